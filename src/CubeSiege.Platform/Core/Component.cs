@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace CubeSiege.Platform;
+
+/// <summary>
+/// Behaviour attached to a game object. Override only the callbacks you need: the world
+/// calls Update/FixedUpdate/LateUpdate only on types that override them.
+/// </summary>
+public abstract class Component
+{
+    internal GameObject? gameObject;
+    internal bool enabledFlag = true;
+    internal bool awoken, started, destroyedFlag;
+    internal readonly int order;
+    internal readonly CallbackMask callbacks;
+    static int nextOrder;
+
+    protected Component()
+    {
+        order = Interlocked.Increment(ref nextOrder);
+        callbacks = CallbackCache.For(GetType());
+    }
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public RectTransform Rect => (RectTransform)GameObject.Transform;
+    public World World => GameObject.World;
+    public bool IsDestroyed => destroyedFlag;
+
+    public bool Enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            if (gameObject == null || !gameObject.activeInHierarchy) return;
+            if (value) DoEnable(); else DoDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabledFlag && gameObject != null && gameObject.activeInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Physics contacts, delivered on the fixed step.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collider other) { }
+
+    internal void DoAwake()
+    {
+        if (awoken) return;
+        awoken = true;
+        Awake();
+    }
+
+    internal void DoEnable() => OnEnable();
+    internal void DoDisable() => OnDisable();
+
+    internal void DoDestroy()
+    {
+        if (destroyedFlag) return;
+        destroyedFlag = true;
+        OnDestroy();
+    }
+
+    internal void RunStart()
+    {
+        started = true;
+        Start();
+    }
+
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+
+    /// <summary>Starts a step sequence that runs on the main loop until it ends or this object dies.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    public static void Destroy(GameObject? go, float delay = 0f) => GameObject.Destroy(go, delay);
+}
+
+[Flags]
+internal enum CallbackMask
+{
+    None = 0,
+    Start = 1,
+    Update = 2,
+    FixedUpdate = 4,
+    LateUpdate = 8,
+    Triggers = 16,
+}
+
+internal static class CallbackCache
+{
+    static readonly ConcurrentDictionary<Type, CallbackMask> cache = new();
+
+    public static CallbackMask For(Type t) => cache.GetOrAdd(t, Compute);
+
+    static CallbackMask Compute(Type t)
+    {
+        var m = CallbackMask.None;
+        if (Overrides(t, "Start")) m |= CallbackMask.Start;
+        if (Overrides(t, "Update")) m |= CallbackMask.Update;
+        if (Overrides(t, "FixedUpdate")) m |= CallbackMask.FixedUpdate;
+        if (Overrides(t, "LateUpdate")) m |= CallbackMask.LateUpdate;
+        if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit") || Overrides(t, "OnCollisionEnter"))
+            m |= CallbackMask.Triggers;
+        return m;
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        {
+            var mi = cur.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            if (mi != null && mi.GetBaseDefinition().DeclaringType == typeof(Component) && mi.DeclaringType != typeof(Component)) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform;
+
+/// <summary>A scene object: a name, an active flag, a layer, a tag, a transform and components.</summary>
+public sealed class GameObject
+{
+    public string Name;
+    public string Tag = "Untagged";
+    public int Layer;
+    public readonly Transform Transform;
+    internal readonly List<Component> components = new(4);
+    internal bool activeSelf = true;
+    internal bool activeInHierarchy;
+    internal bool destroyed;
+    internal bool destroyQueued;
+    public World World { get; }
+    /// <summary>Set on objects a pool owns; the pool uses it to despawn by name.</summary>
+    public string? TemplatePath;
+
+    public GameObject(string name = "GameObject", Transform? parent = null, bool rect = false)
+    {
+        World = World.Current ?? throw new InvalidOperationException("No world is running");
+        Name = name;
+        Transform = rect ? new RectTransform(this) : new Transform(this);
+        if (parent != null)
+        {
+            Transform.SetParent(parent, false);
+            Layer = parent.GameObject.Layer;
+        }
+        activeInHierarchy = parent == null || parent.GameObject.activeInHierarchy;
+        World.Register(this);
+    }
+
+    /// <summary>A UI node: its transform is a rect transform.</summary>
+    public static GameObject CreateUI(string name, Transform? parent) => new(name, parent, rect: true);
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
+    public bool IsDestroyed => destroyed;
+    public bool IsAlive => !destroyed && !destroyQueued;
+    public RectTransform Rect => (RectTransform)Transform;
+    public IReadOnlyList<Component> Components => components;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public T AddComponent<T>(T c) where T : Component
+    {
+        Attach(c);
+        return c;
+    }
+
+    void Attach(Component c)
+    {
+        if (c.gameObject != null) throw new InvalidOperationException("Component already attached");
+        c.gameObject = this;
+        components.Add(c);
+        World.RegisterComponent(c);
+        if (activeInHierarchy)
+        {
+            c.DoAwake();
+            if (c.enabledFlag) c.DoEnable();
+        }
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T comp) where T : class
+    {
+        var c = GetComponent<T>();
+        comp = c!;
+        return c != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || activeInHierarchy)
+        {
+            var c = GetComponent<T>();
+            if (c != null) return c;
+        }
+        var ch = Transform.children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var r = ch[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf) return;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) into.Add(t);
+        var ch = Transform.children;
+        for (int i = 0; i < ch.Count; i++) ch[i].GameObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (destroyed || activeSelf == value) return;
+        activeSelf = value;
+        bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.activeInHierarchy;
+        UpdateActive(parentActive && value);
+    }
+
+    internal void UpdateActive(bool nowActive)
+    {
+        if (nowActive == activeInHierarchy) return;
+        activeInHierarchy = nowActive;
+        if (nowActive)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                c.DoAwake();
+                if (c.enabledFlag && !destroyed && activeInHierarchy) c.DoEnable();
+            }
+        }
+        else
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.enabledFlag) c.DoDisable();
+            }
+        }
+        var ch = Transform.children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var child = ch[i].GameObject;
+            child.UpdateActive(activeInHierarchy && child.activeSelf);
+        }
+    }
+
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        var ch = Transform.children;
+        for (int i = 0; i < ch.Count; i++) ch[i].GameObject.SetLayerRecursively(layer);
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame, or after a delay.</summary>
+    public static void Destroy(GameObject? go, float delay = 0f)
+    {
+        if (go == null || go.destroyed) return;
+        go.World.QueueDestroy(go, delay);
+    }
+
+    internal void DestroyNow()
+    {
+        if (destroyed) return;
+        // children first, the way a scene tears down
+        var ch = Transform.children;
+        for (int i = ch.Count - 1; i >= 0; i--) ch[i].GameObject.DestroyNow();
+        if (activeInHierarchy)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i].enabledFlag) components[i].DoDisable();
+        }
+        for (int i = 0; i < components.Count; i++) components[i].DoDestroy();
+        destroyed = true;
+        activeInHierarchy = false;
+        Transform.DetachFromParent();
+        World.Unregister(this);
+    }
+
+    public Transform? Find(string path) => Transform.Find(path);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform;
+
+/// <summary>
+/// Pointer and key state for one frame. Positions are in canvas units: 1080×1920 with the origin
+/// at the bottom left, whatever the window's size. The backend (or a test) feeds it.
+/// </summary>
+public sealed class InputState
+{
+    bool down, prevDown;
+    bool pendingPress, pendingRelease;
+    Vector2 position;
+    float wheel, pendingWheel;
+    bool back, pendingBack;
+
+    public Vector2 MousePosition => position;
+    /// <summary>True on the frame the primary pointer went down.</summary>
+    public bool PointerDown { get; private set; }
+    /// <summary>True while the primary pointer is held.</summary>
+    public bool PointerHeld => down;
+    /// <summary>True on the frame the primary pointer was released.</summary>
+    public bool PointerUp { get; private set; }
+    public float ScrollDelta => wheel;
+    /// <summary>The back action (Esc, the phone's back button).</summary>
+    public bool BackPressed => back;
+
+    // Feeding, from the backend or a test's simulated pointer.
+    public void SetPointer(Vector2 canvasPos) => position = canvasPos;
+    public void Press(Vector2 canvasPos) { position = canvasPos; pendingPress = true; }
+    public void Release(Vector2 canvasPos) { position = canvasPos; pendingRelease = true; }
+    public void Scroll(float delta) => pendingWheel += delta;
+    public void Back() => pendingBack = true;
+
+    internal void BeginFrame()
+    {
+        prevDown = down;
+        PointerDown = false;
+        PointerUp = false;
+        if (pendingPress) { down = true; pendingPress = false; if (!prevDown) PointerDown = true; }
+        else if (pendingRelease) { down = false; pendingRelease = false; if (prevDown) PointerUp = true; }
+        wheel = pendingWheel; pendingWheel = 0;
+        back = pendingBack; pendingBack = false;
+    }
+
+    internal void EndFrame() { }
+}
+
+/// <summary>Unity-style static access to the current world's input.</summary>
+public static class Input
+{
+    static InputState S => (World.Current ?? throw new InvalidOperationException("No world")).Input;
+    public static Vector3 MousePosition => new(S.MousePosition, 0);
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerDown;
+    public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp;
+    public static float MouseScrollDelta => S.ScrollDelta;
+    public static bool BackPressed => S.BackPressed;
+}
+
+/// <summary>The game's logical screen: always the 1080×1920 canvas.</summary>
+public static class Screen
+{
+    public const float Width = 1080f;
+    public const float Height = 1920f;
+}

@@ -1,0 +1,56 @@
+namespace CubeSiege.Platform;
+
+/// <summary>Per-template pools: spawn takes a parked copy or makes one; despawn parks it.</summary>
+public sealed class ObjectPools
+{
+    readonly World world;
+    readonly Dictionary<string, Stack<GameObject>> parked = new();
+    GameObject? parkRoot;
+
+    internal ObjectPools(World world) { this.world = world; }
+
+    public int ParkedCount(string path) => parked.TryGetValue(path, out var s) ? s.Count : 0;
+
+    public GameObject Spawn(string path, Transform? parent = null)
+    {
+        if (parked.TryGetValue(path, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (go.IsDestroyed) continue;
+                go.Transform.SetParent(parent, false);
+                go.SetActive(true);
+                return go;
+            }
+        }
+        var made = Resources.Instantiate(path, parent);
+        made.TemplatePath = path;
+        return made;
+    }
+
+    /// <summary>Parks the object for reuse (hidden, under the pool root); objects with no template are destroyed.</summary>
+    public void Despawn(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        if (go.TemplatePath == null) { GameObject.Destroy(go); return; }
+        if (!parked.TryGetValue(go.TemplatePath, out var stack)) parked[go.TemplatePath] = stack = new Stack<GameObject>();
+        if (stack.Contains(go)) return;
+        go.SetActive(false);
+        parkRoot ??= CreateRoot();
+        go.Transform.SetParent(parkRoot.Transform, false);
+        stack.Push(go);
+    }
+
+    GameObject CreateRoot()
+    {
+        var prev = World.Current;
+        world.MakeCurrent();
+        var r = new GameObject("[Pool]");
+        r.SetActive(false);
+        prev?.MakeCurrent();
+        return r;
+    }
+
+    public bool IsParked(GameObject go) => go.TemplatePath != null && parked.TryGetValue(go.TemplatePath, out var s) && s.Contains(go);
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform;
+
+/// <summary>Position, rotation and scale relative to a parent, with ordered children and a cached world matrix.</summary>
+public class Transform
+{
+    public readonly GameObject GameObject;
+    internal Transform? parent;
+    internal readonly List<Transform> children = new();
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Matrix4x4 world = Matrix4x4.Identity;
+    bool dirty = true;
+
+    internal Transform(GameObject go) { GameObject = go; }
+
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int i) => children[i];
+    public IReadOnlyList<Transform> Children => children;
+    public string Name => GameObject.Name;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathX.ToEuler(localRotation);
+        set => LocalRotation = MathX.Euler(value);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (dirty)
+            {
+                world = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+                dirty = false;
+            }
+            return world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (parent == null) LocalPosition = value;
+            else
+            {
+                Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+                LocalPosition = Vector3.Transform(value, inv);
+            }
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent == null ? localRotation : localRotation * parent.Rotation;
+        set => LocalRotation = parent == null ? value : value * Quaternion.Inverse(parent.Rotation);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathX.ToEuler(Rotation);
+        set => Rotation = MathX.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring skew.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        return Vector3.Transform(worldPoint, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+    {
+        if (worldSpace) Position += delta;
+        else LocalPosition += Vector3.Transform(delta, localRotation);
+    }
+
+    public void Rotate(Vector3 eulerDegrees)
+    {
+        LocalRotation = localRotation * MathX.Euler(eulerDegrees);
+    }
+
+    /// <summary>Turns the object so that its forward axis points at the target.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathX.LookRotation(dir, up);
+    }
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        Position = pos;
+        Rotation = rot;
+    }
+
+    /// <summary>Re-parents; with worldPositionStays the world position, rotation and scale are kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("Cannot parent a transform under itself");
+        Vector3 wp = default, ws = default;
+        Quaternion wr = default;
+        if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
+        DetachFromParent();
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            MarkDirty();
+            Rotation = wr;
+            Position = wp;
+        }
+        else MarkDirty();
+        OnParentChanged();
+        bool parentActive = newParent == null || newParent.GameObject.activeInHierarchy;
+        if (!GameObject.IsDestroyed) GameObject.UpdateActive(parentActive && GameObject.activeSelf);
+    }
+
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+
+    protected virtual void OnParentChanged() { }
+
+    internal void DetachFromParent()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent = null;
+        MarkDirty();
+    }
+
+    public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        var list = parent.children;
+        list.Remove(this);
+        index = Math.Clamp(index, 0, list.Count);
+        list.Insert(index, this);
+    }
+
+    /// <summary>Draws last among its siblings, so it shows on top of them.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a "/"-separated path of names.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (int i = 0; i < cur!.children.Count; i++)
+                if (cur.children[i].GameObject.Name == part) { next = cur.children[i]; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.parent) if (p == other) return true;
+        return false;
+    }
+
+    internal void MarkDirty()
+    {
+        if (dirty && children.Count == 0) return;
+        dirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+}

@@ -1,0 +1,47 @@
+namespace CubeSiege.Platform;
+
+/// <summary>Local calendar time behind a seam, so tests can move days.</summary>
+public static class Clock
+{
+    static Func<DateTime>? source;
+    public static TimeSpan Offset = TimeSpan.Zero;
+
+    public static DateTime Now => (source?.Invoke() ?? DateTime.Now) + Offset;
+    public static void Use(Func<DateTime>? src) { source = src; Offset = TimeSpan.Zero; }
+}
+
+/// <summary>A settable clock for tests.</summary>
+public sealed class ManualClock
+{
+    public DateTime Now;
+    public ManualClock(DateTime start) { Now = start; }
+    public void Advance(TimeSpan by) => Now += by;
+}
+
+/// <summary>
+/// The game's randomness: integer draws over a half-open range, float draws over a closed
+/// range. Seedable so runs and tests repeat.
+/// </summary>
+public static class Rand
+{
+    static Random rng = new();
+    public static Random Source => rng;
+
+    public static void Seed(int seed) => rng = new Random(seed);
+    public static void Use(Random r) => rng = r;
+
+    /// <summary>An int in [min, max); returns min when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max)
+    {
+        if (max <= min) return min;
+        // NextDouble is [0,1); stretching by a hair makes max reachable.
+        double t = rng.NextDouble() * (1.0 + 1e-7);
+        if (t > 1.0) t = 1.0;
+        return (float)(min + (max - min) * t);
+    }
+
+    public static float Value => Range(0f, 1f);
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+
+namespace CubeSiege.Platform;
+
+/// <summary>A configuration or content file that cannot be used, with where it went wrong.</summary>
+public sealed class ContentException : Exception
+{
+    public string File { get; }
+    public long? Line { get; }
+    public string? Field { get; }
+
+    public ContentException(string file, long? line, string? field, string message, Exception? inner = null)
+        : base(Format(file, line, field, message), inner)
+    {
+        File = file;
+        Line = line;
+        Field = field;
+    }
+
+    static string Format(string file, long? line, string? field, string message)
+    {
+        var where = file;
+        if (line != null) where += $", line {line}";
+        if (!string.IsNullOrEmpty(field)) where += $", field {field}";
+        return $"{where}: {message}";
+    }
+}
+
+/// <summary>Fills record classes from JSON by exact public field names.</summary>
+public static class JsonRecords
+{
+    static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Skip,
+    };
+
+    public static T Parse<T>(string json, string fileName) where T : class
+    {
+        try
+        {
+            var r = JsonSerializer.Deserialize<T>(json, options);
+            return r ?? throw new ContentException(fileName, null, null, "the file holds null instead of a record");
+        }
+        catch (JsonException e)
+        {
+            long? line = e.LineNumber.HasValue ? e.LineNumber + 1 : null;
+            var field = string.IsNullOrEmpty(e.Path) ? null : e.Path;
+            var msg = e.Message;
+            int cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
+            if (cut > 0) msg = msg[..cut];
+            throw new ContentException(fileName, line, field, msg, e);
+        }
+    }
+
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, new JsonSerializerOptions(options) { WriteIndented = true });
+}

@@ -1,0 +1,387 @@
+using System.Numerics;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Platform.Tweening;
+
+public enum Ease
+{
+    Linear, InSine, OutSine, InOutSine, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic,
+    InQuart, OutQuart, InOutQuart, InExpo, OutExpo, InOutExpo, InBack, OutBack, InOutBack,
+    InElastic, OutElastic, InBounce, OutBounce, InOutBounce,
+}
+
+public enum LoopType { Restart, Yoyo }
+
+public static class Easing
+{
+    public static float Evaluate(Ease e, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        const float c1 = 1.70158f, c2 = c1 * 1.525f, c3 = c1 + 1f, c4 = 2f * MathF.PI / 3f;
+        switch (e)
+        {
+            case Ease.Linear: return t;
+            case Ease.InSine: return 1 - MathF.Cos(t * MathF.PI / 2);
+            case Ease.OutSine: return MathF.Sin(t * MathF.PI / 2);
+            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1) / 2;
+            case Ease.InQuad: return t * t;
+            case Ease.OutQuad: return 1 - (1 - t) * (1 - t);
+            case Ease.InOutQuad: return t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2;
+            case Ease.InCubic: return t * t * t;
+            case Ease.OutCubic: return 1 - MathF.Pow(1 - t, 3);
+            case Ease.InOutCubic: return t < 0.5f ? 4 * t * t * t : 1 - MathF.Pow(-2 * t + 2, 3) / 2;
+            case Ease.InQuart: return t * t * t * t;
+            case Ease.OutQuart: return 1 - MathF.Pow(1 - t, 4);
+            case Ease.InOutQuart: return t < 0.5f ? 8 * t * t * t * t : 1 - MathF.Pow(-2 * t + 2, 4) / 2;
+            case Ease.InExpo: return t == 0 ? 0 : MathF.Pow(2, 10 * t - 10);
+            case Ease.OutExpo: return t == 1 ? 1 : 1 - MathF.Pow(2, -10 * t);
+            case Ease.InOutExpo: return t == 0 ? 0 : t == 1 ? 1 : t < 0.5f ? MathF.Pow(2, 20 * t - 10) / 2 : (2 - MathF.Pow(2, -20 * t + 10)) / 2;
+            case Ease.InBack: return c3 * t * t * t - c1 * t * t;
+            case Ease.OutBack: return 1 + c3 * MathF.Pow(t - 1, 3) + c1 * MathF.Pow(t - 1, 2);
+            case Ease.InOutBack:
+                return t < 0.5f
+                    ? MathF.Pow(2 * t, 2) * ((c2 + 1) * 2 * t - c2) / 2
+                    : (MathF.Pow(2 * t - 2, 2) * ((c2 + 1) * (t * 2 - 2) + c2) + 2) / 2;
+            case Ease.InElastic: return t == 0 ? 0 : t == 1 ? 1 : -MathF.Pow(2, 10 * t - 10) * MathF.Sin((t * 10 - 10.75f) * c4);
+            case Ease.OutElastic: return t == 0 ? 0 : t == 1 ? 1 : MathF.Pow(2, -10 * t) * MathF.Sin((t * 10 - 0.75f) * c4) + 1;
+            case Ease.InBounce: return 1 - OutBounce(1 - t);
+            case Ease.OutBounce: return OutBounce(t);
+            case Ease.InOutBounce: return t < 0.5f ? (1 - OutBounce(1 - 2 * t)) / 2 : (1 + OutBounce(2 * t - 1)) / 2;
+            default: return t;
+        }
+    }
+
+    static float OutBounce(float x)
+    {
+        const float n1 = 7.5625f, d1 = 2.75f;
+        if (x < 1 / d1) return n1 * x * x;
+        if (x < 2 / d1) { x -= 1.5f / d1; return n1 * x * x + 0.75f; }
+        if (x < 2.5 / d1) { x -= 2.25f / d1; return n1 * x * x + 0.9375f; }
+        x -= 2.625f / d1;
+        return n1 * x * x + 0.984375f;
+    }
+}
+
+/// <summary>
+/// An animation over time. Configure with the fluent setters right after creating it; it starts
+/// on the next frame step. A tween bound to an object stops when that object is destroyed.
+/// </summary>
+public abstract class Tween
+{
+    public float Duration;
+    public float Delay;
+    public Ease Ease = Ease.OutQuad;
+    public int Loops = 1;
+    public LoopType LoopType = LoopType.Restart;
+    public bool Unscaled;
+    public GameObject? Target;
+    Action? onComplete;
+    Action? onStart;
+    internal bool inSequence;
+    float elapsed;
+    int loopsDone;
+    bool begun;
+    public bool IsComplete { get; private set; }
+    public bool IsKilled { get; private set; }
+    public bool IsActive => !IsComplete && !IsKilled;
+
+    public Tween SetEase(Ease e) { Ease = e; return this; }
+    public Tween SetDelay(float d) { Delay = d; return this; }
+    /// <summary>-1 loops for ever.</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops; LoopType = type; return this; }
+    public Tween SetUpdate(bool unscaled) { Unscaled = unscaled; return this; }
+    public Tween SetTarget(GameObject? go) { Target = go; return this; }
+    public Tween OnComplete(Action a) { onComplete += a; return this; }
+    public Tween OnStart(Action a) { onStart += a; return this; }
+
+    /// <summary>Total length of one pass including the delay (sequences use it).</summary>
+    public float PassLength => Delay + Duration;
+    public float TotalLength => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
+
+    /// <summary>Stops it; with complete it first jumps to the end state and raises completion.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            if (!begun) { begun = true; Begin(); }
+            Apply(LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f);
+            IsComplete = true;
+            onComplete?.Invoke();
+        }
+        IsKilled = true;
+    }
+
+    /// <summary>Advances by dt; returns false once finished.</summary>
+    internal bool Advance(float dt)
+    {
+        if (!IsActive) return false;
+        if (Target != null && Target.IsDestroyed) { IsKilled = true; return false; }
+        elapsed += dt;
+        if (elapsed < Delay) return true;
+        if (!begun) { begun = true; Begin(); onStart?.Invoke(); }
+        float t = elapsed - Delay;
+        if (Duration <= 0f)
+        {
+            Apply(1f);
+            return Finish();
+        }
+        while (t >= Duration)
+        {
+            loopsDone++;
+            if (Loops >= 0 && loopsDone >= Loops)
+            {
+                Apply(LoopType == LoopType.Yoyo && loopsDone % 2 == 0 ? 0f : 1f);
+                return Finish();
+            }
+            t -= Duration;
+            elapsed -= Duration;
+            if (LoopType == LoopType.Restart) Restart();
+        }
+        float p = t / Duration;
+        if (LoopType == LoopType.Yoyo && loopsDone % 2 == 1) p = 1 - p;
+        Apply(Easing.Evaluate(Ease, p));
+        return true;
+    }
+
+    bool Finish()
+    {
+        IsComplete = true;
+        onComplete?.Invoke();
+        return false;
+    }
+
+    /// <summary>Reads the start state.</summary>
+    protected virtual void Begin() { }
+    /// <summary>Back to the start state for another pass.</summary>
+    protected virtual void Restart() { }
+    /// <summary>Sets the state for eased progress k (0 start, 1 end, may overshoot).</summary>
+    protected abstract void Apply(float k);
+
+    /// <summary>Resets for a sequence replay.</summary>
+    internal void Rewind() { elapsed = 0; loopsDone = 0; begun = false; IsComplete = false; IsKilled = false; }
+}
+
+/// <summary>Tweens a float, Vector2/3 or Color through a getter and setter; the start is read when it begins.</summary>
+public sealed class ValueTween<T> : Tween where T : struct
+{
+    readonly Func<T> getter;
+    readonly Action<T> setter;
+    readonly Func<T, T, float, T> lerp;
+    T from, to;
+    readonly bool fixedFrom;
+
+    public ValueTween(Func<T> getter, Action<T> setter, T to, float duration, Func<T, T, float, T> lerp, T? from = null)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.to = to;
+        this.lerp = lerp;
+        Duration = duration;
+        if (from.HasValue) { this.from = from.Value; fixedFrom = true; }
+    }
+
+    protected override void Begin() { if (!fixedFrom) from = getter(); }
+    protected override void Restart() { }
+    protected override void Apply(float k) => setter(lerp(from, to, k));
+}
+
+/// <summary>Steps of tweens, intervals and callbacks in order; Join runs alongside the previous step.</summary>
+public sealed class Sequence : Tween
+{
+    readonly List<(float at, Tween? tween, Action? callback)> items = new();
+    float cursor, lastStart, prevTime;
+    bool started;
+
+    public Sequence() { Ease = Ease.Linear; }
+
+    public Sequence Append(Tween t)
+    {
+        Take(t);
+        lastStart = cursor;
+        items.Add((cursor, t, null));
+        cursor += t.TotalLength;
+        Duration = MathF.Max(Duration, cursor);
+        return this;
+    }
+
+    public Sequence Join(Tween t)
+    {
+        Take(t);
+        items.Add((lastStart, t, null));
+        Duration = MathF.Max(Duration, lastStart + t.TotalLength);
+        return this;
+    }
+
+    public Sequence Insert(float at, Tween t)
+    {
+        Take(t);
+        items.Add((at, t, null));
+        Duration = MathF.Max(Duration, at + t.TotalLength);
+        return this;
+    }
+
+    public Sequence AppendInterval(float seconds)
+    {
+        cursor += seconds;
+        Duration = MathF.Max(Duration, cursor);
+        return this;
+    }
+
+    public Sequence AppendCallback(Action a)
+    {
+        items.Add((cursor, null, a));
+        return this;
+    }
+
+    void Take(Tween t)
+    {
+        t.inSequence = true;
+        World.Current?.Tweens.Unschedule(t);
+    }
+
+    protected override void Begin() { prevTime = 0; started = true; }
+
+    protected override void Restart()
+    {
+        // finish the pass, then replay from the start
+        RunTo(Duration);
+        foreach (var it in items) it.tween?.Rewind();
+        prevTime = 0;
+    }
+
+    protected override void Apply(float k)
+    {
+        if (!started) return;
+        RunTo(k * Duration);
+    }
+
+    void RunTo(float time)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var (at, tw, cb) = items[i];
+            if (cb != null)
+            {
+                if (prevTime <= at && time >= at && !(prevTime == at && prevTime > 0)) cb();
+                continue;
+            }
+            if (tw == null || time < at) continue;
+            float localPrev = MathF.Max(0, prevTime - at);
+            float localNow = time - at;
+            if (localNow > localPrev || (localNow == 0 && localPrev == 0)) tw.Advance(localNow - localPrev + (localNow == 0 ? 0 : 0));
+        }
+        prevTime = time;
+    }
+}
+
+/// <summary>Runs the world's tweens after the frame's updates.</summary>
+public sealed class TweenRunner
+{
+    readonly List<Tween> active = new(128);
+    public int Count => active.Count;
+
+    public T Add<T>(T t) where T : Tween
+    {
+        active.Add(t);
+        return t;
+    }
+
+    internal void Unschedule(Tween t) => active.Remove(t);
+
+    internal void Step(float dt, float unscaledDt)
+    {
+        int n = active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = active[i];
+            if (!t.Advance(t.Unscaled ? unscaledDt : dt)) active[i] = null!;
+        }
+        int w = 0;
+        for (int r = 0; r < active.Count; r++) if (active[r] != null) active[w++] = active[r];
+        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+    }
+
+    /// <summary>Kills every tween bound to the object.</summary>
+    public void KillTweensOf(GameObject go, bool complete = false)
+    {
+        for (int i = 0; i < active.Count; i++)
+            if (active[i] != null && active[i].Target == go) active[i].Kill(complete);
+    }
+
+    internal void Clear() => active.Clear();
+}
+
+/// <summary>Shortcuts that create and schedule tweens on the current world.</summary>
+public static class Tweens
+{
+    static TweenRunner R => (World.Current ?? throw new InvalidOperationException("No world")).Tweens;
+
+    static readonly Func<float, float, float, float> LerpF = (a, b, k) => a + (b - a) * k;
+    static readonly Func<Vector2, Vector2, float, Vector2> LerpV2 = (a, b, k) => a + (b - a) * k;
+    static readonly Func<Vector3, Vector3, float, Vector3> LerpV3 = (a, b, k) => a + (b - a) * k;
+    static readonly Func<Color, Color, float, Color> LerpC = (a, b, k) => new Color(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k);
+
+    public static Tween To(Func<float> get, Action<float> set, float to, float duration) => R.Add(new ValueTween<float>(get, set, to, duration, LerpF));
+    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) => R.Add(new ValueTween<Vector3>(get, set, to, duration, LerpV3));
+
+    public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
+        R.Add(new ValueTween<Vector3>(() => t.Position, v => t.Position = v, to, duration, LerpV3)).SetTarget(t.GameObject);
+
+    public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) =>
+        R.Add(new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, to, duration, LerpV3)).SetTarget(t.GameObject);
+
+    public static Tween TweenAnchorPos(this RectTransform t, Vector2 to, float duration) =>
+        R.Add(new ValueTween<Vector2>(() => t.AnchoredPosition, v => t.AnchoredPosition = v, to, duration, LerpV2)).SetTarget(t.GameObject);
+
+    public static Tween TweenScale(this Transform t, Vector3 to, float duration) =>
+        R.Add(new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, to, duration, LerpV3)).SetTarget(t.GameObject);
+
+    public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
+
+    /// <summary>Turns the local rotation to the given Euler angles (degrees), taking the angles literally.</summary>
+    public static Tween TweenLocalRotate(this Transform t, Vector3 toEuler, float duration)
+    {
+        Vector3 from = default;
+        var tw = new ValueTween<float>(() => 0f, k => t.LocalRotation = MathX.Euler(from + (toEuler - from) * k), 1f, duration, LerpF, 0f);
+        tw.OnStart(() => from = Signed(t.LocalEulerAngles, toEuler));
+        return R.Add(tw).SetTarget(t.GameObject);
+    }
+
+    public static Tween TweenRotate(this Transform t, Vector3 toEuler, float duration)
+    {
+        Vector3 from = default;
+        var tw = new ValueTween<float>(() => 0f, k => t.Rotation = MathX.Euler(from + (toEuler - from) * k), 1f, duration, LerpF, 0f);
+        tw.OnStart(() => from = Signed(t.EulerAngles, toEuler));
+        return R.Add(tw).SetTarget(t.GameObject);
+    }
+
+    /// <summary>Start angles moved by whole turns to the side nearest the target, so 350 → 10 turns 20 degrees.</summary>
+    static Vector3 Signed(Vector3 from, Vector3 to)
+    {
+        static float N(float f, float t) { while (f - t > 180) f -= 360; while (t - f > 180) f += 360; return f; }
+        return new Vector3(N(from.X, to.X), N(from.Y, to.Y), N(from.Z, to.Z));
+    }
+
+    public static Tween TweenFade(this CanvasGroup g, float to, float duration) =>
+        R.Add(new ValueTween<float>(() => g.Alpha, v => g.Alpha = v, to, duration, LerpF)).SetTarget(g.GameObject);
+
+    public static Tween TweenFade(this Graphic g, float to, float duration) =>
+        R.Add(new ValueTween<float>(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), to, duration, LerpF)).SetTarget(g.GameObject);
+
+    public static Tween TweenColor(this Graphic g, Color to, float duration) =>
+        R.Add(new ValueTween<Color>(() => g.Color, v => g.Color = v, to, duration, LerpC)).SetTarget(g.GameObject);
+
+    public static Sequence Sequence(GameObject? target = null)
+    {
+        var s = new Sequence();
+        s.SetTarget(target);
+        return R.Add(s);
+    }
+
+    /// <summary>Waits, then runs the action (a tween with nothing to animate).</summary>
+    public static Tween DelayedCall(float seconds, Action a, GameObject? target = null) =>
+        R.Add(new ValueTween<float>(() => 0f, _ => { }, 1f, seconds, LerpF, 0f)).SetTarget(target).OnComplete(a);
+
+    public static void Kill(GameObject go, bool complete = false) => R.KillTweensOf(go, complete);
+}

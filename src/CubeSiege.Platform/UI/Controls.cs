@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform.UI;
+
+/// <summary>A pressable control: shrinks a little while held and clicks on release over it.</summary>
+public sealed class Button : Component
+{
+    public event Action? OnClick;
+    public bool Interactable = true;
+    public float PressedScale = 0.93f;
+    /// <summary>Raised on every click of any button (the click sound).</summary>
+    public static event Action<Button>? AnyClick;
+    Vector3 restScale;
+    bool pressed;
+
+    public bool IsPressed => pressed;
+
+    internal void Press()
+    {
+        if (pressed) return;
+        pressed = true;
+        restScale = Transform.LocalScale;
+        Transform.LocalScale = restScale * PressedScale;
+    }
+
+    internal void Unpress()
+    {
+        if (!pressed) return;
+        pressed = false;
+        Transform.LocalScale = restScale;
+    }
+
+    /// <summary>Clicks as if the player had tapped it (if it can be clicked).</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return false;
+        AnyClick?.Invoke(this);
+        OnClick?.Invoke();
+        return true;
+    }
+
+    public void RemoveAllListeners() => OnClick = null;
+
+    protected override void OnDisable() => Unpress();
+}
+
+/// <summary>A value bar: its fill rect's right anchor follows the value.</summary>
+public sealed class Slider : Component
+{
+    public RectTransform? FillRect;
+    public float MinValue = 0f, MaxValue = 1f;
+    float value;
+
+    public float Value
+    {
+        get => value;
+        set
+        {
+            this.value = Math.Clamp(value, MinValue, MaxValue);
+            if (FillRect != null)
+            {
+                float n = MaxValue > MinValue ? (this.value - MinValue) / (MaxValue - MinValue) : 0f;
+                FillRect.AnchorMax = new Vector2(n, FillRect.AnchorMax.Y);
+            }
+        }
+    }
+
+    public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0f;
+}
+
+/// <summary>
+/// A scroll view: dragging moves Content inside the viewport (this node), with inertia after
+/// release and the wheel. Begin and end drag are raised for paged scrollers.
+/// </summary>
+public sealed class ScrollRect : Component
+{
+    public RectTransform? Content;
+    public bool Horizontal;
+    public bool Vertical = true;
+    public bool Inertia = true;
+    /// <summary>Fraction of speed kept per second.</summary>
+    public float DecelerationRate = 0.135f;
+    public float WheelSensitivity = 90f;
+    public event Action? OnBeginDrag;
+    public event Action? OnEndDrag;
+    public event Action<Vector2>? OnValueChanged;
+    public Vector2 Velocity;
+    public bool Dragging { get; private set; }
+
+    internal void BeginDrag() { Dragging = true; Velocity = Vector2.Zero; OnBeginDrag?.Invoke(); }
+
+    internal void Drag(Vector2 delta, float dt)
+    {
+        if (Content == null) return;
+        var d = new Vector2(Horizontal ? delta.X : 0, Vertical ? delta.Y : 0);
+        Move(d);
+        if (dt > 0) Velocity = Vector2.Lerp(Velocity, d / dt, 0.5f);
+    }
+
+    internal void EndDrag() { Dragging = false; if (!Inertia) Velocity = Vector2.Zero; OnEndDrag?.Invoke(); }
+
+    internal void Wheel(float amount)
+    {
+        if (Content == null) return;
+        // wheel down scrolls toward later items: up for vertical lists, left for horizontal ones
+        Move(Vertical ? new Vector2(0, -amount * WheelSensitivity) : new Vector2(amount * WheelSensitivity, 0));
+    }
+
+    void Move(Vector2 d)
+    {
+        if (Content == null || d == Vector2.Zero) return;
+        Content.AnchoredPosition += d;
+        Clamp();
+        OnValueChanged?.Invoke(NormalizedPosition);
+    }
+
+    /// <summary>Keeps the content covering the viewport.</summary>
+    public void Clamp()
+    {
+        if (Content == null) return;
+        var view = Rect;
+        var (vmin, vmax) = view.LocalRect;
+        var (cmin, cmax) = Content.LocalRect;
+        var off = new Vector2(Content.LocalPosition.X, Content.LocalPosition.Y);
+        cmin += off; cmax += off;
+        var shift = Vector2.Zero;
+        if (Horizontal)
+        {
+            if (cmax.X - cmin.X <= vmax.X - vmin.X) shift.X = vmin.X - cmin.X;
+            else if (cmin.X > vmin.X) shift.X = vmin.X - cmin.X;
+            else if (cmax.X < vmax.X) shift.X = vmax.X - cmax.X;
+        }
+        if (Vertical)
+        {
+            if (cmax.Y - cmin.Y <= vmax.Y - vmin.Y) shift.Y = vmax.Y - cmax.Y;
+            else if (cmax.Y < vmax.Y) shift.Y = vmax.Y - cmax.Y;
+            else if (cmin.Y > vmin.Y) shift.Y = vmin.Y - cmin.Y;
+        }
+        if (shift != Vector2.Zero)
+        {
+            Content.AnchoredPosition += shift;
+            if (shift.X != 0) Velocity.X = 0;
+            if (shift.Y != 0) Velocity.Y = 0;
+        }
+    }
+
+    /// <summary>0..1 each way: 0 = start (left / top), 1 = end.</summary>
+    public Vector2 NormalizedPosition
+    {
+        get
+        {
+            if (Content == null) return Vector2.Zero;
+            var (vmin, vmax) = Rect.LocalRect;
+            var (cmin, cmax) = Content.LocalRect;
+            var off = new Vector2(Content.LocalPosition.X, Content.LocalPosition.Y);
+            cmin += off; cmax += off;
+            float rangeX = (cmax.X - cmin.X) - (vmax.X - vmin.X);
+            float rangeY = (cmax.Y - cmin.Y) - (vmax.Y - vmin.Y);
+            float nx = rangeX > 0 ? (vmin.X - cmin.X) / rangeX : 0;
+            float ny = rangeY > 0 ? (cmax.Y - vmax.Y) / rangeY : 0;
+            return new Vector2(Math.Clamp(nx, 0, 1), Math.Clamp(ny, 0, 1));
+        }
+        set
+        {
+            if (Content == null) return;
+            var (vmin, vmax) = Rect.LocalRect;
+            var (cmin, cmax) = Content.LocalRect;
+            var off = new Vector2(Content.LocalPosition.X, Content.LocalPosition.Y);
+            cmin += off; cmax += off;
+            float rangeX = (cmax.X - cmin.X) - (vmax.X - vmin.X);
+            float rangeY = (cmax.Y - cmin.Y) - (vmax.Y - vmin.Y);
+            var d = Vector2.Zero;
+            if (Horizontal && rangeX > 0) d.X = (vmin.X - Math.Clamp(value.X, 0, 1) * rangeX) - cmin.X;
+            if (Vertical && rangeY > 0) d.Y = (vmax.Y + Math.Clamp(value.Y, 0, 1) * rangeY) - cmax.Y;
+            Content.AnchoredPosition += d;
+            Velocity = Vector2.Zero;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Dragging || Content == null || Velocity == Vector2.Zero) return;
+        float dt = World.UnscaledDeltaTime;
+        Velocity *= MathF.Pow(DecelerationRate, dt);
+        if (Velocity.LengthSquared() < 1f) { Velocity = Vector2.Zero; return; }
+        Move(new Vector2(Horizontal ? Velocity.X : 0, Vertical ? Velocity.Y : 0) * dt);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform.UI;
+
+/// <summary>
+/// Routes the pointer to the interface: the topmost raycast target under the pointer takes a
+/// press, so a panel blocks the board behind it. A press that moves far enough inside a scroll
+/// view becomes a drag; a release over the pressed button clicks it.
+/// </summary>
+public sealed class EventSystem
+{
+    readonly World world;
+    readonly List<Canvas> canvases = new(8);
+    Button? pressedButton;
+    ScrollRect? pressedScroll;
+    Vector2 pressPos, lastPos;
+    bool dragging;
+    public float DragThreshold = 14f;
+
+    internal EventSystem(World w) { world = w; }
+
+    /// <summary>The node the current press started on (null when it started on the 3D field).</summary>
+    public GameObject? PressTarget { get; private set; }
+    /// <summary>True when the pointer is over an interface node that takes the pointer.</summary>
+    public bool IsPointerOverUI { get; private set; }
+    /// <summary>True while the current press started on the interface.</summary>
+    public bool PressOnUI { get; private set; }
+
+    internal void Process()
+    {
+        var input = world.Input;
+        var pos = input.MousePosition;
+        var hit = HitTest(pos);
+        IsPointerOverUI = hit != null;
+
+        if (input.PointerDown)
+        {
+            PressTarget = hit;
+            PressOnUI = hit != null;
+            pressPos = lastPos = pos;
+            dragging = false;
+            pressedButton = hit != null ? FindUp<Button>(hit, b => b.Interactable && b.IsActiveAndEnabled) : null;
+            pressedScroll = hit != null ? FindUp<ScrollRect>(hit, s => s.IsActiveAndEnabled) : null;
+            pressedButton?.Press();
+        }
+        else if (input.PointerHeld && PressOnUI)
+        {
+            if (!dragging && pressedScroll != null && Vector2.Distance(pos, pressPos) > DragThreshold)
+            {
+                dragging = true;
+                pressedButton?.Unpress();
+                pressedButton = null;
+                pressedScroll.BeginDrag();
+            }
+            if (dragging && pressedScroll != null && !pressedScroll.IsDestroyed)
+                pressedScroll.Drag(pos - lastPos, world.UnscaledDeltaTime);
+            lastPos = pos;
+        }
+
+        if (input.PointerUp)
+        {
+            if (dragging && pressedScroll != null && !pressedScroll.IsDestroyed) pressedScroll.EndDrag();
+            else if (pressedButton != null)
+            {
+                var b = pressedButton;
+                b.Unpress();
+                if (!b.IsDestroyed && b.Rect.Contains(pos) && hit != null && hit.Transform.IsChildOf(b.Transform)) b.Click();
+            }
+            pressedButton = null;
+            pressedScroll = null;
+            dragging = false;
+            PressOnUI = false;
+            PressTarget = null;
+        }
+
+        if (input.ScrollDelta != 0 && hit != null)
+        {
+            var sr = FindUp<ScrollRect>(hit, s => s.IsActiveAndEnabled);
+            sr?.Wheel(input.ScrollDelta);
+        }
+    }
+
+    static T? FindUp<T>(GameObject go, Func<T, bool> ok) where T : Component
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null && ok(c)) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The topmost node under the canvas point that takes the pointer, or null.</summary>
+    public GameObject? HitTest(Vector2 p)
+    {
+        CollectCanvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var hit = HitNode(canvases[i].Transform, p, true);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Canvases in drawing order (lowest sort order first, then creation order).</summary>
+    public IReadOnlyList<Canvas> Canvases { get { CollectCanvases(); return canvases; } }
+
+    void CollectCanvases()
+    {
+        canvases.Clear();
+        var objs = world.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var go = objs[i];
+            if (go.Transform.Parent != null || !go.ActiveInHierarchy) continue;
+            var c = go.GetComponent<Canvas>();
+            if (c != null && c.Enabled) canvases.Add(c);
+        }
+        // stable insertion sort by sort order
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+    }
+
+    static GameObject? HitNode(Transform t, Vector2 p, bool blocks)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return null;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && !group.BlocksRaycasts) return null;
+        if (t is RectTransform rt && go.GetComponent<RectMask>() != null && !rt.Contains(p)) return null;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var h = HitNode(t.GetChild(i), p, blocks);
+            if (h != null) return h;
+        }
+        var g = go.GetComponent<Graphic>();
+        if (g != null && g.RaycastTarget && g.Enabled && t is RectTransform r && r.Contains(p)) return go;
+        return null;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform;
+
+/// <summary>
+/// A 2D interface node: anchors, pivot, anchored position and size against its parent's rect.
+/// Canvas units, y up. The anchored position is the truth, so a child follows its anchors when
+/// its parent is resized.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
+    Vector2 sizeDelta = new(100, 100), anchoredPosition;
+    float z;
+
+    internal RectTransform(GameObject go) : base(go) { }
+
+    RectTransform? ParentRect => Parent as RectTransform;
+
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkDirty(); } }
+
+    /// <summary>The actual size of the rect.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var p = ParentRect;
+            if (p == null) return sizeDelta;
+            return p.Size * (anchorMax - anchorMin) + sizeDelta;
+        }
+        set
+        {
+            var p = ParentRect;
+            SizeDelta = p == null ? value : value - p.Size * (anchorMax - anchorMin);
+        }
+    }
+
+    public float Width => Size.X;
+    public float Height => Size.Y;
+
+    /// <summary>The rect in local units, around the pivot.</summary>
+    public (Vector2 min, Vector2 max) LocalRect
+    {
+        get
+        {
+            var s = Size;
+            var min = -pivot * s;
+            return (min, min + s);
+        }
+    }
+
+    Vector2 AnchorReference()
+    {
+        var p = ParentRect;
+        if (p == null) return Vector2.Zero;
+        var ps = p.Size;
+        var pmin = -p.pivot * ps;
+        var amin = pmin + ps * anchorMin;
+        var amax = pmin + ps * anchorMax;
+        return amin + (amax - amin) * pivot;
+    }
+
+    public override Vector3 LocalPosition
+    {
+        get
+        {
+            var r = AnchorReference() + anchoredPosition;
+            return new Vector3(r.X, r.Y, z);
+        }
+        set
+        {
+            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            z = value.Z;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Sets anchors, pivot, position and size in one go (a point anchor when min equals max).</summary>
+    public RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        this.anchorMin = anchorMin;
+        this.anchorMax = anchorMax;
+        this.pivot = pivot;
+        this.anchoredPosition = anchoredPosition;
+        this.sizeDelta = sizeDelta;
+        MarkDirty();
+        return this;
+    }
+
+    /// <summary>Anchored at one point of the parent (0..1 each way), pivot at the same point.</summary>
+    public RectTransform At(float ax, float ay, float x, float y, float w, float h)
+    {
+        var a = new Vector2(ax, ay);
+        return Set(a, a, a, new Vector2(x, y), new Vector2(w, h));
+    }
+
+    /// <summary>Centre-anchored with the given position and size.</summary>
+    public RectTransform Centered(float x, float y, float w, float h) =>
+        Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(x, y), new(w, h));
+
+    /// <summary>Fills the parent, inset by the given margins.</summary>
+    public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        pivot = new Vector2(0.5f, 0.5f);
+        sizeDelta = new Vector2(-(left + right), -(top + bottom));
+        anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        MarkDirty();
+        return this;
+    }
+
+    /// <summary>The four corners in canvas space: bottom left, top left, top right, bottom right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var (min, max) = LocalRect;
+        var m = WorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(min.X, max.Y, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(max.X, max.Y, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(max.X, min.Y, 0), m);
+    }
+
+    /// <summary>True when the canvas point lies inside this rect.</summary>
+    public bool Contains(Vector2 canvasPoint)
+    {
+        if (!Matrix4x4.Invert(WorldMatrix, out var inv)) return false;
+        var l = Vector3.Transform(new Vector3(canvasPoint, 0), inv);
+        var (min, max) = LocalRect;
+        return l.X >= min.X && l.X <= max.X && l.Y >= min.Y && l.Y <= max.Y;
+    }
+
+    /// <summary>Canvas point to this node's local units.</summary>
+    public Vector2 CanvasToLocal(Vector2 canvasPoint)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        var l = Vector3.Transform(new Vector3(canvasPoint, 0), inv);
+        return new Vector2(l.X, l.Y);
+    }
+}
