@@ -17,6 +17,7 @@ public static class Layers
         names[12] = "Bullet";
         names[13] = "Reward";
         names[14] = "Model";
+        names[15] = "UFO";
     }
 
     public const int Default = 0;
@@ -29,6 +30,7 @@ public static class Layers
     public const int Reward = 13;
     /// <summary>Models that only the offscreen model camera draws.</summary>
     public const int Model = 14;
+    public const int UFO = 15;
 
     public static int NameToLayer(string name)
     {
