@@ -1,0 +1,27 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+
+namespace CubeSiege;
+
+/// <summary>One flying award icon: bursts out, pauses, then converges on its counter.</summary>
+public sealed class AddItem_Anim : Component
+{
+    public int offset = 200;
+
+    public void OnAnimInit(Vector3 startPos, Vector3 endPos, Transform parent)
+    {
+        int dx = Rand.Range(-offset, offset);
+        int dy = Rand.Range(-offset, offset);
+        Transform.SetParent(parent, false);
+        Transform.Position = startPos;
+        Transform.LocalScale = Vector3.Zero;
+        var burst = startPos + new Vector3(dx, dy, 0);
+        var s = Tweens.Sequence(GameObject);
+        s.Append(Transform.TweenMove(burst, 0.2f).SetEase(Ease.InOutQuad))
+            .AppendInterval(0.2f)
+            .Append(Transform.TweenMove(endPos, 0.5f).SetEase(Ease.InOutQuad))
+            .AppendCallback(() => GameObject.Destroy(GameObject));
+        s.Join(Transform.TweenScale(1f, 0.2f).SetEase(Ease.InQuad));
+    }
+}

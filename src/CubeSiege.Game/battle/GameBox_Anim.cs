@@ -1,0 +1,159 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+
+namespace CubeSiege;
+
+/// <summary>A gift box on a board slot; opens into a turret, or (the big free gift) into an offer.</summary>
+public sealed class GameBox_Anim : Component
+{
+    public GameObject m_Box_Obj = null!;
+    public Vector3 endPos = new(0, 2.5f, 0);
+    public float rotate = 20f;
+    public float rotateTime = 0.25f;
+    public int itemID;
+    public string[] levelIDs = Array.Empty<string>();
+    public float autoOpenTime = 10f;
+    public float time;
+    public bool isCanOpen;
+    public int type;
+    Sequence? wobble;
+
+    public void Init(int _itemid, string _levelids, Vector3 _pos, int _type)
+    {
+        isCanOpen = false;
+        type = _type;
+        itemID = _itemid;
+        levelIDs = _levelids.Split('/');
+        Transform.Position = new Vector3(_pos.X, _pos.Y + 0.35f, _pos.Z);
+        Transform.GetChild(0).GameObject.SetActive(true);
+        isCanOpen = true;
+        time = 0;
+        var box = m_Box_Obj.Transform;
+        box.LocalPosition = endPos;
+        box.LocalRotation = Quaternion.Identity;
+        box.TweenLocalMove(Vector3.Zero, 0.5f).SetEase(Ease.OutBounce);
+        Tweens.DelayedCall(0.6f, StartWobble, GameObject);
+    }
+
+    void StartWobble()
+    {
+        if (GameObject.IsDestroyed) return;
+        var box = m_Box_Obj.Transform;
+        wobble = Tweens.Sequence(m_Box_Obj);
+        wobble.AppendInterval(0.2f)
+            .Append(box.TweenLocalRotate(new Vector3(0, 0, rotate), rotateTime))
+            .Append(box.TweenLocalRotate(new Vector3(0, 0, -rotate), 2 * rotateTime))
+            .Append(box.TweenLocalRotate(Vector3.Zero, rotateTime))
+            .AppendInterval(0.8f);
+        wobble.SetLoops(-1);
+    }
+
+    protected override void Update()
+    {
+        if (type != 0 || !isCanOpen) return;
+        time += World.UnscaledDeltaTime;
+        if (time >= autoOpenTime) OnClick_OpenGift_Btn();
+    }
+
+    public void OnClick_OpenGift_Btn()
+    {
+        if (type == 1) OnOpenGift_1();
+        else OnOpenGift_0();
+    }
+
+    Compound_Item? Slot =>
+        itemID >= 0 && itemID < GameTra.instance.m_Turret_Tra.ChildCount
+            ? GameTra.instance.m_Turret_Tra.GetChild(itemID).GameObject.GetComponent<Compound_Item>()
+            : null;
+
+    void OnOpenGift_0()
+    {
+        if (!isCanOpen) return;
+        isCanOpen = false;
+        int count = levelIDs.Length;
+        if (count > 0 && levelIDs[count - 1].Length == 0) count--;
+        var slot = Slot;
+        if (count > 0 && slot != null)
+        {
+            var pick = levelIDs[Rand.Range(0, count)];
+            if (int.TryParse(pick, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var lv))
+            {
+                if (slot.boxObj == GameObject) slot.boxObj = null;
+                slot.IsCreateTurret(lv);
+            }
+        }
+        Game.instance.OnBoxOpened(Transform.Position);
+        GameObject.Destroy(GameObject);
+    }
+
+    void OnOpenGift_1()
+    {
+        if (!isCanOpen) return;
+        isCanOpen = false;
+        var slot = Slot;
+        if (slot != null)
+        {
+            if (slot.boxObj == GameObject) slot.boxObj = null;
+            slot.IsCreateTurret(0);
+        }
+        if (UserData.IsRate() || StaticData.isOpenRate == 0) Game.instance.OpenPanel(UIID.UI_BigGift, 1);
+        else if (Rand.Range(0, 10000) > StaticData.appearRateVar) Game.instance.OpenPanel(UIID.UI_BigGift, 1);
+        else Game.instance.OpenPanel(UIID.UI_Rate, -1);
+        Game.instance.isAppearFreeGift = false;
+        Game.instance.OnBoxOpened(Transform.Position);
+        GameObject.Destroy(GameObject);
+    }
+}
+
+/// <summary>The success gift dropped on the field after some wins.</summary>
+public sealed class GameBox_Anim_2 : Component
+{
+    public GameObject m_Box_Obj = null!;
+    public Vector3 endPos = new(0, 3f, 0);
+    public float rotate = 20f;
+    public float rotateTime = 0.25f;
+    public float autoOpenTime = 10f;
+    public float time;
+    public bool isCanOpen;
+
+    public void Init(Vector3 _pos)
+    {
+        isCanOpen = false;
+        Transform.Position = new Vector3(_pos.X, _pos.Y + 0.35f, _pos.Z);
+        Transform.GetChild(0).GameObject.SetActive(true);
+        isCanOpen = true;
+        time = 0;
+        var box = m_Box_Obj.Transform;
+        box.LocalPosition = endPos;
+        box.TweenLocalMove(Vector3.Zero, 0.2f).SetEase(Ease.OutQuad);
+        Tweens.DelayedCall(0.2f, () =>
+        {
+            if (GameObject.IsDestroyed) return;
+            var s = Tweens.Sequence(m_Box_Obj);
+            s.AppendInterval(0.2f)
+                .Append(box.TweenLocalRotate(new Vector3(0, 0, rotate), rotateTime))
+                .Append(box.TweenLocalRotate(new Vector3(0, 0, -rotate), 2 * rotateTime))
+                .Append(box.TweenLocalRotate(Vector3.Zero, rotateTime));
+            s.SetLoops(3);
+        }, GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!isCanOpen) return;
+        time += World.UnscaledDeltaTime;
+        if (time >= autoOpenTime) OnClick_OpenGift_Btn();
+    }
+
+    public void OnClick_OpenGift_Btn()
+    {
+        if (!isCanOpen) return;
+        isCanOpen = false;
+        var panel = UIManager.Instance?.OpenUI(UIID.UI_SuccessGift, UIID.UI_None);
+        // Without the offer panel nothing would ever start the next level, so start it here.
+        if (panel == null) Game.instance.OnStartGame();
+        Game.instance.OnBoxOpened(Transform.Position);
+        GameObject.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+using static CubeSiege.SceneKit;
+
+namespace CubeSiege;
+
+/// <summary>Templates of the field rewards: gift boxes, the success gift, the UFO, coins and flying award icons.</summary>
+public static class RewardTemplates
+{
+    public const string GiftBox = "Prefabs/GiftBox";
+    public const string BigGiftBox = "Prefabs/BigGiftBox";
+    public const string SuccessGift = "Prefabs/SuccessGift";
+    public const string Ufo = "Prefabs/UFO";
+    public const string GoldCoin = "Prefabs/GoldCoin";
+    public static readonly string[] CandyCoins = { "Prefabs/CandyCoin_0", "Prefabs/CandyCoin_1", "Prefabs/CandyCoin_2" };
+    public static readonly string[] AwardIcons = Enumerable.Range(0, 8).Select(i => "Prefabs/AwardIcon_" + i).ToArray();
+    public static readonly string[] CandyIcons = { "Prefabs/CandyIcon_0", "Prefabs/CandyIcon_1", "Prefabs/CandyIcon_2" };
+
+    /// <summary>Sprite shown by each award type's flying icon, normal and festival.</summary>
+    public static readonly string[] AwardSprites =
+    {
+        "Sprites/icon_gold", "Sprites/icon_jewel", "Sprites/icon_offline", "Sprites/icon_advert_gift",
+        "Sprites/icon_speedup", "Sprites/icon_automode", "Sprites/icon_doublegold", "Sprites/icon_advert_gift_double",
+    };
+    public static readonly string[] AwardSpritesFestival =
+    {
+        "Sprites/icon_candy", "Sprites/icon_jewel", "Sprites/icon_candy", "Sprites/icon_advert_gift",
+        "Sprites/icon_speedup", "Sprites/icon_automode", "Sprites/icon_doublegold", "Sprites/icon_advert_gift_double",
+    };
+    static readonly string[] candySprites = { "Sprites/icon_candy", "Sprites/icon_candy", "Sprites/icon_candy" };
+    static readonly Color[] candyColors = { Color.Hex("FF5FA2"), Color.Hex("5FD3FF"), Color.Hex("B6F25A") };
+
+    public static void RegisterAll()
+    {
+        Resources.RegisterTemplate(GiftBox, p => Box(p, false));
+        Resources.RegisterTemplate(BigGiftBox, p => Box(p, true));
+        Resources.RegisterTemplate(SuccessGift, SuccessBox);
+        Resources.RegisterTemplate(Ufo, MakeUfo);
+        Resources.RegisterTemplate(GoldCoin, p => Coin(p, Mat("FFC928", 0.25f), Mat("E59B12", 0.15f)));
+        for (int i = 0; i < CandyCoins.Length; i++)
+        {
+            var c = candyColors[i];
+            Resources.RegisterTemplate(CandyCoins[i], p => Coin(p, new Material(c, 0.3f), new Material(c.Scale(0.75f), 0.2f)));
+        }
+        for (int i = 0; i < AwardIcons.Length; i++)
+        {
+            var sprite = AwardSprites[i];
+            float size = i == 0 || i == 2 ? 84 : 110;
+            Resources.RegisterTemplate(AwardIcons[i], p => Icon(p, sprite, size));
+        }
+        for (int i = 0; i < CandyIcons.Length; i++)
+        {
+            var sprite = candySprites[i];
+            Resources.RegisterTemplate(CandyIcons[i], p => Icon(p, sprite, 84));
+        }
+    }
+
+    static GameObject Box(Transform? parent, bool big)
+    {
+        var root = new GameObject(big ? "BigGiftBox" : "GiftBox", parent);
+        var anim = root.AddComponent<GameBox_Anim>();
+        var model = new GameObject("Box", root.Transform);
+        anim.m_Box_Obj = model;
+        float s = big ? 0.78f : 0.6f;
+        var body = big ? Mat("FFB020") : Mat("E8425A");
+        var ribbon = big ? Mat("D6336C", 0.2f) : Mat("FFD84D", 0.25f);
+        var t = model.Transform;
+        Mesh("Body", t, Shape.Cube, new Vector3(0, s * 0.42f, 0), new Vector3(s, s * 0.8f, s), body);
+        Mesh("Lid", t, Shape.Cube, new Vector3(0, s * 0.86f, 0), new Vector3(s * 1.08f, s * 0.18f, s * 1.08f), body);
+        Mesh("RibbonX", t, Shape.Cube, new Vector3(0, s * 0.5f, 0), new Vector3(s * 1.1f, s * 0.84f, s * 0.16f), ribbon);
+        Mesh("RibbonZ", t, Shape.Cube, new Vector3(0, s * 0.5f, 0), new Vector3(s * 0.16f, s * 0.84f, s * 1.1f), ribbon);
+        Mesh("BowL", t, Shape.Sphere, new Vector3(-s * 0.14f, s * 1.02f, 0), new Vector3(s * 0.26f, s * 0.2f, s * 0.16f), ribbon);
+        Mesh("BowR", t, Shape.Sphere, new Vector3(s * 0.14f, s * 1.02f, 0), new Vector3(s * 0.26f, s * 0.2f, s * 0.16f), ribbon);
+        if (big)
+        {
+            var glow = new Material(new Color(1f, 0.92f, 0.45f, 0.35f), 1f, true);
+            Mesh("Halo", t, Shape.Sphere, new Vector3(0, s * 0.5f, 0), new Vector3(s * 1.7f), glow);
+        }
+        return root;
+    }
+
+    static GameObject SuccessBox(Transform? parent)
+    {
+        var root = new GameObject("SuccessGift", parent);
+        root.Layer = Layers.Reward;
+        var anim = root.AddComponent<GameBox_Anim_2>();
+        var model = new GameObject("Box", root.Transform);
+        anim.m_Box_Obj = model;
+        var t = model.Transform;
+        const float s = 1.1f;
+        Mesh("Body", t, Shape.Cube, new Vector3(0, s * 0.42f, 0), new Vector3(s, s * 0.8f, s), Mat("7B4DFF"));
+        Mesh("Lid", t, Shape.Cube, new Vector3(0, s * 0.86f, 0), new Vector3(s * 1.08f, s * 0.2f, s * 1.08f), Mat("9A74FF"));
+        Mesh("RibbonX", t, Shape.Cube, new Vector3(0, s * 0.5f, 0), new Vector3(s * 1.1f, s * 0.86f, s * 0.16f), Mat("FFD84D", 0.3f));
+        Mesh("RibbonZ", t, Shape.Cube, new Vector3(0, s * 0.5f, 0), new Vector3(s * 0.16f, s * 0.86f, s * 1.1f), Mat("FFD84D", 0.3f));
+        Mesh("Star", t, Shape.Sphere, new Vector3(0, s * 1.1f, 0), new Vector3(0.3f), Mat("FFF3A0", 0.9f, true));
+        var col = root.AddComponent<BoxCollider>();
+        col.Size = new Vector3(1.4f, 1.4f, 1.4f);
+        col.Center = new Vector3(0, 0.6f, 0);
+        return root;
+    }
+
+    static GameObject MakeUfo(Transform? parent)
+    {
+        var root = new GameObject("UFO", parent);
+        root.Layer = Layers.UFO;
+        var anim = root.AddComponent<UFO_Anim>();
+        var model = new GameObject("Saucer", root.Transform);
+        model.Layer = Layers.UFO;
+        anim.m_UFO_Obj = model;
+        var t = model.Transform;
+        Mesh("Disc", t, Shape.Sphere, Vector3.Zero, new Vector3(1.5f, 0.32f, 1.5f), Mat("B9C3D6"));
+        Mesh("Rim", t, Shape.Torus, new Vector3(0, -0.02f, 0), new Vector3(1.45f, 0.6f, 1.45f), Mat("6F7A91"));
+        Mesh("Dome", t, Shape.HemiSphere, new Vector3(0, 0.1f, 0), new Vector3(0.75f, 0.6f, 0.75f), new Material(new Color(0.55f, 0.95f, 1f, 0.8f), 0.5f));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            Mesh("Light" + i, t, Shape.Sphere, new Vector3(MathF.Cos(a) * 0.62f, -0.04f, MathF.Sin(a) * 0.62f), new Vector3(0.14f), Mat(i % 2 == 0 ? "FF5A5A" : "FFF06A", 1f, true));
+        }
+        Mesh("Beam", t, Shape.Cone, new Vector3(0, -0.55f, 0), new Vector3(0.9f, 0.9f, 0.9f), new Material(new Color(0.6f, 1f, 0.9f, 0.25f), 1f, true), new Vector3(180, 0, 0));
+        var col = root.AddComponent<SphereCollider>();
+        col.Radius = 1.0f;
+        return root;
+    }
+
+    static GameObject Coin(Transform? parent, Material face, Material edge)
+    {
+        var root = new GameObject("Coin", parent);
+        root.Layer = Layers.Reward;
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Bounciness = 0.45f;
+        rb.GroundOffset = 0.04f;
+        Mesh("Face", root.Transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f), face);
+        Mesh("Edge", root.Transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.33f, 0.05f, 0.33f), edge);
+        root.AddComponent<GameGlod_Anim>();
+        return root;
+    }
+
+    static GameObject Icon(Transform? parent, string sprite, float size)
+    {
+        var go = GameObject.CreateUI("AwardIcon", parent);
+        go.Rect.Centered(0, 0, size, size);
+        var img = go.AddComponent<Image>();
+        img.Sprite = Resources.LoadSprite(sprite);
+        img.RaycastTarget = false;
+        if (img.Sprite == null) img.Color = Color.Hex("FFC928");
+        go.AddComponent<AddItem_Anim>();
+        return go;
+    }
+}
