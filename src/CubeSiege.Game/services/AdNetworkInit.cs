@@ -1,0 +1,90 @@
+using System.Collections;
+using CubeSiege.Platform;
+
+namespace CubeSiege;
+
+/// <summary>The one place that talks to the ad network: formats, events, and the reward hand-over.</summary>
+public sealed class AdNetworkInit : Component
+{
+    public static AdNetworkInit? instance;
+    /// <summary>The app's key at the ad service; a deployment setting.</summary>
+    public static string androidAppKey = "";
+    public static string iosAppKey = "";
+    public static string REWARDED_INSTANCE_ID = "0";
+    public static string INTERSTITIAL_INSTANCE_ID = "0";
+    public bool isAward;
+
+    /// <summary>The network behind the adapter; the composition root supplies it.</summary>
+    public SimulatedAdNetwork Network = new(AdFill.Always, 1);
+
+    protected override void Start()
+    {
+        instance = this;
+        Init();
+        World.ApplicationPause += Network.OnPause;
+    }
+
+    public void Init()
+    {
+        Network.Init(androidAppKey);
+        OnInit_Banner();
+        OnInit_Interstitial();
+        OnInit_RewardedVideo();
+    }
+
+    public void OnInit_Banner()
+    {
+        Network.BannerLoadedEvent += () => Log.Info("banner loaded");
+        Network.LoadBanner();
+        DisplayBanner();
+    }
+
+    public void OnInit_Interstitial()
+    {
+        Network.InterstitialShowFailed += () => { OnLoad_Interstitial(); Log.Info("interstitial show failed"); };
+        Network.InterstitialClosed += () => { OnLoad_Interstitial(); };
+        OnLoad_Interstitial();
+    }
+
+    public void OnInit_RewardedVideo()
+    {
+        Network.RewardedRewarded += () => isAward = true;
+        Network.RewardedClosed += OnGetAward;
+        Network.RewardedClosed += () => GameAdvert.instance?.IsLookAD_False();
+        Network.InterstitialClosed += () => GameAdvert.instance?.IsLookAD_False();
+    }
+
+    public bool IsShow_RewardedVideo() => Network.IsRewardedVideoAvailable();
+
+    public void OnShow_RewardedVideo()
+    {
+        if (!Network.IsRewardedVideoAvailable()) return;
+        isAward = false;
+        Network.ShowRewardedVideo();
+    }
+
+    public void OnGetAward() => StartCoroutine(IOnGetAward());
+
+    IEnumerator IOnGetAward()
+    {
+        // a rewarded event that arrives just after the close still counts
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (isAward)
+        {
+            isAward = false;
+            GameAdvert.instance?.OnGetAward();
+        }
+    }
+
+    public void OnLoad_Interstitial() => Network.LoadInterstitial();
+    public bool IsShow_Interstitial() => Network.IsInterstitialReady();
+
+    public void OnShow_Interstitial()
+    {
+        if (Network.IsInterstitialReady()) Network.ShowInterstitial();
+        else Network.LoadInterstitial();
+    }
+
+    public void HideBanner() => Network.HideBanner();
+    public void DisplayBanner() => Network.DisplayBanner();
+}

@@ -1,0 +1,103 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege;
+
+/// <summary>
+/// Stands in for the ad-mediation SDK: rewarded videos and interstitials become full-window
+/// overlays with a countdown and a close button, the banner a strip. It raises the SDK's
+/// events on the main thread. The fill mode decides whether adverts are available.
+/// </summary>
+public sealed class SimulatedAdNetwork
+{
+    public AdFill Fill;
+    readonly Random rng;
+    public bool Initialised { get; private set; }
+    public string? AppKey { get; private set; }
+    public bool Paused { get; private set; }
+    bool interstitialLoaded;
+    public bool BannerVisible { get; private set; }
+    public bool BannerLoaded { get; private set; }
+
+    // events, as the SDK would raise them
+    public event Action? RewardedOpened, RewardedClosed, RewardedRewarded, RewardedShowFailed;
+    public event Action? InterstitialReady, InterstitialLoadFailed, InterstitialOpened, InterstitialClosed, InterstitialShowFailed;
+    public event Action? BannerLoadedEvent;
+
+    /// <summary>Where the overlay lives; the game's scene sets it (null headless without UI).</summary>
+    public AdOverlay? Overlay;
+
+    /// <summary>Seconds a rewarded video plays before it pays; an interstitial can be closed after InterstitialSeconds.</summary>
+    public float RewardedSeconds = 5f;
+    public float InterstitialSeconds = 3f;
+
+    public SimulatedAdNetwork(AdFill fill, int seed) { Fill = fill; rng = new Random(seed); }
+
+    bool Roll(double chance) => Fill switch
+    {
+        AdFill.Always => true,
+        AdFill.Never => false,
+        _ => rng.NextDouble() < chance,
+    };
+
+    public void Init(string appKey)
+    {
+        // the key only identifies the app to the service; it is never written anywhere
+        AppKey = appKey;
+        Initialised = true;
+    }
+
+    public void LoadBanner()
+    {
+        BannerLoaded = Fill != AdFill.Never;
+        if (BannerLoaded) BannerLoadedEvent?.Invoke();
+    }
+
+    public void DisplayBanner() { if (BannerLoaded) { BannerVisible = true; Overlay?.ShowBanner(true); } }
+    public void HideBanner() { BannerVisible = false; Overlay?.ShowBanner(false); }
+
+    public void LoadInterstitial()
+    {
+        interstitialLoaded = Roll(0.7);
+        if (interstitialLoaded) InterstitialReady?.Invoke();
+        else InterstitialLoadFailed?.Invoke();
+    }
+
+    public bool IsInterstitialReady() => Initialised && interstitialLoaded;
+
+    public void ShowInterstitial()
+    {
+        if (!interstitialLoaded) { InterstitialShowFailed?.Invoke(); return; }
+        interstitialLoaded = false;
+        InterstitialOpened?.Invoke();
+        if (Overlay == null) { InterstitialClosed?.Invoke(); return; }
+        Overlay.Show(false, InterstitialSeconds, onRewarded: null, onClosed: () => InterstitialClosed?.Invoke());
+    }
+
+    /// <summary>Availability is asked often; in flaky mode it flips now and then, like a real fill.</summary>
+    public bool IsRewardedVideoAvailable() => Initialised && Fill switch
+    {
+        AdFill.Always => true,
+        AdFill.Never => false,
+        _ => (Environment.TickCount64 / 4000) % 3 != 0,
+    };
+
+    public void ShowRewardedVideo()
+    {
+        if (!IsRewardedVideoAvailable() || (Fill == AdFill.Flaky && !Roll(0.85)))
+        {
+            RewardedShowFailed?.Invoke();
+            return;
+        }
+        RewardedOpened?.Invoke();
+        if (Overlay == null)
+        {
+            // no screen to show it on: the viewer watches it through at once
+            RewardedRewarded?.Invoke();
+            RewardedClosed?.Invoke();
+            return;
+        }
+        Overlay.Show(true, RewardedSeconds, onRewarded: () => RewardedRewarded?.Invoke(), onClosed: () => RewardedClosed?.Invoke());
+    }
+
+    public void OnPause(bool paused) => Paused = paused;
+}
