@@ -79,10 +79,10 @@ public sealed class Compound_Item : Component
     {
         itemState = CompoundState.Has;
         SaveLevel();
-        var row = UI_Config.Instance.GetCompoundLevelData(level);
+        var row = UI_Config.GetCompoundLevelData(level);
         turretID = row.turretId;
-        var data = UI_Config.Instance.GetTurretData(turretID);
-        var go = UI_Config.Instance.LoadObj(data.prefab, Transform);
+        var data = UI_Config.GetTurretData(turretID);
+        var go = UI_Config.LoadObj(data.prefab, Transform);
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalRotation = Quaternion.Identity;
         turretObj = go;
@@ -149,7 +149,7 @@ public sealed class Compound_Item : Component
 
     public void OnCompoundAnim(GameObject turret)
     {
-        if (level >= UI_Config.Instance.compoundLevelConfig.maxLevel) return;
+        if (level >= UI_Config.compoundLevelConfig.maxLevel) return;
         StartCoroutine(IOnCompoundAnim(turret, level));
     }
 

@@ -12,7 +12,7 @@ public partial class Game
     /// <summary>Where award icons fly: a node on the topmost canvas, so they pass over every panel.</summary>
     public Transform? m_FlyLayer;
 
-    static string PlusNum(string num) => "+ " + UI_Config.Instance.OnNumConversions(num, 2);
+    static string PlusNum(string num) => "+ " + UI_Config.OnNumConversions(num, 2);
 
     public void OnShowAward_0(GameObject? imgObj, GameObject? textObj, int type, string num)
     {
@@ -32,7 +32,7 @@ public partial class Game
             case 5:
             case 6:
                 if (img != null) img.Sprite = icons[type];
-                if (txt != null) txt.Value = "+ " + UI_Config.Instance.OnTimeText(ParseInt(num));
+                if (txt != null) txt.Value = "+ " + UI_Config.OnTimeText(ParseInt(num));
                 break;
             case 3:
                 if (img != null) img.Sprite = icons[3];
@@ -44,9 +44,9 @@ public partial class Game
                 break;
             case 8:
             {
-                var data = UI_Config.Instance.GetTurretData(UI_Config.Instance.GetCompoundLevelData(ParseInt(num)).turretId);
-                if (img != null) img.Sprite = UI_Config.Instance.LoadSprite(data.sprite);
-                if (txt != null) txt.Value = UI_Config.Instance.GetTxt(data.name);
+                var data = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(ParseInt(num)).turretId);
+                if (img != null) img.Sprite = UI_Config.LoadSprite(data.sprite);
+                if (txt != null) txt.Value = UI_Config.GetTxt(data.name);
                 break;
             }
         }
@@ -57,7 +57,7 @@ public partial class Game
         OnShowAward_0(imgObj, textObj, type, num);
         if (type < 0 || type > 7) return;
         var name = nameObj?.GetComponent<Text>();
-        if (name != null) name.Value = UI_Config.Instance.GetTxt("txt_gold_name_" + (type == 7 ? 3 : type).ToString(CultureInfo.InvariantCulture));
+        if (name != null) name.Value = UI_Config.GetTxt("txt_gold_name_" + (type == 7 ? 3 : type).ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnShowAward_Sprite(GameObject? imgObj, int type, string num)
@@ -67,8 +67,8 @@ public partial class Game
         if (img == null) return;
         if (type == 8)
         {
-            var data = UI_Config.Instance.GetTurretData(UI_Config.Instance.GetCompoundLevelData(ParseInt(num)).turretId);
-            img.Sprite = UI_Config.Instance.LoadSprite(data.sprite);
+            var data = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(ParseInt(num)).turretId);
+            img.Sprite = UI_Config.LoadSprite(data.sprite);
         }
         else img.Sprite = (mode == StaticData.festivalID ? m_Award_Sprites_2 : m_Award_Sprites)[type];
     }
@@ -136,7 +136,7 @@ public partial class Game
             case 1: UserData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
-                ulong secs = ParseU64(num), per = UI_Config.Instance.GetOfflineGold();
+                ulong secs = ParseU64(num), per = UI_Config.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
                 UI_Bottom.Instance?.AddGold(gold, "Game");
                 break;

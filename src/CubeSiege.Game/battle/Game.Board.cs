@@ -176,7 +176,7 @@ public partial class Game
         var t = clickTurretObj!;
         endCompoundItemObj = target;
         endCompoundLevel = target.level;
-        int maxLevel = UI_Config.Instance.compoundLevelConfig.maxLevel;
+        int maxLevel = UI_Config.compoundLevelConfig.maxLevel;
         if (target.level == 0 && target.itemState == Compound_Item.CompoundState.Gift)
         {
             origin.OnRestore();
@@ -306,7 +306,7 @@ public partial class Game
     public void OnAutomaticMode()
     {
         isAutomaticMode = true;
-        int maxLevel = UI_Config.Instance.compoundLevelConfig.maxLevel;
+        int maxLevel = UI_Config.compoundLevelConfig.maxLevel;
         if (m_HasTurretItem_List.Count > 1)
         {
             for (int i = 0; i < m_HasTurretItem_List.Count - 1 && !isHasAutModeObj; i++)

@@ -18,7 +18,7 @@ public partial class Game
         }
     }
 
-    public void PlaySfx(string name) => UI_Config.Instance?.PlaySound(name);
+    public void PlaySfx(string name) => UI_Config.PlaySfx(name);
 
     /// <summary>A point in front of the camera that projects onto the gold counter, where coins fly.</summary>
     public Vector3 GoldCounterWorldPoint()

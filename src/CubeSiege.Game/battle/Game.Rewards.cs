@@ -9,7 +9,7 @@ public partial class Game
     partial void OnUpdate_IsCreateGift()
     {
         if (!isMain) return;
-        if (UI_Config.Instance.GetTimeDifference(UserData.GetTodayTime("CreatGift")) >= StaticData.createGiftInterval)
+        if (UI_Config.GetTimeDifference(UserData.GetTodayTime("CreatGift")) >= StaticData.createGiftInterval)
             OnCreateGift();
     }
 

@@ -110,7 +110,7 @@ public sealed class GameAdvert : Component
     IEnumerator IOnGetAward()
     {
         yield return new WaitForSecondsRealtime(0.1f);
-        UI_Config.Instance.SubMit("look", 1);
+        UI_Config.SubMit("look", 1);
         UserData.AddDayLookADSum(awardName);
         StatisticData.instance?.OnStatistic_RewardAd_PlayComplete(awardName);
         IsShowInterstitial(StaticData.AD_ShowAD);

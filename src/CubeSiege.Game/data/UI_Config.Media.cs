@@ -1,0 +1,90 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege;
+
+// Pictures, templates and textures by path; sounds, music and the vibration sequence.
+public partial class UI_Config
+{
+    public static bool isPauseSound;
+    public static int shakeNum;
+    public static float shakeTime = 0.5f;
+    public static bool isShake;
+
+    public static Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
+
+    /// <summary>A new copy of the template at the path, under the parent.</summary>
+    public static GameObject LoadObj(string path, Transform? parent = null) => Resources.Instantiate(path, parent);
+
+    public static Sprite? LoadTexture2D(string path) => Resources.LoadSprite(path);
+
+    static AudioSource? StartSource(string path, GameObject obj, float volume, bool loop)
+    {
+        if (!UserData.IsOpenSound() || isPauseSound) return null;
+        var src = obj.AddComponent<AudioSource>();
+        src.Volume = volume;
+        src.Clip = Resources.LoadClip(path);
+        src.Loop = loop;
+        src.Play();
+        return src;
+    }
+
+    public static AudioSource? PlaySound(string path, GameObject obj, float volume)
+    {
+        var src = StartSource(path, obj, volume, false);
+        if (src != null) RemoveAfter(src, src.Clip?.Length ?? 0f);
+        return src;
+    }
+
+    public static AudioSource? PlaySound_1(string path, GameObject obj, float volume) => StartSource(path, obj, volume, true);
+    public static AudioSource? PlayMusic(string path, GameObject obj, bool _isLoop, float volume) => StartSource(path, obj, volume, _isLoop);
+
+    static void RemoveAfter(AudioSource src, float seconds)
+    {
+        // a one-shot source stops once its clip is over; its object stays
+        Platform.Tweening.Tweens.DelayedCall(seconds, () => { if (!src.IsDestroyed) src.Enabled = false; }, src.GameObject);
+    }
+
+    /// <summary>A short effect by name ("shot", "coin"...), played as a one-shot without adding sources.</summary>
+    public static void PlaySfx(string name, float volume = 1f)
+    {
+        if (!UserData.IsOpenSound() || isPauseSound) return;
+        var clip = SoundBank.Get(name);
+        if (clip == null) return;
+        Audio.Device.PlayOneShot(clip, volume);
+    }
+
+    public static void IsPauseSound_True()
+    {
+        Audio.MasterVolume = 0;
+        Time.TimeScale = 0;
+    }
+
+    public static void IsPauseSound_False()
+    {
+        Audio.MasterVolume = UserData.IsOpenSound() ? 1 : 0;
+        Time.TimeScale = 1;
+    }
+
+    public static void OnPlayShake_Init(int _num)
+    {
+        if (!UserData.IsOpenShake()) return;
+        shakeNum = _num;
+        PlayShake();
+    }
+
+    public static void PlayShake()
+    {
+        if (!UserData.IsOpenShake()) return;
+        shakeNum--;
+        shakeTime = 0.5f;
+        isShake = shakeNum > 0;
+        Device.Vibrate();
+    }
+
+    public static void OnUpdate_PlayShake(float dt)
+    {
+        if (!UserData.IsOpenShake() || !isShake || shakeNum <= 0) return;
+        if (shakeTime <= 0) PlayShake();
+        else shakeTime -= dt;
+    }
+}
