@@ -1,1 +1,90 @@
-﻿Console.WriteLine("Hello, World!");
+using CubeSiege;
+using CubeSiege.Platform;
+using CubeSiege.Platform.RaylibBackend;
+
+return App.Run(args);
+
+static class App
+{
+    public static int Run(string[] args)
+    {
+        GameOptions o;
+        try
+        {
+            o = GameOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("CubeSiege: " + e.Message);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+        if (o.Help)
+        {
+            Console.WriteLine(GameOptions.Usage);
+            return 0;
+        }
+        if (o.Bench) return Bench.Run(o);
+
+        string dir = o.SaveDir ?? SqliteStore.DefaultFolder();
+        SqliteStore store;
+        string? notice;
+        try
+        {
+            store = SqliteStore.Open(dir, out notice);
+        }
+        catch (SaveInUseException e)
+        {
+            Console.Error.WriteLine("CubeSiege: " + e.Message);
+            return 1;
+        }
+        if (notice != null) Console.Error.WriteLine("CubeSiege: " + notice);
+
+        using (store)
+        {
+            if (o.StartLevel is int startLevel && !StartLevel.Apply(store, startLevel, out var why))
+            {
+                Console.Error.WriteLine("CubeSiege: " + why);
+                return 2;
+            }
+            if (o.Lang != null && !Enum.TryParse<Lang>(o.Lang, false, out _))
+            {
+                Console.Error.WriteLine($"CubeSiege: --lang needs one of {string.Join(", ", Enum.GetNames<Lang>())}, not '{o.Lang}'");
+                return 2;
+            }
+            // headless runs keep their own clock, so days pass at simulated speed
+            var simClock = new ManualClock(DateTime.Now);
+            var session = GameSetup.Build(o, store, dir, o.Headless ? () => simClock.Now : null);
+            session.Notice = notice;
+            if (notice != null) StartupNotice.Show(notice);
+            int code = o.Headless ? Headless.Run(session, simClock) : Windowed(session, o);
+            session.World.Quit();
+            store.Flush();
+            if (UI_Config.LoadError != null)
+            {
+                Console.Error.WriteLine("CubeSiege: " + UI_Config.LoadError);
+                return UI_Config.ExitCode;
+            }
+            return code;
+        }
+    }
+
+    static int Windowed(GameSession s, GameOptions o)
+    {
+        var fonts = Path.Combine(Resources.ContentRoot, "Assets", "fonts");
+        var host = new HostOptions
+        {
+            Width = o.WindowWidth,
+            Height = o.WindowHeight,
+            Fullscreen = o.Fullscreen,
+            Frames = o.Frames,
+            ScreenshotPath = o.Screenshot,
+            FontDirectory = fonts,
+            GlyphTexts = UI_Config.AllLanguageTexts,
+            BeforeFrame = _ => s.BeforeFrame(),
+            AfterFrame = _ => s.Store.Tick(s.World.UnscaledTime),
+        };
+        return RaylibHost.Run(s.World, host);
+    }
+}

@@ -92,9 +92,15 @@ public partial class Game
             UFOTime = StaticData.createUFOGiftInterval;
             var ufo = Resources.Instantiate(m_UFO_Prefabs, GameTra.instance.m_Other_Tra);
             ufo.GetComponent<UFO_Anim>()!.Init();
+            liveUfo = ufo;
         }
         else UFOTime -= Time.UnscaledDeltaTime;
     }
+
+    GameObject? liveUfo;
+
+    /// <summary>The UFO on show, or null.</summary>
+    public GameObject? CurrentUfo() => liveUfo != null && liveUfo.IsAlive && isAppearUFO ? liveUfo : null;
 
     public void OnCreateFestivalTurret(int _level)
     {

@@ -81,10 +81,12 @@ public partial class UI_Config
         Device.Vibrate();
     }
 
-    public static void OnUpdate_PlayShake(float dt)
+    public static void OnUpdate_PlayShake()
     {
         if (!UserData.IsOpenShake() || !isShake || shakeNum <= 0) return;
         if (shakeTime <= 0) PlayShake();
-        else shakeTime -= dt;
+        else shakeTime -= Time.UnscaledDeltaTime;
     }
+
+    partial void UpdateMedia() => OnUpdate_PlayShake();
 }

@@ -22,6 +22,8 @@ public sealed class AdOverlay : Component
     int lastShown = -1;
 
     public bool IsShowing => showing;
+    /// <summary>The overlay of the running game, if it has a screen.</summary>
+    public static AdOverlay? Current;
     /// <summary>True once a rewarded advert has played long enough to pay.</summary>
     public bool CanClose => showing && left <= 0;
 
@@ -29,6 +31,7 @@ public sealed class AdOverlay : Component
     {
         var canvas = Canvas.Create("AdCanvas", 1000);
         var o = canvas.GameObject.AddComponent<AdOverlay>();
+        Current = o;
         o.Build(canvas.Transform);
         return o;
     }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege;
+
+/// <summary>Everything one running game holds; the composition root fills it.</summary>
+public sealed class GameSession
+{
+    public World World = null!;
+    public Battlefield Field = null!;
+    public IKeyValueStore Store = null!;
+    public SimulatedAdNetwork Ads = null!;
+    public AdOverlay? AdOverlay;
+    public GameOptions Options = null!;
+    /// <summary>A message for the player from start-up (a save moved aside), or null.</summary>
+    public string? Notice;
+    public string? SaveDir;
+
+    /// <summary>Advances one frame and lets the store commit on its schedule.</summary>
+    public void Step(float seconds)
+    {
+        World.Step(seconds);
+        Store.Tick(World.UnscaledTime);
+    }
+}
+
+/// <summary>
+/// The one composition root: wires world, store, clock, randomness, adverts, analytics, scene,
+/// game controller and panels, for the window, for headless runs and for tests alike.
+/// </summary>
+public static class GameSetup
+{
+    public static GameSession Build(GameOptions options, IKeyValueStore store, string? saveDir = null, Func<DateTime>? clock = null, string? contentRoot = null)
+    {
+        var s = new GameSession { Options = options, Store = store, SaveDir = saveDir };
+        Resources.Reset();
+        if (contentRoot != null) Resources.ContentRoot = contentRoot;
+        Prefs.Use(store);
+        Clock.Use(clock);
+        int seed = options.Seed ?? Environment.TickCount;
+        Rand.Seed(seed);
+
+        var world = new World();
+        s.World = world;
+        world.ApplicationPause += paused => { if (paused) store.Flush(); };
+        world.ApplicationQuit += store.Flush;
+
+        GameArt.RegisterAll();
+        SoundBank.RegisterAll();
+        RewardTemplates.RegisterAll();
+        BattleTemplates.RegisterAll();
+
+        // settings feed the SDK stand-ins; keys stay in memory only
+        var settings = Settings.Current;
+        AdNetworkInit.androidAppKey = settings.AdAppKey;
+        StatisticData.appKey = settings.AttributionKey;
+        StatisticData.appID_Android = settings.AttributionAppId;
+        StatisticData.EVENT_LOG_API_KEY = settings.EventLogKey;
+
+        // configuration and language first: everything else reads them
+        var config = new GameObject("UI_Config");
+        config.AddComponent<UI_Config>();
+
+        s.Field = Battlefield.Build();
+        var f = s.Field;
+
+        var services = new GameObject("Services");
+        var stats = services.AddComponent<StatisticData>();
+        if (saveDir != null)
+        {
+            stats.Attribution = new AnalyticsSink("attribution", Path.Combine(saveDir, "analytics-attribution.jsonl"));
+            stats.EventLog = new AnalyticsSink("eventlog", Path.Combine(saveDir, "analytics-events.jsonl"));
+        }
+        s.Ads = new SimulatedAdNetwork(options.Ads, seed);
+        var adapter = services.AddComponent<AdNetworkInit>();
+        adapter.Network = s.Ads;
+        services.AddComponent<GameAdvert>();
+
+        // the battle controller and its scene references
+        var gameGo = new GameObject("Game");
+        var tra = gameGo.AddComponent<GameTra>();
+        tra.m_Turret_Tra = f.TurretRoot;
+        tra.m_Box_Tra = f.BoxRoot;
+        tra.m_Wall_Tra = f.WallRoot;
+        tra.m_Other_Tra = f.OtherRoot;
+        tra.m_Enemy_Tra = f.EnemyRoot;
+        tra.m_Bullet_Tra = f.BulletRoot;
+        tra.m_Effect_Tra = f.EffectRoot;
+        for (int i = 0; i < f.Slots.Count; i++)
+        {
+            var slot = f.Slots[i].AddComponent<Compound_Item>();
+            slot.isAttack = i < Battlefield.BattleSlots;
+        }
+        var game = gameGo.AddComponent<Game>();
+        game.Bind(f);
+        game.m_FreeGift_Prefabs = new[] { RewardTemplates.GiftBox, RewardTemplates.BigGiftBox };
+        game.m_SuccessGift_Prefab = RewardTemplates.SuccessGift;
+        game.m_UFO_Prefabs = RewardTemplates.Ufo;
+        game.m_GoldAnim_Prefab = RewardTemplates.GoldCoin;
+        game.m_GoldAnim_Prefabs_2 = RewardTemplates.CandyCoins;
+        game.m_AddAwardAnim_Prefabs = RewardTemplates.AwardIcons;
+        game.m_AddCandyAnim_Prefabs = RewardTemplates.CandyIcons;
+        game.m_Award_Sprites = LoadSprites(RewardTemplates.AwardSprites);
+        game.m_Award_Sprites_2 = LoadSprites(RewardTemplates.AwardSpritesFestival);
+
+        // panels, then the layer award icons fly on and the advert overlay above everything
+        HudSetup.Build(world);
+        var fly = Canvas.Create("FlyCanvas", 900);
+        game.m_FlyLayer = fly.Transform;
+        s.AdOverlay = AdOverlay.Create();
+        s.Ads.Overlay = s.AdOverlay;
+
+        if (options.Lang != null) UI_Config.ApplyLangByName(options.Lang);
+        return s;
+    }
+
+    static Sprite[] LoadSprites(string[] paths)
+    {
+        var r = new Sprite[paths.Length];
+        for (int i = 0; i < paths.Length; i++) r[i] = Resources.LoadSprite(paths[i]) ?? Placeholder(paths[i]);
+        return r;
+    }
+
+    static Sprite Placeholder(string name)
+    {
+        var sp = new Sprite(name, 4, 4);
+        Array.Fill(sp.Pixels, (byte)255);
+        return sp;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Text.Json;
+using CubeSiege;
+using CubeSiege.Platform;
+
+/// <summary>Runs the game without a window on a simulated clock, as fast as it goes, and reports.</summary>
+static class Headless
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(GameSession s, ManualClock clock)
+    {
+        var o = s.Options;
+        var world = s.World;
+        if (o.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
+        double target = o.Seconds > 0 ? o.Seconds : o.Frames > 0 ? o.Frames * FrameSeconds : 60;
+        long maxFrames = o.Frames > 0 ? o.Frames : long.MaxValue;
+        var wall = Stopwatch.StartNew();
+        long frames = 0;
+        int maxLive = 0;
+        long peakWs = 0;
+        var levelMarks = new SortedDictionary<int, int>();
+        int[] markMinutes = { 10, 30, 60, 120 };
+        double simulated = 0;
+        while (simulated < target && frames < maxFrames && !world.QuitRequested)
+        {
+            clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+            try
+            {
+                s.Step(FrameSeconds);
+            }
+            catch (Exception e)
+            {
+                GameStats.Exceptions.Add(e.GetType().Name + ": " + e.Message);
+                if (GameStats.Exceptions.Count > 50) break;
+            }
+            simulated += FrameSeconds;
+            frames++;
+            if (world.LiveObjectCount > maxLive) maxLive = world.LiveObjectCount;
+            if ((frames & 1023) == 0) peakWs = Math.Max(peakWs, Environment.WorkingSet);
+            foreach (var m in markMinutes)
+                if (!levelMarks.ContainsKey(m) && simulated >= m * 60) levelMarks[m] = UserData.GetRecentLevel();
+        }
+        peakWs = Math.Max(peakWs, Process.GetCurrentProcess().PeakWorkingSet64);
+        double wallSec = wall.Elapsed.TotalSeconds;
+        if (o.Report != null)
+        {
+            var report = new Dictionary<string, object?>
+            {
+                ["simulatedSeconds"] = Math.Round(simulated, 2),
+                ["wallSeconds"] = Math.Round(wallSec, 3),
+                ["simulatedPerWallSecond"] = wallSec > 0 ? Math.Round(simulated / wallSec, 1) : null,
+                ["frames"] = frames,
+                ["levelsWon"] = GameStats.LevelsWon,
+                ["levelsLost"] = GameStats.LevelsLost,
+                ["levelReached"] = UserData.GetRecentLevel(),
+                ["levelAtMinute"] = levelMarks,
+                ["highestMergedLevel"] = UserData.GetTurretCompoundLevel(),
+                ["gold"] = UserData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["jewels"] = UserData.GetJewel(),
+                ["turretsBought"] = GameStats.TurretsBought,
+                ["merges"] = GameStats.Merges,
+                ["boxesOpened"] = GameStats.BoxesOpened,
+                ["videosWatched"] = GameStats.VideosWatched,
+                ["maxLiveObjects"] = maxLive,
+                ["peakWorkingSetMB"] = Math.Round(peakWs / 1048576.0, 1),
+                ["exceptions"] = GameStats.Exceptions,
+            };
+            var json = JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
+            if (o.Report == "-") Console.WriteLine(json);
+            else File.WriteAllText(o.Report, json + "\n");
+        }
+        return GameStats.Exceptions.Count == 0 ? 0 : 1;
+    }
+}
