@@ -1,0 +1,188 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+[Collection("GameState")]
+public class BoardTests
+{
+    const int Battle0 = 0, Store0 = 5;
+
+    static GameFixture WithBoard(params (int slot, int level)[] layout) =>
+        new GameFixture(prepare: s =>
+        {
+            // a game played before (no first-game layout), whose last free gift was just now
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            foreach (var (slot, level) in layout) UserData.SetTurretCompound_Item(slot, level);
+        }).ToMainScreen();
+
+    [Theory]
+    [InlineData("onto an empty slot moves", 3, 0, 0, 3)]
+    [InlineData("onto an equal level merges", 3, 3, 0, 4)]
+    [InlineData("onto another level swaps", 3, 5, 5, 3)]
+    public void Drop_rules(string name, int originLevel, int targetLevel, int originAfter, int targetAfter)
+    {
+        using var f = WithBoard((Store0, originLevel), (Store0 + 1, targetLevel));
+        f.Drag(Store0, Store0 + 1);
+        f.Run(0.5f);
+        Assert.True(f.Slot(Store0).level == originAfter, name + ": origin level " + f.Slot(Store0).level);
+        Assert.Equal(targetAfter, f.Slot(Store0 + 1).level);
+        Assert.Equal(originAfter, UserData.GetTurretCompound_Item(Store0));
+        Assert.Equal(targetAfter, UserData.GetTurretCompound_Item(Store0 + 1));
+    }
+
+    [Fact]
+    public void Two_turrets_at_the_top_level_swap_instead_of_merging()
+    {
+        int max = UI_Config.compoundLevelConfig.maxLevel;
+        using var f = WithBoard((Store0, max), (Store0 + 1, max));
+        f.Drag(Store0, Store0 + 1);
+        f.Run(0.5f);
+        Assert.Equal(max, f.Slot(Store0).level);
+        Assert.Equal(max, f.Slot(Store0 + 1).level);
+    }
+
+    [Fact]
+    public void Festival_turrets_never_merge()
+    {
+        int above = UI_Config.compoundLevelConfig.maxLevel + 1;
+        using var f = WithBoard((Store0, above), (Store0 + 1, above));
+        f.Drag(Store0, Store0 + 1);
+        f.Run(0.5f);
+        Assert.Equal(above, f.Slot(Store0).level);
+        Assert.Equal(above, f.Slot(Store0 + 1).level);
+    }
+
+    [Fact]
+    public void A_drop_on_a_gift_box_puts_the_turret_back()
+    {
+        using var f = WithBoard((Store0, 2));
+        f.Slot(Store0 + 1).OnCreateGift("1", 1);
+        f.Drag(Store0, Store0 + 1);
+        f.Run(0.3f);
+        Assert.Equal(2, f.Slot(Store0).level);
+        Assert.Equal(Compound_Item.CompoundState.Gift, f.Slot(Store0 + 1).itemState);
+    }
+
+    [Fact]
+    public void Merge_empties_the_origin_at_once_and_builds_the_result_after_the_animation()
+    {
+        using var f = WithBoard((Store0, 3), (Store0 + 1, 3));
+        f.Drag(Store0, Store0 + 1);
+        Assert.Equal(0, UserData.GetTurretCompound_Item(Store0));
+        Assert.Equal(Compound_Item.CompoundState.ComAnim, f.Slot(Store0 + 1).itemState);
+        f.Run(0.25f);
+        Assert.Equal(4, UserData.GetTurretCompound_Item(Store0 + 1));
+        Assert.Equal(Compound_Item.CompoundState.Has, f.Slot(Store0 + 1).itemState);
+        Assert.NotNull(f.Slot(Store0 + 1).turretObj);
+    }
+
+    [Fact]
+    public void Merging_at_the_record_raises_it_once()
+    {
+        using var f = WithBoard((Store0, 1), (Store0 + 1, 1), (Store0 + 2, 1), (Store0 + 3, 1));
+        Assert.Equal(1, UserData.GetTurretCompoundLevel());
+        f.Drag(Store0, Store0 + 1);
+        f.Run(0.3f);
+        Assert.Equal(2, UserData.GetTurretCompoundLevel());
+        // a merge below the record leaves it alone
+        f.Drag(Store0 + 2, Store0 + 3);
+        f.Run(0.3f);
+        Assert.Equal(2, UserData.GetTurretCompoundLevel());
+    }
+
+    [Fact]
+    public void Storage_turret_moved_to_battle_fights_full_size_and_back_idles_small()
+    {
+        using var f = WithBoard((Store0, 2));
+        f.Drag(Store0, Battle0);
+        f.Run(0.3f);
+        var t = f.Slot(Battle0).turretObj!;
+        Assert.Equal(1f, t.Transform.LocalScale.X, 3);
+        f.Drag(Battle0, Store0 + 2);
+        f.Run(0.3f);
+        Assert.Equal(0.7f, f.Slot(Store0 + 2).turretObj!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Release_over_the_delete_area_asks_and_yes_removes_without_refund()
+    {
+        using var f = WithBoard((Store0, 4));
+        ulong gold = UserData.GetGold();
+        f.DragTo(Store0, Battlefield.DeleteAreaPos);
+        Assert.Equal(UIID.UI_PromptDelete, UIManager.Instance!.curUIID);
+        Game.instance.OnPromptDelete_OK();
+        f.Run(0.2f);
+        Assert.Equal(0, UserData.GetTurretCompound_Item(Store0));
+        Assert.Equal(gold, UserData.GetGold());
+    }
+
+    [Fact]
+    public void Declining_the_delete_prompt_returns_the_turret()
+    {
+        using var f = WithBoard((Store0, 4));
+        f.DragTo(Store0, Battlefield.DeleteAreaPos);
+        Game.instance.OnPromptDelete_NO();
+        f.Run(0.3f);
+        Assert.Equal(4, f.Slot(Store0).level);
+        Assert.Equal(Compound_Item.CompoundState.Has, f.Slot(Store0).itemState);
+    }
+
+    [Fact]
+    public void A_buy_fills_the_storage_slot_that_has_been_empty_longest()
+    {
+        using var f = WithBoard((Store0, 1), (Store0 + 1, 1), (Store0 + 2, 1));
+        // empty slot 6 first, then slot 5: slot 6 has now been empty longer than slot 5,
+        // but both are behind the slots that were never filled
+        f.Slot(Store0 + 1).IsCreateTurret(0);
+        f.Slot(Store0).IsCreateTurret(0);
+        var order = Game.instance.m_NoHasTurretItem_List.Select(s => s.itemId).ToArray();
+        Assert.Equal(Store0 + 1, order[^2]);
+        Assert.Equal(Store0, order[^1]);
+        int first = order[0];
+        Game.instance.OnBuyTurret(1, 0);
+        Assert.Equal(1, f.Slot(first).level);
+    }
+
+    [Fact]
+    public void A_full_storage_refuses_to_buy()
+    {
+        var layout = Enumerable.Range(Store0, 10).Select(i => (i, 1)).ToArray();
+        using var f = WithBoard(layout);
+        Assert.False(Game.instance.OnIsBuyTurret());
+        Assert.Equal(UIID.UI_Prompt, UIManager.Instance!.curUIID);
+    }
+
+    [Fact]
+    public void Automatic_mode_merges_the_first_equal_pair_into_the_earlier_slot_once_a_second()
+    {
+        using var f = WithBoard((Store0, 2), (Store0 + 1, 3), (Store0 + 2, 2), (Store0 + 3, 3));
+        UserData.AddAutomaticMode(30);
+        f.RunUntil(() => f.Slot(Store0).level == 3 && f.Slot(Store0).itemState == Compound_Item.CompoundState.Has, 3f, "the level-2 pair to merge");
+        Assert.Equal(0, f.Slot(Store0 + 2).level);
+        Assert.Equal(3, f.Slot(Store0 + 1).level);
+        // one second later the level-3 turrets (now three of them) merge the first pair in list order
+        f.RunUntil(() => f.Slot(Store0 + 1).level == 0 || f.Slot(Store0).level == 4, 3f, "the next pair");
+        Assert.True(f.Slot(Store0).level == 4 || f.Slot(Store0 + 1).level == 4);
+    }
+
+    [Fact]
+    public void Board_is_reloaded_from_the_save_of_each_mode()
+    {
+        using var f = WithBoard((Store0, 3), (Battle0, 5));
+        UserData.SetTurretCompound_Item_2(Store0 + 4, 6);
+        Game.instance.OnGameMode(StaticData.festivalID);
+        f.Run(0.2f);
+        Assert.Equal(6, f.Slot(Store0 + 4).level);
+        Assert.Equal(0, f.Slot(Store0).level);
+        Game.instance.OnGameMode(1);
+        f.Run(0.2f);
+        Assert.Equal(3, f.Slot(Store0).level);
+        Assert.Equal(5, f.Slot(Battle0).level);
+        Assert.Equal(0, f.Slot(Store0 + 4).level);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+/// <summary>
+/// The real game wiring on a headless world: a memory store, a settable clock, seeded draws
+/// and a simulated pointer that goes through the real camera ray.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public readonly GameSession Session;
+    public readonly MemoryStore Store;
+    public readonly ManualClock Clock;
+    public World World => Session.World;
+    public const float Frame = 1f / 60f;
+
+    public GameFixture(MemoryStore? store = null, int seed = 7, DateTime? now = null, Action<MemoryStore>? prepare = null, AdFill ads = AdFill.Always)
+    {
+        Store = store ?? new MemoryStore();
+        prepare?.Invoke(Store);
+        Clock = new ManualClock(now ?? new DateTime(2026, 12, 23, 10, 0, 0));
+        GameStats.Reset();
+        Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = true, Ads = ads }, Store, null, () => Clock.Now);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(Frame));
+            Session.Step(Frame);
+        }
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Steps until the condition holds, failing after the given seconds.</summary>
+    public void RunUntil(Func<bool> cond, float maxSeconds = 30f, string what = "condition")
+    {
+        int frames = (int)(maxSeconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (cond()) return;
+            Step();
+        }
+        Assert.Fail($"timed out waiting for {what} after {maxSeconds} game seconds");
+    }
+
+    /// <summary>Runs start-up until the main screen is up and the first level is playing.</summary>
+    public GameFixture ToMainScreen()
+    {
+        RunUntil(() => Game.instance != null && Game.instance.isMain && UIManager.Instance?.curUIID == UIID.UI_Main, 20f, "the main screen");
+        return this;
+    }
+
+    public Compound_Item Slot(int i) => GameTra.instance.m_Turret_Tra.GetChild(i).GameObject.GetComponent<Compound_Item>()!;
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses on slot a, drags over a few frames and releases on slot b.</summary>
+    public void Drag(int from, int to) => DragTo(from, Slot(to).Transform.Position);
+
+    public void DragTo(int from, Vector3 worldTarget)
+    {
+        var a = ScreenOf(Slot(from).Transform.Position);
+        var b = ScreenOf(worldTarget);
+        World.Input.Press(a);
+        Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            World.Input.SetPointer(Vector2.Lerp(a, b, i / 5f));
+            Step();
+        }
+        World.Input.Release(b);
+        Step();
+    }
+
+    public void Tap(Vector3 worldPoint)
+    {
+        var p = ScreenOf(worldPoint);
+        World.Input.Press(p);
+        Step();
+        World.Input.Release(p);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        World.Clear();
+        CubeSiege.Platform.Clock.Use(null);
+    }
+}
