@@ -1,0 +1,161 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+[Collection("GameState")]
+public class RewardTests
+{
+    static GameFixture Played(string? lastGift = "2026-12-23-10:00:00", params (int slot, int level)[] layout) =>
+        new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            if (lastGift != null) Prefs.SetString("time_CreatGift", lastGift);
+            foreach (var (slot, level) in layout) UserData.SetTurretCompound_Item(slot, level);
+        }).ToMainScreen();
+
+    static int Boxes(GameFixture f, int kind = -1) =>
+        Enumerable.Range(0, 15).Count(i => f.Slot(i).itemState == Compound_Item.CompoundState.Gift &&
+            (kind < 0 || f.Slot(i).boxObj?.GetComponent<GameBox_Anim>()?.type == kind));
+
+    [Fact]
+    public void Without_a_stored_gift_time_a_free_gift_lands_at_once_then_every_30_seconds()
+    {
+        using var f = Played(lastGift: null);
+        f.Step(2);
+        Assert.Equal(1, Boxes(f));
+        f.Run(25f);
+        // the first box opened itself after 10 s and a second has not come yet
+        Assert.Equal(0, Boxes(f));
+        f.Run(6f);
+        Assert.Equal(1, Boxes(f));
+    }
+
+    [Fact]
+    public void An_ordinary_box_opens_itself_after_ten_seconds_into_a_listed_level()
+    {
+        using var f = Played();
+        f.Slot(7).OnCreateGift("2/3/", 1);
+        f.Run(9.5f);
+        Assert.Equal(Compound_Item.CompoundState.Gift, f.Slot(7).itemState);
+        f.Run(1f);
+        Assert.Equal(Compound_Item.CompoundState.Has, f.Slot(7).itemState);
+        Assert.Contains(f.Slot(7).level, new[] { 2, 3 });
+    }
+
+    [Fact]
+    public void A_tap_opens_a_box_at_once()
+    {
+        using var f = Played();
+        f.Slot(6).OnCreateGift("4", 2);
+        f.Run(0.7f);
+        f.Tap(f.Slot(6).Transform.Position);
+        Assert.Equal(4, f.Slot(6).level);
+    }
+
+    [Fact]
+    public void Advert_gifts_fill_the_free_slots_and_wait_for_the_rest()
+    {
+        var layout = Enumerable.Range(5, 8).Select(i => (i, 1)).ToArray(); // two storage slots left
+        using var f = Played("2026-12-23-10:00:00", layout);
+        Game.instance.Add_AdvertGift_List("3/3/4/4");
+        Assert.Equal(2, Boxes(f));
+        Assert.Equal(2, Game.instance.m_AdvertGift_list.Count);
+        Assert.Equal(new[] { "4", "4" }, Game.instance.m_AdvertGift_list);
+        // a slot frees up: the next pending gift takes it
+        f.Slot(5).IsCreateTurret(0);
+        f.Step();
+        Assert.Equal(3, Boxes(f));
+        Assert.Single(Game.instance.m_AdvertGift_list);
+    }
+
+    [Fact]
+    public void The_ufo_comes_after_50_seconds_and_a_tap_catches_it()
+    {
+        using var f = Played();
+        Assert.False(Game.instance.isAppearUFO);
+        f.RunUntil(() => Game.instance.isAppearUFO, 55f, "the UFO");
+        var ufo = Game.instance.CurrentUfo()!;
+        f.Run(1f);
+        f.Tap(ufo.Transform.Position);
+        Assert.False(Game.instance.isAppearUFO);
+        f.Step();
+        Assert.True(ufo.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_ufo_left_alone_leaves_after_its_show_time()
+    {
+        using var f = Played();
+        f.RunUntil(() => Game.instance.isAppearUFO, 55f, "the UFO");
+        f.RunUntil(() => !Game.instance.isAppearUFO, 40f, "the UFO to leave");
+    }
+
+    [Fact]
+    public void A_coin_that_never_settles_still_flies_home_after_falling()
+    {
+        using var f = Played();
+        ulong before = UserData.GetGold();
+        var coin = f.World.Pools.Spawn(RewardTemplates.GoldCoin, GameTra.instance.m_Other_Tra);
+        var anim = coin.GetComponent<GameGlod_Anim>()!;
+        coin.GetComponent<Rigidbody>()!.CollideWithGround = false;
+        anim.Init(123, new Vector3(0.5f, 0.5f, 5f));
+        f.Run(3f);
+        Assert.Equal(before + 123, UserData.GetGold());
+    }
+
+    [Theory]
+    [InlineData(0, "1500")]
+    [InlineData(1, "5")]
+    [InlineData(4, "300")]
+    [InlineData(5, "120")]
+    [InlineData(6, "60")]
+    public void Each_award_type_is_credited_once_when_its_icons_arrive(int type, string num)
+    {
+        using var f = Played();
+        ulong gold = UserData.GetGold();
+        double jewels = UserData.GetJewel();
+        float speed = UserData.GetSteedUpTime(), auto = UserData.GetAutomaticMode(), dbl = UserData.GetDoubleGoldTime();
+        Game.instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        f.Run(0.5f);
+        Assert.Equal(gold, UserData.GetGold());
+        f.Run(1.5f);
+        switch (type)
+        {
+            case 0: Assert.Equal(gold + 1500, UserData.GetGold()); break;
+            case 1: Assert.Equal(jewels + 5, UserData.GetJewel()); break;
+            case 4: Assert.True(UserData.GetSteedUpTime() > speed + 290); break;
+            case 5: Assert.True(UserData.GetAutomaticMode() > auto + 110); break;
+            case 6: Assert.True(UserData.GetDoubleGoldTime() > dbl + 50); break;
+        }
+        f.Run(2f);
+        if (type == 0) Assert.Equal(gold + 1500, UserData.GetGold());
+        if (type == 1) Assert.Equal(jewels + 5, UserData.GetJewel());
+    }
+
+    [Fact]
+    public void A_multi_award_credits_gold_once()
+    {
+        using var f = Played();
+        ulong gold = UserData.GetGold();
+        double jewels = UserData.GetJewel();
+        Game.instance.OnAddAwardAnim_4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
+        f.Run(2f);
+        Assert.Equal(gold + 100, UserData.GetGold());
+        Assert.Equal(jewels + 5, UserData.GetJewel());
+    }
+
+    [Fact]
+    public void Advert_gift_awards_queue_one_box_per_entry_and_the_double_queues_twice()
+    {
+        using var f = Played();
+        string levels = Game.instance.advertGiftLevels;
+        int entries = levels.Split('/').Count(e => e.Length > 0);
+        Game.instance.OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
+        f.Run(1f);
+        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + Game.instance.m_AdvertGift_list.Count);
+    }
+}
