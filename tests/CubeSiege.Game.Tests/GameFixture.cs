@@ -51,7 +51,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Runs start-up until the main screen is up and the first level is playing.</summary>
     public GameFixture ToMainScreen()
     {
-        RunUntil(() => Game.instance != null && Game.instance.isMain && UIManager.Instance?.curUIID == UIID.UI_Main, 20f, "the main screen");
+        RunUntil(() => Game.instance != null && Game.instance.isMain && UIManager.curUIID == UIID.UI_Main, 20f, "the main screen");
         return this;
     }
 

@@ -65,9 +65,8 @@ public partial class Game
     partial void OnUpdate_GetCompoundItem()
     {
         if (!isMain) return;
-        var ui = UIManager.Instance;
-        if (ui == null || ui.curUIID == UIID.UI_PromptDelete) return;
-        if (ui.curUIID != UIID.UI_Main)
+        if (UIManager.Instance == null || UIManager.curUIID == UIID.UI_PromptDelete) return;
+        if (UIManager.curUIID != UIID.UI_Main)
         {
             if (curCompoundItemObj != null) CancelDrag();
             return;
@@ -130,7 +129,7 @@ public partial class Game
                 {
                     if (Vector3.DistanceSquared(clickPos, m_DeleteTurret_Obj.Transform.Position with { Y = 0 }) < 1e-10f)
                     {
-                        UIManager.Instance!.OpenUI(UIID.UI_PromptDelete, UIID.UI_None);
+                        UIManager.OpenUI(UIID.UI_PromptDelete, UIID.UI_None);
                         return;
                     }
                     curCompoundItemObj.OnRestore();
@@ -224,8 +223,8 @@ public partial class Game
     IEnumerator IOpenUnlockAward(int level)
     {
         yield return new WaitForSeconds(0.5f);
-        var panel = UIManager.Instance?.OpenUI(UIID.UI_UnLockAward, UIID.UI_None);
-        (panel as UI_UnlockAward)?.Init(level);
+        var panel = UIManager.OpenUI(UIID.UI_UnLockAward, UIID.UI_None);
+        panel?.GetComponent<IPanelInit>()?.Init(level);
     }
 
     public void Open_UnlockAward(int _level) => StartCoroutine(IOpenUnlockAward(_level));
@@ -269,8 +268,8 @@ public partial class Game
         {
             isOpen = 0;
             s.IsCreateTurret(_level);
-            var panel = UIManager.Instance?.OpenUI(UIID.UI_FreeUpgradeTurret, UIID.UI_None);
-            (panel as UI_FreeUpgradeTurret)?.Init(_level, s);
+            var panel = UIManager.OpenUI(UIID.UI_FreeUpgradeTurret, UIID.UI_None);
+            panel?.GetComponent<IFreeUpgradeInit>()?.Init(_level, s);
         }
         else if (_type == 1) s.OnCreateGift(_level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         else s.IsCreateTurret(_level);
@@ -291,8 +290,7 @@ public partial class Game
 
     partial void OnUpdate_IsAutomaticMode()
     {
-        var ui = UIManager.Instance;
-        if (ui == null || ui.curUIID == UIID.UI_Loading || ui.curUIID == UIID.UI_UnLockAward || !isMain || isAutomaticMode) return;
+        if (UIManager.curUIID == UIID.UI_Loading || UIManager.curUIID == UIID.UI_UnLockAward || !isMain || isAutomaticMode) return;
         float dt = Time.UnscaledDeltaTime;
         if (UserData.SubAutomaticMode(dt))
         {

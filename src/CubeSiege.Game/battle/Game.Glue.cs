@@ -9,13 +9,9 @@ public partial class Game
     /// <summary>Opens a panel and fills it with its one argument; a panel that is not there is skipped.</summary>
     public void OpenPanel(UIID id, int arg)
     {
-        var panel = UIManager.Instance?.OpenUI(id, UIID.UI_None);
-        switch (panel)
-        {
-            case null: return;
-            case UI_Prompt p: p.Init(arg); break;
-            case UI_BigGift b: b.Init(arg); break;
-        }
+        var panel = UIManager.OpenUI(id, UIID.UI_None);
+        if (panel == null) return;
+        panel.GetComponent<IPanelInit>()?.Init(arg);
     }
 
     public void PlaySfx(string name) => UI_Config.PlaySfx(name);

@@ -150,7 +150,7 @@ public sealed class GameBox_Anim_2 : Component
     {
         if (!isCanOpen) return;
         isCanOpen = false;
-        var panel = UIManager.Instance?.OpenUI(UIID.UI_SuccessGift, UIID.UI_None);
+        var panel = UIManager.OpenUI(UIID.UI_SuccessGift, UIID.UI_None);
         // Without the offer panel nothing would ever start the next level, so start it here.
         if (panel == null) Game.instance.OnStartGame();
         Game.instance.OnBoxOpened(Transform.Position);

@@ -92,11 +92,10 @@ public sealed class AutoplayBot : Component
             if (overlay.CanClose) overlay.Close();
             return;
         }
-        var ui = UIManager.Instance;
-        if (ui == null) return;
-        if (ui.curUIID != UIID.UI_Main)
+        if (UIManager.Instance == null) return;
+        if (UIManager.curUIID != UIID.UI_Main)
         {
-            DismissTopPanel(ui);
+            DismissTopPanel();
             return;
         }
 
@@ -170,9 +169,9 @@ public sealed class AutoplayBot : Component
 
     static ulong GoldOfMode(Game g) => g.mode == StaticData.festivalID ? UserData.GetGold_2() : UserData.GetGold();
 
-    void DismissTopPanel(UIManager ui)
+    void DismissTopPanel()
     {
-        var panel = ui.CurrentPanel;
+        var panel = UIManager.CurrentPanel();
         if (panel == null) return;
         // prefer taking what is offered, then closing
         Button? pick = null;

@@ -114,7 +114,7 @@ public class BoardTests
         using var f = WithBoard((Store0, 4));
         ulong gold = UserData.GetGold();
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
-        Assert.Equal(UIID.UI_PromptDelete, UIManager.Instance!.curUIID);
+        Assert.Equal(UIID.UI_PromptDelete, UIManager.curUIID);
         Game.instance.OnPromptDelete_OK();
         f.Run(0.2f);
         Assert.Equal(0, UserData.GetTurretCompound_Item(Store0));
@@ -154,7 +154,7 @@ public class BoardTests
         var layout = Enumerable.Range(Store0, 10).Select(i => (i, 1)).ToArray();
         using var f = WithBoard(layout);
         Assert.False(Game.instance.OnIsBuyTurret());
-        Assert.Equal(UIID.UI_Prompt, UIManager.Instance!.curUIID);
+        Assert.Equal(UIID.UI_Prompt, UIManager.curUIID);
     }
 
     [Fact]
