@@ -1,0 +1,238 @@
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+[Collection("GameState")]
+public class AdvertTests
+{
+    static GameFixture AtLevel(int level, AdFill ads = AdFill.Always) =>
+        new GameFixture(ads: ads, prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetInt("recentlevel", level);
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+        }).ToMainScreen();
+
+    static GameAdvert Ads => GameAdvert.instance!;
+
+    [Theory]
+    [InlineData(3, 5, 0f)]     // no interstitial logic up to level 3: the meter does not grow
+    [InlineData(4, 5, 25f)]
+    [InlineData(12, 2, 10f)]
+    public void The_meter_counts_from_level_four(int level, int events, float expected)
+    {
+        using var f = AtLevel(level);
+        Ads.advertVar = 0;
+        for (int i = 0; i < events; i++) Ads.IsShowInterstitial(StaticData.AD_CloseShopVar);
+        Assert.Equal(expected, Ads.advertVar, 3);
+    }
+
+    [Theory]
+    [InlineData(9, 150f)]
+    [InlineData(10, 125f)]
+    [InlineData(19, 125f)]
+    [InlineData(20, 100f)]
+    public void The_threshold_follows_the_level_band(int level, float threshold)
+    {
+        using var f = AtLevel(level);
+        Ads.IsShowInterstitial(1);
+        Assert.Equal(threshold, Ads.advertOdds);
+    }
+
+    [Fact]
+    public void Passing_the_threshold_shows_an_interstitial_and_takes_120_off_the_meter()
+    {
+        using var f = AtLevel(12);
+        f.RunUntil(() => AdNetworkInit.instance!.IsShow_Interstitial(), 5, "an interstitial to load");
+        Ads.advertVar = 124;
+        Ads.IsShowInterstitial(5);
+        Assert.Equal(9f, Ads.advertVar, 3);
+        Assert.True(f.Session.AdOverlay!.IsShowing);
+        Assert.True(Game.instance.isLookingAD);
+    }
+
+    [Fact]
+    public void A_zero_weight_never_shows_even_above_the_threshold()
+    {
+        using var f = AtLevel(12);
+        Ads.advertVar = 500;
+        Ads.IsShowInterstitial(0);
+        Assert.False(f.Session.AdOverlay!.IsShowing);
+        Assert.Equal(500f, Ads.advertVar);
+    }
+
+    [Fact]
+    public void The_buying_path_cools_down_for_two_minutes_but_other_events_do_not()
+    {
+        using var f = AtLevel(25);
+        var overlay = f.Session.AdOverlay!;
+        Ads.advertVar = 99;
+        Ads.IsShowInterstitial_3(StaticData.AD_BuyEquipVar);
+        Assert.True(overlay.IsShowing);
+        f.Run(4f);
+        overlay.Close();
+        f.Run(1f);
+        Ads.advertVar = 99;
+        Ads.IsShowInterstitial_3(StaticData.AD_BuyEquipVar);
+        Assert.False(overlay.IsShowing);
+        Ads.IsShowInterstitial(StaticData.AD_CloseTurntableVar);
+        Assert.True(overlay.IsShowing);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_once_and_a_video_closed_early_pays_nothing()
+    {
+        using var f = AtLevel(5);
+        var overlay = f.Session.AdOverlay!;
+        int paid = 0;
+        Ads.ShowRequestRewardBasedVideo("Main_AddJewel", () => paid++);
+        Assert.True(overlay.IsShowing);
+        f.Run(1f);
+        overlay.Close();        // before the end: no reward
+        f.Run(2f);
+        Assert.Equal(0, paid);
+
+        Ads.ShowRequestRewardBasedVideo("Main_AddJewel", () => paid++);
+        f.Run(overlay.CanClose ? 0 : 6f);
+        Assert.True(overlay.CanClose);
+        overlay.Close();
+        f.Run(1f);
+        Assert.Equal(1, paid);
+        // a second hand-over for the same video finds nothing to pay
+        Ads.OnGetAward();
+        f.Run(1f);
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
+    public void With_no_fill_a_video_request_does_nothing()
+    {
+        using var f = AtLevel(5, AdFill.Never);
+        int paid = 0;
+        Assert.False(Ads.IsLookAD());
+        Ads.ShowRequestRewardBasedVideo("FreeLotto", () => paid++);
+        f.Run(8f);
+        Assert.False(f.Session.AdOverlay!.IsShowing);
+        Assert.Equal(0, paid);
+    }
+}
+
+[Collection("GameState")]
+public class AnalyticsTests
+{
+    public static TheoryData<Action<StatisticData>, string, string, string> Events => new()
+    {
+        { s => s.OnStatistic_FirstEvent("Game"), "FirstEvent", "Game", "1" },
+        { s => s.OnStatistic_LevelFail("7"), "GameLevel", "Fail", "level_7" },
+        { s => s.OnStatistic_LevelWin("8"), "GameLevel", "Win", "level_8" },
+        { s => s.OnStatistic_FestivalLevelWin("3"), "FestivalLevel", "Win", "level_3" },
+        { s => s.OnStatistic_GetJewelSum("Shop_FreeJewel_2", 30), "GetJewel", "GetJewel", "Shop_FreeJewel_2_30" },
+        { s => s.OnStatistic_UseJewelSum("TunetableLotto", 20), "UseJewel", "UseJewel", "TunetableLotto_20" },
+        { s => s.OnStatistic_OnClick("AwardBox"), "OnClick", "OpenUI", "AwardBox" },
+        { s => s.OnStatistic_OnClick_Button("MainAddJewel"), "OnClick", "Button", "MainAddJewel" },
+        { s => s.OnStatistic_FinishAchieve("a1"), "Achieve", "Finish", "a1" },
+        { s => s.OnStatistic_TunetableLotto(0), "TunetableLotto", "freeLotto", "1" },
+        { s => s.OnStatistic_TunetableLotto(1), "TunetableLotto", "jewelLotto", "1" },
+        { s => s.OnStatistic_TunetableLotto(2), "TunetableLotto", "jewelLotto", "1" },
+        { s => s.OnStatistic_Newbie(4), "Newbie", "step", "step_4" },
+        { s => s.OnStatistic_BuyTurretLevel_Sum(6), "Turret", "BuyLevel", "level_6" },
+        { s => s.OnStatistic_CompoundTurretLevel(9), "Turret", "CompoundLevel", "level_9" },
+        { s => s.OnStatistic_OnClick_Rate(), "OnClick_Rate", "Rate", "Rate" },
+        { s => s.OnStatistic_OnClick_Rate(4), "OnClick_Rate", "Rate", "Rate_4" },
+        { s => s.OnStatistic_NoClickStar(), "OnClick_Rate", "Rate", "NoClickStar" },
+        { s => s.OnStatistic_Interstitial(), "Show_Interstitial", "Interstitial", "1" },
+        { s => s.OnStatistic_BannerView(), "Show_BannerView", "BannerView", "1" },
+        { s => s.OnStatistic_RewardAd_Show("FreeLotto"), "Show_Advert", "Advert", "FreeLotto" },
+        { s => s.OnStatistic_RewardAd_PlayComplete("FreeLotto"), "Advert_Reward", "Advert", "FreeLotto" },
+        { s => s.OnStatistic_RewardAd_FailShow("x"), "Advert_FailShow", "Advert", "x" },
+        { s => s.OnStatistic_RewardAd_NoAD("x"), "Advert_NoAD", "Advert", "x" },
+        { s => s.OnStatistic_LookADSum("LookADSum", "FreeLotto_3"), "LookADSum", "LookADSum", "FreeLotto_3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void Each_report_reaches_both_services_with_its_exact_texts(Action<StatisticData> send, string evt, string key, string value)
+    {
+        using var world = new TestWorld();
+        var s = world.Stats;
+        send(s);
+        Assert.Equal((evt, key, value), s.Attribution.Recent[^1]);
+        Assert.Equal((evt, key, value), s.EventLog.Recent[^1]);
+        Assert.Single(s.Attribution.Recent);
+    }
+
+    [Fact]
+    public void Free_upgrade_events_send_nothing()
+    {
+        using var world = new TestWorld();
+        world.Stats.OnStatistic_Event("FreeUpdateEquipLevel", "Open");
+        Assert.Empty(world.Stats.Attribution.Recent);
+        Assert.Empty(world.Stats.EventLog.Recent);
+    }
+
+    [Fact]
+    public void The_third_video_of_a_day_is_reported_once_and_again_the_next_day()
+    {
+        using var world = new TestWorld();
+        var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0));
+        Clock.Use(() => clock.Now);
+        try
+        {
+            int Reports() => world.Stats.Attribution.Recent.Count(e => e.evt == "LookADSum");
+            for (int i = 0; i < 2; i++) UserData.AddDayLookADSum("FreeLotto");
+            Assert.Equal(0, Reports());
+            UserData.AddDayLookADSum("FreeLotto");
+            Assert.Equal(1, Reports());
+            Assert.Equal(("LookADSum", "LookADSum", "FreeLotto_3"), world.Stats.Attribution.Recent[^1]);
+            for (int i = 0; i < 5; i++) UserData.AddDayLookADSum("FreeLotto");
+            Assert.Equal(1, Reports());
+            clock.Advance(TimeSpan.FromDays(1));
+            for (int i = 0; i < 3; i++) UserData.AddDayLookADSum("FreeLotto");
+            Assert.Equal(2, Reports());
+        }
+        finally { Clock.Use(null); }
+    }
+
+    [Fact]
+    public void Sinks_write_one_json_line_per_event_and_rotate_by_size()
+    {
+        var dir = Directory.CreateTempSubdirectory("cubesiege-sink-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "events.jsonl");
+            var sink = new AnalyticsSink("eventlog", path) { MaxBytes = 400 };
+            sink.Start("SECRETKEY1234567890AB");
+            for (int i = 0; i < 6; i++) sink.Send("GameLevel", "Win", "level_" + i);
+            var lines = File.ReadAllLines(path);
+            Assert.True(File.Exists(path + ".1"));
+            var doc = System.Text.Json.JsonDocument.Parse(lines[^1]).RootElement;
+            Assert.Equal("eventlog", doc.GetProperty("sdk").GetString());
+            Assert.Equal("GameLevel", doc.GetProperty("event").GetString());
+            Assert.Equal("Win", doc.GetProperty("key").GetString());
+            Assert.Equal("level_5", doc.GetProperty("value").GetString());
+            Assert.True(doc.TryGetProperty("time", out _));
+            Assert.DoesNotContain("SECRETKEY", File.ReadAllText(path) + File.ReadAllText(path + ".1"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    /// <summary>A world with just the analytics object, over a fresh memory store.</summary>
+    sealed class TestWorld : IDisposable
+    {
+        public readonly World World = new();
+        public readonly StatisticData Stats;
+        public TestWorld()
+        {
+            Prefs.Use(new MemoryStore());
+            Stats = new GameObject("Stats").AddComponent<StatisticData>();
+            StatisticData.instance = Stats;
+            World.Step(0.016f);
+            Stats.Attribution.Recent.Clear();
+            Stats.EventLog.Recent.Clear();
+        }
+        public void Dispose() => World.Clear();
+    }
+}
