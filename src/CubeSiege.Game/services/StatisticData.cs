@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 /// <summary>Reports gameplay events to the attribution and the event analytics services, one parameter each.</summary>
-public sealed class StatisticData : Component
+public sealed class StatisticData : Component, IUserDataReports
 {
     public static StatisticData? instance;
 
@@ -23,6 +23,13 @@ public sealed class StatisticData : Component
     {
         // set as soon as the object exists, so the first reports of the run are not lost
         instance = this;
+        UserData.Reports = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (UserData.Reports == this) UserData.Reports = null;
+        if (instance == this) instance = null;
     }
 
     protected override void Start()
