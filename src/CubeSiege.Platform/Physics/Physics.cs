@@ -120,6 +120,8 @@ public sealed class Rigidbody : Component
     public float GroundOffset = 0.25f;
     public bool CollideWithGround = true;
     public bool IsGrounded { get; private set; }
+    /// <summary>Raised each time the body strikes the ground plane.</summary>
+    public event Action<Rigidbody>? GroundHit;
     /// <summary>Scales the body's time (the battle's game speed).</summary>
     public Func<float>? TimeScale;
 
@@ -148,6 +150,7 @@ public sealed class Rigidbody : Component
             p.Y = GroundY + GroundOffset;
             if (Velocity.Y < 0)
             {
+                GroundHit?.Invoke(this);
                 float vy = -Velocity.Y * Bounciness;
                 Velocity = new Vector3(Velocity.X * GroundFriction, vy < 0.6f ? 0 : vy, Velocity.Z * GroundFriction);
                 if (Velocity.Y == 0)
