@@ -83,19 +83,9 @@ public sealed class SqliteStoreTests : IDisposable
         using var reopened = Open();
         Assert.True(reopened.TryGet("k", out var v));
         Assert.Equal(Sample(second), v);
-
-        Prefs.Use(reopened);
-        try
-        {
-            // The old kind reads as the caller's default, not as a leftover of the old value.
-            if (first == StoreKind.Int) Assert.Equal(-1, Prefs.GetInt("k", -1));
-            if (first == StoreKind.Float) Assert.Equal(-1f, Prefs.GetFloat("k", -1f));
-            if (first == StoreKind.String) Assert.Equal("def", Prefs.GetString("k", "def"));
-        }
-        finally
-        {
-            Prefs.Use(new MemoryStore());
-        }
+        // The old value does not linger beside the new one.
+        Assert.Equal(1L, SaveFiles.Scalar(dir.Db,
+            "SELECT (int_value IS NOT NULL) + (float_value IS NOT NULL) + (text_value IS NOT NULL) FROM prefs WHERE key = 'k'"));
     }
 
     [Fact]
@@ -234,7 +224,7 @@ public sealed class SqliteStoreTests : IDisposable
     {
         "garbage", "garbage-with-log", "empty-foreign-database", "foreign-table", "missing-column",
         "unknown-kind", "int-out-of-range", "int-stored-as-text", "float-stored-as-text", "text-stored-as-blob",
-        "negative-version", "corrupt-page", "log-without-database",
+        "negative-version", "corrupt-page", "corrupt-free-list", "log-without-database",
     };
 
     static void MakeBroken(TempFolder dir, string kind)
@@ -287,6 +277,22 @@ public sealed class SqliteStoreTests : IDisposable
                     f.Write(Enumerable.Range(0, 3 * 4096).Select(i => (byte)(i * 13)).ToArray());
                 }
                 break;
+            case "corrupt-free-list":
+                // Rows that come and go leave free pages; a scan of the table never reads them, but
+                // the next write would build on them.
+                SaveFiles.CreateSave(db, string.Concat(Enumerable.Range(0, 400).Select(i =>
+                    $"INSERT INTO prefs VALUES ('k{i}', 3, NULL, NULL, '{new string('x', 40)}');")) +
+                    "DELETE FROM prefs WHERE key <> 'k1';");
+                using (var f = new FileStream(db, FileMode.Open, FileAccess.ReadWrite))
+                {
+                    var header = new byte[100];
+                    f.ReadExactly(header);
+                    int trunk = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(32));
+                    Assert.True(trunk > 1, "the fixture has no free pages");
+                    f.Position = (trunk - 1) * 4096L;
+                    f.Write(Enumerable.Repeat((byte)0x7F, 64).ToArray());
+                }
+                break;
             case "log-without-database":
                 File.WriteAllText(db + "-wal", "the only copy of some progress");
                 break;
@@ -322,6 +328,7 @@ public sealed class SqliteStoreTests : IDisposable
         }
 
         using var fresh = Open();
+        Assert.Equal("wal", SaveFiles.Scalar(dir.Db, "PRAGMA journal_mode"));
         Assert.True(fresh.TryGet("Gold", out var gold));
         Assert.Equal("10000", gold.Str);
     }
@@ -348,6 +355,33 @@ public sealed class SqliteStoreTests : IDisposable
             store.Set("a", StoreValue.Of(1));
         using var reopened = Open();
         Assert.Equal(["a"], reopened.Keys);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.broken-*"));
+    }
+
+    [Fact]
+    public void ASaveCutOffMidWriteInRollbackModeIsRolledBackNotMovedAside()
+    {
+        // Copying the files while a transaction has spilled into the database gives exactly what a
+        // crash at that moment leaves: changed pages in save.db, their originals in save.db-journal.
+        using var scratch = new TempFolder();
+        SaveFiles.CreateSave(scratch.Db, string.Concat(Enumerable.Range(0, 300).Select(i =>
+            $"INSERT INTO prefs VALUES ('k{i}', 1, {i}, NULL, NULL);")));
+        using (var db = SaveFiles.Connect(scratch.Db))
+        {
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "PRAGMA cache_size = 2; BEGIN; UPDATE prefs SET kind = 3, int_value = NULL, text_value = hex(randomblob(60));";
+            cmd.ExecuteNonQuery();
+            Assert.True(File.Exists(scratch.Db + "-journal"), "the fixture has no journal");
+            File.Copy(scratch.Db, dir.Db);
+            File.Copy(scratch.Db + "-journal", dir.Db + "-journal");
+            cmd.CommandText = "ROLLBACK";
+            cmd.ExecuteNonQuery();
+        }
+
+        using var store = Open();
+        Assert.Equal(300, store.Keys.Count());
+        Assert.True(store.TryGet("k299", out var v));
+        Assert.Equal(StoreValue.Of(299), v);
         Assert.Empty(Directory.GetFiles(dir.Path, "*.broken-*"));
     }
 

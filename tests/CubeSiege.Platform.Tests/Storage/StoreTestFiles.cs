@@ -46,6 +46,14 @@ public static class SaveFiles
         return keys;
     }
 
+    public static object? Scalar(string dbPath, string sql)
+    {
+        using var db = Connect(dbPath, SqliteOpenMode.ReadOnly);
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
     public static void Execute(string dbPath, string sql)
     {
         using var db = Connect(dbPath, SqliteOpenMode.ReadWriteCreate);
