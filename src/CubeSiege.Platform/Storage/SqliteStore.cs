@@ -313,52 +313,35 @@ public sealed class SqliteStore : IKeyValueStore
         return e.HResult is 11 or 35; // EWOULDBLOCK on Linux, macOS
     }
 
+    static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose.
+        Pooling = false,
+    }.ToString();
+
     static SqliteConnection OpenDatabase(string path, out Dictionary<string, StoreValue> map)
     {
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose.
-            Pooling = false,
-        }.ToString();
-        var db = new SqliteConnection(cs);
+        var existing = Inspect(path);
+        var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             db.Open();
-            // Read-only checks come first so a broken file is moved aside exactly as it was found.
-            CheckIntegrity(db);
-            long version = Scalar<long>(db, "PRAGMA user_version");
-            bool hasObjects = Scalar<long>(db, "SELECT count(*) FROM sqlite_master") > 0;
-            if (version > SchemaVersion)
-                throw new SaveVersionException(path, (int)Math.Min(version, int.MaxValue), SchemaVersion);
-            if (version < 0 || (version == 0 && hasObjects))
-                throw new BrokenSaveException($"not a CubeSiege save (format {version})");
-
             Execute(db, "PRAGMA journal_mode = WAL");
             // FULL syncs the log on every commit: with one commit a second that is cheap, and it
             // keeps committed progress through a power cut, not only through a crash.
             Execute(db, "PRAGMA synchronous = FULL");
-
-            if (version == 0)
+            if (existing is null)
             {
                 using var tx = db.BeginTransaction();
                 Execute(db, $"CREATE TABLE {TableName} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, " +
                             "int_value INTEGER, float_value REAL, text_value TEXT) WITHOUT ROWID", tx);
                 Execute(db, $"PRAGMA user_version = {SchemaVersion}", tx);
                 tx.Commit();
-                map = new Dictionary<string, StoreValue>();
             }
-            else
-            {
-                map = Load(db);
-            }
+            map = existing ?? new Dictionary<string, StoreValue>();
             return db;
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
-        {
-            db.Dispose();
-            throw new BrokenSaveException(e.Message, e);
         }
         catch (SqliteException e)
         {
@@ -369,6 +352,83 @@ public sealed class SqliteStore : IKeyValueStore
         {
             db.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads and checks an existing save through a read-only connection, so a broken file and its
+    /// log are moved aside exactly as found (a writer would checkpoint into it, or drop its log).
+    /// Returns null when there is no save yet.
+    /// </summary>
+    static Dictionary<string, StoreValue>? Inspect(string path)
+    {
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+        {
+            // SQLite would silently drop a log that has no database beside it.
+            foreach (string suffix in new[] { "-wal", "-journal" })
+                if (File.Exists(path + suffix) && new FileInfo(path + suffix).Length > 0)
+                    throw new BrokenSaveException("the save's log has no database");
+            return null;
+        }
+        try
+        {
+            return InspectReadOnly(path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADb))
+        {
+            // A hot rollback journal needs a writer to roll it back; that is SQLite's own recovery.
+            RecoverWithWriter(path);
+            try
+            {
+                return InspectReadOnly(path);
+            }
+            catch (SqliteException again) when (again.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADb))
+            {
+                throw new IOException($"The save {path} could not be opened: {again.Message}", again);
+            }
+        }
+    }
+
+    const int SqliteCorrupt = 11, SqliteNotADb = 26;
+
+    static void RecoverWithWriter(string path)
+    {
+        try
+        {
+            using var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
+            db.Open();
+            Scalar<long>(db, "PRAGMA schema_version");
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb)
+        {
+            throw new BrokenSaveException(e.Message, e);
+        }
+        catch (SqliteException e)
+        {
+            throw new IOException($"The save {path} could not be opened: {e.Message}", e);
+        }
+    }
+
+    static Dictionary<string, StoreValue>? InspectReadOnly(string path)
+    {
+        using var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        try
+        {
+            db.Open();
+            CheckIntegrity(db);
+            long version = Scalar<long>(db, "PRAGMA user_version");
+            if (version > SchemaVersion)
+                throw new SaveVersionException(path, (int)Math.Min(version, int.MaxValue), SchemaVersion);
+            // An empty database is what a first start cut short leaves behind: start it afresh.
+            if (version == 0 && Scalar<long>(db, "SELECT count(*) FROM sqlite_master") == 0)
+                return null;
+            if (version < 1)
+                throw new BrokenSaveException($"not a CubeSiege save (format {version})");
+            return Load(db);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb)
+        {
+            throw new BrokenSaveException(e.Message, e);
         }
     }
 
