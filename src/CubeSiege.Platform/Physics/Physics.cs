@@ -358,9 +358,9 @@ public sealed class PhysicsWorld
         {
             var c = list[i];
             if ((c.callbacks & CallbackMask.Triggers) == 0 || !c.IsActiveAndEnabled) continue;
-            if (kind == 0) c.OnTriggerEnter(other);
-            else if (kind == 1) c.OnTriggerStay(other);
-            else c.OnTriggerExit(other);
+            if (kind == 0) c.RaiseTriggerEnter(other);
+            else if (kind == 1) c.RaiseTriggerStay(other);
+            else c.RaiseTriggerExit(other);
         }
     }
 }
