@@ -18,6 +18,7 @@ public sealed class FormulaTests : IDisposable
     [InlineData(1000UL, 10UL, 1, 6000UL)]       // 1000 + 5000
     [InlineData(100UL, 0UL, 2, 99UL)]           // 0.992f * 100 = 99.19.. -> 99
     [InlineData(1000UL, 10UL, 2, 5952UL)]       // 0.992f * 6000 rounds to 5952.0 in float (5951.99.. in double)
+    [InlineData(25000UL, 33UL, 1, 1386249UL)]   // float(136125000) * 0.01f = 1361249.9.. -> q one short
     [InlineData(5000UL, 3UL, 11, 6670UL)]       // q = 2250, factor 0.92f
     [InlineData(100UL, 0UL, 126, 0UL)]          // the factor reaches 0
     [InlineData(123456789UL, 0UL, 1, 123456792UL)] // float keeps 24 bits: nearest multiple of 8
