@@ -18,17 +18,9 @@ public static class RewardTemplates
     public static readonly string[] CandyIcons = { "Prefabs/CandyIcon_0", "Prefabs/CandyIcon_1", "Prefabs/CandyIcon_2" };
 
     /// <summary>Sprite shown by each award type's flying icon, normal and festival.</summary>
-    public static readonly string[] AwardSprites =
-    {
-        "Sprites/icon_gold", "Sprites/icon_jewel", "Sprites/icon_offline", "Sprites/icon_advert_gift",
-        "Sprites/icon_speedup", "Sprites/icon_automode", "Sprites/icon_doublegold", "Sprites/icon_advert_gift_double",
-    };
-    public static readonly string[] AwardSpritesFestival =
-    {
-        "Sprites/icon_candy", "Sprites/icon_jewel", "Sprites/icon_candy", "Sprites/icon_advert_gift",
-        "Sprites/icon_speedup", "Sprites/icon_automode", "Sprites/icon_doublegold", "Sprites/icon_advert_gift_double",
-    };
-    static readonly string[] candySprites = { "Sprites/icon_candy", "Sprites/icon_candy", "Sprites/icon_candy" };
+    public static readonly string[] AwardSprites = Enumerable.Range(0, 8).Select(i => GameArt.AwardSpritePath(i)).ToArray();
+    public static readonly string[] AwardSpritesFestival = Enumerable.Range(0, 8).Select(i => GameArt.AwardSpritePath(i, true)).ToArray();
+    static readonly string[] candySprites = { "Sprites/FestivalCandy", "Sprites/FestivalCandy_1", "Sprites/FestivalCandy_2" };
     static readonly Color[] candyColors = { Color.Hex("FF5FA2"), Color.Hex("5FD3FF"), Color.Hex("B6F25A") };
 
     public static void RegisterAll()
@@ -45,7 +37,7 @@ public static class RewardTemplates
         }
         for (int i = 0; i < AwardIcons.Length; i++)
         {
-            var sprite = AwardSprites[i];
+            var sprite = i == 0 ? "Sprites/FlyCoin" : AwardSprites[i];
             float size = i == 0 || i == 2 ? 84 : 110;
             Resources.RegisterTemplate(AwardIcons[i], p => Icon(p, sprite, size));
         }

@@ -66,7 +66,7 @@ public sealed class AdOverlay : Component
         art.Rect.Centered(0, 120, 760, 600);
         var artImg = art.AddComponent<Image>();
         artImg.Color = Color.Hex("4FB3FF");
-        artImg.Sprite = Resources.LoadSprite("Sprites/icon_video");
+        artImg.Sprite = Resources.LoadSprite("Sprites/VideoBadge");
         artImg.PreserveAspect = true;
         artImg.RaycastTarget = false;
         title = GameObject.CreateUI("Title", card.Transform).AddComponent<Text>();
@@ -88,7 +88,7 @@ public sealed class AdOverlay : Component
         var closeGo = GameObject.CreateUI("Close", panel.Transform);
         closeGo.Rect.At(1, 1, -40, -40, 120, 120);
         var closeImg = closeGo.AddComponent<Image>();
-        closeImg.Sprite = Resources.LoadSprite("Sprites/btn_close");
+        closeImg.Sprite = Resources.LoadSprite("Sprites/CloseButton");
         closeImg.Color = closeImg.Sprite == null ? Color.Hex("E04848") : Color.White;
         close = closeGo.AddComponent<Button>();
         close.OnClick += Close;

@@ -16,7 +16,7 @@ public sealed class StartupNotice : Component
         box.Rect.Set(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -230), new(-80, 220));
         var bg = box.AddComponent<Image>();
         bg.Color = new Color(0.12f, 0.12f, 0.16f, 0.92f);
-        bg.Sprite = Resources.LoadSprite("Sprites/panel_card");
+        bg.Sprite = Resources.LoadSprite("Sprites/Card");
         if (bg.Sprite != null) bg.Type = ImageType.Sliced;
         var text = GameObject.CreateUI("Text", box.Transform).AddComponent<Text>();
         text.Rect.Stretch(30, 20, 30, 20);
