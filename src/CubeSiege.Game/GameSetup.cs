@@ -61,6 +61,7 @@ public static class GameSetup
         // configuration and language first: everything else reads them
         var config = new GameObject("UI_Config");
         config.AddComponent<UI_Config>();
+        RegisterTurretPictures();
 
         s.Field = Battlefield.Build();
         var f = s.Field;
@@ -113,6 +114,18 @@ public static class GameSetup
 
         if (options.Lang != null) UI_Config.ApplyLangByName(options.Lang);
         return s;
+    }
+
+    /// <summary>Each turret's card, under the picture path its table row names.</summary>
+    static void RegisterTurretPictures()
+    {
+        foreach (var row in UI_Config.compoundLevelConfig.compoundLevels)
+        {
+            var td = UI_Config.GetTurretData(row.turretId);
+            if (td == null || td.sprite.Length == 0 || Resources.HasSprite(td.sprite)) continue;
+            int level = row.level, type = td.type;
+            Resources.RegisterSprite(td.sprite, () => GameArt.TurretIcon(level, type));
+        }
     }
 
     static Sprite[] LoadSprites(string[] paths)
