@@ -36,7 +36,10 @@ public sealed class Coroutine
     internal float waitUntilScaled = float.NegativeInfinity;
     internal float waitUntilUnscaled = float.NegativeInfinity;
     internal Func<bool>? waitCondition;
-    internal long startedFrame;
+    /// <summary>Frame it last ran in; it runs at most once a frame.</summary>
+    internal long lastFrame;
+    /// <summary>The sequence that yielded this one and resumes when it ends.</summary>
+    internal Coroutine? waiter;
     public bool IsDone { get; internal set; }
 }
 
@@ -58,7 +61,7 @@ public sealed class CoroutineRunner
         var co = new Coroutine { owner = owner };
         co.stack.Push(routine);
         var w = owner.World;
-        co.startedFrame = w.FrameCount;
+        co.lastFrame = w.FrameCount;
         // The first step runs at once, the way a caller expects code before the first yield to run now.
         if (!Advance(co, w)) return co;
         added.Add(co);
@@ -72,13 +75,14 @@ public sealed class CoroutineRunner
         {
             var co = running[i];
             if (co.IsDone || co.owner == null || co.owner.destroyedFlag) { co.IsDone = true; continue; }
-            if (co.startedFrame == w.FrameCount) continue;
+            if (co.lastFrame == w.FrameCount) continue;
             if (w.Time < co.waitUntilScaled || w.UnscaledTime < co.waitUntilUnscaled) continue;
             if (co.waitCondition != null)
             {
                 if (!co.waitCondition()) continue;
                 co.waitCondition = null;
             }
+            co.lastFrame = w.FrameCount;
             Advance(co, w);
         }
         int write = 0;
@@ -118,13 +122,23 @@ public sealed class CoroutineRunner
                     continue;
                 case Coroutine other:
                     if (other.IsDone) continue;
-                    co.waitCondition = () => other.IsDone;
+                    other.waiter = co;
+                    co.waitCondition = () => other.IsDone; // covers the other's owner dying
                     return true;
                 default:
                     return true;
             }
         }
         co.IsDone = true;
+        // the one waiting for this goes on in the same frame, not the next
+        var waiter = co.waiter;
+        co.waiter = null;
+        if (waiter != null && !waiter.IsDone && waiter.owner != null && !waiter.owner.destroyedFlag)
+        {
+            waiter.waitCondition = null;
+            waiter.lastFrame = w.FrameCount;
+            Advance(waiter, w);
+        }
         return false;
     }
 

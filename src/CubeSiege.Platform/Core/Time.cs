@@ -4,7 +4,8 @@ namespace CubeSiege.Platform;
 public static class Time
 {
     static World W => World.Current ?? throw new InvalidOperationException("No world is running");
-    public static float DeltaTime => W.InFixedStep ? World.FixedDeltaTime * W.TimeScale : W.DeltaTime;
+    // a fixed step is already one step of scaled time; the time scale changes how many run
+    public static float DeltaTime => W.InFixedStep ? World.FixedDeltaTime : W.DeltaTime;
     public static float UnscaledDeltaTime => W.UnscaledDeltaTime;
     public static float FixedDeltaTime => World.FixedDeltaTime;
     public static float TimeSinceStart => W.Time;

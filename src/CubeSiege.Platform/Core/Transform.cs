@@ -78,8 +78,9 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : localRotation * parent.Rotation;
-        set => LocalRotation = parent == null ? value : value * Quaternion.Inverse(parent.Rotation);
+        // Hamilton order: the right operand turns first, so the local turn comes before the parent's
+        get => parent == null ? localRotation : parent.Rotation * localRotation;
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles

@@ -78,6 +78,8 @@ public abstract class Tween
     Action? onComplete;
     Action? onStart;
     internal bool inSequence;
+    /// <summary>Unscaled position inside the current pass, for sequences that place steps by time.</summary>
+    internal float passTime;
     float elapsed;
     int loopsDone;
     bool begun;
@@ -104,8 +106,10 @@ public abstract class Tween
         if (!IsActive) return;
         if (complete)
         {
-            if (!begun) { begun = true; Begin(); }
-            Apply(LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f);
+            if (!begun) { begun = true; Begin(); onStart?.Invoke(); }
+            float k = LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f;
+            passTime = k * Duration;
+            Apply(k);
             IsComplete = true;
             onComplete?.Invoke();
         }
@@ -123,6 +127,7 @@ public abstract class Tween
         float t = elapsed - Delay;
         if (Duration <= 0f)
         {
+            passTime = 0;
             Apply(1f);
             return Finish();
         }
@@ -131,16 +136,18 @@ public abstract class Tween
             loopsDone++;
             if (Loops >= 0 && loopsDone >= Loops)
             {
-                Apply(LoopType == LoopType.Yoyo && loopsDone % 2 == 0 ? 0f : 1f);
+                float k = LoopType == LoopType.Yoyo && loopsDone % 2 == 0 ? 0f : 1f;
+                passTime = k * Duration;
+                Apply(k);
                 return Finish();
             }
             t -= Duration;
             elapsed -= Duration;
             if (LoopType == LoopType.Restart) Restart();
         }
-        float p = t / Duration;
-        if (LoopType == LoopType.Yoyo && loopsDone % 2 == 1) p = 1 - p;
-        Apply(Easing.Evaluate(Ease, p));
+        bool back = LoopType == LoopType.Yoyo && loopsDone % 2 == 1;
+        passTime = back ? Duration - t : t;
+        Apply(Easing.Evaluate(Ease, passTime / Duration));
         return true;
     }
 
@@ -158,8 +165,16 @@ public abstract class Tween
     /// <summary>Sets the state for eased progress k (0 start, 1 end, may overshoot).</summary>
     protected abstract void Apply(float k);
 
-    /// <summary>Resets for a sequence replay.</summary>
-    internal void Rewind() { elapsed = 0; loopsDone = 0; begun = false; IsComplete = false; IsKilled = false; }
+    /// <summary>Resets for a sequence replay; the start state read on the first pass is kept.</summary>
+    internal virtual void Rewind() { elapsed = 0; loopsDone = 0; IsComplete = false; IsKilled = false; }
+
+    /// <summary>Puts the target back in its start state (a replaying sequence does this, latest step first).</summary>
+    internal virtual void ResetToStart()
+    {
+        if (!begun) return;
+        passTime = 0;
+        Apply(0f);
+    }
 }
 
 /// <summary>Tweens a float, Vector2/3 or Color through a getter and setter; the start is read when it begins.</summary>
@@ -183,95 +198,146 @@ public sealed class ValueTween<T> : Tween where T : struct
 
     protected override void Begin() { if (!fixedFrom) from = getter(); }
     protected override void Restart() { }
-    protected override void Apply(float k) => setter(lerp(from, to, k));
+    // the end value is set as given, not as from + (to - from), which can miss it by a rounding step
+    protected override void Apply(float k) => setter(k == 1f ? to : lerp(from, to, k));
 }
 
-/// <summary>Steps of tweens, intervals and callbacks in order; Join runs alongside the previous step.</summary>
+/// <summary>
+/// Steps of tweens, intervals and callbacks on one timeline: Append adds at the end, Join runs
+/// alongside the last added step, Insert places at a time. Within one frame everything that falls
+/// due is run in time order, and each callback fires once per pass.
+/// </summary>
 public sealed class Sequence : Tween
 {
-    readonly List<(float at, Tween? tween, Action? callback)> items = new();
-    float cursor, lastStart, prevTime;
+    sealed class Item
+    {
+        public float At;
+        public Tween? Tween;
+        public Action? Callback;
+        public bool Fired;
+    }
+
+    readonly List<Item> items = new();
+    float lastStart, prevTime;
     bool started;
 
     public Sequence() { Ease = Ease.Linear; }
 
-    public Sequence Append(Tween t)
-    {
-        Take(t);
-        lastStart = cursor;
-        items.Add((cursor, t, null));
-        cursor += t.TotalLength;
-        Duration = MathF.Max(Duration, cursor);
-        return this;
-    }
+    public Sequence Append(Tween t) => Place(Duration, t);
 
     public Sequence Join(Tween t)
     {
-        Take(t);
-        items.Add((lastStart, t, null));
-        Duration = MathF.Max(Duration, lastStart + t.TotalLength);
+        float at = lastStart;
+        Place(at, t);
+        lastStart = at;
         return this;
     }
 
-    public Sequence Insert(float at, Tween t)
-    {
-        Take(t);
-        items.Add((at, t, null));
-        Duration = MathF.Max(Duration, at + t.TotalLength);
-        return this;
-    }
+    public Sequence Insert(float at, Tween t) => Place(at, t);
 
     public Sequence AppendInterval(float seconds)
     {
-        cursor += seconds;
-        Duration = MathF.Max(Duration, cursor);
+        lastStart = Duration;
+        Duration += seconds;
         return this;
     }
 
     public Sequence AppendCallback(Action a)
     {
-        items.Add((cursor, null, a));
+        lastStart = Duration;
+        items.Add(new Item { At = Duration, Callback = a });
         return this;
     }
 
-    void Take(Tween t)
+    Sequence Place(float at, Tween t)
     {
         t.inSequence = true;
         World.Current?.Tweens.Unschedule(t);
+        items.Add(new Item { At = at, Tween = t });
+        lastStart = at;
+        Duration = MathF.Max(Duration, at + t.TotalLength);
+        return this;
     }
 
     protected override void Begin() { prevTime = 0; started = true; }
 
     protected override void Restart()
     {
-        // finish the pass, then replay from the start
+        // finish the pass, put everything back as it was at the start, then replay
         RunTo(Duration);
-        foreach (var it in items) it.tween?.Rewind();
+        for (int i = items.Count - 1; i >= 0; i--) items[i].Tween?.ResetToStart();
+        RewindItems();
+    }
+
+    internal override void Rewind()
+    {
+        base.Rewind();
+        RewindItems();
+    }
+
+    internal override void ResetToStart()
+    {
+        for (int i = items.Count - 1; i >= 0; i--) items[i].Tween?.ResetToStart();
+    }
+
+    void RewindItems()
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            items[i].Fired = false;
+            items[i].Tween?.Rewind();
+        }
         prevTime = 0;
     }
 
     protected override void Apply(float k)
     {
         if (!started) return;
-        RunTo(k * Duration);
+        // a linear sequence runs on the pass time itself, so steps meet their times exactly
+        RunTo(Ease == Ease.Linear ? passTime : k * Duration);
     }
 
     void RunTo(float time)
     {
+        // stop at each start and end that falls inside the frame, so events keep their time order
+        while (true)
+        {
+            float next = time;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var it = items[i];
+                if (it.At > prevTime && it.At < next && (it.Tween != null || !it.Fired)) next = it.At;
+                if (it.Tween != null)
+                {
+                    float end = it.At + it.Tween.TotalLength;
+                    if (end > prevTime && end < next) next = end;
+                }
+            }
+            Visit(next);
+            prevTime = MathF.Max(prevTime, next);
+            if (next >= time || !IsActive) return;
+        }
+    }
+
+    void Visit(float time)
+    {
         for (int i = 0; i < items.Count; i++)
         {
-            var (at, tw, cb) = items[i];
-            if (cb != null)
+            var it = items[i];
+            if (time < it.At) continue;
+            if (it.Callback != null)
             {
-                if (prevTime <= at && time >= at && !(prevTime == at && prevTime > 0)) cb();
+                if (it.Fired) continue;
+                it.Fired = true;
+                it.Callback();
                 continue;
             }
-            if (tw == null || time < at) continue;
-            float localPrev = MathF.Max(0, prevTime - at);
-            float localNow = time - at;
-            if (localNow > localPrev || (localNow == 0 && localPrev == 0)) tw.Advance(localNow - localPrev + (localNow == 0 ? 0 : 0));
+            var tw = it.Tween!;
+            float localPrev = MathF.Max(0, prevTime - it.At);
+            float localNow = time - it.At;
+            // a step that starts exactly now still begins, so it reads its start state in time
+            if (localNow > localPrev || (localNow == 0 && prevTime <= it.At)) tw.Advance(localNow - localPrev);
         }
-        prevTime = time;
     }
 }
 
@@ -343,7 +409,7 @@ public static class Tweens
     public static Tween TweenLocalRotate(this Transform t, Vector3 toEuler, float duration)
     {
         Vector3 from = default;
-        var tw = new ValueTween<float>(() => 0f, k => t.LocalRotation = MathX.Euler(from + (toEuler - from) * k), 1f, duration, LerpF, 0f);
+        var tw = new ValueTween<float>(() => 0f, k => t.LocalRotation = MathX.Euler(k == 1f ? toEuler : from + (toEuler - from) * k), 1f, duration, LerpF, 0f);
         tw.OnStart(() => from = Signed(t.LocalEulerAngles, toEuler));
         return R.Add(tw).SetTarget(t.GameObject);
     }
@@ -351,7 +417,7 @@ public static class Tweens
     public static Tween TweenRotate(this Transform t, Vector3 toEuler, float duration)
     {
         Vector3 from = default;
-        var tw = new ValueTween<float>(() => 0f, k => t.Rotation = MathX.Euler(from + (toEuler - from) * k), 1f, duration, LerpF, 0f);
+        var tw = new ValueTween<float>(() => 0f, k => t.Rotation = MathX.Euler(k == 1f ? toEuler : from + (toEuler - from) * k), 1f, duration, LerpF, 0f);
         tw.OnStart(() => from = Signed(t.EulerAngles, toEuler));
         return R.Add(tw).SetTarget(t.GameObject);
     }

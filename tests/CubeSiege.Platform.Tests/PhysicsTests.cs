@@ -1,0 +1,257 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform.Tests;
+
+public class PhysicsTests
+{
+    sealed class ContactLog : Component
+    {
+        public readonly List<string> Events = new();
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.GameObject.Name);
+        protected override void OnTriggerStay(Collider other) => Events.Add("stay " + other.GameObject.Name);
+        protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.GameObject.Name);
+    }
+
+    static T Body<T>(string name, Vector3 pos, int layer = Layers.Default, Transform? parent = null) where T : Collider, new()
+    {
+        var go = new GameObject(name, parent);
+        go.Layer = layer;
+        go.Transform.Position = pos;
+        return go.AddComponent<T>();
+    }
+
+    [Theory]
+    [InlineData("", float.PositiveInfinity, "enemy", 4.5f)]
+    [InlineData("Plane", float.PositiveInfinity, "plane", 9.5f)]
+    [InlineData("Plane,Enemy", float.PositiveInfinity, "enemy", 4.5f)]
+    [InlineData("Reward", float.PositiveInfinity, null, 0f)]
+    [InlineData("", 4f, null, 0f)]
+    public void Ray_cast_finds_the_nearest_hit_on_the_mask(string layers, float maxDistance, string? expected, float distance)
+    {
+        _ = new World();
+        Body<BoxCollider>("plane", new Vector3(0, 0, 10), Layers.Plane);
+        Body<BoxCollider>("enemy", new Vector3(0, 0, 5), Layers.Enemy);
+        Body<BoxCollider>("hidden", new Vector3(0, 0, 2), Layers.Enemy).GameObject.SetActive(false);
+        Body<BoxCollider>("off", new Vector3(0, 0, 3), Layers.Enemy).Enabled = false;
+        Body<BoxCollider>("behind", new Vector3(0, 0, -5), Layers.Enemy);
+        int mask = layers == "" ? Layers.Everything : Layers.GetMask(layers.Split(','));
+
+        bool hit = Physics.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, 2)), out var h, maxDistance, mask);
+
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, h.Collider.GameObject.Name);
+        Near.Equal(distance, h.Distance);
+        Near.Equal(new Vector3(0, 0, distance), h.Point);
+        Near.Equal(new Vector3(0, 0, -1), h.Normal);
+    }
+
+    [Fact]
+    public void Ray_cast_respects_a_box_turned_on_its_axis()
+    {
+        _ = new World();
+        var box = Body<BoxCollider>("box", new Vector3(0, 0, 10));
+        box.Size = new Vector3(2, 1, 2);
+        var ray = new Ray(new Vector3(1.2f, 0, 0), Vector3.UnitZ);
+        Assert.False(Physics.Raycast(ray, out _));
+
+        box.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
+        Assert.True(Physics.Raycast(ray, out var h));
+        Near.Equal(10f - (MathF.Sqrt(2) - 1.2f), h.Distance);
+        Near.Equal(Vector3.Normalize(new Vector3(1, 0, -1)), h.Normal);
+    }
+
+    public static TheoryData<Vector3> Directions => new()
+    {
+        new(0, 0, 1), new(1, 0.2f, 0.3f), new(-0.4f, -1, 0.1f), new(0.3f, 0.5f, -1),
+    };
+
+    [Theory, MemberData(nameof(Directions))]
+    public void Ray_cast_hits_the_surface_of_a_box_under_rotated_parents(Vector3 towards)
+    {
+        _ = new World();
+        var parent = new GameObject("p");
+        parent.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var box = Body<BoxCollider>("box", Vector3.Zero, parent: parent.Transform);
+        box.Transform.LocalPosition = Vector3.Zero;
+        box.Transform.LocalEulerAngles = new Vector3(70, 0, 20);
+        box.Size = new Vector3(3, 0.4f, 1.5f);
+        var centre = box.Transform.Position;
+        var dir = Vector3.Normalize(towards);
+
+        Assert.True(Physics.Raycast(new Ray(centre - dir * 20, dir), out var h));
+
+        // in the box's own frame the point lies on a face, and the normal is that face's
+        var local = box.Transform.InverseTransformPoint(h.Point);
+        var rel = new Vector3(local.X / 1.5f, local.Y / 0.2f, local.Z / 0.75f);
+        float outer = MathF.Max(MathF.Abs(rel.X), MathF.Max(MathF.Abs(rel.Y), MathF.Abs(rel.Z)));
+        Near.Equal(1f, outer, 1e-3f);
+        var face = MathF.Abs(rel.X) == outer ? new Vector3(MathF.Sign(rel.X), 0, 0)
+            : MathF.Abs(rel.Y) == outer ? new Vector3(0, MathF.Sign(rel.Y), 0) : new Vector3(0, 0, MathF.Sign(rel.Z));
+        Near.Equal(Vector3.Normalize(Vector3.TransformNormal(face, box.Transform.WorldMatrix)), h.Normal);
+        Assert.True(Vector3.Dot(h.Normal, dir) < 0);
+    }
+
+    [Fact]
+    public void Ray_cast_meets_a_scaled_sphere_at_its_surface()
+    {
+        _ = new World();
+        var s = Body<SphereCollider>("ball", new Vector3(0, 1, 10));
+        s.Transform.LocalScale = new Vector3(2);
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 1, 0), Vector3.UnitZ), out var h));
+        Near.Equal(9f, h.Distance);
+        Near.Equal(new Vector3(0, 0, -1), h.Normal);
+        Assert.False(Physics.Raycast(new Ray(new Vector3(0, 2.1f, 0), Vector3.UnitZ), out _));
+    }
+
+    static (World w, ContactLog range, ContactLog enemy) Contact()
+    {
+        var w = new World();
+        var range = Body<SphereCollider>("range", Vector3.Zero);
+        range.IsTrigger = true;
+        range.Radius = 1f;
+        var enemy = Body<BoxCollider>("enemy", new Vector3(5, 0, 0));
+        return (w, range.GameObject.AddComponent<ContactLog>(), enemy.GameObject.AddComponent<ContactLog>());
+    }
+
+    [Fact]
+    public void Trigger_contacts_enter_once_stay_and_exit_on_separation()
+    {
+        var (w, range, enemy) = Contact();
+        w.Step(0.02f);
+        enemy.Transform.Position = new Vector3(1.2f, 0, 0);
+        w.Step(0.01f); // no fixed step in this frame
+        Assert.Empty(range.Events);
+        w.Step(0.01f);
+        w.Run(2, 0.02f);
+        enemy.Transform.Position = new Vector3(1.6f, 0, 0); // the bounding spheres still meet, the shapes do not
+        w.Step(0.02f);
+        w.Step(0.02f);
+
+        Assert.Equal(new[] { "enter enemy", "stay enemy", "stay enemy", "exit enemy" }, range.Events);
+        Assert.Equal(new[] { "enter range", "stay range", "stay range", "exit range" }, enemy.Events);
+    }
+
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("disable")]
+    public void A_body_that_goes_away_leaves_quietly(string how)
+    {
+        var (w, range, enemy) = Contact();
+        enemy.Transform.Position = new Vector3(1, 0, 0);
+        w.Step(0.02f);
+        switch (how)
+        {
+            case "hide": enemy.GameObject.SetActive(false); break;
+            case "destroy": GameObject.Destroy(enemy.GameObject); break;
+            default: enemy.GetComponent<BoxCollider>()!.Enabled = false; break;
+        }
+        w.Step(0.005f); // lets a destroy land before the next fixed step
+        w.Run(3, 0.02f);
+        Assert.Equal(new[] { "enter enemy" }, range.Events);
+
+        if (how != "hide") return;
+        enemy.GameObject.SetActive(true); // back in range: a fresh contact
+        w.Step(0.02f);
+        Assert.Equal(new[] { "enter enemy", "enter enemy" }, range.Events);
+    }
+
+    [Fact]
+    public void Two_triggers_meet_once_per_step()
+    {
+        var (w, range, _) = Contact();
+        var other = Body<SphereCollider>("other", new Vector3(0.5f, 0, 0));
+        other.IsTrigger = true;
+        var log = other.GameObject.AddComponent<ContactLog>();
+        w.Run(2, 0.02f);
+        Assert.Equal(new[] { "enter other", "stay other" }, range.Events);
+        Assert.Equal(new[] { "enter range", "stay range" }, log.Events);
+    }
+
+    static Rigidbody Rb(Vector3 pos, bool gravity = true)
+    {
+        var go = new GameObject("rb");
+        go.Transform.Position = pos;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.UseGravity = gravity;
+        rb.CollideWithGround = gravity;
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 1f, 2f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 1f, 4f)]
+    [InlineData(ForceMode.Force, 1f, 1f, 4f * World.FixedDeltaTime)]
+    [InlineData(ForceMode.Impulse, 2f, 2f, 4f)] // the body's own time runs twice as fast
+    public void A_one_off_force_sets_the_velocity(ForceMode mode, float mass, float bodyTime, float expectedDistance)
+    {
+        var w = new World();
+        var rb = Rb(Vector3.Zero, gravity: false);
+        rb.Mass = mass;
+        rb.TimeScale = () => bodyTime;
+        rb.AddForce(new Vector3(4, 0, 0), mode);
+        w.Run(50, 0.02f); // one second
+        Near.Equal(new Vector3(expectedDistance, 0, 0), rb.Transform.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void A_dropped_body_bounces_then_settles_on_the_ground()
+    {
+        var w = new World();
+        var rb = Rb(new Vector3(0, 3, 0));
+        rb.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
+        float prev = 3, lowest = 3;
+        bool bounced = false;
+        for (int i = 0; i < 200; i++)
+        {
+            w.Step(0.02f);
+            float y = rb.Transform.Position.Y;
+            Assert.True(y >= rb.GroundY + rb.GroundOffset - 1e-5f, "fell through the ground");
+            if (y > prev && prev <= lowest) bounced = true;
+            lowest = MathF.Min(lowest, y);
+            prev = y;
+        }
+        Assert.True(bounced);
+        Assert.True(rb.IsGrounded);
+        Assert.Equal(rb.GroundY + rb.GroundOffset, rb.Transform.Position.Y);
+        Assert.True(rb.Velocity.Length() < 1e-3f);
+    }
+
+    [Fact]
+    public void A_settled_body_lifts_off_when_given_upward_speed()
+    {
+        var w = new World();
+        var rb = Rb(new Vector3(0, 0.25f, 0));
+        w.Run(20, 0.02f);
+        Assert.True(rb.IsGrounded);
+
+        rb.Velocity = new Vector3(0, 5, 0);
+        w.Run(5, 0.02f);
+        Assert.True(rb.Transform.Position.Y > 0.6f);
+        Assert.False(rb.IsGrounded);
+    }
+
+    [Fact]
+    public void Angular_velocity_turns_the_body_in_degrees_per_second()
+    {
+        var w = new World();
+        var rb = Rb(new Vector3(0, 5, 0), gravity: false);
+        rb.AngularDrag = 0;
+        rb.AngularVelocity = new Vector3(0, 90, 0);
+        w.Run(50, 0.02f);
+        Near.Equal(MathX.Euler(0, 90, 0), rb.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_kinematic_body_stays_put()
+    {
+        var w = new World();
+        var rb = Rb(new Vector3(0, 5, 0));
+        rb.IsKinematic = true;
+        rb.AddForce(Vector3.One, ForceMode.Impulse);
+        w.Run(10, 0.02f);
+        Assert.Equal(new Vector3(0, 5, 0), rb.Transform.Position);
+    }
+}

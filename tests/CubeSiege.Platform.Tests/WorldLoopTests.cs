@@ -1,0 +1,210 @@
+namespace CubeSiege.Platform.Tests;
+
+public class WorldLoopTests
+{
+    sealed class FixedCounter : Component
+    {
+        public int Steps;
+        public readonly List<float> Deltas = new();
+        protected override void FixedUpdate() { Steps++; Deltas.Add(Time.DeltaTime); }
+    }
+
+    sealed class UpdateOnly : Component
+    {
+        public readonly List<string> Log;
+        public readonly string Id;
+        public UpdateOnly(List<string> log, string id) { Log = log; Id = id; }
+        protected override void Update() => Log.Add(Id);
+    }
+
+    [Fact]
+    public void Awake_and_enable_come_at_once_then_start_precedes_the_first_steps()
+    {
+        var w = new World();
+        var log = new List<string>();
+        var go = new GameObject("a");
+        go.AddComponent(new Probe(log, "a"));
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, log);
+
+        log.Clear();
+        w.Step(0.02f);
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, log);
+
+        log.Clear();
+        w.Step(0.01f); // shorter than a fixed step
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void Updates_run_in_creation_order_and_newcomers_wait_for_the_next_frame()
+    {
+        var w = new World();
+        var log = new List<string>();
+        var parent = new GameObject("p");
+        var late = new GameObject("late", parent.Transform);
+        late.AddComponent(new UpdateOnly(log, "first"));
+        new GameObject("x").AddComponent(new UpdateOnly(log, "second"));
+        var spawner = new GameObject("s").AddComponent(new Probe(log, "spawner"));
+        spawner.OnUpdate = () =>
+        {
+            if (w.FrameCount == 1) new GameObject("n").AddComponent(new UpdateOnly(log, "newcomer"));
+        };
+        late.Transform.SetAsFirstSibling(); // hierarchy order does not matter, creation order does
+        log.Clear();
+
+        w.Step(0.005f);
+        Assert.Equal(new[] { "spawner.Start", "first", "second", "spawner.Update", "spawner.LateUpdate" }, log);
+        log.Clear();
+        w.Step(0.005f);
+        Assert.Equal(new[] { "first", "second", "spawner.Update", "newcomer", "spawner.LateUpdate" }, log);
+    }
+
+    [Fact]
+    public void Activation_runs_the_callbacks_down_the_hierarchy()
+    {
+        var w = new World();
+        var log = new List<string>();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c", parent.Transform);
+        child.AddComponent(new Probe(log, "c"));
+
+        w.Step(0.02f);
+        Assert.Empty(log); // nothing runs under a hidden parent, not even Awake
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, log);
+        w.Step(0.02f);
+        Assert.Equal("c.Start", log[2]);
+
+        log.Clear();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        w.Step(0.01f);
+        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable", "c.Update", "c.LateUpdate" }, log); // Start only once
+
+        log.Clear();
+        child.SetActive(false);
+        parent.SetActive(false); // already hidden: no second OnDisable
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.OnDisable" }, log);
+        Assert.False(child.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Reparenting_under_a_hidden_parent_disables()
+    {
+        var w = new World();
+        var log = new List<string>();
+        var hidden = new GameObject("h");
+        hidden.SetActive(false);
+        var go = new GameObject("c");
+        go.AddComponent(new Probe(log, "c"));
+        log.Clear();
+
+        go.Transform.SetParent(hidden.Transform);
+        Assert.Equal(new[] { "c.OnDisable" }, log);
+        go.Transform.SetParent(null);
+        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable" }, log);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_frame_end_for_the_object_and_its_children()
+    {
+        var w = new World();
+        var log = new List<string>();
+        var parent = new GameObject("p");
+        parent.AddComponent(new Probe(log, "p"));
+        var child = new GameObject("c", parent.Transform);
+        child.AddComponent(new Probe(log, "c"));
+        w.Step(0.005f);
+        log.Clear();
+
+        var killer = new GameObject("k").AddComponent(new Probe(new List<string>(), "k"));
+        killer.OnUpdate = () => { if (parent.IsAlive) GameObject.Destroy(parent); };
+        w.Step(0.005f);
+
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.DoesNotContain(parent, w.Objects);
+        Assert.DoesNotContain(child, w.Objects);
+        // the frame in which it was destroyed still ran; the teardown came last, children first
+        Assert.Equal(new[] { "p.Update", "c.Update", "p.LateUpdate", "c.LateUpdate",
+            "c.OnDisable", "c.OnDestroy", "p.OnDisable", "p.OnDestroy" }, log);
+
+        log.Clear();
+        w.Step(0.02f);
+        Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 2)]
+    [InlineData(0.5f, 0.5f, 4)] // the delay runs on scaled time
+    [InlineData(1f, 0f, 1)]
+    public void Delayed_destroy_falls_due_on_scaled_time(float timeScale, float delay, int framesUntilGone)
+    {
+        var w = new World { TimeScale = timeScale };
+        var go = new GameObject("g");
+        GameObject.Destroy(go, delay);
+        for (int i = 1; i < framesUntilGone; i++)
+        {
+            w.Step(0.25f);
+            Assert.False(go.IsDestroyed, $"gone after {i} frames");
+        }
+        w.Step(0.25f);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(0.03f, 10, 1f, 15)]
+    [InlineData(1f / 60f, 60, 1f, 50)]
+    [InlineData(0.1f, 10, 1f, 50)]
+    [InlineData(0.005f, 7, 1f, 1)]
+    [InlineData(0.02f, 10, 2f, 20)]
+    [InlineData(0.05f, 4, 0.5f, 5)]
+    [InlineData(0.02f, 10, 0f, 0)]
+    public void Fixed_steps_follow_scaled_time_through_odd_frame_lengths(float frame, int frames, float timeScale, int expected)
+    {
+        var w = new World { TimeScale = timeScale };
+        var c = new GameObject("f").AddComponent<FixedCounter>();
+        w.Run(frames, frame);
+        Assert.Equal(expected, c.Steps);
+        Assert.All(c.Deltas, d => Assert.Equal(World.FixedDeltaTime, d)); // each step is one step of game time
+    }
+
+    [Fact]
+    public void A_long_stall_runs_at_most_the_cap_and_drops_the_backlog()
+    {
+        var w = new World();
+        var c = new GameObject("f").AddComponent<FixedCounter>();
+        w.Step(1f);
+        Assert.Equal(w.MaxFixedStepsPerFrame, c.Steps);
+        w.Step(0.02f);
+        Assert.Equal(w.MaxFixedStepsPerFrame + 1, c.Steps);
+    }
+
+    [Fact]
+    public void Clocks_split_scaled_and_unscaled_time()
+    {
+        var w = new World { TimeScale = 0.5f };
+        w.Step(0.25f);
+        w.Step(0.25f);
+        Assert.Equal(0.125f, w.DeltaTime);
+        Assert.Equal(0.25f, w.UnscaledDeltaTime);
+        Assert.Equal(0.25f, Time.TimeSinceStart);
+        Assert.Equal(0.5f, Time.RealtimeSinceStart);
+        Assert.Equal(2, Time.FrameCount);
+    }
+
+    [Fact]
+    public void Pause_and_quit_are_raised_on_change_only()
+    {
+        var w = new World();
+        var events = new List<string>();
+        w.ApplicationPause += p => events.Add(p ? "pause" : "resume");
+        w.ApplicationQuit += () => events.Add("quit");
+        w.Pause(true); w.Pause(true); w.Pause(false); w.Quit(); w.Quit();
+        Assert.Equal(new[] { "pause", "resume", "quit" }, events);
+        Assert.True(w.QuitRequested);
+    }
+}
