@@ -39,7 +39,7 @@ public sealed class EventSystem
             PressOnUI = hit != null;
             pressPos = lastPos = pos;
             dragging = false;
-            pressedButton = hit != null ? FindUp<Button>(hit, b => b.Interactable && b.IsActiveAndEnabled) : null;
+            pressedButton = hit != null ? FindUp<Button>(hit, b => b.Interactable && b.IsActiveAndEnabled && GroupsAllow(b.Transform)) : null;
             pressedScroll = hit != null ? FindUp<ScrollRect>(hit, s => s.IsActiveAndEnabled) : null;
             pressedButton?.Press();
         }
@@ -64,7 +64,9 @@ public sealed class EventSystem
             {
                 var b = pressedButton;
                 b.Unpress();
-                if (!b.IsDestroyed && b.Rect.Contains(pos) && hit != null && hit.Transform.IsChildOf(b.Transform)) b.Click();
+                // test again at rest size: the press feedback shrank it, and a tap near its edge is still on it
+                var upHit = HitTest(pos);
+                if (!b.IsDestroyed && upHit != null && upHit.Transform.IsChildOf(b.Transform)) b.Click();
             }
             pressedButton = null;
             pressedScroll = null;
@@ -78,6 +80,17 @@ public sealed class EventSystem
             var sr = FindUp<ScrollRect>(hit, s => s.IsActiveAndEnabled);
             sr?.Wheel(input.ScrollDelta);
         }
+    }
+
+    /// <summary>False under a canvas group that is not interactable (a panel fading in or out).</summary>
+    static bool GroupsAllow(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var g = p.GameObject.GetComponent<CanvasGroup>();
+            if (g != null && !g.Interactable) return false;
+        }
+        return true;
     }
 
     static T? FindUp<T>(GameObject go, Func<T, bool> ok) where T : Component

@@ -1,0 +1,169 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Tests.Data;
+
+[Collection("GameState")]
+public sealed class TextFormatTests : IDisposable
+{
+    readonly GameState state = new();
+    public void Dispose() => state.Dispose();
+
+    public static readonly TheoryData<double, string> Numbers = new()
+    {
+        { 1500, "1.5K" },
+        { 1000, "1K" },
+        { 1050, "1.05K" },
+        { 1999, "1.99K" },          // cut, not rounded
+        { 999.999, "1K" },          // two-decimal rounding comes before grouping
+        { 999.4, "999" },
+        { 999, "999" },
+        { 0, "0" },
+        { -1500, "-1.5K" },
+        { 1234567.891, "1.23M" },
+        { 2_000_000, "2M" },
+        { 1_010_000_000, "1.01B" },
+        { 7e12, "7T" },
+        { 1e15, "1E+15" },
+        { 1.5e18, "1.5E+18" },
+        { 0.125, "0" },
+    };
+
+    static readonly string[] Cultures = { "en-US", "de-DE", "ru-RU", "fr-FR" };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Compact_numbers_read_the_same_in_every_culture(double value, string expected)
+    {
+        foreach (var c in Cultures)
+            Assert.Equal(expected, CultureScope.Run(c, () => UI_Config.OnNumConversions(value, 2)));
+    }
+
+    [Theory]
+    [InlineData(12_345_678_901_234_567UL, "12.34E+15")]
+    [InlineData(1_500UL, "1.5K")]
+    [InlineData(18_446_744_073_709_551_615UL, "18.44E+18")]
+    [InlineData(0UL, "0")]
+    public void Compact_gold_amounts(ulong value, string expected)
+    {
+        Assert.Equal(expected, CultureScope.Run("de-DE", () => UI_Config.OnNumConversions(value, 2)));
+    }
+
+    [Theory]
+    [InlineData("1500", "1.5K")]
+    [InlineData("2.5e6", "2.5M")]
+    [InlineData("not a number", "not a number")]
+    public void Compact_number_from_text(string value, string expected)
+    {
+        Assert.Equal(expected, CultureScope.Run("ru-RU", () => UI_Config.OnNumConversions(value, 2)));
+    }
+
+    [Fact]
+    public void Compact_numbers_with_other_decimal_counts()
+    {
+        Assert.Equal("1K", UI_Config.OnNumConversions(1234.0, 0));
+        Assert.Equal("1.2K", UI_Config.OnNumConversions(1234.0, 1));
+        Assert.Equal("1.2K", UI_Config.OnNumConversions(1204.0, 2)); // "20" loses its trailing zero
+    }
+
+    void LoadUnits() => UI_Config.ParseLangText(FixtureContent.English, UI_Config.langtxt);
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(-5, "")]
+    [InlineData(59, "59 s ")]
+    [InlineData(60, "1 min ")]
+    [InlineData(3600, "1 h ")]
+    [InlineData(3725, "1 h 2 min 5 s ")]
+    [InlineData(90061, "1 d 1 h 1 min 1 s ")]
+    [InlineData(172800, "2 d ")]
+    public void Long_time_text(int seconds, string expected)
+    {
+        LoadUnits();
+        Assert.Equal(expected, UI_Config.OnTimeText(seconds));
+    }
+
+    [Fact]
+    public void Single_unit_time_texts()
+    {
+        LoadUnits();
+        Assert.Equal("75 s ", UI_Config.OnTimeText_1(75));
+        Assert.Equal("0 s ", UI_Config.OnTimeText_1(0));
+        Assert.Equal("", UI_Config.OnTimeText_1(-1));
+        Assert.Equal("1 min ", UI_Config.OnTimeText_2(119));
+        Assert.Equal("0 min ", UI_Config.OnTimeText_2(-59)); // integer division: only from -60 down
+        Assert.Equal("", UI_Config.OnTimeText_2(-60));
+        Assert.Equal("2 h ", UI_Config.OnTimeText_3(7300));
+        Assert.Equal("3 d ", UI_Config.OnTimeText_4(3 * 86400 + 5));
+    }
+
+    [Fact]
+    public void Time_text_follows_a_language_switch()
+    {
+        LoadUnits();
+        Assert.Equal("1 h ", UI_Config.OnTimeText(3600));
+        UI_Config.SetLang((int)Lang.Russian);
+        Assert.Equal("1 ч ", UI_Config.OnTimeText(3600));
+    }
+
+    [Theory]
+    [InlineData(5.9f, "05", "00:05", "00:00:05")]
+    [InlineData(3725f, "3725", "62:05", "01:02:05")]
+    [InlineData(3845f, "3845", "64:05", "01:04:05")]
+    [InlineData(0f, "00", "00:00", "00:00:00")]
+    [InlineData(360000f, "360000", "6000:00", "100:00:00")]
+    public void Clock_texts(float seconds, string sec, string min, string hour)
+    {
+        Assert.Equal(sec, UI_Config.GetTimeText_Second(seconds));
+        Assert.Equal(min, UI_Config.GetTimeText_Minute(seconds));
+        Assert.Equal(hour, UI_Config.GetTimeText_Hour(seconds));
+    }
+
+    [Theory]
+    [InlineData(7, "07")]
+    [InlineData(10, "10")]
+    [InlineData(123, "123")]
+    public void Level_text(int level, string expected) => Assert.Equal(expected, UI_Config.GetLevelText(level));
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("fi-FI")]   // "." between hours and minutes
+    [InlineData("ar-SA")]   // another calendar
+    [InlineData("ru-RU")]
+    public void Dates_and_stamps_use_fixed_formats(string culture)
+    {
+        state.Clock.Now = new DateTime(2024, 3, 5, 7, 8, 9);
+        Assert.Equal("2024-03-05", CultureScope.Run(culture, UI_Config.GetToday));
+        Assert.Equal("2024-03-05-07:08:09", CultureScope.Run(culture, UI_Config.GetTodayTime));
+        Assert.Equal(3600, CultureScope.Run(culture, () => UI_Config.GetTimeDifference("2024-03-05-06:08:09")));
+    }
+
+    [Theory]
+    [InlineData(-47, 169200, 1)]
+    [InlineData(-48, 172800, 2)]
+    [InlineData(-23, 82800, 0)]
+    [InlineData(2, -7200, 0)]     // a stamp in the future
+    [InlineData(-50, 180000, 2)]
+    public void Time_differences(int hours, int seconds, int days)
+    {
+        var stamp = state.Clock.Now.AddHours(hours).ToString("yyyy'-'MM'-'dd'-'HH':'mm':'ss", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(seconds, UI_Config.GetTimeDifference(stamp));
+        Assert.Equal(seconds, UI_Config.GetTimeDifference_Seconds(stamp));
+        Assert.Equal(days, UI_Config.GetTimeDifference_Days(stamp));
+    }
+
+    [Fact]
+    public void A_damaged_stamp_counts_as_the_old_default_instead_of_crashing()
+    {
+        int fromDefault = UI_Config.GetTimeDifference(UserData.DefaultTimeStamp);
+        Assert.Equal(fromDefault, UI_Config.GetTimeDifference("2024-13-45 garbage"));
+        Assert.Equal(UI_Config.GetTimeDifference_Days(UserData.DefaultTimeStamp), UI_Config.GetTimeDifference_Days(""));
+    }
+
+    [Fact]
+    public void Repeated_counter_texts_are_the_same_string()
+    {
+        // The HUD asks every frame; the same value must not build a new string each time.
+        Assert.Same(UI_Config.GetTimeText_Minute(125f), UI_Config.GetTimeText_Minute(125.5f));
+        Assert.Same(UI_Config.OnNumConversions(123456UL, 2), UI_Config.OnNumConversions(123456UL, 2));
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform.Tests;
+
+public class CameraTests
+{
+    static Camera MainCamera()
+    {
+        var go = new GameObject("cam") { Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(0, 10, -10);
+        go.Transform.LookAt(Vector3.Zero);
+        return go.AddComponent<Camera>();
+    }
+
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1080f, 1920f)]
+    [InlineData(300f, 1500f)]
+    public void A_ray_through_a_screen_point_projects_back_onto_it(float x, float y)
+    {
+        _ = new World();
+        var cam = MainCamera();
+        var ray = cam.ScreenPointToRay(new Vector3(x, y, 0));
+        var point = ray.GetPoint(12f);
+        var back = cam.WorldToScreenPoint(point);
+        Near.Equal(new Vector2(x, y), new Vector2(back.X, back.Y), 1e-2f);
+        Near.Equal(Vector3.Dot(point - cam.Transform.Position, cam.Transform.Forward), back.Z, 1e-3f); // depth, not ray length
+    }
+
+    [Fact]
+    public void The_screen_centre_looks_along_forward_and_right_is_right()
+    {
+        _ = new World();
+        var cam = MainCamera();
+        Assert.Same(cam, Camera.Main);
+        Near.Equal(cam.Transform.Forward, cam.ScreenPointToRay(new Vector3(540, 960, 0)).Direction);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(1, 0, 0)).X > 540f);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(0, 0, 3)).Y > 960f); // farther away sits higher on screen
+    }
+
+    [Fact]
+    public void A_board_slot_is_picked_through_the_camera_and_its_layer()
+    {
+        _ = new World();
+        var cam = MainCamera();
+        var slot = new GameObject("slot") { Layer = Layers.Plane };
+        slot.Transform.Position = new Vector3(2, 0, 1);
+        slot.AddComponent<BoxCollider>().Size = new Vector3(1, 0.1f, 1);
+        var screen = cam.WorldToScreenPoint(slot.Transform.Position);
+
+        Assert.True(Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, 100f, Layers.GetMask("Plane")));
+        Assert.Same(slot, hit.Collider.GameObject);
+        Assert.False(Physics.Raycast(cam.ScreenPointToRay(screen), out _, 100f, Layers.GetMask("Enemy")));
+    }
+}

@@ -1,0 +1,84 @@
+namespace CubeSiege.Platform.Tests;
+
+/// <summary>The only tests that touch the static resource store; they run one after another in this class.</summary>
+public class PoolTests
+{
+    static string Template(List<string> log)
+    {
+        var path = "Test/Coin-" + Guid.NewGuid().ToString("N");
+        Resources.RegisterTemplate(path, parent =>
+        {
+            var go = new GameObject("coin", parent);
+            go.AddComponent(new Probe(log, "coin"));
+            new GameObject("shine", go.Transform);
+            return go;
+        });
+        return path;
+    }
+
+    [Fact]
+    public void Despawned_objects_are_parked_and_handed_out_again()
+    {
+        var w = new World();
+        var log = new List<string>();
+        var path = Template(log);
+        var field = new GameObject("field");
+
+        var coin = w.Pools.Spawn(path, field.Transform);
+        Assert.Equal(path, coin.TemplatePath);
+        Assert.Same(field.Transform, coin.Transform.Parent);
+
+        w.Pools.Despawn(coin);
+        w.Pools.Despawn(coin); // twice is harmless
+        Assert.False(coin.ActiveInHierarchy);
+        Assert.True(w.Pools.IsParked(coin));
+        Assert.Equal(1, w.Pools.ParkedCount(path));
+        Assert.Empty(field.Transform.Children);
+
+        log.Clear();
+        var again = w.Pools.Spawn(path, field.Transform);
+        Assert.Same(coin, again);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.True(again.Transform.GetChild(0).GameObject.ActiveInHierarchy);
+        Assert.Same(field.Transform, again.Transform.Parent);
+        Assert.Equal(new[] { "coin.OnEnable" }, log); // no second Awake
+        Assert.Equal(0, w.Pools.ParkedCount(path));
+
+        var second = w.Pools.Spawn(path);
+        Assert.NotSame(coin, second);
+        Assert.Null(second.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_parked_object_destroyed_meanwhile_is_not_handed_out()
+    {
+        var w = new World();
+        var path = Template(new List<string>());
+        var coin = w.Pools.Spawn(path);
+        w.Pools.Despawn(coin);
+        GameObject.Destroy(coin);
+        w.Step(0.01f);
+
+        var fresh = w.Pools.Spawn(path);
+        Assert.NotSame(coin, fresh);
+        Assert.False(fresh.IsDestroyed);
+    }
+
+    [Fact]
+    public void Objects_not_made_from_a_template_are_destroyed_instead()
+    {
+        var w = new World();
+        var loose = new GameObject("loose");
+        w.Pools.Despawn(loose);
+        w.Step(0.01f);
+        Assert.True(loose.IsDestroyed);
+    }
+
+    [Fact]
+    public void Spawning_an_unknown_template_names_it()
+    {
+        var w = new World();
+        var e = Assert.Throws<KeyNotFoundException>(() => w.Pools.Spawn("Test/Nothing-here"));
+        Assert.Contains("Test/Nothing-here", e.Message);
+    }
+}
