@@ -10,7 +10,7 @@ namespace CubeSiege;
 /// economy panels (or of the festival) and the close button of an open tab. Every gold credit
 /// and payment goes through <see cref="AddGold"/> and <see cref="SubGold"/>.
 /// </summary>
-public sealed partial class UI_Bottom : UIParent
+public sealed class UI_Bottom : UIParent
 {
     public enum OpenType { None = 0, Upgrade = 1, TurretShop = 2, Achieve = 3, Shop = 4, FestivalTask = 5 }
 
@@ -43,20 +43,8 @@ public sealed partial class UI_Bottom : UIParent
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     static readonly WaitForSeconds creditDelay = new(0.1f);
 
-    // ---- Board, advert, analytics and later-panel operations; the lead wires them. ----
-    partial void Game_IsBuyTurret(ref bool canBuy);
-    partial void Game_BuyTurret(int level, int type);
-    partial void Statistic_BuyTurretLevel_Sum(int level);
-    partial void Advert_IsLookAD(ref bool ready);
-    partial void Advert_IsShowInterstitial(float weight);
-    partial void FreeBuy_Init(GameObject panel, int type);
 
-    bool IsLookAD()
-    {
-        bool ready = false;
-        Advert_IsLookAD(ref ready);
-        return ready;
-    }
+    static bool IsLookAD() => HudLinks.IsLookAD();
 
     static bool IsFestivalMode => Game.instance != null && Game.instance.mode == StaticData.festivalID;
     static ulong Balance => IsFestivalMode ? UserData.GetGold_2() : UserData.GetGold();
@@ -270,7 +258,7 @@ public sealed partial class UI_Bottom : UIParent
             var p = UIManager.OpenUI(UIID.UI_PromptFreeBuy, UIID.UI_None);
             if (p != null)
             {
-                FreeBuy_Init(p, 0);
+                HudLinks.FreeBuyInit(p, 0);
                 return false;
             }
         }
@@ -302,7 +290,7 @@ public sealed partial class UI_Bottom : UIParent
         if (openType != OpenType.None)
         {
             UIManager.CloseUIByID(PanelOf(openType));
-            Advert_IsShowInterstitial(CloseWeightOf(openType));
+            HudLinks.IsShowInterstitial(CloseWeightOf(openType));
         }
         openType = OpenType.None;
         OnShowOpenType();
@@ -314,12 +302,10 @@ public sealed partial class UI_Bottom : UIParent
     {
         var g = Game.instance;
         if (g == null) return;
-        bool canBuy = false;
-        Game_IsBuyTurret(ref canBuy);
-        if (!canBuy) return;
+        if (!HudLinks.IsBuyTurret()) return;
         if (!SubGold(g.buyPrice, "Game")) return;
-        Statistic_BuyTurretLevel_Sum(g.curBuyLevel);
-        Game_BuyTurret(g.curBuyLevel, 0);
+        HudLinks.StatisticBuyTurretLevel(g.curBuyLevel);
+        HudLinks.BuyTurret(g.curBuyLevel, 0);
         g.OnInit_BuyPrice();
     }
 

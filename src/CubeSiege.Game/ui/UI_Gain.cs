@@ -10,7 +10,7 @@ namespace CubeSiege;
 /// The reward reveal: icon, then amount, then the confirm button (or a confirm by itself); on
 /// confirmation the award goes to the award flight, which credits it. It never pays by itself.
 /// </summary>
-public sealed partial class UI_Gain : UIParent
+public sealed class UI_Gain : UIParent
 {
     public static UI_Gain? instance;
 
@@ -34,8 +34,6 @@ public sealed partial class UI_Gain : UIParent
     static readonly WaitForSeconds beat = new(0.1f);
     static readonly WaitForSeconds selfConfirm = new(0.8f);
 
-    // ---- The award flight (the lead's); it credits the award when its icons arrive. ----
-    partial void Game_AddAwardAnim(int type, string num, Vector3 startPos);
 
     protected override void Awake()
     {
@@ -195,7 +193,7 @@ public sealed partial class UI_Gain : UIParent
         if (handedOver) return;
         handedOver = true;
         var start = m_Gold_Img_Obj != null ? m_Gold_Img_Obj.Transform.Position : Transform.Position;
-        Game_AddAwardAnim(awardType, awardNum, start);
+        HudLinks.AddAwardAnim(awardType, awardNum, start);
         UIManager.CloseUI(GameObject);
     }
 

@@ -8,7 +8,7 @@ namespace CubeSiege;
 /// The HUD over the battlefield: feature buttons, the boost countdowns (consumed on the fixed
 /// step and applied to the game), the start-of-day sequence and the return-from-background check.
 /// </summary>
-public sealed partial class UI_Main : UIParent
+public sealed class UI_Main : UIParent
 {
     public static UI_Main? instance;
 
@@ -35,9 +35,6 @@ public sealed partial class UI_Main : UIParent
 
     static readonly WaitForSeconds halfSecond = new(0.5f);
 
-    // ---- Operations of panels and services that come later; the lead wires them. ----
-    partial void AddTime_Init(GameObject panel, int type);
-    partial void OffLine_Init(GameObject panel, int type);
 
     protected override void Awake()
     {
@@ -146,7 +143,7 @@ public sealed partial class UI_Main : UIParent
         if (UI_Config.GetTimeDifference(UserData.GetTodayTime(stamp)) > StaticData.compoundMinOffLine)
         {
             var p = UIManager.OpenUI(UIID.UI_OffLine, UIID.UI_None);
-            if (p != null) OffLine_Init(p, 0);
+            if (p != null) HudLinks.OffLineInit(p, 0);
             else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
         }
         else UserData.SetTodayTime(stamp);
@@ -277,7 +274,7 @@ public sealed partial class UI_Main : UIParent
     void OpenAddTime(int type)
     {
         var p = UIManager.OpenUI(UIID.UI_AddTime, UIID.UI_None);
-        if (p != null) AddTime_Init(p, type);
+        if (p != null) HudLinks.AddTimeInit(p, type);
     }
 
     public void OnClick_Open_SpeedUp_Btn() => OpenAddTime(0);
@@ -302,7 +299,7 @@ public sealed partial class UI_Main : UIParent
     public void OnClick_OpenOffline_Btn()
     {
         var p = UIManager.OpenUI(UIID.UI_OffLine, UIID.UI_None);
-        if (p != null) OffLine_Init(p, 0);
+        if (p != null) HudLinks.OffLineInit(p, 0);
     }
 
     /// <summary>Collects the festival's final award: a turret, so it needs an empty slot.</summary>

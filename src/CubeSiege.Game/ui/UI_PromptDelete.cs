@@ -4,16 +4,13 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege;
 
 /// <summary>Yes/no before a turret dropped on the removal area is removed.</summary>
-public sealed partial class UI_PromptDelete : UIParent
+public sealed class UI_PromptDelete : UIParent
 {
     public static UI_PromptDelete? instance;
 
     public GameObject? m_OK_Btn_Obj;
     public GameObject? m_NO_Btn_Obj;
 
-    // ---- The board's answers (the lead's). ----
-    partial void Game_PromptDelete_OK();
-    partial void Game_PromptDelete_NO();
 
     protected override void Awake()
     {
@@ -38,13 +35,13 @@ public sealed partial class UI_PromptDelete : UIParent
 
     public void OnClick_OK_Btn()
     {
-        Game_PromptDelete_OK();
+        HudLinks.PromptDelete_OK();
         UIManager.CloseUI(GameObject);
     }
 
     public void OnClick_NO_Btn()
     {
-        Game_PromptDelete_NO();
+        HudLinks.PromptDelete_NO();
         UIManager.CloseUI(GameObject);
     }
 }

@@ -5,7 +5,7 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 /// <summary>The level won / lost banner; it closes itself.</summary>
-public sealed partial class UI_Result : UIParent
+public sealed class UI_Result : UIParent
 {
     public static UI_Result? instance;
 
@@ -17,9 +17,6 @@ public sealed partial class UI_Result : UIParent
     public bool isStart;
     public int type;
 
-    // ---- Advert meter and award-box flight (the lead's). ----
-    partial void Advert_IsShowInterstitial(float weight);
-    partial void Game_AddAwardBoxAnim(int type, string num, Vector3 endPos);
 
     protected override void Awake() => instance = this;
 
@@ -38,7 +35,7 @@ public sealed partial class UI_Result : UIParent
     public void Init(int _type)
     {
         type = _type;
-        Advert_IsShowInterstitial(_type == 0 ? StaticData.AD_GameWinVar : StaticData.AD_GameFailVar);
+        HudLinks.IsShowInterstitial(_type == 0 ? StaticData.AD_GameWinVar : StaticData.AD_GameFailVar);
         Show(m_Prompt_Info_Text_Obj_0, _type == 0);
         Show(m_Prompt_Info_Text_Obj_1, _type != 0);
         isStart = true;
@@ -88,7 +85,7 @@ public sealed partial class UI_Result : UIParent
             }
         }
         var btn = UI_Main.instance?.m_AwardBox_Btn_Obj;
-        Game_AddAwardBoxAnim(award.itemType, award.num, btn != null ? btn.Transform.Position : Vector3.Zero);
+        HudLinks.AddAwardBoxAnim(award.itemType, award.num, btn != null ? btn.Transform.Position : Vector3.Zero);
     }
 
     /// <summary>The first id, in insertion order, whose running sum exceeds num; -1 when none does.</summary>

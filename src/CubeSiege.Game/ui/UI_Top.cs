@@ -8,7 +8,7 @@ namespace CubeSiege;
 /// The top strip: jewels, the level track, sound, sign-in and free jewels for a video. Every
 /// jewel payment goes through <see cref="SubJewel"/>.
 /// </summary>
-public sealed partial class UI_Top : UIParent
+public sealed class UI_Top : UIParent
 {
     public static UI_Top? instance;
 
@@ -36,18 +36,8 @@ public sealed partial class UI_Top : UIParent
     readonly int[] levelShown = { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    // ---- Advert, analytics and later-panel operations; the lead wires them. ----
-    partial void Advert_IsLookAD(ref bool ready);
-    partial void Advert_ShowRewardVideo(string name, Action onWatched);
-    partial void Statistic_OnClick_Button(string name);
-    partial void FreeBuy_Init(GameObject panel, int type);
 
-    bool IsLookAD()
-    {
-        bool ready = false;
-        Advert_IsLookAD(ref ready);
-        return ready;
-    }
+    static bool IsLookAD() => HudLinks.IsLookAD();
 
     protected override void Awake()
     {
@@ -123,7 +113,7 @@ public sealed partial class UI_Top : UIParent
             var p = UIManager.OpenUI(UIID.UI_PromptFreeBuy, UIID.UI_None);
             if (p != null)
             {
-                FreeBuy_Init(p, 1);
+                HudLinks.FreeBuyInit(p, 1);
                 return false;
             }
         }
@@ -167,9 +157,9 @@ public sealed partial class UI_Top : UIParent
 
     public void OnClick_AddJewel_Btn()
     {
-        Statistic_OnClick_Button("MainAddJewel");
+        HudLinks.StatisticClickButton("MainAddJewel");
         if (isDraw) UI_Prompt.OpenPrompt(4);
-        else if (IsLookAD()) Advert_ShowRewardVideo("Main_AddJewel", OnAddJewel);
+        else if (IsLookAD()) HudLinks.ShowRewardVideo("Main_AddJewel", OnAddJewel);
         else UI_Prompt.OpenPrompt(3);
     }
 

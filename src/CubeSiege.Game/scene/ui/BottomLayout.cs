@@ -15,7 +15,7 @@ public static class BottomLayout
         var t = go.Transform;
 
         var bar = Node("Bar", t, 0.5f, 0, 0, 0, 1080, 260);
-        AddImage(bar, S.Panel, BarColor, sliced: true, raycast: true);
+        AddImage(bar, S.BottomBar, BarColor, sliced: true, raycast: true);
         var b = bar.Transform;
 
         // gold counter over the bar's top edge: the end point of gold flights
@@ -55,11 +55,11 @@ public static class BottomLayout
         var bt = buy.Transform;
         var turretImg = Icon("Turret", bt, S.TurretShop, -86, 22, 130);
         var lvBadge = Node("Level", bt, 0.5f, 0.5f, -130, 64, 74, 74);
-        AddImage(lvBadge, S.Circle, Orange);
+        AddImage(lvBadge, S.NodeCurrent, Color.White);
         var lvText = Label("Num", lvBadge.Transform, 0.5f, 0.5f, 0, 0, 62, 50, 40, Color.White);
         KeyLabel("txt_bottom_buy", bt, 0.5f, 0.5f, 60, 40, 180, 70, 48, Color.White);
         var priceRow = Node("Price", bt, 0.5f, 0, 0, 16, 300, 62);
-        AddImage(priceRow, S.Pill, Ink.WithAlpha(0.45f), sliced: true);
+        AddImage(priceRow, S.Pill, Color.White, sliced: true);
         Icon("Coin", priceRow.Transform, S.Coin, -116, 0, 50);
         var price = Label("Num", priceRow.Transform, 0.5f, 0.5f, 22, 0, 230, 54, 42, GoldText);
         Pulse(buy, 1.03f);

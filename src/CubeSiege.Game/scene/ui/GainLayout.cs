@@ -16,13 +16,13 @@ public static class GainLayout
         var card = Node("Card", t, 0.5f, 0.5f, 0, 60, 760, 720);
         ZoomIn(card);
         var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 760, 720, Cream, S.Panel);
+        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 760, 720, Color.White, S.Panel);
         var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, 640, 140);
-        AddImage(ribbon, S.Ribbon, Orange, sliced: true);
+        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
         var title = KeyLabel("txt_gain_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 540, 96, 64, Color.White);
 
         var glow = Node("Glow", c, 0.5f, 0.5f, 0, 70, 460, 460);
-        AddImage(glow, S.Glow, GoldText.WithAlpha(0.75f));
+        AddImage(glow, S.Burst, GoldText.WithAlpha(0.9f));
         Animate(glow, new UIAnimation { animtype = UIAnimation.AnimationType.RotateZ, rotatespeed = 0.6f, autoPlay = true, isloop = true });
 
         var icon = Icon("Award", c, S.Coin, 0, 70, 240);

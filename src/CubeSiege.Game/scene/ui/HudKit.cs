@@ -13,43 +13,58 @@ public static class HudKit
     /// <summary>Sprite names drawn by the art code ("Sprites/" + name).</summary>
     public static class S
     {
-        public const string Plate = "ui_plate";
-        public const string Pill = "ui_pill";
-        public const string Circle = "ui_circle";
-        public const string Panel = "ui_panel";
-        public const string Button = "ui_button";
-        public const string Glow = "ui_glow";
-        public const string Ribbon = "ui_ribbon";
-        public const string Coin = "icon_gold";
-        public const string Jewel = "icon_jewel";
-        public const string Candy = "icon_candy";
-        public const string SoundOn = "icon_sound_on";
-        public const string SoundOff = "icon_sound_off";
-        public const string SignIn = "icon_signin";
-        public const string Video = "icon_video";
-        public const string Upgrade = "icon_upgrade";
-        public const string TurretShop = "icon_turretshop";
-        public const string Achieve = "icon_achieve";
-        public const string Shop = "icon_shop";
-        public const string FestivalTask = "icon_festivaltask";
-        public const string Leave = "icon_leave";
-        public const string Close = "icon_close";
-        public const string Auto = "icon_automode";
-        public const string Speed = "icon_speedup";
-        public const string DoubleGold = "icon_doublegold";
-        public const string Online = "icon_online";
-        public const string AwardBox = "icon_awardbox";
-        public const string Wheel = "icon_wheel";
-        public const string Festival = "icon_festival";
-        public const string Spinner = "icon_spinner";
-        public const string NoNet = "icon_nonet";
-        public const string Warning = "icon_warning";
+        // generic shapes: coloured variants are picked by the colour asked for (see Skin)
+        public const string Plate = "PanelBody";
+        public const string Pill = "CounterBack";
+        public const string Circle = "RoundButton";
+        public const string Button = "Button";
+        public const string Panel = "PanelFrame";
+        public const string TopBar = "TopBar";
+        public const string BottomBar = "BottomBar";
+        public const string Glow = "SoftGlow";
+        public const string Burst = "GlowBurst";
+        public const string Ribbon = "TitleRibbon";
+        public const string Dot = "RedDot";
+        public const string Track = "ProgressBack";
+        public const string Overlay = "Overlay";
+        public const string Tab = "Tab";
+        public const string TabOn = "TabSelected";
+        public const string NodeDone = "LevelNode_Done";
+        public const string NodeCurrent = "LevelNode_Current";
+        public const string NodeNext = "LevelNode_Next";
+        public const string Link = "LevelLink";
+        public const string Coin = "Coin";
+        public const string Jewel = "Jewel";
+        public const string SoundOn = "SoundOn";
+        public const string SoundOff = "SoundOff";
+        public const string SignIn = "SignIn";
+        public const string Video = "VideoBadge";
+        public const string Upgrade = "Upgrades";
+        public const string TurretShop = "TurretShop";
+        public const string Achieve = "Achievements";
+        public const string Shop = "Shop";
+        public const string FestivalTask = "FestivalTasks";
+        public const string Leave = "LeaveFestival";
+        public const string Close = "CloseButton";
+        public const string Auto = "AutoMode";
+        public const string Speed = "SpeedUp";
+        public const string DoubleGold = "DoubleGold";
+        public const string Online = "OnlineGift";
+        public const string AwardBox = "AwardBox";
+        public const string Wheel = "LuckyWheel";
+        public const string Festival = "Festival";
+        public const string Spinner = "Spinner";
+        public const string NoNet = "NoNetwork";
+        public const string Warning = "Delete";
+        public const string ModeNormal = "ModeNormal";
+        public const string ModeFestival = "ModeFestival";
+        public const string Star = "Star";
     }
 
-    public static readonly Color Ink = Color.Hex("1B2340");
+    public static readonly Color InkColor = Color.Hex("1B2340");
     public static readonly Color Shade = new(0, 0, 0, 0.35f);
-    public static readonly Color BarColor = new(0.09f, 0.12f, 0.26f, 0.92f);
-    public static readonly Color PillColor = new(0.05f, 0.07f, 0.17f, 0.78f);
+    public static readonly Color BarColor = Color.White;
+    public static readonly Color PillColor = Color.White;
     public static readonly Color GoldText = Color.Hex("FFD54A");
     public static readonly Color JewelText = Color.Hex("8FE8FF");
     public static readonly Color Green = Color.Hex("46C25A");
@@ -72,8 +87,23 @@ public static class HudKit
         return go;
     }
 
+    /// <summary>
+    /// The art draws buttons and discs in their colours: a generic shape asked for in a palette
+    /// colour becomes that colour's picture, shown untinted.
+    /// </summary>
+    static string? Skin(string? sprite, ref Color color)
+    {
+        if (sprite != S.Button && sprite != S.Circle) return sprite;
+        string? v = color == Green ? "Green" : color == Blue ? "Blue" : color == Orange ? "Yellow" : color == Purple ? "Purple"
+            : color == Red ? (sprite == S.Button ? "Red" : "Yellow") : null;
+        if (v == null) return sprite == S.Button ? "Button_Grey" : "RoundButton_Blue";
+        color = Color.White;
+        return sprite + "_" + v;
+    }
+
     public static Image AddImage(GameObject go, string? sprite, Color color, bool sliced = false, bool raycast = false)
     {
+        sprite = Skin(sprite, ref color);
         var img = go.AddComponent<Image>();
         img.Sprite = sprite == null ? null : Spr(sprite);
         img.Color = color;
@@ -90,9 +120,9 @@ public static class HudKit
         return AddImage(go, sprite, tint ?? Color.White);
     }
 
-    /// <summary>A rounded plate with a soft drop shadow behind it; the plate is returned.</summary>
+    /// <summary>A rounded plate (the art draws its shadow); with shadow, an extra soft one behind it. The plate is returned.</summary>
     public static Image Plate(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, Color color,
-        string sprite = S.Plate, bool raycast = true, bool shadow = true)
+        string sprite = S.Plate, bool raycast = true, bool shadow = false)
     {
         if (shadow)
         {
@@ -115,7 +145,7 @@ public static class HudKit
         t.Wrap = wrap;
         t.Alignment = align;
         t.Color = color ?? Color.White;
-        t.OutlineColor = Ink;
+        t.OutlineColor = InkColor;
         t.OutlineWidth = MathF.Max(2, size / 14f);
         t.ShadowColor = new Color(0, 0, 0, 0.45f);
         t.ShadowOffset = new Vector2(0, -MathF.Max(2, size / 12f));
@@ -144,10 +174,8 @@ public static class HudKit
     /// <summary>The small red marker in a button's top-right corner.</summary>
     public static GameObject RedDot(string name, Transform parent, float size = 34)
     {
-        var go = Node(name, parent, 1, 1, -2, -2, size, size);
-        AddImage(go, S.Circle, Red);
-        var t = Label("Mark", go.Transform, 0.5f, 0.5f, 0, 1, size, size, size * 0.8f);
-        t.Value = "!";
+        var go = Node(name, parent, 1, 1, 4, 4, size, size);
+        AddImage(go, S.Dot, Color.White);
         return go;
     }
 
@@ -156,7 +184,7 @@ public static class HudKit
     {
         var go = Node("Dim", parent);
         go.Rect.Stretch();
-        return AddImage(go, null, Dim.WithAlpha(alpha), raycast: true);
+        return AddImage(go, S.Overlay, Color.White.WithAlpha(MathF.Min(1f, alpha / 0.68f)), sliced: true, raycast: true);
     }
 
     /// <summary>A panel object under the panel root: full screen, hidden until opened.</summary>

@@ -30,11 +30,11 @@ public static class LoadingLayout
         logo.OutlineWidth = 10;
         Animate(title, new UIAnimation { animtype = UIAnimation.AnimationType.MoveTopIn, movespeed = 40, autoPlay = true });
 
-        var track = Plate("Track", p, 0.5f, 0, 0, 420, 800, 64, Ink, S.Pill, raycast: false);
+        var track = Plate("Track", p, 0.5f, 0, 0, 420, 800, 64, Color.White, S.Track, raycast: false);
         var fill = Node("Fill", track.Transform);
         fill.Rect.Set(new(0, 0), new(0, 1), new(0, 0.5f), new(0, 0), new(0, -14));
         fill.Rect.AnchoredPosition = new(7, 0);
-        AddImage(fill, S.Pill, Green, sliced: true);
+        AddImage(fill, S.Button, Green, sliced: true);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.Rect;
         slider.Value = 0;

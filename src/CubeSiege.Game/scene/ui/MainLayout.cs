@@ -48,12 +48,12 @@ public static class MainLayout
 
         // the level banner across the middle; its first child carries the text
         var prompt = Node("LevelPrompt", t, 0.5f, 0.5f, 0, 240, 760, 150);
-        AddImage(prompt, S.Ribbon, Orange, sliced: true);
+        AddImage(prompt, S.Ribbon, Color.White, sliced: true);
         Label("Text", prompt.Transform, 0.5f, 0.5f, 0, 6, 640, 104, 76, Color.White);
         ZoomIn(prompt, 0.1f);
 
         var wipe = Node("PromptDeleteAll", t, 0.5f, 1, 0, -250, 900, 70);
-        AddImage(wipe, S.Pill, Red.WithAlpha(0.88f), sliced: true);
+        AddImage(wipe, S.Button, Red, sliced: true);
         KeyLabel("txt_main_deleteall", wipe.Transform, 0.5f, 0.5f, 0, 0, 860, 60, 32, Color.White);
 
         return go.AddComponent(new UI_Main

@@ -13,9 +13,9 @@ public static class PromptDeleteLayout
         var card = Node("Card", go.Transform, 0.5f, 0.5f, 0, 80, 800, 480);
         ZoomIn(card);
         var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 800, 480, Cream, S.Panel);
+        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 800, 480, Color.White, S.Plate);
         Icon("Warning", c, S.Warning, 0, 150, 110);
-        KeyLabel("txt_promptdelete_info", c, 0.5f, 0.5f, 0, 20, 700, 150, 50, Ink);
+        KeyLabel("txt_promptdelete_info", c, 0.5f, 0.5f, 0, 20, 700, 150, 50, InkColor);
         var card_ = c.Find("txt_promptdelete_info")!.GameObject.GetComponent<CubeSiege.Platform.UI.Text>()!;
         card_.OutlineWidth = 0;
         card_.ShadowColor = Color.Clear;

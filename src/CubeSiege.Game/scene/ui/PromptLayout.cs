@@ -12,7 +12,7 @@ public static class PromptLayout
         var go = PanelRoot("UI_Prompt", root);
         var box = Node("Prompt", go.Transform, 0.5f, 0.5f, 0, 420, 880, 150);
         ZoomIn(box, 0.16f);
-        Plate("Back", box.Transform, 0.5f, 0.5f, 0, 0, 880, 150, PillColor.WithAlpha(0.9f), S.Pill, raycast: false);
+        Plate("Back", box.Transform, 0.5f, 0.5f, 0, 0, 880, 150, new Color(0.05f, 0.07f, 0.17f, 0.85f), S.Plate, raycast: false);
         var text = Label("Info", box.Transform, 0.5f, 0.5f, 0, 0, 800, 124, 46, Cream, TextAnchor.MiddleCenter, wrap: true);
         return go.AddComponent(new UI_Prompt { m_Prompt_Obj = box, m_Prompt_Info_Text = text });
     }

@@ -13,11 +13,11 @@ public static class ResultLayout
         Animate(banner, new UIAnimation { animtype = UIAnimation.AnimationType.ZoomIn, scalespeed = 0.14f, autoPlay = true });
         var win = Node("Win", banner.Transform);
         win.Rect.Stretch();
-        AddImage(win, S.Ribbon, Orange, sliced: true);
+        AddImage(win, S.Ribbon, Color.Hex("FFD54A"), sliced: true);
         KeyLabel("txt_result_win", win.Transform, 0.5f, 0.5f, 0, 10, 700, 150, 96, Color.White);
         var lose = Node("Lose", banner.Transform);
         lose.Rect.Stretch();
-        AddImage(lose, S.Ribbon, Red, sliced: true);
+        AddImage(lose, S.Ribbon, Color.Hex("9AA6C0"), sliced: true);
         KeyLabel("txt_result_fail", lose.Transform, 0.5f, 0.5f, 0, 10, 700, 150, 96, Color.White);
         return go.AddComponent(new UI_Result
         {

@@ -13,11 +13,9 @@ public static class SwitchModeLayout
         panel.Rect.Stretch();
         AddImage(panel, null, Color.Clear, raycast: true);
         var normal = Node("Mode_1", panel.Transform, 0.5f, 0.5f, 0, 0, 300, 300);
-        AddImage(normal, S.Circle, Blue);
-        Icon("Icon", normal.Transform, S.Coin, 0, 0, 200);
+        AddImage(normal, S.ModeNormal, Color.White);
         var festival = Node("Mode_2", panel.Transform, 0.5f, 0.5f, 0, 0, 300, 300);
-        AddImage(festival, S.Circle, Red);
-        Icon("Icon", festival.Transform, S.Festival, 0, 0, 200);
+        AddImage(festival, S.ModeFestival, Color.White);
         festival.SetActive(false);
         return go.AddComponent(new UI_SwitchMode { m_Panel_Obj = panel, m_Mode_Img_Obj_1 = normal, m_Mode_Img_Obj_2 = festival });
     }

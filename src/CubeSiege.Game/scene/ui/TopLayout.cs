@@ -13,7 +13,7 @@ public static class TopLayout
         var t = go.Transform;
 
         var bar = Node("Bar", t, 0.5f, 1, 0, 0, 1080, 200);
-        AddImage(bar, S.Panel, BarColor, sliced: true, raycast: true);
+        AddImage(bar, S.TopBar, BarColor, sliced: true, raycast: true);
         var b = bar.Transform;
 
         // jewel counter: the end point of jewel flights
@@ -25,8 +25,8 @@ public static class TopLayout
 
         // level track: four markers; marker k's text is child 1 of its child 0
         var level = Node("CurLevel", b, 0.5f, 1, 0, -30, 400, 130);
-        var line = Node("Line", level.Transform, 0.5f, 0.5f, 0, 0, 330, 12);
-        AddImage(line, S.Pill, Cream.WithAlpha(0.55f), sliced: true);
+        var line = Node("Line", level.Transform, 0.5f, 0.5f, 0, 0, 330, 20);
+        AddImage(line, S.Link, Color.White, sliced: true);
         var slider = line.AddComponent<Slider>();
         var list = Node("List", level.Transform);
         list.Rect.Stretch();
@@ -39,10 +39,8 @@ public static class TopLayout
             // child 0: the disc (a dark rim); its child 0 the coloured face, child 1 the number
             var disc = Node("Disc", marker.Transform);
             disc.Rect.Stretch();
-            AddImage(disc, S.Circle, Ink);
-            var face = Node("Face", disc.Transform);
-            face.Rect.Stretch(6, 6, 6, 6);
-            AddImage(face, S.Circle, cur ? Orange : Blue);
+            AddImage(disc, k == 0 ? S.NodeDone : cur ? S.NodeCurrent : S.NodeNext, Color.White);
+            Node("Face", disc.Transform).Rect.Stretch();
             Label("Num", disc.Transform, 0.5f, 0.5f, 0, 0, size * 0.8f, size * 0.62f, cur ? 56 : 40, Color.White);
             if (cur) Pulse(marker, 1.06f);
         }
@@ -58,7 +56,7 @@ public static class TopLayout
 
         var add = Button("AddJewel_Btn", t, 1, 1, -40, -220, 116, 116, Purple, S.Circle);
         var glow = Node("Glow", add.Transform, 0.5f, 0.5f, 0, 0, 170, 170);
-        AddImage(glow, S.Glow, GoldText.WithAlpha(0.8f));
+        AddImage(glow, S.Glow, GoldText);
         glow.Transform.SetSiblingIndex(0);
         Pulse(glow, 1.15f);
         glow.SetActive(false);
