@@ -294,19 +294,28 @@ public sealed class UIAnimation : Component
             }
             case AnimationType.RotatePPZ:
             {
-                // swings smoothly between +angle and -angle; one completed swing per return
+                // swings smoothly between +angle and -angle, then comes back to rest after the last swing
                 float v = Accelerate(ref rotatespeed, rotateaddspeed, dt);
                 if (rotateppzstep == 0)
                 {
                     curZ += v;
                     if (curZ >= rotateangle) { curZ = rotateangle; rotateppzstep = 1; }
                 }
-                else
+                else if (rotateppzstep == 1)
                 {
                     curZ -= v;
-                    if (curZ <= -rotateangle) { curZ = -rotateangle; rotateppzstep = 0; rotateppziter++; }
+                    if (curZ <= -rotateangle)
+                    {
+                        curZ = -rotateangle;
+                        rotateppziter++;
+                        rotateppzstep = rotateppziter >= rotatecount ? 2 : 0;
+                    }
                 }
-                if (rotateppziter >= rotatecount) { curZ = 0; state = AnimationState.Ended; }
+                else
+                {
+                    curZ += v;
+                    if (curZ >= 0) { curZ = 0; state = AnimationState.Ended; }
+                }
                 r.LocalEulerAngles = new Vector3(0, 0, curZ);
                 break;
             }
