@@ -1,0 +1,45 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+using static CubeSiege.HudKit;
+
+namespace CubeSiege;
+
+/// <summary>The reward reveal: a dimmed screen, a framed card with a glowing icon, the amount and a confirm button.</summary>
+public static class GainLayout
+{
+    public static UI_Gain Build(Transform root)
+    {
+        var go = PanelRoot("UI_Gain", root);
+        var t = go.Transform;
+        var bg = Dimmer(t, 0.7f).GameObject;
+
+        var card = Node("Card", t, 0.5f, 0.5f, 0, 60, 760, 720);
+        ZoomIn(card);
+        var c = card.Transform;
+        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 760, 720, Color.White, S.Panel);
+        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, 640, 140);
+        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
+        var title = KeyLabel("txt_gain_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 540, 96, 64, Color.White);
+
+        var glow = Node("Glow", c, 0.5f, 0.5f, 0, 70, 460, 460);
+        AddImage(glow, S.Burst, GoldText.WithAlpha(0.9f));
+        Animate(glow, new UIAnimation { animtype = UIAnimation.AnimationType.RotateZ, rotatespeed = 0.6f, autoPlay = true, isloop = true });
+
+        var icon = Icon("Award", c, S.Coin, 0, 70, 240);
+        Animate(icon.GameObject, new UIAnimation { animtype = UIAnimation.AnimationType.ZoomIn, scalespeed = 0.16f, autoPlay = true });
+        var amount = Label("Amount", c, 0.5f, 0.5f, 0, -140, 680, 110, 78, GoldText);
+
+        var confirm = Button("Confirm_Btn", c, 0.5f, 0, 0, 40, 360, 130, Green);
+        KeyLabel("txt_btn_confirm", confirm.Transform, 0.5f, 0.5f, 0, 4, 320, 96, 54, Color.White);
+        ZoomIn(confirm, 0.15f);
+
+        return go.AddComponent(new UI_Gain
+        {
+            m_BG_Obj = bg,
+            m_Gain_Title_Obj = title.GameObject,
+            m_Gold_Img_Obj = icon.GameObject,
+            m_GoldNum_Text_Obj = amount.GameObject,
+            m_Confirm_Btn_Obj = confirm,
+        });
+    }
+}

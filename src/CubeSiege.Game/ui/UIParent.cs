@@ -1,0 +1,80 @@
+using System.Collections;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege;
+
+/// <summary>
+/// Base of every panel: its own identifier, where it was opened from, the bars it brings up,
+/// and the operations the manager runs when it opens or closes it.
+/// </summary>
+public class UIParent : Component
+{
+    /// <summary>The top bar brought up with this panel, if any.</summary>
+    public GameObject? UI_Top_Obj;
+    /// <summary>The bottom bar brought up with this panel, if any.</summary>
+    public GameObject? UI_Bottom_Obj;
+    public UIID siruiid;
+    public UIID fromuiid;
+    /// <summary>The button Esc presses while this panel is on top (its close or "no" button).</summary>
+    public Button? BackButton;
+
+    public void SetUiId(UIID id) => siruiid = id;
+    public UIID GetUiId() => siruiid;
+    public void SetFromUiId(UIID id) => fromuiid = id;
+    public UIID GetFromUiId() => fromuiid;
+
+    public virtual void UpdateUi() { }
+    public virtual void ResetUiData() { }
+
+    /// <summary>Brings up the attached bars: drawing order panel, bottom bar, top bar.</summary>
+    public virtual void OpenPanel()
+    {
+        BringUp(UI_Top_Obj);
+        BringUp(UI_Bottom_Obj);
+    }
+
+    void BringUp(GameObject? bar)
+    {
+        if (bar == null) return;
+        bar.SetActive(true);
+        bar.GetComponent<UIParent>()?.OpenPanel();
+        var t = bar.Transform;
+        if (t.Parent != Transform.Parent) return;
+        int idx = Transform.GetSiblingIndex();
+        if (t.GetSiblingIndex() < idx) idx--;
+        t.SetSiblingIndex(idx + 1);
+    }
+
+    /// <summary>Hides the panel.</summary>
+    public virtual void ClosePanel() => GameObject.SetActive(false);
+
+    public virtual void OnHubDataLoaded(int code, Hashtable datax, int act) { }
+
+    /// <summary>Esc while this panel is on top; true when the panel handled it.</summary>
+    public virtual bool OnBackPressed()
+    {
+        if (BackButton != null && BackButton.IsActiveAndEnabled && BackButton.Interactable)
+            return BackButton.Click();
+        return false;
+    }
+
+    /// <summary>The first direct child with that name, or null.</summary>
+    public GameObject? FindObj(string name)
+    {
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.Name == name) return t.GetChild(i).GameObject;
+        return null;
+    }
+
+    /// <summary>Shows or hides an object only when that changes it.</summary>
+    protected static void Show(GameObject? go, bool on)
+    {
+        if (go != null && go.ActiveSelf != on) go.SetActive(on);
+    }
+
+    /// <summary>Child k of an object, or null.</summary>
+    protected static GameObject? Child(GameObject? go, int k) =>
+        go != null && k < go.Transform.ChildCount ? go.Transform.GetChild(k).GameObject : null;
+}

@@ -1,0 +1,56 @@
+extern alias gameasm;
+using CubeSiege.Game.Tests.Data;
+using CubeSiege.Platform;
+using GameCtl = gameasm::CubeSiege.Game;
+
+namespace CubeSiege.HudTests;
+
+/// <summary>The HUD built in a fresh game state, optionally with the configuration and a battle controller.</summary>
+sealed class Hud : IDisposable
+{
+    public readonly GameState State;
+    public readonly HudScene Scene;
+    public readonly GameCtl? Game;
+    public World World => State.World;
+
+    public Hud(bool withConfig = false, bool withGame = true, bool writeContent = true)
+    {
+        State = new GameState(writeContent: writeContent);
+        HudLinks.Reset();
+        if (withConfig) State.CreateConfig();
+        World.MakeCurrent();
+        if (withGame) Game = new GameObject("Game").AddComponent<GameCtl>();
+        Scene = HudScene.Build();
+        if (!withConfig)
+        {
+            // the loaded flag of an earlier configuration may still stand: let start-up pass, then clear the stage
+            Frames(1);
+            if (Scene.Loading.GameObject.ActiveSelf) UIManager.CloseUI(Scene.Loading.GameObject);
+            UIManager.SetCurUIID(UIID.UI_Main);
+        }
+    }
+
+    /// <summary>A stand-in for a panel of a later feature, put into its slot.</summary>
+    public UIParent AddStandIn(UIID id)
+    {
+        var go = HudKit.PanelRoot(id.ToString(), Scene.PanelRoot);
+        var p = go.AddComponent<UIParent>();
+        Scene.AddPanel(id, p, withBars: false);
+        return p;
+    }
+
+    public void Frames(int n, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < n; i++) World.Step(dt);
+    }
+
+    /// <summary>Runs whole frames until at least this much time has passed.</summary>
+    public void Seconds(float s, float dt = 1f / 60f) => Frames((int)MathF.Ceiling(s / dt - 1e-3f), dt);
+
+    public void Dispose()
+    {
+        HudLinks.Reset();
+        GameCtl.instance = null;
+        State.Dispose();
+    }
+}
