@@ -80,14 +80,7 @@ public static class GameSetup
 
         // the battle controller and its scene references
         var gameGo = new GameObject("Game");
-        var tra = gameGo.AddComponent<GameTra>();
-        tra.m_Turret_Tra = f.TurretRoot;
-        tra.m_Box_Tra = f.BoxRoot;
-        tra.m_Wall_Tra = f.WallRoot;
-        tra.m_Other_Tra = f.OtherRoot;
-        tra.m_Enemy_Tra = f.EnemyRoot;
-        tra.m_Bullet_Tra = f.BulletRoot;
-        tra.m_Effect_Tra = f.EffectRoot;
+        gameGo.AddComponent<GameTra>().Bind(f);
         for (int i = 0; i < f.Slots.Count; i++)
         {
             var slot = f.Slots[i].AddComponent<Compound_Item>();
@@ -106,7 +99,8 @@ public static class GameSetup
         game.m_Award_Sprites_2 = LoadSprites(RewardTemplates.AwardSpritesFestival);
 
         // panels, then the layer award icons fly on and the advert overlay above everything
-        HudSetup.Build(world);
+        HudScene.Build();
+        WireHud();
         var fly = Canvas.Create("FlyCanvas", 900);
         game.m_FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();
@@ -114,6 +108,22 @@ public static class GameSetup
 
         if (options.Lang != null) UI_Config.ApplyLangByName(options.Lang);
         return s;
+    }
+
+    /// <summary>Joins the HUD to the board, the award flights, the adverts and analytics.</summary>
+    static void WireHud()
+    {
+        HudLinks.IsBuyTurret = () => Game.instance.OnIsBuyTurret();
+        HudLinks.BuyTurret = (l, t) => { GameStats.TurretsBought++; Game.instance.OnBuyTurret(l, t); };
+        HudLinks.AddAwardAnim = (t, n, p) => Game.instance.OnAddAwardAnim(t, n, p);
+        HudLinks.AddAwardBoxAnim = (t, n, p) => Game.instance.OnAddAwardBoxAnim(t, n, p);
+        HudLinks.PromptDelete_OK = () => Game.instance.OnPromptDelete_OK();
+        HudLinks.PromptDelete_NO = () => Game.instance.OnPromptDelete_NO();
+        HudLinks.IsLookAD = () => GameAdvert.instance != null && GameAdvert.instance.IsLookAD();
+        HudLinks.ShowRewardVideo = (name, action) => GameAdvert.instance?.ShowRequestRewardBasedVideo(name, action);
+        HudLinks.IsShowInterstitial = w => GameAdvert.instance?.IsShowInterstitial(w);
+        HudLinks.StatisticClickButton = n => StatisticData.instance?.OnStatistic_OnClick_Button(n);
+        HudLinks.StatisticBuyTurretLevel = l => StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(l);
     }
 
     /// <summary>Each turret's card, under the picture path its table row names.</summary>

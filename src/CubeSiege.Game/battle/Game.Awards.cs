@@ -89,11 +89,11 @@ public partial class Game
     {
         GameObject? target = type switch
         {
-            1 => UI_Top.Instance?.m_Jewel_Obj,
-            4 => UI_Main.Instance?.m_SpeedUp_Btn_Obj,
-            5 => UI_Main.Instance?.m_AutoMode_Btn_Obj,
-            6 => UI_Main.Instance?.m_DoubleGold_Btn_Obj,
-            _ => UI_Bottom.Instance?.m_Gold_Obj,
+            1 => UI_Top.instance?.m_Jewel_Obj,
+            4 => UI_Main.instance?.m_SpeedUp_Btn_Obj,
+            5 => UI_Main.instance?.m_AutoMode_Btn_Obj,
+            6 => UI_Main.instance?.m_DoubleGold_Btn_Obj,
+            _ => UI_Bottom.instance?.m_Gold_Obj,
         };
         return target?.Transform.Position ?? new Vector3(Screen.Width / 2, 200, 0);
     }
@@ -132,13 +132,13 @@ public partial class Game
     {
         switch (type)
         {
-            case 0: UI_Bottom.Instance?.AddGold(ParseU64(num), "Game"); break;
+            case 0: UI_Bottom.instance?.AddGold(ParseU64(num), "Game"); break;
             case 1: UserData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
                 ulong secs = ParseU64(num), per = UI_Config.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
-                UI_Bottom.Instance?.AddGold(gold, "Game");
+                UI_Bottom.instance?.AddGold(gold, "Game");
                 break;
             }
             case 3: Add_AdvertGift_List(advertGiftLevels); break;
@@ -172,7 +172,7 @@ public partial class Game
     public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos)
     {
         if (type < 0 || type > 7) return;
-        var from = UI_Main.Instance != null ? UI_Main.Instance.Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
+        var from = UI_Main.instance != null ? UI_Main.instance.Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
         LaunchIcons(type, from, endPos);
     }
 }

@@ -9,6 +9,11 @@ public partial class Game
     /// <summary>Opens a panel and fills it with its one argument; a panel that is not there is skipped.</summary>
     public void OpenPanel(UIID id, int arg)
     {
+        if (id == UIID.UI_Prompt)
+        {
+            UI_Prompt.OpenPrompt(arg);
+            return;
+        }
         var panel = UIManager.OpenUI(id, UIID.UI_None);
         if (panel == null) return;
         panel.GetComponent<IPanelInit>()?.Init(arg);
@@ -20,7 +25,7 @@ public partial class Game
     public Vector3 GoldCounterWorldPoint()
     {
         var cam = Camera.Main;
-        var gold = UI_Bottom.Instance?.m_Gold_Obj;
+        var gold = UI_Bottom.instance?.m_Gold_Obj;
         if (cam == null) return new Vector3(-1.2f, 6f, -2.5f);
         var screen = gold != null ? gold.Transform.Position : new Vector3(Screen.Width * 0.3f, 250f, 0);
         return cam.ScreenPointToRay(screen).GetPoint(4.5f);

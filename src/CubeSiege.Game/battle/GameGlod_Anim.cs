@@ -77,7 +77,7 @@ public sealed class GameGlod_Anim : Component
         ulong gold = addGold;
         if (Game.instance.mode == StaticData.festivalID)
             gold = gold > ulong.MaxValue / (ulong)StaticData.festivalGoldVar ? ulong.MaxValue : gold * (ulong)StaticData.festivalGoldVar;
-        UI_Bottom.Instance?.AddGold(gold, "Game");
+        UI_Bottom.instance?.AddGold(gold, "Game");
         Game.instance.PlaySfx("coin");
         World.Pools.Despawn(GameObject);
     }

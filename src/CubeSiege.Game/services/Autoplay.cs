@@ -157,28 +157,25 @@ public sealed class AutoplayBot : Component
             return;
         }
         // buy when gold allows and storage has room
-        var bottom = UI_Bottom.Instance;
+        var bottom = UI_Bottom.instance;
         if (bottom != null && game.m_NoHasTurretItem_List.Count > 0 && GoldOfMode(game) >= game.buyPrice)
         {
-            if (TapButton(bottom.BuyButton)) return;
+            if (TapButton(bottom.m_BuyTurret_Btn_Obj?.GetComponent<Button>())) return;
         }
-        // free rewards: boosts and offers the main screen holds out
-        var main = UI_Main.Instance;
-        if (main != null) TapButton(main.NextFreeRewardButton());
     }
 
     static ulong GoldOfMode(Game g) => g.mode == StaticData.festivalID ? UserData.GetGold_2() : UserData.GetGold();
 
     void DismissTopPanel()
     {
-        var panel = UIManager.CurrentPanel();
-        if (panel == null) return;
+        var panel = UIManager.GetUi(UIManager.curUIID);
+        if (panel == null || !panel.ActiveInHierarchy) return;
         // prefer taking what is offered, then closing
         Button? pick = null;
         int pickScore = -1;
         var buttons = scratch;
         buttons.Clear();
-        panel.GameObject.GetComponentsInChildren(buttons);
+        panel.GetComponentsInChildren(buttons);
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];

@@ -154,7 +154,7 @@ public class BoardTests
         var layout = Enumerable.Range(Store0, 10).Select(i => (i, 1)).ToArray();
         using var f = WithBoard(layout);
         Assert.False(Game.instance.OnIsBuyTurret());
-        Assert.Equal(UIID.UI_Prompt, UIManager.curUIID);
+        Assert.True(UIManager.GetUi(UIID.UI_Prompt)!.ActiveSelf);
     }
 
     [Fact]
