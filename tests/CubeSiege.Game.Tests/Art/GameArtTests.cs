@@ -2,6 +2,7 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Tests.Art;
 
+[Collection("GameState")]
 public class GameArtTests
 {
     static int StrongPixels(Sprite s)
