@@ -46,6 +46,7 @@ AWARD_NAME_TYPES = range(0, 7) # award names 0..6 (type 7 borrows 3, 8 shows the
 
 LITERAL = re.compile(r'"(txt_[A-Za-z0-9_]*)')
 KEY_TOKEN = re.compile(r'\btxt_[A-Za-z0-9_]+')
+CONCAT = re.compile(r'\s*\+')  # a literal followed by "+": the code adds a number to it
 
 
 def git(*args):
@@ -171,7 +172,7 @@ def code_keys(keys, code_texts):
             k = m.group(1)
             end = m.end()
             closed = end < len(t) and t[end] == '"'
-            if not closed or k.endswith("_"):
+            if not closed or k.endswith("_") or CONCAT.match(t, end + 1):
                 # a prefix the code completes itself (or a literal spread over an expression)
                 keys.prefixes.setdefault(k, set()).add(src)
             else:
@@ -224,9 +225,17 @@ def config_keys(keys, use_wt):
                 continue
             if on:
                 section.append(line)
-        for k in KEY_TOKEN.findall("\n".join(section)):
-            if not k.endswith("_"):
+        text = "\n".join(section)
+        for m in KEY_TOKEN.finditer(text):
+            k = m.group(0)
+            rest = text[m.end():m.end() + 3]
+            if k.endswith("_") or CONCAT.match(rest.lstrip('"')):
+                keys.prefixes.setdefault(k, set()).add("doc: %s:%s" % (b, BALANCE_DOC))
+            else:
                 keys.add(k, "doc: %s:%s" % (b, BALANCE_DOC))
+                m2 = re.match(r'\s*\|\s*([^|]*?)\s*\|', text[m.end():])
+                if m2:
+                    keys.drafts.setdefault(k, m2.group(1))
 
 
 def collect(use_wt=True):
