@@ -6,7 +6,9 @@
 - no key appears twice in a file;
 - every file has exactly the keys of English.txt;
 - the placeholders "%n", "%m" and "%" of each text are those of the English text;
-- a "-" (a line break in the game) never starts or ends a text and never comes twice in a row;
+- a "-" (a line break in the game) never starts or ends a text and never comes twice in a row,
+  and appears in a translation only where the English text has line breaks too (a hyphen
+  would split the line: use an en dash "–" or rephrase);
 - no key collected by collect_keys.py is missing (skip with --no-collect).
 
 Exits 1 and names file and line for every problem.
@@ -109,6 +111,9 @@ def main():
                 if key not in ref_table:
                     problems.append("%s:%d: %s is not in %s" % (rel, no, key, ref_rel))
                     continue
+                if "-" in value and "-" not in ref_table[key][1]:
+                    problems.append("%s:%d: %s has a \"-\" (a line break in the game) where English has none: %s"
+                                    % (rel, no, key, value))
                 want = placeholders(ref_table[key][1])
                 got = placeholders(value)
                 if got != want:
