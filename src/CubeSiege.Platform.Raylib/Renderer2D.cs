@@ -66,7 +66,7 @@ internal sealed unsafe class Renderer2D : IDisposable
         layout = l;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(l.X, l.Y, l.Width, l.Height);
@@ -84,7 +84,7 @@ internal sealed unsafe class Renderer2D : IDisposable
     {
         Flush();
         Raylib.EndShaderMode();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
     }

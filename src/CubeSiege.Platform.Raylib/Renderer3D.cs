@@ -483,7 +483,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         uint current = uint.MaxValue;
         for (int i = 0; i < lineCount; i++)
         {
@@ -519,7 +519,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         if (current != uint.MaxValue) Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         lineCount = 0;
