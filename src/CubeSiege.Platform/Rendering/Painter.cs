@@ -241,6 +241,15 @@ public sealed class Painter
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 if (a[y * w + x] > 0) { rowHas[y] = true; break; }
+        // columns likewise: a pixel needs paint within r columns
+        var colAny = new bool[w];
+        for (int y = 0; y < h; y++)
+            if (rowHas[y])
+                for (int x = 0; x < w; x++)
+                    if (a[y * w + x] > 0) colAny[x] = true;
+        var colHas = new bool[w];
+        for (int x = 0; x < w; x++)
+            for (int xx = Math.Max(0, x - r); xx <= Math.Min(w - 1, x + r) && !colHas[x]; xx++) colHas[x] = colAny[xx];
         var o = new float[a.Length];
         for (int y = 0; y < h; y++)
         {
@@ -251,6 +260,7 @@ public sealed class Painter
             {
                 float best = a[y * w + x];
                 if (best >= 1f) { o[y * w + x] = 1f; continue; }
+                if (!colHas[x]) continue;
                 foreach (var (dx, dy, k) in offs)
                 {
                     int sx = x + dx, sy = y + dy;

@@ -46,9 +46,11 @@ public static partial class GameArt
         }));
         Add("FestivalTurret", () => Icon("FestivalTurret", IconSize, k =>
         {
-            k.Add(k.Circle(50, 50, 46), k.Rad(50, 50, 46, Color.Hex("#FFE27A").WithAlpha(0.8f), Color.Hex("#FF9A1F").WithAlpha(0)));
-            TurretShape(k, 50, 52, 1.15f, 1, Pal.Red, Pal.Gold);
-            k.Body(k.Star(76, 24, 5, 14, 6.5f), Pal.Yellow);
+            CardFrame(k, Pal.Gold);
+            k.Add(k.Circle(50, 44, 32), k.Rad(50, 44, 32, Color.Hex("#FFE27A").WithAlpha(0.8f), Color.Hex("#FF9A1F").WithAlpha(0)));
+            TurretShape(k, 50, 46, 1.1f, 1, Color.Hex("#E8343C"), Pal.Gold);
+            k.Body(k.Star(78, 20, 5, 14, 6.5f), Pal.Yellow);
+            Candy(k, 50, 84, 0.36f, Pal.Yellow);
         }));
         Add("FestivalCandy", () => Icon("FestivalCandy", IconSize, k => Candy(k, 50, 50, 1.25f, Pal.Pink)));
         Add("FestivalCandy_1", () => Icon("FestivalCandy_1", IconSize, k => Candy(k, 50, 50, 1.25f, Color.Hex("#28C7A0"))));
@@ -259,7 +261,7 @@ public static partial class GameArt
 
         // battle and reward pieces
         Add("GiftBox", () => Icon("GiftBox", IconSize, k => Gift(k, 50, 60, 70, Pal.Red, Pal.Yellow)));
-        Add("GiftBoxOpen", () => Icon("GiftBoxOpen", IconSize, k => Gift(k, 50, 64, 70, Pal.Red, Pal.Yellow, open: true)));
+        Add("GiftBoxOpen", () => Icon("GiftBoxOpen", IconSize, k => Gift(k, 54, 70, 60, Pal.Red, Pal.Yellow, open: true)));
         Add("BigGift", () => Icon("BigGift", 192, k => { Gift(k, 50, 62, 74, Pal.Purple, Pal.Gold); k.Sparkle(82, 22, 9); k.Sparkle(16, 36, 6); }));
         Add("Ufo", () => Icon("Ufo", 192, k =>
         {

@@ -51,9 +51,9 @@ public static partial class GameArt
                 CardFrame(k, frame);
                 var (main, accent) = TurretColours(tier, attackType);
                 // higher tiers grow a little and gain a halo
-                float scale = 0.92f + Math.Min(tier, 6) * 0.02f;
+                float scale = 1.08f + Math.Min(tier, 6) * 0.02f;
                 if (tier >= 2) k.Add(k.Circle(50, 44, 30), k.Rad(50, 44, 30, Pal.Light(frame, 0.5f).WithAlpha(0.55f), frame.WithAlpha(0)));
-                TurretShape(k, 50, 46, scale, attackType, main, accent);
+                TurretShape(k, 50, 47, scale, attackType, main, accent);
                 float x0 = 50 - (stars - 1) * 7.5f;
                 for (int i = 0; i < stars; i++) k.Body(k.Star(x0 + i * 15, 83, 5, 7, 3.2f), Pal.Gold, rim: 1.4f, glossAlpha: 0.3f);
             });
@@ -106,7 +106,8 @@ public static partial class GameArt
                     k.Body(k.RRect(bx - S(3.5f), y - S(30), S(7), S(26), S(2.5f)), accent, rim: 1.6f, glossAlpha: 0.3f);
                     k.Body(k.RRect(bx - S(4.5f), y - S(32), S(9), S(6), S(2)), Pal.Dark(accent, 0.3f), rim: 1.4f, gloss: false);
                 }
-                k.Body(k.Circle(x, y - S(2), S(15)), main);
+                k.Body(k.Circle(x, y - S(2), S(16)), main);
+                k.Fill(k.Ring(x, y - S(2), S(11), S(2)), Pal.Light(main, 0.35f).WithAlpha(0.8f));
                 k.Fill(k.Circle(x, y - S(2), S(5)), Pal.Dark(main, 0.45f));
                 break;
             }

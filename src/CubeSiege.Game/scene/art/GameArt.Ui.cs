@@ -239,7 +239,7 @@ public static partial class GameArt
         for (int i = 0; i < 6; i++)
         {
             var c = wheelColours[i];
-            k.Fill(k.Sector(x, y, ri, i * 60 - 30, 60), k.Rad(x, y, ri, Pal.Light(c, 0.55f), c, Pal.Dark(c, 0.15f)));
+            k.Fill(k.Sector(x, y, ri, i * 60 - 30, 60), k.Rad(x, y, ri, Pal.Light(c, 0.3f), c, Pal.Dark(c, 0.18f)));
         }
         for (int i = 0; i < 6; i++)
         {

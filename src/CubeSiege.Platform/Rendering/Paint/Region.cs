@@ -186,6 +186,7 @@ public abstract class Region
 
     sealed class ArcShape(Vector2 c, float radius, float thickness, float start, float sweep) : Region
     {
+        readonly Vector2 e0 = c + Dir(start) * radius, e1 = c + Dir(start + sweep) * radius;
         public override float Distance(Vector2 p)
         {
             var d = p - c;
@@ -194,8 +195,6 @@ public abstract class Region
             float rel = AngleOf(d) - start;
             rel -= MathF.Floor(rel / 360f) * 360f;
             if (rel <= sweep) return MathF.Abs(d.Length() - radius) - half;
-            var e0 = c + Dir(start) * radius;
-            var e1 = c + Dir(start + sweep) * radius;
             return MathF.Min(Vector2.Distance(p, e0), Vector2.Distance(p, e1)) - half;
         }
         public override Box Bounds => new(c.X - radius - thickness, c.Y - radius - thickness, c.X + radius + thickness, c.Y + radius + thickness);
@@ -203,12 +202,11 @@ public abstract class Region
 
     sealed class SectorShape(Vector2 c, float radius, float start, float sweep) : Region
     {
+        readonly Vector2 e0 = c + Dir(start) * radius, e1 = c + Dir(start + sweep) * radius;
         public override float Distance(Vector2 p)
         {
             var d = p - c;
             float len = d.Length();
-            var e0 = c + Dir(start) * radius;
-            var e1 = c + Dir(start + sweep) * radius;
             float edges = MathF.Min(SegmentDistance(p, c, e0), SegmentDistance(p, c, e1));
             float rel = AngleOf(d) - start;
             rel -= MathF.Floor(rel / 360f) * 360f;
