@@ -13,6 +13,8 @@ static class Bench
 {
     const int WarmupFrames = 240;
     const int MeasuredFrames = 900;
+    // about what the heavy scene draws: enemy cubes, turret parts, projectiles; HUD quads; labels
+    const int FloorCubes = 1400, FloorQuads = 220, FloorTexts = 140;
 
     public static int Run(GameOptions o)
     {
@@ -38,9 +40,10 @@ static class Bench
             Frames = WarmupFrames + MeasuredFrames,
             FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
             GlyphTexts = UI_Config.AllLanguageTexts,
-            VSync = false,
-            FrameTimed = (u, d) =>
+            BeforeFrame = _ =>
             {
+                // the figures of the frame just drawn
+                double u = HostStats.UpdateMilliseconds, d = HostStats.DrawMilliseconds;
                 frame++;
                 if (frame == WarmupFrames)
                 {
@@ -58,7 +61,7 @@ static class Bench
         };
         int rc = RaylibHost.Run(session.World, host);
         var peak = Process.GetCurrentProcess().PeakWorkingSet64;
-        var floor = BareFloor.Run(MeasuredFrames, o.WindowWidth, o.WindowHeight);
+        var floor = new List<double>(BareFloor.Run(MeasuredFrames, FloorCubes, FloorQuads, FloorTexts));
         double p99 = Percentile(total, 0.99), floorP99 = Percentile(floor, 0.99);
         var report = new Dictionary<string, object>
         {

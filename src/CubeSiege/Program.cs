@@ -82,8 +82,7 @@ static class App
             ScreenshotPath = o.Screenshot,
             FontDirectory = fonts,
             GlyphTexts = UI_Config.AllLanguageTexts,
-            BeforeFrame = _ => s.BeforeFrame(),
-            AfterFrame = _ => s.Store.Tick(s.World.UnscaledTime),
+            BeforeFrame = _ => s.Store.Tick(s.World.UnscaledTime),
         };
         return RaylibHost.Run(s.World, host);
     }

@@ -12,6 +12,16 @@ public partial class UI_Config
 
     public static Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
 
+    /// <summary>Every text of every language file, so a font atlas can hold all their glyphs.</summary>
+    public static IEnumerable<string> AllLanguageTexts()
+    {
+        foreach (var lang in Enum.GetNames<Lang>())
+        {
+            var text = Resources.LoadText("Language/" + lang);
+            if (text != null) yield return text;
+        }
+    }
+
     /// <summary>A new copy of the template at the path, under the parent.</summary>
     public static GameObject LoadObj(string path, Transform? parent = null) => Resources.Instantiate(path, parent);
 
