@@ -79,9 +79,10 @@ public sealed class Compound_Item : Component
     {
         itemState = CompoundState.Has;
         SaveLevel();
-        var row = UI_Config.GetCompoundLevelData(level);
+        // a missing ladder row or turret is a content error, which start-up checks catch
+        var row = UI_Config.GetCompoundLevelData(level)!;
         turretID = row.turretId;
-        var data = UI_Config.GetTurretData(turretID);
+        var data = UI_Config.GetTurretData(turretID)!;
         var go = UI_Config.LoadObj(data.prefab, Transform);
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalRotation = Quaternion.Identity;

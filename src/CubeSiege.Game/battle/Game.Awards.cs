@@ -44,7 +44,7 @@ public partial class Game
                 break;
             case 8:
             {
-                var data = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(ParseInt(num)).turretId);
+                var data = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(ParseInt(num))!.turretId)!;
                 if (img != null) img.Sprite = UI_Config.LoadSprite(data.sprite);
                 if (txt != null) txt.Value = UI_Config.GetTxt(data.name);
                 break;
@@ -67,7 +67,7 @@ public partial class Game
         if (img == null) return;
         if (type == 8)
         {
-            var data = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(ParseInt(num)).turretId);
+            var data = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(ParseInt(num))!.turretId)!;
             img.Sprite = UI_Config.LoadSprite(data.sprite);
         }
         else img.Sprite = (mode == StaticData.festivalID ? m_Award_Sprites_2 : m_Award_Sprites)[type];
