@@ -53,11 +53,11 @@ public sealed class Battlefield
         Root = new GameObject("Battlefield");
 
         // camera: behind and above the board, looking down the field toward the portal
-        var camGo = Node("Main Camera", null, new Vector3(0.5f, 11.25f, -5.25f));
+        var camGo = Node("Main Camera", null, new Vector3(0.5f, 12.5f, -5.25f));
         camGo.Tag = "MainCamera";
         camGo.Transform.LocalEulerAngles = new Vector3(50f, 0, 0);
         Camera = camGo.AddComponent<Camera>();
-        Camera.FieldOfView = 68f;
+        Camera.FieldOfView = 72f;
         Camera.Far = 120f;
 
         var lightGo = Node("Sun", null, Vector3.Zero);
@@ -182,8 +182,8 @@ public sealed class Battlefield
         TurretRoot = Node("Board", Root.Transform, Vector3.Zero).Transform;
         var battleTile = Mat("4E7FD8");
         var battleEdge = Mat("2F56A6");
-        var storeTile = Mat("C9C2B5");
-        var storeEdge = Mat("9A9283");
+        var storeTile = Mat("B7AE9C");
+        var storeEdge = Mat("8A8273");
         var glow = Mat("FFE14D", 0.9f, true);
         var glowSoft = new Material(new Color(1f, 0.93f, 0.4f, 0.45f), 0.8f, true);
         int index = 0;
