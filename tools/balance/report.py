@@ -90,7 +90,7 @@ def festival():
                                         f"{d.nominal_dps(min(C + 2, d.MAX_LEVEL)):,.0f}"))
 
 
-if __name__ == "__main__":
+if __name__ == "__main__" and "--keys" not in sys.argv:
     p, marks = run(d.Ladder, until_level=400)
     print("## ladder\n"); ladder()
     print("\n## buying\n"); buying()
@@ -101,3 +101,69 @@ if __name__ == "__main__":
         p2, m2 = run(d.Ladder, until_level=300, **kw)
         print("\n## bands (%s)\n" % label); bands(m2, 300)
     print("\n## festival\n"); festival()
+
+
+TYPE_INFO = {
+    0: "Fires bullets that pierce: what a hit does not spend on one enemy flies on to the next.",
+    1: "Lobs shells that burst on landing and hurt every enemy in the blast.",
+    2: "Locks a beam onto one enemy and burns it until it falls.",
+    3: "Throws a lance of light that hurts every enemy along its length.",
+    4: "A splitting lance: its light strikes every enemy in a line.",
+    5: "A quake lance: its light shakes every enemy in a line.",
+    6: "A prism lance: its light cuts every enemy in a line.",
+    7: "A nova lance: its light burns every enemy in a line.",
+}
+GIFT_INFO = {1: "%n jewels", 2: "%n of offline income: %m gold", 3: "%n gift boxes with turrets",
+             4: "Double speed for %n", 5: "Automatic merging for %n", 6: "Double gold for %n",
+             7: "%n gift boxes with turrets"}
+UPGRADE_TEXT = {0: ("Turret attack", "Every turret hits harder."),
+                1: ("Turret price", "Turrets cost less gold."),
+                2: ("Gold reward", "Destroyed enemies drop more gold."),
+                3: ("Critical rate", "Hits turn critical more often."),
+                4: ("Critical damage", "Critical hits deal more damage.")}
+
+
+def text_keys():
+    rows = []
+    for lv in range(1, d.MAX_LEVEL + 1):
+        rows.append(("txt_turret_name_%d" % lv, d.KIND_NAMES[d.attack_type(lv)][d.tier_of(lv)]))
+    rows.append(("txt_turret_name_festival", "Festival Star"))
+    for t in range(8):
+        rows.append(("txt_turret_info_%d" % t, TYPE_INFO[t]))
+    rows.append(("txt_turret_info_festival", "The festival's own turret: it grows with your best merge."))
+    for i, (n, info) in UPGRADE_TEXT.items():
+        rows.append(("txt_upgrade_name_%d" % i, n))
+        rows.append(("txt_upgrade_info_%d" % i, info))
+    rows += [("txt_gift_title_super", "Super Gift"), ("txt_gift_title_win", "Victory Gift"),
+             ("txt_gift_title_ufo", "UFO Gift")]
+    for t in sorted(GIFT_INFO):
+        rows.append(("txt_gift_info_%d" % t, GIFT_INFO[t]))
+    for i in range(3):
+        rows.append(("txt_shop_free_jewel_%d" % i, "Free jewels"))
+        rows.append(("txt_shop_free_gold_%d" % i, "Free gold"))
+    for i, n in enumerate(["Cube", "Candy Cube", "Gift Cube", "Lantern Cube", "Star Cube"], 1):
+        rows.append(("txt_enemy_name_%d" % i, n))
+        rows.append(("txt_enemy_info_%d" % i, "A stack of %ss marching on the wall." % n.lower()))
+    for a in d.achieve_config()["achieves"]:
+        rows.append((a["name"], ACHIEVE_TEXT[a["id"]][0]))
+        rows.append((a["info"], ACHIEVE_TEXT[a["id"]][1]))
+    print("| Key | English meaning |")
+    print("|---|---|")
+    for k, v in rows:
+        print("| %s | %s |" % (k, v))
+
+
+ACHIEVE_TEXT = {
+    1: ("Conqueror", "Win levels."), 2: ("Cube Breaker", "Destroy enemies."),
+    3: ("Arms Dealer", "Buy turrets."), 4: ("Engineer", "Buy upgrades."), 5: ("Sponsor", "Watch videos."),
+    6: ("Collector V", "Buy level 5 turrets."), 7: ("Collector X", "Buy level 10 turrets."),
+    8: ("Collector XV", "Buy level 15 turrets."), 9: ("Collector XX", "Buy level 20 turrets."),
+    10: ("Collector XXV", "Buy level 25 turrets."),
+    101: ("Daily: win levels", "Win levels today."), 102: ("Daily: destroy enemies", "Destroy enemies today."),
+    103: ("Daily: buy turrets", "Buy turrets today."), 104: ("Daily: upgrade", "Buy upgrades today."),
+    105: ("Daily: watch videos", "Watch videos today."),
+    201: ("Festival march", "Reach festival levels."),
+}
+
+if __name__ == "__main__" and "--keys" in sys.argv:
+    text_keys()

@@ -53,10 +53,14 @@ public abstract class Component
     protected virtual void OnDestroy() { }
 
     /// <summary>Physics contacts, delivered on the fixed step.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collider other) { }
+
+    internal void RaiseTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RaiseTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RaiseTriggerExit(Collider other) => OnTriggerExit(other);
 
     internal void DoAwake()
     {

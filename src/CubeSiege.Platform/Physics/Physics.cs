@@ -120,6 +120,8 @@ public sealed class Rigidbody : Component
     public float GroundOffset = 0.25f;
     public bool CollideWithGround = true;
     public bool IsGrounded { get; private set; }
+    /// <summary>Raised each time the body strikes the ground plane.</summary>
+    public event Action<Rigidbody>? GroundHit;
     /// <summary>Scales the body's time (the battle's game speed).</summary>
     public Func<float>? TimeScale;
 
@@ -149,6 +151,7 @@ public sealed class Rigidbody : Component
             p.Y = GroundY + GroundOffset;
             if (Velocity.Y < 0)
             {
+                GroundHit?.Invoke(this);
                 float vy = -Velocity.Y * Bounciness;
                 Velocity = new Vector3(Velocity.X * GroundFriction, vy < 0.6f ? 0 : vy, Velocity.Z * GroundFriction);
                 if (Velocity.Y == 0)
@@ -355,9 +358,9 @@ public sealed class PhysicsWorld
         {
             var c = list[i];
             if ((c.callbacks & CallbackMask.Triggers) == 0 || !c.IsActiveAndEnabled) continue;
-            if (kind == 0) c.OnTriggerEnter(other);
-            else if (kind == 1) c.OnTriggerStay(other);
-            else c.OnTriggerExit(other);
+            if (kind == 0) c.RaiseTriggerEnter(other);
+            else if (kind == 1) c.RaiseTriggerStay(other);
+            else c.RaiseTriggerExit(other);
         }
     }
 }

@@ -121,6 +121,7 @@ public sealed class Text : Graphic
     string? layoutText;
     float layoutSize, layoutW, layoutH, layoutFont, layoutMin;
     bool layoutFit, layoutWrap;
+    ITextMeasurer? layoutMeasurer;
     readonly List<(int start, int length, float width)> lines = new(4);
     float fittedSize;
 
@@ -142,9 +143,9 @@ public sealed class Text : Graphic
     void Layout()
     {
         var s = Rect.Size;
-        if (ReferenceEquals(layoutText, value) && layoutW == s.X && layoutH == s.Y && layoutFont == FontSize && layoutFit == BestFit && layoutWrap == Wrap && layoutMin == MinSize && layoutSize > 0)
+        if (ReferenceEquals(layoutText, value) && ReferenceEquals(layoutMeasurer, TextMetrics.Measurer) && layoutW == s.X && layoutH == s.Y && layoutFont == FontSize && layoutFit == BestFit && layoutWrap == Wrap && layoutMin == MinSize && layoutSize > 0)
             return;
-        layoutText = value; layoutW = s.X; layoutH = s.Y; layoutFont = FontSize; layoutFit = BestFit; layoutWrap = Wrap; layoutMin = MinSize;
+        layoutText = value; layoutMeasurer = TextMetrics.Measurer; layoutW = s.X; layoutH = s.Y; layoutFont = FontSize; layoutFit = BestFit; layoutWrap = Wrap; layoutMin = MinSize;
         float size = FontSize;
         while (true)
         {

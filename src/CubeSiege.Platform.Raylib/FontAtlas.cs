@@ -1,0 +1,275 @@
+using System.Runtime.InteropServices;
+using CubeSiege.Platform.UI;
+using Raylib_cs;
+
+namespace CubeSiege.Platform.RaylibBackend;
+
+/// <summary>
+/// One glyph atlas for every text the game shows: Latin, Cyrillic and symbols from the main
+/// font, anything it lacks (CJK) from the fallback font, scaled to the same em. Sizes are in
+/// "font size" units: at size S the main font's ascent-to-descent height is S.
+/// </summary>
+internal sealed class FontAtlas : ITextMeasurer, IDisposable
+{
+    /// <summary>Pixel height the glyphs are rasterised at; drawn sizes scale from it.</summary>
+    public const int BaseSize = 64;
+    const int Padding = 4;
+
+    public struct Glyph
+    {
+        public float Advance;          // base px
+        public short X0, Y0, W, H;     // bitmap box relative to pen and baseline, base px, y down
+        public float U0, V0, U1, V1;   // atlas rect grown by one texel, so edges fade out
+        public bool Visible;
+    }
+
+    readonly Glyph[] glyphs;
+    readonly int[] bmp = new int[65536];
+    readonly Dictionary<int, int> astral = new();
+    int fallbackGlyph = -1;
+
+    public Texture2D Texture { get; private set; }
+    public int AtlasWidth { get; }
+    public int AtlasHeight { get; }
+    /// <summary>Baseline below the top of the ascent, as a fraction of the font size.</summary>
+    public float AscentRatio { get; }
+    /// <summary>Texture coordinate of a block of solid white in the atlas (for plain rects).</summary>
+    public float WhiteU { get; }
+    public float WhiteV { get; }
+    public int GlyphCount => glyphs.Length;
+
+    public static readonly (int from, int to)[] BaseRanges =
+    {
+        (0x20, 0x7E),     // ASCII
+        (0xA0, 0x17F),    // Latin-1 and Latin Extended-A
+        (0x218, 0x21B),   // Romanian comma-below letters
+        (0x2C6, 0x2C7), (0x2DA, 0x2DC),
+        (0x391, 0x3C9),   // Greek (math symbols and the odd word)
+        (0x400, 0x45F),   // Cyrillic
+        (0x490, 0x491),
+        (0x2010, 0x2027), (0x2030, 0x203A), (0x2070, 0x2079), (0x20A0, 0x20BF),
+        (0x2116, 0x2116), (0x2122, 0x2122), (0x2190, 0x2195), (0x2212, 0x2212), (0x221E, 0x221E),
+        (0x2600, 0x2606), (0x2610, 0x2612), (0x2660, 0x2667), (0x2713, 0x2717), (0x2764, 0x2764),
+        (0x25A0, 0x25A1), (0x25B2, 0x25BC), (0x25CB, 0x25CF),
+        (0x3000, 0x303F), // CJK punctuation
+        (0x3040, 0x30FF), // kana
+        (0xFF01, 0xFF5E), // full-width forms
+    };
+
+    FontAtlas(Glyph[] glyphs, Texture2D tex, int w, int h, float ascentRatio, float whiteU, float whiteV)
+    {
+        this.glyphs = glyphs;
+        Texture = tex;
+        AtlasWidth = w;
+        AtlasHeight = h;
+        AscentRatio = ascentRatio;
+        WhiteU = whiteU;
+        WhiteV = whiteV;
+        Array.Fill(bmp, -1);
+    }
+
+    /// <summary>Builds the atlas; a GL context must exist.</summary>
+    public static unsafe FontAtlas Build(string mainFontPath, string fallbackFontPath, IEnumerable<string>? texts)
+    {
+        var main = new TrueTypeInfo(mainFontPath);
+        TrueTypeInfo? fallback = File.Exists(fallbackFontPath) ? new TrueTypeInfo(fallbackFontPath) : null;
+
+        var wanted = new HashSet<int>();
+        foreach (var (a, b) in BaseRanges) for (int c = a; c <= b; c++) wanted.Add(c);
+        if (texts != null)
+        {
+            foreach (var t in texts)
+            {
+                if (string.IsNullOrEmpty(t)) continue;
+                for (int i = 0; i < t.Length; i++)
+                {
+                    int cp = t[i];
+                    if (char.IsHighSurrogate(t[i]) && i + 1 < t.Length && char.IsLowSurrogate(t[i + 1])) { cp = char.ConvertToUtf32(t[i], t[i + 1]); i++; }
+                    if (cp >= 0x20) wanted.Add(cp);
+                }
+            }
+        }
+        var fromMain = new List<int>();
+        var fromFallback = new List<int>();
+        foreach (int cp in wanted)
+        {
+            if (main.Has(cp)) fromMain.Add(cp);
+            else if (fallback != null && fallback.Has(cp)) fromFallback.Add(cp);
+        }
+        fromMain.Sort();
+        fromFallback.Sort();
+
+        // Both fonts at the same em: raylib sizes by ascent-to-descent height.
+        float mainScale = BaseSize / (float)(main.Ascent - main.Descent);
+        float emPx = main.UnitsPerEm * mainScale;
+        int fallbackSize = 0;
+        float fallbackScale = 0;
+        if (fallback != null)
+        {
+            fallbackSize = (int)MathF.Round(emPx / fallback.UnitsPerEm * (fallback.Ascent - fallback.Descent));
+            fallbackScale = fallbackSize / (float)(fallback.Ascent - fallback.Descent);
+        }
+
+        var raw = new List<RawGlyph>(fromMain.Count + fromFallback.Count);
+        Rasterise(main, BaseSize, mainScale, fromMain, raw);
+        if (fallback != null && fromFallback.Count > 0) Rasterise(fallback, fallbackSize, fallbackScale, fromFallback, raw);
+
+        // Shelf packing, tallest first.
+        int n = raw.Count;
+        var order = new int[n];
+        var heights = new int[n];
+        long area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            order[i] = i;
+            heights[i] = -raw[i].H;
+            area += (long)(raw[i].W + 2 * Padding) * (raw[i].H + 2 * Padding);
+        }
+        Array.Sort(heights, order);
+        int width = 1024;
+        while ((long)width * width * 0.7 < area && width < 8192) width *= 2;
+        var px = new int[n];
+        var py = new int[n];
+        int x = 8 + Padding, y = Padding, shelf = 0; // the first 8×8 texels hold the white block
+        for (int k = 0; k < n; k++)
+        {
+            var g = raw[order[k]];
+            if (g.W == 0) continue;
+            if (x + g.W + Padding > width) { x = Padding; y += shelf + 2 * Padding; shelf = 0; }
+            px[order[k]] = x;
+            py[order[k]] = y;
+            x += g.W + 2 * Padding;
+            if (g.H > shelf) shelf = g.H;
+        }
+        int height = y + shelf + Padding;
+        height = Math.Max(16, (height + 15) & ~15);
+
+        var pixels = new byte[width * height];
+        for (int j = 0; j < 6; j++) for (int i = 0; i < 6; i++) pixels[j * width + i] = 255;
+        var glyphs = new Glyph[n];
+        for (int i = 0; i < n; i++)
+        {
+            var g = raw[i];
+            ref var o = ref glyphs[i];
+            o.Advance = g.Advance;
+            o.X0 = (short)g.X0; o.Y0 = (short)g.Y0; o.W = (short)g.W; o.H = (short)g.H;
+            o.Visible = g.W > 0 && g.Pixels != null;
+            if (!o.Visible) continue;
+            for (int r = 0; r < g.H; r++)
+                Buffer.BlockCopy(g.Pixels!, r * g.W, pixels, (py[i] + r) * width + px[i], g.W);
+            o.U0 = (px[i] - 1) / (float)width;
+            o.V0 = (py[i] - 1) / (float)height;
+            o.U1 = (px[i] + g.W + 1) / (float)width;
+            o.V1 = (py[i] + g.H + 1) / (float)height;
+        }
+
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+
+        var atlas = new FontAtlas(glyphs, tex, width, height, main.Ascent / (float)(main.Ascent - main.Descent), 3f / width, 3f / height);
+        for (int i = 0; i < n; i++)
+        {
+            int cp = raw[i].Codepoint;
+            if (cp < 0x10000) atlas.bmp[cp] = i; else atlas.astral[cp] = i;
+        }
+        atlas.fallbackGlyph = atlas.bmp['?'];
+        return atlas;
+    }
+
+    sealed class RawGlyph
+    {
+        public int Codepoint;
+        public float Advance;
+        public int X0, Y0, W, H;
+        public byte[]? Pixels;
+    }
+
+    static unsafe void Rasterise(TrueTypeInfo font, int size, float scale, List<int> codepoints, List<RawGlyph> into)
+    {
+        if (codepoints.Count == 0) return;
+        var cps = codepoints.ToArray();
+        GlyphInfo* infos;
+        fixed (byte* data = font.Data)
+        fixed (int* cp = cps)
+            infos = Raylib.LoadFontData(data, font.Data.Length, size, cp, cps.Length, FontType.Default);
+        if (infos == null) throw new InvalidDataException($"{font.Path}: raylib could not rasterise the font");
+        // raylib places bitmaps from the top of the ascent; we want them from the baseline
+        int ascentPx = (int)(font.Ascent * scale);
+        try
+        {
+            for (int i = 0; i < cps.Length; i++)
+            {
+                var gi = infos[i];
+                int c = gi.Value;
+                var rg = new RawGlyph
+                {
+                    Codepoint = c,
+                    Advance = font.Advance(font.GlyphIndex(c)) * scale,
+                    X0 = gi.OffsetX,
+                    Y0 = gi.OffsetY - ascentPx,
+                };
+                var im = gi.Image;
+                if (c != ' ' && im.Data != null && im.Width > 0 && im.Height > 0)
+                {
+                    int bpp = im.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+                    int ch = bpp == 2 ? 1 : 0;
+                    var pixels = new byte[im.Width * im.Height];
+                    byte* src = (byte*)im.Data;
+                    bool any = false;
+                    for (int k = 0; k < pixels.Length; k++) { byte v = src[k * bpp + ch]; pixels[k] = v; any |= v != 0; }
+                    if (any) { rg.W = im.Width; rg.H = im.Height; rg.Pixels = pixels; }
+                }
+                into.Add(rg);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(infos, cps.Length);
+        }
+    }
+
+    /// <summary>The glyph slot of a codepoint; unknown printable ones get the '?' glyph, controls -1.</summary>
+    public int Find(int cp)
+    {
+        if (cp < 0x20) return -1;
+        int i;
+        if (cp < 0x10000) i = bmp[cp];
+        else if (!astral.TryGetValue(cp, out i)) i = -1;
+        return i >= 0 ? i : fallbackGlyph;
+    }
+
+    public ref readonly Glyph Get(int slot) => ref glyphs[slot];
+
+    /// <summary>Reads one codepoint at i (surrogate pairs joined) and moves i past it.</summary>
+    public static int Next(ReadOnlySpan<char> s, ref int i)
+    {
+        char c = s[i++];
+        if (char.IsHighSurrogate(c) && i < s.Length && char.IsLowSurrogate(s[i])) return char.ConvertToUtf32(c, s[i++]);
+        return c;
+    }
+
+    public float Measure(ReadOnlySpan<char> text, float fontSize)
+    {
+        float w = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            int slot = Find(Next(text, ref i));
+            if (slot >= 0) w += glyphs[slot].Advance;
+        }
+        return w * (fontSize / BaseSize);
+    }
+
+    public void Dispose()
+    {
+        if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
+        Texture = default;
+    }
+}

@@ -1,0 +1,548 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace CubeSiege.Platform.RaylibBackend;
+
+/// <summary>A 3D label projected for the 2D pass.</summary>
+internal struct LabelItem
+{
+    public TextLabel3D Label;
+    public Vector2 Canvas;
+    public float Size;
+    public float Depth;
+}
+
+/// <summary>
+/// Draws what a camera sees: sky, meshes (instanced, one draw per shape for the opaque ones,
+/// sorted back to front for the see-through ones), particles as small cubes and lines as
+/// camera-facing ribbons.
+/// </summary>
+internal sealed unsafe class Renderer3D : IDisposable
+{
+    const int GlFloat = 0x1406;
+    const int InstFloats = 20;
+    const int InstBytes = InstFloats * 4;
+    const int ShapeCount = 7;
+    const int CullFront = 0, CullBack = 1;
+
+    struct MeshGpu { public uint Vao, Vbo, Ebo; public int IndexCount; }
+
+    struct Item
+    {
+        public int Shape;
+        public uint Texture;
+        public int Src;        // instance offset in the loose buffer
+        public bool Transparent;
+    }
+
+    struct Run
+    {
+        public int Shape;
+        public uint Texture;
+        public int Start;      // first instance in the upload buffer
+        public int Count;
+        public bool Transparent;
+    }
+
+    readonly MeshGpu[] meshes = new MeshGpu[ShapeCount];
+    MeshGpu screenQuad;
+    uint instVbo;
+    int instCapacity;
+
+    Shader lit;
+    int locViewProj, locLightDir, locLightColor, locAmbient, locFogColor, locFogParams, locCameraPos, locLitTex;
+    Shader sky;
+    int locRight, locUp, locForward, locTanHalf, locTop, locHorizon, locBottom, locCloud, locTurn, locSkyTex;
+    Texture2D clouds;
+    Texture2D beam;
+
+    // per camera, reused
+    readonly float[][] opaque = new float[ShapeCount][];
+    readonly int[] opaqueCount = new int[ShapeCount];
+    float[] loose = new float[InstFloats * 256];
+    int looseCount;
+    Item[] items = new Item[256];
+    int itemCount;
+    float[] sortKeys = new float[256];
+    int[] sortIndex = new int[256];
+    float[] upload = new float[InstFloats * 1024];
+    Run[] runs = new Run[64];
+    int runCount;
+    LineRenderer[] lines = new LineRenderer[32];
+    int lineCount;
+
+    readonly TextureCache textures;
+
+    /// <summary>Labels the screen cameras saw this frame, for the 2D pass.</summary>
+    public LabelItem[] Labels = new LabelItem[128];
+    public int LabelCount;
+
+    public Renderer3D(TextureCache textures)
+    {
+        this.textures = textures;
+        for (int i = 0; i < ShapeCount; i++) opaque[i] = new float[InstFloats * 64];
+        instCapacity = 4096;
+        instVbo = Rlgl.LoadVertexBuffer(null, instCapacity * InstBytes, true);
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            var b = ShapeBuilder.Build((Shape)s);
+            meshes[s] = Upload(b.Vertices, b.Indices, true);
+        }
+        float[] q =
+        {
+            -1, -1, 0, 0, 0, 1, 0, 0,
+            1, -1, 0, 0, 0, 1, 1, 0,
+            1, 1, 0, 0, 0, 1, 1, 1,
+            -1, 1, 0, 0, 0, 1, 0, 1,
+        };
+        screenQuad = Upload(q, new ushort[] { 0, 1, 2, 0, 2, 3 }, false);
+
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        locViewProj = Raylib.GetShaderLocation(lit, "viewProj");
+        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogParams = Raylib.GetShaderLocation(lit, "fogParams");
+        locCameraPos = Raylib.GetShaderLocation(lit, "cameraPos");
+        locLitTex = Raylib.GetShaderLocation(lit, "texture0");
+
+        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        locRight = Raylib.GetShaderLocation(sky, "camRight");
+        locUp = Raylib.GetShaderLocation(sky, "camUp");
+        locForward = Raylib.GetShaderLocation(sky, "camForward");
+        locTanHalf = Raylib.GetShaderLocation(sky, "tanHalf");
+        locTop = Raylib.GetShaderLocation(sky, "topColor");
+        locHorizon = Raylib.GetShaderLocation(sky, "horizonColor");
+        locBottom = Raylib.GetShaderLocation(sky, "bottomColor");
+        locCloud = Raylib.GetShaderLocation(sky, "cloudColor");
+        locTurn = Raylib.GetShaderLocation(sky, "turn");
+        locSkyTex = Raylib.GetShaderLocation(sky, "texture0");
+
+        clouds = MakeTexture(Procedural.Clouds(512, 128), 512, 128, PixelFormat.UncompressedGrayscale, TextureWrap.Repeat);
+        beam = MakeTexture(Procedural.Beam(64, 32), 64, 32, PixelFormat.UncompressedR8G8B8A8, TextureWrap.Repeat);
+    }
+
+    public bool ShadersOk => lit.Id != 0 && sky.Id != 0 && lit.Id != Rlgl.GetShaderIdDefault();
+
+    static Texture2D MakeTexture(byte[] pixels, int w, int h, PixelFormat format, TextureWrap wrap)
+    {
+        Texture2D t;
+        fixed (byte* p = pixels)
+            t = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = format });
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, wrap);
+        return t;
+    }
+
+    MeshGpu Upload(float[] verts, ushort[] indices, bool instanced)
+    {
+        var m = new MeshGpu { IndexCount = indices.Length };
+        m.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(m.Vao);
+        fixed (float* p = verts) m.Vbo = Rlgl.LoadVertexBuffer(p, verts.Length * 4, false);
+        const int stride = ShapeBuilder.Stride * 4;
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 3, GlFloat, false, stride, 12);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 2, GlFloat, false, stride, 24);
+        Rlgl.EnableVertexAttribute(2);
+        fixed (ushort* ip = indices) m.Ebo = Rlgl.LoadVertexBufferElement(ip, indices.Length * 2, false);
+        if (instanced)
+        {
+            Rlgl.EnableVertexBuffer(instVbo);
+            PointInstances(0);
+            for (uint loc = 3; loc <= 8; loc++)
+            {
+                Rlgl.EnableVertexAttribute(loc);
+                Rlgl.SetVertexAttributeDivisor(loc, 1);
+            }
+        }
+        Rlgl.DisableVertexArray();
+        return m;
+    }
+
+    /// <summary>Points the per-instance attributes of the bound vertex array at an instance.</summary>
+    static void PointInstances(int first)
+    {
+        int b = first * InstBytes;
+        Rlgl.SetVertexAttribute(3, 3, GlFloat, false, InstBytes, b);
+        Rlgl.SetVertexAttribute(4, 3, GlFloat, false, InstBytes, b + 12);
+        Rlgl.SetVertexAttribute(5, 3, GlFloat, false, InstBytes, b + 24);
+        Rlgl.SetVertexAttribute(6, 3, GlFloat, false, InstBytes, b + 36);
+        Rlgl.SetVertexAttribute(7, 4, GlFloat, false, InstBytes, b + 48);
+        Rlgl.SetVertexAttribute(8, 4, GlFloat, false, InstBytes, b + 64);
+    }
+
+    /// <summary>Left-handed perspective in row-vector form, matching Camera.WorldToScreenPoint.</summary>
+    public static Matrix4x4 Projection(Camera cam, float aspect)
+    {
+        float f = 1f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        float n = cam.Near, far = cam.Far;
+        float a = (far + n) / (far - n);
+        float b = -2f * far * n / (far - n);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, a, 1,
+            0, 0, b, 0);
+    }
+
+    static bool InMask(int mask, int layer) => layer is >= 0 and < 32 && (mask & (1 << layer)) != 0;
+
+    /// <summary>
+    /// Draws the camera into the bound target, whose viewport is already set. Labels the camera
+    /// sees are added to labels when it is given.
+    /// </summary>
+    public void Render(World world, Camera cam, float aspect, Light? light, SkyDome? skyDome, bool clear, bool collectLabels)
+    {
+        var view = cam.ViewMatrix;
+        var proj = Projection(cam, aspect);
+        var viewProj = view * proj;
+        var camPos = cam.Transform.Position;
+        var rot = cam.Transform.Rotation;
+        int mask = cam.CullingMask;
+
+        bool drawSky = skyDome != null && InMask(mask, skyDome.GameObject.Layer);
+        var clearCol = cam.TargetTexture != null && !cam.ClearToColor ? Color.Clear : cam.ClearColor;
+        if (drawSky && cam.TargetTexture == null) clearCol = skyDome!.HorizonColor;
+        if (clear)
+        {
+            Rlgl.ClearColor(B(clearCol.R), B(clearCol.G), B(clearCol.B), B(clearCol.A));
+            Rlgl.ClearScreenBuffers();
+        }
+
+        if (drawSky) DrawSky(cam, aspect, rot, skyDome!);
+
+        Collect(world, mask, camPos, cam, collectLabels);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // left-handed world without a mirrored projection: outward faces wind clockwise on screen
+        Rlgl.SetCullFace(CullFront);
+        DrawMeshes(viewProj, camPos, light, skyDome, cam);
+        DrawLines(view, proj, camPos);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    void DrawSky(Camera cam, float aspect, Quaternion rot, SkyDome s)
+    {
+        float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(sky.Id);
+        SetVec3(locRight, Vector3.Transform(Vector3.UnitX, rot));
+        SetVec3(locUp, Vector3.Transform(Vector3.UnitY, rot));
+        SetVec3(locForward, Vector3.Transform(Vector3.UnitZ, rot));
+        var th = new Vector2(tan * aspect, tan);
+        Rlgl.SetUniform(locTanHalf, &th, (int)ShaderUniformDataType.Vec2, 1);
+        SetColor3(locTop, s.TopColor);
+        SetColor3(locHorizon, s.HorizonColor);
+        SetColor3(locBottom, s.BottomColor);
+        var cc = s.CloudColor.ToVector4();
+        Rlgl.SetUniform(locCloud, &cc, (int)ShaderUniformDataType.Vec4, 1);
+        float turn = s.Rotation / 360f;
+        Rlgl.SetUniform(locTurn, &turn, (int)ShaderUniformDataType.Float, 1);
+        int unit = 0;
+        Rlgl.SetUniform(locSkyTex, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(clouds.Id);
+        Rlgl.EnableVertexArray(screenQuad.Vao);
+        Rlgl.DrawVertexArrayElements(0, screenQuad.IndexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    static void SetColor3(int loc, Color c) { var v = new Vector3(c.R, c.G, c.B); Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+
+    void Collect(World world, int mask, Vector3 camPos, Camera cam, bool collectLabels)
+    {
+        for (int s = 0; s < ShapeCount; s++) opaqueCount[s] = 0;
+        looseCount = 0;
+        itemCount = 0;
+        lineCount = 0;
+        var objs = world.Objects;
+        int n = objs.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var go = objs[i];
+            if (!go.ActiveInHierarchy || !InMask(mask, go.Layer)) continue;
+            var comps = go.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                var comp = comps[c];
+                if (!comp.Enabled) continue;
+                switch (comp)
+                {
+                    case MeshRenderer mr: AddMesh(mr, camPos); break;
+                    case ParticleEmitter pe: AddParticles(pe); break;
+                    case LineRenderer lr:
+                        if (lineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
+                        lines[lineCount++] = lr;
+                        break;
+                    case TextLabel3D tl when collectLabels && tl.Text.Length > 0:
+                        {
+                            var sp = cam.WorldToScreenPoint(tl.Transform.Position);
+                            if (sp.Z <= cam.Near) break;
+                            if (LabelCount == Labels.Length) Array.Resize(ref Labels, Labels.Length * 2);
+                            ref var li = ref Labels[LabelCount++];
+                            li.Label = tl;
+                            li.Canvas = new Vector2(sp.X, sp.Y);
+                            li.Depth = sp.Z;
+                            li.Size = tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z;
+                            break;
+                        }
+                }
+            }
+        }
+    }
+
+    void AddMesh(MeshRenderer mr, Vector3 camPos)
+    {
+        var mat = mr.Material;
+        if (mat == null) return;
+        var col = mat.Color * mr.Tint;
+        if (col.A <= 0.003f) return;
+        int shape = (int)mr.Shape;
+        if ((uint)shape >= ShapeCount) return;
+        var m = mr.Transform.WorldMatrix;
+        bool transparent = col.A < 0.995f;
+        if (mat.Texture == null && !transparent)
+        {
+            ref var cnt = ref opaqueCount[shape];
+            var arr = opaque[shape];
+            if ((cnt + 1) * InstFloats > arr.Length) { Array.Resize(ref opaque[shape], arr.Length * 2); arr = opaque[shape]; }
+            Write(arr, cnt * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, 0);
+            cnt++;
+            return;
+        }
+        uint tex = mat.Texture != null ? textures.Get(mat.Texture) : 0;
+        if ((looseCount + 1) * InstFloats > loose.Length) Array.Resize(ref loose, loose.Length * 2);
+        Write(loose, looseCount * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, tex != 0 ? 1 : 0);
+        if (itemCount == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref sortKeys, items.Length);
+            Array.Resize(ref sortIndex, items.Length);
+        }
+        items[itemCount] = new Item { Shape = shape, Texture = tex, Src = looseCount, Transparent = transparent };
+        // far first; opaque textured ones before every see-through one
+        sortKeys[itemCount] = transparent ? -Vector3.DistanceSquared(m.Translation, camPos) : float.MinValue;
+        sortIndex[itemCount] = itemCount;
+        itemCount++;
+        looseCount++;
+    }
+
+    void AddParticles(ParticleEmitter pe)
+    {
+        int n = pe.Count;
+        if (n == 0) return;
+        const int cube = (int)Shape.Cube;
+        ref var cnt = ref opaqueCount[cube];
+        while ((cnt + n) * InstFloats > opaque[cube].Length) Array.Resize(ref opaque[cube], opaque[cube].Length * 2);
+        var arr = opaque[cube];
+        var ps = pe.Particles;
+        float emission = pe.Glow ? 0.85f : 0.15f;
+        float unlit = pe.Glow ? 1 : 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var p = ref ps[i];
+            float life = p.Life > 1e-4f ? p.Age / p.Life : 1f;
+            float s = p.Size * MathF.Sqrt(MathF.Max(0f, 1f - life));
+            if (s <= 1e-4f) continue;
+            var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(p.Age * 5f + i) * Matrix4x4.CreateRotationX(p.Age * 3f) * Matrix4x4.CreateTranslation(p.Position);
+            var col = p.Color;
+            col = new Color(col.R, col.G, col.B, 1f);
+            Write(arr, cnt * InstFloats, m, col, emission, unlit, 0);
+            cnt++;
+        }
+    }
+
+    static void Write(float[] a, int o, in Matrix4x4 m, Color c, float emission, float unlit, float textured)
+    {
+        a[o] = m.M11; a[o + 1] = m.M12; a[o + 2] = m.M13;
+        a[o + 3] = m.M21; a[o + 4] = m.M22; a[o + 5] = m.M23;
+        a[o + 6] = m.M31; a[o + 7] = m.M32; a[o + 8] = m.M33;
+        a[o + 9] = m.M41; a[o + 10] = m.M42; a[o + 11] = m.M43;
+        a[o + 12] = c.R; a[o + 13] = c.G; a[o + 14] = c.B; a[o + 15] = c.A;
+        a[o + 16] = emission; a[o + 17] = unlit; a[o + 18] = textured; a[o + 19] = 0;
+    }
+
+    void AddRun(int shape, uint tex, int start, int count, bool transparent)
+    {
+        if (runCount > 0)
+        {
+            ref var last = ref runs[runCount - 1];
+            if (last.Shape == shape && last.Texture == tex && last.Transparent == transparent && last.Start + last.Count == start)
+            {
+                last.Count += count;
+                return;
+            }
+        }
+        if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+        runs[runCount++] = new Run { Shape = shape, Texture = tex, Start = start, Count = count, Transparent = transparent };
+    }
+
+    void DrawMeshes(in Matrix4x4 viewProj, Vector3 camPos, Light? light, SkyDome? skyDome, Camera cam)
+    {
+        // gather everything into one upload: opaque shapes first, then the sorted loose items
+        runCount = 0;
+        int total = looseCount;
+        for (int s = 0; s < ShapeCount; s++) total += opaqueCount[s];
+        if (total == 0) return;
+        if (upload.Length < total * InstFloats) upload = new float[Math.Max(total * InstFloats, upload.Length * 2)];
+        int at = 0;
+        for (int s = 0; s < ShapeCount; s++)
+        {
+            int c = opaqueCount[s];
+            if (c == 0) continue;
+            Array.Copy(opaque[s], 0, upload, at * InstFloats, c * InstFloats);
+            AddRun(s, 0, at, c, false);
+            at += c;
+        }
+        if (itemCount > 1) Array.Sort(sortKeys, sortIndex, 0, itemCount);
+        for (int k = 0; k < itemCount; k++)
+        {
+            ref readonly var it = ref items[sortIndex[k]];
+            Array.Copy(loose, it.Src * InstFloats, upload, at * InstFloats, InstFloats);
+            AddRun(it.Shape, it.Texture, at, 1, it.Transparent);
+            at++;
+        }
+
+        if (total > instCapacity)
+        {
+            while (instCapacity < total) instCapacity *= 2;
+            Rlgl.UnloadVertexBuffer(instVbo);
+            instVbo = Rlgl.LoadVertexBuffer(null, instCapacity * InstBytes, true);
+        }
+        fixed (float* p = upload) Rlgl.UpdateVertexBuffer(instVbo, p, total * InstBytes, 0);
+
+        Rlgl.EnableShader(lit.Id);
+        Rlgl.SetUniformMatrix(locViewProj, viewProj);
+        Vector3 dir;
+        Color lc, amb;
+        if (light != null)
+        {
+            dir = Vector3.Normalize(light.Transform.Forward);
+            lc = light.Color.Scale(light.Intensity);
+            amb = light.Ambient;
+        }
+        else
+        {
+            dir = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathX.Euler(50f, -30f, 0f)));
+            lc = Color.White;
+            amb = new Color(0.45f, 0.48f, 0.55f);
+        }
+        SetVec3(locLightDir, dir);
+        SetColor3(locLightColor, lc);
+        SetColor3(locAmbient, amb);
+        SetColor3(locFogColor, skyDome != null ? skyDome.HorizonColor : cam.ClearColor);
+        // mild haze that only reaches the far field
+        var fog = new Vector3(cam.Far * 0.12f + 14f, cam.Far * 0.35f + 40f, 0.55f);
+        SetVec3(locFogParams, fog);
+        SetVec3(locCameraPos, camPos);
+        int unit = 0;
+        Rlgl.SetUniform(locLitTex, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        uint defTex = Rlgl.GetTextureIdDefault();
+        bool blendOff = false;
+        for (int r = 0; r < runCount; r++)
+        {
+            ref readonly var run = ref runs[r];
+            if (run.Transparent && !blendOff)
+            {
+                blendOff = true;
+                Rlgl.DisableDepthMask();
+            }
+            Rlgl.EnableTexture(run.Texture != 0 ? run.Texture : defTex);
+            ref readonly var mesh = ref meshes[run.Shape];
+            Rlgl.EnableVertexArray(mesh.Vao);
+            Rlgl.EnableVertexBuffer(instVbo);
+            PointInstances(run.Start);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, run.Count);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawLines(in Matrix4x4 view, in Matrix4x4 proj, Vector3 camPos)
+    {
+        if (lineCount == 0) return;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        uint current = uint.MaxValue;
+        for (int i = 0; i < lineCount; i++)
+        {
+            var l = lines[i];
+            lines[i] = null!;
+            var a = l.StartPoint;
+            var b = l.EndPoint;
+            var d = b - a;
+            float len = d.Length();
+            if (len < 1e-5f) continue;
+            var sideA = Vector3.Cross(d, camPos - a);
+            var sideB = Vector3.Cross(d, camPos - b);
+            if (sideA.LengthSquared() < 1e-12f || sideB.LengthSquared() < 1e-12f) continue;
+            sideA = Vector3.Normalize(sideA) * (l.StartWidth * 0.5f);
+            sideB = Vector3.Normalize(sideB) * (l.EndWidth * 0.5f);
+            uint tex = l.Texture != null ? textures.Get(l.Texture, true) : beam.Id;
+            if (tex != current)
+            {
+                if (current != uint.MaxValue) Rlgl.End();
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Quads);
+                current = tex;
+            }
+            float u0 = l.TextureOffset;
+            float u1 = l.TextureOffset + len * l.TextureTiling;
+            var c = l.Color;
+            Rlgl.Color4ub(B(c.R * c.A), B(c.G * c.A), B(c.B * c.A), B(c.A));
+            Rlgl.TexCoord2f(u0, 0); V(a - sideA);
+            Rlgl.TexCoord2f(u1, 0); V(b - sideB);
+            Rlgl.TexCoord2f(u1, 1); V(b + sideB);
+            Rlgl.TexCoord2f(u0, 1); V(a + sideA);
+        }
+        if (current != uint.MaxValue) Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        lineCount = 0;
+    }
+
+    static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    public void Dispose()
+    {
+        for (int s = 0; s < ShapeCount; s++) Free(meshes[s]);
+        Free(screenQuad);
+        if (instVbo != 0) Rlgl.UnloadVertexBuffer(instVbo);
+        instVbo = 0;
+        if (lit.Id != 0) Raylib.UnloadShader(lit);
+        if (sky.Id != 0) Raylib.UnloadShader(sky);
+        if (clouds.Id != 0) Raylib.UnloadTexture(clouds);
+        if (beam.Id != 0) Raylib.UnloadTexture(beam);
+    }
+
+    static void Free(MeshGpu m)
+    {
+        if (m.Vao != 0) Rlgl.UnloadVertexArray(m.Vao);
+        if (m.Vbo != 0) Rlgl.UnloadVertexBuffer(m.Vbo);
+        if (m.Ebo != 0) Rlgl.UnloadVertexBuffer(m.Ebo);
+    }
+}

@@ -1,0 +1,156 @@
+namespace CubeSiege.Platform.RaylibBackend;
+
+/// <summary>
+/// GLSL 330 sources. Matrices from System.Numerics arrive untransposed, so the shaders use
+/// row vectors (v * M), the way the engine core does its maths.
+/// </summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPos;
+        layout(location = 1) in vec3 inNormal;
+        layout(location = 2) in vec2 inUv;
+        // per instance: the rows of the model matrix, colour, (emission, unlit, textured, -)
+        layout(location = 3) in vec3 row0;
+        layout(location = 4) in vec3 row1;
+        layout(location = 5) in vec3 row2;
+        layout(location = 6) in vec3 row3;
+        layout(location = 7) in vec4 inColor;
+        layout(location = 8) in vec4 inParams;
+        uniform mat4 viewProj;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+        out vec4 vParams;
+        void main() {
+            vec3 world = inPos.x * row0 + inPos.y * row1 + inPos.z * row2 + row3;
+            // cofactor form of the inverse transpose: right for non-uniform scales too
+            vNormal = inNormal.x * cross(row1, row2) + inNormal.y * cross(row2, row0) + inNormal.z * cross(row0, row1);
+            vWorld = world;
+            vUv = inUv;
+            vColor = inColor;
+            vParams = inParams;
+            gl_Position = vec4(world, 1.0) * viewProj;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+        in vec4 vParams;
+        uniform sampler2D texture0;
+        uniform vec3 lightDir;      // direction the light travels
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;     // start, end, strength
+        uniform vec3 cameraPos;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = vColor;
+            if (vParams.z > 0.5) {
+                vec4 t = texture(texture0, vUv);
+                base.rgb *= t.a > 0.0 ? t.rgb / t.a : vec3(1.0);
+                base.a *= t.a;
+            }
+            vec3 n = normalize(vNormal);
+            float ndl = dot(n, -lightDir);
+            // soft key light with a wrapped fill, sky-tinted ambient from above
+            vec3 hemi = ambient * mix(0.8, 1.12, n.y * 0.5 + 0.5);
+            vec3 lit = base.rgb * (hemi + lightColor * (0.62 * max(ndl, 0.0) + 0.16 * (ndl * 0.5 + 0.5)));
+            vec3 col = mix(lit, base.rgb, vParams.y);
+            float e = vParams.x;
+            col = col * (1.0 - 0.35 * e) + base.rgb * e * 0.9 + vec3(0.12 * e);
+            float d = length(vWorld - cameraPos);
+            float f = smoothstep(fogParams.x, fogParams.y, d) * fogParams.z;
+            col = mix(col, fogColor, f);
+            finalColor = vec4(min(col, vec3(1.0)), base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPos;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalf;       // horizontal, vertical
+        out vec3 vDir;
+        void main() {
+            vDir = camRight * inPos.x * tanHalf.x + camUp * inPos.y * tanHalf.y + camForward;
+            gl_Position = vec4(inPos.xy, 0.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vDir;
+        uniform sampler2D texture0; // cloud cover: u around the horizon, v away from it
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 bottomColor;
+        uniform vec4 cloudColor;
+        uniform float turn;         // sky rotation in turns
+        out vec4 finalColor;
+        void main() {
+            vec3 d = normalize(vDir);
+            float h = d.y;
+            vec3 col = h >= 0.0 ? mix(horizonColor, topColor, pow(h, 0.55)) : mix(horizonColor, bottomColor, pow(-h, 0.45));
+            float az = atan(d.x, d.z) * 0.15915494 + turn;
+            float el = abs(h);
+            // clouds above the horizon and a softer sea of clouds below it
+            float v = clamp(el / 0.6, 0.0, 1.0);
+            float c = texture(texture0, vec2(az + (h < 0.0 ? 0.37 : 0.0), v)).r;
+            float band = smoothstep(0.0, 0.06, el) * (1.0 - smoothstep(0.45, 0.6, el));
+            float amount = c * band * cloudColor.a * (h < 0.0 ? 0.7 : 1.0);
+            col = mix(col, cloudColor.rgb, amount);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The 2D pass: premultiplied output. Texture coordinates with u ≥ 1.5 mark glyphs of the
+    /// single-channel font atlas (u shifted by 2), which are sharpened when magnified.
+    /// </summary>
+    public const string UiVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string UiFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() {
+            float isText = step(1.5, fragTexCoord.x);
+            vec2 uv = fragTexCoord - vec2(2.0 * isText, 0.0);
+            vec4 t = texture(texture0, uv);
+            vec2 texels = fwidth(uv * vec2(textureSize(texture0, 0)));
+            float rho = max(max(texels.x, texels.y), 1e-4);
+            float k = max(1.0 / rho, 1.0);
+            float cov = clamp((t.r - 0.5) * k + 0.5, 0.0, 1.0);
+            vec4 pm = vec4(fragColor.rgb * fragColor.a, fragColor.a);
+            vec4 image = t * pm;
+            vec4 text = pm * cov;
+            finalColor = mix(image, text, isText) * colDiffuse;
+        }
+        """;
+}

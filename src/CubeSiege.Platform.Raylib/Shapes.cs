@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform.RaylibBackend;
+
+/// <summary>
+/// Unit primitives centred at the origin (cylinder and cone: height 1, radius 0.5; quad in the
+/// XZ plane facing +Y; hemisphere: dome of radius 0.5 on the XZ plane). Vertices are
+/// interleaved position, normal, uv. Every triangle is wound so that the ordinary cross
+/// product of its edges points along its normals, whatever order a generator lists it in.
+/// </summary>
+internal sealed class ShapeBuilder
+{
+    public const int Stride = 8;
+    readonly List<float> v = new();
+    readonly List<ushort> idx = new();
+
+    public int VertexCount => v.Count / Stride;
+    public float[] Vertices => v.ToArray();
+    public ushort[] Indices => idx.ToArray();
+
+    int Add(Vector3 p, Vector3 n, float s, float t)
+    {
+        int i = VertexCount;
+        v.Add(p.X); v.Add(p.Y); v.Add(p.Z);
+        v.Add(n.X); v.Add(n.Y); v.Add(n.Z);
+        v.Add(s); v.Add(t);
+        return i;
+    }
+
+    Vector3 P(int i) => new(v[i * Stride], v[i * Stride + 1], v[i * Stride + 2]);
+    Vector3 N(int i) => new(v[i * Stride + 3], v[i * Stride + 4], v[i * Stride + 5]);
+
+    void Tri(int a, int b, int c)
+    {
+        var face = Vector3.Cross(P(b) - P(a), P(c) - P(a));
+        if (face.LengthSquared() < 1e-14f) return; // degenerate (poles, apex seams)
+        if (Vector3.Dot(face, N(a) + N(b) + N(c)) < 0) (b, c) = (c, b);
+        idx.Add((ushort)a); idx.Add((ushort)b); idx.Add((ushort)c);
+    }
+
+    void QuadIdx(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
+
+    public static ShapeBuilder Build(Shape shape)
+    {
+        var b = new ShapeBuilder();
+        switch (shape)
+        {
+            case Shape.Cube: b.Cube(); break;
+            case Shape.Sphere: b.Sphere(24, 16, MathF.PI); break;
+            case Shape.HemiSphere: b.Sphere(24, 8, MathF.PI / 2); b.Disc(0f, -1f, 24); break;
+            case Shape.Cylinder: b.Cylinder(24); break;
+            case Shape.Cone: b.Cone(24); break;
+            case Shape.Quad: b.Plane(); break;
+            case Shape.Torus: b.Torus(32, 12, 0.35f, 0.15f); break;
+        }
+        return b;
+    }
+
+    void Cube()
+    {
+        Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+    }
+
+    void Face(Vector3 n, Vector3 u, Vector3 w)
+    {
+        var c = n * 0.5f;
+        int a = Add(c - (u + w) * 0.5f, n, 0, 1);
+        int b = Add(c + (u - w) * 0.5f, n, 1, 1);
+        int d = Add(c + (u + w) * 0.5f, n, 1, 0);
+        int e = Add(c + (w - u) * 0.5f, n, 0, 0);
+        QuadIdx(a, b, d, e);
+    }
+
+    void Plane()
+    {
+        var n = Vector3.UnitY;
+        int a = Add(new(-0.5f, 0, -0.5f), n, 0, 1);
+        int b = Add(new(0.5f, 0, -0.5f), n, 1, 1);
+        int c = Add(new(0.5f, 0, 0.5f), n, 1, 0);
+        int d = Add(new(-0.5f, 0, 0.5f), n, 0, 0);
+        QuadIdx(a, b, c, d);
+    }
+
+    /// <summary>A sphere of radius 0.5 from the top pole down to the polar angle maxTheta.</summary>
+    void Sphere(int slices, int stacks, float maxTheta)
+    {
+        int start = VertexCount;
+        for (int i = 0; i <= stacks; i++)
+        {
+            float th = maxTheta * i / stacks;
+            for (int j = 0; j <= slices; j++)
+            {
+                float ph = MathF.Tau * j / slices;
+                var n = new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph));
+                Add(n * 0.5f, n, j / (float)slices, i / (float)stacks);
+            }
+        }
+        int row = slices + 1;
+        for (int i = 0; i < stacks; i++)
+            for (int j = 0; j < slices; j++)
+            {
+                int a = start + i * row + j;
+                QuadIdx(a, a + 1, a + row + 1, a + row);
+            }
+    }
+
+    void Disc(float y, float ny, int slices)
+    {
+        var n = new Vector3(0, ny, 0);
+        int c = Add(new Vector3(0, y, 0), n, 0.5f, 0.5f);
+        int first = VertexCount;
+        for (int j = 0; j <= slices; j++)
+        {
+            float ph = MathF.Tau * j / slices;
+            float x = MathF.Cos(ph), z = MathF.Sin(ph);
+            Add(new Vector3(x * 0.5f, y, z * 0.5f), n, 0.5f + x * 0.5f, 0.5f + z * 0.5f);
+        }
+        for (int j = 0; j < slices; j++) Tri(c, first + j, first + j + 1);
+    }
+
+    void Cylinder(int slices)
+    {
+        int first = VertexCount;
+        for (int j = 0; j <= slices; j++)
+        {
+            float ph = MathF.Tau * j / slices;
+            var n = new Vector3(MathF.Cos(ph), 0, MathF.Sin(ph));
+            float u = j / (float)slices;
+            Add(new Vector3(n.X * 0.5f, -0.5f, n.Z * 0.5f), n, u, 1);
+            Add(new Vector3(n.X * 0.5f, 0.5f, n.Z * 0.5f), n, u, 0);
+        }
+        for (int j = 0; j < slices; j++)
+        {
+            int a = first + 2 * j;
+            QuadIdx(a, a + 2, a + 3, a + 1);
+        }
+        Disc(0.5f, 1f, slices);
+        Disc(-0.5f, -1f, slices);
+    }
+
+    void Cone(int slices)
+    {
+        int first = VertexCount;
+        for (int j = 0; j <= slices; j++)
+        {
+            float ph = MathF.Tau * j / slices;
+            float phMid = MathF.Tau * (j + 0.5f) / slices;
+            // side slope: radius 0.5 over height 1
+            var n = Vector3.Normalize(new Vector3(MathF.Cos(ph), 0.5f, MathF.Sin(ph)));
+            var nApex = Vector3.Normalize(new Vector3(MathF.Cos(phMid), 0.5f, MathF.Sin(phMid)));
+            float u = j / (float)slices;
+            Add(new Vector3(MathF.Cos(ph) * 0.5f, -0.5f, MathF.Sin(ph) * 0.5f), n, u, 1);
+            Add(new Vector3(0, 0.5f, 0), nApex, u, 0);
+        }
+        for (int j = 0; j < slices; j++)
+        {
+            int a = first + 2 * j;
+            Tri(a, a + 2, a + 1);
+        }
+        Disc(-0.5f, -1f, slices);
+    }
+
+    void Torus(int rings, int sides, float major, float minor)
+    {
+        int start = VertexCount;
+        for (int i = 0; i <= rings; i++)
+        {
+            float u = MathF.Tau * i / rings;
+            for (int j = 0; j <= sides; j++)
+            {
+                float w = MathF.Tau * j / sides;
+                var n = new Vector3(MathF.Cos(w) * MathF.Cos(u), MathF.Sin(w), MathF.Cos(w) * MathF.Sin(u));
+                var p = new Vector3((major + minor * MathF.Cos(w)) * MathF.Cos(u), minor * MathF.Sin(w), (major + minor * MathF.Cos(w)) * MathF.Sin(u));
+                Add(p, n, i / (float)rings, j / (float)sides);
+            }
+        }
+        int row = sides + 1;
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < sides; j++)
+            {
+                int a = start + i * row + j;
+                QuadIdx(a, a + 1, a + row + 1, a + row);
+            }
+    }
+}

@@ -1,0 +1,128 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Tests.Art;
+
+[Collection("GameState")]
+public class GameArtTests
+{
+    static int StrongPixels(Sprite s)
+    {
+        int n = 0;
+        for (int i = 3; i < s.Pixels.Length; i += 4) if (s.Pixels[i] >= 150) n++;
+        return n;
+    }
+
+    public static IEnumerable<object[]> AllNames() => GameArt.Names.Select(n => new object[] { n });
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void EveryRegisteredPictureDrawsAndIsNotBlank(string name)
+    {
+        GameArt.RegisterAll();
+        var path = GameArt.Prefix + name;
+        Assert.True(Resources.HasSprite(path));
+        var s = Resources.LoadSprite(path) ?? GameArt.Draw(name);
+        Assert.Equal(path, s.Name);
+        Assert.Equal(s.Width * s.Height * 4, s.Pixels.Length);
+        Assert.True(StrongPixels(s) > 0, $"{name} has no visible pixels");
+        if (GameArt.IsNineSlice(name))
+        {
+            var b = s.Border;
+            Assert.True(b.X > 0 && b.Y >= 0 && b.Z > 0 && b.W >= 0, $"{name} has no slice border");
+            Assert.True(b.X < s.Width / 2f && b.Z < s.Width / 2f, $"{name} horizontal border too wide");
+            Assert.True(b.Y < s.Height / 2f && b.W < s.Height / 2f, $"{name} vertical border too tall");
+        }
+        else
+        {
+            Assert.Equal(default, s.Border);
+        }
+    }
+
+    [Fact]
+    public void IconsKeepClearCornersForTheirShadowAndOutline()
+    {
+        // icons are stickers: their corner pixels stay clear; only fills and bars run to the edge
+        foreach (var name in new[] { "Coin", "Jewel", "GiftBox", "Lock", "RedDot", "CloseButton", "WheelDisc" })
+        {
+            var s = GameArt.Draw(name);
+            Assert.Equal(0, s.Pixels[3]);
+            Assert.Equal(0, s.Pixels[^1]);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(7, false)]
+    [InlineData(8, false)]
+    public void AwardIconPathsAreRegistered(int type, bool festival)
+    {
+        GameArt.RegisterAll();
+        Assert.True(Resources.HasSprite(GameArt.AwardSpritePath(type, festival)));
+    }
+
+    [Fact]
+    public void FestivalSwapsOnlyGoldAndOfflineIcons()
+    {
+        Assert.NotEqual(GameArt.AwardSpritePath(0), GameArt.AwardSpritePath(0, true));
+        Assert.NotEqual(GameArt.AwardSpritePath(2), GameArt.AwardSpritePath(2, true));
+        Assert.Equal(GameArt.AwardSpritePath(1), GameArt.AwardSpritePath(1, true));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameArt.AwardSpritePath(9));
+    }
+
+    [Fact]
+    public void EveryTurretCardPathIsRegistered()
+    {
+        GameArt.RegisterAll();
+        for (int level = 1; level <= GameArt.RegisteredTurretLevels; level++)
+            for (int type = 0; type < GameArt.AttackTypes; type++)
+                Assert.True(Resources.HasSprite(GameArt.TurretSpritePath(level, type)), $"level {level} type {type}");
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    [InlineData(13, 3)]
+    [InlineData(30, 4)]
+    [InlineData(44, 5)]
+    [InlineData(59, 6)]
+    [InlineData(60, 7)]
+    [InlineData(75, 0)] // a festival level above the registered ones still draws
+    public void TurretCardsDraw(int level, int type)
+    {
+        var s = GameArt.TurretIcon(level, type);
+        Assert.True(StrongPixels(s) > s.Width * s.Height / 3);
+        Assert.Same(s, GameArt.TurretIcon(level, type));
+    }
+
+    [Theory]
+    [InlineData(3, 13)] // a glance tells level 3 from 13
+    [InlineData(1, 6)]
+    [InlineData(20, 21)]
+    public void TurretTiersDifferInFrameColour(int a, int b)
+    {
+        Assert.NotEqual(GameArt.TierColour(a), GameArt.TierColour(b));
+        var sa = GameArt.TurretIcon(a, 0);
+        var sb = GameArt.TurretIcon(b, 0);
+        // a pixel on the frame's left side, half way down
+        int o = (sa.Height / 2 * sa.Width + sa.Width * 9 / 100) * 4;
+        Assert.False(sa.Pixels[o] == sb.Pixels[o] && sa.Pixels[o + 1] == sb.Pixels[o + 1] && sa.Pixels[o + 2] == sb.Pixels[o + 2]);
+    }
+
+    [Fact]
+    public void LevelsWithinATierDifferInStars()
+    {
+        var one = GameArt.TurretIcon(1, 0);
+        var three = GameArt.TurretIcon(3, 0);
+        Assert.Equal(GameArt.TierColour(1), GameArt.TierColour(3));
+        Assert.NotEqual(one.Pixels, three.Pixels);
+    }
+}
