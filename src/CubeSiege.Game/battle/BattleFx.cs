@@ -16,6 +16,21 @@ public static class BattleFx
         return go;
     }
 
+    /// <summary>The same, with the particles in the given colour (a broken cube's own colour).</summary>
+    public static GameObject Play(string path, Transform parent, Vector3 worldPos, float life, Color color)
+    {
+        var go = ObjPool.instance.GetPoolObj(path, parent);
+        go.Transform.Position = worldPos;
+        var fx = go.GetComponent<Effect_Anim>();
+        if (fx != null)
+        {
+            fx.color = color;
+            fx.Play();
+        }
+        ObjPool.instance.OnDespawn(go, life, true);
+        return go;
+    }
+
     /// <summary>Speed of battle effects: they freeze with the battle.</summary>
     public static readonly Func<float> BattleSpeed = () => Game.instance != null && !Game.instance.IsDestroyed ? Game.instance.GameSpeed : 1f;
 }

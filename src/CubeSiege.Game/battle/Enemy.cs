@@ -39,6 +39,8 @@ public sealed class Enemy : Component
     // cubes built for earlier, taller stacks; reused instead of rebuilt
     readonly List<GameObject> spareCubes = new(8);
     float walkPhase, pulse;
+    Vector3 cubeBase;
+    bool cubeBaseKnown;
     ulong shownBlood = ulong.MaxValue;
     bool registered;
 
@@ -87,7 +89,12 @@ public sealed class Enemy : Component
         flash0.SetActive(false);
         flash0.Transform.LocalScale = new Vector3(colliderAnimScale);
 
-        var basePos = m_Cube_Obj.Transform.LocalPosition;
+        if (!cubeBaseKnown)
+        {
+            cubeBase = m_Cube_Obj.Transform.LocalPosition;
+            cubeBaseKnown = true;
+        }
+        m_Cube_Obj.Transform.LocalPosition = cubeBase;
         for (int i = 1; i < enemyNum; i++)
         {
             GameObject cube;
@@ -97,7 +104,7 @@ public sealed class Enemy : Component
                 spareCubes.RemoveAt(spareCubes.Count - 1);
             }
             else cube = BattleTemplates.CloneTree(m_Cube_Obj, Transform);
-            cube.Transform.LocalPosition = basePos + new Vector3(0, CubeSpacing * i, 0);
+            cube.Transform.LocalPosition = cubeBase + new Vector3(0, CubeSpacing * i, 0);
             cube.SetActive(true);
             var f = Flash(cube);
             f.SetActive(false);
@@ -120,23 +127,30 @@ public sealed class Enemy : Component
         float weight = Math.Clamp(blood / Math.Max(1e-3f, mean), 0.4f, 2.5f);
         float size = 0.84f + 0.12f * (weight - 0.4f) / 2.1f * 1.5f;
         float shade = 1.08f - 0.22f * (weight - 0.4f) / 2.1f;
-        int shift = enemyNum;
+        lookShade = shade;
         for (int i = 0; i < m_Cube_List.Count; i++)
         {
             var tr = m_Cube_List[i].Transform;
             if (tr.ChildCount < 2) continue;
             var body = tr.GetChild(1);
-            body.LocalScale = new Vector3(size);
+            body.LocalScale = new Vector3(0.6f * size);
             var mr = body.GameObject.GetComponent<MeshRenderer>();
-            if (mr != null) mr.Tint = m_Cube_Colors[(i + shift) % m_Cube_Colors.Length].Scale(shade);
+            if (mr != null) mr.Tint = CubeColor(i);
         }
+    }
+
+    float lookShade = 1f;
+
+    Color CubeColor(int i)
+    {
+        var c = m_Cube_Colors[(Math.Max(0, i) + enemyNum) % m_Cube_Colors.Length].Scale(lookShade);
+        return new Color(Math.Min(1f, c.R), Math.Min(1f, c.G), Math.Min(1f, c.B));
     }
 
     void PlaceBloodText(float lift)
     {
         var p = m_Blood_Text.Transform.LocalPosition;
-        float cube0 = m_Cube_Obj.Transform.LocalPosition.Y;
-        m_Blood_Text.Transform.LocalPosition = new Vector3(p.X, cube0 + (enemyNum - curNum) * CubeSpacing + lift, p.Z);
+        m_Blood_Text.Transform.LocalPosition = new Vector3(p.X, cubeBase.Y + (enemyNum - curNum) * CubeSpacing + lift, p.Z);
     }
 
     void ShowBlood()
@@ -169,11 +183,8 @@ public sealed class Enemy : Component
         walkPhase += step * 5.5f;
         float hop = MathF.Abs(MathF.Sin(walkPhase)) * 0.07f;
         float sway = MathF.Sin(walkPhase * 0.5f) * 0.025f;
-        var basePos = m_Cube_Obj.Transform.LocalPosition;
-        for (int i = 1; i < m_Cube_List.Count; i++)
-            m_Cube_List[i].Transform.LocalPosition = new Vector3(basePos.X + sway * i, basePos.Y + CubeSpacing * i + hop * (1 + 0.25f * i), basePos.Z);
-        var body0 = m_Cube_Obj.Transform.ChildCount > 1 ? m_Cube_Obj.Transform.GetChild(1) : null;
-        if (body0 != null) body0.LocalPosition = new Vector3(0, hop, 0);
+        for (int i = 0; i < m_Cube_List.Count; i++)
+            m_Cube_List[i].Transform.LocalPosition = new Vector3(cubeBase.X + sway * i, cubeBase.Y + CubeSpacing * i + hop * (1 + 0.25f * i), cubeBase.Z);
     }
 
     void FlashTimer()
@@ -211,7 +222,7 @@ public sealed class Enemy : Component
         {
             curNum = k;
             if (!string.IsNullOrEmpty(m_DieAnim_Prefab))
-                BattleFx.Play(m_DieAnim_Prefab, GameTra.instance.m_Effect_Tra, TopCubePosition(), 2f);
+                BattleFx.Play(m_DieAnim_Prefab, GameTra.instance.m_Effect_Tra, TopCubePosition(), 2f, CubeColor(enemyNum - curNum));
             for (int i = enemyNum - curNum; i < m_Cube_List.Count; i++)
                 if (i >= 0) m_Cube_List[i].SetActive(false);
             PlaceBloodText(0.101f);
@@ -246,7 +257,7 @@ public sealed class Enemy : Component
     public void OnDestroyObj()
     {
         if (!string.IsNullOrEmpty(m_DieAnim_Prefab))
-            BattleFx.Play(m_DieAnim_Prefab, GameTra.instance.m_Effect_Tra, Transform.Position + new Vector3(0, 0.3f, 0), 2f);
+            BattleFx.Play(m_DieAnim_Prefab, GameTra.instance.m_Effect_Tra, Transform.Position, 2f, CubeColor(0));
         enemyState = EnemyState.Die;
         CreateEnemy.instance.RemoveCreateEnemy_List(GameObject);
         ObjPool.instance.OnDespawn(GameObject);

@@ -326,6 +326,6 @@ public sealed class Turret : Component
 public sealed class TurretRange : Component
 {
     public Turret turret = null!;
-    protected internal override void OnTriggerEnter(Collider other) => turret.OnRangeContact(other);
-    protected internal override void OnTriggerStay(Collider other) => turret.OnRangeContact(other);
+    protected override void OnTriggerEnter(Collider other) => turret.OnRangeContact(other);
+    protected override void OnTriggerStay(Collider other) => turret.OnRangeContact(other);
 }
