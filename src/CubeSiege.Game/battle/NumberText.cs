@@ -1,0 +1,37 @@
+using System.Globalization;
+
+namespace CubeSiege;
+
+/// <summary>
+/// Number texts for labels that change during a fight (blood, levels), kept once made so a
+/// running battle does not build strings.
+/// </summary>
+public static class NumberText
+{
+    static readonly string[] small = new string[1000];
+    static readonly Dictionary<ulong, string> compact = new(1024);
+    const int MaxKept = 1 << 16;
+
+    /// <summary>A whole number in decimal.</summary>
+    public static string Int(int n)
+    {
+        if ((uint)n < (uint)small.Length) return small[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        return n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The compact text of a whole amount ("999", "1.22K", "3.5M").</summary>
+    public static string Compact(ulong v)
+    {
+        if (v < 1000) return Int((int)v);
+        // The text shows the leading group and two more digits, cut: every amount between two
+        // such steps reads the same, so the step's start stands for them all.
+        ulong unit = 1000;
+        while (v / unit >= 1000 && unit <= ulong.MaxValue / 1000) unit *= 1000;
+        ulong step = unit / 100;
+        ulong q = v / step * step;
+        if (compact.TryGetValue(q, out var s)) return s;
+        s = UI_Config.OnNumConversions(q, 2);
+        if (compact.Count < MaxKept) compact[q] = s;
+        return s;
+    }
+}
