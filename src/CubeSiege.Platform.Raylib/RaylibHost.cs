@@ -26,6 +26,8 @@ public static class HostStats
 {
     public static double UpdateMilliseconds;
     public static double DrawMilliseconds;
+    /// <summary>Part of the draw spent issuing commands, before the buffer swap waits for the picture.</summary>
+    public static double SubmitMilliseconds;
     /// <summary>Managed bytes the renderer allocated while drawing the last frame.</summary>
     public static long DrawAllocatedBytes;
     public static long Frames;
@@ -117,6 +119,7 @@ public static class RaylibHost
                 frame.Draw(world, render);
                 if (last && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 HostStats.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                HostStats.SubmitMilliseconds = sw.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
                 HostStats.DrawMilliseconds = sw.Elapsed.TotalMilliseconds;
                 HostStats.Frames = frames;
@@ -234,10 +237,13 @@ internal sealed class FrameDrawer
             Rlgl.DisableFramebuffer();
         }
 
-        // the letterbox bars
-        Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
-        Rlgl.ClearColor(12, 14, 20, 255);
-        Rlgl.ClearScreenBuffers();
+        // the letterbox bars (a full-window clear costs a software renderer a frame's worth of fill)
+        if (layout.Width != layout.WindowWidth || layout.Height != layout.WindowHeight)
+        {
+            Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
+            Rlgl.ClearColor(12, 14, 20, 255);
+            Rlgl.ClearScreenBuffers();
+        }
 
         Rlgl.Viewport(layout.X, layout.Y, layout.Width, layout.Height);
         Rlgl.EnableScissorTest();
