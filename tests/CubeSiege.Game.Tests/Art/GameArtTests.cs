@@ -1,6 +1,6 @@
 using CubeSiege.Platform;
 
-namespace CubeSiege.Game.Tests.Art;
+namespace CubeSiege.GameTests.Art;
 
 [Collection("GameState")]
 public class GameArtTests

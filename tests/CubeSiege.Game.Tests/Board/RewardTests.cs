@@ -17,6 +17,8 @@ public class RewardTests
             foreach (var (slot, level) in layout) UserData.SetTurretCompound_Item(slot, level);
         }).ToMainScreen();
 
+    static double Jewels() => double.Parse(UserData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+
     static int Boxes(GameFixture f, int kind = -1) =>
         Enumerable.Range(0, 15).Count(i => f.Slot(i).itemState == Compound_Item.CompoundState.Gift &&
             (kind < 0 || f.Slot(i).boxObj?.GetComponent<GameBox_Anim>()?.type == kind));
@@ -117,7 +119,7 @@ public class RewardTests
     {
         using var f = Played();
         ulong gold = UserData.GetGold();
-        double jewels = UserData.GetJewel();
+        double jewels = Jewels();
         float speed = UserData.GetSteedUpTime(), auto = UserData.GetAutomaticMode(), dbl = UserData.GetDoubleGoldTime();
         Game.instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         f.Run(0.5f);
@@ -126,14 +128,14 @@ public class RewardTests
         switch (type)
         {
             case 0: Assert.Equal(gold + 1500, UserData.GetGold()); break;
-            case 1: Assert.Equal(jewels + 5, UserData.GetJewel()); break;
+            case 1: Assert.Equal(jewels + 5, Jewels(), 6); break;
             case 4: Assert.True(UserData.GetSteedUpTime() > speed + 290); break;
             case 5: Assert.True(UserData.GetAutomaticMode() > auto + 110); break;
             case 6: Assert.True(UserData.GetDoubleGoldTime() > dbl + 50); break;
         }
         f.Run(2f);
         if (type == 0) Assert.Equal(gold + 1500, UserData.GetGold());
-        if (type == 1) Assert.Equal(jewels + 5, UserData.GetJewel());
+        if (type == 1) Assert.Equal(jewels + 5, Jewels(), 6);
     }
 
     [Fact]
@@ -141,11 +143,11 @@ public class RewardTests
     {
         using var f = Played();
         ulong gold = UserData.GetGold();
-        double jewels = UserData.GetJewel();
+        double jewels = Jewels();
         Game.instance.OnAddAwardAnim_4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
         f.Run(2f);
         Assert.Equal(gold + 100, UserData.GetGold());
-        Assert.Equal(jewels + 5, UserData.GetJewel());
+        Assert.Equal(jewels + 5, Jewels(), 6);
     }
 
     [Fact]

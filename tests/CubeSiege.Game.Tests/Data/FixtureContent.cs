@@ -1,4 +1,4 @@
-namespace CubeSiege.Game.Tests.Data;
+namespace CubeSiege.GameTests.Data;
 
 /// <summary>A small, complete set of the fourteen tables and two language files.</summary>
 public static class FixtureContent

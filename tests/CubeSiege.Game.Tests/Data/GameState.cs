@@ -1,6 +1,6 @@
 using CubeSiege.Platform;
 
-namespace CubeSiege.Game.Tests.Data;
+namespace CubeSiege.GameTests.Data;
 
 /// <summary>
 /// Tests that touch the process-wide game state (the store, the clock, randomness, the loaded

@@ -1,7 +1,7 @@
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Tests.Data;
+namespace CubeSiege.GameTests.Data;
 
 [Collection("GameState")]
 public sealed class LangTests : IDisposable

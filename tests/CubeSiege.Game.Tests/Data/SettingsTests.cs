@@ -1,4 +1,4 @@
-namespace CubeSiege.Game.Tests.Data;
+namespace CubeSiege.GameTests.Data;
 
 public sealed class SettingsTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using CubeSiege.Platform;
 
-namespace CubeSiege.Game.Tests.Data;
+namespace CubeSiege.GameTests.Data;
 
 /// <summary>The content that ships with the game loads, and its languages agree on their keys.</summary>
 [Collection("GameState")]

@@ -1,6 +1,6 @@
 using CubeSiege.Platform;
 
-namespace CubeSiege.Game.Tests.Data;
+namespace CubeSiege.GameTests.Data;
 
 [Collection("GameState")]
 public sealed class UserDataTests : IDisposable

@@ -1,5 +1,5 @@
 extern alias gameasm;
-using CubeSiege.Game.Tests.Data;
+using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
 using GameCtl = gameasm::CubeSiege.Game;
 
