@@ -78,7 +78,29 @@ public static class GameSetup
         adapter.Network = s.Ads;
         services.AddComponent<GameAdvert>();
 
-        // the battle controller and its scene references
+        var game = BuildBattle(f);
+
+        // panels, then the layer award icons fly on and the advert overlay above everything
+        HudScene.Build();
+        WireHud();
+        var fly = Canvas.Create("FlyCanvas", 900);
+        game.m_FlyLayer = fly.Transform;
+        s.AdOverlay = AdOverlay.Create();
+        s.Ads.Overlay = s.AdOverlay;
+
+        if (options.Lang != null) UI_Config.ApplyLangByName(options.Lang);
+        return s;
+    }
+
+    /// <summary>The battle controller on a laid-out battlefield: its scene references, slots and templates.</summary>
+    public static Game BuildBattle(Battlefield f)
+    {
+        if (!Resources.HasTemplate(RewardTemplates.GiftBox))
+        {
+            GameArt.RegisterAll();
+            RewardTemplates.RegisterAll();
+            BattleTemplates.RegisterAll();
+        }
         var gameGo = new GameObject("Game");
         gameGo.AddComponent<GameTra>().Bind(f);
         for (int i = 0; i < f.Slots.Count; i++)
@@ -97,17 +119,7 @@ public static class GameSetup
         game.m_AddCandyAnim_Prefabs = RewardTemplates.CandyIcons;
         game.m_Award_Sprites = LoadSprites(RewardTemplates.AwardSprites);
         game.m_Award_Sprites_2 = LoadSprites(RewardTemplates.AwardSpritesFestival);
-
-        // panels, then the layer award icons fly on and the advert overlay above everything
-        HudScene.Build();
-        WireHud();
-        var fly = Canvas.Create("FlyCanvas", 900);
-        game.m_FlyLayer = fly.Transform;
-        s.AdOverlay = AdOverlay.Create();
-        s.Ads.Overlay = s.AdOverlay;
-
-        if (options.Lang != null) UI_Config.ApplyLangByName(options.Lang);
-        return s;
+        return game;
     }
 
     /// <summary>Joins the HUD to the board, the award flights, the adverts and analytics.</summary>

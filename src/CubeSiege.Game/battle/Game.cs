@@ -135,6 +135,8 @@ public partial class Game : Component
     IEnumerator IOnStart()
     {
         yield return new WaitForSeconds(0.5f);
+        // without its tables the game cannot start; the loading screen says why
+        if (!UI_Config.IsLoadedDone()) yield break;
         OnGameMode(1);
     }
 

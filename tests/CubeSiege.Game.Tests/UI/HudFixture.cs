@@ -17,9 +17,15 @@ sealed class Hud : IDisposable
     {
         State = new GameState(writeContent: writeContent);
         HudLinks.Reset();
-        if (withConfig) State.CreateConfig();
+        if (withConfig || withGame) State.CreateConfig();
         World.MakeCurrent();
-        if (withGame) Game = new GameObject("Game").AddComponent<GameCtl>();
+        if (withGame)
+        {
+            Game = GameSetup.BuildBattle(Battlefield.Build());
+            // the small fixture tables name turret models of their own: stand the first real one in for them
+            foreach (var td in UI_Config.turretConfig.turrets)
+                if (!Resources.HasTemplate(td.prefab)) Resources.RegisterTemplate(td.prefab, p => Resources.Instantiate("Prefabs/Turret/turret_01", p));
+        }
         Scene = HudScene.Build();
         if (!withConfig)
         {
