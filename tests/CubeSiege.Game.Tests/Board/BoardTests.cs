@@ -49,7 +49,10 @@ public class BoardTests
     [Fact]
     public void Festival_turrets_never_merge()
     {
-        int above = UI_Config.compoundLevelConfig.maxLevel + 1;
+        using var probe = WithBoard();
+        int above = UI_Config.compoundLevelConfig.compoundLevels.Max(r => r.level);
+        probe.Dispose();
+        Assert.True(above > UI_Config.compoundLevelConfig.maxLevel);
         using var f = WithBoard((Store0, above), (Store0 + 1, above));
         f.Drag(Store0, Store0 + 1);
         f.Run(0.5f);
@@ -165,9 +168,10 @@ public class BoardTests
         f.RunUntil(() => f.Slot(Store0).level == 3 && f.Slot(Store0).itemState == Compound_Item.CompoundState.Has, 3f, "the level-2 pair to merge");
         Assert.Equal(0, f.Slot(Store0 + 2).level);
         Assert.Equal(3, f.Slot(Store0 + 1).level);
-        // one second later the level-3 turrets (now three of them) merge the first pair in list order
-        f.RunUntil(() => f.Slot(Store0 + 1).level == 0 || f.Slot(Store0).level == 4, 3f, "the next pair");
-        Assert.True(f.Slot(Store0).level == 4 || f.Slot(Store0 + 1).level == 4);
+        // a second later the first pair of level-3 turrets in list order merges, into the earlier slot
+        f.RunUntil(() => f.Slot(Store0).level == 4, 3f, "the next pair");
+        Assert.Equal(0, f.Slot(Store0 + 1).level);
+        Assert.Equal(3, f.Slot(Store0 + 3).level);
     }
 
     [Fact]

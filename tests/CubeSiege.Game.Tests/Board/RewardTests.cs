@@ -24,16 +24,17 @@ public class RewardTests
             (kind < 0 || f.Slot(i).boxObj?.GetComponent<GameBox_Anim>()?.type == kind));
 
     [Fact]
-    public void Without_a_stored_gift_time_a_free_gift_lands_at_once_then_every_30_seconds()
+    public void Free_gifts_land_every_30_seconds_counted_from_the_days_first_start()
     {
+        // the day's first start stamps the gift time, so the first box comes 30 s in
         using var f = Played(lastGift: null);
-        f.Step(2);
-        Assert.Equal(1, Boxes(f));
-        f.Run(25f);
-        // the first box opened itself after 10 s and a second has not come yet
         Assert.Equal(0, Boxes(f));
-        f.Run(6f);
-        Assert.Equal(1, Boxes(f));
+        f.RunUntil(() => Boxes(f) == 1, 31f, "the first free gift");
+        f.Run(11f);
+        // it opened itself after 10 s, and the next one is not due yet
+        Assert.Equal(0, Boxes(f));
+        Assert.True(Enumerable.Range(5, 10).Any(i => f.Slot(i).level > 0));
+        f.RunUntil(() => Boxes(f) == 1, 21f, "the second free gift");
     }
 
     [Fact]
