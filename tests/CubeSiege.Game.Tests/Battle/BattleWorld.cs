@@ -44,6 +44,15 @@ public sealed class BattleWorld : IDisposable
 
     public CreateEnemy Spawner => CreateEnemy.instance;
 
+    /// <summary>Lets the level start, then stops the wave and clears the field for hand-placed enemies.</summary>
+    public void Quiet()
+    {
+        Assert.True(StepUntil(() => Game.isPlay, 3f));
+        Spawner.OnCreateState_Stop();
+        ObjPool.instance.OnDespawnAll();
+        Spawner.CreateEnemy_List.Clear();
+    }
+
     public void Step(int frames = 1, float dt = Frame)
     {
         for (int i = 0; i < frames; i++) World.Step(dt);

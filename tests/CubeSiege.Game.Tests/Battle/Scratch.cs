@@ -58,3 +58,48 @@ public sealed class Scratch : IDisposable
         o.WriteLine("bullets " + GameTra.instance.m_Bullet_Tra.ChildCount + " fx " + GameTra.instance.m_Effect_Tra.ChildCount);
     }
 }
+[Collection("GameState")]
+public sealed class Scratch2 : IDisposable
+{
+    readonly BattleWorld w = new();
+    readonly ITestOutputHelper o;
+    public Scratch2(ITestOutputHelper o) { this.o = o; w.Quiet(); }
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void Shell()
+    {
+        var go = ObjPool.instance.GetPoolObj(BattleTemplates.ShellPath(2), GameTra.instance.m_Bullet_Tra);
+        go.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        var shell = go.GetComponent<Cannon>()!;
+        shell.Init(new(-4f, 1f, 0f), new(-4f, 1f, 10f), BattleWorld.Shot(50, 5, 5), 0);
+        for (int i = 0; i < 20; i++)
+        {
+            w.Step(6);
+            o.WriteLine($"t={shell.dTime} pos={go.Transform.Position} fwd={go.Transform.Forward} state={shell.cannonState} live={ObjPool.IsLive(go)} blast={shell.m_Collider_obj.Transform.LossyScale}");
+        }
+    }
+}
+[Collection("GameState")]
+public sealed class Scratch3 : IDisposable
+{
+    readonly BattleWorld w = new();
+    readonly ITestOutputHelper o;
+    public Scratch3(ITestOutputHelper o) { this.o = o; w.Quiet(); }
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void Blast()
+    {
+        var e = w.SpawnEnemy(new(0.5f, CreateEnemy.SpawnHeight, 8f), 1000, 1, 0);
+        var go = ObjPool.instance.GetPoolObj(BattleTemplates.ShellPath(1), GameTra.instance.m_Bullet_Tra);
+        go.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        var shell = go.GetComponent<Cannon>()!;
+        shell.Init(new(0.5f, 0.5f, 0.5f), new(0.5f, 0f, 8f), BattleWorld.Shot(50, 5), 0);
+        for (int i = 0; i < 30; i++)
+        {
+            w.Step(6);
+            o.WriteLine($"t={shell.dTime} pos={go.Transform.Position} state={shell.cannonState} live={ObjPool.IsLive(go)} blast={shell.m_Collider_obj.Transform.LossyScale} harm={e.harm} epos={e.Transform.Position} alive={e.IsAlive}");
+        }
+    }
+}
