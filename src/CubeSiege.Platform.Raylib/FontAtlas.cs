@@ -13,13 +13,16 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
 {
     /// <summary>Pixel height the glyphs are rasterised at; drawn sizes scale from it.</summary>
     public const int BaseSize = 64;
-    const int Padding = 4;
+    /// <summary>How far (base px) the outline distance channel reaches outside a glyph.</summary>
+    public const int Spread = 10;
+    const int Padding = Spread + 2;
 
     public struct Glyph
     {
         public float Advance;          // base px
         public short X0, Y0, W, H;     // bitmap box relative to pen and baseline, base px, y down
         public float U0, V0, U1, V1;   // atlas rect grown by one texel, so edges fade out
+        public float OU0, OV0, OU1, OV1; // grown by the spread: where an outline can reach
         public bool Visible;
     }
 
@@ -144,8 +147,10 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         int height = y + shelf + Padding;
         height = Math.Max(16, (height + 15) & ~15);
 
-        var pixels = new byte[width * height];
-        for (int j = 0; j < 6; j++) for (int i = 0; i < 6; i++) pixels[j * width + i] = 255;
+        // two channels: coverage, and closeness to the glyph for outlines (1 inside, 0 at the spread)
+        var pixels = new byte[width * height * 2];
+        for (int j = 0; j < 6; j++) for (int i = 0; i < 6; i++) { pixels[(j * width + i) * 2] = 255; pixels[(j * width + i) * 2 + 1] = 255; }
+        var dist = new DistanceField();
         var glyphs = new Glyph[n];
         for (int i = 0; i < n; i++)
         {
@@ -156,17 +161,22 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
             o.Visible = g.W > 0 && g.Pixels != null;
             if (!o.Visible) continue;
             for (int r = 0; r < g.H; r++)
-                Buffer.BlockCopy(g.Pixels!, r * g.W, pixels, (py[i] + r) * width + px[i], g.W);
+                for (int c = 0; c < g.W; c++) pixels[((py[i] + r) * width + px[i] + c) * 2] = g.Pixels![r * g.W + c];
+            dist.Write(g.Pixels!, g.W, g.H, pixels, width, px[i], py[i]);
             o.U0 = (px[i] - 1) / (float)width;
             o.V0 = (py[i] - 1) / (float)height;
             o.U1 = (px[i] + g.W + 1) / (float)width;
             o.V1 = (py[i] + g.H + 1) / (float)height;
+            o.OU0 = (px[i] - Spread) / (float)width;
+            o.OV0 = (py[i] - Spread) / (float)height;
+            o.OU1 = (px[i] + g.W + Spread) / (float)width;
+            o.OV1 = (py[i] + g.H + Spread) / (float)height;
         }
 
         Texture2D tex;
         fixed (byte* p = pixels)
         {
-            var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             tex = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref tex);
@@ -181,6 +191,80 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         }
         atlas.fallbackGlyph = atlas.bmp['?'];
         return atlas;
+    }
+
+    /// <summary>
+    /// Exact Euclidean distance outside a glyph (two 1D passes, Felzenszwalb and Huttenlocher),
+    /// written as closeness into the second channel over the glyph's box grown by the spread.
+    /// </summary>
+    sealed class DistanceField
+    {
+        double[] f = new double[64], d = new double[64], z = new double[65], grid = new double[64 * 64];
+        int[] v = new int[64];
+
+        public void Write(byte[] cov, int w, int h, byte[] atlas, int atlasWidth, int ax, int ay)
+        {
+            const double inf = 1e20;
+            int bw = w + 2 * Spread, bh = h + 2 * Spread;
+            int n = Math.Max(bw, bh);
+            if (f.Length < n) { f = new double[n]; d = new double[n]; z = new double[n + 1]; v = new int[n]; }
+            if (grid.Length < bw * bh) grid = new double[bw * bh];
+            for (int y = 0; y < bh; y++)
+                for (int x = 0; x < bw; x++)
+                {
+                    int gx = x - Spread, gy = y - Spread;
+                    bool inside = gx >= 0 && gy >= 0 && gx < w && gy < h && cov[gy * w + gx] >= 128;
+                    grid[y * bw + x] = inside ? 0 : inf;
+                }
+            for (int x = 0; x < bw; x++)
+            {
+                for (int y = 0; y < bh; y++) f[y] = grid[y * bw + x];
+                Pass(bh);
+                for (int y = 0; y < bh; y++) grid[y * bw + x] = d[y];
+            }
+            for (int y = 0; y < bh; y++)
+            {
+                for (int x = 0; x < bw; x++) f[x] = grid[y * bw + x];
+                Pass(bw);
+                for (int x = 0; x < bw; x++)
+                {
+                    int gx = x - Spread, gy = y - Spread;
+                    double c = gx >= 0 && gy >= 0 && gx < w && gy < h ? cov[gy * w + gx] / 255.0 : 0;
+                    // partly covered edge texels refine the distance below a texel
+                    double outside = c >= 0.5 ? 0 : d[x] <= 1.0 ? 0.5 - c : Math.Sqrt(d[x]) - 0.5;
+                    double close = Math.Clamp(1.0 - outside / Spread, 0, 1);
+                    int px = ax - Spread + x, py = ay - Spread + y;
+                    atlas[(py * atlasWidth + px) * 2 + 1] = (byte)Math.Round(close * 255);
+                }
+            }
+        }
+
+        void Pass(int n)
+        {
+            int k = 0;
+            v[0] = 0;
+            z[0] = double.NegativeInfinity;
+            z[1] = double.PositiveInfinity;
+            for (int q = 1; q < n; q++)
+            {
+                double s = (f[q] + q * q - (f[v[k]] + v[k] * v[k])) / (2.0 * q - 2.0 * v[k]);
+                while (s <= z[k])
+                {
+                    k--;
+                    s = (f[q] + q * q - (f[v[k]] + v[k] * v[k])) / (2.0 * q - 2.0 * v[k]);
+                }
+                k++;
+                v[k] = q;
+                z[k] = s;
+                z[k + 1] = double.PositiveInfinity;
+            }
+            k = 0;
+            for (int q = 0; q < n; q++)
+            {
+                while (z[k + 1] < q) k++;
+                d[q] = (q - v[k]) * (double)(q - v[k]) + f[v[k]];
+            }
+        }
     }
 
     sealed class RawGlyph

@@ -41,7 +41,10 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // the sound libraries complain at length on a machine without a card; we say it once
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            using (new QuietStderr()) Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
             Console.Error.WriteLine("audio: no output device could be opened; the game runs silent");
         }
@@ -179,5 +182,41 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
         voices.Clear(); clips.Clear(); clipOwners.Clear(); sourceOwners.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Points the process's native stderr at /dev/null for a moment (Linux only).</summary>
+    sealed class QuietStderr : IDisposable
+    {
+        [DllImport("libc", EntryPoint = "dup")] static extern int Dup(int fd);
+        [DllImport("libc", EntryPoint = "dup2")] static extern int Dup2(int fd, int to);
+        [DllImport("libc", EntryPoint = "open")] static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        [DllImport("libc", EntryPoint = "close")] static extern int Close(int fd);
+
+        readonly int saved = -1;
+
+        public QuietStderr()
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            try
+            {
+                Console.Error.Flush();
+                int devNull = Open("/dev/null", 1);
+                if (devNull < 0) return;
+                saved = Dup(2);
+                if (saved >= 0) Dup2(devNull, 2);
+                Close(devNull);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                saved = -1;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (saved < 0) return;
+            Dup2(saved, 2);
+            Close(saved);
+        }
     }
 }

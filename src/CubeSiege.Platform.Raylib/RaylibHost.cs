@@ -13,7 +13,7 @@ public sealed class HostOptions
     /// <summary>PNG of the window taken on the last frame (absolute, or relative to the current directory).</summary>
     public string? ScreenshotPath;
     public string Title = "CubeSiege";
-    /// <summary>Folder holding DejaVuSans-Bold.ttf and DroidSansFallbackFull.ttf.</summary>
+    /// <summary>Folder holding DejaVuSans-Bold.ttf and DroidSansFallbackFull.ttf; empty = Assets/fonts beside the executable.</summary>
     public string FontDirectory = "";
     /// <summary>Every text the game may show, so the atlas holds all their glyphs.</summary>
     public Func<IEnumerable<string>>? GlyphTexts;
@@ -26,6 +26,8 @@ public static class HostStats
 {
     public static double UpdateMilliseconds;
     public static double DrawMilliseconds;
+    /// <summary>Part of the draw spent issuing commands, before the buffer swap waits for the picture.</summary>
+    public static double SubmitMilliseconds;
     /// <summary>Managed bytes the renderer allocated while drawing the last frame.</summary>
     public static long DrawAllocatedBytes;
     public static long Frames;
@@ -41,7 +43,8 @@ public static class RaylibHost
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(o);
-        string mainFont = Path.Combine(o.FontDirectory, MainFontFile);
+        string fontDir = FindFontDirectory(o.FontDirectory);
+        string mainFont = Path.Combine(fontDir, MainFontFile);
         if (!File.Exists(mainFont)) throw new FileNotFoundException($"Font not found: {Path.GetFullPath(mainFont)}", mainFont);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -70,7 +73,7 @@ public static class RaylibHost
             Audio.Device = audio != null ? audio : new NullAudioDevice();
             Audio.Device.SetMasterVolume(Audio.MasterVolume);
 
-            font = FontAtlas.Build(mainFont, Path.Combine(o.FontDirectory, FallbackFontFile), o.GlyphTexts?.Invoke());
+            font = FontAtlas.Build(mainFont, Path.Combine(fontDir, FallbackFontFile), o.GlyphTexts?.Invoke());
             UI.TextMetrics.Measurer = font;
             textures = new TextureCache();
             r3 = new Renderer3D(textures);
@@ -117,6 +120,7 @@ public static class RaylibHost
                 frame.Draw(world, render);
                 if (last && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 HostStats.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                HostStats.SubmitMilliseconds = sw.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
                 HostStats.DrawMilliseconds = sw.Elapsed.TotalMilliseconds;
                 HostStats.Frames = frames;
@@ -137,6 +141,14 @@ public static class RaylibHost
             }
             Raylib.CloseWindow();
         }
+    }
+
+    static string FindFontDirectory(string given)
+    {
+        if (!string.IsNullOrEmpty(given)) return given;
+        foreach (var dir in new[] { Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"), Path.Combine(AppContext.BaseDirectory, "content", "Assets", "fonts") })
+            if (File.Exists(Path.Combine(dir, MainFontFile))) return dir;
+        return Path.Combine(AppContext.BaseDirectory, "Assets", "fonts");
     }
 
     static void FeedInput(InputState input, in ViewLayout layout)
@@ -234,10 +246,13 @@ internal sealed class FrameDrawer
             Rlgl.DisableFramebuffer();
         }
 
-        // the letterbox bars
-        Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
-        Rlgl.ClearColor(12, 14, 20, 255);
-        Rlgl.ClearScreenBuffers();
+        // the letterbox bars (a full-window clear costs a software renderer a frame's worth of fill)
+        if (layout.Width != layout.WindowWidth || layout.Height != layout.WindowHeight)
+        {
+            Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
+            Rlgl.ClearColor(12, 14, 20, 255);
+            Rlgl.ClearScreenBuffers();
+        }
 
         Rlgl.Viewport(layout.X, layout.Y, layout.Width, layout.Height);
         Rlgl.EnableScissorTest();

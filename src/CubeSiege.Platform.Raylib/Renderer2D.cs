@@ -151,20 +151,12 @@ internal sealed unsafe class Renderer2D : IDisposable
             for (int k = 0; k < text.Length; k++) if (text[k] == '\n') lineCount++;
             float lineH = size * TextMetrics.LineHeight;
             float top = lineCount * lineH * 0.5f;
-            if (l.OutlineColor.A > 0.001f)
-            {
-                float w = size * 0.09f;
-                for (int d = 0; d < 8; d++)
-                {
-                    Dir(d, w, out float dx, out float dy);
-                    LabelLines(text, size, top, lineH, dx, dy, l.OutlineColor, m);
-                }
-            }
-            LabelLines(text, size, top, lineH, 0, 0, l.Color, m);
+            if (l.OutlineColor.A > 0.001f) LabelLines(text, size, top, lineH, size * 0.09f, l.OutlineColor, m);
+            LabelLines(text, size, top, lineH, 0, l.Color, m);
         }
     }
 
-    void LabelLines(ReadOnlySpan<char> text, float size, float top, float lineH, float dx, float dy, Color color, in Matrix4x4 m)
+    void LabelLines(ReadOnlySpan<char> text, float size, float top, float lineH, float outline, Color color, in Matrix4x4 m)
     {
         int start = 0, line = 0;
         for (int k = 0; k <= text.Length; k++)
@@ -173,35 +165,30 @@ internal sealed unsafe class Renderer2D : IDisposable
             var seg = text.Slice(start, k - start);
             float w = font.Measure(seg, size);
             float baseline = top - line * lineH - (lineH - size) * 0.5f - font.AscentRatio * size;
-            Run(seg, -w * 0.5f + dx, baseline + dy, size, color, 1f, m);
+            Run(seg, -w * 0.5f, baseline, size, color, 1f, outline, m);
             start = k + 1;
             line++;
         }
     }
 
-    static void Dir(int d, float w, out float dx, out float dy)
-    {
-        const float k = 0.7071f;
-        switch (d)
-        {
-            case 0: dx = w; dy = 0; break;
-            case 1: dx = -w; dy = 0; break;
-            case 2: dx = 0; dy = w; break;
-            case 3: dx = 0; dy = -w; break;
-            case 4: dx = w * k; dy = w * k; break;
-            case 5: dx = -w * k; dy = w * k; break;
-            case 6: dx = w * k; dy = -w * k; break;
-            default: dx = -w * k; dy = -w * k; break;
-        }
-    }
-
-    /// <summary>One line of glyphs from the pen position on the baseline, in local units.</summary>
-    void Run(ReadOnlySpan<char> s, float x, float baseline, float size, Color color, float alpha, in Matrix4x4 m)
+    /// <summary>
+    /// One line of glyphs from the pen position on the baseline, in local units. With an outline
+    /// width (local units) it draws the outline instead, from the atlas's distance channel; the
+    /// width travels in the texture coordinate (u + 2m, width (m - 2) / 4 atlas px), so outlined
+    /// texts batch like any other.
+    /// </summary>
+    void Run(ReadOnlySpan<char> s, float x, float baseline, float size, Color color, float alpha, float outline, in Matrix4x4 m)
     {
         if (color.A * alpha <= 0.002f) return;
         Tex(font.Texture.Id);
         Col(color, alpha);
         float k = size / FontAtlas.BaseSize;
+        float mode = 2f;
+        if (outline > 0f)
+        {
+            float w = MathF.Min(outline / k, FontAtlas.Spread - 0.5f);
+            mode = 2f * (2f + MathF.Round(w * 4f));
+        }
         int i = 0;
         while (i < s.Length)
         {
@@ -210,12 +197,14 @@ internal sealed unsafe class Renderer2D : IDisposable
             ref readonly var g = ref font.Get(slot);
             if (g.Visible)
             {
-                // one texel of margin round the bitmap keeps its soft edge
-                float x0 = x + (g.X0 - 1) * k;
-                float x1 = x + (g.X0 + g.W + 1) * k;
-                float y1 = baseline - (g.Y0 - 1) * k;
-                float y0 = baseline - (g.Y0 + g.H + 1) * k;
-                Quad(m, x0, y0, x1, y1, g.U0 + 2f, g.V1, g.U1 + 2f, g.V0);
+                // a texel of margin round the bitmap keeps its soft edge; outlines reach the spread
+                int grow = outline > 0f ? FontAtlas.Spread : 1;
+                float x0 = x + (g.X0 - grow) * k;
+                float x1 = x + (g.X0 + g.W + grow) * k;
+                float y1 = baseline - (g.Y0 - grow) * k;
+                float y0 = baseline - (g.Y0 + g.H + grow) * k;
+                if (outline > 0f) Quad(m, x0, y0, x1, y1, g.OU0 + mode, g.OV1, g.OU1 + mode, g.OV0);
+                else Quad(m, x0, y0, x1, y1, g.U0 + mode, g.V1, g.U1 + mode, g.V0);
             }
             x += g.Advance * k;
         }
@@ -452,20 +441,14 @@ internal sealed unsafe class Renderer2D : IDisposable
         var lines = txt.Lines;
         float size = txt.FittedSize;
         if (size <= 0.5f) return;
+        bool outlined = txt.OutlineWidth > 0f && txt.OutlineColor.A > 0.001f;
         if (txt.ShadowColor.A > 0.001f)
-            TextLines(txt, lines, size, min, max, m, txt.ShadowColor, alpha, txt.ShadowOffset.X, txt.ShadowOffset.Y);
-        if (txt.OutlineWidth > 0f && txt.OutlineColor.A > 0.001f)
-        {
-            for (int d = 0; d < 8; d++)
-            {
-                Dir(d, txt.OutlineWidth, out float dx, out float dy);
-                TextLines(txt, lines, size, min, max, m, txt.OutlineColor, alpha, dx, dy);
-            }
-        }
-        TextLines(txt, lines, size, min, max, m, color, alpha, 0, 0);
+            TextLines(txt, lines, size, min, max, m, txt.ShadowColor, alpha, txt.ShadowOffset.X, txt.ShadowOffset.Y, outlined ? txt.OutlineWidth : 0f);
+        if (outlined) TextLines(txt, lines, size, min, max, m, txt.OutlineColor, alpha, 0, 0, txt.OutlineWidth);
+        TextLines(txt, lines, size, min, max, m, color, alpha, 0, 0, 0f);
     }
 
-    void TextLines(Text txt, IReadOnlyList<(int start, int length, float width)> lines, float size, Vector2 min, Vector2 max, in Matrix4x4 m, Color color, float alpha, float dx, float dy)
+    void TextLines(Text txt, IReadOnlyList<(int start, int length, float width)> lines, float size, Vector2 min, Vector2 max, in Matrix4x4 m, Color color, float alpha, float dx, float dy, float outline)
     {
         var s = txt.Value.AsSpan();
         float lineH = size * TextMetrics.LineHeight;
@@ -480,7 +463,7 @@ internal sealed unsafe class Renderer2D : IDisposable
             if (start < 0 || start + length > s.Length) continue;
             float x = col == 0 ? min.X : col == 1 ? (min.X + max.X) * 0.5f - width * 0.5f : max.X - width;
             float baseline = top - i * lineH - (lineH - size) * 0.5f - font.AscentRatio * size;
-            Run(s.Slice(start, length), x + dx, baseline + dy, size, color, alpha, m);
+            Run(s.Slice(start, length), x + dx, baseline + dy, size, color, alpha, outline, m);
         }
     }
 

@@ -23,6 +23,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     const int InstFloats = 20;
     const int InstBytes = InstFloats * 4;
     const int ShapeCount = 7;
+    /// <summary>Mesh slots: every shape, then the coarse versions of the curved ones.</summary>
+    const int SlotCount = ShapeCount * 2;
+    /// <summary>Below this on-screen radius (canvas units) curved shapes use their coarse mesh.</summary>
+    const float CoarseBelow = 36f;
     const int CullFront = 0, CullBack = 1;
 
     struct MeshGpu { public uint Vao, Vbo, Ebo; public int IndexCount; }
@@ -44,7 +48,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         public bool Transparent;
     }
 
-    readonly MeshGpu[] meshes = new MeshGpu[ShapeCount];
+    readonly MeshGpu[] meshes = new MeshGpu[SlotCount];
     MeshGpu screenQuad;
     uint instVbo;
     int instCapacity;
@@ -57,8 +61,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     Texture2D beam;
 
     // per camera, reused
-    readonly float[][] opaque = new float[ShapeCount][];
-    readonly int[] opaqueCount = new int[ShapeCount];
+    readonly float[][] opaque = new float[SlotCount][];
+    readonly int[] opaqueCount = new int[SlotCount];
+    float lodScale; // canvas units of radius per world unit at distance 1
     float[] loose = new float[InstFloats * 256];
     int looseCount;
     Item[] items = new Item[256];
@@ -80,13 +85,15 @@ internal sealed unsafe class Renderer3D : IDisposable
     public Renderer3D(TextureCache textures)
     {
         this.textures = textures;
-        for (int i = 0; i < ShapeCount; i++) opaque[i] = new float[InstFloats * 64];
+        for (int i = 0; i < SlotCount; i++) opaque[i] = new float[InstFloats * 64];
         instCapacity = 4096;
         instVbo = Rlgl.LoadVertexBuffer(null, instCapacity * InstBytes, true);
         for (int s = 0; s < ShapeCount; s++)
         {
             var b = ShapeBuilder.Build((Shape)s);
             meshes[s] = Upload(b.Vertices, b.Indices, true);
+            var c = ShapeBuilder.IsCurved((Shape)s) ? ShapeBuilder.Build((Shape)s, coarse: true) : b;
+            meshes[s + ShapeCount] = Upload(c.Vertices, c.Indices, true);
         }
         float[] q =
         {
@@ -213,8 +220,9 @@ internal sealed unsafe class Renderer3D : IDisposable
             Rlgl.ClearScreenBuffers();
         }
 
-        if (drawSky) DrawSky(cam, aspect, rot, skyDome!);
 
+        float viewHeight = cam.TargetTexture != null ? cam.TargetTexture.Height : Screen.Height;
+        lodScale = viewHeight * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
         Collect(world, mask, camPos, cam, collectLabels);
 
         Rlgl.EnableDepthTest();
@@ -222,7 +230,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
         // left-handed world without a mirrored projection: outward faces wind clockwise on screen
         Rlgl.SetCullFace(CullFront);
-        DrawMeshes(viewProj, camPos, light, skyDome, cam);
+        PrepareMeshes(viewProj, camPos, light, skyDome, cam);
+        DrawRuns(false);
+        if (drawSky) DrawSky(cam, aspect, rot, skyDome!);
+        DrawRuns(true);
         DrawLines(view, proj, camPos);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -234,7 +245,6 @@ internal sealed unsafe class Renderer3D : IDisposable
     void DrawSky(Camera cam, float aspect, Quaternion rot, SkyDome s)
     {
         float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(sky.Id);
@@ -259,6 +269,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
@@ -266,7 +277,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     void Collect(World world, int mask, Vector3 camPos, Camera cam, bool collectLabels)
     {
-        for (int s = 0; s < ShapeCount; s++) opaqueCount[s] = 0;
+        for (int s = 0; s < SlotCount; s++) opaqueCount[s] = 0;
         looseCount = 0;
         itemCount = 0;
         lineCount = 0;
@@ -316,6 +327,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         if ((uint)shape >= ShapeCount) return;
         var m = mr.Transform.WorldMatrix;
         bool transparent = col.A < 0.995f;
+        if (ShapeBuilder.IsCurved(mr.Shape))
+        {
+            // rough on-screen radius from the largest axis
+            float r2 = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
+            float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
+            if (MathF.Sqrt(r2) * 0.5f * lodScale / dist < CoarseBelow) shape += ShapeCount;
+        }
         if (mat.Texture == null && !transparent)
         {
             ref var cnt = ref opaqueCount[shape];
@@ -392,16 +410,17 @@ internal sealed unsafe class Renderer3D : IDisposable
         runs[runCount++] = new Run { Shape = shape, Texture = tex, Start = start, Count = count, Transparent = transparent };
     }
 
-    void DrawMeshes(in Matrix4x4 viewProj, Vector3 camPos, Light? light, SkyDome? skyDome, Camera cam)
+    /// <summary>Uploads this camera's instances and sets the lighting; DrawRuns then draws them.</summary>
+    void PrepareMeshes(in Matrix4x4 viewProj, Vector3 camPos, Light? light, SkyDome? skyDome, Camera cam)
     {
         // gather everything into one upload: opaque shapes first, then the sorted loose items
         runCount = 0;
         int total = looseCount;
-        for (int s = 0; s < ShapeCount; s++) total += opaqueCount[s];
+        for (int s = 0; s < SlotCount; s++) total += opaqueCount[s];
         if (total == 0) return;
         if (upload.Length < total * InstFloats) upload = new float[Math.Max(total * InstFloats, upload.Length * 2)];
         int at = 0;
-        for (int s = 0; s < ShapeCount; s++)
+        for (int s = 0; s < SlotCount; s++)
         {
             int c = opaqueCount[s];
             if (c == 0) continue;
@@ -452,17 +471,23 @@ internal sealed unsafe class Renderer3D : IDisposable
         SetVec3(locCameraPos, camPos);
         int unit = 0;
         Rlgl.SetUniform(locLitTex, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Draws the opaque runs, or the see-through ones (sorted, without depth writes).</summary>
+    void DrawRuns(bool transparent)
+    {
+        int first = -1;
+        for (int r = 0; r < runCount; r++) if (runs[r].Transparent == transparent) { first = r; break; }
+        if (first < 0) return;
+        Rlgl.EnableShader(lit.Id);
         Rlgl.ActiveTextureSlot(0);
+        if (transparent) Rlgl.DisableDepthMask();
         uint defTex = Rlgl.GetTextureIdDefault();
-        bool blendOff = false;
-        for (int r = 0; r < runCount; r++)
+        for (int r = first; r < runCount; r++)
         {
             ref readonly var run = ref runs[r];
-            if (run.Transparent && !blendOff)
-            {
-                blendOff = true;
-                Rlgl.DisableDepthMask();
-            }
+            if (run.Transparent != transparent) continue;
             Rlgl.EnableTexture(run.Texture != 0 ? run.Texture : defTex);
             ref readonly var mesh = ref meshes[run.Shape];
             Rlgl.EnableVertexArray(mesh.Vao);
@@ -529,7 +554,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public void Dispose()
     {
-        for (int s = 0; s < ShapeCount; s++) Free(meshes[s]);
+        for (int s = 0; s < SlotCount; s++) Free(meshes[s]);
         Free(screenQuad);
         if (instVbo != 0) Rlgl.UnloadVertexBuffer(instVbo);
         instVbo = 0;

@@ -6,6 +6,8 @@ namespace CubeSiege.Platform.RaylibBackend;
 /// </summary>
 internal static class Shaders
 {
+    // Lighting is worked out per vertex: the light is directional and the shapes are faceted or
+    // finely divided, so this looks the same as per pixel and keeps the fragment work tiny.
     public const string LitVertex = """
         #version 330
         layout(location = 0) in vec3 inPos;
@@ -19,57 +21,57 @@ internal static class Shaders
         layout(location = 7) in vec4 inColor;
         layout(location = 8) in vec4 inParams;
         uniform mat4 viewProj;
-        out vec3 vWorld;
-        out vec3 vNormal;
+        uniform vec3 lightDir;      // direction the light travels
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 fogParams;     // start, end, strength
+        uniform vec3 cameraPos;
         out vec2 vUv;
         out vec4 vColor;
-        out vec4 vParams;
+        out vec3 vMul;
+        out float vAdd;
+        out float vFog;
+        out float vTextured;
         void main() {
             vec3 world = inPos.x * row0 + inPos.y * row1 + inPos.z * row2 + row3;
             // cofactor form of the inverse transpose: right for non-uniform scales too
-            vNormal = inNormal.x * cross(row1, row2) + inNormal.y * cross(row2, row0) + inNormal.z * cross(row0, row1);
-            vWorld = world;
+            vec3 n = normalize(inNormal.x * cross(row1, row2) + inNormal.y * cross(row2, row0) + inNormal.z * cross(row0, row1));
+            float ndl = dot(n, -lightDir);
+            // soft key light with a wrapped fill, sky-tinted ambient from above: no black sides
+            vec3 hemi = ambient * mix(0.8, 1.12, n.y * 0.5 + 0.5);
+            vec3 lit = hemi + lightColor * (0.62 * max(ndl, 0.0) + 0.16 * (ndl * 0.5 + 0.5));
+            lit = mix(lit, vec3(1.0), inParams.y);
+            float e = inParams.x;
+            vMul = lit * (1.0 - 0.35 * e) + vec3(0.9 * e);
+            vAdd = 0.12 * e;
+            vFog = smoothstep(fogParams.x, fogParams.y, length(world - cameraPos)) * fogParams.z;
             vUv = inUv;
             vColor = inColor;
-            vParams = inParams;
+            vTextured = inParams.z;
             gl_Position = vec4(world, 1.0) * viewProj;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
         in vec2 vUv;
         in vec4 vColor;
-        in vec4 vParams;
+        in vec3 vMul;
+        in float vAdd;
+        in float vFog;
+        in float vTextured;
         uniform sampler2D texture0;
-        uniform vec3 lightDir;      // direction the light travels
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;     // start, end, strength
-        uniform vec3 cameraPos;
         out vec4 finalColor;
         void main() {
             vec4 base = vColor;
-            if (vParams.z > 0.5) {
+            if (vTextured > 0.5) {
                 vec4 t = texture(texture0, vUv);
                 base.rgb *= t.a > 0.0 ? t.rgb / t.a : vec3(1.0);
                 base.a *= t.a;
             }
-            vec3 n = normalize(vNormal);
-            float ndl = dot(n, -lightDir);
-            // soft key light with a wrapped fill, sky-tinted ambient from above
-            vec3 hemi = ambient * mix(0.8, 1.12, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (hemi + lightColor * (0.62 * max(ndl, 0.0) + 0.16 * (ndl * 0.5 + 0.5)));
-            vec3 col = mix(lit, base.rgb, vParams.y);
-            float e = vParams.x;
-            col = col * (1.0 - 0.35 * e) + base.rgb * e * 0.9 + vec3(0.12 * e);
-            float d = length(vWorld - cameraPos);
-            float f = smoothstep(fogParams.x, fogParams.y, d) * fogParams.z;
-            col = mix(col, fogColor, f);
-            finalColor = vec4(min(col, vec3(1.0)), base.a);
+            vec3 col = base.rgb * vMul + vec3(vAdd);
+            finalColor = vec4(mix(min(col, vec3(1.0)), fogColor, vFog), base.a);
         }
         """;
 
@@ -83,7 +85,8 @@ internal static class Shaders
         out vec3 vDir;
         void main() {
             vDir = camRight * inPos.x * tanHalf.x + camUp * inPos.y * tanHalf.y + camForward;
-            gl_Position = vec4(inPos.xy, 0.0, 1.0);
+            // on the far plane: drawn after the opaque meshes, it only shades what they leave open
+            gl_Position = vec4(inPos.xy, 0.99999, 1.0);
         }
         """;
 
@@ -114,8 +117,9 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The 2D pass: premultiplied output. Texture coordinates with u ≥ 1.5 mark glyphs of the
-    /// single-channel font atlas (u shifted by 2), which are sharpened when magnified.
+    /// The 2D pass: premultiplied output. The integer part of u picks the mode: u in [0,1] is an
+    /// image; u + 2 a glyph of the font atlas (coverage in r, sharpened when magnified); u + 2m
+    /// with m ≥ 2 a glyph's outline of (m - 2) / 4 atlas texels, from the closeness channel (a).
     /// </summary>
     public const string UiVertex = """
         #version 330
@@ -132,7 +136,7 @@ internal static class Shaders
         }
         """;
 
-    public const string UiFragment = """
+    public static readonly string UiFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -140,17 +144,17 @@ internal static class Shaders
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main() {
-            float isText = step(1.5, fragTexCoord.x);
-            vec2 uv = fragTexCoord - vec2(2.0 * isText, 0.0);
+            float m = floor(fragTexCoord.x * 0.5);
+            vec2 uv = vec2(fragTexCoord.x - 2.0 * m, fragTexCoord.y);
             vec4 t = texture(texture0, uv);
             vec2 texels = fwidth(uv * vec2(textureSize(texture0, 0)));
-            float rho = max(max(texels.x, texels.y), 1e-4);
-            float k = max(1.0 / rho, 1.0);
-            float cov = clamp((t.r - 0.5) * k + 0.5, 0.0, 1.0);
+            float k = 1.0 / max(max(texels.x, texels.y), 1e-4);   // screen pixels per texel
+            float cov = clamp((t.r - 0.5) * max(k, 1.0) + 0.5, 0.0, 1.0);
+            float outside = (1.0 - t.a) * SPREAD;
+            float outline = clamp(((m - 2.0) * 0.25 - outside) * min(k, 4.0) + 0.5, 0.0, 1.0);
             vec4 pm = vec4(fragColor.rgb * fragColor.a, fragColor.a);
-            vec4 image = t * pm;
-            vec4 text = pm * cov;
-            finalColor = mix(image, text, isText) * colDiffuse;
+            vec4 c = m < 0.5 ? t * pm : pm * (m < 1.5 ? cov : outline);
+            finalColor = c * colDiffuse;
         }
-        """;
+        """.Replace("SPREAD", FontAtlas.Spread.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
 }

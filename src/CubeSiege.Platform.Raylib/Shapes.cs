@@ -40,21 +40,26 @@ internal sealed class ShapeBuilder
 
     void QuadIdx(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
 
-    public static ShapeBuilder Build(Shape shape)
+    /// <summary>The shape at full detail, or the coarse version used when it is small on screen.</summary>
+    public static ShapeBuilder Build(Shape shape, bool coarse = false)
     {
         var b = new ShapeBuilder();
+        int r = coarse ? 10 : 20;
         switch (shape)
         {
             case Shape.Cube: b.Cube(); break;
-            case Shape.Sphere: b.Sphere(24, 16, MathF.PI); break;
-            case Shape.HemiSphere: b.Sphere(24, 8, MathF.PI / 2); b.Disc(0f, -1f, 24); break;
-            case Shape.Cylinder: b.Cylinder(24); break;
-            case Shape.Cone: b.Cone(24); break;
+            case Shape.Sphere: b.Sphere(r, coarse ? 6 : 12, MathF.PI); break;
+            case Shape.HemiSphere: b.Sphere(r, coarse ? 3 : 6, MathF.PI / 2); b.Disc(0f, -1f, r); break;
+            case Shape.Cylinder: b.Cylinder(r); break;
+            case Shape.Cone: b.Cone(r); break;
             case Shape.Quad: b.Plane(); break;
-            case Shape.Torus: b.Torus(32, 12, 0.35f, 0.15f); break;
+            case Shape.Torus: b.Torus(coarse ? 12 : 24, coarse ? 6 : 10, 0.35f, 0.15f); break;
         }
         return b;
     }
+
+    /// <summary>True for shapes whose coarse version differs.</summary>
+    public static bool IsCurved(Shape s) => s is not (Shape.Cube or Shape.Quad);
 
     void Cube()
     {

@@ -32,7 +32,7 @@ public sealed class Battlefield
     public Transform TurretRoot = null!, BoxRoot = null!, WallRoot = null!, OtherRoot = null!, EnemyRoot = null!, BulletRoot = null!, EffectRoot = null!;
 
     /// <summary>Ground and sky looks by mode: [0] normal, [1] festival.</summary>
-    public readonly Material[] GroundMaterials = { Mat("6DBE45"), Mat("C9894B") };
+    public readonly Material[] GroundMaterials = { Mat("5E9F3E"), Mat("B7834E") };
     public readonly SkyLook[] SkyLooks =
     {
         new(Color.Hex("3D8FE0"), Color.Hex("CDEBFF"), Color.Hex("9ED3F5"), new Color(1, 1, 1, 0.9f)),
@@ -53,19 +53,19 @@ public sealed class Battlefield
         Root = new GameObject("Battlefield");
 
         // camera: behind and above the board, looking down the field toward the portal
-        var camGo = Node("Main Camera", null, new Vector3(0.5f, 11.25f, -5.25f));
+        var camGo = Node("Main Camera", null, new Vector3(0.5f, 12.5f, -5.25f));
         camGo.Tag = "MainCamera";
         camGo.Transform.LocalEulerAngles = new Vector3(50f, 0, 0);
         Camera = camGo.AddComponent<Camera>();
-        Camera.FieldOfView = 68f;
+        Camera.FieldOfView = 72f;
         Camera.Far = 120f;
 
         var lightGo = Node("Sun", null, Vector3.Zero);
         lightGo.Transform.LocalEulerAngles = new Vector3(55f, -35f, 0);
         var light = lightGo.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 1.05f;
-        light.Ambient = new Color(0.52f, 0.56f, 0.66f);
+        light.Intensity = 1.0f;
+        light.Ambient = new Color(0.42f, 0.45f, 0.55f);
 
         var skyGo = Node("Sky", null, Vector3.Zero);
         Sky = skyGo.AddComponent<SkyDome>();
@@ -102,7 +102,7 @@ public sealed class Battlefield
         go.Layer = Layers.Plane;
         var col = go.AddComponent<BoxCollider>();
         col.Size = new Vector3(60f, 0.1f, 80f);
-        Ground = Mesh("GroundMesh", go.Transform, Shape.Cube, Vector3.Zero, new Vector3(40f, 0.1f, 70f), GroundMaterials[0]);
+        Ground = Mesh("GroundMesh", go.Transform, Shape.Cube, new Vector3(0, 0, 12f), new Vector3(44f, 0.1f, 96f), GroundMaterials[0]);
         Ground.GameObject.Layer = Layers.Plane;
         // a darker band under the board so it reads as a platform
         Mesh("BoardPlatform", Root.Transform, Shape.Cube, new Vector3(0.5f, -0.02f, -0.55f), new Vector3(5.6f, 0.06f, 3.5f), Mat("8C7B6B"));
@@ -158,8 +158,8 @@ public sealed class Battlefield
 
     void BuildPortals()
     {
-        Portals[0] = BuildPortal("Portal", Mat("6B4BD6"), Mat("B18CFF", 0.9f, true), Mat("3B2A7A"));
-        Portals[1] = BuildPortal("PortalFestival", Mat("D6453D"), Mat("FFC94A", 0.9f, true), Mat("8A2B22"));
+        Portals[0] = BuildPortal("Portal", Mat("6B4BD6"), new Material(Color.Hex("8F5CFF"), 0.55f) { Color = Color.Hex("8F5CFF").WithAlpha(0.9f) }, Mat("4A3A8A"));
+        Portals[1] = BuildPortal("PortalFestival", Mat("D6453D"), new Material(Color.Hex("FFB43A"), 0.55f) { Color = Color.Hex("FFB43A").WithAlpha(0.9f) }, Mat("8A2B22"));
         Portals[1].SetActive(false);
     }
 
@@ -173,6 +173,15 @@ public sealed class Battlefield
         Mesh("Crown", t, Shape.Cube, new Vector3(0, 2.45f, 0), new Vector3(1.2f, 0.35f, 0.5f), frame);
         Mesh("Gem", t, Shape.Sphere, new Vector3(0, 2.45f, -0.28f), new Vector3(0.32f), glow);
         Mesh("Veil", t, Shape.Cube, new Vector3(0, 0.95f, 0.05f), new Vector3(5.2f, 1.9f, 0.05f), glow);
+        var swirl = new Material(new Color(1f, 1f, 1f, 0.35f), 0.8f, true);
+        for (int i = 0; i < 3; i++)
+            Mesh("Swirl" + i, t, Shape.Torus, new Vector3(0, 0.95f, -0.02f), new Vector3(1.2f + i * 1.1f, 0.6f, 0.5f + i * 0.4f), swirl, new Vector3(90, 0, 0));
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 0.35f + i * 0.5f;
+            Mesh("RuneL" + i, t, Shape.Sphere, new Vector3(-2.85f, y, -0.27f), new Vector3(0.14f), glow);
+            Mesh("RuneR" + i, t, Shape.Sphere, new Vector3(2.85f, y, -0.27f), new Vector3(0.14f), glow);
+        }
         Mesh("Step", t, Shape.Cube, new Vector3(0, 0.03f, -0.2f), new Vector3(6.0f, 0.06f, 0.9f), stone);
         return p;
     }
@@ -182,8 +191,8 @@ public sealed class Battlefield
         TurretRoot = Node("Board", Root.Transform, Vector3.Zero).Transform;
         var battleTile = Mat("4E7FD8");
         var battleEdge = Mat("2F56A6");
-        var storeTile = Mat("C9C2B5");
-        var storeEdge = Mat("9A9283");
+        var storeTile = Mat("B7AE9C");
+        var storeEdge = Mat("8A8273");
         var glow = Mat("FFE14D", 0.9f, true);
         var glowSoft = new Material(new Color(1f, 0.93f, 0.4f, 0.45f), 0.8f, true);
         int index = 0;
@@ -245,6 +254,26 @@ public sealed class Battlefield
             float s = 0.2f + (float)rnd.NextDouble() * 0.25f;
             Mesh("Rock" + i, deco, Shape.Sphere, new Vector3(x, s * 0.3f, z), new Vector3(s * 1.4f, s, s * 1.2f), rock);
         }
+        // grass tufts and flowers break up the meadow
+        var tuft = new[] { Mat("4E8E33"), Mat("6FB34B"), Mat("3F7F2C") };
+        var petals = new[] { Mat("FFFFFF"), Mat("FFD84D"), Mat("FF7A8A"), Mat("B28CFF") };
+        for (int i = 0; i < 90; i++)
+        {
+            bool left = i % 2 == 0;
+            float x = left ? -2.3f - (float)rnd.NextDouble() * 6f : 3.3f + (float)rnd.NextDouble() * 6f;
+            float z = -3f + (float)rnd.NextDouble() * 26f;
+            if (z < 1.8f && x > -2.6f && x < 4.6f) continue;
+            float h = 0.12f + (float)rnd.NextDouble() * 0.12f;
+            if (i % 3 == 0)
+                Mesh("Flower" + i, deco, Shape.Sphere, new Vector3(x, 0.06f, z), new Vector3(0.1f, 0.08f, 0.1f), petals[i % petals.Length]);
+            else
+                Mesh("Tuft" + i, deco, Shape.Cone, new Vector3(x, h * 0.5f, z), new Vector3(0.14f, h, 0.14f), tuft[i % 3]);
+        }
+        // the meadow darkens toward the lanes' borders, like trodden grass
+        var trodden = Mat("548F37");
+        Mesh("TroddenL", deco, Shape.Cube, new Vector3(-2.35f, 0.002f, 11f), new Vector3(0.9f, 0.004f, 19f), trodden);
+        Mesh("TroddenR", deco, Shape.Cube, new Vector3(3.35f, 0.002f, 11f), new Vector3(0.9f, 0.004f, 19f), trodden);
+
         // fences beside the board
         var wood = Mat("A8743F");
         foreach (var x in new[] { -2.35f, 4.25f })
