@@ -56,11 +56,8 @@ public sealed class Enemy : Component
         ObjPool.instance.OnAddPool(m_CritAnim_Prefab);
     }
 
-    protected override void OnDisable()
-    {
-        life++;
-        enemyState = EnemyState.Stay;
-    }
+    // the state stays as it was: a despawned enemy killed this frame still ignores later hits
+    protected override void OnDisable() => life++;
 
     public void Init(float _blood, int _enemyNum, float _moveSpeed)
     {

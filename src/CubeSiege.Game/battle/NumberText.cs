@@ -8,15 +8,23 @@ namespace CubeSiege;
 /// </summary>
 public static class NumberText
 {
-    static readonly string[] small = new string[1000];
+    // every small number is made up front: a fight runs through all of them
+    static readonly string[] small = MakeSmall();
     static readonly Dictionary<ulong, string> compact = new(1024);
     const int MaxKept = 1 << 16;
 
     /// <summary>A whole number in decimal.</summary>
     public static string Int(int n)
     {
-        if ((uint)n < (uint)small.Length) return small[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        if ((uint)n < (uint)small.Length) return small[n];
         return n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static string[] MakeSmall()
+    {
+        var a = new string[1000];
+        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
+        return a;
     }
 
     /// <summary>The compact text of a whole amount ("999", "1.22K", "3.5M").</summary>

@@ -242,7 +242,8 @@ public sealed class Cannon : Component
         {
             dTime += t;
             Gravity.Y = dTime * g;
-            Transform.Position += (verticalSpeed + Gravity) * t;
+            // placed on the exact arc, so the shell lands on its aim point at any frame rate
+            Transform.Position = startPos + verticalSpeed * dTime + new Vector3(0, 0.5f * g * dTime * dTime, 0);
             float vy = verticalSpeed.Y + Gravity.Y;
             float pitch = verticalSpeed.Z != 0 ? MathF.Atan(vy / verticalSpeed.Z) * -57.29578f : (vy > 0 ? -90f : 90f);
             Transform.Rotation = MathX.Euler(pitch, currentAngle.Y, currentAngle.Z);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace BattleTests;
+
+[Collection("GameState")]
+public sealed class EnemyTests : IDisposable
+{
+    readonly BattleWorld w = new();
+    public void Dispose() => w.Dispose();
+
+    static readonly Vector3 Far = new(0.5f, CreateEnemy.SpawnHeight, 15f);
+
+    static int VisibleCubes(Enemy e)
+    {
+        int n = 0;
+        foreach (var c in e.m_Cube_List) if (c.ActiveSelf) n++;
+        return n;
+    }
+
+    [Theory]
+    // hits in order, then: cubes left, blood shown, dead
+    [InlineData(new float[] { 99.5f }, 3, "200", false)]
+    [InlineData(new float[] { 100f }, 2, "200", false)]
+    [InlineData(new float[] { 100f, 100f }, 1, "100", false)]
+    [InlineData(new float[] { 250f }, 1, "50", false)]
+    [InlineData(new float[] { 150f, 149.5f }, 1, "0", true)]
+    [InlineData(new float[] { 1000f }, 3, "0", true)]
+    public void Damage_knocks_cubes_off_the_top_and_blood_below_one_kills(float[] hits, int cubesLeft, string shown, bool dead)
+    {
+        Rand.Use(new FixedDraws(9999)); // no critical hits
+        var e = w.SpawnEnemy(Far, 300f, 3);
+        foreach (var h in hits) e.OnHarm(h);
+
+        Assert.Equal(shown, e.m_Blood_Text.Text);
+        Assert.Equal(dead, !e.IsAlive);
+        if (!dead) Assert.Equal(cubesLeft, VisibleCubes(e));
+        // the blood sits just above the top cube left
+        if (!dead) Assert.True(e.m_Blood_Text.Transform.LocalPosition.Y > (cubesLeft - 1) * Enemy.CubeSpacing);
+    }
+
+    [Theory]
+    // crit-rate level, crit-size level, the draw, expected damage of a 100 hit
+    [InlineData(1, 1, 499, 120f)]
+    [InlineData(1, 1, 500, 100f)]
+    [InlineData(3, 1, 699, 120f)]
+    [InlineData(3, 1, 700, 100f)]
+    [InlineData(1, 5, 0, 140f)]
+    [InlineData(10, 3, 1399, 130f)]
+    public void A_draw_under_the_crit_rate_multiplies_the_hit(int rateLevel, int sizeLevel, int draw, float expected)
+    {
+        Prefs.SetInt("AttackCritRateLevel", rateLevel);
+        Prefs.SetInt("AttackCritVarLevel", sizeLevel);
+        var e = w.SpawnEnemy(Far, 10000f, 1);
+        Rand.Use(new FixedDraws(draw));
+        e.OnHarm(100f);
+        Assert.Equal(expected, e.harm, 3);
+        Assert.Equal(10000f - expected, e.curBlood, 2);
+    }
+
+    [Fact]
+    public void About_five_percent_of_hits_are_critical_at_the_first_level()
+    {
+        Rand.Seed(99);
+        var e = w.SpawnEnemy(Far, 1e12f, 1);
+        int crits = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            float before = e.harm;
+            e.OnHarm(1f);
+            if (e.harm - before > 1.1f) crits++;
+        }
+        Assert.InRange(crits, 140, 260);
+    }
+
+    [Fact]
+    public void Hits_after_death_are_ignored_and_one_kill_pays_double_gold_coins_once()
+    {
+        Resources.RegisterTemplate("Prefabs/TestCoin", p => new GameObject("Coin", p));
+        w.Game.m_GoldAnim_Prefab = "Prefabs/TestCoin";
+        w.Game.doubleGoldVar = 5;
+        Rand.Use(new FixedDraws(9999));
+        var e = w.SpawnEnemy(Far, 50f, 1);
+        int before = AchieveProgress();
+
+        e.OnHarm(60f);
+        e.OnHarm(60f);
+        w.Step();
+
+        int coins = 0;
+        var fx = GameTra.instance.m_Effect_Tra;
+        for (int i = 0; i < fx.ChildCount; i++) if (fx.GetChild(i).GameObject.TemplatePath == "Prefabs/TestCoin") coins++;
+        Assert.Equal(5, coins);
+        Assert.Equal(Enemy.EnemyState.Die, e.enemyState);
+        Assert.DoesNotContain(e.GameObject, w.Spawner.CreateEnemy_List);
+        Assert.Equal(before + 1, AchieveProgress());
+    }
+
+    static int AchieveProgress()
+    {
+        foreach (var a in UI_Config.achievesList)
+            if (a.type == "vanishEnemy") return UserData.GetAchiveProgress(a.id);
+        return -1;
+    }
+
+    [Fact]
+    public void An_enemy_walks_on_battle_time_and_fails_the_level_at_the_wall_line()
+    {
+        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
+        w.Spawner.OnCreateState_Stop();
+        var e = w.SpawnEnemy(new Vector3(0.5f, CreateEnemy.SpawnHeight, 3.5f), 100f, 2, 2f);
+        w.StepSeconds(0.5f);
+        Assert.Equal(2.5f, e.Transform.Position.Z, 1);
+        Assert.True(w.Game.isPlay);
+
+        Assert.True(w.StepUntil(() => !w.Game.isPlay, 1f));
+        Assert.Empty(w.LiveEnemies());
+        Assert.Equal(1, UserData.GetRecentLevel());
+    }
+}

@@ -1,0 +1,48 @@
+using CubeSiege;
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace BattleTests;
+
+[Collection("GameState")]
+public sealed class GameFlowTests : IDisposable
+{
+    readonly BattleWorld w = new();
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void A_strong_battle_row_wins_the_level_and_the_next_one_starts()
+    {
+        for (int slot = 0; slot < Battlefield.BattleSlots; slot++) w.PlaceTurret(slot, 12);
+
+        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
+        Assert.Equal(1, w.Game.level);
+        Assert.True(w.StepUntil(() => UserData.GetRecentLevel() == 2, 90f), "the first level was not won");
+        Assert.False(w.Game.isPlay);
+        Assert.Empty(w.Spawner.CreateEnemy_List);
+
+        // 2 s of banner, then the level prompt for 1 s, then the next wave
+        w.StepSeconds(2.9f);
+        Assert.False(w.Game.isPlay);
+        Assert.True(w.StepUntil(() => w.Game.isPlay, 0.3f));
+        Assert.Equal(2, w.Game.level);
+        Assert.Equal(UI_Config.GetCreateEnemySum(), w.Spawner.CreateEnemySum);
+    }
+
+    [Fact]
+    public void Without_turrets_an_enemy_reaches_the_wall_and_the_same_level_restarts()
+    {
+        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
+        Assert.True(w.StepUntil(() => !w.Game.isPlay, 60f), "no enemy reached the wall");
+
+        Assert.Equal(1, UserData.GetRecentLevel());
+        Assert.Equal(CreateEnemy.CreateState.StopCreate, w.Spawner.createState);
+        Assert.Empty(w.LiveEnemies());
+        Assert.Empty(w.Spawner.CreateEnemy_List);
+        Assert.Equal(StaticData.startGold, UserData.GetGold());
+
+        Assert.True(w.StepUntil(() => w.Game.isPlay, 3.2f));
+        Assert.Equal(1, w.Game.level);
+        Assert.Equal(0, w.Spawner.curCreateEnemyNum);
+    }
+}

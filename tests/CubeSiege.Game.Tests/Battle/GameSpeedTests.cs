@@ -1,0 +1,69 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace BattleTests;
+
+[Collection("GameState")]
+public sealed class GameSpeedTests : IDisposable
+{
+    readonly BattleWorld w = new();
+
+    public GameSpeedTests()
+    {
+        w.Quiet();
+        Rand.Use(new FixedDraws(9999));
+    }
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void Speed_zero_freezes_enemies_turrets_and_projectiles_while_plain_time_runs_on()
+    {
+        var gunner = w.PlaceTurret(1, 1);
+        var beamer = w.PlaceTurret(3, 3);
+        var walker = w.SpawnEnemy(new Vector3(-0.5f, CreateEnemy.SpawnHeight, 6f), 1e9f, 2);
+        var target = w.SpawnEnemy(new Vector3(1.5f, CreateEnemy.SpawnHeight, 5f), 1e9f, 2, 0f);
+        Assert.True(w.StepUntil(() => gunner.projectiles[0] != null && beamer.projectiles[0] != null, 3f));
+        var bullet = GameTra.instance.m_Bullet_Tra.GetChild(0).GameObject;
+        w.Step();
+
+        w.Game.OnStopGame();
+        var walkerAt = walker.Transform.Position;
+        var bulletAt = bullet.Transform.Position;
+        float harm = target.harm, cooling = gunner.attackTime, sky = w.Game.skyRot;
+        w.Game.isPlay = false;
+        w.Game.OnStartGame(); // the level prompt runs on plain time
+
+        w.StepSeconds(1.5f);
+        Assert.Equal(walkerAt, walker.Transform.Position);
+        Assert.Equal(bulletAt, bullet.Transform.Position);
+        Assert.Equal(harm, target.harm);
+        Assert.Equal(cooling, gunner.attackTime);
+        Assert.True(ObjPool.IsLive(bullet));
+        Assert.True(w.Game.skyRot > sky);
+        Assert.True(w.Game.isPlay);
+
+        w.Game.OnRecoverGame();
+        Assert.Equal(1f, w.Game.GameSpeed);
+        w.StepSeconds(0.5f);
+        Assert.True(walker.Transform.Position.Z < walkerAt.Z);
+        Assert.True(target.harm > harm);
+    }
+
+    [Fact]
+    public void Speed_up_time_doubles_the_battle()
+    {
+        Prefs.SetFloat("SteedUpTime", 100f);
+        w.Game.OnInit_GameSpeed();
+        Assert.Equal(StaticData.steedUpVar, w.Game.GameSpeed);
+        var e = w.SpawnEnemy(new Vector3(0.5f, CreateEnemy.SpawnHeight, 10f), 100f);
+        w.StepSeconds(1f);
+        Assert.Equal(8f, e.Transform.Position.Z, 1);
+        Assert.Equal(2f * BattleWorld.Frame, w.Game.GetDeltaTime(), 4);
+
+        Prefs.SetFloat("SteedUpTime", 0f);
+        w.Game.OnInit_GameSpeed();
+        Assert.Equal(1f, w.Game.GameSpeed);
+    }
+}

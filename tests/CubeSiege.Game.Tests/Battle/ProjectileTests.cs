@@ -1,0 +1,179 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace BattleTests;
+
+[Collection("GameState")]
+public sealed class ProjectileTests : IDisposable
+{
+    readonly BattleWorld w = new();
+
+    public ProjectileTests()
+    {
+        w.Quiet();
+        Rand.Use(new FixedDraws(9999)); // no critical hits
+    }
+
+    public void Dispose() => w.Dispose();
+
+    Enemy Still(float x, float z, float blood, int cubes = 1) => w.SpawnEnemy(new Vector3(x, CreateEnemy.SpawnHeight, z), blood, cubes, 0f);
+
+    static GameObject Take(string path) => ObjPool.instance.GetPoolObj(path, GameTra.instance.m_Bullet_Tra);
+
+    [Fact]
+    public void A_bullet_spends_its_attack_on_each_enemy_it_pierces()
+    {
+        var a = Still(0.5f, 5f, 30f);
+        var b = Still(0.5f, 6.5f, 50f);
+        var c = Still(0.5f, 8f, 80f);
+        var go = Take(BattleTemplates.BulletPath(1));
+        go.Transform.Position = new Vector3(0.5f, 0.5f, 2.5f);
+        go.Transform.LookAt(new Vector3(0.5f, 0.5f, 10f));
+        go.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 20f);
+        var bullet = go.GetComponent<Buttle>()!;
+        bullet.Init(Vector3.UnitZ, BattleWorld.Shot(100, 20), 0);
+
+        w.StepSeconds(1f);
+
+        Assert.False(a.IsAlive);
+        Assert.False(b.IsAlive);
+        Assert.True(c.IsAlive);
+        Assert.Equal(60f, c.curBlood, 3);
+        Assert.False(ObjPool.IsLive(go));
+    }
+
+    [Fact]
+    public void A_bullet_stops_at_the_wall_and_dies_at_the_end_of_its_life()
+    {
+        var go = Take(BattleTemplates.BulletPath(2));
+        go.Transform.Position = new Vector3(0.5f, 0.3f, 0.5f);
+        go.Transform.LookAt(new Vector3(0.5f, 0.3f, 5f));
+        go.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 10f);
+        go.GetComponent<Buttle>()!.Init(Vector3.UnitZ, BattleWorld.Shot(10, 10, 2), 0);
+        w.StepSeconds(0.2f);
+        Assert.False(ObjPool.IsLive(go));
+
+        var free = Take(BattleTemplates.BulletPath(2));
+        free.Transform.Position = new Vector3(8f, 0.5f, 3f);
+        free.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        free.GetComponent<Buttle>()!.Init(Vector3.UnitZ, BattleWorld.Shot(10, 10, 0.5), 0);
+        w.StepSeconds(0.45f);
+        Assert.True(ObjPool.IsLive(free));
+        w.StepSeconds(0.1f);
+        Assert.False(ObjPool.IsLive(free));
+    }
+
+    [Fact]
+    public void A_shell_blast_hits_every_enemy_in_its_radius_once_and_spares_the_rest()
+    {
+        var inside = new[] { Still(0.5f, 8f, 1000f), Still(1.5f, 8f, 1000f), Still(0.5f, 8.6f, 1000f), Still(-0.5f, 7.2f, 1000f) };
+        var outside = new[] { Still(2.5f, 8f, 1000f), Still(0.5f, 11f, 1000f) };
+        var go = Take(BattleTemplates.ShellPath(1));
+        var start = new Vector3(0.5f, 0.5f, 0.5f);
+        go.Transform.Rotation = Quaternion.Identity;
+        go.GetComponent<Cannon>()!.Init(start, new Vector3(0.5f, 0, 8f), BattleWorld.Shot(50, 5), 0);
+
+        w.StepSeconds(2.5f);
+
+        foreach (var e in inside) Assert.Equal(50f, e.harm, 3);
+        foreach (var e in outside) Assert.Equal(0f, e.harm);
+        Assert.False(ObjPool.IsLive(go));
+    }
+
+    [Fact]
+    public void A_shell_flies_its_arc_to_the_aim_point_nose_first()
+    {
+        var go = Take(BattleTemplates.ShellPath(2));
+        var start = new Vector3(-4f, 1f, 0f);
+        var end = new Vector3(-4f, 1f, 10f);
+        go.Transform.Rotation = Quaternion.Identity;
+        var shell = go.GetComponent<Cannon>()!;
+        shell.Init(start, end, BattleWorld.Shot(50, 5, 5), 0);
+
+        w.StepSeconds(0.5f);
+        Assert.True(go.Transform.Forward.Y > 0.3f, "nose up while climbing");
+        Assert.True(go.Transform.Position.Y > 3f);
+        w.StepSeconds(1f);
+        Assert.True(go.Transform.Forward.Y < -0.3f, "nose down while falling");
+        w.StepUntil(() => shell.dTime >= 2f - 1e-4f, 1f);
+        Assert.True(Vector3.Distance(end, go.Transform.Position) < 0.1f, $"landed at {go.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_beam_hurts_its_target_at_once_and_then_every_tick_until_its_life_ends()
+    {
+        var e = Still(0.5f, 6f, 1e6f);
+        var from = new GameObject("Point", w.Field.Root.Transform);
+        from.Transform.Position = new Vector3(0.5f, 0.5f, 0.5f);
+        var go = Take(BattleTemplates.BeamPath(1));
+        go.Transform.Position = from.Transform.Position;
+        var beam = go.GetComponent<Lottomr>()!;
+        beam.Init(from, e.GameObject, BattleWorld.Shot(10, 0.5, 1.6), 0);
+
+        w.Step();
+        Assert.Equal(10f, e.harm, 3);
+        var line = beam.line!;
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), line.StartPoint);
+        Assert.Equal(5.6f, line.EndPoint.Z, 3);
+        float offset = line.TextureOffset;
+
+        w.StepSeconds(1.2f);
+        Assert.Equal(30f, e.harm, 3); // ticks at 0, 0.5 and 1.0 s
+        Assert.True(line.TextureOffset < offset);
+        w.StepSeconds(0.5f);
+        Assert.False(ObjPool.IsLive(go));
+        Assert.Equal(40f, e.harm, 3);
+    }
+
+    [Fact]
+    public void A_beam_goes_out_the_frame_after_its_target_dies()
+    {
+        var e = Still(0.5f, 6f, 15f);
+        var from = new GameObject("Point", w.Field.Root.Transform);
+        var go = Take(BattleTemplates.BeamPath(1));
+        go.GetComponent<Lottomr>()!.Init(from, e.GameObject, BattleWorld.Shot(10, 0.25, 10), 0);
+        w.StepSeconds(0.3f);
+        Assert.False(e.IsAlive);
+        w.Step();
+        Assert.False(ObjPool.IsLive(go));
+    }
+
+    [Fact]
+    public void A_piercing_beam_hurts_every_enemy_along_its_length_each_tick()
+    {
+        var onLine = new[] { Still(0.5f, 2.5f, 1e6f, 2), Still(0.5f, 4f, 1e6f), Still(0.5f, 6f, 1e6f, 3), Still(0.5f, 7.1f, 1e6f) };
+        var off = new[] { Still(0.5f, 9f, 1e6f), Still(2.5f, 4f, 1e6f) };
+        var from = new GameObject("Point", w.Field.Root.Transform);
+        from.Transform.Position = new Vector3(0.5f, 0.5f, 0.5f);
+        var go = Take(BattleTemplates.LancePath(1));
+        go.Transform.Position = from.Transform.Position;
+        go.Transform.LookAt(new Vector3(0.5f, 0.5f, 4f));
+        go.GetComponent<Lottomr_2>()!.Init(from, onLine[1].GameObject, BattleWorld.Shot(10, 0.3, 5), 7f, 0);
+
+        w.Step();
+        w.StepSeconds(0.62f); // two more ticks
+        foreach (var e in onLine) Assert.Equal(30f, e.harm, 3);
+        foreach (var e in off) Assert.Equal(0f, e.harm);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 100f)]
+    [InlineData(3, 0, 110f)]
+    [InlineData(11, 0, 150f)]
+    public void The_attack_upgrade_adds_five_percent_of_the_base_per_level(int attackLevel, int turretType, float expected)
+    {
+        Prefs.SetInt("TurretAttackLevel", attackLevel);
+        Assert.Equal(expected, ProjectileAttack.Of(BattleWorld.Shot(100, 1), turretType), 3);
+    }
+
+    [Fact]
+    public void A_festival_turret_hits_with_the_festival_attack()
+    {
+        Prefs.SetInt("TurretAttackLevel", 3);
+        Prefs.SetInt("TurretCompoundLevel", 12);
+        float festival = UI_Config.GetFestivalTurretAttack(100f);
+        Assert.NotEqual(100f, festival);
+        Assert.Equal(festival * 1.1f, ProjectileAttack.Of(BattleWorld.Shot(100, 1), 1), 2);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace BattleTests;
+
+[Collection("GameState")]
+public sealed class WaveTests : IDisposable
+{
+    readonly BattleWorld w = new();
+    public void Dispose() => w.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(47)]
+    [InlineData(81)]
+    [InlineData(150)]
+    public void A_drawn_wave_has_the_level_s_size_and_blood_sorted_weakest_first(int level)
+    {
+        UserData.SetRecentLevel(level);
+        var s = w.Spawner;
+        s.OnInit_CreateEnemyData();
+
+        int expected = Math.Min(level + 19, 100);
+        Assert.Equal(expected, s.CreateEnemySum);
+        Assert.Equal(expected, s.CreateEnemyBlood_List.Count);
+        Assert.Equal(expected, s.CreateEnemyVar_List.Count);
+
+        int v = UI_Config.GetCreatEnemyVar();
+        double total = 0;
+        for (int i = 0; i < expected; i++)
+        {
+            float b = s.CreateEnemyBlood_List[i] * s.enemyBloodVar;
+            total += b;
+            if (i > 0) Assert.True(s.CreateEnemyBlood_List[i] >= s.CreateEnemyBlood_List[i - 1], $"blood falls at {i}");
+            int c = s.CreateEnemyVar_List[i];
+            Assert.InRange(c, 1, v - 1);
+            // each stack's raw draw lies in its cube count's band of the mean
+            float m = s.enemyMeanBlood, d = m * s.enemyStackVar * (c - 1);
+            Assert.InRange(s.CreateEnemyBlood_List[i], m + d - 1e-3f * m, d + m * s.enemyRangeVar + 1e-3f * m);
+        }
+        Assert.Equal(UI_Config.GetCreateEnemyBloodSum(), total, UI_Config.GetCreateEnemyBloodSum() * 1e-4);
+        Assert.Equal(CreateEnemy.CreateState.StartCreate, s.createState);
+    }
+
+    /// <summary>Spawns a whole wave by stepping the spawner, and records who came out in which row.</summary>
+    List<List<Enemy>> SpawnRows(int level, int odds)
+    {
+        UserData.SetRecentLevel(level);
+        var s = w.Spawner;
+        s.OnInit_CreateEnemyData();
+        var rows = new List<List<Enemy>>();
+        int guard = 0;
+        while (s.curCreateEnemyNum < s.CreateEnemySum && guard++ < 1000)
+        {
+            s.enemyOdds = odds;
+            int before = s.curCreateEnemyNum;
+            s.OnCreateEnemy();
+            var row = new List<Enemy>();
+            var c = GameTra.instance.m_Enemy_Tra;
+            for (int i = 0; i < c.ChildCount; i++)
+            {
+                var e = c.GetChild(i).GameObject.GetComponent<Enemy>()!;
+                if (e.Transform.Position.Z > s.Transform.Position.Z - 0.01f) row.Add(e);
+                e.Transform.Position -= new Vector3(0, 0, 1);
+            }
+            Assert.Equal(s.curCreateEnemyNum - before, row.Count);
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    [Theory]
+    [InlineData(10000)]
+    [InlineData(9000)]
+    [InlineData(3000)]
+    public void Rows_hold_at_most_five_enemies_one_per_lane_and_come_weakest_first(int odds)
+    {
+        var rows = SpawnRows(30, odds);
+        var order = new List<float>();
+        int total = 0;
+        foreach (var row in rows)
+        {
+            Assert.InRange(row.Count, 0, 5);
+            var lanes = new HashSet<float>();
+            foreach (var e in row)
+            {
+                Assert.Contains(e.Transform.Position.X, Battlefield.LaneX);
+                Assert.True(lanes.Add(e.Transform.Position.X), "two enemies in one lane");
+            }
+            // within a row the lanes go left to right in wave order
+            row.Sort((a, b) => a.Transform.Position.X.CompareTo(b.Transform.Position.X));
+            foreach (var e in row) order.Add(e.blood);
+            total += row.Count;
+        }
+        Assert.Equal(w.Spawner.CreateEnemySum, total);
+        for (int i = 1; i < order.Count; i++) Assert.True(order[i] >= order[i - 1] - 1e-3f);
+        if (odds >= 10000)
+            for (int i = 0; i < rows.Count - 1; i++) Assert.Equal(5, rows[i].Count);
+        Assert.Equal(CreateEnemy.CreateState.StopCreate, w.Spawner.createState);
+    }
+
+    [Fact]
+    public void Rows_come_one_interval_of_battle_time_apart_and_an_empty_row_restarts_the_interval()
+    {
+        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
+        var draws = new FixedDraws();
+        Rand.Use(draws);
+        var s = w.Spawner;
+        s.OnInit_CreateEnemyData();
+        // every lane draw misses: rows come and go empty
+        draws.Then(9999);
+        w.StepSeconds(0.95f);
+        Assert.Equal(0, s.curCreateEnemyNum);
+        Assert.True(w.StepUntil(() => s.createTime < 0.1f, 0.2f));
+        Assert.Equal(CreateEnemy.CreateState.StartCreate, s.createState);
+        Assert.Equal(0, s.curCreateEnemyNum);
+
+        // now every lane hits; the next row is full
+        draws.Then(0);
+        w.StepSeconds(1.02f);
+        Assert.Equal(5, s.curCreateEnemyNum);
+    }
+
+    [Fact]
+    public void The_level_is_won_only_when_the_wave_is_spent_and_the_last_enemy_died()
+    {
+        UserData.SetRecentLevel(1);
+        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
+        var s = w.Spawner;
+        while (s.curCreateEnemyNum < s.CreateEnemySum)
+        {
+            s.enemyOdds = 10000;
+            s.OnCreateEnemy();
+        }
+        w.Step(3);
+        Assert.True(w.Game.isPlay);
+        Assert.Equal(1, UserData.GetRecentLevel());
+
+        var live = w.LiveEnemies();
+        Assert.Equal(s.CreateEnemySum, live.Count);
+        for (int i = 0; i < live.Count - 1; i++) live[i].OnHarm(1e9f);
+        w.Step(2);
+        Assert.True(w.Game.isPlay);
+        live[^1].OnHarm(1e9f);
+        w.Step(1);
+        Assert.False(w.Game.isPlay);
+        Assert.Equal(2, UserData.GetRecentLevel());
+    }
+
+    [Theory]
+    [InlineData(19, new[] { 1 })]
+    [InlineData(20, new[] { 1, 2 })]
+    [InlineData(59, new[] { 1, 2, 3 })]
+    [InlineData(60, new[] { 1, 2, 3, 4 })]
+    public void Festival_waves_use_more_enemy_kinds_as_the_festival_level_grows(int level, int[] kinds)
+    {
+        w.Game.mode = StaticData.festivalID;
+        UserData.SetRecentLevel(level);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            var go = w.Spawner.GetEnemyObj_2();
+            seen.Add(Array.IndexOf(BattleTemplates.EnemyPrefabs, go.TemplatePath));
+            ObjPool.instance.OnDespawn(go);
+        }
+        Assert.Equal(kinds.OrderBy(k => k), seen.OrderBy(k => k));
+    }
+}
