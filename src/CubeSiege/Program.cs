@@ -43,7 +43,8 @@ static class App
 
         using (store)
         {
-            if (o.StartLevel is int startLevel && !StartLevel.Apply(store, startLevel, out var why))
+            Prefs.Use(store);
+            if (o.StartLevel is int startLevel && !Game.ApplyStartLevel(startLevel, out var why))
             {
                 Console.Error.WriteLine("CubeSiege: " + why);
                 return 2;

@@ -31,6 +31,10 @@ public static class SoundBank
         Add("fail", Arpeggio(new[] { 440f, 370f, 311f, 262f }, 0.14f, 0.35f));
         Add("death", Boom(0.18f, 0.35f));
         Add("music", Music());
+        // the battle's own names for its sounds
+        clips["cannon"] = clips["shell"];
+        clips["blast"] = clips["death"];
+        clips["cube"] = clips["hit"];
         foreach (var kv in clips) Resources.RegisterClip("Audio/" + kv.Key, kv.Value);
     }
 
