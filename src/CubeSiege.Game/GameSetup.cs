@@ -110,6 +110,18 @@ public static class GameSetup
         }
         var game = gameGo.AddComponent<Game>();
         game.Bind(f);
+        AssignTemplates(game);
+        return game;
+    }
+
+    /// <summary>The reward templates and award pictures the controller spawns and shows.</summary>
+    public static void AssignTemplates(Game game)
+    {
+        if (!Resources.HasTemplate(RewardTemplates.GiftBox))
+        {
+            GameArt.RegisterAll();
+            RewardTemplates.RegisterAll();
+        }
         game.m_FreeGift_Prefabs = new[] { RewardTemplates.GiftBox, RewardTemplates.BigGiftBox };
         game.m_SuccessGift_Prefab = RewardTemplates.SuccessGift;
         game.m_UFO_Prefabs = RewardTemplates.Ufo;
@@ -119,7 +131,6 @@ public static class GameSetup
         game.m_AddCandyAnim_Prefabs = RewardTemplates.CandyIcons;
         game.m_Award_Sprites = LoadSprites(RewardTemplates.AwardSprites);
         game.m_Award_Sprites_2 = LoadSprites(RewardTemplates.AwardSpritesFestival);
-        return game;
     }
 
     /// <summary>Joins the HUD to the board, the award flights, the adverts and analytics.</summary>

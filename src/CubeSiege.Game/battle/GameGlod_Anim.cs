@@ -17,7 +17,10 @@ public sealed class GameGlod_Anim : Component
     public ulong addGold;
     Rigidbody body = null!;
     Action<Rigidbody>? onBounce;
-    Action? onArrive;
+    // the flight home is stepped here rather than tweened, so a kill costs no allocation
+    Vector3 flyFrom;
+    float flyTime;
+    const float FlyDuration = 0.5f;
     static readonly Func<float> battleSpeed = () => Game.instance != null ? Game.instance.GameSpeed : 1f;
 
     protected override void Awake()
@@ -25,7 +28,6 @@ public sealed class GameGlod_Anim : Component
         body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
         body.TimeScale = battleSpeed;
         onBounce = OnBounce;
-        onArrive = OnArrive;
         body.GroundHit += onBounce;
     }
 
@@ -61,19 +63,30 @@ public sealed class GameGlod_Anim : Component
 
     protected override void Update()
     {
-        if (isMove) return;
+        if (isMove)
+        {
+            flyTime += World.DeltaTime;
+            float k = MathF.Min(1f, flyTime / FlyDuration);
+            float e = Easing.Evaluate(Ease.InQuad, k);
+            Transform.Position = Vector3.Lerp(flyFrom, endPos, e);
+            Transform.LocalScale = new Vector3(1f - 0.4f * k);
+            if (k >= 1f) OnArrive();
+            return;
+        }
         if (isCollision) collision_time += World.DeltaTime * Game.instance.GameSpeed;
         if (Transform.Position.Y < -1f || (isCollision && collision_time >= collisionTime))
         {
             isMove = true;
             body.IsKinematic = true;
-            Transform.TweenMove(endPos, 0.5f).SetEase(Ease.InQuad).OnComplete(onArrive!);
-            Transform.TweenScale(0.6f, 0.5f);
+            flyFrom = Transform.Position;
+            flyTime = 0;
         }
     }
 
     void OnArrive()
     {
+        isMove = false;
+        isCollision = false;
         ulong gold = addGold;
         if (Game.instance.mode == StaticData.festivalID)
             gold = gold > ulong.MaxValue / (ulong)StaticData.festivalGoldVar ? ulong.MaxValue : gold * (ulong)StaticData.festivalGoldVar;

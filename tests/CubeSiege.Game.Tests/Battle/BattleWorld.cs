@@ -40,6 +40,7 @@ public sealed class BattleWorld : IDisposable
         go.AddComponent<GameTra>();
         Game = go.AddComponent<Game>();
         Game.Bind(Field);
+        GameSetup.AssignTemplates(Game);
     }
 
     public CreateEnemy Spawner => CreateEnemy.instance;
