@@ -117,6 +117,7 @@ public sealed class GameAdvert : Component
         // the handler runs once: a second hand-over for the same video finds nothing to pay
         var a = action;
         action = null;
+        GameStats.VideosWatched++;
         a?.Invoke();
         isAward = false;
     }
