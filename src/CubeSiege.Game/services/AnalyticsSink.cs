@@ -30,7 +30,7 @@ public sealed class AnalyticsSink
         try
         {
             var line = new StringBuilder(128);
-            using (var w = new Utf8JsonWriter(new StringBuilderStream(line)))
+            using (var w = new Utf8JsonWriter(new StringBuilderStream(line), new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             {
                 w.WriteStartObject();
                 w.WriteString("time", DateTime.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffK", CultureInfo.InvariantCulture));
