@@ -39,14 +39,21 @@ public sealed class GameBox_Anim : Component
     void StartWobble()
     {
         if (GameObject.IsDestroyed) return;
-        var box = m_Box_Obj.Transform;
-        wobble = Tweens.Sequence(m_Box_Obj);
-        wobble.AppendInterval(0.2f)
-            .Append(box.TweenLocalRotate(new Vector3(0, 0, rotate), rotateTime))
-            .Append(box.TweenLocalRotate(new Vector3(0, 0, -rotate), 2 * rotateTime))
-            .Append(box.TweenLocalRotate(Vector3.Zero, rotateTime))
-            .AppendInterval(0.8f);
-        wobble.SetLoops(-1);
+        wobble = Wobble(m_Box_Obj, rotate, rotateTime, 0.8f, -1);
+    }
+
+    /// <summary>The box rocks: a short wait, tilt one way, the other way, back, then an optional rest.</summary>
+    internal static Sequence Wobble(GameObject model, float angle, float stepTime, float rest, int loops)
+    {
+        var box = model.Transform;
+        var s = Tweens.Sequence(model);
+        s.AppendInterval(0.2f)
+            .Append(box.TweenLocalRotate(new Vector3(0, 0, angle), stepTime))
+            .Append(box.TweenLocalRotate(new Vector3(0, 0, -angle), 2 * stepTime))
+            .Append(box.TweenLocalRotate(Vector3.Zero, stepTime));
+        if (rest > 0) s.AppendInterval(rest);
+        s.SetLoops(loops);
+        return s;
     }
 
     protected override void Update()
@@ -129,13 +136,7 @@ public sealed class GameBox_Anim_2 : Component
         box.TweenLocalMove(Vector3.Zero, 0.2f).SetEase(Ease.OutQuad);
         Tweens.DelayedCall(0.2f, () =>
         {
-            if (GameObject.IsDestroyed) return;
-            var s = Tweens.Sequence(m_Box_Obj);
-            s.AppendInterval(0.2f)
-                .Append(box.TweenLocalRotate(new Vector3(0, 0, rotate), rotateTime))
-                .Append(box.TweenLocalRotate(new Vector3(0, 0, -rotate), 2 * rotateTime))
-                .Append(box.TweenLocalRotate(Vector3.Zero, rotateTime));
-            s.SetLoops(3);
+            if (!GameObject.IsDestroyed) GameBox_Anim.Wobble(m_Box_Obj, rotate, rotateTime, 0f, 3);
         }, GameObject);
     }
 
