@@ -75,6 +75,9 @@ static class Headless
                 ["levelReached"] = UserData.GetRecentLevel(),
                 ["levelAtMinute"] = levelMarks,
                 ["highestMergedLevel"] = UserData.GetTurretCompoundLevel(),
+                ["board"] = Board(),
+                ["buyLevel"] = Game.instance?.curBuyLevel,
+                ["buyPrice"] = Game.instance?.buyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["gold"] = UserData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["jewels"] = UserData.GetJewel(),
                 ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
@@ -85,6 +88,7 @@ static class Headless
                 ["maxLiveObjects"] = maxLive,
                 ["liveObjects"] = world.LiveObjectCount,
                 ["liveObjectsAtMinute"] = liveMarks,
+                ["largestObjectGroups"] = LargestGroups(world, 8),
                 ["peakWorkingSetMB"] = Math.Round(peakWs / 1048576.0, 1),
                 ["bot"] = o.Autoplay ? BotReport() : null,
                 ["exceptions"] = GameStats.Exceptions,
@@ -106,6 +110,34 @@ static class Headless
             if (done + missed > 0) r[JsonNamingPolicy.CamelCase.ConvertName(a.ToString())] = new[] { done, missed };
         }
         r["stuckOnPanel"] = GameStats.BotStuck;
+        return r;
+    }
+
+    /// <summary>Turret level per board slot at the end (battle row first); 0 empty, -1 a gift box.</summary>
+    static int[] Board()
+    {
+        var slots = GameTra.instance?.m_Turret_Tra;
+        if (slots == null) return Array.Empty<int>();
+        var r = new int[slots.ChildCount];
+        for (int i = 0; i < r.Length; i++)
+        {
+            var s = slots.GetChild(i).GameObject.GetComponent<Compound_Item>();
+            r[i] = s == null ? 0 : s.itemState == Compound_Item.CompoundState.Gift ? -1 : s.level;
+        }
+        return r;
+    }
+
+    /// <summary>Live objects counted by name, the largest groups first: where a leak would show.</summary>
+    static Dictionary<string, int> LargestGroups(World world, int n)
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var go in world.Objects)
+        {
+            var key = go.Transform.Parent is { } p ? p.GameObject.Name + "/" + go.Name : go.Name;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        var r = new Dictionary<string, int>();
+        foreach (var kv in counts.OrderByDescending(kv => kv.Value).Take(n)) r[kv.Key] = kv.Value;
         return r;
     }
 

@@ -43,6 +43,7 @@ public sealed class AutoplayBot : Component
     float panelTime;
     int backsOnPanel;
     readonly float[] featureRest = new float[Features.Length];
+    float videoRest;
 
     static Camera? Cam => Camera.Main;
     readonly List<Button> scratch = new(32);
@@ -60,6 +61,7 @@ public sealed class AutoplayBot : Component
     {
         float dt = World.UnscaledDeltaTime;
         for (int i = 0; i < featureRest.Length; i++) featureRest[i] -= dt;
+        videoRest -= dt;
         var input = World.Input;
         if (pathIndex >= 0)
         {
@@ -200,6 +202,8 @@ public sealed class AutoplayBot : Component
         var overlay = AdOverlay.Current;
         if (overlay != null && overlay.IsShowing)
         {
+            // a video's reward lands a moment after the close; a new video before then would cancel it
+            videoRest = MathF.Max(videoRest, 2f);
             if (overlay.CanClose && TapButton(FindButton(overlay.GameObject, "Close")))
                 Expect(BotAction.CloseAdvert);
             return;
@@ -314,8 +318,8 @@ public sealed class AutoplayBot : Component
                 return true;
             }
         }
-        // a full board with no pair merges no more: make room by removing the weakest stored turret
-        if (canPay && game.m_NoHasTurretItem_List.Count == 0)
+        // a full board with no pair takes no gift box and no buy: make room by removing the weakest stored turret
+        if (game.m_NoHasTurretItem_List.Count == 0)
         {
             int low = -1, lowLevel = int.MaxValue;
             for (int i = Battlefield.BattleSlots; i < n; i++)
@@ -390,6 +394,17 @@ public sealed class AutoplayBot : Component
 
     void TakeFeature()
     {
+        // the top bar's free jewels for a video, when one is ready and the cool-down is over
+        var top = UI_Top.instance;
+        if (top != null && !top.isDraw && HudLinks.IsLookAD() && videoRest <= 0)
+        {
+            videoRest = 5f;
+            if (TapButton(top.m_AddJewel_Btn_Obj?.GetComponent<Button>()))
+            {
+                Expect(BotAction.WatchVideo, before: GameStats.VideosWatched);
+                return;
+            }
+        }
         var main = UI_Main.instance;
         if (main == null) return;
         for (int i = 0; i < Features.Length; i++)
@@ -456,11 +471,12 @@ public sealed class AutoplayBot : Component
             {
                 var b = scratch[i];
                 if (!b.IsActiveAndEnabled || !b.Interactable || tried.Contains(b)) continue;
-                int score = Score(b.GameObject.Name, videoReady);
+                int score = Score(b.GameObject.Name, videoReady && videoRest <= 0);
                 if (score > pickScore) { pickScore = score; pick = b; }
             }
             if (pick != null && TapButton(pick))
             {
+                if (pickScore == 4) videoRest = 5f;
                 Expect(pickScore == 4 ? BotAction.WatchVideo : BotAction.PanelButton, before: GameStats.VideosWatched, obj: panel, panel: id);
                 pendingButton = pick;
                 return;
