@@ -12,7 +12,7 @@ static class Headless
     {
         var o = s.Options;
         var world = s.World;
-        if (o.Autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
+        if (o.Autoplay) AutoplayBot.Attach();
         double target = o.Seconds > 0 ? o.Seconds : o.Frames > 0 ? o.Frames * FrameSeconds : 60;
         long maxFrames = o.Frames > 0 ? o.Frames : long.MaxValue;
         var wall = Stopwatch.StartNew();
@@ -20,7 +20,11 @@ static class Headless
         int maxLive = 0;
         long peakWs = 0;
         var levelMarks = new SortedDictionary<int, int>();
-        int[] markMinutes = { 10, 30, 60, 120 };
+        var liveMarks = new SortedDictionary<int, int>();
+        int[] markMinutes = { 1, 10, 30, 60, 120, 240, 480 };
+        // how long the slowest level held the bot: a stall shows here
+        int lastLevel = UserData.GetRecentLevel(), longestLevel = lastLevel;
+        double levelSince = 0, longestLevelSeconds = 0;
         double simulated = 0;
         while (simulated < target && frames < maxFrames && !world.QuitRequested)
         {
@@ -31,15 +35,30 @@ static class Headless
             }
             catch (Exception e)
             {
-                GameStats.Exceptions.Add(e.GetType().Name + ": " + e.Message);
+                GameStats.Exceptions.Add(e.GetType().Name + ": " + e.Message + " " + FirstFrame(e));
                 if (GameStats.Exceptions.Count > 50) break;
             }
             simulated += FrameSeconds;
             frames++;
             if (world.LiveObjectCount > maxLive) maxLive = world.LiveObjectCount;
             if ((frames & 1023) == 0) peakWs = Math.Max(peakWs, Environment.WorkingSet);
+            int level = UserData.GetRecentLevel();
+            if (level != lastLevel)
+            {
+                lastLevel = level;
+                levelSince = simulated;
+            }
+            if (simulated - levelSince > longestLevelSeconds)
+            {
+                longestLevelSeconds = simulated - levelSince;
+                longestLevel = level;
+            }
             foreach (var m in markMinutes)
-                if (!levelMarks.ContainsKey(m) && simulated >= m * 60) levelMarks[m] = UserData.GetRecentLevel();
+                if (!levelMarks.ContainsKey(m) && simulated >= m * 60 - FrameSeconds / 2)
+                {
+                    levelMarks[m] = level;
+                    liveMarks[m] = world.LiveObjectCount;
+                }
         }
         peakWs = Math.Max(peakWs, Process.GetCurrentProcess().PeakWorkingSet64);
         double wallSec = wall.Elapsed.TotalSeconds;
@@ -56,14 +75,22 @@ static class Headless
                 ["levelReached"] = UserData.GetRecentLevel(),
                 ["levelAtMinute"] = levelMarks,
                 ["highestMergedLevel"] = UserData.GetTurretCompoundLevel(),
+                ["board"] = Board(),
+                ["buyLevel"] = Game.instance?.curBuyLevel,
+                ["buyPrice"] = Game.instance?.buyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["gold"] = UserData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["jewels"] = UserData.GetJewel(),
+                ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
                 ["turretsBought"] = GameStats.TurretsBought,
                 ["merges"] = GameStats.Merges,
                 ["boxesOpened"] = GameStats.BoxesOpened,
                 ["videosWatched"] = GameStats.VideosWatched,
                 ["maxLiveObjects"] = maxLive,
+                ["liveObjects"] = world.LiveObjectCount,
+                ["liveObjectsAtMinute"] = liveMarks,
+                ["largestObjectGroups"] = LargestGroups(world, 8),
                 ["peakWorkingSetMB"] = Math.Round(peakWs / 1048576.0, 1),
+                ["bot"] = o.Autoplay ? BotReport() : null,
                 ["exceptions"] = GameStats.Exceptions,
             };
             var json = JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
@@ -71,5 +98,54 @@ static class Headless
             else File.WriteAllText(o.Report, json + "\n");
         }
         return GameStats.Exceptions.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Per action of the bot: gestures that had their effect and gestures that did not.</summary>
+    static Dictionary<string, object> BotReport()
+    {
+        var r = new Dictionary<string, object>();
+        foreach (var a in Enum.GetValues<BotAction>())
+        {
+            int done = GameStats.Done(a), missed = GameStats.Missed(a);
+            if (done + missed > 0) r[JsonNamingPolicy.CamelCase.ConvertName(a.ToString())] = new[] { done, missed };
+        }
+        r["stuckOnPanel"] = GameStats.BotStuck;
+        return r;
+    }
+
+    /// <summary>Turret level per board slot at the end (battle row first); 0 empty, -1 a gift box.</summary>
+    static int[] Board()
+    {
+        var slots = GameTra.instance?.m_Turret_Tra;
+        if (slots == null) return Array.Empty<int>();
+        var r = new int[slots.ChildCount];
+        for (int i = 0; i < r.Length; i++)
+        {
+            var s = slots.GetChild(i).GameObject.GetComponent<Compound_Item>();
+            r[i] = s == null ? 0 : s.itemState == Compound_Item.CompoundState.Gift ? -1 : s.level;
+        }
+        return r;
+    }
+
+    /// <summary>Live objects counted by name, the largest groups first: where a leak would show.</summary>
+    static Dictionary<string, int> LargestGroups(World world, int n)
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var go in world.Objects)
+        {
+            var key = go.Transform.Parent is { } p ? p.GameObject.Name + "/" + go.Name : go.Name;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        var r = new Dictionary<string, int>();
+        foreach (var kv in counts.OrderByDescending(kv => kv.Value).Take(n)) r[kv.Key] = kv.Value;
+        return r;
+    }
+
+    static string FirstFrame(Exception e)
+    {
+        var s = e.StackTrace;
+        if (s == null) return "";
+        int nl = s.IndexOf('\n');
+        return (nl < 0 ? s : s[..nl]).Trim();
     }
 }

@@ -73,6 +73,7 @@ static class App
 
     static int Windowed(GameSession s, GameOptions o)
     {
+        var bot = o.Autoplay ? AutoplayBot.Attach() : null;
         var fonts = Path.Combine(Resources.ContentRoot, "Assets", "fonts");
         var host = new HostOptions
         {
@@ -83,7 +84,12 @@ static class App
             ScreenshotPath = o.Screenshot,
             FontDirectory = fonts,
             GlyphTexts = UI_Config.AllLanguageTexts,
-            BeforeFrame = _ => s.Store.Tick(s.World.UnscaledTime),
+            BeforeFrame = w =>
+            {
+                // the bot's pointer, not the mouse, is the one its gestures use
+                bot?.HoldPointer(w.Input);
+                s.Store.Tick(s.World.UnscaledTime);
+            },
         };
         return RaylibHost.Run(s.World, host);
     }

@@ -10,6 +10,7 @@ public partial class Game
 {
     static readonly int PlaneMask = 1 << Layers.Plane;
     static readonly int UfoMask = 1 << Layers.UFO;
+    static readonly int RewardMask = 1 << Layers.Reward;
 
     Compound_Item? SlotAt(int index) =>
         index >= 0 && index < GameTra.instance.m_Turret_Tra.ChildCount
@@ -159,6 +160,9 @@ public partial class Game
         if (slot != null && slot.itemState == Compound_Item.CompoundState.Gift && slot.boxObj != null)
             slot.boxObj.GetComponent<GameBox_Anim>()?.OnClick_OpenGift_Btn();
         var r = PointerRay();
+        // the success gift box is a button on the field: a tap opens it before its timer does
+        if (Physics.Raycast(r, out var boxHit, float.PositiveInfinity, RewardMask))
+            boxHit.Collider.GameObject.GetComponentInParent<GameBox_Anim_2>()?.OnClick_OpenGift_Btn();
         if (Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, UfoMask))
         {
             var ufo = ufoHit.Collider.GameObject.GetComponentInParent<UFO_Anim>();

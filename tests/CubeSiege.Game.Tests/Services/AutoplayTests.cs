@@ -1,0 +1,109 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+[Collection("GameState")]
+public class AutoplayTests
+{
+    static double Jewels() => double.Parse(UserData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Steps the fixture; with a mouse, the window's pointer is fed first each frame, as the host does.</summary>
+    static void Play(GameFixture f, AutoplayBot bot, float seconds, bool mouse)
+    {
+        int frames = (int)(seconds / GameFixture.Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (mouse)
+            {
+                f.World.Input.SetPointer(new Vector2(20, 20));
+                bot.HoldPointer(f.World.Input);
+            }
+            f.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(7, AdFill.Always, false)]
+    [InlineData(11, AdFill.Never, false)]
+    [InlineData(7, AdFill.Always, true)]  // a window moves the pointer to the mouse every frame
+    public void From_a_new_save_the_bot_buys_merges_and_wins(int seed, AdFill ads, bool mouse)
+    {
+        using var f = new GameFixture(seed: seed, ads: ads).ToMainScreen();
+        var bot = AutoplayBot.Attach();
+        Play(f, bot, 150f, mouse);
+
+        Assert.Empty(GameStats.Exceptions);
+        Assert.True(GameStats.TurretsBought >= 3, $"bought {GameStats.TurretsBought}");
+        Assert.True(GameStats.Merges >= 3, $"merged {GameStats.Merges}");
+        Assert.True(GameStats.LevelsWon >= 1, $"won {GameStats.LevelsWon}");
+        Assert.True(UserData.GetRecentLevel() >= 2);
+        Assert.True(UserData.GetTurretCompoundLevel() >= 3, $"highest merged {UserData.GetTurretCompoundLevel()}");
+        // the bot's own taps did it, each with its effect
+        Assert.Equal(GameStats.TurretsBought, GameStats.Done(BotAction.Buy));
+        Assert.Equal(0, GameStats.Missed(BotAction.Buy));
+        Assert.True(GameStats.Done(BotAction.Merge) >= 3);
+        Assert.True(GameStats.Done(BotAction.OpenBox) >= 1, "no gift box opened by a tap");
+        Assert.Equal(0, GameStats.BotStuck);
+        if (ads == AdFill.Always)
+        {
+            // the top bar's free jewels: a video watched to its end, closed, and the reveal confirmed
+            Assert.True(GameStats.VideosWatched >= 1);
+            Assert.True(Jewels() >= StaticData.mainAddJewelNum);
+        }
+        else
+        {
+            Assert.Equal(0, GameStats.VideosWatched);
+            Assert.Equal(0, GameStats.Done(BotAction.WatchVideo));
+        }
+    }
+
+    [Fact]
+    public void A_full_board_without_pairs_or_gold_makes_room_for_gift_boxes()
+    {
+        // fifteen different levels and no gold for a buy: only removing a turret lets boxes land again
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            for (int i = 0; i < 15; i++) UserData.SetTurretCompound_Item(i, 20 - i);
+            for (int c = 1; c < 20; c++) UserData.SetTurretCompoundLevel();
+            UserData.SetGold(0);
+        }).ToMainScreen();
+        Assert.Empty(Game.instance.m_NoHasTurretItem_List);
+        var bot = AutoplayBot.Attach();
+        Play(f, bot, 45f, mouse: false);
+
+        Assert.Empty(GameStats.Exceptions);
+        Assert.True(GameStats.Done(BotAction.ConfirmRemove) >= 1);
+        Assert.True(GameStats.BoxesOpened >= 1, "no gift box landed and opened");
+        // the weakest (level 6) went first, and the battle row still holds the best turrets
+        Assert.DoesNotContain(Enumerable.Range(0, 15), i => f.Slot(i).itemState == Compound_Item.CompoundState.Has && f.Slot(i).level == 6);
+        int weakestFighting = Enumerable.Range(0, Battlefield.BattleSlots).Min(i => f.Slot(i).level);
+        int bestStored = Enumerable.Range(Battlefield.BattleSlots, Battlefield.StorageSlots).Max(i => f.Slot(i).level);
+        Assert.True(weakestFighting >= bestStored, $"battle row down to {weakestFighting}, storage holds {bestStored}");
+    }
+
+    [Fact]
+    public void A_tap_opens_the_success_gift_box_before_its_timer()
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+        }).ToMainScreen();
+        var box = Resources.Instantiate(RewardTemplates.SuccessGift, GameTra.instance.m_Other_Tra);
+        var pos = new Vector3(0.5f, 0, 5);
+        box.GetComponent<GameBox_Anim_2>()!.Init(pos);
+        f.Run(0.5f);
+        int opened = GameStats.BoxesOpened;
+        f.Tap(pos + new Vector3(0, 0.6f, 0));
+        Assert.False(box.IsAlive);
+        Assert.Equal(opened + 1, GameStats.BoxesOpened);
+    }
+}
