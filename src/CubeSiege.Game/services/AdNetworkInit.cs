@@ -13,6 +13,9 @@ public sealed class AdNetworkInit : Component
     public static string REWARDED_INSTANCE_ID = "0";
     public static string INTERSTITIAL_INSTANCE_ID = "0";
     public bool isAward;
+    // Each video gets a number, so a reward is paid for the video that earned it even when
+    // the player starts the next one during the hand-over's short wait.
+    int videoNumber, rewardedNumber = -1, paidNumber = -1;
 
     /// <summary>The network behind the adapter; the composition root supplies it.</summary>
     public SimulatedAdNetwork Network = new(AdFill.Always, 1);
@@ -48,7 +51,7 @@ public sealed class AdNetworkInit : Component
 
     public void OnInit_RewardedVideo()
     {
-        Network.RewardedRewarded += () => isAward = true;
+        Network.RewardedRewarded += () => { isAward = true; rewardedNumber = videoNumber; };
         Network.RewardedClosed += OnGetAward;
         Network.RewardedClosed += () => GameAdvert.instance?.IsLookAD_False();
         Network.InterstitialClosed += () => GameAdvert.instance?.IsLookAD_False();
@@ -60,20 +63,20 @@ public sealed class AdNetworkInit : Component
     {
         if (!Network.IsRewardedVideoAvailable()) return;
         isAward = false;
+        videoNumber++;
         Network.ShowRewardedVideo();
     }
 
-    public void OnGetAward() => StartCoroutine(IOnGetAward());
+    public void OnGetAward() => StartCoroutine(IOnGetAward(videoNumber, GameAdvert.instance?.TakePending()));
 
-    IEnumerator IOnGetAward()
+    IEnumerator IOnGetAward(int number, GameAdvert.PendingVideo? pending)
     {
         // a rewarded event that arrives just after the close still counts
         yield return new WaitForSecondsRealtime(0.5f);
-        if (isAward)
-        {
-            isAward = false;
-            GameAdvert.instance?.OnGetAward();
-        }
+        if (rewardedNumber != number || paidNumber == number) yield break;
+        paidNumber = number;
+        if (number == videoNumber) isAward = false;
+        if (pending != null) GameAdvert.instance?.OnGetAward(pending);
     }
 
     public void OnLoad_Interstitial() => Network.LoadInterstitial();

@@ -105,20 +105,36 @@ public sealed class GameAdvert : Component
 
     public bool IsLookAD() => Net != null && Net.IsShow_RewardedVideo();
 
-    public void OnGetAward() => StartCoroutine(IOnGetAward());
+    /// <summary>The reward name and handler of the video that just closed.</summary>
+    public sealed record PendingVideo(string Name, Action? Action);
 
-    IEnumerator IOnGetAward()
+    /// <summary>Takes the pending video's reward away from the advert meter, for its hand-over.</summary>
+    public PendingVideo? TakePending()
+    {
+        if (action == null) return null;
+        var p = new PendingVideo(awardName, action);
+        action = null;
+        return p;
+    }
+
+    /// <summary>Hands over the reward of the video the player last watched (if it is still pending).</summary>
+    public void OnGetAward()
+    {
+        var p = TakePending();
+        if (p != null) OnGetAward(p);
+    }
+
+    public void OnGetAward(PendingVideo video) => StartCoroutine(IOnGetAward(video));
+
+    IEnumerator IOnGetAward(PendingVideo video)
     {
         yield return new WaitForSecondsRealtime(0.1f);
         UI_Config.SubMit("look", 1);
-        UserData.AddDayLookADSum(awardName);
-        StatisticData.instance?.OnStatistic_RewardAd_PlayComplete(awardName);
+        UserData.AddDayLookADSum(video.Name);
+        StatisticData.instance?.OnStatistic_RewardAd_PlayComplete(video.Name);
         IsShowInterstitial(StaticData.AD_ShowAD);
-        // the handler runs once: a second hand-over for the same video finds nothing to pay
-        var a = action;
-        action = null;
         GameStats.VideosWatched++;
-        a?.Invoke();
+        video.Action?.Invoke();
         isAward = false;
     }
 

@@ -108,6 +108,24 @@ public class AdvertTests
     }
 
     [Fact]
+    public void A_video_started_during_the_last_ones_hand_over_does_not_cancel_its_reward()
+    {
+        using var f = AtLevel(5);
+        var overlay = f.Session.AdOverlay!;
+        int first = 0, second = 0;
+        Ads.ShowRequestRewardBasedVideo("FreeLotto", () => first++);
+        f.Run(6f);
+        overlay.Close();
+        f.Step(2);
+        Ads.ShowRequestRewardBasedVideo("Main_AddJewel", () => second++);
+        f.Run(6f);
+        overlay.Close();
+        f.Run(1.5f);
+        Assert.Equal(1, first);
+        Assert.Equal(1, second);
+    }
+
+    [Fact]
     public void With_no_fill_a_video_request_does_nothing()
     {
         using var f = AtLevel(5, AdFill.Never);
