@@ -107,7 +107,7 @@ public static partial class BattleTemplates
         var label = new GameObject("Blood", root.Transform);
         label.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
         var text = label.AddComponent<TextLabel3D>();
-        text.FontSize = 34f;
+        text.FontSize = 46f;
         text.Color = Color.White;
         text.OutlineColor = new Color(0.1f, 0.05f, 0.1f, 0.9f);
         enemy.m_Blood_Text = text;
