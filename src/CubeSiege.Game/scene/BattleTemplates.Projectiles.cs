@@ -133,7 +133,8 @@ public static partial class BattleTemplates
         blast.AddComponent<CannonBlast>().cannon = cannon;
         cannon.m_Collider_obj = blast;
         cannon.m_Model_Obj = model;
-        cannon.colliderMinScale = 1f;
+        // a quarter size in flight: a shell's low arc toward a near enemy clears the wall top; the burst reaches 1.2
+        cannon.colliderMinScale = 0.25f;
         cannon.colliderMaxScale = 4f;
         cannon.impactParticle = BlastFx(tier);
         cannon.muzzleParticle = MuzzleFx(tier);

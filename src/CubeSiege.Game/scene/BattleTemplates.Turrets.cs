@@ -199,7 +199,7 @@ public static partial class BattleTemplates
             Part("Tube" + i, gun, Shape.Cylinder, new Vector3(x, 0.2f, 0.06f), new Vector3(0.26f, 0.44f, 0.26f), kit.Metal, new Vector3(35, 0, 0));
             Part("Lip" + i, gun, Shape.Torus, new Vector3(x, 0.38f, 0.19f), new Vector3(0.3f, 0.4f, 0.3f), kit.Dark, new Vector3(35, 0, 0));
             Part("Bore" + i, gun, Shape.Cylinder, new Vector3(x, 0.385f, 0.195f), new Vector3(0.17f, 0.02f, 0.17f), kit.Hot, new Vector3(35, 0, 0)).CastShadow = false;
-            LaunchPoint(launch, new Vector3(x, 0.05f, 0.3f));
+            LaunchPoint(launch, new Vector3(x, 0.05f, 0.12f));
         }
         Part("Strap", gun, Shape.Cube, new Vector3(0, 0.08f, -0.02f), new Vector3(0.66f, 0.08f, 0.14f), kit.Trim);
         if (look.Rank >= 3) Part("Gauge", gun, Shape.Sphere, new Vector3(-0.27f, 0.12f, -0.18f), new Vector3(0.14f), kit.Hot).CastShadow = false;
