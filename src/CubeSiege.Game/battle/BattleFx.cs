@@ -50,6 +50,11 @@ public sealed class Effect_Anim : Component
     public float flashTime = 0.15f;
     public float flashFrom = 0.2f, flashTo = 0.8f;
     public Color flashColor = Color.White;
+    /// <summary>Optional shock ring on the ground that widens and fades: it marks a blast's reach.</summary>
+    public MeshRenderer? m_Ring;
+    public float ringTime = 0.3f;
+    public float ringFrom = 0.3f, ringTo = 2.4f;
+    public Color ringColor = Color.White;
 
     ParticleEmitter? emitter;
     float age;
@@ -74,19 +79,42 @@ public sealed class Effect_Anim : Component
             m_Flash.Transform.LocalScale = new Vector3(flashFrom);
             m_Flash.Tint = flashColor;
         }
+        if (m_Ring != null)
+        {
+            m_Ring.GameObject.SetActive(true);
+            m_Ring.Transform.LocalScale = new Vector3(ringFrom, ringFrom * 0.25f, ringFrom);
+            m_Ring.Tint = ringColor;
+        }
     }
 
     protected override void Update()
     {
-        if (m_Flash == null || !m_Flash.GameObject.ActiveSelf) return;
+        bool flashOn = m_Flash != null && m_Flash.GameObject.ActiveSelf;
+        bool ringOn = m_Ring != null && m_Ring.GameObject.ActiveSelf;
+        if (!flashOn && !ringOn) return;
         age += Game.BattleDelta(World);
-        float k = flashTime > 0 ? age / flashTime : 1f;
-        if (k >= 1f)
+        if (flashOn)
         {
-            m_Flash.GameObject.SetActive(false);
-            return;
+            float k = flashTime > 0 ? age / flashTime : 1f;
+            if (k >= 1f) m_Flash!.GameObject.SetActive(false);
+            else
+            {
+                m_Flash!.Transform.LocalScale = new Vector3(flashFrom + (flashTo - flashFrom) * k);
+                m_Flash.Tint = flashColor.WithAlpha(flashColor.A * (1f - k));
+            }
         }
-        m_Flash.Transform.LocalScale = new Vector3(flashFrom + (flashTo - flashFrom) * k);
-        m_Flash.Tint = flashColor.WithAlpha(flashColor.A * (1f - k));
+        if (ringOn)
+        {
+            float k = ringTime > 0 ? age / ringTime : 1f;
+            if (k >= 1f) m_Ring!.GameObject.SetActive(false);
+            else
+            {
+                // fast out, slow finish: the ring snaps open then lingers
+                float e = 1f - (1f - k) * (1f - k);
+                float r = ringFrom + (ringTo - ringFrom) * e;
+                m_Ring!.Transform.LocalScale = new Vector3(r, 0.25f * ringFrom + 0.05f * r, r);
+                m_Ring.Tint = ringColor.WithAlpha(ringColor.A * (1f - k));
+            }
+        }
     }
 }

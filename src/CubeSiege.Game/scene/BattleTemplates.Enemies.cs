@@ -107,9 +107,9 @@ public static partial class BattleTemplates
         var label = new GameObject("Blood", root.Transform);
         label.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
         var text = label.AddComponent<TextLabel3D>();
-        text.FontSize = 34f;
+        text.FontSize = 38f;
         text.Color = Color.White;
-        text.OutlineColor = new Color(0.1f, 0.05f, 0.1f, 0.9f);
+        text.OutlineColor = new Color(0.08f, 0.04f, 0.1f, 1f);
         enemy.m_Blood_Text = text;
 
         Pooled(root);

@@ -24,18 +24,32 @@ public static partial class BattleTemplates
         {
             var c = TierColor(t);
             var trim = TierTrim(t);
-            Resources.RegisterTemplate(MuzzleFx(t), p => BuildBurst(p, "Muzzle", 8, 2.6f, trim, 0.06f, 0.18f, 0.12f, 0.15f, 0.5f, c.WithAlpha(0.85f)));
-            Resources.RegisterTemplate(HitFx(t), p => BuildBurst(p, "Hit", 10, 3.2f, c, 0.06f, 0.3f, 0.1f, 0.1f, 0.45f, trim.WithAlpha(0.8f)));
-            Resources.RegisterTemplate(BlastFx(t), p => BuildBurst(p, "Blast", 36, 4.6f, Color.Hex("FFB347"), 0.1f, 0.55f, 0.3f, 0.4f, 2.6f, c.WithAlpha(0.7f)));
+            Resources.RegisterTemplate(MuzzleFx(t), p => BuildBurst(p, "Muzzle", 10, 3.0f, trim, 0.1f, 0.2f, 0.1f, 0.22f, 0.7f, Color.Lerp(c, Color.White, 0.4f).WithAlpha(0.9f)));
+            Resources.RegisterTemplate(HitFx(t), p => BuildBurst(p, "Hit", 12, 3.6f, trim, 0.1f, 0.32f, 0.12f, 0.2f, 0.75f, Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.85f)));
+            Resources.RegisterTemplate(BlastFx(t), p =>
+            {
+                var go = BuildBurst(p, "Blast", 32, 5.0f, Color.Hex("FFB347"), 0.16f, 0.6f, 0.32f, 0.5f, 2.6f, Color.Hex("FFE39A").WithAlpha(0.8f));
+                // the blast's reach as a ring on the ground, in the tier colour
+                var ring = Part("Ring", go.Transform, Shape.Torus, new Vector3(0, 0.06f, 0), new Vector3(0.3f), new Material(Color.White, 1f, true));
+                ring.CastShadow = false;
+                ring.GameObject.SetActive(false);
+                var fx = go.GetComponent<Effect_Anim>()!;
+                fx.m_Ring = ring;
+                fx.ringTime = 0.45f;
+                fx.ringFrom = 0.4f;
+                fx.ringTo = 2.6f;
+                fx.ringColor = c.WithAlpha(0.9f);
+                return go;
+            });
         }
         Resources.RegisterTemplate(CubeBreakFx, p =>
         {
-            var go = BuildBurst(p, "CubeBreak", 14, 3.6f, Color.White, 0.13f, 0.7f, 0.12f, 0.2f, 0.9f, new Color(1, 1, 1, 0.6f), glow: false);
+            var go = BuildBurst(p, "CubeBreak", 16, 3.8f, Color.White, 0.16f, 0.75f, 0.14f, 0.3f, 1.1f, new Color(1, 1, 1, 0.7f), glow: false);
             var die = go.AddComponent<Cube_DieAnim>();
             die.dieTime = 0.8f;
             return go;
         });
-        Resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 16, 3.8f, Color.Hex("FFE14D"), 0.08f, 0.3f, 0.15f, 0.2f, 0.9f, Color.Hex("FFF6B0").WithAlpha(0.9f)));
+        Resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, 1.2f, Color.Hex("FFF6B0").WithAlpha(0.9f)));
     }
 
     static GameObject BuildBurst(Transform? parent, string name, int count, float speed, Color color, float size, float life,
@@ -85,10 +99,11 @@ public static partial class BattleTemplates
         box.Size = new Vector3(0.2f);
         box.IsTrigger = true;
         var c = TierColor(tier);
-        var core = Part("Core", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.13f, 0.13f, 0.22f), Glow(TierTrim(tier), 1f));
+        // a hot core in a tier-coloured glow, stretched along the flight, with a long streak
+        var core = Part("Core", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.17f, 0.17f, 0.32f), Glow(Color.Lerp(c, Color.White, 0.6f), 1f));
         core.CastShadow = false;
-        Part("Halo", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.3f), Glow(c.WithAlpha(0.45f), 0.8f)).CastShadow = false;
-        Streak(go.Transform, c.WithAlpha(0.8f), 0.09f, 0.55f);
+        Part("Halo", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.44f), Glow(c.WithAlpha(0.55f), 0.9f)).CastShadow = false;
+        Streak(go.Transform, c.WithAlpha(0.85f), 0.16f, 0.95f);
         var b = go.AddComponent<Buttle>();
         b.impactParticle = HitFx(tier);
         b.muzzleParticle = MuzzleFx(tier);
@@ -102,10 +117,11 @@ public static partial class BattleTemplates
         go.Layer = Layers.Bullet;
         var c = TierColor(tier);
         var model = new GameObject("Model", go.Transform);
-        Part("Casing", model.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.24f, 0.24f, 0.3f), M(Color.Hex("3A3F4B")));
-        Part("Band", model.Transform, Shape.Torus, Vector3.Zero, new Vector3(0.27f, 0.4f, 0.27f), M(c), new Vector3(90, 0, 0));
-        Part("Fuse", model.Transform, Shape.Sphere, new Vector3(0, 0, 0.14f), new Vector3(0.08f), Glow(TierTrim(tier), 1f));
-        Streak(model.Transform, new Color(1f, 0.75f, 0.35f, 0.7f), 0.12f, 0.7f);
+        // a fat dark bomb with a tier band and a burning fuse, trailing smoke-fire
+        Part("Casing", model.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.34f, 0.34f, 0.4f), M(Color.Hex("2F3440")));
+        Part("Band", model.Transform, Shape.Torus, Vector3.Zero, new Vector3(0.37f, 0.5f, 0.37f), Glow(c, 0.5f, false), new Vector3(90, 0, 0));
+        Part("Fuse", model.Transform, Shape.Sphere, new Vector3(0, 0.04f, -0.2f), new Vector3(0.14f), Glow(Color.Hex("FFE08A"), 1f)).CastShadow = false;
+        Streak(model.Transform, new Color(1f, 0.72f, 0.3f, 0.8f), 0.2f, 1.1f);
 
         // the blast trigger: small in flight so it leaves the muzzle cleanly, wide once it bursts
         var blast = new GameObject("Blast", go.Transform);
@@ -117,7 +133,8 @@ public static partial class BattleTemplates
         blast.AddComponent<CannonBlast>().cannon = cannon;
         cannon.m_Collider_obj = blast;
         cannon.m_Model_Obj = model;
-        cannon.colliderMinScale = 1f;
+        // a quarter size in flight: a shell's low arc toward a near enemy clears the wall top; the burst reaches 1.2
+        cannon.colliderMinScale = 0.25f;
         cannon.colliderMaxScale = 4f;
         cannon.impactParticle = BlastFx(tier);
         cannon.muzzleParticle = MuzzleFx(tier);
@@ -142,9 +159,10 @@ public static partial class BattleTemplates
         line.Color = Color.White;
 
         var start = new GameObject("Start", go.Transform);
-        Part("Glow", start.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.28f), Glow(trim.WithAlpha(0.85f), 1f)).CastShadow = false;
+        Part("Glow", start.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.36f), Glow(Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.9f), 1f)).CastShadow = false;
         var end = new GameObject("End", go.Transform);
-        Part("Glow", end.Transform, Shape.Sphere, Vector3.Zero, new Vector3(piercing ? 0.2f : 0.34f), Glow(c.WithAlpha(0.8f), 1f)).CastShadow = false;
+        Part("Glow", end.Transform, Shape.Sphere, Vector3.Zero, new Vector3(piercing ? 0.3f : 0.46f), Glow(c.WithAlpha(0.85f), 1f)).CastShadow = false;
+        Part("Core", end.Transform, Shape.Sphere, Vector3.Zero, new Vector3(piercing ? 0.16f : 0.24f), Glow(Color.Lerp(c, Color.White, 0.7f), 1f)).CastShadow = false;
         var sparks = end.AddComponent(new ParticleEmitter(48));
         sparks.Glow = true;
         sparks.Gravity = -4f;
@@ -159,13 +177,13 @@ public static partial class BattleTemplates
             box.IsTrigger = true;
             hit.AddComponent<LanceHit>().lance = lance;
             lance.m_Collider_Obj = hit;
-            lance.lineWidth = 0.16f + 0.02f * tier;
+            lance.lineWidth = 0.22f + 0.025f * tier;
             beam = lance;
         }
         else
         {
             beam = go.AddComponent<Lottomr>();
-            beam.lineWidth = 0.2f + 0.025f * tier;
+            beam.lineWidth = 0.28f + 0.03f * tier;
         }
         beam.beam = lineGo;
         beam.beamStart = start;

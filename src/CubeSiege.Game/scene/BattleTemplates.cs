@@ -43,11 +43,11 @@ public static partial class BattleTemplates
         Color.Hex("5BD35B"), Color.Hex("3F8CFF"), Color.Hex("B05BFF"), Color.Hex("FF9A2E"), Color.Hex("FF4646"), Color.Hex("FFD23F"),
     };
 
-    /// <summary>Accent (trim) colour of each tier.</summary>
+    /// <summary>Accent (trim) colour of each tier: lighter than the main colour, still saturated so it never reads as white.</summary>
     public static readonly Color[] TierTrims =
     {
         Color.Hex("FFFFFF"),
-        Color.Hex("D8FFD0"), Color.Hex("CFE4FF"), Color.Hex("F0D6FF"), Color.Hex("FFE6A8"), Color.Hex("FFD0A0"), Color.Hex("FF6FB1"),
+        Color.Hex("B9F58F"), Color.Hex("94C8FF"), Color.Hex("E0AEFF"), Color.Hex("FFD77A"), Color.Hex("FFC93C"), Color.Hex("FF6FB1"),
     };
 
     public static Color TierColor(int tier) => TierColors[Math.Clamp(tier, 1, Tiers)];

@@ -101,15 +101,18 @@ public static class RewardTemplates
         model.Layer = Layers.UFO;
         anim.m_UFO_Obj = model;
         var t = model.Transform;
-        Mesh("Disc", t, Shape.Sphere, Vector3.Zero, new Vector3(1.5f, 0.32f, 1.5f), Mat("B9C3D6"));
-        Mesh("Rim", t, Shape.Torus, new Vector3(0, -0.02f, 0), new Vector3(1.45f, 0.6f, 1.45f), Mat("6F7A91"));
-        Mesh("Dome", t, Shape.HemiSphere, new Vector3(0, 0.1f, 0), new Vector3(0.75f, 0.6f, 0.75f), new Material(new Color(0.55f, 0.95f, 1f, 0.8f), 0.5f));
-        for (int i = 0; i < 6; i++)
+        // a bright saucer with a coloured band and a dark belly, so it reads against sky and sand
+        Mesh("Disc", t, Shape.Sphere, Vector3.Zero, new Vector3(1.7f, 0.38f, 1.7f), Mat("C9D3E6"));
+        Mesh("Rim", t, Shape.Torus, new Vector3(0, -0.02f, 0), new Vector3(1.95f, 0.7f, 1.95f), Mat("FF4FA3", 0.35f));
+        Mesh("Belly", t, Shape.HemiSphere, new Vector3(0, -0.06f, 0), new Vector3(1.1f, 0.3f, 1.1f), Mat("4B5570"), new Vector3(180, 0, 0));
+        Mesh("Dome", t, Shape.HemiSphere, new Vector3(0, 0.12f, 0), new Vector3(0.9f, 0.7f, 0.9f), new Material(new Color(0.45f, 0.95f, 1f, 0.85f), 0.6f));
+        for (int i = 0; i < 8; i++)
         {
-            float a = i * MathF.PI / 3f;
-            Mesh("Light" + i, t, Shape.Sphere, new Vector3(MathF.Cos(a) * 0.62f, -0.04f, MathF.Sin(a) * 0.62f), new Vector3(0.14f), Mat(i % 2 == 0 ? "FF5A5A" : "FFF06A", 1f, true));
+            float a = i * MathF.PI / 4f;
+            var light = Mesh("Light" + i, t, Shape.Sphere, new Vector3(MathF.Cos(a) * 0.6f, 0.13f, MathF.Sin(a) * 0.6f), new Vector3(0.16f), Mat(i % 2 == 0 ? "FFE14D" : "FF5A5A", 1f, true));
+            light.CastShadow = false;
         }
-        Mesh("Beam", t, Shape.Cone, new Vector3(0, -0.55f, 0), new Vector3(0.9f, 0.9f, 0.9f), new Material(new Color(0.6f, 1f, 0.9f, 0.25f), 1f, true), new Vector3(180, 0, 0));
+        Mesh("Beam", t, Shape.Cone, new Vector3(0, -0.7f, 0), new Vector3(1.1f, 1.1f, 1.1f), new Material(new Color(0.6f, 1f, 0.9f, 0.3f), 1f, true), new Vector3(180, 0, 0)).CastShadow = false;
         var col = root.AddComponent<SphereCollider>();
         col.Radius = 1.0f;
         return root;
@@ -122,8 +125,9 @@ public static class RewardTemplates
         var rb = root.AddComponent<Rigidbody>();
         rb.Bounciness = 0.45f;
         rb.GroundOffset = 0.04f;
-        Mesh("Face", root.Transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f), face);
-        Mesh("Edge", root.Transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.33f, 0.05f, 0.33f), edge);
+        // chunky enough to read from the high camera as it bounces and flies
+        Mesh("Face", root.Transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.36f, 0.07f, 0.36f), face);
+        Mesh("Edge", root.Transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.06f, 0.4f), edge);
         root.AddComponent<GameGlod_Anim>();
         return root;
     }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace BattleTests;
+
+/// <summary>The turret models: their muzzles must let every shot leave cleanly.</summary>
+[Collection("GameState")]
+public sealed class TurretLookTests : IDisposable
+{
+    readonly BattleWorld w = new();
+
+    public TurretLookTests()
+    {
+        w.Quiet();
+        Rand.Use(new FixedDraws(9999));
+    }
+
+    public void Dispose() => w.Dispose();
+
+    [Theory]
+    [InlineData(2)]   // green mortar, one tube
+    [InlineData(20)]  // purple mortar, two tubes
+    [InlineData(35)]  // red mortar, three tubes
+    public void Shells_from_every_battle_slot_clear_the_wall_and_burst_at_the_enemy(int level)
+    {
+        for (int slot = 0; slot < Battlefield.BattleSlots; slot++)
+        {
+            float x = Battlefield.LaneX[slot];
+            // off to one side, so the gun turns and its outer tubes swing toward the wall
+            float ex = x + (slot < 2 ? 1.5f : -1.5f);
+            var e = w.SpawnEnemy(new Vector3(ex, CreateEnemy.SpawnHeight, 6f), 1e9f, 1, 0f);
+            var t = w.PlaceTurret(slot, level);
+            float nearest = float.MaxValue;
+            var fx = GameTra.instance.m_Effect_Tra;
+            for (int f = 0; f < 240; f++)
+            {
+                w.Step();
+                for (int i = 0; i < fx.ChildCount; i++)
+                {
+                    var go = fx.GetChild(i).GameObject;
+                    if (go.ActiveSelf && go.Name == "Blast") nearest = MathF.Min(nearest, go.Transform.Position.Z);
+                }
+            }
+            Assert.True(e.harm > 0, $"level {level} on slot {slot}: the enemy was never hit (target {t.Target?.Name}, state {t.attackState}, burst z {nearest}, shells {GameTra.instance.m_Bullet_Tra.ChildCount})");
+            Assert.True(nearest > 4f, $"level {level} on slot {slot}: a shell burst at z = {nearest}");
+            t.OnAttack_End();
+            GameObject.Destroy(t.GameObject);
+            ObjPool.instance.OnDespawnAll();
+            w.Spawner.CreateEnemy_List.Clear();
+            w.Step();
+        }
+    }
+}
