@@ -104,10 +104,21 @@ public sealed class LoadText_Anim : Component
     public bool isPrint;
     int shown = -1;
 
+    string[] prefixes = Array.Empty<string>();
+
     protected override void Start()
     {
         uiText = GetComponent<Text>();
-        words = uiText?.Value ?? "";
+        Take(uiText?.Value ?? "");
+    }
+
+    /// <summary>New words (a language change relabels the text): the prefixes are cut once, not per step.</summary>
+    void Take(string w)
+    {
+        words = w;
+        prefixes = new string[w.Length + 1];
+        for (int i = 0; i <= w.Length; i++) prefixes[i] = w[..i];
+        shown = -1;
         printEnd();
     }
 
@@ -122,10 +133,15 @@ public sealed class LoadText_Anim : Component
     {
         if (n == shown || uiText == null) return;
         shown = n;
-        uiText.Value = words[..n];
+        uiText.Value = prefixes[n];
     }
 
-    protected override void Update() => printText();
+    protected override void Update()
+    {
+        // someone else wrote the label: type that instead
+        if (uiText != null && shown >= 0 && !ReferenceEquals(uiText.Value, prefixes[shown])) Take(uiText.Value);
+        printText();
+    }
 
     void printText()
     {

@@ -1,0 +1,81 @@
+using System.Globalization;
+using CubeSiege.Platform;
+
+namespace CubeSiege;
+
+/// <summary>
+/// Developer aid for looking at panels: with the environment variable CUBESIEGE_SHOW set, the
+/// named panel opens once the loading screen is gone, so a screenshot run can show it.
+/// Values: "UI_Gain:TYPE[:AMOUNT]" (award type 0-8), "UI_Result:0" (won) or ":1" (lost),
+/// "UI_Prompt:N" (message N), "UI_PromptDelete", "UI_SwitchMode", "UI_Network",
+/// "Ad:1" (rewarded video) or "Ad:0" (interstitial), "Banner" (the advert strip),
+/// "Notice" (the moved-save notice), "LevelPrompt" (the level banner), or any other panel
+/// identifier by name. Unset, it does nothing and players never see it.
+/// </summary>
+public sealed class DevShow : Component
+{
+    public const string Variable = "CUBESIEGE_SHOW";
+    string what = "";
+    string arg = "", arg2 = "";
+    bool done;
+
+    /// <summary>Adds the helper to the HUD when the variable is set.</summary>
+    public static void Attach(GameObject host)
+    {
+        var v = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(v)) return;
+        var parts = v.Trim().Split(':');
+        var d = host.AddComponent<DevShow>();
+        d.what = parts[0];
+        d.arg = parts.Length > 1 ? parts[1] : "";
+        d.arg2 = parts.Length > 2 ? parts[2] : "";
+    }
+
+    int Arg(int def) => int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : def;
+
+    protected override void Update()
+    {
+        if (done) return;
+        if (UIManager.IsShown(UIID.UI_Loading) || Game.instance == null) return;
+        done = true;
+        try { Open(); }
+        catch (Exception e) { Log.Error(Variable + "=" + what + ": " + e.Message); }
+    }
+
+    void Open()
+    {
+        switch (what)
+        {
+            case "UI_Gain":
+            {
+                int type = Arg(0);
+                string num = arg2.Length > 0 ? arg2 : type switch { 0 or 2 => "125000", 1 => "50", 4 => "7200", 5 or 6 => "300", 8 => "5", _ => "1" };
+                UIManager.OpenUI(UIID.UI_Gain, UIID.UI_Main)?.GetComponent<UI_Gain>()?.Init(type, num, 0, 0, true);
+                break;
+            }
+            case "UI_Result":
+                UIManager.OpenUI(UIID.UI_Result, UIID.UI_None)?.GetComponent<UI_Result>()?.Init(Arg(0));
+                break;
+            case "UI_Prompt":
+                UI_Prompt.OpenPrompt(Arg(0));
+                break;
+            case "Ad":
+                AdOverlay.Current?.Show(Arg(1) != 0, 5f, null, null);
+                break;
+            case "Banner":
+                AdOverlay.Current?.ShowBanner(true);
+                break;
+            case "Notice":
+                StartupNotice.Show(UI_Config.GetTxt("txt_save_moved").Length > 0 ? UI_Config.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
+                break;
+            case "LevelPrompt":
+                var p = UI_Main.instance?.m_LevelPrompt_Obj;
+                if (p != null) p.SetActive(true);
+                break;
+            default:
+                if (Enum.TryParse<UIID>(what, out var id)) UIManager.OpenUI(id, UIID.UI_Main);
+                else Log.Error(Variable + ": no panel named " + what);
+                break;
+        }
+    }
+}
