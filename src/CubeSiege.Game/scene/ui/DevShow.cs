@@ -10,7 +10,9 @@ namespace CubeSiege;
 /// "UI_Prompt:N" (message N), "UI_PromptDelete", "UI_SwitchMode", "UI_Network",
 /// "Ad:1" (rewarded video) or "Ad:0" (interstitial), "Banner" (the advert strip),
 /// "Notice" (the moved-save notice), "LevelPrompt" (the level banner), or any other panel
-/// identifier by name. Unset, it does nothing and players never see it.
+/// identifier by name ("UI_Network" also cuts the simulated connection). A suffix "@S"
+/// stops the game's clock S seconds after opening, so a late screenshot still catches an
+/// animation or a panel that closes itself. Unset, it does nothing and players never see it.
 /// </summary>
 public sealed class DevShow : Component
 {
@@ -18,14 +20,23 @@ public sealed class DevShow : Component
     string what = "";
     string arg = "", arg2 = "";
     bool done;
+    int frames;
+    float freezeAfter = -1, sinceOpen;
 
     /// <summary>Adds the helper to the HUD when the variable is set.</summary>
     public static void Attach(GameObject host)
     {
         var v = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrWhiteSpace(v)) return;
-        var parts = v.Trim().Split(':');
+        v = v.Trim();
         var d = host.AddComponent<DevShow>();
+        int at = v.IndexOf('@');
+        if (at >= 0)
+        {
+            if (float.TryParse(v[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) d.freezeAfter = f;
+            v = v[..at];
+        }
+        var parts = v.Split(':');
         d.what = parts[0];
         d.arg = parts.Length > 1 ? parts[1] : "";
         d.arg2 = parts.Length > 2 ? parts[2] : "";
@@ -35,9 +46,17 @@ public sealed class DevShow : Component
 
     protected override void Update()
     {
-        if (done) return;
+        if (done)
+        {
+            if (freezeAfter < 0) return;
+            sinceOpen += World.UnscaledDeltaTime;
+            if (sinceOpen >= freezeAfter) { World.TimeScale = 0f; freezeAfter = -1; }
+            return;
+        }
+        frames++;
         if (UIManager.IsShown(UIID.UI_Loading) || Game.instance == null) return;
         done = true;
+        Log.Info(Variable + ": opening " + what + " at frame " + frames);
         try { Open(); }
         catch (Exception e) { Log.Error(Variable + "=" + what + ": " + e.Message); }
     }
@@ -71,6 +90,10 @@ public sealed class DevShow : Component
             case "LevelPrompt":
                 var p = UI_Main.instance?.m_LevelPrompt_Obj;
                 if (p != null) p.SetActive(true);
+                break;
+            case "UI_Network":
+                Device.IsReachable = false;
+                UIManager.OpenUI(UIID.UI_Network, UIID.UI_None);
                 break;
             default:
                 if (Enum.TryParse<UIID>(what, out var id)) UIManager.OpenUI(id, UIID.UI_Main);
