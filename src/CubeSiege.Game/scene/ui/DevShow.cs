@@ -68,7 +68,7 @@ public sealed class DevShow : Component
             case "UI_Gain":
             {
                 int type = Arg(0);
-                string num = arg2.Length > 0 ? arg2 : type switch { 0 or 2 => "125000", 1 => "50", 4 => "7200", 5 or 6 => "300", 8 => "5", _ => "1" };
+                string num = arg2.Length > 0 ? arg2 : type switch { 0 or 2 => "125000", 1 => "50", 4 => "120", 5 or 6 => "300", 8 => "5", _ => "1" };
                 UIManager.OpenUI(UIID.UI_Gain, UIID.UI_Main)?.GetComponent<UI_Gain>()?.Init(type, num, 0, 0, true);
                 break;
             }
