@@ -12,9 +12,10 @@ namespace CubeSiege;
 public sealed class AdOverlay : Component
 {
     GameObject panel = null!, banner = null!;
-    Text title = null!, countdown = null!, closeLabel = null!;
+    Text title = null!, countdown = null!, bannerText = null!;
     Button close = null!;
-    Image progress = null!;
+    RectTransform progress = null!;
+    string[] lines = Array.Empty<string>();
     float left, total;
     bool rewarded, paid, showing;
     Action? onRewarded, onClosed;
@@ -36,70 +37,69 @@ public sealed class AdOverlay : Component
         return o;
     }
 
+    const float BarWidth = 700;
+
     void Build(Transform root)
     {
-        banner = GameObject.CreateUI("Banner", root);
-        banner.Rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 0));
-        banner.Rect.SizeDelta = new Vector2(0, 0);
         // the banner sits under the bottom bar's lowest edge, thin enough not to hide buttons
-        banner.Rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 34));
+        banner = GameObject.CreateUI("Banner", root);
+        banner.Rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 30));
         var bImg = banner.AddComponent<Image>();
-        bImg.Color = new Color(0.1f, 0.12f, 0.18f, 0.85f);
+        bImg.Color = new Color(0.06f, 0.08f, 0.16f, 0.9f);
         bImg.RaycastTarget = false;
-        var bText = GameObject.CreateUI("BannerText", banner.Transform).AddComponent<Text>();
-        bText.Rect.Stretch();
-        bText.Value = "Advertisement";
-        bText.FontSize = 22;
-        bText.Color = new Color(1, 1, 1, 0.8f);
+        bannerText = GameObject.CreateUI("BannerText", banner.Transform).AddComponent<Text>();
+        bannerText.Rect.Stretch();
+        bannerText.FontSize = 22;
+        bannerText.MinSize = 14;
+        bannerText.Wrap = false;
+        bannerText.Color = new Color(1, 1, 1, 0.75f);
         banner.SetActive(false);
 
         panel = GameObject.CreateUI("Advert", root);
         panel.Rect.Stretch();
         var bg = panel.AddComponent<Image>();
-        bg.Color = new Color(0.05f, 0.06f, 0.1f, 0.96f);
-        var card = GameObject.CreateUI("Card", panel.Transform);
-        card.Rect.Centered(0, 60, 900, 1100);
-        var cardImg = card.AddComponent<Image>();
-        cardImg.Color = Color.Hex("2B3A67");
-        cardImg.RaycastTarget = false;
-        var art = GameObject.CreateUI("Art", card.Transform);
-        art.Rect.Centered(0, 120, 760, 600);
-        var artImg = art.AddComponent<Image>();
-        artImg.Color = Color.Hex("4FB3FF");
-        artImg.Sprite = Resources.LoadSprite("Sprites/VideoBadge");
-        artImg.PreserveAspect = true;
-        artImg.RaycastTarget = false;
-        title = GameObject.CreateUI("Title", card.Transform).AddComponent<Text>();
-        title.Rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(-60, 110));
-        title.FontSize = 64;
-        title.Color = Color.White;
-        countdown = GameObject.CreateUI("Countdown", card.Transform).AddComponent<Text>();
-        countdown.Rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(-80, 90));
-        countdown.FontSize = 48;
-        countdown.Color = Color.Hex("FFE27A");
-        var barBack = GameObject.CreateUI("Bar", card.Transform);
-        barBack.Rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(-120, 30));
-        barBack.AddComponent<Image>().Color = new Color(1, 1, 1, 0.15f);
-        progress = GameObject.CreateUI("Fill", barBack.Transform).AddComponent<Image>();
-        progress.Rect.Stretch();
-        progress.Color = Color.Hex("FFC928");
-        progress.Type = ImageType.Filled;
-        progress.FillMethod = FillMethod.Horizontal;
-        var closeGo = GameObject.CreateUI("Close", panel.Transform);
-        closeGo.Rect.At(1, 1, -40, -40, 120, 120);
-        var closeImg = closeGo.AddComponent<Image>();
-        closeImg.Sprite = Resources.LoadSprite("Sprites/CloseButton");
-        closeImg.Color = closeImg.Sprite == null ? Color.Hex("E04848") : Color.White;
-        close = closeGo.AddComponent<Button>();
+        bg.Color = new Color(0.03f, 0.04f, 0.09f, 0.94f);
+        var card = HudKit.Node("Card", panel.Transform, 0.5f, 0.5f, 0, 40, 880, 1060);
+        HudKit.ZoomIn(card, 0.14f);
+        var c = card.Transform;
+        HudKit.Plate("Frame", c, 0.5f, 0.5f, 0, 0, 880, 1060, Color.White, HudKit.S.Panel, raycast: false);
+        var ribbon = HudKit.Node("Ribbon", c, 0.5f, 1, 0, 50, 720, 140);
+        HudKit.AddImage(ribbon, HudKit.S.Ribbon, Color.White, sliced: true);
+        title = HudKit.Label("Title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 600, 96, 58, Color.White);
+        var glow = HudKit.Node("Glow", c, 0.5f, 0.5f, 0, 110, 620, 620);
+        HudKit.AddImage(glow, HudKit.S.Burst, Color.Hex("8FE8FF").WithAlpha(0.55f));
+        var art = HudKit.Icon("Art", c, HudKit.S.Video, 0, 110, 460);
+        HudKit.Pulse(art.GameObject, 1.06f);
+        countdown = HudKit.Label("Countdown", c, 0.5f, 0, 0, 170, 780, 110, 52, HudKit.GoldText, TextAnchor.MiddleCenter, wrap: true);
+        var track = HudKit.Plate("Bar", c, 0.5f, 0, 0, 90, BarWidth + 20, 56, Color.White, HudKit.S.Track, raycast: false);
+        var fill = HudKit.Node("Fill", track.Transform);
+        fill.Rect.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(0, -14));
+        HudKit.AddImage(fill, HudKit.S.Button, HudKit.Orange, sliced: true);
+        progress = fill.Rect;
+
+        var closeGo = HudKit.Button("Close", panel.Transform, 1, 1, -36, -36, 120, 120, Color.White, HudKit.S.Close);
+        close = closeGo.GetComponent<Button>()!;
         close.OnClick += Close;
-        closeLabel = GameObject.CreateUI("X", closeGo.Transform).AddComponent<Text>();
-        closeLabel.Rect.Stretch();
-        closeLabel.FontSize = 56;
-        closeLabel.Value = closeImg.Sprite == null ? "X" : "";
         panel.SetActive(false);
     }
 
-    public void ShowBanner(bool on) { if (banner != null) banner.SetActive(on && !showing); }
+    /// <summary>The advert's texts in the current language; the countdown lines are cut once per advert, not per second.</summary>
+    static string Txt(string key) => UI_Config.GetTxt(key).Replace("-", "\n");
+
+    void Texts(int seconds)
+    {
+        if (lines.Length < seconds + 1) lines = new string[seconds + 1];
+        lines[0] = Txt(rewarded ? "txt_ad_reward_done" : "txt_ad_can_close");
+        var pattern = Txt(rewarded ? "txt_ad_reward_in" : "txt_ad_close_in");
+        for (int i = 1; i <= seconds; i++) lines[i] = pattern.Replace("%n", i.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void ShowBanner(bool on)
+    {
+        if (banner == null) return;
+        if (on) bannerText.Value = Txt("txt_ad_banner");
+        banner.SetActive(on && !showing);
+    }
 
     public void Show(bool isRewarded, float seconds, Action? onRewarded, Action? onClosed)
     {
@@ -108,7 +108,8 @@ public sealed class AdOverlay : Component
         total = left = seconds;
         this.onRewarded = onRewarded;
         this.onClosed = onClosed;
-        title.Value = isRewarded ? "Rewarded video" : "Advertisement";
+        title.Value = Txt(isRewarded ? "txt_ad_title_video" : "txt_ad_title");
+        Texts((int)MathF.Ceiling(MathF.Max(0, seconds)));
         lastShown = -1;
         showing = true;
         savedScale = World.TimeScale;
@@ -137,15 +138,14 @@ public sealed class AdOverlay : Component
 
     void Refresh()
     {
-        int secs = (int)MathF.Ceiling(left);
+        int secs = Math.Clamp((int)MathF.Ceiling(left), 0, lines.Length - 1);
         if (secs != lastShown)
         {
             lastShown = secs;
-            countdown.Value = secs > 0
-                ? (rewarded ? "Reward in " : "Close in ") + secs.ToString(CultureInfo.InvariantCulture)
-                : (rewarded ? "Reward earned! Close to collect." : "You can close this advert.");
+            countdown.Value = lines[secs];
         }
-        progress.FillAmount = total > 0 ? 1f - left / total : 1f;
+        float f = total > 0 ? 1f - left / total : 1f;
+        progress.SizeDelta = new Vector2(BarWidth * f, -14);
         close.Interactable = true;
     }
 

@@ -104,10 +104,36 @@ public sealed class LoadText_Anim : Component
     public bool isPrint;
     int shown = -1;
 
+    string[] prefixes = Array.Empty<string>();
+    float maxWidth = -1;
+
     protected override void Start()
     {
         uiText = GetComponent<Text>();
-        words = uiText?.Value ?? "";
+        Take(uiText?.Value ?? "");
+    }
+
+    /// <summary>
+    /// The label is left-aligned so the typed letters do not shift; its rect is cut to the full
+    /// line's width, so the finished line sits centred wherever the rect is centred.
+    /// </summary>
+    void FitWidth()
+    {
+        if (uiText == null) return;
+        var r = uiText.Rect;
+        if (maxWidth < 0) maxWidth = r.SizeDelta.X;
+        float w = TextMetrics.Measurer.Measure(words, uiText.FontSize) + uiText.FontSize * 0.3f;
+        r.SizeDelta = new System.Numerics.Vector2(MathF.Min(w, maxWidth), r.SizeDelta.Y);
+    }
+
+    /// <summary>New words (a language change relabels the text): the prefixes are cut once, not per step.</summary>
+    void Take(string w)
+    {
+        words = w;
+        prefixes = new string[w.Length + 1];
+        for (int i = 0; i <= w.Length; i++) prefixes[i] = w[..i];
+        shown = -1;
+        FitWidth();
         printEnd();
     }
 
@@ -122,10 +148,15 @@ public sealed class LoadText_Anim : Component
     {
         if (n == shown || uiText == null) return;
         shown = n;
-        uiText.Value = words[..n];
+        uiText.Value = prefixes[n];
     }
 
-    protected override void Update() => printText();
+    protected override void Update()
+    {
+        // someone else wrote the label: type that instead
+        if (uiText != null && shown >= 0 && !ReferenceEquals(uiText.Value, prefixes[shown])) Take(uiText.Value);
+        printText();
+    }
 
     void printText()
     {

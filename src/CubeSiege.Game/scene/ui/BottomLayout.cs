@@ -8,6 +8,8 @@ namespace CubeSiege;
 public static class BottomLayout
 {
     const float TabW = 170, TabH = 170;
+    // the row sits a little above the bar's middle, clear of the advert strip along the bottom
+    const float RowY = 12;
 
     public static UI_Bottom Build(Transform root)
     {
@@ -50,8 +52,8 @@ public static class BottomLayout
         leave.SetActive(false);
 
         // buy button: turret icon, its level and the price
-        var buyInfo = Node("BuyTurret_Info", b, 0.5f, 0.5f, 0, -6, 1, 1);
-        var buy = Button("BuyTurret_Btn", b, 0.5f, 0.5f, 0, -6, 330, 210, Green);
+        var buyInfo = Node("BuyTurret_Info", b, 0.5f, 0.5f, 0, RowY, 1, 1);
+        var buy = Button("BuyTurret_Btn", b, 0.5f, 0.5f, 0, RowY - 4, 330, 210, Green);
         var bt = buy.Transform;
         var turretImg = Icon("Turret", bt, S.TurretShop, -86, 22, 130);
         var lvBadge = Node("Level", bt, 0.5f, 0.5f, -130, 64, 74, 74);
@@ -64,7 +66,7 @@ public static class BottomLayout
         var price = Label("Num", priceRow.Transform, 0.5f, 0.5f, 22, 0, 230, 54, 42, GoldText);
         Pulse(buy, 1.03f);
 
-        var close = Button("CloseUI_Btn", b, 0.5f, 0.5f, 0, -6, 250, 170, Red);
+        var close = Button("CloseUI_Btn", b, 0.5f, 0.5f, 0, RowY, 250, 170, Red);
         Icon("Icon", close.Transform, S.Close, 0, 20, 80);
         KeyLabel("txt_btn_close", close.Transform, 0.5f, 0, 0, 12, 220, 50, 38, Color.White);
         close.SetActive(false);
@@ -103,7 +105,7 @@ public static class BottomLayout
     /// <summary>The glow behind a tab that marks it open (child 0 of the info object).</summary>
     static GameObject Info(string name, Transform parent, float x)
     {
-        var info = Node(name, parent, 0.5f, 0.5f, x - 540, 0, TabW, TabH);
+        var info = Node(name, parent, 0.5f, 0.5f, x - 540, RowY, TabW, TabH);
         var glow = Node("Highlight", info.Transform, 0.5f, 0.5f, 0, 0, TabW + 44, TabH + 44);
         AddImage(glow, S.Glow, GoldText);
         glow.SetActive(false);
@@ -112,7 +114,7 @@ public static class BottomLayout
 
     static GameObject Tab(string name, Transform parent, float x, Color color, string icon, string key, bool redDot)
     {
-        var go = Button(name, parent, 0.5f, 0.5f, x - 540, 0, TabW, TabH, color);
+        var go = Button(name, parent, 0.5f, 0.5f, x - 540, RowY, TabW, TabH, color);
         if (redDot) RedDot("RedDot", go.Transform, 40).SetActive(false);
         Icon("Icon", go.Transform, icon, 0, 22, 96);
         KeyLabel(key, go.Transform, 0.5f, 0, 0, 8, TabW - 12, 48, 30, Color.White);

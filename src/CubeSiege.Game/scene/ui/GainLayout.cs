@@ -21,15 +21,15 @@ public static class GainLayout
         AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
         var title = KeyLabel("txt_gain_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 540, 96, 64, Color.White);
 
-        var glow = Node("Glow", c, 0.5f, 0.5f, 0, 70, 460, 460);
+        var glow = Node("Glow", c, 0.5f, 0.5f, 0, 90, 460, 460);
         AddImage(glow, S.Burst, GoldText.WithAlpha(0.9f));
         Animate(glow, new UIAnimation { animtype = UIAnimation.AnimationType.RotateZ, rotatespeed = 0.6f, autoPlay = true, isloop = true });
 
-        var icon = Icon("Award", c, S.Coin, 0, 70, 240);
+        var icon = Icon("Award", c, S.Coin, 0, 90, 240);
         Animate(icon.GameObject, new UIAnimation { animtype = UIAnimation.AnimationType.ZoomIn, scalespeed = 0.16f, autoPlay = true });
-        var amount = Label("Amount", c, 0.5f, 0.5f, 0, -140, 680, 110, 78, GoldText);
+        var amount = Label("Amount", c, 0.5f, 0.5f, 0, -110, 680, 100, 74, GoldText);
 
-        var confirm = Button("Confirm_Btn", c, 0.5f, 0, 0, 40, 360, 130, Green);
+        var confirm = Button("Confirm_Btn", c, 0.5f, 0, 0, 36, 360, 124, Green);
         KeyLabel("txt_btn_confirm", confirm.Transform, 0.5f, 0.5f, 0, 4, 320, 96, 54, Color.White);
         ZoomIn(confirm, 0.15f);
 

@@ -62,6 +62,8 @@ public sealed class HudScene
         h.Main.GameObject.SetActive(true);
         h.Bottom.GameObject.SetActive(true);
         h.Top.GameObject.SetActive(true);
+        h.Canvas.GameObject.AddComponent<LangRelabel>();
+        DevShow.Attach(h.Canvas.GameObject);
         return h;
     }
 

@@ -8,7 +8,7 @@ namespace CubeSiege;
 public static class LoadingLayout
 {
     /// <summary>How many tips "txt_loading_info_0" … the language files carry.</summary>
-    public const int TipCount = 6;
+    public const int TipCount = 10;
 
     public static UI_Loading Build(Transform root)
     {

@@ -10,11 +10,16 @@ public static class NetworkLayout
     {
         var go = PanelRoot("UI_NetWork", root);
         Dimmer(go.Transform, 0.8f);
-        var c = go.Transform;
-        Icon("NoNet", c, S.NoNet, 0, 260, 200);
-        var spinner = Icon("Spinner", c, S.Spinner, 0, 40, 140).GameObject;
-        KeyLabel("txt_network_info", c, 0.5f, 0.5f, 0, -120, 900, 160, 48, Cream);
-        var retry = Button("Refresh_Btn", c, 0.5f, 0.5f, 0, -320, 360, 130, Blue);
+        var card = Node("Card", go.Transform, 0.5f, 0.5f, 0, 40, 860, 760);
+        ZoomIn(card);
+        var c = card.Transform;
+        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 860, 760, Color.White, S.Plate);
+        Icon("NoNet", c, S.NoNet, 0, 220, 190);
+        var spinner = Icon("Spinner", c, S.Spinner, 0, 40, 120, Blue).GameObject;
+        var info = KeyLabel("txt_network_info", c, 0.5f, 0.5f, 0, -120, 760, 150, 46, InkColor);
+        info.OutlineWidth = 0;
+        info.ShadowColor = Color.Clear;
+        var retry = Button("Refresh_Btn", c, 0.5f, 0.5f, 0, -275, 360, 124, Blue);
         KeyLabel("txt_btn_retry", retry.Transform, 0.5f, 0.5f, 0, 4, 320, 96, 52, Color.White);
         retry.SetActive(false);
         return go.AddComponent(new UI_NetWork { m_Refresh_Btn_Obj = retry, m_LoadingImg_Obj = spinner });

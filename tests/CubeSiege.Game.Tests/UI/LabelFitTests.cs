@@ -1,0 +1,119 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+using CubeSiege.Tests;
+
+namespace CubeSiege.HudTests;
+
+/// <summary>
+/// Every key label of the HUD, in every shipped language, shows its own language's text and
+/// fits its rect (measured by the headless estimate, at no less than its smallest size).
+/// </summary>
+[Collection("GameState")]
+public class LabelFitTests
+{
+    public static TheoryData<string> Languages => new() { "English", "Chinese", "TraditionalChinese", "Spain", "Portugal", "Russian", "Japanese" };
+
+    static GameFixture MainScreen(string lang)
+    {
+        var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+        });
+        // the game's own order: the language is chosen once the HUD is built
+        UI_Config.ApplyLangByName(lang);
+        return f.ToMainScreen();
+    }
+
+    static void CheckShown(Transform root, string where, List<string> faults)
+    {
+        var nodes = new List<TextNode_2>();
+        root.GameObject.GetComponentsInChildren(nodes);
+        foreach (var n in nodes)
+        {
+            var label = n.GetComponent<Text>()!;
+            if (!label.GameObject.ActiveInHierarchy) continue;
+            string key = n.GameObject.Name;
+            string want = UI_Config.GetTxt(key).Replace("-", "\n");
+            if (want.Length == 0) faults.Add($"{where}: {key} has no text");
+            else if (label.Value != want) faults.Add($"{where}: {key} shows \"{label.Value}\", not \"{want}\"");
+            else if (!label.Fits) faults.Add($"{where}: {key} \"{want}\" overflows {label.Rect.Size} at size {label.FittedSize}");
+        }
+    }
+
+    static List<Text> Texts(GameObject go)
+    {
+        var list = new List<Text>();
+        go.GetComponentsInChildren(list);
+        return list;
+    }
+
+    static void CheckText(Text t, string where, List<string> faults)
+    {
+        if (t.Value.Length == 0) faults.Add($"{where}: {t.GameObject.Name} is blank");
+        else if (!t.Fits) faults.Add($"{where}: {t.GameObject.Name} \"{t.Value}\" overflows {t.Rect.Size} at size {t.FittedSize}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_label_of_the_main_screen_the_bars_and_the_panels_is_translated_and_fits(string lang)
+    {
+        using var f = MainScreen(lang);
+        var faults = new List<string>();
+        var hud = UIManager.Instance!.Transform;
+        f.Step();
+        CheckShown(hud, "main screen", faults);
+
+        (UIID id, Action open)[] panels =
+        {
+            (UIID.UI_PromptDelete, () => UIManager.OpenUI(UIID.UI_PromptDelete, UIID.UI_Main)),
+            (UIID.UI_Result, () => UIManager.OpenUI(UIID.UI_Result, UIID.UI_None)!.GetComponent<UI_Result>()!.Init(0)),
+            (UIID.UI_Result, () => UIManager.OpenUI(UIID.UI_Result, UIID.UI_None)!.GetComponent<UI_Result>()!.Init(1)),
+            (UIID.UI_Gain, () => UIManager.OpenUI(UIID.UI_Gain, UIID.UI_Main)!.GetComponent<UI_Gain>()!.Init(0, "1250", 0, 0, true)),
+            (UIID.UI_Network, () => UIManager.OpenUI(UIID.UI_Network, UIID.UI_None)),
+        };
+        bool reachable = Device.IsReachable;
+        try
+        {
+            foreach (var (id, open) in panels)
+            {
+                Device.IsReachable = id != UIID.UI_Network;
+                open();
+                f.Run(0.3f);   // past the reveals and the pop-ins
+                var go = UIManager.GetUi(id)!;
+                Assert.True(go.ActiveSelf, $"{id} did not stay open");
+                CheckShown(go.Transform, id.ToString(), faults);
+                UIManager.CloseUI(go);
+                f.Step();
+            }
+        }
+        finally { Device.IsReachable = reachable; }
+
+        for (int k = 0; k < 6; k++)
+        {
+            UI_Prompt.OpenPrompt(k);
+            f.Step();
+            CheckText(UI_Prompt.instance!.m_Prompt_Info_Text!, "message " + k, faults);
+        }
+
+        var ad = f.Session.AdOverlay!;
+        foreach (bool rewarded in new[] { true, false })
+        {
+            ad.Show(rewarded, 3f, null, null);
+            foreach (float wait in new[] { 0.1f, 3.5f })   // counting down, then done
+            {
+                f.Run(wait);
+                foreach (var t in Texts(ad.GameObject))
+                    if (t.GameObject.ActiveInHierarchy && t.GameObject.Name != "BannerText") CheckText(t, (rewarded ? "video" : "advert") + $" after {wait} s", faults);
+            }
+            ad.Close();
+        }
+        ad.ShowBanner(true);
+        foreach (var t in Texts(ad.GameObject))
+            if (t.GameObject.Name == "BannerText") CheckText(t, "banner", faults);
+
+        Assert.True(faults.Count == 0, lang + ":\n" + string.Join("\n", faults));
+    }
+}
