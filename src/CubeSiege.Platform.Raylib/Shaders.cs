@@ -146,8 +146,9 @@ internal static class Shaders
         void main() {
             float m = floor(fragTexCoord.x * 0.5);
             vec2 uv = vec2(fragTexCoord.x - 2.0 * m, fragTexCoord.y);
-            vec4 t = texture(texture0, uv);
-            vec2 texels = fwidth(uv * vec2(textureSize(texture0, 0)));
+            // derivatives of the raw coordinate: uv jumps where the mode floor flips
+            vec4 t = textureGrad(texture0, uv, dFdx(fragTexCoord), dFdy(fragTexCoord));
+            vec2 texels = fwidth(fragTexCoord * vec2(textureSize(texture0, 0)));
             float k = 1.0 / max(max(texels.x, texels.y), 1e-4);   // screen pixels per texel
             float cov = clamp((t.r - 0.5) * max(k, 1.0) + 0.5, 0.0, 1.0);
             float outside = (1.0 - t.a) * SPREAD;
