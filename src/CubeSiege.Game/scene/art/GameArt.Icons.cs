@@ -37,7 +37,7 @@ public static partial class GameArt
             }
             k.Label("AUTO", 50, 80, 15, Color.Hex("#DFFFD0"), Color.Hex("#1E7A1A"));
         }));
-        Add("DoubleGold", () => Icon("DoubleGold", IconSize, k => { CoinStack(k, 36, 66, 4, 20); Coin(k, 60, 40, 24); X2(k, 70, 78, 20); }));
+        Add("DoubleGold", () => Icon("DoubleGold", IconSize, k => { CoinStack(k, 36, 66, 4, 20); Coin(k, 60, 40, 24); Times(k, "x5", 70, 78, 20); }));
         Add("DoubleAdvertGift", () => Icon("DoubleAdvertGift", IconSize, k =>
         {
             Gift(k, 62, 48, 44, Pal.Purple, Pal.Yellow);

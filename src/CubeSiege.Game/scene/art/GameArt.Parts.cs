@@ -140,7 +140,10 @@ public static partial class GameArt
         k.P.Gloss(body, 2 * k.K, Color.White.WithAlpha(0.5f));
     }
 
-    static void X2(Ink k, float x, float y, float h) => k.Label("x2", x, y, h, Color.Hex("#FFE45C"), Color.Hex("#B3261E"));
+    static void X2(Ink k, float x, float y, float h) => Times(k, "x2", x, y, h);
+
+    /// <summary>A multiplier badge such as "x2" or "x5".</summary>
+    static void Times(Ink k, string text, float x, float y, float h) => k.Label(text, x, y, h, Color.Hex("#FFE45C"), Color.Hex("#B3261E"));
 
     static void Bolt(Ink k, float x, float y, float s, Color c) =>
         k.Body(k.Poly(x + 6 * s, y - 34 * s, x - 18 * s, y + 4 * s, x - 2 * s, y + 4 * s, x - 8 * s, y + 34 * s, x + 18 * s, y - 6 * s, x + 2 * s, y - 6 * s), c);
