@@ -58,7 +58,7 @@ static class App
             var simClock = new ManualClock(DateTime.Now);
             var session = GameSetup.Build(o, store, dir, o.Headless ? () => simClock.Now : null);
             session.Notice = notice;
-            if (notice != null) StartupNotice.Show(notice);
+            if (notice != null) StartupNotice.Show(LocalNotice(notice));
             int code = o.Headless ? Headless.Run(session, simClock) : Windowed(session, o);
             session.World.Quit();
             store.Flush();
@@ -69,6 +69,15 @@ static class App
             }
             return code;
         }
+    }
+
+    /// <summary>The moved-save message in the player's language, naming the kept file.</summary>
+    static string LocalNotice(string notice)
+    {
+        var text = UI_Config.GetTxt("txt_save_moved");
+        if (text.Length == 0) return notice;
+        var m = System.Text.RegularExpressions.Regex.Match(notice, @"save\.db\.broken-[0-9-]+");
+        return m.Success ? text.Replace("%n", m.Value) : notice;
     }
 
     static int Windowed(GameSession s, GameOptions o)
