@@ -23,10 +23,10 @@ internal sealed unsafe class Renderer3D : IDisposable
     const int InstFloats = 20;
     const int InstBytes = InstFloats * 4;
     const int ShapeCount = 7;
-    /// <summary>Mesh slots: every shape, then the coarse versions of the curved ones.</summary>
-    const int SlotCount = ShapeCount * 2;
-    /// <summary>Below this on-screen radius (canvas units) curved shapes use their coarse mesh.</summary>
-    const float CoarseBelow = 36f;
+    /// <summary>Mesh slots: every shape, then the coarse and the tiny versions of the curved ones.</summary>
+    const int SlotCount = ShapeCount * 3;
+    /// <summary>Below these on-screen radii (canvas units) curved shapes use their coarse, then tiny mesh.</summary>
+    const float CoarseBelow = 36f, TinyBelow = 12f;
     const int CullFront = 0, CullBack = 1;
 
     struct MeshGpu { public uint Vao, Vbo, Ebo; public int IndexCount; }
@@ -49,6 +49,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     }
 
     readonly MeshGpu[] meshes = new MeshGpu[SlotCount];
+    readonly float[] boundRadius = new float[ShapeCount];
+    // the camera's frustum planes (xyz normal, w offset; inside is positive), for culling
+    readonly Vector4[] planes = new Vector4[6];
     MeshGpu screenQuad;
     uint instVbo;
     int instCapacity;
@@ -90,10 +93,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         instVbo = Rlgl.LoadVertexBuffer(null, instCapacity * InstBytes, true);
         for (int s = 0; s < ShapeCount; s++)
         {
-            var b = ShapeBuilder.Build((Shape)s);
+            var b = ShapeBuilder.Build((Shape)s, 0);
             meshes[s] = Upload(b.Vertices, b.Indices, true);
-            var c = ShapeBuilder.IsCurved((Shape)s) ? ShapeBuilder.Build((Shape)s, coarse: true) : b;
-            meshes[s + ShapeCount] = Upload(c.Vertices, c.Indices, true);
+            boundRadius[s] = b.BoundRadius;
+            for (int d = 1; d <= 2; d++)
+            {
+                var c = ShapeBuilder.IsCurved((Shape)s) ? ShapeBuilder.Build((Shape)s, d) : b;
+                meshes[s + d * ShapeCount] = Upload(c.Vertices, c.Indices, true);
+            }
         }
         float[] q =
         {
@@ -223,6 +230,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
         float viewHeight = cam.TargetTexture != null ? cam.TargetTexture.Height : Screen.Height;
         lodScale = viewHeight * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        SetPlanes(viewProj);
         Collect(world, mask, camPos, cam, collectLabels);
 
         Rlgl.EnableDepthTest();
@@ -317,6 +325,35 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
+    /// <summary>The six clip planes of a row-vector view-projection (clip = v * M, -w..w on every axis).</summary>
+    void SetPlanes(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1; planes[1] = c4 - c1;
+        planes[2] = c4 + c2; planes[3] = c4 - c2;
+        planes[4] = c4 + c3; planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            planes[i] = len > 1e-12f ? p / len : new Vector4(0, 0, 0, 1);
+        }
+    }
+
+    /// <summary>True when a sphere lies wholly outside the frustum, so it cannot touch a pixel.</summary>
+    bool Outside(Vector3 c, float r)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return true;
+        }
+        return false;
+    }
+
     void AddMesh(MeshRenderer mr, Vector3 camPos)
     {
         var mat = mr.Material;
@@ -326,13 +363,17 @@ internal sealed unsafe class Renderer3D : IDisposable
         int shape = (int)mr.Shape;
         if ((uint)shape >= ShapeCount) return;
         var m = mr.Transform.WorldMatrix;
+        // the largest axis bounds the shape however it is scaled or turned
+        float axis = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        if (Outside(m.Translation, axis * boundRadius[shape])) return;
         bool transparent = col.A < 0.995f;
         if (ShapeBuilder.IsCurved(mr.Shape))
         {
             // rough on-screen radius from the largest axis
-            float r2 = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
             float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
-            if (MathF.Sqrt(r2) * 0.5f * lodScale / dist < CoarseBelow) shape += ShapeCount;
+            float onScreen = axis * 0.5f * lodScale / dist;
+            if (onScreen < TinyBelow) shape += 2 * ShapeCount;
+            else if (onScreen < CoarseBelow) shape += ShapeCount;
         }
         if (mat.Texture == null && !transparent)
         {
@@ -376,7 +417,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             ref readonly var p = ref ps[i];
             float life = p.Life > 1e-4f ? p.Age / p.Life : 1f;
             float s = p.Size * MathF.Sqrt(MathF.Max(0f, 1f - life));
-            if (s <= 1e-4f) continue;
+            if (s <= 1e-4f || Outside(p.Position, s * boundRadius[cube])) continue;
             var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(p.Age * 5f + i) * Matrix4x4.CreateRotationX(p.Age * 3f) * Matrix4x4.CreateTranslation(p.Position);
             var col = p.Color;
             col = new Color(col.R, col.G, col.B, 1f);

@@ -41,21 +41,35 @@ internal sealed class ShapeBuilder
     void QuadIdx(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }
 
     /// <summary>The shape at full detail, or the coarse version used when it is small on screen.</summary>
-    public static ShapeBuilder Build(Shape shape, bool coarse = false)
+    public static ShapeBuilder Build(Shape shape, bool coarse = false) => Build(shape, coarse ? 1 : 0);
+
+    /// <summary>The shape at a level of detail: 0 full, 1 coarse, 2 tiny (a few pixels across).</summary>
+    public static ShapeBuilder Build(Shape shape, int detail)
     {
         var b = new ShapeBuilder();
-        int r = coarse ? 10 : 20;
+        int r = detail switch { 0 => 20, 1 => 10, _ => 6 };
         switch (shape)
         {
             case Shape.Cube: b.Cube(); break;
-            case Shape.Sphere: b.Sphere(r, coarse ? 6 : 12, MathF.PI); break;
-            case Shape.HemiSphere: b.Sphere(r, coarse ? 3 : 6, MathF.PI / 2); b.Disc(0f, -1f, r); break;
+            case Shape.Sphere: b.Sphere(r, detail switch { 0 => 12, 1 => 6, _ => 4 }, MathF.PI); break;
+            case Shape.HemiSphere: b.Sphere(r, detail switch { 0 => 6, 1 => 3, _ => 2 }, MathF.PI / 2); b.Disc(0f, -1f, r); break;
             case Shape.Cylinder: b.Cylinder(r); break;
             case Shape.Cone: b.Cone(r); break;
             case Shape.Quad: b.Plane(); break;
-            case Shape.Torus: b.Torus(coarse ? 12 : 24, coarse ? 6 : 10, 0.35f, 0.15f); break;
+            case Shape.Torus: b.Torus(detail switch { 0 => 24, 1 => 12, _ => 8 }, detail switch { 0 => 10, 1 => 6, _ => 4 }, 0.35f, 0.15f); break;
         }
         return b;
+    }
+
+    /// <summary>Distance from the origin to the farthest vertex, for culling.</summary>
+    public float BoundRadius
+    {
+        get
+        {
+            float r2 = 0;
+            for (int i = 0; i < VertexCount; i++) r2 = MathF.Max(r2, P(i).LengthSquared());
+            return MathF.Sqrt(r2);
+        }
     }
 
     /// <summary>True for shapes whose coarse version differs.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json;
 using CubeSiege;
 using CubeSiege.Platform;
@@ -11,7 +12,10 @@ using CubeSiege.Platform.RaylibBackend;
 /// </summary>
 static class Bench
 {
-    const int WarmupFrames = 240;
+    // at level 80 the top turrets kill each enemy the moment it comes in range, so the field
+    // never holds more than a third of the wave; these enemies last long enough to fill it
+    const int Level = 200;
+    const int WarmupFrames = 300;
     const int MeasuredFrames = 900;
     // about what the heavy scene draws: enemy cubes, turret parts, projectiles; HUD quads; labels
     const int FloorCubes = 1400, FloorQuads = 220, FloorTexts = 140;
@@ -20,24 +24,35 @@ static class Bench
     {
         var store = new MemoryStore();
         Prefs.Use(store);
-        UserData.SetRecentLevel(80);
+        UserData.SetRecentLevel(Level);
         Prefs.SetInt("firstGame", 5);
         Prefs.SetInt("FirstLoginGame", 1);
         UserData.SetGold(ulong.MaxValue / 4);
         var session = GameSetup.Build(o, store, null);
         int max = UI_Config.compoundLevelConfig.maxLevel;
-        for (int i = 0; i < 15; i++) UserData.SetTurretCompound_Item(i, Math.Max(1, max - (i % 3)));
+        // the battle row holds the best turret of each attack kind (beams, lances, shells,
+        // bullets); storage is full of the top three
+        int[] battleRow = { max, max - 1, max - 2, max - 5, max - 7 };
+        for (int i = 0; i < 15; i++)
+            UserData.SetTurretCompound_Item(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
+        new GameObject("BenchWave").AddComponent<BenchWave>();
 
         var update = new List<double>(MeasuredFrames);
         var draw = new List<double>(MeasuredFrames);
         var total = new List<double>(MeasuredFrames);
         long frame = 0, allocStart = 0, allocEnd = 0;
+        int killStart = 0;
         int[] gcStart = new int[3];
+        // what the measured frames held, to show the scene really is heavy
+        var enemies = new List<double>(MeasuredFrames);
+        var shots = new List<double>(MeasuredFrames);
+        var effects = new List<double>(MeasuredFrames);
         var host = new HostOptions
         {
             Width = o.WindowWidth,
             Height = o.WindowHeight,
             Frames = WarmupFrames + MeasuredFrames,
+            ScreenshotPath = o.Screenshot,
             FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
             GlyphTexts = UI_Config.AllLanguageTexts,
             BeforeFrame = _ =>
@@ -48,6 +63,7 @@ static class Bench
                 if (frame == WarmupFrames)
                 {
                     allocStart = GC.GetAllocatedBytesForCurrentThread();
+                    killStart = BenchWave.Kills;
                     for (int g = 0; g < 3; g++) gcStart[g] = GC.CollectionCount(g);
                 }
                 else if (frame > WarmupFrames)
@@ -56,6 +72,10 @@ static class Bench
                     draw.Add(d);
                     total.Add(u + d);
                     allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                    enemies.Add(CreateEnemy.instance?.CreateEnemy_List.Count ?? 0);
+                    var tra = GameTra.instance;
+                    shots.Add(tra != null ? ActiveChildren(tra.m_Bullet_Tra) : 0);
+                    effects.Add(tra != null ? ActiveChildren(tra.m_Effect_Tra) : 0);
                 }
             },
         };
@@ -74,11 +94,24 @@ static class Bench
             ["gcCollections"] = new[] { GC.CollectionCount(0) - gcStart[0], GC.CollectionCount(1) - gcStart[1], GC.CollectionCount(2) - gcStart[2] },
             ["peakWorkingSetMB"] = Math.Round(peak / 1048576.0, 1),
             ["liveObjects"] = session.World.LiveObjectCount,
+            ["waveLayouts"] = BenchWave.Fills,
+            ["kills"] = BenchWave.Kills - killStart,
+            ["enemiesOnField"] = Stats(enemies),
+            ["projectilesInFlight"] = Stats(shots),
+            ["coinsAndEffects"] = Stats(effects),
             ["bareFloorMs"] = Stats(floor),
             ["p99RatioToFloor"] = floorP99 > 0 ? Math.Round(p99 / floorP99, 2) : 0,
         };
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
         return rc;
+    }
+
+    static int ActiveChildren(Transform t)
+    {
+        int n = 0;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.ActiveSelf) n++;
+        return n;
     }
 
     static Dictionary<string, double> Stats(List<double> v) => new()
@@ -95,5 +128,77 @@ static class Bench
         var s = v.ToArray();
         Array.Sort(s);
         return s[Math.Min(s.Length - 1, (int)Math.Ceiling(q * s.Length) - 1)];
+    }
+}
+
+/// <summary>
+/// Holds a full wave on the field: a hundred enemies march down the lanes on a loop, those that
+/// near the wall go round to the portal again, and every kill is replaced behind the portal, so
+/// the load stays the same for the whole run.
+/// </summary>
+sealed class BenchWave : Component
+{
+    public const int Count = 100;
+    const float Front = 4.5f, Loop = 16f;
+    readonly EnemyRef[] held = new EnemyRef[Count];
+    readonly float[] lastZ = new float[Count];
+    bool running;
+    /// <summary>How often the field was laid out; more than once means the level restarted.</summary>
+    public static int Fills;
+    public static int Kills;
+    int drawn;
+
+    protected override void Update()
+    {
+        var ce = CreateEnemy.instance;
+        if (ce == null) return;
+        // wait for the level's own release to begin, so its set-up cannot clear the field after us
+        if (!running)
+        {
+            if (ce.createState == CreateEnemy.CreateState.StopCreate || ce.CreateEnemyBlood_List.Count == 0) return;
+            running = true;
+        }
+        // the ordinary release stops; the wave never counts as spent, so the level never ends
+        if (ce.createState != CreateEnemy.CreateState.StopCreate) ce.OnCreateState_Stop();
+        ce.curCreateEnemyNum = 0;
+        if (ce.CreateEnemy_List.Count < Count / 2)
+        {
+            // first time, or the level started over: lay the whole wave out along the lanes
+            var root = GameTra.instance.m_Enemy_Tra;
+            for (int i = root.ChildCount - 1; i >= 0; i--)
+            {
+                var e = root.GetChild(i).GameObject.GetComponent<Enemy>();
+                if (e != null && e.IsAlive) e.OnDestroyObj();
+            }
+            ce.CreateEnemy_List.Clear();
+            int perLane = Count / CreateEnemy.Lanes;
+            for (int i = 0; i < Count; i++)
+                Place(ce, i, Front + Loop * (i / CreateEnemy.Lanes) / perLane + 0.4f * (i % 2));
+            Fills++;
+            return;
+        }
+        for (int i = 0; i < Count; i++)
+        {
+            if (!held[i].IsAlive) { Kills++; Place(ce, i, lastZ[i] + Loop); continue; }
+            var t = held[i].enemy!.Transform;
+            var p = t.Position;
+            if (p.Z < Front) t.Position = new Vector3(p.X, p.Y, p.Z + Loop);
+            lastZ[i] = t.Position.Z;
+        }
+    }
+
+    void Place(CreateEnemy ce, int i, float z)
+    {
+        var go = ce.GetEnemyObj_1();
+        var lane = Battlefield.LaneX[i % CreateEnemy.Lanes];
+        go.Transform.Position = new Vector3(lane, CreateEnemy.SpawnHeight, z);
+        go.Transform.Rotation = Quaternion.Identity;
+        var e = go.GetComponent<Enemy>()!;
+        int n = drawn++ % ce.CreateEnemyBlood_List.Count;
+        e.Init(ce.CreateEnemyBlood_List[n] * ce.enemyBloodVar, ce.CreateEnemyVar_List[n], ce.enemySpeed);
+        go.SetActive(true);
+        ce.AddCreateEnemy_List(go);
+        held[i] = new EnemyRef(e);
+        lastZ[i] = z;
     }
 }

@@ -158,6 +158,43 @@ public class PhysicsTests
         Assert.Equal(new[] { "enter enemy", "enter enemy" }, range.Events);
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("move the parent", true)]
+    [InlineData("move the grandparent", true)]
+    [InlineData("turn the parent", true)]
+    [InlineData("mirror the parent", true)]
+    [InlineData("reparent", true)]
+    [InlineData("grow the box", true)]
+    [InlineData("shift the centre", true)]
+    [InlineData("grow the range", true)]
+    public void Contacts_follow_every_change_made_between_steps(string change, bool meets)
+    {
+        // range at x = -3; the box hangs at x = +3 under holder under rig, both at the origin
+        var w = new World();
+        var range = Body<SphereCollider>("range", new Vector3(-3, 0, 0));
+        range.IsTrigger = true;
+        range.Radius = 1f;
+        var log = range.GameObject.AddComponent<ContactLog>();
+        var rig = new GameObject("rig");
+        var holder = new GameObject("holder", rig.Transform);
+        var box = Body<BoxCollider>("box", new Vector3(3, 0, 0), parent: holder.Transform);
+        w.Step(0.02f);
+        switch (change)
+        {
+            case "move the parent": holder.Transform.Position = new Vector3(-5.8f, 0, 0); break;
+            case "move the grandparent": rig.Transform.Position = new Vector3(-5.8f, 0, 0); break;
+            case "turn the parent": holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
+            case "mirror the parent": holder.Transform.LocalScale = new Vector3(-1, 1, 1); break;
+            case "reparent": box.Transform.SetParent(new GameObject("near") { Transform = { Position = new Vector3(-6, 0, 0) } }.Transform, false); break;
+            case "grow the box": box.Size = new Vector3(13, 1, 1); break;
+            case "shift the centre": box.Center = new Vector3(-6, 0, 0); break;
+            case "grow the range": range.Radius = 5.6f; break;
+        }
+        w.Step(0.02f);
+        Assert.Equal(meets ? new[] { "enter box" } : Array.Empty<string>(), log.Events);
+    }
+
     [Fact]
     public void Two_triggers_meet_once_per_step()
     {

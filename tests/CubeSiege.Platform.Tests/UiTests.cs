@@ -135,6 +135,37 @@ public class UiTests
         Assert.Equal(expected, w.Events.HitTest(new Vector2(x, y))?.Name);
     }
 
+    [Theory]
+    [InlineData("", "low,a,b,high")]
+    [InlineData("b sorts last", "low,a,high,b")]
+    [InlineData("a hidden", "low,b,high")]
+    [InlineData("b off", "low,a,high")]
+    [InlineData("b destroyed", "low,a,high")]
+    [InlineData("low under high", "a,b,high")]
+    [InlineData("low back on top", "low,a,b,high")]
+    public void Canvases_come_by_sort_order_then_by_when_their_object_was_made(string tweak, string expected)
+    {
+        var w = new World();
+        // b's canvas is added first, but a's object is older, so a comes first among equals
+        var a = GameObject.CreateUI("a", null);
+        var b = GameObject.CreateUI("b", null);
+        var high = Canvas.Create("high", 5);
+        var low = Canvas.Create("low", -1);
+        var cb = b.AddComponent<Canvas>();
+        a.AddComponent<Canvas>();
+        switch (tweak)
+        {
+            case "b sorts last": cb.SortOrder = 9; break;
+            case "a hidden": a.SetActive(false); break;
+            case "b off": cb.Enabled = false; break;
+            case "b destroyed": GameObject.Destroy(b); break;
+            case "low under high": low.Transform.SetParent(high.Transform); break;
+            case "low back on top": low.Transform.SetParent(high.Transform); low.Transform.SetParent(null); break;
+        }
+        w.Step(0.016f);
+        Assert.Equal(expected, string.Join(",", w.Events.Canvases.Select(c => c.GameObject.Name)));
+    }
+
     static (World w, Button button, List<string> clicks) ButtonScene()
     {
         var w = new World();

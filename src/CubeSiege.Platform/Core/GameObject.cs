@@ -14,6 +14,8 @@ public sealed class GameObject
     internal bool activeInHierarchy;
     internal bool destroyed;
     internal bool destroyQueued;
+    /// <summary>Creation rank in its world: objects made later have larger numbers.</summary>
+    internal long serial;
     public World World { get; }
     /// <summary>Set on objects a pool owns; the pool uses it to despawn by name.</summary>
     public string? TemplatePath;

@@ -207,8 +207,12 @@ public class Transform
         return false;
     }
 
+    /// <summary>Bumped on every change to this transform or an ancestor, so derived values can be cached.</summary>
+    internal int version;
+
     internal void MarkDirty()
     {
+        version++;
         if (dirty && children.Count == 0) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

@@ -71,7 +71,15 @@ public sealed class World
         }
     }
 
-    internal void Register(GameObject go) => objects.Add(go);
+    /// <summary>Every canvas component made in this world, in the order they were added.</summary>
+    internal readonly List<UI.Canvas> canvasComponents = new(16);
+    long nextSerial;
+
+    internal void Register(GameObject go)
+    {
+        go.serial = ++nextSerial;
+        objects.Add(go);
+    }
 
     internal void Unregister(GameObject go)
     {
@@ -88,6 +96,7 @@ public sealed class World
         if ((m & CallbackMask.LateUpdate) != 0) lateUpdating.Add(c);
         if (c is Collider col) Physics.Add(col);
         if (c is Rigidbody rb) Physics.Add(rb);
+        if (c is UI.Canvas cv) canvasComponents.Add(cv);
     }
 
     internal void QueueDestroy(GameObject go, float delay)
@@ -247,7 +256,7 @@ public sealed class World
             if (i < objects.Count && objects[i].Transform.Parent == null) objects[i].DestroyNow();
         objects.Clear();
         starting.Clear(); updating.Clear(); fixedUpdating.Clear(); lateUpdating.Clear();
-        delayedDestroys.Clear(); destroyNow.Clear();
+        delayedDestroys.Clear(); destroyNow.Clear(); canvasComponents.Clear();
         Tweens.Clear();
         Coroutines.Clear();
     }

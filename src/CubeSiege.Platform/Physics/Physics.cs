@@ -11,8 +11,45 @@ public abstract class Collider : Component
     protected Collider() { id = Interlocked.Increment(ref nextId); }
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
+    // the world bounds of the last query, kept until the transform or the shape changes
+    int cachedVersion = -1;
+    Vector3 cachedCenter, cachedShape;
+    Vector3 sphereC;
+    float sphereR;
+    Vector3 boxHalf;
+    Quaternion boxRot;
+
     /// <summary>World-space bounding sphere, for the broad test.</summary>
-    internal abstract void WorldSphere(out Vector3 c, out float r);
+    internal void WorldSphere(out Vector3 c, out float r)
+    {
+        Refresh();
+        c = sphereC;
+        r = sphereR;
+    }
+
+    /// <summary>Half extents and rotation of the world box (for boxes; spheres leave them unused).</summary>
+    internal void WorldBox(out Vector3 c, out Vector3 half, out Quaternion rot)
+    {
+        Refresh();
+        c = sphereC;
+        half = boxHalf;
+        rot = boxRot;
+    }
+
+    void Refresh()
+    {
+        var t = Transform;
+        var shape = ShapeKey;
+        if (cachedVersion == t.version && cachedCenter == Center && cachedShape == shape) return;
+        ComputeBounds(t, out sphereC, out sphereR, out boxHalf, out boxRot);
+        cachedVersion = t.version;
+        cachedCenter = Center;
+        cachedShape = shape;
+    }
+
+    /// <summary>The shape's own size parameters, part of the cache key.</summary>
+    private protected abstract Vector3 ShapeKey { get; }
+    private protected abstract void ComputeBounds(Transform t, out Vector3 c, out float r, out Vector3 half, out Quaternion rot);
     internal abstract bool Raycast(in Ray ray, float maxDist, out float dist, out Vector3 normal);
 }
 
@@ -20,19 +57,16 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
 
-    internal override void WorldSphere(out Vector3 c, out float r)
-    {
-        c = Transform.TransformPoint(Center);
-        var s = Size * Transform.LossyScale;
-        r = 0.5f * new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)).Length();
-    }
+    private protected override Vector3 ShapeKey => Size;
 
-    internal void WorldBox(out Vector3 c, out Vector3 half, out Quaternion rot)
+    private protected override void ComputeBounds(Transform t, out Vector3 c, out float r, out Vector3 half, out Quaternion rot)
     {
-        c = Transform.TransformPoint(Center);
-        var s = Size * Transform.LossyScale;
-        half = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)) * 0.5f;
-        rot = Transform.Rotation;
+        c = t.TransformPoint(Center);
+        var s = Size * t.LossyScale;
+        var abs = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+        r = 0.5f * abs.Length();
+        half = abs * 0.5f;
+        rot = t.Rotation;
     }
 
     internal override bool Raycast(in Ray ray, float maxDist, out float dist, out Vector3 normal)
@@ -71,11 +105,15 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
-    internal override void WorldSphere(out Vector3 c, out float r)
+    private protected override Vector3 ShapeKey => new(Radius, 0, 0);
+
+    private protected override void ComputeBounds(Transform t, out Vector3 c, out float r, out Vector3 half, out Quaternion rot)
     {
-        c = Transform.TransformPoint(Center);
-        var s = Transform.LossyScale;
+        c = t.TransformPoint(Center);
+        var s = t.LossyScale;
         r = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        half = default;
+        rot = Quaternion.Identity;
     }
 
     internal override bool Raycast(in Ray ray, float maxDist, out float dist, out Vector3 normal)

@@ -22,7 +22,7 @@ public sealed class EventSystem
     /// <summary>The node the current press started on (null when it started on the 3D field).</summary>
     public GameObject? PressTarget { get; private set; }
     /// <summary>True when the pointer is over an interface node that takes the pointer.</summary>
-    public bool IsPointerOverUI { get; private set; }
+    public bool IsPointerOverUI => HitTest(world.Input.MousePosition) != null;
     /// <summary>True while the current press started on the interface.</summary>
     public bool PressOnUI { get; private set; }
 
@@ -30,8 +30,8 @@ public sealed class EventSystem
     {
         var input = world.Input;
         var pos = input.MousePosition;
-        var hit = HitTest(pos);
-        IsPointerOverUI = hit != null;
+        // walking the whole interface is only worth it when a press or a wheel needs the node
+        var hit = input.PointerDown || input.ScrollDelta != 0 ? HitTest(pos) : null;
 
         if (input.PointerDown)
         {
@@ -121,22 +121,31 @@ public sealed class EventSystem
     void CollectCanvases()
     {
         canvases.Clear();
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
+        // the world keeps its canvas components, so this never walks every object
+        var all = world.canvasComponents;
+        for (int i = 0; i < all.Count; i++)
         {
-            var go = objs[i];
-            if (go.Transform.Parent != null || !go.ActiveInHierarchy) continue;
-            var c = go.GetComponent<Canvas>();
-            if (c != null && c.Enabled) canvases.Add(c);
+            var c = all[i];
+            if (c.destroyedFlag) { all.RemoveAt(i--); continue; }
+            var go = c.GameObject;
+            if (go.Transform.Parent != null || !go.ActiveInHierarchy || !c.Enabled) continue;
+            if (go.GetComponent<Canvas>() != c) continue; // the first canvas of an object speaks for it
+            canvases.Add(c);
         }
-        // stable insertion sort by sort order
+        // by sort order, then in the order the objects were made
         for (int i = 1; i < canvases.Count; i++)
         {
             var c = canvases[i];
             int j = i - 1;
-            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            while (j >= 0 && Before(c, canvases[j])) { canvases[j + 1] = canvases[j]; j--; }
             canvases[j + 1] = c;
         }
+    }
+
+    static bool Before(Canvas a, Canvas b)
+    {
+        if (a.SortOrder != b.SortOrder) return a.SortOrder < b.SortOrder;
+        return a.GameObject.serial < b.GameObject.serial;
     }
 
     static GameObject? HitNode(Transform t, Vector2 p, bool blocks)
