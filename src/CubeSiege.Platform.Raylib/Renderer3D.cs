@@ -84,6 +84,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// <summary>Labels the screen cameras saw this frame, for the 2D pass.</summary>
     public LabelItem[] Labels = new LabelItem[128];
     public int LabelCount;
+    /// <summary>Instances and lines drawn since the host last cleared them.</summary>
+    public int InstancesDrawn, LinesDrawn;
 
     public Renderer3D(TextureCache textures)
     {
@@ -458,6 +460,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         runCount = 0;
         int total = looseCount;
         for (int s = 0; s < SlotCount; s++) total += opaqueCount[s];
+        InstancesDrawn += total;
         if (total == 0) return;
         if (upload.Length < total * InstFloats) upload = new float[Math.Max(total * InstFloats, upload.Length * 2)];
         int at = 0;
@@ -545,6 +548,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     void DrawLines(in Matrix4x4 view, in Matrix4x4 proj, Vector3 camPos)
     {
         if (lineCount == 0) return;
+        LinesDrawn += lineCount;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();
