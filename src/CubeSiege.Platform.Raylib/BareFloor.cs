@@ -11,7 +11,7 @@ namespace CubeSiege.Platform.RaylibBackend;
 public static class BareFloor
 {
     /// <summary>Draws the load for the given frames and returns each frame's time in milliseconds.</summary>
-    public static double[] Run(int frames, int cubes, int quads, int texts)
+    public static double[] Run(int frames, int cubes, int quads, int glyphs)
     {
         bool own = !Raylib.IsWindowReady();
         if (own)
@@ -25,6 +25,7 @@ public static class BareFloor
             var cam = new Camera3D(new Vector3(0.5f, 9f, -7f), new Vector3(0.5f, 0f, 5f), Vector3.UnitY, 50f, CameraProjection.Perspective);
             var sw = new Stopwatch();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            string tail = "12.5K"[..(glyphs % 5)];
             for (int f = 0; f < times.Length; f++)
             {
                 sw.Restart();
@@ -39,8 +40,9 @@ public static class BareFloor
                 Raylib.EndMode3D();
                 for (int i = 0; i < quads; i++)
                     Raylib.DrawRectangle((i * 37) % w, (i * 53) % h, 60, 40, new Raylib_cs.Color(40, 120, 220, 200));
-                for (int i = 0; i < texts; i++)
-                    Raylib.DrawText("12.5K", (i * 71) % w, (i * 29) % h, 20, Raylib_cs.Color.White);
+                // five glyphs a label, like the numbers over the enemies
+                for (int i = 0, left = glyphs; left > 0; i++, left -= 5)
+                    Raylib.DrawText(left >= 5 ? "12.5K" : tail, (i * 71) % w, (i * 29) % h, 20, Raylib_cs.Color.White);
                 Raylib.EndDrawing();
                 times[f] = sw.Elapsed.TotalMilliseconds;
             }

@@ -31,6 +31,8 @@ public static class HostStats
     /// <summary>Managed bytes the renderer allocated while drawing the last frame.</summary>
     public static long DrawAllocatedBytes;
     public static long Frames;
+    /// <summary>What the last frame drew: 3D mesh and particle instances, line ribbons, 2D quads (glyphs among them).</summary>
+    public static int Instances3D, Lines3D, Quads2D, Glyphs2D;
 }
 
 /// <summary>The window: runs the world, feeds it input and draws it with raylib.</summary>
@@ -258,6 +260,7 @@ internal sealed class FrameDrawer
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(layout.X, layout.Y, layout.Width, layout.Height);
         r3.LabelCount = 0;
+        r3.InstancesDrawn = r3.LinesDrawn = 0;
         bool first = true;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -279,6 +282,10 @@ internal sealed class FrameDrawer
         r2.DrawLabels(r3.Labels, r3.LabelCount);
         r2.DrawCanvases(world);
         r2.End();
+        HostStats.Instances3D = r3.InstancesDrawn;
+        HostStats.Lines3D = r3.LinesDrawn;
+        HostStats.Quads2D = r2.QuadCount;
+        HostStats.Glyphs2D = r2.GlyphCount;
         Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, layout.WindowWidth, layout.WindowHeight, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);

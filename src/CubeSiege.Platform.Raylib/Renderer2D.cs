@@ -50,6 +50,10 @@ internal sealed unsafe class Renderer2D : IDisposable
     bool open;
     ViewLayout layout;
 
+    /// <summary>Quads issued since Begin, and how many of them were glyphs.</summary>
+    public int QuadCount, GlyphCount;
+    static int quads; // one renderer draws at a time, on the window thread
+
     struct Clip { public int X, Y, W, H; }
     Clip[] clips = new Clip[16];
     int clipDepth;
@@ -78,10 +82,12 @@ internal sealed unsafe class Renderer2D : IDisposable
         Rlgl.Scissor(l.X, l.Y, l.Width, l.Height);
         currentTex = uint.MaxValue;
         open = false;
+        quads = QuadCount = GlyphCount = 0;
     }
 
     public void End()
     {
+        QuadCount = quads;
         Flush();
         Raylib.EndShaderMode();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -118,6 +124,7 @@ internal sealed unsafe class Renderer2D : IDisposable
     /// <summary>An axis-aligned quad in the node's local units; v runs as the texture's rows.</summary>
     static void Quad(in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
     {
+        quads++;
         Vtx(m, x0, y0, u0, vBottom);
         Vtx(m, x1, y0, u1, vBottom);
         Vtx(m, x1, y1, u1, vTop);
@@ -197,6 +204,7 @@ internal sealed unsafe class Renderer2D : IDisposable
             ref readonly var g = ref font.Get(slot);
             if (g.Visible)
             {
+                GlyphCount++;
                 // a texel of margin round the bitmap keeps its soft edge; outlines reach the spread
                 int grow = outline > 0f ? FontAtlas.Spread : 1;
                 float x0 = x + (g.X0 - grow) * k;
@@ -399,6 +407,7 @@ internal sealed unsafe class Renderer2D : IDisposable
             Edge(a, out float ax, out float ay);
             Edge(b, out float bx, out float by);
             // a triangle as a quad with a repeated corner
+            quads++;
             Vtx(m, c.X, c.Y, uc, vc);
             Vtx(m, c.X + ax * half.X, c.Y + ay * half.Y, uc + ax * (u1 - u0) * 0.5f, vc - ay * (v1 - v0) * 0.5f);
             Vtx(m, c.X + bx * half.X, c.Y + by * half.Y, uc + bx * (u1 - u0) * 0.5f, vc - by * (v1 - v0) * 0.5f);

@@ -23,10 +23,11 @@ internal sealed unsafe class Renderer3D : IDisposable
     const int InstFloats = 20;
     const int InstBytes = InstFloats * 4;
     const int ShapeCount = 7;
-    /// <summary>Mesh slots: every shape, then the coarse and the tiny versions of the curved ones.</summary>
-    const int SlotCount = ShapeCount * 3;
-    /// <summary>Below these on-screen radii (canvas units) curved shapes use their coarse, then tiny mesh.</summary>
-    const float CoarseBelow = 36f, TinyBelow = 12f;
+    /// <summary>Mesh slots: every shape, then the coarse, tiny and speck versions of the curved ones.</summary>
+    const int Details = 4;
+    const int SlotCount = ShapeCount * Details;
+    /// <summary>Below these on-screen radii (canvas units) curved shapes use their coarse, tiny, then speck mesh.</summary>
+    const float CoarseBelow = 36f, TinyBelow = 12f, SpeckBelow = 5f;
     const int CullFront = 0, CullBack = 1;
 
     struct MeshGpu { public uint Vao, Vbo, Ebo; public int IndexCount; }
@@ -84,6 +85,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     /// <summary>Labels the screen cameras saw this frame, for the 2D pass.</summary>
     public LabelItem[] Labels = new LabelItem[128];
     public int LabelCount;
+    /// <summary>Instances and lines drawn since the host last cleared them.</summary>
+    public int InstancesDrawn, LinesDrawn;
 
     public Renderer3D(TextureCache textures)
     {
@@ -96,7 +99,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             var b = ShapeBuilder.Build((Shape)s, 0);
             meshes[s] = Upload(b.Vertices, b.Indices, true);
             boundRadius[s] = b.BoundRadius;
-            for (int d = 1; d <= 2; d++)
+            for (int d = 1; d < Details; d++)
             {
                 var c = ShapeBuilder.IsCurved((Shape)s) ? ShapeBuilder.Build((Shape)s, d) : b;
                 meshes[s + d * ShapeCount] = Upload(c.Vertices, c.Indices, true);
@@ -372,7 +375,8 @@ internal sealed unsafe class Renderer3D : IDisposable
             // rough on-screen radius from the largest axis
             float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
             float onScreen = axis * 0.5f * lodScale / dist;
-            if (onScreen < TinyBelow) shape += 2 * ShapeCount;
+            if (onScreen < SpeckBelow) shape += 3 * ShapeCount;
+            else if (onScreen < TinyBelow) shape += 2 * ShapeCount;
             else if (onScreen < CoarseBelow) shape += ShapeCount;
         }
         if (mat.Texture == null && !transparent)
@@ -458,6 +462,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         runCount = 0;
         int total = looseCount;
         for (int s = 0; s < SlotCount; s++) total += opaqueCount[s];
+        InstancesDrawn += total;
         if (total == 0) return;
         if (upload.Length < total * InstFloats) upload = new float[Math.Max(total * InstFloats, upload.Length * 2)];
         int at = 0;
@@ -545,6 +550,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     void DrawLines(in Matrix4x4 view, in Matrix4x4 proj, Vector3 camPos)
     {
         if (lineCount == 0) return;
+        LinesDrawn += lineCount;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();

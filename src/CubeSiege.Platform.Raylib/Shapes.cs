@@ -43,20 +43,20 @@ internal sealed class ShapeBuilder
     /// <summary>The shape at full detail, or the coarse version used when it is small on screen.</summary>
     public static ShapeBuilder Build(Shape shape, bool coarse = false) => Build(shape, coarse ? 1 : 0);
 
-    /// <summary>The shape at a level of detail: 0 full, 1 coarse, 2 tiny (a few pixels across).</summary>
+    /// <summary>The shape at a level of detail: 0 full, 1 coarse, 2 tiny (a few pixels across), 3 a speck (a pixel or two).</summary>
     public static ShapeBuilder Build(Shape shape, int detail)
     {
         var b = new ShapeBuilder();
-        int r = detail switch { 0 => 20, 1 => 10, _ => 6 };
+        int r = detail switch { 0 => 20, 1 => 10, 2 => 6, _ => 4 };
         switch (shape)
         {
             case Shape.Cube: b.Cube(); break;
-            case Shape.Sphere: b.Sphere(r, detail switch { 0 => 12, 1 => 6, _ => 4 }, MathF.PI); break;
-            case Shape.HemiSphere: b.Sphere(r, detail switch { 0 => 6, 1 => 3, _ => 2 }, MathF.PI / 2); b.Disc(0f, -1f, r); break;
+            case Shape.Sphere: b.Sphere(r, detail switch { 0 => 12, 1 => 6, 2 => 4, _ => 2 }, MathF.PI); break;
+            case Shape.HemiSphere: b.Sphere(r, detail switch { 0 => 6, 1 => 3, 2 => 2, _ => 1 }, MathF.PI / 2); b.Disc(0f, -1f, r); break;
             case Shape.Cylinder: b.Cylinder(r); break;
             case Shape.Cone: b.Cone(r); break;
             case Shape.Quad: b.Plane(); break;
-            case Shape.Torus: b.Torus(detail switch { 0 => 24, 1 => 12, _ => 8 }, detail switch { 0 => 10, 1 => 6, _ => 4 }, 0.35f, 0.15f); break;
+            case Shape.Torus: b.Torus(detail switch { 0 => 24, 1 => 12, 2 => 8, _ => 6 }, detail switch { 0 => 10, 1 => 6, 2 => 4, _ => 3 }, 0.35f, 0.15f); break;
         }
         return b;
     }

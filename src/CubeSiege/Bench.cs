@@ -17,8 +17,6 @@ static class Bench
     const int Level = 200;
     const int WarmupFrames = 300;
     const int MeasuredFrames = 900;
-    // about what the heavy scene draws: enemy cubes, turret parts, projectiles; HUD quads; labels
-    const int FloorCubes = 1400, FloorQuads = 220, FloorTexts = 140;
 
     public static int Run(GameOptions o)
     {
@@ -47,6 +45,8 @@ static class Bench
         var enemies = new List<double>(MeasuredFrames);
         var shots = new List<double>(MeasuredFrames);
         var effects = new List<double>(MeasuredFrames);
+        // what the renderer drew, so the floor draws the same counts
+        long instances = 0, lines = 0, quads = 0, glyphs = 0;
         var host = new HostOptions
         {
             Width = o.WindowWidth,
@@ -76,12 +76,18 @@ static class Bench
                     var tra = GameTra.instance;
                     shots.Add(tra != null ? ActiveChildren(tra.m_Bullet_Tra) : 0);
                     effects.Add(tra != null ? ActiveChildren(tra.m_Effect_Tra) : 0);
+                    instances += HostStats.Instances3D;
+                    lines += HostStats.Lines3D;
+                    quads += HostStats.Quads2D;
+                    glyphs += HostStats.Glyphs2D;
                 }
             },
         };
         int rc = RaylibHost.Run(session.World, host);
         var peak = Process.GetCurrentProcess().PeakWorkingSet64;
-        var floor = new List<double>(BareFloor.Run(MeasuredFrames, FloorCubes, FloorQuads, FloorTexts));
+        int n = Math.Max(1, total.Count);
+        int floorCubes = (int)((instances + lines) / n), floorGlyphs = (int)(glyphs / n), floorQuads = (int)((quads - glyphs) / n);
+        var floor = new List<double>(BareFloor.Run(MeasuredFrames, floorCubes, floorQuads, floorGlyphs));
         double p99 = Percentile(total, 0.99), floorP99 = Percentile(floor, 0.99);
         var report = new Dictionary<string, object>
         {
@@ -96,10 +102,18 @@ static class Bench
             ["liveObjects"] = session.World.LiveObjectCount,
             ["waveLayouts"] = BenchWave.Fills,
             ["kills"] = BenchWave.Kills - killStart,
+            ["drawnPerFrame"] = new Dictionary<string, long>
+            {
+                ["instances3D"] = instances / n,
+                ["lines3D"] = lines / n,
+                ["quads2D"] = quads / n,
+                ["glyphs2D"] = glyphs / n,
+            },
             ["enemiesOnField"] = Stats(enemies),
             ["projectilesInFlight"] = Stats(shots),
             ["coinsAndEffects"] = Stats(effects),
             ["bareFloorMs"] = Stats(floor),
+            ["bareFloorLoad"] = new Dictionary<string, int> { ["cubes"] = floorCubes, ["quads"] = floorQuads, ["glyphs"] = floorGlyphs },
             ["p99RatioToFloor"] = floorP99 > 0 ? Math.Round(p99 / floorP99, 2) : 0,
         };
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
