@@ -46,10 +46,8 @@ public static class GameSetup
         world.ApplicationPause += paused => { if (paused) store.Flush(); };
         world.ApplicationQuit += store.Flush;
 
-        GameArt.RegisterAll();
         SoundBank.RegisterAll();
-        RewardTemplates.RegisterAll();
-        BattleTemplates.RegisterAll();
+        EnsureContent();
 
         // settings feed the SDK stand-ins; keys stay in memory only
         var settings = Settings.Current;
@@ -92,15 +90,19 @@ public static class GameSetup
         return s;
     }
 
+    /// <summary>Pictures and templates, registered once per resource store.</summary>
+    static void EnsureContent()
+    {
+        if (Resources.HasTemplate(RewardTemplates.GiftBox)) return;
+        GameArt.RegisterAll();
+        RewardTemplates.RegisterAll();
+        BattleTemplates.RegisterAll();
+    }
+
     /// <summary>The battle controller on a laid-out battlefield: its scene references, slots and templates.</summary>
     public static Game BuildBattle(Battlefield f)
     {
-        if (!Resources.HasTemplate(RewardTemplates.GiftBox))
-        {
-            GameArt.RegisterAll();
-            RewardTemplates.RegisterAll();
-            BattleTemplates.RegisterAll();
-        }
+        EnsureContent();
         var gameGo = new GameObject("Game");
         gameGo.AddComponent<GameTra>().Bind(f);
         for (int i = 0; i < f.Slots.Count; i++)
@@ -117,11 +119,7 @@ public static class GameSetup
     /// <summary>The reward templates and award pictures the controller spawns and shows.</summary>
     public static void AssignTemplates(Game game)
     {
-        if (!Resources.HasTemplate(RewardTemplates.GiftBox))
-        {
-            GameArt.RegisterAll();
-            RewardTemplates.RegisterAll();
-        }
+        EnsureContent();
         game.m_FreeGift_Prefabs = new[] { RewardTemplates.GiftBox, RewardTemplates.BigGiftBox };
         game.m_SuccessGift_Prefab = RewardTemplates.SuccessGift;
         game.m_UFO_Prefabs = RewardTemplates.Ufo;

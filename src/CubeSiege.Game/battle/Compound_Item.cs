@@ -69,9 +69,7 @@ public sealed class Compound_Item : Component
     void DestroyTurret()
     {
         if (turretObj == null) return;
-        var t = turretObj.GetComponent<Turret>();
-        if (t != null) t.OnDestroyTurret();
-        else GameObject.Destroy(turretObj);
+        DestroyTurretObject(turretObj);
         turretObj = null;
     }
 

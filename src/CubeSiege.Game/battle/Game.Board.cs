@@ -12,7 +12,8 @@ public partial class Game
     static readonly int UfoMask = 1 << Layers.UFO;
     static readonly int RewardMask = 1 << Layers.Reward;
 
-    Compound_Item? SlotAt(int index) =>
+    /// <summary>The board slot with this index, or null.</summary>
+    public Compound_Item? SlotAt(int index) =>
         index >= 0 && index < GameTra.instance.m_Turret_Tra.ChildCount
             ? GameTra.instance.m_Turret_Tra.GetChild(index).GameObject.GetComponent<Compound_Item>()
             : null;

@@ -69,10 +69,7 @@ public sealed class GameBox_Anim : Component
         else OnOpenGift_0();
     }
 
-    Compound_Item? Slot =>
-        itemID >= 0 && itemID < GameTra.instance.m_Turret_Tra.ChildCount
-            ? GameTra.instance.m_Turret_Tra.GetChild(itemID).GameObject.GetComponent<Compound_Item>()
-            : null;
+    Compound_Item? Slot => Game.instance.SlotAt(itemID);
 
     void OnOpenGift_0()
     {

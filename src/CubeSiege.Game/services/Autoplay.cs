@@ -226,7 +226,7 @@ public sealed class AutoplayBot : Component
         TakeFeature();
     }
 
-    Compound_Item Slot(int i) => GameTra.instance.m_Turret_Tra.GetChild(i).GameObject.GetComponent<Compound_Item>()!;
+    static Compound_Item Slot(int i) => Game.instance.SlotAt(i)!;
 
     bool BoardMove(Game game)
     {

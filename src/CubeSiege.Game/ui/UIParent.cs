@@ -68,6 +68,13 @@ public class UIParent : Component
         return null;
     }
 
+    /// <summary>Runs the action when the object's button is clicked (no button, no binding).</summary>
+    protected static void Bind(GameObject? go, Action a)
+    {
+        var b = go?.GetComponent<Button>();
+        if (b != null) b.OnClick += a;
+    }
+
     /// <summary>Shows or hides an object only when that changes it.</summary>
     protected static void Show(GameObject? go, bool on)
     {

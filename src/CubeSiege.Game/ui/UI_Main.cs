@@ -71,12 +71,6 @@ public sealed class UI_Main : UIParent
         if (instance == this) instance = null;
     }
 
-    static void Bind(GameObject? go, Action a)
-    {
-        var b = go?.GetComponent<Button>();
-        if (b != null) b.OnClick += a;
-    }
-
     public override void OpenPanel()
     {
         Init();

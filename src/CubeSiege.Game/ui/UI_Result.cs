@@ -89,10 +89,5 @@ public sealed class UI_Result : UIParent
     }
 
     /// <summary>The first id, in insertion order, whose running sum exceeds num; -1 when none does.</summary>
-    public static int GetEquipDicKey(int num, Dictionary<int, int> _equipDic)
-    {
-        foreach (var kv in _equipDic)
-            if (kv.Value > num) return kv.Key;
-        return -1;
-    }
+    public static int GetEquipDicKey(int num, Dictionary<int, int> _equipDic) => UI_Config.GetDicKey(num, _equipDic);
 }

@@ -33,7 +33,7 @@ public class RewardTests
         f.Run(11f);
         // it opened itself after 10 s, and the next one is not due yet
         Assert.Equal(0, Boxes(f));
-        Assert.True(Enumerable.Range(5, 10).Any(i => f.Slot(i).level > 0));
+        Assert.Contains(Enumerable.Range(5, 10), i => f.Slot(i).level > 0);
         f.RunUntil(() => Boxes(f) == 1, 21f, "the second free gift");
     }
 
