@@ -1,5 +1,6 @@
 using CubeSiege;
 using CubeSiege.Platform;
+using CubeSiege.Platform.Sqlite;
 using CubeSiege.Platform.RaylibBackend;
 
 return App.Run(args);

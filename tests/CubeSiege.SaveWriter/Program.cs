@@ -3,6 +3,7 @@
 //   hold FOLDER   opens the store, prints "ready", and holds it until stdin closes
 // Exit codes: 0 done, 2 bad arguments, 3 the folder is in use.
 using CubeSiege.Platform;
+using CubeSiege.Platform.Sqlite;
 
 if (args.Length != 2 || args[0] is not ("write" or "hold"))
 {

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 
+using CubeSiege.Platform.Sqlite;
+
 namespace CubeSiege.Platform.Tests.Storage;
 
 /// <summary>The store against other processes: a second running copy, and a copy killed mid-write.</summary>

@@ -1,3 +1,5 @@
+using CubeSiege.Platform.Sqlite;
+
 namespace CubeSiege.Platform.Tests.Storage;
 
 public sealed class SqliteStoreTests : IDisposable

@@ -1,5 +1,7 @@
 using Microsoft.Data.Sqlite;
 
+using CubeSiege.Platform.Sqlite;
+
 namespace CubeSiege.Platform.Tests.Storage;
 
 /// <summary>A fresh folder under the temp directory, removed afterwards.</summary>

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
+using CubeSiege.Platform;
 
 [assembly: InternalsVisibleTo("CubeSiege.Platform.Tests")]
 
-namespace CubeSiege.Platform;
+namespace CubeSiege.Platform.Sqlite;
 
 /// <summary>
 /// The game's save: a SQLite database (save.db) in one folder, read into memory at open and
@@ -522,3 +523,6 @@ public sealed class SqliteStore : IKeyValueStore
         cmd.ExecuteNonQuery();
     }
 }
+
+/// <summary>Thrown inside the store when a save file is unusable and has to be moved aside.</summary>
+sealed class BrokenSaveException(string reason, Exception? inner = null) : Exception(reason, inner);
