@@ -40,7 +40,9 @@ public sealed class Compound_Item : Component
         level = IsFestival ? UserData.GetTurretCompound_Item_2(itemId) : UserData.GetTurretCompound_Item(itemId);
         if (boxObj != null)
         {
-            GameObject.Destroy(boxObj);
+            var box = boxObj.GetComponent<GameBox_Anim>();
+            if (box != null) box.OnRemove();
+            else GameObject.Destroy(boxObj);
             boxObj = null;
         }
         IsCreateTurret(level);

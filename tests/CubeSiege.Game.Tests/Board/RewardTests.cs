@@ -165,6 +165,19 @@ public class RewardTests
     }
 
     [Fact]
+    public void A_big_gift_comes_again_after_a_mode_switch_took_its_box()
+    {
+        using var f = Played();
+        f.RunUntil(() => Boxes(f, 1) == 1, StaticData.createBigGift_Loading + 5, "the first big gift");
+        Game.instance.OnGameMode(StaticData.festivalID);
+        f.Run(0.5f);
+        Game.instance.OnGameMode(1);
+        f.Run(0.5f);
+        Assert.Equal(0, Boxes(f, 1));
+        f.RunUntil(() => Boxes(f, 1) == 1, StaticData.createBigGiftInterval + 5, "the next big gift");
+    }
+
+    [Fact]
     public void A_multi_award_credits_gold_once()
     {
         using var f = Played();
