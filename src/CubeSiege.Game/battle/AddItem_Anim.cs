@@ -19,9 +19,10 @@ public sealed class AddItem_Anim : Component
         var burst = startPos + new Vector3(dx, dy, 0);
         var s = Tweens.Sequence(GameObject);
         s.Append(Transform.TweenMove(burst, 0.2f).SetEase(Ease.InOutQuad))
+            // the icon grows as it bursts out, from the start of the flight
+            .Insert(0f, Transform.TweenScale(1f, 0.2f).SetEase(Ease.InQuad))
             .AppendInterval(0.2f)
             .Append(Transform.TweenMove(endPos, 0.5f).SetEase(Ease.InOutQuad))
             .AppendCallback(() => GameObject.Destroy(GameObject));
-        s.Join(Transform.TweenScale(1f, 0.2f).SetEase(Ease.InQuad));
     }
 }

@@ -26,6 +26,9 @@ public sealed class Compound_Item : Component
     static Game G => Game.instance;
     bool IsFestival => G.mode == StaticData.festivalID;
 
+    /// <summary>Nothing stands on the slot and nothing is on its way to it.</summary>
+    public bool IsEmpty => itemState == CompoundState.NoHas && turretObj == null && boxObj == null;
+
     public void Init(int _itemId)
     {
         itemId = _itemId;
@@ -37,7 +40,9 @@ public sealed class Compound_Item : Component
         level = IsFestival ? UserData.GetTurretCompound_Item_2(itemId) : UserData.GetTurretCompound_Item(itemId);
         if (boxObj != null)
         {
-            GameObject.Destroy(boxObj);
+            var box = boxObj.GetComponent<GameBox_Anim>();
+            if (box != null) box.OnRemove();
+            else GameObject.Destroy(boxObj);
             boxObj = null;
         }
         IsCreateTurret(level);
@@ -134,6 +139,8 @@ public sealed class Compound_Item : Component
         OnPromptEffect_False();
         turretObj = turret;
         if (turret == null) return;
+        // taken from now on, not only once the turret has settled: a buy or gift must not land here meanwhile
+        if (!isAttack) G.Add_HasTurretItemList(this);
         turret.Transform.SetParent(Transform, true);
         turret.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
         StartCoroutine(IOnChangeTurret(turret));
@@ -203,8 +210,9 @@ public sealed class Compound_Item : Component
 
     public void OnCreateGift(string _levelIds, int type)
     {
+        // a box never replaces a turret, nor one that is still moving in
+        if (!IsEmpty) return;
         itemState = CompoundState.Gift;
-        DestroyTurret();
         level = 0;
         if (type is 1 or 2 or 3 or 5)
             boxObj = MakeBox(0, _levelIds, 0);

@@ -249,9 +249,17 @@ public partial class Game
         ResetGesture();
     }
 
+    /// <summary>The first empty storage slot, where new turrets and gifts go; null when the storage is full.</summary>
+    public Compound_Item? FirstEmptySlot()
+    {
+        for (int i = 0; i < m_NoHasTurretItem_List.Count; i++)
+            if (m_NoHasTurretItem_List[i].IsEmpty) return m_NoHasTurretItem_List[i];
+        return null;
+    }
+
     public bool OnIsBuyTurret()
     {
-        if (m_NoHasTurretItem_List.Count > 0) return true;
+        if (FirstEmptySlot() != null) return true;
         OpenPanel(UIID.UI_Prompt, 0);
         return false;
     }
@@ -266,8 +274,8 @@ public partial class Game
     public void OnIsOpen_FreeUpdateGift(int _level, int _type)
     {
         GameAdvert.instance?.IsShowInterstitial_3(StaticData.AD_BuyEquipVar);
-        if (m_NoHasTurretItem_List.Count == 0) return;
-        var s = m_NoHasTurretItem_List[0];
+        var s = FirstEmptySlot();
+        if (s == null) return;
         isOpen += Rand.Range(StaticData.freeUpdateTurret_MinVar, StaticData.freeUpdateTurret_MaxVar);
         if (isOpen >= StaticData.freeUpdateTurret_Sum)
         {

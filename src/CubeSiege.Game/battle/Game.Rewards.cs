@@ -22,12 +22,12 @@ public partial class Game
             var s = m_NoHasTurretItem_List[0];
             if (m_AdvertGift_list.Count == 0)
             {
-                if (s.itemState == Compound_Item.CompoundState.NoHas) s.OnCreateGift(freeGiftLevels, 1);
+                if (s.IsEmpty) s.OnCreateGift(freeGiftLevels, 1);
                 UserData.SetTodayTime("CreatGift");
             }
             else
             {
-                if (s.itemState == Compound_Item.CompoundState.NoHas) s.OnCreateGift(m_AdvertGift_list[0], 2);
+                if (s.IsEmpty) s.OnCreateGift(m_AdvertGift_list[0], 2);
                 m_AdvertGift_list.RemoveAt(0);
             }
         }
@@ -52,7 +52,7 @@ public partial class Game
         for (int i = 0; i < slots.Count; i++)
         {
             var s = slots[i];
-            if (s.itemState == Compound_Item.CompoundState.NoHas) s.OnCreateGift(m_AdvertGift_list[0], 2);
+            if (s.IsEmpty) s.OnCreateGift(m_AdvertGift_list[0], 2);
             m_AdvertGift_list.RemoveAt(0);
         }
         isCreateBox = false;
@@ -74,10 +74,11 @@ public partial class Game
         if (freeGiftTime < 0)
         {
             freeGiftTime = StaticData.createBigGiftInterval;
-            if (m_NoHasTurretItem_List.Count > 0)
+            var s = FirstEmptySlot();
+            if (s != null)
             {
                 isAppearFreeGift = true;
-                m_NoHasTurretItem_List[0].OnCreateGift("0", 4);
+                s.OnCreateGift("0", 4);
             }
         }
         else freeGiftTime -= Time.UnscaledDeltaTime;
@@ -104,8 +105,7 @@ public partial class Game
 
     public void OnCreateFestivalTurret(int _level)
     {
-        if (m_NoHasTurretItem_List.Count == 0) return;
-        m_NoHasTurretItem_List[0].OnCreateGift(_level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
+        FirstEmptySlot()?.OnCreateGift(_level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
     }
 
     public void OnCreateOffLineGift(float offlineTime)
@@ -114,7 +114,7 @@ public partial class Game
         isCreateBox = true;
         var slots = FirstEmptySlots(Math.Min(m_NoHasTurretItem_List.Count, (int)(offlineTime / StaticData.createGiftInterval)));
         for (int i = 0; i < slots.Count; i++)
-            if (slots[i].itemState == Compound_Item.CompoundState.NoHas) slots[i].OnCreateGift(freeGiftLevels, 1);
+            if (slots[i].IsEmpty) slots[i].OnCreateGift(freeGiftLevels, 1);
         isCreateBox = false;
     }
 

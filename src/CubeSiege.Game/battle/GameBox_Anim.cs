@@ -71,6 +71,18 @@ public sealed class GameBox_Anim : Component
 
     Compound_Item? Slot => Game.instance.SlotAt(itemID);
 
+    /// <summary>
+    /// Takes the box off the board unopened (the board is rebuilt for a mode). The big free gift's
+    /// flag goes with it, or no big gift would ever come again.
+    /// </summary>
+    public void OnRemove()
+    {
+        // the box lives until the frame ends: it must not open onto the rebuilt board meanwhile
+        isCanOpen = false;
+        if (type == 1) Game.instance.isAppearFreeGift = false;
+        GameObject.Destroy(GameObject);
+    }
+
     void OnOpenGift_0()
     {
         if (!isCanOpen) return;

@@ -151,6 +151,66 @@ public class BoardTests
         Assert.Equal(1, f.Slot(first).level);
     }
 
+    [Theory]
+    [InlineData("a buy")]
+    [InlineData("the big free gift")]
+    [InlineData("a festival turret")]
+    public void A_turret_moving_into_storage_keeps_its_slot_while_it_settles(string placement)
+    {
+        using var f = WithBoard((Battle0, 7));
+        var moved = f.Slot(Battle0).turretObj!;
+        Assert.Equal(Store0, Game.instance.m_NoHasTurretItem_List[0].itemId);
+        UserData.SetGold(1_000_000_000);
+        int buyLevel = Game.instance.curBuyLevel;
+        f.Drag(Battle0, Store0);
+        // still inside the move's settle, the slot no longer counts as empty
+        Assert.DoesNotContain(f.Slot(Store0), Game.instance.m_NoHasTurretItem_List);
+        switch (placement)
+        {
+            case "a buy":
+                UI_Bottom.instance!.OnClick_BuyTurret_Btn();
+                break;
+            case "the big free gift":
+                Game.instance.freeGiftTime = -1;
+                f.Step();
+                break;
+            case "a festival turret":
+                Game.instance.OnAddAwardAnim(8, UI_Config.compoundLevelConfig.compoundLevels.Max(r => r.level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
+                break;
+        }
+        f.Run(0.5f);
+        Assert.False(moved.IsDestroyed, placement + " destroyed the moved turret");
+        Assert.Same(moved, f.Slot(Store0).turretObj);
+        Assert.Equal(7, f.Slot(Store0).level);
+        Assert.Equal(7, UserData.GetTurretCompound_Item(Store0));
+        Assert.Equal(0, UserData.GetTurretCompound_Item(Battle0));
+        // the new arrival took the next empty storage slot
+        var next = f.Slot(Store0 + 1);
+        if (placement == "a buy")
+        {
+            Assert.Equal(buyLevel, next.level);
+            Assert.Equal(buyLevel, UserData.GetTurretCompound_Item(Store0 + 1));
+        }
+        else Assert.Equal(Compound_Item.CompoundState.Gift, next.itemState);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gift_never_lands_on_a_taken_slot(bool box)
+    {
+        using var f = WithBoard((Store0, 5));
+        var slot = box ? f.Slot(Store0 + 1) : f.Slot(Store0);
+        if (box) slot.OnCreateGift("2", 1);
+        var before = box ? slot.boxObj! : slot.turretObj!;
+        slot.OnCreateGift("0", 4);
+        f.Step();
+        Assert.False(before.IsDestroyed);
+        Assert.Same(before, box ? slot.boxObj : slot.turretObj);
+        Assert.Equal(box ? 0 : 5, UserData.GetTurretCompound_Item(slot.itemId));
+        Assert.Equal(box ? 1 : 0, GameTra.instance.m_Other_Tra.Children.Count(c => c.GameObject.GetComponent<GameBox_Anim>() != null && !c.GameObject.IsDestroyed));
+    }
+
     [Fact]
     public void A_full_storage_refuses_to_buy()
     {

@@ -139,6 +139,44 @@ public class RewardTests
         if (type == 1) Assert.Equal(jewels + 5, Jewels(), 6);
     }
 
+    [Theory]
+    [InlineData(0, "1500")]
+    [InlineData(1, "5")]
+    [InlineData(3, "0")]
+    [InlineData(6, "60")]
+    public void Award_icons_grow_to_full_size_in_their_burst_and_go_on_arrival(int type, string num)
+    {
+        using var f = Played();
+        var layer = Game.instance.m_FlyLayer!;
+        var before = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject).ToHashSet();
+        Game.instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        var icons = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject)
+            .Where(g => !before.Contains(g) && g.GetComponent<AddItem_Anim>() != null).ToList();
+        Assert.InRange(icons.Count, type <= 2 ? 5 : 1, type <= 2 ? 9 : 1);
+        // the burst takes 0.2 s; the icons then wait and fly on at full size
+        f.Run(0.3f);
+        Assert.All(icons, i =>
+        {
+            Assert.False(i.IsDestroyed);
+            Assert.Equal(1f, i.Transform.LocalScale.X, 3);
+        });
+        f.Run(0.8f);
+        Assert.All(icons, i => Assert.True(i.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_big_gift_comes_again_after_a_mode_switch_took_its_box()
+    {
+        using var f = Played();
+        f.RunUntil(() => Boxes(f, 1) == 1, StaticData.createBigGift_Loading + 5, "the first big gift");
+        Game.instance.OnGameMode(StaticData.festivalID);
+        f.Run(0.5f);
+        Game.instance.OnGameMode(1);
+        f.Run(0.5f);
+        Assert.Equal(0, Boxes(f, 1));
+        f.RunUntil(() => Boxes(f, 1) == 1, StaticData.createBigGiftInterval + 5, "the next big gift");
+    }
+
     [Fact]
     public void A_multi_award_credits_gold_once()
     {
