@@ -79,6 +79,8 @@ public partial class UI_Config : Component
 
     void OnApplicationPause(bool paused)
     {
+        // at once: a window in the background may not get another frame for a while
+        OnUpdate_Music();
         if (!paused && isLoadedDone) FreshData();
     }
 
