@@ -94,4 +94,26 @@ public class SoundTests
         // one loop all along, never a second one stacked on it
         Assert.Single(audio.MusicSources);
     }
+
+    [Theory]
+    [InlineData("top: sign-in")]
+    [InlineData("main: award box")]
+    [InlineData("bottom: upgrade")]
+    [InlineData("top: sound off")]
+    public void A_button_press_clicks_once(string button)
+    {
+        using var audio = new RecordingAudio();
+        using var f = NewGame().ToMainScreen();
+        f.Step();
+        var target = button switch
+        {
+            "top: sign-in" => UI_Top.instance!.m_SignIn_Btn_Obj,
+            "main: award box" => UI_Main.instance!.m_AwardBox_Btn_Obj,
+            "bottom: upgrade" => UI_Bottom.instance!.m_Upgrade_Btn_Obj,
+            _ => UI_Top.instance!.m_Sound_Btn_Obj,
+        };
+        Assert.Equal(0, audio.Count("click"));
+        f.TapButton(target);
+        Assert.Equal(1, audio.Count("click"));
+    }
 }
