@@ -116,4 +116,25 @@ public class SoundTests
         f.TapButton(target);
         Assert.Equal(1, audio.Count("click"));
     }
+
+    [Theory]
+    [InlineData(true, "win", "fail")]
+    [InlineData(false, "fail", "win")]
+    public void The_end_of_a_level_sounds_once(bool won, string heard, string notHeard)
+    {
+        using var audio = new RecordingAudio();
+        using var f = NewGame().ToMainScreen();
+        f.RunUntil(() => Game.instance.isPlay, 5f, "the level to start");
+
+        if (won) Game.instance.OnGame_Win();
+        else Game.instance.OnGame_Fail();
+        // through the banner's whole life and into the next level
+        var banner = UI_Result.instance!;
+        Assert.True(banner.GameObject.ActiveSelf);
+        f.RunUntil(() => !banner.GameObject.ActiveSelf, 3f, "the banner to close");
+        f.RunUntil(() => Game.instance.isPlay, 5f, "the next level");
+
+        Assert.Equal(1, audio.Count(heard));
+        Assert.Equal(0, audio.Count(notHeard));
+    }
 }
