@@ -91,7 +91,7 @@ public partial class UI_Config : Component
 
     /// <summary>
     /// Per-frame hook for the sound and vibration services (their file implements it to run
-    /// the vibration tick); does nothing until they exist.
+    /// the vibration tick and keep the music in step); does nothing until they exist.
     /// </summary>
     partial void UpdateMedia();
 
