@@ -48,6 +48,9 @@ public static class GameSetup
 
         SoundBank.RegisterAll();
         EnsureContent();
+        // every button of every panel clicks; set once however many games a process builds
+        Button.AnyClick -= ClickSound;
+        Button.AnyClick += ClickSound;
 
         // settings feed the SDK stand-ins; keys stay in memory only
         var settings = Settings.Current;
@@ -89,6 +92,8 @@ public static class GameSetup
         if (options.Lang != null) UI_Config.ApplyLangByName(options.Lang);
         return s;
     }
+
+    static void ClickSound(Button _) => UI_Config.PlaySfx("click");
 
     /// <summary>Pictures and templates, registered once per resource store.</summary>
     static void EnsureContent()

@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         public bool Loaded;
         public bool Loop;
         public bool Playing;
+        public bool Paused;
     }
 
     readonly List<ClipData> clips = new();
@@ -118,6 +119,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         Raylib.SetMusicVolume(v.Music, Math.Clamp(source.Volume, 0f, 1f));
         Raylib.PlayMusicStream(v.Music);
         v.Playing = true;
+        v.Paused = false;
     }
 
     public void Stop(AudioSource source)
@@ -126,7 +128,29 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         {
             Raylib.StopMusicStream(v.Music);
             v.Playing = false;
+            v.Paused = false;
         }
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (source.NativeHandle is Voice v && v.Loaded && v.Playing)
+        {
+            Raylib.PauseMusicStream(v.Music);
+            v.Playing = false;
+            v.Paused = true;
+        }
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (source.NativeHandle is Voice v && v.Loaded && v.Paused)
+        {
+            Raylib.ResumeMusicStream(v.Music);
+            v.Playing = true;
+            v.Paused = false;
+        }
+        else if (!IsPlaying(source)) Play(source);
     }
 
     public bool IsPlaying(AudioSource source) =>

@@ -23,7 +23,6 @@ public partial class Game
     partial void Panels_ShowResult(int kind)
     {
         if (kind == 0) GameStats.LevelsWon++; else GameStats.LevelsLost++;
-        UI_Config.PlaySfx(kind == 0 ? "win" : "fail");
         var go = UIManager.OpenUI(UIID.UI_Result, UIID.UI_None);
         go?.GetComponent<UI_Result>()?.Init(kind);
     }

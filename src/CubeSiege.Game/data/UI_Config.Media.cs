@@ -63,6 +63,43 @@ public partial class UI_Config
         Audio.Device.PlayOneShot(clip, volume);
     }
 
+    public const string MusicPath = "Audio/music";
+    public static float musicVolume = 0.45f;
+
+    // the loop of this game; it lives on the configuration object, which lasts as long as the game
+    AudioSource? music;
+    bool isMusic, musicPlaying;
+
+    /// <summary>The battle is on screen: its music loop belongs from now on.</summary>
+    public static void OnPlayMusic()
+    {
+        if (Instance == null) return;
+        Instance.isMusic = true;
+        OnUpdate_Music();
+    }
+
+    /// <summary>
+    /// Sounds the loop while the sound switch is on, no advert covers the game and the window
+    /// is in front; holds it otherwise, so it goes on where it stood.
+    /// </summary>
+    public static void OnUpdate_Music()
+    {
+        var c = Instance;
+        if (c == null || !c.isMusic) return;
+        bool advert = AdOverlay.Current != null && AdOverlay.Current.IsShowing;
+        bool want = UserData.IsOpenSound() && !isPauseSound && !advert && !c.World.IsPaused;
+        if (c.music == null || c.music.IsDestroyed)
+        {
+            c.music = want ? PlayMusic(MusicPath, c.GameObject, true, musicVolume) : null;
+            c.musicPlaying = c.music != null;
+            return;
+        }
+        if (want == c.musicPlaying) return;
+        c.musicPlaying = want;
+        if (want) c.music.UnPause();
+        else c.music.Pause();
+    }
+
     public static void IsPauseSound_True()
     {
         Audio.MasterVolume = 0;
@@ -98,5 +135,10 @@ public partial class UI_Config
         else shakeTime -= Time.UnscaledDeltaTime;
     }
 
-    partial void UpdateMedia() => OnUpdate_PlayShake();
+    partial void UpdateMedia()
+    {
+        OnUpdate_PlayShake();
+        // the switch, an advert or the focus may have changed since the last frame
+        OnUpdate_Music();
+    }
 }

@@ -79,6 +79,8 @@ public partial class UI_Config : Component
 
     void OnApplicationPause(bool paused)
     {
+        // at once: a window in the background may not get another frame for a while
+        OnUpdate_Music();
         if (!paused && isLoadedDone) FreshData();
     }
 
@@ -89,7 +91,7 @@ public partial class UI_Config : Component
 
     /// <summary>
     /// Per-frame hook for the sound and vibration services (their file implements it to run
-    /// the vibration tick); does nothing until they exist.
+    /// the vibration tick and keep the music in step); does nothing until they exist.
     /// </summary>
     partial void UpdateMedia();
 

@@ -37,6 +37,11 @@ public sealed class AdOverlay : Component
         return o;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+
     const float BarWidth = 700;
 
     void Build(Transform root)

@@ -81,6 +81,8 @@ public sealed class UI_Main : UIParent
     {
         var g = Game.instance;
         if (g != null) g.isMain = true;
+        // the battle is on screen: its music begins (later openings find it playing)
+        UI_Config.OnPlayMusic();
         OnInit_Festival_Btn();
         StartCoroutine(IOnArrive());
     }

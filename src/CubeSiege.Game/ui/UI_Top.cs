@@ -136,6 +136,7 @@ public sealed class UI_Top : UIParent
     {
         bool on = UserData.IsOpenSound();
         Audio.MasterVolume = on ? 1f : 0f;
+        UI_Config.OnUpdate_Music();
         Show(m_Sound_Btn_Sprites[0], on);
         Show(m_Sound_Btn_Sprites[1], !on);
     }

@@ -18,6 +18,10 @@ public interface IAudioDevice
     /// <summary>Starts or restarts a looping or single voice for a source.</summary>
     void Play(AudioSource source);
     void Stop(AudioSource source);
+    /// <summary>Holds a source where it is; a device that cannot hold it stops it.</summary>
+    void Pause(AudioSource source) => Stop(source);
+    /// <summary>Goes on from where Pause held it; a device that cannot, starts it over.</summary>
+    void Resume(AudioSource source) => Play(source);
     bool IsPlaying(AudioSource source);
     void SetMasterVolume(float volume);
     void Update() { }
@@ -56,6 +60,8 @@ public sealed class AudioSource : Component
 
     public void Play() { if (Clip != null) Audio.Device.Play(this); }
     public void Stop() => Audio.Device.Stop(this);
+    public void Pause() => Audio.Device.Pause(this);
+    public void UnPause() { if (Clip != null) Audio.Device.Resume(this); }
     public bool IsPlaying => Audio.Device.IsPlaying(this);
     public void PlayOneShot(AudioClip? clip, float volume = 1f) { if (clip != null) Audio.Device.PlayOneShot(clip, volume * Volume); }
 

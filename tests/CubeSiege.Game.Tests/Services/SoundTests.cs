@@ -1,0 +1,140 @@
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+/// <summary>An audio device that keeps what the game asked of it: one-shots by clip, and which sources sound.</summary>
+sealed class RecordingAudio : IAudioDevice, IDisposable
+{
+    readonly IAudioDevice previous = Audio.Device;
+    public readonly List<string> OneShots = new();
+    /// <summary>Every source ever started, in order.</summary>
+    public readonly List<AudioSource> Started = new();
+    readonly HashSet<AudioSource> sounding = new();
+
+    public RecordingAudio() => Audio.Device = this;
+
+    public void PlayOneShot(AudioClip clip, float volume) => OneShots.Add(clip.Name);
+    public void Play(AudioSource source)
+    {
+        if (!Started.Contains(source)) Started.Add(source);
+        sounding.Add(source);
+    }
+    public void Stop(AudioSource source) => sounding.Remove(source);
+    public void Pause(AudioSource source) => sounding.Remove(source);
+    public void Resume(AudioSource source) => Play(source);
+    public bool IsPlaying(AudioSource source) => sounding.Contains(source);
+    public void SetMasterVolume(float volume) { }
+
+    public int Count(string clip) => OneShots.Count(n => n == clip);
+    public IEnumerable<AudioSource> MusicSources => Started.Where(s => s.Clip?.Name == "music");
+    /// <summary>True while a looping music source sounds.</summary>
+    public bool MusicPlaying => sounding.Any(s => s.Clip?.Name == "music" && s.Loop && !s.IsDestroyed);
+
+    public void Dispose() => Audio.Device = previous;
+}
+
+[Collection("GameState")]
+public class SoundTests
+{
+    static GameFixture NewGame() =>
+        new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+        });
+
+    [Fact]
+    public void The_music_loop_starts_with_the_battle_and_follows_the_switch_adverts_and_focus()
+    {
+        using var audio = new RecordingAudio();
+        using var f = NewGame();
+
+        // the loading screen runs silent, though the controller starts its first level under it
+        f.Run(1f);
+        Assert.True(UI_Loading.instance!.GameObject.ActiveSelf);
+        Assert.False(audio.MusicPlaying);
+
+        f.ToMainScreen();
+        f.Step();
+        Assert.True(audio.MusicPlaying);
+
+        var top = UI_Top.instance!;
+        f.TapButton(top.m_Sound_Btn_Obj);
+        Assert.False(UserData.IsOpenSound());
+        Assert.False(audio.MusicPlaying);
+        f.Run(1f);
+        Assert.False(audio.MusicPlaying);
+        f.TapButton(top.m_Sound_Btn_Obj);
+        Assert.True(UserData.IsOpenSound());
+        Assert.True(audio.MusicPlaying);
+
+        // a rewarded video holds the music until it is closed
+        var overlay = f.Session.AdOverlay!;
+        GameAdvert.instance!.ShowRequestRewardBasedVideo("Test", () => { });
+        f.Step();
+        Assert.True(overlay.IsShowing);
+        Assert.False(audio.MusicPlaying);
+        f.RunUntil(() => overlay.CanClose, 10f, "the video to end");
+        Assert.False(audio.MusicPlaying);
+        overlay.Close();
+        f.Step();
+        Assert.True(audio.MusicPlaying);
+
+        // the window going to the background, and back
+        f.World.Pause(true);
+        Assert.False(audio.MusicPlaying);
+        f.Step();
+        Assert.False(audio.MusicPlaying);
+        f.World.Pause(false);
+        Assert.True(audio.MusicPlaying);
+
+        // one loop all along, never a second one stacked on it
+        Assert.Single(audio.MusicSources);
+    }
+
+    [Theory]
+    [InlineData("top: sign-in")]
+    [InlineData("main: award box")]
+    [InlineData("bottom: upgrade")]
+    [InlineData("top: sound off")]
+    public void A_button_press_clicks_once(string button)
+    {
+        using var audio = new RecordingAudio();
+        using var f = NewGame().ToMainScreen();
+        f.Step();
+        var target = button switch
+        {
+            "top: sign-in" => UI_Top.instance!.m_SignIn_Btn_Obj,
+            "main: award box" => UI_Main.instance!.m_AwardBox_Btn_Obj,
+            "bottom: upgrade" => UI_Bottom.instance!.m_Upgrade_Btn_Obj,
+            _ => UI_Top.instance!.m_Sound_Btn_Obj,
+        };
+        Assert.Equal(0, audio.Count("click"));
+        f.TapButton(target);
+        Assert.Equal(1, audio.Count("click"));
+    }
+
+    [Theory]
+    [InlineData(true, "win", "fail")]
+    [InlineData(false, "fail", "win")]
+    public void The_end_of_a_level_sounds_once(bool won, string heard, string notHeard)
+    {
+        using var audio = new RecordingAudio();
+        using var f = NewGame().ToMainScreen();
+        f.RunUntil(() => Game.instance.isPlay, 5f, "the level to start");
+
+        if (won) Game.instance.OnGame_Win();
+        else Game.instance.OnGame_Fail();
+        // through the banner's whole life and into the next level
+        var banner = UI_Result.instance!;
+        Assert.True(banner.GameObject.ActiveSelf);
+        f.RunUntil(() => !banner.GameObject.ActiveSelf, 3f, "the banner to close");
+        f.RunUntil(() => Game.instance.isPlay, 5f, "the next level");
+
+        Assert.Equal(1, audio.Count(heard));
+        Assert.Equal(0, audio.Count(notHeard));
+    }
+}
