@@ -178,8 +178,10 @@ public partial class Game : Component
         m_Portal_Objs[0]?.SetActive(!IsFestival);
         if (m_Portal_Objs.Length > 1) m_Portal_Objs[1]?.SetActive(IsFestival);
 
-        // enemies leave without gold and without their death effect
+        // enemies leave without gold and without their death effect; coins already dropped still pay
         var tra = GameTra.instance;
+        for (int i = tra.m_Effect_Tra.ChildCount - 1; i >= 0; i--)
+            tra.m_Effect_Tra.GetChild(i).GameObject.GetComponent<GameGlod_Anim>()?.OnPayNow();
         ObjPool.instance.OnDespawnAll(tra.m_Enemy_Tra);
         ObjPool.instance.OnDespawnAll(tra.m_Bullet_Tra);
         ObjPool.instance.OnDespawnAll(tra.m_Effect_Tra);

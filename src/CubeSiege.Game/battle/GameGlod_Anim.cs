@@ -15,6 +15,8 @@ public sealed class GameGlod_Anim : Component
     public bool isCollision;
     public bool isMove;
     public ulong addGold;
+    /// <summary>The mode whose gold this coin carries: a mode switch may come before it lands.</summary>
+    public int mode = 1;
     Rigidbody body = null!;
     Action<Rigidbody>? onBounce;
     // the flight home is stepped here rather than tweened, so a kill costs no allocation
@@ -34,6 +36,7 @@ public sealed class GameGlod_Anim : Component
     public void Init(ulong _addGold, Vector3 _starPos)
     {
         addGold = _addGold;
+        mode = Game.instance.mode;
         collisionNum = 0;
         collision_time = 0;
         isCollision = false;
@@ -83,15 +86,40 @@ public sealed class GameGlod_Anim : Component
         }
     }
 
+    ulong Payout()
+    {
+        ulong gold = addGold;
+        if (mode == StaticData.festivalID)
+            gold = gold > ulong.MaxValue / (ulong)StaticData.festivalGoldVar ? ulong.MaxValue : gold * (ulong)StaticData.festivalGoldVar;
+        return gold;
+    }
+
     void OnArrive()
     {
         isMove = false;
         isCollision = false;
-        ulong gold = addGold;
-        if (Game.instance.mode == StaticData.festivalID)
-            gold = gold > ulong.MaxValue / (ulong)StaticData.festivalGoldVar ? ulong.MaxValue : gold * (ulong)StaticData.festivalGoldVar;
-        UI_Bottom.instance?.AddGold(gold, "Game");
+        if (mode == Game.instance.mode) UI_Bottom.instance?.AddGold(Payout(), "Game");
+        else PayToOwnMode();
         Game.instance.PlaySfx("coin");
         World.Pools.Despawn(GameObject);
+    }
+
+    void PayToOwnMode()
+    {
+        if (mode == StaticData.festivalID) UserData.AddGold_2(Payout());
+        else UserData.AddGold(Payout());
+    }
+
+    /// <summary>
+    /// The field is cleared under a coin still bouncing or flying (a mode switch): its gold goes
+    /// straight to the mode it was dropped in rather than being lost.
+    /// </summary>
+    public void OnPayNow()
+    {
+        if (!ObjPool.IsLive(GameObject)) return;
+        isMove = false;
+        isCollision = false;
+        if (mode == Game.instance.mode) UI_Bottom.instance?.AddGold(Payout(), "Game");
+        else PayToOwnMode();
     }
 }

@@ -177,6 +177,23 @@ public class RewardTests
         f.RunUntil(() => Boxes(f, 1) == 1, StaticData.createBigGiftInterval + 5, "the next big gift");
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    public void Coins_on_the_field_when_the_mode_switches_pay_the_mode_they_were_dropped_in(int from, int to)
+    {
+        using var f = Played();
+        if (from != 1) { Game.instance.OnGameMode(from); f.Run(0.5f); }
+        ulong normal = UserData.GetGold(), festival = UserData.GetGold_2();
+        Game.instance.OnDropCoins(new Vector3(0.5f, 1f, 8f), 100, 3);
+        f.Run(0.1f);
+        Game.instance.OnGameMode(to);
+        f.Run(3f);
+        ulong paid = from == StaticData.festivalID ? 300UL * (ulong)StaticData.festivalGoldVar : 300UL;
+        Assert.Equal(from == 1 ? normal + paid : normal, UserData.GetGold());
+        Assert.Equal(from == 1 ? festival : festival + paid, UserData.GetGold_2());
+    }
+
     [Fact]
     public void A_multi_award_credits_gold_once()
     {
