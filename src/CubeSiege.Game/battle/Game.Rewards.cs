@@ -80,7 +80,7 @@ public partial class Game
                 m_NoHasTurretItem_List[0].OnCreateGift("0", 4);
             }
         }
-        else freeGiftTime -= Time.UnscaledDeltaTime;
+        else freeGiftTime -= World.DeltaTime;
     }
 
     partial void OnUpdate_IsAppearUFO()
@@ -94,7 +94,7 @@ public partial class Game
             ufo.GetComponent<UFO_Anim>()!.Init();
             liveUfo = ufo;
         }
-        else UFOTime -= Time.UnscaledDeltaTime;
+        else UFOTime -= World.DeltaTime;
     }
 
     GameObject? liveUfo;

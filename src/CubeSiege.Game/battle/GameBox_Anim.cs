@@ -59,7 +59,7 @@ public sealed class GameBox_Anim : Component
     protected override void Update()
     {
         if (type != 0 || !isCanOpen) return;
-        time += World.UnscaledDeltaTime;
+        time += World.DeltaTime;
         if (time >= autoOpenTime) OnClick_OpenGift_Btn();
     }
 
@@ -140,7 +140,7 @@ public sealed class GameBox_Anim_2 : Component
     protected override void Update()
     {
         if (!isCanOpen) return;
-        time += World.UnscaledDeltaTime;
+        time += World.DeltaTime;
         if (time >= autoOpenTime) OnClick_OpenGift_Btn();
     }
 
