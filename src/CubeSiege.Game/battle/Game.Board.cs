@@ -304,7 +304,8 @@ public partial class Game
     partial void OnUpdate_IsAutomaticMode()
     {
         if (UIManager.curUIID == UIID.UI_Loading || UIManager.curUIID == UIID.UI_UnLockAward || !isMain || isAutomaticMode) return;
-        float dt = Time.UnscaledDeltaTime;
+        // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it
+        float dt = World.DeltaTime;
         if (UserData.SubAutomaticMode(dt))
         {
             isCanAutomaticMode = true;

@@ -81,7 +81,7 @@ public partial class Game
                 s.OnCreateGift("0", 4);
             }
         }
-        else freeGiftTime -= Time.UnscaledDeltaTime;
+        else freeGiftTime -= World.DeltaTime;
     }
 
     partial void OnUpdate_IsAppearUFO()
@@ -95,7 +95,7 @@ public partial class Game
             ufo.GetComponent<UFO_Anim>()!.Init();
             liveUfo = ufo;
         }
-        else UFOTime -= Time.UnscaledDeltaTime;
+        else UFOTime -= World.DeltaTime;
     }
 
     GameObject? liveUfo;

@@ -44,6 +44,8 @@ public partial class Game : Component
     public float GameSpeed = 1f;
     public int doubleGoldVar = 1;
     public bool isLookingAD;
+    /// <summary>The mode whose won level waits for its success gift to lead on; 0 when none waits.</summary>
+    public int successGiftMode;
     public float skyRot;
     public float skySpeed = 0.5f;
 
@@ -252,6 +254,7 @@ public partial class Game : Component
 
     IEnumerator ILevelStart()
     {
+        successGiftMode = 0;
         int recent = UserData.GetRecentLevel();
         Panels_ShowLevelPrompt(true, UI_Config.GetTxt("txt_unit_level").Replace("%", recent.ToString(CultureInfo.InvariantCulture)));
         yield return new WaitForSeconds(1f);
@@ -286,7 +289,11 @@ public partial class Game : Component
         Panels_ShowResult(0);
         Sfx("win");
         // without a success gift to drop, the next level follows as after any other win
-        if (roll < threshold && Resources.HasTemplate(m_SuccessGift_Prefab)) StartCoroutine(ISuccessGift());
+        if (roll < threshold && Resources.HasTemplate(m_SuccessGift_Prefab))
+        {
+            successGiftMode = mode;
+            StartCoroutine(ISuccessGift());
+        }
         else StartCoroutine(IRestart());
     }
 

@@ -59,7 +59,7 @@ public sealed class GameBox_Anim : Component
     protected override void Update()
     {
         if (type != 0 || !isCanOpen) return;
-        time += World.UnscaledDeltaTime;
+        time += World.DeltaTime;
         if (time >= autoOpenTime) OnClick_OpenGift_Btn();
     }
 
@@ -152,7 +152,7 @@ public sealed class GameBox_Anim_2 : Component
     protected override void Update()
     {
         if (!isCanOpen) return;
-        time += World.UnscaledDeltaTime;
+        time += World.DeltaTime;
         if (time >= autoOpenTime) OnClick_OpenGift_Btn();
     }
 
@@ -161,8 +161,11 @@ public sealed class GameBox_Anim_2 : Component
         if (!isCanOpen) return;
         isCanOpen = false;
         var panel = UIManager.OpenUI(UIID.UI_SuccessGift, UIID.UI_None);
-        // Without the offer panel nothing would ever start the next level, so start it here.
-        if (panel == null) Game.instance.OnStartGame();
+        // Without the offer panel nothing would ever start the next level, so start it here, but
+        // only while the won level of the mode that dropped the gift still waits: after a mode
+        // switch a level is already under way and a second start would redraw its wave.
+        var game = Game.instance;
+        if (panel == null && !game.isPlay && game.successGiftMode == game.mode) game.OnStartGame();
         Game.instance.OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }

@@ -33,7 +33,7 @@ public sealed class UFO_Anim : Component
 
     protected override void Update()
     {
-        float t = World.UnscaledDeltaTime;
+        float t = World.DeltaTime;
         if (m_UFO_Obj != null) m_UFO_Obj.Transform.Rotate(new Vector3(0, 120f * t, 0));
         if (!isAnim) return;
         if (isShow)

@@ -1,0 +1,76 @@
+using BattleTests;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+[Collection("GameState")]
+public class SuccessGiftTests
+{
+    static GameFixture OnMainScreen() =>
+        new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+        }).ToMainScreen();
+
+    /// <summary>Steps while the condition holds (at most the given seconds) and counts how often the level prompt came up.</summary>
+    static int LevelPromptsWhile(GameFixture f, Func<bool> keepGoing, float maxSeconds)
+    {
+        var prompt = UI_Main.instance!.m_LevelPrompt_Obj!;
+        bool was = prompt.ActiveSelf;
+        int shown = 0;
+        for (int i = 0; i < (int)(maxSeconds / GameFixture.Frame) && keepGoing(); i++)
+        {
+            f.Step();
+            if (prompt.ActiveSelf && !was) shown++;
+            was = prompt.ActiveSelf;
+        }
+        return shown;
+    }
+
+    [Theory]
+    [InlineData(new int[0], true)]       // still waiting after the win: the gift leads on to the next level
+    [InlineData(new[] { 2 }, false)]     // the festival's level is under way
+    [InlineData(new[] { 2, 1 }, false)]  // back in the mode that dropped it, but its level restarted
+    public void The_success_gift_starts_a_level_only_while_its_won_level_waits(int[] modeSwitches, bool startsLevel)
+    {
+        using var f = OnMainScreen();
+        var g = Game.instance;
+        var spawner = CreateEnemy.instance;
+        f.RunUntil(() => g.isPlay, 5f, "the level");
+        f.Run(1.5f); // start-up starts the level twice; let the second start finish too
+        int won = g.level;
+        Rand.Use(new FixedDraws(0)); // the win's roll falls under the success-gift odds
+        g.OnGame_Win();
+        Rand.Seed(7);
+        f.Run(0.6f);
+        var found = new List<GameBox_Anim_2>();
+        GameTra.instance.m_Other_Tra.GameObject.GetComponentsInChildren(found);
+        var gift = Assert.Single(found).GameObject;
+
+        foreach (int mode in modeSwitches) g.OnGameMode(mode);
+        if (modeSwitches.Length > 0)
+            f.RunUntil(() => g.isPlay && spawner.CreateEnemy_List.Count > 0, 5f, "the new wave");
+        var walking = spawner.CreateEnemy_List.ToList();
+        int spawned = spawner.curCreateEnemyNum;
+
+        int prompts = LevelPromptsWhile(f, () => gift.IsAlive, 11f);
+        Assert.False(gift.IsAlive);
+        prompts += LevelPromptsWhile(f, () => true, 1.5f);
+
+        Assert.True(g.isPlay);
+        if (startsLevel)
+        {
+            Assert.Equal(1, prompts);
+            Assert.Equal(won + 1, g.level);
+            return;
+        }
+        Assert.Equal(0, prompts);
+        Assert.NotEmpty(walking);
+        Assert.All(walking, e => Assert.Contains(e, spawner.CreateEnemy_List));
+        Assert.True(spawner.curCreateEnemyNum >= spawned, $"the wave was redrawn: {spawner.curCreateEnemyNum} spawned after {spawned}");
+    }
+}
