@@ -186,4 +186,49 @@ public sealed class UIAnimationTests
         var (samples, _) = Play(Looping(kind), hz, 1, 36);
         SameAsAt60Hz(reference, samples, $"looping {kind} at {hz} Hz");
     }
+
+    [Theory]
+    [InlineData(60, 1f)]
+    [InlineData(144, 1f)]
+    [InlineData(240, 1f)]
+    [InlineData(144, 0f)]
+    public void The_no_connection_spinner_steps_every_half_second_at_any_rate_and_while_the_game_is_stopped(int hz, float timeScale)
+    {
+        bool reachable = Device.IsReachable;
+        try
+        {
+            using var hud = new Hud();
+            Device.IsReachable = false;
+            hud.World.TimeScale = timeScale;
+            UIManager.OpenUI(UIID.UI_Network, UIID.UI_None);
+            var spinner = hud.Scene.Network.m_LoadingImg_Obj!.Transform;
+            float dt = 1f / hz, last = spinner.LocalEulerAngles.Z;
+            var steps = new List<float>();
+            for (int i = 1; i <= 5.2f * hz; i++)
+            {
+                hud.Frames(1, dt);
+                float z = spinner.LocalEulerAngles.Z;
+                if (z != last) steps.Add(i * dt);
+                last = z;
+            }
+            Assert.Equal(10, steps.Count);
+            for (int k = 0; k < steps.Count; k++)
+                Assert.InRange(steps[k], (k + 1) * 0.5f - 1e-4f, (k + 1) * 0.5f + dt + 1e-4f);
+        }
+        finally { Device.IsReachable = reachable; }
+    }
+
+    [Fact]
+    public void The_typewriter_keeps_typing_while_the_game_is_stopped()
+    {
+        using var hud = new Hud();
+        var label = HudKit.Label("Typed", hud.Scene.PanelRoot, 0.5f, 0.5f, 0, 0, 600, 60, 40);
+        label.Value = "abcdefghij";
+        label.GameObject.AddComponent<LoadText_Anim>();
+        hud.World.TimeScale = 0;
+        hud.Seconds(Frame);
+        Assert.Equal("abcdefg", label.Value);
+        hud.Seconds(5.05f);
+        Assert.Equal("abcdefgh", label.Value);
+    }
 }
