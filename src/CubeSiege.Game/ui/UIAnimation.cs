@@ -6,7 +6,9 @@ namespace CubeSiege;
 
 /// <summary>
 /// One canned animation played when the element is shown: slides, zooms, pulses, fades, turns
-/// and swings. Speeds are per frame; each grows by its acceleration times the frame time.
+/// and swings. Speeds are given per frame of a 60 Hz display and grow by their acceleration per
+/// second; the animation runs on unscaled seconds, so it looks the same at any refresh rate and
+/// keeps playing while the game's clock is stopped (an advert).
 /// Configure the fields before attaching (<c>go.AddComponent(new UIAnimation { ... })</c>).
 /// </summary>
 public sealed class UIAnimation : Component
@@ -19,6 +21,11 @@ public sealed class UIAnimation : Component
     }
 
     public enum AnimationState { Start = 0, Play = 1, Bounce = 2, Ended = 3 }
+
+    /// <summary>One frame of the 60 Hz display the speeds are given for.</summary>
+    public const float ReferenceFrame = 1f / 60f;
+    // timer jitter allowance when waiting out whole reference frames
+    const float FrameSlack = 1e-3f;
 
     public AnimationType animtype = AnimationType.MoveLeftIn;
     public float movespeed = 50, addspeed;
@@ -48,6 +55,8 @@ public sealed class UIAnimation : Component
     int rotateppzstep, rotateppziter;
     // the turn angles are kept signed here, so a swing passes smoothly through zero
     float curZ, panelZ;
+    // seconds since a slide arrived (the settle waits out reference frames), and the idle left before a loop moves again
+    float settleTime, hold;
     public AnimationState state;
     public bool isstart;
     public bool isplaydone;
@@ -152,6 +161,8 @@ public sealed class UIAnimation : Component
         isplaydone = false;
         isstart = true;
         _bouncestep = 0;
+        settleTime = 0;
+        hold = 0;
         state = AnimationState.Play;
     }
 
@@ -165,13 +176,23 @@ public sealed class UIAnimation : Component
 
     protected override void Update()
     {
-        float dt = World.DeltaTime;
+        float dt = World.UnscaledDeltaTime;
         if (isstart)
         {
+            if (hold > 0)
+            {
+                float idle = MathF.Min(hold, dt);
+                hold -= idle;
+                dt -= idle;
+                if (dt <= 0) return;
+            }
             bool done;
             if (IsSlide(animtype))
             {
+                bool moving = state == AnimationState.Play;
                 var st = Step(animtype, dt);
+                // the arrival frame's time went to the slide; the settle counts from the next one
+                if (st == AnimationState.Ended && !moving) settleTime += dt;
                 done = st == AnimationState.Ended && Settle(dt);
             }
             else
@@ -186,6 +207,8 @@ public sealed class UIAnimation : Component
         {
             SetStartPose();
             StartPlay();
+            // the restart rests on the starting pose for one reference frame, whatever this frame's length
+            hold = MathF.Max(0, ReferenceFrame - dt);
         }
     }
 
@@ -196,11 +219,17 @@ public sealed class UIAnimation : Component
         t is AnimationType.MoveX or AnimationType.ZoomIn or AnimationType.ZoomOut or AnimationType.Bounce or AnimationType.Alpha
             or AnimationType.RotateZ or AnimationType.RotatePPZ or AnimationType.RotateIn;
 
-    float Accelerate(ref float speed, float acc, float dt)
+    /// <summary>
+    /// The amount a speed per reference frame covers in dt seconds, then the speed grows by acc * dt.
+    /// It is the distance the 60 Hz frames cover in that time (each frame at the speed it started
+    /// with), so one 60 Hz frame moves exactly the speed and shorter frames trace the same path.
+    /// </summary>
+    static float Advance(ref float speed, float acc, float dt)
     {
-        float v = speed;
+        float frames = dt / ReferenceFrame;
+        float d = speed * frames + acc * dt * (frames - 1) / 2;
         speed += acc * dt;
-        return v;
+        return d;
     }
 
     AnimationState Step(AnimationType t, float dt)
@@ -212,56 +241,56 @@ public sealed class UIAnimation : Component
         {
             case AnimationType.MoveLeftIn:
             {
-                float x = p.X + Accelerate(ref movespeed, addspeed, dt);
+                float x = p.X + Advance(ref movespeed, addspeed, dt);
                 if (x >= srcposx) { x = srcposx; state = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.MoveRightIn:
             {
-                float x = p.X - Accelerate(ref movespeed, addspeed, dt);
+                float x = p.X - Advance(ref movespeed, addspeed, dt);
                 if (x <= srcposx) { x = srcposx; state = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.MoveTopIn:
             {
-                float y = p.Y - Accelerate(ref movespeed, addspeed, dt);
+                float y = p.Y - Advance(ref movespeed, addspeed, dt);
                 if (y <= srcposy) { y = srcposy; state = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(p.X, y);
                 break;
             }
             case AnimationType.MoveBottomIn:
             {
-                float y = p.Y + Accelerate(ref movespeed, addspeed, dt);
+                float y = p.Y + Advance(ref movespeed, addspeed, dt);
                 if (y >= srcposy) { y = srcposy; state = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(p.X, y);
                 break;
             }
             case AnimationType.MoveX:
             {
-                float x = p.X + Accelerate(ref movespeed, addspeed, dt);
+                float x = p.X + Advance(ref movespeed, addspeed, dt);
                 if (x >= srcrectw) { x = srcrectw; state = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.ZoomIn:
             {
-                var s = r.LocalScale + Vector3.One * Accelerate(ref scalespeed, scaleaddspeed, dt);
+                var s = r.LocalScale + Vector3.One * Advance(ref scalespeed, scaleaddspeed, dt);
                 if (s.X >= 1) { s = Vector3.One; state = AnimationState.Ended; }
                 r.LocalScale = s;
                 break;
             }
             case AnimationType.ZoomOut:
             {
-                var s = r.LocalScale - Vector3.One * Accelerate(ref scalespeed, scaleaddspeed, dt);
+                var s = r.LocalScale - Vector3.One * Advance(ref scalespeed, scaleaddspeed, dt);
                 if (s.X <= 0) { s = Vector3.Zero; state = AnimationState.Ended; }
                 r.LocalScale = s;
                 break;
             }
             case AnimationType.Bounce:
             {
-                float v = Accelerate(ref bouncespeed, bounceaddspeed, dt);
+                float v = Advance(ref bouncespeed, bounceaddspeed, dt);
                 var s = r.LocalScale;
                 if (bounncstep == 0)
                 {
@@ -280,14 +309,14 @@ public sealed class UIAnimation : Component
             case AnimationType.Alpha:
             {
                 if (colorobj == null) { state = AnimationState.Ended; break; }
-                float a = colorobj.Color.A - Accelerate(ref alphspeed, alphaddspeed, dt);
+                float a = colorobj.Color.A - Advance(ref alphspeed, alphaddspeed, dt);
                 if (a <= 0) { a = 0; state = AnimationState.Ended; }
                 colorobj.Color = colorobj.Color.WithAlpha(a);
                 break;
             }
             case AnimationType.RotateZ:
             {
-                curZ += Accelerate(ref rotatespeed, rotateaddspeed, dt);
+                curZ += Advance(ref rotatespeed, rotateaddspeed, dt);
                 if (curZ >= 360) { curZ = 0; state = AnimationState.Ended; }
                 r.LocalEulerAngles = new Vector3(0, 0, curZ);
                 break;
@@ -295,7 +324,7 @@ public sealed class UIAnimation : Component
             case AnimationType.RotatePPZ:
             {
                 // swings smoothly between +angle and -angle, then comes back to rest after the last swing
-                float v = Accelerate(ref rotatespeed, rotateaddspeed, dt);
+                float v = Advance(ref rotatespeed, rotateaddspeed, dt);
                 if (rotateppzstep == 0)
                 {
                     curZ += v;
@@ -321,7 +350,7 @@ public sealed class UIAnimation : Component
             }
             case AnimationType.RotateIn:
             {
-                panelZ -= Accelerate(ref rotatespeed, rotateaddspeed, dt);
+                panelZ -= Advance(ref rotatespeed, rotateaddspeed, dt);
                 if (panelZ <= 0)
                 {
                     panelZ = 0;
@@ -335,7 +364,10 @@ public sealed class UIAnimation : Component
         return state;
     }
 
-    /// <summary>The settle after a slide: a step on and back by a third of the speed; no overshoot, so it ends at rest.</summary>
+    /// <summary>
+    /// The settle after a slide: a step on and back by a third of the speed; no overshoot, so it ends at rest.
+    /// The step back and the report each take one reference frame: done comes 2/60 s after arrival.
+    /// </summary>
     bool Settle(float dt)
     {
         var r = Rect;
@@ -348,20 +380,27 @@ public sealed class UIAnimation : Component
         {
             case 0:
             {
-                cur += dir * Accelerate(ref movespeed, addspeed, dt) / 3f;
+                cur += dir * Advance(ref movespeed, addspeed, dt) / 3f;
                 if (dir > 0 ? cur >= rest : cur <= rest) { cur = rest; _bouncestep = 1; }
                 break;
             }
             case 1:
             {
-                cur -= dir * Accelerate(ref movespeed, addspeed, dt) / 3f;
-                if (dir > 0 ? cur <= rest : cur >= rest) { cur = rest; _bouncestep = 2; }
+                cur -= dir * Advance(ref movespeed, addspeed, dt) / 3f;
+                if (dir > 0 ? cur <= rest : cur >= rest)
+                {
+                    cur = rest;
+                    if (settleTime >= ReferenceFrame - FrameSlack) _bouncestep = 2;
+                }
                 break;
             }
             default:
-                return true;
+                return SettleDone;
         }
         r.AnchoredPosition = horizontal ? new Vector2(cur, p.Y) : new Vector2(p.X, cur);
-        return false;
+        // a long frame can cover both reference frames at once
+        return _bouncestep == 2 && SettleDone;
     }
+
+    bool SettleDone => settleTime >= 2 * ReferenceFrame - FrameSlack;
 }

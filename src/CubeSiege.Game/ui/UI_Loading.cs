@@ -163,7 +163,8 @@ public sealed class LoadText_Anim : Component
         if (!isPrint) return;
         int n = Math.Min(startShowCharNum + (int)(perCharSpeed * time), words.Length);
         SetShown(n);
-        time += World.DeltaTime * speed;
+        // real seconds: a looping effect, it keeps going while the game's clock is stopped
+        time += World.UnscaledDeltaTime * speed;
         if (n >= words.Length) printEnd();
     }
 }

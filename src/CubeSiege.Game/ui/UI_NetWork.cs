@@ -63,17 +63,20 @@ public sealed class UI_NetWork : UIParent
         OnAnim();
     }
 
+    /// <summary>
+    /// One step every intervalTime of real time: the spinner keeps turning while the game's clock
+    /// is stopped, and the remainder is kept so the beat does not slip by a frame on each step.
+    /// </summary>
     public void OnAnim()
     {
         if (!isStart) return;
-        if (time >= intervalTime)
-        {
-            time = 0;
-            spin -= angle;
-            if (spin <= -360) spin += 360;
-            if (m_LoadingImg_Obj != null) m_LoadingImg_Obj.Transform.LocalEulerAngles = new Vector3(0, 0, spin);
-        }
-        else time += World.DeltaTime;
+        time += World.UnscaledDeltaTime;
+        if (time < intervalTime) return;
+        // one step a frame at most: after a long stall it carries on, it does not catch up
+        time = intervalTime > 0 ? time % intervalTime : 0;
+        spin -= angle;
+        if (spin <= -360) spin += 360;
+        if (m_LoadingImg_Obj != null) m_LoadingImg_Obj.Transform.LocalEulerAngles = new Vector3(0, 0, spin);
     }
 
     public void OnClick_Refresh_Btn()
