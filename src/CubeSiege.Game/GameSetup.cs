@@ -12,6 +12,8 @@ public sealed class GameSession
     public IKeyValueStore Store = null!;
     public SimulatedAdNetwork Ads = null!;
     public AdOverlay? AdOverlay;
+    /// <summary>The HUD: panel root and manager, where panels of later features join.</summary>
+    public HudScene Hud = null!;
     public GameOptions Options = null!;
     /// <summary>A message for the player from start-up (a save moved aside), or null.</summary>
     public string? Notice;
@@ -79,7 +81,7 @@ public static class GameSetup
         var game = BuildBattle(f);
 
         // panels, then the layer award icons fly on and the advert overlay above everything
-        HudScene.Build();
+        s.Hud = HudScene.Build();
         WireHud();
         var fly = Canvas.Create("FlyCanvas", 900);
         game.m_FlyLayer = fly.Transform;

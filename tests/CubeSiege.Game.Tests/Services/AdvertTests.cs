@@ -6,7 +6,8 @@ namespace CubeSiege.Tests;
 [Collection("GameState")]
 public class AdvertTests
 {
-    static GameFixture AtLevel(int level, AdFill ads = AdFill.Always) =>
+    /// <summary>A returning player's game on the main screen at that level.</summary>
+    internal static GameFixture AtLevel(int level, AdFill ads = AdFill.Always) =>
         new GameFixture(ads: ads, prepare: s =>
         {
             Prefs.Use(s);
