@@ -73,7 +73,7 @@ public static class GameSetup
             stats.Attribution = new AnalyticsSink("attribution", Path.Combine(saveDir, "analytics-attribution.jsonl"));
             stats.EventLog = new AnalyticsSink("eventlog", Path.Combine(saveDir, "analytics-events.jsonl"));
         }
-        s.Ads = new SimulatedAdNetwork(options.Ads, seed);
+        s.Ads = new SimulatedAdNetwork(options.Ads, seed, () => world.UnscaledTime);
         var adapter = services.AddComponent<AdNetworkInit>();
         adapter.Network = s.Ads;
         services.AddComponent<GameAdvert>();

@@ -127,6 +127,29 @@ public class AdvertTests
     }
 
     [Fact]
+    public void Flaky_fill_follows_the_seed_whatever_the_time_of_day()
+    {
+        static List<bool> Availability(DateTime now)
+        {
+            using var f = new GameFixture(seed: 11, now: now, ads: AdFill.Flaky);
+            f.Step();
+            var seen = new List<bool>();
+            for (int i = 0; i < 120; i++)
+            {
+                seen.Add(Ads.IsLookAD());
+                f.Run(0.5f);
+            }
+            return seen;
+        }
+        var morning = Availability(new DateTime(2026, 12, 23, 10, 0, 0));
+        var lateNight = Availability(new DateTime(2027, 3, 1, 23, 59, 30));
+        Assert.Equal(morning, lateNight);
+        // and it is flaky: videos come and go within the minute
+        Assert.Contains(true, morning);
+        Assert.Contains(false, morning);
+    }
+
+    [Fact]
     public void With_no_fill_a_video_request_does_nothing()
     {
         using var f = AtLevel(5, AdFill.Never);
