@@ -127,6 +127,34 @@ public class AdvertTests
     }
 
     [Fact]
+    public void A_flaky_video_that_fails_to_show_ends_the_advert_and_pays_nothing()
+    {
+        using var f = AtLevel(5, AdFill.Flaky);
+        var overlay = f.Session.AdOverlay!;
+        int paid = 0;
+        // watch videos until one fails to show; the seed makes that one of the first few
+        for (int tries = 0; ; tries++)
+        {
+            Assert.True(tries < 40, "no flaky video failed to show");
+            f.RunUntil(Ads.IsLookAD, 30, "a video to be available");
+            int before = paid;
+            Ads.ShowRequestRewardBasedVideo("FreeLotto", () => paid++);
+            if (!overlay.IsShowing) break;
+            f.RunUntil(() => overlay.CanClose, 10, "the video to play through");
+            overlay.Close();
+            f.Run(1.5f);
+            Assert.Equal(before + 1, paid);
+            Assert.False(Game.instance.isLookingAD);
+        }
+        int atFailure = paid;
+        f.Run(1.5f);
+        Assert.False(Game.instance.isLookingAD);
+        Assert.Null(Ads.action);
+        Assert.False(AdNetworkInit.instance!.isAward);
+        Assert.Equal(atFailure, paid);
+    }
+
+    [Fact]
     public void Flaky_fill_follows_the_seed_whatever_the_time_of_day()
     {
         static List<bool> Availability(DateTime now)
