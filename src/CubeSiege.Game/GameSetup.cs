@@ -12,6 +12,8 @@ public sealed class GameSession
     public IKeyValueStore Store = null!;
     public SimulatedAdNetwork Ads = null!;
     public AdOverlay? AdOverlay;
+    /// <summary>The HUD: panel root and manager, where panels of later features join.</summary>
+    public HudScene Hud = null!;
     public GameOptions Options = null!;
     /// <summary>A message for the player from start-up (a save moved aside), or null.</summary>
     public string? Notice;
@@ -74,7 +76,7 @@ public static class GameSetup
             stats.Attribution = new AnalyticsSink("attribution", Path.Combine(saveDir, "analytics-attribution.jsonl"));
             stats.EventLog = new AnalyticsSink("eventlog", Path.Combine(saveDir, "analytics-events.jsonl"));
         }
-        s.Ads = new SimulatedAdNetwork(options.Ads, seed);
+        s.Ads = new SimulatedAdNetwork(options.Ads, seed, () => world.UnscaledTime);
         var adapter = services.AddComponent<AdNetworkInit>();
         adapter.Network = s.Ads;
         services.AddComponent<GameAdvert>();
@@ -82,7 +84,7 @@ public static class GameSetup
         var game = BuildBattle(f);
 
         // panels, then the layer award icons fly on and the advert overlay above everything
-        HudScene.Build();
+        s.Hud = HudScene.Build();
         WireHud();
         var fly = Canvas.Create("FlyCanvas", 900);
         game.m_FlyLayer = fly.Transform;

@@ -104,6 +104,20 @@ public sealed class GameFixture : IDisposable
         Step();
     }
 
+    /// <summary>Taps an interface button where the player would; fails when something else would take the tap.</summary>
+    public void TapButton(GameObject button)
+    {
+        var p = button.Transform.Position;
+        var at = new Vector2(p.X, p.Y);
+        var hit = World.Events.HitTest(at);
+        Assert.True(hit != null && hit.Transform.IsChildOf(button.Transform),
+            $"{button.Name} would not take a tap at {at}: " + (hit == null ? "nothing is there" : $"{hit.Name} under {hit.Transform.Parent?.GameObject.Name} is on top"));
+        World.Input.Press(at);
+        Step();
+        World.Input.Release(at);
+        Step();
+    }
+
     public void Dispose()
     {
         World.Clear();

@@ -44,7 +44,12 @@ public sealed class AdNetworkInit : Component
 
     public void OnInit_Interstitial()
     {
-        Network.InterstitialShowFailed += () => { OnLoad_Interstitial(); Log.Info("interstitial show failed"); };
+        Network.InterstitialShowFailed += () =>
+        {
+            OnLoad_Interstitial();
+            GameAdvert.instance?.IsLookAD_False();
+            Log.Info("interstitial show failed");
+        };
         Network.InterstitialClosed += () => { OnLoad_Interstitial(); };
         OnLoad_Interstitial();
     }
@@ -55,6 +60,16 @@ public sealed class AdNetworkInit : Component
         Network.RewardedClosed += OnGetAward;
         Network.RewardedClosed += () => GameAdvert.instance?.IsLookAD_False();
         Network.InterstitialClosed += () => GameAdvert.instance?.IsLookAD_False();
+        Network.RewardedShowFailed += OnRewardedShowFailed;
+    }
+
+    /// <summary>A video that never showed ends like a closed one, except that nothing is paid.</summary>
+    void OnRewardedShowFailed()
+    {
+        isAward = false;
+        GameAdvert.instance?.TakePending();
+        GameAdvert.instance?.IsLookAD_False();
+        Log.Info("rewarded video show failed");
     }
 
     public bool IsShow_RewardedVideo() => Network.IsRewardedVideoAvailable();

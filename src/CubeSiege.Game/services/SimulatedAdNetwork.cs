@@ -30,7 +30,21 @@ public sealed class SimulatedAdNetwork
     public float RewardedSeconds = 5f;
     public float InterstitialSeconds = 3f;
 
-    public SimulatedAdNetwork(AdFill fill, int seed) { Fill = fill; rng = new Random(seed); }
+    // flaky fill: rewarded videos come and go in spells of a few seconds of game time; the spells
+    // have their own stream, drawn from the seed, so who asks and how often changes nothing
+    readonly Random spells;
+    readonly Func<float> now;
+    bool rewardedInSpell;
+    double spellEnds = -1;
+
+    /// <summary>A network filling as told; <paramref name="now"/> is the game's unscaled time (the current world's when not given).</summary>
+    public SimulatedAdNetwork(AdFill fill, int seed, Func<float>? now = null)
+    {
+        Fill = fill;
+        rng = new Random(seed);
+        spells = new Random(rng.Next());
+        this.now = now ?? (() => World.Current?.UnscaledTime ?? 0f);
+    }
 
     bool Roll(double chance) => Fill switch
     {
@@ -78,8 +92,20 @@ public sealed class SimulatedAdNetwork
     {
         AdFill.Always => true,
         AdFill.Never => false,
-        _ => (Environment.TickCount64 / 4000) % 3 != 0,
+        _ => RewardedInSpell(),
     };
+
+    bool RewardedInSpell()
+    {
+        double t = now();
+        while (t >= spellEnds)
+        {
+            // two spells in three have a video, each lasting 2 to 6 s
+            rewardedInSpell = spells.Next(3) != 0;
+            spellEnds = Math.Max(spellEnds, 0) + 2 + spells.NextDouble() * 4;
+        }
+        return rewardedInSpell;
+    }
 
     public void ShowRewardedVideo()
     {

@@ -260,18 +260,22 @@ public sealed class UI_Bottom : UIParent
         return false;
     }
 
-    void OpenTab(OpenType t)
+    /// <summary>Switches to the tab's panel; false, changing nothing, when that panel is not there to open.</summary>
+    bool OpenTab(OpenType t)
     {
+        // a tab with no panel behind it must not light up, or its next press would close
+        // nothing and still feed the advert meter
+        if (UIManager.GetUi(PanelOf(t)) == null) return false;
         OnClick_CloseUI_Btn();
         openType = t;
         OnShowOpenType();
         UIManager.OpenUI(PanelOf(t), UIID.UI_None);
+        return true;
     }
 
     public void OnClick_Upgrade_Btn()
     {
-        OnShowRedDot_Upgrade_False();
-        OpenTab(OpenType.Upgrade);
+        if (OpenTab(OpenType.Upgrade)) OnShowRedDot_Upgrade_False();
     }
 
     public void OnClick_TurretShop_Btn() => OpenTab(OpenType.TurretShop);

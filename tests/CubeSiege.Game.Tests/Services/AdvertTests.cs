@@ -6,7 +6,8 @@ namespace CubeSiege.Tests;
 [Collection("GameState")]
 public class AdvertTests
 {
-    static GameFixture AtLevel(int level, AdFill ads = AdFill.Always) =>
+    /// <summary>A returning player's game on the main screen at that level.</summary>
+    internal static GameFixture AtLevel(int level, AdFill ads = AdFill.Always) =>
         new GameFixture(ads: ads, prepare: s =>
         {
             Prefs.Use(s);
@@ -123,6 +124,57 @@ public class AdvertTests
         f.Run(1.5f);
         Assert.Equal(1, first);
         Assert.Equal(1, second);
+    }
+
+    [Fact]
+    public void A_flaky_video_that_fails_to_show_ends_the_advert_and_pays_nothing()
+    {
+        using var f = AtLevel(5, AdFill.Flaky);
+        var overlay = f.Session.AdOverlay!;
+        int paid = 0;
+        // watch videos until one fails to show; the seed makes that one of the first few
+        for (int tries = 0; ; tries++)
+        {
+            Assert.True(tries < 40, "no flaky video failed to show");
+            f.RunUntil(Ads.IsLookAD, 30, "a video to be available");
+            int before = paid;
+            Ads.ShowRequestRewardBasedVideo("FreeLotto", () => paid++);
+            if (!overlay.IsShowing) break;
+            f.RunUntil(() => overlay.CanClose, 10, "the video to play through");
+            overlay.Close();
+            f.Run(1.5f);
+            Assert.Equal(before + 1, paid);
+            Assert.False(Game.instance.isLookingAD);
+        }
+        int atFailure = paid;
+        f.Run(1.5f);
+        Assert.False(Game.instance.isLookingAD);
+        Assert.Null(Ads.action);
+        Assert.False(AdNetworkInit.instance!.isAward);
+        Assert.Equal(atFailure, paid);
+    }
+
+    [Fact]
+    public void Flaky_fill_follows_the_seed_whatever_the_time_of_day()
+    {
+        static List<bool> Availability(DateTime now)
+        {
+            using var f = new GameFixture(seed: 11, now: now, ads: AdFill.Flaky);
+            f.Step();
+            var seen = new List<bool>();
+            for (int i = 0; i < 120; i++)
+            {
+                seen.Add(Ads.IsLookAD());
+                f.Run(0.5f);
+            }
+            return seen;
+        }
+        var morning = Availability(new DateTime(2026, 12, 23, 10, 0, 0));
+        var lateNight = Availability(new DateTime(2027, 3, 1, 23, 59, 30));
+        Assert.Equal(morning, lateNight);
+        // and it is flaky: videos come and go within the minute
+        Assert.Contains(true, morning);
+        Assert.Contains(false, morning);
     }
 
     [Fact]
