@@ -81,20 +81,6 @@ public sealed class GameFixture : IDisposable
         Step();
     }
 
-    /// <summary>Presses and releases the pointer on a button, as a player's tap; fails when something covers it.</summary>
-    public void TapButton(GameObject? button)
-    {
-        Assert.NotNull(button);
-        var p = button.Transform.Position;
-        var at = new Vector2(p.X, p.Y);
-        var hit = World.Events.HitTest(at);
-        Assert.True(hit != null && hit.Transform.IsChildOf(button.Transform), $"{button.Name} is covered or hidden");
-        World.Input.Press(at);
-        Step();
-        World.Input.Release(at);
-        Step();
-    }
-
     public void Tap(Vector3 worldPoint)
     {
         var p = ScreenOf(worldPoint);
@@ -105,8 +91,9 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Taps an interface button where the player would; fails when something else would take the tap.</summary>
-    public void TapButton(GameObject button)
+    public void TapButton(GameObject? button)
     {
+        Assert.NotNull(button);
         var p = button.Transform.Position;
         var at = new Vector2(p.X, p.Y);
         var hit = World.Events.HitTest(at);
