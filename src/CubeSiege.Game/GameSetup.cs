@@ -56,30 +56,30 @@ public static class GameSetup
 
         // settings feed the SDK stand-ins; keys stay in memory only
         var settings = Settings.Current;
-        AdNetworkInit.androidAppKey = settings.AdAppKey;
-        StatisticData.appKey = settings.AttributionKey;
-        StatisticData.appID_Android = settings.AttributionAppId;
-        StatisticData.EVENT_LOG_API_KEY = settings.EventLogKey;
+        AdNetwork.AndroidAppKey = settings.AdAppKey;
+        Analytics.AppKey = settings.AttributionKey;
+        Analytics.AppIDAndroid = settings.AttributionAppId;
+        Analytics.EVENTLOGAPIKEY = settings.EventLogKey;
 
         // configuration and language first: everything else reads them
         var config = new GameObject("UI_Config");
-        config.AddComponent<UI_Config>();
+        config.AddComponent<GameConfig>();
         RegisterTurretPictures();
 
         s.Field = Battlefield.Build();
         var f = s.Field;
 
         var services = new GameObject("Services");
-        var stats = services.AddComponent<StatisticData>();
+        var stats = services.AddComponent<Analytics>();
         if (saveDir != null)
         {
             stats.Attribution = new AnalyticsSink("attribution", Path.Combine(saveDir, "analytics-attribution.jsonl"));
             stats.EventLog = new AnalyticsSink("eventlog", Path.Combine(saveDir, "analytics-events.jsonl"));
         }
         s.Ads = new SimulatedAdNetwork(options.Ads, seed, () => world.UnscaledTime);
-        var adapter = services.AddComponent<AdNetworkInit>();
+        var adapter = services.AddComponent<AdNetwork>();
         adapter.Network = s.Ads;
-        services.AddComponent<GameAdvert>();
+        services.AddComponent<AdScheduler>();
 
         var game = BuildBattle(f);
 
@@ -87,15 +87,15 @@ public static class GameSetup
         s.Hud = HudScene.Build();
         WireHud();
         var fly = Canvas.Create("FlyCanvas", 900);
-        game.m_FlyLayer = fly.Transform;
+        game.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();
         s.Ads.Overlay = s.AdOverlay;
 
-        if (options.Lang != null) UI_Config.ApplyLangByName(options.Lang);
+        if (options.Lang != null) GameConfig.ApplyLangByName(options.Lang);
         return s;
     }
 
-    static void ClickSound(Button _) => UI_Config.PlaySfx("click");
+    static void ClickSound(Button _) => GameConfig.PlaySfx("click");
 
     /// <summary>Pictures and templates, registered once per resource store.</summary>
     static void EnsureContent()
@@ -107,62 +107,62 @@ public static class GameSetup
     }
 
     /// <summary>The battle controller on a laid-out battlefield: its scene references, slots and templates.</summary>
-    public static Game BuildBattle(Battlefield f)
+    public static BattleController BuildBattle(Battlefield f)
     {
         EnsureContent();
         var gameGo = new GameObject("Game");
-        gameGo.AddComponent<GameTra>().Bind(f);
+        gameGo.AddComponent<BattleRoots>().Bind(f);
         for (int i = 0; i < f.Slots.Count; i++)
         {
-            var slot = f.Slots[i].AddComponent<Compound_Item>();
-            slot.isAttack = i < Battlefield.BattleSlots;
+            var slot = f.Slots[i].AddComponent<BoardSlot>();
+            slot.IsAttack = i < Battlefield.BattleSlots;
         }
-        var game = gameGo.AddComponent<Game>();
+        var game = gameGo.AddComponent<BattleController>();
         game.Bind(f);
         AssignTemplates(game);
         return game;
     }
 
     /// <summary>The reward templates and award pictures the controller spawns and shows.</summary>
-    public static void AssignTemplates(Game game)
+    public static void AssignTemplates(BattleController game)
     {
         EnsureContent();
-        game.m_FreeGift_Prefabs = new[] { RewardTemplates.GiftBox, RewardTemplates.BigGiftBox };
-        game.m_SuccessGift_Prefab = RewardTemplates.SuccessGift;
-        game.m_UFO_Prefabs = RewardTemplates.Ufo;
-        game.m_GoldAnim_Prefab = RewardTemplates.GoldCoin;
-        game.m_GoldAnim_Prefabs_2 = RewardTemplates.CandyCoins;
-        game.m_AddAwardAnim_Prefabs = RewardTemplates.AwardIcons;
-        game.m_AddCandyAnim_Prefabs = RewardTemplates.CandyIcons;
-        game.m_Award_Sprites = LoadSprites(RewardTemplates.AwardSprites);
-        game.m_Award_Sprites_2 = LoadSprites(RewardTemplates.AwardSpritesFestival);
+        game.FreeGiftPrefabs = new[] { RewardTemplates.GiftBox, RewardTemplates.BigGiftBox };
+        game.SuccessGiftPrefab = RewardTemplates.SuccessGift;
+        game.UFOPrefabs = RewardTemplates.Ufo;
+        game.GoldAnimPrefab = RewardTemplates.GoldCoin;
+        game.GoldAnimPrefabs2 = RewardTemplates.CandyCoins;
+        game.AddAwardAnimPrefabs = RewardTemplates.AwardIcons;
+        game.AddCandyAnimPrefabs = RewardTemplates.CandyIcons;
+        game.AwardSprites = LoadSprites(RewardTemplates.AwardSprites);
+        game.AwardSprites2 = LoadSprites(RewardTemplates.AwardSpritesFestival);
     }
 
     /// <summary>Joins the HUD to the board, the award flights, the adverts and analytics.</summary>
     static void WireHud()
     {
-        HudLinks.IsBuyTurret = () => Game.instance.OnIsBuyTurret();
-        HudLinks.BuyTurret = (l, t) => { GameStats.TurretsBought++; Game.instance.OnBuyTurret(l, t); };
-        HudLinks.AddAwardAnim = (t, n, p) => Game.instance.OnAddAwardAnim(t, n, p);
-        HudLinks.AddAwardBoxAnim = (t, n, p) => Game.instance.OnAddAwardBoxAnim(t, n, p);
-        HudLinks.PromptDelete_OK = () => Game.instance.OnPromptDelete_OK();
-        HudLinks.PromptDelete_NO = () => Game.instance.OnPromptDelete_NO();
-        HudLinks.IsLookAD = () => GameAdvert.instance != null && GameAdvert.instance.IsLookAD();
-        HudLinks.ShowRewardVideo = (name, action) => GameAdvert.instance?.ShowRequestRewardBasedVideo(name, action);
-        HudLinks.IsShowInterstitial = w => GameAdvert.instance?.IsShowInterstitial(w);
-        HudLinks.StatisticClickButton = n => StatisticData.instance?.OnStatistic_OnClick_Button(n);
-        HudLinks.StatisticBuyTurretLevel = l => StatisticData.instance?.OnStatistic_BuyTurretLevel_Sum(l);
+        HudLinks.IsBuyTurret = () => BattleController.Instance.OnIsBuyTurret();
+        HudLinks.BuyTurret = (l, t) => { GameStats.TurretsBought++; BattleController.Instance.OnBuyTurret(l, t); };
+        HudLinks.AddAwardAnim = (t, n, p) => BattleController.Instance.OnAddAwardAnim(t, n, p);
+        HudLinks.AddAwardBoxAnim = (t, n, p) => BattleController.Instance.OnAddAwardBoxAnim(t, n, p);
+        HudLinks.PromptDeleteOK = () => BattleController.Instance.OnPromptDeleteOK();
+        HudLinks.PromptDeleteNO = () => BattleController.Instance.OnPromptDeleteNO();
+        HudLinks.IsLookAD = () => AdScheduler.Instance != null && AdScheduler.Instance.IsLookAD();
+        HudLinks.ShowRewardVideo = (name, action) => AdScheduler.Instance?.ShowRequestRewardBasedVideo(name, action);
+        HudLinks.IsShowInterstitial = w => AdScheduler.Instance?.IsShowInterstitial(w);
+        HudLinks.StatisticClickButton = n => Analytics.Instance?.OnStatisticOnClickButton(n);
+        HudLinks.StatisticBuyTurretLevel = l => Analytics.Instance?.OnStatisticBuyTurretLevelSum(l);
     }
 
     /// <summary>Each turret's card, under the picture path its table row names.</summary>
     static void RegisterTurretPictures()
     {
-        foreach (var row in UI_Config.compoundLevelConfig.compoundLevels)
+        foreach (var row in GameConfig.CompoundLevelConfig.CompoundLevels)
         {
-            var td = UI_Config.GetTurretData(row.turretId);
-            if (td == null || td.sprite.Length == 0 || Resources.HasSprite(td.sprite)) continue;
-            int level = row.level, type = td.type;
-            Resources.RegisterSprite(td.sprite, () => GameArt.TurretIcon(level, type));
+            var td = GameConfig.GetTurretData(row.TurretId);
+            if (td == null || td.Sprite.Length == 0 || Resources.HasSprite(td.Sprite)) continue;
+            int level = row.Level, type = td.Type;
+            Resources.RegisterSprite(td.Sprite, () => GameArt.TurretIcon(level, type));
         }
     }
 

@@ -26,10 +26,10 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         public bool Visible;
     }
 
-    readonly Glyph[] glyphs;
-    readonly int[] bmp = new int[65536];
-    readonly Dictionary<int, int> astral = new();
-    int fallbackGlyph = -1;
+    readonly Glyph[] _glyphs;
+    readonly int[] _bmp = new int[65536];
+    readonly Dictionary<int, int> _astral = new();
+    int _fallbackGlyph = -1;
 
     public Texture2D Texture { get; private set; }
     public int AtlasWidth { get; }
@@ -39,7 +39,7 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>Texture coordinate of a block of solid white in the atlas (for plain rects).</summary>
     public float WhiteU { get; }
     public float WhiteV { get; }
-    public int GlyphCount => glyphs.Length;
+    public int GlyphCount => _glyphs.Length;
 
     public static readonly (int from, int to)[] BaseRanges =
     {
@@ -61,14 +61,14 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
 
     FontAtlas(Glyph[] glyphs, Texture2D tex, int w, int h, float ascentRatio, float whiteU, float whiteV)
     {
-        this.glyphs = glyphs;
+        this._glyphs = glyphs;
         Texture = tex;
         AtlasWidth = w;
         AtlasHeight = h;
         AscentRatio = ascentRatio;
         WhiteU = whiteU;
         WhiteV = whiteV;
-        Array.Fill(bmp, -1);
+        Array.Fill(_bmp, -1);
     }
 
     /// <summary>Builds the atlas; a GL context must exist.</summary>
@@ -187,9 +187,9 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         for (int i = 0; i < n; i++)
         {
             int cp = raw[i].Codepoint;
-            if (cp < 0x10000) atlas.bmp[cp] = i; else atlas.astral[cp] = i;
+            if (cp < 0x10000) atlas._bmp[cp] = i; else atlas._astral[cp] = i;
         }
-        atlas.fallbackGlyph = atlas.bmp['?'];
+        atlas._fallbackGlyph = atlas._bmp['?'];
         return atlas;
     }
 
@@ -199,39 +199,39 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
     /// </summary>
     sealed class DistanceField
     {
-        double[] f = new double[64], d = new double[64], z = new double[65], grid = new double[64 * 64];
-        int[] v = new int[64];
+        double[] _f = new double[64], _d = new double[64], _z = new double[65], _grid = new double[64 * 64];
+        int[] _v = new int[64];
 
         public void Write(byte[] cov, int w, int h, byte[] atlas, int atlasWidth, int ax, int ay)
         {
             const double inf = 1e20;
             int bw = w + 2 * Spread, bh = h + 2 * Spread;
             int n = Math.Max(bw, bh);
-            if (f.Length < n) { f = new double[n]; d = new double[n]; z = new double[n + 1]; v = new int[n]; }
-            if (grid.Length < bw * bh) grid = new double[bw * bh];
+            if (_f.Length < n) { _f = new double[n]; _d = new double[n]; _z = new double[n + 1]; _v = new int[n]; }
+            if (_grid.Length < bw * bh) _grid = new double[bw * bh];
             for (int y = 0; y < bh; y++)
                 for (int x = 0; x < bw; x++)
                 {
                     int gx = x - Spread, gy = y - Spread;
                     bool inside = gx >= 0 && gy >= 0 && gx < w && gy < h && cov[gy * w + gx] >= 128;
-                    grid[y * bw + x] = inside ? 0 : inf;
+                    _grid[y * bw + x] = inside ? 0 : inf;
                 }
             for (int x = 0; x < bw; x++)
             {
-                for (int y = 0; y < bh; y++) f[y] = grid[y * bw + x];
+                for (int y = 0; y < bh; y++) _f[y] = _grid[y * bw + x];
                 Pass(bh);
-                for (int y = 0; y < bh; y++) grid[y * bw + x] = d[y];
+                for (int y = 0; y < bh; y++) _grid[y * bw + x] = _d[y];
             }
             for (int y = 0; y < bh; y++)
             {
-                for (int x = 0; x < bw; x++) f[x] = grid[y * bw + x];
+                for (int x = 0; x < bw; x++) _f[x] = _grid[y * bw + x];
                 Pass(bw);
                 for (int x = 0; x < bw; x++)
                 {
                     int gx = x - Spread, gy = y - Spread;
                     double c = gx >= 0 && gy >= 0 && gx < w && gy < h ? cov[gy * w + gx] / 255.0 : 0;
                     // partly covered edge texels refine the distance below a texel
-                    double outside = c >= 0.5 ? 0 : d[x] <= 1.0 ? 0.5 - c : Math.Sqrt(d[x]) - 0.5;
+                    double outside = c >= 0.5 ? 0 : _d[x] <= 1.0 ? 0.5 - c : Math.Sqrt(_d[x]) - 0.5;
                     double close = Math.Clamp(1.0 - outside / Spread, 0, 1);
                     int px = ax - Spread + x, py = ay - Spread + y;
                     atlas[(py * atlasWidth + px) * 2 + 1] = (byte)Math.Round(close * 255);
@@ -242,27 +242,27 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         void Pass(int n)
         {
             int k = 0;
-            v[0] = 0;
-            z[0] = double.NegativeInfinity;
-            z[1] = double.PositiveInfinity;
+            _v[0] = 0;
+            _z[0] = double.NegativeInfinity;
+            _z[1] = double.PositiveInfinity;
             for (int q = 1; q < n; q++)
             {
-                double s = (f[q] + q * q - (f[v[k]] + v[k] * v[k])) / (2.0 * q - 2.0 * v[k]);
-                while (s <= z[k])
+                double s = (_f[q] + q * q - (_f[_v[k]] + _v[k] * _v[k])) / (2.0 * q - 2.0 * _v[k]);
+                while (s <= _z[k])
                 {
                     k--;
-                    s = (f[q] + q * q - (f[v[k]] + v[k] * v[k])) / (2.0 * q - 2.0 * v[k]);
+                    s = (_f[q] + q * q - (_f[_v[k]] + _v[k] * _v[k])) / (2.0 * q - 2.0 * _v[k]);
                 }
                 k++;
-                v[k] = q;
-                z[k] = s;
-                z[k + 1] = double.PositiveInfinity;
+                _v[k] = q;
+                _z[k] = s;
+                _z[k + 1] = double.PositiveInfinity;
             }
             k = 0;
             for (int q = 0; q < n; q++)
             {
-                while (z[k + 1] < q) k++;
-                d[q] = (q - v[k]) * (double)(q - v[k]) + f[v[k]];
+                while (_z[k + 1] < q) k++;
+                _d[q] = (q - _v[k]) * (double)(q - _v[k]) + _f[_v[k]];
             }
         }
     }
@@ -324,12 +324,12 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
     {
         if (cp < 0x20) return -1;
         int i;
-        if (cp < 0x10000) i = bmp[cp];
-        else if (!astral.TryGetValue(cp, out i)) i = -1;
-        return i >= 0 ? i : fallbackGlyph;
+        if (cp < 0x10000) i = _bmp[cp];
+        else if (!_astral.TryGetValue(cp, out i)) i = -1;
+        return i >= 0 ? i : _fallbackGlyph;
     }
 
-    public ref readonly Glyph Get(int slot) => ref glyphs[slot];
+    public ref readonly Glyph Get(int slot) => ref _glyphs[slot];
 
     /// <summary>Reads one codepoint at i (surrogate pairs joined) and moves i past it.</summary>
     public static int Next(ReadOnlySpan<char> s, ref int i)
@@ -346,7 +346,7 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         while (i < text.Length)
         {
             int slot = Find(Next(text, ref i));
-            if (slot >= 0) w += glyphs[slot].Advance;
+            if (slot >= 0) w += _glyphs[slot].Advance;
         }
         return w * (fontSize / BaseSize);
     }

@@ -30,10 +30,10 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         public bool Paused;
     }
 
-    readonly List<ClipData> clips = new();
-    readonly List<Voice> voices = new();
-    readonly List<AudioClip> clipOwners = new();
-    readonly List<AudioSource> sourceOwners = new();
+    readonly List<ClipData> _clips = new();
+    readonly List<Voice> _voices = new();
+    readonly List<AudioClip> _clipOwners = new();
+    readonly List<AudioSource> _sourceOwners = new();
 
     RaylibAudio() { }
 
@@ -68,8 +68,8 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
         for (int i = 0; i < VoicesPerClip; i++) d.Aliases[i] = Raylib.LoadSoundAlias(d.Sound);
         clip.NativeHandle = d;
-        clips.Add(d);
-        clipOwners.Add(clip);
+        _clips.Add(d);
+        _clipOwners.Add(clip);
         return d;
     }
 
@@ -99,8 +99,8 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         {
             v = new Voice();
             source.NativeHandle = v;
-            voices.Add(v);
-            sourceOwners.Add(source);
+            _voices.Add(v);
+            _sourceOwners.Add(source);
         }
         if (!v.Loaded || v.Clip != clip)
         {
@@ -160,11 +160,11 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public void Update()
     {
-        for (int i = 0; i < voices.Count; i++)
+        for (int i = 0; i < _voices.Count; i++)
         {
-            var v = voices[i];
+            var v = _voices[i];
             if (!v.Loaded || !v.Playing) continue;
-            Raylib.SetMusicVolume(v.Music, Math.Clamp(sourceOwners[i].Volume, 0f, 1f));
+            Raylib.SetMusicVolume(v.Music, Math.Clamp(_sourceOwners[i].Volume, 0f, 1f));
             Raylib.UpdateMusicStream(v.Music);
             if (!Raylib.IsMusicStreamPlaying(v.Music)) v.Playing = false;
         }
@@ -191,20 +191,20 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < voices.Count; i++)
+        for (int i = 0; i < _voices.Count; i++)
         {
-            if (voices[i].Loaded) { Raylib.StopMusicStream(voices[i].Music); Raylib.UnloadMusicStream(voices[i].Music); }
-            sourceOwners[i].NativeHandle = null;
+            if (_voices[i].Loaded) { Raylib.StopMusicStream(_voices[i].Music); Raylib.UnloadMusicStream(_voices[i].Music); }
+            _sourceOwners[i].NativeHandle = null;
         }
-        for (int i = 0; i < clips.Count; i++)
+        for (int i = 0; i < _clips.Count; i++)
         {
-            var d = clips[i];
+            var d = _clips[i];
             for (int k = 0; k < VoicesPerClip; k++) Raylib.UnloadSoundAlias(d.Aliases[k]);
             Raylib.UnloadSound(d.Sound);
             if (d.Wav != null) NativeMemory.Free(d.Wav);
-            clipOwners[i].NativeHandle = null;
+            _clipOwners[i].NativeHandle = null;
         }
-        voices.Clear(); clips.Clear(); clipOwners.Clear(); sourceOwners.Clear();
+        _voices.Clear(); _clips.Clear(); _clipOwners.Clear(); _sourceOwners.Clear();
         Raylib.CloseAudioDevice();
     }
 
@@ -216,7 +216,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         [DllImport("libc", EntryPoint = "open")] static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
         [DllImport("libc", EntryPoint = "close")] static extern int Close(int fd);
 
-        readonly int saved = -1;
+        readonly int _saved = -1;
 
         public QuietStderr()
         {
@@ -226,21 +226,21 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
                 Console.Error.Flush();
                 int devNull = Open("/dev/null", 1);
                 if (devNull < 0) return;
-                saved = Dup(2);
-                if (saved >= 0) Dup2(devNull, 2);
+                _saved = Dup(2);
+                if (_saved >= 0) Dup2(devNull, 2);
                 Close(devNull);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                saved = -1;
+                _saved = -1;
             }
         }
 
         public void Dispose()
         {
-            if (saved < 0) return;
-            Dup2(saved, 2);
-            Close(saved);
+            if (_saved < 0) return;
+            Dup2(_saved, 2);
+            Close(_saved);
         }
     }
 }

@@ -190,23 +190,23 @@ public static class RaylibHost
 /// <summary>One frame's drawing order: offscreen cameras, screen cameras, 3D labels, canvases.</summary>
 internal sealed class FrameDrawer
 {
-    readonly Renderer3D r3;
-    readonly Renderer2D r2;
-    readonly TextureCache textures;
-    readonly List<Camera> cameras = new(8);
+    readonly Renderer3D _r3;
+    readonly Renderer2D _r2;
+    readonly TextureCache _textures;
+    readonly List<Camera> _cameras = new(8);
 
     public FrameDrawer(Renderer3D r3, Renderer2D r2, TextureCache textures)
     {
-        this.r3 = r3;
-        this.r2 = r2;
-        this.textures = textures;
+        this._r3 = r3;
+        this._r2 = r2;
+        this._textures = textures;
     }
 
     public void Draw(World world, in ViewLayout layout)
     {
         Light? light = null;
         SkyDome? sky = null;
-        cameras.Clear();
+        _cameras.Clear();
         var objs = world.Objects;
         for (int i = 0; i < objs.Count; i++)
         {
@@ -217,33 +217,33 @@ internal sealed class FrameDrawer
             {
                 var comp = comps[c];
                 if (!comp.Enabled) continue;
-                if (comp is Camera cam) cameras.Add(cam);
+                if (comp is Camera cam) _cameras.Add(cam);
                 else if (comp is Light l) light ??= l;
                 else if (comp is SkyDome s) sky ??= s;
             }
         }
         // lower depth first, creation order among equals
-        for (int i = 1; i < cameras.Count; i++)
+        for (int i = 1; i < _cameras.Count; i++)
         {
-            var c = cameras[i];
+            var c = _cameras[i];
             int j = i - 1;
-            while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
-            cameras[j + 1] = c;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
         }
 
         Rlgl.DrawRenderBatchActive();
         // pictures for interface images first
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = 0; i < _cameras.Count; i++)
         {
-            var cam = cameras[i];
+            var cam = _cameras[i];
             var rt = cam.TargetTexture;
             if (rt == null) continue;
-            var target = textures.Get(rt);
+            var target = _textures.Get(rt);
             Rlgl.EnableFramebuffer(target.Target.Id);
             Rlgl.Viewport(0, 0, rt.Width, rt.Height);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, 0, rt.Width, rt.Height);
-            r3.Render(world, cam, rt.Width / (float)rt.Height, light, sky, true, false);
+            _r3.Render(world, cam, rt.Width / (float)rt.Height, light, sky, true, false);
             Rlgl.DisableScissorTest();
             Rlgl.DisableFramebuffer();
         }
@@ -259,14 +259,14 @@ internal sealed class FrameDrawer
         Rlgl.Viewport(layout.X, layout.Y, layout.Width, layout.Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(layout.X, layout.Y, layout.Width, layout.Height);
-        r3.LabelCount = 0;
-        r3.InstancesDrawn = r3.LinesDrawn = 0;
+        _r3.LabelCount = 0;
+        _r3.InstancesDrawn = _r3.LinesDrawn = 0;
         bool first = true;
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = 0; i < _cameras.Count; i++)
         {
-            var cam = cameras[i];
+            var cam = _cameras[i];
             if (cam.TargetTexture != null) continue;
-            r3.Render(world, cam, Screen.Width / Screen.Height, light, sky, first || cam.ClearToColor, true);
+            _r3.Render(world, cam, Screen.Width / Screen.Height, light, sky, first || cam.ClearToColor, true);
             first = false;
         }
         if (first)
@@ -278,14 +278,14 @@ internal sealed class FrameDrawer
         }
         Rlgl.DisableScissorTest();
 
-        r2.Begin(layout);
-        r2.DrawLabels(r3.Labels, r3.LabelCount);
-        r2.DrawCanvases(world);
-        r2.End();
-        HostStats.Instances3D = r3.InstancesDrawn;
-        HostStats.Lines3D = r3.LinesDrawn;
-        HostStats.Quads2D = r2.QuadCount;
-        HostStats.Glyphs2D = r2.GlyphCount;
+        _r2.Begin(layout);
+        _r2.DrawLabels(_r3.Labels, _r3.LabelCount);
+        _r2.DrawCanvases(world);
+        _r2.End();
+        HostStats.Instances3D = _r3.InstancesDrawn;
+        HostStats.Lines3D = _r3.LinesDrawn;
+        HostStats.Quads2D = _r2.QuadCount;
+        HostStats.Glyphs2D = _r2.GlyphCount;
         Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, layout.WindowWidth, layout.WindowHeight, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);

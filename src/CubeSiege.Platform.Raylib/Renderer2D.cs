@@ -43,51 +43,51 @@ internal struct ViewLayout
 /// </summary>
 internal sealed unsafe class Renderer2D : IDisposable
 {
-    readonly FontAtlas font;
-    readonly TextureCache textures;
-    Shader shader;
-    uint currentTex = uint.MaxValue;
-    bool open;
-    ViewLayout layout;
+    readonly FontAtlas _font;
+    readonly TextureCache _textures;
+    Shader _shader;
+    uint _currentTex = uint.MaxValue;
+    bool _open;
+    ViewLayout _layout;
 
     /// <summary>Quads issued since Begin, and how many of them were glyphs.</summary>
     public int QuadCount, GlyphCount;
-    static int quads; // one renderer draws at a time, on the window thread
+    static int _quads; // one renderer draws at a time, on the window thread
 
     struct Clip { public int X, Y, W, H; }
-    Clip[] clips = new Clip[16];
-    int clipDepth;
+    Clip[] _clips = new Clip[16];
+    int _clipDepth;
 
     public Renderer2D(FontAtlas font, TextureCache textures)
     {
-        this.font = font;
-        this.textures = textures;
-        shader = Raylib.LoadShaderFromMemory(Shaders.UiVertex, Shaders.UiFragment);
+        this._font = font;
+        this._textures = textures;
+        _shader = Raylib.LoadShaderFromMemory(Shaders.UiVertex, Shaders.UiFragment);
     }
 
     public void Begin(in ViewLayout l)
     {
-        layout = l;
+        _layout = l;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(shader);
+        Raylib.BeginShaderMode(_shader);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(l.X, l.Y, l.Width, l.Height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Screen.Width, 0, Screen.Height, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        clipDepth = 0;
-        clips[0] = new Clip { X = l.X, Y = l.Y, W = l.Width, H = l.Height };
+        _clipDepth = 0;
+        _clips[0] = new Clip { X = l.X, Y = l.Y, W = l.Width, H = l.Height };
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(l.X, l.Y, l.Width, l.Height);
-        currentTex = uint.MaxValue;
-        open = false;
-        quads = QuadCount = GlyphCount = 0;
+        _currentTex = uint.MaxValue;
+        _open = false;
+        _quads = QuadCount = GlyphCount = 0;
     }
 
     public void End()
     {
-        QuadCount = quads;
+        QuadCount = _quads;
         Flush();
         Raylib.EndShaderMode();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -97,19 +97,19 @@ internal sealed unsafe class Renderer2D : IDisposable
 
     void Flush()
     {
-        if (open) { Rlgl.End(); open = false; }
+        if (_open) { Rlgl.End(); _open = false; }
         Rlgl.DrawRenderBatchActive();
-        currentTex = uint.MaxValue;
+        _currentTex = uint.MaxValue;
     }
 
     void Tex(uint id)
     {
-        if (id == currentTex && open) return;
-        if (open) Rlgl.End();
+        if (id == _currentTex && _open) return;
+        if (_open) Rlgl.End();
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
-        open = true;
-        currentTex = id;
+        _open = true;
+        _currentTex = id;
     }
 
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -124,7 +124,7 @@ internal sealed unsafe class Renderer2D : IDisposable
     /// <summary>An axis-aligned quad in the node's local units; v runs as the texture's rows.</summary>
     static void Quad(in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
     {
-        quads++;
+        _quads++;
         Vtx(m, x0, y0, u0, vBottom);
         Vtx(m, x1, y0, u1, vBottom);
         Vtx(m, x1, y1, u1, vTop);
@@ -170,8 +170,8 @@ internal sealed unsafe class Renderer2D : IDisposable
         {
             if (k < text.Length && text[k] != '\n') continue;
             var seg = text.Slice(start, k - start);
-            float w = font.Measure(seg, size);
-            float baseline = top - line * lineH - (lineH - size) * 0.5f - font.AscentRatio * size;
+            float w = _font.Measure(seg, size);
+            float baseline = top - line * lineH - (lineH - size) * 0.5f - _font.AscentRatio * size;
             Run(seg, -w * 0.5f, baseline, size, color, 1f, outline, m);
             start = k + 1;
             line++;
@@ -187,7 +187,7 @@ internal sealed unsafe class Renderer2D : IDisposable
     void Run(ReadOnlySpan<char> s, float x, float baseline, float size, Color color, float alpha, float outline, in Matrix4x4 m)
     {
         if (color.A * alpha <= 0.002f) return;
-        Tex(font.Texture.Id);
+        Tex(_font.Texture.Id);
         Col(color, alpha);
         float k = size / FontAtlas.BaseSize;
         float mode = 2f;
@@ -199,9 +199,9 @@ internal sealed unsafe class Renderer2D : IDisposable
         int i = 0;
         while (i < s.Length)
         {
-            int slot = font.Find(FontAtlas.Next(s, ref i));
+            int slot = _font.Find(FontAtlas.Next(s, ref i));
             if (slot < 0) continue;
-            ref readonly var g = ref font.Get(slot);
+            ref readonly var g = ref _font.Get(slot);
             if (g.Visible)
             {
                 GlyphCount++;
@@ -269,16 +269,16 @@ internal sealed unsafe class Renderer2D : IDisposable
             x0 = MathF.Min(x0, wx); x1 = MathF.Max(x1, wx);
             y0 = MathF.Min(y0, wy); y1 = MathF.Max(y1, wy);
         }
-        float sx = layout.Width / Screen.Width, sy = layout.Height / Screen.Height;
-        int ix0 = layout.X + (int)MathF.Floor(x0 * sx), iy0 = layout.Y + (int)MathF.Floor(y0 * sy);
-        int ix1 = layout.X + (int)MathF.Ceiling(x1 * sx), iy1 = layout.Y + (int)MathF.Ceiling(y1 * sy);
-        ref readonly var top = ref clips[clipDepth];
+        float sx = _layout.Width / Screen.Width, sy = _layout.Height / Screen.Height;
+        int ix0 = _layout.X + (int)MathF.Floor(x0 * sx), iy0 = _layout.Y + (int)MathF.Floor(y0 * sy);
+        int ix1 = _layout.X + (int)MathF.Ceiling(x1 * sx), iy1 = _layout.Y + (int)MathF.Ceiling(y1 * sy);
+        ref readonly var top = ref _clips[_clipDepth];
         ix0 = Math.Max(ix0, top.X); iy0 = Math.Max(iy0, top.Y);
         ix1 = Math.Min(ix1, top.X + top.W); iy1 = Math.Min(iy1, top.Y + top.H);
         if (ix1 <= ix0 || iy1 <= iy0) return false;
         Flush();
-        if (clipDepth + 1 == clips.Length) Array.Resize(ref clips, clips.Length * 2);
-        clips[++clipDepth] = new Clip { X = ix0, Y = iy0, W = ix1 - ix0, H = iy1 - iy0 };
+        if (_clipDepth + 1 == _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
+        _clips[++_clipDepth] = new Clip { X = ix0, Y = iy0, W = ix1 - ix0, H = iy1 - iy0 };
         Rlgl.Scissor(ix0, iy0, ix1 - ix0, iy1 - iy0);
         return true;
     }
@@ -286,8 +286,8 @@ internal sealed unsafe class Renderer2D : IDisposable
     void PopClip()
     {
         Flush();
-        clipDepth--;
-        ref readonly var c = ref clips[clipDepth];
+        _clipDepth--;
+        ref readonly var c = ref _clips[_clipDepth];
         Rlgl.Scissor(c.X, c.Y, c.W, c.H);
     }
 
@@ -307,19 +307,19 @@ internal sealed unsafe class Renderer2D : IDisposable
 
     void Solid()
     {
-        Tex(font.Texture.Id);
+        Tex(_font.Texture.Id);
     }
 
     void DrawImage(Image img, Vector2 min, Vector2 max, in Matrix4x4 m, Color color, float alpha)
     {
         var sprite = img.Sprite;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1; // v0 = top row
-        if (sprite != null) Tex(textures.Get(sprite));
+        if (sprite != null) Tex(_textures.Get(sprite));
         else
         {
             Solid();
-            u0 = u1 = font.WhiteU;
-            v0 = v1 = font.WhiteV;
+            u0 = u1 = _font.WhiteU;
+            v0 = v1 = _font.WhiteV;
         }
         Col(color, alpha);
         if (sprite != null && img.PreserveAspect && img.Type == ImageType.Simple)
@@ -407,7 +407,7 @@ internal sealed unsafe class Renderer2D : IDisposable
             Edge(a, out float ax, out float ay);
             Edge(b, out float bx, out float by);
             // a triangle as a quad with a repeated corner
-            quads++;
+            _quads++;
             Vtx(m, c.X, c.Y, uc, vc);
             Vtx(m, c.X + ax * half.X, c.Y + ay * half.Y, uc + ax * (u1 - u0) * 0.5f, vc - ay * (v1 - v0) * 0.5f);
             Vtx(m, c.X + bx * half.X, c.Y + by * half.Y, uc + bx * (u1 - u0) * 0.5f, vc - by * (v1 - v0) * 0.5f);
@@ -429,7 +429,7 @@ internal sealed unsafe class Renderer2D : IDisposable
     {
         if (raw.Texture != null)
         {
-            var target = textures.Get(raw.Texture);
+            var target = _textures.Get(raw.Texture);
             Tex(target.Target.Texture.Id);
             Col(color, alpha);
             // a render target's rows run bottom up
@@ -437,7 +437,7 @@ internal sealed unsafe class Renderer2D : IDisposable
         }
         else if (raw.Sprite != null)
         {
-            Tex(textures.Get(raw.Sprite));
+            Tex(_textures.Get(raw.Sprite));
             Col(color, alpha);
             Quad(m, min.X, min.Y, max.X, max.Y, 0, 1, 1, 0);
         }
@@ -471,14 +471,14 @@ internal sealed unsafe class Renderer2D : IDisposable
             if (length <= 0) continue;
             if (start < 0 || start + length > s.Length) continue;
             float x = col == 0 ? min.X : col == 1 ? (min.X + max.X) * 0.5f - width * 0.5f : max.X - width;
-            float baseline = top - i * lineH - (lineH - size) * 0.5f - font.AscentRatio * size;
+            float baseline = top - i * lineH - (lineH - size) * 0.5f - _font.AscentRatio * size;
             Run(s.Slice(start, length), x + dx, baseline + dy, size, color, alpha, outline, m);
         }
     }
 
     public void Dispose()
     {
-        if (shader.Id != 0) Raylib.UnloadShader(shader);
-        shader = default;
+        if (_shader.Id != 0) Raylib.UnloadShader(_shader);
+        _shader = default;
     }
 }

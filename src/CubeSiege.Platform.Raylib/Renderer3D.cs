@@ -49,38 +49,38 @@ internal sealed unsafe class Renderer3D : IDisposable
         public bool Transparent;
     }
 
-    readonly MeshGpu[] meshes = new MeshGpu[SlotCount];
-    readonly float[] boundRadius = new float[ShapeCount];
+    readonly MeshGpu[] _meshes = new MeshGpu[SlotCount];
+    readonly float[] _boundRadius = new float[ShapeCount];
     // the camera's frustum planes (xyz normal, w offset; inside is positive), for culling
-    readonly Vector4[] planes = new Vector4[6];
-    MeshGpu screenQuad;
-    uint instVbo;
-    int instCapacity;
+    readonly Vector4[] _planes = new Vector4[6];
+    MeshGpu _screenQuad;
+    uint _instVbo;
+    int _instCapacity;
 
-    Shader lit;
-    int locViewProj, locLightDir, locLightColor, locAmbient, locFogColor, locFogParams, locCameraPos, locLitTex;
-    Shader sky;
-    int locRight, locUp, locForward, locTanHalf, locTop, locHorizon, locBottom, locCloud, locTurn, locSkyTex;
-    Texture2D clouds;
-    Texture2D beam;
+    Shader _lit;
+    int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locFogColor, _locFogParams, _locCameraPos, _locLitTex;
+    Shader _sky;
+    int _locRight, _locUp, _locForward, _locTanHalf, _locTop, _locHorizon, _locBottom, _locCloud, _locTurn, _locSkyTex;
+    Texture2D _clouds;
+    Texture2D _beam;
 
     // per camera, reused
-    readonly float[][] opaque = new float[SlotCount][];
-    readonly int[] opaqueCount = new int[SlotCount];
-    float lodScale; // canvas units of radius per world unit at distance 1
-    float[] loose = new float[InstFloats * 256];
-    int looseCount;
-    Item[] items = new Item[256];
-    int itemCount;
-    float[] sortKeys = new float[256];
-    int[] sortIndex = new int[256];
-    float[] upload = new float[InstFloats * 1024];
-    Run[] runs = new Run[64];
-    int runCount;
-    LineRenderer[] lines = new LineRenderer[32];
-    int lineCount;
+    readonly float[][] _opaque = new float[SlotCount][];
+    readonly int[] _opaqueCount = new int[SlotCount];
+    float _lodScale; // canvas units of radius per world unit at distance 1
+    float[] _loose = new float[InstFloats * 256];
+    int _looseCount;
+    Item[] _items = new Item[256];
+    int _itemCount;
+    float[] _sortKeys = new float[256];
+    int[] _sortIndex = new int[256];
+    float[] _upload = new float[InstFloats * 1024];
+    Run[] _runs = new Run[64];
+    int _runCount;
+    LineRenderer[] _lines = new LineRenderer[32];
+    int _lineCount;
 
-    readonly TextureCache textures;
+    readonly TextureCache _textures;
 
     /// <summary>Labels the screen cameras saw this frame, for the 2D pass.</summary>
     public LabelItem[] Labels = new LabelItem[128];
@@ -90,19 +90,19 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public Renderer3D(TextureCache textures)
     {
-        this.textures = textures;
-        for (int i = 0; i < SlotCount; i++) opaque[i] = new float[InstFloats * 64];
-        instCapacity = 4096;
-        instVbo = Rlgl.LoadVertexBuffer(null, instCapacity * InstBytes, true);
+        this._textures = textures;
+        for (int i = 0; i < SlotCount; i++) _opaque[i] = new float[InstFloats * 64];
+        _instCapacity = 4096;
+        _instVbo = Rlgl.LoadVertexBuffer(null, _instCapacity * InstBytes, true);
         for (int s = 0; s < ShapeCount; s++)
         {
             var b = ShapeBuilder.Build((Shape)s, 0);
-            meshes[s] = Upload(b.Vertices, b.Indices, true);
-            boundRadius[s] = b.BoundRadius;
+            _meshes[s] = Upload(b.Vertices, b.Indices, true);
+            _boundRadius[s] = b.BoundRadius;
             for (int d = 1; d < Details; d++)
             {
                 var c = ShapeBuilder.IsCurved((Shape)s) ? ShapeBuilder.Build((Shape)s, d) : b;
-                meshes[s + d * ShapeCount] = Upload(c.Vertices, c.Indices, true);
+                _meshes[s + d * ShapeCount] = Upload(c.Vertices, c.Indices, true);
             }
         }
         float[] q =
@@ -112,35 +112,35 @@ internal sealed unsafe class Renderer3D : IDisposable
             1, 1, 0, 0, 0, 1, 1, 1,
             -1, 1, 0, 0, 0, 1, 0, 1,
         };
-        screenQuad = Upload(q, new ushort[] { 0, 1, 2, 0, 2, 3 }, false);
+        _screenQuad = Upload(q, new ushort[] { 0, 1, 2, 0, 2, 3 }, false);
 
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        locViewProj = Raylib.GetShaderLocation(lit, "viewProj");
-        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogParams = Raylib.GetShaderLocation(lit, "fogParams");
-        locCameraPos = Raylib.GetShaderLocation(lit, "cameraPos");
-        locLitTex = Raylib.GetShaderLocation(lit, "texture0");
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _locViewProj = Raylib.GetShaderLocation(_lit, "viewProj");
+        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogParams = Raylib.GetShaderLocation(_lit, "fogParams");
+        _locCameraPos = Raylib.GetShaderLocation(_lit, "cameraPos");
+        _locLitTex = Raylib.GetShaderLocation(_lit, "texture0");
 
-        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        locRight = Raylib.GetShaderLocation(sky, "camRight");
-        locUp = Raylib.GetShaderLocation(sky, "camUp");
-        locForward = Raylib.GetShaderLocation(sky, "camForward");
-        locTanHalf = Raylib.GetShaderLocation(sky, "tanHalf");
-        locTop = Raylib.GetShaderLocation(sky, "topColor");
-        locHorizon = Raylib.GetShaderLocation(sky, "horizonColor");
-        locBottom = Raylib.GetShaderLocation(sky, "bottomColor");
-        locCloud = Raylib.GetShaderLocation(sky, "cloudColor");
-        locTurn = Raylib.GetShaderLocation(sky, "turn");
-        locSkyTex = Raylib.GetShaderLocation(sky, "texture0");
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _locRight = Raylib.GetShaderLocation(_sky, "camRight");
+        _locUp = Raylib.GetShaderLocation(_sky, "camUp");
+        _locForward = Raylib.GetShaderLocation(_sky, "camForward");
+        _locTanHalf = Raylib.GetShaderLocation(_sky, "tanHalf");
+        _locTop = Raylib.GetShaderLocation(_sky, "topColor");
+        _locHorizon = Raylib.GetShaderLocation(_sky, "horizonColor");
+        _locBottom = Raylib.GetShaderLocation(_sky, "bottomColor");
+        _locCloud = Raylib.GetShaderLocation(_sky, "cloudColor");
+        _locTurn = Raylib.GetShaderLocation(_sky, "turn");
+        _locSkyTex = Raylib.GetShaderLocation(_sky, "texture0");
 
-        clouds = MakeTexture(Procedural.Clouds(512, 128), 512, 128, PixelFormat.UncompressedGrayscale, TextureWrap.Repeat);
-        beam = MakeTexture(Procedural.Beam(64, 32), 64, 32, PixelFormat.UncompressedR8G8B8A8, TextureWrap.Repeat);
+        _clouds = MakeTexture(Procedural.Clouds(512, 128), 512, 128, PixelFormat.UncompressedGrayscale, TextureWrap.Repeat);
+        _beam = MakeTexture(Procedural.Beam(64, 32), 64, 32, PixelFormat.UncompressedR8G8B8A8, TextureWrap.Repeat);
     }
 
-    public bool ShadersOk => lit.Id != 0 && sky.Id != 0 && lit.Id != Rlgl.GetShaderIdDefault();
+    public bool ShadersOk => _lit.Id != 0 && _sky.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault();
 
     static Texture2D MakeTexture(byte[] pixels, int w, int h, PixelFormat format, TextureWrap wrap)
     {
@@ -168,7 +168,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         fixed (ushort* ip = indices) m.Ebo = Rlgl.LoadVertexBufferElement(ip, indices.Length * 2, false);
         if (instanced)
         {
-            Rlgl.EnableVertexBuffer(instVbo);
+            Rlgl.EnableVertexBuffer(_instVbo);
             PointInstances(0);
             for (uint loc = 3; loc <= 8; loc++)
             {
@@ -232,7 +232,7 @@ internal sealed unsafe class Renderer3D : IDisposable
 
 
         float viewHeight = cam.TargetTexture != null ? cam.TargetTexture.Height : Screen.Height;
-        lodScale = viewHeight * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        _lodScale = viewHeight * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
         SetPlanes(viewProj);
         Collect(world, mask, camPos, cam, collectLabels);
 
@@ -258,25 +258,25 @@ internal sealed unsafe class Renderer3D : IDisposable
         float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(sky.Id);
-        SetVec3(locRight, Vector3.Transform(Vector3.UnitX, rot));
-        SetVec3(locUp, Vector3.Transform(Vector3.UnitY, rot));
-        SetVec3(locForward, Vector3.Transform(Vector3.UnitZ, rot));
+        Rlgl.EnableShader(_sky.Id);
+        SetVec3(_locRight, Vector3.Transform(Vector3.UnitX, rot));
+        SetVec3(_locUp, Vector3.Transform(Vector3.UnitY, rot));
+        SetVec3(_locForward, Vector3.Transform(Vector3.UnitZ, rot));
         var th = new Vector2(tan * aspect, tan);
-        Rlgl.SetUniform(locTanHalf, &th, (int)ShaderUniformDataType.Vec2, 1);
-        SetColor3(locTop, s.TopColor);
-        SetColor3(locHorizon, s.HorizonColor);
-        SetColor3(locBottom, s.BottomColor);
+        Rlgl.SetUniform(_locTanHalf, &th, (int)ShaderUniformDataType.Vec2, 1);
+        SetColor3(_locTop, s.TopColor);
+        SetColor3(_locHorizon, s.HorizonColor);
+        SetColor3(_locBottom, s.BottomColor);
         var cc = s.CloudColor.ToVector4();
-        Rlgl.SetUniform(locCloud, &cc, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_locCloud, &cc, (int)ShaderUniformDataType.Vec4, 1);
         float turn = s.Rotation / 360f;
-        Rlgl.SetUniform(locTurn, &turn, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_locTurn, &turn, (int)ShaderUniformDataType.Float, 1);
         int unit = 0;
-        Rlgl.SetUniform(locSkyTex, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(_locSkyTex, &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(clouds.Id);
-        Rlgl.EnableVertexArray(screenQuad.Vao);
-        Rlgl.DrawVertexArrayElements(0, screenQuad.IndexCount, null);
+        Rlgl.EnableTexture(_clouds.Id);
+        Rlgl.EnableVertexArray(_screenQuad.Vao);
+        Rlgl.DrawVertexArrayElements(0, _screenQuad.IndexCount, null);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
@@ -288,10 +288,10 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     void Collect(World world, int mask, Vector3 camPos, Camera cam, bool collectLabels)
     {
-        for (int s = 0; s < SlotCount; s++) opaqueCount[s] = 0;
-        looseCount = 0;
-        itemCount = 0;
-        lineCount = 0;
+        for (int s = 0; s < SlotCount; s++) _opaqueCount[s] = 0;
+        _looseCount = 0;
+        _itemCount = 0;
+        _lineCount = 0;
         var objs = world.Objects;
         int n = objs.Count;
         for (int i = 0; i < n; i++)
@@ -308,8 +308,8 @@ internal sealed unsafe class Renderer3D : IDisposable
                     case MeshRenderer mr: AddMesh(mr, camPos); break;
                     case ParticleEmitter pe: AddParticles(pe); break;
                     case LineRenderer lr:
-                        if (lineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
-                        lines[lineCount++] = lr;
+                        if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
+                        _lines[_lineCount++] = lr;
                         break;
                     case TextLabel3D tl when collectLabels && tl.Text.Length > 0:
                         {
@@ -335,14 +335,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = c4 + c1; planes[1] = c4 - c1;
-        planes[2] = c4 + c2; planes[3] = c4 - c2;
-        planes[4] = c4 + c3; planes[5] = c4 - c3;
+        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
         for (int i = 0; i < 6; i++)
         {
-            var p = planes[i];
+            var p = _planes[i];
             float len = new Vector3(p.X, p.Y, p.Z).Length();
-            planes[i] = len > 1e-12f ? p / len : new Vector4(0, 0, 0, 1);
+            _planes[i] = len > 1e-12f ? p / len : new Vector4(0, 0, 0, 1);
         }
     }
 
@@ -351,7 +351,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     {
         for (int i = 0; i < 6; i++)
         {
-            var p = planes[i];
+            var p = _planes[i];
             if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return true;
         }
         return false;
@@ -368,41 +368,41 @@ internal sealed unsafe class Renderer3D : IDisposable
         var m = mr.Transform.WorldMatrix;
         // the largest axis bounds the shape however it is scaled or turned
         float axis = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-        if (Outside(m.Translation, axis * boundRadius[shape])) return;
+        if (Outside(m.Translation, axis * _boundRadius[shape])) return;
         bool transparent = col.A < 0.995f;
         if (ShapeBuilder.IsCurved(mr.Shape))
         {
             // rough on-screen radius from the largest axis
             float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
-            float onScreen = axis * 0.5f * lodScale / dist;
+            float onScreen = axis * 0.5f * _lodScale / dist;
             if (onScreen < SpeckBelow) shape += 3 * ShapeCount;
             else if (onScreen < TinyBelow) shape += 2 * ShapeCount;
             else if (onScreen < CoarseBelow) shape += ShapeCount;
         }
         if (mat.Texture == null && !transparent)
         {
-            ref var cnt = ref opaqueCount[shape];
-            var arr = opaque[shape];
-            if ((cnt + 1) * InstFloats > arr.Length) { Array.Resize(ref opaque[shape], arr.Length * 2); arr = opaque[shape]; }
+            ref var cnt = ref _opaqueCount[shape];
+            var arr = _opaque[shape];
+            if ((cnt + 1) * InstFloats > arr.Length) { Array.Resize(ref _opaque[shape], arr.Length * 2); arr = _opaque[shape]; }
             Write(arr, cnt * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, 0);
             cnt++;
             return;
         }
-        uint tex = mat.Texture != null ? textures.Get(mat.Texture) : 0;
-        if ((looseCount + 1) * InstFloats > loose.Length) Array.Resize(ref loose, loose.Length * 2);
-        Write(loose, looseCount * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, tex != 0 ? 1 : 0);
-        if (itemCount == items.Length)
+        uint tex = mat.Texture != null ? _textures.Get(mat.Texture) : 0;
+        if ((_looseCount + 1) * InstFloats > _loose.Length) Array.Resize(ref _loose, _loose.Length * 2);
+        Write(_loose, _looseCount * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, tex != 0 ? 1 : 0);
+        if (_itemCount == _items.Length)
         {
-            Array.Resize(ref items, items.Length * 2);
-            Array.Resize(ref sortKeys, items.Length);
-            Array.Resize(ref sortIndex, items.Length);
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _sortKeys, _items.Length);
+            Array.Resize(ref _sortIndex, _items.Length);
         }
-        items[itemCount] = new Item { Shape = shape, Texture = tex, Src = looseCount, Transparent = transparent };
+        _items[_itemCount] = new Item { Shape = shape, Texture = tex, Src = _looseCount, Transparent = transparent };
         // far first; opaque textured ones before every see-through one
-        sortKeys[itemCount] = transparent ? -Vector3.DistanceSquared(m.Translation, camPos) : float.MinValue;
-        sortIndex[itemCount] = itemCount;
-        itemCount++;
-        looseCount++;
+        _sortKeys[_itemCount] = transparent ? -Vector3.DistanceSquared(m.Translation, camPos) : float.MinValue;
+        _sortIndex[_itemCount] = _itemCount;
+        _itemCount++;
+        _looseCount++;
     }
 
     void AddParticles(ParticleEmitter pe)
@@ -410,9 +410,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         int n = pe.Count;
         if (n == 0) return;
         const int cube = (int)Shape.Cube;
-        ref var cnt = ref opaqueCount[cube];
-        while ((cnt + n) * InstFloats > opaque[cube].Length) Array.Resize(ref opaque[cube], opaque[cube].Length * 2);
-        var arr = opaque[cube];
+        ref var cnt = ref _opaqueCount[cube];
+        while ((cnt + n) * InstFloats > _opaque[cube].Length) Array.Resize(ref _opaque[cube], _opaque[cube].Length * 2);
+        var arr = _opaque[cube];
         var ps = pe.Particles;
         float emission = pe.Glow ? 0.85f : 0.15f;
         float unlit = pe.Glow ? 1 : 0;
@@ -421,7 +421,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             ref readonly var p = ref ps[i];
             float life = p.Life > 1e-4f ? p.Age / p.Life : 1f;
             float s = p.Size * MathF.Sqrt(MathF.Max(0f, 1f - life));
-            if (s <= 1e-4f || Outside(p.Position, s * boundRadius[cube])) continue;
+            if (s <= 1e-4f || Outside(p.Position, s * _boundRadius[cube])) continue;
             var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(p.Age * 5f + i) * Matrix4x4.CreateRotationX(p.Age * 3f) * Matrix4x4.CreateTranslation(p.Position);
             var col = p.Color;
             col = new Color(col.R, col.G, col.B, 1f);
@@ -442,57 +442,57 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     void AddRun(int shape, uint tex, int start, int count, bool transparent)
     {
-        if (runCount > 0)
+        if (_runCount > 0)
         {
-            ref var last = ref runs[runCount - 1];
+            ref var last = ref _runs[_runCount - 1];
             if (last.Shape == shape && last.Texture == tex && last.Transparent == transparent && last.Start + last.Count == start)
             {
                 last.Count += count;
                 return;
             }
         }
-        if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
-        runs[runCount++] = new Run { Shape = shape, Texture = tex, Start = start, Count = count, Transparent = transparent };
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[_runCount++] = new Run { Shape = shape, Texture = tex, Start = start, Count = count, Transparent = transparent };
     }
 
     /// <summary>Uploads this camera's instances and sets the lighting; DrawRuns then draws them.</summary>
     void PrepareMeshes(in Matrix4x4 viewProj, Vector3 camPos, Light? light, SkyDome? skyDome, Camera cam)
     {
         // gather everything into one upload: opaque shapes first, then the sorted loose items
-        runCount = 0;
-        int total = looseCount;
-        for (int s = 0; s < SlotCount; s++) total += opaqueCount[s];
+        _runCount = 0;
+        int total = _looseCount;
+        for (int s = 0; s < SlotCount; s++) total += _opaqueCount[s];
         InstancesDrawn += total;
         if (total == 0) return;
-        if (upload.Length < total * InstFloats) upload = new float[Math.Max(total * InstFloats, upload.Length * 2)];
+        if (_upload.Length < total * InstFloats) _upload = new float[Math.Max(total * InstFloats, _upload.Length * 2)];
         int at = 0;
         for (int s = 0; s < SlotCount; s++)
         {
-            int c = opaqueCount[s];
+            int c = _opaqueCount[s];
             if (c == 0) continue;
-            Array.Copy(opaque[s], 0, upload, at * InstFloats, c * InstFloats);
+            Array.Copy(_opaque[s], 0, _upload, at * InstFloats, c * InstFloats);
             AddRun(s, 0, at, c, false);
             at += c;
         }
-        if (itemCount > 1) Array.Sort(sortKeys, sortIndex, 0, itemCount);
-        for (int k = 0; k < itemCount; k++)
+        if (_itemCount > 1) Array.Sort(_sortKeys, _sortIndex, 0, _itemCount);
+        for (int k = 0; k < _itemCount; k++)
         {
-            ref readonly var it = ref items[sortIndex[k]];
-            Array.Copy(loose, it.Src * InstFloats, upload, at * InstFloats, InstFloats);
+            ref readonly var it = ref _items[_sortIndex[k]];
+            Array.Copy(_loose, it.Src * InstFloats, _upload, at * InstFloats, InstFloats);
             AddRun(it.Shape, it.Texture, at, 1, it.Transparent);
             at++;
         }
 
-        if (total > instCapacity)
+        if (total > _instCapacity)
         {
-            while (instCapacity < total) instCapacity *= 2;
-            Rlgl.UnloadVertexBuffer(instVbo);
-            instVbo = Rlgl.LoadVertexBuffer(null, instCapacity * InstBytes, true);
+            while (_instCapacity < total) _instCapacity *= 2;
+            Rlgl.UnloadVertexBuffer(_instVbo);
+            _instVbo = Rlgl.LoadVertexBuffer(null, _instCapacity * InstBytes, true);
         }
-        fixed (float* p = upload) Rlgl.UpdateVertexBuffer(instVbo, p, total * InstBytes, 0);
+        fixed (float* p = _upload) Rlgl.UpdateVertexBuffer(_instVbo, p, total * InstBytes, 0);
 
-        Rlgl.EnableShader(lit.Id);
-        Rlgl.SetUniformMatrix(locViewProj, viewProj);
+        Rlgl.EnableShader(_lit.Id);
+        Rlgl.SetUniformMatrix(_locViewProj, viewProj);
         Vector3 dir;
         Color lc, amb;
         if (light != null)
@@ -507,16 +507,16 @@ internal sealed unsafe class Renderer3D : IDisposable
             lc = Color.White;
             amb = new Color(0.45f, 0.48f, 0.55f);
         }
-        SetVec3(locLightDir, dir);
-        SetColor3(locLightColor, lc);
-        SetColor3(locAmbient, amb);
-        SetColor3(locFogColor, skyDome != null ? skyDome.HorizonColor : cam.ClearColor);
+        SetVec3(_locLightDir, dir);
+        SetColor3(_locLightColor, lc);
+        SetColor3(_locAmbient, amb);
+        SetColor3(_locFogColor, skyDome != null ? skyDome.HorizonColor : cam.ClearColor);
         // mild haze that only reaches the far field
         var fog = new Vector3(cam.Far * 0.12f + 14f, cam.Far * 0.35f + 40f, 0.55f);
-        SetVec3(locFogParams, fog);
-        SetVec3(locCameraPos, camPos);
+        SetVec3(_locFogParams, fog);
+        SetVec3(_locCameraPos, camPos);
         int unit = 0;
-        Rlgl.SetUniform(locLitTex, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(_locLitTex, &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
     }
 
@@ -524,20 +524,20 @@ internal sealed unsafe class Renderer3D : IDisposable
     void DrawRuns(bool transparent)
     {
         int first = -1;
-        for (int r = 0; r < runCount; r++) if (runs[r].Transparent == transparent) { first = r; break; }
+        for (int r = 0; r < _runCount; r++) if (_runs[r].Transparent == transparent) { first = r; break; }
         if (first < 0) return;
-        Rlgl.EnableShader(lit.Id);
+        Rlgl.EnableShader(_lit.Id);
         Rlgl.ActiveTextureSlot(0);
         if (transparent) Rlgl.DisableDepthMask();
         uint defTex = Rlgl.GetTextureIdDefault();
-        for (int r = first; r < runCount; r++)
+        for (int r = first; r < _runCount; r++)
         {
-            ref readonly var run = ref runs[r];
+            ref readonly var run = ref _runs[r];
             if (run.Transparent != transparent) continue;
             Rlgl.EnableTexture(run.Texture != 0 ? run.Texture : defTex);
-            ref readonly var mesh = ref meshes[run.Shape];
+            ref readonly var mesh = ref _meshes[run.Shape];
             Rlgl.EnableVertexArray(mesh.Vao);
-            Rlgl.EnableVertexBuffer(instVbo);
+            Rlgl.EnableVertexBuffer(_instVbo);
             PointInstances(run.Start);
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, run.Count);
         }
@@ -549,18 +549,18 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     void DrawLines(in Matrix4x4 view, in Matrix4x4 proj, Vector3 camPos)
     {
-        if (lineCount == 0) return;
-        LinesDrawn += lineCount;
+        if (_lineCount == 0) return;
+        LinesDrawn += _lineCount;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         uint current = uint.MaxValue;
-        for (int i = 0; i < lineCount; i++)
+        for (int i = 0; i < _lineCount; i++)
         {
-            var l = lines[i];
-            lines[i] = null!;
+            var l = _lines[i];
+            _lines[i] = null!;
             var a = l.StartPoint;
             var b = l.EndPoint;
             var d = b - a;
@@ -571,7 +571,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             if (sideA.LengthSquared() < 1e-12f || sideB.LengthSquared() < 1e-12f) continue;
             sideA = Vector3.Normalize(sideA) * (l.StartWidth * 0.5f);
             sideB = Vector3.Normalize(sideB) * (l.EndWidth * 0.5f);
-            uint tex = l.Texture != null ? textures.Get(l.Texture, true) : beam.Id;
+            uint tex = l.Texture != null ? _textures.Get(l.Texture, true) : _beam.Id;
             if (tex != current)
             {
                 if (current != uint.MaxValue) Rlgl.End();
@@ -594,21 +594,21 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        lineCount = 0;
+        _lineCount = 0;
     }
 
     static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     public void Dispose()
     {
-        for (int s = 0; s < SlotCount; s++) Free(meshes[s]);
-        Free(screenQuad);
-        if (instVbo != 0) Rlgl.UnloadVertexBuffer(instVbo);
-        instVbo = 0;
-        if (lit.Id != 0) Raylib.UnloadShader(lit);
-        if (sky.Id != 0) Raylib.UnloadShader(sky);
-        if (clouds.Id != 0) Raylib.UnloadTexture(clouds);
-        if (beam.Id != 0) Raylib.UnloadTexture(beam);
+        for (int s = 0; s < SlotCount; s++) Free(_meshes[s]);
+        Free(_screenQuad);
+        if (_instVbo != 0) Rlgl.UnloadVertexBuffer(_instVbo);
+        _instVbo = 0;
+        if (_lit.Id != 0) Raylib.UnloadShader(_lit);
+        if (_sky.Id != 0) Raylib.UnloadShader(_sky);
+        if (_clouds.Id != 0) Raylib.UnloadTexture(_clouds);
+        if (_beam.Id != 0) Raylib.UnloadTexture(_beam);
     }
 
     static void Free(MeshGpu m)

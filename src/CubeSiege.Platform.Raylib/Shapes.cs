@@ -11,31 +11,31 @@ namespace CubeSiege.Platform.RaylibBackend;
 internal sealed class ShapeBuilder
 {
     public const int Stride = 8;
-    readonly List<float> v = new();
-    readonly List<ushort> idx = new();
+    readonly List<float> _v = new();
+    readonly List<ushort> _idx = new();
 
-    public int VertexCount => v.Count / Stride;
-    public float[] Vertices => v.ToArray();
-    public ushort[] Indices => idx.ToArray();
+    public int VertexCount => _v.Count / Stride;
+    public float[] Vertices => _v.ToArray();
+    public ushort[] Indices => _idx.ToArray();
 
     int Add(Vector3 p, Vector3 n, float s, float t)
     {
         int i = VertexCount;
-        v.Add(p.X); v.Add(p.Y); v.Add(p.Z);
-        v.Add(n.X); v.Add(n.Y); v.Add(n.Z);
-        v.Add(s); v.Add(t);
+        _v.Add(p.X); _v.Add(p.Y); _v.Add(p.Z);
+        _v.Add(n.X); _v.Add(n.Y); _v.Add(n.Z);
+        _v.Add(s); _v.Add(t);
         return i;
     }
 
-    Vector3 P(int i) => new(v[i * Stride], v[i * Stride + 1], v[i * Stride + 2]);
-    Vector3 N(int i) => new(v[i * Stride + 3], v[i * Stride + 4], v[i * Stride + 5]);
+    Vector3 P(int i) => new(_v[i * Stride], _v[i * Stride + 1], _v[i * Stride + 2]);
+    Vector3 N(int i) => new(_v[i * Stride + 3], _v[i * Stride + 4], _v[i * Stride + 5]);
 
     void Tri(int a, int b, int c)
     {
         var face = Vector3.Cross(P(b) - P(a), P(c) - P(a));
         if (face.LengthSquared() < 1e-14f) return; // degenerate (poles, apex seams)
         if (Vector3.Dot(face, N(a) + N(b) + N(c)) < 0) (b, c) = (c, b);
-        idx.Add((ushort)a); idx.Add((ushort)b); idx.Add((ushort)c);
+        _idx.Add((ushort)a); _idx.Add((ushort)b); _idx.Add((ushort)c);
     }
 
     void QuadIdx(int a, int b, int c, int d) { Tri(a, b, c); Tri(a, c, d); }

@@ -22,9 +22,9 @@ internal sealed class RenderTarget
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    readonly List<SpriteTexture> sprites = new();
-    readonly List<RenderTexture> targets = new();
-    byte[] scratch = Array.Empty<byte>();
+    readonly List<SpriteTexture> _sprites = new();
+    readonly List<RenderTexture> _targets = new();
+    byte[] _scratch = Array.Empty<byte>();
 
     public unsafe uint Get(Sprite sprite, bool repeat = false)
     {
@@ -33,23 +33,23 @@ internal sealed class TextureCache : IDisposable
         {
             h = new SpriteTexture();
             sprite.NativeHandle = h;
-            sprites.Add(h);
+            _sprites.Add(h);
         }
         if (h.Version != sprite.Version || h.Texture.Id == 0)
         {
             int n = sprite.Width * sprite.Height * 4;
-            if (scratch.Length < n) scratch = new byte[n];
+            if (_scratch.Length < n) _scratch = new byte[n];
             var src = sprite.Pixels;
             for (int i = 0; i < n; i += 4)
             {
                 int a = src[i + 3];
-                scratch[i] = (byte)((src[i] * a + 127) / 255);
-                scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-                scratch[i + 3] = (byte)a;
+                _scratch[i] = (byte)((src[i] * a + 127) / 255);
+                _scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                _scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                _scratch[i + 3] = (byte)a;
             }
             bool sameSize = h.Texture.Id != 0 && h.Texture.Width == sprite.Width && h.Texture.Height == sprite.Height;
-            fixed (byte* p = scratch)
+            fixed (byte* p = _scratch)
             {
                 if (sameSize)
                 {
@@ -84,7 +84,7 @@ internal sealed class TextureCache : IDisposable
             Raylib.SetTextureFilter(h.Target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(h.Target.Texture, TextureWrap.Clamp);
             rt.NativeHandle = h;
-            targets.Add(rt);
+            _targets.Add(rt);
         }
         return h;
     }
@@ -92,18 +92,18 @@ internal sealed class TextureCache : IDisposable
     public void Dispose()
     {
         // the handles stay on the sprites; a later window uploads them afresh
-        foreach (var s in sprites)
+        foreach (var s in _sprites)
         {
             if (s.Texture.Id != 0) Raylib.UnloadTexture(s.Texture);
             s.Texture = default;
             s.Version = -1;
         }
-        foreach (var rt in targets)
+        foreach (var rt in _targets)
         {
             if (rt.NativeHandle is RenderTarget t && t.Target.Id != 0) Raylib.UnloadRenderTexture(t.Target);
             rt.NativeHandle = null;
         }
-        sprites.Clear();
-        targets.Clear();
+        _sprites.Clear();
+        _targets.Clear();
     }
 }

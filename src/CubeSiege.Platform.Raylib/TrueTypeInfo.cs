@@ -8,47 +8,47 @@ namespace CubeSiege.Platform.RaylibBackend;
 /// </summary>
 internal sealed class TrueTypeInfo
 {
-    readonly byte[] data;
-    readonly int cmapSub = -1;
-    readonly int cmapFormat;
-    readonly int hmtx;
-    readonly int numHMetrics;
+    readonly byte[] _data;
+    readonly int _cmapSub = -1;
+    readonly int _cmapFormat;
+    readonly int _hmtx;
+    readonly int _numHMetrics;
 
     public readonly string Path;
     public readonly int UnitsPerEm;
     public readonly int Ascent;
     public readonly int Descent;
 
-    public byte[] Data => data;
+    public byte[] Data => _data;
 
     public TrueTypeInfo(string path)
     {
         Path = path;
-        data = File.ReadAllBytes(path);
-        if (data.Length < 12) throw new InvalidDataException($"{path}: not a TrueType font (file too short)");
+        _data = File.ReadAllBytes(path);
+        if (_data.Length < 12) throw new InvalidDataException($"{path}: not a TrueType font (file too short)");
         int numTables = U16(4);
         int head = -1, hhea = -1, cmap = -1;
-        hmtx = -1;
+        _hmtx = -1;
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + 16 * i;
-            if (rec + 16 > data.Length) throw new InvalidDataException($"{path}: table directory is cut short");
-            uint tag = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(rec));
-            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(rec + 8));
+            if (rec + 16 > _data.Length) throw new InvalidDataException($"{path}: table directory is cut short");
+            uint tag = BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec));
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec + 8));
             switch (tag)
             {
                 case 0x68656164: head = off; break; // head
                 case 0x68686561: hhea = off; break; // hhea
                 case 0x636D6170: cmap = off; break; // cmap
-                case 0x686D7478: hmtx = off; break; // hmtx
+                case 0x686D7478: _hmtx = off; break; // hmtx
             }
         }
-        if (head < 0 || hhea < 0 || cmap < 0 || hmtx < 0)
+        if (head < 0 || hhea < 0 || cmap < 0 || _hmtx < 0)
             throw new InvalidDataException($"{path}: missing one of the head, hhea, cmap or hmtx tables");
         UnitsPerEm = U16(head + 18);
         Ascent = I16(hhea + 4);
         Descent = I16(hhea + 6);
-        numHMetrics = U16(hhea + 34);
+        _numHMetrics = U16(hhea + 34);
 
         // Prefer the full-Unicode map (format 12), else the BMP map (format 4).
         int best = -1, bestFormat = 0, bestRank = 0;
@@ -65,25 +65,25 @@ internal sealed class TrueTypeInfo
             if (rank > bestRank) { bestRank = rank; best = sub; bestFormat = format; }
         }
         if (best < 0) throw new InvalidDataException($"{path}: no Unicode character map");
-        cmapSub = best;
-        cmapFormat = bestFormat;
+        _cmapSub = best;
+        _cmapFormat = bestFormat;
     }
 
-    int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at));
-    int I16(int at) => BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(at));
-    uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at));
+    int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan(at));
+    int I16(int at) => BinaryPrimitives.ReadInt16BigEndian(_data.AsSpan(at));
+    uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(at));
 
     /// <summary>The glyph index of a codepoint, 0 when the font lacks it.</summary>
     public int GlyphIndex(int cp)
     {
-        if (cmapFormat == 12)
+        if (_cmapFormat == 12)
         {
-            int groups = (int)U32(cmapSub + 12);
+            int groups = (int)U32(_cmapSub + 12);
             int lo = 0, hi = groups - 1;
             while (lo <= hi)
             {
                 int mid = (lo + hi) >> 1;
-                int g = cmapSub + 16 + 12 * mid;
+                int g = _cmapSub + 16 + 12 * mid;
                 uint start = U32(g), end = U32(g + 4);
                 if (cp < start) hi = mid - 1;
                 else if (cp > end) lo = mid + 1;
@@ -92,8 +92,8 @@ internal sealed class TrueTypeInfo
             return 0;
         }
         if (cp > 0xFFFF) return 0;
-        int segX2 = U16(cmapSub + 6);
-        int ends = cmapSub + 14;
+        int segX2 = U16(_cmapSub + 6);
+        int ends = _cmapSub + 14;
         int starts = ends + segX2 + 2;
         int deltas = starts + segX2;
         int ranges = deltas + segX2;
@@ -107,7 +107,7 @@ internal sealed class TrueTypeInfo
             int ro = U16(ranges + s);
             if (ro == 0) return (cp + delta) & 0xFFFF;
             int addr = ranges + s + ro + 2 * (cp - start);
-            if (addr + 2 > data.Length) return 0;
+            if (addr + 2 > _data.Length) return 0;
             int g = U16(addr);
             return g == 0 ? 0 : (g + delta) & 0xFFFF;
         }
@@ -119,8 +119,8 @@ internal sealed class TrueTypeInfo
     /// <summary>Advance width in font units.</summary>
     public int Advance(int glyph)
     {
-        if (numHMetrics == 0) return 0;
-        int i = Math.Min(glyph, numHMetrics - 1);
-        return U16(hmtx + 4 * i);
+        if (_numHMetrics == 0) return 0;
+        int i = Math.Min(glyph, _numHMetrics - 1);
+        return U16(_hmtx + 4 * i);
     }
 }

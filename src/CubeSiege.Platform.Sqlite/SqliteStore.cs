@@ -21,27 +21,27 @@ public sealed class SqliteStore : IKeyValueStore
 
     const string TableName = "prefs";
 
-    readonly SqliteConnection db;
-    readonly FileStream lockFile;
-    readonly Dictionary<string, StoreValue> map;
-    readonly HashSet<string> dirty = new();
-    bool clearAll;
-    double lastTickCommit = double.NegativeInfinity;
-    bool disposed;
+    readonly SqliteConnection _db;
+    readonly FileStream _lockFile;
+    readonly Dictionary<string, StoreValue> _map;
+    readonly HashSet<string> _dirty = new();
+    bool _clearAll;
+    double _lastTickCommit = double.NegativeInfinity;
+    bool _disposed;
 
     public string Folder { get; }
     public string DatabasePath => Path.Combine(Folder, DatabaseFileName);
     /// <summary>Changes made in memory that are not on disk yet.</summary>
-    public bool HasPendingChanges => clearAll || dirty.Count > 0;
+    public bool HasPendingChanges => _clearAll || _dirty.Count > 0;
     /// <summary>Why the last commit attempted by <see cref="Tick"/> failed; null once a commit succeeds.</summary>
     public IOException? LastWriteError { get; private set; }
 
     SqliteStore(string folder, SqliteConnection db, FileStream lockFile, Dictionary<string, StoreValue> map)
     {
         Folder = folder;
-        this.db = db;
-        this.lockFile = lockFile;
-        this.map = map;
+        this._db = db;
+        this._lockFile = lockFile;
+        this._map = map;
     }
 
     /// <summary>
@@ -126,14 +126,14 @@ public sealed class SqliteStore : IKeyValueStore
 
     public IEnumerable<string> Keys
     {
-        get { ThrowIfDisposed(); return map.Keys; }
+        get { ThrowIfDisposed(); return _map.Keys; }
     }
 
     public bool TryGet(string key, out StoreValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        return map.TryGetValue(key, out value);
+        return _map.TryGetValue(key, out value);
     }
 
     public void Set(string key, StoreValue value)
@@ -142,24 +142,24 @@ public sealed class SqliteStore : IKeyValueStore
         if (value.Kind is not (StoreKind.Int or StoreKind.Float or StoreKind.String))
             throw new ArgumentException($"Unknown value kind {(int)value.Kind} for key '{key}'.", nameof(value));
         ThrowIfDisposed();
-        map[key] = value;
-        dirty.Add(key);
+        _map[key] = value;
+        _dirty.Add(key);
     }
 
     public void Delete(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        if (map.Remove(key))
-            dirty.Add(key);
+        if (_map.Remove(key))
+            _dirty.Add(key);
     }
 
     public void DeleteAll()
     {
         ThrowIfDisposed();
-        map.Clear();
-        dirty.Clear();
-        clearAll = true;
+        _map.Clear();
+        _dirty.Clear();
+        _clearAll = true;
     }
 
     /// <summary>Commits pending changes, at most once per <see cref="CommitInterval"/>.</summary>
@@ -172,9 +172,9 @@ public sealed class SqliteStore : IKeyValueStore
         if (!HasPendingChanges)
             return;
         // A clock that went backwards (a reset) must not stall saving.
-        if (nowSeconds - lastTickCommit < CommitInterval && nowSeconds >= lastTickCommit)
+        if (nowSeconds - _lastTickCommit < CommitInterval && nowSeconds >= _lastTickCommit)
             return;
-        lastTickCommit = nowSeconds;
+        _lastTickCommit = nowSeconds;
         try
         {
             Commit();
@@ -196,21 +196,21 @@ public sealed class SqliteStore : IKeyValueStore
     /// <summary>Flushes and closes. A failed final write is still thrown, after the files are released.</summary>
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
-        disposed = true;
+        _disposed = true;
         try
         {
             Commit();
         }
         finally
         {
-            db.Dispose();
-            lockFile.Dispose();
+            _db.Dispose();
+            _lockFile.Dispose();
         }
     }
 
-    void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+    void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
     void Commit()
     {
@@ -218,16 +218,16 @@ public sealed class SqliteStore : IKeyValueStore
             return;
         try
         {
-            using var tx = db.BeginTransaction();
-            if (clearAll)
+            using var tx = _db.BeginTransaction();
+            if (_clearAll)
             {
-                using var clear = db.CreateCommand();
+                using var clear = _db.CreateCommand();
                 clear.Transaction = tx;
                 clear.CommandText = $"DELETE FROM {TableName}";
                 clear.ExecuteNonQuery();
             }
 
-            using var upsert = db.CreateCommand();
+            using var upsert = _db.CreateCommand();
             upsert.Transaction = tx;
             upsert.CommandText =
                 $"INSERT OR REPLACE INTO {TableName} (key, kind, int_value, float_value, text_value) VALUES ($key, $kind, $int, $float, $text)";
@@ -237,14 +237,14 @@ public sealed class SqliteStore : IKeyValueStore
             var uFloat = upsert.Parameters.Add("$float", SqliteType.Real);
             var uText = upsert.Parameters.Add("$text", SqliteType.Text);
 
-            using var delete = db.CreateCommand();
+            using var delete = _db.CreateCommand();
             delete.Transaction = tx;
             delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key";
             var dKey = delete.Parameters.Add("$key", SqliteType.Text);
 
-            foreach (string key in dirty)
+            foreach (string key in _dirty)
             {
-                if (map.TryGetValue(key, out var v))
+                if (_map.TryGetValue(key, out var v))
                 {
                     uKey.Value = key;
                     uKind.Value = (int)v.Kind;
@@ -266,8 +266,8 @@ public sealed class SqliteStore : IKeyValueStore
         {
             throw new IOException($"Your progress could not be saved to {DatabasePath}: {e.Message}", e);
         }
-        dirty.Clear();
-        clearAll = false;
+        _dirty.Clear();
+        _clearAll = false;
         LastWriteError = null;
     }
 

@@ -22,17 +22,17 @@ static class Bench
     {
         var store = new MemoryStore();
         Prefs.Use(store);
-        UserData.SetRecentLevel(Level);
+        SaveData.SetRecentLevel(Level);
         Prefs.SetInt("firstGame", 5);
         Prefs.SetInt("FirstLoginGame", 1);
-        UserData.SetGold(ulong.MaxValue / 4);
+        SaveData.SetGold(ulong.MaxValue / 4);
         var session = GameSetup.Build(o, store, null);
-        int max = UI_Config.compoundLevelConfig.maxLevel;
+        int max = GameConfig.CompoundLevelConfig.MaxLevel;
         // the battle row holds the best turret of each attack kind (beams, lances, shells,
         // bullets); storage is full of the top three
         int[] battleRow = { max, max - 1, max - 2, max - 5, max - 7 };
         for (int i = 0; i < 15; i++)
-            UserData.SetTurretCompound_Item(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
+            SaveData.SetTurretCompoundItem(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
         new GameObject("BenchWave").AddComponent<BenchWave>();
 
         var update = new List<double>(MeasuredFrames);
@@ -54,7 +54,7 @@ static class Bench
             Frames = WarmupFrames + MeasuredFrames,
             ScreenshotPath = o.Screenshot,
             FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
-            GlyphTexts = UI_Config.AllLanguageTexts,
+            GlyphTexts = GameConfig.AllLanguageTexts,
             BeforeFrame = _ =>
             {
                 // the figures of the frame just drawn
@@ -72,10 +72,10 @@ static class Bench
                     draw.Add(d);
                     total.Add(u + d);
                     allocEnd = GC.GetAllocatedBytesForCurrentThread();
-                    enemies.Add(CreateEnemy.instance?.CreateEnemy_List.Count ?? 0);
-                    var tra = GameTra.instance;
-                    shots.Add(tra != null ? ActiveChildren(tra.m_Bullet_Tra) : 0);
-                    effects.Add(tra != null ? ActiveChildren(tra.m_Effect_Tra) : 0);
+                    enemies.Add(EnemySpawner.Instance?.CreateEnemyList.Count ?? 0);
+                    var tra = BattleRoots.Instance;
+                    shots.Add(tra != null ? ActiveChildren(tra.BulletTra) : 0);
+                    effects.Add(tra != null ? ActiveChildren(tra.EffectTra) : 0);
                     instances += HostStats.Instances3D;
                     lines += HostStats.Lines3D;
                     quads += HostStats.Quads2D;
@@ -154,65 +154,65 @@ sealed class BenchWave : Component
 {
     public const int Count = 100;
     const float Front = 4.5f, Loop = 16f;
-    readonly EnemyRef[] held = new EnemyRef[Count];
-    readonly float[] lastZ = new float[Count];
-    bool running;
+    readonly EnemyRef[] _held = new EnemyRef[Count];
+    readonly float[] _lastZ = new float[Count];
+    bool _running;
     /// <summary>How often the field was laid out; more than once means the level restarted.</summary>
     public static int Fills;
     public static int Kills;
-    int drawn;
+    int _drawn;
 
     protected override void Update()
     {
-        var ce = CreateEnemy.instance;
+        var ce = EnemySpawner.Instance;
         if (ce == null) return;
         // wait for the level's own release to begin, so its set-up cannot clear the field after us
-        if (!running)
+        if (!_running)
         {
-            if (ce.createState == CreateEnemy.CreateState.StopCreate || ce.CreateEnemyBlood_List.Count == 0) return;
-            running = true;
+            if (ce.State == EnemySpawner.CreateState.StopCreate || ce.CreateEnemyBloodList.Count == 0) return;
+            _running = true;
         }
         // the ordinary release stops; the wave never counts as spent, so the level never ends
-        if (ce.createState != CreateEnemy.CreateState.StopCreate) ce.OnCreateState_Stop();
-        ce.curCreateEnemyNum = 0;
-        if (ce.CreateEnemy_List.Count < Count / 2)
+        if (ce.State != EnemySpawner.CreateState.StopCreate) ce.OnCreateStateStop();
+        ce.CurCreateEnemyNum = 0;
+        if (ce.CreateEnemyList.Count < Count / 2)
         {
             // first time, or the level started over: lay the whole wave out along the lanes
-            var root = GameTra.instance.m_Enemy_Tra;
+            var root = BattleRoots.Instance.EnemyTra;
             for (int i = root.ChildCount - 1; i >= 0; i--)
             {
                 var e = root.GetChild(i).GameObject.GetComponent<Enemy>();
                 if (e != null && e.IsAlive) e.OnDestroyObj();
             }
-            ce.CreateEnemy_List.Clear();
-            int perLane = Count / CreateEnemy.Lanes;
+            ce.CreateEnemyList.Clear();
+            int perLane = Count / EnemySpawner.Lanes;
             for (int i = 0; i < Count; i++)
-                Place(ce, i, Front + Loop * (i / CreateEnemy.Lanes) / perLane + 0.4f * (i % 2));
+                Place(ce, i, Front + Loop * (i / EnemySpawner.Lanes) / perLane + 0.4f * (i % 2));
             Fills++;
             return;
         }
         for (int i = 0; i < Count; i++)
         {
-            if (!held[i].IsAlive) { Kills++; Place(ce, i, lastZ[i] + Loop); continue; }
-            var t = held[i].enemy!.Transform;
+            if (!_held[i].IsAlive) { Kills++; Place(ce, i, _lastZ[i] + Loop); continue; }
+            var t = _held[i].Enemy!.Transform;
             var p = t.Position;
             if (p.Z < Front) t.Position = new Vector3(p.X, p.Y, p.Z + Loop);
-            lastZ[i] = t.Position.Z;
+            _lastZ[i] = t.Position.Z;
         }
     }
 
-    void Place(CreateEnemy ce, int i, float z)
+    void Place(EnemySpawner ce, int i, float z)
     {
-        var go = ce.GetEnemyObj_1();
-        var lane = Battlefield.LaneX[i % CreateEnemy.Lanes];
-        go.Transform.Position = new Vector3(lane, CreateEnemy.SpawnHeight, z);
+        var go = ce.GetEnemyObj1();
+        var lane = Battlefield.LaneX[i % EnemySpawner.Lanes];
+        go.Transform.Position = new Vector3(lane, EnemySpawner.SpawnHeight, z);
         go.Transform.Rotation = Quaternion.Identity;
         var e = go.GetComponent<Enemy>()!;
-        int n = drawn++ % ce.CreateEnemyBlood_List.Count;
-        e.Init(ce.CreateEnemyBlood_List[n] * ce.enemyBloodVar, ce.CreateEnemyVar_List[n], ce.enemySpeed);
+        int n = _drawn++ % ce.CreateEnemyBloodList.Count;
+        e.Init(ce.CreateEnemyBloodList[n] * ce.EnemyBloodVar, ce.CreateEnemyVarList[n], ce.EnemySpeed);
         go.SetActive(true);
-        ce.AddCreateEnemy_List(go);
-        held[i] = new EnemyRef(e);
-        lastZ[i] = z;
+        ce.AddCreateEnemyList(go);
+        _held[i] = new EnemyRef(e);
+        _lastZ[i] = z;
     }
 }

@@ -23,7 +23,7 @@ static class Headless
         var liveMarks = new SortedDictionary<int, int>();
         int[] markMinutes = { 1, 10, 30, 60, 120, 240, 480 };
         // how long the slowest level held the bot: a stall shows here
-        int lastLevel = UserData.GetRecentLevel(), longestLevel = lastLevel;
+        int lastLevel = SaveData.GetRecentLevel(), longestLevel = lastLevel;
         double levelSince = 0, longestLevelSeconds = 0;
         double simulated = 0;
         while (simulated < target && frames < maxFrames && !world.QuitRequested)
@@ -42,7 +42,7 @@ static class Headless
             frames++;
             if (world.LiveObjectCount > maxLive) maxLive = world.LiveObjectCount;
             if ((frames & 1023) == 0) peakWs = Math.Max(peakWs, Environment.WorkingSet);
-            int level = UserData.GetRecentLevel();
+            int level = SaveData.GetRecentLevel();
             if (level != lastLevel)
             {
                 lastLevel = level;
@@ -72,14 +72,14 @@ static class Headless
                 ["frames"] = frames,
                 ["levelsWon"] = GameStats.LevelsWon,
                 ["levelsLost"] = GameStats.LevelsLost,
-                ["levelReached"] = UserData.GetRecentLevel(),
+                ["levelReached"] = SaveData.GetRecentLevel(),
                 ["levelAtMinute"] = levelMarks,
-                ["highestMergedLevel"] = UserData.GetTurretCompoundLevel(),
+                ["highestMergedLevel"] = SaveData.GetTurretCompoundLevel(),
                 ["board"] = Board(),
-                ["buyLevel"] = Game.instance?.curBuyLevel,
-                ["buyPrice"] = Game.instance?.buyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["gold"] = UserData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["jewels"] = UserData.GetJewel(),
+                ["buyLevel"] = BattleController.Instance?.CurBuyLevel,
+                ["buyPrice"] = BattleController.Instance?.BuyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["gold"] = SaveData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["jewels"] = SaveData.GetJewel(),
                 ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
                 ["turretsBought"] = GameStats.TurretsBought,
                 ["merges"] = GameStats.Merges,
@@ -116,13 +116,13 @@ static class Headless
     /// <summary>Turret level per board slot at the end (battle row first); 0 empty, -1 a gift box.</summary>
     static int[] Board()
     {
-        var slots = GameTra.instance?.m_Turret_Tra;
+        var slots = BattleRoots.Instance?.TurretTra;
         if (slots == null) return Array.Empty<int>();
         var r = new int[slots.ChildCount];
         for (int i = 0; i < r.Length; i++)
         {
-            var s = slots.GetChild(i).GameObject.GetComponent<Compound_Item>();
-            r[i] = s == null ? 0 : s.itemState == Compound_Item.CompoundState.Gift ? -1 : s.level;
+            var s = slots.GetChild(i).GameObject.GetComponent<BoardSlot>();
+            r[i] = s == null ? 0 : s.ItemState == BoardSlot.CompoundState.Gift ? -1 : s.Level;
         }
         return r;
     }

@@ -45,7 +45,7 @@ static class App
         using (store)
         {
             Prefs.Use(store);
-            if (o.StartLevel is int startLevel && !Game.ApplyStartLevel(startLevel, out var why))
+            if (o.StartLevel is int startLevel && !BattleController.ApplyStartLevel(startLevel, out var why))
             {
                 Console.Error.WriteLine("CubeSiege: " + why);
                 return 2;
@@ -63,10 +63,10 @@ static class App
             int code = o.Headless ? Headless.Run(session, simClock) : Windowed(session, o);
             session.World.Quit();
             store.Flush();
-            if (UI_Config.LoadError != null)
+            if (GameConfig.LoadError != null)
             {
-                Console.Error.WriteLine("CubeSiege: " + UI_Config.LoadError);
-                return UI_Config.ExitCode;
+                Console.Error.WriteLine("CubeSiege: " + GameConfig.LoadError);
+                return GameConfig.ExitCode;
             }
             return code;
         }
@@ -75,7 +75,7 @@ static class App
     /// <summary>The moved-save message in the player's language, naming the kept file.</summary>
     static string LocalNotice(string notice)
     {
-        var text = UI_Config.GetTxt("txt_save_moved");
+        var text = GameConfig.GetTxt("txt_save_moved");
         if (text.Length == 0) return notice;
         var m = System.Text.RegularExpressions.Regex.Match(notice, @"save\.db\.broken-[0-9-]+");
         return m.Success ? text.Replace("%n", m.Value) : notice;
@@ -93,7 +93,7 @@ static class App
             Frames = o.Frames,
             ScreenshotPath = o.Screenshot,
             FontDirectory = fonts,
-            GlyphTexts = UI_Config.AllLanguageTexts,
+            GlyphTexts = GameConfig.AllLanguageTexts,
             BeforeFrame = w =>
             {
                 // the bot's pointer, not the mouse, is the one its gestures use

@@ -51,11 +51,11 @@ public sealed class GameFixture : IDisposable
     /// <summary>Runs start-up until the main screen is up and the first level is playing.</summary>
     public GameFixture ToMainScreen()
     {
-        RunUntil(() => Game.instance != null && Game.instance.isMain && UIManager.curUIID == UIID.UI_Main, 20f, "the main screen");
+        RunUntil(() => BattleController.Instance != null && BattleController.Instance.IsMain && PanelManager.CurUIID == PanelId.Main, 20f, "the main screen");
         return this;
     }
 
-    public Compound_Item Slot(int i) => GameTra.instance.m_Turret_Tra.GetChild(i).GameObject.GetComponent<Compound_Item>()!;
+    public BoardSlot Slot(int i) => BattleRoots.Instance.TurretTra.GetChild(i).GameObject.GetComponent<BoardSlot>()!;
 
     public Vector2 ScreenOf(Vector3 world)
     {

@@ -5,14 +5,14 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege;
 
 /// <summary>One flying award icon: bursts out, pauses, then converges on its counter.</summary>
-public sealed class AddItem_Anim : Component
+public sealed class AwardIcon : Component
 {
-    public int offset = 200;
+    public int Offset = 200;
 
     public void OnAnimInit(Vector3 startPos, Vector3 endPos, Transform parent)
     {
-        int dx = Rand.Range(-offset, offset);
-        int dy = Rand.Range(-offset, offset);
+        int dx = Rand.Range(-Offset, Offset);
+        int dy = Rand.Range(-Offset, Offset);
         Transform.SetParent(parent, false);
         Transform.Position = startPos;
         Transform.LocalScale = Vector3.Zero;

@@ -6,59 +6,59 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege;
 
 /// <summary>One board slot: a battle slot whose turret fights, or a storage slot whose turret waits.</summary>
-public sealed class Compound_Item : Component
+public sealed class BoardSlot : Component
 {
     public enum CompoundState { NoHas = 0, Has = 1, Click = 2, ComAnim = 3, Gift = 4 }
 
-    public int itemId;
-    public int level;
-    public int turretID;
-    public GameObject? m_PromptEffect_Obj_1;
-    public GameObject? m_PromptEffect_Obj_2;
-    public CompoundState itemState = CompoundState.NoHas;
-    public GameObject? turretObj;
-    public GameObject? boxObj;
-    public bool isAttack;
-    public float attackScale = 1f;
-    public float compoundScale = 0.7f;
-    public float compoundAnimScale = 0.6f;
+    public int ItemId;
+    public int Level;
+    public int TurretID;
+    public GameObject? PromptEffectObj1;
+    public GameObject? PromptEffectObj2;
+    public CompoundState ItemState = CompoundState.NoHas;
+    public GameObject? TurretObj;
+    public GameObject? BoxObj;
+    public bool IsAttack;
+    public float AttackScale = 1f;
+    public float CompoundScale = 0.7f;
+    public float CompoundAnimScale = 0.6f;
 
-    static Game G => Game.instance;
-    bool IsFestival => G.mode == StaticData.festivalID;
+    static BattleController G => BattleController.Instance;
+    bool IsFestival => G.Mode == Tuning.FestivalID;
 
     /// <summary>Nothing stands on the slot and nothing is on its way to it.</summary>
-    public bool IsEmpty => itemState == CompoundState.NoHas && turretObj == null && boxObj == null;
+    public bool IsEmpty => ItemState == CompoundState.NoHas && TurretObj == null && BoxObj == null;
 
-    public void Init(int _itemId)
+    public void Init(int itemId)
     {
-        itemId = _itemId;
+        ItemId = itemId;
         var first = Transform.GetChild(0);
-        m_PromptEffect_Obj_1 = first.GetChild(0).GameObject;
-        m_PromptEffect_Obj_2 = first.GetChild(1).GameObject;
-        m_PromptEffect_Obj_1.SetActive(false);
-        m_PromptEffect_Obj_2.SetActive(false);
-        level = IsFestival ? UserData.GetTurretCompound_Item_2(itemId) : UserData.GetTurretCompound_Item(itemId);
-        if (boxObj != null)
+        PromptEffectObj1 = first.GetChild(0).GameObject;
+        PromptEffectObj2 = first.GetChild(1).GameObject;
+        PromptEffectObj1.SetActive(false);
+        PromptEffectObj2.SetActive(false);
+        Level = IsFestival ? SaveData.GetTurretCompoundItem2(ItemId) : SaveData.GetTurretCompoundItem(ItemId);
+        if (BoxObj != null)
         {
-            var box = boxObj.GetComponent<GameBox_Anim>();
+            var box = BoxObj.GetComponent<GiftBox>();
             if (box != null) box.OnRemove();
-            else GameObject.Destroy(boxObj);
-            boxObj = null;
+            else GameObject.Destroy(BoxObj);
+            BoxObj = null;
         }
-        IsCreateTurret(level);
+        IsCreateTurret(Level);
     }
 
     void SaveLevel()
     {
-        if (IsFestival) UserData.SetTurretCompound_Item_2(itemId, level);
-        else UserData.SetTurretCompound_Item(itemId, level);
+        if (IsFestival) SaveData.SetTurretCompoundItem2(ItemId, Level);
+        else SaveData.SetTurretCompoundItem(ItemId, Level);
     }
 
-    public void IsCreateTurret(int _level)
+    public void IsCreateTurret(int level)
     {
-        level = _level;
+        Level = level;
         SaveLevel();
-        if (level > 0)
+        if (Level > 0)
         {
             DestroyTurret();
             OnCreateTurret();
@@ -66,32 +66,32 @@ public sealed class Compound_Item : Component
         else
         {
             DestroyTurret();
-            itemState = CompoundState.NoHas;
-            if (!isAttack) G.Remove_HasTurretItemList(this);
+            ItemState = CompoundState.NoHas;
+            if (!IsAttack) G.RemoveHasTurretItemList(this);
         }
     }
 
     void DestroyTurret()
     {
-        if (turretObj == null) return;
-        DestroyTurretObject(turretObj);
-        turretObj = null;
+        if (TurretObj == null) return;
+        DestroyTurretObject(TurretObj);
+        TurretObj = null;
     }
 
     public void OnCreateTurret()
     {
-        itemState = CompoundState.Has;
+        ItemState = CompoundState.Has;
         SaveLevel();
         // a missing ladder row or turret is a content error, which start-up checks catch
-        var row = UI_Config.GetCompoundLevelData(level)!;
-        turretID = row.turretId;
-        var data = UI_Config.GetTurretData(turretID)!;
-        var go = UI_Config.LoadObj(data.prefab, Transform);
+        var row = GameConfig.GetCompoundLevelData(Level)!;
+        TurretID = row.TurretId;
+        var data = GameConfig.GetTurretData(TurretID)!;
+        var go = GameConfig.LoadObj(data.Prefab, Transform);
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalRotation = Quaternion.Identity;
-        turretObj = go;
+        TurretObj = go;
         var turret = go.GetComponent<Turret>()!;
-        turret.Init(data, level);
+        turret.Init(data, Level);
         go.SetActive(true);
         ApplyPlacement();
     }
@@ -99,48 +99,48 @@ public sealed class Compound_Item : Component
     /// <summary>Scale and attack state for the kind of slot the turret stands on.</summary>
     void ApplyPlacement()
     {
-        if (turretObj == null) return;
-        var turret = turretObj.GetComponent<Turret>();
-        if (isAttack)
+        if (TurretObj == null) return;
+        var turret = TurretObj.GetComponent<Turret>();
+        if (IsAttack)
         {
-            turretObj.Transform.LocalScale = new Vector3(attackScale);
-            turret?.OnAttack_Start();
+            TurretObj.Transform.LocalScale = new Vector3(AttackScale);
+            turret?.OnAttackStart();
         }
         else
         {
-            turretObj.Transform.LocalScale = new Vector3(compoundScale);
-            turret?.OnAttack_End();
-            G.Add_HasTurretItemList(this);
+            TurretObj.Transform.LocalScale = new Vector3(CompoundScale);
+            turret?.OnAttackEnd();
+            G.AddHasTurretItemList(this);
         }
     }
 
     public GameObject? GetClickTurret()
     {
-        itemState = CompoundState.Click;
-        turretObj?.GetComponent<Turret>()?.OnDestroyProjectile();
-        return turretObj;
+        ItemState = CompoundState.Click;
+        TurretObj?.GetComponent<Turret>()?.OnDestroyProjectile();
+        return TurretObj;
     }
 
     public void OnRestore()
     {
-        itemState = CompoundState.Has;
-        OnPromptEffect_False();
-        if (turretObj == null) return;
-        turretObj.Transform.SetParent(Transform, true);
-        turretObj.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
+        ItemState = CompoundState.Has;
+        OnPromptEffectFalse();
+        if (TurretObj == null) return;
+        TurretObj.Transform.SetParent(Transform, true);
+        TurretObj.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
         ApplyPlacement();
     }
 
-    public void OnChangeTurret(GameObject? turret, int _level)
+    public void OnChangeTurret(GameObject? turret, int level)
     {
-        level = _level;
-        itemState = CompoundState.Has;
+        Level = level;
+        ItemState = CompoundState.Has;
         SaveLevel();
-        OnPromptEffect_False();
-        turretObj = turret;
+        OnPromptEffectFalse();
+        TurretObj = turret;
         if (turret == null) return;
         // taken from now on, not only once the turret has settled: a buy or gift must not land here meanwhile
-        if (!isAttack) G.Add_HasTurretItemList(this);
+        if (!IsAttack) G.AddHasTurretItemList(this);
         turret.Transform.SetParent(Transform, true);
         turret.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
         StartCoroutine(IOnChangeTurret(turret));
@@ -150,35 +150,35 @@ public sealed class Compound_Item : Component
     {
         yield return new WaitForSeconds(0.1f);
         // a newer move may have taken this slot's turret meanwhile
-        if (turretObj == turret && !turret.IsDestroyed) ApplyPlacement();
+        if (TurretObj == turret && !turret.IsDestroyed) ApplyPlacement();
     }
 
     public void OnCompoundAnim(GameObject turret)
     {
-        if (level >= UI_Config.compoundLevelConfig.maxLevel) return;
-        StartCoroutine(IOnCompoundAnim(turret, level));
+        if (Level >= GameConfig.CompoundLevelConfig.MaxLevel) return;
+        StartCoroutine(IOnCompoundAnim(turret, Level));
     }
 
     IEnumerator IOnCompoundAnim(GameObject incoming, int l)
     {
-        itemState = CompoundState.ComAnim;
-        var own = turretObj;
+        ItemState = CompoundState.ComAnim;
+        var own = TurretObj;
         incoming.Transform.SetParent(Transform, true);
-        incoming.GetComponent<Turret>()?.OnAttack_End();
+        incoming.GetComponent<Turret>()?.OnAttackEnd();
         incoming.Transform.TweenLocalMove(new Vector3(-0.5f, 0, 0), 0.1f);
         own?.Transform.TweenLocalMove(new Vector3(0.5f, 0, 0), 0.1f);
         yield return new WaitForSeconds(0.1f);
-        incoming.Transform.LocalScale = new Vector3(compoundAnimScale);
+        incoming.Transform.LocalScale = new Vector3(CompoundAnimScale);
         incoming.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
         if (own != null)
         {
-            own.Transform.LocalScale = new Vector3(compoundAnimScale);
+            own.Transform.LocalScale = new Vector3(CompoundAnimScale);
             own.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
         }
         yield return new WaitForSeconds(0.1f);
         DestroyTurretObject(incoming);
         if (own != null && own != incoming) DestroyTurretObject(own);
-        if (turretObj == own) turretObj = null;
+        if (TurretObj == own) TurretObj = null;
         IsCreateTurret(l + 1);
         G.OnMergeEffect(Transform.Position, l + 1);
     }
@@ -192,39 +192,39 @@ public sealed class Compound_Item : Component
 
     public void OnEmptyTurret()
     {
-        turretObj = null;
+        TurretObj = null;
         IsCreateTurret(0);
     }
 
-    public void OnPromptEffect_True()
+    public void OnPromptEffectTrue()
     {
-        if (m_PromptEffect_Obj_1 != null && !m_PromptEffect_Obj_1.ActiveSelf) m_PromptEffect_Obj_1.SetActive(true);
-        if (m_PromptEffect_Obj_2 != null && !m_PromptEffect_Obj_2.ActiveSelf) m_PromptEffect_Obj_2.SetActive(true);
+        if (PromptEffectObj1 != null && !PromptEffectObj1.ActiveSelf) PromptEffectObj1.SetActive(true);
+        if (PromptEffectObj2 != null && !PromptEffectObj2.ActiveSelf) PromptEffectObj2.SetActive(true);
     }
 
-    public void OnPromptEffect_False()
+    public void OnPromptEffectFalse()
     {
-        if (m_PromptEffect_Obj_1 != null && m_PromptEffect_Obj_1.ActiveSelf) m_PromptEffect_Obj_1.SetActive(false);
-        if (m_PromptEffect_Obj_2 != null && m_PromptEffect_Obj_2.ActiveSelf) m_PromptEffect_Obj_2.SetActive(false);
+        if (PromptEffectObj1 != null && PromptEffectObj1.ActiveSelf) PromptEffectObj1.SetActive(false);
+        if (PromptEffectObj2 != null && PromptEffectObj2.ActiveSelf) PromptEffectObj2.SetActive(false);
     }
 
-    public void OnCreateGift(string _levelIds, int type)
+    public void OnCreateGift(string levelIds, int type)
     {
         // a box never replaces a turret, nor one that is still moving in
         if (!IsEmpty) return;
-        itemState = CompoundState.Gift;
-        level = 0;
+        ItemState = CompoundState.Gift;
+        Level = 0;
         if (type is 1 or 2 or 3 or 5)
-            boxObj = MakeBox(0, _levelIds, 0);
+            BoxObj = MakeBox(0, levelIds, 0);
         else if (type == 4)
-            boxObj = MakeBox(1, _levelIds, 1);
-        G.Add_HasTurretItemList(this);
+            BoxObj = MakeBox(1, levelIds, 1);
+        G.AddHasTurretItemList(this);
     }
 
     GameObject MakeBox(int template, string levelIds, int boxType)
     {
-        var box = Resources.Instantiate(G.m_FreeGift_Prefabs[template], GameTra.instance.m_Other_Tra);
-        box.GetComponent<GameBox_Anim>()!.Init(itemId, levelIds, Transform.Position, boxType);
+        var box = Resources.Instantiate(G.FreeGiftPrefabs[template], BattleRoots.Instance.OtherTra);
+        box.GetComponent<GiftBox>()!.Init(ItemId, levelIds, Transform.Position, boxType);
         return box;
     }
 }

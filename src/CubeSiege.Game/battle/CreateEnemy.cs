@@ -7,7 +7,7 @@ namespace CubeSiege;
 /// The enemy spawner: draws a level's whole wave in advance and releases it weakest first, in
 /// rows of up to five across the lanes, one row per interval of battle time.
 /// </summary>
-public sealed class CreateEnemy : Component
+public sealed class EnemySpawner : Component
 {
     public enum CreateState { StopCreate = 0, StartCreate = 1, Creating = 2 }
 
@@ -15,64 +15,64 @@ public sealed class CreateEnemy : Component
     public const float SpawnHeight = 0.3f;
     public const int Lanes = 5;
 
-    public static CreateEnemy instance = null!;
+    public static EnemySpawner Instance = null!;
 
     /// <summary>[0] the normal enemy; [1..4] festival enemies.</summary>
-    public string[] enemyPrefabs = Array.Empty<string>();
-    public Vector2 enemyPos_X;
-    public float enemySpeed = 1f;
-    public int enemyOdds = 5000;
-    public float createTime;
-    public int enemyRangeVar = 2;
-    public float enemyStackVar = 0.5f;
-    public float enemyMeanBlood;
+    public string[] EnemyPrefabs = Array.Empty<string>();
+    public Vector2 EnemyPosX;
+    public float EnemySpeed = 1f;
+    public int EnemyOdds = 5000;
+    public float CreateTime;
+    public int EnemyRangeVar = 2;
+    public float EnemyStackVar = 0.5f;
+    public float EnemyMeanBlood;
     public int CreateEnemySum = 100;
-    public int curCreateEnemyNum;
+    public int CurCreateEnemyNum;
     public float CreateEnemyBloodSum = 10000;
-    public float enemyBloodVar;
-    public List<float> CreateEnemyBlood_List = new(128);
-    public List<int> CreateEnemyVar_List = new(128);
-    public CreateState createState = CreateState.StopCreate;
-    public List<GameObject> CreateEnemy_List = new(128);
+    public float EnemyBloodVar;
+    public List<float> CreateEnemyBloodList = new(128);
+    public List<int> CreateEnemyVarList = new(128);
+    public CreateState State = CreateState.StopCreate;
+    public List<GameObject> CreateEnemyList = new(128);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
-        instance = this;
-        for (int i = 0; i < enemyPrefabs.Length; i++)
-            if (!string.IsNullOrEmpty(enemyPrefabs[i])) ObjPool.instance.OnAddPool(enemyPrefabs[i]);
+        Instance = this;
+        for (int i = 0; i < EnemyPrefabs.Length; i++)
+            if (!string.IsNullOrEmpty(EnemyPrefabs[i])) ObjectPool.Instance.OnAddPool(EnemyPrefabs[i]);
     }
 
     /// <summary>Draws a new wave for the recent level and starts spawning it.</summary>
-    public void OnInit_CreateEnemyData()
+    public void OnInitCreateEnemyData()
     {
-        createState = CreateState.StopCreate;
-        createTime = 0;
-        CreateEnemy_List.Clear();
-        CreateEnemyBlood_List.Clear();
-        CreateEnemyVar_List.Clear();
-        curCreateEnemyNum = 0;
+        State = CreateState.StopCreate;
+        CreateTime = 0;
+        CreateEnemyList.Clear();
+        CreateEnemyBloodList.Clear();
+        CreateEnemyVarList.Clear();
+        CurCreateEnemyNum = 0;
 
-        CreateEnemySum = UI_Config.GetCreateEnemySum();
-        CreateEnemyBloodSum = UI_Config.GetCreateEnemyBloodSum();
-        enemyMeanBlood = CreateEnemyBloodSum / CreateEnemySum;
-        int v = UI_Config.GetCreatEnemyVar();
+        CreateEnemySum = GameConfig.GetCreateEnemySum();
+        CreateEnemyBloodSum = GameConfig.GetCreateEnemyBloodSum();
+        EnemyMeanBlood = CreateEnemyBloodSum / CreateEnemySum;
+        int v = GameConfig.GetCreatEnemyVar();
 
         float total = 0;
-        float m = enemyMeanBlood;
+        float m = EnemyMeanBlood;
         for (int i = 0; i < CreateEnemySum; i++)
         {
             int c = Rand.Range(1, v);
-            float d = m * enemyStackVar * (c - 1);
-            float b = Rand.Range(m + d, d + m * enemyRangeVar);
-            CreateEnemyBlood_List.Add(b);
-            CreateEnemyVar_List.Add(c);
+            float d = m * EnemyStackVar * (c - 1);
+            float b = Rand.Range(m + d, d + m * EnemyRangeVar);
+            CreateEnemyBloodList.Add(b);
+            CreateEnemyVarList.Add(c);
             total += b;
         }
-        QuickSort(CreateEnemyBlood_List, CreateEnemyVar_List, 0, CreateEnemyBlood_List.Count - 1);
-        enemyBloodVar = CreateEnemyBloodSum / total;
-        OnCreateState_Start();
+        QuickSort(CreateEnemyBloodList, CreateEnemyVarList, 0, CreateEnemyBloodList.Count - 1);
+        EnemyBloodVar = CreateEnemyBloodSum / total;
+        OnCreateStateStart();
     }
 
     /// <summary>Ascending by blood, carrying each cube count with its blood.</summary>
@@ -105,91 +105,91 @@ public sealed class CreateEnemy : Component
         }
     }
 
-    public void OnCreateState_Start()
+    public void OnCreateStateStart()
     {
-        createTime = 0;
-        enemyOdds = UI_Config.GetEnemyOdds(UserData.GetRecentLevel());
-        createState = CreateState.StartCreate;
+        CreateTime = 0;
+        EnemyOdds = GameConfig.GetEnemyOdds(SaveData.GetRecentLevel());
+        State = CreateState.StartCreate;
     }
 
-    public void OnCreateState_Stop()
+    public void OnCreateStateStop()
     {
-        createState = CreateState.StopCreate;
-        createTime = 0;
+        State = CreateState.StopCreate;
+        CreateTime = 0;
     }
 
-    public void AddCreateEnemy_List(GameObject enemy)
+    public void AddCreateEnemyList(GameObject enemy)
     {
-        if (!CreateEnemy_List.Contains(enemy)) CreateEnemy_List.Add(enemy);
+        if (!CreateEnemyList.Contains(enemy)) CreateEnemyList.Add(enemy);
     }
 
-    public void RemoveCreateEnemy_List(GameObject enemy) => CreateEnemy_List.Remove(enemy);
+    public void RemoveCreateEnemyList(GameObject enemy) => CreateEnemyList.Remove(enemy);
 
-    public GameObject GetEnemyObj_1() => ObjPool.instance.GetPoolObj(enemyPrefabs[0], GameTra.instance.m_Enemy_Tra);
+    public GameObject GetEnemyObj1() => ObjectPool.Instance.GetPoolObj(EnemyPrefabs[0], BattleRoots.Instance.EnemyTra);
 
-    public GameObject GetEnemyObj_2()
+    public GameObject GetEnemyObj2()
     {
-        int recent = UserData.GetRecentLevel();
-        var stage = StaticData.festivalEnemyCreateStage;
+        int recent = SaveData.GetRecentLevel();
+        var stage = Tuning.FestivalEnemyCreateStage;
         int a = 2;
         for (int i = 0; i < stage.Length; i++)
             if (recent >= stage[i]) a = i + 3;
-        a = Math.Min(a, enemyPrefabs.Length);
+        a = Math.Min(a, EnemyPrefabs.Length);
         int k = Rand.Range(1, a);
-        return ObjPool.instance.GetPoolObj(enemyPrefabs[k], GameTra.instance.m_Enemy_Tra);
+        return ObjectPool.Instance.GetPoolObj(EnemyPrefabs[k], BattleRoots.Instance.EnemyTra);
     }
 
     protected override void Update()
     {
-        OnUpdate_CreateEnemy();
-        OnUpdate_IsGameSuccess();
+        OnUpdateCreateEnemy();
+        OnUpdateIsGameSuccess();
     }
 
-    public void OnUpdate_CreateEnemy()
+    public void OnUpdateCreateEnemy()
     {
-        if (curCreateEnemyNum >= CreateEnemySum || createState != CreateState.StartCreate) return;
-        createTime += Game.instance.GetDeltaTime();
-        if (createTime >= 1f / enemySpeed) OnCreateEnemy();
+        if (CurCreateEnemyNum >= CreateEnemySum || State != CreateState.StartCreate) return;
+        CreateTime += BattleController.Instance.GetDeltaTime();
+        if (CreateTime >= 1f / EnemySpeed) OnCreateEnemy();
     }
 
-    public void OnUpdate_IsGameSuccess()
+    public void OnUpdateIsGameSuccess()
     {
-        if (curCreateEnemyNum >= CreateEnemySum && CreateEnemy_List.Count == 0)
+        if (CurCreateEnemyNum >= CreateEnemySum && CreateEnemyList.Count == 0)
         {
-            curCreateEnemyNum = 0;
-            Game.instance.OnGame_Win();
+            CurCreateEnemyNum = 0;
+            BattleController.Instance.OnGameWin();
         }
     }
 
     /// <summary>Spawns one row: each lane draws whether it gets the next enemy of the wave.</summary>
     public void OnCreateEnemy()
     {
-        if (curCreateEnemyNum >= CreateEnemySum) return;
-        createState = CreateState.Creating;
-        bool festival = Game.instance.mode == StaticData.festivalID;
+        if (CurCreateEnemyNum >= CreateEnemySum) return;
+        State = CreateState.Creating;
+        bool festival = BattleController.Instance.Mode == Tuning.FestivalID;
         var own = Transform.Position;
         for (int i = 0; i < Lanes; i++)
         {
             int r = Rand.Range(0, 10000);
-            if (r <= enemyOdds)
+            if (r <= EnemyOdds)
             {
-                var go = festival ? GetEnemyObj_2() : GetEnemyObj_1();
-                go.Transform.Position = new Vector3(enemyPos_X.X + i, own.Y, own.Z);
+                var go = festival ? GetEnemyObj2() : GetEnemyObj1();
+                go.Transform.Position = new Vector3(EnemyPosX.X + i, own.Y, own.Z);
                 go.Transform.Rotation = Quaternion.Identity;
-                int n = curCreateEnemyNum;
+                int n = CurCreateEnemyNum;
                 var enemy = go.GetComponent<Enemy>()!;
-                enemy.Init(CreateEnemyBlood_List[n] * enemyBloodVar, CreateEnemyVar_List[n], enemySpeed);
+                enemy.Init(CreateEnemyBloodList[n] * EnemyBloodVar, CreateEnemyVarList[n], EnemySpeed);
                 go.SetActive(true);
-                AddCreateEnemy_List(go);
-                curCreateEnemyNum++;
+                AddCreateEnemyList(go);
+                CurCreateEnemyNum++;
             }
-            if (i != Lanes - 1 && curCreateEnemyNum >= CreateEnemySum)
+            if (i != Lanes - 1 && CurCreateEnemyNum >= CreateEnemySum)
             {
-                createState = CreateState.StopCreate;
-                createTime = 0;
+                State = CreateState.StopCreate;
+                CreateTime = 0;
                 return;
             }
         }
-        if (curCreateEnemyNum < CreateEnemySum) OnCreateState_Start();
+        if (CurCreateEnemyNum < CreateEnemySum) OnCreateStateStart();
     }
 }

@@ -13,106 +13,106 @@ public sealed class Enemy : Component
 
     public const float CubeSpacing = 0.7f;
 
-    public string m_DieAnim_Prefab = "";
-    public TextLabel3D m_Blood_Text = null!;
-    public GameObject m_Cube_Obj = null!;
-    public string m_CritAnim_Prefab = "";
-    public float colliderAnimScale = 1f;
-    public List<GameObject> m_Cube_List = new(8);
-    public float animTime = 0.24f;
-    public float anim_time;
-    public float blood;
-    public float curBlood;
-    public float moveSpeed;
-    public int enemyNum;
-    public float bloodInterval;
-    public int curNum;
-    public EnemyState enemyState = EnemyState.Stay;
-    public float harm;
+    public string DieAnimPrefab = "";
+    public TextLabel3D BloodText = null!;
+    public GameObject CubeObj = null!;
+    public string CritAnimPrefab = "";
+    public float ColliderAnimScale = 1f;
+    public List<GameObject> CubeList = new(8);
+    public float AnimTime = 0.24f;
+    public float AnimElapsed;
+    public float Blood;
+    public float CurBlood;
+    public float MoveSpeed;
+    public int EnemyNum;
+    public float BloodInterval;
+    public int CurNum;
+    public EnemyState State = EnemyState.Stay;
+    public float Harm;
 
     /// <summary>Cube colours, bottom first; a stack cycles through them.</summary>
-    public Color[] m_Cube_Colors = { Color.White };
+    public Color[] CubeColors = { Color.White };
 
     /// <summary>Bumped whenever the enemy leaves play, so a stale reference can tell it is no longer its enemy.</summary>
-    public int life;
+    public int Life;
 
     // cubes built for earlier, taller stacks; reused instead of rebuilt
-    readonly List<GameObject> spareCubes = new(8);
-    float walkPhase, pulse;
-    Vector3 cubeBase;
-    bool cubeBaseKnown;
-    ulong shownBlood = ulong.MaxValue;
-    bool registered;
+    readonly List<GameObject> _spareCubes = new(8);
+    float _walkPhase, _pulse;
+    Vector3 _cubeBase;
+    bool _cubeBaseKnown;
+    ulong _shownBlood = ulong.MaxValue;
+    bool _registered;
 
-    public bool IsAlive => enemyState != EnemyState.Die && GameObject.ActiveInHierarchy;
+    public bool IsAlive => State != EnemyState.Die && GameObject.ActiveInHierarchy;
 
     protected override void Start() => Register();
 
     void Register()
     {
-        if (registered || ObjPool.instance == null) return;
-        registered = true;
-        ObjPool.instance.OnAddPool(m_DieAnim_Prefab);
-        ObjPool.instance.OnAddPool(m_CritAnim_Prefab);
+        if (_registered || ObjectPool.Instance == null) return;
+        _registered = true;
+        ObjectPool.Instance.OnAddPool(DieAnimPrefab);
+        ObjectPool.Instance.OnAddPool(CritAnimPrefab);
     }
 
     // the state stays as it was: a despawned enemy killed this frame still ignores later hits
-    protected override void OnDisable() => life++;
+    protected override void OnDisable() => Life++;
 
-    public void Init(float _blood, int _enemyNum, float _moveSpeed)
+    public void Init(float blood, int enemyNum, float moveSpeed)
     {
         Register();
-        harm = 0;
-        blood = curBlood = _blood;
-        moveSpeed = _moveSpeed;
-        enemyNum = Math.Max(1, _enemyNum);
-        bloodInterval = blood / enemyNum;
-        curNum = 0;
-        anim_time = 0;
-        walkPhase = Rand.Range(0f, 6.28f);
+        Harm = 0;
+        Blood = CurBlood = blood;
+        MoveSpeed = moveSpeed;
+        EnemyNum = Math.Max(1, enemyNum);
+        BloodInterval = Blood / EnemyNum;
+        CurNum = 0;
+        AnimElapsed = 0;
+        _walkPhase = Rand.Range(0f, 6.28f);
 
         // give back the cubes of the previous stack, then build this one
-        for (int i = 1; i < m_Cube_List.Count; i++)
+        for (int i = 1; i < CubeList.Count; i++)
         {
-            m_Cube_List[i].SetActive(false);
-            spareCubes.Add(m_Cube_List[i]);
+            CubeList[i].SetActive(false);
+            _spareCubes.Add(CubeList[i]);
         }
-        m_Cube_List.Clear();
-        m_Cube_List.Add(m_Cube_Obj);
-        m_Cube_Obj.SetActive(true);
+        CubeList.Clear();
+        CubeList.Add(CubeObj);
+        CubeObj.SetActive(true);
 
-        var flash0 = Flash(m_Cube_Obj);
-        colliderAnimScale = flash0.Transform.LocalScale.X;
+        var flash0 = Flash(CubeObj);
+        ColliderAnimScale = flash0.Transform.LocalScale.X;
         flash0.SetActive(false);
-        flash0.Transform.LocalScale = new Vector3(colliderAnimScale);
+        flash0.Transform.LocalScale = new Vector3(ColliderAnimScale);
 
-        if (!cubeBaseKnown)
+        if (!_cubeBaseKnown)
         {
-            cubeBase = m_Cube_Obj.Transform.LocalPosition;
-            cubeBaseKnown = true;
+            _cubeBase = CubeObj.Transform.LocalPosition;
+            _cubeBaseKnown = true;
         }
-        m_Cube_Obj.Transform.LocalPosition = cubeBase;
-        for (int i = 1; i < enemyNum; i++)
+        CubeObj.Transform.LocalPosition = _cubeBase;
+        for (int i = 1; i < EnemyNum; i++)
         {
             GameObject cube;
-            if (spareCubes.Count > 0)
+            if (_spareCubes.Count > 0)
             {
-                cube = spareCubes[^1];
-                spareCubes.RemoveAt(spareCubes.Count - 1);
+                cube = _spareCubes[^1];
+                _spareCubes.RemoveAt(_spareCubes.Count - 1);
             }
-            else cube = BattleTemplates.CloneTree(m_Cube_Obj, Transform);
-            cube.Transform.LocalPosition = cubeBase + new Vector3(0, CubeSpacing * i, 0);
+            else cube = BattleTemplates.CloneTree(CubeObj, Transform);
+            cube.Transform.LocalPosition = _cubeBase + new Vector3(0, CubeSpacing * i, 0);
             cube.SetActive(true);
             var f = Flash(cube);
             f.SetActive(false);
-            f.Transform.LocalScale = new Vector3(colliderAnimScale);
-            m_Cube_List.Add(cube);
+            f.Transform.LocalScale = new Vector3(ColliderAnimScale);
+            CubeList.Add(cube);
         }
         ApplyLook();
 
         PlaceBloodText(0.05f);
         ShowBlood();
-        enemyState = EnemyState.Move;
+        State = EnemyState.Move;
     }
 
     static GameObject Flash(GameObject cube) => cube.Transform.GetChild(0).GameObject;
@@ -120,14 +120,14 @@ public sealed class Enemy : Component
     /// <summary>Colours the stack; heavier enemies get bigger, darker cubes.</summary>
     void ApplyLook()
     {
-        float mean = CreateEnemy.instance != null && CreateEnemy.instance.enemyMeanBlood > 0 ? CreateEnemy.instance.enemyMeanBlood * Math.Max(1, enemyNum) : blood;
-        float weight = Math.Clamp(blood / Math.Max(1e-3f, mean), 0.4f, 2.5f);
+        float mean = EnemySpawner.Instance != null && EnemySpawner.Instance.EnemyMeanBlood > 0 ? EnemySpawner.Instance.EnemyMeanBlood * Math.Max(1, EnemyNum) : Blood;
+        float weight = Math.Clamp(Blood / Math.Max(1e-3f, mean), 0.4f, 2.5f);
         float size = 0.84f + 0.12f * (weight - 0.4f) / 2.1f * 1.5f;
         float shade = 1.08f - 0.22f * (weight - 0.4f) / 2.1f;
-        lookShade = shade;
-        for (int i = 0; i < m_Cube_List.Count; i++)
+        _lookShade = shade;
+        for (int i = 0; i < CubeList.Count; i++)
         {
-            var tr = m_Cube_List[i].Transform;
+            var tr = CubeList[i].Transform;
             if (tr.ChildCount < 2) continue;
             var body = tr.GetChild(1);
             body.LocalScale = new Vector3(0.6f * size);
@@ -136,31 +136,31 @@ public sealed class Enemy : Component
         }
     }
 
-    float lookShade = 1f;
+    float _lookShade = 1f;
 
     Color CubeColor(int i)
     {
-        var c = m_Cube_Colors[(Math.Max(0, i) + enemyNum) % m_Cube_Colors.Length].Scale(lookShade);
+        var c = CubeColors[(Math.Max(0, i) + EnemyNum) % CubeColors.Length].Scale(_lookShade);
         return new Color(Math.Min(1f, c.R), Math.Min(1f, c.G), Math.Min(1f, c.B));
     }
 
     void PlaceBloodText(float lift)
     {
-        var p = m_Blood_Text.Transform.LocalPosition;
-        m_Blood_Text.Transform.LocalPosition = new Vector3(p.X, cubeBase.Y + (enemyNum - curNum) * CubeSpacing + lift, p.Z);
+        var p = BloodText.Transform.LocalPosition;
+        BloodText.Transform.LocalPosition = new Vector3(p.X, _cubeBase.Y + (EnemyNum - CurNum) * CubeSpacing + lift, p.Z);
     }
 
     void ShowBlood()
     {
-        ulong shown = curBlood <= 0 ? 0 : (ulong)curBlood;
-        if (shown == shownBlood) return;
-        shownBlood = shown;
-        m_Blood_Text.Text = NumberText.Compact(shown);
+        ulong shown = CurBlood <= 0 ? 0 : (ulong)CurBlood;
+        if (shown == _shownBlood) return;
+        _shownBlood = shown;
+        BloodText.Text = NumberText.Compact(shown);
     }
 
     protected override void Update()
     {
-        if (enemyState == EnemyState.Move) Walk();
+        if (State == EnemyState.Move) Walk();
         FlashTimer();
     }
 
@@ -169,111 +169,111 @@ public sealed class Enemy : Component
         var t = Transform;
         if (t.Position.Z <= Battlefield.WallLineZ)
         {
-            enemyState = EnemyState.Stay;
-            Game.instance.OnGame_Fail();
+            State = EnemyState.Stay;
+            BattleController.Instance.OnGameFail();
             return;
         }
-        float step = moveSpeed * World.DeltaTime * Game.instance.GameSpeed;
+        float step = MoveSpeed * World.DeltaTime * BattleController.Instance.GameSpeed;
         t.Position -= t.Forward * step;
 
         // a little hop and sway per step; the stack wobbles more toward its top
-        walkPhase += step * 5.5f;
-        float hop = MathF.Abs(MathF.Sin(walkPhase)) * 0.07f;
-        float sway = MathF.Sin(walkPhase * 0.5f) * 0.025f;
-        for (int i = 0; i < m_Cube_List.Count; i++)
-            m_Cube_List[i].Transform.LocalPosition = new Vector3(cubeBase.X + sway * i, cubeBase.Y + CubeSpacing * i + hop * (1 + 0.25f * i), cubeBase.Z);
+        _walkPhase += step * 5.5f;
+        float hop = MathF.Abs(MathF.Sin(_walkPhase)) * 0.07f;
+        float sway = MathF.Sin(_walkPhase * 0.5f) * 0.025f;
+        for (int i = 0; i < CubeList.Count; i++)
+            CubeList[i].Transform.LocalPosition = new Vector3(_cubeBase.X + sway * i, _cubeBase.Y + CubeSpacing * i + hop * (1 + 0.25f * i), _cubeBase.Z);
     }
 
     void FlashTimer()
     {
-        if (m_Cube_List.Count == 0) return;
-        var flash = Flash(m_Cube_List[0]);
+        if (CubeList.Count == 0) return;
+        var flash = Flash(CubeList[0]);
         if (!flash.ActiveSelf) return;
-        anim_time += World.DeltaTime;
+        AnimElapsed += World.DeltaTime;
         // the flash pulses out to 1.15 times its size and starts over
-        float period = animTime * 0.5f;
-        pulse = period > 0 ? (pulse + World.DeltaTime) % period : 0;
-        float k = period > 0 ? pulse / period : 0;
-        flash.Transform.LocalScale = new Vector3(colliderAnimScale * (1f + 0.15f * k));
-        if (anim_time >= animTime) OnShow_ColliderAnim_False();
+        float period = AnimTime * 0.5f;
+        _pulse = period > 0 ? (_pulse + World.DeltaTime) % period : 0;
+        float k = period > 0 ? _pulse / period : 0;
+        flash.Transform.LocalScale = new Vector3(ColliderAnimScale * (1f + 0.15f * k));
+        if (AnimElapsed >= AnimTime) OnShowColliderAnimFalse();
     }
 
     /// <summary>One hit: a critical roll, blood and cubes lost, and death below 1 blood.</summary>
-    public void OnHarm(float _harm)
+    public void OnHarm(float harm)
     {
-        if (enemyState == EnemyState.Die) return;
+        if (State == EnemyState.Die) return;
         int r = Rand.Range(0, 10000);
-        int critRate = StaticData.startCritRate + StaticData.upgrade_AttackCritRate * (UserData.GetAttackCritRateLevel() - 1);
+        int critRate = Tuning.StartCritRate + Tuning.UpgradeAttackCritRate * (SaveData.GetAttackCritRateLevel() - 1);
         if (r < critRate)
         {
-            float critVar = StaticData.startCritVar + StaticData.upgrade_AttackCritVar * (UserData.GetAttackCritVarLevel() - 1);
-            harm += critVar * _harm;
-            if (!string.IsNullOrEmpty(m_CritAnim_Prefab))
-                BattleFx.Play(m_CritAnim_Prefab, GameTra.instance.m_Effect_Tra, Transform.TransformPoint(new Vector3(0, 0.7f, -0.5f)), 0.3f);
+            float critVar = Tuning.StartCritVar + Tuning.UpgradeAttackCritVar * (SaveData.GetAttackCritVarLevel() - 1);
+            Harm += critVar * harm;
+            if (!string.IsNullOrEmpty(CritAnimPrefab))
+                BattleFx.Play(CritAnimPrefab, BattleRoots.Instance.EffectTra, Transform.TransformPoint(new Vector3(0, 0.7f, -0.5f)), 0.3f);
         }
-        else harm += _harm;
-        curBlood = blood - harm;
+        else Harm += harm;
+        CurBlood = Blood - Harm;
 
-        int k = (int)(harm / bloodInterval);
-        if (curNum < k && k <= enemyNum)
+        int k = (int)(Harm / BloodInterval);
+        if (CurNum < k && k <= EnemyNum)
         {
-            curNum = k;
-            if (!string.IsNullOrEmpty(m_DieAnim_Prefab))
-                BattleFx.Play(m_DieAnim_Prefab, GameTra.instance.m_Effect_Tra, TopCubePosition(), 2f, CubeColor(enemyNum - curNum));
-            for (int i = enemyNum - curNum; i < m_Cube_List.Count; i++)
-                if (i >= 0) m_Cube_List[i].SetActive(false);
+            CurNum = k;
+            if (!string.IsNullOrEmpty(DieAnimPrefab))
+                BattleFx.Play(DieAnimPrefab, BattleRoots.Instance.EffectTra, TopCubePosition(), 2f, CubeColor(EnemyNum - CurNum));
+            for (int i = EnemyNum - CurNum; i < CubeList.Count; i++)
+                if (i >= 0) CubeList[i].SetActive(false);
             PlaceBloodText(0.101f);
-            Game.instance.PlayBattleSfx("cube");
+            BattleController.Instance.PlayBattleSfx("cube");
         }
-        if (curBlood < 1)
+        if (CurBlood < 1)
         {
-            curBlood = 0;
-            OnEnemyState_Die();
+            CurBlood = 0;
+            OnEnemyStateDie();
         }
         ShowBlood();
-        OnShow_ColliderAnim_True();
+        OnShowColliderAnimTrue();
     }
 
     Vector3 TopCubePosition()
     {
         var p = Transform.Position;
-        return new Vector3(p.X, p.Y + (enemyNum - curNum) * CubeSpacing, p.Z);
+        return new Vector3(p.X, p.Y + (EnemyNum - CurNum) * CubeSpacing, p.Z);
     }
 
     /// <summary>The kill: task progress, coins, then the enemy leaves.</summary>
-    public void OnEnemyState_Die()
+    public void OnEnemyStateDie()
     {
-        if (enemyState == EnemyState.Die) return;
-        UI_Config.SubMit("vanishEnemy", 1);
-        ulong b = blood <= 0 ? 0 : (ulong)blood;
-        Game.instance.OnDropCoins(Transform.Position, UI_Config.GetEnemyGold(b), Game.instance.doubleGoldVar);
+        if (State == EnemyState.Die) return;
+        GameConfig.SubMit("vanishEnemy", 1);
+        ulong b = Blood <= 0 ? 0 : (ulong)Blood;
+        BattleController.Instance.OnDropCoins(Transform.Position, GameConfig.GetEnemyGold(b), BattleController.Instance.DoubleGoldVar);
         OnDestroyObj();
     }
 
     /// <summary>Break effect, out of the spawner's live list, back to the pool.</summary>
     public void OnDestroyObj()
     {
-        if (!string.IsNullOrEmpty(m_DieAnim_Prefab))
-            BattleFx.Play(m_DieAnim_Prefab, GameTra.instance.m_Effect_Tra, Transform.Position, 2f, CubeColor(0));
-        enemyState = EnemyState.Die;
-        CreateEnemy.instance.RemoveCreateEnemy_List(GameObject);
-        ObjPool.instance.OnDespawn(GameObject);
+        if (!string.IsNullOrEmpty(DieAnimPrefab))
+            BattleFx.Play(DieAnimPrefab, BattleRoots.Instance.EffectTra, Transform.Position, 2f, CubeColor(0));
+        State = EnemyState.Die;
+        EnemySpawner.Instance.RemoveCreateEnemyList(GameObject);
+        ObjectPool.Instance.OnDespawn(GameObject);
     }
 
-    public void OnShow_ColliderAnim_True()
+    public void OnShowColliderAnimTrue()
     {
-        if (m_Cube_List.Count == 0) return;
-        Flash(m_Cube_List[0]).SetActive(true);
-        anim_time = 0;
+        if (CubeList.Count == 0) return;
+        Flash(CubeList[0]).SetActive(true);
+        AnimElapsed = 0;
     }
 
-    public void OnShow_ColliderAnim_False()
+    public void OnShowColliderAnimFalse()
     {
-        if (m_Cube_List.Count == 0) return;
-        var f = Flash(m_Cube_List[0]);
+        if (CubeList.Count == 0) return;
+        var f = Flash(CubeList[0]);
         f.SetActive(false);
-        f.Transform.LocalScale = new Vector3(colliderAnimScale);
-        anim_time = 0;
+        f.Transform.LocalScale = new Vector3(ColliderAnimScale);
+        AnimElapsed = 0;
     }
 
     /// <summary>The enemy a collider belongs to: on the collider's object, else on its parent.</summary>
@@ -289,51 +289,51 @@ public sealed class Enemy : Component
 /// <summary>A reference to an enemy that knows when the enemy has left play.</summary>
 public struct EnemyRef
 {
-    public Enemy? enemy;
-    public int life;
+    public Enemy? Enemy;
+    public int Life;
 
-    public EnemyRef(Enemy? e) { enemy = e; life = e?.life ?? 0; }
+    public EnemyRef(Enemy? e) { Enemy = e; Life = e?.Life ?? 0; }
 
-    public readonly bool IsAlive => enemy != null && !enemy.IsDestroyed && enemy.life == life && enemy.IsAlive;
-    public readonly GameObject? Obj => IsAlive ? enemy!.GameObject : null;
+    public readonly bool IsAlive => Enemy != null && !Enemy.IsDestroyed && Enemy.Life == Life && Enemy.IsAlive;
+    public readonly GameObject? Obj => IsAlive ? Enemy!.GameObject : null;
 }
 
 /// <summary>Self-removing cube-break effect.</summary>
-public sealed class Cube_DieAnim : Component
+public sealed class CubeDeath : Component
 {
-    public float dieTime = 0.5f;
-    float time;
+    public float DieTime = 0.5f;
+    float _time;
 
-    protected override void OnEnable() => time = 0;
+    protected override void OnEnable() => _time = 0;
 
     protected override void Update()
     {
-        time += World.DeltaTime;
-        if (time >= dieTime) ObjPool.instance.OnDespawn(GameObject);
+        _time += World.DeltaTime;
+        if (_time >= DieTime) ObjectPool.Instance.OnDespawn(GameObject);
     }
 }
 
 /// <summary>Marks the cubes of the player's wall.</summary>
-public sealed class Wall_Cube : Component
+public sealed class WallCube : Component
 {
 }
 
 /// <summary>Marks box cubes.</summary>
-public sealed class Box_Cube : Component
+public sealed class BoxCube : Component
 {
 }
 
 /// <summary>The player's side of the field.</summary>
-public sealed class Player : Component
+public sealed class PlayerWall : Component
 {
     public enum PlayerState { Stay = 0, Move = 1 }
 
-    public static Player instance = null!;
+    public static PlayerWall Instance = null!;
 
     protected override void Start()
     {
-        instance = this;
-        GameObject.Tag = StaticData.Player;
-        GameObject.Layer = Layers.NameToLayer(StaticData.Player);
+        Instance = this;
+        GameObject.Tag = Tuning.Player;
+        GameObject.Layer = Layers.NameToLayer(Tuning.Player);
     }
 }

@@ -7,19 +7,19 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege;
 
 // Award display and award flights: icons fly to the counter they feed, and the award is granted on arrival.
-public partial class Game
+public partial class BattleController
 {
     /// <summary>Where award icons fly: a node on the topmost canvas, so they pass over every panel.</summary>
-    public Transform? m_FlyLayer;
+    public Transform? FlyLayer;
 
-    static string PlusNum(string num) => "+ " + UI_Config.OnNumConversions(num, 2);
+    static string PlusNum(string num) => "+ " + GameConfig.OnNumConversions(num, 2);
 
-    public void OnShowAward_0(GameObject? imgObj, GameObject? textObj, int type, string num)
+    public void OnShowAward0(GameObject? imgObj, GameObject? textObj, int type, string num)
     {
         if (type < 0 || type > 8) return;
         var img = imgObj?.GetComponent<Image>();
         var txt = textObj?.GetComponent<Text>();
-        var icons = mode == StaticData.festivalID ? m_Award_Sprites_2 : m_Award_Sprites;
+        var icons = Mode == Tuning.FestivalID ? AwardSprites2 : AwardSprites;
         switch (type)
         {
             case 0:
@@ -32,7 +32,7 @@ public partial class Game
             case 5:
             case 6:
                 if (img != null) img.Sprite = icons[type];
-                if (txt != null) txt.Value = "+ " + UI_Config.OnTimeText(ParseInt(num));
+                if (txt != null) txt.Value = "+ " + GameConfig.OnTimeText(ParseInt(num));
                 break;
             case 3:
                 if (img != null) img.Sprite = icons[3];
@@ -44,33 +44,33 @@ public partial class Game
                 break;
             case 8:
             {
-                var data = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(ParseInt(num))!.turretId)!;
-                if (img != null) img.Sprite = UI_Config.LoadSprite(data.sprite);
-                if (txt != null) txt.Value = UI_Config.GetTxt(data.name);
+                var data = GameConfig.GetTurretData(GameConfig.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
+                if (img != null) img.Sprite = GameConfig.LoadSprite(data.Sprite);
+                if (txt != null) txt.Value = GameConfig.GetTxt(data.Name);
                 break;
             }
         }
     }
 
-    public void OnShowAward_1(GameObject? imgObj, GameObject? textObj, GameObject? nameObj, int type, string num)
+    public void OnShowAward1(GameObject? imgObj, GameObject? textObj, GameObject? nameObj, int type, string num)
     {
-        OnShowAward_0(imgObj, textObj, type, num);
+        OnShowAward0(imgObj, textObj, type, num);
         if (type < 0 || type > 7) return;
         var name = nameObj?.GetComponent<Text>();
-        if (name != null) name.Value = UI_Config.GetTxt("txt_gold_name_" + (type == 7 ? 3 : type).ToString(CultureInfo.InvariantCulture));
+        if (name != null) name.Value = GameConfig.GetTxt("txt_gold_name_" + (type == 7 ? 3 : type).ToString(CultureInfo.InvariantCulture));
     }
 
-    public void OnShowAward_Sprite(GameObject? imgObj, int type, string num)
+    public void OnShowAwardSprite(GameObject? imgObj, int type, string num)
     {
         if (type < 0 || type > 8) return;
         var img = imgObj?.GetComponent<Image>();
         if (img == null) return;
         if (type == 8)
         {
-            var data = UI_Config.GetTurretData(UI_Config.GetCompoundLevelData(ParseInt(num))!.turretId)!;
-            img.Sprite = UI_Config.LoadSprite(data.sprite);
+            var data = GameConfig.GetTurretData(GameConfig.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
+            img.Sprite = GameConfig.LoadSprite(data.Sprite);
         }
-        else img.Sprite = (mode == StaticData.festivalID ? m_Award_Sprites_2 : m_Award_Sprites)[type];
+        else img.Sprite = (Mode == Tuning.FestivalID ? AwardSprites2 : AwardSprites)[type];
     }
 
     static int ParseInt(string s) =>
@@ -89,25 +89,25 @@ public partial class Game
     {
         GameObject? target = type switch
         {
-            1 => UI_Top.instance?.m_Jewel_Obj,
-            4 => UI_Main.instance?.m_SpeedUp_Btn_Obj,
-            5 => UI_Main.instance?.m_AutoMode_Btn_Obj,
-            6 => UI_Main.instance?.m_DoubleGold_Btn_Obj,
-            _ => UI_Bottom.instance?.m_Gold_Obj,
+            1 => TopBar.Instance?.JewelObj,
+            4 => MainScreen.Instance?.SpeedUpBtnObj,
+            5 => MainScreen.Instance?.AutoModeBtnObj,
+            6 => MainScreen.Instance?.DoubleGoldBtnObj,
+            _ => BottomBar.Instance?.GoldObj,
         };
         return target?.Transform.Position ?? new Vector3(Screen.Width / 2, 200, 0);
     }
 
     void LaunchIcons(int type, Vector3 from, Vector3 to)
     {
-        if (m_FlyLayer == null) return;
+        if (FlyLayer == null) return;
         int count = type <= 2 ? Rand.Range(5, 10) : 1;
-        bool candy = mode == StaticData.festivalID && (type == 0 || type == 2) && m_AddCandyAnim_Prefabs.Length > 0;
+        bool candy = Mode == Tuning.FestivalID && (type == 0 || type == 2) && AddCandyAnimPrefabs.Length > 0;
         for (int i = 0; i < count; i++)
         {
-            string path = candy ? m_AddCandyAnim_Prefabs[Rand.Range(0, m_AddCandyAnim_Prefabs.Length)] : m_AddAwardAnim_Prefabs[type];
-            var icon = Resources.Instantiate(path, m_FlyLayer);
-            icon.GetComponent<AddItem_Anim>()!.OnAnimInit(from, to, m_FlyLayer);
+            string path = candy ? AddCandyAnimPrefabs[Rand.Range(0, AddCandyAnimPrefabs.Length)] : AddAwardAnimPrefabs[type];
+            var icon = Resources.Instantiate(path, FlyLayer);
+            icon.GetComponent<AwardIcon>()!.OnAnimInit(from, to, FlyLayer);
         }
     }
 
@@ -132,25 +132,25 @@ public partial class Game
     {
         switch (type)
         {
-            case 0: UI_Bottom.instance?.AddGold(ParseU64(num), "Game"); break;
-            case 1: UserData.AddJewel(ParseDouble(num)); break;
+            case 0: BottomBar.Instance?.AddGold(ParseU64(num), "Game"); break;
+            case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
-                ulong secs = ParseU64(num), per = UI_Config.GetOfflineGold();
+                ulong secs = ParseU64(num), per = GameConfig.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
-                UI_Bottom.instance?.AddGold(gold, "Game");
+                BottomBar.Instance?.AddGold(gold, "Game");
                 break;
             }
-            case 3: Add_AdvertGift_List(advertGiftLevels); break;
-            case 4: UserData.AddSteedUpTime(ParseFloat(num)); break;
-            case 5: UserData.AddAutomaticMode(ParseFloat(num)); break;
-            case 6: UserData.AddDoubleGoldTime(ParseFloat(num)); break;
-            case 7: OnAdvertAward_Gift_2(); break;
+            case 3: AddAdvertGiftList(AdvertGiftLevels); break;
+            case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
+            case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
+            case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
+            case 7: OnAdvertAwardGift2(); break;
         }
         if (type >= 0 && type <= 7) PlaySfx("reward");
     }
 
-    public void OnAddAwardAnim_4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss)
+    public void OnAddAwardAnim4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss)
     {
         for (int i = 0; i < types.Count; i++)
             if (types[i] >= 0 && types[i] <= 7) LaunchIcons(types[i], startPoss[i], FlightTarget(types[i]));
@@ -164,15 +164,15 @@ public partial class Game
             if (types[i] >= 0 && types[i] <= 7) Grant(types[i], nums[i]);
     }
 
-    public void OnAddAwardAnim_2(string[] types, string[] nums, Vector3[] startPoss) =>
-        OnAddAwardAnim_4(Array.ConvertAll(types, ParseInt), nums, startPoss);
+    public void OnAddAwardAnim2(string[] types, string[] nums, Vector3[] startPoss) =>
+        OnAddAwardAnim4(Array.ConvertAll(types, ParseInt), nums, startPoss);
 
-    public void OnAddAwardAnim_3(int[] types, string[] nums, Vector3[] startPoss) => OnAddAwardAnim_4(types, nums, startPoss);
+    public void OnAddAwardAnim3(int[] types, string[] nums, Vector3[] startPoss) => OnAddAwardAnim4(types, nums, startPoss);
 
     public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos)
     {
         if (type < 0 || type > 7) return;
-        var from = UI_Main.instance != null ? UI_Main.instance.Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
+        var from = MainScreen.Instance != null ? MainScreen.Instance.Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
         LaunchIcons(type, from, endPos);
     }
 }

@@ -6,16 +6,16 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege;
 
 // The merge board: pointer gestures, drop rules, buying and automatic merging.
-public partial class Game
+public partial class BattleController
 {
-    static readonly int PlaneMask = 1 << Layers.Plane;
-    static readonly int UfoMask = 1 << Layers.UFO;
-    static readonly int RewardMask = 1 << Layers.Reward;
+    static readonly int _planeMask = 1 << Layers.Plane;
+    static readonly int _ufoMask = 1 << Layers.UFO;
+    static readonly int _rewardMask = 1 << Layers.Reward;
 
     /// <summary>The board slot with this index, or null.</summary>
-    public Compound_Item? SlotAt(int index) =>
-        index >= 0 && index < GameTra.instance.m_Turret_Tra.ChildCount
-            ? GameTra.instance.m_Turret_Tra.GetChild(index).GameObject.GetComponent<Compound_Item>()
+    public BoardSlot? SlotAt(int index) =>
+        index >= 0 && index < BattleRoots.Instance.TurretTra.ChildCount
+            ? BattleRoots.Instance.TurretTra.GetChild(index).GameObject.GetComponent<BoardSlot>()
             : null;
 
     static float Snap(float v) => v > 0 ? MathF.Truncate(v + 1) - 0.5f : MathF.Truncate(v - 1) + 0.5f;
@@ -26,68 +26,68 @@ public partial class Game
         return cam.ScreenPointToRay(Input.MousePosition);
     }
 
-    public Vector3 GetClick_PlanePos()
+    public Vector3 GetClickPlanePos()
     {
-        ray = PointerRay();
-        if (Physics.Raycast(ray, out hit, float.PositiveInfinity, PlaneMask))
-            return new Vector3(Snap(hit.Point.X), 0, Snap(hit.Point.Z));
+        Ray = PointerRay();
+        if (Physics.Raycast(Ray, out Hit, float.PositiveInfinity, _planeMask))
+            return new Vector3(Snap(Hit.Point.X), 0, Snap(Hit.Point.Z));
         return Vector3.Zero;
     }
 
-    public int GetClick_CompoundItemID(Vector3 pos)
+    public int GetClickCompoundItemID(Vector3 pos)
     {
-        for (int i = 0; i < turretPos_List.Count; i++)
-            if (Vector3.DistanceSquared(turretPos_List[i], pos) < 1e-10f) return i;
+        for (int i = 0; i < TurretPosList.Count; i++)
+            if (Vector3.DistanceSquared(TurretPosList[i], pos) < 1e-10f) return i;
         return -1;
     }
 
-    public void OnShow_DeleteTurret_True() { if (!m_DeleteTurret_Obj.ActiveSelf) m_DeleteTurret_Obj.SetActive(true); }
-    public void OnShow_DeleteTurret_False() { if (m_DeleteTurret_Obj.ActiveSelf) m_DeleteTurret_Obj.SetActive(false); }
+    public void OnShowDeleteTurretTrue() { if (!DeleteTurretObj.ActiveSelf) DeleteTurretObj.SetActive(true); }
+    public void OnShowDeleteTurretFalse() { if (DeleteTurretObj.ActiveSelf) DeleteTurretObj.SetActive(false); }
 
     void ResetGesture()
     {
-        curCompoundItemID = -1;
-        endCompoundItemID = -1;
-        curCompoundLevel = 0;
-        endCompoundLevel = 0;
-        curCompoundItemObj = null;
-        endCompoundItemObj = null;
-        clickTurretObj = null;
+        CurCompoundItemID = -1;
+        EndCompoundItemID = -1;
+        CurCompoundLevel = 0;
+        EndCompoundLevel = 0;
+        CurCompoundItemObj = null;
+        EndCompoundItemObj = null;
+        ClickTurretObj = null;
     }
 
     /// <summary>Puts a dragged turret back, as when the delete prompt is declined.</summary>
     void CancelDrag()
     {
-        if (endCompoundItemID >= 0) SlotAt(endCompoundItemID)?.OnPromptEffect_False();
-        curCompoundItemObj?.OnRestore();
-        OnShow_DeleteTurret_False();
+        if (EndCompoundItemID >= 0) SlotAt(EndCompoundItemID)?.OnPromptEffectFalse();
+        CurCompoundItemObj?.OnRestore();
+        OnShowDeleteTurretFalse();
         ResetGesture();
     }
 
-    partial void OnUpdate_GetCompoundItem()
+    partial void OnUpdateGetCompoundItem()
     {
-        if (!isMain) return;
-        if (UIManager.Instance == null || UIManager.curUIID == UIID.UI_PromptDelete) return;
-        if (UIManager.curUIID != UIID.UI_Main)
+        if (!IsMain) return;
+        if (PanelManager.Instance == null || PanelManager.CurUIID == PanelId.PromptDelete) return;
+        if (PanelManager.CurUIID != PanelId.Main)
         {
-            if (curCompoundItemObj != null) CancelDrag();
+            if (CurCompoundItemObj != null) CancelDrag();
             return;
         }
         var events = World.Events;
 
         if (Input.GetMouseButtonDown(0) && !events.PressOnUI)
         {
-            clickPos = GetClick_PlanePos();
-            curCompoundItemID = GetClick_CompoundItemID(clickPos);
-            var slot = SlotAt(curCompoundItemID);
-            if (slot != null && slot.itemState == Compound_Item.CompoundState.Has && slot.turretObj != null)
+            ClickPos = GetClickPlanePos();
+            CurCompoundItemID = GetClickCompoundItemID(ClickPos);
+            var slot = SlotAt(CurCompoundItemID);
+            if (slot != null && slot.ItemState == BoardSlot.CompoundState.Has && slot.TurretObj != null)
             {
-                OnShow_DeleteTurret_True();
-                curCompoundItemObj = slot;
-                curCompoundLevel = slot.level;
-                clickTurretObj = slot.GetClickTurret();
-                var t = clickTurretObj!;
-                t.GetComponent<Turret>()?.OnAttack_End();
+                OnShowDeleteTurretTrue();
+                CurCompoundItemObj = slot;
+                CurCompoundLevel = slot.Level;
+                ClickTurretObj = slot.GetClickTurret();
+                var t = ClickTurretObj!;
+                t.GetComponent<Turret>()?.OnAttackEnd();
                 Tweens.Kill(t);
                 t.Transform.LocalScale = new Vector3(0.8f);
                 t.Transform.SetParent(Transform.Parent, true);
@@ -98,113 +98,113 @@ public partial class Game
             else
             {
                 // not a pick: remember nothing, a tap is handled on release
-                curCompoundItemID = -1;
-                pressedOnField = true;
+                CurCompoundItemID = -1;
+                _pressedOnField = true;
             }
         }
 
-        if (Input.GetMouseButton(0) && clickTurretObj != null)
+        if (Input.GetMouseButton(0) && ClickTurretObj != null)
         {
-            ray = PointerRay();
-            if (Physics.Raycast(ray, out hit, float.PositiveInfinity, PlaneMask))
+            Ray = PointerRay();
+            if (Physics.Raycast(Ray, out Hit, float.PositiveInfinity, _planeMask))
             {
-                clickTurretObj.Transform.Position = new Vector3(hit.Point.X, 1f, hit.Point.Z - 0.8f);
-                clickPos = new Vector3(Snap(hit.Point.X), 0, Snap(hit.Point.Z));
+                ClickTurretObj.Transform.Position = new Vector3(Hit.Point.X, 1f, Hit.Point.Z - 0.8f);
+                ClickPos = new Vector3(Snap(Hit.Point.X), 0, Snap(Hit.Point.Z));
             }
-            int i = GetClick_CompoundItemID(clickPos);
-            if (i != endCompoundItemID)
+            int i = GetClickCompoundItemID(ClickPos);
+            if (i != EndCompoundItemID)
             {
-                if (endCompoundItemID >= 0) SlotAt(endCompoundItemID)?.OnPromptEffect_False();
-                endCompoundItemID = i;
+                if (EndCompoundItemID >= 0) SlotAt(EndCompoundItemID)?.OnPromptEffectFalse();
+                EndCompoundItemID = i;
             }
-            if (i >= 0) SlotAt(i)?.OnPromptEffect_True();
+            if (i >= 0) SlotAt(i)?.OnPromptEffectTrue();
         }
 
         if (Input.GetMouseButtonUp(0))
         {
-            if (clickTurretObj != null && curCompoundItemObj != null)
+            if (ClickTurretObj != null && CurCompoundItemObj != null)
             {
-                if (endCompoundItemID >= 0) SlotAt(endCompoundItemID)?.OnPromptEffect_False();
-                clickPos = GetClick_PlanePos();
-                endCompoundItemID = GetClick_CompoundItemID(clickPos);
-                if (endCompoundItemID == -1 || endCompoundItemID == curCompoundItemID)
+                if (EndCompoundItemID >= 0) SlotAt(EndCompoundItemID)?.OnPromptEffectFalse();
+                ClickPos = GetClickPlanePos();
+                EndCompoundItemID = GetClickCompoundItemID(ClickPos);
+                if (EndCompoundItemID == -1 || EndCompoundItemID == CurCompoundItemID)
                 {
-                    if (Vector3.DistanceSquared(clickPos, m_DeleteTurret_Obj.Transform.Position with { Y = 0 }) < 1e-10f)
+                    if (Vector3.DistanceSquared(ClickPos, DeleteTurretObj.Transform.Position with { Y = 0 }) < 1e-10f)
                     {
-                        UIManager.OpenUI(UIID.UI_PromptDelete, UIID.UI_None);
+                        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
                         return;
                     }
-                    curCompoundItemObj.OnRestore();
+                    CurCompoundItemObj.OnRestore();
                     PlaySfx("drop");
                 }
                 else
                 {
-                    ApplyDrop(curCompoundItemObj, SlotAt(endCompoundItemID)!);
+                    ApplyDrop(CurCompoundItemObj, SlotAt(EndCompoundItemID)!);
                 }
             }
-            else if (pressedOnField && !events.PressOnUI)
+            else if (_pressedOnField && !events.PressOnUI)
             {
                 OnTap();
             }
-            pressedOnField = false;
-            OnShow_DeleteTurret_False();
+            _pressedOnField = false;
+            OnShowDeleteTurretFalse();
             ResetGesture();
         }
     }
 
-    bool pressedOnField;
+    bool _pressedOnField;
 
     void OnTap()
     {
-        clickPos = GetClick_PlanePos();
-        var slot = SlotAt(GetClick_CompoundItemID(clickPos));
-        if (slot != null && slot.itemState == Compound_Item.CompoundState.Gift && slot.boxObj != null)
-            slot.boxObj.GetComponent<GameBox_Anim>()?.OnClick_OpenGift_Btn();
+        ClickPos = GetClickPlanePos();
+        var slot = SlotAt(GetClickCompoundItemID(ClickPos));
+        if (slot != null && slot.ItemState == BoardSlot.CompoundState.Gift && slot.BoxObj != null)
+            slot.BoxObj.GetComponent<GiftBox>()?.OnClickOpenGiftBtn();
         var r = PointerRay();
         // the success gift box is a button on the field: a tap opens it before its timer does
-        if (Physics.Raycast(r, out var boxHit, float.PositiveInfinity, RewardMask))
-            boxHit.Collider.GameObject.GetComponentInParent<GameBox_Anim_2>()?.OnClick_OpenGift_Btn();
-        if (Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, UfoMask))
+        if (Physics.Raycast(r, out var boxHit, float.PositiveInfinity, _rewardMask))
+            boxHit.Collider.GameObject.GetComponentInParent<SuccessGiftBox>()?.OnClickOpenGiftBtn();
+        if (Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, _ufoMask))
         {
-            var ufo = ufoHit.Collider.GameObject.GetComponentInParent<UFO_Anim>();
+            var ufo = ufoHit.Collider.GameObject.GetComponentInParent<Ufo>();
             GameObject.Destroy(ufo != null ? ufo.GameObject : ufoHit.Collider.GameObject);
-            isAppearUFO = false;
+            IsAppearUFO = false;
             PlaySfx("reward");
-            OpenPanel(UIID.UI_BigGift, 2);
+            OpenPanel(PanelId.BigGift, 2);
         }
     }
 
     /// <summary>The drop rules for a turret dragged from origin to target.</summary>
-    void ApplyDrop(Compound_Item origin, Compound_Item target)
+    void ApplyDrop(BoardSlot origin, BoardSlot target)
     {
-        var t = clickTurretObj!;
-        endCompoundItemObj = target;
-        endCompoundLevel = target.level;
-        int maxLevel = UI_Config.compoundLevelConfig.maxLevel;
-        if (target.level == 0 && target.itemState == Compound_Item.CompoundState.Gift)
+        var t = ClickTurretObj!;
+        EndCompoundItemObj = target;
+        EndCompoundLevel = target.Level;
+        int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
+        if (target.Level == 0 && target.ItemState == BoardSlot.CompoundState.Gift)
         {
             origin.OnRestore();
         }
-        else if (target.level == 0)
+        else if (target.Level == 0)
         {
             origin.OnEmptyTurret();
-            target.OnChangeTurret(t, curCompoundLevel);
+            target.OnChangeTurret(t, CurCompoundLevel);
             PlaySfx("drop");
         }
-        else if (target.level == curCompoundLevel && target.level < maxLevel && target.itemState == Compound_Item.CompoundState.Has)
+        else if (target.Level == CurCompoundLevel && target.Level < maxLevel && target.ItemState == BoardSlot.CompoundState.Has)
         {
-            int l = target.level;
+            int l = target.Level;
             origin.OnEmptyTurret();
             target.OnCompoundAnim(t);
             OnRecordCheck(l);
             PlaySfx("merge");
         }
-        else if (target.itemState == Compound_Item.CompoundState.Has)
+        else if (target.ItemState == BoardSlot.CompoundState.Has)
         {
             var u = target.GetClickTurret();
-            int dl = target.level;
+            int dl = target.Level;
             origin.OnChangeTurret(u, dl);
-            target.OnChangeTurret(t, curCompoundLevel);
+            target.OnChangeTurret(t, CurCompoundLevel);
             PlaySfx("drop");
         }
         else
@@ -217,122 +217,122 @@ public partial class Game
     /// <summary>After a merge of two level-L turrets: a new record raises it and shows the unlock award.</summary>
     void OnRecordCheck(int l)
     {
-        bool fest = mode == StaticData.festivalID;
-        int record = fest ? UserData.GetTurretCompoundLevel_2() : UserData.GetTurretCompoundLevel();
+        bool fest = Mode == Tuning.FestivalID;
+        int record = fest ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
         if (l != record) return;
-        if (fest) UserData.SetTurretCompoundLevel_2(); else UserData.SetTurretCompoundLevel();
+        if (fest) SaveData.SetTurretCompoundLevel2(); else SaveData.SetTurretCompoundLevel();
         StartCoroutine(IOpenUnlockAward(l + 1));
-        OnInit_GameSpeed();
+        OnInitGameSpeed();
     }
 
     IEnumerator IOpenUnlockAward(int level)
     {
         yield return new WaitForSeconds(0.5f);
-        var panel = UIManager.OpenUI(UIID.UI_UnLockAward, UIID.UI_None);
+        var panel = PanelManager.OpenUI(PanelId.UnLockAward, PanelId.None);
         panel?.GetComponent<IPanelInit>()?.Init(level);
     }
 
-    public void Open_UnlockAward(int _level) => StartCoroutine(IOpenUnlockAward(_level));
+    public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level));
 
-    public void OnPromptDelete_OK()
+    public void OnPromptDeleteOK()
     {
-        curCompoundItemObj?.IsCreateTurret(0);
+        CurCompoundItemObj?.IsCreateTurret(0);
         PlaySfx("delete");
-        OnShow_DeleteTurret_False();
+        OnShowDeleteTurretFalse();
         ResetGesture();
     }
 
-    public void OnPromptDelete_NO()
+    public void OnPromptDeleteNO()
     {
-        curCompoundItemObj?.OnRestore();
-        OnShow_DeleteTurret_False();
+        CurCompoundItemObj?.OnRestore();
+        OnShowDeleteTurretFalse();
         ResetGesture();
     }
 
     /// <summary>The first empty storage slot, where new turrets and gifts go; null when the storage is full.</summary>
-    public Compound_Item? FirstEmptySlot()
+    public BoardSlot? FirstEmptySlot()
     {
-        for (int i = 0; i < m_NoHasTurretItem_List.Count; i++)
-            if (m_NoHasTurretItem_List[i].IsEmpty) return m_NoHasTurretItem_List[i];
+        for (int i = 0; i < NoHasTurretItemList.Count; i++)
+            if (NoHasTurretItemList[i].IsEmpty) return NoHasTurretItemList[i];
         return null;
     }
 
     public bool OnIsBuyTurret()
     {
         if (FirstEmptySlot() != null) return true;
-        OpenPanel(UIID.UI_Prompt, 0);
+        OpenPanel(PanelId.Prompt, 0);
         return false;
     }
 
-    public void OnBuyTurret(int _level, int type)
+    public void OnBuyTurret(int level, int type)
     {
-        if (mode == StaticData.festivalID) UserData.AddBuyLevelSum_2(_level);
-        else UserData.AddBuyLevelSum(_level);
-        OnIsOpen_FreeUpdateGift(_level, type);
+        if (Mode == Tuning.FestivalID) SaveData.AddBuyLevelSum2(level);
+        else SaveData.AddBuyLevelSum(level);
+        OnIsOpenFreeUpdateGift(level, type);
     }
 
-    public void OnIsOpen_FreeUpdateGift(int _level, int _type)
+    public void OnIsOpenFreeUpdateGift(int level, int type)
     {
-        GameAdvert.instance?.IsShowInterstitial_3(StaticData.AD_BuyEquipVar);
+        AdScheduler.Instance?.IsShowInterstitial3(Tuning.ADBuyEquipVar);
         var s = FirstEmptySlot();
         if (s == null) return;
-        isOpen += Rand.Range(StaticData.freeUpdateTurret_MinVar, StaticData.freeUpdateTurret_MaxVar);
-        if (isOpen >= StaticData.freeUpdateTurret_Sum)
+        IsOpen += Rand.Range(Tuning.FreeUpdateTurretMinVar, Tuning.FreeUpdateTurretMaxVar);
+        if (IsOpen >= Tuning.FreeUpdateTurretSum)
         {
-            isOpen = 0;
-            s.IsCreateTurret(_level);
-            var panel = UIManager.OpenUI(UIID.UI_FreeUpgradeTurret, UIID.UI_None);
-            panel?.GetComponent<IFreeUpgradeInit>()?.Init(_level, s);
+            IsOpen = 0;
+            s.IsCreateTurret(level);
+            var panel = PanelManager.OpenUI(PanelId.FreeUpgradeTurret, PanelId.None);
+            panel?.GetComponent<IFreeUpgradeInit>()?.Init(level, s);
         }
-        else if (_type == 1) s.OnCreateGift(_level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
-        else s.IsCreateTurret(_level);
+        else if (type == 1) s.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        else s.IsCreateTurret(level);
         PlaySfx("buy");
     }
 
-    public void Add_HasTurretItemList(Compound_Item slot)
+    public void AddHasTurretItemList(BoardSlot slot)
     {
-        if (!m_HasTurretItem_List.Contains(slot)) m_HasTurretItem_List.Add(slot);
-        m_NoHasTurretItem_List.Remove(slot);
+        if (!HasTurretItemList.Contains(slot)) HasTurretItemList.Add(slot);
+        NoHasTurretItemList.Remove(slot);
     }
 
-    public void Remove_HasTurretItemList(Compound_Item slot)
+    public void RemoveHasTurretItemList(BoardSlot slot)
     {
-        m_HasTurretItem_List.Remove(slot);
-        if (!m_NoHasTurretItem_List.Contains(slot)) m_NoHasTurretItem_List.Add(slot);
+        HasTurretItemList.Remove(slot);
+        if (!NoHasTurretItemList.Contains(slot)) NoHasTurretItemList.Add(slot);
     }
 
-    partial void OnUpdate_IsAutomaticMode()
+    partial void OnUpdateIsAutomaticMode()
     {
-        if (UIManager.curUIID == UIID.UI_Loading || UIManager.curUIID == UIID.UI_UnLockAward || !isMain || isAutomaticMode) return;
+        if (PanelManager.CurUIID == PanelId.Loading || PanelManager.CurUIID == PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
         // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it
         float dt = World.DeltaTime;
-        if (UserData.SubAutomaticMode(dt))
+        if (SaveData.SubAutomaticMode(dt))
         {
-            isCanAutomaticMode = true;
-            if (automaticModeTime > 0) automaticModeTime -= dt;
+            IsCanAutomaticMode = true;
+            if (AutomaticModeTime > 0) AutomaticModeTime -= dt;
             else OnAutomaticMode();
         }
-        else isCanAutomaticMode = false;
+        else IsCanAutomaticMode = false;
     }
 
     public void OnAutomaticMode()
     {
-        isAutomaticMode = true;
-        int maxLevel = UI_Config.compoundLevelConfig.maxLevel;
-        if (m_HasTurretItem_List.Count > 1)
+        IsAutomaticMode = true;
+        int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
+        if (HasTurretItemList.Count > 1)
         {
-            for (int i = 0; i < m_HasTurretItem_List.Count - 1 && !isHasAutModeObj; i++)
+            for (int i = 0; i < HasTurretItemList.Count - 1 && !IsHasAutModeObj; i++)
             {
-                var a = m_HasTurretItem_List[i];
-                if (a.itemState != Compound_Item.CompoundState.Has || a.level <= 0 || a.level >= maxLevel) continue;
-                AutMode_StartObj = a;
-                for (int j = i + 1; j < m_HasTurretItem_List.Count; j++)
+                var a = HasTurretItemList[i];
+                if (a.ItemState != BoardSlot.CompoundState.Has || a.Level <= 0 || a.Level >= maxLevel) continue;
+                AutModeStartObj = a;
+                for (int j = i + 1; j < HasTurretItemList.Count; j++)
                 {
-                    var b = m_HasTurretItem_List[j];
-                    if (b.itemState == Compound_Item.CompoundState.Has && b.level == a.level)
+                    var b = HasTurretItemList[j];
+                    if (b.ItemState == BoardSlot.CompoundState.Has && b.Level == a.Level)
                     {
-                        isHasAutModeObj = true;
-                        AutMode_EndObj = b;
+                        IsHasAutModeObj = true;
+                        AutModeEndObj = b;
                         break;
                     }
                 }
@@ -343,22 +343,22 @@ public partial class Game
 
     public void OnEndAutomaticMode()
     {
-        if (isHasAutModeObj && AutMode_StartObj != null && AutMode_EndObj != null)
+        if (IsHasAutModeObj && AutModeStartObj != null && AutModeEndObj != null)
         {
-            var a = AutMode_StartObj;
-            var b = AutMode_EndObj;
-            int l = a.level;
-            AutMode_Obj = b.GetClickTurret();
+            var a = AutModeStartObj;
+            var b = AutModeEndObj;
+            int l = a.Level;
+            AutModeObj = b.GetClickTurret();
             b.OnEmptyTurret();
-            if (AutMode_Obj != null) a.OnCompoundAnim(AutMode_Obj);
+            if (AutModeObj != null) a.OnCompoundAnim(AutModeObj);
             OnRecordCheck(l);
             PlaySfx("merge");
         }
-        AutMode_StartObj = null;
-        AutMode_EndObj = null;
-        AutMode_Obj = null;
-        isAutomaticMode = false;
-        isHasAutModeObj = false;
-        automaticModeTime = StaticData.autoModeInterval;
+        AutModeStartObj = null;
+        AutModeEndObj = null;
+        AutModeObj = null;
+        IsAutomaticMode = false;
+        IsHasAutModeObj = false;
+        AutomaticModeTime = Tuning.AutoModeInterval;
     }
 }

@@ -4,28 +4,28 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 // Small services the board and rewards share: panels with an argument, sounds, effects.
-public partial class Game
+public partial class BattleController
 {
     /// <summary>Opens a panel and fills it with its one argument; a panel that is not there is skipped.</summary>
-    public void OpenPanel(UIID id, int arg)
+    public void OpenPanel(PanelId id, int arg)
     {
-        if (id == UIID.UI_Prompt)
+        if (id == PanelId.Prompt)
         {
-            UI_Prompt.OpenPrompt(arg);
+            PromptPanel.OpenPrompt(arg);
             return;
         }
-        var panel = UIManager.OpenUI(id, UIID.UI_None);
+        var panel = PanelManager.OpenUI(id, PanelId.None);
         if (panel == null) return;
         panel.GetComponent<IPanelInit>()?.Init(arg);
     }
 
-    public void PlaySfx(string name) => UI_Config.PlaySfx(name);
+    public void PlaySfx(string name) => GameConfig.PlaySfx(name);
 
     /// <summary>A point in front of the camera that projects onto the gold counter, where coins fly.</summary>
     public Vector3 GoldCounterWorldPoint()
     {
         var cam = Camera.Main;
-        var gold = UI_Bottom.instance?.m_Gold_Obj;
+        var gold = BottomBar.Instance?.GoldObj;
         if (cam == null) return new Vector3(-1.2f, 6f, -2.5f);
         var screen = gold != null ? gold.Transform.Position : new Vector3(Screen.Width * 0.3f, 250f, 0);
         return cam.ScreenPointToRay(screen).GetPoint(4.5f);
@@ -45,17 +45,17 @@ public partial class Game
         SpawnBurst(at + new Vector3(0, 0.4f, 0), 30, new Color(1f, 0.55f, 0.75f), 3.6f);
     }
 
-    ParticleEmitter? rewardFx;
+    ParticleEmitter? _rewardFx;
 
     void SpawnBurst(Vector3 at, int count, Color color, float speed)
     {
-        if (rewardFx == null || rewardFx.IsDestroyed)
+        if (_rewardFx == null || _rewardFx.IsDestroyed)
         {
-            var go = new GameObject("RewardFx", GameTra.instance.m_Other_Tra);
-            rewardFx = go.AddComponent(new ParticleEmitter(256));
-            rewardFx.Glow = true;
-            rewardFx.Gravity = -6f;
+            var go = new GameObject("RewardFx", BattleRoots.Instance.OtherTra);
+            _rewardFx = go.AddComponent(new ParticleEmitter(256));
+            _rewardFx.Glow = true;
+            _rewardFx.Gravity = -6f;
         }
-        rewardFx.Burst(at, count, speed, color, 0.09f, 0.8f, Rand.Source);
+        _rewardFx.Burst(at, count, speed, color, 0.09f, 0.8f, Rand.Source);
     }
 }

@@ -4,120 +4,120 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 // Field rewards: free gifts, advert gifts, the big free gift, the UFO, festival turrets.
-public partial class Game
+public partial class BattleController
 {
-    partial void OnUpdate_IsCreateGift()
+    partial void OnUpdateIsCreateGift()
     {
-        if (!isMain) return;
-        if (UI_Config.GetTimeDifference(UserData.GetTodayTime("CreatGift")) >= StaticData.createGiftInterval)
+        if (!IsMain) return;
+        if (GameConfig.GetTimeDifference(SaveData.GetTodayTime("CreatGift")) >= Tuning.CreateGiftInterval)
             OnCreateGift();
     }
 
     public void OnCreateGift()
     {
-        if (isCreateBox) return;
-        isCreateBox = true;
-        if (m_NoHasTurretItem_List.Count > 0)
+        if (IsCreateBox) return;
+        IsCreateBox = true;
+        if (NoHasTurretItemList.Count > 0)
         {
-            var s = m_NoHasTurretItem_List[0];
-            if (m_AdvertGift_list.Count == 0)
+            var s = NoHasTurretItemList[0];
+            if (AdvertGiftList.Count == 0)
             {
-                if (s.IsEmpty) s.OnCreateGift(freeGiftLevels, 1);
-                UserData.SetTodayTime("CreatGift");
+                if (s.IsEmpty) s.OnCreateGift(FreeGiftLevels, 1);
+                SaveData.SetTodayTime("CreatGift");
             }
             else
             {
-                if (s.IsEmpty) s.OnCreateGift(m_AdvertGift_list[0], 2);
-                m_AdvertGift_list.RemoveAt(0);
+                if (s.IsEmpty) s.OnCreateGift(AdvertGiftList[0], 2);
+                AdvertGiftList.RemoveAt(0);
             }
         }
-        isCreateBox = false;
+        IsCreateBox = false;
     }
 
-    readonly List<Compound_Item> giftSlots = new(10);
+    readonly List<BoardSlot> _giftSlots = new(10);
 
     /// <summary>The first n empty storage slots, taken before placing changes the list.</summary>
-    List<Compound_Item> FirstEmptySlots(int n)
+    List<BoardSlot> FirstEmptySlots(int n)
     {
-        giftSlots.Clear();
-        for (int i = 0; i < n && i < m_NoHasTurretItem_List.Count; i++) giftSlots.Add(m_NoHasTurretItem_List[i]);
-        return giftSlots;
+        _giftSlots.Clear();
+        for (int i = 0; i < n && i < NoHasTurretItemList.Count; i++) _giftSlots.Add(NoHasTurretItemList[i]);
+        return _giftSlots;
     }
 
     partial void OnCreateGetGift()
     {
-        if (!isMain || m_NoHasTurretItem_List.Count == 0 || isCreateBox || m_AdvertGift_list.Count == 0) return;
-        isCreateBox = true;
-        var slots = FirstEmptySlots(Math.Min(m_AdvertGift_list.Count, m_NoHasTurretItem_List.Count));
+        if (!IsMain || NoHasTurretItemList.Count == 0 || IsCreateBox || AdvertGiftList.Count == 0) return;
+        IsCreateBox = true;
+        var slots = FirstEmptySlots(Math.Min(AdvertGiftList.Count, NoHasTurretItemList.Count));
         for (int i = 0; i < slots.Count; i++)
         {
             var s = slots[i];
-            if (s.IsEmpty) s.OnCreateGift(m_AdvertGift_list[0], 2);
-            m_AdvertGift_list.RemoveAt(0);
+            if (s.IsEmpty) s.OnCreateGift(AdvertGiftList[0], 2);
+            AdvertGiftList.RemoveAt(0);
         }
-        isCreateBox = false;
+        IsCreateBox = false;
     }
 
-    public void Add_AdvertGift_List(string _levelIds)
+    public void AddAdvertGiftList(string levelIds)
     {
-        foreach (var entry in _levelIds.Split('/'))
-            if (entry.Length > 0) m_AdvertGift_list.Add(entry);
+        foreach (var entry in levelIds.Split('/'))
+            if (entry.Length > 0) AdvertGiftList.Add(entry);
         OnCreateGetGift();
     }
 
-    public void OnAdvertAward_Gift() => Add_AdvertGift_List(advertGiftLevels);
-    public void OnAdvertAward_Gift_2() => Add_AdvertGift_List(advertGiftLevels + "/" + advertGiftLevels);
+    public void OnAdvertAwardGift() => AddAdvertGiftList(AdvertGiftLevels);
+    public void OnAdvertAwardGift2() => AddAdvertGiftList(AdvertGiftLevels + "/" + AdvertGiftLevels);
 
-    partial void OnUpdate_IsAppearFreeGift()
+    partial void OnUpdateIsAppearFreeGift()
     {
-        if (isAppearFreeGift) return;
-        if (freeGiftTime < 0)
+        if (IsAppearFreeGift) return;
+        if (FreeGiftTime < 0)
         {
-            freeGiftTime = StaticData.createBigGiftInterval;
+            FreeGiftTime = Tuning.CreateBigGiftInterval;
             var s = FirstEmptySlot();
             if (s != null)
             {
-                isAppearFreeGift = true;
+                IsAppearFreeGift = true;
                 s.OnCreateGift("0", 4);
             }
         }
-        else freeGiftTime -= World.DeltaTime;
+        else FreeGiftTime -= World.DeltaTime;
     }
 
-    partial void OnUpdate_IsAppearUFO()
+    partial void OnUpdateIsAppearUFO()
     {
-        if (isAppearUFO) return;
+        if (IsAppearUFO) return;
         if (UFOTime < 0)
         {
-            isAppearUFO = true;
-            UFOTime = StaticData.createUFOGiftInterval;
-            var ufo = Resources.Instantiate(m_UFO_Prefabs, GameTra.instance.m_Other_Tra);
-            ufo.GetComponent<UFO_Anim>()!.Init();
-            liveUfo = ufo;
+            IsAppearUFO = true;
+            UFOTime = Tuning.CreateUFOGiftInterval;
+            var ufo = Resources.Instantiate(UFOPrefabs, BattleRoots.Instance.OtherTra);
+            ufo.GetComponent<Ufo>()!.Init();
+            _liveUfo = ufo;
         }
         else UFOTime -= World.DeltaTime;
     }
 
-    GameObject? liveUfo;
+    GameObject? _liveUfo;
 
     /// <summary>The UFO on show, or null.</summary>
-    public GameObject? CurrentUfo() => liveUfo != null && liveUfo.IsAlive && isAppearUFO ? liveUfo : null;
+    public GameObject? CurrentUfo() => _liveUfo != null && _liveUfo.IsAlive && IsAppearUFO ? _liveUfo : null;
 
-    public void OnCreateFestivalTurret(int _level)
+    public void OnCreateFestivalTurret(int level)
     {
-        FirstEmptySlot()?.OnCreateGift(_level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
+        FirstEmptySlot()?.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
     }
 
     public void OnCreateOffLineGift(float offlineTime)
     {
-        if (isCreateBox) return;
-        isCreateBox = true;
-        var slots = FirstEmptySlots(Math.Min(m_NoHasTurretItem_List.Count, (int)(offlineTime / StaticData.createGiftInterval)));
+        if (IsCreateBox) return;
+        IsCreateBox = true;
+        var slots = FirstEmptySlots(Math.Min(NoHasTurretItemList.Count, (int)(offlineTime / Tuning.CreateGiftInterval)));
         for (int i = 0; i < slots.Count; i++)
-            if (slots[i].IsEmpty) slots[i].OnCreateGift(freeGiftLevels, 1);
-        isCreateBox = false;
+            if (slots[i].IsEmpty) slots[i].OnCreateGift(FreeGiftLevels, 1);
+        IsCreateBox = false;
     }
 
-    public void IsCreateBox_True() => isCreateBox = true;
-    public void IsCreateBox_False() => isCreateBox = false;
+    public void IsCreateBoxTrue() => IsCreateBox = true;
+    public void IsCreateBoxFalse() => IsCreateBox = false;
 }

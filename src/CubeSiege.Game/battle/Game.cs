@@ -9,94 +9,94 @@ namespace CubeSiege;
 /// The battle controller: play mode, level, game speed, the per-frame loop that drives the board
 /// and the field rewards, and the level start, win and fail flows.
 /// </summary>
-public partial class Game : Component
+public partial class BattleController : Component
 {
-    public static Game instance = null!;
+    public static BattleController Instance = null!;
 
     // ---- Scene references ----
-    public GameObject m_DeleteTurret_Obj = null!;
-    public string m_UFO_Prefabs = "";
+    public GameObject DeleteTurretObj = null!;
+    public string UFOPrefabs = "";
     /// <summary>[0] ordinary gift box, [1] big free gift box.</summary>
-    public string[] m_FreeGift_Prefabs = { "", "" };
-    public string m_SuccessGift_Prefab = "";
-    public string m_GoldAnim_Prefab = "";
-    public string[] m_GoldAnim_Prefabs_2 = Array.Empty<string>();
-    public Sprite[] m_Award_Sprites = Array.Empty<Sprite>();
-    public Sprite[] m_Award_Sprites_2 = Array.Empty<Sprite>();
-    public Sprite[] m_MaxGold_Sprites = Array.Empty<Sprite>();
-    public string[] m_AddAwardAnim_Prefabs = Array.Empty<string>();
-    public string[] m_AddCandyAnim_Prefabs = Array.Empty<string>();
+    public string[] FreeGiftPrefabs = { "", "" };
+    public string SuccessGiftPrefab = "";
+    public string GoldAnimPrefab = "";
+    public string[] GoldAnimPrefabs2 = Array.Empty<string>();
+    public Sprite[] AwardSprites = Array.Empty<Sprite>();
+    public Sprite[] AwardSprites2 = Array.Empty<Sprite>();
+    public Sprite[] MaxGoldSprites = Array.Empty<Sprite>();
+    public string[] AddAwardAnimPrefabs = Array.Empty<string>();
+    public string[] AddCandyAnimPrefabs = Array.Empty<string>();
     /// <summary>Sky looks: [0] normal mode, [1] festival mode.</summary>
-    public Battlefield.SkyLook[] m_Sky_Materials = Array.Empty<Battlefield.SkyLook>();
-    public SkyDome? m_Sky;
+    public Battlefield.SkyLook[] SkyMaterials = Array.Empty<Battlefield.SkyLook>();
+    public SkyDome? Sky;
     /// <summary>Ground looks: [0] normal mode, [1] festival mode.</summary>
-    public Material[] m_Ground_Materials = Array.Empty<Material>();
-    public GameObject? m_Ground_Obj;
+    public Material[] GroundMaterials = Array.Empty<Material>();
+    public GameObject? GroundObj;
     /// <summary>[0] the portal of the normal mode, [1] the festival's.</summary>
-    public GameObject?[] m_Portal_Objs = new GameObject?[2];
+    public GameObject?[] PortalObjs = new GameObject?[2];
 
     // ---- Play state ----
-    public int mode = 1;
-    public int level = 1;
-    public bool isPlay;
-    public bool isMain;
-    public bool isNewbie;
+    public int Mode = 1;
+    public int Level = 1;
+    public bool IsPlay;
+    public bool IsMain;
+    public bool IsNewbie;
     public float GameSpeed = 1f;
-    public int doubleGoldVar = 1;
-    public bool isLookingAD;
+    public int DoubleGoldVar = 1;
+    public bool IsLookingAD;
     /// <summary>The mode whose won level waits for its success gift to lead on; 0 when none waits.</summary>
-    public int successGiftMode;
-    public float skyRot;
-    public float skySpeed = 0.5f;
+    public int SuccessGiftMode;
+    public float SkyRot;
+    public float SkySpeed = 0.5f;
 
     // ---- Merge board state ----
-    public List<Vector3> turretPos_List = new();
-    public List<Compound_Item> m_HasTurretItem_List = new();
-    public List<Compound_Item> m_NoHasTurretItem_List = new();
-    public Ray ray;
-    public RaycastHit hit;
-    public int curCompoundItemID = -1;
-    public int curCompoundLevel;
-    public Compound_Item? curCompoundItemObj;
-    public int endCompoundItemID = -1;
-    public int endCompoundLevel;
-    public Compound_Item? endCompoundItemObj;
-    public GameObject? clickTurretObj;
-    public Vector3 clickPos;
-    public float automaticModeTime = StaticData.autoModeInterval;
-    public bool isAutomaticMode, isCanAutomaticMode, isHasAutModeObj;
-    public Compound_Item? AutMode_StartObj, AutMode_EndObj;
-    public GameObject? AutMode_Obj;
-    public int isOpen;
+    public List<Vector3> TurretPosList = new();
+    public List<BoardSlot> HasTurretItemList = new();
+    public List<BoardSlot> NoHasTurretItemList = new();
+    public Ray Ray;
+    public RaycastHit Hit;
+    public int CurCompoundItemID = -1;
+    public int CurCompoundLevel;
+    public BoardSlot? CurCompoundItemObj;
+    public int EndCompoundItemID = -1;
+    public int EndCompoundLevel;
+    public BoardSlot? EndCompoundItemObj;
+    public GameObject? ClickTurretObj;
+    public Vector3 ClickPos;
+    public float AutomaticModeTime = Tuning.AutoModeInterval;
+    public bool IsAutomaticMode, IsCanAutomaticMode, IsHasAutModeObj;
+    public BoardSlot? AutModeStartObj, AutModeEndObj;
+    public GameObject? AutModeObj;
+    public int IsOpen;
 
     // ---- Buying state ----
-    public int curMaxLevel;
-    public int curBuyLevel;
-    public ulong basicPrice;
-    public ulong buyPrice;
-    public Sprite? turretSprite;
-    public string freeGiftLevels = "";
-    public string advertGiftLevels = "";
+    public int CurMaxLevel;
+    public int CurBuyLevel;
+    public ulong BasicPrice;
+    public ulong BuyPrice;
+    public Sprite? TurretSprite;
+    public string FreeGiftLevels = "";
+    public string AdvertGiftLevels = "";
 
     // ---- Field reward state ----
-    public float freeGiftTime = StaticData.createBigGift_Loading;
-    public bool isAppearFreeGift;
-    public float UFOTime = StaticData.createUFOGift_Loading;
-    public bool isAppearUFO;
-    public bool isCreateBox;
-    public List<string> m_AdvertGift_list = new();
+    public float FreeGiftTime = Tuning.CreateBigGiftLoading;
+    public bool IsAppearFreeGift;
+    public float UFOTime = Tuning.CreateUFOGiftLoading;
+    public bool IsAppearUFO;
+    public bool IsCreateBox;
+    public List<string> AdvertGiftList = new();
 
-    static readonly Func<int> currentMode = () => instance != null ? instance.mode : 1;
+    static readonly Func<int> _currentMode = () => Instance != null ? Instance.Mode : 1;
 
     protected override void Awake()
     {
-        instance = this;
-        UserData.GameMode = currentMode;
+        Instance = this;
+        SaveData.GameMode = _currentMode;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) UserData.GameMode = null;
+        if (Instance == this) SaveData.GameMode = null;
     }
 
     /// <summary>
@@ -105,32 +105,32 @@ public partial class Game : Component
     /// </summary>
     public void Bind(Battlefield f)
     {
-        m_DeleteTurret_Obj = f.DeleteArea;
-        m_Sky = f.Sky;
-        m_Sky_Materials = f.SkyLooks;
-        m_Ground_Materials = f.GroundMaterials;
-        m_Ground_Obj = f.Ground.GameObject;
-        m_Portal_Objs = new GameObject?[] { f.Portals[0], f.Portals[1] };
+        DeleteTurretObj = f.DeleteArea;
+        Sky = f.Sky;
+        SkyMaterials = f.SkyLooks;
+        GroundMaterials = f.GroundMaterials;
+        GroundObj = f.Ground.GameObject;
+        PortalObjs = new GameObject?[] { f.Portals[0], f.Portals[1] };
 
-        var tra = GetComponent<GameTra>() ?? AddComponent<GameTra>();
+        var tra = GetComponent<BattleRoots>() ?? AddComponent<BattleRoots>();
         tra.Bind(f);
 
-        if (ObjPool.instance == null || ObjPool.instance.IsDestroyed || ObjPool.instance.World != World)
-            new GameObject("ObjPool").AddComponent<ObjPool>();
-        if (CreateEnemy.instance == null || CreateEnemy.instance.IsDestroyed || CreateEnemy.instance.World != World)
+        if (ObjectPool.Instance == null || ObjectPool.Instance.IsDestroyed || ObjectPool.Instance.World != World)
+            new GameObject("ObjPool").AddComponent<ObjectPool>();
+        if (EnemySpawner.Instance == null || EnemySpawner.Instance.IsDestroyed || EnemySpawner.Instance.World != World)
         {
             // the spawner stands at lane 0 by the portal; enemies walk toward -z from there
             var spawner = new GameObject("CreateEnemy");
-            spawner.Transform.Position = new Vector3(Battlefield.LaneX[0], CreateEnemy.SpawnHeight, Battlefield.PortalZ - 0.8f);
-            var ce = spawner.AddComponent<CreateEnemy>();
-            ce.enemyPos_X = new Vector2(Battlefield.LaneX[0], 0);
-            ce.enemyPrefabs = BattleTemplates.EnemyPrefabs;
+            spawner.Transform.Position = new Vector3(Battlefield.LaneX[0], EnemySpawner.SpawnHeight, Battlefield.PortalZ - 0.8f);
+            var ce = spawner.AddComponent<EnemySpawner>();
+            ce.EnemyPosX = new Vector2(Battlefield.LaneX[0], 0);
+            ce.EnemyPrefabs = BattleTemplates.EnemyPrefabs;
         }
     }
 
     protected override void Start()
     {
-        m_DeleteTurret_Obj?.SetActive(false);
+        DeleteTurretObj?.SetActive(false);
         StartCoroutine(IOnStart());
     }
 
@@ -138,7 +138,7 @@ public partial class Game : Component
     {
         yield return new WaitForSeconds(0.5f);
         // without its tables the game cannot start; the loading screen says why
-        if (!UI_Config.IsLoadedDone()) yield break;
+        if (!GameConfig.IsLoadedDone()) yield break;
         OnGameMode(1);
     }
 
@@ -146,152 +146,152 @@ public partial class Game : Component
     public void OnStart() => StartCoroutine(IOnStart());
 
     /// <summary>Enters a mode and (re)starts its current level.</summary>
-    public void OnGameMode(int _mode)
+    public void OnGameMode(int mode)
     {
-        mode = _mode;
-        Panels_InitFestivalBtn();
-        CreateEnemy.instance.OnCreateState_Stop();
-        m_AdvertGift_list.Clear();
-        Panels_InitTop();
-        Panels_InitBottom();
-        OnInit_Scene();
-        OnInit_GameSpeed();
-        OnInit_TurretPosList();
-        OnInit_BuyPrice();
+        Mode = mode;
+        PanelsInitFestivalBtn();
+        EnemySpawner.Instance.OnCreateStateStop();
+        AdvertGiftList.Clear();
+        PanelsInitTop();
+        PanelsInitBottom();
+        OnInitScene();
+        OnInitGameSpeed();
+        OnInitTurretPosList();
+        OnInitBuyPrice();
         StartCoroutine(ILevelStart());
     }
 
-    bool IsFestival => mode == StaticData.festivalID;
+    bool IsFestival => Mode == Tuning.FestivalID;
 
     /// <summary>Dresses the scene for the mode and clears the field.</summary>
-    public void OnInit_Scene()
+    public void OnInitScene()
     {
         int look = IsFestival ? 1 : 0;
-        if (m_Sky != null && look < m_Sky_Materials.Length)
+        if (Sky != null && look < SkyMaterials.Length)
         {
-            var s = m_Sky_Materials[look];
-            m_Sky.TopColor = s.Top;
-            m_Sky.HorizonColor = s.Horizon;
-            m_Sky.BottomColor = s.Bottom;
-            m_Sky.CloudColor = s.Cloud;
+            var s = SkyMaterials[look];
+            Sky.TopColor = s.Top;
+            Sky.HorizonColor = s.Horizon;
+            Sky.BottomColor = s.Bottom;
+            Sky.CloudColor = s.Cloud;
         }
-        var ground = m_Ground_Obj?.GetComponent<MeshRenderer>();
-        if (ground != null && look < m_Ground_Materials.Length) ground.Material = m_Ground_Materials[look];
-        m_Portal_Objs[0]?.SetActive(!IsFestival);
-        if (m_Portal_Objs.Length > 1) m_Portal_Objs[1]?.SetActive(IsFestival);
+        var ground = GroundObj?.GetComponent<MeshRenderer>();
+        if (ground != null && look < GroundMaterials.Length) ground.Material = GroundMaterials[look];
+        PortalObjs[0]?.SetActive(!IsFestival);
+        if (PortalObjs.Length > 1) PortalObjs[1]?.SetActive(IsFestival);
 
         // enemies leave without gold and without their death effect; coins already dropped still pay
-        var tra = GameTra.instance;
-        for (int i = tra.m_Effect_Tra.ChildCount - 1; i >= 0; i--)
-            tra.m_Effect_Tra.GetChild(i).GameObject.GetComponent<GameGlod_Anim>()?.OnPayNow();
-        ObjPool.instance.OnDespawnAll(tra.m_Enemy_Tra);
-        ObjPool.instance.OnDespawnAll(tra.m_Bullet_Tra);
-        ObjPool.instance.OnDespawnAll(tra.m_Effect_Tra);
+        var tra = BattleRoots.Instance;
+        for (int i = tra.EffectTra.ChildCount - 1; i >= 0; i--)
+            tra.EffectTra.GetChild(i).GameObject.GetComponent<Coin>()?.OnPayNow();
+        ObjectPool.Instance.OnDespawnAll(tra.EnemyTra);
+        ObjectPool.Instance.OnDespawnAll(tra.BulletTra);
+        ObjectPool.Instance.OnDespawnAll(tra.EffectTra);
     }
 
-    public void OnInit_GameSpeed()
+    public void OnInitGameSpeed()
     {
-        GameSpeed = UserData.GetSteedUpTime() > 0f ? StaticData.steedUpVar : 1f;
+        GameSpeed = SaveData.GetSpeedUpTime() > 0f ? Tuning.SpeedUpVar : 1f;
     }
 
-    public void OnInit_TurretPosList()
+    public void OnInitTurretPosList()
     {
-        if (UserData.IsFirstGame())
+        if (SaveData.IsFirstGame())
         {
             // a first game starts with two level-1 turrets, one fighting and one in storage
-            UserData.SetTurretCompound_Item(2, 1);
-            UserData.SetTurretCompound_Item(5, 1);
-            UserData.SetFirstGame();
+            SaveData.SetTurretCompoundItem(2, 1);
+            SaveData.SetTurretCompoundItem(5, 1);
+            SaveData.SetFirstGame();
         }
-        var slots = GameTra.instance.m_Turret_Tra;
+        var slots = BattleRoots.Instance.TurretTra;
         for (int i = 0; i < slots.ChildCount; i++)
         {
             var slot = slots.GetChild(i);
             var p = slot.Position;
             bool known = false;
-            for (int k = 0; k < turretPos_List.Count; k++)
-                if (Vector3.DistanceSquared(turretPos_List[k], p) < 1e-10f) { known = true; break; }
-            if (!known) turretPos_List.Add(p);
+            for (int k = 0; k < TurretPosList.Count; k++)
+                if (Vector3.DistanceSquared(TurretPosList[k], p) < 1e-10f) { known = true; break; }
+            if (!known) TurretPosList.Add(p);
             InitSlot(slot.GameObject, i);
         }
     }
 
     /// <summary>Recomputes what the buy button sells and for how much.</summary>
-    public void OnInit_BuyPrice()
+    public void OnInitBuyPrice()
     {
-        int record = IsFestival ? UserData.GetTurretCompoundLevel_2() : UserData.GetTurretCompoundLevel();
-        if (record != curMaxLevel)
+        int record = IsFestival ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+        if (record != CurMaxLevel)
         {
-            curMaxLevel = record;
-            var r = UI_Config.GetCompoundLevelData(record)!;
-            curBuyLevel = r.showBuyLevel;
-            freeGiftLevels = r.freeGiftLevels;
-            advertGiftLevels = r.advertGiftLevels;
-            var b = UI_Config.GetCompoundLevelData(curBuyLevel)!;
-            var t = UI_Config.GetTurretData(b.turretId)!;
-            turretSprite = Resources.LoadSprite(t.sprite);
-            basicPrice = ulong.Parse(b.buyprice, NumberStyles.None, CultureInfo.InvariantCulture);
+            CurMaxLevel = record;
+            var r = GameConfig.GetCompoundLevelData(record)!;
+            CurBuyLevel = r.ShowBuyLevel;
+            FreeGiftLevels = r.FreeGiftLevels;
+            AdvertGiftLevels = r.AdvertGiftLevels;
+            var b = GameConfig.GetCompoundLevelData(CurBuyLevel)!;
+            var t = GameConfig.GetTurretData(b.TurretId)!;
+            TurretSprite = Resources.LoadSprite(t.Sprite);
+            BasicPrice = ulong.Parse(b.Buyprice, NumberStyles.None, CultureInfo.InvariantCulture);
         }
-        int count = IsFestival ? UserData.GetBuyLevelSum_2(curBuyLevel) : UserData.GetBuyLevelSum(curBuyLevel);
-        buyPrice = UI_Config.GetBuyPrice(basicPrice, (ulong)Math.Max(0, count));
-        Panels_BuyPriceInit();
+        int count = IsFestival ? SaveData.GetBuyLevelSum2(CurBuyLevel) : SaveData.GetBuyLevelSum(CurBuyLevel);
+        BuyPrice = GameConfig.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, count));
+        PanelsBuyPriceInit();
     }
 
     /// <summary>Battle time of this frame: frame time scaled by the game speed.</summary>
     public float GetDeltaTime() => World.DeltaTime * GameSpeed;
 
     /// <summary>Battle time of a world's frame, for objects that may outlive the controller.</summary>
-    public static float BattleDelta(World w) => instance != null && !instance.IsDestroyed ? w.DeltaTime * instance.GameSpeed : w.DeltaTime;
+    public static float BattleDelta(World w) => Instance != null && !Instance.IsDestroyed ? w.DeltaTime * Instance.GameSpeed : w.DeltaTime;
 
-    public void SetGameSpeed(float _speed) => GameSpeed = _speed;
+    public void SetGameSpeed(float speed) => GameSpeed = speed;
 
     public void OnStopGame() => GameSpeed = 0f;
 
-    public void OnRecoverGame() => OnInit_GameSpeed();
+    public void OnRecoverGame() => OnInitGameSpeed();
 
     /// <summary>Starts the level-start sequence (the success gift panel's way back to battle).</summary>
     public void OnStartGame() => StartCoroutine(ILevelStart());
 
     IEnumerator ILevelStart()
     {
-        successGiftMode = 0;
-        int recent = UserData.GetRecentLevel();
-        Panels_ShowLevelPrompt(true, UI_Config.GetTxt("txt_unit_level").Replace("%", recent.ToString(CultureInfo.InvariantCulture)));
+        SuccessGiftMode = 0;
+        int recent = SaveData.GetRecentLevel();
+        PanelsShowLevelPrompt(true, GameConfig.GetTxt("txt_unit_level").Replace("%", recent.ToString(CultureInfo.InvariantCulture)));
         yield return new WaitForSeconds(1f);
-        Panels_ShowLevelPrompt(false, "");
-        level = UserData.GetRecentLevel();
-        Panels_CurLevelInit();
-        isPlay = true;
-        CreateEnemy.instance.OnInit_CreateEnemyData();
+        PanelsShowLevelPrompt(false, "");
+        Level = SaveData.GetRecentLevel();
+        PanelsCurLevelInit();
+        IsPlay = true;
+        EnemySpawner.Instance.OnInitCreateEnemyData();
     }
 
     protected override void Update()
     {
-        skyRot = (skyRot + skySpeed * World.DeltaTime) % 360f;
-        if (m_Sky != null) m_Sky.Rotation = skyRot;
-        OnUpdate_GetCompoundItem();
-        OnUpdate_IsCreateGift();
+        SkyRot = (SkyRot + SkySpeed * World.DeltaTime) % 360f;
+        if (Sky != null) Sky.Rotation = SkyRot;
+        OnUpdateGetCompoundItem();
+        OnUpdateIsCreateGift();
         OnCreateGetGift();
-        OnUpdate_IsAutomaticMode();
-        OnUpdate_IsAppearFreeGift();
-        OnUpdate_IsAppearUFO();
+        OnUpdateIsAutomaticMode();
+        OnUpdateIsAppearFreeGift();
+        OnUpdateIsAppearUFO();
     }
 
     /// <summary>The wave is over: save the next level, show the banner, and go on.</summary>
-    public void OnGame_Win()
+    public void OnGameWin()
     {
-        if (!isPlay) return;
-        isPlay = false;
-        Stats_LevelWin(level.ToString(CultureInfo.InvariantCulture));
-        UserData.SetRecentLevel(level + 1);
+        if (!IsPlay) return;
+        IsPlay = false;
+        StatsLevelWin(Level.ToString(CultureInfo.InvariantCulture));
+        SaveData.SetRecentLevel(Level + 1);
         int roll = Rand.Range(0, 10000);
-        int threshold = Math.Min(StaticData.createSuccessGiftOdd + level * StaticData.createSuccessGiftVar, StaticData.createSuccessGiftMaxOdd);
-        Panels_ShowResult(0);
+        int threshold = Math.Min(Tuning.CreateSuccessGiftOdd + Level * Tuning.CreateSuccessGiftVar, Tuning.CreateSuccessGiftMaxOdd);
+        PanelsShowResult(0);
         Sfx("win");
         // without a success gift to drop, the next level follows as after any other win
-        if (roll < threshold && Resources.HasTemplate(m_SuccessGift_Prefab))
+        if (roll < threshold && Resources.HasTemplate(SuccessGiftPrefab))
         {
-            successGiftMode = mode;
+            SuccessGiftMode = Mode;
             StartCoroutine(ISuccessGift());
         }
         else StartCoroutine(IRestart());
@@ -300,7 +300,7 @@ public partial class Game : Component
     IEnumerator ISuccessGift()
     {
         yield return new WaitForSeconds(0.5f);
-        var box = Resources.Instantiate(m_SuccessGift_Prefab, GameTra.instance.m_Other_Tra);
+        var box = Resources.Instantiate(SuccessGiftPrefab, BattleRoots.Instance.OtherTra);
         InitSuccessGift(box, new Vector3(0.5f, 0, 5));
     }
 
@@ -311,21 +311,21 @@ public partial class Game : Component
     }
 
     /// <summary>An enemy reached the wall: clear the field and play the same level again.</summary>
-    public void OnGame_Fail()
+    public void OnGameFail()
     {
-        if (!isPlay) return;
-        Panels_ShowUpgradeRedDot();
-        isPlay = false;
-        Stats_LevelFail(level.ToString(CultureInfo.InvariantCulture));
-        CreateEnemy.instance.OnCreateState_Stop();
-        var enemies = GameTra.instance.m_Enemy_Tra;
+        if (!IsPlay) return;
+        PanelsShowUpgradeRedDot();
+        IsPlay = false;
+        StatsLevelFail(Level.ToString(CultureInfo.InvariantCulture));
+        EnemySpawner.Instance.OnCreateStateStop();
+        var enemies = BattleRoots.Instance.EnemyTra;
         for (int i = enemies.ChildCount - 1; i >= 0; i--)
         {
             if (i >= enemies.ChildCount) continue;
             var e = enemies.GetChild(i).GameObject.GetComponent<Enemy>();
             if (e != null) e.OnDestroyObj();
         }
-        Panels_ShowResult(1);
+        PanelsShowResult(1);
         Sfx("fail");
         StartCoroutine(IRestart());
     }
@@ -335,12 +335,12 @@ public partial class Game : Component
     {
         for (int i = 0; i < count; i++)
         {
-            string template = IsFestival && m_GoldAnim_Prefabs_2.Length > 0
-                ? m_GoldAnim_Prefabs_2[Rand.Range(0, m_GoldAnim_Prefabs_2.Length)]
-                : m_GoldAnim_Prefab;
+            string template = IsFestival && GoldAnimPrefabs2.Length > 0
+                ? GoldAnimPrefabs2[Rand.Range(0, GoldAnimPrefabs2.Length)]
+                : GoldAnimPrefab;
             if (!Resources.HasTemplate(template)) return;
-            ObjPool.instance.OnAddPool(template);
-            var coin = ObjPool.instance.GetPoolObj(template, GameTra.instance.m_Effect_Tra);
+            ObjectPool.Instance.OnAddPool(template);
+            var coin = ObjectPool.Instance.GetPoolObj(template, BattleRoots.Instance.EffectTra);
             InitCoin(coin, gold, at);
         }
     }
@@ -367,7 +367,7 @@ public partial class Game : Component
                 return false;
             }
         }
-        UserData.SetRecentLevel(n);
+        SaveData.SetRecentLevel(n);
         error = null;
         return true;
     }
@@ -376,12 +376,12 @@ public partial class Game : Component
     // The merge board, the field rewards, the panels and the analytics facade implement these
     // in their own partial files; until they are there, the steps do nothing.
 
-    partial void OnUpdate_GetCompoundItem();
-    partial void OnUpdate_IsCreateGift();
+    partial void OnUpdateGetCompoundItem();
+    partial void OnUpdateIsCreateGift();
     partial void OnCreateGetGift();
-    partial void OnUpdate_IsAutomaticMode();
-    partial void OnUpdate_IsAppearFreeGift();
-    partial void OnUpdate_IsAppearUFO();
+    partial void OnUpdateIsAutomaticMode();
+    partial void OnUpdateIsAppearFreeGift();
+    partial void OnUpdateIsAppearUFO();
 
     /// <summary>Compound_Item.Init(index) on the slot.</summary>
     partial void InitSlot(GameObject slot, int index);
@@ -391,25 +391,25 @@ public partial class Game : Component
     partial void InitCoin(GameObject coin, ulong gold, Vector3 at);
 
     /// <summary>UI_Main.OnInit_Festival_Btn().</summary>
-    partial void Panels_InitFestivalBtn();
+    partial void PanelsInitFestivalBtn();
     /// <summary>UI_Top.Init().</summary>
-    partial void Panels_InitTop();
+    partial void PanelsInitTop();
     /// <summary>UI_Bottom.Init().</summary>
-    partial void Panels_InitBottom();
+    partial void PanelsInitBottom();
     /// <summary>UI_Top.OnCurLevelInit().</summary>
-    partial void Panels_CurLevelInit();
+    partial void PanelsCurLevelInit();
     /// <summary>UI_Bottom.OnBuyPriceInit().</summary>
-    partial void Panels_BuyPriceInit();
+    partial void PanelsBuyPriceInit();
     /// <summary>UI_Bottom.OnShowRedDot_Upgrade_True().</summary>
-    partial void Panels_ShowUpgradeRedDot();
+    partial void PanelsShowUpgradeRedDot();
     /// <summary>UIManager.OpenUI(UI_Result, UI_None) and UI_Result.Init(kind): 0 win, 1 failure.</summary>
-    partial void Panels_ShowResult(int kind);
+    partial void PanelsShowResult(int kind);
     /// <summary>Shows or hides the main screen's level prompt (its first child carries the text).</summary>
-    partial void Panels_ShowLevelPrompt(bool show, string text);
+    partial void PanelsShowLevelPrompt(bool show, string text);
     /// <summary>StatisticData.OnStatistic_LevelWin(level).</summary>
-    partial void Stats_LevelWin(string level);
+    partial void StatsLevelWin(string level);
     /// <summary>StatisticData.OnStatistic_LevelFail(level).</summary>
-    partial void Stats_LevelFail(string level);
+    partial void StatsLevelFail(string level);
     /// <summary>UI_Config.PlaySfx(name).</summary>
     partial void Sfx(string name);
 }

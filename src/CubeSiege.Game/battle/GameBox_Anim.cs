@@ -5,32 +5,32 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege;
 
 /// <summary>A gift box on a board slot; opens into a turret, or (the big free gift) into an offer.</summary>
-public sealed class GameBox_Anim : Component
+public sealed class GiftBox : Component
 {
-    public GameObject m_Box_Obj = null!;
-    public Vector3 endPos = new(0, 2.5f, 0);
-    public float rotate = 20f;
-    public float rotateTime = 0.25f;
-    public int itemID;
-    public string[] levelIDs = Array.Empty<string>();
-    public float autoOpenTime = 10f;
-    public float time;
-    public bool isCanOpen;
-    public int type;
-    Sequence? wobble;
+    public GameObject BoxObj = null!;
+    public Vector3 EndPos = new(0, 2.5f, 0);
+    public float Rotate = 20f;
+    public float RotateTime = 0.25f;
+    public int ItemID;
+    public string[] LevelIDs = Array.Empty<string>();
+    public float AutoOpenTime = 10f;
+    public float Time;
+    public bool IsCanOpen;
+    public int Type;
+    Sequence? _wobble;
 
-    public void Init(int _itemid, string _levelids, Vector3 _pos, int _type)
+    public void Init(int itemid, string levelids, Vector3 pos, int type)
     {
-        isCanOpen = false;
-        type = _type;
-        itemID = _itemid;
-        levelIDs = _levelids.Split('/');
-        Transform.Position = new Vector3(_pos.X, _pos.Y + 0.35f, _pos.Z);
+        IsCanOpen = false;
+        Type = type;
+        ItemID = itemid;
+        LevelIDs = levelids.Split('/');
+        Transform.Position = new Vector3(pos.X, pos.Y + 0.35f, pos.Z);
         Transform.GetChild(0).GameObject.SetActive(true);
-        isCanOpen = true;
-        time = 0;
-        var box = m_Box_Obj.Transform;
-        box.LocalPosition = endPos;
+        IsCanOpen = true;
+        Time = 0;
+        var box = BoxObj.Transform;
+        box.LocalPosition = EndPos;
         box.LocalRotation = Quaternion.Identity;
         box.TweenLocalMove(Vector3.Zero, 0.5f).SetEase(Ease.OutBounce);
         Tweens.DelayedCall(0.6f, StartWobble, GameObject);
@@ -39,7 +39,7 @@ public sealed class GameBox_Anim : Component
     void StartWobble()
     {
         if (GameObject.IsDestroyed) return;
-        wobble = Wobble(m_Box_Obj, rotate, rotateTime, 0.8f, -1);
+        _wobble = Wobble(BoxObj, Rotate, RotateTime, 0.8f, -1);
     }
 
     /// <summary>The box rocks: a short wait, tilt one way, the other way, back, then an optional rest.</summary>
@@ -58,18 +58,18 @@ public sealed class GameBox_Anim : Component
 
     protected override void Update()
     {
-        if (type != 0 || !isCanOpen) return;
-        time += World.DeltaTime;
-        if (time >= autoOpenTime) OnClick_OpenGift_Btn();
+        if (Type != 0 || !IsCanOpen) return;
+        Time += World.DeltaTime;
+        if (Time >= AutoOpenTime) OnClickOpenGiftBtn();
     }
 
-    public void OnClick_OpenGift_Btn()
+    public void OnClickOpenGiftBtn()
     {
-        if (type == 1) OnOpenGift_1();
-        else OnOpenGift_0();
+        if (Type == 1) OnOpenGift1();
+        else OnOpenGift0();
     }
 
-    Compound_Item? Slot => Game.instance.SlotAt(itemID);
+    BoardSlot? Slot => BattleController.Instance.SlotAt(ItemID);
 
     /// <summary>
     /// Takes the box off the board unopened (the board is rebuilt for a mode). The big free gift's
@@ -78,95 +78,95 @@ public sealed class GameBox_Anim : Component
     public void OnRemove()
     {
         // the box lives until the frame ends: it must not open onto the rebuilt board meanwhile
-        isCanOpen = false;
-        if (type == 1) Game.instance.isAppearFreeGift = false;
+        IsCanOpen = false;
+        if (Type == 1) BattleController.Instance.IsAppearFreeGift = false;
         GameObject.Destroy(GameObject);
     }
 
-    void OnOpenGift_0()
+    void OnOpenGift0()
     {
-        if (!isCanOpen) return;
-        isCanOpen = false;
-        int count = levelIDs.Length;
-        if (count > 0 && levelIDs[count - 1].Length == 0) count--;
+        if (!IsCanOpen) return;
+        IsCanOpen = false;
+        int count = LevelIDs.Length;
+        if (count > 0 && LevelIDs[count - 1].Length == 0) count--;
         var slot = Slot;
         if (count > 0 && slot != null)
         {
-            var pick = levelIDs[Rand.Range(0, count)];
+            var pick = LevelIDs[Rand.Range(0, count)];
             if (int.TryParse(pick, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var lv))
             {
-                if (slot.boxObj == GameObject) slot.boxObj = null;
+                if (slot.BoxObj == GameObject) slot.BoxObj = null;
                 slot.IsCreateTurret(lv);
             }
         }
-        Game.instance.OnBoxOpened(Transform.Position);
+        BattleController.Instance.OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }
 
-    void OnOpenGift_1()
+    void OnOpenGift1()
     {
-        if (!isCanOpen) return;
-        isCanOpen = false;
+        if (!IsCanOpen) return;
+        IsCanOpen = false;
         var slot = Slot;
         if (slot != null)
         {
-            if (slot.boxObj == GameObject) slot.boxObj = null;
+            if (slot.BoxObj == GameObject) slot.BoxObj = null;
             slot.IsCreateTurret(0);
         }
-        if (UserData.IsRate() || StaticData.isOpenRate == 0) Game.instance.OpenPanel(UIID.UI_BigGift, 1);
-        else if (Rand.Range(0, 10000) > StaticData.appearRateVar) Game.instance.OpenPanel(UIID.UI_BigGift, 1);
-        else Game.instance.OpenPanel(UIID.UI_Rate, -1);
-        Game.instance.isAppearFreeGift = false;
-        Game.instance.OnBoxOpened(Transform.Position);
+        if (SaveData.IsRate() || Tuning.IsOpenRate == 0) BattleController.Instance.OpenPanel(PanelId.BigGift, 1);
+        else if (Rand.Range(0, 10000) > Tuning.AppearRateVar) BattleController.Instance.OpenPanel(PanelId.BigGift, 1);
+        else BattleController.Instance.OpenPanel(PanelId.Rate, -1);
+        BattleController.Instance.IsAppearFreeGift = false;
+        BattleController.Instance.OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }
 }
 
 /// <summary>The success gift dropped on the field after some wins.</summary>
-public sealed class GameBox_Anim_2 : Component
+public sealed class SuccessGiftBox : Component
 {
-    public GameObject m_Box_Obj = null!;
-    public Vector3 endPos = new(0, 3f, 0);
-    public float rotate = 20f;
-    public float rotateTime = 0.25f;
-    public float autoOpenTime = 10f;
-    public float time;
-    public bool isCanOpen;
+    public GameObject BoxObj = null!;
+    public Vector3 EndPos = new(0, 3f, 0);
+    public float Rotate = 20f;
+    public float RotateTime = 0.25f;
+    public float AutoOpenTime = 10f;
+    public float Time;
+    public bool IsCanOpen;
 
-    public void Init(Vector3 _pos)
+    public void Init(Vector3 pos)
     {
-        isCanOpen = false;
-        Transform.Position = new Vector3(_pos.X, _pos.Y + 0.35f, _pos.Z);
+        IsCanOpen = false;
+        Transform.Position = new Vector3(pos.X, pos.Y + 0.35f, pos.Z);
         Transform.GetChild(0).GameObject.SetActive(true);
-        isCanOpen = true;
-        time = 0;
-        var box = m_Box_Obj.Transform;
-        box.LocalPosition = endPos;
+        IsCanOpen = true;
+        Time = 0;
+        var box = BoxObj.Transform;
+        box.LocalPosition = EndPos;
         box.TweenLocalMove(Vector3.Zero, 0.2f).SetEase(Ease.OutQuad);
         Tweens.DelayedCall(0.2f, () =>
         {
-            if (!GameObject.IsDestroyed) GameBox_Anim.Wobble(m_Box_Obj, rotate, rotateTime, 0f, 3);
+            if (!GameObject.IsDestroyed) GiftBox.Wobble(BoxObj, Rotate, RotateTime, 0f, 3);
         }, GameObject);
     }
 
     protected override void Update()
     {
-        if (!isCanOpen) return;
-        time += World.DeltaTime;
-        if (time >= autoOpenTime) OnClick_OpenGift_Btn();
+        if (!IsCanOpen) return;
+        Time += World.DeltaTime;
+        if (Time >= AutoOpenTime) OnClickOpenGiftBtn();
     }
 
-    public void OnClick_OpenGift_Btn()
+    public void OnClickOpenGiftBtn()
     {
-        if (!isCanOpen) return;
-        isCanOpen = false;
-        var panel = UIManager.OpenUI(UIID.UI_SuccessGift, UIID.UI_None);
+        if (!IsCanOpen) return;
+        IsCanOpen = false;
+        var panel = PanelManager.OpenUI(PanelId.SuccessGift, PanelId.None);
         // Without the offer panel nothing would ever start the next level, so start it here, but
         // only while the won level of the mode that dropped the gift still waits: after a mode
         // switch a level is already under way and a second start would redraw its wave.
-        var game = Game.instance;
-        if (panel == null && !game.isPlay && game.successGiftMode == game.mode) game.OnStartGame();
-        Game.instance.OnBoxOpened(Transform.Position);
+        var game = BattleController.Instance;
+        if (panel == null && !game.IsPlay && game.SuccessGiftMode == game.Mode) game.OnStartGame();
+        BattleController.Instance.OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }
 }

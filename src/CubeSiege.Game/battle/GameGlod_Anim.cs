@@ -5,109 +5,109 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege;
 
 /// <summary>A gold coin thrown by a kill: bounces, settles, flies to the gold counter and pays.</summary>
-public sealed class GameGlod_Anim : Component
+public sealed class Coin : Component
 {
-    public Vector3 endPos = new(-1.2f, 6f, -2.5f);
-    public Vector3 force = new(1.6f, 4.5f, 1.2f);
-    public float collisionTime = 0.1f;
-    public float collision_time;
-    public int collisionNum;
-    public bool isCollision;
-    public bool isMove;
-    public ulong addGold;
+    public Vector3 EndPos = new(-1.2f, 6f, -2.5f);
+    public Vector3 Force = new(1.6f, 4.5f, 1.2f);
+    public float CollisionTime = 0.1f;
+    public float CollisionElapsed;
+    public int CollisionNum;
+    public bool IsCollision;
+    public bool IsMove;
+    public ulong AddGold;
     /// <summary>The mode whose gold this coin carries: a mode switch may come before it lands.</summary>
-    public int mode = 1;
-    Rigidbody body = null!;
-    Action<Rigidbody>? onBounce;
+    public int Mode = 1;
+    Rigidbody _body = null!;
+    Action<Rigidbody>? _onBounce;
     // the flight home is stepped here rather than tweened, so a kill costs no allocation
-    Vector3 flyFrom;
-    float flyTime;
+    Vector3 _flyFrom;
+    float _flyTime;
     const float FlyDuration = 0.5f;
-    static readonly Func<float> battleSpeed = () => Game.instance != null ? Game.instance.GameSpeed : 1f;
+    static readonly Func<float> _battleSpeed = () => BattleController.Instance != null ? BattleController.Instance.GameSpeed : 1f;
 
     protected override void Awake()
     {
-        body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
-        body.TimeScale = battleSpeed;
-        onBounce = OnBounce;
-        body.GroundHit += onBounce;
+        _body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
+        _body.TimeScale = _battleSpeed;
+        _onBounce = OnBounce;
+        _body.GroundHit += _onBounce;
     }
 
-    public void Init(ulong _addGold, Vector3 _starPos)
+    public void Init(ulong addGold, Vector3 starPos)
     {
-        addGold = _addGold;
-        mode = Game.instance.mode;
-        collisionNum = 0;
-        collision_time = 0;
-        isCollision = false;
-        isMove = false;
-        Transform.Position = _starPos;
+        AddGold = addGold;
+        Mode = BattleController.Instance.Mode;
+        CollisionNum = 0;
+        CollisionElapsed = 0;
+        IsCollision = false;
+        IsMove = false;
+        Transform.Position = starPos;
         Transform.LocalScale = Vector3.One;
-        endPos = Game.instance.GoldCounterWorldPoint();
-        body.IsKinematic = false;
-        body.Velocity = Vector3.Zero;
-        body.AddForce(new Vector3(
-            Rand.Range(-force.X, force.X),
-            Rand.Range(force.Y * 0.5f, force.Y),
-            Rand.Range(-force.Z, force.Z)), ForceMode.Impulse);
-        body.AngularVelocity = new Vector3(Rand.Range(1f, 6f), 0, Rand.Range(1f, 6f)) * 60f;
+        EndPos = BattleController.Instance.GoldCounterWorldPoint();
+        _body.IsKinematic = false;
+        _body.Velocity = Vector3.Zero;
+        _body.AddForce(new Vector3(
+            Rand.Range(-Force.X, Force.X),
+            Rand.Range(Force.Y * 0.5f, Force.Y),
+            Rand.Range(-Force.Z, Force.Z)), ForceMode.Impulse);
+        _body.AngularVelocity = new Vector3(Rand.Range(1f, 6f), 0, Rand.Range(1f, 6f)) * 60f;
     }
 
     void OnBounce(Rigidbody _)
     {
-        if (isMove) return;
-        collisionNum++;
-        if (collisionNum >= 2)
+        if (IsMove) return;
+        CollisionNum++;
+        if (CollisionNum >= 2)
         {
-            collision_time = 0;
-            isCollision = true;
+            CollisionElapsed = 0;
+            IsCollision = true;
         }
     }
 
     protected override void Update()
     {
-        if (isMove)
+        if (IsMove)
         {
-            flyTime += World.DeltaTime;
-            float k = MathF.Min(1f, flyTime / FlyDuration);
+            _flyTime += World.DeltaTime;
+            float k = MathF.Min(1f, _flyTime / FlyDuration);
             float e = Easing.Evaluate(Ease.InQuad, k);
-            Transform.Position = Vector3.Lerp(flyFrom, endPos, e);
+            Transform.Position = Vector3.Lerp(_flyFrom, EndPos, e);
             Transform.LocalScale = new Vector3(1f - 0.4f * k);
             if (k >= 1f) OnArrive();
             return;
         }
-        if (isCollision) collision_time += World.DeltaTime * Game.instance.GameSpeed;
-        if (Transform.Position.Y < -1f || (isCollision && collision_time >= collisionTime))
+        if (IsCollision) CollisionElapsed += World.DeltaTime * BattleController.Instance.GameSpeed;
+        if (Transform.Position.Y < -1f || (IsCollision && CollisionElapsed >= CollisionTime))
         {
-            isMove = true;
-            body.IsKinematic = true;
-            flyFrom = Transform.Position;
-            flyTime = 0;
+            IsMove = true;
+            _body.IsKinematic = true;
+            _flyFrom = Transform.Position;
+            _flyTime = 0;
         }
     }
 
     ulong Payout()
     {
-        ulong gold = addGold;
-        if (mode == StaticData.festivalID)
-            gold = gold > ulong.MaxValue / (ulong)StaticData.festivalGoldVar ? ulong.MaxValue : gold * (ulong)StaticData.festivalGoldVar;
+        ulong gold = AddGold;
+        if (Mode == Tuning.FestivalID)
+            gold = gold > ulong.MaxValue / (ulong)Tuning.FestivalGoldVar ? ulong.MaxValue : gold * (ulong)Tuning.FestivalGoldVar;
         return gold;
     }
 
     void OnArrive()
     {
-        isMove = false;
-        isCollision = false;
-        if (mode == Game.instance.mode) UI_Bottom.instance?.AddGold(Payout(), "Game");
+        IsMove = false;
+        IsCollision = false;
+        if (Mode == BattleController.Instance.Mode) BottomBar.Instance?.AddGold(Payout(), "Game");
         else PayToOwnMode();
-        Game.instance.PlaySfx("coin");
+        BattleController.Instance.PlaySfx("coin");
         World.Pools.Despawn(GameObject);
     }
 
     void PayToOwnMode()
     {
-        if (mode == StaticData.festivalID) UserData.AddGold_2(Payout());
-        else UserData.AddGold(Payout());
+        if (Mode == Tuning.FestivalID) SaveData.AddGold2(Payout());
+        else SaveData.AddGold(Payout());
     }
 
     /// <summary>
@@ -116,10 +116,10 @@ public sealed class GameGlod_Anim : Component
     /// </summary>
     public void OnPayNow()
     {
-        if (!ObjPool.IsLive(GameObject)) return;
-        isMove = false;
-        isCollision = false;
-        if (mode == Game.instance.mode) UI_Bottom.instance?.AddGold(Payout(), "Game");
+        if (!ObjectPool.IsLive(GameObject)) return;
+        IsMove = false;
+        IsCollision = false;
+        if (Mode == BattleController.Instance.Mode) BottomBar.Instance?.AddGold(Payout(), "Game");
         else PayToOwnMode();
     }
 }

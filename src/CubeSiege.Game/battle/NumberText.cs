@@ -9,14 +9,14 @@ namespace CubeSiege;
 public static class NumberText
 {
     // every small number is made up front: a fight runs through all of them
-    static readonly string[] small = MakeSmall();
-    static readonly Dictionary<ulong, string> compact = new(1024);
+    static readonly string[] _small = MakeSmall();
+    static readonly Dictionary<ulong, string> _compact = new(1024);
     const int MaxKept = 1 << 16;
 
     /// <summary>A whole number in decimal.</summary>
     public static string Int(int n)
     {
-        if ((uint)n < (uint)small.Length) return small[n];
+        if ((uint)n < (uint)_small.Length) return _small[n];
         return n.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -37,9 +37,9 @@ public static class NumberText
         while (v / unit >= 1000 && unit <= ulong.MaxValue / 1000) unit *= 1000;
         ulong step = unit / 100;
         ulong q = v / step * step;
-        if (compact.TryGetValue(q, out var s)) return s;
-        s = UI_Config.OnNumConversions(q, 2);
-        if (compact.Count < MaxKept) compact[q] = s;
+        if (_compact.TryGetValue(q, out var s)) return s;
+        s = GameConfig.OnNumConversions(q, 2);
+        if (_compact.Count < MaxKept) _compact[q] = s;
         return s;
     }
 }

@@ -5,15 +5,15 @@ namespace CubeSiege;
 /// <summary>Settings of one template's pool.</summary>
 public sealed class PrefabPool
 {
-    public string prefab = "";
-    public int preloadAmount = 1;
-    public bool limitInstances;
-    public bool limitFIFO;
-    public int limitAmount = 50;
-    public bool cullDespawned = true;
-    public int cullAbove = 10;
-    public int cullDelay = 1;
-    public int cullMaxPerPass = 20;
+    public string Prefab = "";
+    public int PreloadAmount = 1;
+    public bool LimitInstances;
+    public bool LimitFIFO;
+    public int LimitAmount = 50;
+    public bool CullDespawned = true;
+    public int CullAbove = 10;
+    public int CullDelay = 1;
+    public int CullMaxPerPass = 20;
 }
 
 /// <summary>
@@ -21,28 +21,28 @@ public sealed class PrefabPool
 /// coins and effects. Objects go back to the engine's pools when they are done, so a long
 /// battle keeps reusing the same few hundred objects instead of building new ones.
 /// </summary>
-public sealed class ObjPool : Component
+public sealed class ObjectPool : Component
 {
-    public static ObjPool instance = null!;
+    public static ObjectPool Instance = null!;
 
-    public ObjectPools poolObj = null!;
-    public List<string> objTra_List = new();
-    public List<PrefabPool> objRefabPool_List = new();
+    public ObjectPools PoolObj = null!;
+    public List<string> ObjTraList = new();
+    public List<PrefabPool> ObjRefabPoolList = new();
 
     protected override void Awake()
     {
-        instance = this;
-        poolObj = World.Pools;
+        Instance = this;
+        PoolObj = World.Pools;
     }
 
     protected override void Start()
     {
         // entries set before start get their pools now
-        for (int i = 0; i < objTra_List.Count; i++)
+        for (int i = 0; i < ObjTraList.Count; i++)
         {
-            if (i < objRefabPool_List.Count) continue;
-            var settings = new PrefabPool { prefab = objTra_List[i] };
-            objRefabPool_List.Add(settings);
+            if (i < ObjRefabPoolList.Count) continue;
+            var settings = new PrefabPool { Prefab = ObjTraList[i] };
+            ObjRefabPoolList.Add(settings);
             AddTemplatePool(settings, 1, false, false, 50, true, 10, 1, 20);
         }
     }
@@ -51,31 +51,31 @@ public sealed class ObjPool : Component
     public void OnAddPool(string? template)
     {
         if (string.IsNullOrEmpty(template)) return;
-        for (int i = 0; i < objTra_List.Count; i++)
-            if (objTra_List[i] == template) return;
-        objTra_List.Add(template);
-        var settings = new PrefabPool { prefab = template };
-        objRefabPool_List.Add(settings);
+        for (int i = 0; i < ObjTraList.Count; i++)
+            if (ObjTraList[i] == template) return;
+        ObjTraList.Add(template);
+        var settings = new PrefabPool { Prefab = template };
+        ObjRefabPoolList.Add(settings);
         AddTemplatePool(settings, 1, false, false, 50, true, 10, 1, 20);
     }
 
     public void AddTemplatePool(PrefabPool settings, int preloadAmount, bool limitInstances, bool limitFIFO, int limitAmount, bool cullDespawned, int cullAbove, int cullDelay, int cullMaxPerPass)
     {
-        settings.preloadAmount = preloadAmount;
-        settings.limitInstances = limitInstances;
-        settings.limitFIFO = limitFIFO;
-        settings.limitAmount = limitAmount;
-        settings.cullDespawned = cullDespawned;
-        settings.cullAbove = cullAbove;
-        settings.cullDelay = cullDelay;
-        settings.cullMaxPerPass = cullMaxPerPass;
-        if (poolObj == null || !Resources.HasTemplate(settings.prefab)) return;
+        settings.PreloadAmount = preloadAmount;
+        settings.LimitInstances = limitInstances;
+        settings.LimitFIFO = limitFIFO;
+        settings.LimitAmount = limitAmount;
+        settings.CullDespawned = cullDespawned;
+        settings.CullAbove = cullAbove;
+        settings.CullDelay = cullDelay;
+        settings.CullMaxPerPass = cullMaxPerPass;
+        if (PoolObj == null || !Resources.HasTemplate(settings.Prefab)) return;
         // warm the pool so the first request does not build
-        int have = poolObj.ParkedCount(settings.prefab);
+        int have = PoolObj.ParkedCount(settings.Prefab);
         for (int i = have; i < preloadAmount; i++)
         {
-            var go = poolObj.Spawn(settings.prefab);
-            poolObj.Despawn(go);
+            var go = PoolObj.Spawn(settings.Prefab);
+            PoolObj.Despawn(go);
         }
     }
 
@@ -84,12 +84,12 @@ public sealed class ObjPool : Component
 
     public GameObject GetPoolObj(string name, Transform? parent)
     {
-        var go = poolObj.Spawn(name, parent);
+        var go = PoolObj.Spawn(name, parent);
         if (!go.ActiveSelf) go.SetActive(true);
         return go;
     }
 
-    public GameObject GetPoolObj(int id) => GetPoolObj(objTra_List[id]);
+    public GameObject GetPoolObj(int id) => GetPoolObj(ObjTraList[id]);
 
     /// <summary>Sends an object back to its pool now.</summary>
     public void OnDespawn(GameObject? go)
@@ -97,7 +97,7 @@ public sealed class ObjPool : Component
         if (go == null || go.IsDestroyed) return;
         var life = go.GetComponent<PoolLife>();
         if (life != null) life.Cancel();
-        poolObj.Despawn(go);
+        PoolObj.Despawn(go);
     }
 
     /// <summary>Sends an object back after a delay, counted in battle time or in plain time.</summary>
@@ -121,11 +121,11 @@ public sealed class ObjPool : Component
 
     public void OnDespawnAll()
     {
-        var tra = GameTra.instance;
+        var tra = BattleRoots.Instance;
         if (tra == null) return;
-        OnDespawnAll(tra.m_Enemy_Tra);
-        OnDespawnAll(tra.m_Bullet_Tra);
-        OnDespawnAll(tra.m_Effect_Tra);
+        OnDespawnAll(tra.EnemyTra);
+        OnDespawnAll(tra.BulletTra);
+        OnDespawnAll(tra.EffectTra);
     }
 
     public void OnDestroyObj(GameObject go) => GameObject.Destroy(go);
@@ -137,28 +137,28 @@ public sealed class ObjPool : Component
 /// <summary>Returns its object to the pool once its time is up.</summary>
 public sealed class PoolLife : Component
 {
-    float left;
-    bool running, battleTime;
+    float _left;
+    bool _running, _battleTime;
 
-    public void DespawnAfter(float seconds, bool _battleTime)
+    public void DespawnAfter(float seconds, bool battleTime)
     {
         // the earlier of two deadlines wins
-        if (running && seconds >= left) return;
-        left = seconds;
-        battleTime = _battleTime;
-        running = true;
+        if (_running && seconds >= _left) return;
+        _left = seconds;
+        _battleTime = battleTime;
+        _running = true;
     }
 
-    public void Cancel() => running = false;
+    public void Cancel() => _running = false;
 
-    protected override void OnDisable() => running = false;
+    protected override void OnDisable() => _running = false;
 
     protected override void Update()
     {
-        if (!running) return;
-        left -= battleTime ? Game.BattleDelta(World) : World.DeltaTime;
-        if (left > 0f) return;
-        running = false;
+        if (!_running) return;
+        _left -= _battleTime ? BattleController.BattleDelta(World) : World.DeltaTime;
+        if (_left > 0f) return;
+        _running = false;
         World.Pools.Despawn(GameObject);
     }
 }
@@ -166,19 +166,19 @@ public sealed class PoolLife : Component
 /// <summary>Turns its object about the vertical axis, 100 degrees a second.</summary>
 public sealed class Rotate : Component
 {
-    System.Numerics.Vector3 angles;
+    System.Numerics.Vector3 _angles;
 
-    protected override void Start() => angles = Transform.LocalEulerAngles;
+    protected override void Start() => _angles = Transform.LocalEulerAngles;
 
     protected override void Update()
     {
-        angles.Y = (angles.Y + 100f * World.DeltaTime) % 360f;
-        Transform.LocalEulerAngles = angles;
+        _angles.Y = (_angles.Y + 100f * World.DeltaTime) % 360f;
+        Transform.LocalEulerAngles = _angles;
     }
 }
 
 /// <summary>Camera marker; the camera stays where the scene put it.</summary>
 public sealed class CameraFollow : Component
 {
-    public GameObject? m_Follow_Obj;
+    public GameObject? FollowObj;
 }

@@ -9,5 +9,5 @@ public interface IPanelInit
 /// <summary>The free turret upgrade offer, filled with the bought level and its slot.</summary>
 public interface IFreeUpgradeInit
 {
-    void Init(int level, Compound_Item slot);
+    void Init(int level, BoardSlot slot);
 }

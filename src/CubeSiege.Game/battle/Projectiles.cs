@@ -6,31 +6,31 @@ namespace CubeSiege;
 /// <summary>Attack shared by every projectile: its row's attack, grown by the attack upgrade.</summary>
 public static class ProjectileAttack
 {
-    public static float Of(ButtleData data, int turretType)
+    public static float Of(BulletData data, int turretType)
     {
-        float baseAtk = (float)data.physicalATK;
-        if (turretType == 1) baseAtk = UI_Config.GetFestivalTurretAttack(baseAtk);
-        return baseAtk * (1f + StaticData.upgrade_TurretAttack * (UserData.GetTurretAttackLevel() - 1));
+        float baseAtk = (float)data.PhysicalATK;
+        if (turretType == 1) baseAtk = GameConfig.GetFestivalTurretAttack(baseAtk);
+        return baseAtk * (1f + Tuning.UpgradeTurretAttack * (SaveData.GetTurretAttackLevel() - 1));
     }
 
     /// <summary>Battle speed for rigid bodies: bullets stop when the battle stops.</summary>
-    public static readonly Func<float> BodySpeed = () => Game.instance != null && !Game.instance.IsDestroyed ? Game.instance.GameSpeed : 1f;
+    public static readonly Func<float> BodySpeed = () => BattleController.Instance != null && !BattleController.Instance.IsDestroyed ? BattleController.Instance.GameSpeed : 1f;
 }
 
 /// <summary>A short streak drawn behind a flying projectile.</summary>
 public sealed class ProjectileTrail : Component
 {
-    public float length = 0.6f;
-    LineRenderer? line;
+    public float Length = 0.6f;
+    LineRenderer? _line;
 
-    protected override void Awake() => line = GetComponent<LineRenderer>();
+    protected override void Awake() => _line = GetComponent<LineRenderer>();
 
     protected override void LateUpdate()
     {
-        if (line == null) return;
+        if (_line == null) return;
         var p = Transform.Position;
-        line.StartPoint = p;
-        line.EndPoint = p - Transform.Forward * length;
+        _line.StartPoint = p;
+        _line.EndPoint = p - Transform.Forward * Length;
     }
 }
 
@@ -38,47 +38,47 @@ public sealed class ProjectileTrail : Component
 /// A bullet: flies by physics and spends its attack on each enemy it meets, going on through the
 /// weaker ones until the attack is used up.
 /// </summary>
-public sealed class Buttle : Component
+public sealed class BulletProjectile : Component
 {
-    public enum ButtleState { Start = 0, Move = 1, Collider = 2, Die = 3 }
+    public enum BulletState { Start = 0, Move = 1, Collider = 2, Die = 3 }
 
-    public string impactParticle = "";
-    public float impactScale = 1f;
-    public string projectileParticle = "";
-    public float projectileScale = 0.5f;
-    public string muzzleParticle = "";
-    public float muzzleScale = 0.5f;
-    public Vector3 impactNormal;
-    public ButtleData buttleData = null!;
-    public float speed;
-    public float attack, curAttack;
-    public float lifeTime, life_time;
-    public ButtleState buttleState = ButtleState.Start;
+    public string ImpactParticle = "";
+    public float ImpactScale = 1f;
+    public string ProjectileParticle = "";
+    public float ProjectileScale = 0.5f;
+    public string MuzzleParticle = "";
+    public float MuzzleScale = 0.5f;
+    public Vector3 ImpactNormal;
+    public BulletData BulletData = null!;
+    public float Speed;
+    public float Attack, CurAttack;
+    public float LifeTime, Age;
+    public BulletState State = BulletState.Start;
 
-    Rigidbody? body;
-    BoxCollider? hitBox;
+    Rigidbody? _body;
+    BoxCollider? _hitBox;
     const float HitSize = 0.2f;
 
     protected override void Awake()
     {
-        body = GetComponent<Rigidbody>();
-        if (body != null)
+        _body = GetComponent<Rigidbody>();
+        if (_body != null)
         {
-            body.UseGravity = false;
-            body.CollideWithGround = false;
-            body.TimeScale = ProjectileAttack.BodySpeed;
+            _body.UseGravity = false;
+            _body.CollideWithGround = false;
+            _body.TimeScale = ProjectileAttack.BodySpeed;
         }
-        hitBox = GetComponent<BoxCollider>();
+        _hitBox = GetComponent<BoxCollider>();
     }
 
     protected override void Start()
     {
-        if (!string.IsNullOrEmpty(projectileParticle) && Resources.HasTemplate(projectileParticle))
+        if (!string.IsNullOrEmpty(ProjectileParticle) && Resources.HasTemplate(ProjectileParticle))
         {
-            var trail = Resources.Instantiate(projectileParticle, Transform);
+            var trail = Resources.Instantiate(ProjectileParticle, Transform);
             trail.Transform.LocalPosition = Vector3.Zero;
             trail.Transform.LocalRotation = Quaternion.Identity;
-            ScaleTree(trail.Transform, projectileScale);
+            ScaleTree(trail.Transform, ProjectileScale);
         }
     }
 
@@ -90,43 +90,43 @@ public sealed class Buttle : Component
         for (int i = 0; i < t.ChildCount; i++) ScaleTree(t.GetChild(i), k);
     }
 
-    protected override void OnDisable() => buttleState = ButtleState.Start;
+    protected override void OnDisable() => State = BulletState.Start;
 
-    public void Init(Vector3 _normal, ButtleData _data, int _turretType)
+    public void Init(Vector3 normal, BulletData data, int turretType)
     {
-        buttleState = ButtleState.Start;
-        impactNormal = _normal;
-        buttleData = _data;
-        speed = (float)_data.speed;
-        attack = curAttack = ProjectileAttack.Of(_data, _turretType);
-        life_time = 0;
-        lifeTime = (float)_data.lifeTime;
-        buttleState = ButtleState.Move;
-        if (!string.IsNullOrEmpty(muzzleParticle))
-            BattleFx.Play(muzzleParticle, GameTra.instance.m_Effect_Tra, Transform.Position, 1.5f);
+        State = BulletState.Start;
+        ImpactNormal = normal;
+        BulletData = data;
+        Speed = (float)data.Speed;
+        Attack = CurAttack = ProjectileAttack.Of(data, turretType);
+        Age = 0;
+        LifeTime = (float)data.LifeTime;
+        State = BulletState.Move;
+        if (!string.IsNullOrEmpty(MuzzleParticle))
+            BattleFx.Play(MuzzleParticle, BattleRoots.Instance.EffectTra, Transform.Position, 1.5f);
     }
 
     protected override void FixedUpdate()
     {
         // The hit box reaches back over the stretch flown this step, so a fast bullet cannot
         // pass through a cube between two steps.
-        if (hitBox == null || body == null) return;
-        float flown = body.Velocity.Length() * World.FixedDeltaTime * ProjectileAttack.BodySpeed();
-        hitBox.Size = new Vector3(HitSize, HitSize, HitSize + flown);
-        hitBox.Center = new Vector3(0, 0, -flown * 0.5f);
+        if (_hitBox == null || _body == null) return;
+        float flown = _body.Velocity.Length() * World.FixedDeltaTime * ProjectileAttack.BodySpeed();
+        _hitBox.Size = new Vector3(HitSize, HitSize, HitSize + flown);
+        _hitBox.Center = new Vector3(0, 0, -flown * 0.5f);
     }
 
     protected override void Update()
     {
-        if (buttleState == ButtleState.Start) return;
-        life_time += Game.instance.GetDeltaTime();
-        if (life_time >= lifeTime) OnDestroyObj();
+        if (State == BulletState.Start) return;
+        Age += BattleController.Instance.GetDeltaTime();
+        if (Age >= LifeTime) OnDestroyObj();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         // only solid bodies stop a bullet; other triggers (ranges, beams, bullets) pass
-        if (other.IsTrigger || buttleState != ButtleState.Move) return;
+        if (other.IsTrigger || State != BulletState.Move) return;
         int layer = other.GameObject.Layer;
         Enemy? e = null;
         if (layer == Layers.Enemy)
@@ -134,22 +134,22 @@ public sealed class Buttle : Component
             e = Enemy.Of(other);
             if (e == null || !e.IsAlive) return;
         }
-        buttleState = ButtleState.Collider;
-        life_time = 0;
-        if (!string.IsNullOrEmpty(impactParticle))
-            BattleFx.Play(impactParticle, Transform.Parent ?? GameTra.instance.m_Effect_Tra, Transform.Position, 2f);
+        State = BulletState.Collider;
+        Age = 0;
+        if (!string.IsNullOrEmpty(ImpactParticle))
+            BattleFx.Play(ImpactParticle, Transform.Parent ?? BattleRoots.Instance.EffectTra, Transform.Position, 2f);
         if (e != null)
         {
-            float left = e.curBlood;
-            if (curAttack >= left)
+            float left = e.CurBlood;
+            if (CurAttack >= left)
             {
-                curAttack -= left;
+                CurAttack -= left;
                 e.OnHarm(left);
-                buttleState = ButtleState.Move;
+                State = BulletState.Move;
             }
             else
             {
-                e.OnHarm(curAttack);
+                e.OnHarm(CurAttack);
                 OnDestroyObj();
             }
         }
@@ -158,8 +158,8 @@ public sealed class Buttle : Component
 
     public void OnDestroyObj()
     {
-        buttleState = ButtleState.Start;
-        ObjPool.instance.OnDespawn(GameObject);
+        State = BulletState.Start;
+        ObjectPool.Instance.OnDespawn(GameObject);
     }
 }
 
@@ -167,208 +167,208 @@ public sealed class Buttle : Component
 /// A shell: flies a ballistic arc to the target's ground point and hurts every enemy cube its
 /// blast reaches.
 /// </summary>
-public sealed class Cannon : Component
+public sealed class ShellProjectile : Component
 {
     public enum CannonState { Start = 0, Move = 1, Collider = 2, Die = 3 }
 
-    public const float g = -9.8f;
+    public const float G = -9.8f;
 
-    public string impactParticle = "";
-    public float impactScale = 1f;
-    public string projectileParticle = "";
-    public float projectileScale = 0.5f;
-    public string muzzleParticle = "";
-    public float muzzleScale = 0.5f;
-    public float colliderMinScale = 1f;
-    public float colliderMaxScale = 2f;
-    public GameObject m_Collider_obj = null!;
-    public float curColliderScale;
-    public Vector3 startPos, endPos;
-    public Vector3 impactNormal = Vector3.UnitY;
-    public ButtleData buttleData = null!;
-    public float speed;
-    public float attack;
-    public float lifeTime, life_time;
-    public Vector3 verticalSpeed;
+    public string ImpactParticle = "";
+    public float ImpactScale = 1f;
+    public string ProjectileParticle = "";
+    public float ProjectileScale = 0.5f;
+    public string MuzzleParticle = "";
+    public float MuzzleScale = 0.5f;
+    public float ColliderMinScale = 1f;
+    public float ColliderMaxScale = 2f;
+    public GameObject ColliderObj = null!;
+    public float CurColliderScale;
+    public Vector3 StartPos, EndPos;
+    public Vector3 ImpactNormal = Vector3.UnitY;
+    public BulletData BulletData = null!;
+    public float Speed;
+    public float Attack;
+    public float LifeTime, Age;
+    public Vector3 VerticalSpeed;
     public Vector3 Gravity;
-    public Vector3 currentAngle;
-    public float dTime;
-    public float time;
-    public CannonState cannonState = CannonState.Start;
+    public Vector3 CurrentAngle;
+    public float DTime;
+    public float Time;
+    public CannonState State = CannonState.Start;
     /// <summary>The shell's own looks and streak, hidden once it bursts.</summary>
-    public GameObject? m_Model_Obj;
+    public GameObject? ModelObj;
 
-    protected override void Start() => SetBlastScale(colliderMinScale);
+    protected override void Start() => SetBlastScale(ColliderMinScale);
 
-    protected override void OnDisable() => cannonState = CannonState.Start;
+    protected override void OnDisable() => State = CannonState.Start;
 
     void SetBlastScale(float s)
     {
-        curColliderScale = s;
-        if (m_Collider_obj != null) m_Collider_obj.Transform.LocalScale = new Vector3(s);
+        CurColliderScale = s;
+        if (ColliderObj != null) ColliderObj.Transform.LocalScale = new Vector3(s);
     }
 
-    public void Init(Vector3 _startPos, Vector3 _endPos, ButtleData _data, int _turretType)
+    public void Init(Vector3 startPos, Vector3 endPos, BulletData data, int turretType)
     {
-        cannonState = CannonState.Start;
-        startPos = _startPos;
-        endPos = _endPos;
-        buttleData = _data;
-        speed = (float)_data.speed;
-        attack = ProjectileAttack.Of(_data, _turretType);
-        life_time = 0;
-        dTime = 0;
-        lifeTime = (float)_data.lifeTime;
-        time = Vector3.Distance(startPos, endPos) / speed;
-        if (time < 1e-3f) time = 1e-3f;
-        Transform.Position = startPos;
-        verticalSpeed = new Vector3(
-            (endPos.X - startPos.X) / time,
-            time * 4.9f + (endPos.Y - startPos.Y) / time,
-            (endPos.Z - startPos.Z) / time);
+        State = CannonState.Start;
+        StartPos = startPos;
+        EndPos = endPos;
+        BulletData = data;
+        Speed = (float)data.Speed;
+        Attack = ProjectileAttack.Of(data, turretType);
+        Age = 0;
+        DTime = 0;
+        LifeTime = (float)data.LifeTime;
+        Time = Vector3.Distance(StartPos, EndPos) / Speed;
+        if (Time < 1e-3f) Time = 1e-3f;
+        Transform.Position = StartPos;
+        VerticalSpeed = new Vector3(
+            (EndPos.X - StartPos.X) / Time,
+            Time * 4.9f + (EndPos.Y - StartPos.Y) / Time,
+            (EndPos.Z - StartPos.Z) / Time);
         Gravity = Vector3.Zero;
-        currentAngle = Transform.EulerAngles;
-        SetBlastScale(colliderMinScale);
-        m_Model_Obj?.SetActive(true);
-        cannonState = CannonState.Move;
-        if (!string.IsNullOrEmpty(muzzleParticle))
-            BattleFx.Play(muzzleParticle, GameTra.instance.m_Effect_Tra, startPos, 1.5f);
+        CurrentAngle = Transform.EulerAngles;
+        SetBlastScale(ColliderMinScale);
+        ModelObj?.SetActive(true);
+        State = CannonState.Move;
+        if (!string.IsNullOrEmpty(MuzzleParticle))
+            BattleFx.Play(MuzzleParticle, BattleRoots.Instance.EffectTra, StartPos, 1.5f);
     }
 
     protected override void Update()
     {
-        float t = Game.instance.GetDeltaTime();
-        if (cannonState == CannonState.Move)
+        float t = BattleController.Instance.GetDeltaTime();
+        if (State == CannonState.Move)
         {
-            dTime += t;
-            Gravity.Y = dTime * g;
+            DTime += t;
+            Gravity.Y = DTime * G;
             // placed on the exact arc, so the shell lands on its aim point at any frame rate
-            Transform.Position = startPos + verticalSpeed * dTime + new Vector3(0, 0.5f * g * dTime * dTime, 0);
-            float vy = verticalSpeed.Y + Gravity.Y;
-            float pitch = verticalSpeed.Z != 0 ? MathF.Atan(vy / verticalSpeed.Z) * -57.29578f : (vy > 0 ? -90f : 90f);
-            Transform.Rotation = MathX.Euler(pitch, currentAngle.Y, currentAngle.Z);
+            Transform.Position = StartPos + VerticalSpeed * DTime + new Vector3(0, 0.5f * G * DTime * DTime, 0);
+            float vy = VerticalSpeed.Y + Gravity.Y;
+            float pitch = VerticalSpeed.Z != 0 ? MathF.Atan(vy / VerticalSpeed.Z) * -57.29578f : (vy > 0 ? -90f : 90f);
+            Transform.Rotation = MathX.Euler(pitch, CurrentAngle.Y, CurrentAngle.Z);
         }
-        else if (cannonState == CannonState.Collider && curColliderScale != colliderMaxScale) SetBlastScale(colliderMaxScale);
-        if (cannonState == CannonState.Start) return;
-        life_time += t;
-        if (life_time >= lifeTime) OnDestroyObj();
+        else if (State == CannonState.Collider && CurColliderScale != ColliderMaxScale) SetBlastScale(ColliderMaxScale);
+        if (State == CannonState.Start) return;
+        Age += t;
+        if (Age >= LifeTime) OnDestroyObj();
     }
 
     /// <summary>A contact of the blast trigger.</summary>
     internal void OnBlastContact(Collider other)
     {
         int layer = other.GameObject.Layer;
-        if (cannonState == CannonState.Move && !other.IsTrigger && (layer == Layers.Wall || layer == Layers.Plane || layer == Layers.Enemy))
+        if (State == CannonState.Move && !other.IsTrigger && (layer == Layers.Wall || layer == Layers.Plane || layer == Layers.Enemy))
         {
-            cannonState = CannonState.Collider;
-            if (!string.IsNullOrEmpty(impactParticle))
-                BattleFx.Play(impactParticle, GameTra.instance.m_Effect_Tra, Transform.Position, 3f);
-            m_Model_Obj?.SetActive(false);
-            ObjPool.instance.OnDespawn(GameObject, 0.25f, true);
-            Game.instance.PlayBattleSfx("blast");
+            State = CannonState.Collider;
+            if (!string.IsNullOrEmpty(ImpactParticle))
+                BattleFx.Play(ImpactParticle, BattleRoots.Instance.EffectTra, Transform.Position, 3f);
+            ModelObj?.SetActive(false);
+            ObjectPool.Instance.OnDespawn(GameObject, 0.25f, true);
+            BattleController.Instance.PlayBattleSfx("blast");
         }
-        if (cannonState == CannonState.Collider && layer == Layers.Enemy)
+        if (State == CannonState.Collider && layer == Layers.Enemy)
         {
             var e = other.Transform.Parent?.GameObject.GetComponent<Enemy>();
-            e?.OnHarm(attack);
+            e?.OnHarm(Attack);
         }
     }
 
     public void OnDestroyObj()
     {
-        cannonState = CannonState.Start;
-        ObjPool.instance.OnDespawn(GameObject);
+        State = CannonState.Start;
+        ObjectPool.Instance.OnDespawn(GameObject);
     }
 }
 
 /// <summary>Hands the contacts of a shell's blast trigger to its shell.</summary>
-public sealed class CannonBlast : Component
+public sealed class ShellBlast : Component
 {
-    public Cannon cannon = null!;
-    protected override void OnTriggerEnter(Collider other) => cannon.OnBlastContact(other);
+    public ShellProjectile Cannon = null!;
+    protected override void OnTriggerEnter(Collider other) => Cannon.OnBlastContact(other);
 }
 
 /// <summary>
 /// A beam locked on one enemy: drawn from the launch point to the target, it hurts the target
 /// at a fixed tick until the target dies or the beam's life runs out.
 /// </summary>
-public class Lottomr : Component
+public class BeamProjectile : Component
 {
-    public GameObject? beamStart, beamEnd, beam;
-    public LineRenderer? line;
-    public ButtleData buttleData = null!;
-    public float attack, curAttack;
-    public float lifeTime, life_time;
-    public float lineWidth = 0.5f;
-    public float beamScale = 0.5f;
-    public float textureScrollSpeed = 8f;
-    public float textureLengthScale = 8f;
-    public GameObject? startObj, endObj;
-    public float attackInterval, attackTime;
-    public bool isStart;
+    public GameObject? BeamStart, BeamEnd, Beam;
+    public LineRenderer? Line;
+    public BulletData BulletData = null!;
+    public float Attack, CurAttack;
+    public float LifeTime, Age;
+    public float LineWidth = 0.5f;
+    public float BeamScale = 0.5f;
+    public float TextureScrollSpeed = 8f;
+    public float TextureLengthScale = 8f;
+    public GameObject? StartObj, EndObj;
+    public float AttackInterval, AttackTime;
+    public bool IsStart;
 
     /// <summary>Bumped whenever the beam leaves play, so a turret can tell its beam from a reused one.</summary>
-    public int life;
+    public int Life;
 
-    protected EnemyRef target;
-    Vector3 lastStart;
-    ParticleEmitter? sparks;
-    bool made;
+    protected EnemyRef Target;
+    Vector3 _lastStart;
+    ParticleEmitter? _sparks;
+    bool _made;
 
     protected override void OnDisable()
     {
-        life++;
-        isStart = false;
+        Life++;
+        IsStart = false;
     }
 
     /// <summary>The line and the two end glows are the beam object's own parts, made with it.</summary>
     protected void MakeParts()
     {
-        if (made) return;
-        made = true;
-        if (beam != null) line = beam.GetComponent<LineRenderer>();
-        if (beamEnd != null)
+        if (_made) return;
+        _made = true;
+        if (Beam != null) Line = Beam.GetComponent<LineRenderer>();
+        if (BeamEnd != null)
         {
-            sparks = beamEnd.GetComponent<ParticleEmitter>();
-            if (sparks != null) sparks.TimeScale = BattleFx.BattleSpeed;
+            _sparks = BeamEnd.GetComponent<ParticleEmitter>();
+            if (_sparks != null) _sparks.TimeScale = BattleFx.BattleSpeed;
         }
     }
 
-    protected void Arm(GameObject _startObj, GameObject _endObj, ButtleData _data, int _turretType)
+    protected void Arm(GameObject startObj, GameObject endObj, BulletData data, int turretType)
     {
-        isStart = false;
+        IsStart = false;
         MakeParts();
-        buttleData = _data;
-        startObj = _startObj;
-        endObj = _endObj;
-        target = new EnemyRef(_endObj.GetComponent<Enemy>());
-        lastStart = _startObj.Transform.Position;
-        attack = curAttack = ProjectileAttack.Of(_data, _turretType);
-        attackInterval = attackTime = (float)_data.speed;
-        life_time = 0;
-        lifeTime = (float)_data.lifeTime;
-        beamStart?.SetActive(true);
-        beamEnd?.SetActive(true);
-        beam?.SetActive(true);
-        isStart = true;
+        BulletData = data;
+        StartObj = startObj;
+        EndObj = endObj;
+        Target = new EnemyRef(endObj.GetComponent<Enemy>());
+        _lastStart = startObj.Transform.Position;
+        Attack = CurAttack = ProjectileAttack.Of(data, turretType);
+        AttackInterval = AttackTime = (float)data.Speed;
+        Age = 0;
+        LifeTime = (float)data.LifeTime;
+        BeamStart?.SetActive(true);
+        BeamEnd?.SetActive(true);
+        Beam?.SetActive(true);
+        IsStart = true;
     }
 
-    public void Init(GameObject _startObj, GameObject _endObj, ButtleData _data, int _turretType)
+    public void Init(GameObject startObj, GameObject endObj, BulletData data, int turretType)
     {
-        Arm(_startObj, _endObj, _data, _turretType);
+        Arm(startObj, endObj, data, turretType);
         var t = TargetPoint();
         if (t.HasValue) Draw(StartPoint(), t.Value);
     }
 
     protected Vector3 StartPoint()
     {
-        if (startObj != null && !startObj.IsDestroyed) lastStart = startObj.Transform.Position;
-        return lastStart;
+        if (StartObj != null && !StartObj.IsDestroyed) _lastStart = StartObj.Transform.Position;
+        return _lastStart;
     }
 
     Vector3? TargetPoint()
     {
-        var e = target.Obj;
+        var e = Target.Obj;
         if (e == null) return null;
         var p = e.Transform.Position;
         return new Vector3(p.X, p.Y, p.Z - 0.4f);
@@ -376,68 +376,68 @@ public class Lottomr : Component
 
     protected override void Update()
     {
-        if (!isStart) return;
-        if (!target.IsAlive)
+        if (!IsStart) return;
+        if (!Target.IsAlive)
         {
-            OnDestroyLottomr();
+            OnDestroyBeam();
             return;
         }
         Step();
-        if (!isStart) return;
-        life_time += Game.instance.GetDeltaTime();
-        if (life_time >= lifeTime) OnDestroyLottomr();
+        if (!IsStart) return;
+        Age += BattleController.Instance.GetDeltaTime();
+        if (Age >= LifeTime) OnDestroyBeam();
     }
 
     protected virtual void Step()
     {
         var end = TargetPoint()!.Value;
         Draw(StartPoint(), end);
-        attackTime += Game.instance.GetDeltaTime();
-        if (attackTime >= attackInterval)
+        AttackTime += BattleController.Instance.GetDeltaTime();
+        if (AttackTime >= AttackInterval)
         {
-            attackTime = 0;
+            AttackTime = 0;
             Spark(end);
-            target.enemy!.OnHarm(curAttack);
+            Target.Enemy!.OnHarm(CurAttack);
         }
     }
 
     protected void Spark(Vector3 at)
     {
-        if (sparks != null) sparks.Burst(at, 5, 2.2f, sparkColor, 0.06f, 0.3f, Rand.Source);
+        if (_sparks != null) _sparks.Burst(at, 5, 2.2f, SparkColor, 0.06f, 0.3f, Rand.Source);
     }
 
     /// <summary>Colour of the sparks at the beam's end.</summary>
-    public Color sparkColor = Color.White;
+    public Color SparkColor = Color.White;
 
     /// <summary>Lays the beam from S to T; its texture runs along it on plain frame time.</summary>
     protected void Draw(Vector3 s, Vector3 t)
     {
-        if (line != null)
+        if (Line != null)
         {
-            line.PositionCount = 2;
-            line.SetPosition(0, s);
-            line.SetPosition(1, t);
-            line.StartWidth = lineWidth;
-            line.EndWidth = lineWidth;
-            line.TextureTiling = 1f / textureLengthScale;
-            line.TextureOffset -= World.DeltaTime * textureScrollSpeed;
+            Line.PositionCount = 2;
+            Line.SetPosition(0, s);
+            Line.SetPosition(1, t);
+            Line.StartWidth = LineWidth;
+            Line.EndWidth = LineWidth;
+            Line.TextureTiling = 1f / TextureLengthScale;
+            Line.TextureOffset -= World.DeltaTime * TextureScrollSpeed;
         }
-        if (beamStart != null)
+        if (BeamStart != null)
         {
-            beamStart.Transform.Position = s;
-            beamStart.Transform.LookAt(t);
+            BeamStart.Transform.Position = s;
+            BeamStart.Transform.LookAt(t);
         }
-        if (beamEnd != null)
+        if (BeamEnd != null)
         {
-            beamEnd.Transform.Position = t;
-            beamEnd.Transform.LookAt(s);
+            BeamEnd.Transform.Position = t;
+            BeamEnd.Transform.LookAt(s);
         }
     }
 
-    public void OnDestroyLottomr()
+    public void OnDestroyBeam()
     {
-        isStart = false;
-        ObjPool.instance.OnDespawn(GameObject);
+        IsStart = false;
+        ObjectPool.Instance.OnDespawn(GameObject);
     }
 }
 
@@ -445,53 +445,53 @@ public class Lottomr : Component
 /// A piercing beam of fixed length: it follows its target's direction from a fixed start and
 /// hurts every enemy lying on it at each tick.
 /// </summary>
-public sealed class Lottomr_2 : Lottomr
+public sealed class PiercingBeam : BeamProjectile
 {
-    public GameObject m_Collider_Obj = null!;
-    public float colliderRedius = 0.1f;
-    public Vector3 startPos, endPos;
-    public float distance;
-    public List<Enemy> enemyList = new(16);
+    public GameObject ColliderObj = null!;
+    public float ColliderRadius = 0.1f;
+    public Vector3 StartPos, EndPos;
+    public float Distance;
+    public List<Enemy> EnemyList = new(16);
 
     // how many of an enemy's cubes touch the beam, and the enemy's life when it was listed
-    readonly List<int> touching = new(16);
-    readonly List<int> lives = new(16);
+    readonly List<int> _touching = new(16);
+    readonly List<int> _lives = new(16);
 
-    public void Init(GameObject _startObj, GameObject _endObj, ButtleData _data, float _distance, int _turretType)
+    public void Init(GameObject startObj, GameObject endObj, BulletData data, float distance, int turretType)
     {
-        enemyList.Clear();
-        touching.Clear();
-        lives.Clear();
-        Arm(_startObj, _endObj, _data, _turretType);
-        distance = _distance;
-        startPos = _startObj.Transform.Position;
+        EnemyList.Clear();
+        _touching.Clear();
+        _lives.Clear();
+        Arm(startObj, endObj, data, turretType);
+        Distance = distance;
+        StartPos = startObj.Transform.Position;
         Aim();
-        float len = Math.Max(0.01f, distance - 2 * colliderRedius);
-        var box = m_Collider_Obj.GetComponent<BoxCollider>();
-        if (box != null) box.Size = new Vector3(2 * colliderRedius, 2 * colliderRedius, len);
-        m_Collider_Obj.Transform.LocalPosition = new Vector3(0, 0, len * 0.5f);
-        Draw(startPos, endPos);
+        float len = Math.Max(0.01f, Distance - 2 * ColliderRadius);
+        var box = ColliderObj.GetComponent<BoxCollider>();
+        if (box != null) box.Size = new Vector3(2 * ColliderRadius, 2 * ColliderRadius, len);
+        ColliderObj.Transform.LocalPosition = new Vector3(0, 0, len * 0.5f);
+        Draw(StartPos, EndPos);
     }
 
     void Aim()
     {
-        var e = target.Obj;
+        var e = Target.Obj;
         if (e == null) return;
         var tp = e.Transform.Position;
-        var dir = tp - (startObj != null && !startObj.IsDestroyed ? startObj.Transform.Position : startPos);
-        if (dir.LengthSquared() > 1e-8f) endPos = startPos + Vector3.Normalize(dir) * distance;
+        var dir = tp - (StartObj != null && !StartObj.IsDestroyed ? StartObj.Transform.Position : StartPos);
+        if (dir.LengthSquared() > 1e-8f) EndPos = StartPos + Vector3.Normalize(dir) * Distance;
     }
 
     protected override void Step()
     {
-        var tp = target.enemy!.Transform.Position;
+        var tp = Target.Enemy!.Transform.Position;
         Transform.LookAt(new Vector3(tp.X, 0.5f, tp.Z));
         Aim();
-        Draw(startPos, endPos);
-        attackTime += Game.instance.GetDeltaTime();
-        if (attackTime >= attackInterval)
+        Draw(StartPos, EndPos);
+        AttackTime += BattleController.Instance.GetDeltaTime();
+        if (AttackTime >= AttackInterval)
         {
-            attackTime = 0;
+            AttackTime = 0;
             OnHarmEnemy();
         }
     }
@@ -499,24 +499,24 @@ public sealed class Lottomr_2 : Lottomr
     /// <summary>Every enemy on the beam takes the beam's attack.</summary>
     public void OnHarmEnemy()
     {
-        for (int i = enemyList.Count - 1; i >= 0; i--)
+        for (int i = EnemyList.Count - 1; i >= 0; i--)
         {
-            var e = enemyList[i];
-            if (e.IsDestroyed || e.life != lives[i] || !e.IsAlive)
+            var e = EnemyList[i];
+            if (e.IsDestroyed || e.Life != _lives[i] || !e.IsAlive)
             {
                 RemoveAt(i);
                 continue;
             }
             Spark(e.Transform.Position + new Vector3(0, 0.1f, -0.3f));
-            e.OnHarm(curAttack);
+            e.OnHarm(CurAttack);
         }
     }
 
     void RemoveAt(int i)
     {
-        enemyList.RemoveAt(i);
-        touching.RemoveAt(i);
-        lives.RemoveAt(i);
+        EnemyList.RemoveAt(i);
+        _touching.RemoveAt(i);
+        _lives.RemoveAt(i);
     }
 
     internal void OnLanceContact(Collider other, bool enter)
@@ -524,8 +524,8 @@ public sealed class Lottomr_2 : Lottomr
         if (other.IsTrigger || other.GameObject.Layer != Layers.Enemy) return;
         var e = Enemy.Of(other);
         if (e == null) return;
-        int i = enemyList.IndexOf(e);
-        if (i >= 0 && lives[i] != e.life)
+        int i = EnemyList.IndexOf(e);
+        if (i >= 0 && _lives[i] != e.Life)
         {
             // the same object back from the pool is another enemy
             RemoveAt(i);
@@ -533,22 +533,22 @@ public sealed class Lottomr_2 : Lottomr
         }
         if (enter)
         {
-            if (i >= 0) touching[i]++;
+            if (i >= 0) _touching[i]++;
             else if (e.IsAlive)
             {
-                enemyList.Add(e);
-                touching.Add(1);
-                lives.Add(e.life);
+                EnemyList.Add(e);
+                _touching.Add(1);
+                _lives.Add(e.Life);
             }
         }
-        else if (i >= 0 && --touching[i] <= 0) RemoveAt(i);
+        else if (i >= 0 && --_touching[i] <= 0) RemoveAt(i);
     }
 }
 
 /// <summary>Hands the contacts of a piercing beam's trigger to its beam.</summary>
 public sealed class LanceHit : Component
 {
-    public Lottomr_2 lance = null!;
-    protected override void OnTriggerEnter(Collider other) => lance.OnLanceContact(other, true);
-    protected override void OnTriggerExit(Collider other) => lance.OnLanceContact(other, false);
+    public PiercingBeam Lance = null!;
+    protected override void OnTriggerEnter(Collider other) => Lance.OnLanceContact(other, true);
+    protected override void OnTriggerExit(Collider other) => Lance.OnLanceContact(other, false);
 }

@@ -7,11 +7,11 @@ namespace CubeSiege;
 /// <summary>One launch point of a turret: its delay and its projectile.</summary>
 public sealed class LaunchData
 {
-    public Transform launchTra = null!;
-    public float launchInterval;
-    public string launchObj = "";
-    public int buttleID;
-    public ButtleData buttleData = null!;
+    public Transform LaunchTra = null!;
+    public float LaunchInterval;
+    public string LaunchObj = "";
+    public int BulletID;
+    public BulletData BulletData = null!;
 }
 
 /// <summary>
@@ -21,107 +21,107 @@ public sealed class LaunchData
 /// </summary>
 public sealed class Turret : Component
 {
-    public enum AttackType { Bullet = 0, Cannon = 1, Lottomr = 2, Lottomr_2 = 3, FissionBullet = 4, FissionCannon = 5, FissionLottomr = 6, FissionLottomr_2 = 7 }
+    public enum AttackType { Bullet = 0, Cannon = 1, Beam = 2, Beam2 = 3, FissionBullet = 4, FissionCannon = 5, FissionBeam = 6, FissionBeam2 = 7 }
     public enum AttackState { NoAttack = 0, AttackCooling = 1, LaunchCooling = 2, Launching = 3 }
 
-    public TextLabel3D? m_Level_Label;
-    public int level;
-    public GameObject m_Gun_Obj = null!;
-    public AttackType attackType;
-    public float attackScope = 7f;
-    public float attackInterval;
-    public float attackTime;
-    public GameObject m_Collider_Obj = null!;
-    public float colliderScale = 1f;
-    public float colliderScaleSpeed = 100f;
-    public int turretID;
-    public int turretType;
-    public Transform m_Launch_Tra = null!;
-    public List<LaunchData> LaunchData_List = new();
-    public float launchTime;
-    public int curLaunch;
-    public EnemyRef enemyObj;
-    public AttackState attackState = AttackState.NoAttack;
-    public GameObject?[] projectiles = Array.Empty<GameObject?>();
+    public TextLabel3D? LevelLabel;
+    public int Level;
+    public GameObject GunObj = null!;
+    public AttackType Kind;
+    public float AttackScope = 7f;
+    public float AttackInterval;
+    public float AttackTime;
+    public GameObject ColliderObj = null!;
+    public float ColliderScale = 1f;
+    public float ColliderScaleSpeed = 100f;
+    public int TurretID;
+    public int TurretType;
+    public Transform LaunchTra = null!;
+    public List<LaunchData> LaunchDataList = new();
+    public float LaunchTime;
+    public int CurLaunch;
+    public EnemyRef EnemyObj;
+    public AttackState State = AttackState.NoAttack;
+    public GameObject?[] Projectiles = Array.Empty<GameObject?>();
 
     // the beam each point launched last, with the life it had then: a pooled beam reused by
     // another turret is no longer this point's beam
-    int[] projectileLives = Array.Empty<int>();
-    int shownLabel = -1;
+    int[] _projectileLives = Array.Empty<int>();
+    int _shownLabel = -1;
 
-    static float nextShotSound;
+    static float _nextShotSound;
 
     /// <summary>The current target, or null once it has left play.</summary>
-    public GameObject? Target => enemyObj.Obj;
+    public GameObject? Target => EnemyObj.Obj;
 
-    public void Init(TurretData _data, int _level)
+    public void Init(TurretData data, int level)
     {
-        turretID = _data.id;
-        attackState = AttackState.NoAttack;
-        attackScope = (float)_data.attackScope;
-        attackTime = 0;
-        attackType = (AttackType)_data.type;
-        launchTime = 0;
-        colliderScale = 1;
-        m_Collider_Obj.SetActive(false);
-        m_Collider_Obj.Transform.LocalScale = Vector3.One;
-        enemyObj = default;
+        TurretID = data.Id;
+        State = AttackState.NoAttack;
+        AttackScope = (float)data.AttackScope;
+        AttackTime = 0;
+        Kind = (AttackType)data.Type;
+        LaunchTime = 0;
+        ColliderScale = 1;
+        ColliderObj.SetActive(false);
+        ColliderObj.Transform.LocalScale = Vector3.One;
+        EnemyObj = default;
 
-        int points = m_Launch_Tra.ChildCount;
-        projectiles = new GameObject?[points];
-        projectileLives = new int[points];
-        attackInterval = (float)_data.attackInterval;
+        int points = LaunchTra.ChildCount;
+        Projectiles = new GameObject?[points];
+        _projectileLives = new int[points];
+        AttackInterval = (float)data.AttackInterval;
 
-        var ids = _data.bulletList.Split('/');
-        var delays = _data.launchInterval.Split('/');
-        LaunchData_List.Clear();
+        var ids = data.BulletList.Split('/');
+        var delays = data.LaunchInterval.Split('/');
+        LaunchDataList.Clear();
         for (int i = 0; i < points; i++)
         {
             var d = new LaunchData
             {
-                launchTra = m_Launch_Tra.GetChild(i),
-                buttleID = int.Parse(ids[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture),
-                launchInterval = float.Parse(delays[i], NumberStyles.Float, CultureInfo.InvariantCulture),
+                LaunchTra = LaunchTra.GetChild(i),
+                BulletID = int.Parse(ids[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture),
+                LaunchInterval = float.Parse(delays[i], NumberStyles.Float, CultureInfo.InvariantCulture),
             };
-            d.buttleData = UI_Config.GetButtleData(d.buttleID)!;
-            d.launchObj = d.buttleData.prefab;
-            LaunchData_List.Add(d);
-            ObjPool.instance.OnAddPool(d.launchObj);
+            d.BulletData = GameConfig.GetBulletData(d.BulletID)!;
+            d.LaunchObj = d.BulletData.Prefab;
+            LaunchDataList.Add(d);
+            ObjectPool.Instance.OnAddPool(d.LaunchObj);
         }
-        OnShowLevel_True(_level);
+        OnShowLevelTrue(level);
     }
 
-    public void OnAttack_Start() => attackState = AttackState.AttackCooling;
+    public void OnAttackStart() => State = AttackState.AttackCooling;
 
-    public void OnAttack_End() => attackState = AttackState.NoAttack;
+    public void OnAttackEnd() => State = AttackState.NoAttack;
 
-    public void OnShowLevel_True(int _level)
+    public void OnShowLevelTrue(int level)
     {
-        level = _level;
-        turretType = _level > UI_Config.compoundLevelConfig.maxLevel ? 1 : 0;
-        if (m_Level_Label == null) return;
-        m_Level_Label.GameObject.SetActive(true);
-        shownLabel = turretType == 1 ? UserData.GetTurretCompoundLevel() : _level;
-        m_Level_Label.Text = NumberText.Int(shownLabel);
+        Level = level;
+        TurretType = level > GameConfig.CompoundLevelConfig.MaxLevel ? 1 : 0;
+        if (LevelLabel == null) return;
+        LevelLabel.GameObject.SetActive(true);
+        _shownLabel = TurretType == 1 ? SaveData.GetTurretCompoundLevel() : level;
+        LevelLabel.Text = NumberText.Int(_shownLabel);
     }
 
-    public void OnShowLevel_False(int _level)
+    public void OnShowLevelFalse(int level)
     {
-        level = _level;
-        if (m_Level_Label == null) return;
-        m_Level_Label.GameObject.SetActive(false);
-        shownLabel = _level;
-        m_Level_Label.Text = NumberText.Int(_level);
+        Level = level;
+        if (LevelLabel == null) return;
+        LevelLabel.GameObject.SetActive(false);
+        _shownLabel = level;
+        LevelLabel.Text = NumberText.Int(level);
     }
 
     protected override void FixedUpdate()
     {
         // a festival turret wears the player's highest merged level
-        if (turretType != 1 || m_Level_Label == null) return;
-        int rec = UserData.GetTurretCompoundLevel();
-        if (rec == shownLabel) return;
-        shownLabel = rec;
-        m_Level_Label.Text = NumberText.Int(rec);
+        if (TurretType != 1 || LevelLabel == null) return;
+        int rec = SaveData.GetTurretCompoundLevel();
+        if (rec == _shownLabel) return;
+        _shownLabel = rec;
+        LevelLabel.Text = NumberText.Int(rec);
     }
 
     protected override void Update()
@@ -132,47 +132,47 @@ public sealed class Turret : Component
 
     void Aim()
     {
-        if (attackState == AttackState.NoAttack) return;
+        if (State == AttackState.NoAttack) return;
         var target = Target;
         if (target != null)
         {
             var p = target.Transform.Position;
-            m_Gun_Obj.Transform.LookAt(new Vector3(p.X, 0, p.Z));
+            GunObj.Transform.LookAt(new Vector3(p.X, 0, p.Z));
         }
-        else m_Gun_Obj.Transform.LookAt(Transform.Position + Vector3.UnitZ);
+        else GunObj.Transform.LookAt(Transform.Position + Vector3.UnitZ);
     }
 
     void RunAttack()
     {
-        if (attackState == AttackState.NoAttack || attackState == AttackState.Launching) return;
-        float dt = Game.instance.GetDeltaTime();
-        if (!enemyObj.IsAlive)
+        if (State == AttackState.NoAttack || State == AttackState.Launching) return;
+        float dt = BattleController.Instance.GetDeltaTime();
+        if (!EnemyObj.IsAlive)
         {
-            enemyObj = default;
-            float full = 2f * attackScope;
-            if (colliderScale >= full) return;
-            if (!m_Collider_Obj.ActiveSelf) m_Collider_Obj.SetActive(true);
-            colliderScale = Math.Min(colliderScale + colliderScaleSpeed * dt, full);
-            m_Collider_Obj.Transform.LocalScale = new Vector3(colliderScale);
+            EnemyObj = default;
+            float full = 2f * AttackScope;
+            if (ColliderScale >= full) return;
+            if (!ColliderObj.ActiveSelf) ColliderObj.SetActive(true);
+            ColliderScale = Math.Min(ColliderScale + ColliderScaleSpeed * dt, full);
+            ColliderObj.Transform.LocalScale = new Vector3(ColliderScale);
             return;
         }
-        if (attackState == AttackState.AttackCooling)
+        if (State == AttackState.AttackCooling)
         {
-            attackTime += dt;
-            if (attackTime >= attackInterval)
+            AttackTime += dt;
+            if (AttackTime >= AttackInterval)
             {
-                attackTime = 0;
-                curLaunch = 0;
-                attackState = AttackState.LaunchCooling;
+                AttackTime = 0;
+                CurLaunch = 0;
+                State = AttackState.LaunchCooling;
             }
         }
-        else if (attackState == AttackState.LaunchCooling)
+        else if (State == AttackState.LaunchCooling)
         {
-            launchTime += dt;
-            if (launchTime >= LaunchData_List[curLaunch].launchInterval)
+            LaunchTime += dt;
+            if (LaunchTime >= LaunchDataList[CurLaunch].LaunchInterval)
             {
-                launchTime = 0;
-                attackState = AttackState.Launching;
+                LaunchTime = 0;
+                State = AttackState.Launching;
                 OnStartLaunch();
             }
         }
@@ -181,51 +181,51 @@ public sealed class Turret : Component
     /// <summary>A contact of the range trigger: the first enemy it touches becomes the target.</summary>
     internal void OnRangeContact(Collider other)
     {
-        if (other.GameObject.Layer != Layers.Enemy || enemyObj.IsAlive) return;
+        if (other.GameObject.Layer != Layers.Enemy || EnemyObj.IsAlive) return;
         var e = Enemy.Of(other);
         if (e == null || !e.IsAlive) return;
-        enemyObj = new EnemyRef(e);
-        colliderScale = 1;
-        m_Collider_Obj.SetActive(false);
-        m_Collider_Obj.Transform.LocalScale = Vector3.One;
+        EnemyObj = new EnemyRef(e);
+        ColliderScale = 1;
+        ColliderObj.SetActive(false);
+        ColliderObj.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>Launches from the current point by the turret's attack type.</summary>
     public void OnStartLaunch()
     {
-        var p = LaunchData_List[curLaunch];
-        var e = enemyObj.enemy!;
+        var p = LaunchDataList[CurLaunch];
+        var e = EnemyObj.Enemy!;
         var ePos = e.Transform.Position;
-        var bullets = GameTra.instance.m_Bullet_Tra;
-        var pool = ObjPool.instance;
-        var from = p.launchTra.Position;
-        switch (attackType)
+        var bullets = BattleRoots.Instance.BulletTra;
+        var pool = ObjectPool.Instance;
+        var from = p.LaunchTra.Position;
+        switch (Kind)
         {
             case AttackType.Bullet:
             {
-                var go = pool.GetPoolObj(p.launchObj, bullets);
+                var go = pool.GetPoolObj(p.LaunchObj, bullets);
                 go.Transform.Position = from;
                 go.Transform.LookAt(new Vector3(ePos.X, 0.5f, ePos.Z));
                 var body = go.GetComponent<Rigidbody>();
                 if (body != null)
                 {
                     body.Velocity = Vector3.Zero;
-                    body.AddForce(go.Transform.Forward * (float)p.buttleData.speed, ForceMode.Impulse);
+                    body.AddForce(go.Transform.Forward * (float)p.BulletData.Speed, ForceMode.Impulse);
                 }
                 var d = ePos - Transform.Position;
                 var normal = Vector3.Normalize(new Vector3(d.X, 0.5f, d.Z));
-                go.GetComponent<Buttle>()!.Init(normal, p.buttleData, turretType);
+                go.GetComponent<BulletProjectile>()!.Init(normal, p.BulletData, TurretType);
                 Keep(go, 0);
                 Sound("shot");
                 break;
             }
             case AttackType.Cannon:
             {
-                var go = pool.GetPoolObj(p.launchObj, bullets);
+                var go = pool.GetPoolObj(p.LaunchObj, bullets);
                 var start = new Vector3(from.X, 0.5f, from.Z);
                 go.Transform.Position = start;
-                go.Transform.Rotation = m_Gun_Obj.Transform.Rotation;
-                go.GetComponent<Cannon>()!.Init(start, new Vector3(ePos.X, 0, ePos.Z), p.buttleData, turretType);
+                go.Transform.Rotation = GunObj.Transform.Rotation;
+                go.GetComponent<ShellProjectile>()!.Init(start, new Vector3(ePos.X, 0, ePos.Z), p.BulletData, TurretType);
                 Keep(go, 0);
                 Sound("cannon");
                 break;
@@ -233,22 +233,22 @@ public sealed class Turret : Component
             default:
             {
                 // beams: one live beam per point; a point whose beam still burns skips its turn
-                if (BeamAlive(curLaunch)) break;
-                var go = pool.GetPoolObj(p.launchObj, bullets);
+                if (BeamAlive(CurLaunch)) break;
+                var go = pool.GetPoolObj(p.LaunchObj, bullets);
                 go.Transform.Position = new Vector3(from.X, 0.5f, from.Z);
                 go.Transform.LookAt(new Vector3(ePos.X, 0.5f, ePos.Z));
-                if (attackType == AttackType.Lottomr)
+                if (Kind == AttackType.Beam)
                 {
-                    var beam = go.GetComponent<Lottomr>()!;
-                    beam.Init(p.launchTra.GameObject, e.GameObject, p.buttleData, turretType);
-                    Keep(go, beam.life);
+                    var beam = go.GetComponent<BeamProjectile>()!;
+                    beam.Init(p.LaunchTra.GameObject, e.GameObject, p.BulletData, TurretType);
+                    Keep(go, beam.Life);
                 }
                 else
                 {
-                    var lance = go.GetComponent<Lottomr_2>()!;
-                    int type = attackType == AttackType.Lottomr_2 ? turretType : 0;
-                    lance.Init(p.launchTra.GameObject, e.GameObject, p.buttleData, attackScope, type);
-                    Keep(go, lance.life);
+                    var lance = go.GetComponent<PiercingBeam>()!;
+                    int type = Kind == AttackType.Beam2 ? TurretType : 0;
+                    lance.Init(p.LaunchTra.GameObject, e.GameObject, p.BulletData, AttackScope, type);
+                    Keep(go, lance.Life);
                 }
                 Sound("beam");
                 break;
@@ -259,59 +259,59 @@ public sealed class Turret : Component
 
     void Keep(GameObject go, int life)
     {
-        projectiles[curLaunch] = go;
-        projectileLives[curLaunch] = life;
+        Projectiles[CurLaunch] = go;
+        _projectileLives[CurLaunch] = life;
     }
 
     bool BeamAlive(int i)
     {
-        var go = projectiles[i];
-        if (go == null || !ObjPool.IsLive(go)) return false;
-        var beam = go.GetComponent<Lottomr>();
-        if (beam != null) return beam.isStart && beam.life == projectileLives[i];
-        var lance = go.GetComponent<Lottomr_2>();
-        return lance != null && lance.isStart && lance.life == projectileLives[i];
+        var go = Projectiles[i];
+        if (go == null || !ObjectPool.IsLive(go)) return false;
+        var beam = go.GetComponent<BeamProjectile>();
+        if (beam != null) return beam.IsStart && beam.Life == _projectileLives[i];
+        var lance = go.GetComponent<PiercingBeam>();
+        return lance != null && lance.IsStart && lance.Life == _projectileLives[i];
     }
 
     void Sound(string name)
     {
         float now = World.Time;
-        if (now < nextShotSound) return;
-        nextShotSound = now + 0.07f;
-        Game.instance.PlayBattleSfx(name);
+        if (now < _nextShotSound) return;
+        _nextShotSound = now + 0.07f;
+        BattleController.Instance.PlayBattleSfx(name);
     }
 
     /// <summary>On to the next launch point, or back to cooling once all have fired.</summary>
     public void OnEndLaunch()
     {
-        curLaunch++;
-        if (curLaunch < LaunchData_List.Count)
+        CurLaunch++;
+        if (CurLaunch < LaunchDataList.Count)
         {
-            if (LaunchData_List[curLaunch].launchInterval <= 0f)
+            if (LaunchDataList[CurLaunch].LaunchInterval <= 0f)
             {
-                attackState = AttackState.Launching;
+                State = AttackState.Launching;
                 OnStartLaunch();
             }
-            else attackState = AttackState.LaunchCooling;
+            else State = AttackState.LaunchCooling;
         }
         else
         {
-            attackState = AttackState.AttackCooling;
-            attackTime = 0;
+            State = AttackState.AttackCooling;
+            AttackTime = 0;
         }
     }
 
     /// <summary>Puts out this turret's locked and piercing beams; shots in flight fly on.</summary>
     public void OnDestroyProjectile()
     {
-        if (attackType != AttackType.Lottomr && attackType != AttackType.Lottomr_2) return;
-        for (int i = 0; i < projectiles.Length; i++)
+        if (Kind != AttackType.Beam && Kind != AttackType.Beam2) return;
+        for (int i = 0; i < Projectiles.Length; i++)
         {
             if (!BeamAlive(i)) continue;
-            var go = projectiles[i]!;
-            go.GetComponent<Lottomr>()?.OnDestroyLottomr();
-            go.GetComponent<Lottomr_2>()?.OnDestroyLottomr();
-            projectiles[i] = null;
+            var go = Projectiles[i]!;
+            go.GetComponent<BeamProjectile>()?.OnDestroyBeam();
+            go.GetComponent<PiercingBeam>()?.OnDestroyBeam();
+            Projectiles[i] = null;
         }
     }
 
@@ -325,7 +325,7 @@ public sealed class Turret : Component
 /// <summary>Hands the contacts of a turret's range trigger to its turret.</summary>
 public sealed class TurretRange : Component
 {
-    public Turret turret = null!;
-    protected override void OnTriggerEnter(Collider other) => turret.OnRangeContact(other);
-    protected override void OnTriggerStay(Collider other) => turret.OnRangeContact(other);
+    public Turret Turret = null!;
+    protected override void OnTriggerEnter(Collider other) => Turret.OnRangeContact(other);
+    protected override void OnTriggerStay(Collider other) => Turret.OnRangeContact(other);
 }

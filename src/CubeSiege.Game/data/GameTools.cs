@@ -4,20 +4,20 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 /// <summary>Loads the text resources the game ships: configuration tables and language files.</summary>
-public static class GameTools
+public static class ContentFiles
 {
     /// <summary>Maps the JSON text resource at the path onto a new record.</summary>
     /// <exception cref="ContentException">The resource is missing, unreadable or does not fit the record.</exception>
-    public static T readJson<T>(string path) where T : class
+    public static T ReadJson<T>(string path) where T : class
     {
-        var text = readTxt(path, out var name);
+        var text = ReadTxt(path, out var name);
         return JsonRecords.Parse<T>(text, name);
     }
 
     /// <summary>The same as a step sequence: load, wait a frame, then hand the record over.</summary>
-    public static IEnumerator readJson<T>(string path, Action<T> callback) where T : class
+    public static IEnumerator ReadJson<T>(string path, Action<T> callback) where T : class
     {
-        var text = readTxt(path, out var name);
+        var text = ReadTxt(path, out var name);
         yield return null;
         Log.Info($"{name}: {text.Length} characters read");
         callback(JsonRecords.Parse<T>(text, name));
@@ -25,9 +25,9 @@ public static class GameTools
 
     /// <summary>The whole text of the text resource at the path.</summary>
     /// <exception cref="ContentException">The resource is missing or cannot be read.</exception>
-    public static string readTxt(string path) => readTxt(path, out _);
+    public static string ReadTxt(string path) => ReadTxt(path, out _);
 
-    static string readTxt(string path, out string name)
+    static string ReadTxt(string path, out string name)
     {
         var full = Resources.FindTextPath(path);
         if (full == null)

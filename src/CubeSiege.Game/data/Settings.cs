@@ -43,7 +43,7 @@ public sealed partial class Settings
         { FileKey = fileKey; EnvName = envName; Set = set; Valid = valid; Form = form; }
     }
 
-    static readonly Entry[] entries =
+    static readonly Entry[] _entries =
     {
         new("rateUrl", "CUBESIEGE_RATE_URL", (s, v) => s.RateUrl = v, IsWebAddress, "an http or https address"),
         new("supportUrl", "CUBESIEGE_SUPPORT_URL", (s, v) => s.SupportUrl = v, IsWebAddress, "an http or https address"),
@@ -64,15 +64,15 @@ public sealed partial class Settings
         Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>The names of the settings file keys and their environment variables.</summary>
-    public static IEnumerable<(string fileKey, string envName)> Names => entries.Select(e => (e.FileKey, e.EnvName));
+    public static IEnumerable<(string fileKey, string envName)> Names => _entries.Select(e => (e.FileKey, e.EnvName));
 
-    static Settings? current;
+    static Settings? _current;
 
     /// <summary>The settings of this run, read once from beside the executable and the environment.</summary>
-    public static Settings Current => current ??= Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+    public static Settings Current => _current ??= Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
 
     /// <summary>Replaces the settings of this run (the host after reading its own, or a test).</summary>
-    public static void Use(Settings s) => current = s;
+    public static void Use(Settings s) => _current = s;
 
     public static Settings Empty => new();
 
@@ -96,10 +96,10 @@ public sealed partial class Settings
                     var map = JsonRecords.Parse<Dictionary<string, string>>(text, FileName);
                     foreach (var (key, value) in map)
                     {
-                        var e = Array.Find(entries, x => x.FileKey == key);
+                        var e = Array.Find(_entries, x => x.FileKey == key);
                         if (e == null)
                         {
-                            errors.Add($"{FileName}: unknown setting \"{key}\" (known: {string.Join(", ", entries.Select(x => x.FileKey))})");
+                            errors.Add($"{FileName}: unknown setting \"{key}\" (known: {string.Join(", ", _entries.Select(x => x.FileKey))})");
                             continue;
                         }
                         Apply(s, e, value ?? "", $"{FileName}, field {key}", errors);
@@ -110,7 +110,7 @@ public sealed partial class Settings
                 catch (UnauthorizedAccessException ua) { errors.Add($"{FileName}: cannot be read ({ua.Message})"); }
             }
         }
-        foreach (var e in entries)
+        foreach (var e in _entries)
         {
             var v = environment(e.EnvName);
             if (!string.IsNullOrEmpty(v)) Apply(s, e, v, $"environment variable {e.EnvName}", errors);
@@ -133,7 +133,7 @@ public sealed partial class Settings
 
     /// <summary>Says which settings are set without showing any value.</summary>
     public override string ToString() =>
-        string.Join(", ", entries.Select(e => e.FileKey + (Read(e).Length > 0 ? "=(set)" : "=(empty)")));
+        string.Join(", ", _entries.Select(e => e.FileKey + (Read(e).Length > 0 ? "=(set)" : "=(empty)")));
 
     string Read(Entry e) => e.FileKey switch
     {

@@ -8,40 +8,40 @@ namespace CubeSiege;
 /// </summary>
 internal sealed class KeyCache
 {
-    readonly string prefix, suffix;
-    readonly string?[] small = new string?[256];
-    readonly Dictionary<int, string> large = new();
+    readonly string _prefix, _suffix;
+    readonly string?[] _small = new string?[256];
+    readonly Dictionary<int, string> _large = new();
 
-    public KeyCache(string prefix, string suffix = "") { this.prefix = prefix; this.suffix = suffix; }
+    public KeyCache(string prefix, string suffix = "") { this._prefix = prefix; this._suffix = suffix; }
 
     public string this[int n]
     {
         get
         {
-            if ((uint)n < (uint)small.Length) return small[n] ??= Build(n);
-            if (!large.TryGetValue(n, out var k)) large[n] = k = Build(n);
+            if ((uint)n < (uint)_small.Length) return _small[n] ??= Build(n);
+            if (!_large.TryGetValue(n, out var k)) _large[n] = k = Build(n);
             return k;
         }
     }
 
-    string Build(int n) => prefix + n.ToString(CultureInfo.InvariantCulture) + suffix;
+    string Build(int n) => _prefix + n.ToString(CultureInfo.InvariantCulture) + _suffix;
 }
 
 /// <summary>Keys of the form prefix + n + middle + m.</summary>
-internal sealed class KeyCache2
+internal sealed class PairKeyCache
 {
-    readonly string prefix, middle;
-    readonly Dictionary<long, string> map = new();
+    readonly string _prefix, _middle;
+    readonly Dictionary<long, string> _map = new();
 
-    public KeyCache2(string prefix, string middle = "_") { this.prefix = prefix; this.middle = middle; }
+    public PairKeyCache(string prefix, string middle = "_") { this._prefix = prefix; this._middle = middle; }
 
     public string this[int n, int m]
     {
         get
         {
             long id = ((long)n << 32) | (uint)m;
-            if (!map.TryGetValue(id, out var k))
-                map[id] = k = prefix + n.ToString(CultureInfo.InvariantCulture) + middle + m.ToString(CultureInfo.InvariantCulture);
+            if (!_map.TryGetValue(id, out var k))
+                _map[id] = k = _prefix + n.ToString(CultureInfo.InvariantCulture) + _middle + m.ToString(CultureInfo.InvariantCulture);
             return k;
         }
     }
@@ -50,16 +50,16 @@ internal sealed class KeyCache2
 /// <summary>Keys of the form prefix + name, kept per name.</summary>
 internal sealed class NameKeyCache
 {
-    readonly string prefix;
-    readonly Dictionary<string, string> map = new(StringComparer.Ordinal);
+    readonly string _prefix;
+    readonly Dictionary<string, string> _map = new(StringComparer.Ordinal);
 
-    public NameKeyCache(string prefix) { this.prefix = prefix; }
+    public NameKeyCache(string prefix) { this._prefix = prefix; }
 
     public string this[string name]
     {
         get
         {
-            if (!map.TryGetValue(name, out var k)) map[name] = k = prefix + name;
+            if (!_map.TryGetValue(name, out var k)) _map[name] = k = _prefix + name;
             return k;
         }
     }

@@ -6,22 +6,22 @@ namespace CubeSiege;
 /// </summary>
 internal sealed class TextMemo
 {
-    readonly long[] keys;
-    readonly string?[] values;
-    int next;
+    readonly long[] _keys;
+    readonly string?[] _values;
+    int _next;
 
     public TextMemo(int size = 16)
     {
-        keys = new long[size];
-        values = new string?[size];
+        _keys = new long[size];
+        _values = new string?[size];
     }
 
     public bool TryGet(long key, out string text)
     {
-        for (int i = 0; i < values.Length; i++)
+        for (int i = 0; i < _values.Length; i++)
         {
-            var v = values[i];
-            if (v != null && keys[i] == key)
+            var v = _values[i];
+            if (v != null && _keys[i] == key)
             {
                 text = v;
                 return true;
@@ -33,15 +33,15 @@ internal sealed class TextMemo
 
     public string Put(long key, string text)
     {
-        keys[next] = key;
-        values[next] = text;
-        next = (next + 1) % values.Length;
+        _keys[_next] = key;
+        _values[_next] = text;
+        _next = (_next + 1) % _values.Length;
         return text;
     }
 
     public void Clear()
     {
-        Array.Clear(values);
-        next = 0;
+        Array.Clear(_values);
+        _next = 0;
     }
 }

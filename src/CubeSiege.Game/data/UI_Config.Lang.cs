@@ -15,22 +15,22 @@ public enum Lang
     Japanese = 6,
 }
 
-public partial class UI_Config
+public partial class GameConfig
 {
     /// <summary>Key to text of the chosen language.</summary>
-    public static readonly Dictionary<string, string> langtxt = new(StringComparer.Ordinal);
+    public static readonly Dictionary<string, string> Langtxt = new(StringComparer.Ordinal);
 
     /// <summary>Text nodes under this object, relabelled on every language change.</summary>
-    public static TextNode[] textnodes = Array.Empty<TextNode>();
+    public static TextNode[] Textnodes = Array.Empty<TextNode>();
 
     /// <summary>Stores the language, loads its texts and relabels every registered node.</summary>
     /// <exception cref="ContentException">The language file is missing or unreadable.</exception>
-    public static void SetLang(int _lang)
+    public static void SetLang(int lang)
     {
-        UserData.SetLang(_lang);
+        SaveData.SetLang(lang);
         LoadLang();
-        for (int i = 0; i < textnodes.Length; i++)
-            if (!textnodes[i].IsDestroyed) textnodes[i].UpdateText();
+        for (int i = 0; i < Textnodes.Length; i++)
+            if (!Textnodes[i].IsDestroyed) Textnodes[i].UpdateText();
     }
 
     /// <summary>
@@ -58,10 +58,10 @@ public partial class UI_Config
     /// </summary>
     static void LoadLang()
     {
-        var name = ((Lang)UserData.GetLang()).ToString();
-        var text = GameTools.readTxt("Language/" + name);
-        ParseLangText(text, langtxt);
-        timeTextMemo.Clear();
+        var name = ((Lang)SaveData.GetLang()).ToString();
+        var text = ContentFiles.ReadTxt("Language/" + name);
+        ParseLangText(text, Langtxt);
+        _timeTextMemo.Clear();
     }
 
     /// <summary>
@@ -82,12 +82,12 @@ public partial class UI_Config
     }
 
     /// <summary>The text for the key, or the empty text.</summary>
-    public static string GetTxt(string key) => langtxt.TryGetValue(key, out var s) ? s : "";
+    public static string GetTxt(string key) => Langtxt.TryGetValue(key, out var s) ? s : "";
 
     /// <summary>Labels a text with the text keyed by its object's name: "-" breaks the line, "%n" becomes data.</summary>
-    public static void GetText(Text _text, string data)
+    public static void GetText(Text text, string data)
     {
-        _text.Value = GetTxt(_text.GameObject.Name).Replace("-", "\n").Replace("%n", data);
+        text.Value = GetTxt(text.GameObject.Name).Replace("-", "\n").Replace("%n", data);
     }
 }
 
@@ -98,17 +98,17 @@ public class TextNode : Component
     {
         var label = GetComponent<Text>();
         if (label == null) return;
-        label.Value = UI_Config.GetTxt(GameObject.Name).Replace("-", "\n");
+        label.Value = GameConfig.GetTxt(GameObject.Name).Replace("-", "\n");
     }
 }
 
 /// <summary>A label whose object name is its text key; it fills itself each time it is shown.</summary>
-public class TextNode_2 : Component
+public class ShownTextNode : Component
 {
     protected override void OnEnable()
     {
         var label = GetComponent<Text>();
         if (label == null) return;
-        label.Value = UI_Config.GetTxt(GameObject.Name).Replace("-", "\n");
+        label.Value = GameConfig.GetTxt(GameObject.Name).Replace("-", "\n");
     }
 }

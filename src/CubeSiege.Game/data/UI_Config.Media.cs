@@ -3,12 +3,12 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 // Pictures, templates and textures by path; sounds, music and the vibration sequence.
-public partial class UI_Config
+public partial class GameConfig
 {
-    public static bool isPauseSound;
-    public static int shakeNum;
-    public static float shakeTime = 0.5f;
-    public static bool isShake;
+    public static bool IsPauseSound;
+    public static int ShakeNum;
+    public static float ShakeTime = 0.5f;
+    public static bool IsShake;
 
     public static Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
 
@@ -29,7 +29,7 @@ public partial class UI_Config
 
     static AudioSource? StartSource(string path, GameObject obj, float volume, bool loop)
     {
-        if (!UserData.IsOpenSound() || isPauseSound) return null;
+        if (!SaveData.IsOpenSound() || IsPauseSound) return null;
         var src = obj.AddComponent<AudioSource>();
         src.Volume = volume;
         src.Clip = Resources.LoadClip(path);
@@ -45,8 +45,8 @@ public partial class UI_Config
         return src;
     }
 
-    public static AudioSource? PlaySound_1(string path, GameObject obj, float volume) => StartSource(path, obj, volume, true);
-    public static AudioSource? PlayMusic(string path, GameObject obj, bool _isLoop, float volume) => StartSource(path, obj, volume, _isLoop);
+    public static AudioSource? PlaySound1(string path, GameObject obj, float volume) => StartSource(path, obj, volume, true);
+    public static AudioSource? PlayMusic(string path, GameObject obj, bool isLoop, float volume) => StartSource(path, obj, volume, isLoop);
 
     static void RemoveAfter(AudioSource src, float seconds)
     {
@@ -57,88 +57,88 @@ public partial class UI_Config
     /// <summary>A short effect by name ("shot", "coin"...), played as a one-shot without adding sources.</summary>
     public static void PlaySfx(string name, float volume = 1f)
     {
-        if (!UserData.IsOpenSound() || isPauseSound) return;
+        if (!SaveData.IsOpenSound() || IsPauseSound) return;
         var clip = SoundBank.Get(name);
         if (clip == null) return;
         Audio.Device.PlayOneShot(clip, volume);
     }
 
     public const string MusicPath = "Audio/music";
-    public static float musicVolume = 0.45f;
+    public static float MusicVolume = 0.45f;
 
     // the loop of this game; it lives on the configuration object, which lasts as long as the game
-    AudioSource? music;
-    bool isMusic, musicPlaying;
+    AudioSource? _music;
+    bool _isMusic, _musicPlaying;
 
     /// <summary>The battle is on screen: its music loop belongs from now on.</summary>
     public static void OnPlayMusic()
     {
         if (Instance == null) return;
-        Instance.isMusic = true;
-        OnUpdate_Music();
+        Instance._isMusic = true;
+        OnUpdateMusic();
     }
 
     /// <summary>
     /// Sounds the loop while the sound switch is on, no advert covers the game and the window
     /// is in front; holds it otherwise, so it goes on where it stood.
     /// </summary>
-    public static void OnUpdate_Music()
+    public static void OnUpdateMusic()
     {
         var c = Instance;
-        if (c == null || !c.isMusic) return;
+        if (c == null || !c._isMusic) return;
         bool advert = AdOverlay.Current != null && AdOverlay.Current.IsShowing;
-        bool want = UserData.IsOpenSound() && !isPauseSound && !advert && !c.World.IsPaused;
-        if (c.music == null || c.music.IsDestroyed)
+        bool want = SaveData.IsOpenSound() && !IsPauseSound && !advert && !c.World.IsPaused;
+        if (c._music == null || c._music.IsDestroyed)
         {
-            c.music = want ? PlayMusic(MusicPath, c.GameObject, true, musicVolume) : null;
-            c.musicPlaying = c.music != null;
+            c._music = want ? PlayMusic(MusicPath, c.GameObject, true, MusicVolume) : null;
+            c._musicPlaying = c._music != null;
             return;
         }
-        if (want == c.musicPlaying) return;
-        c.musicPlaying = want;
-        if (want) c.music.UnPause();
-        else c.music.Pause();
+        if (want == c._musicPlaying) return;
+        c._musicPlaying = want;
+        if (want) c._music.UnPause();
+        else c._music.Pause();
     }
 
-    public static void IsPauseSound_True()
+    public static void IsPauseSoundTrue()
     {
         Audio.MasterVolume = 0;
         Time.TimeScale = 0;
     }
 
-    public static void IsPauseSound_False()
+    public static void IsPauseSoundFalse()
     {
-        Audio.MasterVolume = UserData.IsOpenSound() ? 1 : 0;
+        Audio.MasterVolume = SaveData.IsOpenSound() ? 1 : 0;
         Time.TimeScale = 1;
     }
 
-    public static void OnPlayShake_Init(int _num)
+    public static void OnPlayShakeInit(int num)
     {
-        if (!UserData.IsOpenShake()) return;
-        shakeNum = _num;
+        if (!SaveData.IsOpenShake()) return;
+        ShakeNum = num;
         PlayShake();
     }
 
     public static void PlayShake()
     {
-        if (!UserData.IsOpenShake()) return;
-        shakeNum--;
-        shakeTime = 0.5f;
-        isShake = shakeNum > 0;
+        if (!SaveData.IsOpenShake()) return;
+        ShakeNum--;
+        ShakeTime = 0.5f;
+        IsShake = ShakeNum > 0;
         Device.Vibrate();
     }
 
-    public static void OnUpdate_PlayShake()
+    public static void OnUpdatePlayShake()
     {
-        if (!UserData.IsOpenShake() || !isShake || shakeNum <= 0) return;
-        if (shakeTime <= 0) PlayShake();
-        else shakeTime -= Time.UnscaledDeltaTime;
+        if (!SaveData.IsOpenShake() || !IsShake || ShakeNum <= 0) return;
+        if (ShakeTime <= 0) PlayShake();
+        else ShakeTime -= Time.UnscaledDeltaTime;
     }
 
     partial void UpdateMedia()
     {
-        OnUpdate_PlayShake();
+        OnUpdatePlayShake();
         // the switch, an advert or the focus may have changed since the last frame
-        OnUpdate_Music();
+        OnUpdateMusic();
     }
 }

@@ -4,43 +4,43 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 // Achievement, daily-task and festival-task bookkeeping, and the online-time counter.
-public partial class UI_Config
+public partial class GameConfig
 {
-    public static List<AchieveData> achievesList = new();
-    public static List<AchieveData> taskList = new();
-    public static List<AchieveData> festivalTaskList = new();
+    public static List<AchieveData> AchievesList = new();
+    public static List<AchieveData> TaskList = new();
+    public static List<AchieveData> FestivalTaskList = new();
 
     // Stage thresholds per record, parsed once: the red dot is polled every frame.
-    static readonly Dictionary<AchieveData, int[]> targets = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<AchieveData, int[]> _targets = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Online seconds counted since the last write to the save.</summary>
-    float time;
+    float _time;
 
     /// <summary>Splits the achievement records into achievements, daily tasks and festival tasks.</summary>
     public static void LoadAchievesList()
     {
-        achievesList = new List<AchieveData>();
-        taskList = new List<AchieveData>();
-        festivalTaskList = new List<AchieveData>();
-        targets.Clear();
-        foreach (var a in achieveConfig.achieves)
+        AchievesList = new List<AchieveData>();
+        TaskList = new List<AchieveData>();
+        FestivalTaskList = new List<AchieveData>();
+        _targets.Clear();
+        foreach (var a in AchieveConfig.Achieves)
         {
-            if (a.daily == 3) festivalTaskList.Add(a);
-            else if (a.daily == 1) taskList.Add(a);
-            else achievesList.Add(a);
+            if (a.Daily == 3) FestivalTaskList.Add(a);
+            else if (a.Daily == 1) TaskList.Add(a);
+            else AchievesList.Add(a);
         }
     }
 
     /// <summary>The stage thresholds of a record, in stage order.</summary>
     public static int[] GetTargets(AchieveData data)
     {
-        if (!targets.TryGetValue(data, out var t))
+        if (!_targets.TryGetValue(data, out var t))
         {
-            var parts = data.target.Split('/');
+            var parts = data.Target.Split('/');
             t = new int[parts.Length];
             for (int i = 0; i < parts.Length; i++)
                 t[i] = int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
-            targets[data] = t;
+            _targets[data] = t;
         }
         return t;
     }
@@ -52,48 +52,48 @@ public partial class UI_Config
         SubMitAchive(type, num);
     }
 
-    public static void SubMitTask(string tasktype, int num) => Advance(taskList, tasktype, num);
-    public static void SubMitAchive(string achivetype, int num) => Advance(achievesList, achivetype, num);
+    public static void SubMitTask(string tasktype, int num) => Advance(TaskList, tasktype, num);
+    public static void SubMitAchive(string achivetype, int num) => Advance(AchievesList, achivetype, num);
 
     static void Advance(List<AchieveData> list, string type, int num)
     {
         for (int i = 0; i < list.Count; i++)
         {
-            if (string.Equals(list[i].type, type, StringComparison.Ordinal))
+            if (string.Equals(list[i].Type, type, StringComparison.Ordinal))
             {
-                UserData.AddAchiveProgress(list[i].id, num);
+                SaveData.AddAchiveProgress(list[i].Id, num);
                 return;
             }
         }
     }
 
     /// <summary>True when a daily task or an achievement has a reached stage left to collect.</summary>
-    public static bool IsDrawAchieve() => IsDrawAchieve_Task() || IsDrawAchieve_Achieve();
-    public static bool IsDrawAchieve_Task() => AnyToCollect(taskList);
-    public static bool IsDrawAchieve_Achieve() => AnyToCollect(achievesList);
+    public static bool IsDrawAchieve() => IsDrawAchieveTask() || IsDrawAchieveAchieve();
+    public static bool IsDrawAchieveTask() => AnyToCollect(TaskList);
+    public static bool IsDrawAchieveAchieve() => AnyToCollect(AchievesList);
 
     static bool AnyToCollect(List<AchieveData> list)
     {
         for (int i = 0; i < list.Count; i++)
         {
             var a = list[i];
-            if (a.daily == 2) continue;
-            int p = UserData.GetAchiveProgress(a.id);
+            if (a.Daily == 2) continue;
+            int p = SaveData.GetAchiveProgress(a.Id);
             var t = GetTargets(a);
             for (int m = 0; m < t.Length; m++)
-                if (p >= t[m] && !UserData.IsDrawAchive(a.id, m)) return true;
+                if (p >= t[m] && !SaveData.IsDrawAchive(a.Id, m)) return true;
         }
         return false;
     }
 
     protected override void FixedUpdate()
     {
-        if (!isLoadedDone) return;
-        if (time >= 1f)
+        if (!_isLoadedDone) return;
+        if (_time >= 1f)
         {
-            UserData.SetOnlineTime(UserData.GetOnlineTime() + time);
-            time = 0f;
+            SaveData.SetOnlineTime(SaveData.GetOnlineTime() + _time);
+            _time = 0f;
         }
-        else time += World.FixedDeltaTime;
+        else _time += World.FixedDeltaTime;
     }
 }

@@ -6,26 +6,26 @@ namespace CubeSiege;
 /// The configuration and service hub: loads the balance tables and the language at start-up,
 /// runs the daily refresh, and offers lookups, formulas, texts and progress bookkeeping.
 /// </summary>
-public partial class UI_Config : Component
+public partial class GameConfig : Component
 {
-    public static UI_Config? Instance;
+    public static GameConfig? Instance;
 
-    public static LevelConfig levelConfig = new();
-    public static ButtleConfig buttleConfig = new();
-    public static TurretConfig turretConfig = new();
-    public static CompoundConfig compoundConfig = new();
-    public static CompoundLevelConfig compoundLevelConfig = new();
-    public static EnemyConfig enemyConfig = new();
-    public static ShopConfig shopConfig = new();
-    public static UpgradeConfig upgradeConfig = new();
-    public static TunetableConfig tunetableConfig = new();
-    public static FreeGiftConfig freeGiftConfig = new();
-    public static OnlineAwardConfig onlineAwardConfig = new();
-    public static AwardBoxConfig awardBoxConfig = new();
-    public static SignInConfig signInConfig = new();
-    public static AchieveConfig achieveConfig = new();
+    public static LevelConfig LevelConfig = new();
+    public static BulletConfig BulletConfig = new();
+    public static TurretConfig TurretConfig = new();
+    public static CompoundConfig CompoundConfig = new();
+    public static CompoundLevelConfig CompoundLevelConfig = new();
+    public static EnemyConfig EnemyConfig = new();
+    public static ShopConfig ShopConfig = new();
+    public static UpgradeConfig UpgradeConfig = new();
+    public static WheelConfig WheelConfig = new();
+    public static FreeGiftConfig FreeGiftConfig = new();
+    public static OnlineAwardConfig OnlineAwardConfig = new();
+    public static AwardBoxConfig AwardBoxConfig = new();
+    public static SignInConfig SignInConfig = new();
+    public static AchieveConfig AchieveConfig = new();
 
-    static bool isLoadedDone;
+    static bool _isLoadedDone;
 
     /// <summary>
     /// Why start-up stopped (the file, line and field at fault), or null. While it is set the game
@@ -37,14 +37,14 @@ public partial class UI_Config : Component
     public static int ExitCode => LoadError == null ? 0 : 2;
 
     /// <summary>True once start-up has finished without error.</summary>
-    public static bool IsLoadedDone() => isLoadedDone;
+    public static bool IsLoadedDone() => _isLoadedDone;
 
     protected override void Awake()
     {
         Instance = this;
-        langtxt.Clear();
-        textnodes = Array.Empty<TextNode>();
-        isLoadedDone = false;
+        Langtxt.Clear();
+        Textnodes = Array.Empty<TextNode>();
+        _isLoadedDone = false;
         LoadError = null;
         Device.KeepScreenAwake = true;
         World.ApplicationPause += OnApplicationPause;
@@ -58,12 +58,12 @@ public partial class UI_Config : Component
             LoadConfigs();
             LoadAchievesList();
             CollectTextNodes();
-            if (StaticData.deleteall == 1) Prefs.DeleteAll();
-            if (UserData.GetFirstLoginGame() == 0)
-                SetLang(Device.Language == "English" ? (int)Lang.English : StaticData.defaultLang);
-            SetLang(UserData.GetLang());
+            if (Tuning.Deleteall == 1) Prefs.DeleteAll();
+            if (SaveData.GetFirstLoginGame() == 0)
+                SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
+            SetLang(SaveData.GetLang());
             if (Settings.Current.Error is { } se) Log.Error("Deployment settings ignored: " + se);
-            isLoadedDone = true;
+            _isLoadedDone = true;
         }
         catch (ContentException e)
         {
@@ -74,14 +74,14 @@ public partial class UI_Config : Component
 
     protected override void Start()
     {
-        if (isLoadedDone) FreshData();
+        if (_isLoadedDone) FreshData();
     }
 
     void OnApplicationPause(bool paused)
     {
         // at once: a window in the background may not get another frame for a while
-        OnUpdate_Music();
-        if (!paused && isLoadedDone) FreshData();
+        OnUpdateMusic();
+        if (!paused && _isLoadedDone) FreshData();
     }
 
     protected override void Update()
@@ -108,41 +108,41 @@ public partial class UI_Config : Component
     /// <exception cref="ContentException">Names the file and the place that is wrong.</exception>
     public static void LoadConfigs()
     {
-        var level = Read<LevelConfig>(StaticData.LevelUrl);
-        var bullet = Read<ButtleConfig>(StaticData.BulletUrl);
-        var turret = Read<TurretConfig>(StaticData.TurretUrl);
-        var compound = Read<CompoundConfig>(StaticData.CompoundUrl);
-        var compoundLevel = Read<CompoundLevelConfig>(StaticData.CompoundLevelUrl);
-        var enemy = Read<EnemyConfig>(StaticData.EnemyUrl);
-        var shop = Read<ShopConfig>(StaticData.ShopUrl);
-        var upgrade = Read<UpgradeConfig>(StaticData.UpgradeUrl);
-        var tunetable = Read<TunetableConfig>(StaticData.TunetableUrl);
-        var freeGift = Read<FreeGiftConfig>(StaticData.FreeGiftUrl);
-        var onlineAward = Read<OnlineAwardConfig>(StaticData.OnlineAwardUrl);
-        var awardBox = Read<AwardBoxConfig>(StaticData.AwardBoxUrl);
-        var signIn = Read<SignInConfig>(StaticData.SignInUrl);
-        var achieve = Read<AchieveConfig>(StaticData.AchieveUrl);
+        var level = Read<LevelConfig>(Tuning.LevelUrl);
+        var bullet = Read<BulletConfig>(Tuning.BulletUrl);
+        var turret = Read<TurretConfig>(Tuning.TurretUrl);
+        var compound = Read<CompoundConfig>(Tuning.CompoundUrl);
+        var compoundLevel = Read<CompoundLevelConfig>(Tuning.CompoundLevelUrl);
+        var enemy = Read<EnemyConfig>(Tuning.EnemyUrl);
+        var shop = Read<ShopConfig>(Tuning.ShopUrl);
+        var upgrade = Read<UpgradeConfig>(Tuning.UpgradeUrl);
+        var tunetable = Read<WheelConfig>(Tuning.WheelUrl);
+        var freeGift = Read<FreeGiftConfig>(Tuning.FreeGiftUrl);
+        var onlineAward = Read<OnlineAwardConfig>(Tuning.OnlineAwardUrl);
+        var awardBox = Read<AwardBoxConfig>(Tuning.AwardBoxUrl);
+        var signIn = Read<SignInConfig>(Tuning.SignInUrl);
+        var achieve = Read<AchieveConfig>(Tuning.AchieveUrl);
 
-        levelConfig = level;
-        buttleConfig = bullet;
-        turretConfig = turret;
-        compoundConfig = compound;
-        compoundLevelConfig = compoundLevel;
-        enemyConfig = enemy;
-        shopConfig = shop;
-        upgradeConfig = upgrade;
-        tunetableConfig = tunetable;
-        freeGiftConfig = freeGift;
-        onlineAwardConfig = onlineAward;
-        awardBoxConfig = awardBox;
-        signInConfig = signIn;
-        achieveConfig = achieve;
+        LevelConfig = level;
+        BulletConfig = bullet;
+        TurretConfig = turret;
+        CompoundConfig = compound;
+        CompoundLevelConfig = compoundLevel;
+        EnemyConfig = enemy;
+        ShopConfig = shop;
+        UpgradeConfig = upgrade;
+        WheelConfig = tunetable;
+        FreeGiftConfig = freeGift;
+        OnlineAwardConfig = onlineAward;
+        AwardBoxConfig = awardBox;
+        SignInConfig = signIn;
+        AchieveConfig = achieve;
     }
 
     static T Read<T>(string path) where T : class
     {
-        var text = GameTools.readTxt(path);
-        var name = GameTools.ResourceName(path);
+        var text = ContentFiles.ReadTxt(path);
+        var name = ContentFiles.ResourceName(path);
         var record = JsonRecords.Parse<T>(text, name);
         ConfigCheck.Check(record, name);
         return record;
@@ -156,88 +156,88 @@ public partial class UI_Config : Component
     {
         var list = new List<TextNode>();
         GameObject.GetComponentsInChildren(list, includeInactive: true);
-        textnodes = list.ToArray();
-        if (isLoadedDone || langtxt.Count > 0)
-            for (int i = 0; i < textnodes.Length; i++) textnodes[i].UpdateText();
+        Textnodes = list.ToArray();
+        if (_isLoadedDone || Langtxt.Count > 0)
+            for (int i = 0; i < Textnodes.Length; i++) Textnodes[i].UpdateText();
     }
 
     // Lookups: the first record in file order whose key matches, or null.
 
     public static LevelData? GetLevelData(int mode, int level)
     {
-        var a = levelConfig.levels;
+        var a = LevelConfig.Levels;
         for (int i = 0; i < a.Length; i++)
-            if (a[i].mode == mode && a[i].level == level) return a[i];
+            if (a[i].Mode == mode && a[i].Level == level) return a[i];
         return null;
     }
 
-    public static ButtleData? GetButtleData(int id)
+    public static BulletData? GetBulletData(int id)
     {
-        var a = buttleConfig.buttles;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = BulletConfig.Bullets;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
     public static EnemyData? GetEnemyData(int id)
     {
-        var a = enemyConfig.enemies;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = EnemyConfig.Enemies;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
     public static CompoundData? GetCompoundData(int id)
     {
-        var a = compoundConfig.compounds;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = CompoundConfig.Compounds;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
     public static CompoundLevelData? GetCompoundLevelData(int level)
     {
-        var a = compoundLevelConfig.compoundLevels;
-        for (int i = 0; i < a.Length; i++) if (a[i].level == level) return a[i];
+        var a = CompoundLevelConfig.CompoundLevels;
+        for (int i = 0; i < a.Length; i++) if (a[i].Level == level) return a[i];
         return null;
     }
 
     public static TurretData? GetTurretData(int id)
     {
-        var a = turretConfig.turrets;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = TurretConfig.Turrets;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
     public static UpgradeData? GetUpgradeData(int id)
     {
-        var a = upgradeConfig.upgrades;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = UpgradeConfig.Upgrades;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
     public static SignInData? GetSignInData(int id)
     {
-        var a = signInConfig.signin;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = SignInConfig.Signin;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
-    public static TunetableData? GetTunetableData(int id)
+    public static WheelData? GetWheelData(int id)
     {
-        var a = tunetableConfig.awardPool;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = WheelConfig.AwardPool;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
-    public static TunetableData? GetAwardBoxData(int id)
+    public static WheelData? GetAwardBoxData(int id)
     {
-        var a = awardBoxConfig.awardPool;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = AwardBoxConfig.AwardPool;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
     public static AchieveData? GetAchieveData(int id)
     {
-        var a = achieveConfig.achieves;
-        for (int i = 0; i < a.Length; i++) if (a[i].id == id) return a[i];
+        var a = AchieveConfig.Achieves;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
         return null;
     }
 
@@ -258,18 +258,18 @@ public partial class UI_Config : Component
     /// </summary>
     public static void FreshData()
     {
-        UserData.SetEveryOpenGame_FreeUpdate(0);
-        if (!UserData.IsPassDay()) return;
-        UserData.SetFirstGame();
-        UserData.ResetOnlineTime();
-        for (int i = 0; i < onlineAwardConfig.awardDatas.Length; i++) UserData.ResetOnlineAward(i);
-        for (int i = 0; i < taskList.Count; i++) UserData.ResetTask(taskList[i].id, taskList[i].target.Split('/'));
-        UserData.RefreshShop_FreeBuy_Jewel();
-        UserData.RefreshShop_FreeBuy_Gold();
-        UserData.SetTodayTime("CreatGift");
-        UserData.SetIsSign(0);
-        UserData.AddContinuousLoginDays();
-        UserData.SetToday();
-        UserData.SetIsLotto(0);
+        SaveData.SetEveryOpenGameFreeUpdate(0);
+        if (!SaveData.IsPassDay()) return;
+        SaveData.SetFirstGame();
+        SaveData.ResetOnlineTime();
+        for (int i = 0; i < OnlineAwardConfig.AwardDatas.Length; i++) SaveData.ResetOnlineAward(i);
+        for (int i = 0; i < TaskList.Count; i++) SaveData.ResetTask(TaskList[i].Id, TaskList[i].Target.Split('/'));
+        SaveData.RefreshShopFreeBuyJewel();
+        SaveData.RefreshShopFreeBuyGold();
+        SaveData.SetTodayTime("CreatGift");
+        SaveData.SetIsSign(0);
+        SaveData.AddContinuousLoginDays();
+        SaveData.SetToday();
+        SaveData.SetIsLotto(0);
     }
 }

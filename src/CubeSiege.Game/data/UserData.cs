@@ -6,18 +6,18 @@ namespace CubeSiege;
 /// <summary>Analytics reports that saving triggers; the analytics facade plugs itself in.</summary>
 public interface IUserDataReports
 {
-    void OnStatistic_FestivalLevelWin(string level);
-    void OnStatistic_CompoundTurretLevel(int level);
-    void OnStatistic_LookADSum(string name_1, string name_2);
+    void OnStatisticFestivalLevelWin(string level);
+    void OnStatisticCompoundTurretLevel(int level);
+    void OnStatisticLookADSum(string name_1, string name_2);
 }
 
 /// <summary>
 /// The only reader and writer of saved state. Keys, kinds, defaults and encodings are the save
 /// format: changing one makes existing saves unreadable.
 /// </summary>
-public static partial class UserData
+public static partial class SaveData
 {
-    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
     /// <summary>The mode being played (Game.mode); the battle controller sets it. Null reads as the normal mode.</summary>
     public static Func<int>? GameMode;
@@ -25,37 +25,37 @@ public static partial class UserData
     /// <summary>Where the analytics reports go; nothing is sent while it is null.</summary>
     public static IUserDataReports? Reports;
 
-    static bool IsFestival => GameMode != null && GameMode() == StaticData.festivalID;
+    static bool IsFestival => GameMode != null && GameMode() == Tuning.FestivalID;
 
-    static readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     /// <summary>A damaged value reads as its default; say so once per key.</summary>
     static void WarnDamaged(string key, string value)
     {
-        if (warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
+        if (_warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
     }
 
     static ulong ReadULong(string key, ulong def)
     {
         if (!Prefs.HasKey(key)) return def;
         var s = Prefs.GetString(key, "");
-        if (ulong.TryParse(s, NumberStyles.None, Inv, out var v)) return v;
+        if (ulong.TryParse(s, NumberStyles.None, _inv, out var v)) return v;
         WarnDamaged(key, s);
         return def;
     }
 
-    static void WriteULong(string key, ulong v) => Prefs.SetString(key, v.ToString(Inv));
+    static void WriteULong(string key, ulong v) => Prefs.SetString(key, v.ToString(_inv));
 
     static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 
     // ---- Currencies ----
 
     const string GoldKey = "Gold";
-    const string GoldKey_2 = "Gold_2";
+    const string GoldKey2 = "Gold_2";
     const string JewelKey = "jewel";
 
     public static void SetGold(ulong gold) => WriteULong(GoldKey, gold);
-    public static ulong GetGold() => ReadULong(GoldKey, StaticData.startGold);
+    public static ulong GetGold() => ReadULong(GoldKey, Tuning.StartGold);
     /// <summary>Credits gold; a sum past the largest amount stays at the largest amount.</summary>
     public static void AddGold(ulong n) => SetGold(SaturatingAdd(GetGold(), n));
 
@@ -67,30 +67,30 @@ public static partial class UserData
         return true;
     }
 
-    public static void SetGold_2(ulong gold) => WriteULong(GoldKey_2, gold);
-    public static ulong GetGold_2() => ReadULong(GoldKey_2, StaticData.startGold_2);
-    public static void AddGold_2(ulong n) => SetGold_2(SaturatingAdd(GetGold_2(), n));
+    public static void SetGold2(ulong gold) => WriteULong(GoldKey2, gold);
+    public static ulong GetGold2() => ReadULong(GoldKey2, Tuning.StartGold2);
+    public static void AddGold2(ulong n) => SetGold2(SaturatingAdd(GetGold2(), n));
 
-    public static bool SubGold_2(ulong n)
+    public static bool SubGold2(ulong n)
     {
-        var g = GetGold_2();
+        var g = GetGold2();
         if (g < n) return false;
-        SetGold_2(g - n);
+        SetGold2(g - n);
         return true;
     }
 
-    static readonly string defaultJewel = StaticData.startJewel.ToString(Inv);
+    static readonly string _defaultJewel = Tuning.StartJewel.ToString(_inv);
 
     /// <summary>The stored jewel text ("0" on a new save, or when the stored text is damaged).</summary>
     public static string GetJewel()
     {
-        var s = Prefs.GetString(JewelKey, defaultJewel);
-        if (double.TryParse(s, NumberStyles.Float, Inv, out var d) && double.IsFinite(d)) return s;
+        var s = Prefs.GetString(JewelKey, _defaultJewel);
+        if (double.TryParse(s, NumberStyles.Float, _inv, out var d) && double.IsFinite(d)) return s;
         WarnDamaged(JewelKey, s);
-        return defaultJewel;
+        return _defaultJewel;
     }
 
-    static double JewelValue() => double.Parse(GetJewel(), NumberStyles.Float, Inv);
+    static double JewelValue() => double.Parse(GetJewel(), NumberStyles.Float, _inv);
 
     public static void SetJewel(double jewel) => Prefs.SetString(JewelKey, JewelText(jewel));
     public static void AddJewel(double n) => SetJewel(JewelValue() + n);
@@ -106,11 +106,11 @@ public static partial class UserData
     /// <summary>Up to 15 significant digits, "." as decimal point, no exponent.</summary>
     internal static string JewelText(double v)
     {
-        var s = v.ToString("G15", Inv);
+        var s = v.ToString("G15", _inv);
         if (s.Contains('E'))
         {
-            double r = double.Parse(s, Inv);
-            s = r.ToString("0.###############", Inv);
+            double r = double.Parse(s, _inv);
+            s = r.ToString("0.###############", _inv);
         }
         return s;
     }
@@ -118,77 +118,77 @@ public static partial class UserData
     // ---- Levels and board ----
 
     const string RecentLevelKey = "recentlevel";
-    const string RecentLevelKey_2 = "recentlevel_2";
+    const string RecentLevelKey2 = "recentlevel_2";
 
-    public static int GetRecentLevel() => Prefs.GetInt(IsFestival ? RecentLevelKey_2 : RecentLevelKey, StaticData.startLevel);
+    public static int GetRecentLevel() => Prefs.GetInt(IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel);
     public static bool IsRecentLevel(int level) => GetRecentLevel() == level;
 
     public static void SetRecentLevel(int level)
     {
         if (IsFestival)
         {
-            Reports?.OnStatistic_FestivalLevelWin(level.ToString(Inv));
-            Prefs.SetInt(RecentLevelKey_2, level);
+            Reports?.OnStatisticFestivalLevelWin(level.ToString(_inv));
+            Prefs.SetInt(RecentLevelKey2, level);
         }
         else
         {
-            UI_Config.SubMit("level", 1);
+            GameConfig.SubMit("level", 1);
             Prefs.SetInt(RecentLevelKey, level);
         }
     }
 
     /// <summary>The festival's level, whatever mode is played.</summary>
-    public static int GetModeAndLevel() => Prefs.GetInt(RecentLevelKey_2, StaticData.startLevel);
+    public static int GetModeAndLevel() => Prefs.GetInt(RecentLevelKey2, Tuning.StartLevel);
 
     const string CompoundLevelKey = "TurretCompoundLevel";
-    const string CompoundLevelKey_2 = "TurretCompoundLevel_2";
+    const string CompoundLevelKey2 = "TurretCompoundLevel_2";
 
     public static int GetTurretCompoundLevel() => Prefs.GetInt(CompoundLevelKey, 1);
-    public static int GetTurretCompoundLevel_2() => Prefs.GetInt(CompoundLevelKey_2, 1);
+    public static int GetTurretCompoundLevel2() => Prefs.GetInt(CompoundLevelKey2, 1);
 
     public static void SetTurretCompoundLevel()
     {
         int next = GetTurretCompoundLevel() + 1;
-        Reports?.OnStatistic_CompoundTurretLevel(next);
+        Reports?.OnStatisticCompoundTurretLevel(next);
         Prefs.SetInt(CompoundLevelKey, next);
     }
 
-    public static void SetTurretCompoundLevel_2()
+    public static void SetTurretCompoundLevel2()
     {
-        int next = GetTurretCompoundLevel_2() + 1;
-        Reports?.OnStatistic_CompoundTurretLevel(next);
-        Prefs.SetInt(CompoundLevelKey_2, next);
+        int next = GetTurretCompoundLevel2() + 1;
+        Reports?.OnStatisticCompoundTurretLevel(next);
+        Prefs.SetInt(CompoundLevelKey2, next);
     }
 
-    static readonly KeyCache itemKeys = new("TurretCompound_Item_");
-    static readonly KeyCache itemKeys_2 = new("TurretCompound_Item_2_");
+    static readonly KeyCache _itemKeys = new("TurretCompound_Item_");
+    static readonly KeyCache _itemKeys2 = new("TurretCompound_Item_2_");
 
-    public static void SetTurretCompound_Item(int id, int levelID) => Prefs.SetInt(itemKeys[id], levelID);
-    public static int GetTurretCompound_Item(int id) => Prefs.GetInt(itemKeys[id], 0);
-    public static void SetTurretCompound_Item_2(int id, int levelID) => Prefs.SetInt(itemKeys_2[id], levelID);
-    public static int GetTurretCompound_Item_2(int id) => Prefs.GetInt(itemKeys_2[id], 0);
+    public static void SetTurretCompoundItem(int id, int levelID) => Prefs.SetInt(_itemKeys[id], levelID);
+    public static int GetTurretCompoundItem(int id) => Prefs.GetInt(_itemKeys[id], 0);
+    public static void SetTurretCompoundItem2(int id, int levelID) => Prefs.SetInt(_itemKeys2[id], levelID);
+    public static int GetTurretCompoundItem2(int id) => Prefs.GetInt(_itemKeys2[id], 0);
 
-    static readonly KeyCache buyKeys = new("BuyLevelSum_");
-    static readonly KeyCache buyKeys_2 = new("BuyLevelSum_2_");
-    static readonly KeyCache turretEvents = new("turret");
+    static readonly KeyCache _buyKeys = new("BuyLevelSum_");
+    static readonly KeyCache _buyKeys2 = new("BuyLevelSum_2_");
+    static readonly KeyCache _turretEvents = new("turret");
 
-    public static int GetBuyLevelSum(int level) => Prefs.GetInt(buyKeys[level], 0);
+    public static int GetBuyLevelSum(int level) => Prefs.GetInt(_buyKeys[level], 0);
     public static void AddBuyLevelSum(int level) => SetBuyLevelSum(level, GetBuyLevelSum(level) + 1);
 
     public static void SetBuyLevelSum(int level, int sum)
     {
-        UI_Config.SubMit("buyturret", 1);
-        UI_Config.SubMit(turretEvents[level], 1);
-        Prefs.SetInt(buyKeys[level], sum);
+        GameConfig.SubMit("buyturret", 1);
+        GameConfig.SubMit(_turretEvents[level], 1);
+        Prefs.SetInt(_buyKeys[level], sum);
     }
 
-    public static int GetBuyLevelSum_2(int level) => Prefs.GetInt(buyKeys_2[level], 0);
-    public static void AddBuyLevelSum_2(int level) => SetBuyLevelSum_2(level, GetBuyLevelSum_2(level) + 1);
-    public static void SetBuyLevelSum_2(int level, int sum) => Prefs.SetInt(buyKeys_2[level], sum);
+    public static int GetBuyLevelSum2(int level) => Prefs.GetInt(_buyKeys2[level], 0);
+    public static void AddBuyLevelSum2(int level) => SetBuyLevelSum2(level, GetBuyLevelSum2(level) + 1);
+    public static void SetBuyLevelSum2(int level, int sum) => Prefs.SetInt(_buyKeys2[level], sum);
 
     public static void SetFirstLoginGame() => Prefs.SetInt(IsFestival ? "FirstLoginGame_2" : "FirstLoginGame", 1);
     public static int GetFirstLoginGame() => Prefs.GetInt("FirstLoginGame", 0);
-    public static int GetFirstLoginGame_2() => Prefs.GetInt("FirstLoginGame_2", 0);
+    public static int GetFirstLoginGame2() => Prefs.GetInt("FirstLoginGame_2", 0);
 
     public static void SetFirstGame() => Prefs.SetInt("firstGame", GetFirstGame() + 1);
     public static int GetFirstGame() => Prefs.GetInt("firstGame", 0);
@@ -210,7 +210,7 @@ public static partial class UserData
 
     static void SetUpgrade(string key, int level)
     {
-        UI_Config.SubMit("upgrade", 1);
+        GameConfig.SubMit("upgrade", 1);
         Prefs.SetInt(key, level);
     }
 
@@ -222,7 +222,7 @@ public static partial class UserData
 
     public static void SetAutomaticMode(float t) => Prefs.SetFloat(AutoKey, t);
     public static float GetAutomaticMode() => Prefs.GetFloat(AutoKey, 0f);
-    public static void AddAutomaticMode(float t) => SetAutomaticMode(Capped(GetAutomaticMode() + t, StaticData.autoModeMaxTime));
+    public static void AddAutomaticMode(float t) => SetAutomaticMode(Capped(GetAutomaticMode() + t, Tuning.AutoModeMaxTime));
 
     public static bool SubAutomaticMode(float t)
     {
@@ -232,21 +232,21 @@ public static partial class UserData
         return true;
     }
 
-    public static void SetSteedUpTime(float t) => Prefs.SetFloat(SpeedKey, t);
-    public static float GetSteedUpTime() => Prefs.GetFloat(SpeedKey, 0f);
-    public static void AddSteedUpTime(float t) => SetSteedUpTime(Capped(GetSteedUpTime() + t, StaticData.steedUpMaxTime));
+    public static void SetSpeedUpTime(float t) => Prefs.SetFloat(SpeedKey, t);
+    public static float GetSpeedUpTime() => Prefs.GetFloat(SpeedKey, 0f);
+    public static void AddSpeedUpTime(float t) => SetSpeedUpTime(Capped(GetSpeedUpTime() + t, Tuning.SpeedUpMaxTime));
 
-    public static bool SubSteedUpTime(float t)
+    public static bool SubSpeedUpTime(float t)
     {
-        float cur = GetSteedUpTime();
+        float cur = GetSpeedUpTime();
         if (cur - t < 0f) return false;
-        SetSteedUpTime(cur - t);
+        SetSpeedUpTime(cur - t);
         return true;
     }
 
     public static void SetDoubleGoldTime(float t) => Prefs.SetFloat(DoubleKey, t);
     public static float GetDoubleGoldTime() => Prefs.GetFloat(DoubleKey, 0f);
-    public static void AddDoubleGoldTime(float t) => SetDoubleGoldTime(Capped(GetDoubleGoldTime() + t, StaticData.doubleGoldMaxTime));
+    public static void AddDoubleGoldTime(float t) => SetDoubleGoldTime(Capped(GetDoubleGoldTime() + t, Tuning.DoubleGoldMaxTime));
 
     public static bool SubDoubleGoldTime(float t)
     {
@@ -271,8 +271,8 @@ public static partial class UserData
     /// <summary>The stored language; a stored number that names no language reads as the default.</summary>
     public static int GetLang()
     {
-        int v = Prefs.GetInt("lang", StaticData.defaultLang);
-        return Enum.IsDefined((Lang)v) ? v : StaticData.defaultLang;
+        int v = Prefs.GetInt("lang", Tuning.DefaultLang);
+        return Enum.IsDefined((Lang)v) ? v : Tuning.DefaultLang;
     }
 
     public static void OpenSound() => Prefs.SetInt("sound", 0);

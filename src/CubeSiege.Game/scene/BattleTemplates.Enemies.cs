@@ -18,29 +18,29 @@ public static partial class BattleTemplates
         }
     }
 
-    static readonly Color[] CubePalette =
+    static readonly Color[] _cubePalette =
     {
         Color.Hex("FF5A5F"), Color.Hex("FFB400"), Color.Hex("00A699"), Color.Hex("7B61FF"), Color.Hex("FC642D"), Color.Hex("3EC1F3"),
     };
-    static readonly Color[] CandyPalette = { Color.Hex("FF7EB6"), Color.Hex("FFFFFF"), Color.Hex("9BE15D"), Color.Hex("FFD1E8") };
-    static readonly Color[] GiftPalette = { Color.Hex("E63946"), Color.Hex("2A9D8F"), Color.Hex("F4A261"), Color.Hex("457B9D") };
-    static readonly Color[] LanternPalette = { Color.Hex("D62828"), Color.Hex("F77F00"), Color.Hex("C1121F") };
-    static readonly Color[] StarPalette = { Color.Hex("FFD60A"), Color.Hex("FFC300"), Color.Hex("FFE57A") };
+    static readonly Color[] _candyPalette = { Color.Hex("FF7EB6"), Color.Hex("FFFFFF"), Color.Hex("9BE15D"), Color.Hex("FFD1E8") };
+    static readonly Color[] _giftPalette = { Color.Hex("E63946"), Color.Hex("2A9D8F"), Color.Hex("F4A261"), Color.Hex("457B9D") };
+    static readonly Color[] _lanternPalette = { Color.Hex("D62828"), Color.Hex("F77F00"), Color.Hex("C1121F") };
+    static readonly Color[] _starPalette = { Color.Hex("FFD60A"), Color.Hex("FFC300"), Color.Hex("FFE57A") };
 
     static GameObject BuildEnemy(Transform? parent, EnemyKind kind)
     {
         var root = new GameObject("Enemy_" + kind, parent);
         root.Layer = Layers.Enemy;
         var enemy = root.AddComponent<Enemy>();
-        enemy.m_DieAnim_Prefab = CubeBreakFx;
-        enemy.m_CritAnim_Prefab = CritFx;
-        enemy.m_Cube_Colors = kind switch
+        enemy.DieAnimPrefab = CubeBreakFx;
+        enemy.CritAnimPrefab = CritFx;
+        enemy.CubeColors = kind switch
         {
-            EnemyKind.Candy => CandyPalette,
-            EnemyKind.Gift => GiftPalette,
-            EnemyKind.Lantern => LanternPalette,
-            EnemyKind.Star => StarPalette,
-            _ => CubePalette,
+            EnemyKind.Candy => _candyPalette,
+            EnemyKind.Gift => _giftPalette,
+            EnemyKind.Lantern => _lanternPalette,
+            EnemyKind.Star => _starPalette,
+            _ => _cubePalette,
         };
 
         // cube 0: collider, then the flash, the body and (bottom cube only) the face
@@ -102,7 +102,7 @@ public static partial class BattleTemplates
         }
         Part("Mouth", face, Shape.Cube, new Vector3(0, -0.12f, -0.31f), new Vector3(0.16f, 0.04f, 0.02f), pupil);
 
-        enemy.m_Cube_Obj = cube;
+        enemy.CubeObj = cube;
 
         var label = new GameObject("Blood", root.Transform);
         label.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
@@ -110,7 +110,7 @@ public static partial class BattleTemplates
         text.FontSize = 38f;
         text.Color = Color.White;
         text.OutlineColor = new Color(0.08f, 0.04f, 0.1f, 1f);
-        enemy.m_Blood_Text = text;
+        enemy.BloodText = text;
 
         Pooled(root);
         return root;

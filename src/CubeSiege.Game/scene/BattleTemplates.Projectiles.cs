@@ -33,20 +33,20 @@ public static partial class BattleTemplates
                 var ring = Part("Ring", go.Transform, Shape.Torus, new Vector3(0, 0.06f, 0), new Vector3(0.3f), new Material(Color.White, 1f, true));
                 ring.CastShadow = false;
                 ring.GameObject.SetActive(false);
-                var fx = go.GetComponent<Effect_Anim>()!;
-                fx.m_Ring = ring;
-                fx.ringTime = 0.45f;
-                fx.ringFrom = 0.4f;
-                fx.ringTo = 2.6f;
-                fx.ringColor = c.WithAlpha(0.9f);
+                var fx = go.GetComponent<HitEffect>()!;
+                fx.Ring = ring;
+                fx.RingTime = 0.45f;
+                fx.RingFrom = 0.4f;
+                fx.RingTo = 2.6f;
+                fx.RingColor = c.WithAlpha(0.9f);
                 return go;
             });
         }
         Resources.RegisterTemplate(CubeBreakFx, p =>
         {
             var go = BuildBurst(p, "CubeBreak", 16, 3.8f, Color.White, 0.16f, 0.75f, 0.14f, 0.3f, 1.1f, new Color(1, 1, 1, 0.7f), glow: false);
-            var die = go.AddComponent<Cube_DieAnim>();
-            die.dieTime = 0.8f;
+            var die = go.AddComponent<CubeDeath>();
+            die.DieTime = 0.8f;
             return go;
         });
         Resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, 1.2f, Color.Hex("FFF6B0").WithAlpha(0.9f)));
@@ -62,17 +62,17 @@ public static partial class BattleTemplates
         var flash = Part("Flash", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(flashFrom), new Material(Color.White, 1f, true));
         flash.CastShadow = false;
         flash.GameObject.SetActive(false);
-        var fx = go.AddComponent<Effect_Anim>();
-        fx.count = count;
-        fx.speed = speed;
-        fx.color = color;
-        fx.size = size;
-        fx.life = life;
-        fx.m_Flash = flash;
-        fx.flashTime = flashTime;
-        fx.flashFrom = flashFrom;
-        fx.flashTo = flashTo;
-        fx.flashColor = flashColor;
+        var fx = go.AddComponent<HitEffect>();
+        fx.Count = count;
+        fx.Speed = speed;
+        fx.Color = color;
+        fx.Size = size;
+        fx.Life = life;
+        fx.Flash = flash;
+        fx.FlashTime = flashTime;
+        fx.FlashFrom = flashFrom;
+        fx.FlashTo = flashTo;
+        fx.FlashColor = flashColor;
         Pooled(go);
         return go;
     }
@@ -84,7 +84,7 @@ public static partial class BattleTemplates
         line.Color = color;
         line.StartWidth = width;
         line.EndWidth = width * 0.2f;
-        go.AddComponent<ProjectileTrail>().length = length;
+        go.AddComponent<ProjectileTrail>().Length = length;
         return line;
     }
 
@@ -104,9 +104,9 @@ public static partial class BattleTemplates
         core.CastShadow = false;
         Part("Halo", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.44f), Glow(c.WithAlpha(0.55f), 0.9f)).CastShadow = false;
         Streak(go.Transform, c.WithAlpha(0.85f), 0.16f, 0.95f);
-        var b = go.AddComponent<Buttle>();
-        b.impactParticle = HitFx(tier);
-        b.muzzleParticle = MuzzleFx(tier);
+        var b = go.AddComponent<BulletProjectile>();
+        b.ImpactParticle = HitFx(tier);
+        b.MuzzleParticle = MuzzleFx(tier);
         Pooled(go);
         return go;
     }
@@ -129,20 +129,20 @@ public static partial class BattleTemplates
         var sphere = blast.AddComponent<SphereCollider>();
         sphere.Radius = 0.3f;
         sphere.IsTrigger = true;
-        var cannon = go.AddComponent<Cannon>();
-        blast.AddComponent<CannonBlast>().cannon = cannon;
-        cannon.m_Collider_obj = blast;
-        cannon.m_Model_Obj = model;
+        var cannon = go.AddComponent<ShellProjectile>();
+        blast.AddComponent<ShellBlast>().Cannon = cannon;
+        cannon.ColliderObj = blast;
+        cannon.ModelObj = model;
         // a quarter size in flight: a shell's low arc toward a near enemy clears the wall top; the burst reaches 1.2
-        cannon.colliderMinScale = 0.25f;
-        cannon.colliderMaxScale = 4f;
-        cannon.impactParticle = BlastFx(tier);
-        cannon.muzzleParticle = MuzzleFx(tier);
+        cannon.ColliderMinScale = 0.25f;
+        cannon.ColliderMaxScale = 4f;
+        cannon.ImpactParticle = BlastFx(tier);
+        cannon.MuzzleParticle = MuzzleFx(tier);
         Pooled(go);
         return go;
     }
 
-    static readonly Dictionary<int, Sprite> beamTextures = new();
+    static readonly Dictionary<int, Sprite> _beamTextures = new();
 
     static GameObject BuildBeam(Transform? parent, int tier, bool piercing)
     {
@@ -153,8 +153,8 @@ public static partial class BattleTemplates
 
         var lineGo = new GameObject("Line", go.Transform);
         var line = lineGo.AddComponent<LineRenderer>();
-        if (!beamTextures.TryGetValue(tier * 2 + (piercing ? 1 : 0), out var tex))
-            beamTextures[tier * 2 + (piercing ? 1 : 0)] = tex = BeamTexture(c, piercing ? 3 : 2);
+        if (!_beamTextures.TryGetValue(tier * 2 + (piercing ? 1 : 0), out var tex))
+            _beamTextures[tier * 2 + (piercing ? 1 : 0)] = tex = BeamTexture(c, piercing ? 3 : 2);
         line.Texture = tex;
         line.Color = Color.White;
 
@@ -167,28 +167,28 @@ public static partial class BattleTemplates
         sparks.Glow = true;
         sparks.Gravity = -4f;
 
-        Lottomr beam;
+        BeamProjectile beam;
         if (piercing)
         {
-            var lance = go.AddComponent<Lottomr_2>();
+            var lance = go.AddComponent<PiercingBeam>();
             var hit = new GameObject("Hit", go.Transform);
             hit.Layer = Layers.Bullet;
             var box = hit.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            hit.AddComponent<LanceHit>().lance = lance;
-            lance.m_Collider_Obj = hit;
-            lance.lineWidth = 0.22f + 0.025f * tier;
+            hit.AddComponent<LanceHit>().Lance = lance;
+            lance.ColliderObj = hit;
+            lance.LineWidth = 0.22f + 0.025f * tier;
             beam = lance;
         }
         else
         {
-            beam = go.AddComponent<Lottomr>();
-            beam.lineWidth = 0.28f + 0.03f * tier;
+            beam = go.AddComponent<BeamProjectile>();
+            beam.LineWidth = 0.28f + 0.03f * tier;
         }
-        beam.beam = lineGo;
-        beam.beamStart = start;
-        beam.beamEnd = end;
-        beam.sparkColor = trim;
+        beam.Beam = lineGo;
+        beam.BeamStart = start;
+        beam.BeamEnd = end;
+        beam.SparkColor = trim;
         Pooled(go);
         return go;
     }

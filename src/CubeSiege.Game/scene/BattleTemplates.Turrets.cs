@@ -21,30 +21,30 @@ public static partial class BattleTemplates
 
     static TurretLook LookOf(int id)
     {
-        var data = UI_Config.GetTurretData(id);
-        int type = data?.type ?? (id - 1) % 8;
-        int tier = data != null && data.rare > 0 ? Math.Clamp(data.rare, 1, Tiers) : Math.Clamp((id - 1) / 8 + 1, 1, Tiers);
-        int points = data != null ? Math.Max(1, data.bulletList.Split('/').Length) : 1;
+        var data = GameConfig.GetTurretData(id);
+        int type = data?.Type ?? (id - 1) % 8;
+        int tier = data != null && data.Rare > 0 ? Math.Clamp(data.Rare, 1, Tiers) : Math.Clamp((id - 1) / 8 + 1, 1, Tiers);
+        int points = data != null ? Math.Max(1, data.BulletList.Split('/').Length) : 1;
         // rank inside the tier: which of the turrets of the same rarity this is, by id
         int rank = 0;
         if (data != null)
         {
-            var all = UI_Config.turretConfig.turrets;
+            var all = GameConfig.TurretConfig.Turrets;
             for (int i = 0; i < all.Length; i++)
-                if (all[i].rare == data.rare && all[i].id < id) rank++;
+                if (all[i].Rare == data.Rare && all[i].Id < id) rank++;
         }
         else rank = (id - 1) % 8;
         return new TurretLook(type, tier, rank, points);
     }
 
     /// <summary>Metal of barrels and tubes by tier: steel low, bronze and gold higher up.</summary>
-    static readonly Color[] TierMetals =
+    static readonly Color[] _tierMetals =
     {
         Color.Hex("8E96A3"),
         Color.Hex("8E96A3"), Color.Hex("A7B3C4"), Color.Hex("B9B2CC"), Color.Hex("C99A5B"), Color.Hex("E0B340"), Color.Hex("FFE27A"),
     };
 
-    static Color TierMetal(int tier) => TierMetals[Math.Clamp(tier, 1, Tiers)];
+    static Color TierMetal(int tier) => _tierMetals[Math.Clamp(tier, 1, Tiers)];
 
     /// <summary>Parts shared by every gun builder.</summary>
     readonly record struct TurretKit(Material Main, Material Trim, Material Dark, Material Metal, Material Glow, Material Hot);
@@ -143,7 +143,7 @@ public static partial class BattleTemplates
         var sphere = range.AddComponent<SphereCollider>();
         sphere.Radius = 0.5f;
         sphere.IsTrigger = true;
-        range.AddComponent<TurretRange>().turret = turret;
+        range.AddComponent<TurretRange>().Turret = turret;
         range.SetActive(false);
 
         var labelGo = new GameObject("Level", root.Transform);
@@ -154,10 +154,10 @@ public static partial class BattleTemplates
         label.Color = Color.White;
         label.OutlineColor = tc.Scale(0.4f).WithAlpha(1f);
 
-        turret.m_Gun_Obj = gun;
-        turret.m_Launch_Tra = launch;
-        turret.m_Collider_Obj = range;
-        turret.m_Level_Label = label;
+        turret.GunObj = gun;
+        turret.LaunchTra = launch;
+        turret.ColliderObj = range;
+        turret.LevelLabel = label;
         return root;
     }
 

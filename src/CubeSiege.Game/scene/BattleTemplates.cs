@@ -53,13 +53,13 @@ public static partial class BattleTemplates
     public static Color TierColor(int tier) => TierColors[Math.Clamp(tier, 1, Tiers)];
     public static Color TierTrim(int tier) => TierTrims[Math.Clamp(tier, 1, Tiers)];
 
-    static readonly Dictionary<Color, Material> mats = new();
-    static readonly Dictionary<(Color, float, bool), Material> glowMats = new();
+    static readonly Dictionary<Color, Material> _mats = new();
+    static readonly Dictionary<(Color, float, bool), Material> _glowMats = new();
 
     /// <summary>A shared lit material of a colour.</summary>
     public static Material M(Color c)
     {
-        if (!mats.TryGetValue(c, out var m)) mats[c] = m = new Material(c);
+        if (!_mats.TryGetValue(c, out var m)) _mats[c] = m = new Material(c);
         return m;
     }
 
@@ -67,11 +67,11 @@ public static partial class BattleTemplates
     public static Material Glow(Color c, float emission = 0.9f, bool unlit = true)
     {
         var key = (c, emission, unlit);
-        if (!glowMats.TryGetValue(key, out var m)) glowMats[key] = m = new Material(c, emission, unlit);
+        if (!_glowMats.TryGetValue(key, out var m)) _glowMats[key] = m = new Material(c, emission, unlit);
         return m;
     }
 
-    static bool registered;
+    static bool _registered;
 
     /// <summary>Registers every battle template with the resource store.</summary>
     public static void RegisterAll()
@@ -80,13 +80,13 @@ public static partial class BattleTemplates
         RegisterTurrets();
         RegisterProjectiles();
         RegisterEffects();
-        registered = true;
+        _registered = true;
     }
 
     /// <summary>Registers once per process unless the store was reset since.</summary>
     public static void EnsureRegistered()
     {
-        if (!registered || !Resources.HasTemplate(EnemyPrefabs[0])) RegisterAll();
+        if (!_registered || !Resources.HasTemplate(EnemyPrefabs[0])) RegisterAll();
     }
 
     /// <summary>

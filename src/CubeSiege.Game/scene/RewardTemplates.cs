@@ -20,8 +20,8 @@ public static class RewardTemplates
     /// <summary>Sprite shown by each award type's flying icon, normal and festival.</summary>
     public static readonly string[] AwardSprites = Enumerable.Range(0, 8).Select(i => GameArt.AwardSpritePath(i)).ToArray();
     public static readonly string[] AwardSpritesFestival = Enumerable.Range(0, 8).Select(i => GameArt.AwardSpritePath(i, true)).ToArray();
-    static readonly string[] candySprites = { "Sprites/FestivalCandy", "Sprites/FestivalCandy_1", "Sprites/FestivalCandy_2" };
-    static readonly Color[] candyColors = { Color.Hex("FF5FA2"), Color.Hex("5FD3FF"), Color.Hex("B6F25A") };
+    static readonly string[] _candySprites = { "Sprites/FestivalCandy", "Sprites/FestivalCandy_1", "Sprites/FestivalCandy_2" };
+    static readonly Color[] _candyColors = { Color.Hex("FF5FA2"), Color.Hex("5FD3FF"), Color.Hex("B6F25A") };
 
     public static void RegisterAll()
     {
@@ -32,7 +32,7 @@ public static class RewardTemplates
         Resources.RegisterTemplate(GoldCoin, p => Coin(p, Mat("FFC928", 0.25f), Mat("E59B12", 0.15f)));
         for (int i = 0; i < CandyCoins.Length; i++)
         {
-            var c = candyColors[i];
+            var c = _candyColors[i];
             Resources.RegisterTemplate(CandyCoins[i], p => Coin(p, new Material(c, 0.3f), new Material(c.Scale(0.75f), 0.2f)));
         }
         for (int i = 0; i < AwardIcons.Length; i++)
@@ -43,7 +43,7 @@ public static class RewardTemplates
         }
         for (int i = 0; i < CandyIcons.Length; i++)
         {
-            var sprite = candySprites[i];
+            var sprite = _candySprites[i];
             Resources.RegisterTemplate(CandyIcons[i], p => Icon(p, sprite, 84));
         }
     }
@@ -51,9 +51,9 @@ public static class RewardTemplates
     static GameObject Box(Transform? parent, bool big)
     {
         var root = new GameObject(big ? "BigGiftBox" : "GiftBox", parent);
-        var anim = root.AddComponent<GameBox_Anim>();
+        var anim = root.AddComponent<GiftBox>();
         var model = new GameObject("Box", root.Transform);
-        anim.m_Box_Obj = model;
+        anim.BoxObj = model;
         float s = big ? 0.78f : 0.6f;
         var body = big ? Mat("FFB020") : Mat("E8425A");
         var ribbon = big ? Mat("D6336C", 0.2f) : Mat("FFD84D", 0.25f);
@@ -76,9 +76,9 @@ public static class RewardTemplates
     {
         var root = new GameObject("SuccessGift", parent);
         root.Layer = Layers.Reward;
-        var anim = root.AddComponent<GameBox_Anim_2>();
+        var anim = root.AddComponent<SuccessGiftBox>();
         var model = new GameObject("Box", root.Transform);
-        anim.m_Box_Obj = model;
+        anim.BoxObj = model;
         var t = model.Transform;
         const float s = 1.1f;
         Mesh("Body", t, Shape.Cube, new Vector3(0, s * 0.42f, 0), new Vector3(s, s * 0.8f, s), Mat("7B4DFF"));
@@ -96,10 +96,10 @@ public static class RewardTemplates
     {
         var root = new GameObject("UFO", parent);
         root.Layer = Layers.UFO;
-        var anim = root.AddComponent<UFO_Anim>();
+        var anim = root.AddComponent<Ufo>();
         var model = new GameObject("Saucer", root.Transform);
         model.Layer = Layers.UFO;
-        anim.m_UFO_Obj = model;
+        anim.UFOObj = model;
         var t = model.Transform;
         // a bright saucer with a coloured band and a dark belly, so it reads against sky and sand
         Mesh("Disc", t, Shape.Sphere, Vector3.Zero, new Vector3(1.7f, 0.38f, 1.7f), Mat("C9D3E6"));
@@ -128,7 +128,7 @@ public static class RewardTemplates
         // chunky enough to read from the high camera as it bounces and flies
         Mesh("Face", root.Transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.36f, 0.07f, 0.36f), face);
         Mesh("Edge", root.Transform, Shape.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.06f, 0.4f), edge);
-        root.AddComponent<GameGlod_Anim>();
+        root.AddComponent<Coin>();
         return root;
     }
 
@@ -140,7 +140,7 @@ public static class RewardTemplates
         img.Sprite = Resources.LoadSprite(sprite);
         img.RaycastTarget = false;
         if (img.Sprite == null) img.Color = Color.Hex("FFC928");
-        go.AddComponent<AddItem_Anim>();
+        go.AddComponent<AwardIcon>();
         return go;
     }
 }

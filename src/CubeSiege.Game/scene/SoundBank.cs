@@ -6,15 +6,15 @@ namespace CubeSiege;
 public static class SoundBank
 {
     const int Rate = 22050;
-    static readonly Dictionary<string, AudioClip> clips = new();
-    static readonly Random noise = new(12345);
+    static readonly Dictionary<string, AudioClip> _clips = new();
+    static readonly Random _noise = new(12345);
 
-    public static AudioClip? Get(string name) => clips.TryGetValue(name, out var c) ? c : null;
-    public static IReadOnlyDictionary<string, AudioClip> All => clips;
+    public static AudioClip? Get(string name) => _clips.TryGetValue(name, out var c) ? c : null;
+    public static IReadOnlyDictionary<string, AudioClip> All => _clips;
 
     public static void RegisterAll()
     {
-        clips.Clear();
+        _clips.Clear();
         Add("shot", Chirp(0.08f, 900, 300, 0.35f, 0.25f));
         Add("shell", Boom(0.35f, 0.6f));
         Add("beam", Buzz(0.18f, 520, 0.22f));
@@ -32,13 +32,13 @@ public static class SoundBank
         Add("death", Boom(0.18f, 0.35f));
         Add("music", Music());
         // the battle's own names for its sounds
-        clips["cannon"] = clips["shell"];
-        clips["blast"] = clips["death"];
-        clips["cube"] = clips["hit"];
-        foreach (var kv in clips) Resources.RegisterClip("Audio/" + kv.Key, kv.Value);
+        _clips["cannon"] = _clips["shell"];
+        _clips["blast"] = _clips["death"];
+        _clips["cube"] = _clips["hit"];
+        foreach (var kv in _clips) Resources.RegisterClip("Audio/" + kv.Key, kv.Value);
     }
 
-    static void Add(string name, float[] samples) => clips[name] = new AudioClip(name, samples, Rate);
+    static void Add(string name, float[] samples) => _clips[name] = new AudioClip(name, samples, Rate);
 
     static float Env(float t, float len, float attack = 0.005f) =>
         t < attack ? t / attack : MathF.Max(0, 1 - (t - attack) / MathF.Max(1e-4f, len - attack));
@@ -53,7 +53,7 @@ public static class SoundBank
             float f = f0 + (f1 - f0) * t / len;
             phase += 2 * Math.PI * f / Rate;
             float tone = MathF.Sign(MathF.Sin((float)phase)) * 0.4f + MathF.Sin((float)phase) * 0.6f;
-            float n = (float)(noise.NextDouble() * 2 - 1);
+            float n = (float)(_noise.NextDouble() * 2 - 1);
             s[i] = (tone * (1 - noiseMix) + n * noiseMix) * Env(t, len) * vol;
         }
         return s;
@@ -67,7 +67,7 @@ public static class SoundBank
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            float n = (float)(noise.NextDouble() * 2 - 1);
+            float n = (float)(_noise.NextDouble() * 2 - 1);
             lp += (n - lp) * 0.08f;
             phase += 2 * Math.PI * (90 - 50 * t / len) / Rate;
             s[i] = (lp * 2.2f + MathF.Sin((float)phase) * 0.6f) * Env(t, len, 0.002f) * vol;

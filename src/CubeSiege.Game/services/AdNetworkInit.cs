@@ -4,100 +4,100 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 /// <summary>The one place that talks to the ad network: formats, events, and the reward hand-over.</summary>
-public sealed class AdNetworkInit : Component
+public sealed class AdNetwork : Component
 {
-    public static AdNetworkInit? instance;
+    public static AdNetwork? Instance;
     /// <summary>The app's key at the ad service; a deployment setting.</summary>
-    public static string androidAppKey = "";
-    public static string iosAppKey = "";
-    public static string REWARDED_INSTANCE_ID = "0";
-    public static string INTERSTITIAL_INSTANCE_ID = "0";
-    public bool isAward;
+    public static string AndroidAppKey = "";
+    public static string IosAppKey = "";
+    public static string REWARDEDINSTANCEID = "0";
+    public static string INTERSTITIALINSTANCEID = "0";
+    public bool IsAward;
     // Each video gets a number, so a reward is paid for the video that earned it even when
     // the player starts the next one during the hand-over's short wait.
-    int videoNumber, rewardedNumber = -1, paidNumber = -1;
+    int _videoNumber, _rewardedNumber = -1, _paidNumber = -1;
 
     /// <summary>The network behind the adapter; the composition root supplies it.</summary>
     public SimulatedAdNetwork Network = new(AdFill.Always, 1);
 
     protected override void Start()
     {
-        instance = this;
+        Instance = this;
         Init();
         World.ApplicationPause += Network.OnPause;
     }
 
     public void Init()
     {
-        Network.Init(androidAppKey);
-        OnInit_Banner();
-        OnInit_Interstitial();
-        OnInit_RewardedVideo();
+        Network.Init(AndroidAppKey);
+        OnInitBanner();
+        OnInitInterstitial();
+        OnInitRewardedVideo();
     }
 
-    public void OnInit_Banner()
+    public void OnInitBanner()
     {
         Network.BannerLoadedEvent += () => Log.Info("banner loaded");
         Network.LoadBanner();
         DisplayBanner();
     }
 
-    public void OnInit_Interstitial()
+    public void OnInitInterstitial()
     {
         Network.InterstitialShowFailed += () =>
         {
-            OnLoad_Interstitial();
-            GameAdvert.instance?.IsLookAD_False();
+            OnLoadInterstitial();
+            AdScheduler.Instance?.IsLookADFalse();
             Log.Info("interstitial show failed");
         };
-        Network.InterstitialClosed += () => { OnLoad_Interstitial(); };
-        OnLoad_Interstitial();
+        Network.InterstitialClosed += () => { OnLoadInterstitial(); };
+        OnLoadInterstitial();
     }
 
-    public void OnInit_RewardedVideo()
+    public void OnInitRewardedVideo()
     {
-        Network.RewardedRewarded += () => { isAward = true; rewardedNumber = videoNumber; };
+        Network.RewardedRewarded += () => { IsAward = true; _rewardedNumber = _videoNumber; };
         Network.RewardedClosed += OnGetAward;
-        Network.RewardedClosed += () => GameAdvert.instance?.IsLookAD_False();
-        Network.InterstitialClosed += () => GameAdvert.instance?.IsLookAD_False();
+        Network.RewardedClosed += () => AdScheduler.Instance?.IsLookADFalse();
+        Network.InterstitialClosed += () => AdScheduler.Instance?.IsLookADFalse();
         Network.RewardedShowFailed += OnRewardedShowFailed;
     }
 
     /// <summary>A video that never showed ends like a closed one, except that nothing is paid.</summary>
     void OnRewardedShowFailed()
     {
-        isAward = false;
-        GameAdvert.instance?.TakePending();
-        GameAdvert.instance?.IsLookAD_False();
+        IsAward = false;
+        AdScheduler.Instance?.TakePending();
+        AdScheduler.Instance?.IsLookADFalse();
         Log.Info("rewarded video show failed");
     }
 
-    public bool IsShow_RewardedVideo() => Network.IsRewardedVideoAvailable();
+    public bool IsShowRewardedVideo() => Network.IsRewardedVideoAvailable();
 
-    public void OnShow_RewardedVideo()
+    public void OnShowRewardedVideo()
     {
         if (!Network.IsRewardedVideoAvailable()) return;
-        isAward = false;
-        videoNumber++;
+        IsAward = false;
+        _videoNumber++;
         Network.ShowRewardedVideo();
     }
 
-    public void OnGetAward() => StartCoroutine(IOnGetAward(videoNumber, GameAdvert.instance?.TakePending()));
+    public void OnGetAward() => StartCoroutine(IOnGetAward(_videoNumber, AdScheduler.Instance?.TakePending()));
 
-    IEnumerator IOnGetAward(int number, GameAdvert.PendingVideo? pending)
+    IEnumerator IOnGetAward(int number, AdScheduler.PendingVideo? pending)
     {
         // a rewarded event that arrives just after the close still counts
         yield return new WaitForSecondsRealtime(0.5f);
-        if (rewardedNumber != number || paidNumber == number) yield break;
-        paidNumber = number;
-        if (number == videoNumber) isAward = false;
-        if (pending != null) GameAdvert.instance?.OnGetAward(pending);
+        if (_rewardedNumber != number || _paidNumber == number) yield break;
+        _paidNumber = number;
+        if (number == _videoNumber) IsAward = false;
+        if (pending != null) AdScheduler.Instance?.OnGetAward(pending);
     }
 
-    public void OnLoad_Interstitial() => Network.LoadInterstitial();
-    public bool IsShow_Interstitial() => Network.IsInterstitialReady();
+    public void OnLoadInterstitial() => Network.LoadInterstitial();
+    public bool IsShowInterstitial() => Network.IsInterstitialReady();
 
-    public void OnShow_Interstitial()
+    public void OnShowInterstitial()
     {
         if (Network.IsInterstitialReady()) Network.ShowInterstitial();
         else Network.LoadInterstitial();

@@ -57,14 +57,14 @@ public sealed class AnalyticsSink
 
     sealed class StringBuilderStream : Stream
     {
-        readonly StringBuilder sb;
-        public StringBuilderStream(StringBuilder sb) { this.sb = sb; }
-        public override void Write(byte[] buffer, int offset, int count) => sb.Append(Encoding.UTF8.GetString(buffer, offset, count));
+        readonly StringBuilder _sb;
+        public StringBuilderStream(StringBuilder sb) { this._sb = sb; }
+        public override void Write(byte[] buffer, int offset, int count) => _sb.Append(Encoding.UTF8.GetString(buffer, offset, count));
         public override bool CanRead => false;
         public override bool CanSeek => false;
         public override bool CanWrite => true;
-        public override long Length => sb.Length;
-        public override long Position { get => sb.Length; set => throw new NotSupportedException(); }
+        public override long Length => _sb.Length;
+        public override long Position { get => _sb.Length; set => throw new NotSupportedException(); }
         public override void Flush() { }
         public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();

@@ -20,33 +20,33 @@ public sealed class AutoplayBot : Component
     /// <summary>Seconds a gesture's effect may take to show (a merge plays 0.2 s first).</summary>
     public float CheckSeconds = 1f;
 
-    float wait = 1.5f;
+    float _wait = 1.5f;
     // a gesture in progress: points to visit, one per frame, the first pressed and the last released
-    readonly List<Vector2> path = new(16);
-    int pathIndex = -1;
-    Vector2 pointer = new(Screen.Width / 2, Screen.Height / 2);
+    readonly List<Vector2> _path = new(16);
+    int _pathIndex = -1;
+    Vector2 _pointer = new(Screen.Width / 2, Screen.Height / 2);
 
     // what the last gesture should have done, checked each frame until it shows or time runs out
-    BotAction? pending;
-    float pendingLeft;
-    int pendingBefore;
-    Compound_Item? pendingSlot;
-    int pendingLevel;
-    GameObject? pendingObj;
-    UIID pendingPanel;
-    Button? pendingButton;
+    BotAction? _pending;
+    float _pendingLeft;
+    int _pendingBefore;
+    BoardSlot? _pendingSlot;
+    int _pendingLevel;
+    GameObject? _pendingObj;
+    PanelId _pendingPanel;
+    Button? _pendingButton;
     // panel buttons tapped to no effect: the next best is tried instead
-    readonly List<Button> tried = new(8);
+    readonly List<Button> _tried = new(8);
 
-    bool removeWanted;
-    UIID panelSeen = UIID.UI_None;
-    float panelTime;
-    int backsOnPanel;
-    readonly float[] featureRest = new float[Features.Length];
-    float videoRest;
+    bool _removeWanted;
+    PanelId _panelSeen = PanelId.None;
+    float _panelTime;
+    int _backsOnPanel;
+    readonly float[] _featureRest = new float[_features.Length];
+    float _videoRest;
 
     static Camera? Cam => Camera.Main;
-    readonly List<Button> scratch = new(32);
+    readonly List<Button> _scratch = new(32);
 
     /// <summary>Puts a bot into the running world.</summary>
     public static AutoplayBot Attach() => new GameObject("Autoplay").AddComponent<AutoplayBot>();
@@ -55,41 +55,41 @@ public sealed class AutoplayBot : Component
     /// A window feeds the real mouse position every frame; the host calls this after that, so
     /// the bot's pointer is the one the frame sees.
     /// </summary>
-    public void HoldPointer(InputState input) => input.SetPointer(pointer);
+    public void HoldPointer(InputState input) => input.SetPointer(_pointer);
 
     protected override void Update()
     {
         float dt = World.UnscaledDeltaTime;
-        for (int i = 0; i < featureRest.Length; i++) featureRest[i] -= dt;
-        videoRest -= dt;
+        for (int i = 0; i < _featureRest.Length; i++) _featureRest[i] -= dt;
+        _videoRest -= dt;
         var input = World.Input;
-        if (pathIndex >= 0)
+        if (_pathIndex >= 0)
         {
-            var p = path[pathIndex];
-            pointer = p;
-            if (pathIndex == 0) input.Press(p);
-            else if (pathIndex == path.Count - 1) input.Release(p);
+            var p = _path[_pathIndex];
+            _pointer = p;
+            if (_pathIndex == 0) input.Press(p);
+            else if (_pathIndex == _path.Count - 1) input.Release(p);
             else input.SetPointer(p);
-            pathIndex++;
-            if (pathIndex >= path.Count) pathIndex = -1;
+            _pathIndex++;
+            if (_pathIndex >= _path.Count) _pathIndex = -1;
             return;
         }
         try
         {
-            if (pending != null)
+            if (_pending != null)
             {
                 CheckPending(dt);
-                if (pending != null) return;
+                if (_pending != null) return;
             }
-            wait -= dt;
-            if (wait > 0) return;
-            wait = ThinkInterval;
+            _wait -= dt;
+            if (_wait > 0) return;
+            _wait = ThinkInterval;
             Think();
         }
         catch (Exception e)
         {
             GameStats.Exceptions.Add("autoplay: " + e.GetType().Name + ": " + e.Message + " " + FirstFrame(e));
-            pending = null;
+            _pending = null;
         }
     }
 
@@ -105,65 +105,65 @@ public sealed class AutoplayBot : Component
 
     void Tap(Vector2 at)
     {
-        path.Clear();
-        path.Add(at);
-        path.Add(at);
-        path.Add(at);
-        pathIndex = 0;
+        _path.Clear();
+        _path.Add(at);
+        _path.Add(at);
+        _path.Add(at);
+        _pathIndex = 0;
     }
 
     void Drag(Vector2 from, Vector2 to)
     {
-        path.Clear();
-        path.Add(from);
-        for (int i = 1; i <= 6; i++) path.Add(Vector2.Lerp(from, to, i / 6f));
-        path.Add(to);
-        path.Add(to);
-        pathIndex = 0;
+        _path.Clear();
+        _path.Add(from);
+        for (int i = 1; i <= 6; i++) _path.Add(Vector2.Lerp(from, to, i / 6f));
+        _path.Add(to);
+        _path.Add(to);
+        _pathIndex = 0;
     }
 
-    void Expect(BotAction a, int before = 0, Compound_Item? slot = null, int level = 0, GameObject? obj = null, UIID panel = UIID.UI_None)
+    void Expect(BotAction a, int before = 0, BoardSlot? slot = null, int level = 0, GameObject? obj = null, PanelId panel = PanelId.None)
     {
-        pending = a;
-        pendingLeft = CheckSeconds;
-        pendingBefore = before;
-        pendingSlot = slot;
-        pendingLevel = level;
-        pendingObj = obj;
-        pendingPanel = panel;
-        pendingButton = null;
+        _pending = a;
+        _pendingLeft = CheckSeconds;
+        _pendingBefore = before;
+        _pendingSlot = slot;
+        _pendingLevel = level;
+        _pendingObj = obj;
+        _pendingPanel = panel;
+        _pendingButton = null;
     }
 
     bool Achieved(BotAction a) => a switch
     {
-        BotAction.Buy => GameStats.TurretsBought > pendingBefore,
-        BotAction.Merge => GameStats.Merges > pendingBefore,
-        BotAction.Move => pendingSlot != null && pendingSlot.itemState == Compound_Item.CompoundState.Has && pendingSlot.level == pendingLevel,
-        BotAction.OpenBox => pendingSlot != null && pendingSlot.itemState != Compound_Item.CompoundState.Gift,
-        BotAction.OpenSuccessGift or BotAction.CatchUfo => pendingObj == null || !pendingObj.IsAlive,
-        BotAction.Remove => UIManager.curUIID == UIID.UI_PromptDelete,
-        BotAction.ConfirmRemove => UIManager.curUIID != UIID.UI_PromptDelete && pendingSlot != null && pendingSlot.level == 0,
-        BotAction.FeatureButton => UIManager.curUIID == pendingPanel,
-        BotAction.PanelButton or BotAction.Back => UIManager.curUIID != pendingPanel || pendingObj == null || !pendingObj.ActiveInHierarchy || GameStats.VideosWatched > pendingBefore,
-        BotAction.WatchVideo => AdOverlay.Current is { IsShowing: true } || GameStats.VideosWatched > pendingBefore,
+        BotAction.Buy => GameStats.TurretsBought > _pendingBefore,
+        BotAction.Merge => GameStats.Merges > _pendingBefore,
+        BotAction.Move => _pendingSlot != null && _pendingSlot.ItemState == BoardSlot.CompoundState.Has && _pendingSlot.Level == _pendingLevel,
+        BotAction.OpenBox => _pendingSlot != null && _pendingSlot.ItemState != BoardSlot.CompoundState.Gift,
+        BotAction.OpenSuccessGift or BotAction.CatchUfo => _pendingObj == null || !_pendingObj.IsAlive,
+        BotAction.Remove => PanelManager.CurUIID == PanelId.PromptDelete,
+        BotAction.ConfirmRemove => PanelManager.CurUIID != PanelId.PromptDelete && _pendingSlot != null && _pendingSlot.Level == 0,
+        BotAction.FeatureButton => PanelManager.CurUIID == _pendingPanel,
+        BotAction.PanelButton or BotAction.Back => PanelManager.CurUIID != _pendingPanel || _pendingObj == null || !_pendingObj.ActiveInHierarchy || GameStats.VideosWatched > _pendingBefore,
+        BotAction.WatchVideo => AdOverlay.Current is { IsShowing: true } || GameStats.VideosWatched > _pendingBefore,
         BotAction.CloseAdvert => AdOverlay.Current is not { IsShowing: true },
         _ => true,
     };
 
     void CheckPending(float dt)
     {
-        var a = pending!.Value;
+        var a = _pending!.Value;
         if (Achieved(a))
         {
             GameStats.BotDone[(int)a]++;
-            pending = null;
+            _pending = null;
             return;
         }
-        pendingLeft -= dt;
-        if (pendingLeft > 0) return;
+        _pendingLeft -= dt;
+        if (_pendingLeft > 0) return;
         GameStats.BotMissed[(int)a]++;
-        if (pendingButton != null && (a == BotAction.PanelButton || a == BotAction.WatchVideo)) tried.Add(pendingButton);
-        pending = null;
+        if (_pendingButton != null && (a == BotAction.PanelButton || a == BotAction.WatchVideo)) _tried.Add(_pendingButton);
+        _pending = null;
     }
 
     static Vector2 ScreenOf(Vector3 world)
@@ -197,50 +197,50 @@ public sealed class AutoplayBot : Component
 
     void Think()
     {
-        var game = Game.instance;
+        var game = BattleController.Instance;
         if (game == null || Cam == null) return;
         var overlay = AdOverlay.Current;
         if (overlay != null && overlay.IsShowing)
         {
             // a video's reward lands a moment after the close; a new video before then would cancel it
-            videoRest = MathF.Max(videoRest, 2f);
+            _videoRest = MathF.Max(_videoRest, 2f);
             if (overlay.CanClose && TapButton(FindButton(overlay.GameObject, "Close")))
                 Expect(BotAction.CloseAdvert);
             return;
         }
-        if (UIManager.Instance == null || !game.isMain) return;
-        var cur = UIManager.curUIID;
-        if (cur == UIID.UI_PromptDelete)
+        if (PanelManager.Instance == null || !game.IsMain) return;
+        var cur = PanelManager.CurUIID;
+        if (cur == PanelId.PromptDelete)
         {
             AnswerRemove();
             return;
         }
-        if (cur != UIID.UI_Main)
+        if (cur != PanelId.Main)
         {
             HandlePanel(cur);
             return;
         }
-        panelSeen = UIID.UI_None;
-        removeWanted = false;
+        _panelSeen = PanelId.None;
+        _removeWanted = false;
         if (BoardMove(game)) return;
         TakeFeature();
     }
 
-    static Compound_Item Slot(int i) => Game.instance.SlotAt(i)!;
+    static BoardSlot Slot(int i) => BattleController.Instance.SlotAt(i)!;
 
-    bool BoardMove(Game game)
+    bool BoardMove(BattleController game)
     {
-        var slots = GameTra.instance.m_Turret_Tra;
+        var slots = BattleRoots.Instance.TurretTra;
         int n = slots.ChildCount;
-        int maxLevel = UI_Config.compoundLevelConfig.maxLevel;
+        int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
 
         // gift boxes on the board
         for (int i = 0; i < n; i++)
         {
             var s = Slot(i);
-            if (s.itemState != Compound_Item.CompoundState.Gift || s.boxObj == null) continue;
-            var box = s.boxObj.GetComponent<GameBox_Anim>();
-            if (box == null || !box.isCanOpen) continue;
+            if (s.ItemState != BoardSlot.CompoundState.Gift || s.BoxObj == null) continue;
+            var box = s.BoxObj.GetComponent<GiftBox>();
+            if (box == null || !box.IsCanOpen) continue;
             if (FieldPoint(s.Transform.Position) is { } at)
             {
                 Tap(at);
@@ -249,12 +249,12 @@ public sealed class AutoplayBot : Component
             }
         }
         // the success gift box dropped after a win
-        var other = GameTra.instance.m_Other_Tra;
+        var other = BattleRoots.Instance.OtherTra;
         for (int i = 0; i < other.ChildCount; i++)
         {
             var go = other.GetChild(i).GameObject;
-            var gift = go.GetComponent<GameBox_Anim_2>();
-            if (gift == null || !gift.isCanOpen || !go.IsAlive) continue;
+            var gift = go.GetComponent<SuccessGiftBox>();
+            if (gift == null || !gift.IsCanOpen || !go.IsAlive) continue;
             if (FieldPoint(go.Transform.Position + new Vector3(0, 0.6f, 0)) is { } at)
             {
                 Tap(at);
@@ -274,11 +274,11 @@ public sealed class AutoplayBot : Component
         for (int i = 0; i < n; i++)
         {
             var a = Slot(i);
-            if (a.itemState != Compound_Item.CompoundState.Has || a.level <= 0 || a.level >= maxLevel) continue;
+            if (a.ItemState != BoardSlot.CompoundState.Has || a.Level <= 0 || a.Level >= maxLevel) continue;
             for (int j = i + 1; j < n; j++)
             {
                 var b = Slot(j);
-                if (b.itemState == Compound_Item.CompoundState.Has && b.level == a.level)
+                if (b.ItemState == BoardSlot.CompoundState.Has && b.Level == a.Level)
                 {
                     Drag(ScreenOf(b.Transform.Position), ScreenOf(a.Transform.Position));
                     Expect(BotAction.Merge, before: GameStats.Merges);
@@ -291,14 +291,14 @@ public sealed class AutoplayBot : Component
         for (int i = 0; i < Battlefield.BattleSlots; i++)
         {
             var s = Slot(i);
-            int l = s.itemState == Compound_Item.CompoundState.Has ? s.level : s.itemState == Compound_Item.CompoundState.NoHas ? 0 : int.MaxValue;
+            int l = s.ItemState == BoardSlot.CompoundState.Has ? s.Level : s.ItemState == BoardSlot.CompoundState.NoHas ? 0 : int.MaxValue;
             if (l < weakestLevel) { weakestLevel = l; weakest = i; }
         }
         int best = -1, bestLevel = weakestLevel;
         for (int i = Battlefield.BattleSlots; i < n; i++)
         {
             var s = Slot(i);
-            if (s.itemState == Compound_Item.CompoundState.Has && s.level > bestLevel) { bestLevel = s.level; best = i; }
+            if (s.ItemState == BoardSlot.CompoundState.Has && s.Level > bestLevel) { bestLevel = s.Level; best = i; }
         }
         if (weakest >= 0 && best >= 0)
         {
@@ -308,29 +308,29 @@ public sealed class AutoplayBot : Component
             return true;
         }
         // buy when gold allows and storage has room
-        var bottom = UI_Bottom.instance;
-        bool canPay = GoldOfMode(game) >= game.buyPrice;
-        if (bottom != null && canPay && game.m_NoHasTurretItem_List.Count > 0)
+        var bottom = BottomBar.Instance;
+        bool canPay = GoldOfMode(game) >= game.BuyPrice;
+        if (bottom != null && canPay && game.NoHasTurretItemList.Count > 0)
         {
-            if (TapButton(bottom.m_BuyTurret_Btn_Obj?.GetComponent<Button>()))
+            if (TapButton(bottom.BuyTurretBtnObj?.GetComponent<Button>()))
             {
                 Expect(BotAction.Buy, before: GameStats.TurretsBought);
                 return true;
             }
         }
         // a full board with no pair takes no gift box and no buy: make room by removing the weakest stored turret
-        if (game.m_NoHasTurretItem_List.Count == 0)
+        if (game.NoHasTurretItemList.Count == 0)
         {
             int low = -1, lowLevel = int.MaxValue;
             for (int i = Battlefield.BattleSlots; i < n; i++)
             {
                 var s = Slot(i);
-                if (s.itemState == Compound_Item.CompoundState.Has && s.level < lowLevel) { lowLevel = s.level; low = i; }
+                if (s.ItemState == BoardSlot.CompoundState.Has && s.Level < lowLevel) { lowLevel = s.Level; low = i; }
             }
             if (low >= 0)
             {
                 var s = Slot(low);
-                removeWanted = true;
+                _removeWanted = true;
                 Drag(ScreenOf(s.Transform.Position), ScreenOf(Battlefield.DeleteAreaPos));
                 Expect(BotAction.Remove, slot: s);
                 return true;
@@ -339,43 +339,43 @@ public sealed class AutoplayBot : Component
         return false;
     }
 
-    static ulong GoldOfMode(Game g) => g.mode == StaticData.festivalID ? UserData.GetGold_2() : UserData.GetGold();
+    static ulong GoldOfMode(BattleController g) => g.Mode == Tuning.FestivalID ? SaveData.GetGold2() : SaveData.GetGold();
 
     void AnswerRemove()
     {
-        var panel = UIManager.GetUi(UIID.UI_PromptDelete)?.GetComponent<UI_PromptDelete>();
+        var panel = PanelManager.GetUi(PanelId.PromptDelete)?.GetComponent<DeletePrompt>();
         if (panel == null) return;
-        var slot = pendingSlot;
-        bool yes = removeWanted;
-        removeWanted = false;
-        if (TapButton((yes ? panel.m_OK_Btn_Obj : panel.m_NO_Btn_Obj)?.GetComponent<Button>()))
+        var slot = _pendingSlot;
+        bool yes = _removeWanted;
+        _removeWanted = false;
+        if (TapButton((yes ? panel.OKBtnObj : panel.NOBtnObj)?.GetComponent<Button>()))
         {
             if (yes) Expect(BotAction.ConfirmRemove, slot: slot);
-            else Expect(BotAction.PanelButton, obj: panel.GameObject, panel: UIID.UI_PromptDelete);
+            else Expect(BotAction.PanelButton, obj: panel.GameObject, panel: PanelId.PromptDelete);
         }
     }
 
     // ---- main-screen features: free rewards behind the buttons at the screen's edges ----
 
     enum Feature { OnlineAward, AwardBox, Wheel, SpeedUp, AutoMode, DoubleGold }
-    static readonly Feature[] Features = Enum.GetValues<Feature>();
+    static readonly Feature[] _features = Enum.GetValues<Feature>();
 
-    static UIID PanelOf(Feature f) => f switch
+    static PanelId PanelOf(Feature f) => f switch
     {
-        Feature.OnlineAward => UIID.UI_OnlineAward,
-        Feature.AwardBox => UIID.UI_AwardBox,
-        Feature.Wheel => UIID.UI_Tunetable,
-        _ => UIID.UI_AddTime,
+        Feature.OnlineAward => PanelId.OnlineAward,
+        Feature.AwardBox => PanelId.AwardBox,
+        Feature.Wheel => PanelId.Wheel,
+        _ => PanelId.AddTime,
     };
 
-    static GameObject? ButtonOf(UI_Main m, Feature f) => f switch
+    static GameObject? ButtonOf(MainScreen m, Feature f) => f switch
     {
-        Feature.OnlineAward => m.m_OnlineAward_Btn_Obj,
-        Feature.AwardBox => m.m_AwardBox_Btn_Obj,
-        Feature.Wheel => m.m_Tunetable_Btn_Obj,
-        Feature.SpeedUp => m.m_SpeedUp_Btn_Obj,
-        Feature.AutoMode => m.m_AutoMode_Btn_Obj,
-        _ => m.m_DoubleGold_Btn_Obj,
+        Feature.OnlineAward => m.OnlineAwardBtnObj,
+        Feature.AwardBox => m.AwardBoxBtnObj,
+        Feature.Wheel => m.WheelBtnObj,
+        Feature.SpeedUp => m.SpeedUpBtnObj,
+        Feature.AutoMode => m.AutoModeBtnObj,
+        _ => m.DoubleGoldBtnObj,
     };
 
     /// <summary>Whether the button shows something to take: the ready marker, the red dot, or a boost not running.</summary>
@@ -395,28 +395,28 @@ public sealed class AutoplayBot : Component
     void TakeFeature()
     {
         // the top bar's free jewels for a video, when one is ready and the cool-down is over
-        var top = UI_Top.instance;
-        if (top != null && !top.isDraw && HudLinks.IsLookAD() && videoRest <= 0)
+        var top = TopBar.Instance;
+        if (top != null && !top.IsDraw && HudLinks.IsLookAD() && _videoRest <= 0)
         {
-            videoRest = 5f;
-            if (TapButton(top.m_AddJewel_Btn_Obj?.GetComponent<Button>()))
+            _videoRest = 5f;
+            if (TapButton(top.AddJewelBtnObj?.GetComponent<Button>()))
             {
                 Expect(BotAction.WatchVideo, before: GameStats.VideosWatched);
                 return;
             }
         }
-        var main = UI_Main.instance;
+        var main = MainScreen.Instance;
         if (main == null) return;
-        for (int i = 0; i < Features.Length; i++)
+        for (int i = 0; i < _features.Length; i++)
         {
-            if (featureRest[i] > 0) continue;
-            var f = Features[i];
+            if (_featureRest[i] > 0) continue;
+            var f = _features[i];
             var id = PanelOf(f);
             // a button whose panel this build lacks opens nothing
-            if (UIManager.GetUi(id) == null) continue;
+            if (PanelManager.GetUi(id) == null) continue;
             var go = ButtonOf(main, f);
             if (go == null || !go.ActiveInHierarchy || !Offers(go, f)) continue;
-            featureRest[i] = FeatureRest;
+            _featureRest[i] = FeatureRest;
             if (TapButton(go.GetComponent<Button>()))
             {
                 Expect(BotAction.FeatureButton, panel: id);
@@ -429,9 +429,9 @@ public sealed class AutoplayBot : Component
 
     Button? FindButton(GameObject root, string name)
     {
-        scratch.Clear();
-        root.GetComponentsInChildren(scratch);
-        foreach (var b in scratch)
+        _scratch.Clear();
+        root.GetComponentsInChildren(_scratch);
+        foreach (var b in _scratch)
             if (b.GameObject.Name.Contains(name, StringComparison.OrdinalIgnoreCase)) return b;
         return null;
     }
@@ -449,49 +449,49 @@ public sealed class AutoplayBot : Component
         return 0;
     }
 
-    void HandlePanel(UIID id)
+    void HandlePanel(PanelId id)
     {
-        if (id != panelSeen)
+        if (id != _panelSeen)
         {
-            panelSeen = id;
-            panelTime = 0;
-            backsOnPanel = 0;
-            tried.Clear();
+            _panelSeen = id;
+            _panelTime = 0;
+            _backsOnPanel = 0;
+            _tried.Clear();
         }
-        panelTime += ThinkInterval;
-        var panel = UIManager.GetUi(id);
+        _panelTime += ThinkInterval;
+        var panel = PanelManager.GetUi(id);
         if (panel != null && panel.ActiveInHierarchy)
         {
             bool videoReady = HudLinks.IsLookAD();
             Button? pick = null;
             int pickScore = 0;
-            scratch.Clear();
-            panel.GetComponentsInChildren(scratch);
-            for (int i = 0; i < scratch.Count; i++)
+            _scratch.Clear();
+            panel.GetComponentsInChildren(_scratch);
+            for (int i = 0; i < _scratch.Count; i++)
             {
-                var b = scratch[i];
-                if (!b.IsActiveAndEnabled || !b.Interactable || tried.Contains(b)) continue;
-                int score = Score(b.GameObject.Name, videoReady && videoRest <= 0);
+                var b = _scratch[i];
+                if (!b.IsActiveAndEnabled || !b.Interactable || _tried.Contains(b)) continue;
+                int score = Score(b.GameObject.Name, videoReady && _videoRest <= 0);
                 if (score > pickScore) { pickScore = score; pick = b; }
             }
             if (pick != null && TapButton(pick))
             {
-                if (pickScore == 4) videoRest = 5f;
+                if (pickScore == 4) _videoRest = 5f;
                 Expect(pickScore == 4 ? BotAction.WatchVideo : BotAction.PanelButton, before: GameStats.VideosWatched, obj: panel, panel: id);
-                pendingButton = pick;
+                _pendingButton = pick;
                 return;
             }
         }
         // nothing the bot wants to tap (or the panel is not on screen): Esc is the player's way out
-        if (panelTime > PanelPatience) PressBack(id, panel);
+        if (_panelTime > PanelPatience) PressBack(id, panel);
     }
 
-    void PressBack(UIID id, GameObject? panel)
+    void PressBack(PanelId id, GameObject? panel)
     {
-        backsOnPanel++;
-        panelTime = 0;
+        _backsOnPanel++;
+        _panelTime = 0;
         // the player would be stuck here too: count it once per panel
-        if (backsOnPanel == 4) GameStats.BotStuck++;
+        if (_backsOnPanel == 4) GameStats.BotStuck++;
         World.Input.Back();
         Expect(BotAction.Back, obj: panel, panel: id);
     }

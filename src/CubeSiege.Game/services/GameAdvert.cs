@@ -7,40 +7,40 @@ namespace CubeSiege;
 /// When interstitials show (a weighted meter with a level-dependent threshold and a cool-down
 /// on the buying path), and rewarded videos on request, paying only after a full watch.
 /// </summary>
-public sealed class GameAdvert : Component
+public sealed class AdScheduler : Component
 {
-    public static GameAdvert? instance;
-    public float advertVar;
-    public float advertOdds;
-    public int advertType;
-    public string awardName = "";
-    public Action? action;
-    public bool isAward;
-    public float adCoolTime;
-    public bool isCoolAD;
+    public static AdScheduler? Instance;
+    public float AdvertVar;
+    public float AdvertOdds;
+    public int AdvertType;
+    public string AwardName = "";
+    public Action? Action;
+    public bool IsAward;
+    public float AdCoolTime;
+    public bool IsCoolAD;
 
-    static AdNetworkInit? Net => AdNetworkInit.instance;
+    static AdNetwork? Net => AdNetwork.Instance;
 
     protected override void Start()
     {
-        instance = this;
-        advertVar = 0;
-        advertType = 0;
+        Instance = this;
+        AdvertVar = 0;
+        AdvertType = 0;
     }
 
-    public void OnStart() => IsShowInterstitial(StaticData.AD_LoginVar);
+    public void OnStart() => IsShowInterstitial(Tuning.ADLoginVar);
 
     /// <summary>Adds the weight to the meter; returns the threshold, or -1 when the level is too low to count.</summary>
     float AddToMeter(float var)
     {
-        int l = UserData.GetRecentLevel();
-        if (l <= StaticData.startRecord_AD_Level) return -1;
-        advertVar += var;
-        if (advertVar < 0) advertVar = 0;
-        float t = l < StaticData.AdLevels[0] ? StaticData.AdLevelsShowOdds[0]
-            : l < StaticData.AdLevels[1] ? StaticData.AdLevelsShowOdds[1]
-            : StaticData.AdLevelsShowOdds[2];
-        advertOdds = t;
+        int l = SaveData.GetRecentLevel();
+        if (l <= Tuning.StartRecordADLevel) return -1;
+        AdvertVar += var;
+        if (AdvertVar < 0) AdvertVar = 0;
+        float t = l < Tuning.AdLevels[0] ? Tuning.AdLevelsShowOdds[0]
+            : l < Tuning.AdLevels[1] ? Tuning.AdLevelsShowOdds[1]
+            : Tuning.AdLevelsShowOdds[2];
+        AdvertOdds = t;
         return t;
     }
 
@@ -48,62 +48,62 @@ public sealed class GameAdvert : Component
     {
         float t = AddToMeter(var);
         if (t < 0) return;
-        if (var != 0 && advertVar >= t) ShowInterstitial();
+        if (var != 0 && AdvertVar >= t) ShowInterstitial();
     }
 
-    public void IsShowInterstitial_3(float var)
+    public void IsShowInterstitial3(float var)
     {
         float t = AddToMeter(var);
         if (t < 0) return;
-        if (var != 0 && advertVar >= t && !isCoolAD)
+        if (var != 0 && AdvertVar >= t && !IsCoolAD)
         {
-            if (Net == null || !Net.IsShow_Interstitial()) return;
-            adCoolTime = 0;
-            isCoolAD = true;
+            if (Net == null || !Net.IsShowInterstitial()) return;
+            AdCoolTime = 0;
+            IsCoolAD = true;
             ShowLoaded();
         }
     }
 
-    public void IsShowInterstitial_2(float var) => advertVar += var;
+    public void IsShowInterstitial2(float var) => AdvertVar += var;
 
     public void ShowInterstitial()
     {
-        if (Net == null || !Net.IsShow_Interstitial()) return;
+        if (Net == null || !Net.IsShowInterstitial()) return;
         ShowLoaded();
     }
 
     void ShowLoaded()
     {
-        advertVar = MathF.Max(advertVar - StaticData.AD_ShowInterstitial, 0);
-        StatisticData.instance?.OnStatistic_Interstitial();
-        IsLookAD_True();
-        advertType = 1;
-        Net!.OnShow_Interstitial();
+        AdvertVar = MathF.Max(AdvertVar - Tuning.ADShowInterstitial, 0);
+        Analytics.Instance?.OnStatisticInterstitial();
+        IsLookADTrue();
+        AdvertType = 1;
+        Net!.OnShowInterstitial();
     }
 
     protected override void Update()
     {
-        if (!isCoolAD) return;
-        adCoolTime += World.UnscaledDeltaTime;
-        if (adCoolTime >= StaticData.ADCoolTime_BuyEquip)
+        if (!IsCoolAD) return;
+        AdCoolTime += World.UnscaledDeltaTime;
+        if (AdCoolTime >= Tuning.ADCoolTimeBuyEquip)
         {
-            isCoolAD = false;
-            adCoolTime = 0;
+            IsCoolAD = false;
+            AdCoolTime = 0;
         }
     }
 
     public void ShowRequestRewardBasedVideo(string name, Action action)
     {
-        if (Net == null || !Net.IsShow_RewardedVideo()) return;
-        StatisticData.instance?.OnStatistic_RewardAd_Show(name);
-        IsLookAD_True();
-        this.action = action;
-        advertType = 2;
-        awardName = name;
-        Net.OnShow_RewardedVideo();
+        if (Net == null || !Net.IsShowRewardedVideo()) return;
+        Analytics.Instance?.OnStatisticRewardAdShow(name);
+        IsLookADTrue();
+        this.Action = action;
+        AdvertType = 2;
+        AwardName = name;
+        Net.OnShowRewardedVideo();
     }
 
-    public bool IsLookAD() => Net != null && Net.IsShow_RewardedVideo();
+    public bool IsLookAD() => Net != null && Net.IsShowRewardedVideo();
 
     /// <summary>The reward name and handler of the video that just closed.</summary>
     public sealed record PendingVideo(string Name, Action? Action);
@@ -111,9 +111,9 @@ public sealed class GameAdvert : Component
     /// <summary>Takes the pending video's reward away from the advert meter, for its hand-over.</summary>
     public PendingVideo? TakePending()
     {
-        if (action == null) return null;
-        var p = new PendingVideo(awardName, action);
-        action = null;
+        if (Action == null) return null;
+        var p = new PendingVideo(AwardName, Action);
+        Action = null;
         return p;
     }
 
@@ -129,32 +129,32 @@ public sealed class GameAdvert : Component
     IEnumerator IOnGetAward(PendingVideo video)
     {
         yield return new WaitForSecondsRealtime(0.1f);
-        UI_Config.SubMit("look", 1);
-        UserData.AddDayLookADSum(video.Name);
-        StatisticData.instance?.OnStatistic_RewardAd_PlayComplete(video.Name);
-        IsShowInterstitial(StaticData.AD_ShowAD);
+        GameConfig.SubMit("look", 1);
+        SaveData.AddDayLookADSum(video.Name);
+        Analytics.Instance?.OnStatisticRewardAdPlayComplete(video.Name);
+        IsShowInterstitial(Tuning.ADShowAD);
         GameStats.VideosWatched++;
         video.Action?.Invoke();
-        isAward = false;
+        IsAward = false;
     }
 
-    public void IsLookAD_True() { if (Game.instance != null) Game.instance.isLookingAD = true; }
+    public void IsLookADTrue() { if (BattleController.Instance != null) BattleController.Instance.IsLookingAD = true; }
 
     /// <summary>Cleared a moment after the advert closes, so the resume check sees the advert, not a real absence.</summary>
-    public void IsLookAD_False() => StartCoroutine(IClearLookAD());
+    public void IsLookADFalse() => StartCoroutine(IClearLookAD());
 
     IEnumerator IClearLookAD()
     {
         yield return new WaitForSecondsRealtime(1f);
-        if (Game.instance != null) Game.instance.isLookingAD = false;
+        if (BattleController.Instance != null) BattleController.Instance.IsLookingAD = false;
     }
 
     public void DestroyBanner() => Net?.HideBanner();
     public void RequestBannerInit() { }
     public void RequestBanner() { }
-    public void RequestBannerInit_2() { }
-    public void RequestBanner_2() { }
-    public void DestroyBanner_2() { }
+    public void RequestBannerInit2() { }
+    public void RequestBanner2() { }
+    public void DestroyBanner2() { }
     public void RequestInterstitialInit() { }
     public void RequestInterstitial() { }
     public void RequestRewardBasedVideo() { }

@@ -10,11 +10,11 @@ namespace CubeSiege;
 public sealed class SimulatedAdNetwork
 {
     public AdFill Fill;
-    readonly Random rng;
+    readonly Random _rng;
     public bool Initialised { get; private set; }
     public string? AppKey { get; private set; }
     public bool Paused { get; private set; }
-    bool interstitialLoaded;
+    bool _interstitialLoaded;
     public bool BannerVisible { get; private set; }
     public bool BannerLoaded { get; private set; }
 
@@ -32,25 +32,25 @@ public sealed class SimulatedAdNetwork
 
     // flaky fill: rewarded videos come and go in spells of a few seconds of game time; the spells
     // have their own stream, drawn from the seed, so who asks and how often changes nothing
-    readonly Random spells;
-    readonly Func<float> now;
-    bool rewardedInSpell;
-    double spellEnds = -1;
+    readonly Random _spells;
+    readonly Func<float> _now;
+    bool _rewardedInSpell;
+    double _spellEnds = -1;
 
     /// <summary>A network filling as told; <paramref name="now"/> is the game's unscaled time (the current world's when not given).</summary>
     public SimulatedAdNetwork(AdFill fill, int seed, Func<float>? now = null)
     {
         Fill = fill;
-        rng = new Random(seed);
-        spells = new Random(rng.Next());
-        this.now = now ?? (() => World.Current?.UnscaledTime ?? 0f);
+        _rng = new Random(seed);
+        _spells = new Random(_rng.Next());
+        this._now = now ?? (() => World.Current?.UnscaledTime ?? 0f);
     }
 
     bool Roll(double chance) => Fill switch
     {
         AdFill.Always => true,
         AdFill.Never => false,
-        _ => rng.NextDouble() < chance,
+        _ => _rng.NextDouble() < chance,
     };
 
     public void Init(string appKey)
@@ -71,17 +71,17 @@ public sealed class SimulatedAdNetwork
 
     public void LoadInterstitial()
     {
-        interstitialLoaded = Roll(0.7);
-        if (interstitialLoaded) InterstitialReady?.Invoke();
+        _interstitialLoaded = Roll(0.7);
+        if (_interstitialLoaded) InterstitialReady?.Invoke();
         else InterstitialLoadFailed?.Invoke();
     }
 
-    public bool IsInterstitialReady() => Initialised && interstitialLoaded;
+    public bool IsInterstitialReady() => Initialised && _interstitialLoaded;
 
     public void ShowInterstitial()
     {
-        if (!interstitialLoaded) { InterstitialShowFailed?.Invoke(); return; }
-        interstitialLoaded = false;
+        if (!_interstitialLoaded) { InterstitialShowFailed?.Invoke(); return; }
+        _interstitialLoaded = false;
         InterstitialOpened?.Invoke();
         if (Overlay == null) { InterstitialClosed?.Invoke(); return; }
         Overlay.Show(false, InterstitialSeconds, onRewarded: null, onClosed: () => InterstitialClosed?.Invoke());
@@ -97,14 +97,14 @@ public sealed class SimulatedAdNetwork
 
     bool RewardedInSpell()
     {
-        double t = now();
-        while (t >= spellEnds)
+        double t = _now();
+        while (t >= _spellEnds)
         {
             // two spells in three have a video, each lasting 2 to 6 s
-            rewardedInSpell = spells.Next(3) != 0;
-            spellEnds = Math.Max(spellEnds, 0) + 2 + spells.NextDouble() * 4;
+            _rewardedInSpell = _spells.Next(3) != 0;
+            _spellEnds = Math.Max(_spellEnds, 0) + 2 + _spells.NextDouble() * 4;
         }
-        return rewardedInSpell;
+        return _rewardedInSpell;
     }
 
     public void ShowRewardedVideo()

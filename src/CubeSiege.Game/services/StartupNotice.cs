@@ -7,7 +7,7 @@ namespace CubeSiege;
 /// <summary>A plain message across the top of the screen for a few seconds (a save was moved aside).</summary>
 public sealed class StartupNotice : Component
 {
-    float left = 8f;
+    float _left = 8f;
 
     public static void Show(string message)
     {
@@ -29,7 +29,7 @@ public sealed class StartupNotice : Component
 
     protected override void Update()
     {
-        left -= World.UnscaledDeltaTime;
-        if (left <= 0) GameObject.Destroy(GameObject);
+        _left -= World.UnscaledDeltaTime;
+        if (_left <= 0) GameObject.Destroy(GameObject);
     }
 }

@@ -20,8 +20,8 @@ public static class HudLinks
     /// <summary>Game.OnAddAwardBoxAnim(type, num, endPos): icons fly into the award box.</summary>
     public static Action<int, string, Vector3> AddAwardBoxAnim = NoOp;
     /// <summary>Game.OnPromptDelete_OK / _NO: the board's answer to the removal question.</summary>
-    public static Action PromptDelete_OK = NoOp;
-    public static Action PromptDelete_NO = NoOp;
+    public static Action PromptDeleteOK = NoOp;
+    public static Action PromptDeleteNO = NoOp;
 
     /// <summary>GameAdvert.IsLookAD: a rewarded video is ready.</summary>
     public static Func<bool> IsLookAD = Never;
@@ -45,8 +45,8 @@ public static class HudLinks
         BuyTurret = NoOp;
         AddAwardAnim = NoOp;
         AddAwardBoxAnim = NoOp;
-        PromptDelete_OK = NoOp;
-        PromptDelete_NO = NoOp;
+        PromptDeleteOK = NoOp;
+        PromptDeleteNO = NoOp;
         IsLookAD = Never;
         ShowRewardVideo = NoOp;
         IsShowInterstitial = NoOp;

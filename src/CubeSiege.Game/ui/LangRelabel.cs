@@ -10,21 +10,21 @@ namespace CubeSiege;
 /// </summary>
 public sealed class LangRelabel : Component
 {
-    int lang = -1;
-    readonly List<TextNode_2> nodes = new(64);
+    int _lang = -1;
+    readonly List<ShownTextNode> _nodes = new(64);
 
     protected override void Update()
     {
-        int now = UserData.GetLang();
-        if (now == lang) return;
-        lang = now;
-        nodes.Clear();
-        GameObject.GetComponentsInChildren(nodes, includeInactive: false);
-        for (int i = 0; i < nodes.Count; i++)
+        int now = SaveData.GetLang();
+        if (now == _lang) return;
+        _lang = now;
+        _nodes.Clear();
+        GameObject.GetComponentsInChildren(_nodes, includeInactive: false);
+        for (int i = 0; i < _nodes.Count; i++)
         {
-            var label = nodes[i].GetComponent<Text>();
-            if (label != null) label.Value = UI_Config.GetTxt(nodes[i].GameObject.Name).Replace("-", "\n");
+            var label = _nodes[i].GetComponent<Text>();
+            if (label != null) label.Value = GameConfig.GetTxt(_nodes[i].GameObject.Name).Replace("-", "\n");
         }
-        nodes.Clear();
+        _nodes.Clear();
     }
 }

@@ -11,7 +11,7 @@ namespace CubeSiege;
 /// keeps playing while the game's clock is stopped (an advert).
 /// Configure the fields before attaching (<c>go.AddComponent(new UIAnimation { ... })</c>).
 /// </summary>
-public sealed class UIAnimation : Component
+public sealed class PanelAnimation : Component
 {
     public enum AnimationType
     {
@@ -27,64 +27,64 @@ public sealed class UIAnimation : Component
     // timer jitter allowance when waiting out whole reference frames
     const float FrameSlack = 1e-3f;
 
-    public AnimationType animtype = AnimationType.MoveLeftIn;
-    public float movespeed = 50, addspeed;
-    public float rotateangle;
-    public int rotatecount;
-    public float rotatespeed, rotateaddspeed;
-    public float bouncesize;
-    public int bouncecount;
-    public float bouncespeed, bounceaddspeed;
-    public float scalespeed, scaleaddspeed;
-    public float alphspeed, alphaddspeed;
-    public GameObject? panel;
-    public GameObject? swing;
-    public bool isloop;
-    public bool autoPlay;
-    public bool isgoandback;
+    public AnimationType Animtype = AnimationType.MoveLeftIn;
+    public float Movespeed = 50, Addspeed;
+    public float Rotateangle;
+    public int Rotatecount;
+    public float Rotatespeed, Rotateaddspeed;
+    public float Bouncesize;
+    public int Bouncecount;
+    public float Bouncespeed, Bounceaddspeed;
+    public float Scalespeed, Scaleaddspeed;
+    public float Alphspeed, Alphaddspeed;
+    public GameObject? Panel;
+    public GameObject? Swing;
+    public bool Isloop;
+    public bool AutoPlay;
+    public bool Isgoandback;
 
-    public Graphic? colorobj;
-    public float srcposx, srcposy, srcrectw, srcrecth;
-    public float srcscalex, srcscaley, srcscalez;
-    public float srcrotatex, srcrotatey, srcrotatez;
-    public Color srccolor;
-    public float startposx, startposy;
-    float _mvoespeed, _rotatespeed, _alphspeed, _scalespeed, _bouncespeed;
+    public Graphic? Colorobj;
+    public float Srcposx, Srcposy, Srcrectw, Srcrecth;
+    public float Srcscalex, Srcscaley, Srcscalez;
+    public float Srcrotatex, Srcrotatey, Srcrotatez;
+    public Color Srccolor;
+    public float Startposx, Startposy;
+    float _movespeed, _rotatespeed, _alphspeed, _scalespeed, _bouncespeed;
     int _bouncestep;
-    int bounncstep, bounceiter;
-    int rotateppzstep, rotateppziter;
+    int _bounncstep, _bounceiter;
+    int _rotateppzstep, _rotateppziter;
     // the turn angles are kept signed here, so a swing passes smoothly through zero
-    float curZ, panelZ;
+    float _curZ, _panelZ;
     // seconds since a slide arrived (the settle waits out reference frames), and the idle left before a loop moves again
-    float settleTime, hold;
-    public AnimationState state;
-    public bool isstart;
-    public bool isplaydone;
+    float _settleTime, _hold;
+    public AnimationState State;
+    public bool Isstart;
+    public bool Isplaydone;
     bool _initdata;
 
-    protected override void Awake() => initSrcData();
+    protected override void Awake() => InitSrcData();
 
-    public void initSrcData()
+    public void InitSrcData()
     {
         if (_initdata) return;
         _initdata = true;
         var r = Rect;
         var size = r.Size;
-        srcrectw = size.X;
-        srcrecth = size.Y;
-        srcposx = r.AnchoredPosition.X;
-        srcposy = r.AnchoredPosition.Y;
+        Srcrectw = size.X;
+        Srcrecth = size.Y;
+        Srcposx = r.AnchoredPosition.X;
+        Srcposy = r.AnchoredPosition.Y;
         var s = r.LocalScale;
-        srcscalex = s.X; srcscaley = s.Y; srcscalez = s.Z;
+        Srcscalex = s.X; Srcscaley = s.Y; Srcscalez = s.Z;
         var e = r.LocalEulerAngles;
-        srcrotatex = e.X; srcrotatey = e.Y; srcrotatez = e.Z;
-        colorobj = (Graphic?)GetComponent<Image>() ?? GetComponent<Text>();
-        if (colorobj != null) srccolor = colorobj.Color;
-        _mvoespeed = movespeed;
-        _rotatespeed = rotatespeed;
-        _alphspeed = alphspeed;
-        _scalespeed = scalespeed;
-        _bouncespeed = bouncespeed;
+        Srcrotatex = e.X; Srcrotatey = e.Y; Srcrotatez = e.Z;
+        Colorobj = (Graphic?)GetComponent<Image>() ?? GetComponent<Text>();
+        if (Colorobj != null) Srccolor = Colorobj.Color;
+        _movespeed = Movespeed;
+        _rotatespeed = Rotatespeed;
+        _alphspeed = Alphspeed;
+        _scalespeed = Scalespeed;
+        _bouncespeed = Bouncespeed;
         _bouncestep = 0;
         Enabled = true;
     }
@@ -94,121 +94,121 @@ public sealed class UIAnimation : Component
     void OnShown()
     {
         SetStartPose();
-        if (autoPlay) StartPlay();
+        if (AutoPlay) StartPlay();
     }
 
     void SetStartPose()
     {
         var r = Rect;
-        switch (animtype)
+        switch (Animtype)
         {
             case AnimationType.MoveLeftIn:
             case AnimationType.MoveX:
-                startposx = srcposx - srcrectw;
-                r.AnchoredPosition = new Vector2(startposx, srcposy);
+                Startposx = Srcposx - Srcrectw;
+                r.AnchoredPosition = new Vector2(Startposx, Srcposy);
                 break;
             case AnimationType.MoveRightIn:
-                startposx = srcposx + srcrectw;
-                r.AnchoredPosition = new Vector2(startposx, srcposy);
+                Startposx = Srcposx + Srcrectw;
+                r.AnchoredPosition = new Vector2(Startposx, Srcposy);
                 break;
             case AnimationType.MoveTopIn:
-                startposy = srcposy + srcrecth;
-                r.AnchoredPosition = new Vector2(srcposx, startposy);
+                Startposy = Srcposy + Srcrecth;
+                r.AnchoredPosition = new Vector2(Srcposx, Startposy);
                 break;
             case AnimationType.MoveBottomIn:
-                startposy = srcposy - srcrecth;
-                r.AnchoredPosition = new Vector2(srcposx, startposy);
+                Startposy = Srcposy - Srcrecth;
+                r.AnchoredPosition = new Vector2(Srcposx, Startposy);
                 break;
             case AnimationType.ZoomIn:
                 r.LocalScale = Vector3.Zero;
                 break;
             case AnimationType.ZoomOut:
-                r.LocalScale = new Vector3(srcscalex, srcscaley, srcscalez);
+                r.LocalScale = new Vector3(Srcscalex, Srcscaley, Srcscalez);
                 break;
             case AnimationType.Bounce:
-                bounncstep = 0;
-                bounceiter = 0;
+                _bounncstep = 0;
+                _bounceiter = 0;
                 break;
             case AnimationType.RotateZ:
-                curZ = 0;
+                _curZ = 0;
                 r.LocalEulerAngles = Vector3.Zero;
                 break;
             case AnimationType.Alpha:
                 // alpha is 0..1 here: starting at 1 makes the fade visible from its first frame
-                if (colorobj != null) colorobj.Color = colorobj.Color.WithAlpha(1f);
+                if (Colorobj != null) Colorobj.Color = Colorobj.Color.WithAlpha(1f);
                 break;
             case AnimationType.RotatePPZ:
-                curZ = 0;
+                _curZ = 0;
                 r.LocalEulerAngles = Vector3.Zero;
-                rotateppzstep = 0;
-                rotateppziter = 0;
+                _rotateppzstep = 0;
+                _rotateppziter = 0;
                 break;
             case AnimationType.RotateIn:
-                if (swing != null) swing.SetActive(true);
-                panelZ = 180;
-                if (panel != null) panel.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+                if (Swing != null) Swing.SetActive(true);
+                _panelZ = 180;
+                if (Panel != null) Panel.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
                 break;
         }
     }
 
     public void StartPlay()
     {
-        movespeed = _mvoespeed;
-        rotatespeed = _rotatespeed;
-        alphspeed = _alphspeed;
-        scalespeed = _scalespeed;
-        bouncespeed = _bouncespeed;
-        isplaydone = false;
-        isstart = true;
+        Movespeed = _movespeed;
+        Rotatespeed = _rotatespeed;
+        Alphspeed = _alphspeed;
+        Scalespeed = _scalespeed;
+        Bouncespeed = _bouncespeed;
+        Isplaydone = false;
+        Isstart = true;
         _bouncestep = 0;
-        settleTime = 0;
-        hold = 0;
-        state = AnimationState.Play;
+        _settleTime = 0;
+        _hold = 0;
+        State = AnimationState.Play;
     }
 
     public void SetAnimData(AnimationType t)
     {
-        animtype = t;
+        Animtype = t;
         OnShown();
     }
 
-    public bool GetAnimIsDone() => isplaydone;
+    public bool GetAnimIsDone() => Isplaydone;
 
     protected override void Update()
     {
         float dt = World.UnscaledDeltaTime;
-        if (isstart)
+        if (Isstart)
         {
-            if (hold > 0)
+            if (_hold > 0)
             {
-                float idle = MathF.Min(hold, dt);
-                hold -= idle;
+                float idle = MathF.Min(_hold, dt);
+                _hold -= idle;
                 dt -= idle;
                 if (dt <= 0) return;
             }
             bool done;
-            if (IsSlide(animtype))
+            if (IsSlide(Animtype))
             {
-                bool moving = state == AnimationState.Play;
-                var st = Step(animtype, dt);
+                bool moving = State == AnimationState.Play;
+                var st = Step(Animtype, dt);
                 // the arrival frame's time went to the slide; the settle counts from the next one
-                if (st == AnimationState.Ended && !moving) settleTime += dt;
+                if (st == AnimationState.Ended && !moving) _settleTime += dt;
                 done = st == AnimationState.Ended && Settle(dt);
             }
             else
             {
-                if (!HasStep(animtype)) return;
-                done = Step(animtype, dt) == AnimationState.Ended;
+                if (!HasStep(Animtype)) return;
+                done = Step(Animtype, dt) == AnimationState.Ended;
             }
-            isplaydone = done;
-            isstart = !done;
+            Isplaydone = done;
+            Isstart = !done;
         }
-        else if (isloop)
+        else if (Isloop)
         {
             SetStartPose();
             StartPlay();
             // the restart rests on the starting pose for one reference frame, whatever this frame's length
-            hold = MathF.Max(0, ReferenceFrame - dt);
+            _hold = MathF.Max(0, ReferenceFrame - dt);
         }
     }
 
@@ -234,134 +234,134 @@ public sealed class UIAnimation : Component
 
     AnimationState Step(AnimationType t, float dt)
     {
-        if (state != AnimationState.Play) return state;
+        if (State != AnimationState.Play) return State;
         var r = Rect;
         var p = r.AnchoredPosition;
         switch (t)
         {
             case AnimationType.MoveLeftIn:
             {
-                float x = p.X + Advance(ref movespeed, addspeed, dt);
-                if (x >= srcposx) { x = srcposx; state = AnimationState.Ended; }
+                float x = p.X + Advance(ref Movespeed, Addspeed, dt);
+                if (x >= Srcposx) { x = Srcposx; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.MoveRightIn:
             {
-                float x = p.X - Advance(ref movespeed, addspeed, dt);
-                if (x <= srcposx) { x = srcposx; state = AnimationState.Ended; }
+                float x = p.X - Advance(ref Movespeed, Addspeed, dt);
+                if (x <= Srcposx) { x = Srcposx; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.MoveTopIn:
             {
-                float y = p.Y - Advance(ref movespeed, addspeed, dt);
-                if (y <= srcposy) { y = srcposy; state = AnimationState.Ended; }
+                float y = p.Y - Advance(ref Movespeed, Addspeed, dt);
+                if (y <= Srcposy) { y = Srcposy; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(p.X, y);
                 break;
             }
             case AnimationType.MoveBottomIn:
             {
-                float y = p.Y + Advance(ref movespeed, addspeed, dt);
-                if (y >= srcposy) { y = srcposy; state = AnimationState.Ended; }
+                float y = p.Y + Advance(ref Movespeed, Addspeed, dt);
+                if (y >= Srcposy) { y = Srcposy; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(p.X, y);
                 break;
             }
             case AnimationType.MoveX:
             {
-                float x = p.X + Advance(ref movespeed, addspeed, dt);
-                if (x >= srcrectw) { x = srcrectw; state = AnimationState.Ended; }
+                float x = p.X + Advance(ref Movespeed, Addspeed, dt);
+                if (x >= Srcrectw) { x = Srcrectw; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.ZoomIn:
             {
-                var s = r.LocalScale + Vector3.One * Advance(ref scalespeed, scaleaddspeed, dt);
-                if (s.X >= 1) { s = Vector3.One; state = AnimationState.Ended; }
+                var s = r.LocalScale + Vector3.One * Advance(ref Scalespeed, Scaleaddspeed, dt);
+                if (s.X >= 1) { s = Vector3.One; State = AnimationState.Ended; }
                 r.LocalScale = s;
                 break;
             }
             case AnimationType.ZoomOut:
             {
-                var s = r.LocalScale - Vector3.One * Advance(ref scalespeed, scaleaddspeed, dt);
-                if (s.X <= 0) { s = Vector3.Zero; state = AnimationState.Ended; }
+                var s = r.LocalScale - Vector3.One * Advance(ref Scalespeed, Scaleaddspeed, dt);
+                if (s.X <= 0) { s = Vector3.Zero; State = AnimationState.Ended; }
                 r.LocalScale = s;
                 break;
             }
             case AnimationType.Bounce:
             {
-                float v = Advance(ref bouncespeed, bounceaddspeed, dt);
+                float v = Advance(ref Bouncespeed, Bounceaddspeed, dt);
                 var s = r.LocalScale;
-                if (bounncstep == 0)
+                if (_bounncstep == 0)
                 {
                     s += Vector3.One * v;
-                    if (s.X >= bouncesize) { s = Vector3.One * bouncesize; bounncstep = 1; }
+                    if (s.X >= Bouncesize) { s = Vector3.One * Bouncesize; _bounncstep = 1; }
                 }
                 else
                 {
                     s -= Vector3.One * v;
-                    if (s.X <= 1) { s = Vector3.One; bounncstep = 0; bounceiter++; }
+                    if (s.X <= 1) { s = Vector3.One; _bounncstep = 0; _bounceiter++; }
                 }
                 r.LocalScale = s;
-                if (bounceiter >= bouncecount) state = AnimationState.Ended;
+                if (_bounceiter >= Bouncecount) State = AnimationState.Ended;
                 break;
             }
             case AnimationType.Alpha:
             {
-                if (colorobj == null) { state = AnimationState.Ended; break; }
-                float a = colorobj.Color.A - Advance(ref alphspeed, alphaddspeed, dt);
-                if (a <= 0) { a = 0; state = AnimationState.Ended; }
-                colorobj.Color = colorobj.Color.WithAlpha(a);
+                if (Colorobj == null) { State = AnimationState.Ended; break; }
+                float a = Colorobj.Color.A - Advance(ref Alphspeed, Alphaddspeed, dt);
+                if (a <= 0) { a = 0; State = AnimationState.Ended; }
+                Colorobj.Color = Colorobj.Color.WithAlpha(a);
                 break;
             }
             case AnimationType.RotateZ:
             {
-                curZ += Advance(ref rotatespeed, rotateaddspeed, dt);
-                if (curZ >= 360) { curZ = 0; state = AnimationState.Ended; }
-                r.LocalEulerAngles = new Vector3(0, 0, curZ);
+                _curZ += Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                if (_curZ >= 360) { _curZ = 0; State = AnimationState.Ended; }
+                r.LocalEulerAngles = new Vector3(0, 0, _curZ);
                 break;
             }
             case AnimationType.RotatePPZ:
             {
                 // swings smoothly between +angle and -angle, then comes back to rest after the last swing
-                float v = Advance(ref rotatespeed, rotateaddspeed, dt);
-                if (rotateppzstep == 0)
+                float v = Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                if (_rotateppzstep == 0)
                 {
-                    curZ += v;
-                    if (curZ >= rotateangle) { curZ = rotateangle; rotateppzstep = 1; }
+                    _curZ += v;
+                    if (_curZ >= Rotateangle) { _curZ = Rotateangle; _rotateppzstep = 1; }
                 }
-                else if (rotateppzstep == 1)
+                else if (_rotateppzstep == 1)
                 {
-                    curZ -= v;
-                    if (curZ <= -rotateangle)
+                    _curZ -= v;
+                    if (_curZ <= -Rotateangle)
                     {
-                        curZ = -rotateangle;
-                        rotateppziter++;
-                        rotateppzstep = rotateppziter >= rotatecount ? 2 : 0;
+                        _curZ = -Rotateangle;
+                        _rotateppziter++;
+                        _rotateppzstep = _rotateppziter >= Rotatecount ? 2 : 0;
                     }
                 }
                 else
                 {
-                    curZ += v;
-                    if (curZ >= 0) { curZ = 0; state = AnimationState.Ended; }
+                    _curZ += v;
+                    if (_curZ >= 0) { _curZ = 0; State = AnimationState.Ended; }
                 }
-                r.LocalEulerAngles = new Vector3(0, 0, curZ);
+                r.LocalEulerAngles = new Vector3(0, 0, _curZ);
                 break;
             }
             case AnimationType.RotateIn:
             {
-                panelZ -= Advance(ref rotatespeed, rotateaddspeed, dt);
-                if (panelZ <= 0)
+                _panelZ -= Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                if (_panelZ <= 0)
                 {
-                    panelZ = 0;
-                    if (swing != null) swing.SetActive(false);
-                    state = AnimationState.Ended;
+                    _panelZ = 0;
+                    if (Swing != null) Swing.SetActive(false);
+                    State = AnimationState.Ended;
                 }
-                if (panel != null) panel.Transform.LocalEulerAngles = new Vector3(0, 0, panelZ);
+                if (Panel != null) Panel.Transform.LocalEulerAngles = new Vector3(0, 0, _panelZ);
                 break;
             }
         }
-        return state;
+        return State;
     }
 
     /// <summary>
@@ -372,25 +372,25 @@ public sealed class UIAnimation : Component
     {
         var r = Rect;
         var p = r.AnchoredPosition;
-        bool horizontal = animtype is AnimationType.MoveLeftIn or AnimationType.MoveRightIn;
-        float rest = horizontal ? srcposx : srcposy;
+        bool horizontal = Animtype is AnimationType.MoveLeftIn or AnimationType.MoveRightIn;
+        float rest = horizontal ? Srcposx : Srcposy;
         float cur = horizontal ? p.X : p.Y;
-        float dir = animtype is AnimationType.MoveLeftIn or AnimationType.MoveBottomIn ? 1 : -1;
+        float dir = Animtype is AnimationType.MoveLeftIn or AnimationType.MoveBottomIn ? 1 : -1;
         switch (_bouncestep)
         {
             case 0:
             {
-                cur += dir * Advance(ref movespeed, addspeed, dt) / 3f;
+                cur += dir * Advance(ref Movespeed, Addspeed, dt) / 3f;
                 if (dir > 0 ? cur >= rest : cur <= rest) { cur = rest; _bouncestep = 1; }
                 break;
             }
             case 1:
             {
-                cur -= dir * Advance(ref movespeed, addspeed, dt) / 3f;
+                cur -= dir * Advance(ref Movespeed, Addspeed, dt) / 3f;
                 if (dir > 0 ? cur <= rest : cur >= rest)
                 {
                     cur = rest;
-                    if (settleTime >= ReferenceFrame - FrameSlack) _bouncestep = 2;
+                    if (_settleTime >= ReferenceFrame - FrameSlack) _bouncestep = 2;
                 }
                 break;
             }
@@ -402,5 +402,5 @@ public sealed class UIAnimation : Component
         return _bouncestep == 2 && SettleDone;
     }
 
-    bool SettleDone => settleTime >= 2 * ReferenceFrame - FrameSlack;
+    bool SettleDone => _settleTime >= 2 * ReferenceFrame - FrameSlack;
 }

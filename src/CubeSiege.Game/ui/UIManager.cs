@@ -8,22 +8,22 @@ namespace CubeSiege;
 /// and the bars consult, hands start-up over to the loading panel, watches the network and
 /// turns Esc into the top panel's close.
 /// </summary>
-public sealed class UIManager : Component
+public sealed class PanelManager : Component
 {
     public const int PanelCount = 30;
 
-    public static UIManager? Instance { get; private set; }
+    public static PanelManager? Instance { get; private set; }
 
     /// <summary>Element k is the panel whose identifier is k; empty slots are null.</summary>
     public GameObject?[] Uis = new GameObject?[PanelCount];
 
     /// <summary>The current panel; overlays never become current.</summary>
-    public static UIID curUIID = UIID.UI_Main;
+    public static PanelId CurUIID = PanelId.Main;
 
     protected override void Awake()
     {
         Instance = this;
-        curUIID = UIID.UI_Main;
+        CurUIID = PanelId.Main;
     }
 
     protected override void OnDestroy()
@@ -39,24 +39,24 @@ public sealed class UIManager : Component
     IEnumerator IOnStart()
     {
         // a failed load is final: the loading panel says why instead of waiting for ever
-        while (!UI_Config.IsLoadedDone() && UI_Config.LoadError == null) yield return null;
-        OpenUI(UIID.UI_Loading, UIID.UI_None);
+        while (!GameConfig.IsLoadedDone() && GameConfig.LoadError == null) yield return null;
+        OpenUI(PanelId.Loading, PanelId.None);
     }
 
     protected override void Update()
     {
-        if (StaticData.detectionNetwork == 1 && !Device.IsReachable)
+        if (Tuning.DetectionNetwork == 1 && !Device.IsReachable)
         {
-            var net = Get(UIID.UI_Network);
-            if (net != null && !net.ActiveSelf) OpenUI(UIID.UI_Network, UIID.UI_None);
+            var net = Get(PanelId.Network);
+            if (net != null && !net.ActiveSelf) OpenUI(PanelId.Network, PanelId.None);
         }
         if (World.Input.BackPressed) OnBack();
     }
 
-    public static bool IsOverlay(UIID id) =>
-        id == UIID.UI_Top || id == UIID.UI_Bottom || id == UIID.UI_AchievePrompt || id == UIID.UI_Prompt || id == UIID.UI_Result;
+    public static bool IsOverlay(PanelId id) =>
+        id == PanelId.Top || id == PanelId.Bottom || id == PanelId.AchievePrompt || id == PanelId.Prompt || id == PanelId.Result;
 
-    static GameObject? Get(UIID id)
+    static GameObject? Get(PanelId id)
     {
         var m = Instance;
         int i = (int)id;
@@ -65,12 +65,12 @@ public sealed class UIManager : Component
     }
 
     /// <summary>Opens panel id, recording fromid as where it came from; null for an unknown or empty slot.</summary>
-    public static GameObject? OpenUI(UIID id, UIID fromid)
+    public static GameObject? OpenUI(PanelId id, PanelId fromid)
     {
         var go = Get(id);
         if (go == null) return null;
         SetCurUIID(id);
-        var p = go.GetComponent<UIParent>();
+        var p = go.GetComponent<Panel>();
         if (p != null)
         {
             p.SetUiId(id);
@@ -88,13 +88,13 @@ public sealed class UIManager : Component
     }
 
     /// <summary>Element id of the array, open or not; null when there is none.</summary>
-    public static GameObject? GetUi(UIID id) => Get(id);
+    public static GameObject? GetUi(PanelId id) => Get(id);
 
     /// <summary>Closes the panel and makes the panel it came from current (the main screen when none).</summary>
     public static void CloseUI(GameObject? obj)
     {
         if (obj == null) return;
-        var p = obj.GetComponent<UIParent>();
+        var p = obj.GetComponent<Panel>();
         if (p == null)
         {
             Log.Info("关闭的界面的名称:" + obj.Name);
@@ -102,11 +102,11 @@ public sealed class UIManager : Component
         }
         p.ClosePanel();
         // an overlay never became current, so closing it leaves the current panel as it is
-        if (p.fromuiid == UIID.UI_None && IsOverlay(p.siruiid)) return;
-        SetCurUIID(p.fromuiid == UIID.UI_None ? UIID.UI_Main : p.fromuiid);
+        if (p.Fromuiid == PanelId.None && IsOverlay(p.Siruiid)) return;
+        SetCurUIID(p.Fromuiid == PanelId.None ? PanelId.Main : p.Fromuiid);
     }
 
-    public static void CloseUIByID(UIID id)
+    public static void CloseUIByID(PanelId id)
     {
         var go = Get(id);
         if (go != null) CloseUI(go);
@@ -120,19 +120,19 @@ public sealed class UIManager : Component
             if (m.Uis[i] != null) CloseUI(m.Uis[i]);
     }
 
-    public static void SetCurUIID(UIID id)
+    public static void SetCurUIID(PanelId id)
     {
         if (IsOverlay(id)) return;
-        curUIID = id;
+        CurUIID = id;
     }
 
-    public static GameObject? GetGoldPage() => Get(UIID.UI_Top);
+    public static GameObject? GetGoldPage() => Get(PanelId.Top);
 
     public static void ShowWin() { }
     public static void ShowFail() { }
 
     /// <summary>True when the panel's object is shown.</summary>
-    public static bool IsShown(UIID id)
+    public static bool IsShown(PanelId id)
     {
         var go = Get(id);
         return go != null && go.ActiveInHierarchy;
@@ -147,22 +147,22 @@ public sealed class UIManager : Component
         {
             var go = root.GetChild(i).GameObject;
             if (!go.ActiveSelf) continue;
-            var p = go.GetComponent<UIParent>();
+            var p = go.GetComponent<Panel>();
             if (p == null) continue;
             int k = Array.IndexOf(Uis, go);
             if (k < 0) continue;
-            var id = (UIID)k;
+            var id = (PanelId)k;
             // bars, the main screen and self-closing banners never take Esc; the panels below them may
-            if (id == UIID.UI_Top || id == UIID.UI_Bottom || id == UIID.UI_Main || id == UIID.UI_Prompt ||
-                id == UIID.UI_Result || id == UIID.UI_AchievePrompt) continue;
+            if (id == PanelId.Top || id == PanelId.Bottom || id == PanelId.Main || id == PanelId.Prompt ||
+                id == PanelId.Result || id == PanelId.AchievePrompt) continue;
             if (p.OnBackPressed()) return;
-            if (IsTab(id)) UI_Bottom.instance?.OnClick_CloseUI_Btn();
+            if (IsTab(id)) BottomBar.Instance?.OnClickCloseUIBtn();
             return;
         }
     }
 
-    static bool IsTab(UIID id) =>
-        id == UIID.UI_Upgrade || id == UIID.UI_TurretShop || id == UIID.UI_Achieve || id == UIID.UI_Shop || id == UIID.UI_FestivalTask;
+    static bool IsTab(PanelId id) =>
+        id == PanelId.Upgrade || id == PanelId.TurretShop || id == PanelId.Achieve || id == PanelId.Shop || id == PanelId.FestivalTask;
 
     Transform? FindPanelRoot()
     {

@@ -8,21 +8,21 @@ namespace CubeSiege;
 /// Base of every panel: its own identifier, where it was opened from, the bars it brings up,
 /// and the operations the manager runs when it opens or closes it.
 /// </summary>
-public class UIParent : Component
+public class Panel : Component
 {
     /// <summary>The top bar brought up with this panel, if any.</summary>
-    public GameObject? UI_Top_Obj;
+    public GameObject? UITopObj;
     /// <summary>The bottom bar brought up with this panel, if any.</summary>
-    public GameObject? UI_Bottom_Obj;
-    public UIID siruiid;
-    public UIID fromuiid;
+    public GameObject? UIBottomObj;
+    public PanelId Siruiid;
+    public PanelId Fromuiid;
     /// <summary>The button Esc presses while this panel is on top (its close or "no" button).</summary>
     public Button? BackButton;
 
-    public void SetUiId(UIID id) => siruiid = id;
-    public UIID GetUiId() => siruiid;
-    public void SetFromUiId(UIID id) => fromuiid = id;
-    public UIID GetFromUiId() => fromuiid;
+    public void SetUiId(PanelId id) => Siruiid = id;
+    public PanelId GetUiId() => Siruiid;
+    public void SetFromUiId(PanelId id) => Fromuiid = id;
+    public PanelId GetFromUiId() => Fromuiid;
 
     public virtual void UpdateUi() { }
     public virtual void ResetUiData() { }
@@ -30,15 +30,15 @@ public class UIParent : Component
     /// <summary>Brings up the attached bars: drawing order panel, bottom bar, top bar.</summary>
     public virtual void OpenPanel()
     {
-        BringUp(UI_Top_Obj);
-        BringUp(UI_Bottom_Obj);
+        BringUp(UITopObj);
+        BringUp(UIBottomObj);
     }
 
     void BringUp(GameObject? bar)
     {
         if (bar == null) return;
         bar.SetActive(true);
-        bar.GetComponent<UIParent>()?.OpenPanel();
+        bar.GetComponent<Panel>()?.OpenPanel();
         var t = bar.Transform;
         if (t.Parent != Transform.Parent) return;
         int idx = Transform.GetSiblingIndex();

@@ -10,62 +10,62 @@ namespace CubeSiege;
 /// economy panels (or of the festival) and the close button of an open tab. Every gold credit
 /// and payment goes through <see cref="AddGold"/> and <see cref="SubGold"/>.
 /// </summary>
-public sealed class UI_Bottom : UIParent
+public sealed class BottomBar : Panel
 {
     public enum OpenType { None = 0, Upgrade = 1, TurretShop = 2, Achieve = 3, Shop = 4, FestivalTask = 5 }
 
-    public static UI_Bottom? instance;
+    public static BottomBar? Instance;
 
-    public GameObject? m_Gold_Obj;
-    public Image? m_Gold_Img;
-    public Text? m_GoldNum_Text;
-    public GameObject? m_AddGold_Obj;
-    public Image? m_AddGold_Img;
-    public Text? m_AddGoldNum_Text;
-    public GameObject? m_Upgrade_Btn_Obj, m_TurretShop_Btn_Obj, m_Achieve_Btn_Obj, m_Shop_Btn_Obj;
-    public GameObject? m_FestivalTask_Btn_Obj, m_CloseFestival_Btn_Obj;
-    public GameObject? m_Upgrade_Info_Obj, m_TurretShop_Info_Obj, m_Achieve_Info_Obj, m_Shop_Info_Obj, m_FestivalTask_Info_Obj, m_CloseFestival_Info_Obj;
-    public GameObject? m_BuyTurret_Btn_Obj;
-    public Image? m_BuyTurret_Img;
-    public Text? m_BuyTurretLevel_Text;
-    public Text? m_BuyPrice_Text;
-    public GameObject? m_CloseUI_Btn_Obj;
-    public Transform? m_Btn_List_Tra;
-    public GameObject? m_BuyTurret_Info_Obj;
+    public GameObject? GoldObj;
+    public Image? GoldImg;
+    public Text? GoldNumText;
+    public GameObject? AddGoldObj;
+    public Image? AddGoldImg;
+    public Text? AddGoldNumText;
+    public GameObject? UpgradeBtnObj, TurretShopBtnObj, AchieveBtnObj, ShopBtnObj;
+    public GameObject? FestivalTaskBtnObj, CloseFestivalBtnObj;
+    public GameObject? UpgradeInfoObj, TurretShopInfoObj, AchieveInfoObj, ShopInfoObj, FestivalTaskInfoObj, CloseFestivalInfoObj;
+    public GameObject? BuyTurretBtnObj;
+    public Image? BuyTurretImg;
+    public Text? BuyTurretLevelText;
+    public Text? BuyPriceText;
+    public GameObject? CloseUIBtnObj;
+    public Transform? BtnListTra;
+    public GameObject? BuyTurretInfoObj;
 
-    public ulong curHasGold;
-    public float showTime = 1f;
-    public float show_time;
-    public OpenType openType = OpenType.None;
-    public float redDotTime_TurretShop, redDotTime_Achieve;
+    public ulong CurHasGold;
+    public float ShowTime = 1f;
+    public float ShowElapsed;
+    public OpenType OpenedTab = OpenType.None;
+    public float RedDotTimeTurretShop, RedDotTimeAchieve;
 
-    int shownBuyLevel = int.MinValue;
-    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
-    static readonly WaitForSeconds creditDelay = new(0.1f);
+    int _shownBuyLevel = int.MinValue;
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    static readonly WaitForSeconds _creditDelay = new(0.1f);
 
 
     static bool IsLookAD() => HudLinks.IsLookAD();
 
-    static bool IsFestivalMode => Game.instance != null && Game.instance.mode == StaticData.festivalID;
-    static ulong Balance => IsFestivalMode ? UserData.GetGold_2() : UserData.GetGold();
+    static bool IsFestivalMode => BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+    static ulong Balance => IsFestivalMode ? SaveData.GetGold2() : SaveData.GetGold();
 
     protected override void Awake()
     {
-        instance = this;
-        Bind(m_Upgrade_Btn_Obj, OnClick_Upgrade_Btn);
-        Bind(m_TurretShop_Btn_Obj, OnClick_TurretShop_Btn);
-        Bind(m_BuyTurret_Btn_Obj, OnClick_BuyTurret_Btn);
-        Bind(m_Achieve_Btn_Obj, OnClick_Achieve_Btn);
-        Bind(m_Shop_Btn_Obj, OnClick_Shop_Btn);
-        Bind(m_CloseUI_Btn_Obj, OnClick_CloseUI_Btn);
-        Bind(m_FestivalTask_Btn_Obj, OnClick_FestivalTask_Btn);
-        Bind(m_CloseFestival_Btn_Obj, OnClick_CloseFestival_Btn);
-        Show(m_CloseUI_Btn_Obj, false);
+        Instance = this;
+        Bind(UpgradeBtnObj, OnClickUpgradeBtn);
+        Bind(TurretShopBtnObj, OnClickTurretShopBtn);
+        Bind(BuyTurretBtnObj, OnClickBuyTurretBtn);
+        Bind(AchieveBtnObj, OnClickAchieveBtn);
+        Bind(ShopBtnObj, OnClickShopBtn);
+        Bind(CloseUIBtnObj, OnClickCloseUIBtn);
+        Bind(FestivalTaskBtnObj, OnClickFestivalTaskBtn);
+        Bind(CloseFestivalBtnObj, OnClickCloseFestivalBtn);
+        Show(CloseUIBtnObj, false);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public override void OpenPanel()
@@ -74,14 +74,14 @@ public sealed class UI_Bottom : UIParent
         base.OpenPanel();
     }
 
-    static bool IsTabPanel(UIID id) =>
-        id == UIID.UI_Upgrade || id == UIID.UI_TurretShop || id == UIID.UI_Achieve || id == UIID.UI_Shop || id == UIID.UI_FestivalTask;
+    static bool IsTabPanel(PanelId id) =>
+        id == PanelId.Upgrade || id == PanelId.TurretShop || id == PanelId.Achieve || id == PanelId.Shop || id == PanelId.FestivalTask;
 
     public void Init()
     {
-        bool tab = IsTabPanel(UIManager.curUIID);
-        Show(m_CloseUI_Btn_Obj, tab);
-        Show(m_BuyTurret_Btn_Obj, !tab);
+        bool tab = IsTabPanel(PanelManager.CurUIID);
+        Show(CloseUIBtnObj, tab);
+        Show(BuyTurretBtnObj, !tab);
         OnBuyPriceInit();
         OnGoldInit();
         OnShowOpenType();
@@ -90,106 +90,106 @@ public sealed class UI_Bottom : UIParent
     /// <summary>Refreshes the icons of the mode and the turret on offer: icon, level and price.</summary>
     public void OnBuyPriceInit()
     {
-        var g = Game.instance;
+        var g = BattleController.Instance;
         if (g == null) return;
-        var icons = IsFestivalMode ? g.m_Award_Sprites_2 : g.m_Award_Sprites;
+        var icons = IsFestivalMode ? g.AwardSprites2 : g.AwardSprites;
         var coin = icons.Length > 0 ? icons[0] : null;
         if (coin != null)
         {
-            if (m_Gold_Img != null) m_Gold_Img.Sprite = coin;
-            if (m_AddGold_Img != null) m_AddGold_Img.Sprite = coin;
+            if (GoldImg != null) GoldImg.Sprite = coin;
+            if (AddGoldImg != null) AddGoldImg.Sprite = coin;
         }
-        if (m_BuyTurret_Img != null && g.turretSprite != null) m_BuyTurret_Img.Sprite = g.turretSprite;
-        if (m_BuyPrice_Text != null) m_BuyPrice_Text.Value = UI_Config.OnNumConversions(g.buyPrice, 2);
-        if (m_BuyTurretLevel_Text != null && shownBuyLevel != g.curBuyLevel)
+        if (BuyTurretImg != null && g.TurretSprite != null) BuyTurretImg.Sprite = g.TurretSprite;
+        if (BuyPriceText != null) BuyPriceText.Value = GameConfig.OnNumConversions(g.BuyPrice, 2);
+        if (BuyTurretLevelText != null && _shownBuyLevel != g.CurBuyLevel)
         {
-            shownBuyLevel = g.curBuyLevel;
-            m_BuyTurretLevel_Text.Value = g.curBuyLevel.ToString(Inv);
+            _shownBuyLevel = g.CurBuyLevel;
+            BuyTurretLevelText.Value = g.CurBuyLevel.ToString(_inv);
         }
     }
 
     public void OnGoldInit()
     {
-        curHasGold = Balance;
-        Show(m_Gold_Obj, true);
+        CurHasGold = Balance;
+        Show(GoldObj, true);
         WriteGold();
-        Show(m_AddGold_Obj, false);
+        Show(AddGoldObj, false);
     }
 
     void WriteGold()
     {
-        if (m_GoldNum_Text != null) m_GoldNum_Text.Value = UI_Config.OnNumConversions(curHasGold, 2);
+        if (GoldNumText != null) GoldNumText.Value = GameConfig.OnNumConversions(CurHasGold, 2);
     }
 
     public void OnShowOpenType()
     {
         bool festival = IsFestivalMode;
-        Show(m_Upgrade_Btn_Obj, !festival);
-        Show(m_TurretShop_Btn_Obj, !festival);
-        Show(m_Achieve_Btn_Obj, !festival);
-        Show(m_Shop_Btn_Obj, !festival);
-        Show(m_FestivalTask_Btn_Obj, festival);
-        Show(m_CloseFestival_Btn_Obj, festival);
+        Show(UpgradeBtnObj, !festival);
+        Show(TurretShopBtnObj, !festival);
+        Show(AchieveBtnObj, !festival);
+        Show(ShopBtnObj, !festival);
+        Show(FestivalTaskBtnObj, festival);
+        Show(CloseFestivalBtnObj, festival);
         if (festival)
         {
-            Show(Child(m_FestivalTask_Info_Obj, 0), false);
-            Show(Child(m_CloseFestival_Info_Obj, 0), false);
+            Show(Child(FestivalTaskInfoObj, 0), false);
+            Show(Child(CloseFestivalInfoObj, 0), false);
         }
         else
         {
-            Show(Child(m_Upgrade_Info_Obj, 0), false);
-            Show(Child(m_TurretShop_Info_Obj, 0), false);
-            Show(Child(m_Achieve_Info_Obj, 0), false);
-            Show(Child(m_Shop_Info_Obj, 0), false);
+            Show(Child(UpgradeInfoObj, 0), false);
+            Show(Child(TurretShopInfoObj, 0), false);
+            Show(Child(AchieveInfoObj, 0), false);
+            Show(Child(ShopInfoObj, 0), false);
         }
-        Show(Child(InfoOf(openType), 0), true);
+        Show(Child(InfoOf(OpenedTab), 0), true);
     }
 
     GameObject? InfoOf(OpenType t) => t switch
     {
-        OpenType.Upgrade => m_Upgrade_Info_Obj,
-        OpenType.TurretShop => m_TurretShop_Info_Obj,
-        OpenType.Achieve => m_Achieve_Info_Obj,
-        OpenType.Shop => m_Shop_Info_Obj,
-        OpenType.FestivalTask => m_FestivalTask_Info_Obj,
+        OpenType.Upgrade => UpgradeInfoObj,
+        OpenType.TurretShop => TurretShopInfoObj,
+        OpenType.Achieve => AchieveInfoObj,
+        OpenType.Shop => ShopInfoObj,
+        OpenType.FestivalTask => FestivalTaskInfoObj,
         _ => null,
     };
 
-    static UIID PanelOf(OpenType t) => t switch
+    static PanelId PanelOf(OpenType t) => t switch
     {
-        OpenType.Upgrade => UIID.UI_Upgrade,
-        OpenType.TurretShop => UIID.UI_TurretShop,
-        OpenType.Achieve => UIID.UI_Achieve,
-        OpenType.Shop => UIID.UI_Shop,
-        OpenType.FestivalTask => UIID.UI_FestivalTask,
-        _ => UIID.UI_None,
+        OpenType.Upgrade => PanelId.Upgrade,
+        OpenType.TurretShop => PanelId.TurretShop,
+        OpenType.Achieve => PanelId.Achieve,
+        OpenType.Shop => PanelId.Shop,
+        OpenType.FestivalTask => PanelId.FestivalTask,
+        _ => PanelId.None,
     };
 
     static float CloseWeightOf(OpenType t) => t switch
     {
-        OpenType.Upgrade => StaticData.AD_CloseUpgradeVar,
-        OpenType.TurretShop => StaticData.AD_CloseTurretShopVar,
-        OpenType.Achieve => StaticData.AD_CloseAchieveVar,
-        OpenType.Shop => StaticData.AD_CloseShopVar,
-        OpenType.FestivalTask => StaticData.AD_CloseFestivalTaskVar,
+        OpenType.Upgrade => Tuning.ADCloseUpgradeVar,
+        OpenType.TurretShop => Tuning.ADCloseTurretShopVar,
+        OpenType.Achieve => Tuning.ADCloseAchieveVar,
+        OpenType.Shop => Tuning.ADCloseShopVar,
+        OpenType.FestivalTask => Tuning.ADCloseFestivalTaskVar,
         _ => 0f,
     };
 
     protected override void Update()
     {
         var b = Balance;
-        if (b != curHasGold)
+        if (b != CurHasGold)
         {
-            curHasGold = b;
+            CurHasGold = b;
             WriteGold();
         }
-        if (m_AddGold_Obj != null && m_AddGold_Obj.ActiveSelf)
+        if (AddGoldObj != null && AddGoldObj.ActiveSelf)
         {
-            show_time += World.DeltaTime;
-            if (show_time >= showTime)
+            ShowElapsed += World.DeltaTime;
+            if (ShowElapsed >= ShowTime)
             {
-                show_time = 0;
-                m_AddGold_Obj.SetActive(false);
+                ShowElapsed = 0;
+                AddGoldObj.SetActive(false);
             }
         }
     }
@@ -197,31 +197,31 @@ public sealed class UI_Bottom : UIParent
     protected override void FixedUpdate()
     {
         float step = World.FixedDeltaTime;
-        if (redDotTime_TurretShop >= 0)
+        if (RedDotTimeTurretShop >= 0)
         {
-            redDotTime_TurretShop -= step;
-            if (redDotTime_TurretShop <= 0) OnShowRedDot_TurretShop();
+            RedDotTimeTurretShop -= step;
+            if (RedDotTimeTurretShop <= 0) OnShowRedDotTurretShop();
         }
-        if (redDotTime_Achieve >= 0)
+        if (RedDotTimeAchieve >= 0)
         {
-            redDotTime_Achieve -= step;
-            if (redDotTime_Achieve <= 0) OnShowRedDot_Achieve();
+            RedDotTimeAchieve -= step;
+            if (RedDotTimeAchieve <= 0) OnShowRedDotAchieve();
         }
     }
 
-    public void OnShowRedDot_Upgrade_True() => Show(Child(m_Upgrade_Btn_Obj, 0), true);
-    public void OnShowRedDot_Upgrade_False() => Show(Child(m_Upgrade_Btn_Obj, 0), false);
+    public void OnShowRedDotUpgradeTrue() => Show(Child(UpgradeBtnObj, 0), true);
+    public void OnShowRedDotUpgradeFalse() => Show(Child(UpgradeBtnObj, 0), false);
 
-    public void OnShowRedDot_TurretShop()
+    public void OnShowRedDotTurretShop()
     {
-        Show(Child(m_TurretShop_Btn_Obj, 0), false);
-        redDotTime_TurretShop = 2;
+        Show(Child(TurretShopBtnObj, 0), false);
+        RedDotTimeTurretShop = 2;
     }
 
-    public void OnShowRedDot_Achieve()
+    public void OnShowRedDotAchieve()
     {
-        Show(Child(m_Achieve_Btn_Obj, 0), UI_Config.IsDrawAchieve());
-        redDotTime_Achieve = 2;
+        Show(Child(AchieveBtnObj, 0), GameConfig.IsDrawAchieve());
+        RedDotTimeAchieve = 2;
     }
 
     /// <summary>Credits gold to the current mode's balance 0.1 s from now, with the pop-up.</summary>
@@ -229,34 +229,34 @@ public sealed class UI_Bottom : UIParent
 
     IEnumerator IAddGold(ulong num)
     {
-        Show(m_AddGold_Obj, false);
-        show_time = 0;
-        yield return creditDelay;
-        if (IsFestivalMode) UserData.AddGold_2(num);
-        else UserData.AddGold(num);
-        if (m_AddGoldNum_Text != null) m_AddGoldNum_Text.Value = "+" + UI_Config.OnNumConversions(num, 2);
-        show_time = 0;
-        Show(m_AddGold_Obj, true);
-        curHasGold = Balance;
+        Show(AddGoldObj, false);
+        ShowElapsed = 0;
+        yield return _creditDelay;
+        if (IsFestivalMode) SaveData.AddGold2(num);
+        else SaveData.AddGold(num);
+        if (AddGoldNumText != null) AddGoldNumText.Value = "+" + GameConfig.OnNumConversions(num, 2);
+        ShowElapsed = 0;
+        Show(AddGoldObj, true);
+        CurHasGold = Balance;
         WriteGold();
     }
 
     /// <summary>Spends gold of the current mode; on a short balance offers free gold for a video, else says so.</summary>
     public bool SubGold(ulong num, string name)
     {
-        bool paid = IsFestivalMode ? UserData.SubGold_2(num) : UserData.SubGold(num);
+        bool paid = IsFestivalMode ? SaveData.SubGold2(num) : SaveData.SubGold(num);
         if (paid) return true;
-        if (Game.instance != null && Game.instance.isNewbie) return false;
+        if (BattleController.Instance != null && BattleController.Instance.IsNewbie) return false;
         if (IsLookAD())
         {
-            var p = UIManager.OpenUI(UIID.UI_PromptFreeBuy, UIID.UI_None);
+            var p = PanelManager.OpenUI(PanelId.PromptFreeBuy, PanelId.None);
             if (p != null)
             {
                 HudLinks.FreeBuyInit(p, 0);
                 return false;
             }
         }
-        UI_Prompt.OpenPrompt(IsFestivalMode ? 5 : 1);
+        PromptPanel.OpenPrompt(IsFestivalMode ? 5 : 1);
         return false;
     }
 
@@ -265,60 +265,60 @@ public sealed class UI_Bottom : UIParent
     {
         // a tab with no panel behind it must not light up, or its next press would close
         // nothing and still feed the advert meter
-        if (UIManager.GetUi(PanelOf(t)) == null) return false;
-        OnClick_CloseUI_Btn();
-        openType = t;
+        if (PanelManager.GetUi(PanelOf(t)) == null) return false;
+        OnClickCloseUIBtn();
+        OpenedTab = t;
         OnShowOpenType();
-        UIManager.OpenUI(PanelOf(t), UIID.UI_None);
+        PanelManager.OpenUI(PanelOf(t), PanelId.None);
         return true;
     }
 
-    public void OnClick_Upgrade_Btn()
+    public void OnClickUpgradeBtn()
     {
-        if (OpenTab(OpenType.Upgrade)) OnShowRedDot_Upgrade_False();
+        if (OpenTab(OpenType.Upgrade)) OnShowRedDotUpgradeFalse();
     }
 
-    public void OnClick_TurretShop_Btn() => OpenTab(OpenType.TurretShop);
-    public void OnClick_Achieve_Btn() => OpenTab(OpenType.Achieve);
-    public void OnClick_Shop_Btn() => OpenTab(OpenType.Shop);
-    public void OnClick_FestivalTask_Btn() => OpenTab(OpenType.FestivalTask);
+    public void OnClickTurretShopBtn() => OpenTab(OpenType.TurretShop);
+    public void OnClickAchieveBtn() => OpenTab(OpenType.Achieve);
+    public void OnClickShopBtn() => OpenTab(OpenType.Shop);
+    public void OnClickFestivalTaskBtn() => OpenTab(OpenType.FestivalTask);
 
-    public void OnClick_CloseUI_Btn()
+    public void OnClickCloseUIBtn()
     {
-        if (openType != OpenType.None)
+        if (OpenedTab != OpenType.None)
         {
-            UIManager.CloseUIByID(PanelOf(openType));
-            HudLinks.IsShowInterstitial(CloseWeightOf(openType));
+            PanelManager.CloseUIByID(PanelOf(OpenedTab));
+            HudLinks.IsShowInterstitial(CloseWeightOf(OpenedTab));
         }
-        openType = OpenType.None;
+        OpenedTab = OpenType.None;
         OnShowOpenType();
-        Show(m_CloseUI_Btn_Obj, false);
-        Show(m_BuyTurret_Btn_Obj, true);
+        Show(CloseUIBtnObj, false);
+        Show(BuyTurretBtnObj, true);
     }
 
-    public void OnClick_BuyTurret_Btn()
+    public void OnClickBuyTurretBtn()
     {
-        var g = Game.instance;
+        var g = BattleController.Instance;
         if (g == null) return;
         if (!HudLinks.IsBuyTurret()) return;
-        if (!SubGold(g.buyPrice, "Game")) return;
-        HudLinks.StatisticBuyTurretLevel(g.curBuyLevel);
-        HudLinks.BuyTurret(g.curBuyLevel, 0);
-        g.OnInit_BuyPrice();
+        if (!SubGold(g.BuyPrice, "Game")) return;
+        HudLinks.StatisticBuyTurretLevel(g.CurBuyLevel);
+        HudLinks.BuyTurret(g.CurBuyLevel, 0);
+        g.OnInitBuyPrice();
     }
 
     /// <summary>Leaves the festival mode under the transition.</summary>
-    public void OnClick_CloseFestival_Btn() => StartCoroutine(IOnCloseFestival());
+    public void OnClickCloseFestivalBtn() => StartCoroutine(IOnCloseFestival());
 
     IEnumerator IOnCloseFestival()
     {
-        openType = OpenType.None;
-        OnClick_CloseUI_Btn();
-        UIManager.CloseUIByID(UIID.UI_FestivalTask);
-        UIManager.OpenUI(UIID.UI_SwitchMode, UIID.UI_None);
+        OpenedTab = OpenType.None;
+        OnClickCloseUIBtn();
+        PanelManager.CloseUIByID(PanelId.FestivalTask);
+        PanelManager.OpenUI(PanelId.SwitchMode, PanelId.None);
         yield return new WaitForSeconds(0.5f);
-        Show(m_CloseFestival_Btn_Obj, false);
-        Show(m_FestivalTask_Btn_Obj, false);
-        Game.instance?.OnGameMode(1);
+        Show(CloseFestivalBtnObj, false);
+        Show(FestivalTaskBtnObj, false);
+        BattleController.Instance?.OnGameMode(1);
     }
 }

@@ -7,26 +7,26 @@ namespace CubeSiege;
 /// The loading screen: a progress bar and a random tip; when the bar is full it opens the main
 /// screen and starts the normal mode. A configuration that failed to load is shown instead.
 /// </summary>
-public sealed class UI_Loading : UIParent
+public sealed class LoadingPanel : Panel
 {
-    public static UI_Loading? instance;
+    public static LoadingPanel? Instance;
 
-    public GameObject? m_Panel_Obj;
-    public Slider? m_Loading_Slider;
-    public Text? m_LoadingInfo_Text;
+    public GameObject? PanelObj;
+    public Slider? LoadingSlider;
+    public Text? LoadingInfoText;
     /// <summary>Shown in place of the bar when start-up failed.</summary>
-    public Text? m_Error_Text;
-    public int infoSum;
-    public float loadingSpeed = 5;
-    public float maxValue = 10;
-    public float curValue;
-    public bool isStart;
+    public Text? ErrorText;
+    public int InfoSum;
+    public float LoadingSpeed = 5;
+    public float MaxValue = 10;
+    public float CurValue;
+    public bool IsStart;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public override void OpenPanel()
@@ -37,80 +37,80 @@ public sealed class UI_Loading : UIParent
 
     public void Init()
     {
-        isStart = false;
-        if (UI_Config.LoadError is { } error)
+        IsStart = false;
+        if (GameConfig.LoadError is { } error)
         {
             ShowError(error);
             return;
         }
-        Show(m_Error_Text?.GameObject, false);
-        Show(m_Loading_Slider?.GameObject, true);
-        if (infoSum > 0 && m_LoadingInfo_Text != null)
+        Show(ErrorText?.GameObject, false);
+        Show(LoadingSlider?.GameObject, true);
+        if (InfoSum > 0 && LoadingInfoText != null)
         {
-            int r = Rand.Range(0, infoSum);
-            m_LoadingInfo_Text.Value = UI_Config.GetTxt("txt_loading_info_" + r).Replace("-", "\n");
+            int r = Rand.Range(0, InfoSum);
+            LoadingInfoText.Value = GameConfig.GetTxt("txt_loading_info_" + r).Replace("-", "\n");
         }
-        curValue = 0;
-        if (m_Loading_Slider != null)
+        CurValue = 0;
+        if (LoadingSlider != null)
         {
-            m_Loading_Slider.MaxValue = maxValue;
-            m_Loading_Slider.Value = 0;
+            LoadingSlider.MaxValue = MaxValue;
+            LoadingSlider.Value = 0;
         }
-        isStart = true;
+        IsStart = true;
     }
 
     /// <summary>Says plainly why the game cannot start; the bar stops.</summary>
     public void ShowError(string message)
     {
-        isStart = false;
-        Show(m_Loading_Slider?.GameObject, false);
-        Show(m_LoadingInfo_Text?.GameObject, false);
-        if (m_Error_Text == null) return;
+        IsStart = false;
+        Show(LoadingSlider?.GameObject, false);
+        Show(LoadingInfoText?.GameObject, false);
+        if (ErrorText == null) return;
         // the language texts may be what failed, so this one is not looked up
-        m_Error_Text.Value = "The game cannot start.\n" + message;
-        Show(m_Error_Text.GameObject, true);
+        ErrorText.Value = "The game cannot start.\n" + message;
+        Show(ErrorText.GameObject, true);
     }
 
     protected override void Update()
     {
-        if (!isStart) return;
-        if (StaticData.detectionNetwork == 1 && !Device.IsReachable) return;
-        if (curValue >= maxValue)
+        if (!IsStart) return;
+        if (Tuning.DetectionNetwork == 1 && !Device.IsReachable) return;
+        if (CurValue >= MaxValue)
         {
-            isStart = false;
+            IsStart = false;
             OnClose();
         }
-        else curValue += World.DeltaTime * loadingSpeed;
-        if (m_Loading_Slider != null) m_Loading_Slider.Value = curValue;
+        else CurValue += World.DeltaTime * LoadingSpeed;
+        if (LoadingSlider != null) LoadingSlider.Value = CurValue;
     }
 
     public void OnClose()
     {
-        UIManager.CloseUI(GameObject);
-        UIManager.OpenUI(UIID.UI_Main, UIID.UI_None);
-        Game.instance?.OnGameMode(1);
+        PanelManager.CloseUI(GameObject);
+        PanelManager.OpenUI(PanelId.Main, PanelId.None);
+        BattleController.Instance?.OnGameMode(1);
     }
 }
 
 /// <summary>Typewriter effect: reveals a text character by character, in a loop.</summary>
-public sealed class LoadText_Anim : Component
+public sealed class LoadingTipText : Component
 {
-    public Text? uiText;
-    public string words = "";
-    public int startShowCharNum = 7;
-    public float speed = 0.2f;
-    public float perCharSpeed = 1;
-    public float time;
-    public bool isPrint;
-    int shown = -1;
+    public Text? UiText;
+    public string Words = "";
+    public int StartShowCharNum = 7;
+    public float Speed = 0.2f;
+    public float PerCharSpeed = 1;
+    public float Time;
+    public bool IsPrint;
+    int _shown = -1;
 
-    string[] prefixes = Array.Empty<string>();
-    float maxWidth = -1;
+    string[] _prefixes = Array.Empty<string>();
+    float _maxWidth = -1;
 
     protected override void Start()
     {
-        uiText = GetComponent<Text>();
-        Take(uiText?.Value ?? "");
+        UiText = GetComponent<Text>();
+        Take(UiText?.Value ?? "");
     }
 
     /// <summary>
@@ -119,52 +119,52 @@ public sealed class LoadText_Anim : Component
     /// </summary>
     void FitWidth()
     {
-        if (uiText == null) return;
-        var r = uiText.Rect;
-        if (maxWidth < 0) maxWidth = r.SizeDelta.X;
-        float w = TextMetrics.Measurer.Measure(words, uiText.FontSize) + uiText.FontSize * 0.3f;
-        r.SizeDelta = new System.Numerics.Vector2(MathF.Min(w, maxWidth), r.SizeDelta.Y);
+        if (UiText == null) return;
+        var r = UiText.Rect;
+        if (_maxWidth < 0) _maxWidth = r.SizeDelta.X;
+        float w = TextMetrics.Measurer.Measure(Words, UiText.FontSize) + UiText.FontSize * 0.3f;
+        r.SizeDelta = new System.Numerics.Vector2(MathF.Min(w, _maxWidth), r.SizeDelta.Y);
     }
 
     /// <summary>New words (a language change relabels the text): the prefixes are cut once, not per step.</summary>
     void Take(string w)
     {
-        words = w;
-        prefixes = new string[w.Length + 1];
-        for (int i = 0; i <= w.Length; i++) prefixes[i] = w[..i];
-        shown = -1;
+        Words = w;
+        _prefixes = new string[w.Length + 1];
+        for (int i = 0; i <= w.Length; i++) _prefixes[i] = w[..i];
+        _shown = -1;
         FitWidth();
-        printEnd();
+        PrintEnd();
     }
 
-    void printEnd()
+    void PrintEnd()
     {
-        time = 0;
-        SetShown(Math.Min(startShowCharNum, words.Length));
-        isPrint = true;
+        Time = 0;
+        SetShown(Math.Min(StartShowCharNum, Words.Length));
+        IsPrint = true;
     }
 
     void SetShown(int n)
     {
-        if (n == shown || uiText == null) return;
-        shown = n;
-        uiText.Value = prefixes[n];
+        if (n == _shown || UiText == null) return;
+        _shown = n;
+        UiText.Value = _prefixes[n];
     }
 
     protected override void Update()
     {
         // someone else wrote the label: type that instead
-        if (uiText != null && shown >= 0 && !ReferenceEquals(uiText.Value, prefixes[shown])) Take(uiText.Value);
-        printText();
+        if (UiText != null && _shown >= 0 && !ReferenceEquals(UiText.Value, _prefixes[_shown])) Take(UiText.Value);
+        PrintText();
     }
 
-    void printText()
+    void PrintText()
     {
-        if (!isPrint) return;
-        int n = Math.Min(startShowCharNum + (int)(perCharSpeed * time), words.Length);
+        if (!IsPrint) return;
+        int n = Math.Min(StartShowCharNum + (int)(PerCharSpeed * Time), Words.Length);
         SetShown(n);
         // real seconds: a looping effect, it keeps going while the game's clock is stopped
-        time += World.UnscaledDeltaTime * speed;
-        if (n >= words.Length) printEnd();
+        Time += World.UnscaledDeltaTime * Speed;
+        if (n >= Words.Length) PrintEnd();
     }
 }

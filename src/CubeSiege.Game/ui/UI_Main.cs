@@ -8,67 +8,67 @@ namespace CubeSiege;
 /// The HUD over the battlefield: feature buttons, the boost countdowns (consumed on the fixed
 /// step and applied to the game), the start-of-day sequence and the return-from-background check.
 /// </summary>
-public sealed class UI_Main : UIParent
+public sealed class MainScreen : Panel
 {
-    public static UI_Main? instance;
+    public static MainScreen? Instance;
 
-    public GameObject? m_AutoMode_Btn_Obj;
-    public GameObject? m_SpeedUp_Btn_Obj;
-    public GameObject? m_DoubleGold_Btn_Obj;
-    public GameObject? m_OnlineAward_Btn_Obj;
-    public GameObject? m_AwardBox_Btn_Obj;
-    public GameObject? m_Tunetable_Btn_Obj;
-    public GameObject? m_Festival_Btn_Obj;
-    public GameObject? m_LevelPrompt_Obj;
-    public GameObject? m_PromptDeleteAll_Obj;
+    public GameObject? AutoModeBtnObj;
+    public GameObject? SpeedUpBtnObj;
+    public GameObject? DoubleGoldBtnObj;
+    public GameObject? OnlineAwardBtnObj;
+    public GameObject? AwardBoxBtnObj;
+    public GameObject? WheelBtnObj;
+    public GameObject? FestivalBtnObj;
+    public GameObject? LevelPromptObj;
+    public GameObject? PromptDeleteAllObj;
 
-    public bool isDrawFestival;
-    public int order;
-    public bool isStart = true;
-    public float redDotTime_Tunetable;
-    public float curOnlineTime = 100;
-    public bool isOnline;
+    public bool IsDrawFestival;
+    public int Order;
+    public bool IsStart = true;
+    public float RedDotTimeWheel;
+    public float CurOnlineTime = 100;
+    public bool IsOnline;
 
-    Text? autoText, speedText, doubleText, onlineText;
-    GameObject? autoLabel, speedLabel, doubleLabel, onlineReady, tunetableDot, festivalReady;
-    bool paused;
+    Text? _autoText, _speedText, _doubleText, _onlineText;
+    GameObject? _autoLabel, _speedLabel, _doubleLabel, _onlineReady, _wheelDot, _festivalReady;
+    bool _paused;
 
-    static readonly WaitForSeconds halfSecond = new(0.5f);
+    static readonly WaitForSeconds _halfSecond = new(0.5f);
 
 
     protected override void Awake()
     {
-        instance = this;
-        Bind(m_OnlineAward_Btn_Obj, OnClick_OnlineAward_Btn);
-        Bind(m_AutoMode_Btn_Obj, OnClick_Open_AutoMode_Btn);
-        Bind(m_SpeedUp_Btn_Obj, OnClick_Open_SpeedUp_Btn);
-        Bind(m_DoubleGold_Btn_Obj, OnClick_Open_DoubleGold_Btn);
-        Bind(m_AwardBox_Btn_Obj, OnClick_AwardBox_Btn);
-        Bind(m_Tunetable_Btn_Obj, OnClick_Tunetable_Btn);
-        Bind(m_Festival_Btn_Obj, OnClick_Festival_Btn);
-        autoLabel = Child(m_AutoMode_Btn_Obj, 1);
-        speedLabel = Child(m_SpeedUp_Btn_Obj, 1);
-        doubleLabel = Child(m_DoubleGold_Btn_Obj, 1);
-        autoText = autoLabel?.GetComponentInChildren<Text>(true);
-        speedText = speedLabel?.GetComponentInChildren<Text>(true);
-        doubleText = doubleLabel?.GetComponentInChildren<Text>(true);
-        onlineReady = Child(m_OnlineAward_Btn_Obj, 0);
-        onlineText = Child(m_OnlineAward_Btn_Obj, 1)?.GetComponentInChildren<Text>(true);
-        tunetableDot = Child(m_Tunetable_Btn_Obj, 1);
-        festivalReady = Child(m_Festival_Btn_Obj, 2);
-        Show(m_LevelPrompt_Obj, false);
-        Show(m_PromptDeleteAll_Obj, StaticData.deleteall == 1);
+        Instance = this;
+        Bind(OnlineAwardBtnObj, OnClickOnlineAwardBtn);
+        Bind(AutoModeBtnObj, OnClickOpenAutoModeBtn);
+        Bind(SpeedUpBtnObj, OnClickOpenSpeedUpBtn);
+        Bind(DoubleGoldBtnObj, OnClickOpenDoubleGoldBtn);
+        Bind(AwardBoxBtnObj, OnClickAwardBoxBtn);
+        Bind(WheelBtnObj, OnClickWheelBtn);
+        Bind(FestivalBtnObj, OnClickFestivalBtn);
+        _autoLabel = Child(AutoModeBtnObj, 1);
+        _speedLabel = Child(SpeedUpBtnObj, 1);
+        _doubleLabel = Child(DoubleGoldBtnObj, 1);
+        _autoText = _autoLabel?.GetComponentInChildren<Text>(true);
+        _speedText = _speedLabel?.GetComponentInChildren<Text>(true);
+        _doubleText = _doubleLabel?.GetComponentInChildren<Text>(true);
+        _onlineReady = Child(OnlineAwardBtnObj, 0);
+        _onlineText = Child(OnlineAwardBtnObj, 1)?.GetComponentInChildren<Text>(true);
+        _wheelDot = Child(WheelBtnObj, 1);
+        _festivalReady = Child(FestivalBtnObj, 2);
+        Show(LevelPromptObj, false);
+        Show(PromptDeleteAllObj, Tuning.Deleteall == 1);
         World.ApplicationPause += OnApplicationPause;
         World.ApplicationQuit += OnApplicationQuit;
     }
 
-    protected override void Start() => OnShow_OnlineAward_Init();
+    protected override void Start() => OnShowOnlineAwardInit();
 
     protected override void OnDestroy()
     {
         World.ApplicationPause -= OnApplicationPause;
         World.ApplicationQuit -= OnApplicationQuit;
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public override void OpenPanel()
@@ -79,49 +79,49 @@ public sealed class UI_Main : UIParent
 
     public void Init()
     {
-        var g = Game.instance;
-        if (g != null) g.isMain = true;
+        var g = BattleController.Instance;
+        if (g != null) g.IsMain = true;
         // the battle is on screen: its music begins (later openings find it playing)
-        UI_Config.OnPlayMusic();
-        OnInit_Festival_Btn();
+        GameConfig.OnPlayMusic();
+        OnInitFestivalBtn();
         StartCoroutine(IOnArrive());
     }
 
     IEnumerator IOnArrive()
     {
-        yield return halfSecond;
+        yield return _halfSecond;
         OnEveryDayFirstGame();
     }
 
-    static bool IsNewbie => Game.instance != null && Game.instance.isNewbie;
-    static bool IsFestivalMode => Game.instance != null && Game.instance.mode == StaticData.festivalID;
-    static string OffLineStamp => IsFestivalMode ? "OffLine_" + StaticData.festivalID : "OffLine";
+    static bool IsNewbie => BattleController.Instance != null && BattleController.Instance.IsNewbie;
+    static bool IsFestivalMode => BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+    static string OffLineStamp => IsFestivalMode ? "OffLine_" + Tuning.FestivalID : "OffLine";
 
     /// <summary>Advances the start-of-day sequence by one step: offline earnings, then sign-in, then done.</summary>
     public void OnEveryDayFirstGame()
     {
-        if (IsNewbie || !isStart) return;
-        switch (order)
+        if (IsNewbie || !IsStart) return;
+        switch (Order)
         {
             case 0:
             {
-                order = 1;
-                bool offline = UserData.GetFirstLoginGame() == 1 &&
-                               UI_Config.GetTimeDifference(UserData.GetTodayTime(OffLineStamp)) > StaticData.compoundMinOffLine;
-                if (offline) Open_OffLineUI();
+                Order = 1;
+                bool offline = SaveData.GetFirstLoginGame() == 1 &&
+                               GameConfig.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) > Tuning.CompoundMinOffLine;
+                if (offline) OpenOffLineUI();
                 else OnEveryDayFirstGame();
-                UserData.SetFirstLoginGame();
+                SaveData.SetFirstLoginGame();
                 break;
             }
             case 1:
-                order = 2;
-                if (!UserData.IsSign() && UIManager.OpenUI(UIID.UI_SignIn, UIID.UI_None) != null) break;
+                Order = 2;
+                if (!SaveData.IsSign() && PanelManager.OpenUI(PanelId.SignIn, PanelId.None) != null) break;
                 // nothing to wait for: finish at once
                 OnEveryDayFirstGame();
                 break;
             case 2:
-                order = 3;
-                isStart = false;
+                Order = 3;
+                IsStart = false;
                 break;
         }
     }
@@ -129,34 +129,34 @@ public sealed class UI_Main : UIParent
     /// <summary>Restarts the sequence if it has not finished.</summary>
     public void OnGameMode()
     {
-        order = 0;
+        Order = 0;
         OnEveryDayFirstGame();
     }
 
-    void Open_OffLineUI()
+    void OpenOffLineUI()
     {
         var stamp = OffLineStamp;
-        if (UI_Config.GetTimeDifference(UserData.GetTodayTime(stamp)) > StaticData.compoundMinOffLine)
+        if (GameConfig.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine)
         {
-            var p = UIManager.OpenUI(UIID.UI_OffLine, UIID.UI_None);
+            var p = PanelManager.OpenUI(PanelId.OffLine, PanelId.None);
             if (p != null) HudLinks.OffLineInit(p, 0);
             else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
         }
-        else UserData.SetTodayTime(stamp);
+        else SaveData.SetTodayTime(stamp);
     }
 
     void OnApplicationPause(bool pause)
     {
-        if (IsNewbie || order <= 1) return;
+        if (IsNewbie || Order <= 1) return;
         if (pause)
         {
-            paused = true;
+            _paused = true;
             StampOffLine();
         }
-        else if (paused)
+        else if (_paused)
         {
-            paused = false;
-            if (Game.instance == null || !Game.instance.isLookingAD) Open_OffLineUI();
+            _paused = false;
+            if (BattleController.Instance == null || !BattleController.Instance.IsLookingAD) OpenOffLineUI();
         }
     }
 
@@ -164,18 +164,18 @@ public sealed class UI_Main : UIParent
 
     static void StampOffLine()
     {
-        UserData.SetTodayTime("OffLine_" + StaticData.festivalID);
-        UserData.SetTodayTime("OffLine");
+        SaveData.SetTodayTime("OffLine_" + Tuning.FestivalID);
+        SaveData.SetTodayTime("OffLine");
     }
 
     protected override void FixedUpdate()
     {
         float step = World.FixedDeltaTime;
-        OnShow_AutoMode_Text(step);
-        OnShow_SpeedUp_Text(step);
-        OnShow_DoubleGold_Text(step);
-        OnShow_OnlineAward_Text(step);
-        OnUpdate_IsShowRedDot(step);
+        OnShowAutoModeText(step);
+        OnShowSpeedUpText(step);
+        OnShowDoubleGoldText(step);
+        OnShowOnlineAwardText(step);
+        OnUpdateIsShowRedDot(step);
     }
 
     static void SetText(Text? t, string s)
@@ -183,136 +183,136 @@ public sealed class UI_Main : UIParent
         if (t != null && !ReferenceEquals(t.Value, s) && t.Value != s) t.Value = s;
     }
 
-    public void OnShow_AutoMode_Text(float step)
+    public void OnShowAutoModeText(float step)
     {
-        SetText(autoText, UI_Config.GetTimeText_Minute(UserData.GetAutomaticMode()));
-        Show(autoLabel, UserData.SubAutomaticMode(step));
+        SetText(_autoText, GameConfig.GetTimeTextMinute(SaveData.GetAutomaticMode()));
+        Show(_autoLabel, SaveData.SubAutomaticMode(step));
     }
 
-    public void OnShow_SpeedUp_Text(float step)
+    public void OnShowSpeedUpText(float step)
     {
-        SetText(speedText, UI_Config.GetTimeText_Minute(UserData.GetSteedUpTime()));
-        bool left = UserData.SubSteedUpTime(step);
-        Show(speedLabel, left);
-        Game.instance?.SetGameSpeed(left ? StaticData.steedUpVar : 1);
+        SetText(_speedText, GameConfig.GetTimeTextMinute(SaveData.GetSpeedUpTime()));
+        bool left = SaveData.SubSpeedUpTime(step);
+        Show(_speedLabel, left);
+        BattleController.Instance?.SetGameSpeed(left ? Tuning.SpeedUpVar : 1);
     }
 
-    public void OnShow_DoubleGold_Text(float step)
+    public void OnShowDoubleGoldText(float step)
     {
-        SetText(doubleText, UI_Config.GetTimeText_Minute(UserData.GetDoubleGoldTime()));
-        bool left = UserData.SubDoubleGoldTime(step);
-        Show(doubleLabel, left);
-        if (Game.instance != null) Game.instance.doubleGoldVar = left ? StaticData.doubleGoldVar : 1;
+        SetText(_doubleText, GameConfig.GetTimeTextMinute(SaveData.GetDoubleGoldTime()));
+        bool left = SaveData.SubDoubleGoldTime(step);
+        Show(_doubleLabel, left);
+        if (BattleController.Instance != null) BattleController.Instance.DoubleGoldVar = left ? Tuning.DoubleGoldVar : 1;
     }
 
-    public void OnShow_OnlineAward_Text(float step)
+    public void OnShowOnlineAwardText(float step)
     {
-        if (!isOnline) return;
-        curOnlineTime -= step;
-        if (curOnlineTime <= 0)
+        if (!IsOnline) return;
+        CurOnlineTime -= step;
+        if (CurOnlineTime <= 0)
         {
-            curOnlineTime = 0;
-            Show(onlineReady, true);
+            CurOnlineTime = 0;
+            Show(_onlineReady, true);
         }
-        else Show(onlineReady, false);
-        SetText(onlineText, UI_Config.GetTimeText_Minute(curOnlineTime));
+        else Show(_onlineReady, false);
+        SetText(_onlineText, GameConfig.GetTimeTextMinute(CurOnlineTime));
     }
 
-    public void OnUpdate_IsShowRedDot(float step)
+    public void OnUpdateIsShowRedDot(float step)
     {
-        if (redDotTime_Tunetable < 0) return;
-        redDotTime_Tunetable -= step;
-        if (redDotTime_Tunetable <= 0) OnShowRedDot_Tunetable();
+        if (RedDotTimeWheel < 0) return;
+        RedDotTimeWheel -= step;
+        if (RedDotTimeWheel <= 0) OnShowRedDotWheel();
     }
 
-    public void OnShowRedDot_Tunetable()
+    public void OnShowRedDotWheel()
     {
-        Show(tunetableDot, UserData.IsTunetableLotto());
-        redDotTime_Tunetable = 2;
+        Show(_wheelDot, SaveData.IsWheelLotto());
+        RedDotTimeWheel = 2;
     }
 
     /// <summary>Finds the next online award of today.</summary>
-    public void OnShow_OnlineAward_Init()
+    public void OnShowOnlineAwardInit()
     {
-        float online = UserData.GetOnlineTime();
-        var rows = UI_Config.onlineAwardConfig.awardDatas;
+        float online = SaveData.GetOnlineTime();
+        var rows = GameConfig.OnlineAwardConfig.AwardDatas;
         for (int i = 0; i < rows.Length; i++)
         {
-            if (rows[i].time > online)
+            if (rows[i].Time > online)
             {
-                curOnlineTime = rows[i].time - online;
-                isOnline = true;
+                CurOnlineTime = rows[i].Time - online;
+                IsOnline = true;
                 return;
             }
         }
-        isOnline = false;
+        IsOnline = false;
     }
 
-    public void OnInit_Festival_Btn()
+    public void OnInitFestivalBtn()
     {
-        if (StaticData.isOpenFestival == 0)
+        if (Tuning.IsOpenFestival == 0)
         {
-            Show(m_Festival_Btn_Obj, false);
+            Show(FestivalBtnObj, false);
             return;
         }
         if (IsFestivalMode)
         {
-            Show(m_Festival_Btn_Obj, false);
-            Show(m_OnlineAward_Btn_Obj, false);
+            Show(FestivalBtnObj, false);
+            Show(OnlineAwardBtnObj, false);
             return;
         }
-        Show(m_Festival_Btn_Obj, true);
-        isDrawFestival = UserData.GetModeAndLevel() >= StaticData.festivalAwardStage && !UserData.IsDrawFestival();
-        Show(festivalReady, isDrawFestival);
-        Show(m_OnlineAward_Btn_Obj, true);
+        Show(FestivalBtnObj, true);
+        IsDrawFestival = SaveData.GetModeAndLevel() >= Tuning.FestivalAwardStage && !SaveData.IsDrawFestival();
+        Show(_festivalReady, IsDrawFestival);
+        Show(OnlineAwardBtnObj, true);
     }
 
     void OpenAddTime(int type)
     {
-        var p = UIManager.OpenUI(UIID.UI_AddTime, UIID.UI_None);
+        var p = PanelManager.OpenUI(PanelId.AddTime, PanelId.None);
         if (p != null) HudLinks.AddTimeInit(p, type);
     }
 
-    public void OnClick_Open_SpeedUp_Btn() => OpenAddTime(0);
-    public void OnClick_Open_AutoMode_Btn() => OpenAddTime(1);
-    public void OnClick_Open_DoubleGold_Btn() => OpenAddTime(2);
+    public void OnClickOpenSpeedUpBtn() => OpenAddTime(0);
+    public void OnClickOpenAutoModeBtn() => OpenAddTime(1);
+    public void OnClickOpenDoubleGoldBtn() => OpenAddTime(2);
 
-    public void OnClick_OnlineAward_Btn()
+    public void OnClickOnlineAwardBtn()
     {
-        OnShow_OnlineAward_Init();
-        UIManager.OpenUI(UIID.UI_OnlineAward, UIID.UI_None);
+        OnShowOnlineAwardInit();
+        PanelManager.OpenUI(PanelId.OnlineAward, PanelId.None);
     }
 
-    public void OnClick_AwardBox_Btn() => UIManager.OpenUI(UIID.UI_AwardBox, UIID.UI_None);
-    public void OnClick_Tunetable_Btn() => UIManager.OpenUI(UIID.UI_Tunetable, UIID.UI_None);
+    public void OnClickAwardBoxBtn() => PanelManager.OpenUI(PanelId.AwardBox, PanelId.None);
+    public void OnClickWheelBtn() => PanelManager.OpenUI(PanelId.Wheel, PanelId.None);
 
-    public void OnClick_Festival_Btn()
+    public void OnClickFestivalBtn()
     {
-        if (isDrawFestival) OnDrawFestivalAward();
-        else UIManager.OpenUI(UIID.UI_PromptFestival, UIID.UI_None);
+        if (IsDrawFestival) OnDrawFestivalAward();
+        else PanelManager.OpenUI(PanelId.PromptFestival, PanelId.None);
     }
 
-    public void OnClick_OpenOffline_Btn()
+    public void OnClickOpenOfflineBtn()
     {
-        var p = UIManager.OpenUI(UIID.UI_OffLine, UIID.UI_None);
+        var p = PanelManager.OpenUI(PanelId.OffLine, PanelId.None);
         if (p != null) HudLinks.OffLineInit(p, 0);
     }
 
     /// <summary>Collects the festival's final award: a turret, so it needs an empty slot.</summary>
     public void OnDrawFestivalAward()
     {
-        var g = Game.instance;
-        if (g == null || g.m_NoHasTurretItem_List.Count == 0)
+        var g = BattleController.Instance;
+        if (g == null || g.NoHasTurretItemList.Count == 0)
         {
-            UI_Prompt.OpenPrompt(0);
+            PromptPanel.OpenPrompt(0);
             return;
         }
-        var gain = UIManager.OpenUI(UIID.UI_Gain, GetUiId());
-        var ui = gain?.GetComponent<UI_Gain>();
+        var gain = PanelManager.OpenUI(PanelId.Gain, GetUiId());
+        var ui = gain?.GetComponent<RewardReveal>();
         if (ui == null) return; // nothing shown, nothing collected
-        ui.Init(8, StaticData.festivalAwardID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
-        UserData.SetDrawFestival(1);
-        OnInit_Festival_Btn();
+        ui.Init(8, Tuning.FestivalAwardID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
+        SaveData.SetDrawFestival(1);
+        OnInitFestivalBtn();
     }
 
     /// <summary>Starts the switch into the festival mode under the transition.</summary>
@@ -320,9 +320,9 @@ public sealed class UI_Main : UIParent
 
     IEnumerator IOnGoFestival()
     {
-        UIManager.OpenUI(UIID.UI_SwitchMode, UIID.UI_None);
-        yield return halfSecond;
-        Show(m_Festival_Btn_Obj, false);
-        Game.instance?.OnGameMode(StaticData.festivalID);
+        PanelManager.OpenUI(PanelId.SwitchMode, PanelId.None);
+        yield return _halfSecond;
+        Show(FestivalBtnObj, false);
+        BattleController.Instance?.OnGameMode(Tuning.FestivalID);
     }
 }

@@ -6,29 +6,29 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege;
 
 /// <summary>The no-connection screen: a spinner, and a retry button after 1.5 s; it closes itself when the connection is back.</summary>
-public sealed class UI_NetWork : UIParent
+public sealed class NoConnectionPanel : Panel
 {
-    public static UI_NetWork? instance;
+    public static NoConnectionPanel? Instance;
 
-    public GameObject? m_Refresh_Btn_Obj;
-    public GameObject? m_LoadingImg_Obj;
-    public float angle = 45;
-    public float intervalTime = 0.5f;
-    public float time;
-    public bool isStart;
-    float spin;
-    int showGen;
+    public GameObject? RefreshBtnObj;
+    public GameObject? LoadingImgObj;
+    public float Angle = 45;
+    public float IntervalTime = 0.5f;
+    public float Time;
+    public bool IsStart;
+    float _spin;
+    int _showGen;
 
     protected override void Awake()
     {
-        instance = this;
-        var b = m_Refresh_Btn_Obj?.GetComponent<Button>();
-        if (b != null) b.OnClick += OnClick_Refresh_Btn;
+        Instance = this;
+        var b = RefreshBtnObj?.GetComponent<Button>();
+        if (b != null) b.OnClick += OnClickRefreshBtn;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public override void OpenPanel()
@@ -39,23 +39,23 @@ public sealed class UI_NetWork : UIParent
 
     public void Init()
     {
-        isStart = false;
-        Show(m_Refresh_Btn_Obj, false);
-        StartCoroutine(IShowRetry(++showGen));
-        isStart = true;
+        IsStart = false;
+        Show(RefreshBtnObj, false);
+        StartCoroutine(IShowRetry(++_showGen));
+        IsStart = true;
     }
 
     IEnumerator IShowRetry(int gen)
     {
         yield return new WaitForSeconds(1.5f);
-        if (gen == showGen && GameObject.ActiveSelf) Show(m_Refresh_Btn_Obj, true);
+        if (gen == _showGen && GameObject.ActiveSelf) Show(RefreshBtnObj, true);
     }
 
     protected override void Update()
     {
         if (Device.IsReachable)
         {
-            UIManager.CloseUI(GameObject);
+            PanelManager.CloseUI(GameObject);
             return;
         }
         var t = Transform;
@@ -69,18 +69,18 @@ public sealed class UI_NetWork : UIParent
     /// </summary>
     public void OnAnim()
     {
-        if (!isStart) return;
-        time += World.UnscaledDeltaTime;
-        if (time < intervalTime) return;
+        if (!IsStart) return;
+        Time += World.UnscaledDeltaTime;
+        if (Time < IntervalTime) return;
         // one step a frame at most: after a long stall it carries on, it does not catch up
-        time = intervalTime > 0 ? time % intervalTime : 0;
-        spin -= angle;
-        if (spin <= -360) spin += 360;
-        if (m_LoadingImg_Obj != null) m_LoadingImg_Obj.Transform.LocalEulerAngles = new Vector3(0, 0, spin);
+        Time = IntervalTime > 0 ? Time % IntervalTime : 0;
+        _spin -= Angle;
+        if (_spin <= -360) _spin += 360;
+        if (LoadingImgObj != null) LoadingImgObj.Transform.LocalEulerAngles = new Vector3(0, 0, _spin);
     }
 
-    public void OnClick_Refresh_Btn()
+    public void OnClickRefreshBtn()
     {
-        if (Device.IsReachable) UIManager.CloseUI(GameObject);
+        if (Device.IsReachable) PanelManager.CloseUI(GameObject);
     }
 }

@@ -4,63 +4,63 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege;
 
 /// <summary>A one-line message that closes itself after 1.5 s.</summary>
-public sealed class UI_Prompt : UIParent
+public sealed class PromptPanel : Panel
 {
-    public static UI_Prompt? instance;
+    public static PromptPanel? Instance;
 
-    public GameObject? m_Prompt_Obj;
-    public Text? m_Prompt_Info_Text;
-    public float showTime = 1.5f;
-    public float time;
-    public bool isStart;
+    public GameObject? PromptObj;
+    public Text? PromptInfoText;
+    public float ShowTime = 1.5f;
+    public float Time;
+    public bool IsStart;
 
-    static readonly string[] keys = new string[8];
+    static readonly string[] _keys = new string[8];
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Opens the message of this type over whatever is shown.</summary>
     public static void OpenPrompt(int type)
     {
-        var p = UIManager.OpenUI(UIID.UI_Prompt, UIID.UI_None);
-        p?.GetComponent<UI_Prompt>()?.Init(type);
+        var p = PanelManager.OpenUI(PanelId.Prompt, PanelId.None);
+        p?.GetComponent<PromptPanel>()?.Init(type);
     }
 
     public override void OpenPanel()
     {
-        time = 0;
-        isStart = false;
+        Time = 0;
+        IsStart = false;
         base.OpenPanel();
     }
 
-    public void Init(int _type)
+    public void Init(int type)
     {
-        if (m_Prompt_Info_Text != null) m_Prompt_Info_Text.Value = UI_Config.GetTxt(Key(_type)).Replace("-", "\n");
-        isStart = true;
+        if (PromptInfoText != null) PromptInfoText.Value = GameConfig.GetTxt(Key(type)).Replace("-", "\n");
+        IsStart = true;
     }
 
     static string Key(int type)
     {
-        if (type < 0 || type >= keys.Length) return "txt_prompt_info_" + type;
-        return keys[type] ??= "txt_prompt_info_" + type;
+        if (type < 0 || type >= _keys.Length) return "txt_prompt_info_" + type;
+        return _keys[type] ??= "txt_prompt_info_" + type;
     }
 
-    protected override void Update() => OnUpdate_Show();
+    protected override void Update() => OnUpdateShow();
 
-    public void OnUpdate_Show()
+    public void OnUpdateShow()
     {
-        if (!isStart) return;
-        time += World.DeltaTime;
-        if (time >= showTime) OnClose();
+        if (!IsStart) return;
+        Time += World.DeltaTime;
+        if (Time >= ShowTime) OnClose();
     }
 
     public void OnClose()
     {
-        isStart = false;
-        UIManager.CloseUI(GameObject);
+        IsStart = false;
+        PanelManager.CloseUI(GameObject);
     }
 }

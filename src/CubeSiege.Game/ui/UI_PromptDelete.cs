@@ -4,23 +4,23 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege;
 
 /// <summary>Yes/no before a turret dropped on the removal area is removed.</summary>
-public sealed class UI_PromptDelete : UIParent
+public sealed class DeletePrompt : Panel
 {
-    public static UI_PromptDelete? instance;
+    public static DeletePrompt? Instance;
 
-    public GameObject? m_OK_Btn_Obj;
-    public GameObject? m_NO_Btn_Obj;
+    public GameObject? OKBtnObj;
+    public GameObject? NOBtnObj;
 
 
     protected override void Awake()
     {
-        instance = this;
-        var ok = m_OK_Btn_Obj?.GetComponent<Button>();
-        if (ok != null) ok.OnClick += OnClick_OK_Btn;
-        var no = m_NO_Btn_Obj?.GetComponent<Button>();
+        Instance = this;
+        var ok = OKBtnObj?.GetComponent<Button>();
+        if (ok != null) ok.OnClick += OnClickOKBtn;
+        var no = NOBtnObj?.GetComponent<Button>();
         if (no != null)
         {
-            no.OnClick += OnClick_NO_Btn;
+            no.OnClick += OnClickNOBtn;
             // Esc keeps the turret
             BackButton ??= no;
         }
@@ -28,20 +28,20 @@ public sealed class UI_PromptDelete : UIParent
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public void Init() { }
 
-    public void OnClick_OK_Btn()
+    public void OnClickOKBtn()
     {
-        HudLinks.PromptDelete_OK();
-        UIManager.CloseUI(GameObject);
+        HudLinks.PromptDeleteOK();
+        PanelManager.CloseUI(GameObject);
     }
 
-    public void OnClick_NO_Btn()
+    public void OnClickNOBtn()
     {
-        HudLinks.PromptDelete_NO();
-        UIManager.CloseUI(GameObject);
+        HudLinks.PromptDeleteNO();
+        PanelManager.CloseUI(GameObject);
     }
 }

@@ -5,89 +5,89 @@ using CubeSiege.Platform;
 namespace CubeSiege;
 
 /// <summary>The level won / lost banner; it closes itself.</summary>
-public sealed class UI_Result : UIParent
+public sealed class ResultBanner : Panel
 {
-    public static UI_Result? instance;
+    public static ResultBanner? Instance;
 
-    public GameObject? m_Prompt_Obj;
-    public GameObject? m_Prompt_Info_Text_Obj_0;
-    public GameObject? m_Prompt_Info_Text_Obj_1;
-    public float showTime = 1.5f;
-    public float time;
-    public bool isStart;
-    public int type;
+    public GameObject? PromptObj;
+    public GameObject? PromptInfoTextObj0;
+    public GameObject? PromptInfoTextObj1;
+    public float ShowTime = 1.5f;
+    public float Time;
+    public bool IsStart;
+    public int Type;
 
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public override void OpenPanel()
     {
-        time = 0;
-        isStart = false;
+        Time = 0;
+        IsStart = false;
         base.OpenPanel();
     }
 
-    public void Init(int _type)
+    public void Init(int type)
     {
-        type = _type;
-        HudLinks.IsShowInterstitial(_type == 0 ? StaticData.AD_GameWinVar : StaticData.AD_GameFailVar);
-        Show(m_Prompt_Info_Text_Obj_0, _type == 0);
-        Show(m_Prompt_Info_Text_Obj_1, _type != 0);
-        isStart = true;
+        Type = type;
+        HudLinks.IsShowInterstitial(type == 0 ? Tuning.ADGameWinVar : Tuning.ADGameFailVar);
+        Show(PromptInfoTextObj0, type == 0);
+        Show(PromptInfoTextObj1, type != 0);
+        IsStart = true;
     }
 
-    protected override void Update() => OnUpdate_Show();
+    protected override void Update() => OnUpdateShow();
 
-    public void OnUpdate_Show()
+    public void OnUpdateShow()
     {
-        if (!isStart) return;
-        time += World.DeltaTime;
-        if (time >= showTime) OnClose();
+        if (!IsStart) return;
+        Time += World.DeltaTime;
+        if (Time >= ShowTime) OnClose();
     }
 
     public void OnClose()
     {
-        isStart = false;
-        UIManager.CloseUI(GameObject);
+        IsStart = false;
+        PanelManager.CloseUI(GameObject);
     }
 
     /// <summary>Draws one award from the award-box pool into the first free box slot and flies it there.</summary>
     public void OnLottoAwardBox()
     {
-        var pool = UI_Config.awardBoxConfig.awardPool;
+        var pool = GameConfig.AwardBoxConfig.AwardPool;
         var sums = new Dictionary<int, int>();
         int sum = 0;
         for (int id = 0; id < pool.Length; id++)
         {
-            var row = UI_Config.GetAwardBoxData(id);
+            var row = GameConfig.GetAwardBoxData(id);
             if (row == null) continue;
-            sum += row.odds;
+            sum += row.Odds;
             sums[id] = sum;
         }
         if (sum <= 0) return; // nothing can be drawn from an empty pool
         int r = Rand.Range(0, sum);
-        var award = UI_Config.GetAwardBoxData(GetEquipDicKey(r, sums));
+        var award = GameConfig.GetAwardBoxData(GetEquipDicKey(r, sums));
         if (award == null) return;
-        string typeText = award.itemType.ToString(CultureInfo.InvariantCulture);
+        string typeText = award.ItemType.ToString(CultureInfo.InvariantCulture);
         for (int slot = 0; slot < 9; slot++)
         {
-            var entry = UserData.GetAwardBox(slot);
+            var entry = SaveData.GetAwardBox(slot);
             int cut = entry.IndexOf('/');
             if (int.TryParse(cut < 0 ? entry : entry[..cut], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t < 0)
             {
-                UserData.SetAwardBox(slot, typeText, award.num);
+                SaveData.SetAwardBox(slot, typeText, award.Num);
                 break;
             }
         }
-        var btn = UI_Main.instance?.m_AwardBox_Btn_Obj;
-        HudLinks.AddAwardBoxAnim(award.itemType, award.num, btn != null ? btn.Transform.Position : Vector3.Zero);
+        var btn = MainScreen.Instance?.AwardBoxBtnObj;
+        HudLinks.AddAwardBoxAnim(award.ItemType, award.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
     }
 
     /// <summary>The first id, in insertion order, whose running sum exceeds num; -1 when none does.</summary>
-    public static int GetEquipDicKey(int num, Dictionary<int, int> _equipDic) => UI_Config.GetDicKey(num, _equipDic);
+    public static int GetEquipDicKey(int num, Dictionary<int, int> equipDic) => GameConfig.GetDicKey(num, equipDic);
 }

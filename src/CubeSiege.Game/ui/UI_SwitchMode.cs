@@ -4,23 +4,23 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege;
 
 /// <summary>The short zoom shown while the game changes between the normal and the festival mode.</summary>
-public sealed class UI_SwitchMode : UIParent
+public sealed class ModeSwitchPanel : Panel
 {
-    public static UI_SwitchMode? instance;
+    public static ModeSwitchPanel? Instance;
 
-    public GameObject? m_Panel_Obj;
-    public GameObject? m_Mode_Img_Obj_1;
-    public GameObject? m_Mode_Img_Obj_2;
-    public float animScale = 10;
-    public float showTime = 0.6f;
-    public float time;
-    public bool isStart;
+    public GameObject? PanelObj;
+    public GameObject? ModeImgObj1;
+    public GameObject? ModeImgObj2;
+    public float AnimScale = 10;
+    public float ShowTime = 0.6f;
+    public float Time;
+    public bool IsStart;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public override void OpenPanel()
@@ -31,29 +31,29 @@ public sealed class UI_SwitchMode : UIParent
 
     public void Init()
     {
-        Show(m_Mode_Img_Obj_1, false);
-        Show(m_Mode_Img_Obj_2, false);
-        bool festival = Game.instance != null && Game.instance.mode == StaticData.festivalID;
-        var pic = festival ? m_Mode_Img_Obj_2 : m_Mode_Img_Obj_1;
+        Show(ModeImgObj1, false);
+        Show(ModeImgObj2, false);
+        bool festival = BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+        var pic = festival ? ModeImgObj2 : ModeImgObj1;
         if (pic != null)
         {
             pic.SetActive(true);
             Tweens.Kill(pic);
             pic.Transform.LocalScale = System.Numerics.Vector3.Zero;
-            pic.Transform.TweenScale(animScale, 0.5f);
+            pic.Transform.TweenScale(AnimScale, 0.5f);
         }
-        isStart = true;
-        time = 0;
+        IsStart = true;
+        Time = 0;
     }
 
     protected override void Update()
     {
-        if (!isStart) return;
-        if (time >= showTime)
+        if (!IsStart) return;
+        if (Time >= ShowTime)
         {
-            isStart = false;
-            UIManager.CloseUI(GameObject);
+            IsStart = false;
+            PanelManager.CloseUI(GameObject);
         }
-        else time += World.DeltaTime;
+        else Time += World.DeltaTime;
     }
 }

@@ -8,53 +8,53 @@ namespace CubeSiege;
 /// The top strip: jewels, the level track, sound, sign-in and free jewels for a video. Every
 /// jewel payment goes through <see cref="SubJewel"/>.
 /// </summary>
-public sealed class UI_Top : UIParent
+public sealed class TopBar : Panel
 {
-    public static UI_Top? instance;
+    public static TopBar? Instance;
 
-    public GameObject? m_Jewel_Obj;
-    public Text? m_Jewel_Num_Text;
-    public double jewelSum = double.NaN;
-    public GameObject? m_CurLevel_Obj;
-    public GameObject? m_CurLevel_List;
-    public Slider? m_CurLevel_Slider;
-    public GameObject? m_Sound_Btn_Obj;
+    public GameObject? JewelObj;
+    public Text? JewelNumText;
+    public double JewelSum = double.NaN;
+    public GameObject? CurLevelObj;
+    public GameObject? CurLevelList;
+    public Slider? CurLevelSlider;
+    public GameObject? SoundBtnObj;
     /// <summary>[0] shown while sound is on, [1] while it is off.</summary>
-    public GameObject?[] m_Sound_Btn_Sprites = new GameObject?[2];
-    public GameObject? m_SignIn_Btn_Obj;
-    public GameObject? m_AddJewel_Btn_Obj;
-    public GameObject? m_AddJewel_Effect_Img_Obj;
-    public GameObject? m_AddJewel_ADs_Img_Obj;
-    public Text? m_AddJewel_CoolTime_Text;
+    public GameObject?[] SoundBtnSprites = new GameObject?[2];
+    public GameObject? SignInBtnObj;
+    public GameObject? AddJewelBtnObj;
+    public GameObject? AddJewelEffectImgObj;
+    public GameObject? AddJewelADsImgObj;
+    public Text? AddJewelCoolTimeText;
 
     public float CurCoolTime;
-    public bool isDraw;
-    public bool isCanLook;
-    public float refreshTime = 5;
+    public bool IsDraw;
+    public bool IsCanLook;
+    public float RefreshTime = 5;
 
-    readonly Text?[] levelTexts = new Text?[4];
-    readonly int[] levelShown = { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
-    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    readonly Text?[] _levelTexts = new Text?[4];
+    readonly int[] _levelShown = { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
 
     static bool IsLookAD() => HudLinks.IsLookAD();
 
     protected override void Awake()
     {
-        instance = this;
-        Bind(m_Sound_Btn_Obj, OnClick_Sound_Btn);
-        Bind(m_SignIn_Btn_Obj, OnClick_SignIn_Btn);
-        Bind(m_AddJewel_Btn_Obj, OnClick_AddJewel_Btn);
+        Instance = this;
+        Bind(SoundBtnObj, OnClickSoundBtn);
+        Bind(SignInBtnObj, OnClickSignInBtn);
+        Bind(AddJewelBtnObj, OnClickAddJewelBtn);
         CurCoolTime = 0;
-        isDraw = false;
-        Show(m_AddJewel_CoolTime_Text?.GameObject, false);
+        IsDraw = false;
+        Show(AddJewelCoolTimeText?.GameObject, false);
         for (int k = 0; k < 4; k++)
-            levelTexts[k] = Child(Child(Child(m_CurLevel_List, k), 0), 1)?.GetComponent<Text>();
+            _levelTexts[k] = Child(Child(Child(CurLevelList, k), 0), 1)?.GetComponent<Text>();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public override void OpenPanel()
@@ -65,167 +65,167 @@ public sealed class UI_Top : UIParent
 
     public void Init()
     {
-        OnInit_Sound();
-        var cur = UIManager.curUIID;
-        if (cur < UIID.UI_Upgrade || cur > UIID.UI_Shop) Show(m_CurLevel_Obj, true);
+        OnInitSound();
+        var cur = PanelManager.CurUIID;
+        if (cur < PanelId.Upgrade || cur > PanelId.Shop) Show(CurLevelObj, true);
         OnJewelInit();
         OnCurLevelInit();
     }
 
     public void OnJewelInit()
     {
-        Show(m_Jewel_Obj, true);
+        Show(JewelObj, true);
         OnAddJewel(0);
     }
 
     public void OnAddJewel(double n)
     {
-        UserData.AddJewel(n);
-        if (m_Jewel_Num_Text != null && m_Jewel_Num_Text.IsActiveAndEnabled) WriteJewel();
+        SaveData.AddJewel(n);
+        if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
     }
 
     void WriteJewel()
     {
-        jewelSum = ParseJewel();
-        if (m_Jewel_Num_Text != null) m_Jewel_Num_Text.Value = UI_Config.OnNumConversions(jewelSum, 2);
+        JewelSum = ParseJewel();
+        if (JewelNumText != null) JewelNumText.Value = GameConfig.OnNumConversions(JewelSum, 2);
     }
 
     static double ParseJewel() =>
-        double.TryParse(UserData.GetJewel(), NumberStyles.Float, Inv, out var v) ? v : 0;
+        double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var v) ? v : 0;
 
     /// <summary>Spends jewels; on a short balance offers free jewels for a video, else says so.</summary>
     public bool SubJewel(double n)
     {
-        if (UserData.SubJewel(n))
+        if (SaveData.SubJewel(n))
         {
-            if (m_Jewel_Num_Text != null && m_Jewel_Num_Text.IsActiveAndEnabled) WriteJewel();
+            if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
             return true;
         }
-        if (Game.instance != null && Game.instance.isNewbie) return false;
+        if (BattleController.Instance != null && BattleController.Instance.IsNewbie) return false;
         if (IsLookAD())
         {
-            var p = UIManager.OpenUI(UIID.UI_PromptFreeBuy, UIID.UI_None);
+            var p = PanelManager.OpenUI(PanelId.PromptFreeBuy, PanelId.None);
             if (p != null)
             {
                 HudLinks.FreeBuyInit(p, 1);
                 return false;
             }
         }
-        UI_Prompt.OpenPrompt(2);
+        PromptPanel.OpenPrompt(2);
         return false;
     }
 
     /// <summary>Fills the level track: previous (not on level 1), current and next.</summary>
     public void OnCurLevelInit()
     {
-        int l = UserData.GetRecentLevel();
-        Show(Child(m_CurLevel_List, 0), l != 1);
-        Show(Child(m_CurLevel_List, 1), true);
-        Show(Child(m_CurLevel_List, 2), true);
-        Show(Child(m_CurLevel_List, 3), false);
+        int l = SaveData.GetRecentLevel();
+        Show(Child(CurLevelList, 0), l != 1);
+        Show(Child(CurLevelList, 1), true);
+        Show(Child(CurLevelList, 2), true);
+        Show(Child(CurLevelList, 3), false);
         for (int k = 0; k < 4; k++)
         {
             int v = l - 1 + k;
-            if (levelShown[k] == v || levelTexts[k] == null) continue;
-            levelShown[k] = v;
-            levelTexts[k]!.Value = v.ToString(Inv);
+            if (_levelShown[k] == v || _levelTexts[k] == null) continue;
+            _levelShown[k] = v;
+            _levelTexts[k]!.Value = v.ToString(_inv);
         }
     }
 
-    public void OnInit_Sound()
+    public void OnInitSound()
     {
-        bool on = UserData.IsOpenSound();
+        bool on = SaveData.IsOpenSound();
         Audio.MasterVolume = on ? 1f : 0f;
-        UI_Config.OnUpdate_Music();
-        Show(m_Sound_Btn_Sprites[0], on);
-        Show(m_Sound_Btn_Sprites[1], !on);
+        GameConfig.OnUpdateMusic();
+        Show(SoundBtnSprites[0], on);
+        Show(SoundBtnSprites[1], !on);
     }
 
-    public void OnClick_Sound_Btn()
+    public void OnClickSoundBtn()
     {
-        if (UserData.IsOpenSound()) UserData.CloseSound();
-        else UserData.OpenSound();
-        OnInit_Sound();
+        if (SaveData.IsOpenSound()) SaveData.CloseSound();
+        else SaveData.OpenSound();
+        OnInitSound();
     }
 
-    public void OnClick_SignIn_Btn() => UIManager.OpenUI(UIID.UI_SignIn, UIID.UI_None);
+    public void OnClickSignInBtn() => PanelManager.OpenUI(PanelId.SignIn, PanelId.None);
 
-    public void OnClick_AddJewel_Btn()
+    public void OnClickAddJewelBtn()
     {
         HudLinks.StatisticClickButton("MainAddJewel");
-        if (isDraw) UI_Prompt.OpenPrompt(4);
+        if (IsDraw) PromptPanel.OpenPrompt(4);
         else if (IsLookAD()) HudLinks.ShowRewardVideo("Main_AddJewel", OnAddJewel);
-        else UI_Prompt.OpenPrompt(3);
+        else PromptPanel.OpenPrompt(3);
     }
 
     /// <summary>The video was watched: reveal the jewels (credited on confirm) and start the cool-down.</summary>
     public void OnAddJewel()
     {
         CurCoolTime = 0;
-        isDraw = true;
-        isCanLook = false;
-        var gain = UIManager.OpenUI(UIID.UI_Gain, UIID.UI_None);
-        gain?.GetComponent<UI_Gain>()?.Init(1, StaticData.mainAddJewelNum.ToString(Inv), 0, 0, true);
+        IsDraw = true;
+        IsCanLook = false;
+        var gain = PanelManager.OpenUI(PanelId.Gain, PanelId.None);
+        gain?.GetComponent<RewardReveal>()?.Init(1, Tuning.MainAddJewelNum.ToString(_inv), 0, 0, true);
     }
 
     protected override void FixedUpdate()
     {
         float step = World.FixedDeltaTime;
-        OnUpdate_ShowJewel();
-        OnUpdate_IsCanAddJewel(step);
-        Show(m_CurLevel_Obj, UIManager.curUIID == UIID.UI_Main);
+        OnUpdateShowJewel();
+        OnUpdateIsCanAddJewel(step);
+        Show(CurLevelObj, PanelManager.CurUIID == PanelId.Main);
     }
 
-    public void OnUpdate_ShowJewel()
+    public void OnUpdateShowJewel()
     {
-        if (Game.instance == null || !Game.instance.isMain) return;
+        if (BattleController.Instance == null || !BattleController.Instance.IsMain) return;
         double v = ParseJewel();
-        if (v == jewelSum) return;
-        jewelSum = v;
-        if (m_Jewel_Num_Text != null) m_Jewel_Num_Text.Value = UI_Config.OnNumConversions(v, 2);
+        if (v == JewelSum) return;
+        JewelSum = v;
+        if (JewelNumText != null) JewelNumText.Value = GameConfig.OnNumConversions(v, 2);
     }
 
-    float shownCool = -1;
+    float _shownCool = -1;
 
-    public void OnUpdate_IsCanAddJewel(float step)
+    public void OnUpdateIsCanAddJewel(float step)
     {
-        if (isDraw)
+        if (IsDraw)
         {
-            Show(m_AddJewel_Effect_Img_Obj, false);
+            Show(AddJewelEffectImgObj, false);
             CurCoolTime += step;
-            float left = StaticData.mainAddJewelCoolTime - CurCoolTime;
+            float left = Tuning.MainAddJewelCoolTime - CurCoolTime;
             if (left <= 0)
             {
-                Show(m_AddJewel_ADs_Img_Obj, true);
-                Show(m_AddJewel_CoolTime_Text?.GameObject, false);
+                Show(AddJewelADsImgObj, true);
+                Show(AddJewelCoolTimeText?.GameObject, false);
                 CurCoolTime = 0;
-                isDraw = false;
+                IsDraw = false;
             }
             else
             {
-                Show(m_AddJewel_ADs_Img_Obj, false);
-                Show(m_AddJewel_CoolTime_Text?.GameObject, true);
+                Show(AddJewelADsImgObj, false);
+                Show(AddJewelCoolTimeText?.GameObject, true);
                 // the clock text changes once a second; rewrite only then
                 float whole = MathF.Floor(left);
-                if (whole != shownCool && m_AddJewel_CoolTime_Text != null)
+                if (whole != _shownCool && AddJewelCoolTimeText != null)
                 {
-                    shownCool = whole;
-                    m_AddJewel_CoolTime_Text.Value = UI_Config.GetTimeText_Minute(left);
+                    _shownCool = whole;
+                    AddJewelCoolTimeText.Value = GameConfig.GetTimeTextMinute(left);
                 }
             }
         }
-        else if (!isCanLook)
+        else if (!IsCanLook)
         {
-            refreshTime += step;
-            if (refreshTime >= 5)
+            RefreshTime += step;
+            if (RefreshTime >= 5)
             {
-                refreshTime = 0;
+                RefreshTime = 0;
                 if (IsLookAD())
                 {
-                    isCanLook = true;
-                    Show(m_AddJewel_Effect_Img_Obj, true);
+                    IsCanLook = true;
+                    Show(AddJewelEffectImgObj, true);
                 }
-                else Show(m_AddJewel_Effect_Img_Obj, false);
+                else Show(AddJewelEffectImgObj, false);
             }
         }
     }

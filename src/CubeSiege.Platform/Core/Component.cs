@@ -10,38 +10,38 @@ namespace CubeSiege.Platform;
 /// </summary>
 public abstract class Component
 {
-    internal GameObject? gameObject;
-    internal bool enabledFlag = true;
-    internal bool awoken, started, destroyedFlag;
-    internal readonly int order;
-    internal readonly CallbackMask callbacks;
-    static int nextOrder;
+    internal GameObject? _gameObject;
+    internal bool _enabledFlag = true;
+    internal bool _awoken, _started, _destroyedFlag;
+    internal readonly int _order;
+    internal readonly CallbackMask _callbacks;
+    static int _nextOrder;
 
     protected Component()
     {
-        order = Interlocked.Increment(ref nextOrder);
-        callbacks = CallbackCache.For(GetType());
+        _order = Interlocked.Increment(ref _nextOrder);
+        _callbacks = CallbackCache.For(GetType());
     }
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached");
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached");
     public Transform Transform => GameObject.Transform;
     public RectTransform Rect => (RectTransform)GameObject.Transform;
     public World World => GameObject.World;
-    public bool IsDestroyed => destroyedFlag;
+    public bool IsDestroyed => _destroyedFlag;
 
     public bool Enabled
     {
-        get => enabledFlag;
+        get => _enabledFlag;
         set
         {
-            if (enabledFlag == value) return;
-            enabledFlag = value;
-            if (gameObject == null || !gameObject.activeInHierarchy) return;
+            if (_enabledFlag == value) return;
+            _enabledFlag = value;
+            if (_gameObject == null || !_gameObject._activeInHierarchy) return;
             if (value) DoEnable(); else DoDisable();
         }
     }
 
-    public bool IsActiveAndEnabled => enabledFlag && gameObject != null && gameObject.activeInHierarchy;
+    public bool IsActiveAndEnabled => _enabledFlag && _gameObject != null && _gameObject._activeInHierarchy;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -64,8 +64,8 @@ public abstract class Component
 
     internal void DoAwake()
     {
-        if (awoken) return;
-        awoken = true;
+        if (_awoken) return;
+        _awoken = true;
         Awake();
     }
 
@@ -74,14 +74,14 @@ public abstract class Component
 
     internal void DoDestroy()
     {
-        if (destroyedFlag) return;
-        destroyedFlag = true;
+        if (_destroyedFlag) return;
+        _destroyedFlag = true;
         OnDestroy();
     }
 
     internal void RunStart()
     {
-        started = true;
+        _started = true;
         Start();
     }
 
@@ -113,9 +113,9 @@ internal enum CallbackMask
 
 internal static class CallbackCache
 {
-    static readonly ConcurrentDictionary<Type, CallbackMask> cache = new();
+    static readonly ConcurrentDictionary<Type, CallbackMask> _cache = new();
 
-    public static CallbackMask For(Type t) => cache.GetOrAdd(t, Compute);
+    public static CallbackMask For(Type t) => _cache.GetOrAdd(t, Compute);
 
     static CallbackMask Compute(Type t)
     {

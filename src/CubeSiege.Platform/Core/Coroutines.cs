@@ -31,15 +31,15 @@ public sealed class WaitForFixedUpdate
 
 public sealed class Coroutine
 {
-    internal Component? owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
-    internal float waitUntilScaled = float.NegativeInfinity;
-    internal float waitUntilUnscaled = float.NegativeInfinity;
-    internal Func<bool>? waitCondition;
+    internal Component? _owner;
+    internal readonly Stack<IEnumerator> _stack = new(2);
+    internal float _waitUntilScaled = float.NegativeInfinity;
+    internal float _waitUntilUnscaled = float.NegativeInfinity;
+    internal Func<bool>? _waitCondition;
     /// <summary>Frame it last ran in; it runs at most once a frame.</summary>
-    internal long lastFrame;
+    internal long _lastFrame;
     /// <summary>The sequence that yielded this one and resumes when it ends.</summary>
-    internal Coroutine? waiter;
+    internal Coroutine? _waiter;
     public bool IsDone { get; internal set; }
 }
 
@@ -50,57 +50,57 @@ public sealed class Coroutine
 /// </summary>
 public sealed class CoroutineRunner
 {
-    readonly List<Coroutine> running = new(128);
-    readonly List<Coroutine> added = new(32);
-    readonly Stack<Coroutine> free = new();
+    readonly List<Coroutine> _running = new(128);
+    readonly List<Coroutine> _added = new(32);
+    readonly Stack<Coroutine> _free = new();
 
-    public int Count => running.Count + added.Count;
+    public int Count => _running.Count + _added.Count;
 
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
-        var co = new Coroutine { owner = owner };
-        co.stack.Push(routine);
+        var co = new Coroutine { _owner = owner };
+        co._stack.Push(routine);
         var w = owner.World;
-        co.lastFrame = w.FrameCount;
+        co._lastFrame = w.FrameCount;
         // The first step runs at once, the way a caller expects code before the first yield to run now.
         if (!Advance(co, w)) return co;
-        added.Add(co);
+        _added.Add(co);
         return co;
     }
 
     internal void Step(World w)
     {
-        if (added.Count > 0) { running.AddRange(added); added.Clear(); }
-        for (int i = 0; i < running.Count; i++)
+        if (_added.Count > 0) { _running.AddRange(_added); _added.Clear(); }
+        for (int i = 0; i < _running.Count; i++)
         {
-            var co = running[i];
-            if (co.IsDone || co.owner == null || co.owner.destroyedFlag) { co.IsDone = true; continue; }
-            if (co.lastFrame == w.FrameCount) continue;
-            if (w.Time < co.waitUntilScaled || w.UnscaledTime < co.waitUntilUnscaled) continue;
-            if (co.waitCondition != null)
+            var co = _running[i];
+            if (co.IsDone || co._owner == null || co._owner._destroyedFlag) { co.IsDone = true; continue; }
+            if (co._lastFrame == w.FrameCount) continue;
+            if (w.Time < co._waitUntilScaled || w.UnscaledTime < co._waitUntilUnscaled) continue;
+            if (co._waitCondition != null)
             {
-                if (!co.waitCondition()) continue;
-                co.waitCondition = null;
+                if (!co._waitCondition()) continue;
+                co._waitCondition = null;
             }
-            co.lastFrame = w.FrameCount;
+            co._lastFrame = w.FrameCount;
             Advance(co, w);
         }
         int write = 0;
-        for (int r = 0; r < running.Count; r++)
-            if (!running[r].IsDone) running[write++] = running[r];
-        if (write < running.Count) running.RemoveRange(write, running.Count - write);
+        for (int r = 0; r < _running.Count; r++)
+            if (!_running[r].IsDone) _running[write++] = _running[r];
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
     }
 
     static bool Advance(Coroutine co, World w)
     {
-        co.waitUntilScaled = float.NegativeInfinity;
-        co.waitUntilUnscaled = float.NegativeInfinity;
-        while (co.stack.Count > 0)
+        co._waitUntilScaled = float.NegativeInfinity;
+        co._waitUntilUnscaled = float.NegativeInfinity;
+        while (co._stack.Count > 0)
         {
-            var top = co.stack.Peek();
+            var top = co._stack.Peek();
             if (!top.MoveNext())
             {
-                co.stack.Pop();
+                co._stack.Pop();
                 continue;
             }
             switch (top.Current)
@@ -108,22 +108,22 @@ public sealed class CoroutineRunner
                 case null:
                     return true;
                 case WaitForSeconds s:
-                    co.waitUntilScaled = w.Time + s.Seconds;
+                    co._waitUntilScaled = w.Time + s.Seconds;
                     return true;
                 case WaitForSecondsRealtime r:
-                    co.waitUntilUnscaled = w.UnscaledTime + r.Seconds;
+                    co._waitUntilUnscaled = w.UnscaledTime + r.Seconds;
                     return true;
                 case WaitUntil u:
                     if (u.Condition()) continue;
-                    co.waitCondition = u.Condition;
+                    co._waitCondition = u.Condition;
                     return true;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    co._stack.Push(nested);
                     continue;
                 case Coroutine other:
                     if (other.IsDone) continue;
-                    other.waiter = co;
-                    co.waitCondition = () => other.IsDone; // covers the other's owner dying
+                    other._waiter = co;
+                    co._waitCondition = () => other.IsDone; // covers the other's owner dying
                     return true;
                 default:
                     return true;
@@ -131,12 +131,12 @@ public sealed class CoroutineRunner
         }
         co.IsDone = true;
         // the one waiting for this goes on in the same frame, not the next
-        var waiter = co.waiter;
-        co.waiter = null;
-        if (waiter != null && !waiter.IsDone && waiter.owner != null && !waiter.owner.destroyedFlag)
+        var waiter = co._waiter;
+        co._waiter = null;
+        if (waiter != null && !waiter.IsDone && waiter._owner != null && !waiter._owner._destroyedFlag)
         {
-            waiter.waitCondition = null;
-            waiter.lastFrame = w.FrameCount;
+            waiter._waitCondition = null;
+            waiter._lastFrame = w.FrameCount;
             Advance(waiter, w);
         }
         return false;
@@ -144,8 +144,8 @@ public sealed class CoroutineRunner
 
     internal void Clear()
     {
-        running.Clear();
-        added.Clear();
-        free.Clear();
+        _running.Clear();
+        _added.Clear();
+        _free.Clear();
     }
 }

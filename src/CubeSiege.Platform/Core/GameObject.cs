@@ -9,13 +9,13 @@ public sealed class GameObject
     public string Tag = "Untagged";
     public int Layer;
     public readonly Transform Transform;
-    internal readonly List<Component> components = new(4);
-    internal bool activeSelf = true;
-    internal bool activeInHierarchy;
-    internal bool destroyed;
-    internal bool destroyQueued;
+    internal readonly List<Component> _components = new(4);
+    internal bool _activeSelf = true;
+    internal bool _activeInHierarchy;
+    internal bool _destroyed;
+    internal bool _destroyQueued;
     /// <summary>Creation rank in its world: objects made later have larger numbers.</summary>
-    internal long serial;
+    internal long _serial;
     public World World { get; }
     /// <summary>Set on objects a pool owns; the pool uses it to despawn by name.</summary>
     public string? TemplatePath;
@@ -30,19 +30,19 @@ public sealed class GameObject
             Transform.SetParent(parent, false);
             Layer = parent.GameObject.Layer;
         }
-        activeInHierarchy = parent == null || parent.GameObject.activeInHierarchy;
+        _activeInHierarchy = parent == null || parent.GameObject._activeInHierarchy;
         World.Register(this);
     }
 
     /// <summary>A UI node: its transform is a rect transform.</summary>
     public static GameObject CreateUI(string name, Transform? parent) => new(name, parent, rect: true);
 
-    public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
-    public bool IsDestroyed => destroyed;
-    public bool IsAlive => !destroyed && !destroyQueued;
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy && !_destroyed;
+    public bool IsDestroyed => _destroyed;
+    public bool IsAlive => !_destroyed && !_destroyQueued;
     public RectTransform Rect => (RectTransform)Transform;
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => _components;
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -59,21 +59,21 @@ public sealed class GameObject
 
     void Attach(Component c)
     {
-        if (c.gameObject != null) throw new InvalidOperationException("Component already attached");
-        c.gameObject = this;
-        components.Add(c);
+        if (c._gameObject != null) throw new InvalidOperationException("Component already attached");
+        c._gameObject = this;
+        _components.Add(c);
         World.RegisterComponent(c);
-        if (activeInHierarchy)
+        if (_activeInHierarchy)
         {
             c.DoAwake();
-            if (c.enabledFlag) c.DoEnable();
+            if (c._enabledFlag) c.DoEnable();
         }
     }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t) return t;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t) return t;
         return null;
     }
 
@@ -86,12 +86,12 @@ public sealed class GameObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (includeInactive || activeInHierarchy)
+        if (includeInactive || _activeInHierarchy)
         {
             var c = GetComponent<T>();
             if (c != null) return c;
         }
-        var ch = Transform.children;
+        var ch = Transform._children;
         for (int i = 0; i < ch.Count; i++)
         {
             var r = ch[i].GameObject.GetComponentInChildren<T>(includeInactive);
@@ -102,10 +102,10 @@ public sealed class GameObject
 
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeSelf) return;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t) into.Add(t);
-        var ch = Transform.children;
+        if (!includeInactive && !_activeSelf) return;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t) into.Add(t);
+        var ch = Transform._children;
         for (int i = 0; i < ch.Count; i++) ch[i].GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
@@ -121,69 +121,69 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
-        if (destroyed || activeSelf == value) return;
-        activeSelf = value;
-        bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.activeInHierarchy;
+        if (_destroyed || _activeSelf == value) return;
+        _activeSelf = value;
+        bool parentActive = Transform.Parent == null || Transform.Parent.GameObject._activeInHierarchy;
         UpdateActive(parentActive && value);
     }
 
     internal void UpdateActive(bool nowActive)
     {
-        if (nowActive == activeInHierarchy) return;
-        activeInHierarchy = nowActive;
+        if (nowActive == _activeInHierarchy) return;
+        _activeInHierarchy = nowActive;
         if (nowActive)
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < _components.Count; i++)
             {
-                var c = components[i];
+                var c = _components[i];
                 c.DoAwake();
-                if (c.enabledFlag && !destroyed && activeInHierarchy) c.DoEnable();
+                if (c._enabledFlag && !_destroyed && _activeInHierarchy) c.DoEnable();
             }
         }
         else
         {
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < _components.Count; i++)
             {
-                var c = components[i];
-                if (c.enabledFlag) c.DoDisable();
+                var c = _components[i];
+                if (c._enabledFlag) c.DoDisable();
             }
         }
-        var ch = Transform.children;
+        var ch = Transform._children;
         for (int i = 0; i < ch.Count; i++)
         {
             var child = ch[i].GameObject;
-            child.UpdateActive(activeInHierarchy && child.activeSelf);
+            child.UpdateActive(_activeInHierarchy && child._activeSelf);
         }
     }
 
     public void SetLayerRecursively(int layer)
     {
         Layer = layer;
-        var ch = Transform.children;
+        var ch = Transform._children;
         for (int i = 0; i < ch.Count; i++) ch[i].GameObject.SetLayerRecursively(layer);
     }
 
     /// <summary>Destroys the object and its children at the end of the frame, or after a delay.</summary>
     public static void Destroy(GameObject? go, float delay = 0f)
     {
-        if (go == null || go.destroyed) return;
+        if (go == null || go._destroyed) return;
         go.World.QueueDestroy(go, delay);
     }
 
     internal void DestroyNow()
     {
-        if (destroyed) return;
+        if (_destroyed) return;
         // children first, the way a scene tears down
-        var ch = Transform.children;
+        var ch = Transform._children;
         for (int i = ch.Count - 1; i >= 0; i--) ch[i].GameObject.DestroyNow();
-        if (activeInHierarchy)
+        if (_activeInHierarchy)
         {
-            for (int i = 0; i < components.Count; i++)
-                if (components[i].enabledFlag) components[i].DoDisable();
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i]._enabledFlag) _components[i].DoDisable();
         }
-        for (int i = 0; i < components.Count; i++) components[i].DoDestroy();
-        destroyed = true;
-        activeInHierarchy = false;
+        for (int i = 0; i < _components.Count; i++) _components[i].DoDestroy();
+        _destroyed = true;
+        _activeInHierarchy = false;
         Transform.DetachFromParent();
         World.Unregister(this);
     }

@@ -8,39 +8,39 @@ namespace CubeSiege.Platform;
 /// </summary>
 public sealed class InputState
 {
-    bool down, prevDown;
-    bool pendingPress, pendingRelease;
-    Vector2 position;
-    float wheel, pendingWheel;
-    bool back, pendingBack;
+    bool _down, _prevDown;
+    bool _pendingPress, _pendingRelease;
+    Vector2 _position;
+    float _wheel, _pendingWheel;
+    bool _back, _pendingBack;
 
-    public Vector2 MousePosition => position;
+    public Vector2 MousePosition => _position;
     /// <summary>True on the frame the primary pointer went down.</summary>
     public bool PointerDown { get; private set; }
     /// <summary>True while the primary pointer is held.</summary>
-    public bool PointerHeld => down;
+    public bool PointerHeld => _down;
     /// <summary>True on the frame the primary pointer was released.</summary>
     public bool PointerUp { get; private set; }
-    public float ScrollDelta => wheel;
+    public float ScrollDelta => _wheel;
     /// <summary>The back action (Esc, the phone's back button).</summary>
-    public bool BackPressed => back;
+    public bool BackPressed => _back;
 
     // Feeding, from the backend or a test's simulated pointer.
-    public void SetPointer(Vector2 canvasPos) => position = canvasPos;
-    public void Press(Vector2 canvasPos) { position = canvasPos; pendingPress = true; }
-    public void Release(Vector2 canvasPos) { position = canvasPos; pendingRelease = true; }
-    public void Scroll(float delta) => pendingWheel += delta;
-    public void Back() => pendingBack = true;
+    public void SetPointer(Vector2 canvasPos) => _position = canvasPos;
+    public void Press(Vector2 canvasPos) { _position = canvasPos; _pendingPress = true; }
+    public void Release(Vector2 canvasPos) { _position = canvasPos; _pendingRelease = true; }
+    public void Scroll(float delta) => _pendingWheel += delta;
+    public void Back() => _pendingBack = true;
 
     internal void BeginFrame()
     {
-        prevDown = down;
+        _prevDown = _down;
         PointerDown = false;
         PointerUp = false;
-        if (pendingPress) { down = true; pendingPress = false; if (!prevDown) PointerDown = true; }
-        else if (pendingRelease) { down = false; pendingRelease = false; if (prevDown) PointerUp = true; }
-        wheel = pendingWheel; pendingWheel = 0;
-        back = pendingBack; pendingBack = false;
+        if (_pendingPress) { _down = true; _pendingPress = false; if (!_prevDown) PointerDown = true; }
+        else if (_pendingRelease) { _down = false; _pendingRelease = false; if (_prevDown) PointerUp = true; }
+        _wheel = _pendingWheel; _pendingWheel = 0;
+        _back = _pendingBack; _pendingBack = false;
     }
 
     internal void EndFrame() { }

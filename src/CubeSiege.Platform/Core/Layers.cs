@@ -3,21 +3,21 @@ namespace CubeSiege.Platform;
 /// <summary>Named layers; masks are bit sets of layer numbers.</summary>
 public static class Layers
 {
-    static readonly string[] names = new string[32];
+    static readonly string[] _names = new string[32];
 
     static Layers()
     {
-        names[0] = "Default";
-        names[2] = "Ignore Raycast";
-        names[5] = "UI";
-        names[8] = "Plane";
-        names[9] = "Wall";
-        names[10] = "Player";
-        names[11] = "Enemy";
-        names[12] = "Bullet";
-        names[13] = "Reward";
-        names[14] = "Model";
-        names[15] = "UFO";
+        _names[0] = "Default";
+        _names[2] = "Ignore Raycast";
+        _names[5] = "UI";
+        _names[8] = "Plane";
+        _names[9] = "Wall";
+        _names[10] = "Player";
+        _names[11] = "Enemy";
+        _names[12] = "Bullet";
+        _names[13] = "Reward";
+        _names[14] = "Model";
+        _names[15] = "UFO";
     }
 
     public const int Default = 0;
@@ -34,11 +34,11 @@ public static class Layers
 
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < names.Length; i++) if (names[i] == name) return i;
+        for (int i = 0; i < _names.Length; i++) if (_names[i] == name) return i;
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? _names[layer] ?? "" : "";
 
     public static int GetMask(params string[] layerNames)
     {

@@ -3,17 +3,17 @@ namespace CubeSiege.Platform;
 /// <summary>Per-template pools: spawn takes a parked copy or makes one; despawn parks it.</summary>
 public sealed class ObjectPools
 {
-    readonly World world;
-    readonly Dictionary<string, Stack<GameObject>> parked = new();
-    GameObject? parkRoot;
+    readonly World _world;
+    readonly Dictionary<string, Stack<GameObject>> _parked = new();
+    GameObject? _parkRoot;
 
-    internal ObjectPools(World world) { this.world = world; }
+    internal ObjectPools(World world) { this._world = world; }
 
-    public int ParkedCount(string path) => parked.TryGetValue(path, out var s) ? s.Count : 0;
+    public int ParkedCount(string path) => _parked.TryGetValue(path, out var s) ? s.Count : 0;
 
     public GameObject Spawn(string path, Transform? parent = null)
     {
-        if (parked.TryGetValue(path, out var stack))
+        if (_parked.TryGetValue(path, out var stack))
         {
             while (stack.Count > 0)
             {
@@ -34,23 +34,23 @@ public sealed class ObjectPools
     {
         if (go.IsDestroyed) return;
         if (go.TemplatePath == null) { GameObject.Destroy(go); return; }
-        if (!parked.TryGetValue(go.TemplatePath, out var stack)) parked[go.TemplatePath] = stack = new Stack<GameObject>();
+        if (!_parked.TryGetValue(go.TemplatePath, out var stack)) _parked[go.TemplatePath] = stack = new Stack<GameObject>();
         if (stack.Contains(go)) return;
         go.SetActive(false);
-        parkRoot ??= CreateRoot();
-        go.Transform.SetParent(parkRoot.Transform, false);
+        _parkRoot ??= CreateRoot();
+        go.Transform.SetParent(_parkRoot.Transform, false);
         stack.Push(go);
     }
 
     GameObject CreateRoot()
     {
         var prev = World.Current;
-        world.MakeCurrent();
+        _world.MakeCurrent();
         var r = new GameObject("[Pool]");
         r.SetActive(false);
         prev?.MakeCurrent();
         return r;
     }
 
-    public bool IsParked(GameObject go) => go.TemplatePath != null && parked.TryGetValue(go.TemplatePath, out var s) && s.Contains(go);
+    public bool IsParked(GameObject go) => go.TemplatePath != null && _parked.TryGetValue(go.TemplatePath, out var s) && s.Contains(go);
 }

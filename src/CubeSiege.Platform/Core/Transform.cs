@@ -6,59 +6,59 @@ namespace CubeSiege.Platform;
 public class Transform
 {
     public readonly GameObject GameObject;
-    internal Transform? parent;
-    internal readonly List<Transform> children = new();
-    Vector3 localPosition;
-    Quaternion localRotation = Quaternion.Identity;
-    Vector3 localScale = Vector3.One;
-    Matrix4x4 world = Matrix4x4.Identity;
-    bool dirty = true;
+    internal Transform? _parent;
+    internal readonly List<Transform> _children = new();
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Matrix4x4 _world = Matrix4x4.Identity;
+    bool _dirty = true;
 
     internal Transform(GameObject go) { GameObject = go; }
 
-    public Transform? Parent => parent;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int i) => children[i];
-    public IReadOnlyList<Transform> Children => children;
+    public Transform? Parent => _parent;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int i) => _children[i];
+    public IReadOnlyList<Transform> Children => _children;
     public string Name => GameObject.Name;
 
     public virtual Vector3 LocalPosition
     {
-        get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
-        set { localScale = value; MarkDirty(); }
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => MathX.ToEuler(localRotation);
+        get => MathX.ToEuler(_localRotation);
         set => LocalRotation = MathX.Euler(value);
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
     public Matrix4x4 WorldMatrix
     {
         get
         {
-            if (dirty)
+            if (_dirty)
             {
-                world = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
-                dirty = false;
+                _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.WorldMatrix;
+                _dirty = false;
             }
-            return world;
+            return _world;
         }
     }
 
@@ -67,10 +67,10 @@ public class Transform
         get => WorldMatrix.Translation;
         set
         {
-            if (parent == null) LocalPosition = value;
+            if (_parent == null) LocalPosition = value;
             else
             {
-                Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+                Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
                 LocalPosition = Vector3.Transform(value, inv);
             }
         }
@@ -79,8 +79,8 @@ public class Transform
     public Quaternion Rotation
     {
         // Hamilton order: the right operand turns first, so the local turn comes before the parent's
-        get => parent == null ? localRotation : parent.Rotation * localRotation;
-        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles
@@ -90,7 +90,7 @@ public class Transform
     }
 
     /// <summary>World scale, ignoring skew.</summary>
-    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+    public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -109,12 +109,12 @@ public class Transform
     public void Translate(Vector3 delta, bool worldSpace = false)
     {
         if (worldSpace) Position += delta;
-        else LocalPosition += Vector3.Transform(delta, localRotation);
+        else LocalPosition += Vector3.Transform(delta, _localRotation);
     }
 
     public void Rotate(Vector3 eulerDegrees)
     {
-        LocalRotation = localRotation * MathX.Euler(eulerDegrees);
+        LocalRotation = _localRotation * MathX.Euler(eulerDegrees);
     }
 
     /// <summary>Turns the object so that its forward axis points at the target.</summary>
@@ -136,27 +136,27 @@ public class Transform
     /// <summary>Re-parents; with worldPositionStays the world position, rotation and scale are kept.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent) return;
-        for (var p = newParent; p != null; p = p.parent)
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("Cannot parent a transform under itself");
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
         DetachFromParent();
-        parent = newParent;
-        newParent?.children.Add(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
         if (worldPositionStays)
         {
             var ps = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             MarkDirty();
             Rotation = wr;
             Position = wp;
         }
         else MarkDirty();
         OnParentChanged();
-        bool parentActive = newParent == null || newParent.GameObject.activeInHierarchy;
-        if (!GameObject.IsDestroyed) GameObject.UpdateActive(parentActive && GameObject.activeSelf);
+        bool parentActive = newParent == null || newParent.GameObject._activeInHierarchy;
+        if (!GameObject.IsDestroyed) GameObject.UpdateActive(parentActive && GameObject._activeSelf);
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
@@ -165,18 +165,18 @@ public class Transform
 
     internal void DetachFromParent()
     {
-        if (parent == null) return;
-        parent.children.Remove(this);
-        parent = null;
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent = null;
         MarkDirty();
     }
 
-    public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
-        if (parent == null) return;
-        var list = parent.children;
+        if (_parent == null) return;
+        var list = _parent._children;
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
@@ -193,8 +193,8 @@ public class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            for (int i = 0; i < cur!.children.Count; i++)
-                if (cur.children[i].GameObject.Name == part) { next = cur.children[i]; break; }
+            for (int i = 0; i < cur!._children.Count; i++)
+                if (cur._children[i].GameObject.Name == part) { next = cur._children[i]; break; }
             if (next == null) return null;
             cur = next;
         }
@@ -203,18 +203,18 @@ public class Transform
 
     public bool IsChildOf(Transform other)
     {
-        for (var p = this; p != null; p = p.parent) if (p == other) return true;
+        for (var p = this; p != null; p = p._parent) if (p == other) return true;
         return false;
     }
 
     /// <summary>Bumped on every change to this transform or an ancestor, so derived values can be cached.</summary>
-    internal int version;
+    internal int _version;
 
     internal void MarkDirty()
     {
-        version++;
-        if (dirty && children.Count == 0) return;
-        dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        _version++;
+        if (_dirty && _children.Count == 0) return;
+        _dirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }

@@ -6,8 +6,8 @@ namespace CubeSiege.Platform;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] static World? current;
-    public static World? Current => current;
+    [ThreadStatic] static World? _current;
+    public static World? Current => _current;
 
     public const float FixedDeltaTime = 0.02f;
     /// <summary>At most this many fixed steps per frame, so a long stall cannot spiral.</summary>
@@ -29,16 +29,16 @@ public sealed class World
     public readonly UI.EventSystem Events;
     public readonly ObjectPools Pools;
 
-    readonly List<GameObject> objects = new(1024);
-    readonly List<GameObject> roots = new(64);
-    readonly List<Component> starting = new(256);
-    readonly List<Component> updating = new(1024);
-    readonly List<Component> fixedUpdating = new(256);
-    readonly List<Component> lateUpdating = new(64);
-    int deadComponents;
-    readonly List<(GameObject go, float at)> delayedDestroys = new(64);
-    readonly List<GameObject> destroyNow = new(64);
-    float fixedAccumulator;
+    readonly List<GameObject> _objects = new(1024);
+    readonly List<GameObject> _roots = new(64);
+    readonly List<Component> _starting = new(256);
+    readonly List<Component> _updating = new(1024);
+    readonly List<Component> _fixedUpdating = new(256);
+    readonly List<Component> _lateUpdating = new(64);
+    int _deadComponents;
+    readonly List<(GameObject go, float at)> _delayedDestroys = new(64);
+    readonly List<GameObject> _destroyNow = new(64);
+    float _fixedAccumulator;
 
     public event Action<bool>? ApplicationPause;
     public event Action? ApplicationQuit;
@@ -47,67 +47,67 @@ public sealed class World
 
     public World()
     {
-        current = this;
+        _current = this;
         Physics = new PhysicsWorld(this);
         Events = new UI.EventSystem(this);
         Pools = new ObjectPools(this);
     }
 
     /// <summary>Makes this the world that new objects join (one world per thread).</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => _current = this;
 
-    public IReadOnlyList<GameObject> Objects => objects;
-    public int LiveObjectCount => objects.Count;
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public int LiveObjectCount => _objects.Count;
 
     /// <summary>Top-level objects in creation order; the renderer walks these.</summary>
     public IReadOnlyList<GameObject> Roots
     {
         get
         {
-            roots.Clear();
-            for (int i = 0; i < objects.Count; i++)
-                if (objects[i].Transform.Parent == null) roots.Add(objects[i]);
-            return roots;
+            _roots.Clear();
+            for (int i = 0; i < _objects.Count; i++)
+                if (_objects[i].Transform.Parent == null) _roots.Add(_objects[i]);
+            return _roots;
         }
     }
 
     /// <summary>Every canvas component made in this world, in the order they were added.</summary>
-    internal readonly List<UI.Canvas> canvasComponents = new(16);
-    long nextSerial;
+    internal readonly List<UI.Canvas> _canvasComponents = new(16);
+    long _nextSerial;
 
     internal void Register(GameObject go)
     {
-        go.serial = ++nextSerial;
-        objects.Add(go);
+        go._serial = ++_nextSerial;
+        _objects.Add(go);
     }
 
     internal void Unregister(GameObject go)
     {
-        objects.Remove(go);
+        _objects.Remove(go);
         Physics.Forget(go);
     }
 
     internal void RegisterComponent(Component c)
     {
-        var m = c.callbacks;
-        if ((m & CallbackMask.Start) != 0) starting.Add(c);
-        if ((m & CallbackMask.Update) != 0) updating.Add(c);
-        if ((m & CallbackMask.FixedUpdate) != 0) fixedUpdating.Add(c);
-        if ((m & CallbackMask.LateUpdate) != 0) lateUpdating.Add(c);
+        var m = c._callbacks;
+        if ((m & CallbackMask.Start) != 0) _starting.Add(c);
+        if ((m & CallbackMask.Update) != 0) _updating.Add(c);
+        if ((m & CallbackMask.FixedUpdate) != 0) _fixedUpdating.Add(c);
+        if ((m & CallbackMask.LateUpdate) != 0) _lateUpdating.Add(c);
         if (c is Collider col) Physics.Add(col);
         if (c is Rigidbody rb) Physics.Add(rb);
-        if (c is UI.Canvas cv) canvasComponents.Add(cv);
+        if (c is UI.Canvas cv) _canvasComponents.Add(cv);
     }
 
     internal void QueueDestroy(GameObject go, float delay)
     {
         if (delay <= 0f)
         {
-            if (go.destroyQueued) return;
-            go.destroyQueued = true;
-            destroyNow.Add(go);
+            if (go._destroyQueued) return;
+            go._destroyQueued = true;
+            _destroyNow.Add(go);
         }
-        else delayedDestroys.Add((go, Time + delay));
+        else _delayedDestroys.Add((go, Time + delay));
     }
 
     public void Pause(bool paused)
@@ -128,7 +128,7 @@ public sealed class World
     /// <summary>Advances one frame of the given length in seconds (before the time scale).</summary>
     public void Step(float seconds)
     {
-        current = this;
+        _current = this;
         if (seconds < 0) seconds = 0;
         UnscaledDeltaTime = seconds;
         DeltaTime = seconds * TimeScale;
@@ -139,30 +139,30 @@ public sealed class World
         Input.BeginFrame();
         Events.Process();
 
-        fixedAccumulator += DeltaTime;
+        _fixedAccumulator += DeltaTime;
         int steps = 0;
-        while (fixedAccumulator >= FixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        while (_fixedAccumulator >= FixedDeltaTime && steps < MaxFixedStepsPerFrame)
         {
-            fixedAccumulator -= FixedDeltaTime;
+            _fixedAccumulator -= FixedDeltaTime;
             steps++;
             FixedStep();
         }
-        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > FixedDeltaTime) fixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedDeltaTime) _fixedAccumulator = 0;
 
         RunStarts();
-        int n = updating.Count;
+        int n = _updating.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = updating[i];
+            var c = _updating[i];
             if (!Ready(c)) continue;
             c.RunUpdate();
         }
         Coroutines.Step(this);
         Tweens.Step(DeltaTime, UnscaledDeltaTime);
-        n = lateUpdating.Count;
+        n = _lateUpdating.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = lateUpdating[i];
+            var c = _lateUpdating[i];
             if (!Ready(c)) continue;
             c.RunLateUpdate();
         }
@@ -175,10 +175,10 @@ public sealed class World
         InFixedStep = true;
         FixedTime += FixedDeltaTime;
         RunStarts();
-        int n = fixedUpdating.Count;
+        int n = _fixedUpdating.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = fixedUpdating[i];
+            var c = _fixedUpdating[i];
             if (!Ready(c)) continue;
             c.RunFixedUpdate();
         }
@@ -189,12 +189,12 @@ public sealed class World
     void RunStarts()
     {
         // Start runs once, before the component's first update, for components that are active.
-        for (int i = 0; i < starting.Count; i++)
+        for (int i = 0; i < _starting.Count; i++)
         {
-            var c = starting[i];
-            if (c.destroyedFlag) { starting.RemoveAt(i--); continue; }
+            var c = _starting[i];
+            if (c._destroyedFlag) { _starting.RemoveAt(i--); continue; }
             if (!c.IsActiveAndEnabled) continue;
-            starting.RemoveAt(i--);
+            _starting.RemoveAt(i--);
             c.RunStart();
         }
     }
@@ -202,39 +202,39 @@ public sealed class World
     /// <summary>True when the component may get its per-frame calls; components without Start begin at once.</summary>
     static bool Ready(Component c)
     {
-        if (c.destroyedFlag || !c.IsActiveAndEnabled) return false;
-        if (!c.started)
+        if (c._destroyedFlag || !c.IsActiveAndEnabled) return false;
+        if (!c._started)
         {
-            if ((c.callbacks & CallbackMask.Start) != 0) return false;
-            c.started = true;
+            if ((c._callbacks & CallbackMask.Start) != 0) return false;
+            c._started = true;
         }
         return true;
     }
 
     void EndOfFrame()
     {
-        for (int i = 0; i < delayedDestroys.Count; i++)
+        for (int i = 0; i < _delayedDestroys.Count; i++)
         {
-            var (go, at) = delayedDestroys[i];
-            if (go.destroyed) { delayedDestroys.RemoveAt(i--); continue; }
+            var (go, at) = _delayedDestroys[i];
+            if (go._destroyed) { _delayedDestroys.RemoveAt(i--); continue; }
             if (Time >= at)
             {
-                delayedDestroys.RemoveAt(i--);
-                if (!go.destroyQueued) { go.destroyQueued = true; destroyNow.Add(go); }
+                _delayedDestroys.RemoveAt(i--);
+                if (!go._destroyQueued) { go._destroyQueued = true; _destroyNow.Add(go); }
             }
         }
-        if (destroyNow.Count > 0)
+        if (_destroyNow.Count > 0)
         {
-            for (int i = 0; i < destroyNow.Count; i++) destroyNow[i].DestroyNow();
-            destroyNow.Clear();
-            deadComponents += 1;
+            for (int i = 0; i < _destroyNow.Count; i++) _destroyNow[i].DestroyNow();
+            _destroyNow.Clear();
+            _deadComponents += 1;
         }
-        if (deadComponents > 0)
+        if (_deadComponents > 0)
         {
-            deadComponents = 0;
-            Compact(updating);
-            Compact(fixedUpdating);
-            Compact(lateUpdating);
+            _deadComponents = 0;
+            Compact(_updating);
+            Compact(_fixedUpdating);
+            Compact(_lateUpdating);
         }
     }
 
@@ -244,7 +244,7 @@ public sealed class World
         for (int r = 0; r < list.Count; r++)
         {
             var c = list[r];
-            if (!c.destroyedFlag) list[w++] = c;
+            if (!c._destroyedFlag) list[w++] = c;
         }
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
@@ -252,11 +252,11 @@ public sealed class World
     /// <summary>Destroys everything; used when a host shuts down or a test ends.</summary>
     public void Clear()
     {
-        for (int i = objects.Count - 1; i >= 0; i--)
-            if (i < objects.Count && objects[i].Transform.Parent == null) objects[i].DestroyNow();
-        objects.Clear();
-        starting.Clear(); updating.Clear(); fixedUpdating.Clear(); lateUpdating.Clear();
-        delayedDestroys.Clear(); destroyNow.Clear(); canvasComponents.Clear();
+        for (int i = _objects.Count - 1; i >= 0; i--)
+            if (i < _objects.Count && _objects[i].Transform.Parent == null) _objects[i].DestroyNow();
+        _objects.Clear();
+        _starting.Clear(); _updating.Clear(); _fixedUpdating.Clear(); _lateUpdating.Clear();
+        _delayedDestroys.Clear(); _destroyNow.Clear(); _canvasComponents.Clear();
         Tweens.Clear();
         Coroutines.Clear();
     }

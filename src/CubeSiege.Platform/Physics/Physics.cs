@@ -6,45 +6,45 @@ public abstract class Collider : Component
 {
     public bool IsTrigger;
     public Vector3 Center;
-    internal int id;
-    static int nextId;
-    protected Collider() { id = Interlocked.Increment(ref nextId); }
+    internal int _id;
+    static int _nextId;
+    protected Collider() { _id = Interlocked.Increment(ref _nextId); }
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
     // the world bounds of the last query, kept until the transform or the shape changes
-    int cachedVersion = -1;
-    Vector3 cachedCenter, cachedShape;
-    Vector3 sphereC;
-    float sphereR;
-    Vector3 boxHalf;
-    Quaternion boxRot;
+    int _cachedVersion = -1;
+    Vector3 _cachedCenter, _cachedShape;
+    Vector3 _sphereC;
+    float _sphereR;
+    Vector3 _boxHalf;
+    Quaternion _boxRot;
 
     /// <summary>World-space bounding sphere, for the broad test.</summary>
     internal void WorldSphere(out Vector3 c, out float r)
     {
         Refresh();
-        c = sphereC;
-        r = sphereR;
+        c = _sphereC;
+        r = _sphereR;
     }
 
     /// <summary>Half extents and rotation of the world box (for boxes; spheres leave them unused).</summary>
     internal void WorldBox(out Vector3 c, out Vector3 half, out Quaternion rot)
     {
         Refresh();
-        c = sphereC;
-        half = boxHalf;
-        rot = boxRot;
+        c = _sphereC;
+        half = _boxHalf;
+        rot = _boxRot;
     }
 
     void Refresh()
     {
         var t = Transform;
         var shape = ShapeKey;
-        if (cachedVersion == t.version && cachedCenter == Center && cachedShape == shape) return;
-        ComputeBounds(t, out sphereC, out sphereR, out boxHalf, out boxRot);
-        cachedVersion = t.version;
-        cachedCenter = Center;
-        cachedShape = shape;
+        if (_cachedVersion == t._version && _cachedCenter == Center && _cachedShape == shape) return;
+        ComputeBounds(t, out _sphereC, out _sphereR, out _boxHalf, out _boxRot);
+        _cachedVersion = t._version;
+        _cachedCenter = Center;
+        _cachedShape = shape;
     }
 
     /// <summary>The shape's own size parameters, part of the cache key.</summary>
@@ -227,24 +227,24 @@ public struct RaycastHit
 public sealed class PhysicsWorld
 {
     public static Vector3 Gravity = new(0, -9.81f, 0);
-    readonly World world;
-    readonly List<Collider> colliders = new(512);
-    readonly List<Rigidbody> bodies = new(128);
-    readonly Dictionary<long, (Collider a, Collider b, long step)> contacts = new(512);
-    readonly List<long> stale = new(64);
-    long step;
+    readonly World _world;
+    readonly List<Collider> _colliders = new(512);
+    readonly List<Rigidbody> _bodies = new(128);
+    readonly Dictionary<long, (Collider a, Collider b, long step)> _contacts = new(512);
+    readonly List<long> _stale = new(64);
+    long _step;
 
-    internal PhysicsWorld(World w) { world = w; }
+    internal PhysicsWorld(World w) { _world = w; }
 
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => _colliders.Count;
 
-    internal void Add(Collider c) => colliders.Add(c);
-    internal void Add(Rigidbody b) => bodies.Add(b);
+    internal void Add(Collider c) => _colliders.Add(c);
+    internal void Add(Rigidbody b) => _bodies.Add(b);
 
     internal void Forget(GameObject go)
     {
-        for (int i = colliders.Count - 1; i >= 0; i--) if (colliders[i].gameObject == go) colliders.RemoveAt(i);
-        for (int i = bodies.Count - 1; i >= 0; i--) if (bodies[i].gameObject == go) bodies.RemoveAt(i);
+        for (int i = _colliders.Count - 1; i >= 0; i--) if (_colliders[i]._gameObject == go) _colliders.RemoveAt(i);
+        for (int i = _bodies.Count - 1; i >= 0; i--) if (_bodies[i]._gameObject == go) _bodies.RemoveAt(i);
     }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
@@ -254,9 +254,9 @@ public sealed class PhysicsWorld
         bool any = false;
         var dir = Vector3.Normalize(ray.Direction);
         var r = new Ray(ray.Origin, dir);
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = _colliders[i];
             if (!c.IsActiveAndEnabled || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             if (c.Raycast(r, best, out var d, out var n) && d <= best)
             {
@@ -272,9 +272,9 @@ public sealed class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.Everything)
     {
         results.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = _colliders[i];
             if (!c.IsActiveAndEnabled || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             if (Overlap(c, center, radius)) results.Add(c);
         }
@@ -283,44 +283,44 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(dt);
-        step++;
-        int n = colliders.Count;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
+        _step++;
+        int n = _colliders.Count;
         for (int i = 0; i < n; i++)
         {
-            var a = colliders[i];
+            var a = _colliders[i];
             if (!a.IsTrigger || !a.IsActiveAndEnabled) continue;
             a.WorldSphere(out var ca, out var ra);
             for (int j = 0; j < n; j++)
             {
                 if (i == j) continue;
-                var b = colliders[j];
+                var b = _colliders[j];
                 if (b.IsTrigger && j < i) continue; // a trigger pair is seen once
-                if (!b.IsActiveAndEnabled || b.gameObject == a.gameObject) continue;
+                if (!b.IsActiveAndEnabled || b._gameObject == a._gameObject) continue;
                 b.WorldSphere(out var cb, out var rb);
                 float rr = ra + rb;
                 if (Vector3.DistanceSquared(ca, cb) > rr * rr) continue;
                 if (!Touch(a, b)) continue;
-                long key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
-                if (contacts.TryGetValue(key, out var rec))
+                long key = a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
+                if (_contacts.TryGetValue(key, out var rec))
                 {
-                    contacts[key] = (rec.a, rec.b, step);
+                    _contacts[key] = (rec.a, rec.b, _step);
                     Deliver(a, b, 1);
                 }
                 else
                 {
-                    contacts[key] = (a, b, step);
+                    _contacts[key] = (a, b, _step);
                     Deliver(a, b, 0);
                 }
             }
         }
-        stale.Clear();
-        foreach (var kv in contacts)
-            if (kv.Value.step != step) stale.Add(kv.Key);
-        for (int i = 0; i < stale.Count; i++)
+        _stale.Clear();
+        foreach (var kv in _contacts)
+            if (kv.Value.step != _step) _stale.Add(kv.Key);
+        for (int i = 0; i < _stale.Count; i++)
         {
-            var rec = contacts[stale[i]];
-            contacts.Remove(stale[i]);
+            var rec = _contacts[_stale[i]];
+            _contacts.Remove(_stale[i]);
             // A body that was hidden or destroyed leaves quietly; only a real separation is an exit.
             if (rec.a.IsActiveAndEnabled && rec.b.IsActiveAndEnabled && !rec.a.IsDestroyed && !rec.b.IsDestroyed)
                 Deliver(rec.a, rec.b, 2);
@@ -383,19 +383,19 @@ public sealed class PhysicsWorld
 
     static void Send(Collider self, Collider other, int kind)
     {
-        var go = self.gameObject!;
+        var go = self._gameObject!;
         SendTo(go, other, kind);
         var rb = go.GetComponent<Rigidbody>() == null ? self.AttachedRigidbody : null;
-        if (rb != null && rb.gameObject != go) SendTo(rb.gameObject!, other, kind);
+        if (rb != null && rb._gameObject != go) SendTo(rb._gameObject!, other, kind);
     }
 
     static void SendTo(GameObject go, Collider other, int kind)
     {
-        var list = go.components;
+        var list = go._components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.callbacks & CallbackMask.Triggers) == 0 || !c.IsActiveAndEnabled) continue;
+            if ((c._callbacks & CallbackMask.Triggers) == 0 || !c.IsActiveAndEnabled) continue;
             if (kind == 0) c.RaiseTriggerEnter(other);
             else if (kind == 1) c.RaiseTriggerStay(other);
             else c.RaiseTriggerExit(other);

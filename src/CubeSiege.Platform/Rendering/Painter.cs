@@ -14,25 +14,25 @@ public sealed class Painter
 {
     public readonly int Width;
     public readonly int Height;
-    readonly Vector4[] px;
+    readonly Vector4[] _px;
 
     public Painter(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width;
         Height = height;
-        px = new Vector4[width * height];
+        _px = new Vector4[width * height];
     }
 
     /// <summary>A blank canvas of the same size.</summary>
     public Painter Layer() => new(Width, Height);
 
-    public void Clear(Color c) => Array.Fill(px, Brush.Premultiply(c));
+    public void Clear(Color c) => Array.Fill(_px, Brush.Premultiply(c));
 
     /// <summary>The straight (not premultiplied) colour of a pixel.</summary>
     public Color GetPixel(int x, int y)
     {
-        var v = px[y * Width + x];
+        var v = _px[y * Width + x];
         return v.W <= 0 ? Color.Clear : new Color(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W);
     }
 
@@ -98,7 +98,7 @@ public sealed class Painter
             {
                 int sx = x - dx;
                 if (sx < 0 || sx >= layer.Width) continue;
-                var s = layer.px[sy * layer.Width + sx];
+                var s = layer._px[sy * layer.Width + sx];
                 if (s.W <= 0f) continue;
                 Blend(y * Width + x, s * opacity, mode);
             }
@@ -124,10 +124,10 @@ public sealed class Painter
     /// <summary>Multiplies every pixel's colour (not alpha) by a tint, e.g. to darken a layer.</summary>
     public void Tint(Color tint)
     {
-        for (int i = 0; i < px.Length; i++)
+        for (int i = 0; i < _px.Length; i++)
         {
-            var v = px[i];
-            px[i] = new Vector4(v.X * tint.R, v.Y * tint.G, v.Z * tint.B, v.W);
+            var v = _px[i];
+            _px[i] = new Vector4(v.X * tint.R, v.Y * tint.G, v.Z * tint.B, v.W);
         }
     }
 
@@ -143,9 +143,9 @@ public sealed class Painter
     {
         if (sprite.Width != Width || sprite.Height != Height) throw new ArgumentException("Sprite size differs from the canvas", nameof(sprite));
         var bytes = sprite.Pixels;
-        for (int i = 0; i < px.Length; i++)
+        for (int i = 0; i < _px.Length; i++)
         {
-            var v = px[i];
+            var v = _px[i];
             int o = i * 4;
             if (v.W <= 0.5f / 255f) { bytes[o] = bytes[o + 1] = bytes[o + 2] = bytes[o + 3] = 0; continue; }
             float inv = 1f / v.W;
@@ -161,25 +161,25 @@ public sealed class Painter
 
     void Blend(int i, Vector4 s, BlendMode mode)
     {
-        var d = px[i];
+        var d = _px[i];
         switch (mode)
         {
             case BlendMode.Normal:
-                px[i] = s + d * (1f - s.W);
+                _px[i] = s + d * (1f - s.W);
                 break;
             case BlendMode.Add:
-                px[i] = Vector4.Min(d + s, Vector4.One);
+                _px[i] = Vector4.Min(d + s, Vector4.One);
                 break;
             default:
-                px[i] = d * (1f - s.W);
+                _px[i] = d * (1f - s.W);
                 break;
         }
     }
 
     float[] Alpha()
     {
-        var a = new float[px.Length];
-        for (int i = 0; i < px.Length; i++) a[i] = px[i].W;
+        var a = new float[_px.Length];
+        for (int i = 0; i < _px.Length; i++) a[i] = _px[i].W;
         return a;
     }
 

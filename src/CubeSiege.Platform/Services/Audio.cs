@@ -40,13 +40,13 @@ public sealed class NullAudioDevice : IAudioDevice
 public static class Audio
 {
     public static IAudioDevice Device = new NullAudioDevice();
-    static float master = 1f;
+    static float _master = 1f;
 
     /// <summary>The listener's master volume, 0..1.</summary>
     public static float MasterVolume
     {
-        get => master;
-        set { master = Math.Clamp(value, 0f, 1f); Device.SetMasterVolume(master); }
+        get => _master;
+        set { _master = Math.Clamp(value, 0f, 1f); Device.SetMasterVolume(_master); }
     }
 }
 

@@ -3,11 +3,11 @@ namespace CubeSiege.Platform;
 /// <summary>Local calendar time behind a seam, so tests can move days.</summary>
 public static class Clock
 {
-    static Func<DateTime>? source;
+    static Func<DateTime>? _source;
     public static TimeSpan Offset = TimeSpan.Zero;
 
-    public static DateTime Now => (source?.Invoke() ?? DateTime.Now) + Offset;
-    public static void Use(Func<DateTime>? src) { source = src; Offset = TimeSpan.Zero; }
+    public static DateTime Now => (_source?.Invoke() ?? DateTime.Now) + Offset;
+    public static void Use(Func<DateTime>? src) { _source = src; Offset = TimeSpan.Zero; }
 }
 
 /// <summary>A settable clock for tests.</summary>
@@ -24,21 +24,21 @@ public sealed class ManualClock
 /// </summary>
 public static class Rand
 {
-    static Random rng = new();
-    public static Random Source => rng;
+    static Random _rng = new();
+    public static Random Source => _rng;
 
-    public static void Seed(int seed) => rng = new Random(seed);
-    public static void Use(Random r) => rng = r;
+    public static void Seed(int seed) => _rng = new Random(seed);
+    public static void Use(Random r) => _rng = r;
 
     /// <summary>An int in [min, max); returns min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
 
     /// <summary>A float in [min, max].</summary>
     public static float Range(float min, float max)
     {
         if (max <= min) return min;
         // NextDouble is [0,1); stretching by a hair makes max reachable.
-        double t = rng.NextDouble() * (1.0 + 1e-7);
+        double t = _rng.NextDouble() * (1.0 + 1e-7);
         if (t > 1.0) t = 1.0;
         return (float)(min + (max - min) * t);
     }

@@ -29,10 +29,12 @@ public sealed class ContentException : Exception
 /// <summary>Fills record classes from JSON by exact public field names.</summary>
 public static class JsonRecords
 {
-    static readonly JsonSerializerOptions options = new()
+    static readonly JsonSerializerOptions _options = new()
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
+        // .NET names in code, the stored keys in camel case (attributes name the exceptions)
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = false,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Skip,
@@ -42,7 +44,7 @@ public static class JsonRecords
     {
         try
         {
-            var r = JsonSerializer.Deserialize<T>(json, options);
+            var r = JsonSerializer.Deserialize<T>(json, _options);
             return r ?? throw new ContentException(fileName, null, null, "the file holds null instead of a record");
         }
         catch (JsonException e)
@@ -56,5 +58,5 @@ public static class JsonRecords
         }
     }
 
-    public static string Write<T>(T value) => JsonSerializer.Serialize(value, new JsonSerializerOptions(options) { WriteIndented = true });
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, new JsonSerializerOptions(_options) { WriteIndented = true });
 }

@@ -27,14 +27,14 @@ public interface IKeyValueStore : IDisposable
 /// <summary>A store that lives only in memory; for tests.</summary>
 public sealed class MemoryStore : IKeyValueStore
 {
-    readonly Dictionary<string, StoreValue> map = new();
+    readonly Dictionary<string, StoreValue> _map = new();
     public int FlushCount { get; private set; }
-    public bool TryGet(string key, out StoreValue value) => map.TryGetValue(key, out value);
-    public void Set(string key, StoreValue value) => map[key] = value;
-    public void Delete(string key) => map.Remove(key);
-    public void DeleteAll() => map.Clear();
+    public bool TryGet(string key, out StoreValue value) => _map.TryGetValue(key, out value);
+    public void Set(string key, StoreValue value) => _map[key] = value;
+    public void Delete(string key) => _map.Remove(key);
+    public void DeleteAll() => _map.Clear();
     public void Flush() => FlushCount++;
-    public IEnumerable<string> Keys => map.Keys;
+    public IEnumerable<string> Keys => _map.Keys;
     public void Dispose() { }
 }
 
@@ -44,25 +44,25 @@ public sealed class MemoryStore : IKeyValueStore
 /// </summary>
 public static class Prefs
 {
-    static IKeyValueStore store = new MemoryStore();
+    static IKeyValueStore _store = new MemoryStore();
 
-    public static IKeyValueStore Store => store;
-    public static void Use(IKeyValueStore s) => store = s;
+    public static IKeyValueStore Store => _store;
+    public static void Use(IKeyValueStore s) => _store = s;
 
     public static int GetInt(string key, int def = 0) =>
-        store.TryGet(key, out var v) && v.Kind == StoreKind.Int ? v.Int : def;
+        _store.TryGet(key, out var v) && v.Kind == StoreKind.Int ? v.Int : def;
 
     public static float GetFloat(string key, float def = 0f) =>
-        store.TryGet(key, out var v) && v.Kind == StoreKind.Float ? v.Float : def;
+        _store.TryGet(key, out var v) && v.Kind == StoreKind.Float ? v.Float : def;
 
     public static string GetString(string key, string def = "") =>
-        store.TryGet(key, out var v) && v.Kind == StoreKind.String ? v.Str ?? def : def;
+        _store.TryGet(key, out var v) && v.Kind == StoreKind.String ? v.Str ?? def : def;
 
-    public static void SetInt(string key, int value) => store.Set(key, StoreValue.Of(value));
-    public static void SetFloat(string key, float value) => store.Set(key, StoreValue.Of(value));
-    public static void SetString(string key, string value) => store.Set(key, StoreValue.Of(value ?? ""));
-    public static bool HasKey(string key) => store.TryGet(key, out _);
-    public static void DeleteKey(string key) => store.Delete(key);
-    public static void DeleteAll() => store.DeleteAll();
-    public static void Save() => store.Flush();
+    public static void SetInt(string key, int value) => _store.Set(key, StoreValue.Of(value));
+    public static void SetFloat(string key, float value) => _store.Set(key, StoreValue.Of(value));
+    public static void SetString(string key, string value) => _store.Set(key, StoreValue.Of(value ?? ""));
+    public static bool HasKey(string key) => _store.TryGet(key, out _);
+    public static void DeleteKey(string key) => _store.Delete(key);
+    public static void DeleteAll() => _store.DeleteAll();
+    public static void Save() => _store.Flush();
 }

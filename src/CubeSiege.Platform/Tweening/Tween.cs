@@ -75,14 +75,14 @@ public abstract class Tween
     public LoopType LoopType = LoopType.Restart;
     public bool Unscaled;
     public GameObject? Target;
-    Action? onComplete;
-    Action? onStart;
-    internal bool inSequence;
+    Action? _onComplete;
+    Action? _onStart;
+    internal bool _inSequence;
     /// <summary>Unscaled position inside the current pass, for sequences that place steps by time.</summary>
-    internal float passTime;
-    float elapsed;
-    int loopsDone;
-    bool begun;
+    internal float _passTime;
+    float _elapsed;
+    int _loopsDone;
+    bool _begun;
     public bool IsComplete { get; private set; }
     public bool IsKilled { get; private set; }
     public bool IsActive => !IsComplete && !IsKilled;
@@ -93,8 +93,8 @@ public abstract class Tween
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops; LoopType = type; return this; }
     public Tween SetUpdate(bool unscaled) { Unscaled = unscaled; return this; }
     public Tween SetTarget(GameObject? go) { Target = go; return this; }
-    public Tween OnComplete(Action a) { onComplete += a; return this; }
-    public Tween OnStart(Action a) { onStart += a; return this; }
+    public Tween OnComplete(Action a) { _onComplete += a; return this; }
+    public Tween OnStart(Action a) { _onStart += a; return this; }
 
     /// <summary>Total length of one pass including the delay (sequences use it).</summary>
     public float PassLength => Delay + Duration;
@@ -106,12 +106,12 @@ public abstract class Tween
         if (!IsActive) return;
         if (complete)
         {
-            if (!begun) { begun = true; Begin(); onStart?.Invoke(); }
+            if (!_begun) { _begun = true; Begin(); _onStart?.Invoke(); }
             float k = LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f;
-            passTime = k * Duration;
+            _passTime = k * Duration;
             Apply(k);
             IsComplete = true;
-            onComplete?.Invoke();
+            _onComplete?.Invoke();
         }
         IsKilled = true;
     }
@@ -121,40 +121,40 @@ public abstract class Tween
     {
         if (!IsActive) return false;
         if (Target != null && Target.IsDestroyed) { IsKilled = true; return false; }
-        elapsed += dt;
-        if (elapsed < Delay) return true;
-        if (!begun) { begun = true; Begin(); onStart?.Invoke(); }
-        float t = elapsed - Delay;
+        _elapsed += dt;
+        if (_elapsed < Delay) return true;
+        if (!_begun) { _begun = true; Begin(); _onStart?.Invoke(); }
+        float t = _elapsed - Delay;
         if (Duration <= 0f)
         {
-            passTime = 0;
+            _passTime = 0;
             Apply(1f);
             return Finish();
         }
         while (t >= Duration)
         {
-            loopsDone++;
-            if (Loops >= 0 && loopsDone >= Loops)
+            _loopsDone++;
+            if (Loops >= 0 && _loopsDone >= Loops)
             {
-                float k = LoopType == LoopType.Yoyo && loopsDone % 2 == 0 ? 0f : 1f;
-                passTime = k * Duration;
+                float k = LoopType == LoopType.Yoyo && _loopsDone % 2 == 0 ? 0f : 1f;
+                _passTime = k * Duration;
                 Apply(k);
                 return Finish();
             }
             t -= Duration;
-            elapsed -= Duration;
+            _elapsed -= Duration;
             if (LoopType == LoopType.Restart) Restart();
         }
-        bool back = LoopType == LoopType.Yoyo && loopsDone % 2 == 1;
-        passTime = back ? Duration - t : t;
-        Apply(Easing.Evaluate(Ease, passTime / Duration));
+        bool back = LoopType == LoopType.Yoyo && _loopsDone % 2 == 1;
+        _passTime = back ? Duration - t : t;
+        Apply(Easing.Evaluate(Ease, _passTime / Duration));
         return true;
     }
 
     bool Finish()
     {
         IsComplete = true;
-        onComplete?.Invoke();
+        _onComplete?.Invoke();
         return false;
     }
 
@@ -166,13 +166,13 @@ public abstract class Tween
     protected abstract void Apply(float k);
 
     /// <summary>Resets for a sequence replay; the start state read on the first pass is kept.</summary>
-    internal virtual void Rewind() { elapsed = 0; loopsDone = 0; IsComplete = false; IsKilled = false; }
+    internal virtual void Rewind() { _elapsed = 0; _loopsDone = 0; IsComplete = false; IsKilled = false; }
 
     /// <summary>Puts the target back in its start state (a replaying sequence does this, latest step first).</summary>
     internal virtual void ResetToStart()
     {
-        if (!begun) return;
-        passTime = 0;
+        if (!_begun) return;
+        _passTime = 0;
         Apply(0f);
     }
 }
@@ -180,26 +180,26 @@ public abstract class Tween
 /// <summary>Tweens a float, Vector2/3 or Color through a getter and setter; the start is read when it begins.</summary>
 public sealed class ValueTween<T> : Tween where T : struct
 {
-    readonly Func<T> getter;
-    readonly Action<T> setter;
-    readonly Func<T, T, float, T> lerp;
-    T from, to;
-    readonly bool fixedFrom;
+    readonly Func<T> _getter;
+    readonly Action<T> _setter;
+    readonly Func<T, T, float, T> _lerp;
+    T _from, _to;
+    readonly bool _fixedFrom;
 
     public ValueTween(Func<T> getter, Action<T> setter, T to, float duration, Func<T, T, float, T> lerp, T? from = null)
     {
-        this.getter = getter;
-        this.setter = setter;
-        this.to = to;
-        this.lerp = lerp;
+        this._getter = getter;
+        this._setter = setter;
+        this._to = to;
+        this._lerp = lerp;
         Duration = duration;
-        if (from.HasValue) { this.from = from.Value; fixedFrom = true; }
+        if (from.HasValue) { this._from = from.Value; _fixedFrom = true; }
     }
 
-    protected override void Begin() { if (!fixedFrom) from = getter(); }
+    protected override void Begin() { if (!_fixedFrom) _from = _getter(); }
     protected override void Restart() { }
     // the end value is set as given, not as from + (to - from), which can miss it by a rounding step
-    protected override void Apply(float k) => setter(k == 1f ? to : lerp(from, to, k));
+    protected override void Apply(float k) => _setter(k == 1f ? _to : _lerp(_from, _to, k));
 }
 
 /// <summary>
@@ -217,9 +217,9 @@ public sealed class Sequence : Tween
         public bool Fired;
     }
 
-    readonly List<Item> items = new();
-    float lastStart, prevTime;
-    bool started;
+    readonly List<Item> _items = new();
+    float _lastStart, _prevTime;
+    bool _started;
 
     public Sequence() { Ease = Ease.Linear; }
 
@@ -227,9 +227,9 @@ public sealed class Sequence : Tween
 
     public Sequence Join(Tween t)
     {
-        float at = lastStart;
+        float at = _lastStart;
         Place(at, t);
-        lastStart = at;
+        _lastStart = at;
         return this;
     }
 
@@ -237,35 +237,35 @@ public sealed class Sequence : Tween
 
     public Sequence AppendInterval(float seconds)
     {
-        lastStart = Duration;
+        _lastStart = Duration;
         Duration += seconds;
         return this;
     }
 
     public Sequence AppendCallback(Action a)
     {
-        lastStart = Duration;
-        items.Add(new Item { At = Duration, Callback = a });
+        _lastStart = Duration;
+        _items.Add(new Item { At = Duration, Callback = a });
         return this;
     }
 
     Sequence Place(float at, Tween t)
     {
-        t.inSequence = true;
+        t._inSequence = true;
         World.Current?.Tweens.Unschedule(t);
-        items.Add(new Item { At = at, Tween = t });
-        lastStart = at;
+        _items.Add(new Item { At = at, Tween = t });
+        _lastStart = at;
         Duration = MathF.Max(Duration, at + t.TotalLength);
         return this;
     }
 
-    protected override void Begin() { prevTime = 0; started = true; }
+    protected override void Begin() { _prevTime = 0; _started = true; }
 
     protected override void Restart()
     {
         // finish the pass, put everything back as it was at the start, then replay
         RunTo(Duration);
-        for (int i = items.Count - 1; i >= 0; i--) items[i].Tween?.ResetToStart();
+        for (int i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.ResetToStart();
         RewindItems();
     }
 
@@ -277,24 +277,24 @@ public sealed class Sequence : Tween
 
     internal override void ResetToStart()
     {
-        for (int i = items.Count - 1; i >= 0; i--) items[i].Tween?.ResetToStart();
+        for (int i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.ResetToStart();
     }
 
     void RewindItems()
     {
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < _items.Count; i++)
         {
-            items[i].Fired = false;
-            items[i].Tween?.Rewind();
+            _items[i].Fired = false;
+            _items[i].Tween?.Rewind();
         }
-        prevTime = 0;
+        _prevTime = 0;
     }
 
     protected override void Apply(float k)
     {
-        if (!started) return;
+        if (!_started) return;
         // a linear sequence runs on the pass time itself, so steps meet their times exactly
-        RunTo(Ease == Ease.Linear ? passTime : k * Duration);
+        RunTo(Ease == Ease.Linear ? _passTime : k * Duration);
     }
 
     void RunTo(float time)
@@ -303,27 +303,27 @@ public sealed class Sequence : Tween
         while (true)
         {
             float next = time;
-            for (int i = 0; i < items.Count; i++)
+            for (int i = 0; i < _items.Count; i++)
             {
-                var it = items[i];
-                if (it.At > prevTime && it.At < next && (it.Tween != null || !it.Fired)) next = it.At;
+                var it = _items[i];
+                if (it.At > _prevTime && it.At < next && (it.Tween != null || !it.Fired)) next = it.At;
                 if (it.Tween != null)
                 {
                     float end = it.At + it.Tween.TotalLength;
-                    if (end > prevTime && end < next) next = end;
+                    if (end > _prevTime && end < next) next = end;
                 }
             }
             Visit(next);
-            prevTime = MathF.Max(prevTime, next);
+            _prevTime = MathF.Max(_prevTime, next);
             if (next >= time || !IsActive) return;
         }
     }
 
     void Visit(float time)
     {
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < _items.Count; i++)
         {
-            var it = items[i];
+            var it = _items[i];
             if (time < it.At) continue;
             if (it.Callback != null)
             {
@@ -333,10 +333,10 @@ public sealed class Sequence : Tween
                 continue;
             }
             var tw = it.Tween!;
-            float localPrev = MathF.Max(0, prevTime - it.At);
+            float localPrev = MathF.Max(0, _prevTime - it.At);
             float localNow = time - it.At;
             // a step that starts exactly now still begins, so it reads its start state in time
-            if (localNow > localPrev || (localNow == 0 && prevTime <= it.At)) tw.Advance(localNow - localPrev);
+            if (localNow > localPrev || (localNow == 0 && _prevTime <= it.At)) tw.Advance(localNow - localPrev);
         }
     }
 }
@@ -344,38 +344,38 @@ public sealed class Sequence : Tween
 /// <summary>Runs the world's tweens after the frame's updates.</summary>
 public sealed class TweenRunner
 {
-    readonly List<Tween> active = new(128);
-    public int Count => active.Count;
+    readonly List<Tween> _active = new(128);
+    public int Count => _active.Count;
 
     public T Add<T>(T t) where T : Tween
     {
-        active.Add(t);
+        _active.Add(t);
         return t;
     }
 
-    internal void Unschedule(Tween t) => active.Remove(t);
+    internal void Unschedule(Tween t) => _active.Remove(t);
 
     internal void Step(float dt, float unscaledDt)
     {
-        int n = active.Count;
+        int n = _active.Count;
         for (int i = 0; i < n; i++)
         {
-            var t = active[i];
-            if (!t.Advance(t.Unscaled ? unscaledDt : dt)) active[i] = null!;
+            var t = _active[i];
+            if (!t.Advance(t.Unscaled ? unscaledDt : dt)) _active[i] = null!;
         }
         int w = 0;
-        for (int r = 0; r < active.Count; r++) if (active[r] != null) active[w++] = active[r];
-        if (w < active.Count) active.RemoveRange(w, active.Count - w);
+        for (int r = 0; r < _active.Count; r++) if (_active[r] != null) _active[w++] = _active[r];
+        if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
     }
 
     /// <summary>Kills every tween bound to the object.</summary>
     public void KillTweensOf(GameObject go, bool complete = false)
     {
-        for (int i = 0; i < active.Count; i++)
-            if (active[i] != null && active[i].Target == go) active[i].Kill(complete);
+        for (int i = 0; i < _active.Count; i++)
+            if (_active[i] != null && _active[i].Target == go) _active[i].Kill(complete);
     }
 
-    internal void Clear() => active.Clear();
+    internal void Clear() => _active.Clear();
 }
 
 /// <summary>Shortcuts that create and schedule tweens on the current world.</summary>
@@ -383,25 +383,25 @@ public static class Tweens
 {
     static TweenRunner R => (World.Current ?? throw new InvalidOperationException("No world")).Tweens;
 
-    static readonly Func<float, float, float, float> LerpF = (a, b, k) => a + (b - a) * k;
-    static readonly Func<Vector2, Vector2, float, Vector2> LerpV2 = (a, b, k) => a + (b - a) * k;
-    static readonly Func<Vector3, Vector3, float, Vector3> LerpV3 = (a, b, k) => a + (b - a) * k;
-    static readonly Func<Color, Color, float, Color> LerpC = (a, b, k) => new Color(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k);
+    static readonly Func<float, float, float, float> _lerpF = (a, b, k) => a + (b - a) * k;
+    static readonly Func<Vector2, Vector2, float, Vector2> _lerpV2 = (a, b, k) => a + (b - a) * k;
+    static readonly Func<Vector3, Vector3, float, Vector3> _lerpV3 = (a, b, k) => a + (b - a) * k;
+    static readonly Func<Color, Color, float, Color> _lerpC = (a, b, k) => new Color(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k);
 
-    public static Tween To(Func<float> get, Action<float> set, float to, float duration) => R.Add(new ValueTween<float>(get, set, to, duration, LerpF));
-    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) => R.Add(new ValueTween<Vector3>(get, set, to, duration, LerpV3));
+    public static Tween To(Func<float> get, Action<float> set, float to, float duration) => R.Add(new ValueTween<float>(get, set, to, duration, _lerpF));
+    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) => R.Add(new ValueTween<Vector3>(get, set, to, duration, _lerpV3));
 
     public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
-        R.Add(new ValueTween<Vector3>(() => t.Position, v => t.Position = v, to, duration, LerpV3)).SetTarget(t.GameObject);
+        R.Add(new ValueTween<Vector3>(() => t.Position, v => t.Position = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
 
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) =>
-        R.Add(new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, to, duration, LerpV3)).SetTarget(t.GameObject);
+        R.Add(new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
 
     public static Tween TweenAnchorPos(this RectTransform t, Vector2 to, float duration) =>
-        R.Add(new ValueTween<Vector2>(() => t.AnchoredPosition, v => t.AnchoredPosition = v, to, duration, LerpV2)).SetTarget(t.GameObject);
+        R.Add(new ValueTween<Vector2>(() => t.AnchoredPosition, v => t.AnchoredPosition = v, to, duration, _lerpV2)).SetTarget(t.GameObject);
 
     public static Tween TweenScale(this Transform t, Vector3 to, float duration) =>
-        R.Add(new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, to, duration, LerpV3)).SetTarget(t.GameObject);
+        R.Add(new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
 
     public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
 
@@ -409,7 +409,7 @@ public static class Tweens
     public static Tween TweenLocalRotate(this Transform t, Vector3 toEuler, float duration)
     {
         Vector3 from = default;
-        var tw = new ValueTween<float>(() => 0f, k => t.LocalRotation = MathX.Euler(k == 1f ? toEuler : from + (toEuler - from) * k), 1f, duration, LerpF, 0f);
+        var tw = new ValueTween<float>(() => 0f, k => t.LocalRotation = MathX.Euler(k == 1f ? toEuler : from + (toEuler - from) * k), 1f, duration, _lerpF, 0f);
         tw.OnStart(() => from = Signed(t.LocalEulerAngles, toEuler));
         return R.Add(tw).SetTarget(t.GameObject);
     }
@@ -417,7 +417,7 @@ public static class Tweens
     public static Tween TweenRotate(this Transform t, Vector3 toEuler, float duration)
     {
         Vector3 from = default;
-        var tw = new ValueTween<float>(() => 0f, k => t.Rotation = MathX.Euler(k == 1f ? toEuler : from + (toEuler - from) * k), 1f, duration, LerpF, 0f);
+        var tw = new ValueTween<float>(() => 0f, k => t.Rotation = MathX.Euler(k == 1f ? toEuler : from + (toEuler - from) * k), 1f, duration, _lerpF, 0f);
         tw.OnStart(() => from = Signed(t.EulerAngles, toEuler));
         return R.Add(tw).SetTarget(t.GameObject);
     }
@@ -430,13 +430,13 @@ public static class Tweens
     }
 
     public static Tween TweenFade(this CanvasGroup g, float to, float duration) =>
-        R.Add(new ValueTween<float>(() => g.Alpha, v => g.Alpha = v, to, duration, LerpF)).SetTarget(g.GameObject);
+        R.Add(new ValueTween<float>(() => g.Alpha, v => g.Alpha = v, to, duration, _lerpF)).SetTarget(g.GameObject);
 
     public static Tween TweenFade(this Graphic g, float to, float duration) =>
-        R.Add(new ValueTween<float>(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), to, duration, LerpF)).SetTarget(g.GameObject);
+        R.Add(new ValueTween<float>(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), to, duration, _lerpF)).SetTarget(g.GameObject);
 
     public static Tween TweenColor(this Graphic g, Color to, float duration) =>
-        R.Add(new ValueTween<Color>(() => g.Color, v => g.Color = v, to, duration, LerpC)).SetTarget(g.GameObject);
+        R.Add(new ValueTween<Color>(() => g.Color, v => g.Color = v, to, duration, _lerpC)).SetTarget(g.GameObject);
 
     public static Sequence Sequence(GameObject? target = null)
     {
@@ -447,7 +447,7 @@ public static class Tweens
 
     /// <summary>Waits, then runs the action (a tween with nothing to animate).</summary>
     public static Tween DelayedCall(float seconds, Action a, GameObject? target = null) =>
-        R.Add(new ValueTween<float>(() => 0f, _ => { }, 1f, seconds, LerpF, 0f)).SetTarget(target).OnComplete(a);
+        R.Add(new ValueTween<float>(() => 0f, _ => { }, 1f, seconds, _lerpF, 0f)).SetTarget(target).OnComplete(a);
 
     public static void Kill(GameObject go, bool complete = false) => R.KillTweensOf(go, complete);
 }

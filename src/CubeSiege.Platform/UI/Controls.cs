@@ -10,24 +10,24 @@ public sealed class Button : Component
     public float PressedScale = 0.93f;
     /// <summary>Raised on every click of any button (the click sound).</summary>
     public static event Action<Button>? AnyClick;
-    Vector3 restScale;
-    bool pressed;
+    Vector3 _restScale;
+    bool _pressed;
 
-    public bool IsPressed => pressed;
+    public bool IsPressed => _pressed;
 
     internal void Press()
     {
-        if (pressed) return;
-        pressed = true;
-        restScale = Transform.LocalScale;
-        Transform.LocalScale = restScale * PressedScale;
+        if (_pressed) return;
+        _pressed = true;
+        _restScale = Transform.LocalScale;
+        Transform.LocalScale = _restScale * PressedScale;
     }
 
     internal void Unpress()
     {
-        if (!pressed) return;
-        pressed = false;
-        Transform.LocalScale = restScale;
+        if (!_pressed) return;
+        _pressed = false;
+        Transform.LocalScale = _restScale;
     }
 
     /// <summary>Clicks as if the player had tapped it (if it can be clicked).</summary>
@@ -49,23 +49,23 @@ public sealed class Slider : Component
 {
     public RectTransform? FillRect;
     public float MinValue = 0f, MaxValue = 1f;
-    float value;
+    float _value;
 
     public float Value
     {
-        get => value;
+        get => _value;
         set
         {
-            this.value = Math.Clamp(value, MinValue, MaxValue);
+            this._value = Math.Clamp(value, MinValue, MaxValue);
             if (FillRect != null)
             {
-                float n = MaxValue > MinValue ? (this.value - MinValue) / (MaxValue - MinValue) : 0f;
+                float n = MaxValue > MinValue ? (this._value - MinValue) / (MaxValue - MinValue) : 0f;
                 FillRect.AnchorMax = new Vector2(n, FillRect.AnchorMax.Y);
             }
         }
     }
 
-    public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0f;
+    public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
 }
 
 /// <summary>

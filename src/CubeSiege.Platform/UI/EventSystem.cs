@@ -9,26 +9,26 @@ namespace CubeSiege.Platform.UI;
 /// </summary>
 public sealed class EventSystem
 {
-    readonly World world;
-    readonly List<Canvas> canvases = new(8);
-    Button? pressedButton;
-    ScrollRect? pressedScroll;
-    Vector2 pressPos, lastPos;
-    bool dragging;
+    readonly World _world;
+    readonly List<Canvas> _canvases = new(8);
+    Button? _pressedButton;
+    ScrollRect? _pressedScroll;
+    Vector2 _pressPos, _lastPos;
+    bool _dragging;
     public float DragThreshold = 14f;
 
-    internal EventSystem(World w) { world = w; }
+    internal EventSystem(World w) { _world = w; }
 
     /// <summary>The node the current press started on (null when it started on the 3D field).</summary>
     public GameObject? PressTarget { get; private set; }
     /// <summary>True when the pointer is over an interface node that takes the pointer.</summary>
-    public bool IsPointerOverUI => HitTest(world.Input.MousePosition) != null;
+    public bool IsPointerOverUI => HitTest(_world.Input.MousePosition) != null;
     /// <summary>True while the current press started on the interface.</summary>
     public bool PressOnUI { get; private set; }
 
     internal void Process()
     {
-        var input = world.Input;
+        var input = _world.Input;
         var pos = input.MousePosition;
         // walking the whole interface is only worth it when a press or a wheel needs the node
         var hit = input.PointerDown || input.ScrollDelta != 0 ? HitTest(pos) : null;
@@ -37,40 +37,40 @@ public sealed class EventSystem
         {
             PressTarget = hit;
             PressOnUI = hit != null;
-            pressPos = lastPos = pos;
-            dragging = false;
-            pressedButton = hit != null ? FindUp<Button>(hit, b => b.Interactable && b.IsActiveAndEnabled && GroupsAllow(b.Transform)) : null;
-            pressedScroll = hit != null ? FindUp<ScrollRect>(hit, s => s.IsActiveAndEnabled) : null;
-            pressedButton?.Press();
+            _pressPos = _lastPos = pos;
+            _dragging = false;
+            _pressedButton = hit != null ? FindUp<Button>(hit, b => b.Interactable && b.IsActiveAndEnabled && GroupsAllow(b.Transform)) : null;
+            _pressedScroll = hit != null ? FindUp<ScrollRect>(hit, s => s.IsActiveAndEnabled) : null;
+            _pressedButton?.Press();
         }
         else if (input.PointerHeld && PressOnUI)
         {
-            if (!dragging && pressedScroll != null && Vector2.Distance(pos, pressPos) > DragThreshold)
+            if (!_dragging && _pressedScroll != null && Vector2.Distance(pos, _pressPos) > DragThreshold)
             {
-                dragging = true;
-                pressedButton?.Unpress();
-                pressedButton = null;
-                pressedScroll.BeginDrag();
+                _dragging = true;
+                _pressedButton?.Unpress();
+                _pressedButton = null;
+                _pressedScroll.BeginDrag();
             }
-            if (dragging && pressedScroll != null && !pressedScroll.IsDestroyed)
-                pressedScroll.Drag(pos - lastPos, world.UnscaledDeltaTime);
-            lastPos = pos;
+            if (_dragging && _pressedScroll != null && !_pressedScroll.IsDestroyed)
+                _pressedScroll.Drag(pos - _lastPos, _world.UnscaledDeltaTime);
+            _lastPos = pos;
         }
 
         if (input.PointerUp)
         {
-            if (dragging && pressedScroll != null && !pressedScroll.IsDestroyed) pressedScroll.EndDrag();
-            else if (pressedButton != null)
+            if (_dragging && _pressedScroll != null && !_pressedScroll.IsDestroyed) _pressedScroll.EndDrag();
+            else if (_pressedButton != null)
             {
-                var b = pressedButton;
+                var b = _pressedButton;
                 b.Unpress();
                 // test again at rest size: the press feedback shrank it, and a tap near its edge is still on it
                 var upHit = HitTest(pos);
                 if (!b.IsDestroyed && upHit != null && upHit.Transform.IsChildOf(b.Transform)) b.Click();
             }
-            pressedButton = null;
-            pressedScroll = null;
-            dragging = false;
+            _pressedButton = null;
+            _pressedScroll = null;
+            _dragging = false;
             PressOnUI = false;
             PressTarget = null;
         }
@@ -107,45 +107,45 @@ public sealed class EventSystem
     public GameObject? HitTest(Vector2 p)
     {
         CollectCanvases();
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        for (int i = _canvases.Count - 1; i >= 0; i--)
         {
-            var hit = HitNode(canvases[i].Transform, p, true);
+            var hit = HitNode(_canvases[i].Transform, p, true);
             if (hit != null) return hit;
         }
         return null;
     }
 
     /// <summary>Canvases in drawing order (lowest sort order first, then creation order).</summary>
-    public IReadOnlyList<Canvas> Canvases { get { CollectCanvases(); return canvases; } }
+    public IReadOnlyList<Canvas> Canvases { get { CollectCanvases(); return _canvases; } }
 
     void CollectCanvases()
     {
-        canvases.Clear();
+        _canvases.Clear();
         // the world keeps its canvas components, so this never walks every object
-        var all = world.canvasComponents;
+        var all = _world._canvasComponents;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.destroyedFlag) { all.RemoveAt(i--); continue; }
+            if (c._destroyedFlag) { all.RemoveAt(i--); continue; }
             var go = c.GameObject;
             if (go.Transform.Parent != null || !go.ActiveInHierarchy || !c.Enabled) continue;
             if (go.GetComponent<Canvas>() != c) continue; // the first canvas of an object speaks for it
-            canvases.Add(c);
+            _canvases.Add(c);
         }
         // by sort order, then in the order the objects were made
-        for (int i = 1; i < canvases.Count; i++)
+        for (int i = 1; i < _canvases.Count; i++)
         {
-            var c = canvases[i];
+            var c = _canvases[i];
             int j = i - 1;
-            while (j >= 0 && Before(c, canvases[j])) { canvases[j + 1] = canvases[j]; j--; }
-            canvases[j + 1] = c;
+            while (j >= 0 && Before(c, _canvases[j])) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
         }
     }
 
     static bool Before(Canvas a, Canvas b)
     {
         if (a.SortOrder != b.SortOrder) return a.SortOrder < b.SortOrder;
-        return a.GameObject.serial < b.GameObject.serial;
+        return a.GameObject._serial < b.GameObject._serial;
     }
 
     static GameObject? HitNode(Transform t, Vector2 p, bool blocks)

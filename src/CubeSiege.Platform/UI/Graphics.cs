@@ -98,7 +98,7 @@ public static class TextMetrics
 /// </summary>
 public sealed class Text : Graphic
 {
-    string value = "";
+    string _value = "";
     public float FontSize = 40;
     public float MinSize = 16;
     public bool BestFit = true;
@@ -113,20 +113,20 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => value;
-        set => this.value = value ?? "";
+        get => _value;
+        set => this._value = value ?? "";
     }
 
     // cached layout
-    string? layoutText;
-    float layoutSize, layoutW, layoutH, layoutFont, layoutMin;
-    bool layoutFit, layoutWrap;
-    ITextMeasurer? layoutMeasurer;
-    readonly List<(int start, int length, float width)> lines = new(4);
-    float fittedSize;
+    string? _layoutText;
+    float _layoutSize, _layoutW, _layoutH, _layoutFont, _layoutMin;
+    bool _layoutFit, _layoutWrap;
+    ITextMeasurer? _layoutMeasurer;
+    readonly List<(int start, int length, float width)> _lines = new(4);
+    float _fittedSize;
 
-    public float FittedSize { get { Layout(); return fittedSize; } }
-    public IReadOnlyList<(int start, int length, float width)> Lines { get { Layout(); return lines; } }
+    public float FittedSize { get { Layout(); return _fittedSize; } }
+    public IReadOnlyList<(int start, int length, float width)> Lines { get { Layout(); return _lines; } }
     /// <summary>True when the laid-out text fits its rect.</summary>
     public bool Fits
     {
@@ -134,38 +134,38 @@ public sealed class Text : Graphic
         {
             Layout();
             var s = Rect.Size;
-            float h = lines.Count * fittedSize * TextMetrics.LineHeight;
-            for (int i = 0; i < lines.Count; i++) if (lines[i].width > s.X + 0.5f) return false;
-            return h <= s.Y + 0.5f || lines.Count <= 1 && fittedSize * 1.0f <= s.Y + 0.5f;
+            float h = _lines.Count * _fittedSize * TextMetrics.LineHeight;
+            for (int i = 0; i < _lines.Count; i++) if (_lines[i].width > s.X + 0.5f) return false;
+            return h <= s.Y + 0.5f || _lines.Count <= 1 && _fittedSize * 1.0f <= s.Y + 0.5f;
         }
     }
 
     void Layout()
     {
         var s = Rect.Size;
-        if (ReferenceEquals(layoutText, value) && ReferenceEquals(layoutMeasurer, TextMetrics.Measurer) && layoutW == s.X && layoutH == s.Y && layoutFont == FontSize && layoutFit == BestFit && layoutWrap == Wrap && layoutMin == MinSize && layoutSize > 0)
+        if (ReferenceEquals(_layoutText, _value) && ReferenceEquals(_layoutMeasurer, TextMetrics.Measurer) && _layoutW == s.X && _layoutH == s.Y && _layoutFont == FontSize && _layoutFit == BestFit && _layoutWrap == Wrap && _layoutMin == MinSize && _layoutSize > 0)
             return;
-        layoutText = value; layoutMeasurer = TextMetrics.Measurer; layoutW = s.X; layoutH = s.Y; layoutFont = FontSize; layoutFit = BestFit; layoutWrap = Wrap; layoutMin = MinSize;
+        _layoutText = _value; _layoutMeasurer = TextMetrics.Measurer; _layoutW = s.X; _layoutH = s.Y; _layoutFont = FontSize; _layoutFit = BestFit; _layoutWrap = Wrap; _layoutMin = MinSize;
         float size = FontSize;
         while (true)
         {
             Break(size, s.X);
-            float h = lines.Count * size * TextMetrics.LineHeight;
+            float h = _lines.Count * size * TextMetrics.LineHeight;
             bool widthOk = true;
-            for (int i = 0; i < lines.Count; i++) if (lines[i].width > s.X) { widthOk = false; break; }
-            bool heightOk = h <= s.Y || lines.Count == 1 && size <= s.Y;
+            for (int i = 0; i < _lines.Count; i++) if (_lines[i].width > s.X) { widthOk = false; break; }
+            bool heightOk = h <= s.Y || _lines.Count == 1 && size <= s.Y;
             if (!BestFit || (widthOk && heightOk) || size <= MinSize) break;
             size = MathF.Max(MinSize, size - MathF.Max(1f, size * 0.06f));
         }
-        fittedSize = size;
-        layoutSize = size;
+        _fittedSize = size;
+        _layoutSize = size;
     }
 
     void Break(float size, float maxW)
     {
-        lines.Clear();
+        _lines.Clear();
         var m = TextMetrics.Measurer;
-        var span = value.AsSpan();
+        var span = _value.AsSpan();
         int lineStart = 0;
         int i = 0;
         while (i <= span.Length)
@@ -177,14 +177,14 @@ public sealed class Text : Graphic
             }
             i++;
         }
-        if (lines.Count == 0) lines.Add((0, 0, 0));
+        if (_lines.Count == 0) _lines.Add((0, 0, 0));
     }
 
     void AddWrapped(ReadOnlySpan<char> all, int start, int len, float size, float maxW, ITextMeasurer m)
     {
         if (!Wrap || len == 0)
         {
-            lines.Add((start, len, m.Measure(all.Slice(start, len), size)));
+            _lines.Add((start, len, m.Measure(all.Slice(start, len), size)));
             return;
         }
         int s = start, end = start + len;
@@ -205,13 +205,13 @@ public sealed class Text : Graphic
             }
             if (j >= end)
             {
-                lines.Add((s, end - s, w));
+                _lines.Add((s, end - s, w));
                 return;
             }
             int cut = lastBreak > s ? lastBreak : j;
             int lineLen = cut - s;
             while (lineLen > 0 && all[s + lineLen - 1] == ' ') lineLen--;
-            lines.Add((s, lineLen, m.Measure(all.Slice(s, lineLen), size)));
+            _lines.Add((s, lineLen, m.Measure(all.Slice(s, lineLen), size)));
             s = cut;
             while (s < end && all[s] == ' ') s++;
         }

@@ -9,19 +9,19 @@ namespace CubeSiege.Platform;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
-    Vector2 sizeDelta = new(100, 100), anchoredPosition;
-    float z;
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    Vector2 _sizeDelta = new(100, 100), _anchoredPosition;
+    float _z;
 
     internal RectTransform(GameObject go) : base(go) { }
 
     RectTransform? ParentRect => Parent as RectTransform;
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; MarkDirty(); } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; MarkDirty(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
 
     /// <summary>The actual size of the rect.</summary>
     public Vector2 Size
@@ -29,13 +29,13 @@ public sealed class RectTransform : Transform
         get
         {
             var p = ParentRect;
-            if (p == null) return sizeDelta;
-            return p.Size * (anchorMax - anchorMin) + sizeDelta;
+            if (p == null) return _sizeDelta;
+            return p.Size * (_anchorMax - _anchorMin) + _sizeDelta;
         }
         set
         {
             var p = ParentRect;
-            SizeDelta = p == null ? value : value - p.Size * (anchorMax - anchorMin);
+            SizeDelta = p == null ? value : value - p.Size * (_anchorMax - _anchorMin);
         }
     }
 
@@ -48,7 +48,7 @@ public sealed class RectTransform : Transform
         get
         {
             var s = Size;
-            var min = -pivot * s;
+            var min = -_pivot * s;
             return (min, min + s);
         }
     }
@@ -58,23 +58,23 @@ public sealed class RectTransform : Transform
         var p = ParentRect;
         if (p == null) return Vector2.Zero;
         var ps = p.Size;
-        var pmin = -p.pivot * ps;
-        var amin = pmin + ps * anchorMin;
-        var amax = pmin + ps * anchorMax;
-        return amin + (amax - amin) * pivot;
+        var pmin = -p._pivot * ps;
+        var amin = pmin + ps * _anchorMin;
+        var amax = pmin + ps * _anchorMax;
+        return amin + (amax - amin) * _pivot;
     }
 
     public override Vector3 LocalPosition
     {
         get
         {
-            var r = AnchorReference() + anchoredPosition;
-            return new Vector3(r.X, r.Y, z);
+            var r = AnchorReference() + _anchoredPosition;
+            return new Vector3(r.X, r.Y, _z);
         }
         set
         {
-            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
-            z = value.Z;
+            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            _z = value.Z;
             MarkDirty();
         }
     }
@@ -82,11 +82,11 @@ public sealed class RectTransform : Transform
     /// <summary>Sets anchors, pivot, position and size in one go (a point anchor when min equals max).</summary>
     public RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        this.anchorMin = anchorMin;
-        this.anchorMax = anchorMax;
-        this.pivot = pivot;
-        this.anchoredPosition = anchoredPosition;
-        this.sizeDelta = sizeDelta;
+        this._anchorMin = anchorMin;
+        this._anchorMax = anchorMax;
+        this._pivot = pivot;
+        this._anchoredPosition = anchoredPosition;
+        this._sizeDelta = sizeDelta;
         MarkDirty();
         return this;
     }
@@ -105,11 +105,11 @@ public sealed class RectTransform : Transform
     /// <summary>Fills the parent, inset by the given margins.</summary>
     public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        pivot = new Vector2(0.5f, 0.5f);
-        sizeDelta = new Vector2(-(left + right), -(top + bottom));
-        anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _pivot = new Vector2(0.5f, 0.5f);
+        _sizeDelta = new Vector2(-(left + right), -(top + bottom));
+        _anchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
         MarkDirty();
         return this;
     }

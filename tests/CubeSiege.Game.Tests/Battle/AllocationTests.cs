@@ -14,15 +14,15 @@ public sealed class AllocationTests : IDisposable
     {
         int[] row = { 10, 9, 12, 11, 14 }; // every attack type fights
         for (int slot = 0; slot < row.Length; slot++) w.PlaceTurret(slot, row[slot]);
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         // two waves fill the pools; the third one is measured
-        Assert.True(w.StepUntil(() => UserData.GetRecentLevel() == 3, 200f));
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 4f));
+        Assert.True(w.StepUntil(() => SaveData.GetRecentLevel() == 3, 200f));
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 4f));
         w.StepSeconds(2f);
 
         int measured = 0;
         var offenders = new List<string>();
-        while (w.Game.isPlay && measured < 3000)
+        while (w.Game.IsPlay && measured < 3000)
         {
             int objects = w.World.LiveObjectCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -30,7 +30,7 @@ public sealed class AllocationTests : IDisposable
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             measured++;
             // a pool that still grows builds objects; the end of a level saves and starts sequences
-            if (bytes > 0 && w.World.LiveObjectCount == objects && w.Game.isPlay)
+            if (bytes > 0 && w.World.LiveObjectCount == objects && w.Game.IsPlay)
                 offenders.Add($"frame {measured}: {bytes} bytes");
         }
         Assert.True(measured > 300, "the wave ended too soon to measure");

@@ -16,7 +16,7 @@ public sealed class BattleWorld : IDisposable
     public readonly World World;
     public readonly MemoryStore Store = new();
     public readonly Battlefield Field;
-    public readonly Game Game;
+    public readonly BattleController Game;
     readonly string previousRoot;
 
     public BattleWorld(int seed = 7, Action? beforeStart = null)
@@ -27,31 +27,31 @@ public sealed class BattleWorld : IDisposable
         Prefs.Use(Store);
         Clock.Use(() => new DateTime(2024, 3, 10, 12, 0, 0));
         Rand.Seed(seed);
-        UserData.GameMode = null;
+        SaveData.GameMode = null;
 
         World = new World();
         BattleTemplates.RegisterAll();
-        new GameObject("UI_Config").AddComponent<UI_Config>();
-        Assert.True(UI_Config.IsLoadedDone(), UI_Config.LoadError);
+        new GameObject("UI_Config").AddComponent<GameConfig>();
+        Assert.True(GameConfig.IsLoadedDone(), GameConfig.LoadError);
         beforeStart?.Invoke();
 
         Field = Battlefield.Build();
         var go = new GameObject("Game");
-        go.AddComponent<GameTra>();
-        Game = go.AddComponent<Game>();
+        go.AddComponent<BattleRoots>();
+        Game = go.AddComponent<BattleController>();
         Game.Bind(Field);
         GameSetup.AssignTemplates(Game);
     }
 
-    public CreateEnemy Spawner => CreateEnemy.instance;
+    public EnemySpawner Spawner => EnemySpawner.Instance;
 
     /// <summary>Lets the level start, then stops the wave and clears the field for hand-placed enemies.</summary>
     public void Quiet()
     {
-        Assert.True(StepUntil(() => Game.isPlay, 3f));
-        Spawner.OnCreateState_Stop();
-        ObjPool.instance.OnDespawnAll();
-        Spawner.CreateEnemy_List.Clear();
+        Assert.True(StepUntil(() => Game.IsPlay, 3f));
+        Spawner.OnCreateStateStop();
+        ObjectPool.Instance.OnDespawnAll();
+        Spawner.CreateEnemyList.Clear();
     }
 
     public void Step(int frames = 1, float dt = Frame)
@@ -76,19 +76,19 @@ public sealed class BattleWorld : IDisposable
     /// <summary>Builds the turret of a level on a slot, the way the board does.</summary>
     public Turret PlaceTurret(int slot, int level)
     {
-        var row = UI_Config.GetCompoundLevelData(level) ?? throw new ArgumentException("no level " + level);
-        var data = UI_Config.GetTurretData(row.turretId)!;
+        var row = GameConfig.GetCompoundLevelData(level) ?? throw new ArgumentException("no level " + level);
+        var data = GameConfig.GetTurretData(row.TurretId)!;
         var slotT = Field.Slots[slot].Transform;
-        var go = Resources.Instantiate(data.prefab, slotT);
+        var go = Resources.Instantiate(data.Prefab, slotT);
         go.Transform.LocalPosition = Vector3.Zero;
         var t = go.GetComponent<Turret>()!;
         t.Init(data, level);
         go.SetActive(true);
-        if (slot < Battlefield.BattleSlots) t.OnAttack_Start();
+        if (slot < Battlefield.BattleSlots) t.OnAttackStart();
         else
         {
             go.Transform.LocalScale = new Vector3(0.7f);
-            t.OnAttack_End();
+            t.OnAttackEnd();
         }
         return t;
     }
@@ -96,12 +96,12 @@ public sealed class BattleWorld : IDisposable
     /// <summary>An enemy of the wave's template at a point, already walking.</summary>
     public Enemy SpawnEnemy(Vector3 at, float blood, int cubes = 1, float speed = 1f)
     {
-        var go = ObjPool.instance.GetPoolObj(BattleTemplates.EnemyPrefabs[0], GameTra.instance.m_Enemy_Tra);
+        var go = ObjectPool.Instance.GetPoolObj(BattleTemplates.EnemyPrefabs[0], BattleRoots.Instance.EnemyTra);
         go.Transform.Position = at;
         go.Transform.Rotation = Quaternion.Identity;
         var e = go.GetComponent<Enemy>()!;
         e.Init(blood, cubes, speed);
-        Spawner.AddCreateEnemy_List(go);
+        Spawner.AddCreateEnemyList(go);
         return e;
     }
 
@@ -109,7 +109,7 @@ public sealed class BattleWorld : IDisposable
     public List<Enemy> LiveEnemies()
     {
         var list = new List<Enemy>();
-        var c = GameTra.instance.m_Enemy_Tra;
+        var c = BattleRoots.Instance.EnemyTra;
         for (int i = 0; i < c.ChildCount; i++)
         {
             var e = c.GetChild(i).GameObject.GetComponent<Enemy>();
@@ -119,13 +119,13 @@ public sealed class BattleWorld : IDisposable
     }
 
     /// <summary>A row of projectile data for a hand-made shot.</summary>
-    public static ButtleData Shot(double attack, double speed, double lifeTime = 4, string prefab = "") =>
-        new() { id = 999, physicalATK = attack, speed = speed, lifeTime = lifeTime, prefab = prefab };
+    public static BulletData Shot(double attack, double speed, double lifeTime = 4, string prefab = "") =>
+        new() { Id = 999, PhysicalATK = attack, Speed = speed, LifeTime = lifeTime, Prefab = prefab };
 
     public void Dispose()
     {
         World.Clear();
-        UserData.GameMode = null;
+        SaveData.GameMode = null;
         Clock.Use(null);
         Prefs.Use(new MemoryStore());
         Resources.Reset();

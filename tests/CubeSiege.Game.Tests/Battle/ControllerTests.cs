@@ -13,24 +13,24 @@ public sealed class ControllerTests : IDisposable
     public void A_first_game_saves_level_one_turrets_on_slots_two_and_five()
     {
         w.StepSeconds(0.6f);
-        Assert.Equal(1, UserData.GetTurretCompound_Item(2));
-        Assert.Equal(1, UserData.GetTurretCompound_Item(5));
-        Assert.False(UserData.IsFirstGame());
-        Assert.Equal(Battlefield.BattleSlots + Battlefield.StorageSlots, w.Game.turretPos_List.Count);
+        Assert.Equal(1, SaveData.GetTurretCompoundItem(2));
+        Assert.Equal(1, SaveData.GetTurretCompoundItem(5));
+        Assert.False(SaveData.IsFirstGame());
+        Assert.Equal(Battlefield.BattleSlots + Battlefield.StorageSlots, w.Game.TurretPosList.Count);
 
         // a later mode start leaves the layout alone
-        UserData.SetTurretCompound_Item(2, 7);
+        SaveData.SetTurretCompoundItem(2, 7);
         w.Game.OnGameMode(1);
-        Assert.Equal(7, UserData.GetTurretCompound_Item(2));
-        Assert.Equal(Battlefield.BattleSlots + Battlefield.StorageSlots, w.Game.turretPos_List.Count);
+        Assert.Equal(7, SaveData.GetTurretCompoundItem(2));
+        Assert.Equal(Battlefield.BattleSlots + Battlefield.StorageSlots, w.Game.TurretPosList.Count);
     }
 
     [Fact]
     public void The_festival_dresses_the_field_and_plays_its_own_level()
     {
         Prefs.SetInt("recentlevel_2", 4);
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
-        w.Game.OnGameMode(StaticData.festivalID);
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
+        w.Game.OnGameMode(Tuning.FestivalID);
         Assert.Same(w.Field.GroundMaterials[1], w.Field.Ground.Material);
         Assert.Equal(w.Field.SkyLooks[1].Top, w.Field.Sky.TopColor);
         Assert.False(w.Field.Portals[0].ActiveSelf);
@@ -38,7 +38,7 @@ public sealed class ControllerTests : IDisposable
         Assert.Empty(w.LiveEnemies());
 
         w.StepSeconds(1.1f);
-        Assert.Equal(4, w.Game.level);
+        Assert.Equal(4, w.Game.Level);
         Assert.Equal(Math.Min(4 + 19, 100), w.Spawner.CreateEnemySum);
 
         w.Game.OnGameMode(1);
@@ -50,34 +50,34 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void Win_and_fail_count_once()
     {
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
-        w.Game.OnGame_Win();
-        w.Game.OnGame_Win();
-        w.Game.OnGame_Fail();
-        Assert.Equal(2, UserData.GetRecentLevel());
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
+        w.Game.OnGameWin();
+        w.Game.OnGameWin();
+        w.Game.OnGameFail();
+        Assert.Equal(2, SaveData.GetRecentLevel());
     }
 
     [Fact]
     public void The_buy_state_follows_the_highest_merged_level_and_the_price_every_buy()
     {
-        w.Game.OnInit_BuyPrice();
-        var row = UI_Config.GetCompoundLevelData(1)!;
-        Assert.Equal(row.showBuyLevel, w.Game.curBuyLevel);
-        ulong basic = ulong.Parse(UI_Config.GetCompoundLevelData(w.Game.curBuyLevel)!.buyprice);
-        Assert.Equal(basic, w.Game.basicPrice);
-        Assert.Equal(UI_Config.GetBuyPrice(basic, 0), w.Game.buyPrice);
+        w.Game.OnInitBuyPrice();
+        var row = GameConfig.GetCompoundLevelData(1)!;
+        Assert.Equal(row.ShowBuyLevel, w.Game.CurBuyLevel);
+        ulong basic = ulong.Parse(GameConfig.GetCompoundLevelData(w.Game.CurBuyLevel)!.Buyprice);
+        Assert.Equal(basic, w.Game.BasicPrice);
+        Assert.Equal(GameConfig.GetBuyPrice(basic, 0), w.Game.BuyPrice);
 
-        UserData.AddBuyLevelSum(w.Game.curBuyLevel);
-        UserData.AddBuyLevelSum(w.Game.curBuyLevel);
-        w.Game.OnInit_BuyPrice();
-        Assert.Equal(UI_Config.GetBuyPrice(basic, 2), w.Game.buyPrice);
-        Assert.True(w.Game.buyPrice > basic);
+        SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
+        SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
+        w.Game.OnInitBuyPrice();
+        Assert.Equal(GameConfig.GetBuyPrice(basic, 2), w.Game.BuyPrice);
+        Assert.True(w.Game.BuyPrice > basic);
 
         Prefs.SetInt("TurretCompoundLevel", 12);
-        w.Game.OnInit_BuyPrice();
-        Assert.Equal(12, w.Game.curMaxLevel);
-        Assert.Equal(UI_Config.GetCompoundLevelData(12)!.showBuyLevel, w.Game.curBuyLevel);
-        Assert.Equal(UI_Config.GetCompoundLevelData(12)!.freeGiftLevels, w.Game.freeGiftLevels);
+        w.Game.OnInitBuyPrice();
+        Assert.Equal(12, w.Game.CurMaxLevel);
+        Assert.Equal(GameConfig.GetCompoundLevelData(12)!.ShowBuyLevel, w.Game.CurBuyLevel);
+        Assert.Equal(GameConfig.GetCompoundLevelData(12)!.FreeGiftLevels, w.Game.FreeGiftLevels);
     }
 
     [Fact]
@@ -85,22 +85,22 @@ public sealed class ControllerTests : IDisposable
     {
         var fresh = new MemoryStore();
         Prefs.Use(fresh);
-        Assert.True(Game.ApplyStartLevel(25, out var error), error);
+        Assert.True(BattleController.ApplyStartLevel(25, out var error), error);
         Assert.Null(error);
-        Assert.Equal(25, UserData.GetRecentLevel());
+        Assert.Equal(25, SaveData.GetRecentLevel());
 
         // a save with a level or a board is a game in progress
-        Assert.False(Game.ApplyStartLevel(3, out error));
+        Assert.False(BattleController.ApplyStartLevel(3, out error));
         Assert.Contains("fresh save", error);
-        Assert.Equal(25, UserData.GetRecentLevel());
+        Assert.Equal(25, SaveData.GetRecentLevel());
 
         Prefs.Use(new MemoryStore());
-        UserData.SetTurretCompound_Item(4, 2);
-        Assert.False(Game.ApplyStartLevel(3, out _));
-        Assert.Equal(1, UserData.GetRecentLevel());
+        SaveData.SetTurretCompoundItem(4, 2);
+        Assert.False(BattleController.ApplyStartLevel(3, out _));
+        Assert.Equal(1, SaveData.GetRecentLevel());
 
         Prefs.Use(new MemoryStore());
-        Assert.False(Game.ApplyStartLevel(0, out error));
+        Assert.False(BattleController.ApplyStartLevel(0, out error));
         Assert.Contains("1 or more", error);
     }
 }

@@ -10,12 +10,12 @@ public sealed class EnemyTests : IDisposable
     readonly BattleWorld w = new();
     public void Dispose() => w.Dispose();
 
-    static readonly Vector3 Far = new(0.5f, CreateEnemy.SpawnHeight, 15f);
+    static readonly Vector3 Far = new(0.5f, EnemySpawner.SpawnHeight, 15f);
 
     static int VisibleCubes(Enemy e)
     {
         int n = 0;
-        foreach (var c in e.m_Cube_List) if (c.ActiveSelf) n++;
+        foreach (var c in e.CubeList) if (c.ActiveSelf) n++;
         return n;
     }
 
@@ -33,11 +33,11 @@ public sealed class EnemyTests : IDisposable
         var e = w.SpawnEnemy(Far, 300f, 3);
         foreach (var h in hits) e.OnHarm(h);
 
-        Assert.Equal(shown, e.m_Blood_Text.Text);
+        Assert.Equal(shown, e.BloodText.Text);
         Assert.Equal(dead, !e.IsAlive);
         if (!dead) Assert.Equal(cubesLeft, VisibleCubes(e));
         // the blood sits just above the top cube left
-        if (!dead) Assert.True(e.m_Blood_Text.Transform.LocalPosition.Y > (cubesLeft - 1) * Enemy.CubeSpacing);
+        if (!dead) Assert.True(e.BloodText.Transform.LocalPosition.Y > (cubesLeft - 1) * Enemy.CubeSpacing);
     }
 
     [Theory]
@@ -55,8 +55,8 @@ public sealed class EnemyTests : IDisposable
         var e = w.SpawnEnemy(Far, 10000f, 1);
         Rand.Use(new FixedDraws(draw));
         e.OnHarm(100f);
-        Assert.Equal(expected, e.harm, 3);
-        Assert.Equal(10000f - expected, e.curBlood, 2);
+        Assert.Equal(expected, e.Harm, 3);
+        Assert.Equal(10000f - expected, e.CurBlood, 2);
     }
 
     [Fact]
@@ -67,9 +67,9 @@ public sealed class EnemyTests : IDisposable
         int crits = 0;
         for (int i = 0; i < 4000; i++)
         {
-            float before = e.harm;
+            float before = e.Harm;
             e.OnHarm(1f);
-            if (e.harm - before > 1.1f) crits++;
+            if (e.Harm - before > 1.1f) crits++;
         }
         Assert.InRange(crits, 140, 260);
     }
@@ -78,8 +78,8 @@ public sealed class EnemyTests : IDisposable
     public void Hits_after_death_are_ignored_and_one_kill_pays_double_gold_coins_once()
     {
         Resources.RegisterTemplate("Prefabs/TestCoin", p => new GameObject("Coin", p));
-        w.Game.m_GoldAnim_Prefab = "Prefabs/TestCoin";
-        w.Game.doubleGoldVar = 5;
+        w.Game.GoldAnimPrefab = "Prefabs/TestCoin";
+        w.Game.DoubleGoldVar = 5;
         Rand.Use(new FixedDraws(9999));
         var e = w.SpawnEnemy(Far, 50f, 1);
         int before = AchieveProgress();
@@ -89,33 +89,33 @@ public sealed class EnemyTests : IDisposable
         w.Step();
 
         int coins = 0;
-        var fx = GameTra.instance.m_Effect_Tra;
+        var fx = BattleRoots.Instance.EffectTra;
         for (int i = 0; i < fx.ChildCount; i++) if (fx.GetChild(i).GameObject.TemplatePath == "Prefabs/TestCoin") coins++;
         Assert.Equal(5, coins);
-        Assert.Equal(Enemy.EnemyState.Die, e.enemyState);
-        Assert.DoesNotContain(e.GameObject, w.Spawner.CreateEnemy_List);
+        Assert.Equal(Enemy.EnemyState.Die, e.State);
+        Assert.DoesNotContain(e.GameObject, w.Spawner.CreateEnemyList);
         Assert.Equal(before + 1, AchieveProgress());
     }
 
     static int AchieveProgress()
     {
-        foreach (var a in UI_Config.achievesList)
-            if (a.type == "vanishEnemy") return UserData.GetAchiveProgress(a.id);
+        foreach (var a in GameConfig.AchievesList)
+            if (a.Type == "vanishEnemy") return SaveData.GetAchiveProgress(a.Id);
         return -1;
     }
 
     [Fact]
     public void An_enemy_walks_on_battle_time_and_fails_the_level_at_the_wall_line()
     {
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
-        w.Spawner.OnCreateState_Stop();
-        var e = w.SpawnEnemy(new Vector3(0.5f, CreateEnemy.SpawnHeight, 3.5f), 100f, 2, 2f);
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
+        w.Spawner.OnCreateStateStop();
+        var e = w.SpawnEnemy(new Vector3(0.5f, EnemySpawner.SpawnHeight, 3.5f), 100f, 2, 2f);
         w.StepSeconds(0.5f);
         Assert.Equal(2.5f, e.Transform.Position.Z, 1);
-        Assert.True(w.Game.isPlay);
+        Assert.True(w.Game.IsPlay);
 
-        Assert.True(w.StepUntil(() => !w.Game.isPlay, 1f));
+        Assert.True(w.StepUntil(() => !w.Game.IsPlay, 1f));
         Assert.Empty(w.LiveEnemies());
-        Assert.Equal(1, UserData.GetRecentLevel());
+        Assert.Equal(1, SaveData.GetRecentLevel());
     }
 }

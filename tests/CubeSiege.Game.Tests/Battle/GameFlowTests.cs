@@ -15,34 +15,34 @@ public sealed class GameFlowTests : IDisposable
     {
         for (int slot = 0; slot < Battlefield.BattleSlots; slot++) w.PlaceTurret(slot, 12);
 
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
-        Assert.Equal(1, w.Game.level);
-        Assert.True(w.StepUntil(() => UserData.GetRecentLevel() == 2, 90f), "the first level was not won");
-        Assert.False(w.Game.isPlay);
-        Assert.Empty(w.Spawner.CreateEnemy_List);
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
+        Assert.Equal(1, w.Game.Level);
+        Assert.True(w.StepUntil(() => SaveData.GetRecentLevel() == 2, 90f), "the first level was not won");
+        Assert.False(w.Game.IsPlay);
+        Assert.Empty(w.Spawner.CreateEnemyList);
 
         // 2 s of banner, then the level prompt for 1 s, then the next wave
         w.StepSeconds(2.9f);
-        Assert.False(w.Game.isPlay);
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 0.3f));
-        Assert.Equal(2, w.Game.level);
-        Assert.Equal(UI_Config.GetCreateEnemySum(), w.Spawner.CreateEnemySum);
+        Assert.False(w.Game.IsPlay);
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 0.3f));
+        Assert.Equal(2, w.Game.Level);
+        Assert.Equal(GameConfig.GetCreateEnemySum(), w.Spawner.CreateEnemySum);
     }
 
     [Fact]
     public void Without_turrets_an_enemy_reaches_the_wall_and_the_same_level_restarts()
     {
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 3f));
-        Assert.True(w.StepUntil(() => !w.Game.isPlay, 60f), "no enemy reached the wall");
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
+        Assert.True(w.StepUntil(() => !w.Game.IsPlay, 60f), "no enemy reached the wall");
 
-        Assert.Equal(1, UserData.GetRecentLevel());
-        Assert.Equal(CreateEnemy.CreateState.StopCreate, w.Spawner.createState);
+        Assert.Equal(1, SaveData.GetRecentLevel());
+        Assert.Equal(EnemySpawner.CreateState.StopCreate, w.Spawner.State);
         Assert.Empty(w.LiveEnemies());
-        Assert.Empty(w.Spawner.CreateEnemy_List);
-        Assert.Equal(StaticData.startGold, UserData.GetGold());
+        Assert.Empty(w.Spawner.CreateEnemyList);
+        Assert.Equal(Tuning.StartGold, SaveData.GetGold());
 
-        Assert.True(w.StepUntil(() => w.Game.isPlay, 3.2f));
-        Assert.Equal(1, w.Game.level);
-        Assert.Equal(0, w.Spawner.curCreateEnemyNum);
+        Assert.True(w.StepUntil(() => w.Game.IsPlay, 3.2f));
+        Assert.Equal(1, w.Game.Level);
+        Assert.Equal(0, w.Spawner.CurCreateEnemyNum);
     }
 }

@@ -22,48 +22,48 @@ public sealed class GameSpeedTests : IDisposable
     {
         var gunner = w.PlaceTurret(1, 1);
         var beamer = w.PlaceTurret(3, 3);
-        var walker = w.SpawnEnemy(new Vector3(-0.5f, CreateEnemy.SpawnHeight, 6f), 1e9f, 2);
-        var target = w.SpawnEnemy(new Vector3(1.5f, CreateEnemy.SpawnHeight, 5f), 1e9f, 2, 0f);
-        Assert.True(w.StepUntil(() => gunner.projectiles[0] != null && beamer.projectiles[0] != null, 3f));
-        var bullet = GameTra.instance.m_Bullet_Tra.GetChild(0).GameObject;
+        var walker = w.SpawnEnemy(new Vector3(-0.5f, EnemySpawner.SpawnHeight, 6f), 1e9f, 2);
+        var target = w.SpawnEnemy(new Vector3(1.5f, EnemySpawner.SpawnHeight, 5f), 1e9f, 2, 0f);
+        Assert.True(w.StepUntil(() => gunner.Projectiles[0] != null && beamer.Projectiles[0] != null, 3f));
+        var bullet = BattleRoots.Instance.BulletTra.GetChild(0).GameObject;
         w.Step();
 
         w.Game.OnStopGame();
         var walkerAt = walker.Transform.Position;
         var bulletAt = bullet.Transform.Position;
-        float harm = target.harm, cooling = gunner.attackTime, sky = w.Game.skyRot;
-        w.Game.isPlay = false;
+        float harm = target.Harm, cooling = gunner.AttackTime, sky = w.Game.SkyRot;
+        w.Game.IsPlay = false;
         w.Game.OnStartGame(); // the level prompt runs on plain time
 
         w.StepSeconds(1.5f);
         Assert.Equal(walkerAt, walker.Transform.Position);
         Assert.Equal(bulletAt, bullet.Transform.Position);
-        Assert.Equal(harm, target.harm);
-        Assert.Equal(cooling, gunner.attackTime);
-        Assert.True(ObjPool.IsLive(bullet));
-        Assert.True(w.Game.skyRot > sky);
-        Assert.True(w.Game.isPlay);
+        Assert.Equal(harm, target.Harm);
+        Assert.Equal(cooling, gunner.AttackTime);
+        Assert.True(ObjectPool.IsLive(bullet));
+        Assert.True(w.Game.SkyRot > sky);
+        Assert.True(w.Game.IsPlay);
 
         w.Game.OnRecoverGame();
         Assert.Equal(1f, w.Game.GameSpeed);
         w.StepSeconds(0.5f);
         Assert.True(walker.Transform.Position.Z < walkerAt.Z);
-        Assert.True(target.harm > harm);
+        Assert.True(target.Harm > harm);
     }
 
     [Fact]
     public void Speed_up_time_doubles_the_battle()
     {
         Prefs.SetFloat("SteedUpTime", 100f);
-        w.Game.OnInit_GameSpeed();
-        Assert.Equal(StaticData.steedUpVar, w.Game.GameSpeed);
-        var e = w.SpawnEnemy(new Vector3(0.5f, CreateEnemy.SpawnHeight, 10f), 100f);
+        w.Game.OnInitGameSpeed();
+        Assert.Equal(Tuning.SpeedUpVar, w.Game.GameSpeed);
+        var e = w.SpawnEnemy(new Vector3(0.5f, EnemySpawner.SpawnHeight, 10f), 100f);
         w.StepSeconds(1f);
         Assert.Equal(8f, e.Transform.Position.Z, 1);
         Assert.Equal(2f * BattleWorld.Frame, w.Game.GetDeltaTime(), 4);
 
         Prefs.SetFloat("SteedUpTime", 0f);
-        w.Game.OnInit_GameSpeed();
+        w.Game.OnInitGameSpeed();
         Assert.Equal(1f, w.Game.GameSpeed);
     }
 }

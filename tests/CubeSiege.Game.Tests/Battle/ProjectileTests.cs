@@ -17,9 +17,9 @@ public sealed class ProjectileTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    Enemy Still(float x, float z, float blood, int cubes = 1) => w.SpawnEnemy(new Vector3(x, CreateEnemy.SpawnHeight, z), blood, cubes, 0f);
+    Enemy Still(float x, float z, float blood, int cubes = 1) => w.SpawnEnemy(new Vector3(x, EnemySpawner.SpawnHeight, z), blood, cubes, 0f);
 
-    static GameObject Take(string path) => ObjPool.instance.GetPoolObj(path, GameTra.instance.m_Bullet_Tra);
+    static GameObject Take(string path) => ObjectPool.Instance.GetPoolObj(path, BattleRoots.Instance.BulletTra);
 
     [Fact]
     public void A_bullet_spends_its_attack_on_each_enemy_it_pierces()
@@ -31,7 +31,7 @@ public sealed class ProjectileTests : IDisposable
         go.Transform.Position = new Vector3(0.5f, 0.5f, 2.5f);
         go.Transform.LookAt(new Vector3(0.5f, 0.5f, 10f));
         go.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 20f);
-        var bullet = go.GetComponent<Buttle>()!;
+        var bullet = go.GetComponent<BulletProjectile>()!;
         bullet.Init(Vector3.UnitZ, BattleWorld.Shot(100, 20), 0);
 
         w.StepSeconds(1f);
@@ -39,8 +39,8 @@ public sealed class ProjectileTests : IDisposable
         Assert.False(a.IsAlive);
         Assert.False(b.IsAlive);
         Assert.True(c.IsAlive);
-        Assert.Equal(60f, c.curBlood, 3);
-        Assert.False(ObjPool.IsLive(go));
+        Assert.Equal(60f, c.CurBlood, 3);
+        Assert.False(ObjectPool.IsLive(go));
     }
 
     [Fact]
@@ -50,18 +50,18 @@ public sealed class ProjectileTests : IDisposable
         go.Transform.Position = new Vector3(0.5f, 0.3f, 0.5f);
         go.Transform.LookAt(new Vector3(0.5f, 0.3f, 5f));
         go.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 10f);
-        go.GetComponent<Buttle>()!.Init(Vector3.UnitZ, BattleWorld.Shot(10, 10, 2), 0);
+        go.GetComponent<BulletProjectile>()!.Init(Vector3.UnitZ, BattleWorld.Shot(10, 10, 2), 0);
         w.StepSeconds(0.2f);
-        Assert.False(ObjPool.IsLive(go));
+        Assert.False(ObjectPool.IsLive(go));
 
         var free = Take(BattleTemplates.BulletPath(2));
         free.Transform.Position = new Vector3(8f, 0.5f, 3f);
         free.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-        free.GetComponent<Buttle>()!.Init(Vector3.UnitZ, BattleWorld.Shot(10, 10, 0.5), 0);
+        free.GetComponent<BulletProjectile>()!.Init(Vector3.UnitZ, BattleWorld.Shot(10, 10, 0.5), 0);
         w.StepSeconds(0.45f);
-        Assert.True(ObjPool.IsLive(free));
+        Assert.True(ObjectPool.IsLive(free));
         w.StepSeconds(0.1f);
-        Assert.False(ObjPool.IsLive(free));
+        Assert.False(ObjectPool.IsLive(free));
     }
 
     [Fact]
@@ -72,13 +72,13 @@ public sealed class ProjectileTests : IDisposable
         var go = Take(BattleTemplates.ShellPath(1));
         var start = new Vector3(0.5f, 0.5f, 0.5f);
         go.Transform.Rotation = Quaternion.Identity;
-        go.GetComponent<Cannon>()!.Init(start, new Vector3(0.5f, 0, 8f), BattleWorld.Shot(50, 5), 0);
+        go.GetComponent<ShellProjectile>()!.Init(start, new Vector3(0.5f, 0, 8f), BattleWorld.Shot(50, 5), 0);
 
         w.StepSeconds(2.5f);
 
-        foreach (var e in inside) Assert.Equal(50f, e.harm, 3);
-        foreach (var e in outside) Assert.Equal(0f, e.harm);
-        Assert.False(ObjPool.IsLive(go));
+        foreach (var e in inside) Assert.Equal(50f, e.Harm, 3);
+        foreach (var e in outside) Assert.Equal(0f, e.Harm);
+        Assert.False(ObjectPool.IsLive(go));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class ProjectileTests : IDisposable
         var start = new Vector3(-4f, 1f, 0f);
         var end = new Vector3(-4f, 1f, 10f);
         go.Transform.Rotation = Quaternion.Identity;
-        var shell = go.GetComponent<Cannon>()!;
+        var shell = go.GetComponent<ShellProjectile>()!;
         shell.Init(start, end, BattleWorld.Shot(50, 5, 5), 0);
 
         w.StepSeconds(0.5f);
@@ -96,7 +96,7 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(go.Transform.Position.Y > 3f);
         w.StepSeconds(1f);
         Assert.True(go.Transform.Forward.Y < -0.3f, "nose down while falling");
-        w.StepUntil(() => shell.dTime >= 2f - 1e-4f, 1f);
+        w.StepUntil(() => shell.DTime >= 2f - 1e-4f, 1f);
         Assert.True(Vector3.Distance(end, go.Transform.Position) < 0.1f, $"landed at {go.Transform.Position}");
     }
 
@@ -108,22 +108,22 @@ public sealed class ProjectileTests : IDisposable
         from.Transform.Position = new Vector3(0.5f, 0.5f, 0.5f);
         var go = Take(BattleTemplates.BeamPath(1));
         go.Transform.Position = from.Transform.Position;
-        var beam = go.GetComponent<Lottomr>()!;
+        var beam = go.GetComponent<BeamProjectile>()!;
         beam.Init(from, e.GameObject, BattleWorld.Shot(10, 0.5, 1.6), 0);
 
         w.Step();
-        Assert.Equal(10f, e.harm, 3);
-        var line = beam.line!;
+        Assert.Equal(10f, e.Harm, 3);
+        var line = beam.Line!;
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), line.StartPoint);
         Assert.Equal(5.6f, line.EndPoint.Z, 3);
         float offset = line.TextureOffset;
 
         w.StepSeconds(1.2f);
-        Assert.Equal(30f, e.harm, 3); // ticks at 0, 0.5 and 1.0 s
+        Assert.Equal(30f, e.Harm, 3); // ticks at 0, 0.5 and 1.0 s
         Assert.True(line.TextureOffset < offset);
         w.StepSeconds(0.5f);
-        Assert.False(ObjPool.IsLive(go));
-        Assert.Equal(40f, e.harm, 3);
+        Assert.False(ObjectPool.IsLive(go));
+        Assert.Equal(40f, e.Harm, 3);
     }
 
     [Fact]
@@ -132,11 +132,11 @@ public sealed class ProjectileTests : IDisposable
         var e = Still(0.5f, 6f, 15f);
         var from = new GameObject("Point", w.Field.Root.Transform);
         var go = Take(BattleTemplates.BeamPath(1));
-        go.GetComponent<Lottomr>()!.Init(from, e.GameObject, BattleWorld.Shot(10, 0.25, 10), 0);
+        go.GetComponent<BeamProjectile>()!.Init(from, e.GameObject, BattleWorld.Shot(10, 0.25, 10), 0);
         w.StepSeconds(0.3f);
         Assert.False(e.IsAlive);
         w.Step();
-        Assert.False(ObjPool.IsLive(go));
+        Assert.False(ObjectPool.IsLive(go));
     }
 
     [Fact]
@@ -149,12 +149,12 @@ public sealed class ProjectileTests : IDisposable
         var go = Take(BattleTemplates.LancePath(1));
         go.Transform.Position = from.Transform.Position;
         go.Transform.LookAt(new Vector3(0.5f, 0.5f, 4f));
-        go.GetComponent<Lottomr_2>()!.Init(from, onLine[1].GameObject, BattleWorld.Shot(10, 0.3, 5), 7f, 0);
+        go.GetComponent<PiercingBeam>()!.Init(from, onLine[1].GameObject, BattleWorld.Shot(10, 0.3, 5), 7f, 0);
 
         w.Step();
         w.StepSeconds(0.62f); // two more ticks
-        foreach (var e in onLine) Assert.Equal(30f, e.harm, 3);
-        foreach (var e in off) Assert.Equal(0f, e.harm);
+        foreach (var e in onLine) Assert.Equal(30f, e.Harm, 3);
+        foreach (var e in off) Assert.Equal(0f, e.Harm);
     }
 
     [Theory]
@@ -172,7 +172,7 @@ public sealed class ProjectileTests : IDisposable
     {
         Prefs.SetInt("TurretAttackLevel", 3);
         Prefs.SetInt("TurretCompoundLevel", 12);
-        float festival = UI_Config.GetFestivalTurretAttack(100f);
+        float festival = GameConfig.GetFestivalTurretAttack(100f);
         Assert.NotEqual(100f, festival);
         Assert.Equal(festival * 1.1f, ProjectileAttack.Of(BattleWorld.Shot(100, 1), 1), 2);
     }

@@ -29,10 +29,10 @@ public sealed class TurretLookTests : IDisposable
             float x = Battlefield.LaneX[slot];
             // off to one side, so the gun turns and its outer tubes swing toward the wall
             float ex = x + (slot < 2 ? 1.5f : -1.5f);
-            var e = w.SpawnEnemy(new Vector3(ex, CreateEnemy.SpawnHeight, 6f), 1e9f, 1, 0f);
+            var e = w.SpawnEnemy(new Vector3(ex, EnemySpawner.SpawnHeight, 6f), 1e9f, 1, 0f);
             var t = w.PlaceTurret(slot, level);
             float nearest = float.MaxValue;
-            var fx = GameTra.instance.m_Effect_Tra;
+            var fx = BattleRoots.Instance.EffectTra;
             for (int f = 0; f < 240; f++)
             {
                 w.Step();
@@ -42,12 +42,12 @@ public sealed class TurretLookTests : IDisposable
                     if (go.ActiveSelf && go.Name == "Blast") nearest = MathF.Min(nearest, go.Transform.Position.Z);
                 }
             }
-            Assert.True(e.harm > 0, $"level {level} on slot {slot}: the enemy was never hit (target {t.Target?.Name}, state {t.attackState}, burst z {nearest}, shells {GameTra.instance.m_Bullet_Tra.ChildCount})");
+            Assert.True(e.Harm > 0, $"level {level} on slot {slot}: the enemy was never hit (target {t.Target?.Name}, state {t.State}, burst z {nearest}, shells {BattleRoots.Instance.BulletTra.ChildCount})");
             Assert.True(nearest > 4f, $"level {level} on slot {slot}: a shell burst at z = {nearest}");
-            t.OnAttack_End();
+            t.OnAttackEnd();
             GameObject.Destroy(t.GameObject);
-            ObjPool.instance.OnDespawnAll();
-            w.Spawner.CreateEnemy_List.Clear();
+            ObjectPool.Instance.OnDespawnAll();
+            w.Spawner.CreateEnemyList.Clear();
             w.Step();
         }
     }

@@ -17,7 +17,7 @@ public sealed class TurretTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    Enemy Still(float x, float z, float blood = 1e9f, int cubes = 1) => w.SpawnEnemy(new Vector3(x, CreateEnemy.SpawnHeight, z), blood, cubes, 0f);
+    Enemy Still(float x, float z, float blood = 1e9f, int cubes = 1) => w.SpawnEnemy(new Vector3(x, EnemySpawner.SpawnHeight, z), blood, cubes, 0f);
 
     [Fact]
     public void Launch_points_fire_after_the_cool_down_each_after_its_own_delay()
@@ -29,14 +29,14 @@ public sealed class TurretTests : IDisposable
         float time = 0, acquired = -1;
         for (int f = 0; f < 200; f++)
         {
-            var state = t.attackState;
-            int point = t.curLaunch;
+            var state = t.State;
+            int point = t.CurLaunch;
             w.Step();
             time += BattleWorld.Frame;
             if (acquired < 0 && t.Target != null) acquired = time;
             // point 0 fired when the cycle moved on to point 1; point 1 when the cycle closed
-            if (t.curLaunch == 1 && t.attackState == Turret.AttackState.LaunchCooling && (point != 1 || state != Turret.AttackState.LaunchCooling)) firstShots.Add(time);
-            if (state == Turret.AttackState.LaunchCooling && point == 1 && t.attackState == Turret.AttackState.AttackCooling) secondShots.Add(time);
+            if (t.CurLaunch == 1 && t.State == Turret.AttackState.LaunchCooling && (point != 1 || state != Turret.AttackState.LaunchCooling)) firstShots.Add(time);
+            if (state == Turret.AttackState.LaunchCooling && point == 1 && t.State == Turret.AttackState.AttackCooling) secondShots.Add(time);
         }
         Assert.True(secondShots.Count >= 3, "the second barrel did not keep firing");
         Near(0.74f, firstShots[0] - acquired);
@@ -53,14 +53,14 @@ public sealed class TurretTests : IDisposable
     public void Points_with_no_delay_fire_in_the_same_frame()
     {
         var t = w.PlaceTurret(2, 10);
-        var data = UI_Config.GetTurretData(10)!;
-        var twin = new TurretData { id = data.id, type = data.type, attackScope = data.attackScope, attackInterval = 0.5, bulletList = "10/10", launchInterval = "0/0", prefab = data.prefab };
+        var data = GameConfig.GetTurretData(10)!;
+        var twin = new TurretData { Id = data.Id, Type = data.Type, AttackScope = data.AttackScope, AttackInterval = 0.5, BulletList = "10/10", LaunchInterval = "0/0", Prefab = data.Prefab };
         t.Init(twin, 10);
-        t.OnAttack_Start();
+        t.OnAttackStart();
         Still(0.5f, 7f);
-        Assert.True(w.StepUntil(() => t.projectiles[0] != null, 2f));
-        Assert.NotNull(t.projectiles[1]);
-        Assert.True(ObjPool.IsLive(t.projectiles[0]) && ObjPool.IsLive(t.projectiles[1]));
+        Assert.True(w.StepUntil(() => t.Projectiles[0] != null, 2f));
+        Assert.NotNull(t.Projectiles[1]);
+        Assert.True(ObjectPool.IsLive(t.Projectiles[0]) && ObjectPool.IsLive(t.Projectiles[1]));
     }
 
     [Fact]
@@ -71,9 +71,9 @@ public sealed class TurretTests : IDisposable
         var near = Still(-1.5f, 5f);
         Assert.True(w.StepUntil(() => t.Target != null, 1f));
         Assert.Same(near.GameObject, t.Target);
-        Assert.False(t.m_Collider_Obj.ActiveSelf);
+        Assert.False(t.ColliderObj.ActiveSelf);
 
-        near.Transform.Position = new Vector3(-1.5f, CreateEnemy.SpawnHeight, 40f);
+        near.Transform.Position = new Vector3(-1.5f, EnemySpawner.SpawnHeight, 40f);
         w.StepSeconds(0.5f);
         Assert.Same(near.GameObject, t.Target);
 
@@ -89,8 +89,8 @@ public sealed class TurretTests : IDisposable
         Still(0.5f, 3f);
         w.StepSeconds(2f);
         Assert.Null(t.Target);
-        Assert.Equal(Turret.AttackState.NoAttack, t.attackState);
-        Assert.Equal(0, GameTra.instance.m_Bullet_Tra.ChildCount);
+        Assert.Equal(Turret.AttackState.NoAttack, t.State);
+        Assert.Equal(0, BattleRoots.Instance.BulletTra.ChildCount);
     }
 
     [Fact]
@@ -103,8 +103,8 @@ public sealed class TurretTests : IDisposable
         {
             w.Step();
             int live = 0;
-            var c = GameTra.instance.m_Bullet_Tra;
-            for (int i = 0; i < c.ChildCount; i++) if (c.GetChild(i).GameObject.GetComponent<Lottomr>() is { isStart: true }) live++;
+            var c = BattleRoots.Instance.BulletTra;
+            for (int i = 0; i < c.ChildCount; i++) if (c.GetChild(i).GameObject.GetComponent<BeamProjectile>() is { IsStart: true }) live++;
             most = Math.Max(most, live);
         }
         Assert.Equal(1, most);
@@ -119,28 +119,28 @@ public sealed class TurretTests : IDisposable
     {
         var t = w.PlaceTurret(2, level);
         Still(0.5f, 6f);
-        Assert.True(w.StepUntil(() => t.projectiles[0] != null, 3f));
-        var shot = t.projectiles[0]!;
-        t.OnAttack_End();
+        Assert.True(w.StepUntil(() => t.Projectiles[0] != null, 3f));
+        var shot = t.Projectiles[0]!;
+        t.OnAttackEnd();
         t.OnDestroyProjectile();
-        Assert.Equal(!putOut, ObjPool.IsLive(shot));
+        Assert.Equal(!putOut, ObjectPool.IsLive(shot));
     }
 
     [Fact]
     public void A_festival_turret_shows_the_highest_merged_level_refreshed_every_physics_step()
     {
-        int festivalLevel = StaticData.festivalAwardID;
+        int festivalLevel = Tuning.FestivalAwardID;
         Prefs.SetInt("TurretCompoundLevel", 17);
         var t = w.PlaceTurret(2, festivalLevel);
-        Assert.Equal(1, t.turretType);
-        Assert.Equal("17", t.m_Level_Label!.Text);
+        Assert.Equal(1, t.TurretType);
+        Assert.Equal("17", t.LevelLabel!.Text);
         Prefs.SetInt("TurretCompoundLevel", 18);
         w.Step(2);
-        Assert.Equal("18", t.m_Level_Label.Text);
+        Assert.Equal("18", t.LevelLabel.Text);
 
         var normal = w.PlaceTurret(3, 13);
-        Assert.Equal(0, normal.turretType);
-        Assert.Equal("13", normal.m_Level_Label!.Text);
+        Assert.Equal(0, normal.TurretType);
+        Assert.Equal("13", normal.LevelLabel!.Text);
     }
 
     [Fact]

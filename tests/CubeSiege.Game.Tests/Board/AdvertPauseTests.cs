@@ -34,34 +34,34 @@ public class AdvertPauseTests
     /// <summary>Sets up one field clock and returns a reading of it.</summary>
     static Func<float> Arrange(GameFixture f, string clock)
     {
-        var g = Game.instance;
+        var g = BattleController.Instance;
         switch (clock)
         {
             case "automatic-mode seconds":
-                UserData.AddAutomaticMode(300);
-                return UserData.GetAutomaticMode;
+                SaveData.AddAutomaticMode(300);
+                return SaveData.GetAutomaticMode;
             case "automatic merges":
-                UserData.AddAutomaticMode(300);
+                SaveData.AddAutomaticMode(300);
                 for (int i = 5; i < 11; i++) f.Slot(i).IsCreateTurret(1);
-                return () => Enumerable.Range(0, 15).Count(i => f.Slot(i).itemState == Compound_Item.CompoundState.Has);
+                return () => Enumerable.Range(0, 15).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Has);
             case "speed-up seconds":
-                UserData.AddSteedUpTime(300);
-                return UserData.GetSteedUpTime;
+                SaveData.AddSpeedUpTime(300);
+                return SaveData.GetSpeedUpTime;
             case "double-gold seconds":
-                UserData.AddDoubleGoldTime(300);
-                return UserData.GetDoubleGoldTime;
+                SaveData.AddDoubleGoldTime(300);
+                return SaveData.GetDoubleGoldTime;
             case "big gift timer":
-                return () => g.freeGiftTime;
+                return () => g.FreeGiftTime;
             case "UFO timer":
                 return () => g.UFOTime;
             case "gift box auto-open":
                 f.Slot(9).OnCreateGift("2", 1);
-                var box = f.Slot(9).boxObj!.GetComponent<GameBox_Anim>()!;
-                return () => box.time;
+                var box = f.Slot(9).BoxObj!.GetComponent<GiftBox>()!;
+                return () => box.Time;
             case "success gift auto-open":
-                var gift = Resources.Instantiate(g.m_SuccessGift_Prefab, GameTra.instance.m_Other_Tra).GetComponent<GameBox_Anim_2>()!;
+                var gift = Resources.Instantiate(g.SuccessGiftPrefab, BattleRoots.Instance.OtherTra).GetComponent<SuccessGiftBox>()!;
                 gift.Init(new Vector3(0.5f, 0, 5));
-                return () => gift.time;
+                return () => gift.Time;
             case "UFO flight":
                 g.UFOTime = -1;
                 f.Step();
@@ -79,7 +79,7 @@ public class AdvertPauseTests
         using var f = OnMainScreen();
         var read = Arrange(f, clock);
         var overlay = f.Session.AdOverlay!;
-        GameAdvert.instance!.ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
+        AdScheduler.Instance!.ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
         Assert.True(overlay.IsShowing);
         float frozen = read();
 
@@ -99,13 +99,13 @@ public class AdvertPauseTests
         f.Slot(9).OnCreateGift("2", 1);
         f.Run(6f);
         var overlay = f.Session.AdOverlay!;
-        GameAdvert.instance!.ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
+        AdScheduler.Instance!.ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
         f.Run(30f);
-        Assert.Equal(Compound_Item.CompoundState.Gift, f.Slot(9).itemState);
+        Assert.Equal(BoardSlot.CompoundState.Gift, f.Slot(9).ItemState);
         overlay.Close();
         f.Run(3.5f);
-        Assert.Equal(Compound_Item.CompoundState.Gift, f.Slot(9).itemState);
+        Assert.Equal(BoardSlot.CompoundState.Gift, f.Slot(9).ItemState);
         f.Run(1f);
-        Assert.Equal(2, f.Slot(9).level);
+        Assert.Equal(2, f.Slot(9).Level);
     }
 }

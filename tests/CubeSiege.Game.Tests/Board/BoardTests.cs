@@ -17,7 +17,7 @@ public class BoardTests
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            foreach (var (slot, level) in layout) UserData.SetTurretCompound_Item(slot, level);
+            foreach (var (slot, level) in layout) SaveData.SetTurretCompoundItem(slot, level);
         }).ToMainScreen();
 
     [Theory]
@@ -29,35 +29,35 @@ public class BoardTests
         using var f = WithBoard((Store0, originLevel), (Store0 + 1, targetLevel));
         f.Drag(Store0, Store0 + 1);
         f.Run(0.5f);
-        Assert.True(f.Slot(Store0).level == originAfter, name + ": origin level " + f.Slot(Store0).level);
-        Assert.Equal(targetAfter, f.Slot(Store0 + 1).level);
-        Assert.Equal(originAfter, UserData.GetTurretCompound_Item(Store0));
-        Assert.Equal(targetAfter, UserData.GetTurretCompound_Item(Store0 + 1));
+        Assert.True(f.Slot(Store0).Level == originAfter, name + ": origin level " + f.Slot(Store0).Level);
+        Assert.Equal(targetAfter, f.Slot(Store0 + 1).Level);
+        Assert.Equal(originAfter, SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(targetAfter, SaveData.GetTurretCompoundItem(Store0 + 1));
     }
 
     [Fact]
     public void Two_turrets_at_the_top_level_swap_instead_of_merging()
     {
-        int max = UI_Config.compoundLevelConfig.maxLevel;
+        int max = GameConfig.CompoundLevelConfig.MaxLevel;
         using var f = WithBoard((Store0, max), (Store0 + 1, max));
         f.Drag(Store0, Store0 + 1);
         f.Run(0.5f);
-        Assert.Equal(max, f.Slot(Store0).level);
-        Assert.Equal(max, f.Slot(Store0 + 1).level);
+        Assert.Equal(max, f.Slot(Store0).Level);
+        Assert.Equal(max, f.Slot(Store0 + 1).Level);
     }
 
     [Fact]
     public void Festival_turrets_never_merge()
     {
         using var probe = WithBoard();
-        int above = UI_Config.compoundLevelConfig.compoundLevels.Max(r => r.level);
+        int above = GameConfig.CompoundLevelConfig.CompoundLevels.Max(r => r.Level);
         probe.Dispose();
-        Assert.True(above > UI_Config.compoundLevelConfig.maxLevel);
+        Assert.True(above > GameConfig.CompoundLevelConfig.MaxLevel);
         using var f = WithBoard((Store0, above), (Store0 + 1, above));
         f.Drag(Store0, Store0 + 1);
         f.Run(0.5f);
-        Assert.Equal(above, f.Slot(Store0).level);
-        Assert.Equal(above, f.Slot(Store0 + 1).level);
+        Assert.Equal(above, f.Slot(Store0).Level);
+        Assert.Equal(above, f.Slot(Store0 + 1).Level);
     }
 
     [Fact]
@@ -67,8 +67,8 @@ public class BoardTests
         f.Slot(Store0 + 1).OnCreateGift("1", 1);
         f.Drag(Store0, Store0 + 1);
         f.Run(0.3f);
-        Assert.Equal(2, f.Slot(Store0).level);
-        Assert.Equal(Compound_Item.CompoundState.Gift, f.Slot(Store0 + 1).itemState);
+        Assert.Equal(2, f.Slot(Store0).Level);
+        Assert.Equal(BoardSlot.CompoundState.Gift, f.Slot(Store0 + 1).ItemState);
     }
 
     [Fact]
@@ -76,26 +76,26 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 3), (Store0 + 1, 3));
         f.Drag(Store0, Store0 + 1);
-        Assert.Equal(0, UserData.GetTurretCompound_Item(Store0));
-        Assert.Equal(Compound_Item.CompoundState.ComAnim, f.Slot(Store0 + 1).itemState);
+        Assert.Equal(0, SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(BoardSlot.CompoundState.ComAnim, f.Slot(Store0 + 1).ItemState);
         f.Run(0.25f);
-        Assert.Equal(4, UserData.GetTurretCompound_Item(Store0 + 1));
-        Assert.Equal(Compound_Item.CompoundState.Has, f.Slot(Store0 + 1).itemState);
-        Assert.NotNull(f.Slot(Store0 + 1).turretObj);
+        Assert.Equal(4, SaveData.GetTurretCompoundItem(Store0 + 1));
+        Assert.Equal(BoardSlot.CompoundState.Has, f.Slot(Store0 + 1).ItemState);
+        Assert.NotNull(f.Slot(Store0 + 1).TurretObj);
     }
 
     [Fact]
     public void Merging_at_the_record_raises_it_once()
     {
         using var f = WithBoard((Store0, 1), (Store0 + 1, 1), (Store0 + 2, 1), (Store0 + 3, 1));
-        Assert.Equal(1, UserData.GetTurretCompoundLevel());
+        Assert.Equal(1, SaveData.GetTurretCompoundLevel());
         f.Drag(Store0, Store0 + 1);
         f.Run(0.3f);
-        Assert.Equal(2, UserData.GetTurretCompoundLevel());
+        Assert.Equal(2, SaveData.GetTurretCompoundLevel());
         // a merge below the record leaves it alone
         f.Drag(Store0 + 2, Store0 + 3);
         f.Run(0.3f);
-        Assert.Equal(2, UserData.GetTurretCompoundLevel());
+        Assert.Equal(2, SaveData.GetTurretCompoundLevel());
     }
 
     [Fact]
@@ -104,24 +104,24 @@ public class BoardTests
         using var f = WithBoard((Store0, 2));
         f.Drag(Store0, Battle0);
         f.Run(0.3f);
-        var t = f.Slot(Battle0).turretObj!;
+        var t = f.Slot(Battle0).TurretObj!;
         Assert.Equal(1f, t.Transform.LocalScale.X, 3);
         f.Drag(Battle0, Store0 + 2);
         f.Run(0.3f);
-        Assert.Equal(0.7f, f.Slot(Store0 + 2).turretObj!.Transform.LocalScale.X, 3);
+        Assert.Equal(0.7f, f.Slot(Store0 + 2).TurretObj!.Transform.LocalScale.X, 3);
     }
 
     [Fact]
     public void Release_over_the_delete_area_asks_and_yes_removes_without_refund()
     {
         using var f = WithBoard((Store0, 4));
-        ulong gold = UserData.GetGold();
+        ulong gold = SaveData.GetGold();
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
-        Assert.Equal(UIID.UI_PromptDelete, UIManager.curUIID);
-        Game.instance.OnPromptDelete_OK();
+        Assert.Equal(PanelId.PromptDelete, PanelManager.CurUIID);
+        BattleController.Instance.OnPromptDeleteOK();
         f.Run(0.2f);
-        Assert.Equal(0, UserData.GetTurretCompound_Item(Store0));
-        Assert.Equal(gold, UserData.GetGold());
+        Assert.Equal(0, SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(gold, SaveData.GetGold());
     }
 
     [Fact]
@@ -129,10 +129,10 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 4));
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
-        Game.instance.OnPromptDelete_NO();
+        BattleController.Instance.OnPromptDeleteNO();
         f.Run(0.3f);
-        Assert.Equal(4, f.Slot(Store0).level);
-        Assert.Equal(Compound_Item.CompoundState.Has, f.Slot(Store0).itemState);
+        Assert.Equal(4, f.Slot(Store0).Level);
+        Assert.Equal(BoardSlot.CompoundState.Has, f.Slot(Store0).ItemState);
     }
 
     [Fact]
@@ -143,12 +143,12 @@ public class BoardTests
         // but both are behind the slots that were never filled
         f.Slot(Store0 + 1).IsCreateTurret(0);
         f.Slot(Store0).IsCreateTurret(0);
-        var order = Game.instance.m_NoHasTurretItem_List.Select(s => s.itemId).ToArray();
+        var order = BattleController.Instance.NoHasTurretItemList.Select(s => s.ItemId).ToArray();
         Assert.Equal(Store0 + 1, order[^2]);
         Assert.Equal(Store0, order[^1]);
         int first = order[0];
-        Game.instance.OnBuyTurret(1, 0);
-        Assert.Equal(1, f.Slot(first).level);
+        BattleController.Instance.OnBuyTurret(1, 0);
+        Assert.Equal(1, f.Slot(first).Level);
     }
 
     [Theory]
@@ -158,40 +158,40 @@ public class BoardTests
     public void A_turret_moving_into_storage_keeps_its_slot_while_it_settles(string placement)
     {
         using var f = WithBoard((Battle0, 7));
-        var moved = f.Slot(Battle0).turretObj!;
-        Assert.Equal(Store0, Game.instance.m_NoHasTurretItem_List[0].itemId);
-        UserData.SetGold(1_000_000_000);
-        int buyLevel = Game.instance.curBuyLevel;
+        var moved = f.Slot(Battle0).TurretObj!;
+        Assert.Equal(Store0, BattleController.Instance.NoHasTurretItemList[0].ItemId);
+        SaveData.SetGold(1_000_000_000);
+        int buyLevel = BattleController.Instance.CurBuyLevel;
         f.Drag(Battle0, Store0);
         // still inside the move's settle, the slot no longer counts as empty
-        Assert.DoesNotContain(f.Slot(Store0), Game.instance.m_NoHasTurretItem_List);
+        Assert.DoesNotContain(f.Slot(Store0), BattleController.Instance.NoHasTurretItemList);
         switch (placement)
         {
             case "a buy":
-                UI_Bottom.instance!.OnClick_BuyTurret_Btn();
+                BottomBar.Instance!.OnClickBuyTurretBtn();
                 break;
             case "the big free gift":
-                Game.instance.freeGiftTime = -1;
+                BattleController.Instance.FreeGiftTime = -1;
                 f.Step();
                 break;
             case "a festival turret":
-                Game.instance.OnAddAwardAnim(8, UI_Config.compoundLevelConfig.compoundLevels.Max(r => r.level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
+                BattleController.Instance.OnAddAwardAnim(8, GameConfig.CompoundLevelConfig.CompoundLevels.Max(r => r.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
                 break;
         }
         f.Run(0.5f);
         Assert.False(moved.IsDestroyed, placement + " destroyed the moved turret");
-        Assert.Same(moved, f.Slot(Store0).turretObj);
-        Assert.Equal(7, f.Slot(Store0).level);
-        Assert.Equal(7, UserData.GetTurretCompound_Item(Store0));
-        Assert.Equal(0, UserData.GetTurretCompound_Item(Battle0));
+        Assert.Same(moved, f.Slot(Store0).TurretObj);
+        Assert.Equal(7, f.Slot(Store0).Level);
+        Assert.Equal(7, SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(0, SaveData.GetTurretCompoundItem(Battle0));
         // the new arrival took the next empty storage slot
         var next = f.Slot(Store0 + 1);
         if (placement == "a buy")
         {
-            Assert.Equal(buyLevel, next.level);
-            Assert.Equal(buyLevel, UserData.GetTurretCompound_Item(Store0 + 1));
+            Assert.Equal(buyLevel, next.Level);
+            Assert.Equal(buyLevel, SaveData.GetTurretCompoundItem(Store0 + 1));
         }
-        else Assert.Equal(Compound_Item.CompoundState.Gift, next.itemState);
+        else Assert.Equal(BoardSlot.CompoundState.Gift, next.ItemState);
     }
 
     [Theory]
@@ -202,13 +202,13 @@ public class BoardTests
         using var f = WithBoard((Store0, 5));
         var slot = box ? f.Slot(Store0 + 1) : f.Slot(Store0);
         if (box) slot.OnCreateGift("2", 1);
-        var before = box ? slot.boxObj! : slot.turretObj!;
+        var before = box ? slot.BoxObj! : slot.TurretObj!;
         slot.OnCreateGift("0", 4);
         f.Step();
         Assert.False(before.IsDestroyed);
-        Assert.Same(before, box ? slot.boxObj : slot.turretObj);
-        Assert.Equal(box ? 0 : 5, UserData.GetTurretCompound_Item(slot.itemId));
-        Assert.Equal(box ? 1 : 0, GameTra.instance.m_Other_Tra.Children.Count(c => c.GameObject.GetComponent<GameBox_Anim>() != null && !c.GameObject.IsDestroyed));
+        Assert.Same(before, box ? slot.BoxObj : slot.TurretObj);
+        Assert.Equal(box ? 0 : 5, SaveData.GetTurretCompoundItem(slot.ItemId));
+        Assert.Equal(box ? 1 : 0, BattleRoots.Instance.OtherTra.Children.Count(c => c.GameObject.GetComponent<GiftBox>() != null && !c.GameObject.IsDestroyed));
     }
 
     [Fact]
@@ -216,37 +216,37 @@ public class BoardTests
     {
         var layout = Enumerable.Range(Store0, 10).Select(i => (i, 1)).ToArray();
         using var f = WithBoard(layout);
-        Assert.False(Game.instance.OnIsBuyTurret());
-        Assert.True(UIManager.GetUi(UIID.UI_Prompt)!.ActiveSelf);
+        Assert.False(BattleController.Instance.OnIsBuyTurret());
+        Assert.True(PanelManager.GetUi(PanelId.Prompt)!.ActiveSelf);
     }
 
     [Fact]
     public void Automatic_mode_merges_the_first_equal_pair_into_the_earlier_slot_once_a_second()
     {
         using var f = WithBoard((Store0, 2), (Store0 + 1, 3), (Store0 + 2, 2), (Store0 + 3, 3));
-        UserData.AddAutomaticMode(30);
-        f.RunUntil(() => f.Slot(Store0).level == 3 && f.Slot(Store0).itemState == Compound_Item.CompoundState.Has, 3f, "the level-2 pair to merge");
-        Assert.Equal(0, f.Slot(Store0 + 2).level);
-        Assert.Equal(3, f.Slot(Store0 + 1).level);
+        SaveData.AddAutomaticMode(30);
+        f.RunUntil(() => f.Slot(Store0).Level == 3 && f.Slot(Store0).ItemState == BoardSlot.CompoundState.Has, 3f, "the level-2 pair to merge");
+        Assert.Equal(0, f.Slot(Store0 + 2).Level);
+        Assert.Equal(3, f.Slot(Store0 + 1).Level);
         // a second later the first pair of level-3 turrets in list order merges, into the earlier slot
-        f.RunUntil(() => f.Slot(Store0).level == 4, 3f, "the next pair");
-        Assert.Equal(0, f.Slot(Store0 + 1).level);
-        Assert.Equal(3, f.Slot(Store0 + 3).level);
+        f.RunUntil(() => f.Slot(Store0).Level == 4, 3f, "the next pair");
+        Assert.Equal(0, f.Slot(Store0 + 1).Level);
+        Assert.Equal(3, f.Slot(Store0 + 3).Level);
     }
 
     [Fact]
     public void Board_is_reloaded_from_the_save_of_each_mode()
     {
         using var f = WithBoard((Store0, 3), (Battle0, 5));
-        UserData.SetTurretCompound_Item_2(Store0 + 4, 6);
-        Game.instance.OnGameMode(StaticData.festivalID);
+        SaveData.SetTurretCompoundItem2(Store0 + 4, 6);
+        BattleController.Instance.OnGameMode(Tuning.FestivalID);
         f.Run(0.2f);
-        Assert.Equal(6, f.Slot(Store0 + 4).level);
-        Assert.Equal(0, f.Slot(Store0).level);
-        Game.instance.OnGameMode(1);
+        Assert.Equal(6, f.Slot(Store0 + 4).Level);
+        Assert.Equal(0, f.Slot(Store0).Level);
+        BattleController.Instance.OnGameMode(1);
         f.Run(0.2f);
-        Assert.Equal(3, f.Slot(Store0).level);
-        Assert.Equal(5, f.Slot(Battle0).level);
-        Assert.Equal(0, f.Slot(Store0 + 4).level);
+        Assert.Equal(3, f.Slot(Store0).Level);
+        Assert.Equal(5, f.Slot(Battle0).Level);
+        Assert.Equal(0, f.Slot(Store0 + 4).Level);
     }
 }

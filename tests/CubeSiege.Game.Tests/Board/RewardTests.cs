@@ -14,14 +14,14 @@ public class RewardTests
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
             if (lastGift != null) Prefs.SetString("time_CreatGift", lastGift);
-            foreach (var (slot, level) in layout) UserData.SetTurretCompound_Item(slot, level);
+            foreach (var (slot, level) in layout) SaveData.SetTurretCompoundItem(slot, level);
         }).ToMainScreen();
 
-    static double Jewels() => double.Parse(UserData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+    static double Jewels() => double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
 
     static int Boxes(GameFixture f, int kind = -1) =>
-        Enumerable.Range(0, 15).Count(i => f.Slot(i).itemState == Compound_Item.CompoundState.Gift &&
-            (kind < 0 || f.Slot(i).boxObj?.GetComponent<GameBox_Anim>()?.type == kind));
+        Enumerable.Range(0, 15).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Gift &&
+            (kind < 0 || f.Slot(i).BoxObj?.GetComponent<GiftBox>()?.Type == kind));
 
     [Fact]
     public void Free_gifts_land_every_30_seconds_counted_from_the_days_first_start()
@@ -33,7 +33,7 @@ public class RewardTests
         f.Run(11f);
         // it opened itself after 10 s, and the next one is not due yet
         Assert.Equal(0, Boxes(f));
-        Assert.Contains(Enumerable.Range(5, 10), i => f.Slot(i).level > 0);
+        Assert.Contains(Enumerable.Range(5, 10), i => f.Slot(i).Level > 0);
         f.RunUntil(() => Boxes(f) == 1, 21f, "the second free gift");
     }
 
@@ -43,10 +43,10 @@ public class RewardTests
         using var f = Played();
         f.Slot(7).OnCreateGift("2/3/", 1);
         f.Run(9.5f);
-        Assert.Equal(Compound_Item.CompoundState.Gift, f.Slot(7).itemState);
+        Assert.Equal(BoardSlot.CompoundState.Gift, f.Slot(7).ItemState);
         f.Run(1f);
-        Assert.Equal(Compound_Item.CompoundState.Has, f.Slot(7).itemState);
-        Assert.Contains(f.Slot(7).level, new[] { 2, 3 });
+        Assert.Equal(BoardSlot.CompoundState.Has, f.Slot(7).ItemState);
+        Assert.Contains(f.Slot(7).Level, new[] { 2, 3 });
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class RewardTests
         f.Slot(6).OnCreateGift("4", 2);
         f.Run(0.7f);
         f.Tap(f.Slot(6).Transform.Position);
-        Assert.Equal(4, f.Slot(6).level);
+        Assert.Equal(4, f.Slot(6).Level);
     }
 
     [Fact]
@@ -64,27 +64,27 @@ public class RewardTests
     {
         var layout = Enumerable.Range(5, 8).Select(i => (i, 1)).ToArray(); // two storage slots left
         using var f = Played("2026-12-23-10:00:00", layout);
-        Game.instance.Add_AdvertGift_List("3/3/4/4");
+        BattleController.Instance.AddAdvertGiftList("3/3/4/4");
         Assert.Equal(2, Boxes(f));
-        Assert.Equal(2, Game.instance.m_AdvertGift_list.Count);
-        Assert.Equal(new[] { "4", "4" }, Game.instance.m_AdvertGift_list);
+        Assert.Equal(2, BattleController.Instance.AdvertGiftList.Count);
+        Assert.Equal(new[] { "4", "4" }, BattleController.Instance.AdvertGiftList);
         // a slot frees up: the next pending gift takes it
         f.Slot(5).IsCreateTurret(0);
         f.Step();
         Assert.Equal(3, Boxes(f));
-        Assert.Single(Game.instance.m_AdvertGift_list);
+        Assert.Single(BattleController.Instance.AdvertGiftList);
     }
 
     [Fact]
     public void The_ufo_comes_after_50_seconds_and_a_tap_catches_it()
     {
         using var f = Played();
-        Assert.False(Game.instance.isAppearUFO);
-        f.RunUntil(() => Game.instance.isAppearUFO, 55f, "the UFO");
-        var ufo = Game.instance.CurrentUfo()!;
+        Assert.False(BattleController.Instance.IsAppearUFO);
+        f.RunUntil(() => BattleController.Instance.IsAppearUFO, 55f, "the UFO");
+        var ufo = BattleController.Instance.CurrentUfo()!;
         f.Run(1f);
         f.Tap(ufo.Transform.Position);
-        Assert.False(Game.instance.isAppearUFO);
+        Assert.False(BattleController.Instance.IsAppearUFO);
         f.Step();
         Assert.True(ufo.IsDestroyed);
     }
@@ -93,21 +93,21 @@ public class RewardTests
     public void A_ufo_left_alone_leaves_after_its_show_time()
     {
         using var f = Played();
-        f.RunUntil(() => Game.instance.isAppearUFO, 55f, "the UFO");
-        f.RunUntil(() => !Game.instance.isAppearUFO, 40f, "the UFO to leave");
+        f.RunUntil(() => BattleController.Instance.IsAppearUFO, 55f, "the UFO");
+        f.RunUntil(() => !BattleController.Instance.IsAppearUFO, 40f, "the UFO to leave");
     }
 
     [Fact]
     public void A_coin_that_never_settles_still_flies_home_after_falling()
     {
         using var f = Played();
-        ulong before = UserData.GetGold();
-        var coin = f.World.Pools.Spawn(RewardTemplates.GoldCoin, GameTra.instance.m_Other_Tra);
-        var anim = coin.GetComponent<GameGlod_Anim>()!;
+        ulong before = SaveData.GetGold();
+        var coin = f.World.Pools.Spawn(RewardTemplates.GoldCoin, BattleRoots.Instance.OtherTra);
+        var anim = coin.GetComponent<Coin>()!;
         coin.GetComponent<Rigidbody>()!.CollideWithGround = false;
         anim.Init(123, new Vector3(0.5f, 0.5f, 5f));
         f.Run(3f);
-        Assert.Equal(before + 123, UserData.GetGold());
+        Assert.Equal(before + 123, SaveData.GetGold());
     }
 
     [Theory]
@@ -119,23 +119,23 @@ public class RewardTests
     public void Each_award_type_is_credited_once_when_its_icons_arrive(int type, string num)
     {
         using var f = Played();
-        ulong gold = UserData.GetGold();
+        ulong gold = SaveData.GetGold();
         double jewels = Jewels();
-        float speed = UserData.GetSteedUpTime(), auto = UserData.GetAutomaticMode(), dbl = UserData.GetDoubleGoldTime();
-        Game.instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        float speed = SaveData.GetSpeedUpTime(), auto = SaveData.GetAutomaticMode(), dbl = SaveData.GetDoubleGoldTime();
+        BattleController.Instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         f.Run(0.5f);
-        Assert.Equal(gold, UserData.GetGold());
+        Assert.Equal(gold, SaveData.GetGold());
         f.Run(1.5f);
         switch (type)
         {
-            case 0: Assert.Equal(gold + 1500, UserData.GetGold()); break;
+            case 0: Assert.Equal(gold + 1500, SaveData.GetGold()); break;
             case 1: Assert.Equal(jewels + 5, Jewels(), 6); break;
-            case 4: Assert.True(UserData.GetSteedUpTime() > speed + 290); break;
-            case 5: Assert.True(UserData.GetAutomaticMode() > auto + 110); break;
-            case 6: Assert.True(UserData.GetDoubleGoldTime() > dbl + 50); break;
+            case 4: Assert.True(SaveData.GetSpeedUpTime() > speed + 290); break;
+            case 5: Assert.True(SaveData.GetAutomaticMode() > auto + 110); break;
+            case 6: Assert.True(SaveData.GetDoubleGoldTime() > dbl + 50); break;
         }
         f.Run(2f);
-        if (type == 0) Assert.Equal(gold + 1500, UserData.GetGold());
+        if (type == 0) Assert.Equal(gold + 1500, SaveData.GetGold());
         if (type == 1) Assert.Equal(jewels + 5, Jewels(), 6);
     }
 
@@ -147,11 +147,11 @@ public class RewardTests
     public void Award_icons_grow_to_full_size_in_their_burst_and_go_on_arrival(int type, string num)
     {
         using var f = Played();
-        var layer = Game.instance.m_FlyLayer!;
+        var layer = BattleController.Instance.FlyLayer!;
         var before = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject).ToHashSet();
-        Game.instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        BattleController.Instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         var icons = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject)
-            .Where(g => !before.Contains(g) && g.GetComponent<AddItem_Anim>() != null).ToList();
+            .Where(g => !before.Contains(g) && g.GetComponent<AwardIcon>() != null).ToList();
         Assert.InRange(icons.Count, type <= 2 ? 5 : 1, type <= 2 ? 9 : 1);
         // the burst takes 0.2 s; the icons then wait and fly on at full size
         f.Run(0.3f);
@@ -168,13 +168,13 @@ public class RewardTests
     public void A_big_gift_comes_again_after_a_mode_switch_took_its_box()
     {
         using var f = Played();
-        f.RunUntil(() => Boxes(f, 1) == 1, StaticData.createBigGift_Loading + 5, "the first big gift");
-        Game.instance.OnGameMode(StaticData.festivalID);
+        f.RunUntil(() => Boxes(f, 1) == 1, Tuning.CreateBigGiftLoading + 5, "the first big gift");
+        BattleController.Instance.OnGameMode(Tuning.FestivalID);
         f.Run(0.5f);
-        Game.instance.OnGameMode(1);
+        BattleController.Instance.OnGameMode(1);
         f.Run(0.5f);
         Assert.Equal(0, Boxes(f, 1));
-        f.RunUntil(() => Boxes(f, 1) == 1, StaticData.createBigGiftInterval + 5, "the next big gift");
+        f.RunUntil(() => Boxes(f, 1) == 1, Tuning.CreateBigGiftInterval + 5, "the next big gift");
     }
 
     [Theory]
@@ -183,26 +183,26 @@ public class RewardTests
     public void Coins_on_the_field_when_the_mode_switches_pay_the_mode_they_were_dropped_in(int from, int to)
     {
         using var f = Played();
-        if (from != 1) { Game.instance.OnGameMode(from); f.Run(0.5f); }
-        ulong normal = UserData.GetGold(), festival = UserData.GetGold_2();
-        Game.instance.OnDropCoins(new Vector3(0.5f, 1f, 8f), 100, 3);
+        if (from != 1) { BattleController.Instance.OnGameMode(from); f.Run(0.5f); }
+        ulong normal = SaveData.GetGold(), festival = SaveData.GetGold2();
+        BattleController.Instance.OnDropCoins(new Vector3(0.5f, 1f, 8f), 100, 3);
         f.Run(0.1f);
-        Game.instance.OnGameMode(to);
+        BattleController.Instance.OnGameMode(to);
         f.Run(3f);
-        ulong paid = from == StaticData.festivalID ? 300UL * (ulong)StaticData.festivalGoldVar : 300UL;
-        Assert.Equal(from == 1 ? normal + paid : normal, UserData.GetGold());
-        Assert.Equal(from == 1 ? festival : festival + paid, UserData.GetGold_2());
+        ulong paid = from == Tuning.FestivalID ? 300UL * (ulong)Tuning.FestivalGoldVar : 300UL;
+        Assert.Equal(from == 1 ? normal + paid : normal, SaveData.GetGold());
+        Assert.Equal(from == 1 ? festival : festival + paid, SaveData.GetGold2());
     }
 
     [Fact]
     public void A_multi_award_credits_gold_once()
     {
         using var f = Played();
-        ulong gold = UserData.GetGold();
+        ulong gold = SaveData.GetGold();
         double jewels = Jewels();
-        Game.instance.OnAddAwardAnim_4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
+        BattleController.Instance.OnAddAwardAnim4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
         f.Run(2f);
-        Assert.Equal(gold + 100, UserData.GetGold());
+        Assert.Equal(gold + 100, SaveData.GetGold());
         Assert.Equal(jewels + 5, Jewels(), 6);
     }
 
@@ -210,10 +210,10 @@ public class RewardTests
     public void Advert_gift_awards_queue_one_box_per_entry_and_the_double_queues_twice()
     {
         using var f = Played();
-        string levels = Game.instance.advertGiftLevels;
+        string levels = BattleController.Instance.AdvertGiftLevels;
         int entries = levels.Split('/').Count(e => e.Length > 0);
-        Game.instance.OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
+        BattleController.Instance.OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
         f.Run(1f);
-        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + Game.instance.m_AdvertGift_list.Count);
+        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + BattleController.Instance.AdvertGiftList.Count);
     }
 }

@@ -19,7 +19,7 @@ public class SuccessGiftTests
     /// <summary>Steps while the condition holds (at most the given seconds) and counts how often the level prompt came up.</summary>
     static int LevelPromptsWhile(GameFixture f, Func<bool> keepGoing, float maxSeconds)
     {
-        var prompt = UI_Main.instance!.m_LevelPrompt_Obj!;
+        var prompt = MainScreen.Instance!.LevelPromptObj!;
         bool was = prompt.ActiveSelf;
         int shown = 0;
         for (int i = 0; i < (int)(maxSeconds / GameFixture.Frame) && keepGoing(); i++)
@@ -38,39 +38,39 @@ public class SuccessGiftTests
     public void The_success_gift_starts_a_level_only_while_its_won_level_waits(int[] modeSwitches, bool startsLevel)
     {
         using var f = OnMainScreen();
-        var g = Game.instance;
-        var spawner = CreateEnemy.instance;
-        f.RunUntil(() => g.isPlay, 5f, "the level");
+        var g = BattleController.Instance;
+        var spawner = EnemySpawner.Instance;
+        f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f); // start-up starts the level twice; let the second start finish too
-        int won = g.level;
+        int won = g.Level;
         Rand.Use(new FixedDraws(0)); // the win's roll falls under the success-gift odds
-        g.OnGame_Win();
+        g.OnGameWin();
         Rand.Seed(7);
         f.Run(0.6f);
-        var found = new List<GameBox_Anim_2>();
-        GameTra.instance.m_Other_Tra.GameObject.GetComponentsInChildren(found);
+        var found = new List<SuccessGiftBox>();
+        BattleRoots.Instance.OtherTra.GameObject.GetComponentsInChildren(found);
         var gift = Assert.Single(found).GameObject;
 
         foreach (int mode in modeSwitches) g.OnGameMode(mode);
         if (modeSwitches.Length > 0)
-            f.RunUntil(() => g.isPlay && spawner.CreateEnemy_List.Count > 0, 5f, "the new wave");
-        var walking = spawner.CreateEnemy_List.ToList();
-        int spawned = spawner.curCreateEnemyNum;
+            f.RunUntil(() => g.IsPlay && spawner.CreateEnemyList.Count > 0, 5f, "the new wave");
+        var walking = spawner.CreateEnemyList.ToList();
+        int spawned = spawner.CurCreateEnemyNum;
 
         int prompts = LevelPromptsWhile(f, () => gift.IsAlive, 11f);
         Assert.False(gift.IsAlive);
         prompts += LevelPromptsWhile(f, () => true, 1.5f);
 
-        Assert.True(g.isPlay);
+        Assert.True(g.IsPlay);
         if (startsLevel)
         {
             Assert.Equal(1, prompts);
-            Assert.Equal(won + 1, g.level);
+            Assert.Equal(won + 1, g.Level);
             return;
         }
         Assert.Equal(0, prompts);
         Assert.NotEmpty(walking);
-        Assert.All(walking, e => Assert.Contains(e, spawner.CreateEnemy_List));
-        Assert.True(spawner.curCreateEnemyNum >= spawned, $"the wave was redrawn: {spawner.curCreateEnemyNum} spawned after {spawned}");
+        Assert.All(walking, e => Assert.Contains(e, spawner.CreateEnemyList));
+        Assert.True(spawner.CurCreateEnemyNum >= spawned, $"the wave was redrawn: {spawner.CurCreateEnemyNum} spawned after {spawned}");
     }
 }

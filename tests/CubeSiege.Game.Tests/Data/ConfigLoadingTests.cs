@@ -12,37 +12,37 @@ public sealed class ConfigLoadingTests : IDisposable
     public void Start_up_loads_every_table_and_the_language()
     {
         state.CreateConfig();
-        Assert.Null(UI_Config.LoadError);
-        Assert.Equal(0, UI_Config.ExitCode);
-        Assert.True(UI_Config.IsLoadedDone());
+        Assert.Null(GameConfig.LoadError);
+        Assert.Equal(0, GameConfig.ExitCode);
+        Assert.True(GameConfig.IsLoadedDone());
         Assert.True(Device.KeepScreenAwake);
 
-        Assert.Equal(2, UI_Config.compoundLevelConfig.maxLevel);
-        Assert.Equal("250", UI_Config.GetCompoundLevelData(2)!.buyprice);
-        Assert.Equal(12.5, UI_Config.GetButtleData(1)!.physicalATK);
-        Assert.Equal("festival", UI_Config.GetLevelData(2, 1)!.explain);
-        Assert.Equal(1, UI_Config.GetCompoundData(1)!.initLevel);
-        Assert.Equal(7, UI_Config.GetUpgradeData(0)!.var_1);
-        Assert.Equal("10", UI_Config.GetSignInData(2)!.num[0]);
-        Assert.Equal("5", UI_Config.GetTunetableData(1)!.num);
-        Assert.Equal(10, UI_Config.GetAwardBoxData(0)!.odds);
-        Assert.Equal("vanishEnemy", UI_Config.GetAchieveData(10)!.type);
-        Assert.Equal(5, UI_Config.tunetableConfig.maxDialNum);
-        Assert.Single(UI_Config.freeGiftConfig.freeGifts_Super);
-        Assert.Equal(2, UI_Config.shopConfig.freejewel.Length);
-        Assert.Equal("Hello", UI_Config.GetTxt("only_english"));
+        Assert.Equal(2, GameConfig.CompoundLevelConfig.MaxLevel);
+        Assert.Equal("250", GameConfig.GetCompoundLevelData(2)!.Buyprice);
+        Assert.Equal(12.5, GameConfig.GetBulletData(1)!.PhysicalATK);
+        Assert.Equal("festival", GameConfig.GetLevelData(2, 1)!.Explain);
+        Assert.Equal(1, GameConfig.GetCompoundData(1)!.InitLevel);
+        Assert.Equal(7, GameConfig.GetUpgradeData(0)!.Var1);
+        Assert.Equal("10", GameConfig.GetSignInData(2)!.Num[0]);
+        Assert.Equal("5", GameConfig.GetWheelData(1)!.Num);
+        Assert.Equal(10, GameConfig.GetAwardBoxData(0)!.Odds);
+        Assert.Equal("vanishEnemy", GameConfig.GetAchieveData(10)!.Type);
+        Assert.Equal(5, GameConfig.WheelConfig.MaxDialNum);
+        Assert.Single(GameConfig.FreeGiftConfig.FreeGiftsSuper);
+        Assert.Equal(2, GameConfig.ShopConfig.Freejewel.Length);
+        Assert.Equal("Hello", GameConfig.GetTxt("only_english"));
     }
 
     [Fact]
     public void Lookups_return_the_first_record_in_file_order_and_null_when_missing()
     {
-        UI_Config.LoadConfigs();
-        Assert.Equal("txt_turret_1", UI_Config.GetTurretData(1)!.name);
-        Assert.Null(UI_Config.GetTurretData(99));
-        Assert.Null(UI_Config.GetCompoundLevelData(0));
-        Assert.Null(UI_Config.GetLevelData(1, 2));
-        Assert.Null(UI_Config.GetEnemyData(1));
-        Assert.Null(UI_Config.GetAchieveData(-1));
+        GameConfig.LoadConfigs();
+        Assert.Equal("txt_turret_1", GameConfig.GetTurretData(1)!.Name);
+        Assert.Null(GameConfig.GetTurretData(99));
+        Assert.Null(GameConfig.GetCompoundLevelData(0));
+        Assert.Null(GameConfig.GetLevelData(1, 2));
+        Assert.Null(GameConfig.GetEnemyData(1));
+        Assert.Null(GameConfig.GetAchieveData(-1));
     }
 
     public static readonly TheoryData<string, string, string[]> Broken = new()
@@ -66,9 +66,9 @@ public sealed class ConfigLoadingTests : IDisposable
         state.Write(file, text);
         state.CreateConfig();
 
-        Assert.False(UI_Config.IsLoadedDone());
-        Assert.NotEqual(0, UI_Config.ExitCode);
-        var error = UI_Config.LoadError;
+        Assert.False(GameConfig.IsLoadedDone());
+        Assert.NotEqual(0, GameConfig.ExitCode);
+        var error = GameConfig.LoadError;
         Assert.NotNull(error);
         foreach (var n in named) Assert.Contains(n, error);
     }
@@ -76,11 +76,11 @@ public sealed class ConfigLoadingTests : IDisposable
     [Fact]
     public void A_broken_table_leaves_the_tables_as_they_were()
     {
-        UI_Config.LoadConfigs();
+        GameConfig.LoadConfigs();
         state.Write("Config/AchieveConfig.json", "{\"achieves\": 5}");
-        Assert.Throws<ContentException>(UI_Config.LoadConfigs);
-        Assert.Equal(2, UI_Config.compoundLevelConfig.maxLevel);
-        Assert.NotEmpty(UI_Config.achieveConfig.achieves);
+        Assert.Throws<ContentException>(GameConfig.LoadConfigs);
+        Assert.Equal(2, GameConfig.CompoundLevelConfig.MaxLevel);
+        Assert.NotEmpty(GameConfig.AchieveConfig.Achieves);
     }
 
     [Theory]
@@ -90,9 +90,9 @@ public sealed class ConfigLoadingTests : IDisposable
     {
         state.Delete(file);
         state.CreateConfig();
-        Assert.False(UI_Config.IsLoadedDone());
-        Assert.Contains(named, UI_Config.LoadError);
-        Assert.Contains("missing", UI_Config.LoadError);
+        Assert.False(GameConfig.IsLoadedDone());
+        Assert.Contains(named, GameConfig.LoadError);
+        Assert.Contains("missing", GameConfig.LoadError);
     }
 
     [Fact]
@@ -117,12 +117,12 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.Equal(expected, Prefs.GetInt("lang", -1));
 
         // The choice is made once: a stored language wins over the device on later starts.
-        UserData.SetFirstLoginGame();
-        UserData.SetLang((int)Lang.Russian);
+        SaveData.SetFirstLoginGame();
+        SaveData.SetLang((int)Lang.Russian);
         Device.LanguageOverride = new System.Globalization.CultureInfo("en-US");
         state.CreateConfig();
-        Assert.Equal((int)Lang.Russian, UserData.GetLang());
-        Assert.Equal("ч", UI_Config.GetTxt("txt_unit_hour"));
+        Assert.Equal((int)Lang.Russian, SaveData.GetLang());
+        Assert.Equal("ч", GameConfig.GetTxt("txt_unit_hour"));
     }
 
     public static readonly TheoryData<int[], int[], int, int> Picks = new()
@@ -143,6 +143,6 @@ public sealed class ConfigLoadingTests : IDisposable
     {
         var dic = new OrderedDictionary<int, int>();
         for (int i = 0; i < keys.Length; i++) dic.Add(keys[i], sums[i]);
-        Assert.Equal(expected, UI_Config.GetDicKey(draw, dic));
+        Assert.Equal(expected, GameConfig.GetDicKey(draw, dic));
     }
 }

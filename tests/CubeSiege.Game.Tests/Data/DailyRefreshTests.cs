@@ -10,25 +10,25 @@ public sealed class DailyRefreshTests : IDisposable
 
     void LoadTables()
     {
-        UI_Config.LoadConfigs();
-        UI_Config.LoadAchievesList();
+        GameConfig.LoadConfigs();
+        GameConfig.LoadAchievesList();
     }
 
     void DirtyTheDay()
     {
-        UserData.SetOnlineTime(500f);
-        UserData.SetDrawOnlineAward(0, 0, 1);
-        UserData.SetDrawOnlineAward(1, 1, 1);
-        UserData.SetAchiveProgress(10, 25);       // daily task
-        UserData.SetAchiveIsDraw(10, 0, 1);
-        UserData.SetAchiveIsDraw(10, 1, 1);
-        UserData.SetAchiveProgress(1, 4);         // achievement
-        UserData.SetAchiveIsDraw(1, 0, 1);
-        UserData.SetShop_FreeBuy_Jewel(1, 1);
-        UserData.SetShop_FreeBuy_Gold(0, 1);
-        UserData.AddSignIndex();
-        UserData.SetIsLotto(1);
-        UserData.SetEveryOpenGame_FreeUpdate(3);
+        SaveData.SetOnlineTime(500f);
+        SaveData.SetDrawOnlineAward(0, 0, 1);
+        SaveData.SetDrawOnlineAward(1, 1, 1);
+        SaveData.SetAchiveProgress(10, 25);       // daily task
+        SaveData.SetAchiveIsDraw(10, 0, 1);
+        SaveData.SetAchiveIsDraw(10, 1, 1);
+        SaveData.SetAchiveProgress(1, 4);         // achievement
+        SaveData.SetAchiveIsDraw(1, 0, 1);
+        SaveData.SetShopFreeBuyJewel(1, 1);
+        SaveData.SetShopFreeBuyGold(0, 1);
+        SaveData.AddSignIndex();
+        SaveData.SetIsLotto(1);
+        SaveData.SetEveryOpenGameFreeUpdate(3);
     }
 
     [Fact]
@@ -36,50 +36,50 @@ public sealed class DailyRefreshTests : IDisposable
     {
         LoadTables();
         DirtyTheDay();
-        UI_Config.FreshData();
+        GameConfig.FreshData();
 
-        Assert.Equal(0f, UserData.GetOnlineTime());
-        Assert.False(UserData.IsDrawOnlineAward(0, 0));
-        Assert.False(UserData.IsDrawOnlineAward(1, 1));
-        Assert.Equal(0, UserData.GetAchiveProgress(10));
-        Assert.False(UserData.IsDrawAchive(10, 0));
-        Assert.False(UserData.IsDrawAchive(10, 1));
-        Assert.Equal(4, UserData.GetAchiveProgress(1));
-        Assert.True(UserData.IsDrawAchive(1, 0));
-        Assert.Equal(0, UserData.GetShop_FreeBuy_Jewel(1));
-        Assert.Equal(0, UserData.GetShop_FreeBuy_Gold(0));
-        Assert.False(UserData.IsSign());
-        Assert.Equal(1, UserData.GetSignIndex()); // the count of sign-ins stays
-        Assert.True(UserData.IsTunetableLotto());
-        Assert.Equal(0, UserData.GetEveryOpenGame_FreeUpdate());
-        Assert.Equal("2024-03-10", UserData.GetToday());
-        Assert.Equal("2024-03-10-12:00:00", UserData.GetTodayTime("CreatGift"));
-        Assert.Equal(1, UserData.GetFirstGame());
-        Assert.True(UserData.IsFirstGame());
+        Assert.Equal(0f, SaveData.GetOnlineTime());
+        Assert.False(SaveData.IsDrawOnlineAward(0, 0));
+        Assert.False(SaveData.IsDrawOnlineAward(1, 1));
+        Assert.Equal(0, SaveData.GetAchiveProgress(10));
+        Assert.False(SaveData.IsDrawAchive(10, 0));
+        Assert.False(SaveData.IsDrawAchive(10, 1));
+        Assert.Equal(4, SaveData.GetAchiveProgress(1));
+        Assert.True(SaveData.IsDrawAchive(1, 0));
+        Assert.Equal(0, SaveData.GetShopFreeBuyJewel(1));
+        Assert.Equal(0, SaveData.GetShopFreeBuyGold(0));
+        Assert.False(SaveData.IsSign());
+        Assert.Equal(1, SaveData.GetSignIndex()); // the count of sign-ins stays
+        Assert.True(SaveData.IsWheelLotto());
+        Assert.Equal(0, SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal("2024-03-10", SaveData.GetToday());
+        Assert.Equal("2024-03-10-12:00:00", SaveData.GetTodayTime("CreatGift"));
+        Assert.Equal(1, SaveData.GetFirstGame());
+        Assert.True(SaveData.IsFirstGame());
     }
 
     [Fact]
     public void A_second_start_on_the_same_day_only_clears_the_open_game_marker()
     {
         LoadTables();
-        UI_Config.FreshData();
+        GameConfig.FreshData();
         state.Clock.Advance(TimeSpan.FromHours(11));
         DirtyTheDay();
-        UI_Config.FreshData();
+        GameConfig.FreshData();
 
-        Assert.Equal(0, UserData.GetEveryOpenGame_FreeUpdate());
-        Assert.Equal(500f, UserData.GetOnlineTime());
-        Assert.Equal(25, UserData.GetAchiveProgress(10));
-        Assert.True(UserData.IsSign());
-        Assert.Equal(1, UserData.GetFirstGame());
-        Assert.Equal(1, UserData.GetContinuousLoginDays());
+        Assert.Equal(0, SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal(500f, SaveData.GetOnlineTime());
+        Assert.Equal(25, SaveData.GetAchiveProgress(10));
+        Assert.True(SaveData.IsSign());
+        Assert.Equal(1, SaveData.GetFirstGame());
+        Assert.Equal(1, SaveData.GetContinuousLoginDays());
 
         state.Clock.Advance(TimeSpan.FromHours(1)); // past midnight
-        UI_Config.FreshData();
-        Assert.Equal(0f, UserData.GetOnlineTime());
-        Assert.Equal(2, UserData.GetFirstGame());
-        Assert.Equal("2024-03-11", UserData.GetToday());
-        Assert.Equal(2, UserData.GetContinuousLoginDays());
+        GameConfig.FreshData();
+        Assert.Equal(0f, SaveData.GetOnlineTime());
+        Assert.Equal(2, SaveData.GetFirstGame());
+        Assert.Equal("2024-03-11", SaveData.GetToday());
+        Assert.Equal(2, SaveData.GetContinuousLoginDays());
     }
 
     [Theory]
@@ -90,16 +90,16 @@ public sealed class DailyRefreshTests : IDisposable
     public void Consecutive_days_follow_the_gap_since_the_last_refresh(int hoursLater, int expected)
     {
         LoadTables();
-        UI_Config.FreshData();                       // first day: the default stamp is years old -> 1
-        Assert.Equal(1, UserData.GetContinuousLoginDays());
+        GameConfig.FreshData();                       // first day: the default stamp is years old -> 1
+        Assert.Equal(1, SaveData.GetContinuousLoginDays());
         state.Clock.Advance(TimeSpan.FromHours(24));
-        UI_Config.FreshData();
-        Assert.Equal(2, UserData.GetContinuousLoginDays());
+        GameConfig.FreshData();
+        Assert.Equal(2, SaveData.GetContinuousLoginDays());
 
         state.Clock.Advance(TimeSpan.FromHours(hoursLater));
-        UI_Config.FreshData();
-        Assert.Equal(expected, UserData.GetContinuousLoginDays());
-        Assert.Equal(UI_Config.GetTodayTime(), UserData.GetTodayTime("ContinuousLogin"));
+        GameConfig.FreshData();
+        Assert.Equal(expected, SaveData.GetContinuousLoginDays());
+        Assert.Equal(GameConfig.GetTodayTime(), SaveData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]
@@ -108,28 +108,28 @@ public sealed class DailyRefreshTests : IDisposable
         LoadTables();
         Prefs.SetInt("ContinuousLoginDays", 6);
         Prefs.SetString("time_ContinuousLogin", "yesterday-ish");
-        UI_Config.FreshData();
-        Assert.Equal(1, UserData.GetContinuousLoginDays());
-        Assert.Equal("2024-03-10-12:00:00", UserData.GetTodayTime("ContinuousLogin"));
+        GameConfig.FreshData();
+        Assert.Equal(1, SaveData.GetContinuousLoginDays());
+        Assert.Equal("2024-03-10-12:00:00", SaveData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]
     public void The_component_refreshes_on_start_and_on_every_return_from_the_background()
     {
         var config = state.CreateConfig();
-        Assert.True(UI_Config.IsLoadedDone());
+        Assert.True(GameConfig.IsLoadedDone());
         state.World.Step(0.02f);                    // Start runs
-        Assert.Equal("2024-03-10", UserData.GetToday());
-        Assert.Equal(1, UserData.GetFirstGame());
+        Assert.Equal("2024-03-10", SaveData.GetToday());
+        Assert.Equal(1, SaveData.GetFirstGame());
 
-        UserData.SetEveryOpenGame_FreeUpdate(2);
+        SaveData.SetEveryOpenGameFreeUpdate(2);
         state.Clock.Advance(TimeSpan.FromDays(1));
         state.World.Pause(true);
-        Assert.Equal(2, UserData.GetEveryOpenGame_FreeUpdate());
+        Assert.Equal(2, SaveData.GetEveryOpenGameFreeUpdate());
         state.World.Pause(false);
-        Assert.Equal(0, UserData.GetEveryOpenGame_FreeUpdate());
-        Assert.Equal(2, UserData.GetFirstGame());
-        Assert.Equal("2024-03-11", UserData.GetToday());
-        Assert.Same(config, UI_Config.Instance);
+        Assert.Equal(0, SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal(2, SaveData.GetFirstGame());
+        Assert.Equal("2024-03-11", SaveData.GetToday());
+        Assert.Same(config, GameConfig.Instance);
     }
 }

@@ -27,14 +27,14 @@ public sealed class FormulaTests : IDisposable
     public void Buy_price_follows_the_float_steps(ulong basePrice, ulong bought, int priceLevel, ulong expected)
     {
         PriceLevel(priceLevel);
-        Assert.Equal(expected, UI_Config.GetBuyPrice(basePrice, bought));
+        Assert.Equal(expected, GameConfig.GetBuyPrice(basePrice, bought));
     }
 
     [Fact]
     public void Buy_price_saturates_instead_of_wrapping_when_the_count_is_absurd()
     {
         // b*n*n*5 passes 2^64; a wrapped product would make the turret nearly free.
-        var price = UI_Config.GetBuyPrice(1_000_000_000UL, 10_000_000UL);
+        var price = GameConfig.GetBuyPrice(1_000_000_000UL, 10_000_000UL);
         Assert.True(price > 1_000_000_000UL * 1000, $"price {price}");
     }
 
@@ -48,7 +48,7 @@ public sealed class FormulaTests : IDisposable
     [InlineData(250.5, 37, 3, 2, 1, 1, 1, 147994UL)] // 1296*3*19*2 + 250.5, truncated
     public void Upgrade_price(double basePrice, int level, int v1, int v2, int v3, int v4, int v5, ulong expected)
     {
-        Assert.Equal(expected, UI_Config.GetUpgradePrice(basePrice, level, v1, v2, v3, v4, v5));
+        Assert.Equal(expected, GameConfig.GetUpgradePrice(basePrice, level, v1, v2, v3, v4, v5));
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public sealed class FormulaTests : IDisposable
     {
         Prefs.SetInt("recentlevel", level);
         Prefs.SetInt("AwardLevel", awardLevel);
-        Assert.Equal(expected, UI_Config.GetEnemyGold(blood));
+        Assert.Equal(expected, GameConfig.GetEnemyGold(blood));
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public sealed class FormulaTests : IDisposable
     public void Offline_gold_rate(int level, ulong expected)
     {
         Prefs.SetInt("recentlevel", level);
-        Assert.Equal(expected, UI_Config.GetOfflineGold());
+        Assert.Equal(expected, GameConfig.GetOfflineGold());
     }
 
     [Theory]
@@ -91,9 +91,9 @@ public sealed class FormulaTests : IDisposable
     public void Wave_mix_size_and_odds(int level, int mix, int size, int odds)
     {
         Prefs.SetInt("recentlevel", level);
-        Assert.Equal(mix, UI_Config.GetCreatEnemyVar());
-        Assert.Equal(size, UI_Config.GetCreateEnemySum());
-        Assert.Equal(odds, UI_Config.GetEnemyOdds(level));
+        Assert.Equal(mix, GameConfig.GetCreatEnemyVar());
+        Assert.Equal(size, GameConfig.GetCreateEnemySum());
+        Assert.Equal(odds, GameConfig.GetEnemyOdds(level));
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class FormulaTests : IDisposable
     public void Wave_strength(int level, float expected)
     {
         Prefs.SetInt("recentlevel", level);
-        Assert.Equal(expected, UI_Config.GetCreateEnemyBloodSum(), expected * 2e-7f);
+        Assert.Equal(expected, GameConfig.GetCreateEnemyBloodSum(), expected * 2e-7f);
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class FormulaTests : IDisposable
     public void Free_upgrade_target_stays_between_t_plus_1_and_t_plus_5(int compound, int bought, int expected)
     {
         Prefs.SetInt("TurretCompoundLevel", compound);
-        int r = UI_Config.GetFreeUpdateGiftLevel(bought);
+        int r = GameConfig.GetFreeUpdateGiftLevel(bought);
         Assert.Equal(expected, r);
         Assert.InRange(r, bought + 1, bought + 5);
     }
@@ -131,15 +131,15 @@ public sealed class FormulaTests : IDisposable
         Prefs.SetInt("recentlevel", 3);
         Prefs.SetInt("recentlevel_2", 25);
         int mode = 1;
-        UserData.GameMode = () => mode;
+        SaveData.GameMode = () => mode;
 
-        Assert.Equal(37, UI_Config.GetFreeUpdateGiftLevel(36)); // normal: C = 40
-        Assert.Equal(100.0, UI_Config.GetTunetableGoldNum(100));  // normal: L = 3
+        Assert.Equal(37, GameConfig.GetFreeUpdateGiftLevel(36)); // normal: C = 40
+        Assert.Equal(100.0, GameConfig.GetWheelGoldNum(100));  // normal: L = 3
 
-        mode = StaticData.festivalID;
+        mode = Tuning.FestivalID;
         // 12 * 10 * (12/5 + 1) + (12/10 + 12/7) * 100 = 360 + 200
-        Assert.Equal(560f, UI_Config.GetFestivalTurretAttack(10f));
-        Assert.Equal(9, UI_Config.GetFreeUpdateGiftLevel(8));     // C - 3 = 9 is above 8
-        Assert.Equal(300.0, UI_Config.GetTunetableGoldNum(100)); // L = 25 -> 3 * 100
+        Assert.Equal(560f, GameConfig.GetFestivalTurretAttack(10f));
+        Assert.Equal(9, GameConfig.GetFreeUpdateGiftLevel(8));     // C - 3 = 9 is above 8
+        Assert.Equal(300.0, GameConfig.GetWheelGoldNum(100)); // L = 25 -> 3 * 100
     }
 }

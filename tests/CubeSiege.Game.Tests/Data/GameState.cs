@@ -33,8 +33,8 @@ public sealed class GameState : IDisposable
         Prefs.Use(Store);
         Platform.Clock.Use(() => Clock.Now);
         Rand.Seed(1234);
-        UserData.GameMode = null;
-        UserData.Reports = null;
+        SaveData.GameMode = null;
+        SaveData.Reports = null;
         ClearTables();
 
         previousRoot = Resources.ContentRoot;
@@ -59,41 +59,41 @@ public sealed class GameState : IDisposable
     public World World => world ??= new World();
 
     /// <summary>Builds the configuration object the way the scene does, with optional children first.</summary>
-    public UI_Config CreateConfig(Action<GameObject>? children = null)
+    public GameConfig CreateConfig(Action<GameObject>? children = null)
     {
         World.MakeCurrent();
         var go = new GameObject("UI_Config");
         children?.Invoke(go);
-        return go.AddComponent<UI_Config>();
+        return go.AddComponent<GameConfig>();
     }
 
     public static void ClearTables()
     {
-        UI_Config.levelConfig = new();
-        UI_Config.buttleConfig = new();
-        UI_Config.turretConfig = new();
-        UI_Config.compoundConfig = new();
-        UI_Config.compoundLevelConfig = new();
-        UI_Config.enemyConfig = new();
-        UI_Config.shopConfig = new();
-        UI_Config.upgradeConfig = new();
-        UI_Config.tunetableConfig = new();
-        UI_Config.freeGiftConfig = new();
-        UI_Config.onlineAwardConfig = new();
-        UI_Config.awardBoxConfig = new();
-        UI_Config.signInConfig = new();
-        UI_Config.achieveConfig = new();
-        UI_Config.LoadAchievesList();
-        UI_Config.langtxt.Clear();
-        UI_Config.textnodes = Array.Empty<TextNode>();
+        GameConfig.LevelConfig = new();
+        GameConfig.BulletConfig = new();
+        GameConfig.TurretConfig = new();
+        GameConfig.CompoundConfig = new();
+        GameConfig.CompoundLevelConfig = new();
+        GameConfig.EnemyConfig = new();
+        GameConfig.ShopConfig = new();
+        GameConfig.UpgradeConfig = new();
+        GameConfig.WheelConfig = new();
+        GameConfig.FreeGiftConfig = new();
+        GameConfig.OnlineAwardConfig = new();
+        GameConfig.AwardBoxConfig = new();
+        GameConfig.SignInConfig = new();
+        GameConfig.AchieveConfig = new();
+        GameConfig.LoadAchievesList();
+        GameConfig.Langtxt.Clear();
+        GameConfig.Textnodes = Array.Empty<TextNode>();
     }
 
     public void Dispose()
     {
         world?.Clear();
         ClearTables();
-        UserData.GameMode = null;
-        UserData.Reports = null;
+        SaveData.GameMode = null;
+        SaveData.Reports = null;
         Platform.Clock.Use(null);
         Device.LanguageOverride = previousLanguage;
         Resources.ContentRoot = previousRoot;

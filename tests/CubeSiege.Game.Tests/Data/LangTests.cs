@@ -18,7 +18,7 @@ public sealed class LangTests : IDisposable
     public void The_first_equals_sign_splits_key_from_text(string text, string key, string value)
     {
         var table = new Dictionary<string, string>();
-        UI_Config.ParseLangText(text, table);
+        GameConfig.ParseLangText(text, table);
         Assert.Equal(value, table[key]);
     }
 
@@ -26,29 +26,29 @@ public sealed class LangTests : IDisposable
     public void Lines_without_an_equals_sign_are_skipped_and_later_lines_still_load()
     {
         var table = new Dictionary<string, string>();
-        UI_Config.ParseLangText("a=1\n\njust words\nb=2\na=3\n", table);
+        GameConfig.ParseLangText("a=1\n\njust words\nb=2\na=3\n", table);
         Assert.Equal(new Dictionary<string, string> { ["a"] = "3", ["b"] = "2" }, table);
     }
 
     [Fact]
     public void A_switch_keeps_texts_the_new_language_lacks()
     {
-        UI_Config.SetLang((int)Lang.English);
-        Assert.Equal("h", UI_Config.GetTxt("txt_unit_hour"));
-        UI_Config.SetLang((int)Lang.Russian);
-        Assert.Equal("ч", UI_Config.GetTxt("txt_unit_hour"));
-        Assert.Equal("Hello", UI_Config.GetTxt("only_english"));
-        Assert.Equal("", UI_Config.GetTxt("never_defined"));
-        Assert.Equal((int)Lang.Russian, UserData.GetLang());
+        GameConfig.SetLang((int)Lang.English);
+        Assert.Equal("h", GameConfig.GetTxt("txt_unit_hour"));
+        GameConfig.SetLang((int)Lang.Russian);
+        Assert.Equal("ч", GameConfig.GetTxt("txt_unit_hour"));
+        Assert.Equal("Hello", GameConfig.GetTxt("only_english"));
+        Assert.Equal("", GameConfig.GetTxt("never_defined"));
+        Assert.Equal((int)Lang.Russian, SaveData.GetLang());
     }
 
     [Fact]
     public void A_missing_language_file_is_a_clear_error_and_keeps_the_table()
     {
-        UI_Config.SetLang((int)Lang.English);
-        var e = Assert.Throws<ContentException>(() => UI_Config.SetLang((int)Lang.Japanese));
+        GameConfig.SetLang((int)Lang.English);
+        var e = Assert.Throws<ContentException>(() => GameConfig.SetLang((int)Lang.Japanese));
         Assert.Contains("Language/Japanese", e.Message);
-        Assert.Equal("h", UI_Config.GetTxt("txt_unit_hour"));
+        Assert.Equal("h", GameConfig.GetTxt("txt_unit_hour"));
     }
 
     [Theory]
@@ -57,9 +57,9 @@ public sealed class LangTests : IDisposable
     [InlineData(" English ", Lang.English)]
     public void Languages_by_name(string name, Lang expected)
     {
-        Assert.Equal(expected, UI_Config.ParseLang(name));
-        UI_Config.ApplyLangByName(name);
-        Assert.Equal((int)expected, UserData.GetLang());
+        Assert.Equal(expected, GameConfig.ParseLang(name));
+        GameConfig.ApplyLangByName(name);
+        Assert.Equal((int)expected, SaveData.GetLang());
     }
 
     [Theory]
@@ -68,9 +68,9 @@ public sealed class LangTests : IDisposable
     [InlineData("5")]
     public void An_unknown_language_name_lists_the_valid_ones(string name)
     {
-        var e = Assert.Throws<ArgumentException>(() => UI_Config.ApplyLangByName(name));
+        var e = Assert.Throws<ArgumentException>(() => GameConfig.ApplyLangByName(name));
         Assert.Contains("Chinese, English, TraditionalChinese, Spain, Portugal, Russian, Japanese", e.Message);
-        Assert.Equal(1, UserData.GetLang());
+        Assert.Equal(1, SaveData.GetLang());
     }
 
     static Text Label(GameObject parent, string key, bool active = true)
@@ -97,12 +97,12 @@ public sealed class LangTests : IDisposable
             missing.GameObject.AddComponent<TextNode>();
         });
 
-        Assert.Equal(3, UI_Config.textnodes.Length);
+        Assert.Equal(3, GameConfig.Textnodes.Length);
         Assert.Equal("Top\nBar", shown.Value);       // "-" is a line break
         Assert.Equal("d", hidden.Value);             // hidden nodes are registered too
         Assert.Equal("", missing.Value);             // a missing key blanks the label
 
-        UI_Config.SetLang((int)Lang.Russian);
+        GameConfig.SetLang((int)Lang.Russian);
         Assert.Equal("Верх\nНиз", shown.Value);
         Assert.Equal("д", hidden.Value);
     }
@@ -124,13 +124,13 @@ public sealed class LangTests : IDisposable
         state.CreateConfig();
         var holder = new GameObject("elsewhere");
         var label = Label(holder, "txt_unit_hour", active: false);
-        label.GameObject.AddComponent<TextNode_2>();
+        label.GameObject.AddComponent<ShownTextNode>();
         Assert.Equal("placeholder", label.Value);
 
         label.GameObject.SetActive(true);
         Assert.Equal("h", label.Value);
 
-        UI_Config.SetLang((int)Lang.Russian);
+        GameConfig.SetLang((int)Lang.Russian);
         Assert.Equal("h", label.Value);               // not registered: waits until shown again
         label.GameObject.SetActive(false);
         label.GameObject.SetActive(true);
@@ -140,11 +140,11 @@ public sealed class LangTests : IDisposable
     [Fact]
     public void GetText_breaks_lines_and_fills_the_amount()
     {
-        UI_Config.SetLang((int)Lang.English);
-        UI_Config.langtxt["txt_offer"] = "Take-%n gold";
+        GameConfig.SetLang((int)Lang.English);
+        GameConfig.Langtxt["txt_offer"] = "Take-%n gold";
         var holder = new GameObject("h");
         var label = Label(holder, "txt_offer");
-        UI_Config.GetText(label, "1.5K");
+        GameConfig.GetText(label, "1.5K");
         Assert.Equal("Take\n1.5K gold", label.Value);
     }
 }

@@ -8,74 +8,74 @@ public sealed class ProgressTests : IDisposable
     readonly GameState state = new();
     public void Dispose() => state.Dispose();
 
-    static int[] Ids(List<AchieveData> list) => list.Select(a => a.id).ToArray();
+    static int[] Ids(List<AchieveData> list) => list.Select(a => a.Id).ToArray();
 
     void Load()
     {
-        UI_Config.LoadConfigs();
-        UI_Config.LoadAchievesList();
+        GameConfig.LoadConfigs();
+        GameConfig.LoadAchievesList();
     }
 
     [Fact]
     public void Records_split_into_achievements_daily_tasks_and_festival_tasks_in_file_order()
     {
         Load();
-        Assert.Equal(new[] { 1, 2, 30 }, Ids(UI_Config.achievesList));
-        Assert.Equal(new[] { 10, 11 }, Ids(UI_Config.taskList));
-        Assert.Equal(new[] { 20 }, Ids(UI_Config.festivalTaskList));
+        Assert.Equal(new[] { 1, 2, 30 }, Ids(GameConfig.AchievesList));
+        Assert.Equal(new[] { 10, 11 }, Ids(GameConfig.TaskList));
+        Assert.Equal(new[] { 20 }, Ids(GameConfig.FestivalTaskList));
     }
 
     [Fact]
     public void An_event_advances_only_the_first_matching_record_of_each_list()
     {
         Load();
-        UI_Config.SubMit("level", 1);
-        UI_Config.SubMit("level", 2);
-        UI_Config.SubMit("vanishEnemy", 5);
-        UI_Config.SubMit("Level", 1);     // names are case-sensitive
-        UI_Config.SubMit("nothing", 1);
+        GameConfig.SubMit("level", 1);
+        GameConfig.SubMit("level", 2);
+        GameConfig.SubMit("vanishEnemy", 5);
+        GameConfig.SubMit("Level", 1);     // names are case-sensitive
+        GameConfig.SubMit("nothing", 1);
 
-        Assert.Equal(3, UserData.GetAchiveProgress(1));
-        Assert.Equal(0, UserData.GetAchiveProgress(2));   // same type, later in the file
-        Assert.Equal(0, UserData.GetAchiveProgress(20));  // festival tasks are not advanced here
-        Assert.Equal(5, UserData.GetAchiveProgress(10));
+        Assert.Equal(3, SaveData.GetAchiveProgress(1));
+        Assert.Equal(0, SaveData.GetAchiveProgress(2));   // same type, later in the file
+        Assert.Equal(0, SaveData.GetAchiveProgress(20));  // festival tasks are not advanced here
+        Assert.Equal(5, SaveData.GetAchiveProgress(10));
     }
 
     [Fact]
     public void Progress_keeps_growing_past_the_last_stage()
     {
         Load();
-        for (int i = 0; i < 40; i++) UI_Config.SubMitTask("vanishEnemy", 1);
-        Assert.Equal(40, UserData.GetAchiveProgress(10));
+        for (int i = 0; i < 40; i++) GameConfig.SubMitTask("vanishEnemy", 1);
+        Assert.Equal(40, SaveData.GetAchiveProgress(10));
     }
 
     [Fact]
     public void The_red_dot_shows_a_reached_stage_that_is_not_collected()
     {
         Load();
-        Assert.False(UI_Config.IsDrawAchieve());
+        Assert.False(GameConfig.IsDrawAchieve());
 
-        UserData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
-        Assert.False(UI_Config.IsDrawAchieve_Achieve());
+        SaveData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
+        Assert.False(GameConfig.IsDrawAchieveAchieve());
 
-        UserData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
-        Assert.True(UI_Config.IsDrawAchieve_Achieve());
-        UserData.SetAchiveIsDraw(1, 0, 1);
-        Assert.True(UI_Config.IsDrawAchieve_Achieve());   // stage 1 still waits
-        UserData.SetAchiveIsDraw(1, 1, 1);
-        Assert.False(UI_Config.IsDrawAchieve_Achieve());
+        SaveData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
+        Assert.True(GameConfig.IsDrawAchieveAchieve());
+        SaveData.SetAchiveIsDraw(1, 0, 1);
+        Assert.True(GameConfig.IsDrawAchieveAchieve());   // stage 1 still waits
+        SaveData.SetAchiveIsDraw(1, 1, 1);
+        Assert.False(GameConfig.IsDrawAchieveAchieve());
 
-        Assert.False(UI_Config.IsDrawAchieve_Task());
-        UserData.SetAchiveProgress(11, 1);
-        Assert.True(UI_Config.IsDrawAchieve_Task());
-        Assert.True(UI_Config.IsDrawAchieve());
+        Assert.False(GameConfig.IsDrawAchieveTask());
+        SaveData.SetAchiveProgress(11, 1);
+        Assert.True(GameConfig.IsDrawAchieveTask());
+        Assert.True(GameConfig.IsDrawAchieve());
     }
 
     [Fact]
     public void Empty_lists_advance_nothing_and_show_no_dot()
     {
-        UI_Config.SubMit("level", 1);
-        Assert.False(UI_Config.IsDrawAchieve());
+        GameConfig.SubMit("level", 1);
+        Assert.False(GameConfig.IsDrawAchieve());
         Assert.False(Prefs.HasKey("achive_1"));
     }
 
@@ -85,12 +85,12 @@ public sealed class ProgressTests : IDisposable
         // Fifty-one 0.02 s steps pass one second in float; the next step writes it and is not counted.
         state.CreateConfig();
         for (int i = 0; i < 51; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(0f, UserData.GetOnlineTime());
+        Assert.Equal(0f, SaveData.GetOnlineTime());
         state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(1.02f, UserData.GetOnlineTime(), 1e-4f);
+        Assert.Equal(1.02f, SaveData.GetOnlineTime(), 1e-4f);
 
         for (int i = 0; i < 52 * 9; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(10.2f, UserData.GetOnlineTime(), 1e-3f);
+        Assert.Equal(10.2f, SaveData.GetOnlineTime(), 1e-3f);
     }
 
     [Fact]
@@ -99,6 +99,6 @@ public sealed class ProgressTests : IDisposable
         state.CreateConfig();
         state.World.TimeScale = 0f;  // the background: no fixed steps
         for (int i = 0; i < 500; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(0f, UserData.GetOnlineTime());
+        Assert.Equal(0f, SaveData.GetOnlineTime());
     }
 }

@@ -13,14 +13,14 @@ public class ShippedContentTests
     {
         using var s = new GameState(writeContent: false);
         Resources.ContentRoot = Shipped;
-        UI_Config.LoadConfigs();
-        int max = UI_Config.compoundLevelConfig.maxLevel;
+        GameConfig.LoadConfigs();
+        int max = GameConfig.CompoundLevelConfig.MaxLevel;
         Assert.True(max >= 20, "a merge ladder of a few dozen levels");
         for (int level = 1; level <= max; level++)
         {
-            var row = UI_Config.GetCompoundLevelData(level);
+            var row = GameConfig.GetCompoundLevelData(level);
             Assert.True(row != null, $"no ladder row for level {level}");
-            Assert.True(UI_Config.GetTurretData(row!.turretId) != null, $"level {level} names turret {row.turretId}, which is missing");
+            Assert.True(GameConfig.GetTurretData(row!.TurretId) != null, $"level {level} names turret {row.TurretId}, which is missing");
         }
     }
 }

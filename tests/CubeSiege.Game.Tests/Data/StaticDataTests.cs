@@ -4,13 +4,13 @@ public sealed class StaticDataTests
 {
     public static readonly TheoryData<int[], int[]> Arrays = new()
     {
-        { StaticData.festivalEnemyCreateStage, new[] { 20, 45, 60 } },
-        { StaticData.steedUpTimes, new[] { 300, 600 } },
-        { StaticData.steedUpVars, new[] { 2, 4, 6 } },
-        { StaticData.doubleGoldTimes, new[] { 300, 600 } },
-        { StaticData.doubleGoldVars, new[] { 2, 5, 10 } },
-        { StaticData.AdLevels, new[] { 10, 20 } },
-        { StaticData.AdLevelsShowOdds, new[] { 150, 125, 100 } },
+        { Tuning.FestivalEnemyCreateStage, new[] { 20, 45, 60 } },
+        { Tuning.SpeedUpTimes, new[] { 300, 600 } },
+        { Tuning.SpeedUpVars, new[] { 2, 4, 6 } },
+        { Tuning.DoubleGoldTimes, new[] { 300, 600 } },
+        { Tuning.DoubleGoldVars, new[] { 2, 5, 10 } },
+        { Tuning.AdLevels, new[] { 10, 20 } },
+        { Tuning.AdLevelsShowOdds, new[] { 150, 125, 100 } },
     };
 
     [Theory]
@@ -21,8 +21,8 @@ public sealed class StaticDataTests
     public void Price_upgrades_stop_before_the_factor_reaches_zero()
     {
         // 1 - 0.008 * (126 - 1) is 0: the price track's top level must stay below 126.
-        Assert.Equal(0f, 1f - StaticData.upgrade_TurretPrice * 125, 1e-5f);
-        Assert.True(1f - StaticData.upgrade_TurretPrice * 124 > 0f);
+        Assert.Equal(0f, 1f - Tuning.UpgradeTurretPrice * 125, 1e-5f);
+        Assert.True(1f - Tuning.UpgradeTurretPrice * 124 > 0f);
     }
 
     [Fact]
@@ -30,10 +30,10 @@ public sealed class StaticDataTests
     {
         var paths = new[]
         {
-            StaticData.LevelUrl, StaticData.EnemyUrl, StaticData.BulletUrl, StaticData.TurretUrl,
-            StaticData.CompoundLevelUrl, StaticData.CompoundUrl, StaticData.AchieveUrl, StaticData.ShopUrl,
-            StaticData.UpgradeUrl, StaticData.TunetableUrl, StaticData.FreeGiftUrl, StaticData.OnlineAwardUrl,
-            StaticData.AwardBoxUrl, StaticData.SignInUrl,
+            Tuning.LevelUrl, Tuning.EnemyUrl, Tuning.BulletUrl, Tuning.TurretUrl,
+            Tuning.CompoundLevelUrl, Tuning.CompoundUrl, Tuning.AchieveUrl, Tuning.ShopUrl,
+            Tuning.UpgradeUrl, Tuning.WheelUrl, Tuning.FreeGiftUrl, Tuning.OnlineAwardUrl,
+            Tuning.AwardBoxUrl, Tuning.SignInUrl,
         };
         Assert.Equal(14, paths.Distinct().Count());
         Assert.All(paths, p => Assert.Matches("^Config/[A-Za-z]+Config$", p));

@@ -11,34 +11,34 @@ public sealed class UserDataTests : IDisposable
     sealed class Reports : IUserDataReports
     {
         public readonly List<string> Sent = new();
-        public void OnStatistic_FestivalLevelWin(string level) => Sent.Add("FestivalLevel:" + level);
-        public void OnStatistic_CompoundTurretLevel(int level) => Sent.Add("CompoundLevel:" + level);
-        public void OnStatistic_LookADSum(string name_1, string name_2) => Sent.Add(name_1 + ":" + name_2);
+        public void OnStatisticFestivalLevelWin(string level) => Sent.Add("FestivalLevel:" + level);
+        public void OnStatisticCompoundTurretLevel(int level) => Sent.Add("CompoundLevel:" + level);
+        public void OnStatisticLookADSum(string name_1, string name_2) => Sent.Add(name_1 + ":" + name_2);
     }
 
     [Fact]
     public void A_new_save_reads_the_start_values()
     {
-        Assert.Equal(10000UL, UserData.GetGold());
-        Assert.Equal(10000UL, UserData.GetGold_2());
-        Assert.Equal("0", UserData.GetJewel());
-        Assert.Equal(1, UserData.GetRecentLevel());
-        Assert.Equal(1, UserData.GetModeAndLevel());
-        Assert.Equal(1, UserData.GetTurretCompoundLevel());
-        Assert.Equal(1, UserData.GetTurretCompoundLevel_2());
-        Assert.Equal(1, UserData.GetTurretAttackLevel());
-        Assert.Equal(1, UserData.GetAwardLevel());
-        Assert.Equal(0f, UserData.GetSteedUpTime());
-        Assert.Equal(1, UserData.GetLang());
-        Assert.True(UserData.IsOpenSound());
-        Assert.True(UserData.IsOpenShake());
-        Assert.Equal(1, UserData.GetContinuousLoginDays());
-        Assert.Equal(3, UserData.GetRateOdds());
-        Assert.Equal("-1/0", UserData.GetAwardBox(4));
-        Assert.Equal("2017-1-1", UserData.GetToday_1("AD_x"));
-        Assert.Equal("2011-11-11-00:00:00", UserData.GetTodayTime("OffLine"));
-        Assert.True(UserData.IsPassDay());
-        Assert.False(UserData.IsFirstGame());
+        Assert.Equal(10000UL, SaveData.GetGold());
+        Assert.Equal(10000UL, SaveData.GetGold2());
+        Assert.Equal("0", SaveData.GetJewel());
+        Assert.Equal(1, SaveData.GetRecentLevel());
+        Assert.Equal(1, SaveData.GetModeAndLevel());
+        Assert.Equal(1, SaveData.GetTurretCompoundLevel());
+        Assert.Equal(1, SaveData.GetTurretCompoundLevel2());
+        Assert.Equal(1, SaveData.GetTurretAttackLevel());
+        Assert.Equal(1, SaveData.GetAwardLevel());
+        Assert.Equal(0f, SaveData.GetSpeedUpTime());
+        Assert.Equal(1, SaveData.GetLang());
+        Assert.True(SaveData.IsOpenSound());
+        Assert.True(SaveData.IsOpenShake());
+        Assert.Equal(1, SaveData.GetContinuousLoginDays());
+        Assert.Equal(3, SaveData.GetRateOdds());
+        Assert.Equal("-1/0", SaveData.GetAwardBox(4));
+        Assert.Equal("2017-1-1", SaveData.GetToday1("AD_x"));
+        Assert.Equal("2011-11-11-00:00:00", SaveData.GetTodayTime("OffLine"));
+        Assert.True(SaveData.IsPassDay());
+        Assert.False(SaveData.IsFirstGame());
         Assert.Empty(state.Store.Keys); // reading writes nothing
     }
 
@@ -47,15 +47,15 @@ public sealed class UserDataTests : IDisposable
     {
         CultureScope.Run("de-DE", () =>
         {
-            UserData.SetGold(1234567UL);
-            UserData.SetJewel(1.5);
+            SaveData.SetGold(1234567UL);
+            SaveData.SetJewel(1.5);
             return 0;
         });
         Assert.True(state.Store.TryGet("Gold", out var g));
         Assert.Equal(StoreKind.String, g.Kind);
         Assert.Equal("1234567", g.Str);
         Assert.Equal("1.5", Prefs.GetString("jewel"));
-        Assert.Equal(1234567UL, CultureScope.Run("ru-RU", UserData.GetGold));
+        Assert.Equal(1234567UL, CultureScope.Run("ru-RU", SaveData.GetGold));
     }
 
     [Theory]
@@ -66,8 +66,8 @@ public sealed class UserDataTests : IDisposable
     [InlineData(-3.5, "-3.5")]
     public void Jewel_text_encoding(double value, string expected)
     {
-        UserData.SetJewel(value);
-        Assert.Equal(expected, UserData.GetJewel());
+        SaveData.SetJewel(value);
+        Assert.Equal(expected, SaveData.GetJewel());
     }
 
     [Theory]
@@ -77,30 +77,30 @@ public sealed class UserDataTests : IDisposable
     [InlineData(0UL, true, 10000UL)]
     public void Spending_gold_at_and_past_the_balance(ulong spend, bool ok, ulong left)
     {
-        Assert.Equal(ok, UserData.SubGold(spend));
-        Assert.Equal(left, UserData.GetGold());
-        Assert.Equal(ok, UserData.SubGold_2(spend));
-        Assert.Equal(left, UserData.GetGold_2());
+        Assert.Equal(ok, SaveData.SubGold(spend));
+        Assert.Equal(left, SaveData.GetGold());
+        Assert.Equal(ok, SaveData.SubGold2(spend));
+        Assert.Equal(left, SaveData.GetGold2());
     }
 
     [Fact]
     public void The_two_modes_keep_separate_gold()
     {
-        UserData.AddGold(5);
-        UserData.SubGold_2(10000);
-        Assert.Equal(10005UL, UserData.GetGold());
-        Assert.Equal(0UL, UserData.GetGold_2());
+        SaveData.AddGold(5);
+        SaveData.SubGold2(10000);
+        Assert.Equal(10005UL, SaveData.GetGold());
+        Assert.Equal(0UL, SaveData.GetGold2());
     }
 
     [Fact]
     public void Adding_gold_saturates_at_the_largest_amount()
     {
-        UserData.SetGold(ulong.MaxValue - 10);
-        UserData.AddGold(100);
-        Assert.Equal(ulong.MaxValue, UserData.GetGold());
-        UserData.SetGold_2(ulong.MaxValue);
-        UserData.AddGold_2(ulong.MaxValue);
-        Assert.Equal(ulong.MaxValue, UserData.GetGold_2());
+        SaveData.SetGold(ulong.MaxValue - 10);
+        SaveData.AddGold(100);
+        Assert.Equal(ulong.MaxValue, SaveData.GetGold());
+        SaveData.SetGold2(ulong.MaxValue);
+        SaveData.AddGold2(ulong.MaxValue);
+        Assert.Equal(ulong.MaxValue, SaveData.GetGold2());
     }
 
     [Theory]
@@ -109,9 +109,9 @@ public sealed class UserDataTests : IDisposable
     [InlineData(2.5, true, "7.5")]
     public void Spending_jewels(double spend, bool ok, string left)
     {
-        UserData.SetJewel(10);
-        Assert.Equal(ok, UserData.SubJewel(spend));
-        Assert.Equal(left, UserData.GetJewel());
+        SaveData.SetJewel(10);
+        Assert.Equal(ok, SaveData.SubJewel(spend));
+        Assert.Equal(left, SaveData.GetJewel());
     }
 
     [Theory]
@@ -127,20 +127,20 @@ public sealed class UserDataTests : IDisposable
         switch (key)
         {
             case "Gold":
-                Assert.Equal(10000UL, UserData.GetGold());
-                UserData.AddGold(1);
-                Assert.Equal(10001UL, UserData.GetGold());
+                Assert.Equal(10000UL, SaveData.GetGold());
+                SaveData.AddGold(1);
+                Assert.Equal(10001UL, SaveData.GetGold());
                 break;
             case "Gold_2":
-                Assert.Equal(10000UL, UserData.GetGold_2());
-                Assert.True(UserData.SubGold_2(1));
-                Assert.Equal(9999UL, UserData.GetGold_2());
+                Assert.Equal(10000UL, SaveData.GetGold2());
+                Assert.True(SaveData.SubGold2(1));
+                Assert.Equal(9999UL, SaveData.GetGold2());
                 break;
             default:
-                Assert.Equal("0", UserData.GetJewel());
-                Assert.False(UserData.SubJewel(1));
-                UserData.AddJewel(2);
-                Assert.Equal("2", UserData.GetJewel());
+                Assert.Equal("0", SaveData.GetJewel());
+                Assert.False(SaveData.SubJewel(1));
+                SaveData.AddJewel(2);
+                Assert.Equal("2", SaveData.GetJewel());
                 break;
         }
     }
@@ -151,23 +151,23 @@ public sealed class UserDataTests : IDisposable
         Prefs.SetString("recentlevel", "7");
         Prefs.SetInt("Gold", 5);
         Prefs.SetInt("lang", 42);
-        Assert.Equal(1, UserData.GetRecentLevel());
-        Assert.Equal(10000UL, UserData.GetGold());
-        Assert.Equal(StaticData.defaultLang, UserData.GetLang());
+        Assert.Equal(1, SaveData.GetRecentLevel());
+        Assert.Equal(10000UL, SaveData.GetGold());
+        Assert.Equal(Tuning.DefaultLang, SaveData.GetLang());
     }
 
     public static readonly TheoryData<string, float> Caps = new()
     {
-        { "auto", StaticData.autoModeMaxTime },
-        { "speed", StaticData.steedUpMaxTime },
-        { "double", StaticData.doubleGoldMaxTime },
+        { "auto", Tuning.AutoModeMaxTime },
+        { "speed", Tuning.SpeedUpMaxTime },
+        { "double", Tuning.DoubleGoldMaxTime },
     };
 
     static (Action<float> set, Func<float> get, Action<float> add, Func<float, bool> sub) Boost(string which) => which switch
     {
-        "auto" => (UserData.SetAutomaticMode, UserData.GetAutomaticMode, UserData.AddAutomaticMode, UserData.SubAutomaticMode),
-        "speed" => (UserData.SetSteedUpTime, UserData.GetSteedUpTime, UserData.AddSteedUpTime, UserData.SubSteedUpTime),
-        _ => (UserData.SetDoubleGoldTime, UserData.GetDoubleGoldTime, UserData.AddDoubleGoldTime, UserData.SubDoubleGoldTime),
+        "auto" => (SaveData.SetAutomaticMode, SaveData.GetAutomaticMode, SaveData.AddAutomaticMode, SaveData.SubAutomaticMode),
+        "speed" => (SaveData.SetSpeedUpTime, SaveData.GetSpeedUpTime, SaveData.AddSpeedUpTime, SaveData.SubSpeedUpTime),
+        _ => (SaveData.SetDoubleGoldTime, SaveData.GetDoubleGoldTime, SaveData.AddDoubleGoldTime, SaveData.SubDoubleGoldTime),
     };
 
     [Theory]
@@ -194,28 +194,28 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Automatic_mode_cannot_spend_nothing_from_nothing_but_speed_up_can()
     {
-        Assert.False(UserData.SubAutomaticMode(0f));
-        Assert.True(UserData.SubSteedUpTime(0f));
-        Assert.True(UserData.SubDoubleGoldTime(0f));
+        Assert.False(SaveData.SubAutomaticMode(0f));
+        Assert.True(SaveData.SubSpeedUpTime(0f));
+        Assert.True(SaveData.SubDoubleGoldTime(0f));
     }
 
     [Fact]
     public void Festival_mode_uses_its_own_keys()
     {
         var reports = new Reports();
-        UserData.Reports = reports;
-        int mode = StaticData.festivalID;
-        UserData.GameMode = () => mode;
+        SaveData.Reports = reports;
+        int mode = Tuning.FestivalID;
+        SaveData.GameMode = () => mode;
 
-        UserData.SetRecentLevel(4);
-        UserData.SetTurretCompoundLevel_2();
-        UserData.SetFirstLoginGame();
-        UserData.AddBuyLevelSum_2(3);
-        UserData.SetTurretCompound_Item_2(5, 9);
+        SaveData.SetRecentLevel(4);
+        SaveData.SetTurretCompoundLevel2();
+        SaveData.SetFirstLoginGame();
+        SaveData.AddBuyLevelSum2(3);
+        SaveData.SetTurretCompoundItem2(5, 9);
 
         Assert.Equal(4, Prefs.GetInt("recentlevel_2"));
-        Assert.Equal(4, UserData.GetRecentLevel());
-        Assert.Equal(4, UserData.GetModeAndLevel());
+        Assert.Equal(4, SaveData.GetRecentLevel());
+        Assert.Equal(4, SaveData.GetModeAndLevel());
         Assert.Equal(2, Prefs.GetInt("TurretCompoundLevel_2"));
         Assert.Equal(1, Prefs.GetInt("FirstLoginGame_2"));
         Assert.Equal(1, Prefs.GetInt("BuyLevelSum_2_3"));
@@ -225,24 +225,24 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(new[] { "FestivalLevel:4", "CompoundLevel:2" }, reports.Sent);
 
         mode = 1;
-        Assert.Equal(1, UserData.GetRecentLevel());
-        Assert.Equal(4, UserData.GetModeAndLevel());
+        Assert.Equal(1, SaveData.GetRecentLevel());
+        Assert.Equal(4, SaveData.GetModeAndLevel());
     }
 
     [Fact]
     public void Board_and_counters_use_their_keys()
     {
-        UserData.SetTurretCompound_Item(0, 3);
-        UserData.SetTurretCompound_Item(300, 4);
-        UserData.AddBuyLevelSum(7);
-        UserData.AddBuyLevelSum(7);
-        UserData.SetTurretCompoundLevel();
-        UserData.SetDrawOnlineAward(2, 1, 1);
-        UserData.SetAchiveIsDraw(10, 2, 1);
-        UserData.SetAchiveIsPrompt(10, 0, 1);
-        UserData.SetDrawFestivalAward(6, 1);
-        UserData.SetDrawFestival(1);
-        UserData.SetAwardBox(2, "1", "50");
+        SaveData.SetTurretCompoundItem(0, 3);
+        SaveData.SetTurretCompoundItem(300, 4);
+        SaveData.AddBuyLevelSum(7);
+        SaveData.AddBuyLevelSum(7);
+        SaveData.SetTurretCompoundLevel();
+        SaveData.SetDrawOnlineAward(2, 1, 1);
+        SaveData.SetAchiveIsDraw(10, 2, 1);
+        SaveData.SetAchiveIsPrompt(10, 0, 1);
+        SaveData.SetDrawFestivalAward(6, 1);
+        SaveData.SetDrawFestival(1);
+        SaveData.SetAwardBox(2, "1", "50");
 
         Assert.Equal(3, Prefs.GetInt("TurretCompound_Item_0"));
         Assert.Equal(4, Prefs.GetInt("TurretCompound_Item_300"));
@@ -254,134 +254,134 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("DrawFestival_6_2"));
         Assert.Equal(1, Prefs.GetInt("DrawFestival_2"));
         Assert.Equal("1/50", Prefs.GetString("AwardBox_2"));
-        Assert.True(UserData.IsDrawOnlineAward(2, 1));
-        Assert.True(UserData.IsDrawAchive(10, 2));
-        Assert.True(UserData.IsPromptAchive(10, 0));
-        Assert.True(UserData.IsDrawFestivalAward(6));
-        Assert.True(UserData.IsDrawFestival());
+        Assert.True(SaveData.IsDrawOnlineAward(2, 1));
+        Assert.True(SaveData.IsDrawAchive(10, 2));
+        Assert.True(SaveData.IsPromptAchive(10, 0));
+        Assert.True(SaveData.IsDrawFestivalAward(6));
+        Assert.True(SaveData.IsDrawFestival());
     }
 
     [Fact]
     public void Buying_and_upgrading_advance_their_events()
     {
-        UI_Config.achieveConfig = new AchieveConfig
+        GameConfig.AchieveConfig = new AchieveConfig
         {
-            achieves = new[]
+            Achieves = new[]
             {
-                new AchieveData { id = 1, type = "buyturret", target = "1" },
-                new AchieveData { id = 2, type = "turret5", target = "1" },
-                new AchieveData { id = 3, type = "upgrade", daily = 1, target = "1" },
-                new AchieveData { id = 4, type = "level", target = "1" },
+                new AchieveData { Id = 1, Type = "buyturret", Target = "1" },
+                new AchieveData { Id = 2, Type = "turret5", Target = "1" },
+                new AchieveData { Id = 3, Type = "upgrade", Daily = 1, Target = "1" },
+                new AchieveData { Id = 4, Type = "level", Target = "1" },
             },
         };
-        UI_Config.LoadAchievesList();
+        GameConfig.LoadAchievesList();
 
-        UserData.AddBuyLevelSum(5);
-        UserData.AddBuyLevelSum(4);
-        UserData.AddBuyLevelSum_2(5); // the festival buys count nothing
-        UserData.SetAwardLevel(2);
-        UserData.SetTurretPriceLevel(3);
-        UserData.SetRecentLevel(2);
+        SaveData.AddBuyLevelSum(5);
+        SaveData.AddBuyLevelSum(4);
+        SaveData.AddBuyLevelSum2(5); // the festival buys count nothing
+        SaveData.SetAwardLevel(2);
+        SaveData.SetTurretPriceLevel(3);
+        SaveData.SetRecentLevel(2);
 
-        Assert.Equal(2, UserData.GetAchiveProgress(1));
-        Assert.Equal(1, UserData.GetAchiveProgress(2));
-        Assert.Equal(2, UserData.GetAchiveProgress(3));
-        Assert.Equal(1, UserData.GetAchiveProgress(4));
-        Assert.Equal(3, UserData.GetTurretPriceLevel());
-        Assert.Equal(2, UserData.GetRecentLevel());
+        Assert.Equal(2, SaveData.GetAchiveProgress(1));
+        Assert.Equal(1, SaveData.GetAchiveProgress(2));
+        Assert.Equal(2, SaveData.GetAchiveProgress(3));
+        Assert.Equal(1, SaveData.GetAchiveProgress(4));
+        Assert.Equal(3, SaveData.GetTurretPriceLevel());
+        Assert.Equal(2, SaveData.GetRecentLevel());
     }
 
     [Fact]
     public void ResetTask_clears_exactly_the_task_stages()
     {
-        for (int m = 0; m < 4; m++) UserData.SetAchiveIsDraw(10, m, 1);
-        UserData.SetAchiveProgress(10, 25);
-        UserData.ResetTask(10, new[] { "10", "20", "30" });
-        Assert.Equal(0, UserData.GetAchiveProgress(10));
-        Assert.False(UserData.IsDrawAchive(10, 0));
-        Assert.False(UserData.IsDrawAchive(10, 2));
-        Assert.True(UserData.IsDrawAchive(10, 3));
+        for (int m = 0; m < 4; m++) SaveData.SetAchiveIsDraw(10, m, 1);
+        SaveData.SetAchiveProgress(10, 25);
+        SaveData.ResetTask(10, new[] { "10", "20", "30" });
+        Assert.Equal(0, SaveData.GetAchiveProgress(10));
+        Assert.False(SaveData.IsDrawAchive(10, 0));
+        Assert.False(SaveData.IsDrawAchive(10, 2));
+        Assert.True(SaveData.IsDrawAchive(10, 3));
     }
 
     [Fact]
     public void Rating_countdown_lets_the_third_ask_through_then_draws_a_new_one()
     {
-        Assert.True(UserData.IsRate());  // 3 -> 2
-        Assert.True(UserData.IsRate());  // 2 -> 1
-        Assert.False(UserData.IsRate()); // runs out: may show
-        Assert.InRange(UserData.GetRateOdds(), StaticData.minRateOdds, StaticData.maxRateOdds - 1);
+        Assert.True(SaveData.IsRate());  // 3 -> 2
+        Assert.True(SaveData.IsRate());  // 2 -> 1
+        Assert.False(SaveData.IsRate()); // runs out: may show
+        Assert.InRange(SaveData.GetRateOdds(), Tuning.MinRateOdds, Tuning.MaxRateOdds - 1);
 
-        UserData.SetIsRate(1);
-        int before = UserData.GetRateOdds();
-        Assert.True(UserData.IsRate());
-        Assert.Equal(before, UserData.GetRateOdds()); // rated players do not count down
+        SaveData.SetIsRate(1);
+        int before = SaveData.GetRateOdds();
+        Assert.True(SaveData.IsRate());
+        Assert.Equal(before, SaveData.GetRateOdds()); // rated players do not count down
     }
 
     [Fact]
     public void Lucky_wheel_spins_come_from_the_table()
     {
-        UI_Config.tunetableConfig = new TunetableConfig { maxDialNum = 5 };
-        Assert.Equal(5, UserData.GetTunetableNum());
-        UserData.UseTunetableNum();
-        UserData.UseTunetableNum();
-        Assert.Equal(3, UserData.GetTunetableNum());
-        UserData.SetTunetableNum();
-        Assert.Equal(5, UserData.GetTunetableNum());
-        Assert.True(UserData.IsTunetableLotto());
-        UserData.SetIsLotto(1);
-        Assert.False(UserData.IsTunetableLotto());
+        GameConfig.WheelConfig = new WheelConfig { MaxDialNum = 5 };
+        Assert.Equal(5, SaveData.GetWheelNum());
+        SaveData.UseWheelNum();
+        SaveData.UseWheelNum();
+        Assert.Equal(3, SaveData.GetWheelNum());
+        SaveData.SetWheelNum();
+        Assert.Equal(5, SaveData.GetWheelNum());
+        Assert.True(SaveData.IsWheelLotto());
+        SaveData.SetIsLotto(1);
+        Assert.False(SaveData.IsWheelLotto());
     }
 
     [Fact]
     public void The_third_video_of_a_day_is_reported_once_per_name_and_again_the_next_day()
     {
         var reports = new Reports();
-        UserData.Reports = reports;
-        for (int i = 0; i < 5; i++) UserData.AddDayLookADSum("FreeLotto");
-        UserData.AddDayLookADSum("Main_AddJewel");
+        SaveData.Reports = reports;
+        for (int i = 0; i < 5; i++) SaveData.AddDayLookADSum("FreeLotto");
+        SaveData.AddDayLookADSum("Main_AddJewel");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3" }, reports.Sent);
-        Assert.Equal(3, UserData.GetDayLookADSum("FreeLotto"));
-        Assert.True(UserData.IsStatisticADSum("FreeLotto"));
+        Assert.Equal(3, SaveData.GetDayLookADSum("FreeLotto"));
+        Assert.True(SaveData.IsStatisticADSum("FreeLotto"));
 
         state.Clock.Advance(TimeSpan.FromDays(1));
-        for (int i = 0; i < 3; i++) UserData.AddDayLookADSum("FreeLotto");
+        for (int i = 0; i < 3; i++) SaveData.AddDayLookADSum("FreeLotto");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3", "LookADSum:FreeLotto_3" }, reports.Sent);
-        Assert.Equal("2024-03-11", UserData.GetToday_1("AD_FreeLotto"));
+        Assert.Equal("2024-03-11", SaveData.GetToday1("AD_FreeLotto"));
     }
 
     [Fact]
     public void Timers_stamp_the_current_second()
     {
-        UserData.SetTodayTime("FreeBuy");
-        Assert.Equal("2024-03-10-12:00:00", UserData.GetTodayTime("FreeBuy"));
-        Assert.False(UserData.IsPassDayTime("FreeBuy"));
+        SaveData.SetTodayTime("FreeBuy");
+        Assert.Equal("2024-03-10-12:00:00", SaveData.GetTodayTime("FreeBuy"));
+        Assert.False(SaveData.IsPassDayTime("FreeBuy"));
         state.Clock.Advance(TimeSpan.FromSeconds(90));
-        Assert.True(UserData.IsPassDayTime("FreeBuy"));
-        Assert.Equal(90, UI_Config.GetTimeDifference(UserData.GetTodayTime("FreeBuy")));
+        Assert.True(SaveData.IsPassDayTime("FreeBuy"));
+        Assert.Equal(90, GameConfig.GetTimeDifference(SaveData.GetTodayTime("FreeBuy")));
     }
 
     [Fact]
     public void Language_numbers_outside_the_list_are_refused()
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => UserData.SetLang(7));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => SaveData.SetLang(7));
         Assert.Contains("language", e.Message);
-        Assert.Equal(1, UserData.GetLang());
-        UserData.SetLang(5);
-        Assert.Equal(5, UserData.GetLang());
+        Assert.Equal(1, SaveData.GetLang());
+        SaveData.SetLang(5);
+        Assert.Equal(5, SaveData.GetLang());
     }
 
     [Fact]
     public void Sound_and_vibration_switches()
     {
-        UserData.CloseSound();
-        UserData.CloseShake();
+        SaveData.CloseSound();
+        SaveData.CloseShake();
         Assert.Equal(1, Prefs.GetInt("sound"));
         Assert.Equal(1, Prefs.GetInt("Shake"));
-        Assert.False(UserData.IsOpenSound());
-        Assert.False(UserData.IsOpenShake());
-        UserData.OpenSound();
-        UserData.OpenShake();
-        Assert.True(UserData.IsOpenSound());
-        Assert.True(UserData.IsOpenShake());
+        Assert.False(SaveData.IsOpenSound());
+        Assert.False(SaveData.IsOpenShake());
+        SaveData.OpenSound();
+        SaveData.OpenShake();
+        Assert.True(SaveData.IsOpenSound());
+        Assert.True(SaveData.IsOpenShake());
     }
 }

@@ -17,7 +17,7 @@ public class AdvertTests
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         }).ToMainScreen();
 
-    static GameAdvert Ads => GameAdvert.instance!;
+    static AdScheduler Ads => AdScheduler.Instance!;
 
     [Theory]
     [InlineData(3, 5, 0f)]     // no interstitial logic up to level 3: the meter does not grow
@@ -26,9 +26,9 @@ public class AdvertTests
     public void The_meter_counts_from_level_four(int level, int events, float expected)
     {
         using var f = AtLevel(level);
-        Ads.advertVar = 0;
-        for (int i = 0; i < events; i++) Ads.IsShowInterstitial(StaticData.AD_CloseShopVar);
-        Assert.Equal(expected, Ads.advertVar, 3);
+        Ads.AdvertVar = 0;
+        for (int i = 0; i < events; i++) Ads.IsShowInterstitial(Tuning.ADCloseShopVar);
+        Assert.Equal(expected, Ads.AdvertVar, 3);
     }
 
     [Theory]
@@ -40,29 +40,29 @@ public class AdvertTests
     {
         using var f = AtLevel(level);
         Ads.IsShowInterstitial(1);
-        Assert.Equal(threshold, Ads.advertOdds);
+        Assert.Equal(threshold, Ads.AdvertOdds);
     }
 
     [Fact]
     public void Passing_the_threshold_shows_an_interstitial_and_takes_120_off_the_meter()
     {
         using var f = AtLevel(12);
-        f.RunUntil(() => AdNetworkInit.instance!.IsShow_Interstitial(), 5, "an interstitial to load");
-        Ads.advertVar = 124;
+        f.RunUntil(() => AdNetwork.Instance!.IsShowInterstitial(), 5, "an interstitial to load");
+        Ads.AdvertVar = 124;
         Ads.IsShowInterstitial(5);
-        Assert.Equal(9f, Ads.advertVar, 3);
+        Assert.Equal(9f, Ads.AdvertVar, 3);
         Assert.True(f.Session.AdOverlay!.IsShowing);
-        Assert.True(Game.instance.isLookingAD);
+        Assert.True(BattleController.Instance.IsLookingAD);
     }
 
     [Fact]
     public void A_zero_weight_never_shows_even_above_the_threshold()
     {
         using var f = AtLevel(12);
-        Ads.advertVar = 500;
+        Ads.AdvertVar = 500;
         Ads.IsShowInterstitial(0);
         Assert.False(f.Session.AdOverlay!.IsShowing);
-        Assert.Equal(500f, Ads.advertVar);
+        Assert.Equal(500f, Ads.AdvertVar);
     }
 
     [Fact]
@@ -70,16 +70,16 @@ public class AdvertTests
     {
         using var f = AtLevel(25);
         var overlay = f.Session.AdOverlay!;
-        Ads.advertVar = 99;
-        Ads.IsShowInterstitial_3(StaticData.AD_BuyEquipVar);
+        Ads.AdvertVar = 99;
+        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
         Assert.True(overlay.IsShowing);
         f.Run(4f);
         overlay.Close();
         f.Run(1f);
-        Ads.advertVar = 99;
-        Ads.IsShowInterstitial_3(StaticData.AD_BuyEquipVar);
+        Ads.AdvertVar = 99;
+        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
         Assert.False(overlay.IsShowing);
-        Ads.IsShowInterstitial(StaticData.AD_CloseTurntableVar);
+        Ads.IsShowInterstitial(Tuning.ADCloseTurntableVar);
         Assert.True(overlay.IsShowing);
     }
 
@@ -144,13 +144,13 @@ public class AdvertTests
             overlay.Close();
             f.Run(1.5f);
             Assert.Equal(before + 1, paid);
-            Assert.False(Game.instance.isLookingAD);
+            Assert.False(BattleController.Instance.IsLookingAD);
         }
         int atFailure = paid;
         f.Run(1.5f);
-        Assert.False(Game.instance.isLookingAD);
-        Assert.Null(Ads.action);
-        Assert.False(AdNetworkInit.instance!.isAward);
+        Assert.False(BattleController.Instance.IsLookingAD);
+        Assert.Null(Ads.Action);
+        Assert.False(AdNetwork.Instance!.IsAward);
         Assert.Equal(atFailure, paid);
     }
 
@@ -193,38 +193,38 @@ public class AdvertTests
 [Collection("GameState")]
 public class AnalyticsTests
 {
-    public static TheoryData<Action<StatisticData>, string, string, string> Events => new()
+    public static TheoryData<Action<Analytics>, string, string, string> Events => new()
     {
-        { s => s.OnStatistic_FirstEvent("Game"), "FirstEvent", "Game", "1" },
-        { s => s.OnStatistic_LevelFail("7"), "GameLevel", "Fail", "level_7" },
-        { s => s.OnStatistic_LevelWin("8"), "GameLevel", "Win", "level_8" },
-        { s => s.OnStatistic_FestivalLevelWin("3"), "FestivalLevel", "Win", "level_3" },
-        { s => s.OnStatistic_GetJewelSum("Shop_FreeJewel_2", 30), "GetJewel", "GetJewel", "Shop_FreeJewel_2_30" },
-        { s => s.OnStatistic_UseJewelSum("TunetableLotto", 20), "UseJewel", "UseJewel", "TunetableLotto_20" },
-        { s => s.OnStatistic_OnClick("AwardBox"), "OnClick", "OpenUI", "AwardBox" },
-        { s => s.OnStatistic_OnClick_Button("MainAddJewel"), "OnClick", "Button", "MainAddJewel" },
-        { s => s.OnStatistic_FinishAchieve("a1"), "Achieve", "Finish", "a1" },
-        { s => s.OnStatistic_TunetableLotto(0), "TunetableLotto", "freeLotto", "1" },
-        { s => s.OnStatistic_TunetableLotto(1), "TunetableLotto", "jewelLotto", "1" },
-        { s => s.OnStatistic_TunetableLotto(2), "TunetableLotto", "jewelLotto", "1" },
-        { s => s.OnStatistic_Newbie(4), "Newbie", "step", "step_4" },
-        { s => s.OnStatistic_BuyTurretLevel_Sum(6), "Turret", "BuyLevel", "level_6" },
-        { s => s.OnStatistic_CompoundTurretLevel(9), "Turret", "CompoundLevel", "level_9" },
-        { s => s.OnStatistic_OnClick_Rate(), "OnClick_Rate", "Rate", "Rate" },
-        { s => s.OnStatistic_OnClick_Rate(4), "OnClick_Rate", "Rate", "Rate_4" },
-        { s => s.OnStatistic_NoClickStar(), "OnClick_Rate", "Rate", "NoClickStar" },
-        { s => s.OnStatistic_Interstitial(), "Show_Interstitial", "Interstitial", "1" },
-        { s => s.OnStatistic_BannerView(), "Show_BannerView", "BannerView", "1" },
-        { s => s.OnStatistic_RewardAd_Show("FreeLotto"), "Show_Advert", "Advert", "FreeLotto" },
-        { s => s.OnStatistic_RewardAd_PlayComplete("FreeLotto"), "Advert_Reward", "Advert", "FreeLotto" },
-        { s => s.OnStatistic_RewardAd_FailShow("x"), "Advert_FailShow", "Advert", "x" },
-        { s => s.OnStatistic_RewardAd_NoAD("x"), "Advert_NoAD", "Advert", "x" },
-        { s => s.OnStatistic_LookADSum("LookADSum", "FreeLotto_3"), "LookADSum", "LookADSum", "FreeLotto_3" },
+        { s => s.OnStatisticFirstEvent("Game"), "FirstEvent", "Game", "1" },
+        { s => s.OnStatisticLevelFail("7"), "GameLevel", "Fail", "level_7" },
+        { s => s.OnStatisticLevelWin("8"), "GameLevel", "Win", "level_8" },
+        { s => s.OnStatisticFestivalLevelWin("3"), "FestivalLevel", "Win", "level_3" },
+        { s => s.OnStatisticGetJewelSum("Shop_FreeJewel_2", 30), "GetJewel", "GetJewel", "Shop_FreeJewel_2_30" },
+        { s => s.OnStatisticUseJewelSum("TunetableLotto", 20), "UseJewel", "UseJewel", "TunetableLotto_20" },
+        { s => s.OnStatisticOnClick("AwardBox"), "OnClick", "OpenUI", "AwardBox" },
+        { s => s.OnStatisticOnClickButton("MainAddJewel"), "OnClick", "Button", "MainAddJewel" },
+        { s => s.OnStatisticFinishAchieve("a1"), "Achieve", "Finish", "a1" },
+        { s => s.OnStatisticWheelLotto(0), "TunetableLotto", "freeLotto", "1" },
+        { s => s.OnStatisticWheelLotto(1), "TunetableLotto", "jewelLotto", "1" },
+        { s => s.OnStatisticWheelLotto(2), "TunetableLotto", "jewelLotto", "1" },
+        { s => s.OnStatisticNewbie(4), "Newbie", "step", "step_4" },
+        { s => s.OnStatisticBuyTurretLevelSum(6), "Turret", "BuyLevel", "level_6" },
+        { s => s.OnStatisticCompoundTurretLevel(9), "Turret", "CompoundLevel", "level_9" },
+        { s => s.OnStatisticOnClickRate(), "OnClick_Rate", "Rate", "Rate" },
+        { s => s.OnStatisticOnClickRate(4), "OnClick_Rate", "Rate", "Rate_4" },
+        { s => s.OnStatisticNoClickStar(), "OnClick_Rate", "Rate", "NoClickStar" },
+        { s => s.OnStatisticInterstitial(), "Show_Interstitial", "Interstitial", "1" },
+        { s => s.OnStatisticBannerView(), "Show_BannerView", "BannerView", "1" },
+        { s => s.OnStatisticRewardAdShow("FreeLotto"), "Show_Advert", "Advert", "FreeLotto" },
+        { s => s.OnStatisticRewardAdPlayComplete("FreeLotto"), "Advert_Reward", "Advert", "FreeLotto" },
+        { s => s.OnStatisticRewardAdFailShow("x"), "Advert_FailShow", "Advert", "x" },
+        { s => s.OnStatisticRewardAdNoAD("x"), "Advert_NoAD", "Advert", "x" },
+        { s => s.OnStatisticLookADSum("LookADSum", "FreeLotto_3"), "LookADSum", "LookADSum", "FreeLotto_3" },
     };
 
     [Theory]
     [MemberData(nameof(Events))]
-    public void Each_report_reaches_both_services_with_its_exact_texts(Action<StatisticData> send, string evt, string key, string value)
+    public void Each_report_reaches_both_services_with_its_exact_texts(Action<Analytics> send, string evt, string key, string value)
     {
         using var world = new TestWorld();
         var s = world.Stats;
@@ -238,7 +238,7 @@ public class AnalyticsTests
     public void Free_upgrade_events_send_nothing()
     {
         using var world = new TestWorld();
-        world.Stats.OnStatistic_Event("FreeUpdateEquipLevel", "Open");
+        world.Stats.OnStatisticEvent("FreeUpdateEquipLevel", "Open");
         Assert.Empty(world.Stats.Attribution.Recent);
         Assert.Empty(world.Stats.EventLog.Recent);
     }
@@ -252,15 +252,15 @@ public class AnalyticsTests
         try
         {
             int Reports() => world.Stats.Attribution.Recent.Count(e => e.evt == "LookADSum");
-            for (int i = 0; i < 2; i++) UserData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 2; i++) SaveData.AddDayLookADSum("FreeLotto");
             Assert.Equal(0, Reports());
-            UserData.AddDayLookADSum("FreeLotto");
+            SaveData.AddDayLookADSum("FreeLotto");
             Assert.Equal(1, Reports());
             Assert.Equal(("LookADSum", "LookADSum", "FreeLotto_3"), world.Stats.Attribution.Recent[^1]);
-            for (int i = 0; i < 5; i++) UserData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 5; i++) SaveData.AddDayLookADSum("FreeLotto");
             Assert.Equal(1, Reports());
             clock.Advance(TimeSpan.FromDays(1));
-            for (int i = 0; i < 3; i++) UserData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 3; i++) SaveData.AddDayLookADSum("FreeLotto");
             Assert.Equal(2, Reports());
         }
         finally { Clock.Use(null); }
@@ -293,12 +293,12 @@ public class AnalyticsTests
     sealed class TestWorld : IDisposable
     {
         public readonly World World = new();
-        public readonly StatisticData Stats;
+        public readonly Analytics Stats;
         public TestWorld()
         {
             Prefs.Use(new MemoryStore());
-            Stats = new GameObject("Stats").AddComponent<StatisticData>();
-            StatisticData.instance = Stats;
+            Stats = new GameObject("Stats").AddComponent<Analytics>();
+            Analytics.Instance = Stats;
             World.Step(0.016f);
             Stats.Attribution.Recent.Clear();
             Stats.EventLog.Recent.Clear();

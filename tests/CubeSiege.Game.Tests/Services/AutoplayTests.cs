@@ -7,7 +7,7 @@ namespace CubeSiege.Tests;
 [Collection("GameState")]
 public class AutoplayTests
 {
-    static double Jewels() => double.Parse(UserData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+    static double Jewels() => double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Steps the fixture; with a mouse, the window's pointer is fed first each frame, as the host does.</summary>
     static void Play(GameFixture f, AutoplayBot bot, float seconds, bool mouse)
@@ -38,8 +38,8 @@ public class AutoplayTests
         Assert.True(GameStats.TurretsBought >= 3, $"bought {GameStats.TurretsBought}");
         Assert.True(GameStats.Merges >= 3, $"merged {GameStats.Merges}");
         Assert.True(GameStats.LevelsWon >= 1, $"won {GameStats.LevelsWon}");
-        Assert.True(UserData.GetRecentLevel() >= 2);
-        Assert.True(UserData.GetTurretCompoundLevel() >= 3, $"highest merged {UserData.GetTurretCompoundLevel()}");
+        Assert.True(SaveData.GetRecentLevel() >= 2);
+        Assert.True(SaveData.GetTurretCompoundLevel() >= 3, $"highest merged {SaveData.GetTurretCompoundLevel()}");
         // the bot's own taps did it, each with its effect
         Assert.Equal(GameStats.TurretsBought, GameStats.Done(BotAction.Buy));
         Assert.Equal(0, GameStats.Missed(BotAction.Buy));
@@ -50,7 +50,7 @@ public class AutoplayTests
         {
             // the top bar's free jewels: a video watched to its end, closed, and the reveal confirmed
             Assert.True(GameStats.VideosWatched >= 1);
-            Assert.True(Jewels() >= StaticData.mainAddJewelNum);
+            Assert.True(Jewels() >= Tuning.MainAddJewelNum);
         }
         else
         {
@@ -69,11 +69,11 @@ public class AutoplayTests
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            for (int i = 0; i < 15; i++) UserData.SetTurretCompound_Item(i, 20 - i);
-            for (int c = 1; c < 20; c++) UserData.SetTurretCompoundLevel();
-            UserData.SetGold(0);
+            for (int i = 0; i < 15; i++) SaveData.SetTurretCompoundItem(i, 20 - i);
+            for (int c = 1; c < 20; c++) SaveData.SetTurretCompoundLevel();
+            SaveData.SetGold(0);
         }).ToMainScreen();
-        Assert.Empty(Game.instance.m_NoHasTurretItem_List);
+        Assert.Empty(BattleController.Instance.NoHasTurretItemList);
         var bot = AutoplayBot.Attach();
         Play(f, bot, 45f, mouse: false);
 
@@ -81,9 +81,9 @@ public class AutoplayTests
         Assert.True(GameStats.Done(BotAction.ConfirmRemove) >= 1);
         Assert.True(GameStats.BoxesOpened >= 1, "no gift box landed and opened");
         // the weakest (level 6) went first, and the battle row still holds the best turrets
-        Assert.DoesNotContain(Enumerable.Range(0, 15), i => f.Slot(i).itemState == Compound_Item.CompoundState.Has && f.Slot(i).level == 6);
-        int weakestFighting = Enumerable.Range(0, Battlefield.BattleSlots).Min(i => f.Slot(i).level);
-        int bestStored = Enumerable.Range(Battlefield.BattleSlots, Battlefield.StorageSlots).Max(i => f.Slot(i).level);
+        Assert.DoesNotContain(Enumerable.Range(0, 15), i => f.Slot(i).ItemState == BoardSlot.CompoundState.Has && f.Slot(i).Level == 6);
+        int weakestFighting = Enumerable.Range(0, Battlefield.BattleSlots).Min(i => f.Slot(i).Level);
+        int bestStored = Enumerable.Range(Battlefield.BattleSlots, Battlefield.StorageSlots).Max(i => f.Slot(i).Level);
         Assert.True(weakestFighting >= bestStored, $"battle row down to {weakestFighting}, storage holds {bestStored}");
     }
 
@@ -97,9 +97,9 @@ public class AutoplayTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         }).ToMainScreen();
-        var box = Resources.Instantiate(RewardTemplates.SuccessGift, GameTra.instance.m_Other_Tra);
+        var box = Resources.Instantiate(RewardTemplates.SuccessGift, BattleRoots.Instance.OtherTra);
         var pos = new Vector3(0.5f, 0, 5);
-        box.GetComponent<GameBox_Anim_2>()!.Init(pos);
+        box.GetComponent<SuccessGiftBox>()!.Init(pos);
         f.Run(0.5f);
         int opened = GameStats.BoxesOpened;
         f.Tap(pos + new Vector3(0, 0.6f, 0));

@@ -54,26 +54,26 @@ public class SoundTests
 
         // the loading screen runs silent, though the controller starts its first level under it
         f.Run(1f);
-        Assert.True(UI_Loading.instance!.GameObject.ActiveSelf);
+        Assert.True(LoadingPanel.Instance!.GameObject.ActiveSelf);
         Assert.False(audio.MusicPlaying);
 
         f.ToMainScreen();
         f.Step();
         Assert.True(audio.MusicPlaying);
 
-        var top = UI_Top.instance!;
-        f.TapButton(top.m_Sound_Btn_Obj);
-        Assert.False(UserData.IsOpenSound());
+        var top = TopBar.Instance!;
+        f.TapButton(top.SoundBtnObj);
+        Assert.False(SaveData.IsOpenSound());
         Assert.False(audio.MusicPlaying);
         f.Run(1f);
         Assert.False(audio.MusicPlaying);
-        f.TapButton(top.m_Sound_Btn_Obj);
-        Assert.True(UserData.IsOpenSound());
+        f.TapButton(top.SoundBtnObj);
+        Assert.True(SaveData.IsOpenSound());
         Assert.True(audio.MusicPlaying);
 
         // a rewarded video holds the music until it is closed
         var overlay = f.Session.AdOverlay!;
-        GameAdvert.instance!.ShowRequestRewardBasedVideo("Test", () => { });
+        AdScheduler.Instance!.ShowRequestRewardBasedVideo("Test", () => { });
         f.Step();
         Assert.True(overlay.IsShowing);
         Assert.False(audio.MusicPlaying);
@@ -107,10 +107,10 @@ public class SoundTests
         f.Step();
         var target = button switch
         {
-            "top: sign-in" => UI_Top.instance!.m_SignIn_Btn_Obj,
-            "main: award box" => UI_Main.instance!.m_AwardBox_Btn_Obj,
-            "bottom: upgrade" => UI_Bottom.instance!.m_Upgrade_Btn_Obj,
-            _ => UI_Top.instance!.m_Sound_Btn_Obj,
+            "top: sign-in" => TopBar.Instance!.SignInBtnObj,
+            "main: award box" => MainScreen.Instance!.AwardBoxBtnObj,
+            "bottom: upgrade" => BottomBar.Instance!.UpgradeBtnObj,
+            _ => TopBar.Instance!.SoundBtnObj,
         };
         Assert.Equal(0, audio.Count("click"));
         f.TapButton(target);
@@ -124,15 +124,15 @@ public class SoundTests
     {
         using var audio = new RecordingAudio();
         using var f = NewGame().ToMainScreen();
-        f.RunUntil(() => Game.instance.isPlay, 5f, "the level to start");
+        f.RunUntil(() => BattleController.Instance.IsPlay, 5f, "the level to start");
 
-        if (won) Game.instance.OnGame_Win();
-        else Game.instance.OnGame_Fail();
+        if (won) BattleController.Instance.OnGameWin();
+        else BattleController.Instance.OnGameFail();
         // through the banner's whole life and into the next level
-        var banner = UI_Result.instance!;
+        var banner = ResultBanner.Instance!;
         Assert.True(banner.GameObject.ActiveSelf);
         f.RunUntil(() => !banner.GameObject.ActiveSelf, 3f, "the banner to close");
-        f.RunUntil(() => Game.instance.isPlay, 5f, "the next level");
+        f.RunUntil(() => BattleController.Instance.IsPlay, 5f, "the next level");
 
         Assert.Equal(1, audio.Count(heard));
         Assert.Equal(0, audio.Count(notHeard));

@@ -6,54 +6,54 @@ namespace CubeSiege.Tests;
 [Collection("GameState")]
 public class BottomTabTests
 {
-    static GameAdvert Ads => GameAdvert.instance!;
-    static UI_Bottom Bar => UI_Bottom.instance!;
+    static AdScheduler Ads => AdScheduler.Instance!;
+    static BottomBar Bar => BottomBar.Instance!;
 
     static GameObject Tab(string name) => name switch
     {
-        "upgrade" => Bar.m_Upgrade_Btn_Obj!,
-        "turret shop" => Bar.m_TurretShop_Btn_Obj!,
-        "achievements" => Bar.m_Achieve_Btn_Obj!,
-        "shop" => Bar.m_Shop_Btn_Obj!,
+        "upgrade" => Bar.UpgradeBtnObj!,
+        "turret shop" => Bar.TurretShopBtnObj!,
+        "achievements" => Bar.AchieveBtnObj!,
+        "shop" => Bar.ShopBtnObj!,
         _ => throw new ArgumentException(name),
     };
 
-    static GameObject[] Highlights => new[] { Bar.m_Upgrade_Info_Obj!, Bar.m_TurretShop_Info_Obj!, Bar.m_Achieve_Info_Obj!, Bar.m_Shop_Info_Obj! }
+    static GameObject[] Highlights => new[] { Bar.UpgradeInfoObj!, Bar.TurretShopInfoObj!, Bar.AchieveInfoObj!, Bar.ShopInfoObj! }
         .Select(o => o.Transform.GetChild(0).GameObject).ToArray();
 
     /// <summary>Leaves the panel's slot empty, as it is for a panel not built yet.</summary>
-    static void WithoutPanel(GameFixture f, UIID panel) => f.Session.Hud.Manager.Uis[(int)panel] = null;
+    static void WithoutPanel(GameFixture f, PanelId panel) => f.Session.Hud.Manager.Uis[(int)panel] = null;
 
     /// <summary>At level 12 with an interstitial loaded and the meter one short of its threshold.</summary>
     static GameFixture OneShortOfAnInterstitial()
     {
         var f = AdvertTests.AtLevel(12);
-        f.RunUntil(() => AdNetworkInit.instance!.IsShow_Interstitial(), 5, "an interstitial to load");
-        Ads.advertVar = 124;
+        f.RunUntil(() => AdNetwork.Instance!.IsShowInterstitial(), 5, "an interstitial to load");
+        Ads.AdvertVar = 124;
         return f;
     }
 
     [Theory]
-    [InlineData("upgrade", UIID.UI_Upgrade)]
-    [InlineData("turret shop", UIID.UI_TurretShop)]
-    [InlineData("achievements", UIID.UI_Achieve)]
-    [InlineData("shop", UIID.UI_Shop)]
-    public void A_tab_whose_panel_is_not_built_stays_dark_and_never_feeds_the_meter(string tab, UIID panel)
+    [InlineData("upgrade", PanelId.Upgrade)]
+    [InlineData("turret shop", PanelId.TurretShop)]
+    [InlineData("achievements", PanelId.Achieve)]
+    [InlineData("shop", PanelId.Shop)]
+    public void A_tab_whose_panel_is_not_built_stays_dark_and_never_feeds_the_meter(string tab, PanelId panel)
     {
         using var f = OneShortOfAnInterstitial();
         WithoutPanel(f, panel);
-        var upgradeDot = Bar.m_Upgrade_Btn_Obj!.Transform.GetChild(0).GameObject;
-        Bar.OnShowRedDot_Upgrade_True();
+        var upgradeDot = Bar.UpgradeBtnObj!.Transform.GetChild(0).GameObject;
+        Bar.OnShowRedDotUpgradeTrue();
 
         for (int i = 0; i < 10; i++) f.TapButton(Tab(tab));
 
         Assert.False(f.Session.AdOverlay!.IsShowing);
-        Assert.Equal(124f, Ads.advertVar);
-        Assert.Equal(UI_Bottom.OpenType.None, Bar.openType);
+        Assert.Equal(124f, Ads.AdvertVar);
+        Assert.Equal(BottomBar.OpenType.None, Bar.OpenedTab);
         Assert.All(Highlights, h => Assert.False(h.ActiveSelf));
-        Assert.True(Bar.m_BuyTurret_Btn_Obj!.ActiveSelf);
-        Assert.False(Bar.m_CloseUI_Btn_Obj!.ActiveSelf);
-        Assert.Equal(UIID.UI_Main, UIManager.curUIID);
+        Assert.True(Bar.BuyTurretBtnObj!.ActiveSelf);
+        Assert.False(Bar.CloseUIBtnObj!.ActiveSelf);
+        Assert.Equal(PanelId.Main, PanelManager.CurUIID);
         Assert.True(upgradeDot.ActiveSelf);
     }
 
@@ -61,33 +61,33 @@ public class BottomTabTests
     public void A_tab_whose_panel_opens_lights_up_and_its_close_feeds_the_meter()
     {
         using var f = OneShortOfAnInterstitial();
-        WithoutPanel(f, UIID.UI_Upgrade);
-        var shop = HudKit.PanelRoot("UI_Shop", f.Session.Hud.PanelRoot).AddComponent<UIParent>();
-        f.Session.Hud.AddPanel(UIID.UI_Shop, shop, withBars: true);
+        WithoutPanel(f, PanelId.Upgrade);
+        var shop = HudKit.PanelRoot("UI_Shop", f.Session.Hud.PanelRoot).AddComponent<Panel>();
+        f.Session.Hud.AddPanel(PanelId.Shop, shop, withBars: true);
         var lit = Highlights[3];
 
         f.TapButton(Tab("shop"));
         Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal(UIID.UI_Shop, UIManager.curUIID);
-        Assert.Equal(UI_Bottom.OpenType.Shop, Bar.openType);
+        Assert.Equal(PanelId.Shop, PanelManager.CurUIID);
+        Assert.Equal(BottomBar.OpenType.Shop, Bar.OpenedTab);
         Assert.True(lit.ActiveSelf);
-        Assert.True(Bar.m_CloseUI_Btn_Obj!.ActiveSelf);
-        Assert.False(Bar.m_BuyTurret_Btn_Obj!.ActiveSelf);
+        Assert.True(Bar.CloseUIBtnObj!.ActiveSelf);
+        Assert.False(Bar.BuyTurretBtnObj!.ActiveSelf);
 
         // a tab with nothing to open leaves the open one as it is
         f.TapButton(Tab("upgrade"));
         Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal(UI_Bottom.OpenType.Shop, Bar.openType);
-        Assert.Equal(124f, Ads.advertVar);
+        Assert.Equal(BottomBar.OpenType.Shop, Bar.OpenedTab);
+        Assert.Equal(124f, Ads.AdvertVar);
 
-        f.TapButton(Bar.m_CloseUI_Btn_Obj);
+        f.TapButton(Bar.CloseUIBtnObj);
         Assert.False(shop.GameObject.ActiveSelf);
-        Assert.Equal(UIID.UI_Main, UIManager.curUIID);
-        Assert.Equal(UI_Bottom.OpenType.None, Bar.openType);
+        Assert.Equal(PanelId.Main, PanelManager.CurUIID);
+        Assert.Equal(BottomBar.OpenType.None, Bar.OpenedTab);
         Assert.False(lit.ActiveSelf);
-        Assert.True(Bar.m_BuyTurret_Btn_Obj.ActiveSelf);
+        Assert.True(Bar.BuyTurretBtnObj.ActiveSelf);
         // the close's weight took the meter over the threshold: the interstitial showed and took its 120
         Assert.True(f.Session.AdOverlay!.IsShowing);
-        Assert.Equal(124f + StaticData.AD_CloseShopVar - StaticData.AD_ShowInterstitial, Ads.advertVar, 3);
+        Assert.Equal(124f + Tuning.ADCloseShopVar - Tuning.ADShowInterstitial, Ads.AdvertVar, 3);
     }
 }

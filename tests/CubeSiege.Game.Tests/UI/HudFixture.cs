@@ -1,7 +1,7 @@
 extern alias gameasm;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
-using GameCtl = gameasm::CubeSiege.Game;
+using GameCtl = gameasm::CubeSiege.BattleController;
 
 namespace CubeSiege.HudTests;
 
@@ -23,24 +23,24 @@ sealed class Hud : IDisposable
         {
             Game = GameSetup.BuildBattle(Battlefield.Build());
             // the small fixture tables name turret models of their own: stand the first real one in for them
-            foreach (var td in UI_Config.turretConfig.turrets)
-                if (!Resources.HasTemplate(td.prefab)) Resources.RegisterTemplate(td.prefab, p => Resources.Instantiate("Prefabs/Turret/turret_01", p));
+            foreach (var td in GameConfig.TurretConfig.Turrets)
+                if (!Resources.HasTemplate(td.Prefab)) Resources.RegisterTemplate(td.Prefab, p => Resources.Instantiate("Prefabs/Turret/turret_01", p));
         }
         Scene = HudScene.Build();
         if (!withConfig)
         {
             // the loaded flag of an earlier configuration may still stand: let start-up pass, then clear the stage
             Frames(1);
-            if (Scene.Loading.GameObject.ActiveSelf) UIManager.CloseUI(Scene.Loading.GameObject);
-            UIManager.SetCurUIID(UIID.UI_Main);
+            if (Scene.Loading.GameObject.ActiveSelf) PanelManager.CloseUI(Scene.Loading.GameObject);
+            PanelManager.SetCurUIID(PanelId.Main);
         }
     }
 
     /// <summary>A stand-in for a panel of a later feature, put into its slot.</summary>
-    public UIParent AddStandIn(UIID id)
+    public Panel AddStandIn(PanelId id)
     {
         var go = HudKit.PanelRoot(id.ToString(), Scene.PanelRoot);
-        var p = go.AddComponent<UIParent>();
+        var p = go.AddComponent<Panel>();
         Scene.AddPanel(id, p, withBars: false);
         return p;
     }
@@ -56,7 +56,7 @@ sealed class Hud : IDisposable
     public void Dispose()
     {
         HudLinks.Reset();
-        GameCtl.instance = null;
+        GameCtl.Instance = null;
         State.Dispose();
     }
 }

@@ -23,20 +23,20 @@ public class LabelFitTests
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         });
         // the game's own order: the language is chosen once the HUD is built
-        UI_Config.ApplyLangByName(lang);
+        GameConfig.ApplyLangByName(lang);
         return f.ToMainScreen();
     }
 
     static void CheckShown(Transform root, string where, List<string> faults)
     {
-        var nodes = new List<TextNode_2>();
+        var nodes = new List<ShownTextNode>();
         root.GameObject.GetComponentsInChildren(nodes);
         foreach (var n in nodes)
         {
             var label = n.GetComponent<Text>()!;
             if (!label.GameObject.ActiveInHierarchy) continue;
             string key = n.GameObject.Name;
-            string want = UI_Config.GetTxt(key).Replace("-", "\n");
+            string want = GameConfig.GetTxt(key).Replace("-", "\n");
             if (want.Length == 0) faults.Add($"{where}: {key} has no text");
             else if (label.Value != want) faults.Add($"{where}: {key} shows \"{label.Value}\", not \"{want}\"");
             else if (!label.Fits) faults.Add($"{where}: {key} \"{want}\" overflows {label.Rect.Size} at size {label.FittedSize}");
@@ -62,30 +62,30 @@ public class LabelFitTests
     {
         using var f = MainScreen(lang);
         var faults = new List<string>();
-        var hud = UIManager.Instance!.Transform;
+        var hud = PanelManager.Instance!.Transform;
         f.Step();
         CheckShown(hud, "main screen", faults);
 
-        (UIID id, Action open)[] panels =
+        (PanelId id, Action open)[] panels =
         {
-            (UIID.UI_PromptDelete, () => UIManager.OpenUI(UIID.UI_PromptDelete, UIID.UI_Main)),
-            (UIID.UI_Result, () => UIManager.OpenUI(UIID.UI_Result, UIID.UI_None)!.GetComponent<UI_Result>()!.Init(0)),
-            (UIID.UI_Result, () => UIManager.OpenUI(UIID.UI_Result, UIID.UI_None)!.GetComponent<UI_Result>()!.Init(1)),
-            (UIID.UI_Gain, () => UIManager.OpenUI(UIID.UI_Gain, UIID.UI_Main)!.GetComponent<UI_Gain>()!.Init(0, "1250", 0, 0, true)),
-            (UIID.UI_Network, () => UIManager.OpenUI(UIID.UI_Network, UIID.UI_None)),
+            (PanelId.PromptDelete, () => PanelManager.OpenUI(PanelId.PromptDelete, PanelId.Main)),
+            (PanelId.Result, () => PanelManager.OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(0)),
+            (PanelId.Result, () => PanelManager.OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(1)),
+            (PanelId.Gain, () => PanelManager.OpenUI(PanelId.Gain, PanelId.Main)!.GetComponent<RewardReveal>()!.Init(0, "1250", 0, 0, true)),
+            (PanelId.Network, () => PanelManager.OpenUI(PanelId.Network, PanelId.None)),
         };
         bool reachable = Device.IsReachable;
         try
         {
             foreach (var (id, open) in panels)
             {
-                Device.IsReachable = id != UIID.UI_Network;
+                Device.IsReachable = id != PanelId.Network;
                 open();
                 f.Run(0.3f);   // past the reveals and the pop-ins
-                var go = UIManager.GetUi(id)!;
+                var go = PanelManager.GetUi(id)!;
                 Assert.True(go.ActiveSelf, $"{id} did not stay open");
                 CheckShown(go.Transform, id.ToString(), faults);
-                UIManager.CloseUI(go);
+                PanelManager.CloseUI(go);
                 f.Step();
             }
         }
@@ -93,9 +93,9 @@ public class LabelFitTests
 
         for (int k = 0; k < 6; k++)
         {
-            UI_Prompt.OpenPrompt(k);
+            PromptPanel.OpenPrompt(k);
             f.Step();
-            CheckText(UI_Prompt.instance!.m_Prompt_Info_Text!, "message " + k, faults);
+            CheckText(PromptPanel.Instance!.PromptInfoText!, "message " + k, faults);
         }
 
         var ad = f.Session.AdOverlay!;

@@ -1,6 +1,6 @@
 extern alias gameasm;
 using CubeSiege.Platform;
-using GameCtl = gameasm::CubeSiege.Game;
+using GameCtl = gameasm::CubeSiege.BattleController;
 
 namespace CubeSiege.HudTests;
 
@@ -15,45 +15,45 @@ public sealed class MainScreenTests
     public void Speed_up_time_is_consumed_each_fixed_step_and_sets_the_game_speed(float stored, int steps, float left, float speed, bool shown)
     {
         using var hud = new Hud();
-        UserData.SetSteedUpTime(stored);
+        SaveData.SetSpeedUpTime(stored);
         hud.Game!.GameSpeed = 7;
         hud.Frames(steps, World.FixedDeltaTime);
-        Assert.Equal(left, UserData.GetSteedUpTime(), 3);
+        Assert.Equal(left, SaveData.GetSpeedUpTime(), 3);
         Assert.Equal(speed, hud.Game.GameSpeed);
-        Assert.Equal(shown, hud.Scene.Main.m_SpeedUp_Btn_Obj!.Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.Equal(shown, hud.Scene.Main.SpeedUpBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
     }
 
     [Fact]
     public void Double_gold_running_out_restores_single_gold_in_the_same_step()
     {
         using var hud = new Hud();
-        UserData.SetDoubleGoldTime(0.03f);
+        SaveData.SetDoubleGoldTime(0.03f);
         hud.Frames(1, World.FixedDeltaTime);
-        Assert.Equal(StaticData.doubleGoldVar, hud.Game!.doubleGoldVar);
+        Assert.Equal(Tuning.DoubleGoldVar, hud.Game!.DoubleGoldVar);
         hud.Frames(1, World.FixedDeltaTime);
-        Assert.Equal(1, hud.Game.doubleGoldVar);
-        Assert.Equal(0.01f, UserData.GetDoubleGoldTime(), 3);
+        Assert.Equal(1, hud.Game.DoubleGoldVar);
+        Assert.Equal(0.01f, SaveData.GetDoubleGoldTime(), 3);
     }
 
     [Fact]
     public void The_countdown_follows_the_fixed_steps_not_the_frames()
     {
         using var hud = new Hud();
-        UserData.SetAutomaticMode(10f);
+        SaveData.SetAutomaticMode(10f);
         // ten frames of 0.1 s hold fifty fixed steps
         hud.Frames(10, 0.1f);
-        Assert.Equal(9f, UserData.GetAutomaticMode(), 2);
-        Assert.True(hud.Scene.Main.m_AutoMode_Btn_Obj!.Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.Equal(9f, SaveData.GetAutomaticMode(), 2);
+        Assert.True(hud.Scene.Main.AutoModeBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
     }
 
     sealed class Day
     {
-        public readonly UIParent OffLine, SignIn;
+        public readonly Panel OffLine, SignIn;
         public readonly List<int> OfflineInits = new();
         public Day(Hud hud)
         {
-            OffLine = hud.AddStandIn(UIID.UI_OffLine);
-            SignIn = hud.AddStandIn(UIID.UI_SignIn);
+            OffLine = hud.AddStandIn(PanelId.OffLine);
+            SignIn = hud.AddStandIn(PanelId.SignIn);
             HudLinks.OffLineInit = (_, t) => OfflineInits.Add(t);
         }
     }
@@ -69,12 +69,12 @@ public sealed class MainScreenTests
     {
         using var hud = new Hud();
         var day = new Day(hud);
-        if (playedBefore) UserData.SetFirstLoginGame();
-        UserData.SetTodayTime("OffLine");
+        if (playedBefore) SaveData.SetFirstLoginGame();
+        SaveData.SetTodayTime("OffLine");
         hud.State.Clock.Advance(TimeSpan.FromSeconds(away));
-        UserData.SetIsSign(signed ? 1 : 0);
+        SaveData.SetIsSign(signed ? 1 : 0);
 
-        UIManager.OpenUI(UIID.UI_Main, UIID.UI_None);
+        PanelManager.OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.4f);
         Assert.False(day.OffLine.GameObject.ActiveSelf || day.SignIn.GameObject.ActiveSelf);
         hud.Seconds(0.2f);
@@ -82,23 +82,23 @@ public sealed class MainScreenTests
         var main = hud.Scene.Main;
         Assert.Equal(first == "offline", day.OffLine.GameObject.ActiveSelf);
         Assert.Equal(first == "signin", day.SignIn.GameObject.ActiveSelf);
-        Assert.Equal(first == "none", !main.isStart);
-        Assert.Equal(1, UserData.GetFirstLoginGame());
+        Assert.Equal(first == "none", !main.IsStart);
+        Assert.Equal(1, SaveData.GetFirstLoginGame());
         if (first == "offline")
         {
             Assert.Equal(new[] { 0 }, day.OfflineInits);
             // the offline panel continues the sequence when it closes
-            UIManager.CloseUI(day.OffLine.GameObject);
+            PanelManager.CloseUI(day.OffLine.GameObject);
             main.OnEveryDayFirstGame();
             Assert.Equal(!signed, day.SignIn.GameObject.ActiveSelf);
         }
         if (day.SignIn.GameObject.ActiveSelf)
         {
-            UIManager.CloseUI(day.SignIn.GameObject);
+            PanelManager.CloseUI(day.SignIn.GameObject);
             main.OnEveryDayFirstGame();
         }
-        Assert.False(main.isStart);
-        Assert.Equal(3, main.order);
+        Assert.False(main.IsStart);
+        Assert.Equal(3, main.Order);
     }
 
     [Theory]
@@ -108,19 +108,19 @@ public sealed class MainScreenTests
     {
         using var hud = new Hud();
         var day = new Day(hud);
-        UserData.SetFirstLoginGame();
-        UserData.SetIsSign(1);
-        UserData.SetTodayTime("OffLine");
-        UIManager.OpenUI(UIID.UI_Main, UIID.UI_None);
+        SaveData.SetFirstLoginGame();
+        SaveData.SetIsSign(1);
+        SaveData.SetTodayTime("OffLine");
+        PanelManager.OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.6f);
-        Assert.False(hud.Scene.Main.isStart);
+        Assert.False(hud.Scene.Main.IsStart);
 
         hud.World.Pause(true);
         hud.State.Clock.Advance(TimeSpan.FromMinutes(10));
-        hud.Game!.isLookingAD = lookingAd;
+        hud.Game!.IsLookingAD = lookingAd;
         hud.World.Pause(false);
 
         Assert.Equal(offered, day.OffLine.GameObject.ActiveSelf);
-        Assert.Equal(600, UI_Config.GetTimeDifference(UserData.GetTodayTime("OffLine")));
+        Assert.Equal(600, GameConfig.GetTimeDifference(SaveData.GetTodayTime("OffLine")));
     }
 }

@@ -1,7 +1,7 @@
 extern alias gameasm;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
-using GameCtl = gameasm::CubeSiege.Game;
+using GameCtl = gameasm::CubeSiege.BattleController;
 
 namespace CubeSiege.HudTests;
 
@@ -9,43 +9,43 @@ namespace CubeSiege.HudTests;
 public sealed class PanelManagerTests
 {
     [Theory]
-    [InlineData(UIID.UI_Top, false)]
-    [InlineData(UIID.UI_Bottom, false)]
-    [InlineData(UIID.UI_AchievePrompt, false)]
-    [InlineData(UIID.UI_Prompt, false)]
-    [InlineData(UIID.UI_Result, false)]
-    [InlineData(UIID.UI_Upgrade, true)]
-    [InlineData(UIID.UI_PromptDelete, true)]
-    [InlineData(UIID.UI_Main, true)]
-    public void Only_non_overlay_identifiers_become_current(UIID id, bool becomesCurrent)
+    [InlineData(PanelId.Top, false)]
+    [InlineData(PanelId.Bottom, false)]
+    [InlineData(PanelId.AchievePrompt, false)]
+    [InlineData(PanelId.Prompt, false)]
+    [InlineData(PanelId.Result, false)]
+    [InlineData(PanelId.Upgrade, true)]
+    [InlineData(PanelId.PromptDelete, true)]
+    [InlineData(PanelId.Main, true)]
+    public void Only_non_overlay_identifiers_become_current(PanelId id, bool becomesCurrent)
     {
         using var hud = new Hud();
-        UIManager.SetCurUIID(UIID.UI_Gain);
-        UIManager.SetCurUIID(id);
-        Assert.Equal(becomesCurrent ? id : UIID.UI_Gain, UIManager.curUIID);
+        PanelManager.SetCurUIID(PanelId.Gain);
+        PanelManager.SetCurUIID(id);
+        Assert.Equal(becomesCurrent ? id : PanelId.Gain, PanelManager.CurUIID);
     }
 
     [Fact]
     public void Opening_an_overlay_panel_leaves_the_current_identifier()
     {
         using var hud = new Hud();
-        UIManager.OpenUI(UIID.UI_PromptDelete, UIID.UI_None);
-        UIManager.OpenUI(UIID.UI_Result, UIID.UI_None);
-        Assert.Equal(UIID.UI_PromptDelete, UIManager.curUIID);
+        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
+        PanelManager.OpenUI(PanelId.Result, PanelId.None);
+        Assert.Equal(PanelId.PromptDelete, PanelManager.CurUIID);
         Assert.True(hud.Scene.Result.GameObject.ActiveSelf);
     }
 
     [Theory]
-    [InlineData(UIID.UI_Achieve, UIID.UI_Achieve)]
-    [InlineData(UIID.UI_Upgrade, UIID.UI_Upgrade)]
-    [InlineData(UIID.UI_None, UIID.UI_Main)]
-    public void Closing_makes_the_panel_it_came_from_current(UIID from, UIID expected)
+    [InlineData(PanelId.Achieve, PanelId.Achieve)]
+    [InlineData(PanelId.Upgrade, PanelId.Upgrade)]
+    [InlineData(PanelId.None, PanelId.Main)]
+    public void Closing_makes_the_panel_it_came_from_current(PanelId from, PanelId expected)
     {
         using var hud = new Hud();
-        var go = UIManager.OpenUI(UIID.UI_Gain, from);
-        Assert.Equal(UIID.UI_Gain, UIManager.curUIID);
-        UIManager.CloseUI(go);
-        Assert.Equal(expected, UIManager.curUIID);
+        var go = PanelManager.OpenUI(PanelId.Gain, from);
+        Assert.Equal(PanelId.Gain, PanelManager.CurUIID);
+        PanelManager.CloseUI(go);
+        Assert.Equal(expected, PanelManager.CurUIID);
         Assert.False(hud.Scene.Gain.GameObject.ActiveSelf);
     }
 
@@ -53,21 +53,21 @@ public sealed class PanelManagerTests
     public void A_message_that_closes_itself_leaves_the_panel_under_it_current()
     {
         using var hud = new Hud();
-        UIManager.OpenUI(UIID.UI_PromptDelete, UIID.UI_None);
-        UI_Prompt.OpenPrompt(1);
+        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
+        PromptPanel.OpenPrompt(1);
         hud.Seconds(1.6f);
         Assert.False(hud.Scene.Prompt.GameObject.ActiveSelf);
-        Assert.Equal(UIID.UI_PromptDelete, UIManager.curUIID);
+        Assert.Equal(PanelId.PromptDelete, PanelManager.CurUIID);
     }
 
     [Fact]
     public void Closing_a_panel_that_is_not_shown_still_restores_its_origin()
     {
         using var hud = new Hud();
-        UIManager.CloseUI(UIManager.OpenUI(UIID.UI_PromptDelete, UIID.UI_Shop));
-        UIManager.SetCurUIID(UIID.UI_Gain);
-        UIManager.CloseUIByID(UIID.UI_PromptDelete);
-        Assert.Equal(UIID.UI_Shop, UIManager.curUIID);
+        PanelManager.CloseUI(PanelManager.OpenUI(PanelId.PromptDelete, PanelId.Shop));
+        PanelManager.SetCurUIID(PanelId.Gain);
+        PanelManager.CloseUIByID(PanelId.PromptDelete);
+        Assert.Equal(PanelId.Shop, PanelManager.CurUIID);
     }
 
     [Theory]
@@ -75,15 +75,15 @@ public sealed class PanelManagerTests
     [InlineData(30)]
     [InlineData(31)]
     [InlineData(22)]
-    [InlineData((int)UIID.UI_Shop)]
+    [InlineData((int)PanelId.Shop)]
     public void Unknown_or_empty_identifiers_open_nothing_and_change_nothing(int id)
     {
         using var hud = new Hud();
-        UIManager.SetCurUIID(UIID.UI_Gain);
-        Assert.Null(UIManager.OpenUI((UIID)id, UIID.UI_None));
-        Assert.Null(UIManager.GetUi((UIID)id));
-        UIManager.CloseUIByID((UIID)id);
-        Assert.Equal(UIID.UI_Gain, UIManager.curUIID);
+        PanelManager.SetCurUIID(PanelId.Gain);
+        Assert.Null(PanelManager.OpenUI((PanelId)id, PanelId.None));
+        Assert.Null(PanelManager.GetUi((PanelId)id));
+        PanelManager.CloseUIByID((PanelId)id);
+        Assert.Equal(PanelId.Gain, PanelManager.CurUIID);
     }
 
     [Fact]
@@ -92,16 +92,16 @@ public sealed class PanelManagerTests
         using var hud = new Hud();
         var paid = new List<(int type, string num)>();
         HudLinks.AddAwardAnim = (t, n, _) => paid.Add((t, n));
-        var gain = UIManager.OpenUI(UIID.UI_Gain, UIID.UI_None)!.GetComponent<UI_Gain>()!;
+        var gain = PanelManager.OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
         gain.Init(0, "1500", 0, 0, false);
         hud.Seconds(0.5f);
         var card = gain.Transform.Find("Card")!;
         Assert.Equal(1f, card.LocalScale.X, 3);
 
-        var again = UIManager.OpenUI(UIID.UI_Gain, UIID.UI_None)!;
+        var again = PanelManager.OpenUI(PanelId.Gain, PanelId.None)!;
         Assert.Same(gain.GameObject, again);
         Assert.Equal(0f, card.LocalScale.X, 3);
-        Assert.False(gain.m_GoldNum_Text_Obj!.ActiveSelf);
+        Assert.False(gain.GoldNumTextObj!.ActiveSelf);
         Assert.Equal(again.Transform.Parent!.ChildCount - 1, again.Transform.GetSiblingIndex());
         gain.Init(1, "25", 0, 0, false);
         hud.Seconds(1.5f);
@@ -113,7 +113,7 @@ public sealed class PanelManagerTests
     public void Opening_the_main_screen_brings_up_the_bars_above_it()
     {
         using var hud = new Hud();
-        UIManager.OpenUI(UIID.UI_Main, UIID.UI_None);
+        PanelManager.OpenUI(PanelId.Main, PanelId.None);
         int main = hud.Scene.Main.Transform.GetSiblingIndex();
         Assert.Equal(main + 1, hud.Scene.Bottom.Transform.GetSiblingIndex());
         Assert.Equal(main + 2, hud.Scene.Top.Transform.GetSiblingIndex());
@@ -125,25 +125,25 @@ public sealed class PanelManagerTests
         using var hud = new Hud(withConfig: true);
         hud.Frames(1);
         Assert.True(hud.Scene.Loading.GameObject.ActiveSelf);
-        Assert.Equal(UIID.UI_Loading, UIManager.curUIID);
+        Assert.Equal(PanelId.Loading, PanelManager.CurUIID);
         hud.Seconds(2.2f);
         Assert.False(hud.Scene.Loading.GameObject.ActiveSelf);
-        Assert.Equal(UIID.UI_Main, UIManager.curUIID);
-        Assert.True(hud.Game!.isMain);
+        Assert.Equal(PanelId.Main, PanelManager.CurUIID);
+        Assert.True(hud.Game!.IsMain);
     }
 
     [Fact]
     public void A_configuration_that_failed_to_load_is_shown_on_the_loading_screen()
     {
         using var hud = new Hud(withConfig: true, writeContent: false);
-        Assert.NotNull(UI_Config.LoadError);
+        Assert.NotNull(GameConfig.LoadError);
         hud.Seconds(3f);
         var loading = hud.Scene.Loading;
         Assert.True(loading.GameObject.ActiveSelf);
-        Assert.True(loading.m_Error_Text!.GameObject.ActiveSelf);
-        Assert.Contains(UI_Config.LoadError!, loading.m_Error_Text.Value);
-        Assert.Equal(UIID.UI_Loading, UIManager.curUIID);
-        Assert.False(hud.Game!.isMain);
+        Assert.True(loading.ErrorText!.GameObject.ActiveSelf);
+        Assert.Contains(GameConfig.LoadError!, loading.ErrorText.Value);
+        Assert.Equal(PanelId.Loading, PanelManager.CurUIID);
+        Assert.False(hud.Game!.IsMain);
     }
 
     [Fact]
@@ -151,9 +151,9 @@ public sealed class PanelManagerTests
     {
         using var hud = new Hud();
         int no = 0;
-        HudLinks.PromptDelete_NO = () => no++;
-        UIManager.OpenUI(UIID.UI_PromptDelete, UIID.UI_None);
-        UI_Prompt.OpenPrompt(0);
+        HudLinks.PromptDeleteNO = () => no++;
+        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
+        PromptPanel.OpenPrompt(0);
         hud.World.Input.Back();
         hud.Frames(1);
         Assert.Equal(1, no);

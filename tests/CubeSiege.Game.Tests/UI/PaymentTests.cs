@@ -1,6 +1,6 @@
 extern alias gameasm;
 using CubeSiege.Platform;
-using GameCtl = gameasm::CubeSiege.Game;
+using GameCtl = gameasm::CubeSiege.BattleController;
 
 namespace CubeSiege.HudTests;
 
@@ -17,12 +17,12 @@ public sealed class PaymentTests
         var o = new Offers();
         HudLinks.IsLookAD = () => videoReady;
         HudLinks.FreeBuyInit = (_, type) => o.FreeBuy.Add(type);
-        if (freeBuyPanel) hud.AddStandIn(UIID.UI_PromptFreeBuy);
-        for (int k = 0; k <= 5; k++) UI_Config.langtxt["txt_prompt_info_" + k] = "message " + k;
+        if (freeBuyPanel) hud.AddStandIn(PanelId.PromptFreeBuy);
+        for (int k = 0; k <= 5; k++) GameConfig.Langtxt["txt_prompt_info_" + k] = "message " + k;
         return o;
     }
 
-    string? Message(Hud hud) => hud.Scene.Prompt.GameObject.ActiveSelf ? hud.Scene.Prompt.m_Prompt_Info_Text!.Value : null;
+    string? Message(Hud hud) => hud.Scene.Prompt.GameObject.ActiveSelf ? hud.Scene.Prompt.PromptInfoText!.Value : null;
 
     [Theory]
     // balance, price, video ready, festival: paid, balance after, free-buy offer type (-1 none), message
@@ -38,17 +38,17 @@ public sealed class PaymentTests
         var o = Arrange(hud, video, freeBuyPanel: true);
         if (festival)
         {
-            hud.Game!.mode = StaticData.festivalID;
-            UserData.GameMode = () => hud.Game.mode;
-            UserData.SetGold_2((ulong)balance);
+            hud.Game!.Mode = Tuning.FestivalID;
+            SaveData.GameMode = () => hud.Game.Mode;
+            SaveData.SetGold2((ulong)balance);
         }
-        else UserData.SetGold((ulong)balance);
-        ulong other = festival ? UserData.GetGold() : UserData.GetGold_2();
+        else SaveData.SetGold((ulong)balance);
+        ulong other = festival ? SaveData.GetGold() : SaveData.GetGold2();
 
         Assert.Equal(paid, hud.Scene.Bottom.SubGold((ulong)price, "Game"));
 
-        Assert.Equal((ulong)after, festival ? UserData.GetGold_2() : UserData.GetGold());
-        Assert.Equal(other, festival ? UserData.GetGold() : UserData.GetGold_2());
+        Assert.Equal((ulong)after, festival ? SaveData.GetGold2() : SaveData.GetGold());
+        Assert.Equal(other, festival ? SaveData.GetGold() : SaveData.GetGold2());
         Assert.Equal(offer < 0 ? Array.Empty<int>() : new[] { offer }, o.FreeBuy);
         Assert.Equal(message, Message(hud));
     }
@@ -62,11 +62,11 @@ public sealed class PaymentTests
     {
         using var hud = new Hud();
         var o = Arrange(hud, video, freeBuyPanel: true);
-        UserData.SetJewel(balance);
+        SaveData.SetJewel(balance);
 
         Assert.Equal(paid, hud.Scene.Top.SubJewel(price));
 
-        Assert.Equal(after, double.Parse(UserData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(after, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(offer < 0 ? Array.Empty<int>() : new[] { offer }, o.FreeBuy);
         Assert.Equal(message, Message(hud));
     }
@@ -76,7 +76,7 @@ public sealed class PaymentTests
     {
         using var hud = new Hud();
         var o = Arrange(hud, videoReady: true, freeBuyPanel: false);
-        UserData.SetGold(10);
+        SaveData.SetGold(10);
         Assert.False(hud.Scene.Bottom.SubGold(11, "Game"));
         Assert.Empty(o.FreeBuy);
         Assert.Equal("message 1", Message(hud));
@@ -87,9 +87,9 @@ public sealed class PaymentTests
     {
         using var hud = new Hud();
         var o = Arrange(hud, videoReady: true, freeBuyPanel: true);
-        hud.Game!.isNewbie = true;
-        UserData.SetGold(10);
-        UserData.SetJewel(1);
+        hud.Game!.IsNewbie = true;
+        SaveData.SetGold(10);
+        SaveData.SetJewel(1);
         Assert.False(hud.Scene.Bottom.SubGold(11, "Game"));
         Assert.False(hud.Scene.Top.SubJewel(2));
         Assert.Empty(o.FreeBuy);
@@ -103,10 +103,10 @@ public sealed class PaymentTests
         int placed = 0;
         HudLinks.IsBuyTurret = () => false;
         HudLinks.BuyTurret = (_, _) => placed++;
-        hud.Game!.buyPrice = 100;
-        UserData.SetGold(1000);
-        hud.Scene.Bottom.OnClick_BuyTurret_Btn();
-        Assert.Equal(1000UL, UserData.GetGold());
+        hud.Game!.BuyPrice = 100;
+        SaveData.SetGold(1000);
+        hud.Scene.Bottom.OnClickBuyTurretBtn();
+        Assert.Equal(1000UL, SaveData.GetGold());
         Assert.Equal(0, placed);
     }
 
@@ -117,11 +117,11 @@ public sealed class PaymentTests
         var placed = new List<(int, int)>();
         HudLinks.IsBuyTurret = () => true;
         HudLinks.BuyTurret = (l, t) => placed.Add((l, t));
-        hud.Game!.buyPrice = 300;
-        hud.Game.curBuyLevel = 4;
-        UserData.SetGold(1000);
-        hud.Scene.Bottom.OnClick_BuyTurret_Btn();
-        Assert.Equal(700UL, UserData.GetGold());
+        hud.Game!.BuyPrice = 300;
+        hud.Game.CurBuyLevel = 4;
+        SaveData.SetGold(1000);
+        hud.Scene.Bottom.OnClickBuyTurretBtn();
+        Assert.Equal(700UL, SaveData.GetGold());
         Assert.Equal(new[] { (4, 0) }, placed);
     }
 
@@ -129,16 +129,16 @@ public sealed class PaymentTests
     public void A_credit_arrives_after_a_tenth_of_a_second_with_its_pop_up()
     {
         using var hud = new Hud();
-        UserData.SetGold(0);
+        SaveData.SetGold(0);
         var bottom = hud.Scene.Bottom;
         bottom.AddGold(1500, "Game");
-        Assert.Equal(0UL, UserData.GetGold());
+        Assert.Equal(0UL, SaveData.GetGold());
         hud.Seconds(0.12f);
-        Assert.Equal(1500UL, UserData.GetGold());
-        Assert.True(bottom.m_AddGold_Obj!.ActiveSelf);
-        Assert.Equal("+1.5K", bottom.m_AddGoldNum_Text!.Value);
-        Assert.Equal("1.5K", bottom.m_GoldNum_Text!.Value);
+        Assert.Equal(1500UL, SaveData.GetGold());
+        Assert.True(bottom.AddGoldObj!.ActiveSelf);
+        Assert.Equal("+1.5K", bottom.AddGoldNumText!.Value);
+        Assert.Equal("1.5K", bottom.GoldNumText!.Value);
         hud.Seconds(1.05f);
-        Assert.False(bottom.m_AddGold_Obj.ActiveSelf);
+        Assert.False(bottom.AddGoldObj.ActiveSelf);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CubeSiege.Platform;
-using Kind = CubeSiege.UIAnimation.AnimationType;
+using Kind = CubeSiege.PanelAnimation.AnimationType;
 
 namespace CubeSiege.HudTests;
 
@@ -9,14 +9,14 @@ public sealed class UIAnimationTests
 {
     const float Frame = 1f / 60f;
 
-    static (Hud hud, GameObject go) Element(UIAnimation anim, float w = 200, float scale = 1)
+    static (Hud hud, GameObject go) Element(PanelAnimation anim, float w = 200, float scale = 1)
     {
         var hud = new Hud();
         var go = HudKit.Node("Element", hud.Scene.PanelRoot, 0.5f, 0.5f, 100, 50, w, 80);
         go.Transform.LocalScale = new Vector3(scale);
         HudKit.AddImage(go, null, Color.White);
         go.SetActive(false);
-        if (anim.animtype == Kind.RotateIn) anim.panel = HudKit.Node("Turned", go.Transform);
+        if (anim.Animtype == Kind.RotateIn) anim.Panel = HudKit.Node("Turned", go.Transform);
         go.AddComponent(anim);
         return (hud, go);
     }
@@ -24,7 +24,7 @@ public sealed class UIAnimationTests
     [Fact]
     public void A_slide_in_arrives_within_4_60ths_of_a_second_and_is_done_2_60ths_later()
     {
-        var anim = new UIAnimation { animtype = Kind.MoveLeftIn, movespeed = 50, autoPlay = true };
+        var anim = new PanelAnimation { Animtype = Kind.MoveLeftIn, Movespeed = 50, AutoPlay = true };
         var (hud, go) = Element(anim);
         using var _ = hud;
         go.SetActive(true);
@@ -48,7 +48,7 @@ public sealed class UIAnimationTests
     [InlineData(Kind.None, false)]
     public void Kinds_with_a_step_finish_and_the_others_never_do(Kind kind, bool done)
     {
-        var anim = new UIAnimation { animtype = kind, scalespeed = 5, bouncecount = 0, bouncespeed = 0.1f, bouncesize = 1.2f, autoPlay = true };
+        var anim = new PanelAnimation { Animtype = kind, Scalespeed = 5, Bouncecount = 0, Bouncespeed = 0.1f, Bouncesize = 1.2f, AutoPlay = true };
         var (hud, go) = Element(anim, scale: 2);
         using var _ = hud;
         go.SetActive(true);
@@ -60,7 +60,7 @@ public sealed class UIAnimationTests
     [Fact]
     public void A_swing_passes_smoothly_through_rest_and_ends_there()
     {
-        var anim = new UIAnimation { animtype = Kind.RotatePPZ, rotateangle = 10, rotatecount = 1, rotatespeed = 2, autoPlay = true };
+        var anim = new PanelAnimation { Animtype = Kind.RotatePPZ, Rotateangle = 10, Rotatecount = 1, Rotatespeed = 2, AutoPlay = true };
         var (hud, go) = Element(anim);
         using var _ = hud;
         go.SetActive(true);
@@ -81,7 +81,7 @@ public sealed class UIAnimationTests
     [Fact]
     public void Showing_again_restarts_from_the_starting_pose_with_the_first_speed()
     {
-        var anim = new UIAnimation { animtype = Kind.MoveRightIn, movespeed = 20, addspeed = 600, autoPlay = true };
+        var anim = new PanelAnimation { Animtype = Kind.MoveRightIn, Movespeed = 20, Addspeed = 600, AutoPlay = true };
         var (hud, go) = Element(anim);
         using var _ = hud;
         go.SetActive(true);
@@ -94,28 +94,28 @@ public sealed class UIAnimationTests
     }
 
     // speeds per 1/60 s with accelerations per second, so the path depends on the frame time too
-    static UIAnimation Configured(Kind kind) => new()
+    static PanelAnimation Configured(Kind kind) => new()
     {
-        animtype = kind,
-        autoPlay = true,
-        movespeed = 2, addspeed = 60,
-        scalespeed = 0.03f, scaleaddspeed = -0.02f,
-        alphspeed = 0.01f, alphaddspeed = 0.06f,
-        rotatespeed = 3, rotateaddspeed = 60,
+        Animtype = kind,
+        AutoPlay = true,
+        Movespeed = 2, Addspeed = 60,
+        Scalespeed = 0.03f, Scaleaddspeed = -0.02f,
+        Alphspeed = 0.01f, Alphaddspeed = 0.06f,
+        Rotatespeed = 3, Rotateaddspeed = 60,
     };
 
-    static float Progress(UIAnimation anim, GameObject go) => anim.animtype switch
+    static float Progress(PanelAnimation anim, GameObject go) => anim.Animtype switch
     {
         Kind.MoveLeftIn or Kind.MoveRightIn => go.Rect.AnchoredPosition.X,
         Kind.MoveTopIn or Kind.MoveBottomIn => go.Rect.AnchoredPosition.Y,
         Kind.ZoomIn or Kind.ZoomOut or Kind.Bounce => go.Transform.LocalScale.X,
-        Kind.Alpha => anim.colorobj!.Color.A,
-        Kind.RotateIn => anim.panel!.Transform.LocalEulerAngles.Z,
+        Kind.Alpha => anim.Colorobj!.Color.A,
+        Kind.RotateIn => anim.Panel!.Transform.LocalEulerAngles.Z,
         _ => go.Transform.LocalEulerAngles.Z,
     };
 
     /// <summary>Plays the animation at one rate and reads it every twelfth of a second (a whole number of frames at 60, 120, 144 and 240 Hz).</summary>
-    static (float[] samples, bool done) Play(UIAnimation anim, int hz, float timeScale, int count)
+    static (float[] samples, bool done) Play(PanelAnimation anim, int hz, float timeScale, int count)
     {
         var (hud, go) = Element(anim);
         using var _ = hud;
@@ -168,11 +168,11 @@ public sealed class UIAnimationTests
     }
 
     // the scene's looping pulse and swing, and a looping slide with its settle
-    static UIAnimation Looping(Kind kind) => kind switch
+    static PanelAnimation Looping(Kind kind) => kind switch
     {
-        Kind.Bounce => new() { animtype = kind, bouncesize = 1.12f, bouncecount = 1, bouncespeed = 0.006f, autoPlay = true, isloop = true },
-        Kind.RotatePPZ => new() { animtype = kind, rotateangle = 10, rotatecount = 2, rotatespeed = 1, autoPlay = true, isloop = true },
-        _ => new() { animtype = kind, movespeed = 50, autoPlay = true, isloop = true },
+        Kind.Bounce => new() { Animtype = kind, Bouncesize = 1.12f, Bouncecount = 1, Bouncespeed = 0.006f, AutoPlay = true, Isloop = true },
+        Kind.RotatePPZ => new() { Animtype = kind, Rotateangle = 10, Rotatecount = 2, Rotatespeed = 1, AutoPlay = true, Isloop = true },
+        _ => new() { Animtype = kind, Movespeed = 50, AutoPlay = true, Isloop = true },
     };
 
     [Theory]
@@ -200,8 +200,8 @@ public sealed class UIAnimationTests
             using var hud = new Hud();
             Device.IsReachable = false;
             hud.World.TimeScale = timeScale;
-            UIManager.OpenUI(UIID.UI_Network, UIID.UI_None);
-            var spinner = hud.Scene.Network.m_LoadingImg_Obj!.Transform;
+            PanelManager.OpenUI(PanelId.Network, PanelId.None);
+            var spinner = hud.Scene.Network.LoadingImgObj!.Transform;
             float dt = 1f / hz, last = spinner.LocalEulerAngles.Z;
             var steps = new List<float>();
             for (int i = 1; i <= 5.2f * hz; i++)
@@ -224,7 +224,7 @@ public sealed class UIAnimationTests
         using var hud = new Hud();
         var label = HudKit.Label("Typed", hud.Scene.PanelRoot, 0.5f, 0.5f, 0, 0, 600, 60, 40);
         label.Value = "abcdefghij";
-        label.GameObject.AddComponent<LoadText_Anim>();
+        label.GameObject.AddComponent<LoadingTipText>();
         hud.World.TimeScale = 0;
         hud.Seconds(Frame);
         Assert.Equal("abcdefg", label.Value);

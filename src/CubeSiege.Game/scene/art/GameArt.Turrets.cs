@@ -8,7 +8,7 @@ public static partial class GameArt
 {
     public const int LevelsPerTier = 5;
 
-    static readonly Color[] tierColours =
+    static readonly Color[] _tierColours =
     {
         Color.Hex("#5BC236"), Color.Hex("#3A9BFF"), Color.Hex("#A55CFF"), Color.Hex("#FF9A1F"),
         Color.Hex("#FF4B4B"), Color.Hex("#FF5FA8"), Color.Hex("#22CFE8"), Color.Hex("#FFC21C"),
@@ -16,7 +16,7 @@ public static partial class GameArt
     };
 
     /// <summary>The frame colour of a turret level's tier.</summary>
-    public static Color TierColour(int level) => tierColours[(Math.Max(1, level) - 1) / LevelsPerTier % tierColours.Length];
+    public static Color TierColour(int level) => _tierColours[(Math.Max(1, level) - 1) / LevelsPerTier % _tierColours.Length];
 
     static void BuildTurrets()
     {
@@ -40,9 +40,9 @@ public static partial class GameArt
     {
         if (attackType < 0 || attackType >= AttackTypes) throw new ArgumentOutOfRangeException(nameof(attackType));
         if (level < 1) throw new ArgumentOutOfRangeException(nameof(level));
-        lock (turretCache)
+        lock (_turretCache)
         {
-            if (turretCache.TryGetValue((level, attackType, false), out var s)) return s;
+            if (_turretCache.TryGetValue((level, attackType, false), out var s)) return s;
             int tier = (level - 1) / LevelsPerTier;
             int stars = (level - 1) % LevelsPerTier + 1;
             var frame = TierColour(level);
@@ -57,7 +57,7 @@ public static partial class GameArt
                 float x0 = 50 - (stars - 1) * 7.5f;
                 for (int i = 0; i < stars; i++) k.Body(k.Star(x0 + i * 15, 83, 5, 7, 3.2f), Pal.Gold, rim: 1.4f, glossAlpha: 0.3f);
             });
-            turretCache[(level, attackType, false)] = s;
+            _turretCache[(level, attackType, false)] = s;
             return s;
         }
     }

@@ -7,7 +7,7 @@ namespace CubeSiege;
 // Buttons, panels, bars, board tiles, level track and the lucky wheel.
 public static partial class GameArt
 {
-    static readonly (string Name, Color Colour)[] buttonColours =
+    static readonly (string Name, Color Colour)[] _buttonColours =
     {
         ("Green", Color.Hex("#5BD13A")), ("Blue", Pal.Blue), ("Yellow", Color.Hex("#FFB820")),
         ("Red", Pal.Red), ("Purple", Pal.Purple), ("Grey", Color.Hex("#A3ADBD")),
@@ -15,7 +15,7 @@ public static partial class GameArt
 
     static void BuildUi()
     {
-        foreach (var (n, c) in buttonColours)
+        foreach (var (n, c) in _buttonColours)
         {
             var colour = c;
             string name = "Button_" + n;
@@ -224,7 +224,7 @@ public static partial class GameArt
         k.Fill(inner.Subtract(k.Move(inner, 0, -3)), Color.White.WithAlpha(0.25f));
     }
 
-    static readonly Color[] wheelColours =
+    static readonly Color[] _wheelColours =
     {
         Color.Hex("#FF4B5C"), Color.Hex("#FFC21C"), Color.Hex("#3A9BFF"),
         Color.Hex("#4CD137"), Color.Hex("#A55CFF"), Color.Hex("#FF8A1F"),
@@ -238,7 +238,7 @@ public static partial class GameArt
         k.Fill(k.Circle(x, y, ri + r * 0.03f), Color.Hex("#7A3B00"));
         for (int i = 0; i < 6; i++)
         {
-            var c = wheelColours[i];
+            var c = _wheelColours[i];
             k.Fill(k.Sector(x, y, ri, i * 60 - 30, 60), k.Rad(x, y, ri, Pal.Light(c, 0.3f), c, Pal.Dark(c, 0.18f)));
         }
         for (int i = 0; i < 6; i++)

@@ -17,19 +17,19 @@ public static partial class GameArt
 
     sealed record Entry(string Name, Func<Sprite> Draw, bool NineSlice);
 
-    static readonly List<Entry> entries = new();
-    static readonly Dictionary<(int, int, bool), Sprite> turretCache = new();
+    static readonly List<Entry> _entries = new();
+    static readonly Dictionary<(int, int, bool), Sprite> _turretCache = new();
 
     /// <summary>Names (without the prefix) of every picture besides the turret cards, in sheet order.</summary>
     public static IReadOnlyList<string> Names
     {
-        get { EnsureCatalogue(); return entries.Select(e => e.Name).ToList(); }
+        get { EnsureCatalogue(); return _entries.Select(e => e.Name).ToList(); }
     }
 
     public static bool IsNineSlice(string name)
     {
         EnsureCatalogue();
-        return entries.Any(e => e.Name == name && e.NineSlice);
+        return _entries.Any(e => e.Name == name && e.NineSlice);
     }
 
     /// <summary>The resource path of an award icon by award type (0-7); festival mode swaps gold for candy.</summary>
@@ -54,7 +54,7 @@ public static partial class GameArt
     public static void RegisterAll()
     {
         EnsureCatalogue();
-        foreach (var e in entries) Resources.RegisterSprite(Prefix + e.Name, e.Draw);
+        foreach (var e in _entries) Resources.RegisterSprite(Prefix + e.Name, e.Draw);
         for (int level = 1; level <= RegisteredTurretLevels; level++)
             for (int type = 0; type < AttackTypes; type++)
             {
@@ -67,19 +67,19 @@ public static partial class GameArt
     public static Sprite Draw(string name)
     {
         EnsureCatalogue();
-        var e = entries.FirstOrDefault(x => x.Name == name) ?? throw new KeyNotFoundException($"No picture '{name}'");
+        var e = _entries.FirstOrDefault(x => x.Name == name) ?? throw new KeyNotFoundException($"No picture '{name}'");
         return e.Draw();
     }
 
     static void EnsureCatalogue()
     {
-        lock (entries)
+        lock (_entries)
         {
-            if (entries.Count == 0) BuildCatalogue();
+            if (_entries.Count == 0) BuildCatalogue();
         }
     }
 
-    static void Add(string name, Func<Sprite> draw, bool nineSlice = false) => entries.Add(new Entry(name, draw, nineSlice));
+    static void Add(string name, Func<Sprite> draw, bool nineSlice = false) => _entries.Add(new Entry(name, draw, nineSlice));
 
     /// <summary>An icon: drawn on a layer, then given a dark sticker outline and a soft drop shadow.</summary>
     static Sprite Icon(string name, int size, Action<Ink> draw, float outline = 2.2f, float shadow = 1f, int height = 0)
@@ -108,7 +108,7 @@ public static partial class GameArt
     public static void ExportSheet(string pngPath)
     {
         EnsureCatalogue();
-        var sprites = entries.Select(e => e.Draw()).ToList();
+        var sprites = _entries.Select(e => e.Draw()).ToList();
         int[] sampleLevels = { 1, 3, 5, 6, 10, 13, 16, 21, 26, 31, 36, 41 };
         for (int t = 0; t < AttackTypes; t++)
             foreach (var l in sampleLevels) sprites.Add(TurretIcon(l, t));

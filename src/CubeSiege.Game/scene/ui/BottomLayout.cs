@@ -5,13 +5,13 @@ using static CubeSiege.HudKit;
 namespace CubeSiege;
 
 /// <summary>The bottom strip: gold on its top edge, the buy button in the middle, two tabs on each side.</summary>
-public static class BottomLayout
+public static class BottomBarLayout
 {
     const float TabW = 170, TabH = 170;
     // the row sits a little above the bar's middle, clear of the advert strip along the bottom
     const float RowY = 12;
 
-    public static UI_Bottom Build(Transform root)
+    public static BottomBar Build(Transform root)
     {
         var go = PanelRoot("UI_Bottom", root);
         var t = go.Transform;
@@ -32,7 +32,7 @@ public static class BottomLayout
         var add = Node("AddGold", t, 0.5f, 0, 0, 350, 300, 70);
         var addImg = Icon("Icon", add.Transform, S.Coin, -100, 0, 56);
         var addNum = Label("Num", add.Transform, 0.5f, 0.5f, 30, 0, 220, 64, 48, GoldText, TextAnchor.MiddleLeft);
-        Animate(add, new UIAnimation { animtype = UIAnimation.AnimationType.MoveBottomIn, movespeed = 6, autoPlay = true });
+        Animate(add, new PanelAnimation { Animtype = PanelAnimation.AnimationType.MoveBottomIn, Movespeed = 6, AutoPlay = true });
         add.SetActive(false);
 
         // tabs: child 0 of the first three is the red dot; each info object's child 0 is the open-tab highlight
@@ -71,33 +71,33 @@ public static class BottomLayout
         KeyLabel("txt_btn_close", close.Transform, 0.5f, 0, 0, 12, 220, 50, 38, Color.White);
         close.SetActive(false);
 
-        var ui = go.AddComponent(new UI_Bottom
+        var ui = go.AddComponent(new BottomBar
         {
-            m_Gold_Obj = gold,
-            m_Gold_Img = goldImg,
-            m_GoldNum_Text = goldNum,
-            m_AddGold_Obj = add,
-            m_AddGold_Img = addImg,
-            m_AddGoldNum_Text = addNum,
-            m_Upgrade_Btn_Obj = up,
-            m_TurretShop_Btn_Obj = turretShop,
-            m_Achieve_Btn_Obj = ach,
-            m_Shop_Btn_Obj = shop,
-            m_FestivalTask_Btn_Obj = festTask,
-            m_CloseFestival_Btn_Obj = leave,
-            m_Upgrade_Info_Obj = upInfo,
-            m_TurretShop_Info_Obj = shopTInfo,
-            m_Achieve_Info_Obj = achInfo,
-            m_Shop_Info_Obj = shopInfo,
-            m_FestivalTask_Info_Obj = festInfo,
-            m_CloseFestival_Info_Obj = leaveInfo,
-            m_BuyTurret_Btn_Obj = buy,
-            m_BuyTurret_Img = turretImg,
-            m_BuyTurretLevel_Text = lvText,
-            m_BuyPrice_Text = price,
-            m_CloseUI_Btn_Obj = close,
-            m_Btn_List_Tra = b,
-            m_BuyTurret_Info_Obj = buyInfo,
+            GoldObj = gold,
+            GoldImg = goldImg,
+            GoldNumText = goldNum,
+            AddGoldObj = add,
+            AddGoldImg = addImg,
+            AddGoldNumText = addNum,
+            UpgradeBtnObj = up,
+            TurretShopBtnObj = turretShop,
+            AchieveBtnObj = ach,
+            ShopBtnObj = shop,
+            FestivalTaskBtnObj = festTask,
+            CloseFestivalBtnObj = leave,
+            UpgradeInfoObj = upInfo,
+            TurretShopInfoObj = shopTInfo,
+            AchieveInfoObj = achInfo,
+            ShopInfoObj = shopInfo,
+            FestivalTaskInfoObj = festInfo,
+            CloseFestivalInfoObj = leaveInfo,
+            BuyTurretBtnObj = buy,
+            BuyTurretImg = turretImg,
+            BuyTurretLevelText = lvText,
+            BuyPriceText = price,
+            CloseUIBtnObj = close,
+            BtnListTra = b,
+            BuyTurretInfoObj = buyInfo,
         });
         return ui;
     }

@@ -17,11 +17,11 @@ namespace CubeSiege;
 public sealed class DevShow : Component
 {
     public const string Variable = "CUBESIEGE_SHOW";
-    string what = "";
-    string arg = "", arg2 = "";
-    bool done;
-    int frames;
-    float freezeAfter = -1, sinceOpen;
+    string _what = "";
+    string _arg = "", _arg2 = "";
+    bool _done;
+    int _frames;
+    float _freezeAfter = -1, _sinceOpen;
 
     /// <summary>Adds the helper to the HUD when the variable is set.</summary>
     public static void Attach(GameObject host)
@@ -33,50 +33,50 @@ public sealed class DevShow : Component
         int at = v.IndexOf('@');
         if (at >= 0)
         {
-            if (float.TryParse(v[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) d.freezeAfter = f;
+            if (float.TryParse(v[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) d._freezeAfter = f;
             v = v[..at];
         }
         var parts = v.Split(':');
-        d.what = parts[0];
-        d.arg = parts.Length > 1 ? parts[1] : "";
-        d.arg2 = parts.Length > 2 ? parts[2] : "";
+        d._what = parts[0];
+        d._arg = parts.Length > 1 ? parts[1] : "";
+        d._arg2 = parts.Length > 2 ? parts[2] : "";
     }
 
-    int Arg(int def) => int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : def;
+    int Arg(int def) => int.TryParse(_arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : def;
 
     protected override void Update()
     {
-        if (done)
+        if (_done)
         {
-            if (freezeAfter < 0) return;
-            sinceOpen += World.UnscaledDeltaTime;
-            if (sinceOpen >= freezeAfter) { World.TimeScale = 0f; freezeAfter = -1; }
+            if (_freezeAfter < 0) return;
+            _sinceOpen += World.UnscaledDeltaTime;
+            if (_sinceOpen >= _freezeAfter) { World.TimeScale = 0f; _freezeAfter = -1; }
             return;
         }
-        frames++;
-        if (UIManager.IsShown(UIID.UI_Loading) || Game.instance == null) return;
-        done = true;
-        Log.Info(Variable + ": opening " + what + " at frame " + frames);
+        _frames++;
+        if (PanelManager.IsShown(PanelId.Loading) || BattleController.Instance == null) return;
+        _done = true;
+        Log.Info(Variable + ": opening " + _what + " at frame " + _frames);
         try { Open(); }
-        catch (Exception e) { Log.Error(Variable + "=" + what + ": " + e.Message); }
+        catch (Exception e) { Log.Error(Variable + "=" + _what + ": " + e.Message); }
     }
 
     void Open()
     {
-        switch (what)
+        switch (_what)
         {
             case "UI_Gain":
             {
                 int type = Arg(0);
-                string num = arg2.Length > 0 ? arg2 : type switch { 0 or 2 => "125000", 1 => "50", 4 => "120", 5 or 6 => "300", 8 => "5", _ => "1" };
-                UIManager.OpenUI(UIID.UI_Gain, UIID.UI_Main)?.GetComponent<UI_Gain>()?.Init(type, num, 0, 0, true);
+                string num = _arg2.Length > 0 ? _arg2 : type switch { 0 or 2 => "125000", 1 => "50", 4 => "120", 5 or 6 => "300", 8 => "5", _ => "1" };
+                PanelManager.OpenUI(PanelId.Gain, PanelId.Main)?.GetComponent<RewardReveal>()?.Init(type, num, 0, 0, true);
                 break;
             }
             case "UI_Result":
-                UIManager.OpenUI(UIID.UI_Result, UIID.UI_None)?.GetComponent<UI_Result>()?.Init(Arg(0));
+                PanelManager.OpenUI(PanelId.Result, PanelId.None)?.GetComponent<ResultBanner>()?.Init(Arg(0));
                 break;
             case "UI_Prompt":
-                UI_Prompt.OpenPrompt(Arg(0));
+                PromptPanel.OpenPrompt(Arg(0));
                 break;
             case "Ad":
                 AdOverlay.Current?.Show(Arg(1) != 0, 5f, null, null);
@@ -85,19 +85,20 @@ public sealed class DevShow : Component
                 AdOverlay.Current?.ShowBanner(true);
                 break;
             case "Notice":
-                StartupNotice.Show(UI_Config.GetTxt("txt_save_moved").Length > 0 ? UI_Config.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
+                StartupNotice.Show(GameConfig.GetTxt("txt_save_moved").Length > 0 ? GameConfig.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
                 break;
             case "LevelPrompt":
-                var p = UI_Main.instance?.m_LevelPrompt_Obj;
+                var p = MainScreen.Instance?.LevelPromptObj;
                 if (p != null) p.SetActive(true);
                 break;
             case "UI_Network":
                 Device.IsReachable = false;
-                UIManager.OpenUI(UIID.UI_Network, UIID.UI_None);
+                PanelManager.OpenUI(PanelId.Network, PanelId.None);
                 break;
             default:
-                if (Enum.TryParse<UIID>(what, out var id)) UIManager.OpenUI(id, UIID.UI_Main);
-                else Log.Error(Variable + ": no panel named " + what);
+                // panels go by their identifier, with or without the old "UI_" prefix
+                if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id)) PanelManager.OpenUI(id, PanelId.Main);
+                else Log.Error(Variable + ": no panel named " + _what);
                 break;
         }
     }

@@ -5,9 +5,9 @@ using static CubeSiege.HudKit;
 namespace CubeSiege;
 
 /// <summary>The reward reveal: a dimmed screen, a framed card with a glowing icon, the amount and a confirm button.</summary>
-public static class GainLayout
+public static class RewardRevealLayout
 {
-    public static UI_Gain Build(Transform root)
+    public static RewardReveal Build(Transform root)
     {
         var go = PanelRoot("UI_Gain", root);
         var t = go.Transform;
@@ -23,23 +23,23 @@ public static class GainLayout
 
         var glow = Node("Glow", c, 0.5f, 0.5f, 0, 90, 460, 460);
         AddImage(glow, S.Burst, GoldText.WithAlpha(0.9f));
-        Animate(glow, new UIAnimation { animtype = UIAnimation.AnimationType.RotateZ, rotatespeed = 0.6f, autoPlay = true, isloop = true });
+        Animate(glow, new PanelAnimation { Animtype = PanelAnimation.AnimationType.RotateZ, Rotatespeed = 0.6f, AutoPlay = true, Isloop = true });
 
         var icon = Icon("Award", c, S.Coin, 0, 90, 240);
-        Animate(icon.GameObject, new UIAnimation { animtype = UIAnimation.AnimationType.ZoomIn, scalespeed = 0.16f, autoPlay = true });
+        Animate(icon.GameObject, new PanelAnimation { Animtype = PanelAnimation.AnimationType.ZoomIn, Scalespeed = 0.16f, AutoPlay = true });
         var amount = Label("Amount", c, 0.5f, 0.5f, 0, -110, 680, 100, 74, GoldText);
 
         var confirm = Button("Confirm_Btn", c, 0.5f, 0, 0, 36, 360, 124, Green);
         KeyLabel("txt_btn_confirm", confirm.Transform, 0.5f, 0.5f, 0, 4, 320, 96, 54, Color.White);
         ZoomIn(confirm, 0.15f);
 
-        return go.AddComponent(new UI_Gain
+        return go.AddComponent(new RewardReveal
         {
-            m_BG_Obj = bg,
-            m_Gain_Title_Obj = title.GameObject,
-            m_Gold_Img_Obj = icon.GameObject,
-            m_GoldNum_Text_Obj = amount.GameObject,
-            m_Confirm_Btn_Obj = confirm,
+            BGObj = bg,
+            GainTitleObj = title.GameObject,
+            GoldImgObj = icon.GameObject,
+            GoldNumTextObj = amount.GameObject,
+            ConfirmBtnObj = confirm,
         });
     }
 }

@@ -157,7 +157,7 @@ public static class HudKit
         Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool wrap = true)
     {
         var t = Label(key, parent, ax, ay, x, y, w, h, size, color, align, wrap);
-        t.GameObject.AddComponent<TextNode_2>();
+        t.GameObject.AddComponent<ShownTextNode>();
         return t;
     }
 
@@ -196,13 +196,13 @@ public static class HudKit
         return go;
     }
 
-    public static UIAnimation Animate(GameObject go, UIAnimation anim) => go.AddComponent(anim);
+    public static PanelAnimation Animate(GameObject go, PanelAnimation anim) => go.AddComponent(anim);
 
     /// <summary>The usual entrance of a dialog: a quick zoom from nothing.</summary>
-    public static UIAnimation ZoomIn(GameObject go, float speed = 0.12f) =>
-        Animate(go, new UIAnimation { animtype = UIAnimation.AnimationType.ZoomIn, scalespeed = speed, scaleaddspeed = -0.08f, autoPlay = true });
+    public static PanelAnimation ZoomIn(GameObject go, float speed = 0.12f) =>
+        Animate(go, new PanelAnimation { Animtype = PanelAnimation.AnimationType.ZoomIn, Scalespeed = speed, Scaleaddspeed = -0.08f, AutoPlay = true });
 
     /// <summary>A gentle pulse that repeats, for things that want a tap.</summary>
-    public static UIAnimation Pulse(GameObject go, float size = 1.12f) =>
-        Animate(go, new UIAnimation { animtype = UIAnimation.AnimationType.Bounce, bouncesize = size, bouncecount = 1, bouncespeed = 0.006f, autoPlay = true, isloop = true });
+    public static PanelAnimation Pulse(GameObject go, float size = 1.12f) =>
+        Animate(go, new PanelAnimation { Animtype = PanelAnimation.AnimationType.Bounce, Bouncesize = size, Bouncecount = 1, Bouncespeed = 0.006f, AutoPlay = true, Isloop = true });
 }

@@ -11,17 +11,17 @@ public sealed class HudScene
 {
     public Canvas Canvas = null!;
     public Transform PanelRoot = null!;
-    public UIManager Manager = null!;
-    public UI_Main Main = null!;
-    public UI_Top Top = null!;
-    public UI_Bottom Bottom = null!;
-    public UI_Gain Gain = null!;
-    public UI_Prompt Prompt = null!;
-    public UI_Loading Loading = null!;
-    public UI_NetWork Network = null!;
-    public UI_Result Result = null!;
-    public UI_PromptDelete PromptDelete = null!;
-    public UI_SwitchMode SwitchMode = null!;
+    public PanelManager Manager = null!;
+    public MainScreen Main = null!;
+    public TopBar Top = null!;
+    public BottomBar Bottom = null!;
+    public RewardReveal Gain = null!;
+    public PromptPanel Prompt = null!;
+    public LoadingPanel Loading = null!;
+    public NoConnectionPanel Network = null!;
+    public ResultBanner Result = null!;
+    public DeletePrompt PromptDelete = null!;
+    public ModeSwitchPanel SwitchMode = null!;
 
     /// <summary>Builds the HUD. The main screen and the bars start shown (under the loading screen) so their singletons exist from the start.</summary>
     public static HudScene Build(int sortOrder = 10)
@@ -33,31 +33,31 @@ public sealed class HudScene
         h.PanelRoot = root.Transform;
         var r = h.PanelRoot;
 
-        h.Main = MainLayout.Build(r);
-        h.Bottom = BottomLayout.Build(r);
-        h.Top = TopLayout.Build(r);
-        h.Gain = GainLayout.Build(r);
-        h.PromptDelete = PromptDeleteLayout.Build(r);
-        h.SwitchMode = SwitchModeLayout.Build(r);
-        h.Result = ResultLayout.Build(r);
-        h.Prompt = PromptLayout.Build(r);
-        h.Loading = LoadingLayout.Build(r);
-        h.Network = NetworkLayout.Build(r);
+        h.Main = MainScreenLayout.Build(r);
+        h.Bottom = BottomBarLayout.Build(r);
+        h.Top = TopBarLayout.Build(r);
+        h.Gain = RewardRevealLayout.Build(r);
+        h.PromptDelete = DeletePromptLayout.Build(r);
+        h.SwitchMode = ModeSwitchLayout.Build(r);
+        h.Result = ResultBannerLayout.Build(r);
+        h.Prompt = PromptPanelLayout.Build(r);
+        h.Loading = LoadingPanelLayout.Build(r);
+        h.Network = NoConnectionLayout.Build(r);
 
-        h.Main.UI_Top_Obj = h.Top.GameObject;
-        h.Main.UI_Bottom_Obj = h.Bottom.GameObject;
+        h.Main.UITopObj = h.Top.GameObject;
+        h.Main.UIBottomObj = h.Bottom.GameObject;
 
-        h.Manager = h.Canvas.GameObject.AddComponent<UIManager>();
-        h.Set(UIID.UI_Main, h.Main);
-        h.Set(UIID.UI_Top, h.Top);
-        h.Set(UIID.UI_Bottom, h.Bottom);
-        h.Set(UIID.UI_Gain, h.Gain);
-        h.Set(UIID.UI_Prompt, h.Prompt);
-        h.Set(UIID.UI_Loading, h.Loading);
-        h.Set(UIID.UI_Network, h.Network);
-        h.Set(UIID.UI_Result, h.Result);
-        h.Set(UIID.UI_PromptDelete, h.PromptDelete);
-        h.Set(UIID.UI_SwitchMode, h.SwitchMode);
+        h.Manager = h.Canvas.GameObject.AddComponent<PanelManager>();
+        h.Set(PanelId.Main, h.Main);
+        h.Set(PanelId.Top, h.Top);
+        h.Set(PanelId.Bottom, h.Bottom);
+        h.Set(PanelId.Gain, h.Gain);
+        h.Set(PanelId.Prompt, h.Prompt);
+        h.Set(PanelId.Loading, h.Loading);
+        h.Set(PanelId.Network, h.Network);
+        h.Set(PanelId.Result, h.Result);
+        h.Set(PanelId.PromptDelete, h.PromptDelete);
+        h.Set(PanelId.SwitchMode, h.SwitchMode);
 
         h.Main.GameObject.SetActive(true);
         h.Bottom.GameObject.SetActive(true);
@@ -67,24 +67,24 @@ public sealed class HudScene
         return h;
     }
 
-    void Set(UIID id, UIParent p) => Manager.Uis[(int)id] = p.GameObject;
+    void Set(PanelId id, Panel p) => Manager.Uis[(int)id] = p.GameObject;
 
     /// <summary>
     /// Puts a later panel (built hidden under <see cref="PanelRoot"/>) into its slot; with bars it
     /// brings up the top and bottom bars when it opens, as the tab panels do.
     /// </summary>
-    public void AddPanel(UIID id, UIParent panel, bool withBars)
+    public void AddPanel(PanelId id, Panel panel, bool withBars)
     {
         int i = (int)id;
-        if (i < 0 || i >= UIManager.PanelCount || id == UIID.UI_Reserved_22)
+        if (i < 0 || i >= PanelManager.PanelCount || id == PanelId.Reserved22)
             throw new ArgumentOutOfRangeException(nameof(id), id, "no panel slot for this identifier");
         if (panel.Transform.Parent != PanelRoot) panel.Transform.SetParent(PanelRoot, false);
         // keep the always-on-top screens above it
         panel.Transform.SetSiblingIndex(Loading.Transform.GetSiblingIndex());
         if (withBars)
         {
-            panel.UI_Top_Obj = Top.GameObject;
-            panel.UI_Bottom_Obj = Bottom.GameObject;
+            panel.UITopObj = Top.GameObject;
+            panel.UIBottomObj = Bottom.GameObject;
         }
         Manager.Uis[i] = panel.GameObject;
     }

@@ -5,12 +5,12 @@ using static CubeSiege.HudKit;
 namespace CubeSiege;
 
 /// <summary>The loading screen: the title, a rounded progress bar, a tip and a typing "loading" line.</summary>
-public static class LoadingLayout
+public static class LoadingPanelLayout
 {
     /// <summary>How many tips "txt_loading_info_0" … the language files carry.</summary>
     public const int TipCount = 10;
 
-    public static UI_Loading Build(Transform root)
+    public static LoadingPanel Build(Transform root)
     {
         var go = PanelRoot("UI_Loading", root);
         var t = go.Transform;
@@ -28,7 +28,7 @@ public static class LoadingLayout
         var logo = Label("Logo", title.Transform, 0.5f, 0.5f, 0, 40, 880, 170, 150, GoldText);
         logo.Value = "CUBE SIEGE";
         logo.OutlineWidth = 10;
-        Animate(title, new UIAnimation { animtype = UIAnimation.AnimationType.MoveTopIn, movespeed = 40, autoPlay = true });
+        Animate(title, new PanelAnimation { Animtype = PanelAnimation.AnimationType.MoveTopIn, Movespeed = 40, AutoPlay = true });
 
         var track = Plate("Track", p, 0.5f, 0, 0, 420, 800, 64, Color.White, S.Track, raycast: false);
         var fill = Node("Fill", track.Transform);
@@ -42,19 +42,19 @@ public static class LoadingLayout
         var tip = Label("Tip", p, 0.5f, 0, 0, 250, 900, 140, 40, Cream, TextAnchor.MiddleCenter, wrap: true);
         var loading = KeyLabel("txt_loading", p, 0.5f, 0, 0, 510, 600, 60, 40, Color.White);
         loading.Alignment = TextAnchor.MiddleLeft;
-        loading.GameObject.AddComponent<LoadText_Anim>();
+        loading.GameObject.AddComponent<LoadingTipText>();
 
         var error = Label("Error", p, 0.5f, 0.5f, 0, -100, 960, 700, 40, Color.Hex("FFB3AE"), TextAnchor.MiddleCenter, wrap: true);
         error.BestFit = true;
         error.GameObject.SetActive(false);
 
-        return go.AddComponent(new UI_Loading
+        return go.AddComponent(new LoadingPanel
         {
-            m_Panel_Obj = panel,
-            m_Loading_Slider = slider,
-            m_LoadingInfo_Text = tip,
-            m_Error_Text = error,
-            infoSum = TipCount,
+            PanelObj = panel,
+            LoadingSlider = slider,
+            LoadingInfoText = tip,
+            ErrorText = error,
+            InfoSum = TipCount,
         });
     }
 }

@@ -5,12 +5,12 @@ using static CubeSiege.HudKit;
 namespace CubeSiege;
 
 /// <summary>The main screen: feature buttons in a column at each edge, the level banner and the wipe warning.</summary>
-public static class MainLayout
+public static class MainScreenLayout
 {
     const float Size = 140;
     const float LeftX = 95, RightX = -95;
 
-    public static UI_Main Build(Transform root)
+    public static MainScreen Build(Transform root)
     {
         var go = PanelRoot("UI_Main", root);
         var t = go.Transform;
@@ -33,9 +33,9 @@ public static class MainLayout
         // wheel: child 0 icon, child 1 red dot, child 2 caption
         var wheel = Disc("Tunetable_Btn", t, 1, RightX, 1040, Blue);
         var wheelIcon = Icon("Icon", wheel.Transform, S.Wheel, 0, 6, 100).GameObject;
-        Animate(wheelIcon, new UIAnimation
+        Animate(wheelIcon, new PanelAnimation
         {
-            animtype = UIAnimation.AnimationType.RotatePPZ, rotateangle = 10, rotatecount = 2, rotatespeed = 1.0f, autoPlay = true, isloop = true,
+            Animtype = PanelAnimation.AnimationType.RotatePPZ, Rotateangle = 10, Rotatecount = 2, Rotatespeed = 1.0f, AutoPlay = true, Isloop = true,
         });
         RedDot("RedDot", wheel.Transform);
         Caption(wheel.Transform, "txt_main_tunetable");
@@ -56,17 +56,17 @@ public static class MainLayout
         AddImage(wipe, S.Button, Red, sliced: true);
         KeyLabel("txt_main_deleteall", wipe.Transform, 0.5f, 0.5f, 0, 0, 860, 60, 32, Color.White);
 
-        return go.AddComponent(new UI_Main
+        return go.AddComponent(new MainScreen
         {
-            m_AutoMode_Btn_Obj = auto,
-            m_SpeedUp_Btn_Obj = speed,
-            m_DoubleGold_Btn_Obj = gold,
-            m_OnlineAward_Btn_Obj = online,
-            m_AwardBox_Btn_Obj = box,
-            m_Tunetable_Btn_Obj = wheel,
-            m_Festival_Btn_Obj = fest,
-            m_LevelPrompt_Obj = prompt,
-            m_PromptDeleteAll_Obj = wipe,
+            AutoModeBtnObj = auto,
+            SpeedUpBtnObj = speed,
+            DoubleGoldBtnObj = gold,
+            OnlineAwardBtnObj = online,
+            AwardBoxBtnObj = box,
+            WheelBtnObj = wheel,
+            FestivalBtnObj = fest,
+            LevelPromptObj = prompt,
+            PromptDeleteAllObj = wipe,
         });
     }
 

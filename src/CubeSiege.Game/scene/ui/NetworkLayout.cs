@@ -4,9 +4,9 @@ using static CubeSiege.HudKit;
 namespace CubeSiege;
 
 /// <summary>The no-connection screen: a spinner, the message and a retry button.</summary>
-public static class NetworkLayout
+public static class NoConnectionLayout
 {
-    public static UI_NetWork Build(Transform root)
+    public static NoConnectionPanel Build(Transform root)
     {
         var go = PanelRoot("UI_NetWork", root);
         Dimmer(go.Transform, 0.8f);
@@ -22,6 +22,6 @@ public static class NetworkLayout
         var retry = Button("Refresh_Btn", c, 0.5f, 0.5f, 0, -275, 360, 124, Blue);
         KeyLabel("txt_btn_retry", retry.Transform, 0.5f, 0.5f, 0, 4, 320, 96, 52, Color.White);
         retry.SetActive(false);
-        return go.AddComponent(new UI_NetWork { m_Refresh_Btn_Obj = retry, m_LoadingImg_Obj = spinner });
+        return go.AddComponent(new NoConnectionPanel { RefreshBtnObj = retry, LoadingImgObj = spinner });
     }
 }

@@ -4,9 +4,9 @@ using static CubeSiege.HudKit;
 namespace CubeSiege;
 
 /// <summary>The removal question: a card with the question and a red "yes" and a green "no".</summary>
-public static class PromptDeleteLayout
+public static class DeletePromptLayout
 {
-    public static UI_PromptDelete Build(Transform root)
+    public static DeletePrompt Build(Transform root)
     {
         var go = PanelRoot("UI_PromptDelete", root);
         Dimmer(go.Transform, 0.5f);
@@ -23,6 +23,6 @@ public static class PromptDeleteLayout
         KeyLabel("txt_btn_ok", ok.Transform, 0.5f, 0.5f, 0, 4, 270, 90, 50, Color.White);
         var no = Button("NO_Btn", c, 0.5f, 0, 180, 40, 300, 120, Green);
         KeyLabel("txt_btn_no", no.Transform, 0.5f, 0.5f, 0, 4, 270, 90, 50, Color.White);
-        return go.AddComponent(new UI_PromptDelete { m_OK_Btn_Obj = ok, m_NO_Btn_Obj = no });
+        return go.AddComponent(new DeletePrompt { OKBtnObj = ok, NOBtnObj = no });
     }
 }

@@ -4,9 +4,9 @@ using static CubeSiege.HudKit;
 namespace CubeSiege;
 
 /// <summary>The mode transition: the emblem of the mode being left zooms up to fill the screen.</summary>
-public static class SwitchModeLayout
+public static class ModeSwitchLayout
 {
-    public static UI_SwitchMode Build(Transform root)
+    public static ModeSwitchPanel Build(Transform root)
     {
         var go = PanelRoot("UI_SwitchMode", root);
         var panel = Node("Panel", go.Transform);
@@ -17,6 +17,6 @@ public static class SwitchModeLayout
         var festival = Node("Mode_2", panel.Transform, 0.5f, 0.5f, 0, 0, 300, 300);
         AddImage(festival, S.ModeFestival, Color.White);
         festival.SetActive(false);
-        return go.AddComponent(new UI_SwitchMode { m_Panel_Obj = panel, m_Mode_Img_Obj_1 = normal, m_Mode_Img_Obj_2 = festival });
+        return go.AddComponent(new ModeSwitchPanel { PanelObj = panel, ModeImgObj1 = normal, ModeImgObj2 = festival });
     }
 }

@@ -5,9 +5,9 @@ using static CubeSiege.HudKit;
 namespace CubeSiege;
 
 /// <summary>The top strip: jewels on the left, the level track in the middle, sound on the right, sign-in and free jewels below.</summary>
-public static class TopLayout
+public static class TopBarLayout
 {
-    public static UI_Top Build(Transform root)
+    public static TopBar Build(Transform root)
     {
         var go = PanelRoot("UI_Top", root);
         var t = go.Transform;
@@ -66,20 +66,20 @@ public static class TopLayout
         cool.GameObject.SetActive(false);
         KeyLabel("txt_top_addjewel", add.Transform, 0.5f, 0, 0, -30, 170, 40, 26, Cream);
 
-        return go.AddComponent(new UI_Top
+        return go.AddComponent(new TopBar
         {
-            m_Jewel_Obj = jewel,
-            m_Jewel_Num_Text = jewelNum,
-            m_CurLevel_Obj = level,
-            m_CurLevel_List = list,
-            m_CurLevel_Slider = slider,
-            m_Sound_Btn_Obj = sound,
-            m_Sound_Btn_Sprites = new GameObject?[] { on, off },
-            m_SignIn_Btn_Obj = sign,
-            m_AddJewel_Btn_Obj = add,
-            m_AddJewel_Effect_Img_Obj = glow,
-            m_AddJewel_ADs_Img_Obj = ads,
-            m_AddJewel_CoolTime_Text = cool,
+            JewelObj = jewel,
+            JewelNumText = jewelNum,
+            CurLevelObj = level,
+            CurLevelList = list,
+            CurLevelSlider = slider,
+            SoundBtnObj = sound,
+            SoundBtnSprites = new GameObject?[] { on, off },
+            SignInBtnObj = sign,
+            AddJewelBtnObj = add,
+            AddJewelEffectImgObj = glow,
+            AddJewelADsImgObj = ads,
+            AddJewelCoolTimeText = cool,
         });
     }
 }

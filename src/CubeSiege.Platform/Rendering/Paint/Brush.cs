@@ -7,16 +7,16 @@ public readonly struct Brush
 {
     enum Kind { Solid, Linear, Radial }
 
-    readonly Kind kind;
-    readonly Vector2 origin, axis; // linear: axis / |axis|²; radial: axis.X = 1 / radius
-    readonly Vector4[] stops;      // premultiplied, so gradients into transparency do not darken
+    readonly Kind _kind;
+    readonly Vector2 _origin, _axis; // linear: axis / |axis|²; radial: axis.X = 1 / radius
+    readonly Vector4[] _stops;      // premultiplied, so gradients into transparency do not darken
 
     Brush(Kind kind, Vector2 origin, Vector2 axis, Color[] colours)
     {
         if (colours.Length == 0) throw new ArgumentException("A brush needs a colour", nameof(colours));
-        this.kind = kind; this.origin = origin; this.axis = axis;
-        stops = new Vector4[colours.Length];
-        for (int i = 0; i < colours.Length; i++) stops[i] = Premultiply(colours[i]);
+        this._kind = kind; this._origin = origin; this._axis = axis;
+        _stops = new Vector4[colours.Length];
+        for (int i = 0; i < colours.Length; i++) _stops[i] = Premultiply(colours[i]);
     }
 
     public static implicit operator Brush(Color c) => new(Kind.Solid, Vector2.Zero, Vector2.Zero, new[] { c });
@@ -39,9 +39,9 @@ public readonly struct Brush
     /// <summary>The premultiplied colour at a point.</summary>
     internal Vector4 At(Vector2 p)
     {
-        var s = stops;
-        if (kind == Kind.Solid || s.Length == 1) return s[0];
-        float t = kind == Kind.Linear ? Vector2.Dot(p - origin, axis) : Vector2.Distance(p, origin) * axis.X;
+        var s = _stops;
+        if (_kind == Kind.Solid || s.Length == 1) return s[0];
+        float t = _kind == Kind.Linear ? Vector2.Dot(p - _origin, _axis) : Vector2.Distance(p, _origin) * _axis.X;
         if (t <= 0) return s[0];
         if (t >= 1) return s[^1];
         float f = t * (s.Length - 1);

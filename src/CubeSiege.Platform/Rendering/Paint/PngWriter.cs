@@ -7,7 +7,7 @@ namespace CubeSiege.Platform.Paint;
 /// <summary>Writes RGBA pictures as PNG files (8-bit truecolour with alpha, no filtering).</summary>
 public static class PngWriter
 {
-    static readonly uint[] crcTable = BuildCrcTable();
+    static readonly uint[] _crcTable = BuildCrcTable();
 
     public static void Write(string path, Sprite sprite) => File.WriteAllBytes(path, Encode(sprite.Width, sprite.Height, sprite.Pixels));
 
@@ -54,7 +54,7 @@ public static class PngWriter
 
     static uint Crc(uint crc, byte[] data)
     {
-        foreach (var b in data) crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (var b in data) crc = _crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return crc;
     }
 

@@ -113,28 +113,28 @@ public abstract class Region
 
     sealed class Moved : Region
     {
-        readonly Region s; readonly Vector2 move, centre; readonly float cos, sin, k; readonly Box box;
+        readonly Region _s; readonly Vector2 _move, _centre; readonly float _cos, _sin, _k; readonly Box _box;
         public Moved(Region s, Vector2 move, float deg, float k, Vector2 centre)
         {
-            this.s = s; this.move = move; this.centre = centre; this.k = k;
+            this._s = s; this._move = move; this._centre = centre; this._k = k;
             float a = deg * MathF.PI / 180f;
-            cos = MathF.Cos(a); sin = MathF.Sin(a);
+            _cos = MathF.Cos(a); _sin = MathF.Sin(a);
             var b = s.Bounds;
             Span<Vector2> c = stackalloc Vector2[] { Forward(new(b.X0, b.Y0)), Forward(new(b.X1, b.Y0)), Forward(new(b.X0, b.Y1)), Forward(new(b.X1, b.Y1)) };
-            box = Box.Around(c);
+            _box = Box.Around(c);
         }
         Vector2 Forward(Vector2 p)
         {
-            var q = (p - centre) * k;
-            return centre + new Vector2(q.X * cos - q.Y * sin, q.X * sin + q.Y * cos) + move;
+            var q = (p - _centre) * _k;
+            return _centre + new Vector2(q.X * _cos - q.Y * _sin, q.X * _sin + q.Y * _cos) + _move;
         }
         public override float Distance(Vector2 p)
         {
-            var q = p - move - centre;
-            q = new Vector2(q.X * cos + q.Y * sin, -q.X * sin + q.Y * cos) / k;
-            return s.Distance(centre + q) * k;
+            var q = p - _move - _centre;
+            q = new Vector2(q.X * _cos + q.Y * _sin, -q.X * _sin + q.Y * _cos) / _k;
+            return _s.Distance(_centre + q) * _k;
         }
-        public override Box Bounds => box;
+        public override Box Bounds => _box;
     }
 
     sealed class Boolean(Region a, Region b, int op) : Region
@@ -169,24 +169,24 @@ public abstract class Region
 
     sealed class RoundRectShape : Region
     {
-        readonly Vector2 centre, half; readonly float radius;
+        readonly Vector2 _centre, _half; readonly float _radius;
         public RoundRectShape(float x, float y, float w, float h, float r)
         {
-            half = new Vector2(w, h) * 0.5f;
-            centre = new Vector2(x, y) + half;
-            radius = Math.Clamp(r, 0, MathF.Min(half.X, half.Y));
+            _half = new Vector2(w, h) * 0.5f;
+            _centre = new Vector2(x, y) + _half;
+            _radius = Math.Clamp(r, 0, MathF.Min(_half.X, _half.Y));
         }
         public override float Distance(Vector2 p)
         {
-            var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+            var q = Vector2.Abs(p - _centre) - _half + new Vector2(_radius);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - _radius;
         }
-        public override Box Bounds => new(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
+        public override Box Bounds => new(_centre.X - _half.X, _centre.Y - _half.Y, _centre.X + _half.X, _centre.Y + _half.Y);
     }
 
     sealed class ArcShape(Vector2 c, float radius, float thickness, float start, float sweep) : Region
     {
-        readonly Vector2 e0 = c + Dir(start) * radius, e1 = c + Dir(start + sweep) * radius;
+        readonly Vector2 _e0 = c + Dir(start) * radius, _e1 = c + Dir(start + sweep) * radius;
         public override float Distance(Vector2 p)
         {
             var d = p - c;
@@ -195,19 +195,19 @@ public abstract class Region
             float rel = AngleOf(d) - start;
             rel -= MathF.Floor(rel / 360f) * 360f;
             if (rel <= sweep) return MathF.Abs(d.Length() - radius) - half;
-            return MathF.Min(Vector2.Distance(p, e0), Vector2.Distance(p, e1)) - half;
+            return MathF.Min(Vector2.Distance(p, _e0), Vector2.Distance(p, _e1)) - half;
         }
         public override Box Bounds => new(c.X - radius - thickness, c.Y - radius - thickness, c.X + radius + thickness, c.Y + radius + thickness);
     }
 
     sealed class SectorShape(Vector2 c, float radius, float start, float sweep) : Region
     {
-        readonly Vector2 e0 = c + Dir(start) * radius, e1 = c + Dir(start + sweep) * radius;
+        readonly Vector2 _e0 = c + Dir(start) * radius, _e1 = c + Dir(start + sweep) * radius;
         public override float Distance(Vector2 p)
         {
             var d = p - c;
             float len = d.Length();
-            float edges = MathF.Min(SegmentDistance(p, c, e0), SegmentDistance(p, c, e1));
+            float edges = MathF.Min(SegmentDistance(p, c, _e0), SegmentDistance(p, c, _e1));
             float rel = AngleOf(d) - start;
             rel -= MathF.Floor(rel / 360f) * 360f;
             if (rel <= sweep) return MathF.Max(len - radius, -edges);
@@ -218,47 +218,47 @@ public abstract class Region
 
     sealed class Capsules : Region
     {
-        readonly Vector2[] pts; readonly float half; readonly Box box;
+        readonly Vector2[] _pts; readonly float _half; readonly Box _box;
         public Capsules(Vector2[] pts, float half)
         {
             if (pts.Length == 0) throw new ArgumentException("A line needs points", nameof(pts));
-            this.pts = pts; this.half = half;
-            box = Box.Around(pts).Expand(half);
+            this._pts = pts; this._half = half;
+            _box = Box.Around(pts).Expand(half);
         }
         public override float Distance(Vector2 p)
         {
-            if (pts.Length == 1) return Vector2.Distance(p, pts[0]) - half;
+            if (_pts.Length == 1) return Vector2.Distance(p, _pts[0]) - _half;
             float best = float.MaxValue;
-            for (int i = 1; i < pts.Length; i++) best = MathF.Min(best, SegmentDistance(p, pts[i - 1], pts[i]));
-            return best - half;
+            for (int i = 1; i < _pts.Length; i++) best = MathF.Min(best, SegmentDistance(p, _pts[i - 1], _pts[i]));
+            return best - _half;
         }
-        public override Box Bounds => box;
+        public override Box Bounds => _box;
     }
 
     sealed class PolygonShape : Region
     {
-        readonly Vector2[] v; readonly Box box;
+        readonly Vector2[] _v; readonly Box _box;
         public PolygonShape(Vector2[] v)
         {
             if (v.Length < 3) throw new ArgumentException("A polygon needs three points", nameof(v));
-            this.v = v;
-            box = Box.Around(v);
+            this._v = v;
+            _box = Box.Around(v);
         }
         public override float Distance(Vector2 p)
         {
-            float d = Vector2.DistanceSquared(p, v[0]);
+            float d = Vector2.DistanceSquared(p, _v[0]);
             float s = 1f;
-            for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+            for (int i = 0, j = _v.Length - 1; i < _v.Length; j = i, i++)
             {
-                var e = v[j] - v[i];
-                var w = p - v[i];
+                var e = _v[j] - _v[i];
+                var w = p - _v[i];
                 var b = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f);
                 d = MathF.Min(d, b.LengthSquared());
-                bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
+                bool c1 = p.Y >= _v[i].Y, c2 = p.Y < _v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
                 if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
             }
             return s * MathF.Sqrt(d);
         }
-        public override Box Bounds => box;
+        public override Box Bounds => _box;
     }
 }

@@ -8,7 +8,7 @@ namespace CubeSiege.Platform.Paint;
 /// </summary>
 public static class StrokeFont
 {
-    static readonly Dictionary<char, float[][]> glyphs = new()
+    static readonly Dictionary<char, float[][]> _glyphs = new()
     {
         ['0'] = new[] { new float[] { 2, 0, 3.4f, .6f, 4, 2, 4, 4, 3.4f, 5.4f, 2, 6, .6f, 5.4f, 0, 4, 0, 2, .6f, .6f, 2, 0 } },
         ['1'] = new[] { new float[] { .8f, 1.2f, 2.4f, 0, 2.4f, 6 } },
@@ -40,7 +40,7 @@ public static class StrokeFont
         ['!'] = new[] { new float[] { 2, 0, 2, 3.8f }, new float[] { 2, 5.8f, 2, 5.9f } },
     };
 
-    public static bool Has(char c) => c == ' ' || glyphs.ContainsKey(c);
+    public static bool Has(char c) => c == ' ' || _glyphs.ContainsKey(c);
 
     /// <summary>Width of the text in pixels for a cap height.</summary>
     public static float Measure(string text, float height, float stroke)
@@ -59,7 +59,7 @@ public static class StrokeFont
         for (int i = 0; i < text.Length; i++)
         {
             if (text[i] == ' ') continue;
-            if (!glyphs.TryGetValue(text[i], out var strokes)) throw new ArgumentException($"No glyph for '{text[i]}'", nameof(text));
+            if (!_glyphs.TryGetValue(text[i], out var strokes)) throw new ArgumentException($"No glyph for '{text[i]}'", nameof(text));
             var at = origin + new Vector2(i * 5.2f * cell, 0);
             foreach (var line in strokes)
             {
