@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace CubeSiege;
+namespace CubeSiege.Game;
 
 public enum AdFill { Always, Never, Flaky }
 

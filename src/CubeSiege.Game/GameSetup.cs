@@ -2,7 +2,7 @@ using System.Numerics;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege;
+namespace CubeSiege.Game;
 
 /// <summary>Everything one running game holds; the composition root fills it.</summary>
 public sealed class GameSession

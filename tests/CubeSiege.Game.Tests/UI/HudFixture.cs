@@ -1,7 +1,5 @@
-extern alias gameasm;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
-using GameCtl = gameasm::CubeSiege.BattleController;
 
 namespace CubeSiege.HudTests;
 
@@ -10,7 +8,7 @@ sealed class Hud : IDisposable
 {
     public readonly GameState State;
     public readonly HudScene Scene;
-    public readonly GameCtl? Game;
+    public readonly BattleController? Game;
     public World World => State.World;
 
     public Hud(bool withConfig = false, bool withGame = true, bool writeContent = true)
@@ -56,7 +54,7 @@ sealed class Hud : IDisposable
     public void Dispose()
     {
         HudLinks.Reset();
-        GameCtl.Instance = null;
+        BattleController.Instance = null;
         State.Dispose();
     }
 }

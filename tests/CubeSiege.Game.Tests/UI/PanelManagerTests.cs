@@ -1,7 +1,5 @@
-extern alias gameasm;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
-using GameCtl = gameasm::CubeSiege.BattleController;
 
 namespace CubeSiege.HudTests;
 

@@ -1,6 +1,4 @@
-extern alias gameasm;
 using CubeSiege.Platform;
-using GameCtl = gameasm::CubeSiege.BattleController;
 
 namespace CubeSiege.HudTests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CubeSiege.Platform;
-using Kind = CubeSiege.PanelAnimation.AnimationType;
+using Kind = CubeSiege.Game.Panels.PanelAnimation.AnimationType;
 
 namespace CubeSiege.HudTests;
 

@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Battle;
+
+// Award display and award flights: icons fly to the counter they feed, and the award is granted on arrival.
+public partial class BattleController
+{
+    /// <summary>Where award icons fly: a node on the topmost canvas, so they pass over every panel.</summary>
+    public Transform? FlyLayer;
+
+    static string PlusNum(string num) => "+ " + GameConfig.OnNumConversions(num, 2);
+
+    public void OnShowAward0(GameObject? imgObj, GameObject? textObj, int type, string num)
+    {
+        if (type < 0 || type > 8) return;
+        var img = imgObj?.GetComponent<Image>();
+        var txt = textObj?.GetComponent<Text>();
+        var icons = Mode == Tuning.FestivalID ? AwardSprites2 : AwardSprites;
+        switch (type)
+        {
+            case 0:
+            case 1:
+                if (img != null) img.Sprite = icons[type];
+                if (txt != null) txt.Value = PlusNum(num);
+                break;
+            case 2:
+            case 4:
+            case 5:
+            case 6:
+                if (img != null) img.Sprite = icons[type];
+                if (txt != null) txt.Value = "+ " + GameConfig.OnTimeText(ParseInt(num));
+                break;
+            case 3:
+                if (img != null) img.Sprite = icons[3];
+                if (txt != null) txt.Value = "+ 4";
+                break;
+            case 7:
+                if (img != null) img.Sprite = icons[7];
+                if (txt != null) txt.Value = "+ 8";
+                break;
+            case 8:
+            {
+                var data = GameConfig.GetTurretData(GameConfig.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
+                if (img != null) img.Sprite = GameConfig.LoadSprite(data.Sprite);
+                if (txt != null) txt.Value = GameConfig.GetTxt(data.Name);
+                break;
+            }
+        }
+    }
+
+    public void OnShowAward1(GameObject? imgObj, GameObject? textObj, GameObject? nameObj, int type, string num)
+    {
+        OnShowAward0(imgObj, textObj, type, num);
+        if (type < 0 || type > 7) return;
+        var name = nameObj?.GetComponent<Text>();
+        if (name != null) name.Value = GameConfig.GetTxt("txt_gold_name_" + (type == 7 ? 3 : type).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void OnShowAwardSprite(GameObject? imgObj, int type, string num)
+    {
+        if (type < 0 || type > 8) return;
+        var img = imgObj?.GetComponent<Image>();
+        if (img == null) return;
+        if (type == 8)
+        {
+            var data = GameConfig.GetTurretData(GameConfig.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
+            img.Sprite = GameConfig.LoadSprite(data.Sprite);
+        }
+        else img.Sprite = (Mode == Tuning.FestivalID ? AwardSprites2 : AwardSprites)[type];
+    }
+
+    static int ParseInt(string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v
+        : double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? (int)Math.Clamp(d, int.MinValue, int.MaxValue) : 0;
+
+    static ulong ParseU64(string s) =>
+        ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v
+        : double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
+
+    static float ParseFloat(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
+    static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
+
+    /// <summary>Canvas position of the counter or button an award of this type flies to.</summary>
+    Vector3 FlightTarget(int type)
+    {
+        GameObject? target = type switch
+        {
+            1 => TopBar.Instance?.JewelObj,
+            4 => MainScreen.Instance?.SpeedUpBtnObj,
+            5 => MainScreen.Instance?.AutoModeBtnObj,
+            6 => MainScreen.Instance?.DoubleGoldBtnObj,
+            _ => BottomBar.Instance?.GoldObj,
+        };
+        return target?.Transform.Position ?? new Vector3(Screen.Width / 2, 200, 0);
+    }
+
+    void LaunchIcons(int type, Vector3 from, Vector3 to)
+    {
+        if (FlyLayer == null) return;
+        int count = type <= 2 ? Rand.Range(5, 10) : 1;
+        bool candy = Mode == Tuning.FestivalID && (type == 0 || type == 2) && AddCandyAnimPrefabs.Length > 0;
+        for (int i = 0; i < count; i++)
+        {
+            string path = candy ? AddCandyAnimPrefabs[Rand.Range(0, AddCandyAnimPrefabs.Length)] : AddAwardAnimPrefabs[type];
+            var icon = Resources.Instantiate(path, FlyLayer);
+            icon.GetComponent<AwardIcon>()!.OnAnimInit(from, to, FlyLayer);
+        }
+    }
+
+    public void OnAddAwardAnim(int type, string num, Vector3 startPos)
+    {
+        if (type >= 0 && type <= 7) LaunchIcons(type, startPos, FlightTarget(type));
+        if (type == 8)
+        {
+            OnCreateFestivalTurret(ParseInt(num));
+            return;
+        }
+        StartCoroutine(IGrantAfterFlight(type, num));
+    }
+
+    IEnumerator IGrantAfterFlight(int type, string num)
+    {
+        yield return new WaitForSeconds(0.7f);
+        Grant(type, num);
+    }
+
+    void Grant(int type, string num)
+    {
+        switch (type)
+        {
+            case 0: BottomBar.Instance?.AddGold(ParseU64(num), "Game"); break;
+            case 1: SaveData.AddJewel(ParseDouble(num)); break;
+            case 2:
+            {
+                ulong secs = ParseU64(num), per = GameConfig.GetOfflineGold();
+                ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
+                BottomBar.Instance?.AddGold(gold, "Game");
+                break;
+            }
+            case 3: AddAdvertGiftList(AdvertGiftLevels); break;
+            case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
+            case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
+            case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
+            case 7: OnAdvertAwardGift2(); break;
+        }
+        if (type >= 0 && type <= 7) PlaySfx("reward");
+    }
+
+    public void OnAddAwardAnim4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss)
+    {
+        for (int i = 0; i < types.Count; i++)
+            if (types[i] >= 0 && types[i] <= 7) LaunchIcons(types[i], startPoss[i], FlightTarget(types[i]));
+        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray()));
+    }
+
+    IEnumerator IGrantMany(int[] types, string[] nums)
+    {
+        yield return new WaitForSeconds(0.7f);
+        for (int i = 0; i < types.Length; i++)
+            if (types[i] >= 0 && types[i] <= 7) Grant(types[i], nums[i]);
+    }
+
+    public void OnAddAwardAnim2(string[] types, string[] nums, Vector3[] startPoss) =>
+        OnAddAwardAnim4(Array.ConvertAll(types, ParseInt), nums, startPoss);
+
+    public void OnAddAwardAnim3(int[] types, string[] nums, Vector3[] startPoss) => OnAddAwardAnim4(types, nums, startPoss);
+
+    public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos)
+    {
+        if (type < 0 || type > 7) return;
+        var from = MainScreen.Instance != null ? MainScreen.Instance.Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
+        LaunchIcons(type, from, endPos);
+    }
+}

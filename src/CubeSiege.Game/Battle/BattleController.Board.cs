@@ -1,0 +1,364 @@
+using System.Collections;
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+
+namespace CubeSiege.Game.Battle;
+
+// The merge board: pointer gestures, drop rules, buying and automatic merging.
+public partial class BattleController
+{
+    static readonly int _planeMask = 1 << Layers.Plane;
+    static readonly int _ufoMask = 1 << Layers.UFO;
+    static readonly int _rewardMask = 1 << Layers.Reward;
+
+    /// <summary>The board slot with this index, or null.</summary>
+    public BoardSlot? SlotAt(int index) =>
+        index >= 0 && index < BattleRoots.Instance.TurretTra.ChildCount
+            ? BattleRoots.Instance.TurretTra.GetChild(index).GameObject.GetComponent<BoardSlot>()
+            : null;
+
+    static float Snap(float v) => v > 0 ? MathF.Truncate(v + 1) - 0.5f : MathF.Truncate(v - 1) + 0.5f;
+
+    Ray PointerRay()
+    {
+        var cam = Camera.Main!;
+        return cam.ScreenPointToRay(Input.MousePosition);
+    }
+
+    public Vector3 GetClickPlanePos()
+    {
+        Ray = PointerRay();
+        if (Physics.Raycast(Ray, out Hit, float.PositiveInfinity, _planeMask))
+            return new Vector3(Snap(Hit.Point.X), 0, Snap(Hit.Point.Z));
+        return Vector3.Zero;
+    }
+
+    public int GetClickCompoundItemID(Vector3 pos)
+    {
+        for (int i = 0; i < TurretPosList.Count; i++)
+            if (Vector3.DistanceSquared(TurretPosList[i], pos) < 1e-10f) return i;
+        return -1;
+    }
+
+    public void OnShowDeleteTurretTrue() { if (!DeleteTurretObj.ActiveSelf) DeleteTurretObj.SetActive(true); }
+    public void OnShowDeleteTurretFalse() { if (DeleteTurretObj.ActiveSelf) DeleteTurretObj.SetActive(false); }
+
+    void ResetGesture()
+    {
+        CurCompoundItemID = -1;
+        EndCompoundItemID = -1;
+        CurCompoundLevel = 0;
+        EndCompoundLevel = 0;
+        CurCompoundItemObj = null;
+        EndCompoundItemObj = null;
+        ClickTurretObj = null;
+    }
+
+    /// <summary>Puts a dragged turret back, as when the delete prompt is declined.</summary>
+    void CancelDrag()
+    {
+        if (EndCompoundItemID >= 0) SlotAt(EndCompoundItemID)?.OnPromptEffectFalse();
+        CurCompoundItemObj?.OnRestore();
+        OnShowDeleteTurretFalse();
+        ResetGesture();
+    }
+
+    partial void OnUpdateGetCompoundItem()
+    {
+        if (!IsMain) return;
+        if (PanelManager.Instance == null || PanelManager.CurUIID == PanelId.PromptDelete) return;
+        if (PanelManager.CurUIID != PanelId.Main)
+        {
+            if (CurCompoundItemObj != null) CancelDrag();
+            return;
+        }
+        var events = World.Events;
+
+        if (Input.GetMouseButtonDown(0) && !events.PressOnUI)
+        {
+            ClickPos = GetClickPlanePos();
+            CurCompoundItemID = GetClickCompoundItemID(ClickPos);
+            var slot = SlotAt(CurCompoundItemID);
+            if (slot != null && slot.ItemState == BoardSlot.CompoundState.Has && slot.TurretObj != null)
+            {
+                OnShowDeleteTurretTrue();
+                CurCompoundItemObj = slot;
+                CurCompoundLevel = slot.Level;
+                ClickTurretObj = slot.GetClickTurret();
+                var t = ClickTurretObj!;
+                t.GetComponent<Turret>()?.OnAttackEnd();
+                Tweens.Kill(t);
+                t.Transform.LocalScale = new Vector3(0.8f);
+                t.Transform.SetParent(Transform.Parent, true);
+                var p = t.Transform.Position;
+                t.Transform.Position = new Vector3(p.X, 1f, p.Z);
+                PlaySfx("pick");
+            }
+            else
+            {
+                // not a pick: remember nothing, a tap is handled on release
+                CurCompoundItemID = -1;
+                _pressedOnField = true;
+            }
+        }
+
+        if (Input.GetMouseButton(0) && ClickTurretObj != null)
+        {
+            Ray = PointerRay();
+            if (Physics.Raycast(Ray, out Hit, float.PositiveInfinity, _planeMask))
+            {
+                ClickTurretObj.Transform.Position = new Vector3(Hit.Point.X, 1f, Hit.Point.Z - 0.8f);
+                ClickPos = new Vector3(Snap(Hit.Point.X), 0, Snap(Hit.Point.Z));
+            }
+            int i = GetClickCompoundItemID(ClickPos);
+            if (i != EndCompoundItemID)
+            {
+                if (EndCompoundItemID >= 0) SlotAt(EndCompoundItemID)?.OnPromptEffectFalse();
+                EndCompoundItemID = i;
+            }
+            if (i >= 0) SlotAt(i)?.OnPromptEffectTrue();
+        }
+
+        if (Input.GetMouseButtonUp(0))
+        {
+            if (ClickTurretObj != null && CurCompoundItemObj != null)
+            {
+                if (EndCompoundItemID >= 0) SlotAt(EndCompoundItemID)?.OnPromptEffectFalse();
+                ClickPos = GetClickPlanePos();
+                EndCompoundItemID = GetClickCompoundItemID(ClickPos);
+                if (EndCompoundItemID == -1 || EndCompoundItemID == CurCompoundItemID)
+                {
+                    if (Vector3.DistanceSquared(ClickPos, DeleteTurretObj.Transform.Position with { Y = 0 }) < 1e-10f)
+                    {
+                        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
+                        return;
+                    }
+                    CurCompoundItemObj.OnRestore();
+                    PlaySfx("drop");
+                }
+                else
+                {
+                    ApplyDrop(CurCompoundItemObj, SlotAt(EndCompoundItemID)!);
+                }
+            }
+            else if (_pressedOnField && !events.PressOnUI)
+            {
+                OnTap();
+            }
+            _pressedOnField = false;
+            OnShowDeleteTurretFalse();
+            ResetGesture();
+        }
+    }
+
+    bool _pressedOnField;
+
+    void OnTap()
+    {
+        ClickPos = GetClickPlanePos();
+        var slot = SlotAt(GetClickCompoundItemID(ClickPos));
+        if (slot != null && slot.ItemState == BoardSlot.CompoundState.Gift && slot.BoxObj != null)
+            slot.BoxObj.GetComponent<GiftBox>()?.OnClickOpenGiftBtn();
+        var r = PointerRay();
+        // the success gift box is a button on the field: a tap opens it before its timer does
+        if (Physics.Raycast(r, out var boxHit, float.PositiveInfinity, _rewardMask))
+            boxHit.Collider.GameObject.GetComponentInParent<SuccessGiftBox>()?.OnClickOpenGiftBtn();
+        if (Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, _ufoMask))
+        {
+            var ufo = ufoHit.Collider.GameObject.GetComponentInParent<Ufo>();
+            GameObject.Destroy(ufo != null ? ufo.GameObject : ufoHit.Collider.GameObject);
+            IsAppearUFO = false;
+            PlaySfx("reward");
+            OpenPanel(PanelId.BigGift, 2);
+        }
+    }
+
+    /// <summary>The drop rules for a turret dragged from origin to target.</summary>
+    void ApplyDrop(BoardSlot origin, BoardSlot target)
+    {
+        var t = ClickTurretObj!;
+        EndCompoundItemObj = target;
+        EndCompoundLevel = target.Level;
+        int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
+        if (target.Level == 0 && target.ItemState == BoardSlot.CompoundState.Gift)
+        {
+            origin.OnRestore();
+        }
+        else if (target.Level == 0)
+        {
+            origin.OnEmptyTurret();
+            target.OnChangeTurret(t, CurCompoundLevel);
+            PlaySfx("drop");
+        }
+        else if (target.Level == CurCompoundLevel && target.Level < maxLevel && target.ItemState == BoardSlot.CompoundState.Has)
+        {
+            int l = target.Level;
+            origin.OnEmptyTurret();
+            target.OnCompoundAnim(t);
+            OnRecordCheck(l);
+            PlaySfx("merge");
+        }
+        else if (target.ItemState == BoardSlot.CompoundState.Has)
+        {
+            var u = target.GetClickTurret();
+            int dl = target.Level;
+            origin.OnChangeTurret(u, dl);
+            target.OnChangeTurret(t, CurCompoundLevel);
+            PlaySfx("drop");
+        }
+        else
+        {
+            // the target is busy (a merge is playing on it): the turret goes home
+            origin.OnRestore();
+        }
+    }
+
+    /// <summary>After a merge of two level-L turrets: a new record raises it and shows the unlock award.</summary>
+    void OnRecordCheck(int l)
+    {
+        bool fest = Mode == Tuning.FestivalID;
+        int record = fest ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+        if (l != record) return;
+        if (fest) SaveData.SetTurretCompoundLevel2(); else SaveData.SetTurretCompoundLevel();
+        StartCoroutine(IOpenUnlockAward(l + 1));
+        OnInitGameSpeed();
+    }
+
+    IEnumerator IOpenUnlockAward(int level)
+    {
+        yield return new WaitForSeconds(0.5f);
+        var panel = PanelManager.OpenUI(PanelId.UnLockAward, PanelId.None);
+        panel?.GetComponent<IPanelInit>()?.Init(level);
+    }
+
+    public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level));
+
+    public void OnPromptDeleteOK()
+    {
+        CurCompoundItemObj?.IsCreateTurret(0);
+        PlaySfx("delete");
+        OnShowDeleteTurretFalse();
+        ResetGesture();
+    }
+
+    public void OnPromptDeleteNO()
+    {
+        CurCompoundItemObj?.OnRestore();
+        OnShowDeleteTurretFalse();
+        ResetGesture();
+    }
+
+    /// <summary>The first empty storage slot, where new turrets and gifts go; null when the storage is full.</summary>
+    public BoardSlot? FirstEmptySlot()
+    {
+        for (int i = 0; i < NoHasTurretItemList.Count; i++)
+            if (NoHasTurretItemList[i].IsEmpty) return NoHasTurretItemList[i];
+        return null;
+    }
+
+    public bool OnIsBuyTurret()
+    {
+        if (FirstEmptySlot() != null) return true;
+        OpenPanel(PanelId.Prompt, 0);
+        return false;
+    }
+
+    public void OnBuyTurret(int level, int type)
+    {
+        if (Mode == Tuning.FestivalID) SaveData.AddBuyLevelSum2(level);
+        else SaveData.AddBuyLevelSum(level);
+        OnIsOpenFreeUpdateGift(level, type);
+    }
+
+    public void OnIsOpenFreeUpdateGift(int level, int type)
+    {
+        AdScheduler.Instance?.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        var s = FirstEmptySlot();
+        if (s == null) return;
+        IsOpen += Rand.Range(Tuning.FreeUpdateTurretMinVar, Tuning.FreeUpdateTurretMaxVar);
+        if (IsOpen >= Tuning.FreeUpdateTurretSum)
+        {
+            IsOpen = 0;
+            s.IsCreateTurret(level);
+            var panel = PanelManager.OpenUI(PanelId.FreeUpgradeTurret, PanelId.None);
+            panel?.GetComponent<IFreeUpgradeInit>()?.Init(level, s);
+        }
+        else if (type == 1) s.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        else s.IsCreateTurret(level);
+        PlaySfx("buy");
+    }
+
+    public void AddHasTurretItemList(BoardSlot slot)
+    {
+        if (!HasTurretItemList.Contains(slot)) HasTurretItemList.Add(slot);
+        NoHasTurretItemList.Remove(slot);
+    }
+
+    public void RemoveHasTurretItemList(BoardSlot slot)
+    {
+        HasTurretItemList.Remove(slot);
+        if (!NoHasTurretItemList.Contains(slot)) NoHasTurretItemList.Add(slot);
+    }
+
+    partial void OnUpdateIsAutomaticMode()
+    {
+        if (PanelManager.CurUIID == PanelId.Loading || PanelManager.CurUIID == PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
+        // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it
+        float dt = World.DeltaTime;
+        if (SaveData.SubAutomaticMode(dt))
+        {
+            IsCanAutomaticMode = true;
+            if (AutomaticModeTime > 0) AutomaticModeTime -= dt;
+            else OnAutomaticMode();
+        }
+        else IsCanAutomaticMode = false;
+    }
+
+    public void OnAutomaticMode()
+    {
+        IsAutomaticMode = true;
+        int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
+        if (HasTurretItemList.Count > 1)
+        {
+            for (int i = 0; i < HasTurretItemList.Count - 1 && !IsHasAutModeObj; i++)
+            {
+                var a = HasTurretItemList[i];
+                if (a.ItemState != BoardSlot.CompoundState.Has || a.Level <= 0 || a.Level >= maxLevel) continue;
+                AutModeStartObj = a;
+                for (int j = i + 1; j < HasTurretItemList.Count; j++)
+                {
+                    var b = HasTurretItemList[j];
+                    if (b.ItemState == BoardSlot.CompoundState.Has && b.Level == a.Level)
+                    {
+                        IsHasAutModeObj = true;
+                        AutModeEndObj = b;
+                        break;
+                    }
+                }
+            }
+        }
+        OnEndAutomaticMode();
+    }
+
+    public void OnEndAutomaticMode()
+    {
+        if (IsHasAutModeObj && AutModeStartObj != null && AutModeEndObj != null)
+        {
+            var a = AutModeStartObj;
+            var b = AutModeEndObj;
+            int l = a.Level;
+            AutModeObj = b.GetClickTurret();
+            b.OnEmptyTurret();
+            if (AutModeObj != null) a.OnCompoundAnim(AutModeObj);
+            OnRecordCheck(l);
+            PlaySfx("merge");
+        }
+        AutModeStartObj = null;
+        AutModeEndObj = null;
+        AutModeObj = null;
+        IsAutomaticMode = false;
+        IsHasAutModeObj = false;
+        AutomaticModeTime = Tuning.AutoModeInterval;
+    }
+}

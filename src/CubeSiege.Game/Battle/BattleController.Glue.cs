@@ -1,0 +1,61 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+// Small services the board and rewards share: panels with an argument, sounds, effects.
+public partial class BattleController
+{
+    /// <summary>Opens a panel and fills it with its one argument; a panel that is not there is skipped.</summary>
+    public void OpenPanel(PanelId id, int arg)
+    {
+        if (id == PanelId.Prompt)
+        {
+            PromptPanel.OpenPrompt(arg);
+            return;
+        }
+        var panel = PanelManager.OpenUI(id, PanelId.None);
+        if (panel == null) return;
+        panel.GetComponent<IPanelInit>()?.Init(arg);
+    }
+
+    public void PlaySfx(string name) => GameConfig.PlaySfx(name);
+
+    /// <summary>A point in front of the camera that projects onto the gold counter, where coins fly.</summary>
+    public Vector3 GoldCounterWorldPoint()
+    {
+        var cam = Camera.Main;
+        var gold = BottomBar.Instance?.GoldObj;
+        if (cam == null) return new Vector3(-1.2f, 6f, -2.5f);
+        var screen = gold != null ? gold.Transform.Position : new Vector3(Screen.Width * 0.3f, 250f, 0);
+        return cam.ScreenPointToRay(screen).GetPoint(4.5f);
+    }
+
+    /// <summary>Sparkle where two turrets became one.</summary>
+    public void OnMergeEffect(Vector3 at, int newLevel)
+    {
+        GameStats.Merges++;
+        SpawnBurst(at + new Vector3(0, 0.5f, 0), 26, new Color(1f, 0.9f, 0.35f), 3.2f);
+    }
+
+    /// <summary>Confetti where a gift box opened.</summary>
+    public void OnBoxOpened(Vector3 at)
+    {
+        GameStats.BoxesOpened++;
+        SpawnBurst(at + new Vector3(0, 0.4f, 0), 30, new Color(1f, 0.55f, 0.75f), 3.6f);
+    }
+
+    ParticleEmitter? _rewardFx;
+
+    void SpawnBurst(Vector3 at, int count, Color color, float speed)
+    {
+        if (_rewardFx == null || _rewardFx.IsDestroyed)
+        {
+            var go = new GameObject("RewardFx", BattleRoots.Instance.OtherTra);
+            _rewardFx = go.AddComponent(new ParticleEmitter(256));
+            _rewardFx.Glow = true;
+            _rewardFx.Gravity = -6f;
+        }
+        _rewardFx.Burst(at, count, speed, color, 0.09f, 0.8f, Rand.Source);
+    }
+}

@@ -1,0 +1,415 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>
+/// The battle controller: play mode, level, game speed, the per-frame loop that drives the board
+/// and the field rewards, and the level start, win and fail flows.
+/// </summary>
+public partial class BattleController : Component
+{
+    public static BattleController Instance = null!;
+
+    // ---- Scene references ----
+    public GameObject DeleteTurretObj = null!;
+    public string UFOPrefabs = "";
+    /// <summary>[0] ordinary gift box, [1] big free gift box.</summary>
+    public string[] FreeGiftPrefabs = { "", "" };
+    public string SuccessGiftPrefab = "";
+    public string GoldAnimPrefab = "";
+    public string[] GoldAnimPrefabs2 = Array.Empty<string>();
+    public Sprite[] AwardSprites = Array.Empty<Sprite>();
+    public Sprite[] AwardSprites2 = Array.Empty<Sprite>();
+    public Sprite[] MaxGoldSprites = Array.Empty<Sprite>();
+    public string[] AddAwardAnimPrefabs = Array.Empty<string>();
+    public string[] AddCandyAnimPrefabs = Array.Empty<string>();
+    /// <summary>Sky looks: [0] normal mode, [1] festival mode.</summary>
+    public Battlefield.SkyLook[] SkyMaterials = Array.Empty<Battlefield.SkyLook>();
+    public SkyDome? Sky;
+    /// <summary>Ground looks: [0] normal mode, [1] festival mode.</summary>
+    public Material[] GroundMaterials = Array.Empty<Material>();
+    public GameObject? GroundObj;
+    /// <summary>[0] the portal of the normal mode, [1] the festival's.</summary>
+    public GameObject?[] PortalObjs = new GameObject?[2];
+
+    // ---- Play state ----
+    public int Mode = 1;
+    public int Level = 1;
+    public bool IsPlay;
+    public bool IsMain;
+    public bool IsNewbie;
+    public float GameSpeed = 1f;
+    public int DoubleGoldVar = 1;
+    public bool IsLookingAD;
+    /// <summary>The mode whose won level waits for its success gift to lead on; 0 when none waits.</summary>
+    public int SuccessGiftMode;
+    public float SkyRot;
+    public float SkySpeed = 0.5f;
+
+    // ---- Merge board state ----
+    public List<Vector3> TurretPosList = new();
+    public List<BoardSlot> HasTurretItemList = new();
+    public List<BoardSlot> NoHasTurretItemList = new();
+    public Ray Ray;
+    public RaycastHit Hit;
+    public int CurCompoundItemID = -1;
+    public int CurCompoundLevel;
+    public BoardSlot? CurCompoundItemObj;
+    public int EndCompoundItemID = -1;
+    public int EndCompoundLevel;
+    public BoardSlot? EndCompoundItemObj;
+    public GameObject? ClickTurretObj;
+    public Vector3 ClickPos;
+    public float AutomaticModeTime = Tuning.AutoModeInterval;
+    public bool IsAutomaticMode, IsCanAutomaticMode, IsHasAutModeObj;
+    public BoardSlot? AutModeStartObj, AutModeEndObj;
+    public GameObject? AutModeObj;
+    public int IsOpen;
+
+    // ---- Buying state ----
+    public int CurMaxLevel;
+    public int CurBuyLevel;
+    public ulong BasicPrice;
+    public ulong BuyPrice;
+    public Sprite? TurretSprite;
+    public string FreeGiftLevels = "";
+    public string AdvertGiftLevels = "";
+
+    // ---- Field reward state ----
+    public float FreeGiftTime = Tuning.CreateBigGiftLoading;
+    public bool IsAppearFreeGift;
+    public float UFOTime = Tuning.CreateUFOGiftLoading;
+    public bool IsAppearUFO;
+    public bool IsCreateBox;
+    public List<string> AdvertGiftList = new();
+
+    static readonly Func<int> _currentMode = () => Instance != null ? Instance.Mode : 1;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SaveData.GameMode = _currentMode;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) SaveData.GameMode = null;
+    }
+
+    /// <summary>
+    /// Takes the scene references from the laid-out battlefield and makes the spawner and the
+    /// object pool, which live beside the controller.
+    /// </summary>
+    public void Bind(Battlefield f)
+    {
+        DeleteTurretObj = f.DeleteArea;
+        Sky = f.Sky;
+        SkyMaterials = f.SkyLooks;
+        GroundMaterials = f.GroundMaterials;
+        GroundObj = f.Ground.GameObject;
+        PortalObjs = new GameObject?[] { f.Portals[0], f.Portals[1] };
+
+        var tra = GetComponent<BattleRoots>() ?? AddComponent<BattleRoots>();
+        tra.Bind(f);
+
+        if (ObjectPool.Instance == null || ObjectPool.Instance.IsDestroyed || ObjectPool.Instance.World != World)
+            new GameObject("ObjPool").AddComponent<ObjectPool>();
+        if (EnemySpawner.Instance == null || EnemySpawner.Instance.IsDestroyed || EnemySpawner.Instance.World != World)
+        {
+            // the spawner stands at lane 0 by the portal; enemies walk toward -z from there
+            var spawner = new GameObject("CreateEnemy");
+            spawner.Transform.Position = new Vector3(Battlefield.LaneX[0], EnemySpawner.SpawnHeight, Battlefield.PortalZ - 0.8f);
+            var ce = spawner.AddComponent<EnemySpawner>();
+            ce.EnemyPosX = new Vector2(Battlefield.LaneX[0], 0);
+            ce.EnemyPrefabs = BattleTemplates.EnemyPrefabs;
+        }
+    }
+
+    protected override void Start()
+    {
+        DeleteTurretObj?.SetActive(false);
+        StartCoroutine(IOnStart());
+    }
+
+    IEnumerator IOnStart()
+    {
+        yield return new WaitForSeconds(0.5f);
+        // without its tables the game cannot start; the loading screen says why
+        if (!GameConfig.IsLoadedDone()) yield break;
+        OnGameMode(1);
+    }
+
+    /// <summary>Runs the start-up sequence again.</summary>
+    public void OnStart() => StartCoroutine(IOnStart());
+
+    /// <summary>Enters a mode and (re)starts its current level.</summary>
+    public void OnGameMode(int mode)
+    {
+        Mode = mode;
+        PanelsInitFestivalBtn();
+        EnemySpawner.Instance.OnCreateStateStop();
+        AdvertGiftList.Clear();
+        PanelsInitTop();
+        PanelsInitBottom();
+        OnInitScene();
+        OnInitGameSpeed();
+        OnInitTurretPosList();
+        OnInitBuyPrice();
+        StartCoroutine(ILevelStart());
+    }
+
+    bool IsFestival => Mode == Tuning.FestivalID;
+
+    /// <summary>Dresses the scene for the mode and clears the field.</summary>
+    public void OnInitScene()
+    {
+        int look = IsFestival ? 1 : 0;
+        if (Sky != null && look < SkyMaterials.Length)
+        {
+            var s = SkyMaterials[look];
+            Sky.TopColor = s.Top;
+            Sky.HorizonColor = s.Horizon;
+            Sky.BottomColor = s.Bottom;
+            Sky.CloudColor = s.Cloud;
+        }
+        var ground = GroundObj?.GetComponent<MeshRenderer>();
+        if (ground != null && look < GroundMaterials.Length) ground.Material = GroundMaterials[look];
+        PortalObjs[0]?.SetActive(!IsFestival);
+        if (PortalObjs.Length > 1) PortalObjs[1]?.SetActive(IsFestival);
+
+        // enemies leave without gold and without their death effect; coins already dropped still pay
+        var tra = BattleRoots.Instance;
+        for (int i = tra.EffectTra.ChildCount - 1; i >= 0; i--)
+            tra.EffectTra.GetChild(i).GameObject.GetComponent<Coin>()?.OnPayNow();
+        ObjectPool.Instance.OnDespawnAll(tra.EnemyTra);
+        ObjectPool.Instance.OnDespawnAll(tra.BulletTra);
+        ObjectPool.Instance.OnDespawnAll(tra.EffectTra);
+    }
+
+    public void OnInitGameSpeed()
+    {
+        GameSpeed = SaveData.GetSpeedUpTime() > 0f ? Tuning.SpeedUpVar : 1f;
+    }
+
+    public void OnInitTurretPosList()
+    {
+        if (SaveData.IsFirstGame())
+        {
+            // a first game starts with two level-1 turrets, one fighting and one in storage
+            SaveData.SetTurretCompoundItem(2, 1);
+            SaveData.SetTurretCompoundItem(5, 1);
+            SaveData.SetFirstGame();
+        }
+        var slots = BattleRoots.Instance.TurretTra;
+        for (int i = 0; i < slots.ChildCount; i++)
+        {
+            var slot = slots.GetChild(i);
+            var p = slot.Position;
+            bool known = false;
+            for (int k = 0; k < TurretPosList.Count; k++)
+                if (Vector3.DistanceSquared(TurretPosList[k], p) < 1e-10f) { known = true; break; }
+            if (!known) TurretPosList.Add(p);
+            InitSlot(slot.GameObject, i);
+        }
+    }
+
+    /// <summary>Recomputes what the buy button sells and for how much.</summary>
+    public void OnInitBuyPrice()
+    {
+        int record = IsFestival ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+        if (record != CurMaxLevel)
+        {
+            CurMaxLevel = record;
+            var r = GameConfig.GetCompoundLevelData(record)!;
+            CurBuyLevel = r.ShowBuyLevel;
+            FreeGiftLevels = r.FreeGiftLevels;
+            AdvertGiftLevels = r.AdvertGiftLevels;
+            var b = GameConfig.GetCompoundLevelData(CurBuyLevel)!;
+            var t = GameConfig.GetTurretData(b.TurretId)!;
+            TurretSprite = Resources.LoadSprite(t.Sprite);
+            BasicPrice = ulong.Parse(b.Buyprice, NumberStyles.None, CultureInfo.InvariantCulture);
+        }
+        int count = IsFestival ? SaveData.GetBuyLevelSum2(CurBuyLevel) : SaveData.GetBuyLevelSum(CurBuyLevel);
+        BuyPrice = GameConfig.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, count));
+        PanelsBuyPriceInit();
+    }
+
+    /// <summary>Battle time of this frame: frame time scaled by the game speed.</summary>
+    public float GetDeltaTime() => World.DeltaTime * GameSpeed;
+
+    /// <summary>Battle time of a world's frame, for objects that may outlive the controller.</summary>
+    public static float BattleDelta(World w) => Instance != null && !Instance.IsDestroyed ? w.DeltaTime * Instance.GameSpeed : w.DeltaTime;
+
+    public void SetGameSpeed(float speed) => GameSpeed = speed;
+
+    public void OnStopGame() => GameSpeed = 0f;
+
+    public void OnRecoverGame() => OnInitGameSpeed();
+
+    /// <summary>Starts the level-start sequence (the success gift panel's way back to battle).</summary>
+    public void OnStartGame() => StartCoroutine(ILevelStart());
+
+    IEnumerator ILevelStart()
+    {
+        SuccessGiftMode = 0;
+        int recent = SaveData.GetRecentLevel();
+        PanelsShowLevelPrompt(true, GameConfig.GetTxt("txt_unit_level").Replace("%", recent.ToString(CultureInfo.InvariantCulture)));
+        yield return new WaitForSeconds(1f);
+        PanelsShowLevelPrompt(false, "");
+        Level = SaveData.GetRecentLevel();
+        PanelsCurLevelInit();
+        IsPlay = true;
+        EnemySpawner.Instance.OnInitCreateEnemyData();
+    }
+
+    protected override void Update()
+    {
+        SkyRot = (SkyRot + SkySpeed * World.DeltaTime) % 360f;
+        if (Sky != null) Sky.Rotation = SkyRot;
+        OnUpdateGetCompoundItem();
+        OnUpdateIsCreateGift();
+        OnCreateGetGift();
+        OnUpdateIsAutomaticMode();
+        OnUpdateIsAppearFreeGift();
+        OnUpdateIsAppearUFO();
+    }
+
+    /// <summary>The wave is over: save the next level, show the banner, and go on.</summary>
+    public void OnGameWin()
+    {
+        if (!IsPlay) return;
+        IsPlay = false;
+        StatsLevelWin(Level.ToString(CultureInfo.InvariantCulture));
+        SaveData.SetRecentLevel(Level + 1);
+        int roll = Rand.Range(0, 10000);
+        int threshold = Math.Min(Tuning.CreateSuccessGiftOdd + Level * Tuning.CreateSuccessGiftVar, Tuning.CreateSuccessGiftMaxOdd);
+        PanelsShowResult(0);
+        Sfx("win");
+        // without a success gift to drop, the next level follows as after any other win
+        if (roll < threshold && Resources.HasTemplate(SuccessGiftPrefab))
+        {
+            SuccessGiftMode = Mode;
+            StartCoroutine(ISuccessGift());
+        }
+        else StartCoroutine(IRestart());
+    }
+
+    IEnumerator ISuccessGift()
+    {
+        yield return new WaitForSeconds(0.5f);
+        var box = Resources.Instantiate(SuccessGiftPrefab, BattleRoots.Instance.OtherTra);
+        InitSuccessGift(box, new Vector3(0.5f, 0, 5));
+    }
+
+    IEnumerator IRestart()
+    {
+        yield return new WaitForSeconds(2f);
+        yield return ILevelStart();
+    }
+
+    /// <summary>An enemy reached the wall: clear the field and play the same level again.</summary>
+    public void OnGameFail()
+    {
+        if (!IsPlay) return;
+        PanelsShowUpgradeRedDot();
+        IsPlay = false;
+        StatsLevelFail(Level.ToString(CultureInfo.InvariantCulture));
+        EnemySpawner.Instance.OnCreateStateStop();
+        var enemies = BattleRoots.Instance.EnemyTra;
+        for (int i = enemies.ChildCount - 1; i >= 0; i--)
+        {
+            if (i >= enemies.ChildCount) continue;
+            var e = enemies.GetChild(i).GameObject.GetComponent<Enemy>();
+            if (e != null) e.OnDestroyObj();
+        }
+        PanelsShowResult(1);
+        Sfx("fail");
+        StartCoroutine(IRestart());
+    }
+
+    /// <summary>Drops the coins of a kill: count coins, each carrying the full gold.</summary>
+    public void OnDropCoins(Vector3 at, ulong gold, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            string template = IsFestival && GoldAnimPrefabs2.Length > 0
+                ? GoldAnimPrefabs2[Rand.Range(0, GoldAnimPrefabs2.Length)]
+                : GoldAnimPrefab;
+            if (!Resources.HasTemplate(template)) return;
+            ObjectPool.Instance.OnAddPool(template);
+            var coin = ObjectPool.Instance.GetPoolObj(template, BattleRoots.Instance.EffectTra);
+            InitCoin(coin, gold, at);
+        }
+    }
+
+    /// <summary>Plays a short battle sound by name.</summary>
+    internal void PlayBattleSfx(string name) => Sfx(name);
+
+    /// <summary>
+    /// Lets a fresh save begin at a later level. Refused, with the reason, when the store
+    /// already holds a game (a recent level or any board slot).
+    /// </summary>
+    public static bool ApplyStartLevel(int n, out string? error)
+    {
+        if (n < 1)
+        {
+            error = $"--level needs a level of 1 or more, not {n}";
+            return false;
+        }
+        foreach (var key in Prefs.Store.Keys)
+        {
+            if (key == "recentlevel" || key.StartsWith("TurretCompound_Item_", StringComparison.Ordinal))
+            {
+                error = "--level works only on a fresh save; this save already holds a game (start with an empty --save-dir)";
+                return false;
+            }
+        }
+        SaveData.SetRecentLevel(n);
+        error = null;
+        return true;
+    }
+
+    // ---- Board, reward, panel and analytics steps ----
+    // The merge board, the field rewards, the panels and the analytics facade implement these
+    // in their own partial files; until they are there, the steps do nothing.
+
+    partial void OnUpdateGetCompoundItem();
+    partial void OnUpdateIsCreateGift();
+    partial void OnCreateGetGift();
+    partial void OnUpdateIsAutomaticMode();
+    partial void OnUpdateIsAppearFreeGift();
+    partial void OnUpdateIsAppearUFO();
+
+    /// <summary>Compound_Item.Init(index) on the slot.</summary>
+    partial void InitSlot(GameObject slot, int index);
+    /// <summary>GameBox_Anim_2.Init(pos) on the success gift box.</summary>
+    partial void InitSuccessGift(GameObject box, Vector3 pos);
+    /// <summary>GameGlod_Anim.Init(gold, at) on a coin taken from the pool.</summary>
+    partial void InitCoin(GameObject coin, ulong gold, Vector3 at);
+
+    /// <summary>UI_Main.OnInit_Festival_Btn().</summary>
+    partial void PanelsInitFestivalBtn();
+    /// <summary>UI_Top.Init().</summary>
+    partial void PanelsInitTop();
+    /// <summary>UI_Bottom.Init().</summary>
+    partial void PanelsInitBottom();
+    /// <summary>UI_Top.OnCurLevelInit().</summary>
+    partial void PanelsCurLevelInit();
+    /// <summary>UI_Bottom.OnBuyPriceInit().</summary>
+    partial void PanelsBuyPriceInit();
+    /// <summary>UI_Bottom.OnShowRedDot_Upgrade_True().</summary>
+    partial void PanelsShowUpgradeRedDot();
+    /// <summary>UIManager.OpenUI(UI_Result, UI_None) and UI_Result.Init(kind): 0 win, 1 failure.</summary>
+    partial void PanelsShowResult(int kind);
+    /// <summary>Shows or hides the main screen's level prompt (its first child carries the text).</summary>
+    partial void PanelsShowLevelPrompt(bool show, string text);
+    /// <summary>StatisticData.OnStatistic_LevelWin(level).</summary>
+    partial void StatsLevelWin(string level);
+    /// <summary>StatisticData.OnStatistic_LevelFail(level).</summary>
+    partial void StatsLevelFail(string level);
+    /// <summary>UI_Config.PlaySfx(name).</summary>
+    partial void Sfx(string name);
+}

@@ -1,0 +1,339 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>
+/// A stack of cubes walking toward the wall with its blood shown above it. Each cube stands for
+/// an equal share of the blood; damage knocks cubes off the top, and a kill drops coins.
+/// </summary>
+public sealed class Enemy : Component
+{
+    public enum EnemyState { Stay = 0, Move = 1, Stun = 2, Freeze = 3, Ignition = 4, Poisoning = 5, Die = 6 }
+
+    public const float CubeSpacing = 0.7f;
+
+    public string DieAnimPrefab = "";
+    public TextLabel3D BloodText = null!;
+    public GameObject CubeObj = null!;
+    public string CritAnimPrefab = "";
+    public float ColliderAnimScale = 1f;
+    public List<GameObject> CubeList = new(8);
+    public float AnimTime = 0.24f;
+    public float AnimElapsed;
+    public float Blood;
+    public float CurBlood;
+    public float MoveSpeed;
+    public int EnemyNum;
+    public float BloodInterval;
+    public int CurNum;
+    public EnemyState State = EnemyState.Stay;
+    public float Harm;
+
+    /// <summary>Cube colours, bottom first; a stack cycles through them.</summary>
+    public Color[] CubeColors = { Color.White };
+
+    /// <summary>Bumped whenever the enemy leaves play, so a stale reference can tell it is no longer its enemy.</summary>
+    public int Life;
+
+    // cubes built for earlier, taller stacks; reused instead of rebuilt
+    readonly List<GameObject> _spareCubes = new(8);
+    float _walkPhase, _pulse;
+    Vector3 _cubeBase;
+    bool _cubeBaseKnown;
+    ulong _shownBlood = ulong.MaxValue;
+    bool _registered;
+
+    public bool IsAlive => State != EnemyState.Die && GameObject.ActiveInHierarchy;
+
+    protected override void Start() => Register();
+
+    void Register()
+    {
+        if (_registered || ObjectPool.Instance == null) return;
+        _registered = true;
+        ObjectPool.Instance.OnAddPool(DieAnimPrefab);
+        ObjectPool.Instance.OnAddPool(CritAnimPrefab);
+    }
+
+    // the state stays as it was: a despawned enemy killed this frame still ignores later hits
+    protected override void OnDisable() => Life++;
+
+    public void Init(float blood, int enemyNum, float moveSpeed)
+    {
+        Register();
+        Harm = 0;
+        Blood = CurBlood = blood;
+        MoveSpeed = moveSpeed;
+        EnemyNum = Math.Max(1, enemyNum);
+        BloodInterval = Blood / EnemyNum;
+        CurNum = 0;
+        AnimElapsed = 0;
+        _walkPhase = Rand.Range(0f, 6.28f);
+
+        // give back the cubes of the previous stack, then build this one
+        for (int i = 1; i < CubeList.Count; i++)
+        {
+            CubeList[i].SetActive(false);
+            _spareCubes.Add(CubeList[i]);
+        }
+        CubeList.Clear();
+        CubeList.Add(CubeObj);
+        CubeObj.SetActive(true);
+
+        var flash0 = Flash(CubeObj);
+        ColliderAnimScale = flash0.Transform.LocalScale.X;
+        flash0.SetActive(false);
+        flash0.Transform.LocalScale = new Vector3(ColliderAnimScale);
+
+        if (!_cubeBaseKnown)
+        {
+            _cubeBase = CubeObj.Transform.LocalPosition;
+            _cubeBaseKnown = true;
+        }
+        CubeObj.Transform.LocalPosition = _cubeBase;
+        for (int i = 1; i < EnemyNum; i++)
+        {
+            GameObject cube;
+            if (_spareCubes.Count > 0)
+            {
+                cube = _spareCubes[^1];
+                _spareCubes.RemoveAt(_spareCubes.Count - 1);
+            }
+            else cube = BattleTemplates.CloneTree(CubeObj, Transform);
+            cube.Transform.LocalPosition = _cubeBase + new Vector3(0, CubeSpacing * i, 0);
+            cube.SetActive(true);
+            var f = Flash(cube);
+            f.SetActive(false);
+            f.Transform.LocalScale = new Vector3(ColliderAnimScale);
+            CubeList.Add(cube);
+        }
+        ApplyLook();
+
+        PlaceBloodText(0.05f);
+        ShowBlood();
+        State = EnemyState.Move;
+    }
+
+    static GameObject Flash(GameObject cube) => cube.Transform.GetChild(0).GameObject;
+
+    /// <summary>Colours the stack; heavier enemies get bigger, darker cubes.</summary>
+    void ApplyLook()
+    {
+        float mean = EnemySpawner.Instance != null && EnemySpawner.Instance.EnemyMeanBlood > 0 ? EnemySpawner.Instance.EnemyMeanBlood * Math.Max(1, EnemyNum) : Blood;
+        float weight = Math.Clamp(Blood / Math.Max(1e-3f, mean), 0.4f, 2.5f);
+        float size = 0.84f + 0.12f * (weight - 0.4f) / 2.1f * 1.5f;
+        float shade = 1.08f - 0.22f * (weight - 0.4f) / 2.1f;
+        _lookShade = shade;
+        for (int i = 0; i < CubeList.Count; i++)
+        {
+            var tr = CubeList[i].Transform;
+            if (tr.ChildCount < 2) continue;
+            var body = tr.GetChild(1);
+            body.LocalScale = new Vector3(0.6f * size);
+            var mr = body.GameObject.GetComponent<MeshRenderer>();
+            if (mr != null) mr.Tint = CubeColor(i);
+        }
+    }
+
+    float _lookShade = 1f;
+
+    Color CubeColor(int i)
+    {
+        var c = CubeColors[(Math.Max(0, i) + EnemyNum) % CubeColors.Length].Scale(_lookShade);
+        return new Color(Math.Min(1f, c.R), Math.Min(1f, c.G), Math.Min(1f, c.B));
+    }
+
+    void PlaceBloodText(float lift)
+    {
+        var p = BloodText.Transform.LocalPosition;
+        BloodText.Transform.LocalPosition = new Vector3(p.X, _cubeBase.Y + (EnemyNum - CurNum) * CubeSpacing + lift, p.Z);
+    }
+
+    void ShowBlood()
+    {
+        ulong shown = CurBlood <= 0 ? 0 : (ulong)CurBlood;
+        if (shown == _shownBlood) return;
+        _shownBlood = shown;
+        BloodText.Text = NumberText.Compact(shown);
+    }
+
+    protected override void Update()
+    {
+        if (State == EnemyState.Move) Walk();
+        FlashTimer();
+    }
+
+    void Walk()
+    {
+        var t = Transform;
+        if (t.Position.Z <= Battlefield.WallLineZ)
+        {
+            State = EnemyState.Stay;
+            BattleController.Instance.OnGameFail();
+            return;
+        }
+        float step = MoveSpeed * World.DeltaTime * BattleController.Instance.GameSpeed;
+        t.Position -= t.Forward * step;
+
+        // a little hop and sway per step; the stack wobbles more toward its top
+        _walkPhase += step * 5.5f;
+        float hop = MathF.Abs(MathF.Sin(_walkPhase)) * 0.07f;
+        float sway = MathF.Sin(_walkPhase * 0.5f) * 0.025f;
+        for (int i = 0; i < CubeList.Count; i++)
+            CubeList[i].Transform.LocalPosition = new Vector3(_cubeBase.X + sway * i, _cubeBase.Y + CubeSpacing * i + hop * (1 + 0.25f * i), _cubeBase.Z);
+    }
+
+    void FlashTimer()
+    {
+        if (CubeList.Count == 0) return;
+        var flash = Flash(CubeList[0]);
+        if (!flash.ActiveSelf) return;
+        AnimElapsed += World.DeltaTime;
+        // the flash pulses out to 1.15 times its size and starts over
+        float period = AnimTime * 0.5f;
+        _pulse = period > 0 ? (_pulse + World.DeltaTime) % period : 0;
+        float k = period > 0 ? _pulse / period : 0;
+        flash.Transform.LocalScale = new Vector3(ColliderAnimScale * (1f + 0.15f * k));
+        if (AnimElapsed >= AnimTime) OnShowColliderAnimFalse();
+    }
+
+    /// <summary>One hit: a critical roll, blood and cubes lost, and death below 1 blood.</summary>
+    public void OnHarm(float harm)
+    {
+        if (State == EnemyState.Die) return;
+        int r = Rand.Range(0, 10000);
+        int critRate = Tuning.StartCritRate + Tuning.UpgradeAttackCritRate * (SaveData.GetAttackCritRateLevel() - 1);
+        if (r < critRate)
+        {
+            float critVar = Tuning.StartCritVar + Tuning.UpgradeAttackCritVar * (SaveData.GetAttackCritVarLevel() - 1);
+            Harm += critVar * harm;
+            if (!string.IsNullOrEmpty(CritAnimPrefab))
+                BattleFx.Play(CritAnimPrefab, BattleRoots.Instance.EffectTra, Transform.TransformPoint(new Vector3(0, 0.7f, -0.5f)), 0.3f);
+        }
+        else Harm += harm;
+        CurBlood = Blood - Harm;
+
+        int k = (int)(Harm / BloodInterval);
+        if (CurNum < k && k <= EnemyNum)
+        {
+            CurNum = k;
+            if (!string.IsNullOrEmpty(DieAnimPrefab))
+                BattleFx.Play(DieAnimPrefab, BattleRoots.Instance.EffectTra, TopCubePosition(), 2f, CubeColor(EnemyNum - CurNum));
+            for (int i = EnemyNum - CurNum; i < CubeList.Count; i++)
+                if (i >= 0) CubeList[i].SetActive(false);
+            PlaceBloodText(0.101f);
+            BattleController.Instance.PlayBattleSfx("cube");
+        }
+        if (CurBlood < 1)
+        {
+            CurBlood = 0;
+            OnEnemyStateDie();
+        }
+        ShowBlood();
+        OnShowColliderAnimTrue();
+    }
+
+    Vector3 TopCubePosition()
+    {
+        var p = Transform.Position;
+        return new Vector3(p.X, p.Y + (EnemyNum - CurNum) * CubeSpacing, p.Z);
+    }
+
+    /// <summary>The kill: task progress, coins, then the enemy leaves.</summary>
+    public void OnEnemyStateDie()
+    {
+        if (State == EnemyState.Die) return;
+        GameConfig.SubMit("vanishEnemy", 1);
+        ulong b = Blood <= 0 ? 0 : (ulong)Blood;
+        BattleController.Instance.OnDropCoins(Transform.Position, GameConfig.GetEnemyGold(b), BattleController.Instance.DoubleGoldVar);
+        OnDestroyObj();
+    }
+
+    /// <summary>Break effect, out of the spawner's live list, back to the pool.</summary>
+    public void OnDestroyObj()
+    {
+        if (!string.IsNullOrEmpty(DieAnimPrefab))
+            BattleFx.Play(DieAnimPrefab, BattleRoots.Instance.EffectTra, Transform.Position, 2f, CubeColor(0));
+        State = EnemyState.Die;
+        EnemySpawner.Instance.RemoveCreateEnemyList(GameObject);
+        ObjectPool.Instance.OnDespawn(GameObject);
+    }
+
+    public void OnShowColliderAnimTrue()
+    {
+        if (CubeList.Count == 0) return;
+        Flash(CubeList[0]).SetActive(true);
+        AnimElapsed = 0;
+    }
+
+    public void OnShowColliderAnimFalse()
+    {
+        if (CubeList.Count == 0) return;
+        var f = Flash(CubeList[0]);
+        f.SetActive(false);
+        f.Transform.LocalScale = new Vector3(ColliderAnimScale);
+        AnimElapsed = 0;
+    }
+
+    /// <summary>The enemy a collider belongs to: on the collider's object, else on its parent.</summary>
+    public static Enemy? Of(Collider c)
+    {
+        var e = c.GameObject.GetComponent<Enemy>();
+        if (e != null) return e;
+        var p = c.Transform.Parent;
+        return p?.GameObject.GetComponent<Enemy>();
+    }
+}
+
+/// <summary>A reference to an enemy that knows when the enemy has left play.</summary>
+public struct EnemyRef
+{
+    public Enemy? Enemy;
+    public int Life;
+
+    public EnemyRef(Enemy? e) { Enemy = e; Life = e?.Life ?? 0; }
+
+    public readonly bool IsAlive => Enemy != null && !Enemy.IsDestroyed && Enemy.Life == Life && Enemy.IsAlive;
+    public readonly GameObject? Obj => IsAlive ? Enemy!.GameObject : null;
+}
+
+/// <summary>Self-removing cube-break effect.</summary>
+public sealed class CubeDeath : Component
+{
+    public float DieTime = 0.5f;
+    float _time;
+
+    protected override void OnEnable() => _time = 0;
+
+    protected override void Update()
+    {
+        _time += World.DeltaTime;
+        if (_time >= DieTime) ObjectPool.Instance.OnDespawn(GameObject);
+    }
+}
+
+/// <summary>Marks the cubes of the player's wall.</summary>
+public sealed class WallCube : Component
+{
+}
+
+/// <summary>Marks box cubes.</summary>
+public sealed class BoxCube : Component
+{
+}
+
+/// <summary>The player's side of the field.</summary>
+public sealed class PlayerWall : Component
+{
+    public enum PlayerState { Stay = 0, Move = 1 }
+
+    public static PlayerWall Instance = null!;
+
+    protected override void Start()
+    {
+        Instance = this;
+        GameObject.Tag = Tuning.Player;
+        GameObject.Layer = Layers.NameToLayer(Tuning.Player);
+    }
+}

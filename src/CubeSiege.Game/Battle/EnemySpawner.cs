@@ -1,0 +1,195 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>
+/// The enemy spawner: draws a level's whole wave in advance and releases it weakest first, in
+/// rows of up to five across the lanes, one row per interval of battle time.
+/// </summary>
+public sealed class EnemySpawner : Component
+{
+    public enum CreateState { StopCreate = 0, StartCreate = 1, Creating = 2 }
+
+    /// <summary>Height of an enemy's origin: the centre of its bottom cube.</summary>
+    public const float SpawnHeight = 0.3f;
+    public const int Lanes = 5;
+
+    public static EnemySpawner Instance = null!;
+
+    /// <summary>[0] the normal enemy; [1..4] festival enemies.</summary>
+    public string[] EnemyPrefabs = Array.Empty<string>();
+    public Vector2 EnemyPosX;
+    public float EnemySpeed = 1f;
+    public int EnemyOdds = 5000;
+    public float CreateTime;
+    public int EnemyRangeVar = 2;
+    public float EnemyStackVar = 0.5f;
+    public float EnemyMeanBlood;
+    public int CreateEnemySum = 100;
+    public int CurCreateEnemyNum;
+    public float CreateEnemyBloodSum = 10000;
+    public float EnemyBloodVar;
+    public List<float> CreateEnemyBloodList = new(128);
+    public List<int> CreateEnemyVarList = new(128);
+    public CreateState State = CreateState.StopCreate;
+    public List<GameObject> CreateEnemyList = new(128);
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        Instance = this;
+        for (int i = 0; i < EnemyPrefabs.Length; i++)
+            if (!string.IsNullOrEmpty(EnemyPrefabs[i])) ObjectPool.Instance.OnAddPool(EnemyPrefabs[i]);
+    }
+
+    /// <summary>Draws a new wave for the recent level and starts spawning it.</summary>
+    public void OnInitCreateEnemyData()
+    {
+        State = CreateState.StopCreate;
+        CreateTime = 0;
+        CreateEnemyList.Clear();
+        CreateEnemyBloodList.Clear();
+        CreateEnemyVarList.Clear();
+        CurCreateEnemyNum = 0;
+
+        CreateEnemySum = GameConfig.GetCreateEnemySum();
+        CreateEnemyBloodSum = GameConfig.GetCreateEnemyBloodSum();
+        EnemyMeanBlood = CreateEnemyBloodSum / CreateEnemySum;
+        int v = GameConfig.GetCreatEnemyVar();
+
+        float total = 0;
+        float m = EnemyMeanBlood;
+        for (int i = 0; i < CreateEnemySum; i++)
+        {
+            int c = Rand.Range(1, v);
+            float d = m * EnemyStackVar * (c - 1);
+            float b = Rand.Range(m + d, d + m * EnemyRangeVar);
+            CreateEnemyBloodList.Add(b);
+            CreateEnemyVarList.Add(c);
+            total += b;
+        }
+        QuickSort(CreateEnemyBloodList, CreateEnemyVarList, 0, CreateEnemyBloodList.Count - 1);
+        EnemyBloodVar = CreateEnemyBloodSum / total;
+        OnCreateStateStart();
+    }
+
+    /// <summary>Ascending by blood, carrying each cube count with its blood.</summary>
+    static void QuickSort(List<float> blood, List<int> cubes, int lo, int hi)
+    {
+        while (lo < hi)
+        {
+            float pivot = blood[lo];
+            int pivotCubes = cubes[lo];
+            int i = lo, j = hi;
+            while (i < j)
+            {
+                while (i < j && blood[j] >= pivot) j--;
+                blood[i] = blood[j]; cubes[i] = cubes[j];
+                while (i < j && blood[i] <= pivot) i++;
+                blood[j] = blood[i]; cubes[j] = cubes[i];
+            }
+            blood[i] = pivot; cubes[i] = pivotCubes;
+            // recurse into the smaller side so a sorted run cannot deepen the stack
+            if (i - lo < hi - i)
+            {
+                QuickSort(blood, cubes, lo, i - 1);
+                lo = i + 1;
+            }
+            else
+            {
+                QuickSort(blood, cubes, i + 1, hi);
+                hi = i - 1;
+            }
+        }
+    }
+
+    public void OnCreateStateStart()
+    {
+        CreateTime = 0;
+        EnemyOdds = GameConfig.GetEnemyOdds(SaveData.GetRecentLevel());
+        State = CreateState.StartCreate;
+    }
+
+    public void OnCreateStateStop()
+    {
+        State = CreateState.StopCreate;
+        CreateTime = 0;
+    }
+
+    public void AddCreateEnemyList(GameObject enemy)
+    {
+        if (!CreateEnemyList.Contains(enemy)) CreateEnemyList.Add(enemy);
+    }
+
+    public void RemoveCreateEnemyList(GameObject enemy) => CreateEnemyList.Remove(enemy);
+
+    public GameObject GetEnemyObj1() => ObjectPool.Instance.GetPoolObj(EnemyPrefabs[0], BattleRoots.Instance.EnemyTra);
+
+    public GameObject GetEnemyObj2()
+    {
+        int recent = SaveData.GetRecentLevel();
+        var stage = Tuning.FestivalEnemyCreateStage;
+        int a = 2;
+        for (int i = 0; i < stage.Length; i++)
+            if (recent >= stage[i]) a = i + 3;
+        a = Math.Min(a, EnemyPrefabs.Length);
+        int k = Rand.Range(1, a);
+        return ObjectPool.Instance.GetPoolObj(EnemyPrefabs[k], BattleRoots.Instance.EnemyTra);
+    }
+
+    protected override void Update()
+    {
+        OnUpdateCreateEnemy();
+        OnUpdateIsGameSuccess();
+    }
+
+    public void OnUpdateCreateEnemy()
+    {
+        if (CurCreateEnemyNum >= CreateEnemySum || State != CreateState.StartCreate) return;
+        CreateTime += BattleController.Instance.GetDeltaTime();
+        if (CreateTime >= 1f / EnemySpeed) OnCreateEnemy();
+    }
+
+    public void OnUpdateIsGameSuccess()
+    {
+        if (CurCreateEnemyNum >= CreateEnemySum && CreateEnemyList.Count == 0)
+        {
+            CurCreateEnemyNum = 0;
+            BattleController.Instance.OnGameWin();
+        }
+    }
+
+    /// <summary>Spawns one row: each lane draws whether it gets the next enemy of the wave.</summary>
+    public void OnCreateEnemy()
+    {
+        if (CurCreateEnemyNum >= CreateEnemySum) return;
+        State = CreateState.Creating;
+        bool festival = BattleController.Instance.Mode == Tuning.FestivalID;
+        var own = Transform.Position;
+        for (int i = 0; i < Lanes; i++)
+        {
+            int r = Rand.Range(0, 10000);
+            if (r <= EnemyOdds)
+            {
+                var go = festival ? GetEnemyObj2() : GetEnemyObj1();
+                go.Transform.Position = new Vector3(EnemyPosX.X + i, own.Y, own.Z);
+                go.Transform.Rotation = Quaternion.Identity;
+                int n = CurCreateEnemyNum;
+                var enemy = go.GetComponent<Enemy>()!;
+                enemy.Init(CreateEnemyBloodList[n] * EnemyBloodVar, CreateEnemyVarList[n], EnemySpeed);
+                go.SetActive(true);
+                AddCreateEnemyList(go);
+                CurCreateEnemyNum++;
+            }
+            if (i != Lanes - 1 && CurCreateEnemyNum >= CreateEnemySum)
+            {
+                State = CreateState.StopCreate;
+                CreateTime = 0;
+                return;
+            }
+        }
+        if (CurCreateEnemyNum < CreateEnemySum) OnCreateStateStart();
+    }
+}

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+
+namespace CubeSiege.Game.Board;
+
+/// <summary>One board slot: a battle slot whose turret fights, or a storage slot whose turret waits.</summary>
+public sealed class BoardSlot : Component
+{
+    public enum CompoundState { NoHas = 0, Has = 1, Click = 2, ComAnim = 3, Gift = 4 }
+
+    public int ItemId;
+    public int Level;
+    public int TurretID;
+    public GameObject? PromptEffectObj1;
+    public GameObject? PromptEffectObj2;
+    public CompoundState ItemState = CompoundState.NoHas;
+    public GameObject? TurretObj;
+    public GameObject? BoxObj;
+    public bool IsAttack;
+    public float AttackScale = 1f;
+    public float CompoundScale = 0.7f;
+    public float CompoundAnimScale = 0.6f;
+
+    static BattleController G => BattleController.Instance;
+    bool IsFestival => G.Mode == Tuning.FestivalID;
+
+    /// <summary>Nothing stands on the slot and nothing is on its way to it.</summary>
+    public bool IsEmpty => ItemState == CompoundState.NoHas && TurretObj == null && BoxObj == null;
+
+    public void Init(int itemId)
+    {
+        ItemId = itemId;
+        var first = Transform.GetChild(0);
+        PromptEffectObj1 = first.GetChild(0).GameObject;
+        PromptEffectObj2 = first.GetChild(1).GameObject;
+        PromptEffectObj1.SetActive(false);
+        PromptEffectObj2.SetActive(false);
+        Level = IsFestival ? SaveData.GetTurretCompoundItem2(ItemId) : SaveData.GetTurretCompoundItem(ItemId);
+        if (BoxObj != null)
+        {
+            var box = BoxObj.GetComponent<GiftBox>();
+            if (box != null) box.OnRemove();
+            else GameObject.Destroy(BoxObj);
+            BoxObj = null;
+        }
+        IsCreateTurret(Level);
+    }
+
+    void SaveLevel()
+    {
+        if (IsFestival) SaveData.SetTurretCompoundItem2(ItemId, Level);
+        else SaveData.SetTurretCompoundItem(ItemId, Level);
+    }
+
+    public void IsCreateTurret(int level)
+    {
+        Level = level;
+        SaveLevel();
+        if (Level > 0)
+        {
+            DestroyTurret();
+            OnCreateTurret();
+        }
+        else
+        {
+            DestroyTurret();
+            ItemState = CompoundState.NoHas;
+            if (!IsAttack) G.RemoveHasTurretItemList(this);
+        }
+    }
+
+    void DestroyTurret()
+    {
+        if (TurretObj == null) return;
+        DestroyTurretObject(TurretObj);
+        TurretObj = null;
+    }
+
+    public void OnCreateTurret()
+    {
+        ItemState = CompoundState.Has;
+        SaveLevel();
+        // a missing ladder row or turret is a content error, which start-up checks catch
+        var row = GameConfig.GetCompoundLevelData(Level)!;
+        TurretID = row.TurretId;
+        var data = GameConfig.GetTurretData(TurretID)!;
+        var go = GameConfig.LoadObj(data.Prefab, Transform);
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.Transform.LocalRotation = Quaternion.Identity;
+        TurretObj = go;
+        var turret = go.GetComponent<Turret>()!;
+        turret.Init(data, Level);
+        go.SetActive(true);
+        ApplyPlacement();
+    }
+
+    /// <summary>Scale and attack state for the kind of slot the turret stands on.</summary>
+    void ApplyPlacement()
+    {
+        if (TurretObj == null) return;
+        var turret = TurretObj.GetComponent<Turret>();
+        if (IsAttack)
+        {
+            TurretObj.Transform.LocalScale = new Vector3(AttackScale);
+            turret?.OnAttackStart();
+        }
+        else
+        {
+            TurretObj.Transform.LocalScale = new Vector3(CompoundScale);
+            turret?.OnAttackEnd();
+            G.AddHasTurretItemList(this);
+        }
+    }
+
+    public GameObject? GetClickTurret()
+    {
+        ItemState = CompoundState.Click;
+        TurretObj?.GetComponent<Turret>()?.OnDestroyProjectile();
+        return TurretObj;
+    }
+
+    public void OnRestore()
+    {
+        ItemState = CompoundState.Has;
+        OnPromptEffectFalse();
+        if (TurretObj == null) return;
+        TurretObj.Transform.SetParent(Transform, true);
+        TurretObj.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
+        ApplyPlacement();
+    }
+
+    public void OnChangeTurret(GameObject? turret, int level)
+    {
+        Level = level;
+        ItemState = CompoundState.Has;
+        SaveLevel();
+        OnPromptEffectFalse();
+        TurretObj = turret;
+        if (turret == null) return;
+        // taken from now on, not only once the turret has settled: a buy or gift must not land here meanwhile
+        if (!IsAttack) G.AddHasTurretItemList(this);
+        turret.Transform.SetParent(Transform, true);
+        turret.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
+        StartCoroutine(IOnChangeTurret(turret));
+    }
+
+    IEnumerator IOnChangeTurret(GameObject turret)
+    {
+        yield return new WaitForSeconds(0.1f);
+        // a newer move may have taken this slot's turret meanwhile
+        if (TurretObj == turret && !turret.IsDestroyed) ApplyPlacement();
+    }
+
+    public void OnCompoundAnim(GameObject turret)
+    {
+        if (Level >= GameConfig.CompoundLevelConfig.MaxLevel) return;
+        StartCoroutine(IOnCompoundAnim(turret, Level));
+    }
+
+    IEnumerator IOnCompoundAnim(GameObject incoming, int l)
+    {
+        ItemState = CompoundState.ComAnim;
+        var own = TurretObj;
+        incoming.Transform.SetParent(Transform, true);
+        incoming.GetComponent<Turret>()?.OnAttackEnd();
+        incoming.Transform.TweenLocalMove(new Vector3(-0.5f, 0, 0), 0.1f);
+        own?.Transform.TweenLocalMove(new Vector3(0.5f, 0, 0), 0.1f);
+        yield return new WaitForSeconds(0.1f);
+        incoming.Transform.LocalScale = new Vector3(CompoundAnimScale);
+        incoming.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
+        if (own != null)
+        {
+            own.Transform.LocalScale = new Vector3(CompoundAnimScale);
+            own.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
+        }
+        yield return new WaitForSeconds(0.1f);
+        DestroyTurretObject(incoming);
+        if (own != null && own != incoming) DestroyTurretObject(own);
+        if (TurretObj == own) TurretObj = null;
+        IsCreateTurret(l + 1);
+        G.OnMergeEffect(Transform.Position, l + 1);
+    }
+
+    static void DestroyTurretObject(GameObject go)
+    {
+        var t = go.GetComponent<Turret>();
+        if (t != null) t.OnDestroyTurret();
+        else GameObject.Destroy(go);
+    }
+
+    public void OnEmptyTurret()
+    {
+        TurretObj = null;
+        IsCreateTurret(0);
+    }
+
+    public void OnPromptEffectTrue()
+    {
+        if (PromptEffectObj1 != null && !PromptEffectObj1.ActiveSelf) PromptEffectObj1.SetActive(true);
+        if (PromptEffectObj2 != null && !PromptEffectObj2.ActiveSelf) PromptEffectObj2.SetActive(true);
+    }
+
+    public void OnPromptEffectFalse()
+    {
+        if (PromptEffectObj1 != null && PromptEffectObj1.ActiveSelf) PromptEffectObj1.SetActive(false);
+        if (PromptEffectObj2 != null && PromptEffectObj2.ActiveSelf) PromptEffectObj2.SetActive(false);
+    }
+
+    public void OnCreateGift(string levelIds, int type)
+    {
+        // a box never replaces a turret, nor one that is still moving in
+        if (!IsEmpty) return;
+        ItemState = CompoundState.Gift;
+        Level = 0;
+        if (type is 1 or 2 or 3 or 5)
+            BoxObj = MakeBox(0, levelIds, 0);
+        else if (type == 4)
+            BoxObj = MakeBox(1, levelIds, 1);
+        G.AddHasTurretItemList(this);
+    }
+
+    GameObject MakeBox(int template, string levelIds, int boxType)
+    {
+        var box = Resources.Instantiate(G.FreeGiftPrefabs[template], BattleRoots.Instance.OtherTra);
+        box.GetComponent<GiftBox>()!.Init(ItemId, levelIds, Transform.Position, boxType);
+        return box;
+    }
+}

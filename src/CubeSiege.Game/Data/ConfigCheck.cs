@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Reflection;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Data;
+
+/// <summary>
+/// Checks a freshly mapped table before the game uses it, so a content mistake stops start-up
+/// with the file and the place instead of failing later in the middle of play.
+/// </summary>
+internal static class ConfigCheck
+{
+    const NumberStyles IntStyle = NumberStyles.AllowLeadingSign;
+    const NumberStyles FloatStyle = NumberStyles.Float;
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Every array and text field of the root and its records must be present (JSON null is not).</summary>
+    public static void NoNulls(object root, string file)
+    {
+        foreach (var f in root.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var v = f.GetValue(root);
+            if (v == null) throw Fail(file, Key(f), "is null");
+            if (v is Array arr && f.FieldType.GetElementType() is { IsClass: true } et && et != typeof(string))
+            {
+                for (int i = 0; i < arr.Length; i++)
+                {
+                    var rec = arr.GetValue(i);
+                    var where = $"{Key(f)}[{i}]";
+                    if (rec == null) throw Fail(file, where, "is null");
+                    foreach (var rf in et.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                    {
+                        var rv = rf.GetValue(rec);
+                        if (rv == null && !rf.FieldType.IsValueType) throw Fail(file, $"{where}.{Key(rf)}", "is null");
+                        if (rv is string[] sa)
+                            for (int k = 0; k < sa.Length; k++)
+                                if (sa[k] == null) throw Fail(file, $"{where}.{Key(rf)}[{k}]", "is null");
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The key a field is stored under in the table files.</summary>
+    static string Key(FieldInfo f) =>
+        f.GetCustomAttribute<System.Text.Json.Serialization.JsonPropertyNameAttribute>()?.Name
+        ?? System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(f.Name);
+
+    public static ContentException Fail(string file, string field, string message) => new(file, null, field, message);
+
+    public static void ULong(string file, string field, string value)
+    {
+        if (!ulong.TryParse(value, NumberStyles.None, _inv, out _))
+            throw Fail(file, field, $"\"{value}\" is not a whole non-negative number");
+    }
+
+    public static void Number(string file, string field, string value)
+    {
+        if (!double.TryParse(value, FloatStyle, _inv, out var d) || !double.IsFinite(d))
+            throw Fail(file, field, $"\"{value}\" is not a number");
+    }
+
+    /// <summary>A "/"-separated list; returns its entry count.</summary>
+    public static int IntList(string file, string field, string value) => List(file, field, value, true);
+
+    public static int NumberList(string file, string field, string value) => List(file, field, value, false);
+
+    static int List(string file, string field, string value, bool ints)
+    {
+        if (value.Length == 0) throw Fail(file, field, "is empty; expected a \"/\"-separated list");
+        var parts = value.Split('/');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            bool ok = ints
+                ? int.TryParse(parts[i], IntStyle, _inv, out _)
+                : double.TryParse(parts[i], FloatStyle, _inv, out var d) && double.IsFinite(d);
+            if (!ok) throw Fail(file, field, $"entry {i + 1} \"{parts[i]}\" is not {(ints ? "a whole number" : "a number")}");
+        }
+        return parts.Length;
+    }
+
+    public static void SameCount(string file, string field, int count, int expected, string against)
+    {
+        if (count != expected) throw Fail(file, field, $"has {count} entries but {against} has {expected}");
+    }
+
+    // Per-table checks of the values the game parses.
+
+    public static void Check(object root, string file)
+    {
+        NoNulls(root, file);
+        switch (root)
+        {
+            case TurretConfig t:
+                for (int i = 0; i < t.Turrets.Length; i++)
+                {
+                    var r = t.Turrets[i];
+                    var at = $"turrets[{i}]";
+                    int n = IntList(file, at + ".bulletList", r.BulletList);
+                    SameCount(file, at + ".launchInterval", NumberList(file, at + ".launchInterval", r.LaunchInterval), n, "bulletList");
+                }
+                break;
+            case CompoundLevelConfig c:
+                if (c.MaxLevel < 1) throw Fail(file, "maxLevel", $"is {c.MaxLevel}; it must be 1 or more");
+                for (int i = 0; i < c.CompoundLevels.Length; i++)
+                {
+                    var r = c.CompoundLevels[i];
+                    var at = $"compoundLevels[{i}]";
+                    ULong(file, at + ".buyprice", r.Buyprice);
+                    if (r.FreeGiftLevels.Length > 0) IntList(file, at + ".freeGiftLevels", r.FreeGiftLevels);
+                    if (r.AdvertGiftLevels.Length > 0) IntList(file, at + ".advertGiftLevels", r.AdvertGiftLevels);
+                    if (r.UnlockAwardNum.Length > 0) Number(file, at + ".unlockAwardNum", r.UnlockAwardNum);
+                }
+                break;
+            case ShopConfig s:
+                CheckShop(file, "freejewel", s.Freejewel);
+                CheckShop(file, "freegold", s.Freegold);
+                break;
+            case UpgradeConfig u:
+                for (int i = 0; i < u.Upgrades.Length; i++)
+                {
+                    var r = u.Upgrades[i];
+                    var at = $"upgrades[{i}]";
+                    Number(file, at + ".basicsPrices", r.BasicsPrices);
+                    int n = IntList(file, at + ".jewelLevels", r.JewelLevels);
+                    SameCount(file, at + ".jewelPrices", NumberList(file, at + ".jewelPrices", r.JewelPrices), n, "jewelLevels");
+                    SameCount(file, at + ".goldPrices", NumberList(file, at + ".goldPrices", r.GoldPrices), n, "jewelLevels");
+                    SameCount(file, at + ".otherJewelPrices", NumberList(file, at + ".otherJewelPrices", r.OtherJewelPrices), n + 1, "jewelLevels + 1");
+                }
+                break;
+            case WheelConfig w:
+                CheckPool(file, w.AwardPool);
+                break;
+            case AwardBoxConfig b:
+                CheckPool(file, b.AwardPool);
+                break;
+            case FreeGiftConfig g:
+                CheckGifts(file, "freeGifts_Super", g.FreeGiftsSuper);
+                CheckGifts(file, "freeGifts_Win", g.FreeGiftsWin);
+                CheckGifts(file, "freeGifts_UFO", g.FreeGiftsUFO);
+                break;
+            case OnlineAwardConfig o:
+                for (int i = 0; i < o.AwardDatas.Length; i++)
+                {
+                    Number(file, $"awardDatas[{i}].awardNum_0", o.AwardDatas[i].AwardNum0);
+                    Number(file, $"awardDatas[{i}].awardNum_1", o.AwardDatas[i].AwardNum1);
+                }
+                break;
+            case SignInConfig si:
+                for (int i = 0; i < si.Signin.Length; i++)
+                {
+                    var r = si.Signin[i];
+                    if (r.ItemType.Length == 0) throw Fail(file, $"signin[{i}].itemType", "is empty");
+                    if (r.Num.Length == 0) throw Fail(file, $"signin[{i}].num", "is empty");
+                    Number(file, $"signin[{i}].num[0]", r.Num[0]);
+                }
+                break;
+            case AchieveConfig a:
+                for (int i = 0; i < a.Achieves.Length; i++)
+                {
+                    var r = a.Achieves[i];
+                    var at = $"achieves[{i}]";
+                    int n = IntList(file, at + ".target", r.Target);
+                    SameCount(file, at + ".reward", IntList(file, at + ".reward", r.Reward), n, "target");
+                    SameCount(file, at + ".rewardnum", NumberList(file, at + ".rewardnum", r.Rewardnum), n, "target");
+                }
+                break;
+        }
+    }
+
+    static void CheckShop(string file, string list, ShopData[] rows)
+    {
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (rows[i].ItemNums.Length == 0) throw Fail(file, $"{list}[{i}].itemNums", "is empty");
+            ULong(file, $"{list}[{i}].itemNums[0]", rows[i].ItemNums[0]);
+        }
+    }
+
+    static void CheckPool(string file, WheelData[] pool)
+    {
+        for (int i = 0; i < pool.Length; i++)
+        {
+            Number(file, $"awardPool[{i}].num", pool[i].Num);
+            if (pool[i].Odds < 0) throw Fail(file, $"awardPool[{i}].odds", "is negative");
+        }
+    }
+
+    static void CheckGifts(string file, string list, FreeGiftData[] rows)
+    {
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Number(file, $"{list}[{i}].num", rows[i].Num);
+            if (rows[i].Odds < 0) throw Fail(file, $"{list}[{i}].odds", "is negative");
+        }
+    }
+}

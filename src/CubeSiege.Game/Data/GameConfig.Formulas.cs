@@ -1,0 +1,114 @@
+namespace CubeSiege.Game.Data;
+
+// Balance curves. The integer, float and double steps and their order are part of the balance:
+// large prices keep only the 24 significant bits a float holds, and that is what players see.
+public partial class GameConfig
+{
+    static bool IsFestivalMode => SaveData.GameMode != null && SaveData.GameMode() == Tuning.FestivalID;
+
+    /// <summary>Highest merged level of the mode being played.</summary>
+    static int CompoundLevel => IsFestivalMode ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+
+    /// <summary>Truncation to ulong; a negative value goes through long first, as the price curve expects.</summary>
+    static ulong ToULong(float x) => x < 0f ? unchecked((ulong)(long)x) : (ulong)x;
+    static ulong ToULong(double x) => x < 0.0 ? unchecked((ulong)(long)x) : (ulong)x;
+
+    // Saturating steps: past the 64-bit range an amount stays at the largest value instead of wrapping.
+    static ulong Mul(ulong a, ulong b) => a != 0 && b > ulong.MaxValue / a ? ulong.MaxValue : a * b;
+    static ulong Add(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
+
+    /// <summary>Live gold price of a turret with base price b after n have been bought.</summary>
+    public static ulong GetBuyPrice(ulong basicPrice, ulong buyNum)
+    {
+        ulong p = Mul(Mul(Mul(basicPrice, buyNum), buyNum), 5);
+        ulong q = ToULong((float)(double)p * 0.01f);
+        ulong r = Add(basicPrice, q);
+        float f = 1f - Tuning.UpgradeTurretPrice * (SaveData.GetTurretPriceLevel() - 1);
+        return ToULong(f * (float)(double)r);
+    }
+
+    /// <summary>Gold price of upgrade level _level of a track with base price B and coefficients var_1..var_5.</summary>
+    public static ulong GetUpgradePrice(double basicPrice, int level, int val1, int val2, int val3, int val4, int val5)
+    {
+        int a = level / 10, b = level / 20, c = level / 50, d = level / 100;
+        int fa = (int)((float)a * (float)a * val2) + 1;
+        int fb = (int)((float)b * (float)b * val3) + 1;
+        int fc = (int)((float)c * (float)c * val4) + 1;
+        int fd = (int)((float)d * (float)d * val5) + 1;
+        float l1 = level - 1;
+        float g = l1 * l1 * val1 * fa * fb * fc * fd;
+        return ToULong((double)g + basicPrice);
+    }
+
+    /// <summary>Gold paid by a killed enemy of the given blood, before the double-gold and festival multipliers.</summary>
+    public static ulong GetEnemyGold(ulong blood)
+    {
+        int level = SaveData.GetRecentLevel();
+        ulong k = (ulong)(level / 17 + 1);
+        ulong s = Add(Mul(Mul(2, blood), k), Mul(100, (ulong)level));
+        float f = 1f + Tuning.UpgradeAward * (SaveData.GetAwardLevel() - 1);
+        return ToULong(f * (float)(double)s);
+    }
+
+    /// <summary>Offline income: gold per second of income time at the current level.</summary>
+    public static ulong GetOfflineGold()
+    {
+        // Whole-number arithmetic; long keeps very high levels from wrapping.
+        long l = SaveData.GetRecentLevel();
+        long u = ((l / 10) * 250 + (l / 5) * 100 + 10) * l * (l / 35 + 1);
+        return u < 0 ? 0 : (ulong)u;
+    }
+
+    /// <summary>Wave mix step of the current level.</summary>
+    public static int GetCreatEnemyVar()
+    {
+        int l = SaveData.GetRecentLevel();
+        if (l < 20) return 2;
+        if (l < 40) return 3;
+        if (l < 75) return 4;
+        return 5;
+    }
+
+    /// <summary>Number of enemies in the current level's wave.</summary>
+    public static int GetCreateEnemySum() => Math.Min(SaveData.GetRecentLevel() + 19, 100);
+
+    /// <summary>Total hit points of the current level's wave.</summary>
+    public static float GetCreateEnemyBloodSum()
+    {
+        int l = SaveData.GetRecentLevel();
+        float lf = l;
+        float q50 = l / 50;
+        float total = lf * 200f * (l / 47 + 1);
+        total += 300f;
+        total += 50f * lf * MathF.Pow(l / 5, 1.2f);
+        total += 100f * lf * MathF.Pow(l / 10, 1.2f);
+        total += 100f * lf * MathF.Pow(l / 17, 1.2f);
+        total += 300f * lf * (q50 * q50);
+        return total;
+    }
+
+    /// <summary>Odds out of 10000 that a lane of a row spawns an enemy.</summary>
+    public static int GetEnemyOdds(int level)
+    {
+        int r = level * 2000;
+        return r > 10000 ? 9000 : r;
+    }
+
+    /// <summary>The level a free upgrade of a freshly bought level-t turret jumps to: t+1 to t+5.</summary>
+    public static int GetFreeUpdateGiftLevel(int buylevel)
+    {
+        int c = CompoundLevel;
+        int a = c - 3 > buylevel ? c - 3 : buylevel + 1;
+        return Math.Min(a, buylevel + 5);
+    }
+
+    /// <summary>Projectile attack in the festival mode.</summary>
+    public static float GetFestivalTurretAttack(float baseAttack)
+    {
+        int c = CompoundLevel;
+        return (float)c * baseAttack * (c / 5 + 1) + (c / 10 + c / 7) * 100;
+    }
+
+    /// <summary>Gold of a wheel slot scaled to the current level.</summary>
+    public static double GetWheelGoldNum(double basicPrice) => (SaveData.GetRecentLevel() / 10 + 1) * basicPrice;
+}

@@ -1,0 +1,114 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Data;
+
+/// <summary>The game's languages; the number is what the save stores, the name picks the file.</summary>
+public enum Lang
+{
+    Chinese = 0,
+    English = 1,
+    TraditionalChinese = 2,
+    Spain = 3,
+    Portugal = 4,
+    Russian = 5,
+    Japanese = 6,
+}
+
+public partial class GameConfig
+{
+    /// <summary>Key to text of the chosen language.</summary>
+    public static readonly Dictionary<string, string> Langtxt = new(StringComparer.Ordinal);
+
+    /// <summary>Text nodes under this object, relabelled on every language change.</summary>
+    public static TextNode[] Textnodes = Array.Empty<TextNode>();
+
+    /// <summary>Stores the language, loads its texts and relabels every registered node.</summary>
+    /// <exception cref="ContentException">The language file is missing or unreadable.</exception>
+    public static void SetLang(int lang)
+    {
+        SaveData.SetLang(lang);
+        LoadLang();
+        for (int i = 0; i < Textnodes.Length; i++)
+            if (!Textnodes[i].IsDestroyed) Textnodes[i].UpdateText();
+    }
+
+    /// <summary>
+    /// Switches to the language with this name ("English", "Russian", ... as in <see cref="Lang"/>,
+    /// any letter case).
+    /// </summary>
+    /// <exception cref="ArgumentException">No language has that name; the message lists the valid ones.</exception>
+    public static void ApplyLangByName(string name)
+    {
+        SetLang((int)ParseLang(name));
+    }
+
+    /// <summary>The language with this name, any letter case.</summary>
+    /// <exception cref="ArgumentException">No language has that name; the message lists the valid ones.</exception>
+    public static Lang ParseLang(string name)
+    {
+        foreach (var l in Enum.GetValues<Lang>())
+            if (string.Equals(l.ToString(), name?.Trim(), StringComparison.OrdinalIgnoreCase)) return l;
+        throw new ArgumentException($"Unknown language \"{name}\"; valid names: {string.Join(", ", Enum.GetNames<Lang>())}", nameof(name));
+    }
+
+    /// <summary>
+    /// Reads the stored language's file into the table. Keys the file lacks keep the text they
+    /// had, so a switch never blanks what the new file does not cover.
+    /// </summary>
+    static void LoadLang()
+    {
+        var name = ((Lang)SaveData.GetLang()).ToString();
+        var text = ContentFiles.ReadTxt("Language/" + name);
+        ParseLangText(text, Langtxt);
+        _timeTextMemo.Clear();
+    }
+
+    /// <summary>
+    /// One entry per line-feed-separated line: key, "=", text. The first "=" splits; lines
+    /// without one (blank lines, a trailing line feed) are skipped.
+    /// </summary>
+    public static void ParseLangText(string text, Dictionary<string, string> table)
+    {
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            int eq = text.IndexOf('=', start, end - start);
+            if (eq >= 0) table[text[start..eq]] = text[(eq + 1)..end];
+            start = end + 1;
+        }
+    }
+
+    /// <summary>The text for the key, or the empty text.</summary>
+    public static string GetTxt(string key) => Langtxt.TryGetValue(key, out var s) ? s : "";
+
+    /// <summary>Labels a text with the text keyed by its object's name: "-" breaks the line, "%n" becomes data.</summary>
+    public static void GetText(Text text, string data)
+    {
+        text.Value = GetTxt(text.GameObject.Name).Replace("-", "\n").Replace("%n", data);
+    }
+}
+
+/// <summary>A label whose object name is its text key; relabelled when the language changes.</summary>
+public class TextNode : Component
+{
+    public void UpdateText()
+    {
+        var label = GetComponent<Text>();
+        if (label == null) return;
+        label.Value = GameConfig.GetTxt(GameObject.Name).Replace("-", "\n");
+    }
+}
+
+/// <summary>A label whose object name is its text key; it fills itself each time it is shown.</summary>
+public class ShownTextNode : Component
+{
+    protected override void OnEnable()
+    {
+        var label = GetComponent<Text>();
+        if (label == null) return;
+        label.Value = GameConfig.GetTxt(GameObject.Name).Replace("-", "\n");
+    }
+}

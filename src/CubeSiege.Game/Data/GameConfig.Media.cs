@@ -1,0 +1,144 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Data;
+
+// Pictures, templates and textures by path; sounds, music and the vibration sequence.
+public partial class GameConfig
+{
+    public static bool IsPauseSound;
+    public static int ShakeNum;
+    public static float ShakeTime = 0.5f;
+    public static bool IsShake;
+
+    public static Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
+
+    /// <summary>Every text of every language file, so a font atlas can hold all their glyphs.</summary>
+    public static IEnumerable<string> AllLanguageTexts()
+    {
+        foreach (var lang in Enum.GetNames<Lang>())
+        {
+            var text = Resources.LoadText("Language/" + lang);
+            if (text != null) yield return text;
+        }
+    }
+
+    /// <summary>A new copy of the template at the path, under the parent.</summary>
+    public static GameObject LoadObj(string path, Transform? parent = null) => Resources.Instantiate(path, parent);
+
+    public static Sprite? LoadTexture2D(string path) => Resources.LoadSprite(path);
+
+    static AudioSource? StartSource(string path, GameObject obj, float volume, bool loop)
+    {
+        if (!SaveData.IsOpenSound() || IsPauseSound) return null;
+        var src = obj.AddComponent<AudioSource>();
+        src.Volume = volume;
+        src.Clip = Resources.LoadClip(path);
+        src.Loop = loop;
+        src.Play();
+        return src;
+    }
+
+    public static AudioSource? PlaySound(string path, GameObject obj, float volume)
+    {
+        var src = StartSource(path, obj, volume, false);
+        if (src != null) RemoveAfter(src, src.Clip?.Length ?? 0f);
+        return src;
+    }
+
+    public static AudioSource? PlaySound1(string path, GameObject obj, float volume) => StartSource(path, obj, volume, true);
+    public static AudioSource? PlayMusic(string path, GameObject obj, bool isLoop, float volume) => StartSource(path, obj, volume, isLoop);
+
+    static void RemoveAfter(AudioSource src, float seconds)
+    {
+        // a one-shot source stops once its clip is over; its object stays
+        Platform.Tweening.Tweens.DelayedCall(seconds, () => { if (!src.IsDestroyed) src.Enabled = false; }, src.GameObject);
+    }
+
+    /// <summary>A short effect by name ("shot", "coin"...), played as a one-shot without adding sources.</summary>
+    public static void PlaySfx(string name, float volume = 1f)
+    {
+        if (!SaveData.IsOpenSound() || IsPauseSound) return;
+        var clip = SoundBank.Get(name);
+        if (clip == null) return;
+        Audio.Device.PlayOneShot(clip, volume);
+    }
+
+    public const string MusicPath = "Audio/music";
+    public static float MusicVolume = 0.45f;
+
+    // the loop of this game; it lives on the configuration object, which lasts as long as the game
+    AudioSource? _music;
+    bool _isMusic, _musicPlaying;
+
+    /// <summary>The battle is on screen: its music loop belongs from now on.</summary>
+    public static void OnPlayMusic()
+    {
+        if (Instance == null) return;
+        Instance._isMusic = true;
+        OnUpdateMusic();
+    }
+
+    /// <summary>
+    /// Sounds the loop while the sound switch is on, no advert covers the game and the window
+    /// is in front; holds it otherwise, so it goes on where it stood.
+    /// </summary>
+    public static void OnUpdateMusic()
+    {
+        var c = Instance;
+        if (c == null || !c._isMusic) return;
+        bool advert = AdOverlay.Current != null && AdOverlay.Current.IsShowing;
+        bool want = SaveData.IsOpenSound() && !IsPauseSound && !advert && !c.World.IsPaused;
+        if (c._music == null || c._music.IsDestroyed)
+        {
+            c._music = want ? PlayMusic(MusicPath, c.GameObject, true, MusicVolume) : null;
+            c._musicPlaying = c._music != null;
+            return;
+        }
+        if (want == c._musicPlaying) return;
+        c._musicPlaying = want;
+        if (want) c._music.UnPause();
+        else c._music.Pause();
+    }
+
+    public static void IsPauseSoundTrue()
+    {
+        Audio.MasterVolume = 0;
+        Time.TimeScale = 0;
+    }
+
+    public static void IsPauseSoundFalse()
+    {
+        Audio.MasterVolume = SaveData.IsOpenSound() ? 1 : 0;
+        Time.TimeScale = 1;
+    }
+
+    public static void OnPlayShakeInit(int num)
+    {
+        if (!SaveData.IsOpenShake()) return;
+        ShakeNum = num;
+        PlayShake();
+    }
+
+    public static void PlayShake()
+    {
+        if (!SaveData.IsOpenShake()) return;
+        ShakeNum--;
+        ShakeTime = 0.5f;
+        IsShake = ShakeNum > 0;
+        Device.Vibrate();
+    }
+
+    public static void OnUpdatePlayShake()
+    {
+        if (!SaveData.IsOpenShake() || !IsShake || ShakeNum <= 0) return;
+        if (ShakeTime <= 0) PlayShake();
+        else ShakeTime -= Time.UnscaledDeltaTime;
+    }
+
+    partial void UpdateMedia()
+    {
+        OnUpdatePlayShake();
+        // the switch, an advert or the focus may have changed since the last frame
+        OnUpdateMusic();
+    }
+}

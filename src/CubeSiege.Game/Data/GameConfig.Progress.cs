@@ -1,0 +1,99 @@
+using System.Globalization;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Data;
+
+// Achievement, daily-task and festival-task bookkeeping, and the online-time counter.
+public partial class GameConfig
+{
+    public static List<AchieveData> AchievesList = new();
+    public static List<AchieveData> TaskList = new();
+    public static List<AchieveData> FestivalTaskList = new();
+
+    // Stage thresholds per record, parsed once: the red dot is polled every frame.
+    static readonly Dictionary<AchieveData, int[]> _targets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Online seconds counted since the last write to the save.</summary>
+    float _time;
+
+    /// <summary>Splits the achievement records into achievements, daily tasks and festival tasks.</summary>
+    public static void LoadAchievesList()
+    {
+        AchievesList = new List<AchieveData>();
+        TaskList = new List<AchieveData>();
+        FestivalTaskList = new List<AchieveData>();
+        _targets.Clear();
+        foreach (var a in AchieveConfig.Achieves)
+        {
+            if (a.Daily == 3) FestivalTaskList.Add(a);
+            else if (a.Daily == 1) TaskList.Add(a);
+            else AchievesList.Add(a);
+        }
+    }
+
+    /// <summary>The stage thresholds of a record, in stage order.</summary>
+    public static int[] GetTargets(AchieveData data)
+    {
+        if (!_targets.TryGetValue(data, out var t))
+        {
+            var parts = data.Target.Split('/');
+            t = new int[parts.Length];
+            for (int i = 0; i < parts.Length; i++)
+                t[i] = int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
+            _targets[data] = t;
+        }
+        return t;
+    }
+
+    /// <summary>A gameplay event: advances the first matching daily task and the first matching achievement.</summary>
+    public static void SubMit(string type, int num)
+    {
+        SubMitTask(type, num);
+        SubMitAchive(type, num);
+    }
+
+    public static void SubMitTask(string tasktype, int num) => Advance(TaskList, tasktype, num);
+    public static void SubMitAchive(string achivetype, int num) => Advance(AchievesList, achivetype, num);
+
+    static void Advance(List<AchieveData> list, string type, int num)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (string.Equals(list[i].Type, type, StringComparison.Ordinal))
+            {
+                SaveData.AddAchiveProgress(list[i].Id, num);
+                return;
+            }
+        }
+    }
+
+    /// <summary>True when a daily task or an achievement has a reached stage left to collect.</summary>
+    public static bool IsDrawAchieve() => IsDrawAchieveTask() || IsDrawAchieveAchieve();
+    public static bool IsDrawAchieveTask() => AnyToCollect(TaskList);
+    public static bool IsDrawAchieveAchieve() => AnyToCollect(AchievesList);
+
+    static bool AnyToCollect(List<AchieveData> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
+            if (a.Daily == 2) continue;
+            int p = SaveData.GetAchiveProgress(a.Id);
+            var t = GetTargets(a);
+            for (int m = 0; m < t.Length; m++)
+                if (p >= t[m] && !SaveData.IsDrawAchive(a.Id, m)) return true;
+        }
+        return false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_isLoadedDone) return;
+        if (_time >= 1f)
+        {
+            SaveData.SetOnlineTime(SaveData.GetOnlineTime() + _time);
+            _time = 0f;
+        }
+        else _time += World.FixedDeltaTime;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Text;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Data;
+
+// Number, clock and date texts. They read the same on every machine: digits, "," between
+// thousands and "." before decimals whatever the player's language.
+public partial class GameConfig
+{
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+
+    public const string DateFormat = "yyyy'-'MM'-'dd";
+    public const string StampFormat = "yyyy'-'MM'-'dd'-'HH':'mm':'ss";
+
+    static readonly TextMemo _numMemo = new(32);
+    static readonly TextMemo _goldMemo = new(32);
+    static readonly TextMemo _secondMemo = new(8);
+    static readonly TextMemo _minuteMemo = new(8);
+    static readonly TextMemo _hourMemo = new(8);
+    static readonly TextMemo _levelMemo = new(8);
+    static readonly TextMemo _timeTextMemo = new(16);
+
+    /// <summary>Compact text of a number: 1.5K, 2M, 12.34E+15; decimals are cut, not rounded.</summary>
+    public static string OnNumConversions(double num, int @decimal)
+    {
+        long key = BitConverter.DoubleToInt64Bits(num);
+        if (@decimal == 2 && _numMemo.TryGet(key, out var hit)) return hit;
+        var s = Compact(num.ToString("N2", _inv), @decimal);
+        return @decimal == 2 ? _numMemo.Put(key, s) : s;
+    }
+
+    /// <summary>Compact text of a gold amount.</summary>
+    public static string OnNumConversions(ulong num, int @decimal)
+    {
+        long key = unchecked((long)num);
+        if (@decimal == 2 && _goldMemo.TryGet(key, out var hit)) return hit;
+        var s = Compact(num.ToString("N2", _inv), @decimal);
+        return @decimal == 2 ? _goldMemo.Put(key, s) : s;
+    }
+
+    /// <summary>Compact text of a number given as text; text that is no number is shown as it is.</summary>
+    public static string OnNumConversions(string num, int @decimal)
+    {
+        if (!double.TryParse(num, NumberStyles.Float | NumberStyles.AllowThousands, _inv, out var v)) return num;
+        return OnNumConversions(v, @decimal);
+    }
+
+    /// <summary>From "1,234,567.89" to "1.23M".</summary>
+    static string Compact(string n, int d)
+    {
+        int firstComma = n.IndexOf(',');
+        if (firstComma < 0)
+        {
+            int dot = n.IndexOf('.');
+            return dot < 0 ? n : n[..dot];
+        }
+        int groups = 1;
+        for (int i = 0; i < n.Length; i++) if (n[i] == ',') groups++;
+
+        var sb = new StringBuilder(n.Length);
+        sb.Append(n, 0, firstComma);
+        if (d > 0)
+        {
+            // Groups are three digits; the decimals come from the start of the second one.
+            int take = Math.Min(d, 3);
+            int len = take, dropped = 0;
+            while (len > 0 && dropped < d && n[firstComma + len] == '0') { len--; dropped++; }
+            if (len > 0) sb.Append('.').Append(n, firstComma + 1, len);
+        }
+        switch (groups)
+        {
+            case 2: sb.Append('K'); break;
+            case 3: sb.Append('M'); break;
+            case 4: sb.Append('B'); break;
+            case 5: sb.Append('T'); break;
+            default: sb.Append("E+").Append((3 * groups - 3).ToString(_inv)); break;
+        }
+        return sb.ToString();
+    }
+
+    static void AppendPart(StringBuilder sb, int n, string unitKey) =>
+        sb.Append(n.ToString(_inv)).Append(' ').Append(GetTxt(unitKey)).Append(' ');
+
+    /// <summary>Every non-zero unit of a duration: "1 h 5 s " style, each part followed by a space.</summary>
+    public static string OnTimeText(int time)
+    {
+        if (_timeTextMemo.TryGet(time, out var hit)) return hit;
+        int t = time;
+        var sb = new StringBuilder();
+        if (t >= 86400) { AppendPart(sb, t / 86400, "txt_unit_day"); t %= 86400; }
+        if (t >= 3600) { AppendPart(sb, t / 3600, "txt_unit_hour"); t %= 3600; }
+        if (t >= 60) AppendPart(sb, t / 60, "txt_unit_minute");
+        if (t % 60 > 0) AppendPart(sb, t % 60, "txt_unit_second");
+        return _timeTextMemo.Put(time, sb.ToString());
+    }
+
+    static string Single(int n, string unitKey) => n.ToString(_inv) + " " + GetTxt(unitKey) + " ";
+
+    public static string OnTimeText1(int time) => time < 0 ? "" : Single(time, "txt_unit_second");
+    public static string OnTimeText2(int time) => time / 60 < 0 ? "" : Single(time / 60, "txt_unit_minute");
+    public static string OnTimeText3(int time) => time / 3600 < 0 ? "" : Single(time / 3600, "txt_unit_hour");
+    public static string OnTimeText4(int time) => time / 86400 < 0 ? "" : Single(time / 86400, "txt_unit_day");
+
+    /// <summary>"05": whole seconds.</summary>
+    public static string GetTimeTextSecond(float time)
+    {
+        int s = (int)time;
+        if (_secondMemo.TryGet(s, out var hit)) return hit;
+        return _secondMemo.Put(s, s.ToString("D2", _inv));
+    }
+
+    /// <summary>"62:05": minutes are not capped at 59.</summary>
+    public static string GetTimeTextMinute(float time)
+    {
+        int m = (int)(time / 60f);
+        int s = (int)(time - m * 60f);
+        long key = ((long)m << 32) | (uint)s;
+        if (_minuteMemo.TryGet(key, out var hit)) return hit;
+        return _minuteMemo.Put(key, m.ToString("D2", _inv) + ":" + s.ToString("D2", _inv));
+    }
+
+    /// <summary>"01:04:05".</summary>
+    public static string GetTimeTextHour(float time)
+    {
+        int h = (int)(time / 3600f);
+        float t = time - h * 3600f;
+        int m = (int)(t / 60f);
+        int s = (int)(t - m * 60f);
+        bool memo = h >= 0 && m >= 0 && s >= 0 && m < 1 << 12 && s < 1 << 12;
+        long key = ((long)h << 24) | ((long)m << 12) | (long)s;
+        if (memo && _hourMemo.TryGet(key, out var hit)) return hit;
+        var text = h.ToString("D2", _inv) + ":" + m.ToString("D2", _inv) + ":" + s.ToString("D2", _inv);
+        return memo ? _hourMemo.Put(key, text) : text;
+    }
+
+    /// <summary>"07".</summary>
+    public static string GetLevelText(int level)
+    {
+        if (_levelMemo.TryGet(level, out var hit)) return hit;
+        return _levelMemo.Put(level, level.ToString("D2", _inv));
+    }
+
+    /// <summary>Today's local date, "yyyy-MM-dd".</summary>
+    public static string GetToday() => Clock.Now.ToString(DateFormat, _inv);
+
+    /// <summary>The current local time stamp, "yyyy-MM-dd-HH:mm:ss".</summary>
+    public static string GetTodayTime() => Clock.Now.ToString(StampFormat, _inv);
+
+    /// <summary>Whole seconds from the stamp to now; negative for a stamp in the future.</summary>
+    public static int GetTimeDifference(string time) => (int)(Clock.Now - ParseStamp(time)).TotalSeconds;
+
+    public static int GetTimeDifferenceSeconds(string time) => GetTimeDifference(time);
+
+    /// <summary>Whole days from the stamp to now.</summary>
+    public static int GetTimeDifferenceDays(string time) => (int)(Clock.Now - ParseStamp(time)).TotalDays;
+
+    static readonly DateTime _defaultStamp = DateTime.ParseExact(SaveData.DefaultTimeStamp, StampFormat, CultureInfo.InvariantCulture);
+    static readonly HashSet<string> _badStamps = new(StringComparer.Ordinal);
+
+    /// <summary>A stamp that does not parse (a damaged save) counts as the timers' default stamp.</summary>
+    static DateTime ParseStamp(string stamp)
+    {
+        if (DateTime.TryParseExact(stamp, StampFormat, _inv, DateTimeStyles.None, out var t)) return t;
+        if (_badStamps.Add(stamp ?? "")) Log.Warn($"A saved time stamp does not parse; using {SaveData.DefaultTimeStamp}.");
+        return _defaultStamp;
+    }
+}

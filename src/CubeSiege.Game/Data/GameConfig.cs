@@ -1,0 +1,275 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Data;
+
+/// <summary>
+/// The configuration and service hub: loads the balance tables and the language at start-up,
+/// runs the daily refresh, and offers lookups, formulas, texts and progress bookkeeping.
+/// </summary>
+public partial class GameConfig : Component
+{
+    public static GameConfig? Instance;
+
+    public static LevelConfig LevelConfig = new();
+    public static BulletConfig BulletConfig = new();
+    public static TurretConfig TurretConfig = new();
+    public static CompoundConfig CompoundConfig = new();
+    public static CompoundLevelConfig CompoundLevelConfig = new();
+    public static EnemyConfig EnemyConfig = new();
+    public static ShopConfig ShopConfig = new();
+    public static UpgradeConfig UpgradeConfig = new();
+    public static WheelConfig WheelConfig = new();
+    public static FreeGiftConfig FreeGiftConfig = new();
+    public static OnlineAwardConfig OnlineAwardConfig = new();
+    public static AwardBoxConfig AwardBoxConfig = new();
+    public static SignInConfig SignInConfig = new();
+    public static AchieveConfig AchieveConfig = new();
+
+    static bool _isLoadedDone;
+
+    /// <summary>
+    /// Why start-up stopped (the file, line and field at fault), or null. While it is set the game
+    /// does not start; the panel layer shows it and the executable exits with <see cref="ExitCode"/>.
+    /// </summary>
+    public static string? LoadError { get; private set; }
+
+    /// <summary>The process exit code start-up asks for: 0 when loading went well.</summary>
+    public static int ExitCode => LoadError == null ? 0 : 2;
+
+    /// <summary>True once start-up has finished without error.</summary>
+    public static bool IsLoadedDone() => _isLoadedDone;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Langtxt.Clear();
+        Textnodes = Array.Empty<TextNode>();
+        _isLoadedDone = false;
+        LoadError = null;
+        Device.KeepScreenAwake = true;
+        World.ApplicationPause += OnApplicationPause;
+        StartUp();
+    }
+
+    void StartUp()
+    {
+        try
+        {
+            LoadConfigs();
+            LoadAchievesList();
+            CollectTextNodes();
+            if (Tuning.Deleteall == 1) Prefs.DeleteAll();
+            if (SaveData.GetFirstLoginGame() == 0)
+                SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
+            SetLang(SaveData.GetLang());
+            if (Settings.Current.Error is { } se) Log.Error("Deployment settings ignored: " + se);
+            _isLoadedDone = true;
+        }
+        catch (ContentException e)
+        {
+            LoadError = e.Message;
+            Log.Error("Start-up stopped: " + e.Message);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (_isLoadedDone) FreshData();
+    }
+
+    void OnApplicationPause(bool paused)
+    {
+        // at once: a window in the background may not get another frame for a while
+        OnUpdateMusic();
+        if (!paused && _isLoadedDone) FreshData();
+    }
+
+    protected override void Update()
+    {
+        UpdateMedia();
+    }
+
+    /// <summary>
+    /// Per-frame hook for the sound and vibration services (their file implements it to run
+    /// the vibration tick and keep the music in step); does nothing until they exist.
+    /// </summary>
+    partial void UpdateMedia();
+
+    protected override void OnDestroy()
+    {
+        World.ApplicationPause -= OnApplicationPause;
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>
+    /// Loads the fourteen tables in their fixed order. Nothing is replaced unless every file
+    /// loads and checks out.
+    /// </summary>
+    /// <exception cref="ContentException">Names the file and the place that is wrong.</exception>
+    public static void LoadConfigs()
+    {
+        var level = Read<LevelConfig>(Tuning.LevelUrl);
+        var bullet = Read<BulletConfig>(Tuning.BulletUrl);
+        var turret = Read<TurretConfig>(Tuning.TurretUrl);
+        var compound = Read<CompoundConfig>(Tuning.CompoundUrl);
+        var compoundLevel = Read<CompoundLevelConfig>(Tuning.CompoundLevelUrl);
+        var enemy = Read<EnemyConfig>(Tuning.EnemyUrl);
+        var shop = Read<ShopConfig>(Tuning.ShopUrl);
+        var upgrade = Read<UpgradeConfig>(Tuning.UpgradeUrl);
+        var tunetable = Read<WheelConfig>(Tuning.WheelUrl);
+        var freeGift = Read<FreeGiftConfig>(Tuning.FreeGiftUrl);
+        var onlineAward = Read<OnlineAwardConfig>(Tuning.OnlineAwardUrl);
+        var awardBox = Read<AwardBoxConfig>(Tuning.AwardBoxUrl);
+        var signIn = Read<SignInConfig>(Tuning.SignInUrl);
+        var achieve = Read<AchieveConfig>(Tuning.AchieveUrl);
+
+        LevelConfig = level;
+        BulletConfig = bullet;
+        TurretConfig = turret;
+        CompoundConfig = compound;
+        CompoundLevelConfig = compoundLevel;
+        EnemyConfig = enemy;
+        ShopConfig = shop;
+        UpgradeConfig = upgrade;
+        WheelConfig = tunetable;
+        FreeGiftConfig = freeGift;
+        OnlineAwardConfig = onlineAward;
+        AwardBoxConfig = awardBox;
+        SignInConfig = signIn;
+        AchieveConfig = achieve;
+    }
+
+    static T Read<T>(string path) where T : class
+    {
+        var text = ContentFiles.ReadTxt(path);
+        var name = ContentFiles.ResourceName(path);
+        var record = JsonRecords.Parse<T>(text, name);
+        ConfigCheck.Check(record, name);
+        return record;
+    }
+
+    /// <summary>
+    /// Registers every text node under this object, hidden ones included. Start-up does it
+    /// once; a scene that adds its labels after this component calls it again.
+    /// </summary>
+    public void CollectTextNodes()
+    {
+        var list = new List<TextNode>();
+        GameObject.GetComponentsInChildren(list, includeInactive: true);
+        Textnodes = list.ToArray();
+        if (_isLoadedDone || Langtxt.Count > 0)
+            for (int i = 0; i < Textnodes.Length; i++) Textnodes[i].UpdateText();
+    }
+
+    // Lookups: the first record in file order whose key matches, or null.
+
+    public static LevelData? GetLevelData(int mode, int level)
+    {
+        var a = LevelConfig.Levels;
+        for (int i = 0; i < a.Length; i++)
+            if (a[i].Mode == mode && a[i].Level == level) return a[i];
+        return null;
+    }
+
+    public static BulletData? GetBulletData(int id)
+    {
+        var a = BulletConfig.Bullets;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    public static EnemyData? GetEnemyData(int id)
+    {
+        var a = EnemyConfig.Enemies;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    public static CompoundData? GetCompoundData(int id)
+    {
+        var a = CompoundConfig.Compounds;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    public static CompoundLevelData? GetCompoundLevelData(int level)
+    {
+        var a = CompoundLevelConfig.CompoundLevels;
+        for (int i = 0; i < a.Length; i++) if (a[i].Level == level) return a[i];
+        return null;
+    }
+
+    public static TurretData? GetTurretData(int id)
+    {
+        var a = TurretConfig.Turrets;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    public static UpgradeData? GetUpgradeData(int id)
+    {
+        var a = UpgradeConfig.Upgrades;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    public static SignInData? GetSignInData(int id)
+    {
+        var a = SignInConfig.Signin;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    public static WheelData? GetWheelData(int id)
+    {
+        var a = WheelConfig.AwardPool;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    public static WheelData? GetAwardBoxData(int id)
+    {
+        var a = AwardBoxConfig.AwardPool;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    public static AchieveData? GetAchieveData(int id)
+    {
+        var a = AchieveConfig.Achieves;
+        for (int i = 0; i < a.Length; i++) if (a[i].Id == id) return a[i];
+        return null;
+    }
+
+    /// <summary>
+    /// Weighted pick: dic maps row keys to running sums of weights, in row order; returns the
+    /// key of the first entry whose sum exceeds num, or -1.
+    /// </summary>
+    public static int GetDicKey(int num, IEnumerable<KeyValuePair<int, int>> dic)
+    {
+        foreach (var kv in dic)
+            if (kv.Value > num) return kv.Key;
+        return -1;
+    }
+
+    /// <summary>
+    /// The daily refresh: run when the game has started and on every return from the
+    /// background. Its day-changing steps run once per calendar day.
+    /// </summary>
+    public static void FreshData()
+    {
+        SaveData.SetEveryOpenGameFreeUpdate(0);
+        if (!SaveData.IsPassDay()) return;
+        SaveData.SetFirstGame();
+        SaveData.ResetOnlineTime();
+        for (int i = 0; i < OnlineAwardConfig.AwardDatas.Length; i++) SaveData.ResetOnlineAward(i);
+        for (int i = 0; i < TaskList.Count; i++) SaveData.ResetTask(TaskList[i].Id, TaskList[i].Target.Split('/'));
+        SaveData.RefreshShopFreeBuyJewel();
+        SaveData.RefreshShopFreeBuyGold();
+        SaveData.SetTodayTime("CreatGift");
+        SaveData.SetIsSign(0);
+        SaveData.AddContinuousLoginDays();
+        SaveData.SetToday();
+        SaveData.SetIsLotto(0);
+    }
+}

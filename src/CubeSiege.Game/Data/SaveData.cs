@@ -1,0 +1,284 @@
+using System.Globalization;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Data;
+
+/// <summary>Analytics reports that saving triggers; the analytics facade plugs itself in.</summary>
+public interface IUserDataReports
+{
+    void OnStatisticFestivalLevelWin(string level);
+    void OnStatisticCompoundTurretLevel(int level);
+    void OnStatisticLookADSum(string name_1, string name_2);
+}
+
+/// <summary>
+/// The only reader and writer of saved state. Keys, kinds, defaults and encodings are the save
+/// format: changing one makes existing saves unreadable.
+/// </summary>
+public static partial class SaveData
+{
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+
+    /// <summary>The mode being played (Game.mode); the battle controller sets it. Null reads as the normal mode.</summary>
+    public static Func<int>? GameMode;
+
+    /// <summary>Where the analytics reports go; nothing is sent while it is null.</summary>
+    public static IUserDataReports? Reports;
+
+    static bool IsFestival => GameMode != null && GameMode() == Tuning.FestivalID;
+
+    static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    /// <summary>A damaged value reads as its default; say so once per key.</summary>
+    static void WarnDamaged(string key, string value)
+    {
+        if (_warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
+    }
+
+    static ulong ReadULong(string key, ulong def)
+    {
+        if (!Prefs.HasKey(key)) return def;
+        var s = Prefs.GetString(key, "");
+        if (ulong.TryParse(s, NumberStyles.None, _inv, out var v)) return v;
+        WarnDamaged(key, s);
+        return def;
+    }
+
+    static void WriteULong(string key, ulong v) => Prefs.SetString(key, v.ToString(_inv));
+
+    static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
+
+    // ---- Currencies ----
+
+    const string GoldKey = "Gold";
+    const string GoldKey2 = "Gold_2";
+    const string JewelKey = "jewel";
+
+    public static void SetGold(ulong gold) => WriteULong(GoldKey, gold);
+    public static ulong GetGold() => ReadULong(GoldKey, Tuning.StartGold);
+    /// <summary>Credits gold; a sum past the largest amount stays at the largest amount.</summary>
+    public static void AddGold(ulong n) => SetGold(SaturatingAdd(GetGold(), n));
+
+    public static bool SubGold(ulong n)
+    {
+        var g = GetGold();
+        if (g < n) return false;
+        SetGold(g - n);
+        return true;
+    }
+
+    public static void SetGold2(ulong gold) => WriteULong(GoldKey2, gold);
+    public static ulong GetGold2() => ReadULong(GoldKey2, Tuning.StartGold2);
+    public static void AddGold2(ulong n) => SetGold2(SaturatingAdd(GetGold2(), n));
+
+    public static bool SubGold2(ulong n)
+    {
+        var g = GetGold2();
+        if (g < n) return false;
+        SetGold2(g - n);
+        return true;
+    }
+
+    static readonly string _defaultJewel = Tuning.StartJewel.ToString(_inv);
+
+    /// <summary>The stored jewel text ("0" on a new save, or when the stored text is damaged).</summary>
+    public static string GetJewel()
+    {
+        var s = Prefs.GetString(JewelKey, _defaultJewel);
+        if (double.TryParse(s, NumberStyles.Float, _inv, out var d) && double.IsFinite(d)) return s;
+        WarnDamaged(JewelKey, s);
+        return _defaultJewel;
+    }
+
+    static double JewelValue() => double.Parse(GetJewel(), NumberStyles.Float, _inv);
+
+    public static void SetJewel(double jewel) => Prefs.SetString(JewelKey, JewelText(jewel));
+    public static void AddJewel(double n) => SetJewel(JewelValue() + n);
+
+    public static bool SubJewel(double n)
+    {
+        var j = JewelValue();
+        if (j - n < 0) return false;
+        SetJewel(j - n);
+        return true;
+    }
+
+    /// <summary>Up to 15 significant digits, "." as decimal point, no exponent.</summary>
+    internal static string JewelText(double v)
+    {
+        var s = v.ToString("G15", _inv);
+        if (s.Contains('E'))
+        {
+            double r = double.Parse(s, _inv);
+            s = r.ToString("0.###############", _inv);
+        }
+        return s;
+    }
+
+    // ---- Levels and board ----
+
+    const string RecentLevelKey = "recentlevel";
+    const string RecentLevelKey2 = "recentlevel_2";
+
+    public static int GetRecentLevel() => Prefs.GetInt(IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel);
+    public static bool IsRecentLevel(int level) => GetRecentLevel() == level;
+
+    public static void SetRecentLevel(int level)
+    {
+        if (IsFestival)
+        {
+            Reports?.OnStatisticFestivalLevelWin(level.ToString(_inv));
+            Prefs.SetInt(RecentLevelKey2, level);
+        }
+        else
+        {
+            GameConfig.SubMit("level", 1);
+            Prefs.SetInt(RecentLevelKey, level);
+        }
+    }
+
+    /// <summary>The festival's level, whatever mode is played.</summary>
+    public static int GetModeAndLevel() => Prefs.GetInt(RecentLevelKey2, Tuning.StartLevel);
+
+    const string CompoundLevelKey = "TurretCompoundLevel";
+    const string CompoundLevelKey2 = "TurretCompoundLevel_2";
+
+    public static int GetTurretCompoundLevel() => Prefs.GetInt(CompoundLevelKey, 1);
+    public static int GetTurretCompoundLevel2() => Prefs.GetInt(CompoundLevelKey2, 1);
+
+    public static void SetTurretCompoundLevel()
+    {
+        int next = GetTurretCompoundLevel() + 1;
+        Reports?.OnStatisticCompoundTurretLevel(next);
+        Prefs.SetInt(CompoundLevelKey, next);
+    }
+
+    public static void SetTurretCompoundLevel2()
+    {
+        int next = GetTurretCompoundLevel2() + 1;
+        Reports?.OnStatisticCompoundTurretLevel(next);
+        Prefs.SetInt(CompoundLevelKey2, next);
+    }
+
+    static readonly KeyCache _itemKeys = new("TurretCompound_Item_");
+    static readonly KeyCache _itemKeys2 = new("TurretCompound_Item_2_");
+
+    public static void SetTurretCompoundItem(int id, int levelID) => Prefs.SetInt(_itemKeys[id], levelID);
+    public static int GetTurretCompoundItem(int id) => Prefs.GetInt(_itemKeys[id], 0);
+    public static void SetTurretCompoundItem2(int id, int levelID) => Prefs.SetInt(_itemKeys2[id], levelID);
+    public static int GetTurretCompoundItem2(int id) => Prefs.GetInt(_itemKeys2[id], 0);
+
+    static readonly KeyCache _buyKeys = new("BuyLevelSum_");
+    static readonly KeyCache _buyKeys2 = new("BuyLevelSum_2_");
+    static readonly KeyCache _turretEvents = new("turret");
+
+    public static int GetBuyLevelSum(int level) => Prefs.GetInt(_buyKeys[level], 0);
+    public static void AddBuyLevelSum(int level) => SetBuyLevelSum(level, GetBuyLevelSum(level) + 1);
+
+    public static void SetBuyLevelSum(int level, int sum)
+    {
+        GameConfig.SubMit("buyturret", 1);
+        GameConfig.SubMit(_turretEvents[level], 1);
+        Prefs.SetInt(_buyKeys[level], sum);
+    }
+
+    public static int GetBuyLevelSum2(int level) => Prefs.GetInt(_buyKeys2[level], 0);
+    public static void AddBuyLevelSum2(int level) => SetBuyLevelSum2(level, GetBuyLevelSum2(level) + 1);
+    public static void SetBuyLevelSum2(int level, int sum) => Prefs.SetInt(_buyKeys2[level], sum);
+
+    public static void SetFirstLoginGame() => Prefs.SetInt(IsFestival ? "FirstLoginGame_2" : "FirstLoginGame", 1);
+    public static int GetFirstLoginGame() => Prefs.GetInt("FirstLoginGame", 0);
+    public static int GetFirstLoginGame2() => Prefs.GetInt("FirstLoginGame_2", 0);
+
+    public static void SetFirstGame() => Prefs.SetInt("firstGame", GetFirstGame() + 1);
+    public static int GetFirstGame() => Prefs.GetInt("firstGame", 0);
+    public static bool IsFirstGame() => GetFirstGame() == 1;
+
+    // ---- Upgrades ----
+
+    public static int GetTurretAttackLevel() => Prefs.GetInt("TurretAttackLevel", 1);
+    public static int GetTurretPriceLevel() => Prefs.GetInt("TurretPriceLevel", 1);
+    public static int GetAttackCritRateLevel() => Prefs.GetInt("AttackCritRateLevel", 1);
+    public static int GetAttackCritVarLevel() => Prefs.GetInt("AttackCritVarLevel", 1);
+    public static int GetAwardLevel() => Prefs.GetInt("AwardLevel", 1);
+
+    public static void SetTurretAttackLevel(int level) => SetUpgrade("TurretAttackLevel", level);
+    public static void SetTurretPriceLevel(int level) => SetUpgrade("TurretPriceLevel", level);
+    public static void SetAttackCritRateLevel(int level) => SetUpgrade("AttackCritRateLevel", level);
+    public static void SetAttackCritVarLevel(int level) => SetUpgrade("AttackCritVarLevel", level);
+    public static void SetAwardLevel(int level) => SetUpgrade("AwardLevel", level);
+
+    static void SetUpgrade(string key, int level)
+    {
+        GameConfig.SubMit("upgrade", 1);
+        Prefs.SetInt(key, level);
+    }
+
+    // ---- Time boosts ----
+
+    const string AutoKey = "AutomaticMode";
+    const string SpeedKey = "SteedUpTime";
+    const string DoubleKey = "DoubleGoldTime";
+
+    public static void SetAutomaticMode(float t) => Prefs.SetFloat(AutoKey, t);
+    public static float GetAutomaticMode() => Prefs.GetFloat(AutoKey, 0f);
+    public static void AddAutomaticMode(float t) => SetAutomaticMode(Capped(GetAutomaticMode() + t, Tuning.AutoModeMaxTime));
+
+    public static bool SubAutomaticMode(float t)
+    {
+        float cur = GetAutomaticMode();
+        if (cur <= 0f || cur - t < 0f) return false;
+        SetAutomaticMode(cur - t);
+        return true;
+    }
+
+    public static void SetSpeedUpTime(float t) => Prefs.SetFloat(SpeedKey, t);
+    public static float GetSpeedUpTime() => Prefs.GetFloat(SpeedKey, 0f);
+    public static void AddSpeedUpTime(float t) => SetSpeedUpTime(Capped(GetSpeedUpTime() + t, Tuning.SpeedUpMaxTime));
+
+    public static bool SubSpeedUpTime(float t)
+    {
+        float cur = GetSpeedUpTime();
+        if (cur - t < 0f) return false;
+        SetSpeedUpTime(cur - t);
+        return true;
+    }
+
+    public static void SetDoubleGoldTime(float t) => Prefs.SetFloat(DoubleKey, t);
+    public static float GetDoubleGoldTime() => Prefs.GetFloat(DoubleKey, 0f);
+    public static void AddDoubleGoldTime(float t) => SetDoubleGoldTime(Capped(GetDoubleGoldTime() + t, Tuning.DoubleGoldMaxTime));
+
+    public static bool SubDoubleGoldTime(float t)
+    {
+        float cur = GetDoubleGoldTime();
+        if (cur - t < 0f) return false;
+        SetDoubleGoldTime(cur - t);
+        return true;
+    }
+
+    static float Capped(float sum, int cap) => sum >= cap ? cap : sum;
+
+    // ---- Settings ----
+
+    /// <summary>Stores the language; a value that names no language is refused.</summary>
+    public static void SetLang(int lang)
+    {
+        if (!Enum.IsDefined((Lang)lang))
+            throw new ArgumentOutOfRangeException(nameof(lang), lang, "not a language number (0 to 6)");
+        Prefs.SetInt("lang", lang);
+    }
+
+    /// <summary>The stored language; a stored number that names no language reads as the default.</summary>
+    public static int GetLang()
+    {
+        int v = Prefs.GetInt("lang", Tuning.DefaultLang);
+        return Enum.IsDefined((Lang)v) ? v : Tuning.DefaultLang;
+    }
+
+    public static void OpenSound() => Prefs.SetInt("sound", 0);
+    public static void CloseSound() => Prefs.SetInt("sound", 1);
+    public static bool IsOpenSound() => Prefs.GetInt("sound", 0) == 0;
+    public static void OpenShake() => Prefs.SetInt("Shake", 0);
+    public static void CloseShake() => Prefs.SetInt("Shake", 1);
+    public static bool IsOpenShake() => Prefs.GetInt("Shake", 0) == 0;
+}

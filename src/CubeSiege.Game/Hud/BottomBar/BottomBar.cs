@@ -1,0 +1,324 @@
+using System.Collections;
+using System.Globalization;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Hud;
+
+/// <summary>
+/// The bottom strip: gold with the pop-up of each credit, the buy-turret button, the tabs of the
+/// economy panels (or of the festival) and the close button of an open tab. Every gold credit
+/// and payment goes through <see cref="AddGold"/> and <see cref="SubGold"/>.
+/// </summary>
+public sealed class BottomBar : Panel
+{
+    public enum OpenType { None = 0, Upgrade = 1, TurretShop = 2, Achieve = 3, Shop = 4, FestivalTask = 5 }
+
+    public static BottomBar? Instance;
+
+    public GameObject? GoldObj;
+    public Image? GoldImg;
+    public Text? GoldNumText;
+    public GameObject? AddGoldObj;
+    public Image? AddGoldImg;
+    public Text? AddGoldNumText;
+    public GameObject? UpgradeBtnObj, TurretShopBtnObj, AchieveBtnObj, ShopBtnObj;
+    public GameObject? FestivalTaskBtnObj, CloseFestivalBtnObj;
+    public GameObject? UpgradeInfoObj, TurretShopInfoObj, AchieveInfoObj, ShopInfoObj, FestivalTaskInfoObj, CloseFestivalInfoObj;
+    public GameObject? BuyTurretBtnObj;
+    public Image? BuyTurretImg;
+    public Text? BuyTurretLevelText;
+    public Text? BuyPriceText;
+    public GameObject? CloseUIBtnObj;
+    public Transform? BtnListTra;
+    public GameObject? BuyTurretInfoObj;
+
+    public ulong CurHasGold;
+    public float ShowTime = 1f;
+    public float ShowElapsed;
+    public OpenType OpenedTab = OpenType.None;
+    public float RedDotTimeTurretShop, RedDotTimeAchieve;
+
+    int _shownBuyLevel = int.MinValue;
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    static readonly WaitForSeconds _creditDelay = new(0.1f);
+
+
+    static bool IsLookAD() => HudLinks.IsLookAD();
+
+    static bool IsFestivalMode => BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+    static ulong Balance => IsFestivalMode ? SaveData.GetGold2() : SaveData.GetGold();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Bind(UpgradeBtnObj, OnClickUpgradeBtn);
+        Bind(TurretShopBtnObj, OnClickTurretShopBtn);
+        Bind(BuyTurretBtnObj, OnClickBuyTurretBtn);
+        Bind(AchieveBtnObj, OnClickAchieveBtn);
+        Bind(ShopBtnObj, OnClickShopBtn);
+        Bind(CloseUIBtnObj, OnClickCloseUIBtn);
+        Bind(FestivalTaskBtnObj, OnClickFestivalTaskBtn);
+        Bind(CloseFestivalBtnObj, OnClickCloseFestivalBtn);
+        Show(CloseUIBtnObj, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void OpenPanel()
+    {
+        Init();
+        base.OpenPanel();
+    }
+
+    static bool IsTabPanel(PanelId id) =>
+        id == PanelId.Upgrade || id == PanelId.TurretShop || id == PanelId.Achieve || id == PanelId.Shop || id == PanelId.FestivalTask;
+
+    public void Init()
+    {
+        bool tab = IsTabPanel(PanelManager.CurUIID);
+        Show(CloseUIBtnObj, tab);
+        Show(BuyTurretBtnObj, !tab);
+        OnBuyPriceInit();
+        OnGoldInit();
+        OnShowOpenType();
+    }
+
+    /// <summary>Refreshes the icons of the mode and the turret on offer: icon, level and price.</summary>
+    public void OnBuyPriceInit()
+    {
+        var g = BattleController.Instance;
+        if (g == null) return;
+        var icons = IsFestivalMode ? g.AwardSprites2 : g.AwardSprites;
+        var coin = icons.Length > 0 ? icons[0] : null;
+        if (coin != null)
+        {
+            if (GoldImg != null) GoldImg.Sprite = coin;
+            if (AddGoldImg != null) AddGoldImg.Sprite = coin;
+        }
+        if (BuyTurretImg != null && g.TurretSprite != null) BuyTurretImg.Sprite = g.TurretSprite;
+        if (BuyPriceText != null) BuyPriceText.Value = GameConfig.OnNumConversions(g.BuyPrice, 2);
+        if (BuyTurretLevelText != null && _shownBuyLevel != g.CurBuyLevel)
+        {
+            _shownBuyLevel = g.CurBuyLevel;
+            BuyTurretLevelText.Value = g.CurBuyLevel.ToString(_inv);
+        }
+    }
+
+    public void OnGoldInit()
+    {
+        CurHasGold = Balance;
+        Show(GoldObj, true);
+        WriteGold();
+        Show(AddGoldObj, false);
+    }
+
+    void WriteGold()
+    {
+        if (GoldNumText != null) GoldNumText.Value = GameConfig.OnNumConversions(CurHasGold, 2);
+    }
+
+    public void OnShowOpenType()
+    {
+        bool festival = IsFestivalMode;
+        Show(UpgradeBtnObj, !festival);
+        Show(TurretShopBtnObj, !festival);
+        Show(AchieveBtnObj, !festival);
+        Show(ShopBtnObj, !festival);
+        Show(FestivalTaskBtnObj, festival);
+        Show(CloseFestivalBtnObj, festival);
+        if (festival)
+        {
+            Show(Child(FestivalTaskInfoObj, 0), false);
+            Show(Child(CloseFestivalInfoObj, 0), false);
+        }
+        else
+        {
+            Show(Child(UpgradeInfoObj, 0), false);
+            Show(Child(TurretShopInfoObj, 0), false);
+            Show(Child(AchieveInfoObj, 0), false);
+            Show(Child(ShopInfoObj, 0), false);
+        }
+        Show(Child(InfoOf(OpenedTab), 0), true);
+    }
+
+    GameObject? InfoOf(OpenType t) => t switch
+    {
+        OpenType.Upgrade => UpgradeInfoObj,
+        OpenType.TurretShop => TurretShopInfoObj,
+        OpenType.Achieve => AchieveInfoObj,
+        OpenType.Shop => ShopInfoObj,
+        OpenType.FestivalTask => FestivalTaskInfoObj,
+        _ => null,
+    };
+
+    static PanelId PanelOf(OpenType t) => t switch
+    {
+        OpenType.Upgrade => PanelId.Upgrade,
+        OpenType.TurretShop => PanelId.TurretShop,
+        OpenType.Achieve => PanelId.Achieve,
+        OpenType.Shop => PanelId.Shop,
+        OpenType.FestivalTask => PanelId.FestivalTask,
+        _ => PanelId.None,
+    };
+
+    static float CloseWeightOf(OpenType t) => t switch
+    {
+        OpenType.Upgrade => Tuning.ADCloseUpgradeVar,
+        OpenType.TurretShop => Tuning.ADCloseTurretShopVar,
+        OpenType.Achieve => Tuning.ADCloseAchieveVar,
+        OpenType.Shop => Tuning.ADCloseShopVar,
+        OpenType.FestivalTask => Tuning.ADCloseFestivalTaskVar,
+        _ => 0f,
+    };
+
+    protected override void Update()
+    {
+        var b = Balance;
+        if (b != CurHasGold)
+        {
+            CurHasGold = b;
+            WriteGold();
+        }
+        if (AddGoldObj != null && AddGoldObj.ActiveSelf)
+        {
+            ShowElapsed += World.DeltaTime;
+            if (ShowElapsed >= ShowTime)
+            {
+                ShowElapsed = 0;
+                AddGoldObj.SetActive(false);
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        float step = World.FixedDeltaTime;
+        if (RedDotTimeTurretShop >= 0)
+        {
+            RedDotTimeTurretShop -= step;
+            if (RedDotTimeTurretShop <= 0) OnShowRedDotTurretShop();
+        }
+        if (RedDotTimeAchieve >= 0)
+        {
+            RedDotTimeAchieve -= step;
+            if (RedDotTimeAchieve <= 0) OnShowRedDotAchieve();
+        }
+    }
+
+    public void OnShowRedDotUpgradeTrue() => Show(Child(UpgradeBtnObj, 0), true);
+    public void OnShowRedDotUpgradeFalse() => Show(Child(UpgradeBtnObj, 0), false);
+
+    public void OnShowRedDotTurretShop()
+    {
+        Show(Child(TurretShopBtnObj, 0), false);
+        RedDotTimeTurretShop = 2;
+    }
+
+    public void OnShowRedDotAchieve()
+    {
+        Show(Child(AchieveBtnObj, 0), GameConfig.IsDrawAchieve());
+        RedDotTimeAchieve = 2;
+    }
+
+    /// <summary>Credits gold to the current mode's balance 0.1 s from now, with the pop-up.</summary>
+    public void AddGold(ulong num, string name) => StartCoroutine(IAddGold(num));
+
+    IEnumerator IAddGold(ulong num)
+    {
+        Show(AddGoldObj, false);
+        ShowElapsed = 0;
+        yield return _creditDelay;
+        if (IsFestivalMode) SaveData.AddGold2(num);
+        else SaveData.AddGold(num);
+        if (AddGoldNumText != null) AddGoldNumText.Value = "+" + GameConfig.OnNumConversions(num, 2);
+        ShowElapsed = 0;
+        Show(AddGoldObj, true);
+        CurHasGold = Balance;
+        WriteGold();
+    }
+
+    /// <summary>Spends gold of the current mode; on a short balance offers free gold for a video, else says so.</summary>
+    public bool SubGold(ulong num, string name)
+    {
+        bool paid = IsFestivalMode ? SaveData.SubGold2(num) : SaveData.SubGold(num);
+        if (paid) return true;
+        if (BattleController.Instance != null && BattleController.Instance.IsNewbie) return false;
+        if (IsLookAD())
+        {
+            var p = PanelManager.OpenUI(PanelId.PromptFreeBuy, PanelId.None);
+            if (p != null)
+            {
+                HudLinks.FreeBuyInit(p, 0);
+                return false;
+            }
+        }
+        PromptPanel.OpenPrompt(IsFestivalMode ? 5 : 1);
+        return false;
+    }
+
+    /// <summary>Switches to the tab's panel; false, changing nothing, when that panel is not there to open.</summary>
+    bool OpenTab(OpenType t)
+    {
+        // a tab with no panel behind it must not light up, or its next press would close
+        // nothing and still feed the advert meter
+        if (PanelManager.GetUi(PanelOf(t)) == null) return false;
+        OnClickCloseUIBtn();
+        OpenedTab = t;
+        OnShowOpenType();
+        PanelManager.OpenUI(PanelOf(t), PanelId.None);
+        return true;
+    }
+
+    public void OnClickUpgradeBtn()
+    {
+        if (OpenTab(OpenType.Upgrade)) OnShowRedDotUpgradeFalse();
+    }
+
+    public void OnClickTurretShopBtn() => OpenTab(OpenType.TurretShop);
+    public void OnClickAchieveBtn() => OpenTab(OpenType.Achieve);
+    public void OnClickShopBtn() => OpenTab(OpenType.Shop);
+    public void OnClickFestivalTaskBtn() => OpenTab(OpenType.FestivalTask);
+
+    public void OnClickCloseUIBtn()
+    {
+        if (OpenedTab != OpenType.None)
+        {
+            PanelManager.CloseUIByID(PanelOf(OpenedTab));
+            HudLinks.IsShowInterstitial(CloseWeightOf(OpenedTab));
+        }
+        OpenedTab = OpenType.None;
+        OnShowOpenType();
+        Show(CloseUIBtnObj, false);
+        Show(BuyTurretBtnObj, true);
+    }
+
+    public void OnClickBuyTurretBtn()
+    {
+        var g = BattleController.Instance;
+        if (g == null) return;
+        if (!HudLinks.IsBuyTurret()) return;
+        if (!SubGold(g.BuyPrice, "Game")) return;
+        HudLinks.StatisticBuyTurretLevel(g.CurBuyLevel);
+        HudLinks.BuyTurret(g.CurBuyLevel, 0);
+        g.OnInitBuyPrice();
+    }
+
+    /// <summary>Leaves the festival mode under the transition.</summary>
+    public void OnClickCloseFestivalBtn() => StartCoroutine(IOnCloseFestival());
+
+    IEnumerator IOnCloseFestival()
+    {
+        OpenedTab = OpenType.None;
+        OnClickCloseUIBtn();
+        PanelManager.CloseUIByID(PanelId.FestivalTask);
+        PanelManager.OpenUI(PanelId.SwitchMode, PanelId.None);
+        yield return new WaitForSeconds(0.5f);
+        Show(CloseFestivalBtnObj, false);
+        Show(FestivalTaskBtnObj, false);
+        BattleController.Instance?.OnGameMode(1);
+    }
+}

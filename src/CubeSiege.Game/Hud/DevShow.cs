@@ -1,0 +1,105 @@
+using System.Globalization;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Hud;
+
+/// <summary>
+/// Developer aid for looking at panels: with the environment variable CUBESIEGE_SHOW set, the
+/// named panel opens once the loading screen is gone, so a screenshot run can show it.
+/// Values: "UI_Gain:TYPE[:AMOUNT]" (award type 0-8), "UI_Result:0" (won) or ":1" (lost),
+/// "UI_Prompt:N" (message N), "UI_PromptDelete", "UI_SwitchMode", "UI_Network",
+/// "Ad:1" (rewarded video) or "Ad:0" (interstitial), "Banner" (the advert strip),
+/// "Notice" (the moved-save notice), "LevelPrompt" (the level banner), or any other panel
+/// identifier by name ("UI_Network" also cuts the simulated connection). A suffix "@S"
+/// stops the game's clock S seconds after opening, so a late screenshot still catches an
+/// animation or a panel that closes itself. Unset, it does nothing and players never see it.
+/// </summary>
+public sealed class DevShow : Component
+{
+    public const string Variable = "CUBESIEGE_SHOW";
+    string _what = "";
+    string _arg = "", _arg2 = "";
+    bool _done;
+    int _frames;
+    float _freezeAfter = -1, _sinceOpen;
+
+    /// <summary>Adds the helper to the HUD when the variable is set.</summary>
+    public static void Attach(GameObject host)
+    {
+        var v = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(v)) return;
+        v = v.Trim();
+        var d = host.AddComponent<DevShow>();
+        int at = v.IndexOf('@');
+        if (at >= 0)
+        {
+            if (float.TryParse(v[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) d._freezeAfter = f;
+            v = v[..at];
+        }
+        var parts = v.Split(':');
+        d._what = parts[0];
+        d._arg = parts.Length > 1 ? parts[1] : "";
+        d._arg2 = parts.Length > 2 ? parts[2] : "";
+    }
+
+    int Arg(int def) => int.TryParse(_arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : def;
+
+    protected override void Update()
+    {
+        if (_done)
+        {
+            if (_freezeAfter < 0) return;
+            _sinceOpen += World.UnscaledDeltaTime;
+            if (_sinceOpen >= _freezeAfter) { World.TimeScale = 0f; _freezeAfter = -1; }
+            return;
+        }
+        _frames++;
+        if (PanelManager.IsShown(PanelId.Loading) || BattleController.Instance == null) return;
+        _done = true;
+        Log.Info(Variable + ": opening " + _what + " at frame " + _frames);
+        try { Open(); }
+        catch (Exception e) { Log.Error(Variable + "=" + _what + ": " + e.Message); }
+    }
+
+    void Open()
+    {
+        switch (_what)
+        {
+            case "UI_Gain":
+            {
+                int type = Arg(0);
+                string num = _arg2.Length > 0 ? _arg2 : type switch { 0 or 2 => "125000", 1 => "50", 4 => "120", 5 or 6 => "300", 8 => "5", _ => "1" };
+                PanelManager.OpenUI(PanelId.Gain, PanelId.Main)?.GetComponent<RewardReveal>()?.Init(type, num, 0, 0, true);
+                break;
+            }
+            case "UI_Result":
+                PanelManager.OpenUI(PanelId.Result, PanelId.None)?.GetComponent<ResultBanner>()?.Init(Arg(0));
+                break;
+            case "UI_Prompt":
+                PromptPanel.OpenPrompt(Arg(0));
+                break;
+            case "Ad":
+                AdOverlay.Current?.Show(Arg(1) != 0, 5f, null, null);
+                break;
+            case "Banner":
+                AdOverlay.Current?.ShowBanner(true);
+                break;
+            case "Notice":
+                StartupNotice.Show(GameConfig.GetTxt("txt_save_moved").Length > 0 ? GameConfig.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
+                break;
+            case "LevelPrompt":
+                var p = MainScreen.Instance?.LevelPromptObj;
+                if (p != null) p.SetActive(true);
+                break;
+            case "UI_Network":
+                Device.IsReachable = false;
+                PanelManager.OpenUI(PanelId.Network, PanelId.None);
+                break;
+            default:
+                // panels go by their identifier, with or without the old "UI_" prefix
+                if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id)) PanelManager.OpenUI(id, PanelId.Main);
+                else Log.Error(Variable + ": no panel named " + _what);
+                break;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Hud;
+
+/// <summary>
+/// The screen canvas with every panel of the HUD under one panel root, and the panel manager
+/// with its array in identifier order. Panels of later features join through <see cref="AddPanel"/>.
+/// </summary>
+public sealed class HudScene
+{
+    public Canvas Canvas = null!;
+    public Transform PanelRoot = null!;
+    public PanelManager Manager = null!;
+    public MainScreen Main = null!;
+    public TopBar Top = null!;
+    public BottomBar Bottom = null!;
+    public RewardReveal Gain = null!;
+    public PromptPanel Prompt = null!;
+    public LoadingPanel Loading = null!;
+    public NoConnectionPanel Network = null!;
+    public ResultBanner Result = null!;
+    public DeletePrompt PromptDelete = null!;
+    public ModeSwitchPanel SwitchMode = null!;
+
+    /// <summary>Builds the HUD. The main screen and the bars start shown (under the loading screen) so their singletons exist from the start.</summary>
+    public static HudScene Build(int sortOrder = 10)
+    {
+        var h = new HudScene();
+        h.Canvas = Canvas.Create("UICanvas", sortOrder);
+        var root = GameObject.CreateUI("Panels", h.Canvas.Transform);
+        root.Rect.Stretch();
+        h.PanelRoot = root.Transform;
+        var r = h.PanelRoot;
+
+        h.Main = MainScreenLayout.Build(r);
+        h.Bottom = BottomBarLayout.Build(r);
+        h.Top = TopBarLayout.Build(r);
+        h.Gain = RewardRevealLayout.Build(r);
+        h.PromptDelete = DeletePromptLayout.Build(r);
+        h.SwitchMode = ModeSwitchLayout.Build(r);
+        h.Result = ResultBannerLayout.Build(r);
+        h.Prompt = PromptPanelLayout.Build(r);
+        h.Loading = LoadingPanelLayout.Build(r);
+        h.Network = NoConnectionLayout.Build(r);
+
+        h.Main.UITopObj = h.Top.GameObject;
+        h.Main.UIBottomObj = h.Bottom.GameObject;
+
+        h.Manager = h.Canvas.GameObject.AddComponent<PanelManager>();
+        h.Set(PanelId.Main, h.Main);
+        h.Set(PanelId.Top, h.Top);
+        h.Set(PanelId.Bottom, h.Bottom);
+        h.Set(PanelId.Gain, h.Gain);
+        h.Set(PanelId.Prompt, h.Prompt);
+        h.Set(PanelId.Loading, h.Loading);
+        h.Set(PanelId.Network, h.Network);
+        h.Set(PanelId.Result, h.Result);
+        h.Set(PanelId.PromptDelete, h.PromptDelete);
+        h.Set(PanelId.SwitchMode, h.SwitchMode);
+
+        h.Main.GameObject.SetActive(true);
+        h.Bottom.GameObject.SetActive(true);
+        h.Top.GameObject.SetActive(true);
+        h.Canvas.GameObject.AddComponent<LangRelabel>();
+        DevShow.Attach(h.Canvas.GameObject);
+        return h;
+    }
+
+    void Set(PanelId id, Panel p) => Manager.Uis[(int)id] = p.GameObject;
+
+    /// <summary>
+    /// Puts a later panel (built hidden under <see cref="PanelRoot"/>) into its slot; with bars it
+    /// brings up the top and bottom bars when it opens, as the tab panels do.
+    /// </summary>
+    public void AddPanel(PanelId id, Panel panel, bool withBars)
+    {
+        int i = (int)id;
+        if (i < 0 || i >= PanelManager.PanelCount || id == PanelId.Reserved22)
+            throw new ArgumentOutOfRangeException(nameof(id), id, "no panel slot for this identifier");
+        if (panel.Transform.Parent != PanelRoot) panel.Transform.SetParent(PanelRoot, false);
+        // keep the always-on-top screens above it
+        panel.Transform.SetSiblingIndex(Loading.Transform.GetSiblingIndex());
+        if (withBars)
+        {
+            panel.UITopObj = Top.GameObject;
+            panel.UIBottomObj = Bottom.GameObject;
+        }
+        Manager.Uis[i] = panel.GameObject;
+    }
+}

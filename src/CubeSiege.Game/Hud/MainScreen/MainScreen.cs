@@ -1,0 +1,328 @@
+using System.Collections;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Hud;
+
+/// <summary>
+/// The HUD over the battlefield: feature buttons, the boost countdowns (consumed on the fixed
+/// step and applied to the game), the start-of-day sequence and the return-from-background check.
+/// </summary>
+public sealed class MainScreen : Panel
+{
+    public static MainScreen? Instance;
+
+    public GameObject? AutoModeBtnObj;
+    public GameObject? SpeedUpBtnObj;
+    public GameObject? DoubleGoldBtnObj;
+    public GameObject? OnlineAwardBtnObj;
+    public GameObject? AwardBoxBtnObj;
+    public GameObject? WheelBtnObj;
+    public GameObject? FestivalBtnObj;
+    public GameObject? LevelPromptObj;
+    public GameObject? PromptDeleteAllObj;
+
+    public bool IsDrawFestival;
+    public int Order;
+    public bool IsStart = true;
+    public float RedDotTimeWheel;
+    public float CurOnlineTime = 100;
+    public bool IsOnline;
+
+    Text? _autoText, _speedText, _doubleText, _onlineText;
+    GameObject? _autoLabel, _speedLabel, _doubleLabel, _onlineReady, _wheelDot, _festivalReady;
+    bool _paused;
+
+    static readonly WaitForSeconds _halfSecond = new(0.5f);
+
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Bind(OnlineAwardBtnObj, OnClickOnlineAwardBtn);
+        Bind(AutoModeBtnObj, OnClickOpenAutoModeBtn);
+        Bind(SpeedUpBtnObj, OnClickOpenSpeedUpBtn);
+        Bind(DoubleGoldBtnObj, OnClickOpenDoubleGoldBtn);
+        Bind(AwardBoxBtnObj, OnClickAwardBoxBtn);
+        Bind(WheelBtnObj, OnClickWheelBtn);
+        Bind(FestivalBtnObj, OnClickFestivalBtn);
+        _autoLabel = Child(AutoModeBtnObj, 1);
+        _speedLabel = Child(SpeedUpBtnObj, 1);
+        _doubleLabel = Child(DoubleGoldBtnObj, 1);
+        _autoText = _autoLabel?.GetComponentInChildren<Text>(true);
+        _speedText = _speedLabel?.GetComponentInChildren<Text>(true);
+        _doubleText = _doubleLabel?.GetComponentInChildren<Text>(true);
+        _onlineReady = Child(OnlineAwardBtnObj, 0);
+        _onlineText = Child(OnlineAwardBtnObj, 1)?.GetComponentInChildren<Text>(true);
+        _wheelDot = Child(WheelBtnObj, 1);
+        _festivalReady = Child(FestivalBtnObj, 2);
+        Show(LevelPromptObj, false);
+        Show(PromptDeleteAllObj, Tuning.Deleteall == 1);
+        World.ApplicationPause += OnApplicationPause;
+        World.ApplicationQuit += OnApplicationQuit;
+    }
+
+    protected override void Start() => OnShowOnlineAwardInit();
+
+    protected override void OnDestroy()
+    {
+        World.ApplicationPause -= OnApplicationPause;
+        World.ApplicationQuit -= OnApplicationQuit;
+        if (Instance == this) Instance = null;
+    }
+
+    public override void OpenPanel()
+    {
+        Init();
+        base.OpenPanel();
+    }
+
+    public void Init()
+    {
+        var g = BattleController.Instance;
+        if (g != null) g.IsMain = true;
+        // the battle is on screen: its music begins (later openings find it playing)
+        GameConfig.OnPlayMusic();
+        OnInitFestivalBtn();
+        StartCoroutine(IOnArrive());
+    }
+
+    IEnumerator IOnArrive()
+    {
+        yield return _halfSecond;
+        OnEveryDayFirstGame();
+    }
+
+    static bool IsNewbie => BattleController.Instance != null && BattleController.Instance.IsNewbie;
+    static bool IsFestivalMode => BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+    static string OffLineStamp => IsFestivalMode ? "OffLine_" + Tuning.FestivalID : "OffLine";
+
+    /// <summary>Advances the start-of-day sequence by one step: offline earnings, then sign-in, then done.</summary>
+    public void OnEveryDayFirstGame()
+    {
+        if (IsNewbie || !IsStart) return;
+        switch (Order)
+        {
+            case 0:
+            {
+                Order = 1;
+                bool offline = SaveData.GetFirstLoginGame() == 1 &&
+                               GameConfig.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) > Tuning.CompoundMinOffLine;
+                if (offline) OpenOffLineUI();
+                else OnEveryDayFirstGame();
+                SaveData.SetFirstLoginGame();
+                break;
+            }
+            case 1:
+                Order = 2;
+                if (!SaveData.IsSign() && PanelManager.OpenUI(PanelId.SignIn, PanelId.None) != null) break;
+                // nothing to wait for: finish at once
+                OnEveryDayFirstGame();
+                break;
+            case 2:
+                Order = 3;
+                IsStart = false;
+                break;
+        }
+    }
+
+    /// <summary>Restarts the sequence if it has not finished.</summary>
+    public void OnGameMode()
+    {
+        Order = 0;
+        OnEveryDayFirstGame();
+    }
+
+    void OpenOffLineUI()
+    {
+        var stamp = OffLineStamp;
+        if (GameConfig.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine)
+        {
+            var p = PanelManager.OpenUI(PanelId.OffLine, PanelId.None);
+            if (p != null) HudLinks.OffLineInit(p, 0);
+            else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
+        }
+        else SaveData.SetTodayTime(stamp);
+    }
+
+    void OnApplicationPause(bool pause)
+    {
+        if (IsNewbie || Order <= 1) return;
+        if (pause)
+        {
+            _paused = true;
+            StampOffLine();
+        }
+        else if (_paused)
+        {
+            _paused = false;
+            if (BattleController.Instance == null || !BattleController.Instance.IsLookingAD) OpenOffLineUI();
+        }
+    }
+
+    void OnApplicationQuit() => StampOffLine();
+
+    static void StampOffLine()
+    {
+        SaveData.SetTodayTime("OffLine_" + Tuning.FestivalID);
+        SaveData.SetTodayTime("OffLine");
+    }
+
+    protected override void FixedUpdate()
+    {
+        float step = World.FixedDeltaTime;
+        OnShowAutoModeText(step);
+        OnShowSpeedUpText(step);
+        OnShowDoubleGoldText(step);
+        OnShowOnlineAwardText(step);
+        OnUpdateIsShowRedDot(step);
+    }
+
+    static void SetText(Text? t, string s)
+    {
+        if (t != null && !ReferenceEquals(t.Value, s) && t.Value != s) t.Value = s;
+    }
+
+    public void OnShowAutoModeText(float step)
+    {
+        SetText(_autoText, GameConfig.GetTimeTextMinute(SaveData.GetAutomaticMode()));
+        Show(_autoLabel, SaveData.SubAutomaticMode(step));
+    }
+
+    public void OnShowSpeedUpText(float step)
+    {
+        SetText(_speedText, GameConfig.GetTimeTextMinute(SaveData.GetSpeedUpTime()));
+        bool left = SaveData.SubSpeedUpTime(step);
+        Show(_speedLabel, left);
+        BattleController.Instance?.SetGameSpeed(left ? Tuning.SpeedUpVar : 1);
+    }
+
+    public void OnShowDoubleGoldText(float step)
+    {
+        SetText(_doubleText, GameConfig.GetTimeTextMinute(SaveData.GetDoubleGoldTime()));
+        bool left = SaveData.SubDoubleGoldTime(step);
+        Show(_doubleLabel, left);
+        if (BattleController.Instance != null) BattleController.Instance.DoubleGoldVar = left ? Tuning.DoubleGoldVar : 1;
+    }
+
+    public void OnShowOnlineAwardText(float step)
+    {
+        if (!IsOnline) return;
+        CurOnlineTime -= step;
+        if (CurOnlineTime <= 0)
+        {
+            CurOnlineTime = 0;
+            Show(_onlineReady, true);
+        }
+        else Show(_onlineReady, false);
+        SetText(_onlineText, GameConfig.GetTimeTextMinute(CurOnlineTime));
+    }
+
+    public void OnUpdateIsShowRedDot(float step)
+    {
+        if (RedDotTimeWheel < 0) return;
+        RedDotTimeWheel -= step;
+        if (RedDotTimeWheel <= 0) OnShowRedDotWheel();
+    }
+
+    public void OnShowRedDotWheel()
+    {
+        Show(_wheelDot, SaveData.IsWheelLotto());
+        RedDotTimeWheel = 2;
+    }
+
+    /// <summary>Finds the next online award of today.</summary>
+    public void OnShowOnlineAwardInit()
+    {
+        float online = SaveData.GetOnlineTime();
+        var rows = GameConfig.OnlineAwardConfig.AwardDatas;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (rows[i].Time > online)
+            {
+                CurOnlineTime = rows[i].Time - online;
+                IsOnline = true;
+                return;
+            }
+        }
+        IsOnline = false;
+    }
+
+    public void OnInitFestivalBtn()
+    {
+        if (Tuning.IsOpenFestival == 0)
+        {
+            Show(FestivalBtnObj, false);
+            return;
+        }
+        if (IsFestivalMode)
+        {
+            Show(FestivalBtnObj, false);
+            Show(OnlineAwardBtnObj, false);
+            return;
+        }
+        Show(FestivalBtnObj, true);
+        IsDrawFestival = SaveData.GetModeAndLevel() >= Tuning.FestivalAwardStage && !SaveData.IsDrawFestival();
+        Show(_festivalReady, IsDrawFestival);
+        Show(OnlineAwardBtnObj, true);
+    }
+
+    void OpenAddTime(int type)
+    {
+        var p = PanelManager.OpenUI(PanelId.AddTime, PanelId.None);
+        if (p != null) HudLinks.AddTimeInit(p, type);
+    }
+
+    public void OnClickOpenSpeedUpBtn() => OpenAddTime(0);
+    public void OnClickOpenAutoModeBtn() => OpenAddTime(1);
+    public void OnClickOpenDoubleGoldBtn() => OpenAddTime(2);
+
+    public void OnClickOnlineAwardBtn()
+    {
+        OnShowOnlineAwardInit();
+        PanelManager.OpenUI(PanelId.OnlineAward, PanelId.None);
+    }
+
+    public void OnClickAwardBoxBtn() => PanelManager.OpenUI(PanelId.AwardBox, PanelId.None);
+    public void OnClickWheelBtn() => PanelManager.OpenUI(PanelId.Wheel, PanelId.None);
+
+    public void OnClickFestivalBtn()
+    {
+        if (IsDrawFestival) OnDrawFestivalAward();
+        else PanelManager.OpenUI(PanelId.PromptFestival, PanelId.None);
+    }
+
+    public void OnClickOpenOfflineBtn()
+    {
+        var p = PanelManager.OpenUI(PanelId.OffLine, PanelId.None);
+        if (p != null) HudLinks.OffLineInit(p, 0);
+    }
+
+    /// <summary>Collects the festival's final award: a turret, so it needs an empty slot.</summary>
+    public void OnDrawFestivalAward()
+    {
+        var g = BattleController.Instance;
+        if (g == null || g.NoHasTurretItemList.Count == 0)
+        {
+            PromptPanel.OpenPrompt(0);
+            return;
+        }
+        var gain = PanelManager.OpenUI(PanelId.Gain, GetUiId());
+        var ui = gain?.GetComponent<RewardReveal>();
+        if (ui == null) return; // nothing shown, nothing collected
+        ui.Init(8, Tuning.FestivalAwardID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
+        SaveData.SetDrawFestival(1);
+        OnInitFestivalBtn();
+    }
+
+    /// <summary>Starts the switch into the festival mode under the transition.</summary>
+    public void OnGoFestival() => StartCoroutine(IOnGoFestival());
+
+    IEnumerator IOnGoFestival()
+    {
+        PanelManager.OpenUI(PanelId.SwitchMode, PanelId.None);
+        yield return _halfSecond;
+        Show(FestivalBtnObj, false);
+        BattleController.Instance?.OnGameMode(Tuning.FestivalID);
+    }
+}

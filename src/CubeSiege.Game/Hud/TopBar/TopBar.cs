@@ -1,0 +1,232 @@
+using System.Globalization;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Hud;
+
+/// <summary>
+/// The top strip: jewels, the level track, sound, sign-in and free jewels for a video. Every
+/// jewel payment goes through <see cref="SubJewel"/>.
+/// </summary>
+public sealed class TopBar : Panel
+{
+    public static TopBar? Instance;
+
+    public GameObject? JewelObj;
+    public Text? JewelNumText;
+    public double JewelSum = double.NaN;
+    public GameObject? CurLevelObj;
+    public GameObject? CurLevelList;
+    public Slider? CurLevelSlider;
+    public GameObject? SoundBtnObj;
+    /// <summary>[0] shown while sound is on, [1] while it is off.</summary>
+    public GameObject?[] SoundBtnSprites = new GameObject?[2];
+    public GameObject? SignInBtnObj;
+    public GameObject? AddJewelBtnObj;
+    public GameObject? AddJewelEffectImgObj;
+    public GameObject? AddJewelADsImgObj;
+    public Text? AddJewelCoolTimeText;
+
+    public float CurCoolTime;
+    public bool IsDraw;
+    public bool IsCanLook;
+    public float RefreshTime = 5;
+
+    readonly Text?[] _levelTexts = new Text?[4];
+    readonly int[] _levelShown = { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+
+
+    static bool IsLookAD() => HudLinks.IsLookAD();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Bind(SoundBtnObj, OnClickSoundBtn);
+        Bind(SignInBtnObj, OnClickSignInBtn);
+        Bind(AddJewelBtnObj, OnClickAddJewelBtn);
+        CurCoolTime = 0;
+        IsDraw = false;
+        Show(AddJewelCoolTimeText?.GameObject, false);
+        for (int k = 0; k < 4; k++)
+            _levelTexts[k] = Child(Child(Child(CurLevelList, k), 0), 1)?.GetComponent<Text>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void OpenPanel()
+    {
+        Init();
+        base.OpenPanel();
+    }
+
+    public void Init()
+    {
+        OnInitSound();
+        var cur = PanelManager.CurUIID;
+        if (cur < PanelId.Upgrade || cur > PanelId.Shop) Show(CurLevelObj, true);
+        OnJewelInit();
+        OnCurLevelInit();
+    }
+
+    public void OnJewelInit()
+    {
+        Show(JewelObj, true);
+        OnAddJewel(0);
+    }
+
+    public void OnAddJewel(double n)
+    {
+        SaveData.AddJewel(n);
+        if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
+    }
+
+    void WriteJewel()
+    {
+        JewelSum = ParseJewel();
+        if (JewelNumText != null) JewelNumText.Value = GameConfig.OnNumConversions(JewelSum, 2);
+    }
+
+    static double ParseJewel() =>
+        double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var v) ? v : 0;
+
+    /// <summary>Spends jewels; on a short balance offers free jewels for a video, else says so.</summary>
+    public bool SubJewel(double n)
+    {
+        if (SaveData.SubJewel(n))
+        {
+            if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
+            return true;
+        }
+        if (BattleController.Instance != null && BattleController.Instance.IsNewbie) return false;
+        if (IsLookAD())
+        {
+            var p = PanelManager.OpenUI(PanelId.PromptFreeBuy, PanelId.None);
+            if (p != null)
+            {
+                HudLinks.FreeBuyInit(p, 1);
+                return false;
+            }
+        }
+        PromptPanel.OpenPrompt(2);
+        return false;
+    }
+
+    /// <summary>Fills the level track: previous (not on level 1), current and next.</summary>
+    public void OnCurLevelInit()
+    {
+        int l = SaveData.GetRecentLevel();
+        Show(Child(CurLevelList, 0), l != 1);
+        Show(Child(CurLevelList, 1), true);
+        Show(Child(CurLevelList, 2), true);
+        Show(Child(CurLevelList, 3), false);
+        for (int k = 0; k < 4; k++)
+        {
+            int v = l - 1 + k;
+            if (_levelShown[k] == v || _levelTexts[k] == null) continue;
+            _levelShown[k] = v;
+            _levelTexts[k]!.Value = v.ToString(_inv);
+        }
+    }
+
+    public void OnInitSound()
+    {
+        bool on = SaveData.IsOpenSound();
+        Audio.MasterVolume = on ? 1f : 0f;
+        GameConfig.OnUpdateMusic();
+        Show(SoundBtnSprites[0], on);
+        Show(SoundBtnSprites[1], !on);
+    }
+
+    public void OnClickSoundBtn()
+    {
+        if (SaveData.IsOpenSound()) SaveData.CloseSound();
+        else SaveData.OpenSound();
+        OnInitSound();
+    }
+
+    public void OnClickSignInBtn() => PanelManager.OpenUI(PanelId.SignIn, PanelId.None);
+
+    public void OnClickAddJewelBtn()
+    {
+        HudLinks.StatisticClickButton("MainAddJewel");
+        if (IsDraw) PromptPanel.OpenPrompt(4);
+        else if (IsLookAD()) HudLinks.ShowRewardVideo("Main_AddJewel", OnAddJewel);
+        else PromptPanel.OpenPrompt(3);
+    }
+
+    /// <summary>The video was watched: reveal the jewels (credited on confirm) and start the cool-down.</summary>
+    public void OnAddJewel()
+    {
+        CurCoolTime = 0;
+        IsDraw = true;
+        IsCanLook = false;
+        var gain = PanelManager.OpenUI(PanelId.Gain, PanelId.None);
+        gain?.GetComponent<RewardReveal>()?.Init(1, Tuning.MainAddJewelNum.ToString(_inv), 0, 0, true);
+    }
+
+    protected override void FixedUpdate()
+    {
+        float step = World.FixedDeltaTime;
+        OnUpdateShowJewel();
+        OnUpdateIsCanAddJewel(step);
+        Show(CurLevelObj, PanelManager.CurUIID == PanelId.Main);
+    }
+
+    public void OnUpdateShowJewel()
+    {
+        if (BattleController.Instance == null || !BattleController.Instance.IsMain) return;
+        double v = ParseJewel();
+        if (v == JewelSum) return;
+        JewelSum = v;
+        if (JewelNumText != null) JewelNumText.Value = GameConfig.OnNumConversions(v, 2);
+    }
+
+    float _shownCool = -1;
+
+    public void OnUpdateIsCanAddJewel(float step)
+    {
+        if (IsDraw)
+        {
+            Show(AddJewelEffectImgObj, false);
+            CurCoolTime += step;
+            float left = Tuning.MainAddJewelCoolTime - CurCoolTime;
+            if (left <= 0)
+            {
+                Show(AddJewelADsImgObj, true);
+                Show(AddJewelCoolTimeText?.GameObject, false);
+                CurCoolTime = 0;
+                IsDraw = false;
+            }
+            else
+            {
+                Show(AddJewelADsImgObj, false);
+                Show(AddJewelCoolTimeText?.GameObject, true);
+                // the clock text changes once a second; rewrite only then
+                float whole = MathF.Floor(left);
+                if (whole != _shownCool && AddJewelCoolTimeText != null)
+                {
+                    _shownCool = whole;
+                    AddJewelCoolTimeText.Value = GameConfig.GetTimeTextMinute(left);
+                }
+            }
+        }
+        else if (!IsCanLook)
+        {
+            RefreshTime += step;
+            if (RefreshTime >= 5)
+            {
+                RefreshTime = 0;
+                if (IsLookAD())
+                {
+                    IsCanLook = true;
+                    Show(AddJewelEffectImgObj, true);
+                }
+                else Show(AddJewelEffectImgObj, false);
+            }
+        }
+    }
+}

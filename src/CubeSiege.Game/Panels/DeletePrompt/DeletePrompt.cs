@@ -1,0 +1,47 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>Yes/no before a turret dropped on the removal area is removed.</summary>
+public sealed class DeletePrompt : Panel
+{
+    public static DeletePrompt? Instance;
+
+    public GameObject? OKBtnObj;
+    public GameObject? NOBtnObj;
+
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var ok = OKBtnObj?.GetComponent<Button>();
+        if (ok != null) ok.OnClick += OnClickOKBtn;
+        var no = NOBtnObj?.GetComponent<Button>();
+        if (no != null)
+        {
+            no.OnClick += OnClickNOBtn;
+            // Esc keeps the turret
+            BackButton ??= no;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Init() { }
+
+    public void OnClickOKBtn()
+    {
+        HudLinks.PromptDeleteOK();
+        PanelManager.CloseUI(GameObject);
+    }
+
+    public void OnClickNOBtn()
+    {
+        HudLinks.PromptDeleteNO();
+        PanelManager.CloseUI(GameObject);
+    }
+}

@@ -1,0 +1,59 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The short zoom shown while the game changes between the normal and the festival mode.</summary>
+public sealed class ModeSwitchPanel : Panel
+{
+    public static ModeSwitchPanel? Instance;
+
+    public GameObject? PanelObj;
+    public GameObject? ModeImgObj1;
+    public GameObject? ModeImgObj2;
+    public float AnimScale = 10;
+    public float ShowTime = 0.6f;
+    public float Time;
+    public bool IsStart;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void OpenPanel()
+    {
+        Init();
+        base.OpenPanel();
+    }
+
+    public void Init()
+    {
+        Show(ModeImgObj1, false);
+        Show(ModeImgObj2, false);
+        bool festival = BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+        var pic = festival ? ModeImgObj2 : ModeImgObj1;
+        if (pic != null)
+        {
+            pic.SetActive(true);
+            Tweens.Kill(pic);
+            pic.Transform.LocalScale = System.Numerics.Vector3.Zero;
+            pic.Transform.TweenScale(AnimScale, 0.5f);
+        }
+        IsStart = true;
+        Time = 0;
+    }
+
+    protected override void Update()
+    {
+        if (!IsStart) return;
+        if (Time >= ShowTime)
+        {
+            IsStart = false;
+            PanelManager.CloseUI(GameObject);
+        }
+        else Time += World.DeltaTime;
+    }
+}

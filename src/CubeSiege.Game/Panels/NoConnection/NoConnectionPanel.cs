@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The no-connection screen: a spinner, and a retry button after 1.5 s; it closes itself when the connection is back.</summary>
+public sealed class NoConnectionPanel : Panel
+{
+    public static NoConnectionPanel? Instance;
+
+    public GameObject? RefreshBtnObj;
+    public GameObject? LoadingImgObj;
+    public float Angle = 45;
+    public float IntervalTime = 0.5f;
+    public float Time;
+    public bool IsStart;
+    float _spin;
+    int _showGen;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var b = RefreshBtnObj?.GetComponent<Button>();
+        if (b != null) b.OnClick += OnClickRefreshBtn;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void OpenPanel()
+    {
+        Init();
+        base.OpenPanel();
+    }
+
+    public void Init()
+    {
+        IsStart = false;
+        Show(RefreshBtnObj, false);
+        StartCoroutine(IShowRetry(++_showGen));
+        IsStart = true;
+    }
+
+    IEnumerator IShowRetry(int gen)
+    {
+        yield return new WaitForSeconds(1.5f);
+        if (gen == _showGen && GameObject.ActiveSelf) Show(RefreshBtnObj, true);
+    }
+
+    protected override void Update()
+    {
+        if (Device.IsReachable)
+        {
+            PanelManager.CloseUI(GameObject);
+            return;
+        }
+        var t = Transform;
+        if (t.Parent != null && t.GetSiblingIndex() != t.Parent.ChildCount - 1) t.SetAsLastSibling();
+        OnAnim();
+    }
+
+    /// <summary>
+    /// One step every intervalTime of real time: the spinner keeps turning while the game's clock
+    /// is stopped, and the remainder is kept so the beat does not slip by a frame on each step.
+    /// </summary>
+    public void OnAnim()
+    {
+        if (!IsStart) return;
+        Time += World.UnscaledDeltaTime;
+        if (Time < IntervalTime) return;
+        // one step a frame at most: after a long stall it carries on, it does not catch up
+        Time = IntervalTime > 0 ? Time % IntervalTime : 0;
+        _spin -= Angle;
+        if (_spin <= -360) _spin += 360;
+        if (LoadingImgObj != null) LoadingImgObj.Transform.LocalEulerAngles = new Vector3(0, 0, _spin);
+    }
+
+    public void OnClickRefreshBtn()
+    {
+        if (Device.IsReachable) PanelManager.CloseUI(GameObject);
+    }
+}

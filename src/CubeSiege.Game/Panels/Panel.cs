@@ -1,0 +1,87 @@
+using System.Collections;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>
+/// Base of every panel: its own identifier, where it was opened from, the bars it brings up,
+/// and the operations the manager runs when it opens or closes it.
+/// </summary>
+public class Panel : Component
+{
+    /// <summary>The top bar brought up with this panel, if any.</summary>
+    public GameObject? UITopObj;
+    /// <summary>The bottom bar brought up with this panel, if any.</summary>
+    public GameObject? UIBottomObj;
+    public PanelId Siruiid;
+    public PanelId Fromuiid;
+    /// <summary>The button Esc presses while this panel is on top (its close or "no" button).</summary>
+    public Button? BackButton;
+
+    public void SetUiId(PanelId id) => Siruiid = id;
+    public PanelId GetUiId() => Siruiid;
+    public void SetFromUiId(PanelId id) => Fromuiid = id;
+    public PanelId GetFromUiId() => Fromuiid;
+
+    public virtual void UpdateUi() { }
+    public virtual void ResetUiData() { }
+
+    /// <summary>Brings up the attached bars: drawing order panel, bottom bar, top bar.</summary>
+    public virtual void OpenPanel()
+    {
+        BringUp(UITopObj);
+        BringUp(UIBottomObj);
+    }
+
+    void BringUp(GameObject? bar)
+    {
+        if (bar == null) return;
+        bar.SetActive(true);
+        bar.GetComponent<Panel>()?.OpenPanel();
+        var t = bar.Transform;
+        if (t.Parent != Transform.Parent) return;
+        int idx = Transform.GetSiblingIndex();
+        if (t.GetSiblingIndex() < idx) idx--;
+        t.SetSiblingIndex(idx + 1);
+    }
+
+    /// <summary>Hides the panel.</summary>
+    public virtual void ClosePanel() => GameObject.SetActive(false);
+
+    public virtual void OnHubDataLoaded(int code, Hashtable datax, int act) { }
+
+    /// <summary>Esc while this panel is on top; true when the panel handled it.</summary>
+    public virtual bool OnBackPressed()
+    {
+        if (BackButton != null && BackButton.IsActiveAndEnabled && BackButton.Interactable)
+            return BackButton.Click();
+        return false;
+    }
+
+    /// <summary>The first direct child with that name, or null.</summary>
+    public GameObject? FindObj(string name)
+    {
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.Name == name) return t.GetChild(i).GameObject;
+        return null;
+    }
+
+    /// <summary>Runs the action when the object's button is clicked (no button, no binding).</summary>
+    protected static void Bind(GameObject? go, Action a)
+    {
+        var b = go?.GetComponent<Button>();
+        if (b != null) b.OnClick += a;
+    }
+
+    /// <summary>Shows or hides an object only when that changes it.</summary>
+    protected static void Show(GameObject? go, bool on)
+    {
+        if (go != null && go.ActiveSelf != on) go.SetActive(on);
+    }
+
+    /// <summary>Child k of an object, or null.</summary>
+    protected static GameObject? Child(GameObject? go, int k) =>
+        go != null && k < go.Transform.ChildCount ? go.Transform.GetChild(k).GameObject : null;
+}

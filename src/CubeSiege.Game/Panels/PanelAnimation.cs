@@ -1,0 +1,406 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>
+/// One canned animation played when the element is shown: slides, zooms, pulses, fades, turns
+/// and swings. Speeds are given per frame of a 60 Hz display and grow by their acceleration per
+/// second; the animation runs on unscaled seconds, so it looks the same at any refresh rate and
+/// keeps playing while the game's clock is stopped (an advert).
+/// Configure the fields before attaching (<c>go.AddComponent(new UIAnimation { ... })</c>).
+/// </summary>
+public sealed class PanelAnimation : Component
+{
+    public enum AnimationType
+    {
+        None = 0, MoveLeftIn = 1, MoveRightIn = 2, MoveTopIn = 3, MoveBottomIn = 4, ZoomIn = 5, ZoomOut = 6,
+        Bounce = 7, RotateZ = 8, Forward = 9, Alpha = 10, Gravity = 11, RotateY = 12, MoveX = 13,
+        RotatePPZ = 14, Bubble = 15, RotateIn = 16,
+    }
+
+    public enum AnimationState { Start = 0, Play = 1, Bounce = 2, Ended = 3 }
+
+    /// <summary>One frame of the 60 Hz display the speeds are given for.</summary>
+    public const float ReferenceFrame = 1f / 60f;
+    // timer jitter allowance when waiting out whole reference frames
+    const float FrameSlack = 1e-3f;
+
+    public AnimationType Animtype = AnimationType.MoveLeftIn;
+    public float Movespeed = 50, Addspeed;
+    public float Rotateangle;
+    public int Rotatecount;
+    public float Rotatespeed, Rotateaddspeed;
+    public float Bouncesize;
+    public int Bouncecount;
+    public float Bouncespeed, Bounceaddspeed;
+    public float Scalespeed, Scaleaddspeed;
+    public float Alphspeed, Alphaddspeed;
+    public GameObject? Panel;
+    public GameObject? Swing;
+    public bool Isloop;
+    public bool AutoPlay;
+    public bool Isgoandback;
+
+    public Graphic? Colorobj;
+    public float Srcposx, Srcposy, Srcrectw, Srcrecth;
+    public float Srcscalex, Srcscaley, Srcscalez;
+    public float Srcrotatex, Srcrotatey, Srcrotatez;
+    public Color Srccolor;
+    public float Startposx, Startposy;
+    float _movespeed, _rotatespeed, _alphspeed, _scalespeed, _bouncespeed;
+    int _bouncestep;
+    int _bounncstep, _bounceiter;
+    int _rotateppzstep, _rotateppziter;
+    // the turn angles are kept signed here, so a swing passes smoothly through zero
+    float _curZ, _panelZ;
+    // seconds since a slide arrived (the settle waits out reference frames), and the idle left before a loop moves again
+    float _settleTime, _hold;
+    public AnimationState State;
+    public bool Isstart;
+    public bool Isplaydone;
+    bool _initdata;
+
+    protected override void Awake() => InitSrcData();
+
+    public void InitSrcData()
+    {
+        if (_initdata) return;
+        _initdata = true;
+        var r = Rect;
+        var size = r.Size;
+        Srcrectw = size.X;
+        Srcrecth = size.Y;
+        Srcposx = r.AnchoredPosition.X;
+        Srcposy = r.AnchoredPosition.Y;
+        var s = r.LocalScale;
+        Srcscalex = s.X; Srcscaley = s.Y; Srcscalez = s.Z;
+        var e = r.LocalEulerAngles;
+        Srcrotatex = e.X; Srcrotatey = e.Y; Srcrotatez = e.Z;
+        Colorobj = (Graphic?)GetComponent<Image>() ?? GetComponent<Text>();
+        if (Colorobj != null) Srccolor = Colorobj.Color;
+        _movespeed = Movespeed;
+        _rotatespeed = Rotatespeed;
+        _alphspeed = Alphspeed;
+        _scalespeed = Scalespeed;
+        _bouncespeed = Bouncespeed;
+        _bouncestep = 0;
+        Enabled = true;
+    }
+
+    protected override void OnEnable() => OnShown();
+
+    void OnShown()
+    {
+        SetStartPose();
+        if (AutoPlay) StartPlay();
+    }
+
+    void SetStartPose()
+    {
+        var r = Rect;
+        switch (Animtype)
+        {
+            case AnimationType.MoveLeftIn:
+            case AnimationType.MoveX:
+                Startposx = Srcposx - Srcrectw;
+                r.AnchoredPosition = new Vector2(Startposx, Srcposy);
+                break;
+            case AnimationType.MoveRightIn:
+                Startposx = Srcposx + Srcrectw;
+                r.AnchoredPosition = new Vector2(Startposx, Srcposy);
+                break;
+            case AnimationType.MoveTopIn:
+                Startposy = Srcposy + Srcrecth;
+                r.AnchoredPosition = new Vector2(Srcposx, Startposy);
+                break;
+            case AnimationType.MoveBottomIn:
+                Startposy = Srcposy - Srcrecth;
+                r.AnchoredPosition = new Vector2(Srcposx, Startposy);
+                break;
+            case AnimationType.ZoomIn:
+                r.LocalScale = Vector3.Zero;
+                break;
+            case AnimationType.ZoomOut:
+                r.LocalScale = new Vector3(Srcscalex, Srcscaley, Srcscalez);
+                break;
+            case AnimationType.Bounce:
+                _bounncstep = 0;
+                _bounceiter = 0;
+                break;
+            case AnimationType.RotateZ:
+                _curZ = 0;
+                r.LocalEulerAngles = Vector3.Zero;
+                break;
+            case AnimationType.Alpha:
+                // alpha is 0..1 here: starting at 1 makes the fade visible from its first frame
+                if (Colorobj != null) Colorobj.Color = Colorobj.Color.WithAlpha(1f);
+                break;
+            case AnimationType.RotatePPZ:
+                _curZ = 0;
+                r.LocalEulerAngles = Vector3.Zero;
+                _rotateppzstep = 0;
+                _rotateppziter = 0;
+                break;
+            case AnimationType.RotateIn:
+                if (Swing != null) Swing.SetActive(true);
+                _panelZ = 180;
+                if (Panel != null) Panel.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+                break;
+        }
+    }
+
+    public void StartPlay()
+    {
+        Movespeed = _movespeed;
+        Rotatespeed = _rotatespeed;
+        Alphspeed = _alphspeed;
+        Scalespeed = _scalespeed;
+        Bouncespeed = _bouncespeed;
+        Isplaydone = false;
+        Isstart = true;
+        _bouncestep = 0;
+        _settleTime = 0;
+        _hold = 0;
+        State = AnimationState.Play;
+    }
+
+    public void SetAnimData(AnimationType t)
+    {
+        Animtype = t;
+        OnShown();
+    }
+
+    public bool GetAnimIsDone() => Isplaydone;
+
+    protected override void Update()
+    {
+        float dt = World.UnscaledDeltaTime;
+        if (Isstart)
+        {
+            if (_hold > 0)
+            {
+                float idle = MathF.Min(_hold, dt);
+                _hold -= idle;
+                dt -= idle;
+                if (dt <= 0) return;
+            }
+            bool done;
+            if (IsSlide(Animtype))
+            {
+                bool moving = State == AnimationState.Play;
+                var st = Step(Animtype, dt);
+                // the arrival frame's time went to the slide; the settle counts from the next one
+                if (st == AnimationState.Ended && !moving) _settleTime += dt;
+                done = st == AnimationState.Ended && Settle(dt);
+            }
+            else
+            {
+                if (!HasStep(Animtype)) return;
+                done = Step(Animtype, dt) == AnimationState.Ended;
+            }
+            Isplaydone = done;
+            Isstart = !done;
+        }
+        else if (Isloop)
+        {
+            SetStartPose();
+            StartPlay();
+            // the restart rests on the starting pose for one reference frame, whatever this frame's length
+            _hold = MathF.Max(0, ReferenceFrame - dt);
+        }
+    }
+
+    static bool IsSlide(AnimationType t) =>
+        t is AnimationType.MoveLeftIn or AnimationType.MoveRightIn or AnimationType.MoveTopIn or AnimationType.MoveBottomIn;
+
+    static bool HasStep(AnimationType t) =>
+        t is AnimationType.MoveX or AnimationType.ZoomIn or AnimationType.ZoomOut or AnimationType.Bounce or AnimationType.Alpha
+            or AnimationType.RotateZ or AnimationType.RotatePPZ or AnimationType.RotateIn;
+
+    /// <summary>
+    /// The amount a speed per reference frame covers in dt seconds, then the speed grows by acc * dt.
+    /// It is the distance the 60 Hz frames cover in that time (each frame at the speed it started
+    /// with), so one 60 Hz frame moves exactly the speed and shorter frames trace the same path.
+    /// </summary>
+    static float Advance(ref float speed, float acc, float dt)
+    {
+        float frames = dt / ReferenceFrame;
+        float d = speed * frames + acc * dt * (frames - 1) / 2;
+        speed += acc * dt;
+        return d;
+    }
+
+    AnimationState Step(AnimationType t, float dt)
+    {
+        if (State != AnimationState.Play) return State;
+        var r = Rect;
+        var p = r.AnchoredPosition;
+        switch (t)
+        {
+            case AnimationType.MoveLeftIn:
+            {
+                float x = p.X + Advance(ref Movespeed, Addspeed, dt);
+                if (x >= Srcposx) { x = Srcposx; State = AnimationState.Ended; }
+                r.AnchoredPosition = new Vector2(x, p.Y);
+                break;
+            }
+            case AnimationType.MoveRightIn:
+            {
+                float x = p.X - Advance(ref Movespeed, Addspeed, dt);
+                if (x <= Srcposx) { x = Srcposx; State = AnimationState.Ended; }
+                r.AnchoredPosition = new Vector2(x, p.Y);
+                break;
+            }
+            case AnimationType.MoveTopIn:
+            {
+                float y = p.Y - Advance(ref Movespeed, Addspeed, dt);
+                if (y <= Srcposy) { y = Srcposy; State = AnimationState.Ended; }
+                r.AnchoredPosition = new Vector2(p.X, y);
+                break;
+            }
+            case AnimationType.MoveBottomIn:
+            {
+                float y = p.Y + Advance(ref Movespeed, Addspeed, dt);
+                if (y >= Srcposy) { y = Srcposy; State = AnimationState.Ended; }
+                r.AnchoredPosition = new Vector2(p.X, y);
+                break;
+            }
+            case AnimationType.MoveX:
+            {
+                float x = p.X + Advance(ref Movespeed, Addspeed, dt);
+                if (x >= Srcrectw) { x = Srcrectw; State = AnimationState.Ended; }
+                r.AnchoredPosition = new Vector2(x, p.Y);
+                break;
+            }
+            case AnimationType.ZoomIn:
+            {
+                var s = r.LocalScale + Vector3.One * Advance(ref Scalespeed, Scaleaddspeed, dt);
+                if (s.X >= 1) { s = Vector3.One; State = AnimationState.Ended; }
+                r.LocalScale = s;
+                break;
+            }
+            case AnimationType.ZoomOut:
+            {
+                var s = r.LocalScale - Vector3.One * Advance(ref Scalespeed, Scaleaddspeed, dt);
+                if (s.X <= 0) { s = Vector3.Zero; State = AnimationState.Ended; }
+                r.LocalScale = s;
+                break;
+            }
+            case AnimationType.Bounce:
+            {
+                float v = Advance(ref Bouncespeed, Bounceaddspeed, dt);
+                var s = r.LocalScale;
+                if (_bounncstep == 0)
+                {
+                    s += Vector3.One * v;
+                    if (s.X >= Bouncesize) { s = Vector3.One * Bouncesize; _bounncstep = 1; }
+                }
+                else
+                {
+                    s -= Vector3.One * v;
+                    if (s.X <= 1) { s = Vector3.One; _bounncstep = 0; _bounceiter++; }
+                }
+                r.LocalScale = s;
+                if (_bounceiter >= Bouncecount) State = AnimationState.Ended;
+                break;
+            }
+            case AnimationType.Alpha:
+            {
+                if (Colorobj == null) { State = AnimationState.Ended; break; }
+                float a = Colorobj.Color.A - Advance(ref Alphspeed, Alphaddspeed, dt);
+                if (a <= 0) { a = 0; State = AnimationState.Ended; }
+                Colorobj.Color = Colorobj.Color.WithAlpha(a);
+                break;
+            }
+            case AnimationType.RotateZ:
+            {
+                _curZ += Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                if (_curZ >= 360) { _curZ = 0; State = AnimationState.Ended; }
+                r.LocalEulerAngles = new Vector3(0, 0, _curZ);
+                break;
+            }
+            case AnimationType.RotatePPZ:
+            {
+                // swings smoothly between +angle and -angle, then comes back to rest after the last swing
+                float v = Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                if (_rotateppzstep == 0)
+                {
+                    _curZ += v;
+                    if (_curZ >= Rotateangle) { _curZ = Rotateangle; _rotateppzstep = 1; }
+                }
+                else if (_rotateppzstep == 1)
+                {
+                    _curZ -= v;
+                    if (_curZ <= -Rotateangle)
+                    {
+                        _curZ = -Rotateangle;
+                        _rotateppziter++;
+                        _rotateppzstep = _rotateppziter >= Rotatecount ? 2 : 0;
+                    }
+                }
+                else
+                {
+                    _curZ += v;
+                    if (_curZ >= 0) { _curZ = 0; State = AnimationState.Ended; }
+                }
+                r.LocalEulerAngles = new Vector3(0, 0, _curZ);
+                break;
+            }
+            case AnimationType.RotateIn:
+            {
+                _panelZ -= Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                if (_panelZ <= 0)
+                {
+                    _panelZ = 0;
+                    if (Swing != null) Swing.SetActive(false);
+                    State = AnimationState.Ended;
+                }
+                if (Panel != null) Panel.Transform.LocalEulerAngles = new Vector3(0, 0, _panelZ);
+                break;
+            }
+        }
+        return State;
+    }
+
+    /// <summary>
+    /// The settle after a slide: a step on and back by a third of the speed; no overshoot, so it ends at rest.
+    /// The step back and the report each take one reference frame: done comes 2/60 s after arrival.
+    /// </summary>
+    bool Settle(float dt)
+    {
+        var r = Rect;
+        var p = r.AnchoredPosition;
+        bool horizontal = Animtype is AnimationType.MoveLeftIn or AnimationType.MoveRightIn;
+        float rest = horizontal ? Srcposx : Srcposy;
+        float cur = horizontal ? p.X : p.Y;
+        float dir = Animtype is AnimationType.MoveLeftIn or AnimationType.MoveBottomIn ? 1 : -1;
+        switch (_bouncestep)
+        {
+            case 0:
+            {
+                cur += dir * Advance(ref Movespeed, Addspeed, dt) / 3f;
+                if (dir > 0 ? cur >= rest : cur <= rest) { cur = rest; _bouncestep = 1; }
+                break;
+            }
+            case 1:
+            {
+                cur -= dir * Advance(ref Movespeed, Addspeed, dt) / 3f;
+                if (dir > 0 ? cur <= rest : cur >= rest)
+                {
+                    cur = rest;
+                    if (_settleTime >= ReferenceFrame - FrameSlack) _bouncestep = 2;
+                }
+                break;
+            }
+            default:
+                return SettleDone;
+        }
+        r.AnchoredPosition = horizontal ? new Vector2(cur, p.Y) : new Vector2(p.X, cur);
+        // a long frame can cover both reference frames at once
+        return _bouncestep == 2 && SettleDone;
+    }
+
+    bool SettleDone => _settleTime >= 2 * ReferenceFrame - FrameSlack;
+}

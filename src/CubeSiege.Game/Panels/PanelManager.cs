@@ -1,0 +1,173 @@
+using System.Collections;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>
+/// Owns the panels: opens and closes them by identifier, keeps the current identifier the board
+/// and the bars consult, hands start-up over to the loading panel, watches the network and
+/// turns Esc into the top panel's close.
+/// </summary>
+public sealed class PanelManager : Component
+{
+    public const int PanelCount = 30;
+
+    public static PanelManager? Instance { get; private set; }
+
+    /// <summary>Element k is the panel whose identifier is k; empty slots are null.</summary>
+    public GameObject?[] Uis = new GameObject?[PanelCount];
+
+    /// <summary>The current panel; overlays never become current.</summary>
+    public static PanelId CurUIID = PanelId.Main;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        CurUIID = PanelId.Main;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        StartCoroutine(IOnStart());
+    }
+
+    IEnumerator IOnStart()
+    {
+        // a failed load is final: the loading panel says why instead of waiting for ever
+        while (!GameConfig.IsLoadedDone() && GameConfig.LoadError == null) yield return null;
+        OpenUI(PanelId.Loading, PanelId.None);
+    }
+
+    protected override void Update()
+    {
+        if (Tuning.DetectionNetwork == 1 && !Device.IsReachable)
+        {
+            var net = Get(PanelId.Network);
+            if (net != null && !net.ActiveSelf) OpenUI(PanelId.Network, PanelId.None);
+        }
+        if (World.Input.BackPressed) OnBack();
+    }
+
+    public static bool IsOverlay(PanelId id) =>
+        id == PanelId.Top || id == PanelId.Bottom || id == PanelId.AchievePrompt || id == PanelId.Prompt || id == PanelId.Result;
+
+    static GameObject? Get(PanelId id)
+    {
+        var m = Instance;
+        int i = (int)id;
+        if (m == null || i < 0 || i >= m.Uis.Length) return null;
+        return m.Uis[i];
+    }
+
+    /// <summary>Opens panel id, recording fromid as where it came from; null for an unknown or empty slot.</summary>
+    public static GameObject? OpenUI(PanelId id, PanelId fromid)
+    {
+        var go = Get(id);
+        if (go == null) return null;
+        SetCurUIID(id);
+        var p = go.GetComponent<Panel>();
+        if (p != null)
+        {
+            p.SetUiId(id);
+            p.SetFromUiId(fromid);
+        }
+        go.Transform.SetAsLastSibling();
+        // reopening replays the entry: hide first so showing runs again
+        if (go.ActiveSelf)
+        {
+            if (p != null) p.ClosePanel(); else go.SetActive(false);
+        }
+        go.SetActive(true);
+        p?.OpenPanel();
+        return go;
+    }
+
+    /// <summary>Element id of the array, open or not; null when there is none.</summary>
+    public static GameObject? GetUi(PanelId id) => Get(id);
+
+    /// <summary>Closes the panel and makes the panel it came from current (the main screen when none).</summary>
+    public static void CloseUI(GameObject? obj)
+    {
+        if (obj == null) return;
+        var p = obj.GetComponent<Panel>();
+        if (p == null)
+        {
+            Log.Info("关闭的界面的名称:" + obj.Name);
+            return;
+        }
+        p.ClosePanel();
+        // an overlay never became current, so closing it leaves the current panel as it is
+        if (p.Fromuiid == PanelId.None && IsOverlay(p.Siruiid)) return;
+        SetCurUIID(p.Fromuiid == PanelId.None ? PanelId.Main : p.Fromuiid);
+    }
+
+    public static void CloseUIByID(PanelId id)
+    {
+        var go = Get(id);
+        if (go != null) CloseUI(go);
+    }
+
+    public static void CloseAllUI()
+    {
+        var m = Instance;
+        if (m == null) return;
+        for (int i = 0; i < m.Uis.Length; i++)
+            if (m.Uis[i] != null) CloseUI(m.Uis[i]);
+    }
+
+    public static void SetCurUIID(PanelId id)
+    {
+        if (IsOverlay(id)) return;
+        CurUIID = id;
+    }
+
+    public static GameObject? GetGoldPage() => Get(PanelId.Top);
+
+    public static void ShowWin() { }
+    public static void ShowFail() { }
+
+    /// <summary>True when the panel's object is shown.</summary>
+    public static bool IsShown(PanelId id)
+    {
+        var go = Get(id);
+        return go != null && go.ActiveInHierarchy;
+    }
+
+    /// <summary>Esc: the topmost shown panel closes the way its own button would close it.</summary>
+    void OnBack()
+    {
+        var root = FindPanelRoot();
+        if (root == null) return;
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var go = root.GetChild(i).GameObject;
+            if (!go.ActiveSelf) continue;
+            var p = go.GetComponent<Panel>();
+            if (p == null) continue;
+            int k = Array.IndexOf(Uis, go);
+            if (k < 0) continue;
+            var id = (PanelId)k;
+            // bars, the main screen and self-closing banners never take Esc; the panels below them may
+            if (id == PanelId.Top || id == PanelId.Bottom || id == PanelId.Main || id == PanelId.Prompt ||
+                id == PanelId.Result || id == PanelId.AchievePrompt) continue;
+            if (p.OnBackPressed()) return;
+            if (IsTab(id)) BottomBar.Instance?.OnClickCloseUIBtn();
+            return;
+        }
+    }
+
+    static bool IsTab(PanelId id) =>
+        id == PanelId.Upgrade || id == PanelId.TurretShop || id == PanelId.Achieve || id == PanelId.Shop || id == PanelId.FestivalTask;
+
+    Transform? FindPanelRoot()
+    {
+        for (int i = 0; i < Uis.Length; i++)
+            if (Uis[i] != null) return Uis[i]!.Transform.Parent;
+        return null;
+    }
+}

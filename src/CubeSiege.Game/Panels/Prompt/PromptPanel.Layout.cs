@@ -1,0 +1,19 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+using static CubeSiege.Game.Hud.HudKit;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The short message: a dark pill in the upper middle that pops in; the pointer passes through.</summary>
+public static class PromptPanelLayout
+{
+    public static PromptPanel Build(Transform root)
+    {
+        var go = PanelRoot("UI_Prompt", root);
+        var box = Node("Prompt", go.Transform, 0.5f, 0.5f, 0, 420, 880, 150);
+        ZoomIn(box, 0.16f);
+        Plate("Back", box.Transform, 0.5f, 0.5f, 0, 0, 880, 150, new Color(0.05f, 0.07f, 0.17f, 0.85f), S.Plate, raycast: false);
+        var text = Label("Info", box.Transform, 0.5f, 0.5f, 0, 0, 800, 124, 46, Cream, TextAnchor.MiddleCenter, wrap: true);
+        return go.AddComponent(new PromptPanel { PromptObj = box, PromptInfoText = text });
+    }
+}

@@ -1,0 +1,66 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>A one-line message that closes itself after 1.5 s.</summary>
+public sealed class PromptPanel : Panel
+{
+    public static PromptPanel? Instance;
+
+    public GameObject? PromptObj;
+    public Text? PromptInfoText;
+    public float ShowTime = 1.5f;
+    public float Time;
+    public bool IsStart;
+
+    static readonly string[] _keys = new string[8];
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Opens the message of this type over whatever is shown.</summary>
+    public static void OpenPrompt(int type)
+    {
+        var p = PanelManager.OpenUI(PanelId.Prompt, PanelId.None);
+        p?.GetComponent<PromptPanel>()?.Init(type);
+    }
+
+    public override void OpenPanel()
+    {
+        Time = 0;
+        IsStart = false;
+        base.OpenPanel();
+    }
+
+    public void Init(int type)
+    {
+        if (PromptInfoText != null) PromptInfoText.Value = GameConfig.GetTxt(Key(type)).Replace("-", "\n");
+        IsStart = true;
+    }
+
+    static string Key(int type)
+    {
+        if (type < 0 || type >= _keys.Length) return "txt_prompt_info_" + type;
+        return _keys[type] ??= "txt_prompt_info_" + type;
+    }
+
+    protected override void Update() => OnUpdateShow();
+
+    public void OnUpdateShow()
+    {
+        if (!IsStart) return;
+        Time += World.DeltaTime;
+        if (Time >= ShowTime) OnClose();
+    }
+
+    public void OnClose()
+    {
+        IsStart = false;
+        PanelManager.CloseUI(GameObject);
+    }
+}

@@ -1,0 +1,34 @@
+using CubeSiege.Platform;
+using static CubeSiege.Game.Hud.HudKit;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The result banner across the middle: "won" on the bright ribbon with a golden burst behind it, "lost" on a dimmed one. It lets the pointer through.</summary>
+public static class ResultBannerLayout
+{
+    public static ResultBanner Build(Transform root)
+    {
+        var go = PanelRoot("UI_Result", root);
+        var banner = Node("Prompt", go.Transform, 0.5f, 0.5f, 0, 200, 860, 220);
+        Animate(banner, new PanelAnimation { Animtype = PanelAnimation.AnimationType.ZoomIn, Scalespeed = 0.14f, AutoPlay = true });
+        var win = Node("Win", banner.Transform);
+        win.Rect.Stretch();
+        var burst = Node("Burst", win.Transform, 0.5f, 0.5f, 0, 10, 640, 640);
+        AddImage(burst, S.Burst, GoldText.WithAlpha(0.85f));
+        Animate(burst, new PanelAnimation { Animtype = PanelAnimation.AnimationType.RotateZ, Rotatespeed = 0.6f, AutoPlay = true, Isloop = true });
+        var ribbon = Node("Ribbon", win.Transform);
+        ribbon.Rect.Stretch();
+        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
+        KeyLabel("txt_result_win", win.Transform, 0.5f, 0.5f, 0, 10, 700, 150, 96, Color.White);
+        var lose = Node("Lose", banner.Transform);
+        lose.Rect.Stretch();
+        AddImage(lose, S.Ribbon, Color.Hex("8C93A8"), sliced: true);
+        KeyLabel("txt_result_fail", lose.Transform, 0.5f, 0.5f, 0, 10, 700, 150, 96, Color.White);
+        return go.AddComponent(new ResultBanner
+        {
+            PromptObj = banner,
+            PromptInfoTextObj0 = win,
+            PromptInfoTextObj1 = lose,
+        });
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The level won / lost banner; it closes itself.</summary>
+public sealed class ResultBanner : Panel
+{
+    public static ResultBanner? Instance;
+
+    public GameObject? PromptObj;
+    public GameObject? PromptInfoTextObj0;
+    public GameObject? PromptInfoTextObj1;
+    public float ShowTime = 1.5f;
+    public float Time;
+    public bool IsStart;
+    public int Type;
+
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void OpenPanel()
+    {
+        Time = 0;
+        IsStart = false;
+        base.OpenPanel();
+    }
+
+    public void Init(int type)
+    {
+        Type = type;
+        HudLinks.IsShowInterstitial(type == 0 ? Tuning.ADGameWinVar : Tuning.ADGameFailVar);
+        Show(PromptInfoTextObj0, type == 0);
+        Show(PromptInfoTextObj1, type != 0);
+        IsStart = true;
+    }
+
+    protected override void Update() => OnUpdateShow();
+
+    public void OnUpdateShow()
+    {
+        if (!IsStart) return;
+        Time += World.DeltaTime;
+        if (Time >= ShowTime) OnClose();
+    }
+
+    public void OnClose()
+    {
+        IsStart = false;
+        PanelManager.CloseUI(GameObject);
+    }
+
+    /// <summary>Draws one award from the award-box pool into the first free box slot and flies it there.</summary>
+    public void OnLottoAwardBox()
+    {
+        var pool = GameConfig.AwardBoxConfig.AwardPool;
+        var sums = new Dictionary<int, int>();
+        int sum = 0;
+        for (int id = 0; id < pool.Length; id++)
+        {
+            var row = GameConfig.GetAwardBoxData(id);
+            if (row == null) continue;
+            sum += row.Odds;
+            sums[id] = sum;
+        }
+        if (sum <= 0) return; // nothing can be drawn from an empty pool
+        int r = Rand.Range(0, sum);
+        var award = GameConfig.GetAwardBoxData(GetEquipDicKey(r, sums));
+        if (award == null) return;
+        string typeText = award.ItemType.ToString(CultureInfo.InvariantCulture);
+        for (int slot = 0; slot < 9; slot++)
+        {
+            var entry = SaveData.GetAwardBox(slot);
+            int cut = entry.IndexOf('/');
+            if (int.TryParse(cut < 0 ? entry : entry[..cut], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t < 0)
+            {
+                SaveData.SetAwardBox(slot, typeText, award.Num);
+                break;
+            }
+        }
+        var btn = MainScreen.Instance?.AwardBoxBtnObj;
+        HudLinks.AddAwardBoxAnim(award.ItemType, award.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
+    }
+
+    /// <summary>The first id, in insertion order, whose running sum exceeds num; -1 when none does.</summary>
+    public static int GetEquipDicKey(int num, Dictionary<int, int> equipDic) => GameConfig.GetDicKey(num, equipDic);
+}

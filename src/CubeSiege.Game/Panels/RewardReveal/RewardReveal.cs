@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>
+/// The reward reveal: icon, then amount, then the confirm button (or a confirm by itself); on
+/// confirmation the award goes to the award flight, which credits it. It never pays by itself.
+/// </summary>
+public sealed class RewardReveal : Panel
+{
+    public static RewardReveal? Instance;
+
+    public GameObject? BGObj;
+    public GameObject? GainTitleObj;
+    public GameObject? GoldImgObj;
+    public GameObject? GoldNumTextObj;
+    public GameObject? ConfirmBtnObj;
+
+    public int AwardType;
+    public string AwardNum = "";
+    public bool IsConfirm;
+    public int OpenNum;
+    public string[] AwardTypes = Array.Empty<string>();
+    public string[] AwardNums = Array.Empty<string>();
+
+    // each reveal carries the number it started with; a newer number ends the older reveal
+    int _revealGen;
+    bool _handedOver;
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    static readonly WaitForSeconds _beat = new(0.1f);
+    static readonly WaitForSeconds _selfConfirm = new(0.8f);
+
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var b = ConfirmBtnObj?.GetComponent<Button>();
+        if (b != null)
+        {
+            b.OnClick += OnClickConfirmBtn;
+            BackButton ??= b;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnEnable() => OnStart();
+
+    protected override void OnDisable()
+    {
+        // hiding ends the running reveal; a replaced award is never handed over
+        _revealGen++;
+    }
+
+    /// <summary>Back to the empty look: background only.</summary>
+    public void OnStart()
+    {
+        Show(BGObj, true);
+        Show(GoldImgObj, false);
+        Show(GoldNumTextObj, false);
+        Show(ConfirmBtnObj, false);
+    }
+
+    public void Init(int type, string num, int ishave, int gainType, bool isConfirm)
+    {
+        AwardType = type;
+        AwardNum = num ?? "";
+        IsConfirm = isConfirm;
+        OpenNum++;
+        _handedOver = false;
+        var title = GainTitleObj?.GetComponent<Text>();
+        if (title != null)
+        {
+            string key = gainType == 2 ? "txt_gain_finish_gametask_title"
+                : gainType == 1 ? "txt_gain_vip_everyday_awary_title"
+                : GainTitleObj!.Name;
+            title.Value = GameConfig.GetTxt(key).Replace("-", "\n");
+        }
+        int gen = ++_revealGen;
+        if (type < 0 || type > 8) return;
+        StartCoroutine(IReveal(gen));
+    }
+
+    public void Init2(string awardTypes, string awardNums)
+    {
+        AwardTypes = (awardTypes ?? "").Split('/');
+        AwardNums = (awardNums ?? "").Split('/');
+        OpenNum = 0;
+        if (AwardTypes.Length == 0 || AwardNums.Length == 0) return;
+        if (!int.TryParse(AwardTypes[0], NumberStyles.Integer, _inv, out var t)) return;
+        Init(t, AwardNums[0], 0, 0, true);
+    }
+
+    IEnumerator IReveal(int gen)
+    {
+        FillIcon();
+        Show(GoldImgObj, true);
+        yield return _beat;
+        if (gen != _revealGen) yield break;
+        var amount = GoldNumTextObj?.GetComponent<Text>();
+        if (amount != null) amount.Value = AmountText();
+        Show(GoldNumTextObj, true);
+        yield return _beat;
+        if (gen != _revealGen) yield break;
+        if (IsConfirm)
+        {
+            Show(ConfirmBtnObj, true);
+            yield break;
+        }
+        yield return _selfConfirm;
+        if (gen != _revealGen) yield break;
+        OnClickConfirmBtn();
+    }
+
+    static bool IsFestival => BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+
+    static Sprite? AwardSprite(int k)
+    {
+        var g = BattleController.Instance;
+        if (g == null) return null;
+        var set = k == 0 && IsFestival ? g.AwardSprites2 : g.AwardSprites;
+        return k < set.Length ? set[k] : null;
+    }
+
+    void FillIcon()
+    {
+        var img = GoldImgObj?.GetComponent<Image>();
+        if (img == null) return;
+        Sprite? s = AwardType switch
+        {
+            0 or 2 => AwardSprite(0),
+            1 or 4 or 5 or 6 => AwardSprite(AwardType),
+            3 or 7 => AwardSprite(3),
+            8 => TurretSprite(),
+            _ => null,
+        };
+        if (s != null) img.Sprite = s;
+    }
+
+    TurretData? FestivalTurret()
+    {
+        if (!int.TryParse(AwardNum, NumberStyles.Integer, _inv, out var level)) return null;
+        var row = GameConfig.GetCompoundLevelData(level);
+        return row == null ? null : GameConfig.GetTurretData(row.TurretId);
+    }
+
+    Sprite? TurretSprite()
+    {
+        var t = FestivalTurret();
+        return t == null ? null : Resources.LoadSprite(t.Sprite);
+    }
+
+    string AmountText()
+    {
+        switch (AwardType)
+        {
+            case 0:
+                return " + " + GameConfig.OnNumConversions(ParseULong(AwardNum), 2);
+            case 1:
+                return " + " + GameConfig.OnNumConversions(ParseDouble(AwardNum), 2);
+            case 2:
+            {
+                ulong m = ParseULong(AwardNum);
+                ulong rate = GameConfig.GetOfflineGold();
+                // a product past the largest amount shows the largest amount
+                ulong shown = rate != 0 && m > ulong.MaxValue / rate ? ulong.MaxValue : m * rate;
+                return " + " + GameConfig.OnNumConversions(shown, 2);
+            }
+            case 3: return " + 4";
+            case 4: return " + " + GameConfig.OnTimeText1((int)ParseDouble(AwardNum));
+            case 5:
+            case 6: return " + " + GameConfig.OnTimeText((int)ParseDouble(AwardNum));
+            case 7: return " + 8";
+            case 8: return FestivalTurret() is { } t ? GameConfig.GetTxt(t.Name) : "";
+            default: return "";
+        }
+    }
+
+    static ulong ParseULong(string s) => ulong.TryParse(s, NumberStyles.None, _inv, out var v) ? v : 0;
+    static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, _inv, out var v) ? v : 0;
+
+    /// <summary>Hands the award to the flight (the amount text exactly as given) and closes.</summary>
+    public void OnClickConfirmBtn()
+    {
+        // one award, one flight: a second press in the same frame pays nothing more
+        if (_handedOver) return;
+        _handedOver = true;
+        var start = GoldImgObj != null ? GoldImgObj.Transform.Position : Transform.Position;
+        HudLinks.AddAwardAnim(AwardType, AwardNum, start);
+        PanelManager.CloseUI(GameObject);
+    }
+
+    /// <summary>Esc collects the award once it can be confirmed; before that it does nothing.</summary>
+    public override bool OnBackPressed()
+    {
+        if (ConfirmBtnObj != null && ConfirmBtnObj.ActiveInHierarchy) OnClickConfirmBtn();
+        return true;
+    }
+}

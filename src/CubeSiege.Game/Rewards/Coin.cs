@@ -1,0 +1,125 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+
+namespace CubeSiege.Game.Rewards;
+
+/// <summary>A gold coin thrown by a kill: bounces, settles, flies to the gold counter and pays.</summary>
+public sealed class Coin : Component
+{
+    public Vector3 EndPos = new(-1.2f, 6f, -2.5f);
+    public Vector3 Force = new(1.6f, 4.5f, 1.2f);
+    public float CollisionTime = 0.1f;
+    public float CollisionElapsed;
+    public int CollisionNum;
+    public bool IsCollision;
+    public bool IsMove;
+    public ulong AddGold;
+    /// <summary>The mode whose gold this coin carries: a mode switch may come before it lands.</summary>
+    public int Mode = 1;
+    Rigidbody _body = null!;
+    Action<Rigidbody>? _onBounce;
+    // the flight home is stepped here rather than tweened, so a kill costs no allocation
+    Vector3 _flyFrom;
+    float _flyTime;
+    const float FlyDuration = 0.5f;
+    static readonly Func<float> _battleSpeed = () => BattleController.Instance != null ? BattleController.Instance.GameSpeed : 1f;
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
+        _body.TimeScale = _battleSpeed;
+        _onBounce = OnBounce;
+        _body.GroundHit += _onBounce;
+    }
+
+    public void Init(ulong addGold, Vector3 starPos)
+    {
+        AddGold = addGold;
+        Mode = BattleController.Instance.Mode;
+        CollisionNum = 0;
+        CollisionElapsed = 0;
+        IsCollision = false;
+        IsMove = false;
+        Transform.Position = starPos;
+        Transform.LocalScale = Vector3.One;
+        EndPos = BattleController.Instance.GoldCounterWorldPoint();
+        _body.IsKinematic = false;
+        _body.Velocity = Vector3.Zero;
+        _body.AddForce(new Vector3(
+            Rand.Range(-Force.X, Force.X),
+            Rand.Range(Force.Y * 0.5f, Force.Y),
+            Rand.Range(-Force.Z, Force.Z)), ForceMode.Impulse);
+        _body.AngularVelocity = new Vector3(Rand.Range(1f, 6f), 0, Rand.Range(1f, 6f)) * 60f;
+    }
+
+    void OnBounce(Rigidbody _)
+    {
+        if (IsMove) return;
+        CollisionNum++;
+        if (CollisionNum >= 2)
+        {
+            CollisionElapsed = 0;
+            IsCollision = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsMove)
+        {
+            _flyTime += World.DeltaTime;
+            float k = MathF.Min(1f, _flyTime / FlyDuration);
+            float e = Easing.Evaluate(Ease.InQuad, k);
+            Transform.Position = Vector3.Lerp(_flyFrom, EndPos, e);
+            Transform.LocalScale = new Vector3(1f - 0.4f * k);
+            if (k >= 1f) OnArrive();
+            return;
+        }
+        if (IsCollision) CollisionElapsed += World.DeltaTime * BattleController.Instance.GameSpeed;
+        if (Transform.Position.Y < -1f || (IsCollision && CollisionElapsed >= CollisionTime))
+        {
+            IsMove = true;
+            _body.IsKinematic = true;
+            _flyFrom = Transform.Position;
+            _flyTime = 0;
+        }
+    }
+
+    ulong Payout()
+    {
+        ulong gold = AddGold;
+        if (Mode == Tuning.FestivalID)
+            gold = gold > ulong.MaxValue / (ulong)Tuning.FestivalGoldVar ? ulong.MaxValue : gold * (ulong)Tuning.FestivalGoldVar;
+        return gold;
+    }
+
+    void OnArrive()
+    {
+        IsMove = false;
+        IsCollision = false;
+        if (Mode == BattleController.Instance.Mode) BottomBar.Instance?.AddGold(Payout(), "Game");
+        else PayToOwnMode();
+        BattleController.Instance.PlaySfx("coin");
+        World.Pools.Despawn(GameObject);
+    }
+
+    void PayToOwnMode()
+    {
+        if (Mode == Tuning.FestivalID) SaveData.AddGold2(Payout());
+        else SaveData.AddGold(Payout());
+    }
+
+    /// <summary>
+    /// The field is cleared under a coin still bouncing or flying (a mode switch): its gold goes
+    /// straight to the mode it was dropped in rather than being lost.
+    /// </summary>
+    public void OnPayNow()
+    {
+        if (!ObjectPool.IsLive(GameObject)) return;
+        IsMove = false;
+        IsCollision = false;
+        if (Mode == BattleController.Instance.Mode) BottomBar.Instance?.AddGold(Payout(), "Game");
+        else PayToOwnMode();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+
+namespace CubeSiege.Game.Rewards;
+
+/// <summary>A gift box on a board slot; opens into a turret, or (the big free gift) into an offer.</summary>
+public sealed class GiftBox : Component
+{
+    public GameObject BoxObj = null!;
+    public Vector3 EndPos = new(0, 2.5f, 0);
+    public float Rotate = 20f;
+    public float RotateTime = 0.25f;
+    public int ItemID;
+    public string[] LevelIDs = Array.Empty<string>();
+    public float AutoOpenTime = 10f;
+    public float Time;
+    public bool IsCanOpen;
+    public int Type;
+    Sequence? _wobble;
+
+    public void Init(int itemid, string levelids, Vector3 pos, int type)
+    {
+        IsCanOpen = false;
+        Type = type;
+        ItemID = itemid;
+        LevelIDs = levelids.Split('/');
+        Transform.Position = new Vector3(pos.X, pos.Y + 0.35f, pos.Z);
+        Transform.GetChild(0).GameObject.SetActive(true);
+        IsCanOpen = true;
+        Time = 0;
+        var box = BoxObj.Transform;
+        box.LocalPosition = EndPos;
+        box.LocalRotation = Quaternion.Identity;
+        box.TweenLocalMove(Vector3.Zero, 0.5f).SetEase(Ease.OutBounce);
+        Tweens.DelayedCall(0.6f, StartWobble, GameObject);
+    }
+
+    void StartWobble()
+    {
+        if (GameObject.IsDestroyed) return;
+        _wobble = Wobble(BoxObj, Rotate, RotateTime, 0.8f, -1);
+    }
+
+    /// <summary>The box rocks: a short wait, tilt one way, the other way, back, then an optional rest.</summary>
+    internal static Sequence Wobble(GameObject model, float angle, float stepTime, float rest, int loops)
+    {
+        var box = model.Transform;
+        var s = Tweens.Sequence(model);
+        s.AppendInterval(0.2f)
+            .Append(box.TweenLocalRotate(new Vector3(0, 0, angle), stepTime))
+            .Append(box.TweenLocalRotate(new Vector3(0, 0, -angle), 2 * stepTime))
+            .Append(box.TweenLocalRotate(Vector3.Zero, stepTime));
+        if (rest > 0) s.AppendInterval(rest);
+        s.SetLoops(loops);
+        return s;
+    }
+
+    protected override void Update()
+    {
+        if (Type != 0 || !IsCanOpen) return;
+        Time += World.DeltaTime;
+        if (Time >= AutoOpenTime) OnClickOpenGiftBtn();
+    }
+
+    public void OnClickOpenGiftBtn()
+    {
+        if (Type == 1) OnOpenGift1();
+        else OnOpenGift0();
+    }
+
+    BoardSlot? Slot => BattleController.Instance.SlotAt(ItemID);
+
+    /// <summary>
+    /// Takes the box off the board unopened (the board is rebuilt for a mode). The big free gift's
+    /// flag goes with it, or no big gift would ever come again.
+    /// </summary>
+    public void OnRemove()
+    {
+        // the box lives until the frame ends: it must not open onto the rebuilt board meanwhile
+        IsCanOpen = false;
+        if (Type == 1) BattleController.Instance.IsAppearFreeGift = false;
+        GameObject.Destroy(GameObject);
+    }
+
+    void OnOpenGift0()
+    {
+        if (!IsCanOpen) return;
+        IsCanOpen = false;
+        int count = LevelIDs.Length;
+        if (count > 0 && LevelIDs[count - 1].Length == 0) count--;
+        var slot = Slot;
+        if (count > 0 && slot != null)
+        {
+            var pick = LevelIDs[Rand.Range(0, count)];
+            if (int.TryParse(pick, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var lv))
+            {
+                if (slot.BoxObj == GameObject) slot.BoxObj = null;
+                slot.IsCreateTurret(lv);
+            }
+        }
+        BattleController.Instance.OnBoxOpened(Transform.Position);
+        GameObject.Destroy(GameObject);
+    }
+
+    void OnOpenGift1()
+    {
+        if (!IsCanOpen) return;
+        IsCanOpen = false;
+        var slot = Slot;
+        if (slot != null)
+        {
+            if (slot.BoxObj == GameObject) slot.BoxObj = null;
+            slot.IsCreateTurret(0);
+        }
+        if (SaveData.IsRate() || Tuning.IsOpenRate == 0) BattleController.Instance.OpenPanel(PanelId.BigGift, 1);
+        else if (Rand.Range(0, 10000) > Tuning.AppearRateVar) BattleController.Instance.OpenPanel(PanelId.BigGift, 1);
+        else BattleController.Instance.OpenPanel(PanelId.Rate, -1);
+        BattleController.Instance.IsAppearFreeGift = false;
+        BattleController.Instance.OnBoxOpened(Transform.Position);
+        GameObject.Destroy(GameObject);
+    }
+}
+
+/// <summary>The success gift dropped on the field after some wins.</summary>
+public sealed class SuccessGiftBox : Component
+{
+    public GameObject BoxObj = null!;
+    public Vector3 EndPos = new(0, 3f, 0);
+    public float Rotate = 20f;
+    public float RotateTime = 0.25f;
+    public float AutoOpenTime = 10f;
+    public float Time;
+    public bool IsCanOpen;
+
+    public void Init(Vector3 pos)
+    {
+        IsCanOpen = false;
+        Transform.Position = new Vector3(pos.X, pos.Y + 0.35f, pos.Z);
+        Transform.GetChild(0).GameObject.SetActive(true);
+        IsCanOpen = true;
+        Time = 0;
+        var box = BoxObj.Transform;
+        box.LocalPosition = EndPos;
+        box.TweenLocalMove(Vector3.Zero, 0.2f).SetEase(Ease.OutQuad);
+        Tweens.DelayedCall(0.2f, () =>
+        {
+            if (!GameObject.IsDestroyed) GiftBox.Wobble(BoxObj, Rotate, RotateTime, 0f, 3);
+        }, GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!IsCanOpen) return;
+        Time += World.DeltaTime;
+        if (Time >= AutoOpenTime) OnClickOpenGiftBtn();
+    }
+
+    public void OnClickOpenGiftBtn()
+    {
+        if (!IsCanOpen) return;
+        IsCanOpen = false;
+        var panel = PanelManager.OpenUI(PanelId.SuccessGift, PanelId.None);
+        // Without the offer panel nothing would ever start the next level, so start it here, but
+        // only while the won level of the mode that dropped the gift still waits: after a mode
+        // switch a level is already under way and a second start would redraw its wave.
+        var game = BattleController.Instance;
+        if (panel == null && !game.IsPlay && game.SuccessGiftMode == game.Mode) game.OnStartGame();
+        BattleController.Instance.OnBoxOpened(Transform.Position);
+        GameObject.Destroy(GameObject);
+    }
+}

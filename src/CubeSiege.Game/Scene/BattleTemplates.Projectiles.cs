@@ -1,0 +1,195 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Scene;
+
+// Projectiles and battle effects, one set per tier colour.
+public static partial class BattleTemplates
+{
+    static void RegisterProjectiles()
+    {
+        for (int t = 1; t <= Tiers; t++)
+        {
+            int tier = t;
+            Resources.RegisterTemplate(BulletPath(t), p => BuildBullet(p, tier));
+            Resources.RegisterTemplate(ShellPath(t), p => BuildShell(p, tier));
+            Resources.RegisterTemplate(BeamPath(t), p => BuildBeam(p, tier, false));
+            Resources.RegisterTemplate(LancePath(t), p => BuildBeam(p, tier, true));
+        }
+    }
+
+    static void RegisterEffects()
+    {
+        for (int t = 1; t <= Tiers; t++)
+        {
+            var c = TierColor(t);
+            var trim = TierTrim(t);
+            Resources.RegisterTemplate(MuzzleFx(t), p => BuildBurst(p, "Muzzle", 10, 3.0f, trim, 0.1f, 0.2f, 0.1f, 0.22f, 0.7f, Color.Lerp(c, Color.White, 0.4f).WithAlpha(0.9f)));
+            Resources.RegisterTemplate(HitFx(t), p => BuildBurst(p, "Hit", 12, 3.6f, trim, 0.1f, 0.32f, 0.12f, 0.2f, 0.75f, Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.85f)));
+            Resources.RegisterTemplate(BlastFx(t), p =>
+            {
+                var go = BuildBurst(p, "Blast", 32, 5.0f, Color.Hex("FFB347"), 0.16f, 0.6f, 0.32f, 0.5f, 2.6f, Color.Hex("FFE39A").WithAlpha(0.8f));
+                // the blast's reach as a ring on the ground, in the tier colour
+                var ring = Part("Ring", go.Transform, Shape.Torus, new Vector3(0, 0.06f, 0), new Vector3(0.3f), new Material(Color.White, 1f, true));
+                ring.CastShadow = false;
+                ring.GameObject.SetActive(false);
+                var fx = go.GetComponent<HitEffect>()!;
+                fx.Ring = ring;
+                fx.RingTime = 0.45f;
+                fx.RingFrom = 0.4f;
+                fx.RingTo = 2.6f;
+                fx.RingColor = c.WithAlpha(0.9f);
+                return go;
+            });
+        }
+        Resources.RegisterTemplate(CubeBreakFx, p =>
+        {
+            var go = BuildBurst(p, "CubeBreak", 16, 3.8f, Color.White, 0.16f, 0.75f, 0.14f, 0.3f, 1.1f, new Color(1, 1, 1, 0.7f), glow: false);
+            var die = go.AddComponent<CubeDeath>();
+            die.DieTime = 0.8f;
+            return go;
+        });
+        Resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, 1.2f, Color.Hex("FFF6B0").WithAlpha(0.9f)));
+    }
+
+    static GameObject BuildBurst(Transform? parent, string name, int count, float speed, Color color, float size, float life,
+        float flashTime, float flashFrom, float flashTo, Color flashColor, bool glow = true)
+    {
+        var go = new GameObject(name, parent);
+        var pe = go.AddComponent(new ParticleEmitter(Math.Max(16, count * 2)));
+        pe.Glow = glow;
+        pe.Gravity = glow ? -3f : -9.8f;
+        var flash = Part("Flash", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(flashFrom), new Material(Color.White, 1f, true));
+        flash.CastShadow = false;
+        flash.GameObject.SetActive(false);
+        var fx = go.AddComponent<HitEffect>();
+        fx.Count = count;
+        fx.Speed = speed;
+        fx.Color = color;
+        fx.Size = size;
+        fx.Life = life;
+        fx.Flash = flash;
+        fx.FlashTime = flashTime;
+        fx.FlashFrom = flashFrom;
+        fx.FlashTo = flashTo;
+        fx.FlashColor = flashColor;
+        Pooled(go);
+        return go;
+    }
+
+    static LineRenderer Streak(Transform parent, Color color, float width, float length)
+    {
+        var go = new GameObject("Trail", parent);
+        var line = go.AddComponent<LineRenderer>();
+        line.Color = color;
+        line.StartWidth = width;
+        line.EndWidth = width * 0.2f;
+        go.AddComponent<ProjectileTrail>().Length = length;
+        return line;
+    }
+
+    static GameObject BuildBullet(Transform? parent, int tier)
+    {
+        var go = new GameObject("Bullet_" + tier, parent);
+        go.Layer = Layers.Bullet;
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.CollideWithGround = false;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.2f);
+        box.IsTrigger = true;
+        var c = TierColor(tier);
+        // a hot core in a tier-coloured glow, stretched along the flight, with a long streak
+        var core = Part("Core", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.17f, 0.17f, 0.32f), Glow(Color.Lerp(c, Color.White, 0.6f), 1f));
+        core.CastShadow = false;
+        Part("Halo", go.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.44f), Glow(c.WithAlpha(0.55f), 0.9f)).CastShadow = false;
+        Streak(go.Transform, c.WithAlpha(0.85f), 0.16f, 0.95f);
+        var b = go.AddComponent<BulletProjectile>();
+        b.ImpactParticle = HitFx(tier);
+        b.MuzzleParticle = MuzzleFx(tier);
+        Pooled(go);
+        return go;
+    }
+
+    static GameObject BuildShell(Transform? parent, int tier)
+    {
+        var go = new GameObject("Shell_" + tier, parent);
+        go.Layer = Layers.Bullet;
+        var c = TierColor(tier);
+        var model = new GameObject("Model", go.Transform);
+        // a fat dark bomb with a tier band and a burning fuse, trailing smoke-fire
+        Part("Casing", model.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.34f, 0.34f, 0.4f), M(Color.Hex("2F3440")));
+        Part("Band", model.Transform, Shape.Torus, Vector3.Zero, new Vector3(0.37f, 0.5f, 0.37f), Glow(c, 0.5f, false), new Vector3(90, 0, 0));
+        Part("Fuse", model.Transform, Shape.Sphere, new Vector3(0, 0.04f, -0.2f), new Vector3(0.14f), Glow(Color.Hex("FFE08A"), 1f)).CastShadow = false;
+        Streak(model.Transform, new Color(1f, 0.72f, 0.3f, 0.8f), 0.2f, 1.1f);
+
+        // the blast trigger: small in flight so it leaves the muzzle cleanly, wide once it bursts
+        var blast = new GameObject("Blast", go.Transform);
+        blast.Layer = Layers.Bullet;
+        var sphere = blast.AddComponent<SphereCollider>();
+        sphere.Radius = 0.3f;
+        sphere.IsTrigger = true;
+        var cannon = go.AddComponent<ShellProjectile>();
+        blast.AddComponent<ShellBlast>().Cannon = cannon;
+        cannon.ColliderObj = blast;
+        cannon.ModelObj = model;
+        // a quarter size in flight: a shell's low arc toward a near enemy clears the wall top; the burst reaches 1.2
+        cannon.ColliderMinScale = 0.25f;
+        cannon.ColliderMaxScale = 4f;
+        cannon.ImpactParticle = BlastFx(tier);
+        cannon.MuzzleParticle = MuzzleFx(tier);
+        Pooled(go);
+        return go;
+    }
+
+    static readonly Dictionary<int, Sprite> _beamTextures = new();
+
+    static GameObject BuildBeam(Transform? parent, int tier, bool piercing)
+    {
+        var go = new GameObject((piercing ? "Lance_" : "Beam_") + tier, parent);
+        go.Layer = Layers.Bullet;
+        var c = TierColor(tier);
+        var trim = TierTrim(tier);
+
+        var lineGo = new GameObject("Line", go.Transform);
+        var line = lineGo.AddComponent<LineRenderer>();
+        if (!_beamTextures.TryGetValue(tier * 2 + (piercing ? 1 : 0), out var tex))
+            _beamTextures[tier * 2 + (piercing ? 1 : 0)] = tex = BeamTexture(c, piercing ? 3 : 2);
+        line.Texture = tex;
+        line.Color = Color.White;
+
+        var start = new GameObject("Start", go.Transform);
+        Part("Glow", start.Transform, Shape.Sphere, Vector3.Zero, new Vector3(0.36f), Glow(Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.9f), 1f)).CastShadow = false;
+        var end = new GameObject("End", go.Transform);
+        Part("Glow", end.Transform, Shape.Sphere, Vector3.Zero, new Vector3(piercing ? 0.3f : 0.46f), Glow(c.WithAlpha(0.85f), 1f)).CastShadow = false;
+        Part("Core", end.Transform, Shape.Sphere, Vector3.Zero, new Vector3(piercing ? 0.16f : 0.24f), Glow(Color.Lerp(c, Color.White, 0.7f), 1f)).CastShadow = false;
+        var sparks = end.AddComponent(new ParticleEmitter(48));
+        sparks.Glow = true;
+        sparks.Gravity = -4f;
+
+        BeamProjectile beam;
+        if (piercing)
+        {
+            var lance = go.AddComponent<PiercingBeam>();
+            var hit = new GameObject("Hit", go.Transform);
+            hit.Layer = Layers.Bullet;
+            var box = hit.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            hit.AddComponent<LanceHit>().Lance = lance;
+            lance.ColliderObj = hit;
+            lance.LineWidth = 0.22f + 0.025f * tier;
+            beam = lance;
+        }
+        else
+        {
+            beam = go.AddComponent<BeamProjectile>();
+            beam.LineWidth = 0.28f + 0.03f * tier;
+        }
+        beam.Beam = lineGo;
+        beam.BeamStart = start;
+        beam.BeamEnd = end;
+        beam.SparkColor = trim;
+        Pooled(go);
+        return go;
+    }
+}

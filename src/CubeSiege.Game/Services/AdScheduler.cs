@@ -1,0 +1,161 @@
+using System.Collections;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Services;
+
+/// <summary>
+/// When interstitials show (a weighted meter with a level-dependent threshold and a cool-down
+/// on the buying path), and rewarded videos on request, paying only after a full watch.
+/// </summary>
+public sealed class AdScheduler : Component
+{
+    public static AdScheduler? Instance;
+    public float AdvertVar;
+    public float AdvertOdds;
+    public int AdvertType;
+    public string AwardName = "";
+    public Action? Action;
+    public bool IsAward;
+    public float AdCoolTime;
+    public bool IsCoolAD;
+
+    static AdNetwork? Net => AdNetwork.Instance;
+
+    protected override void Start()
+    {
+        Instance = this;
+        AdvertVar = 0;
+        AdvertType = 0;
+    }
+
+    public void OnStart() => IsShowInterstitial(Tuning.ADLoginVar);
+
+    /// <summary>Adds the weight to the meter; returns the threshold, or -1 when the level is too low to count.</summary>
+    float AddToMeter(float var)
+    {
+        int l = SaveData.GetRecentLevel();
+        if (l <= Tuning.StartRecordADLevel) return -1;
+        AdvertVar += var;
+        if (AdvertVar < 0) AdvertVar = 0;
+        float t = l < Tuning.AdLevels[0] ? Tuning.AdLevelsShowOdds[0]
+            : l < Tuning.AdLevels[1] ? Tuning.AdLevelsShowOdds[1]
+            : Tuning.AdLevelsShowOdds[2];
+        AdvertOdds = t;
+        return t;
+    }
+
+    public void IsShowInterstitial(float var)
+    {
+        float t = AddToMeter(var);
+        if (t < 0) return;
+        if (var != 0 && AdvertVar >= t) ShowInterstitial();
+    }
+
+    public void IsShowInterstitial3(float var)
+    {
+        float t = AddToMeter(var);
+        if (t < 0) return;
+        if (var != 0 && AdvertVar >= t && !IsCoolAD)
+        {
+            if (Net == null || !Net.IsShowInterstitial()) return;
+            AdCoolTime = 0;
+            IsCoolAD = true;
+            ShowLoaded();
+        }
+    }
+
+    public void IsShowInterstitial2(float var) => AdvertVar += var;
+
+    public void ShowInterstitial()
+    {
+        if (Net == null || !Net.IsShowInterstitial()) return;
+        ShowLoaded();
+    }
+
+    void ShowLoaded()
+    {
+        AdvertVar = MathF.Max(AdvertVar - Tuning.ADShowInterstitial, 0);
+        Analytics.Instance?.OnStatisticInterstitial();
+        IsLookADTrue();
+        AdvertType = 1;
+        Net!.OnShowInterstitial();
+    }
+
+    protected override void Update()
+    {
+        if (!IsCoolAD) return;
+        AdCoolTime += World.UnscaledDeltaTime;
+        if (AdCoolTime >= Tuning.ADCoolTimeBuyEquip)
+        {
+            IsCoolAD = false;
+            AdCoolTime = 0;
+        }
+    }
+
+    public void ShowRequestRewardBasedVideo(string name, Action action)
+    {
+        if (Net == null || !Net.IsShowRewardedVideo()) return;
+        Analytics.Instance?.OnStatisticRewardAdShow(name);
+        IsLookADTrue();
+        this.Action = action;
+        AdvertType = 2;
+        AwardName = name;
+        Net.OnShowRewardedVideo();
+    }
+
+    public bool IsLookAD() => Net != null && Net.IsShowRewardedVideo();
+
+    /// <summary>The reward name and handler of the video that just closed.</summary>
+    public sealed record PendingVideo(string Name, Action? Action);
+
+    /// <summary>Takes the pending video's reward away from the advert meter, for its hand-over.</summary>
+    public PendingVideo? TakePending()
+    {
+        if (Action == null) return null;
+        var p = new PendingVideo(AwardName, Action);
+        Action = null;
+        return p;
+    }
+
+    /// <summary>Hands over the reward of the video the player last watched (if it is still pending).</summary>
+    public void OnGetAward()
+    {
+        var p = TakePending();
+        if (p != null) OnGetAward(p);
+    }
+
+    public void OnGetAward(PendingVideo video) => StartCoroutine(IOnGetAward(video));
+
+    IEnumerator IOnGetAward(PendingVideo video)
+    {
+        yield return new WaitForSecondsRealtime(0.1f);
+        GameConfig.SubMit("look", 1);
+        SaveData.AddDayLookADSum(video.Name);
+        Analytics.Instance?.OnStatisticRewardAdPlayComplete(video.Name);
+        IsShowInterstitial(Tuning.ADShowAD);
+        GameStats.VideosWatched++;
+        video.Action?.Invoke();
+        IsAward = false;
+    }
+
+    public void IsLookADTrue() { if (BattleController.Instance != null) BattleController.Instance.IsLookingAD = true; }
+
+    /// <summary>Cleared a moment after the advert closes, so the resume check sees the advert, not a real absence.</summary>
+    public void IsLookADFalse() => StartCoroutine(IClearLookAD());
+
+    IEnumerator IClearLookAD()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        if (BattleController.Instance != null) BattleController.Instance.IsLookingAD = false;
+    }
+
+    public void DestroyBanner() => Net?.HideBanner();
+    public void RequestBannerInit() { }
+    public void RequestBanner() { }
+    public void RequestBannerInit2() { }
+    public void RequestBanner2() { }
+    public void DestroyBanner2() { }
+    public void RequestInterstitialInit() { }
+    public void RequestInterstitial() { }
+    public void RequestRewardBasedVideo() { }
+}

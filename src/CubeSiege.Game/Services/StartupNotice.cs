@@ -1,0 +1,35 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Services;
+
+/// <summary>A plain message across the top of the screen for a few seconds (a save was moved aside).</summary>
+public sealed class StartupNotice : Component
+{
+    float _left = 8f;
+
+    public static void Show(string message)
+    {
+        var canvas = Canvas.Create("NoticeCanvas", 950);
+        var box = GameObject.CreateUI("Notice", canvas.Transform);
+        box.Rect.Set(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -230), new(-80, 220));
+        var bg = box.AddComponent<Image>();
+        bg.Color = new Color(0.12f, 0.12f, 0.16f, 0.92f);
+        bg.Sprite = Resources.LoadSprite("Sprites/Card");
+        if (bg.Sprite != null) bg.Type = ImageType.Sliced;
+        var text = GameObject.CreateUI("Text", box.Transform).AddComponent<Text>();
+        text.Rect.Stretch(30, 20, 30, 20);
+        text.Value = message;
+        text.FontSize = 38;
+        text.Color = Color.White;
+        box.AddComponent<CanvasGroup>();
+        canvas.GameObject.AddComponent<StartupNotice>();
+    }
+
+    protected override void Update()
+    {
+        _left -= World.UnscaledDeltaTime;
+        if (_left <= 0) GameObject.Destroy(GameObject);
+    }
+}
