@@ -72,8 +72,8 @@ static class Bench
                     draw.Add(d);
                     total.Add(u + d);
                     allocEnd = GC.GetAllocatedBytesForCurrentThread();
-                    enemies.Add(EnemySpawner.Instance?.CreateEnemyList.Count ?? 0);
-                    var tra = BattleRoots.Instance;
+                    enemies.Add(session.World.Services.Find<EnemySpawner>()?.CreateEnemyList.Count ?? 0);
+                    var tra = session.World.Services.Get<BattleRoots>();
                     shots.Add(tra != null ? ActiveChildren(tra.BulletTra) : 0);
                     effects.Add(tra != null ? ActiveChildren(tra.EffectTra) : 0);
                     instances += HostStats.Instances3D;
@@ -164,7 +164,7 @@ sealed class BenchWave : Component
 
     protected override void Update()
     {
-        var ce = EnemySpawner.Instance;
+        var ce = World.Services.Find<EnemySpawner>();
         if (ce == null) return;
         // wait for the level's own release to begin, so its set-up cannot clear the field after us
         if (!_running)
@@ -178,7 +178,7 @@ sealed class BenchWave : Component
         if (ce.CreateEnemyList.Count < Count / 2)
         {
             // first time, or the level started over: lay the whole wave out along the lanes
-            var root = BattleRoots.Instance.EnemyTra;
+            var root = World.Services.Get<BattleRoots>().EnemyTra;
             for (int i = root.ChildCount - 1; i >= 0; i--)
             {
                 var e = root.GetChild(i).GameObject.GetComponent<Enemy>();

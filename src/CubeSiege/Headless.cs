@@ -75,9 +75,9 @@ static class Headless
                 ["levelReached"] = SaveData.GetRecentLevel(),
                 ["levelAtMinute"] = levelMarks,
                 ["highestMergedLevel"] = SaveData.GetTurretCompoundLevel(),
-                ["board"] = Board(),
-                ["buyLevel"] = BattleController.Instance?.CurBuyLevel,
-                ["buyPrice"] = BattleController.Instance?.BuyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["board"] = Board(world),
+                ["buyLevel"] = world.Services.Find<BattleController>()?.CurBuyLevel,
+                ["buyPrice"] = world.Services.Find<BattleController>()?.BuyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["gold"] = SaveData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["jewels"] = SaveData.GetJewel(),
                 ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
@@ -114,9 +114,9 @@ static class Headless
     }
 
     /// <summary>Turret level per board slot at the end (battle row first); 0 empty, -1 a gift box.</summary>
-    static int[] Board()
+    static int[] Board(World world)
     {
-        var slots = BattleRoots.Instance?.TurretTra;
+        var slots = world.Services.Find<BattleRoots>()?.TurretTra;
         if (slots == null) return Array.Empty<int>();
         var r = new int[slots.ChildCount];
         for (int i = 0; i < r.Length; i++)

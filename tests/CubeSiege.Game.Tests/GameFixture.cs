@@ -51,11 +51,11 @@ public sealed class GameFixture : IDisposable
     /// <summary>Runs start-up until the main screen is up and the first level is playing.</summary>
     public GameFixture ToMainScreen()
     {
-        RunUntil(() => BattleController.Instance != null && BattleController.Instance.IsMain && PanelManager.CurUIID == PanelId.Main, 20f, "the main screen");
+        RunUntil(() => Live.Find<BattleController>() != null && Live.Get<BattleController>().IsMain && Live.Get<PanelManager>().CurUIID == PanelId.Main, 20f, "the main screen");
         return this;
     }
 
-    public BoardSlot Slot(int i) => BattleRoots.Instance.TurretTra.GetChild(i).GameObject.GetComponent<BoardSlot>()!;
+    public BoardSlot Slot(int i) => Live.Get<BattleRoots>().TurretTra.GetChild(i).GameObject.GetComponent<BoardSlot>()!;
 
     public Vector2 ScreenOf(Vector3 world)
     {

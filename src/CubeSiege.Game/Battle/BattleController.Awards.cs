@@ -89,11 +89,11 @@ public partial class BattleController
     {
         GameObject? target = type switch
         {
-            1 => TopBar.Instance?.JewelObj,
-            4 => MainScreen.Instance?.SpeedUpBtnObj,
-            5 => MainScreen.Instance?.AutoModeBtnObj,
-            6 => MainScreen.Instance?.DoubleGoldBtnObj,
-            _ => BottomBar.Instance?.GoldObj,
+            1 => World.Services.Find<TopBar>()?.JewelObj,
+            4 => World.Services.Find<MainScreen>()?.SpeedUpBtnObj,
+            5 => World.Services.Find<MainScreen>()?.AutoModeBtnObj,
+            6 => World.Services.Find<MainScreen>()?.DoubleGoldBtnObj,
+            _ => World.Services.Find<BottomBar>()?.GoldObj,
         };
         return target?.Transform.Position ?? new Vector3(Screen.Width / 2, 200, 0);
     }
@@ -132,13 +132,13 @@ public partial class BattleController
     {
         switch (type)
         {
-            case 0: BottomBar.Instance?.AddGold(ParseU64(num), "Game"); break;
+            case 0: World.Services.Find<BottomBar>()?.AddGold(ParseU64(num), "Game"); break;
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
                 ulong secs = ParseU64(num), per = GameConfig.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
-                BottomBar.Instance?.AddGold(gold, "Game");
+                World.Services.Find<BottomBar>()?.AddGold(gold, "Game");
                 break;
             }
             case 3: AddAdvertGiftList(AdvertGiftLevels); break;
@@ -172,7 +172,7 @@ public partial class BattleController
     public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos)
     {
         if (type < 0 || type > 7) return;
-        var from = MainScreen.Instance != null ? MainScreen.Instance.Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
+        var from = World.Services.Find<MainScreen>() != null ? World.Services.Get<MainScreen>().Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
         LaunchIcons(type, from, endPos);
     }
 }

@@ -14,8 +14,8 @@ public partial class BattleController
 
     /// <summary>The board slot with this index, or null.</summary>
     public BoardSlot? SlotAt(int index) =>
-        index >= 0 && index < BattleRoots.Instance.TurretTra.ChildCount
-            ? BattleRoots.Instance.TurretTra.GetChild(index).GameObject.GetComponent<BoardSlot>()
+        index >= 0 && index < World.Services.Get<BattleRoots>().TurretTra.ChildCount
+            ? World.Services.Get<BattleRoots>().TurretTra.GetChild(index).GameObject.GetComponent<BoardSlot>()
             : null;
 
     static float Snap(float v) => v > 0 ? MathF.Truncate(v + 1) - 0.5f : MathF.Truncate(v - 1) + 0.5f;
@@ -67,8 +67,8 @@ public partial class BattleController
     partial void OnUpdateGetCompoundItem()
     {
         if (!IsMain) return;
-        if (PanelManager.Instance == null || PanelManager.CurUIID == PanelId.PromptDelete) return;
-        if (PanelManager.CurUIID != PanelId.Main)
+        if (World.Services.Find<PanelManager>() == null || World.Services.Get<PanelManager>().CurUIID == PanelId.PromptDelete) return;
+        if (World.Services.Get<PanelManager>().CurUIID != PanelId.Main)
         {
             if (CurCompoundItemObj != null) CancelDrag();
             return;
@@ -131,7 +131,7 @@ public partial class BattleController
                 {
                     if (Vector3.DistanceSquared(ClickPos, DeleteTurretObj.Transform.Position with { Y = 0 }) < 1e-10f)
                     {
-                        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
+                        World.Services.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
                         return;
                     }
                     CurCompoundItemObj.OnRestore();
@@ -228,7 +228,7 @@ public partial class BattleController
     IEnumerator IOpenUnlockAward(int level)
     {
         yield return new WaitForSeconds(0.5f);
-        var panel = PanelManager.OpenUI(PanelId.UnLockAward, PanelId.None);
+        var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.UnLockAward, PanelId.None);
         panel?.GetComponent<IPanelInit>()?.Init(level);
     }
 
@@ -273,7 +273,7 @@ public partial class BattleController
 
     public void OnIsOpenFreeUpdateGift(int level, int type)
     {
-        AdScheduler.Instance?.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        World.Services.Find<AdScheduler>()?.IsShowInterstitial3(Tuning.ADBuyEquipVar);
         var s = FirstEmptySlot();
         if (s == null) return;
         IsOpen += Rand.Range(Tuning.FreeUpdateTurretMinVar, Tuning.FreeUpdateTurretMaxVar);
@@ -281,7 +281,7 @@ public partial class BattleController
         {
             IsOpen = 0;
             s.IsCreateTurret(level);
-            var panel = PanelManager.OpenUI(PanelId.FreeUpgradeTurret, PanelId.None);
+            var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.FreeUpgradeTurret, PanelId.None);
             panel?.GetComponent<IFreeUpgradeInit>()?.Init(level, s);
         }
         else if (type == 1) s.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
@@ -303,7 +303,7 @@ public partial class BattleController
 
     partial void OnUpdateIsAutomaticMode()
     {
-        if (PanelManager.CurUIID == PanelId.Loading || PanelManager.CurUIID == PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
+        if (World.Services.Get<PanelManager>().CurUIID == PanelId.Loading || World.Services.Get<PanelManager>().CurUIID == PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
         // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it
         float dt = World.DeltaTime;
         if (SaveData.SubAutomaticMode(dt))

@@ -11,10 +11,10 @@ public partial class BattleController
     {
         if (id == PanelId.Prompt)
         {
-            PromptPanel.OpenPrompt(arg);
+            World.Services.Get<PanelManager>().OpenPrompt(arg);
             return;
         }
-        var panel = PanelManager.OpenUI(id, PanelId.None);
+        var panel = World.Services.Get<PanelManager>().OpenUI(id, PanelId.None);
         if (panel == null) return;
         panel.GetComponent<IPanelInit>()?.Init(arg);
     }
@@ -25,7 +25,7 @@ public partial class BattleController
     public Vector3 GoldCounterWorldPoint()
     {
         var cam = Camera.Main;
-        var gold = BottomBar.Instance?.GoldObj;
+        var gold = World.Services.Find<BottomBar>()?.GoldObj;
         if (cam == null) return new Vector3(-1.2f, 6f, -2.5f);
         var screen = gold != null ? gold.Transform.Position : new Vector3(Screen.Width * 0.3f, 250f, 0);
         return cam.ScreenPointToRay(screen).GetPoint(4.5f);
@@ -51,7 +51,7 @@ public partial class BattleController
     {
         if (_rewardFx == null || _rewardFx.IsDestroyed)
         {
-            var go = new GameObject("RewardFx", BattleRoots.Instance.OtherTra);
+            var go = new GameObject("RewardFx", World.Services.Get<BattleRoots>().OtherTra);
             _rewardFx = go.AddComponent(new ParticleEmitter(256));
             _rewardFx.Glow = true;
             _rewardFx.Gravity = -6f;

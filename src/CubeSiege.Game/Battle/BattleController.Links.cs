@@ -13,23 +13,23 @@ public partial class BattleController
 
     partial void InitCoin(GameObject coin, ulong gold, Vector3 at) => coin.GetComponent<Coin>()?.Init(gold, at);
 
-    partial void PanelsInitFestivalBtn() => MainScreen.Instance?.OnInitFestivalBtn();
-    partial void PanelsInitTop() => TopBar.Instance?.Init();
-    partial void PanelsInitBottom() => BottomBar.Instance?.Init();
-    partial void PanelsCurLevelInit() => TopBar.Instance?.OnCurLevelInit();
-    partial void PanelsBuyPriceInit() => BottomBar.Instance?.OnBuyPriceInit();
-    partial void PanelsShowUpgradeRedDot() => BottomBar.Instance?.OnShowRedDotUpgradeTrue();
+    partial void PanelsInitFestivalBtn() => World.Services.Find<MainScreen>()?.OnInitFestivalBtn();
+    partial void PanelsInitTop() => World.Services.Find<TopBar>()?.Init();
+    partial void PanelsInitBottom() => World.Services.Find<BottomBar>()?.Init();
+    partial void PanelsCurLevelInit() => World.Services.Find<TopBar>()?.OnCurLevelInit();
+    partial void PanelsBuyPriceInit() => World.Services.Find<BottomBar>()?.OnBuyPriceInit();
+    partial void PanelsShowUpgradeRedDot() => World.Services.Find<BottomBar>()?.OnShowRedDotUpgradeTrue();
 
     partial void PanelsShowResult(int kind)
     {
         if (kind == 0) GameStats.LevelsWon++; else GameStats.LevelsLost++;
-        var go = PanelManager.OpenUI(PanelId.Result, PanelId.None);
+        var go = World.Services.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None);
         go?.GetComponent<ResultBanner>()?.Init(kind);
     }
 
     partial void PanelsShowLevelPrompt(bool show, string text)
     {
-        var prompt = MainScreen.Instance?.LevelPromptObj;
+        var prompt = World.Services.Find<MainScreen>()?.LevelPromptObj;
         if (prompt == null) return;
         if (show && prompt.Transform.ChildCount > 0)
         {
@@ -39,7 +39,7 @@ public partial class BattleController
         if (prompt.ActiveSelf != show) prompt.SetActive(show);
     }
 
-    partial void StatsLevelWin(string level) => Analytics.Instance?.OnStatisticLevelWin(level);
-    partial void StatsLevelFail(string level) => Analytics.Instance?.OnStatisticLevelFail(level);
+    partial void StatsLevelWin(string level) => World.Services.Find<Analytics>()?.OnStatisticLevelWin(level);
+    partial void StatsLevelFail(string level) => World.Services.Find<Analytics>()?.OnStatisticLevelFail(level);
     partial void Sfx(string name) => GameConfig.PlaySfx(name);
 }

@@ -91,7 +91,7 @@ public partial class BattleController
         {
             IsAppearUFO = true;
             UFOTime = Tuning.CreateUFOGiftInterval;
-            var ufo = Resources.Instantiate(UFOPrefabs, BattleRoots.Instance.OtherTra);
+            var ufo = Resources.Instantiate(UFOPrefabs, World.Services.Get<BattleRoots>().OtherTra);
             ufo.GetComponent<Ufo>()!.Init();
             _liveUfo = ufo;
         }

@@ -11,8 +11,6 @@ namespace CubeSiege.Game.Battle;
 /// </summary>
 public partial class BattleController : Component
 {
-    public static BattleController Instance = null!;
-
     // ---- Scene references ----
     public GameObject DeleteTurretObj = null!;
     public string UFOPrefabs = "";
@@ -86,17 +84,18 @@ public partial class BattleController : Component
     public bool IsCreateBox;
     public List<string> AdvertGiftList = new();
 
-    static readonly Func<int> _currentMode = () => Instance != null ? Instance.Mode : 1;
+    Func<int>? _currentMode;
 
     protected override void Awake()
     {
-        Instance = this;
-        SaveData.GameMode = _currentMode;
+        World.Services.Add(this);
+        SaveData.GameMode = _currentMode = () => Mode;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) SaveData.GameMode = null;
+        World.Services.Remove(this);
+        if (SaveData.GameMode == _currentMode) SaveData.GameMode = null;
     }
 
     /// <summary>
@@ -115,9 +114,9 @@ public partial class BattleController : Component
         var tra = GetComponent<BattleRoots>() ?? AddComponent<BattleRoots>();
         tra.Bind(f);
 
-        if (ObjectPool.Instance == null || ObjectPool.Instance.IsDestroyed || ObjectPool.Instance.World != World)
+        if (World.Services.Find<ObjectPool>() == null || World.Services.Get<ObjectPool>().IsDestroyed || World.Services.Get<ObjectPool>().World != World)
             new GameObject("ObjPool").AddComponent<ObjectPool>();
-        if (EnemySpawner.Instance == null || EnemySpawner.Instance.IsDestroyed || EnemySpawner.Instance.World != World)
+        if (World.Services.Find<EnemySpawner>() == null || World.Services.Get<EnemySpawner>().IsDestroyed || World.Services.Get<EnemySpawner>().World != World)
         {
             // the spawner stands at lane 0 by the portal; enemies walk toward -z from there
             var spawner = new GameObject("CreateEnemy");
@@ -150,7 +149,7 @@ public partial class BattleController : Component
     {
         Mode = mode;
         PanelsInitFestivalBtn();
-        EnemySpawner.Instance.OnCreateStateStop();
+        World.Services.Get<EnemySpawner>().OnCreateStateStop();
         AdvertGiftList.Clear();
         PanelsInitTop();
         PanelsInitBottom();
@@ -181,12 +180,12 @@ public partial class BattleController : Component
         if (PortalObjs.Length > 1) PortalObjs[1]?.SetActive(IsFestival);
 
         // enemies leave without gold and without their death effect; coins already dropped still pay
-        var tra = BattleRoots.Instance;
+        var tra = World.Services.Get<BattleRoots>();
         for (int i = tra.EffectTra.ChildCount - 1; i >= 0; i--)
             tra.EffectTra.GetChild(i).GameObject.GetComponent<Coin>()?.OnPayNow();
-        ObjectPool.Instance.OnDespawnAll(tra.EnemyTra);
-        ObjectPool.Instance.OnDespawnAll(tra.BulletTra);
-        ObjectPool.Instance.OnDespawnAll(tra.EffectTra);
+        World.Services.Get<ObjectPool>().OnDespawnAll(tra.EnemyTra);
+        World.Services.Get<ObjectPool>().OnDespawnAll(tra.BulletTra);
+        World.Services.Get<ObjectPool>().OnDespawnAll(tra.EffectTra);
     }
 
     public void OnInitGameSpeed()
@@ -203,7 +202,7 @@ public partial class BattleController : Component
             SaveData.SetTurretCompoundItem(5, 1);
             SaveData.SetFirstGame();
         }
-        var slots = BattleRoots.Instance.TurretTra;
+        var slots = World.Services.Get<BattleRoots>().TurretTra;
         for (int i = 0; i < slots.ChildCount; i++)
         {
             var slot = slots.GetChild(i);
@@ -241,7 +240,13 @@ public partial class BattleController : Component
     public float GetDeltaTime() => World.DeltaTime * GameSpeed;
 
     /// <summary>Battle time of a world's frame, for objects that may outlive the controller.</summary>
-    public static float BattleDelta(World w) => Instance != null && !Instance.IsDestroyed ? w.DeltaTime * Instance.GameSpeed : w.DeltaTime;
+    public static float BattleDelta(World w) => w.DeltaTime * SpeedIn(w);
+
+    /// <summary>The battle speed of a world: 1 when it has no battle (an effect that outlived it).</summary>
+    public static float SpeedIn(World w) => w.Services.Find<BattleController>() is { IsDestroyed: false } b ? b.GameSpeed : 1f;
+
+    /// <summary>The battle speed of a world, for time scales of bodies and emitters.</summary>
+    public static Func<float> SpeedSourceOf(World w) => () => SpeedIn(w);
 
     public void SetGameSpeed(float speed) => GameSpeed = speed;
 
@@ -262,7 +267,7 @@ public partial class BattleController : Component
         Level = SaveData.GetRecentLevel();
         PanelsCurLevelInit();
         IsPlay = true;
-        EnemySpawner.Instance.OnInitCreateEnemyData();
+        World.Services.Get<EnemySpawner>().OnInitCreateEnemyData();
     }
 
     protected override void Update()
@@ -300,7 +305,7 @@ public partial class BattleController : Component
     IEnumerator ISuccessGift()
     {
         yield return new WaitForSeconds(0.5f);
-        var box = Resources.Instantiate(SuccessGiftPrefab, BattleRoots.Instance.OtherTra);
+        var box = Resources.Instantiate(SuccessGiftPrefab, World.Services.Get<BattleRoots>().OtherTra);
         InitSuccessGift(box, new Vector3(0.5f, 0, 5));
     }
 
@@ -317,8 +322,8 @@ public partial class BattleController : Component
         PanelsShowUpgradeRedDot();
         IsPlay = false;
         StatsLevelFail(Level.ToString(CultureInfo.InvariantCulture));
-        EnemySpawner.Instance.OnCreateStateStop();
-        var enemies = BattleRoots.Instance.EnemyTra;
+        World.Services.Get<EnemySpawner>().OnCreateStateStop();
+        var enemies = World.Services.Get<BattleRoots>().EnemyTra;
         for (int i = enemies.ChildCount - 1; i >= 0; i--)
         {
             if (i >= enemies.ChildCount) continue;
@@ -339,8 +344,8 @@ public partial class BattleController : Component
                 ? GoldAnimPrefabs2[Rand.Range(0, GoldAnimPrefabs2.Length)]
                 : GoldAnimPrefab;
             if (!Resources.HasTemplate(template)) return;
-            ObjectPool.Instance.OnAddPool(template);
-            var coin = ObjectPool.Instance.GetPoolObj(template, BattleRoots.Instance.EffectTra);
+            World.Services.Get<ObjectPool>().OnAddPool(template);
+            var coin = World.Services.Get<ObjectPool>().GetPoolObj(template, World.Services.Get<BattleRoots>().EffectTra);
             InitCoin(coin, gold, at);
         }
     }

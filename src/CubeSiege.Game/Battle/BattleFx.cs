@@ -9,17 +9,19 @@ public static class BattleFx
     /// <summary>Plays a pooled effect at a world point; it goes back to the pool after its life.</summary>
     public static GameObject Play(string path, Transform parent, Vector3 worldPos, float life, bool battleTime = true)
     {
-        var go = ObjectPool.Instance.GetPoolObj(path, parent);
+        var pool = parent.GameObject.World.Services.Get<ObjectPool>();
+        var go = pool.GetPoolObj(path, parent);
         go.Transform.Position = worldPos;
         go.GetComponent<HitEffect>()?.Play();
-        ObjectPool.Instance.OnDespawn(go, life, battleTime);
+        pool.OnDespawn(go, life, battleTime);
         return go;
     }
 
     /// <summary>The same, with the particles in the given colour (a broken cube's own colour).</summary>
     public static GameObject Play(string path, Transform parent, Vector3 worldPos, float life, Color color)
     {
-        var go = ObjectPool.Instance.GetPoolObj(path, parent);
+        var pool = parent.GameObject.World.Services.Get<ObjectPool>();
+        var go = pool.GetPoolObj(path, parent);
         go.Transform.Position = worldPos;
         var fx = go.GetComponent<HitEffect>();
         if (fx != null)
@@ -27,12 +29,10 @@ public static class BattleFx
             fx.Color = color;
             fx.Play();
         }
-        ObjectPool.Instance.OnDespawn(go, life, true);
+        pool.OnDespawn(go, life, true);
         return go;
     }
 
-    /// <summary>Speed of battle effects: they freeze with the battle.</summary>
-    public static readonly Func<float> BattleSpeed = () => BattleController.Instance != null && !BattleController.Instance.IsDestroyed ? BattleController.Instance.GameSpeed : 1f;
 }
 
 /// <summary>
@@ -62,7 +62,7 @@ public sealed class HitEffect : Component
     protected override void Awake()
     {
         _emitter = GetComponent<ParticleEmitter>();
-        if (_emitter != null) _emitter.TimeScale = BattleFx.BattleSpeed;
+        if (_emitter != null) _emitter.TimeScale = BattleController.SpeedSourceOf(World);
     }
 
     public void Play()

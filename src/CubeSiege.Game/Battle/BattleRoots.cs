@@ -5,8 +5,6 @@ namespace CubeSiege.Game.Battle;
 /// <summary>The scene containers battle objects live under.</summary>
 public sealed class BattleRoots : Component
 {
-    public static BattleRoots Instance = null!;
-
     public Transform TurretTra = null!;
     public Transform BoxTra = null!;
     public Transform WallTra = null!;
@@ -16,8 +14,8 @@ public sealed class BattleRoots : Component
     public Transform EffectTra = null!;
 
     // Set on creation as well: the controller may reach the containers before the first frame.
-    protected override void Awake() => Instance = this;
-    protected override void Start() => Instance = this;
+    protected override void Awake() => World.Services.Add(this);
+    protected override void Start() => World.Services.Add(this);
 
     public void Bind(Battlefield f)
     {

@@ -50,10 +50,10 @@ public sealed class Enemy : Component
 
     void Register()
     {
-        if (_registered || ObjectPool.Instance == null) return;
+        if (_registered || World.Services.Find<ObjectPool>() == null) return;
         _registered = true;
-        ObjectPool.Instance.OnAddPool(DieAnimPrefab);
-        ObjectPool.Instance.OnAddPool(CritAnimPrefab);
+        World.Services.Get<ObjectPool>().OnAddPool(DieAnimPrefab);
+        World.Services.Get<ObjectPool>().OnAddPool(CritAnimPrefab);
     }
 
     // the state stays as it was: a despawned enemy killed this frame still ignores later hits
@@ -120,7 +120,7 @@ public sealed class Enemy : Component
     /// <summary>Colours the stack; heavier enemies get bigger, darker cubes.</summary>
     void ApplyLook()
     {
-        float mean = EnemySpawner.Instance != null && EnemySpawner.Instance.EnemyMeanBlood > 0 ? EnemySpawner.Instance.EnemyMeanBlood * Math.Max(1, EnemyNum) : Blood;
+        float mean = World.Services.Find<EnemySpawner>() != null && World.Services.Get<EnemySpawner>().EnemyMeanBlood > 0 ? World.Services.Get<EnemySpawner>().EnemyMeanBlood * Math.Max(1, EnemyNum) : Blood;
         float weight = Math.Clamp(Blood / Math.Max(1e-3f, mean), 0.4f, 2.5f);
         float size = 0.84f + 0.12f * (weight - 0.4f) / 2.1f * 1.5f;
         float shade = 1.08f - 0.22f * (weight - 0.4f) / 2.1f;
@@ -170,10 +170,10 @@ public sealed class Enemy : Component
         if (t.Position.Z <= Battlefield.WallLineZ)
         {
             State = EnemyState.Stay;
-            BattleController.Instance.OnGameFail();
+            World.Services.Get<BattleController>().OnGameFail();
             return;
         }
-        float step = MoveSpeed * World.DeltaTime * BattleController.Instance.GameSpeed;
+        float step = MoveSpeed * World.DeltaTime * World.Services.Get<BattleController>().GameSpeed;
         t.Position -= t.Forward * step;
 
         // a little hop and sway per step; the stack wobbles more toward its top
@@ -209,7 +209,7 @@ public sealed class Enemy : Component
             float critVar = Tuning.StartCritVar + Tuning.UpgradeAttackCritVar * (SaveData.GetAttackCritVarLevel() - 1);
             Harm += critVar * harm;
             if (!string.IsNullOrEmpty(CritAnimPrefab))
-                BattleFx.Play(CritAnimPrefab, BattleRoots.Instance.EffectTra, Transform.TransformPoint(new Vector3(0, 0.7f, -0.5f)), 0.3f);
+                BattleFx.Play(CritAnimPrefab, World.Services.Get<BattleRoots>().EffectTra, Transform.TransformPoint(new Vector3(0, 0.7f, -0.5f)), 0.3f);
         }
         else Harm += harm;
         CurBlood = Blood - Harm;
@@ -219,11 +219,11 @@ public sealed class Enemy : Component
         {
             CurNum = k;
             if (!string.IsNullOrEmpty(DieAnimPrefab))
-                BattleFx.Play(DieAnimPrefab, BattleRoots.Instance.EffectTra, TopCubePosition(), 2f, CubeColor(EnemyNum - CurNum));
+                BattleFx.Play(DieAnimPrefab, World.Services.Get<BattleRoots>().EffectTra, TopCubePosition(), 2f, CubeColor(EnemyNum - CurNum));
             for (int i = EnemyNum - CurNum; i < CubeList.Count; i++)
                 if (i >= 0) CubeList[i].SetActive(false);
             PlaceBloodText(0.101f);
-            BattleController.Instance.PlayBattleSfx("cube");
+            World.Services.Get<BattleController>().PlayBattleSfx("cube");
         }
         if (CurBlood < 1)
         {
@@ -246,7 +246,7 @@ public sealed class Enemy : Component
         if (State == EnemyState.Die) return;
         GameConfig.SubMit("vanishEnemy", 1);
         ulong b = Blood <= 0 ? 0 : (ulong)Blood;
-        BattleController.Instance.OnDropCoins(Transform.Position, GameConfig.GetEnemyGold(b), BattleController.Instance.DoubleGoldVar);
+        World.Services.Get<BattleController>().OnDropCoins(Transform.Position, GameConfig.GetEnemyGold(b), World.Services.Get<BattleController>().DoubleGoldVar);
         OnDestroyObj();
     }
 
@@ -254,10 +254,10 @@ public sealed class Enemy : Component
     public void OnDestroyObj()
     {
         if (!string.IsNullOrEmpty(DieAnimPrefab))
-            BattleFx.Play(DieAnimPrefab, BattleRoots.Instance.EffectTra, Transform.Position, 2f, CubeColor(0));
+            BattleFx.Play(DieAnimPrefab, World.Services.Get<BattleRoots>().EffectTra, Transform.Position, 2f, CubeColor(0));
         State = EnemyState.Die;
-        EnemySpawner.Instance.RemoveCreateEnemyList(GameObject);
-        ObjectPool.Instance.OnDespawn(GameObject);
+        World.Services.Get<EnemySpawner>().RemoveCreateEnemyList(GameObject);
+        World.Services.Get<ObjectPool>().OnDespawn(GameObject);
     }
 
     public void OnShowColliderAnimTrue()
@@ -309,7 +309,7 @@ public sealed class CubeDeath : Component
     protected override void Update()
     {
         _time += World.DeltaTime;
-        if (_time >= DieTime) ObjectPool.Instance.OnDespawn(GameObject);
+        if (_time >= DieTime) World.Services.Get<ObjectPool>().OnDespawn(GameObject);
     }
 }
 
@@ -327,12 +327,9 @@ public sealed class BoxCube : Component
 public sealed class PlayerWall : Component
 {
     public enum PlayerState { Stay = 0, Move = 1 }
-
-    public static PlayerWall Instance = null!;
-
     protected override void Start()
     {
-        Instance = this;
+        World.Services.Add(this);
         GameObject.Tag = Tuning.Player;
         GameObject.Layer = Layers.NameToLayer(Tuning.Player);
     }

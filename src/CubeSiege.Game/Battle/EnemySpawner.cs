@@ -14,9 +14,6 @@ public sealed class EnemySpawner : Component
     /// <summary>Height of an enemy's origin: the centre of its bottom cube.</summary>
     public const float SpawnHeight = 0.3f;
     public const int Lanes = 5;
-
-    public static EnemySpawner Instance = null!;
-
     /// <summary>[0] the normal enemy; [1..4] festival enemies.</summary>
     public string[] EnemyPrefabs = Array.Empty<string>();
     public Vector2 EnemyPosX;
@@ -35,13 +32,13 @@ public sealed class EnemySpawner : Component
     public CreateState State = CreateState.StopCreate;
     public List<GameObject> CreateEnemyList = new(128);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Services.Add(this);
 
     protected override void Start()
     {
-        Instance = this;
+        World.Services.Add(this);
         for (int i = 0; i < EnemyPrefabs.Length; i++)
-            if (!string.IsNullOrEmpty(EnemyPrefabs[i])) ObjectPool.Instance.OnAddPool(EnemyPrefabs[i]);
+            if (!string.IsNullOrEmpty(EnemyPrefabs[i])) World.Services.Get<ObjectPool>().OnAddPool(EnemyPrefabs[i]);
     }
 
     /// <summary>Draws a new wave for the recent level and starts spawning it.</summary>
@@ -125,7 +122,7 @@ public sealed class EnemySpawner : Component
 
     public void RemoveCreateEnemyList(GameObject enemy) => CreateEnemyList.Remove(enemy);
 
-    public GameObject GetEnemyObj1() => ObjectPool.Instance.GetPoolObj(EnemyPrefabs[0], BattleRoots.Instance.EnemyTra);
+    public GameObject GetEnemyObj1() => World.Services.Get<ObjectPool>().GetPoolObj(EnemyPrefabs[0], World.Services.Get<BattleRoots>().EnemyTra);
 
     public GameObject GetEnemyObj2()
     {
@@ -136,7 +133,7 @@ public sealed class EnemySpawner : Component
             if (recent >= stage[i]) a = i + 3;
         a = Math.Min(a, EnemyPrefabs.Length);
         int k = Rand.Range(1, a);
-        return ObjectPool.Instance.GetPoolObj(EnemyPrefabs[k], BattleRoots.Instance.EnemyTra);
+        return World.Services.Get<ObjectPool>().GetPoolObj(EnemyPrefabs[k], World.Services.Get<BattleRoots>().EnemyTra);
     }
 
     protected override void Update()
@@ -148,7 +145,7 @@ public sealed class EnemySpawner : Component
     public void OnUpdateCreateEnemy()
     {
         if (CurCreateEnemyNum >= CreateEnemySum || State != CreateState.StartCreate) return;
-        CreateTime += BattleController.Instance.GetDeltaTime();
+        CreateTime += World.Services.Get<BattleController>().GetDeltaTime();
         if (CreateTime >= 1f / EnemySpeed) OnCreateEnemy();
     }
 
@@ -157,7 +154,7 @@ public sealed class EnemySpawner : Component
         if (CurCreateEnemyNum >= CreateEnemySum && CreateEnemyList.Count == 0)
         {
             CurCreateEnemyNum = 0;
-            BattleController.Instance.OnGameWin();
+            World.Services.Get<BattleController>().OnGameWin();
         }
     }
 
@@ -166,7 +163,7 @@ public sealed class EnemySpawner : Component
     {
         if (CurCreateEnemyNum >= CreateEnemySum) return;
         State = CreateState.Creating;
-        bool festival = BattleController.Instance.Mode == Tuning.FestivalID;
+        bool festival = World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
         var own = Transform.Position;
         for (int i = 0; i < Lanes; i++)
         {

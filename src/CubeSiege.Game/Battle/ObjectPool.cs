@@ -23,15 +23,13 @@ public sealed class PrefabPool
 /// </summary>
 public sealed class ObjectPool : Component
 {
-    public static ObjectPool Instance = null!;
-
     public ObjectPools PoolObj = null!;
     public List<string> ObjTraList = new();
     public List<PrefabPool> ObjRefabPoolList = new();
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         PoolObj = World.Pools;
     }
 
@@ -121,7 +119,7 @@ public sealed class ObjectPool : Component
 
     public void OnDespawnAll()
     {
-        var tra = BattleRoots.Instance;
+        var tra = World.Services.Get<BattleRoots>();
         if (tra == null) return;
         OnDespawnAll(tra.EnemyTra);
         OnDespawnAll(tra.BulletTra);

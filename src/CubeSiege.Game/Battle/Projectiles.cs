@@ -12,9 +12,6 @@ public static class ProjectileAttack
         if (turretType == 1) baseAtk = GameConfig.GetFestivalTurretAttack(baseAtk);
         return baseAtk * (1f + Tuning.UpgradeTurretAttack * (SaveData.GetTurretAttackLevel() - 1));
     }
-
-    /// <summary>Battle speed for rigid bodies: bullets stop when the battle stops.</summary>
-    public static readonly Func<float> BodySpeed = () => BattleController.Instance != null && !BattleController.Instance.IsDestroyed ? BattleController.Instance.GameSpeed : 1f;
 }
 
 /// <summary>A short streak drawn behind a flying projectile.</summary>
@@ -66,7 +63,7 @@ public sealed class BulletProjectile : Component
         {
             _body.UseGravity = false;
             _body.CollideWithGround = false;
-            _body.TimeScale = ProjectileAttack.BodySpeed;
+            _body.TimeScale = BattleController.SpeedSourceOf(World);
         }
         _hitBox = GetComponent<BoxCollider>();
     }
@@ -103,7 +100,7 @@ public sealed class BulletProjectile : Component
         LifeTime = (float)data.LifeTime;
         State = BulletState.Move;
         if (!string.IsNullOrEmpty(MuzzleParticle))
-            BattleFx.Play(MuzzleParticle, BattleRoots.Instance.EffectTra, Transform.Position, 1.5f);
+            BattleFx.Play(MuzzleParticle, World.Services.Get<BattleRoots>().EffectTra, Transform.Position, 1.5f);
     }
 
     protected override void FixedUpdate()
@@ -111,7 +108,7 @@ public sealed class BulletProjectile : Component
         // The hit box reaches back over the stretch flown this step, so a fast bullet cannot
         // pass through a cube between two steps.
         if (_hitBox == null || _body == null) return;
-        float flown = _body.Velocity.Length() * World.FixedDeltaTime * ProjectileAttack.BodySpeed();
+        float flown = _body.Velocity.Length() * World.FixedDeltaTime * BattleController.SpeedIn(World);
         _hitBox.Size = new Vector3(HitSize, HitSize, HitSize + flown);
         _hitBox.Center = new Vector3(0, 0, -flown * 0.5f);
     }
@@ -119,7 +116,7 @@ public sealed class BulletProjectile : Component
     protected override void Update()
     {
         if (State == BulletState.Start) return;
-        Age += BattleController.Instance.GetDeltaTime();
+        Age += World.Services.Get<BattleController>().GetDeltaTime();
         if (Age >= LifeTime) OnDestroyObj();
     }
 
@@ -137,7 +134,7 @@ public sealed class BulletProjectile : Component
         State = BulletState.Collider;
         Age = 0;
         if (!string.IsNullOrEmpty(ImpactParticle))
-            BattleFx.Play(ImpactParticle, Transform.Parent ?? BattleRoots.Instance.EffectTra, Transform.Position, 2f);
+            BattleFx.Play(ImpactParticle, Transform.Parent ?? World.Services.Get<BattleRoots>().EffectTra, Transform.Position, 2f);
         if (e != null)
         {
             float left = e.CurBlood;
@@ -159,7 +156,7 @@ public sealed class BulletProjectile : Component
     public void OnDestroyObj()
     {
         State = BulletState.Start;
-        ObjectPool.Instance.OnDespawn(GameObject);
+        World.Services.Get<ObjectPool>().OnDespawn(GameObject);
     }
 }
 
@@ -232,12 +229,12 @@ public sealed class ShellProjectile : Component
         ModelObj?.SetActive(true);
         State = CannonState.Move;
         if (!string.IsNullOrEmpty(MuzzleParticle))
-            BattleFx.Play(MuzzleParticle, BattleRoots.Instance.EffectTra, StartPos, 1.5f);
+            BattleFx.Play(MuzzleParticle, World.Services.Get<BattleRoots>().EffectTra, StartPos, 1.5f);
     }
 
     protected override void Update()
     {
-        float t = BattleController.Instance.GetDeltaTime();
+        float t = World.Services.Get<BattleController>().GetDeltaTime();
         if (State == CannonState.Move)
         {
             DTime += t;
@@ -262,10 +259,10 @@ public sealed class ShellProjectile : Component
         {
             State = CannonState.Collider;
             if (!string.IsNullOrEmpty(ImpactParticle))
-                BattleFx.Play(ImpactParticle, BattleRoots.Instance.EffectTra, Transform.Position, 3f);
+                BattleFx.Play(ImpactParticle, World.Services.Get<BattleRoots>().EffectTra, Transform.Position, 3f);
             ModelObj?.SetActive(false);
-            ObjectPool.Instance.OnDespawn(GameObject, 0.25f, true);
-            BattleController.Instance.PlayBattleSfx("blast");
+            World.Services.Get<ObjectPool>().OnDespawn(GameObject, 0.25f, true);
+            World.Services.Get<BattleController>().PlayBattleSfx("blast");
         }
         if (State == CannonState.Collider && layer == Layers.Enemy)
         {
@@ -277,7 +274,7 @@ public sealed class ShellProjectile : Component
     public void OnDestroyObj()
     {
         State = CannonState.Start;
-        ObjectPool.Instance.OnDespawn(GameObject);
+        World.Services.Get<ObjectPool>().OnDespawn(GameObject);
     }
 }
 
@@ -330,7 +327,7 @@ public class BeamProjectile : Component
         if (BeamEnd != null)
         {
             _sparks = BeamEnd.GetComponent<ParticleEmitter>();
-            if (_sparks != null) _sparks.TimeScale = BattleFx.BattleSpeed;
+            if (_sparks != null) _sparks.TimeScale = BattleController.SpeedSourceOf(World);
         }
     }
 
@@ -384,7 +381,7 @@ public class BeamProjectile : Component
         }
         Step();
         if (!IsStart) return;
-        Age += BattleController.Instance.GetDeltaTime();
+        Age += World.Services.Get<BattleController>().GetDeltaTime();
         if (Age >= LifeTime) OnDestroyBeam();
     }
 
@@ -392,7 +389,7 @@ public class BeamProjectile : Component
     {
         var end = TargetPoint()!.Value;
         Draw(StartPoint(), end);
-        AttackTime += BattleController.Instance.GetDeltaTime();
+        AttackTime += World.Services.Get<BattleController>().GetDeltaTime();
         if (AttackTime >= AttackInterval)
         {
             AttackTime = 0;
@@ -437,7 +434,7 @@ public class BeamProjectile : Component
     public void OnDestroyBeam()
     {
         IsStart = false;
-        ObjectPool.Instance.OnDespawn(GameObject);
+        World.Services.Get<ObjectPool>().OnDespawn(GameObject);
     }
 }
 
@@ -488,7 +485,7 @@ public sealed class PiercingBeam : BeamProjectile
         Transform.LookAt(new Vector3(tp.X, 0.5f, tp.Z));
         Aim();
         Draw(StartPos, EndPos);
-        AttackTime += BattleController.Instance.GetDeltaTime();
+        AttackTime += World.Services.Get<BattleController>().GetDeltaTime();
         if (AttackTime >= AttackInterval)
         {
             AttackTime = 0;

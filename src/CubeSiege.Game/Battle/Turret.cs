@@ -86,7 +86,7 @@ public sealed class Turret : Component
             d.BulletData = GameConfig.GetBulletData(d.BulletID)!;
             d.LaunchObj = d.BulletData.Prefab;
             LaunchDataList.Add(d);
-            ObjectPool.Instance.OnAddPool(d.LaunchObj);
+            World.Services.Get<ObjectPool>().OnAddPool(d.LaunchObj);
         }
         OnShowLevelTrue(level);
     }
@@ -145,7 +145,7 @@ public sealed class Turret : Component
     void RunAttack()
     {
         if (State == AttackState.NoAttack || State == AttackState.Launching) return;
-        float dt = BattleController.Instance.GetDeltaTime();
+        float dt = World.Services.Get<BattleController>().GetDeltaTime();
         if (!EnemyObj.IsAlive)
         {
             EnemyObj = default;
@@ -196,8 +196,8 @@ public sealed class Turret : Component
         var p = LaunchDataList[CurLaunch];
         var e = EnemyObj.Enemy!;
         var ePos = e.Transform.Position;
-        var bullets = BattleRoots.Instance.BulletTra;
-        var pool = ObjectPool.Instance;
+        var bullets = World.Services.Get<BattleRoots>().BulletTra;
+        var pool = World.Services.Get<ObjectPool>();
         var from = p.LaunchTra.Position;
         switch (Kind)
         {
@@ -278,7 +278,7 @@ public sealed class Turret : Component
         float now = World.Time;
         if (now < _nextShotSound) return;
         _nextShotSound = now + 0.07f;
-        BattleController.Instance.PlayBattleSfx(name);
+        World.Services.Get<BattleController>().PlayBattleSfx(name);
     }
 
     /// <summary>On to the next launch point, or back to cooling once all have fired.</summary>

@@ -23,7 +23,7 @@ public sealed class BoardSlot : Component
     public float CompoundScale = 0.7f;
     public float CompoundAnimScale = 0.6f;
 
-    static BattleController G => BattleController.Instance;
+    BattleController G => World.Services.Get<BattleController>();
     bool IsFestival => G.Mode == Tuning.FestivalID;
 
     /// <summary>Nothing stands on the slot and nothing is on its way to it.</summary>
@@ -223,7 +223,7 @@ public sealed class BoardSlot : Component
 
     GameObject MakeBox(int template, string levelIds, int boxType)
     {
-        var box = Resources.Instantiate(G.FreeGiftPrefabs[template], BattleRoots.Instance.OtherTra);
+        var box = Resources.Instantiate(G.FreeGiftPrefabs[template], World.Services.Get<BattleRoots>().OtherTra);
         box.GetComponent<GiftBox>()!.Init(ItemId, levelIds, Transform.Position, boxType);
         return box;
     }

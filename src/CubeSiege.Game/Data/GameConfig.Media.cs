@@ -71,10 +71,9 @@ public partial class GameConfig
     bool _isMusic, _musicPlaying;
 
     /// <summary>The battle is on screen: its music loop belongs from now on.</summary>
-    public static void OnPlayMusic()
+    public void OnPlayMusic()
     {
-        if (Instance == null) return;
-        Instance._isMusic = true;
+        _isMusic = true;
         OnUpdateMusic();
     }
 
@@ -82,11 +81,11 @@ public partial class GameConfig
     /// Sounds the loop while the sound switch is on, no advert covers the game and the window
     /// is in front; holds it otherwise, so it goes on where it stood.
     /// </summary>
-    public static void OnUpdateMusic()
+    public void OnUpdateMusic()
     {
-        var c = Instance;
-        if (c == null || !c._isMusic) return;
-        bool advert = AdOverlay.Current != null && AdOverlay.Current.IsShowing;
+        var c = this;
+        if (!c._isMusic) return;
+        bool advert = World.Services.Find<AdOverlay>() is { IsShowing: true };
         bool want = SaveData.IsOpenSound() && !IsPauseSound && !advert && !c.World.IsPaused;
         if (c._music == null || c._music.IsDestroyed)
         {

@@ -8,8 +8,6 @@ namespace CubeSiege.Game.Data;
 /// </summary>
 public partial class GameConfig : Component
 {
-    public static GameConfig? Instance;
-
     public static LevelConfig LevelConfig = new();
     public static BulletConfig BulletConfig = new();
     public static TurretConfig TurretConfig = new();
@@ -41,7 +39,7 @@ public partial class GameConfig : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         Langtxt.Clear();
         Textnodes = Array.Empty<TextNode>();
         _isLoadedDone = false;
@@ -98,7 +96,7 @@ public partial class GameConfig : Component
     protected override void OnDestroy()
     {
         World.ApplicationPause -= OnApplicationPause;
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     /// <summary>

@@ -54,7 +54,7 @@ public sealed class DevShow : Component
             return;
         }
         _frames++;
-        if (PanelManager.IsShown(PanelId.Loading) || BattleController.Instance == null) return;
+        if (World.Services.Get<PanelManager>().IsShown(PanelId.Loading) || World.Services.Find<BattleController>() == null) return;
         _done = true;
         Log.Info(Variable + ": opening " + _what + " at frame " + _frames);
         try { Open(); }
@@ -69,35 +69,35 @@ public sealed class DevShow : Component
             {
                 int type = Arg(0);
                 string num = _arg2.Length > 0 ? _arg2 : type switch { 0 or 2 => "125000", 1 => "50", 4 => "120", 5 or 6 => "300", 8 => "5", _ => "1" };
-                PanelManager.OpenUI(PanelId.Gain, PanelId.Main)?.GetComponent<RewardReveal>()?.Init(type, num, 0, 0, true);
+                World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.Main)?.GetComponent<RewardReveal>()?.Init(type, num, 0, 0, true);
                 break;
             }
             case "UI_Result":
-                PanelManager.OpenUI(PanelId.Result, PanelId.None)?.GetComponent<ResultBanner>()?.Init(Arg(0));
+                World.Services.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)?.GetComponent<ResultBanner>()?.Init(Arg(0));
                 break;
             case "UI_Prompt":
-                PromptPanel.OpenPrompt(Arg(0));
+                World.Services.Get<PanelManager>().OpenPrompt(Arg(0));
                 break;
             case "Ad":
-                AdOverlay.Current?.Show(Arg(1) != 0, 5f, null, null);
+                World.Services.Find<AdOverlay>()?.Show(Arg(1) != 0, 5f, null, null);
                 break;
             case "Banner":
-                AdOverlay.Current?.ShowBanner(true);
+                World.Services.Find<AdOverlay>()?.ShowBanner(true);
                 break;
             case "Notice":
                 StartupNotice.Show(GameConfig.GetTxt("txt_save_moved").Length > 0 ? GameConfig.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
                 break;
             case "LevelPrompt":
-                var p = MainScreen.Instance?.LevelPromptObj;
+                var p = World.Services.Find<MainScreen>()?.LevelPromptObj;
                 if (p != null) p.SetActive(true);
                 break;
             case "UI_Network":
                 Device.IsReachable = false;
-                PanelManager.OpenUI(PanelId.Network, PanelId.None);
+                World.Services.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
                 break;
             default:
                 // panels go by their identifier, with or without the old "UI_" prefix
-                if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id)) PanelManager.OpenUI(id, PanelId.Main);
+                if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id)) World.Services.Get<PanelManager>().OpenUI(id, PanelId.Main);
                 else Log.Error(Variable + ": no panel named " + _what);
                 break;
         }

@@ -11,24 +11,21 @@ namespace CubeSiege.Game.Panels;
 public sealed class PanelManager : Component
 {
     public const int PanelCount = 30;
-
-    public static PanelManager? Instance { get; private set; }
-
     /// <summary>Element k is the panel whose identifier is k; empty slots are null.</summary>
     public GameObject?[] Uis = new GameObject?[PanelCount];
 
     /// <summary>The current panel; overlays never become current.</summary>
-    public static PanelId CurUIID = PanelId.Main;
+    public PanelId CurUIID = PanelId.Main;
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         CurUIID = PanelId.Main;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     protected override void Start()
@@ -56,16 +53,16 @@ public sealed class PanelManager : Component
     public static bool IsOverlay(PanelId id) =>
         id == PanelId.Top || id == PanelId.Bottom || id == PanelId.AchievePrompt || id == PanelId.Prompt || id == PanelId.Result;
 
-    static GameObject? Get(PanelId id)
+    GameObject? Get(PanelId id)
     {
-        var m = Instance;
+        var m = this;
         int i = (int)id;
-        if (m == null || i < 0 || i >= m.Uis.Length) return null;
+        if (i < 0 || i >= m.Uis.Length) return null;
         return m.Uis[i];
     }
 
     /// <summary>Opens panel id, recording fromid as where it came from; null for an unknown or empty slot.</summary>
-    public static GameObject? OpenUI(PanelId id, PanelId fromid)
+    public GameObject? OpenUI(PanelId id, PanelId fromid)
     {
         var go = Get(id);
         if (go == null) return null;
@@ -88,10 +85,10 @@ public sealed class PanelManager : Component
     }
 
     /// <summary>Element id of the array, open or not; null when there is none.</summary>
-    public static GameObject? GetUi(PanelId id) => Get(id);
+    public GameObject? GetUi(PanelId id) => Get(id);
 
     /// <summary>Closes the panel and makes the panel it came from current (the main screen when none).</summary>
-    public static void CloseUI(GameObject? obj)
+    public void CloseUI(GameObject? obj)
     {
         if (obj == null) return;
         var p = obj.GetComponent<Panel>();
@@ -106,33 +103,36 @@ public sealed class PanelManager : Component
         SetCurUIID(p.Fromuiid == PanelId.None ? PanelId.Main : p.Fromuiid);
     }
 
-    public static void CloseUIByID(PanelId id)
+    public void CloseUIByID(PanelId id)
     {
         var go = Get(id);
         if (go != null) CloseUI(go);
     }
 
-    public static void CloseAllUI()
+    public void CloseAllUI()
     {
-        var m = Instance;
-        if (m == null) return;
+        var m = this;
         for (int i = 0; i < m.Uis.Length; i++)
             if (m.Uis[i] != null) CloseUI(m.Uis[i]);
     }
 
-    public static void SetCurUIID(PanelId id)
+    public void SetCurUIID(PanelId id)
     {
         if (IsOverlay(id)) return;
         CurUIID = id;
     }
 
-    public static GameObject? GetGoldPage() => Get(PanelId.Top);
+    public GameObject? GetGoldPage() => Get(PanelId.Top);
 
-    public static void ShowWin() { }
-    public static void ShowFail() { }
+    /// <summary>Opens the message of this type over whatever is shown.</summary>
+    public void OpenPrompt(int type)
+    {
+        var p = OpenUI(PanelId.Prompt, PanelId.None);
+        p?.GetComponent<PromptPanel>()?.Init(type);
+    }
 
     /// <summary>True when the panel's object is shown.</summary>
-    public static bool IsShown(PanelId id)
+    public bool IsShown(PanelId id)
     {
         var go = Get(id);
         return go != null && go.ActiveInHierarchy;
@@ -156,7 +156,7 @@ public sealed class PanelManager : Component
             if (id == PanelId.Top || id == PanelId.Bottom || id == PanelId.Main || id == PanelId.Prompt ||
                 id == PanelId.Result || id == PanelId.AchievePrompt) continue;
             if (p.OnBackPressed()) return;
-            if (IsTab(id)) BottomBar.Instance?.OnClickCloseUIBtn();
+            if (IsTab(id)) World.Services.Find<BottomBar>()?.OnClickCloseUIBtn();
             return;
         }
     }

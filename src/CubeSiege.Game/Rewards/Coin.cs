@@ -23,12 +23,11 @@ public sealed class Coin : Component
     Vector3 _flyFrom;
     float _flyTime;
     const float FlyDuration = 0.5f;
-    static readonly Func<float> _battleSpeed = () => BattleController.Instance != null ? BattleController.Instance.GameSpeed : 1f;
 
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
-        _body.TimeScale = _battleSpeed;
+        _body.TimeScale = BattleController.SpeedSourceOf(World);
         _onBounce = OnBounce;
         _body.GroundHit += _onBounce;
     }
@@ -36,14 +35,14 @@ public sealed class Coin : Component
     public void Init(ulong addGold, Vector3 starPos)
     {
         AddGold = addGold;
-        Mode = BattleController.Instance.Mode;
+        Mode = World.Services.Get<BattleController>().Mode;
         CollisionNum = 0;
         CollisionElapsed = 0;
         IsCollision = false;
         IsMove = false;
         Transform.Position = starPos;
         Transform.LocalScale = Vector3.One;
-        EndPos = BattleController.Instance.GoldCounterWorldPoint();
+        EndPos = World.Services.Get<BattleController>().GoldCounterWorldPoint();
         _body.IsKinematic = false;
         _body.Velocity = Vector3.Zero;
         _body.AddForce(new Vector3(
@@ -76,7 +75,7 @@ public sealed class Coin : Component
             if (k >= 1f) OnArrive();
             return;
         }
-        if (IsCollision) CollisionElapsed += World.DeltaTime * BattleController.Instance.GameSpeed;
+        if (IsCollision) CollisionElapsed += World.DeltaTime * World.Services.Get<BattleController>().GameSpeed;
         if (Transform.Position.Y < -1f || (IsCollision && CollisionElapsed >= CollisionTime))
         {
             IsMove = true;
@@ -98,9 +97,9 @@ public sealed class Coin : Component
     {
         IsMove = false;
         IsCollision = false;
-        if (Mode == BattleController.Instance.Mode) BottomBar.Instance?.AddGold(Payout(), "Game");
+        if (Mode == World.Services.Get<BattleController>().Mode) World.Services.Find<BottomBar>()?.AddGold(Payout(), "Game");
         else PayToOwnMode();
-        BattleController.Instance.PlaySfx("coin");
+        World.Services.Get<BattleController>().PlaySfx("coin");
         World.Pools.Despawn(GameObject);
     }
 
@@ -119,7 +118,7 @@ public sealed class Coin : Component
         if (!ObjectPool.IsLive(GameObject)) return;
         IsMove = false;
         IsCollision = false;
-        if (Mode == BattleController.Instance.Mode) BottomBar.Instance?.AddGold(Payout(), "Game");
+        if (Mode == World.Services.Get<BattleController>().Mode) World.Services.Find<BottomBar>()?.AddGold(Payout(), "Game");
         else PayToOwnMode();
     }
 }

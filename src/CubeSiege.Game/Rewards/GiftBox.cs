@@ -69,7 +69,7 @@ public sealed class GiftBox : Component
         else OnOpenGift0();
     }
 
-    BoardSlot? Slot => BattleController.Instance.SlotAt(ItemID);
+    BoardSlot? Slot => World.Services.Get<BattleController>().SlotAt(ItemID);
 
     /// <summary>
     /// Takes the box off the board unopened (the board is rebuilt for a mode). The big free gift's
@@ -79,7 +79,7 @@ public sealed class GiftBox : Component
     {
         // the box lives until the frame ends: it must not open onto the rebuilt board meanwhile
         IsCanOpen = false;
-        if (Type == 1) BattleController.Instance.IsAppearFreeGift = false;
+        if (Type == 1) World.Services.Get<BattleController>().IsAppearFreeGift = false;
         GameObject.Destroy(GameObject);
     }
 
@@ -99,7 +99,7 @@ public sealed class GiftBox : Component
                 slot.IsCreateTurret(lv);
             }
         }
-        BattleController.Instance.OnBoxOpened(Transform.Position);
+        World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }
 
@@ -113,11 +113,11 @@ public sealed class GiftBox : Component
             if (slot.BoxObj == GameObject) slot.BoxObj = null;
             slot.IsCreateTurret(0);
         }
-        if (SaveData.IsRate() || Tuning.IsOpenRate == 0) BattleController.Instance.OpenPanel(PanelId.BigGift, 1);
-        else if (Rand.Range(0, 10000) > Tuning.AppearRateVar) BattleController.Instance.OpenPanel(PanelId.BigGift, 1);
-        else BattleController.Instance.OpenPanel(PanelId.Rate, -1);
-        BattleController.Instance.IsAppearFreeGift = false;
-        BattleController.Instance.OnBoxOpened(Transform.Position);
+        if (SaveData.IsRate() || Tuning.IsOpenRate == 0) World.Services.Get<BattleController>().OpenPanel(PanelId.BigGift, 1);
+        else if (Rand.Range(0, 10000) > Tuning.AppearRateVar) World.Services.Get<BattleController>().OpenPanel(PanelId.BigGift, 1);
+        else World.Services.Get<BattleController>().OpenPanel(PanelId.Rate, -1);
+        World.Services.Get<BattleController>().IsAppearFreeGift = false;
+        World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }
 }
@@ -160,13 +160,13 @@ public sealed class SuccessGiftBox : Component
     {
         if (!IsCanOpen) return;
         IsCanOpen = false;
-        var panel = PanelManager.OpenUI(PanelId.SuccessGift, PanelId.None);
+        var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.SuccessGift, PanelId.None);
         // Without the offer panel nothing would ever start the next level, so start it here, but
         // only while the won level of the mode that dropped the gift still waits: after a mode
         // switch a level is already under way and a second start would redraw its wave.
-        var game = BattleController.Instance;
+        var game = World.Services.Get<BattleController>();
         if (panel == null && !game.IsPlay && game.SuccessGiftMode == game.Mode) game.OnStartGame();
-        BattleController.Instance.OnBoxOpened(Transform.Position);
+        World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }
 }

@@ -63,7 +63,7 @@ public sealed class Ufo : Component
             if (Vector3.DistanceSquared(p, target) < 1e-6f)
             {
                 IsAnim = false;
-                BattleController.Instance.IsAppearUFO = false;
+                World.Services.Get<BattleController>().IsAppearUFO = false;
                 GameObject.Destroy(GameObject);
             }
         }

@@ -6,7 +6,6 @@ namespace CubeSiege.Game.Services;
 /// <summary>The one place that talks to the ad network: formats, events, and the reward hand-over.</summary>
 public sealed class AdNetwork : Component
 {
-    public static AdNetwork? Instance;
     /// <summary>The app's key at the ad service; a deployment setting.</summary>
     public static string AndroidAppKey = "";
     public static string IosAppKey = "";
@@ -22,7 +21,7 @@ public sealed class AdNetwork : Component
 
     protected override void Start()
     {
-        Instance = this;
+        World.Services.Add(this);
         Init();
         World.ApplicationPause += Network.OnPause;
     }
@@ -47,7 +46,7 @@ public sealed class AdNetwork : Component
         Network.InterstitialShowFailed += () =>
         {
             OnLoadInterstitial();
-            AdScheduler.Instance?.IsLookADFalse();
+            World.Services.Find<AdScheduler>()?.IsLookADFalse();
             Log.Info("interstitial show failed");
         };
         Network.InterstitialClosed += () => { OnLoadInterstitial(); };
@@ -58,8 +57,8 @@ public sealed class AdNetwork : Component
     {
         Network.RewardedRewarded += () => { IsAward = true; _rewardedNumber = _videoNumber; };
         Network.RewardedClosed += OnGetAward;
-        Network.RewardedClosed += () => AdScheduler.Instance?.IsLookADFalse();
-        Network.InterstitialClosed += () => AdScheduler.Instance?.IsLookADFalse();
+        Network.RewardedClosed += () => World.Services.Find<AdScheduler>()?.IsLookADFalse();
+        Network.InterstitialClosed += () => World.Services.Find<AdScheduler>()?.IsLookADFalse();
         Network.RewardedShowFailed += OnRewardedShowFailed;
     }
 
@@ -67,8 +66,8 @@ public sealed class AdNetwork : Component
     void OnRewardedShowFailed()
     {
         IsAward = false;
-        AdScheduler.Instance?.TakePending();
-        AdScheduler.Instance?.IsLookADFalse();
+        World.Services.Find<AdScheduler>()?.TakePending();
+        World.Services.Find<AdScheduler>()?.IsLookADFalse();
         Log.Info("rewarded video show failed");
     }
 
@@ -82,7 +81,7 @@ public sealed class AdNetwork : Component
         Network.ShowRewardedVideo();
     }
 
-    public void OnGetAward() => StartCoroutine(IOnGetAward(_videoNumber, AdScheduler.Instance?.TakePending()));
+    public void OnGetAward() => StartCoroutine(IOnGetAward(_videoNumber, World.Services.Find<AdScheduler>()?.TakePending()));
 
     IEnumerator IOnGetAward(int number, AdScheduler.PendingVideo? pending)
     {
@@ -91,7 +90,7 @@ public sealed class AdNetwork : Component
         if (_rewardedNumber != number || _paidNumber == number) yield break;
         _paidNumber = number;
         if (number == _videoNumber) IsAward = false;
-        if (pending != null) AdScheduler.Instance?.OnGetAward(pending);
+        if (pending != null) World.Services.Find<AdScheduler>()?.OnGetAward(pending);
     }
 
     public void OnLoadInterstitial() => Network.LoadInterstitial();

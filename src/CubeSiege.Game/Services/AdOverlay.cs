@@ -23,8 +23,6 @@ public sealed class AdOverlay : Component
     int _lastShown = -1;
 
     public bool IsShowing => _showing;
-    /// <summary>The overlay of the running game, if it has a screen.</summary>
-    public static AdOverlay? Current;
     /// <summary>True once a rewarded advert has played long enough to pay.</summary>
     public bool CanClose => _showing && _left <= 0;
 
@@ -32,14 +30,14 @@ public sealed class AdOverlay : Component
     {
         var canvas = Canvas.Create("AdCanvas", 1000);
         var o = canvas.GameObject.AddComponent<AdOverlay>();
-        Current = o;
+        canvas.GameObject.World.Services.Add(o);
         o.Build(canvas.Transform);
         return o;
     }
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        World.Services.Remove(this);
     }
 
     const float BarWidth = 700;

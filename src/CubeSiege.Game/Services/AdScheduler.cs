@@ -9,7 +9,6 @@ namespace CubeSiege.Game.Services;
 /// </summary>
 public sealed class AdScheduler : Component
 {
-    public static AdScheduler? Instance;
     public float AdvertVar;
     public float AdvertOdds;
     public int AdvertType;
@@ -19,11 +18,11 @@ public sealed class AdScheduler : Component
     public float AdCoolTime;
     public bool IsCoolAD;
 
-    static AdNetwork? Net => AdNetwork.Instance;
+    AdNetwork? Net => World.Services.Find<AdNetwork>();
 
     protected override void Start()
     {
-        Instance = this;
+        World.Services.Add(this);
         AdvertVar = 0;
         AdvertType = 0;
     }
@@ -75,7 +74,7 @@ public sealed class AdScheduler : Component
     void ShowLoaded()
     {
         AdvertVar = MathF.Max(AdvertVar - Tuning.ADShowInterstitial, 0);
-        Analytics.Instance?.OnStatisticInterstitial();
+        World.Services.Find<Analytics>()?.OnStatisticInterstitial();
         IsLookADTrue();
         AdvertType = 1;
         Net!.OnShowInterstitial();
@@ -95,7 +94,7 @@ public sealed class AdScheduler : Component
     public void ShowRequestRewardBasedVideo(string name, Action action)
     {
         if (Net == null || !Net.IsShowRewardedVideo()) return;
-        Analytics.Instance?.OnStatisticRewardAdShow(name);
+        World.Services.Find<Analytics>()?.OnStatisticRewardAdShow(name);
         IsLookADTrue();
         this.Action = action;
         AdvertType = 2;
@@ -131,14 +130,14 @@ public sealed class AdScheduler : Component
         yield return new WaitForSecondsRealtime(0.1f);
         GameConfig.SubMit("look", 1);
         SaveData.AddDayLookADSum(video.Name);
-        Analytics.Instance?.OnStatisticRewardAdPlayComplete(video.Name);
+        World.Services.Find<Analytics>()?.OnStatisticRewardAdPlayComplete(video.Name);
         IsShowInterstitial(Tuning.ADShowAD);
         GameStats.VideosWatched++;
         video.Action?.Invoke();
         IsAward = false;
     }
 
-    public void IsLookADTrue() { if (BattleController.Instance != null) BattleController.Instance.IsLookingAD = true; }
+    public void IsLookADTrue() { if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().IsLookingAD = true; }
 
     /// <summary>Cleared a moment after the advert closes, so the resume check sees the advert, not a real absence.</summary>
     public void IsLookADFalse() => StartCoroutine(IClearLookAD());
@@ -146,7 +145,7 @@ public sealed class AdScheduler : Component
     IEnumerator IClearLookAD()
     {
         yield return new WaitForSecondsRealtime(1f);
-        if (BattleController.Instance != null) BattleController.Instance.IsLookingAD = false;
+        if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().IsLookingAD = false;
     }
 
     public void DestroyBanner() => Net?.HideBanner();

@@ -6,8 +6,6 @@ namespace CubeSiege.Game.Services;
 /// <summary>Reports gameplay events to the attribution and the event analytics services, one parameter each.</summary>
 public sealed class Analytics : Component, IUserDataReports
 {
-    public static Analytics? Instance;
-
     // deployment settings, filled from the settings file or the environment
     public static string AppKey = "";
     public static string AppIDIOS = "";
@@ -22,19 +20,19 @@ public sealed class Analytics : Component, IUserDataReports
     protected override void Awake()
     {
         // set as soon as the object exists, so the first reports of the run are not lost
-        Instance = this;
+        World.Services.Add(this);
         SaveData.Reports = this;
     }
 
     protected override void OnDestroy()
     {
         if (SaveData.Reports == this) SaveData.Reports = null;
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     protected override void Start()
     {
-        Instance = this;
+        World.Services.Add(this);
         OnAttributionInit();
         OnEventLogInit();
         if (SaveData.IsFirstGame()) OnStatisticFirstEvent("Game");

@@ -141,12 +141,12 @@ public sealed class AutoplayBot : Component
         BotAction.Move => _pendingSlot != null && _pendingSlot.ItemState == BoardSlot.CompoundState.Has && _pendingSlot.Level == _pendingLevel,
         BotAction.OpenBox => _pendingSlot != null && _pendingSlot.ItemState != BoardSlot.CompoundState.Gift,
         BotAction.OpenSuccessGift or BotAction.CatchUfo => _pendingObj == null || !_pendingObj.IsAlive,
-        BotAction.Remove => PanelManager.CurUIID == PanelId.PromptDelete,
-        BotAction.ConfirmRemove => PanelManager.CurUIID != PanelId.PromptDelete && _pendingSlot != null && _pendingSlot.Level == 0,
-        BotAction.FeatureButton => PanelManager.CurUIID == _pendingPanel,
-        BotAction.PanelButton or BotAction.Back => PanelManager.CurUIID != _pendingPanel || _pendingObj == null || !_pendingObj.ActiveInHierarchy || GameStats.VideosWatched > _pendingBefore,
-        BotAction.WatchVideo => AdOverlay.Current is { IsShowing: true } || GameStats.VideosWatched > _pendingBefore,
-        BotAction.CloseAdvert => AdOverlay.Current is not { IsShowing: true },
+        BotAction.Remove => World.Services.Get<PanelManager>().CurUIID == PanelId.PromptDelete,
+        BotAction.ConfirmRemove => World.Services.Get<PanelManager>().CurUIID != PanelId.PromptDelete && _pendingSlot != null && _pendingSlot.Level == 0,
+        BotAction.FeatureButton => World.Services.Get<PanelManager>().CurUIID == _pendingPanel,
+        BotAction.PanelButton or BotAction.Back => World.Services.Get<PanelManager>().CurUIID != _pendingPanel || _pendingObj == null || !_pendingObj.ActiveInHierarchy || GameStats.VideosWatched > _pendingBefore,
+        BotAction.WatchVideo => World.Services.Find<AdOverlay>() is { IsShowing: true } || GameStats.VideosWatched > _pendingBefore,
+        BotAction.CloseAdvert => World.Services.Find<AdOverlay>() is not { IsShowing: true },
         _ => true,
     };
 
@@ -197,9 +197,9 @@ public sealed class AutoplayBot : Component
 
     void Think()
     {
-        var game = BattleController.Instance;
+        var game = World.Services.Get<BattleController>();
         if (game == null || Cam == null) return;
-        var overlay = AdOverlay.Current;
+        var overlay = World.Services.Find<AdOverlay>();
         if (overlay != null && overlay.IsShowing)
         {
             // a video's reward lands a moment after the close; a new video before then would cancel it
@@ -208,8 +208,8 @@ public sealed class AutoplayBot : Component
                 Expect(BotAction.CloseAdvert);
             return;
         }
-        if (PanelManager.Instance == null || !game.IsMain) return;
-        var cur = PanelManager.CurUIID;
+        if (World.Services.Find<PanelManager>() == null || !game.IsMain) return;
+        var cur = World.Services.Get<PanelManager>().CurUIID;
         if (cur == PanelId.PromptDelete)
         {
             AnswerRemove();
@@ -226,11 +226,11 @@ public sealed class AutoplayBot : Component
         TakeFeature();
     }
 
-    static BoardSlot Slot(int i) => BattleController.Instance.SlotAt(i)!;
+    BoardSlot Slot(int i) => World.Services.Get<BattleController>().SlotAt(i)!;
 
     bool BoardMove(BattleController game)
     {
-        var slots = BattleRoots.Instance.TurretTra;
+        var slots = World.Services.Get<BattleRoots>().TurretTra;
         int n = slots.ChildCount;
         int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
 
@@ -249,7 +249,7 @@ public sealed class AutoplayBot : Component
             }
         }
         // the success gift box dropped after a win
-        var other = BattleRoots.Instance.OtherTra;
+        var other = World.Services.Get<BattleRoots>().OtherTra;
         for (int i = 0; i < other.ChildCount; i++)
         {
             var go = other.GetChild(i).GameObject;
@@ -308,7 +308,7 @@ public sealed class AutoplayBot : Component
             return true;
         }
         // buy when gold allows and storage has room
-        var bottom = BottomBar.Instance;
+        var bottom = World.Services.Get<BottomBar>();
         bool canPay = GoldOfMode(game) >= game.BuyPrice;
         if (bottom != null && canPay && game.NoHasTurretItemList.Count > 0)
         {
@@ -343,7 +343,7 @@ public sealed class AutoplayBot : Component
 
     void AnswerRemove()
     {
-        var panel = PanelManager.GetUi(PanelId.PromptDelete)?.GetComponent<DeletePrompt>();
+        var panel = World.Services.Get<PanelManager>().GetUi(PanelId.PromptDelete)?.GetComponent<DeletePrompt>();
         if (panel == null) return;
         var slot = _pendingSlot;
         bool yes = _removeWanted;
@@ -395,7 +395,7 @@ public sealed class AutoplayBot : Component
     void TakeFeature()
     {
         // the top bar's free jewels for a video, when one is ready and the cool-down is over
-        var top = TopBar.Instance;
+        var top = World.Services.Get<TopBar>();
         if (top != null && !top.IsDraw && HudLinks.IsLookAD() && _videoRest <= 0)
         {
             _videoRest = 5f;
@@ -405,7 +405,7 @@ public sealed class AutoplayBot : Component
                 return;
             }
         }
-        var main = MainScreen.Instance;
+        var main = World.Services.Get<MainScreen>();
         if (main == null) return;
         for (int i = 0; i < _features.Length; i++)
         {
@@ -413,7 +413,7 @@ public sealed class AutoplayBot : Component
             var f = _features[i];
             var id = PanelOf(f);
             // a button whose panel this build lacks opens nothing
-            if (PanelManager.GetUi(id) == null) continue;
+            if (World.Services.Get<PanelManager>().GetUi(id) == null) continue;
             var go = ButtonOf(main, f);
             if (go == null || !go.ActiveInHierarchy || !Offers(go, f)) continue;
             _featureRest[i] = FeatureRest;
@@ -459,7 +459,7 @@ public sealed class AutoplayBot : Component
             _tried.Clear();
         }
         _panelTime += ThinkInterval;
-        var panel = PanelManager.GetUi(id);
+        var panel = World.Services.Get<PanelManager>().GetUi(id);
         if (panel != null && panel.ActiveInHierarchy)
         {
             bool videoReady = HudLinks.IsLookAD();

@@ -28,6 +28,8 @@ public sealed class World
     public readonly InputState Input = new();
     public readonly UI.EventSystem Events;
     public readonly ObjectPools Pools;
+    /// <summary>The game's long-lived parts, found by type.</summary>
+    public readonly ServiceRegistry Services = new();
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<GameObject> _roots = new(64);
@@ -259,5 +261,6 @@ public sealed class World
         _delayedDestroys.Clear(); _destroyNow.Clear(); _canvasComponents.Clear();
         Tweens.Clear();
         Coroutines.Clear();
+        Services.Clear();
     }
 }

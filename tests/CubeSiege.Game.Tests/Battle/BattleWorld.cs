@@ -37,20 +37,22 @@ public sealed class BattleWorld : IDisposable
 
         Field = Battlefield.Build();
         var go = new GameObject("Game");
+        // no panels in a battle-only world, but the controller asks which one is current
+        go.AddComponent<PanelManager>();
         go.AddComponent<BattleRoots>();
         Game = go.AddComponent<BattleController>();
         Game.Bind(Field);
         GameSetup.AssignTemplates(Game);
     }
 
-    public EnemySpawner Spawner => EnemySpawner.Instance;
+    public EnemySpawner Spawner => Live.Get<EnemySpawner>();
 
     /// <summary>Lets the level start, then stops the wave and clears the field for hand-placed enemies.</summary>
     public void Quiet()
     {
         Assert.True(StepUntil(() => Game.IsPlay, 3f));
         Spawner.OnCreateStateStop();
-        ObjectPool.Instance.OnDespawnAll();
+        Live.Get<ObjectPool>().OnDespawnAll();
         Spawner.CreateEnemyList.Clear();
     }
 
@@ -96,7 +98,7 @@ public sealed class BattleWorld : IDisposable
     /// <summary>An enemy of the wave's template at a point, already walking.</summary>
     public Enemy SpawnEnemy(Vector3 at, float blood, int cubes = 1, float speed = 1f)
     {
-        var go = ObjectPool.Instance.GetPoolObj(BattleTemplates.EnemyPrefabs[0], BattleRoots.Instance.EnemyTra);
+        var go = Live.Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], Live.Get<BattleRoots>().EnemyTra);
         go.Transform.Position = at;
         go.Transform.Rotation = Quaternion.Identity;
         var e = go.GetComponent<Enemy>()!;
@@ -109,7 +111,7 @@ public sealed class BattleWorld : IDisposable
     public List<Enemy> LiveEnemies()
     {
         var list = new List<Enemy>();
-        var c = BattleRoots.Instance.EnemyTra;
+        var c = Live.Get<BattleRoots>().EnemyTra;
         for (int i = 0; i < c.ChildCount; i++)
         {
             var e = c.GetChild(i).GameObject.GetComponent<Enemy>();

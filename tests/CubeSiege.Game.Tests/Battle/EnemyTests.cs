@@ -89,7 +89,7 @@ public sealed class EnemyTests : IDisposable
         w.Step();
 
         int coins = 0;
-        var fx = BattleRoots.Instance.EffectTra;
+        var fx = Live.Get<BattleRoots>().EffectTra;
         for (int i = 0; i < fx.ChildCount; i++) if (fx.GetChild(i).GameObject.TemplatePath == "Prefabs/TestCoin") coins++;
         Assert.Equal(5, coins);
         Assert.Equal(Enemy.EnemyState.Die, e.State);

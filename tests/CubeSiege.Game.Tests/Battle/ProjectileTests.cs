@@ -19,7 +19,7 @@ public sealed class ProjectileTests : IDisposable
 
     Enemy Still(float x, float z, float blood, int cubes = 1) => w.SpawnEnemy(new Vector3(x, EnemySpawner.SpawnHeight, z), blood, cubes, 0f);
 
-    static GameObject Take(string path) => ObjectPool.Instance.GetPoolObj(path, BattleRoots.Instance.BulletTra);
+    static GameObject Take(string path) => Live.Get<ObjectPool>().GetPoolObj(path, Live.Get<BattleRoots>().BulletTra);
 
     [Fact]
     public void A_bullet_spends_its_attack_on_each_enemy_it_pierces()

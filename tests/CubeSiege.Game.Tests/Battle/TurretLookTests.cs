@@ -32,7 +32,7 @@ public sealed class TurretLookTests : IDisposable
             var e = w.SpawnEnemy(new Vector3(ex, EnemySpawner.SpawnHeight, 6f), 1e9f, 1, 0f);
             var t = w.PlaceTurret(slot, level);
             float nearest = float.MaxValue;
-            var fx = BattleRoots.Instance.EffectTra;
+            var fx = Live.Get<BattleRoots>().EffectTra;
             for (int f = 0; f < 240; f++)
             {
                 w.Step();
@@ -42,11 +42,11 @@ public sealed class TurretLookTests : IDisposable
                     if (go.ActiveSelf && go.Name == "Blast") nearest = MathF.Min(nearest, go.Transform.Position.Z);
                 }
             }
-            Assert.True(e.Harm > 0, $"level {level} on slot {slot}: the enemy was never hit (target {t.Target?.Name}, state {t.State}, burst z {nearest}, shells {BattleRoots.Instance.BulletTra.ChildCount})");
+            Assert.True(e.Harm > 0, $"level {level} on slot {slot}: the enemy was never hit (target {t.Target?.Name}, state {t.State}, burst z {nearest}, shells {Live.Get<BattleRoots>().BulletTra.ChildCount})");
             Assert.True(nearest > 4f, $"level {level} on slot {slot}: a shell burst at z = {nearest}");
             t.OnAttackEnd();
             GameObject.Destroy(t.GameObject);
-            ObjectPool.Instance.OnDespawnAll();
+            Live.Get<ObjectPool>().OnDespawnAll();
             w.Spawner.CreateEnemyList.Clear();
             w.Step();
         }

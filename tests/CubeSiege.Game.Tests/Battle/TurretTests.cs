@@ -90,7 +90,7 @@ public sealed class TurretTests : IDisposable
         w.StepSeconds(2f);
         Assert.Null(t.Target);
         Assert.Equal(Turret.AttackState.NoAttack, t.State);
-        Assert.Equal(0, BattleRoots.Instance.BulletTra.ChildCount);
+        Assert.Equal(0, Live.Get<BattleRoots>().BulletTra.ChildCount);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class TurretTests : IDisposable
         {
             w.Step();
             int live = 0;
-            var c = BattleRoots.Instance.BulletTra;
+            var c = Live.Get<BattleRoots>().BulletTra;
             for (int i = 0; i < c.ChildCount; i++) if (c.GetChild(i).GameObject.GetComponent<BeamProjectile>() is { IsStart: true }) live++;
             most = Math.Max(most, live);
         }

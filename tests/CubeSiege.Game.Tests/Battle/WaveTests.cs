@@ -59,7 +59,7 @@ public sealed class WaveTests : IDisposable
             int before = s.CurCreateEnemyNum;
             s.OnCreateEnemy();
             var row = new List<Enemy>();
-            var c = BattleRoots.Instance.EnemyTra;
+            var c = Live.Get<BattleRoots>().EnemyTra;
             for (int i = 0; i < c.ChildCount; i++)
             {
                 var e = c.GetChild(i).GameObject.GetComponent<Enemy>()!;
@@ -164,7 +164,7 @@ public sealed class WaveTests : IDisposable
         {
             var go = w.Spawner.GetEnemyObj2();
             seen.Add(Array.IndexOf(BattleTemplates.EnemyPrefabs, go.TemplatePath));
-            ObjectPool.Instance.OnDespawn(go);
+            Live.Get<ObjectPool>().OnDespawn(go);
         }
         Assert.Equal(kinds.OrderBy(k => k), seen.OrderBy(k => k));
     }

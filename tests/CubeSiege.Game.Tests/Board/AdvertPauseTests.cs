@@ -34,7 +34,7 @@ public class AdvertPauseTests
     /// <summary>Sets up one field clock and returns a reading of it.</summary>
     static Func<float> Arrange(GameFixture f, string clock)
     {
-        var g = BattleController.Instance;
+        var g = Live.Get<BattleController>();
         switch (clock)
         {
             case "automatic-mode seconds":
@@ -59,7 +59,7 @@ public class AdvertPauseTests
                 var box = f.Slot(9).BoxObj!.GetComponent<GiftBox>()!;
                 return () => box.Time;
             case "success gift auto-open":
-                var gift = Resources.Instantiate(g.SuccessGiftPrefab, BattleRoots.Instance.OtherTra).GetComponent<SuccessGiftBox>()!;
+                var gift = Resources.Instantiate(g.SuccessGiftPrefab, Live.Get<BattleRoots>().OtherTra).GetComponent<SuccessGiftBox>()!;
                 gift.Init(new Vector3(0.5f, 0, 5));
                 return () => gift.Time;
             case "UFO flight":
@@ -79,7 +79,7 @@ public class AdvertPauseTests
         using var f = OnMainScreen();
         var read = Arrange(f, clock);
         var overlay = f.Session.AdOverlay!;
-        AdScheduler.Instance!.ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
+        Live.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
         Assert.True(overlay.IsShowing);
         float frozen = read();
 
@@ -99,7 +99,7 @@ public class AdvertPauseTests
         f.Slot(9).OnCreateGift("2", 1);
         f.Run(6f);
         var overlay = f.Session.AdOverlay!;
-        AdScheduler.Instance!.ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
+        Live.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
         f.Run(30f);
         Assert.Equal(BoardSlot.CompoundState.Gift, f.Slot(9).ItemState);
         overlay.Close();

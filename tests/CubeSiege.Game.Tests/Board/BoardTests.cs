@@ -117,8 +117,8 @@ public class BoardTests
         using var f = WithBoard((Store0, 4));
         ulong gold = SaveData.GetGold();
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
-        Assert.Equal(PanelId.PromptDelete, PanelManager.CurUIID);
-        BattleController.Instance.OnPromptDeleteOK();
+        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().CurUIID);
+        Live.Get<BattleController>().OnPromptDeleteOK();
         f.Run(0.2f);
         Assert.Equal(0, SaveData.GetTurretCompoundItem(Store0));
         Assert.Equal(gold, SaveData.GetGold());
@@ -129,7 +129,7 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 4));
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
-        BattleController.Instance.OnPromptDeleteNO();
+        Live.Get<BattleController>().OnPromptDeleteNO();
         f.Run(0.3f);
         Assert.Equal(4, f.Slot(Store0).Level);
         Assert.Equal(BoardSlot.CompoundState.Has, f.Slot(Store0).ItemState);
@@ -143,11 +143,11 @@ public class BoardTests
         // but both are behind the slots that were never filled
         f.Slot(Store0 + 1).IsCreateTurret(0);
         f.Slot(Store0).IsCreateTurret(0);
-        var order = BattleController.Instance.NoHasTurretItemList.Select(s => s.ItemId).ToArray();
+        var order = Live.Get<BattleController>().NoHasTurretItemList.Select(s => s.ItemId).ToArray();
         Assert.Equal(Store0 + 1, order[^2]);
         Assert.Equal(Store0, order[^1]);
         int first = order[0];
-        BattleController.Instance.OnBuyTurret(1, 0);
+        Live.Get<BattleController>().OnBuyTurret(1, 0);
         Assert.Equal(1, f.Slot(first).Level);
     }
 
@@ -159,23 +159,23 @@ public class BoardTests
     {
         using var f = WithBoard((Battle0, 7));
         var moved = f.Slot(Battle0).TurretObj!;
-        Assert.Equal(Store0, BattleController.Instance.NoHasTurretItemList[0].ItemId);
+        Assert.Equal(Store0, Live.Get<BattleController>().NoHasTurretItemList[0].ItemId);
         SaveData.SetGold(1_000_000_000);
-        int buyLevel = BattleController.Instance.CurBuyLevel;
+        int buyLevel = Live.Get<BattleController>().CurBuyLevel;
         f.Drag(Battle0, Store0);
         // still inside the move's settle, the slot no longer counts as empty
-        Assert.DoesNotContain(f.Slot(Store0), BattleController.Instance.NoHasTurretItemList);
+        Assert.DoesNotContain(f.Slot(Store0), Live.Get<BattleController>().NoHasTurretItemList);
         switch (placement)
         {
             case "a buy":
-                BottomBar.Instance!.OnClickBuyTurretBtn();
+                Live.Get<BottomBar>().OnClickBuyTurretBtn();
                 break;
             case "the big free gift":
-                BattleController.Instance.FreeGiftTime = -1;
+                Live.Get<BattleController>().FreeGiftTime = -1;
                 f.Step();
                 break;
             case "a festival turret":
-                BattleController.Instance.OnAddAwardAnim(8, GameConfig.CompoundLevelConfig.CompoundLevels.Max(r => r.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
+                Live.Get<BattleController>().OnAddAwardAnim(8, GameConfig.CompoundLevelConfig.CompoundLevels.Max(r => r.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
                 break;
         }
         f.Run(0.5f);
@@ -208,7 +208,7 @@ public class BoardTests
         Assert.False(before.IsDestroyed);
         Assert.Same(before, box ? slot.BoxObj : slot.TurretObj);
         Assert.Equal(box ? 0 : 5, SaveData.GetTurretCompoundItem(slot.ItemId));
-        Assert.Equal(box ? 1 : 0, BattleRoots.Instance.OtherTra.Children.Count(c => c.GameObject.GetComponent<GiftBox>() != null && !c.GameObject.IsDestroyed));
+        Assert.Equal(box ? 1 : 0, Live.Get<BattleRoots>().OtherTra.Children.Count(c => c.GameObject.GetComponent<GiftBox>() != null && !c.GameObject.IsDestroyed));
     }
 
     [Fact]
@@ -216,8 +216,8 @@ public class BoardTests
     {
         var layout = Enumerable.Range(Store0, 10).Select(i => (i, 1)).ToArray();
         using var f = WithBoard(layout);
-        Assert.False(BattleController.Instance.OnIsBuyTurret());
-        Assert.True(PanelManager.GetUi(PanelId.Prompt)!.ActiveSelf);
+        Assert.False(Live.Get<BattleController>().OnIsBuyTurret());
+        Assert.True(Live.Get<PanelManager>().GetUi(PanelId.Prompt)!.ActiveSelf);
     }
 
     [Fact]
@@ -239,11 +239,11 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 3), (Battle0, 5));
         SaveData.SetTurretCompoundItem2(Store0 + 4, 6);
-        BattleController.Instance.OnGameMode(Tuning.FestivalID);
+        Live.Get<BattleController>().OnGameMode(Tuning.FestivalID);
         f.Run(0.2f);
         Assert.Equal(6, f.Slot(Store0 + 4).Level);
         Assert.Equal(0, f.Slot(Store0).Level);
-        BattleController.Instance.OnGameMode(1);
+        Live.Get<BattleController>().OnGameMode(1);
         f.Run(0.2f);
         Assert.Equal(3, f.Slot(Store0).Level);
         Assert.Equal(5, f.Slot(Battle0).Level);

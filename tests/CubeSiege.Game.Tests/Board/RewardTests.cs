@@ -64,27 +64,27 @@ public class RewardTests
     {
         var layout = Enumerable.Range(5, 8).Select(i => (i, 1)).ToArray(); // two storage slots left
         using var f = Played("2026-12-23-10:00:00", layout);
-        BattleController.Instance.AddAdvertGiftList("3/3/4/4");
+        Live.Get<BattleController>().AddAdvertGiftList("3/3/4/4");
         Assert.Equal(2, Boxes(f));
-        Assert.Equal(2, BattleController.Instance.AdvertGiftList.Count);
-        Assert.Equal(new[] { "4", "4" }, BattleController.Instance.AdvertGiftList);
+        Assert.Equal(2, Live.Get<BattleController>().AdvertGiftList.Count);
+        Assert.Equal(new[] { "4", "4" }, Live.Get<BattleController>().AdvertGiftList);
         // a slot frees up: the next pending gift takes it
         f.Slot(5).IsCreateTurret(0);
         f.Step();
         Assert.Equal(3, Boxes(f));
-        Assert.Single(BattleController.Instance.AdvertGiftList);
+        Assert.Single(Live.Get<BattleController>().AdvertGiftList);
     }
 
     [Fact]
     public void The_ufo_comes_after_50_seconds_and_a_tap_catches_it()
     {
         using var f = Played();
-        Assert.False(BattleController.Instance.IsAppearUFO);
-        f.RunUntil(() => BattleController.Instance.IsAppearUFO, 55f, "the UFO");
-        var ufo = BattleController.Instance.CurrentUfo()!;
+        Assert.False(Live.Get<BattleController>().IsAppearUFO);
+        f.RunUntil(() => Live.Get<BattleController>().IsAppearUFO, 55f, "the UFO");
+        var ufo = Live.Get<BattleController>().CurrentUfo()!;
         f.Run(1f);
         f.Tap(ufo.Transform.Position);
-        Assert.False(BattleController.Instance.IsAppearUFO);
+        Assert.False(Live.Get<BattleController>().IsAppearUFO);
         f.Step();
         Assert.True(ufo.IsDestroyed);
     }
@@ -93,8 +93,8 @@ public class RewardTests
     public void A_ufo_left_alone_leaves_after_its_show_time()
     {
         using var f = Played();
-        f.RunUntil(() => BattleController.Instance.IsAppearUFO, 55f, "the UFO");
-        f.RunUntil(() => !BattleController.Instance.IsAppearUFO, 40f, "the UFO to leave");
+        f.RunUntil(() => Live.Get<BattleController>().IsAppearUFO, 55f, "the UFO");
+        f.RunUntil(() => !Live.Get<BattleController>().IsAppearUFO, 40f, "the UFO to leave");
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class RewardTests
     {
         using var f = Played();
         ulong before = SaveData.GetGold();
-        var coin = f.World.Pools.Spawn(RewardTemplates.GoldCoin, BattleRoots.Instance.OtherTra);
+        var coin = f.World.Pools.Spawn(RewardTemplates.GoldCoin, Live.Get<BattleRoots>().OtherTra);
         var anim = coin.GetComponent<Coin>()!;
         coin.GetComponent<Rigidbody>()!.CollideWithGround = false;
         anim.Init(123, new Vector3(0.5f, 0.5f, 5f));
@@ -122,7 +122,7 @@ public class RewardTests
         ulong gold = SaveData.GetGold();
         double jewels = Jewels();
         float speed = SaveData.GetSpeedUpTime(), auto = SaveData.GetAutomaticMode(), dbl = SaveData.GetDoubleGoldTime();
-        BattleController.Instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        Live.Get<BattleController>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         f.Run(0.5f);
         Assert.Equal(gold, SaveData.GetGold());
         f.Run(1.5f);
@@ -147,9 +147,9 @@ public class RewardTests
     public void Award_icons_grow_to_full_size_in_their_burst_and_go_on_arrival(int type, string num)
     {
         using var f = Played();
-        var layer = BattleController.Instance.FlyLayer!;
+        var layer = Live.Get<BattleController>().FlyLayer!;
         var before = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject).ToHashSet();
-        BattleController.Instance.OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        Live.Get<BattleController>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         var icons = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject)
             .Where(g => !before.Contains(g) && g.GetComponent<AwardIcon>() != null).ToList();
         Assert.InRange(icons.Count, type <= 2 ? 5 : 1, type <= 2 ? 9 : 1);
@@ -169,9 +169,9 @@ public class RewardTests
     {
         using var f = Played();
         f.RunUntil(() => Boxes(f, 1) == 1, Tuning.CreateBigGiftLoading + 5, "the first big gift");
-        BattleController.Instance.OnGameMode(Tuning.FestivalID);
+        Live.Get<BattleController>().OnGameMode(Tuning.FestivalID);
         f.Run(0.5f);
-        BattleController.Instance.OnGameMode(1);
+        Live.Get<BattleController>().OnGameMode(1);
         f.Run(0.5f);
         Assert.Equal(0, Boxes(f, 1));
         f.RunUntil(() => Boxes(f, 1) == 1, Tuning.CreateBigGiftInterval + 5, "the next big gift");
@@ -183,11 +183,11 @@ public class RewardTests
     public void Coins_on_the_field_when_the_mode_switches_pay_the_mode_they_were_dropped_in(int from, int to)
     {
         using var f = Played();
-        if (from != 1) { BattleController.Instance.OnGameMode(from); f.Run(0.5f); }
+        if (from != 1) { Live.Get<BattleController>().OnGameMode(from); f.Run(0.5f); }
         ulong normal = SaveData.GetGold(), festival = SaveData.GetGold2();
-        BattleController.Instance.OnDropCoins(new Vector3(0.5f, 1f, 8f), 100, 3);
+        Live.Get<BattleController>().OnDropCoins(new Vector3(0.5f, 1f, 8f), 100, 3);
         f.Run(0.1f);
-        BattleController.Instance.OnGameMode(to);
+        Live.Get<BattleController>().OnGameMode(to);
         f.Run(3f);
         ulong paid = from == Tuning.FestivalID ? 300UL * (ulong)Tuning.FestivalGoldVar : 300UL;
         Assert.Equal(from == 1 ? normal + paid : normal, SaveData.GetGold());
@@ -200,7 +200,7 @@ public class RewardTests
         using var f = Played();
         ulong gold = SaveData.GetGold();
         double jewels = Jewels();
-        BattleController.Instance.OnAddAwardAnim4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
+        Live.Get<BattleController>().OnAddAwardAnim4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
         f.Run(2f);
         Assert.Equal(gold + 100, SaveData.GetGold());
         Assert.Equal(jewels + 5, Jewels(), 6);
@@ -210,10 +210,10 @@ public class RewardTests
     public void Advert_gift_awards_queue_one_box_per_entry_and_the_double_queues_twice()
     {
         using var f = Played();
-        string levels = BattleController.Instance.AdvertGiftLevels;
+        string levels = Live.Get<BattleController>().AdvertGiftLevels;
         int entries = levels.Split('/').Count(e => e.Length > 0);
-        BattleController.Instance.OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
+        Live.Get<BattleController>().OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
         f.Run(1f);
-        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + BattleController.Instance.AdvertGiftList.Count);
+        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + Live.Get<BattleController>().AdvertGiftList.Count);
     }
 }

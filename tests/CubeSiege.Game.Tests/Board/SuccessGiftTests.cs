@@ -19,7 +19,7 @@ public class SuccessGiftTests
     /// <summary>Steps while the condition holds (at most the given seconds) and counts how often the level prompt came up.</summary>
     static int LevelPromptsWhile(GameFixture f, Func<bool> keepGoing, float maxSeconds)
     {
-        var prompt = MainScreen.Instance!.LevelPromptObj!;
+        var prompt = Live.Get<MainScreen>().LevelPromptObj!;
         bool was = prompt.ActiveSelf;
         int shown = 0;
         for (int i = 0; i < (int)(maxSeconds / GameFixture.Frame) && keepGoing(); i++)
@@ -38,8 +38,8 @@ public class SuccessGiftTests
     public void The_success_gift_starts_a_level_only_while_its_won_level_waits(int[] modeSwitches, bool startsLevel)
     {
         using var f = OnMainScreen();
-        var g = BattleController.Instance;
-        var spawner = EnemySpawner.Instance;
+        var g = Live.Get<BattleController>();
+        var spawner = Live.Get<EnemySpawner>();
         f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f); // start-up starts the level twice; let the second start finish too
         int won = g.Level;
@@ -48,7 +48,7 @@ public class SuccessGiftTests
         Rand.Seed(7);
         f.Run(0.6f);
         var found = new List<SuccessGiftBox>();
-        BattleRoots.Instance.OtherTra.GameObject.GetComponentsInChildren(found);
+        Live.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(found);
         var gift = Assert.Single(found).GameObject;
 
         foreach (int mode in modeSwitches) g.OnGameMode(mode);

@@ -130,6 +130,6 @@ public sealed class DailyRefreshTests : IDisposable
         Assert.Equal(0, SaveData.GetEveryOpenGameFreeUpdate());
         Assert.Equal(2, SaveData.GetFirstGame());
         Assert.Equal("2024-03-11", SaveData.GetToday());
-        Assert.Same(config, GameConfig.Instance);
+        Assert.Same(config, Live.Get<GameConfig>());
     }
 }

@@ -17,7 +17,7 @@ public class AdvertTests
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         }).ToMainScreen();
 
-    static AdScheduler Ads => AdScheduler.Instance!;
+    static AdScheduler Ads => Live.Get<AdScheduler>();
 
     [Theory]
     [InlineData(3, 5, 0f)]     // no interstitial logic up to level 3: the meter does not grow
@@ -47,12 +47,12 @@ public class AdvertTests
     public void Passing_the_threshold_shows_an_interstitial_and_takes_120_off_the_meter()
     {
         using var f = AtLevel(12);
-        f.RunUntil(() => AdNetwork.Instance!.IsShowInterstitial(), 5, "an interstitial to load");
+        f.RunUntil(() => Live.Get<AdNetwork>().IsShowInterstitial(), 5, "an interstitial to load");
         Ads.AdvertVar = 124;
         Ads.IsShowInterstitial(5);
         Assert.Equal(9f, Ads.AdvertVar, 3);
         Assert.True(f.Session.AdOverlay!.IsShowing);
-        Assert.True(BattleController.Instance.IsLookingAD);
+        Assert.True(Live.Get<BattleController>().IsLookingAD);
     }
 
     [Fact]
@@ -144,13 +144,13 @@ public class AdvertTests
             overlay.Close();
             f.Run(1.5f);
             Assert.Equal(before + 1, paid);
-            Assert.False(BattleController.Instance.IsLookingAD);
+            Assert.False(Live.Get<BattleController>().IsLookingAD);
         }
         int atFailure = paid;
         f.Run(1.5f);
-        Assert.False(BattleController.Instance.IsLookingAD);
+        Assert.False(Live.Get<BattleController>().IsLookingAD);
         Assert.Null(Ads.Action);
-        Assert.False(AdNetwork.Instance!.IsAward);
+        Assert.False(Live.Get<AdNetwork>().IsAward);
         Assert.Equal(atFailure, paid);
     }
 
@@ -298,7 +298,7 @@ public class AnalyticsTests
         {
             Prefs.Use(new MemoryStore());
             Stats = new GameObject("Stats").AddComponent<Analytics>();
-            Analytics.Instance = Stats;
+            World.Services.Add(Stats);
             World.Step(0.016f);
             Stats.Attribution.Recent.Clear();
             Stats.EventLog.Recent.Clear();

@@ -73,7 +73,7 @@ public class AutoplayTests
             for (int c = 1; c < 20; c++) SaveData.SetTurretCompoundLevel();
             SaveData.SetGold(0);
         }).ToMainScreen();
-        Assert.Empty(BattleController.Instance.NoHasTurretItemList);
+        Assert.Empty(Live.Get<BattleController>().NoHasTurretItemList);
         var bot = AutoplayBot.Attach();
         Play(f, bot, 45f, mouse: false);
 
@@ -97,7 +97,7 @@ public class AutoplayTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         }).ToMainScreen();
-        var box = Resources.Instantiate(RewardTemplates.SuccessGift, BattleRoots.Instance.OtherTra);
+        var box = Resources.Instantiate(RewardTemplates.SuccessGift, Live.Get<BattleRoots>().OtherTra);
         var pos = new Vector3(0.5f, 0, 5);
         box.GetComponent<SuccessGiftBox>()!.Init(pos);
         f.Run(0.5f);

@@ -54,14 +54,14 @@ public class SoundTests
 
         // the loading screen runs silent, though the controller starts its first level under it
         f.Run(1f);
-        Assert.True(LoadingPanel.Instance!.GameObject.ActiveSelf);
+        Assert.True(Live.Get<LoadingPanel>().GameObject.ActiveSelf);
         Assert.False(audio.MusicPlaying);
 
         f.ToMainScreen();
         f.Step();
         Assert.True(audio.MusicPlaying);
 
-        var top = TopBar.Instance!;
+        var top = Live.Get<TopBar>();
         f.TapButton(top.SoundBtnObj);
         Assert.False(SaveData.IsOpenSound());
         Assert.False(audio.MusicPlaying);
@@ -73,7 +73,7 @@ public class SoundTests
 
         // a rewarded video holds the music until it is closed
         var overlay = f.Session.AdOverlay!;
-        AdScheduler.Instance!.ShowRequestRewardBasedVideo("Test", () => { });
+        Live.Get<AdScheduler>().ShowRequestRewardBasedVideo("Test", () => { });
         f.Step();
         Assert.True(overlay.IsShowing);
         Assert.False(audio.MusicPlaying);
@@ -107,10 +107,10 @@ public class SoundTests
         f.Step();
         var target = button switch
         {
-            "top: sign-in" => TopBar.Instance!.SignInBtnObj,
-            "main: award box" => MainScreen.Instance!.AwardBoxBtnObj,
-            "bottom: upgrade" => BottomBar.Instance!.UpgradeBtnObj,
-            _ => TopBar.Instance!.SoundBtnObj,
+            "top: sign-in" => Live.Get<TopBar>().SignInBtnObj,
+            "main: award box" => Live.Get<MainScreen>().AwardBoxBtnObj,
+            "bottom: upgrade" => Live.Get<BottomBar>().UpgradeBtnObj,
+            _ => Live.Get<TopBar>().SoundBtnObj,
         };
         Assert.Equal(0, audio.Count("click"));
         f.TapButton(target);
@@ -124,15 +124,15 @@ public class SoundTests
     {
         using var audio = new RecordingAudio();
         using var f = NewGame().ToMainScreen();
-        f.RunUntil(() => BattleController.Instance.IsPlay, 5f, "the level to start");
+        f.RunUntil(() => Live.Get<BattleController>().IsPlay, 5f, "the level to start");
 
-        if (won) BattleController.Instance.OnGameWin();
-        else BattleController.Instance.OnGameFail();
+        if (won) Live.Get<BattleController>().OnGameWin();
+        else Live.Get<BattleController>().OnGameFail();
         // through the banner's whole life and into the next level
-        var banner = ResultBanner.Instance!;
+        var banner = Live.Get<ResultBanner>();
         Assert.True(banner.GameObject.ActiveSelf);
         f.RunUntil(() => !banner.GameObject.ActiveSelf, 3f, "the banner to close");
-        f.RunUntil(() => BattleController.Instance.IsPlay, 5f, "the next level");
+        f.RunUntil(() => Live.Get<BattleController>().IsPlay, 5f, "the next level");
 
         Assert.Equal(1, audio.Count(heard));
         Assert.Equal(0, audio.Count(notHeard));

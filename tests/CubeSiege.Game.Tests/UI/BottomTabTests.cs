@@ -6,8 +6,8 @@ namespace CubeSiege.Tests;
 [Collection("GameState")]
 public class BottomTabTests
 {
-    static AdScheduler Ads => AdScheduler.Instance!;
-    static BottomBar Bar => BottomBar.Instance!;
+    static AdScheduler Ads => Live.Get<AdScheduler>();
+    static BottomBar Bar => Live.Get<BottomBar>();
 
     static GameObject Tab(string name) => name switch
     {
@@ -28,7 +28,7 @@ public class BottomTabTests
     static GameFixture OneShortOfAnInterstitial()
     {
         var f = AdvertTests.AtLevel(12);
-        f.RunUntil(() => AdNetwork.Instance!.IsShowInterstitial(), 5, "an interstitial to load");
+        f.RunUntil(() => Live.Get<AdNetwork>().IsShowInterstitial(), 5, "an interstitial to load");
         Ads.AdvertVar = 124;
         return f;
     }
@@ -53,7 +53,7 @@ public class BottomTabTests
         Assert.All(Highlights, h => Assert.False(h.ActiveSelf));
         Assert.True(Bar.BuyTurretBtnObj!.ActiveSelf);
         Assert.False(Bar.CloseUIBtnObj!.ActiveSelf);
-        Assert.Equal(PanelId.Main, PanelManager.CurUIID);
+        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().CurUIID);
         Assert.True(upgradeDot.ActiveSelf);
     }
 
@@ -68,7 +68,7 @@ public class BottomTabTests
 
         f.TapButton(Tab("shop"));
         Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Shop, PanelManager.CurUIID);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().CurUIID);
         Assert.Equal(BottomBar.OpenType.Shop, Bar.OpenedTab);
         Assert.True(lit.ActiveSelf);
         Assert.True(Bar.CloseUIBtnObj!.ActiveSelf);
@@ -82,7 +82,7 @@ public class BottomTabTests
 
         f.TapButton(Bar.CloseUIBtnObj);
         Assert.False(shop.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Main, PanelManager.CurUIID);
+        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().CurUIID);
         Assert.Equal(BottomBar.OpenType.None, Bar.OpenedTab);
         Assert.False(lit.ActiveSelf);
         Assert.True(Bar.BuyTurretBtnObj.ActiveSelf);

@@ -29,8 +29,8 @@ sealed class Hud : IDisposable
         {
             // the loaded flag of an earlier configuration may still stand: let start-up pass, then clear the stage
             Frames(1);
-            if (Scene.Loading.GameObject.ActiveSelf) PanelManager.CloseUI(Scene.Loading.GameObject);
-            PanelManager.SetCurUIID(PanelId.Main);
+            if (Scene.Loading.GameObject.ActiveSelf) Live.Get<PanelManager>().CloseUI(Scene.Loading.GameObject);
+            Live.Get<PanelManager>().SetCurUIID(PanelId.Main);
         }
     }
 
@@ -54,7 +54,6 @@ sealed class Hud : IDisposable
     public void Dispose()
     {
         HudLinks.Reset();
-        BattleController.Instance = null;
         State.Dispose();
     }
 }

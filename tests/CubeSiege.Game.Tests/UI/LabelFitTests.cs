@@ -62,17 +62,17 @@ public class LabelFitTests
     {
         using var f = MainScreen(lang);
         var faults = new List<string>();
-        var hud = PanelManager.Instance!.Transform;
+        var hud = Live.Get<PanelManager>().Transform;
         f.Step();
         CheckShown(hud, "main screen", faults);
 
         (PanelId id, Action open)[] panels =
         {
-            (PanelId.PromptDelete, () => PanelManager.OpenUI(PanelId.PromptDelete, PanelId.Main)),
-            (PanelId.Result, () => PanelManager.OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(0)),
-            (PanelId.Result, () => PanelManager.OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(1)),
-            (PanelId.Gain, () => PanelManager.OpenUI(PanelId.Gain, PanelId.Main)!.GetComponent<RewardReveal>()!.Init(0, "1250", 0, 0, true)),
-            (PanelId.Network, () => PanelManager.OpenUI(PanelId.Network, PanelId.None)),
+            (PanelId.PromptDelete, () => Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.Main)),
+            (PanelId.Result, () => Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(0)),
+            (PanelId.Result, () => Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(1)),
+            (PanelId.Gain, () => Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.Main)!.GetComponent<RewardReveal>()!.Init(0, "1250", 0, 0, true)),
+            (PanelId.Network, () => Live.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None)),
         };
         bool reachable = Device.IsReachable;
         try
@@ -82,10 +82,10 @@ public class LabelFitTests
                 Device.IsReachable = id != PanelId.Network;
                 open();
                 f.Run(0.3f);   // past the reveals and the pop-ins
-                var go = PanelManager.GetUi(id)!;
+                var go = Live.Get<PanelManager>().GetUi(id)!;
                 Assert.True(go.ActiveSelf, $"{id} did not stay open");
                 CheckShown(go.Transform, id.ToString(), faults);
-                PanelManager.CloseUI(go);
+                Live.Get<PanelManager>().CloseUI(go);
                 f.Step();
             }
         }
@@ -93,9 +93,9 @@ public class LabelFitTests
 
         for (int k = 0; k < 6; k++)
         {
-            PromptPanel.OpenPrompt(k);
+            Live.Get<PanelManager>().OpenPrompt(k);
             f.Step();
-            CheckText(PromptPanel.Instance!.PromptInfoText!, "message " + k, faults);
+            CheckText(Live.Get<PromptPanel>().PromptInfoText!, "message " + k, faults);
         }
 
         var ad = f.Session.AdOverlay!;

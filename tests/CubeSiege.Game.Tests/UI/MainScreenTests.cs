@@ -72,7 +72,7 @@ public sealed class MainScreenTests
         hud.State.Clock.Advance(TimeSpan.FromSeconds(away));
         SaveData.SetIsSign(signed ? 1 : 0);
 
-        PanelManager.OpenUI(PanelId.Main, PanelId.None);
+        Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.4f);
         Assert.False(day.OffLine.GameObject.ActiveSelf || day.SignIn.GameObject.ActiveSelf);
         hud.Seconds(0.2f);
@@ -86,13 +86,13 @@ public sealed class MainScreenTests
         {
             Assert.Equal(new[] { 0 }, day.OfflineInits);
             // the offline panel continues the sequence when it closes
-            PanelManager.CloseUI(day.OffLine.GameObject);
+            Live.Get<PanelManager>().CloseUI(day.OffLine.GameObject);
             main.OnEveryDayFirstGame();
             Assert.Equal(!signed, day.SignIn.GameObject.ActiveSelf);
         }
         if (day.SignIn.GameObject.ActiveSelf)
         {
-            PanelManager.CloseUI(day.SignIn.GameObject);
+            Live.Get<PanelManager>().CloseUI(day.SignIn.GameObject);
             main.OnEveryDayFirstGame();
         }
         Assert.False(main.IsStart);
@@ -109,7 +109,7 @@ public sealed class MainScreenTests
         SaveData.SetFirstLoginGame();
         SaveData.SetIsSign(1);
         SaveData.SetTodayTime("OffLine");
-        PanelManager.OpenUI(PanelId.Main, PanelId.None);
+        Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.6f);
         Assert.False(hud.Scene.Main.IsStart);
 

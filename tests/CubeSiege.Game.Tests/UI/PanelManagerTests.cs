@@ -18,18 +18,18 @@ public sealed class PanelManagerTests
     public void Only_non_overlay_identifiers_become_current(PanelId id, bool becomesCurrent)
     {
         using var hud = new Hud();
-        PanelManager.SetCurUIID(PanelId.Gain);
-        PanelManager.SetCurUIID(id);
-        Assert.Equal(becomesCurrent ? id : PanelId.Gain, PanelManager.CurUIID);
+        Live.Get<PanelManager>().SetCurUIID(PanelId.Gain);
+        Live.Get<PanelManager>().SetCurUIID(id);
+        Assert.Equal(becomesCurrent ? id : PanelId.Gain, Live.Get<PanelManager>().CurUIID);
     }
 
     [Fact]
     public void Opening_an_overlay_panel_leaves_the_current_identifier()
     {
         using var hud = new Hud();
-        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
-        PanelManager.OpenUI(PanelId.Result, PanelId.None);
-        Assert.Equal(PanelId.PromptDelete, PanelManager.CurUIID);
+        Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
+        Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None);
+        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().CurUIID);
         Assert.True(hud.Scene.Result.GameObject.ActiveSelf);
     }
 
@@ -40,10 +40,10 @@ public sealed class PanelManagerTests
     public void Closing_makes_the_panel_it_came_from_current(PanelId from, PanelId expected)
     {
         using var hud = new Hud();
-        var go = PanelManager.OpenUI(PanelId.Gain, from);
-        Assert.Equal(PanelId.Gain, PanelManager.CurUIID);
-        PanelManager.CloseUI(go);
-        Assert.Equal(expected, PanelManager.CurUIID);
+        var go = Live.Get<PanelManager>().OpenUI(PanelId.Gain, from);
+        Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().CurUIID);
+        Live.Get<PanelManager>().CloseUI(go);
+        Assert.Equal(expected, Live.Get<PanelManager>().CurUIID);
         Assert.False(hud.Scene.Gain.GameObject.ActiveSelf);
     }
 
@@ -51,21 +51,21 @@ public sealed class PanelManagerTests
     public void A_message_that_closes_itself_leaves_the_panel_under_it_current()
     {
         using var hud = new Hud();
-        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
-        PromptPanel.OpenPrompt(1);
+        Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
+        Live.Get<PanelManager>().OpenPrompt(1);
         hud.Seconds(1.6f);
         Assert.False(hud.Scene.Prompt.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.PromptDelete, PanelManager.CurUIID);
+        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().CurUIID);
     }
 
     [Fact]
     public void Closing_a_panel_that_is_not_shown_still_restores_its_origin()
     {
         using var hud = new Hud();
-        PanelManager.CloseUI(PanelManager.OpenUI(PanelId.PromptDelete, PanelId.Shop));
-        PanelManager.SetCurUIID(PanelId.Gain);
-        PanelManager.CloseUIByID(PanelId.PromptDelete);
-        Assert.Equal(PanelId.Shop, PanelManager.CurUIID);
+        Live.Get<PanelManager>().CloseUI(Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.Shop));
+        Live.Get<PanelManager>().SetCurUIID(PanelId.Gain);
+        Live.Get<PanelManager>().CloseUIByID(PanelId.PromptDelete);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().CurUIID);
     }
 
     [Theory]
@@ -77,11 +77,11 @@ public sealed class PanelManagerTests
     public void Unknown_or_empty_identifiers_open_nothing_and_change_nothing(int id)
     {
         using var hud = new Hud();
-        PanelManager.SetCurUIID(PanelId.Gain);
-        Assert.Null(PanelManager.OpenUI((PanelId)id, PanelId.None));
-        Assert.Null(PanelManager.GetUi((PanelId)id));
-        PanelManager.CloseUIByID((PanelId)id);
-        Assert.Equal(PanelId.Gain, PanelManager.CurUIID);
+        Live.Get<PanelManager>().SetCurUIID(PanelId.Gain);
+        Assert.Null(Live.Get<PanelManager>().OpenUI((PanelId)id, PanelId.None));
+        Assert.Null(Live.Get<PanelManager>().GetUi((PanelId)id));
+        Live.Get<PanelManager>().CloseUIByID((PanelId)id);
+        Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().CurUIID);
     }
 
     [Fact]
@@ -90,13 +90,13 @@ public sealed class PanelManagerTests
         using var hud = new Hud();
         var paid = new List<(int type, string num)>();
         HudLinks.AddAwardAnim = (t, n, _) => paid.Add((t, n));
-        var gain = PanelManager.OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
+        var gain = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
         gain.Init(0, "1500", 0, 0, false);
         hud.Seconds(0.5f);
         var card = gain.Transform.Find("Card")!;
         Assert.Equal(1f, card.LocalScale.X, 3);
 
-        var again = PanelManager.OpenUI(PanelId.Gain, PanelId.None)!;
+        var again = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!;
         Assert.Same(gain.GameObject, again);
         Assert.Equal(0f, card.LocalScale.X, 3);
         Assert.False(gain.GoldNumTextObj!.ActiveSelf);
@@ -111,7 +111,7 @@ public sealed class PanelManagerTests
     public void Opening_the_main_screen_brings_up_the_bars_above_it()
     {
         using var hud = new Hud();
-        PanelManager.OpenUI(PanelId.Main, PanelId.None);
+        Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         int main = hud.Scene.Main.Transform.GetSiblingIndex();
         Assert.Equal(main + 1, hud.Scene.Bottom.Transform.GetSiblingIndex());
         Assert.Equal(main + 2, hud.Scene.Top.Transform.GetSiblingIndex());
@@ -123,10 +123,10 @@ public sealed class PanelManagerTests
         using var hud = new Hud(withConfig: true);
         hud.Frames(1);
         Assert.True(hud.Scene.Loading.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Loading, PanelManager.CurUIID);
+        Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().CurUIID);
         hud.Seconds(2.2f);
         Assert.False(hud.Scene.Loading.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Main, PanelManager.CurUIID);
+        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().CurUIID);
         Assert.True(hud.Game!.IsMain);
     }
 
@@ -140,7 +140,7 @@ public sealed class PanelManagerTests
         Assert.True(loading.GameObject.ActiveSelf);
         Assert.True(loading.ErrorText!.GameObject.ActiveSelf);
         Assert.Contains(GameConfig.LoadError!, loading.ErrorText.Value);
-        Assert.Equal(PanelId.Loading, PanelManager.CurUIID);
+        Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().CurUIID);
         Assert.False(hud.Game!.IsMain);
     }
 
@@ -150,8 +150,8 @@ public sealed class PanelManagerTests
         using var hud = new Hud();
         int no = 0;
         HudLinks.PromptDeleteNO = () => no++;
-        PanelManager.OpenUI(PanelId.PromptDelete, PanelId.None);
-        PromptPanel.OpenPrompt(0);
+        Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
+        Live.Get<PanelManager>().OpenPrompt(0);
         hud.World.Input.Back();
         hud.Frames(1);
         Assert.Equal(1, no);

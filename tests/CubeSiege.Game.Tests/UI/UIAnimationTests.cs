@@ -200,7 +200,7 @@ public sealed class UIAnimationTests
             using var hud = new Hud();
             Device.IsReachable = false;
             hud.World.TimeScale = timeScale;
-            PanelManager.OpenUI(PanelId.Network, PanelId.None);
+            Live.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
             var spinner = hud.Scene.Network.LoadingImgObj!.Transform;
             float dt = 1f / hz, last = spinner.LocalEulerAngles.Z;
             var steps = new List<float>();

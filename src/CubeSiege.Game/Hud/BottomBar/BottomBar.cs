@@ -13,9 +13,6 @@ namespace CubeSiege.Game.Hud;
 public sealed class BottomBar : Panel
 {
     public enum OpenType { None = 0, Upgrade = 1, TurretShop = 2, Achieve = 3, Shop = 4, FestivalTask = 5 }
-
-    public static BottomBar? Instance;
-
     public GameObject? GoldObj;
     public Image? GoldImg;
     public Text? GoldNumText;
@@ -46,12 +43,12 @@ public sealed class BottomBar : Panel
 
     static bool IsLookAD() => HudLinks.IsLookAD();
 
-    static bool IsFestivalMode => BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
-    static ulong Balance => IsFestivalMode ? SaveData.GetGold2() : SaveData.GetGold();
+    bool IsFestivalMode => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
+    ulong Balance => IsFestivalMode ? SaveData.GetGold2() : SaveData.GetGold();
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         Bind(UpgradeBtnObj, OnClickUpgradeBtn);
         Bind(TurretShopBtnObj, OnClickTurretShopBtn);
         Bind(BuyTurretBtnObj, OnClickBuyTurretBtn);
@@ -65,7 +62,7 @@ public sealed class BottomBar : Panel
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     public override void OpenPanel()
@@ -79,7 +76,7 @@ public sealed class BottomBar : Panel
 
     public void Init()
     {
-        bool tab = IsTabPanel(PanelManager.CurUIID);
+        bool tab = IsTabPanel(World.Services.Get<PanelManager>().CurUIID);
         Show(CloseUIBtnObj, tab);
         Show(BuyTurretBtnObj, !tab);
         OnBuyPriceInit();
@@ -90,7 +87,7 @@ public sealed class BottomBar : Panel
     /// <summary>Refreshes the icons of the mode and the turret on offer: icon, level and price.</summary>
     public void OnBuyPriceInit()
     {
-        var g = BattleController.Instance;
+        var g = World.Services.Get<BattleController>();
         if (g == null) return;
         var icons = IsFestivalMode ? g.AwardSprites2 : g.AwardSprites;
         var coin = icons.Length > 0 ? icons[0] : null;
@@ -246,17 +243,17 @@ public sealed class BottomBar : Panel
     {
         bool paid = IsFestivalMode ? SaveData.SubGold2(num) : SaveData.SubGold(num);
         if (paid) return true;
-        if (BattleController.Instance != null && BattleController.Instance.IsNewbie) return false;
+        if (World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().IsNewbie) return false;
         if (IsLookAD())
         {
-            var p = PanelManager.OpenUI(PanelId.PromptFreeBuy, PanelId.None);
+            var p = World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFreeBuy, PanelId.None);
             if (p != null)
             {
                 HudLinks.FreeBuyInit(p, 0);
                 return false;
             }
         }
-        PromptPanel.OpenPrompt(IsFestivalMode ? 5 : 1);
+        World.Services.Get<PanelManager>().OpenPrompt(IsFestivalMode ? 5 : 1);
         return false;
     }
 
@@ -265,11 +262,11 @@ public sealed class BottomBar : Panel
     {
         // a tab with no panel behind it must not light up, or its next press would close
         // nothing and still feed the advert meter
-        if (PanelManager.GetUi(PanelOf(t)) == null) return false;
+        if (World.Services.Get<PanelManager>().GetUi(PanelOf(t)) == null) return false;
         OnClickCloseUIBtn();
         OpenedTab = t;
         OnShowOpenType();
-        PanelManager.OpenUI(PanelOf(t), PanelId.None);
+        World.Services.Get<PanelManager>().OpenUI(PanelOf(t), PanelId.None);
         return true;
     }
 
@@ -287,7 +284,7 @@ public sealed class BottomBar : Panel
     {
         if (OpenedTab != OpenType.None)
         {
-            PanelManager.CloseUIByID(PanelOf(OpenedTab));
+            World.Services.Get<PanelManager>().CloseUIByID(PanelOf(OpenedTab));
             HudLinks.IsShowInterstitial(CloseWeightOf(OpenedTab));
         }
         OpenedTab = OpenType.None;
@@ -298,7 +295,7 @@ public sealed class BottomBar : Panel
 
     public void OnClickBuyTurretBtn()
     {
-        var g = BattleController.Instance;
+        var g = World.Services.Get<BattleController>();
         if (g == null) return;
         if (!HudLinks.IsBuyTurret()) return;
         if (!SubGold(g.BuyPrice, "Game")) return;
@@ -314,11 +311,11 @@ public sealed class BottomBar : Panel
     {
         OpenedTab = OpenType.None;
         OnClickCloseUIBtn();
-        PanelManager.CloseUIByID(PanelId.FestivalTask);
-        PanelManager.OpenUI(PanelId.SwitchMode, PanelId.None);
+        World.Services.Get<PanelManager>().CloseUIByID(PanelId.FestivalTask);
+        World.Services.Get<PanelManager>().OpenUI(PanelId.SwitchMode, PanelId.None);
         yield return new WaitForSeconds(0.5f);
         Show(CloseFestivalBtnObj, false);
         Show(FestivalTaskBtnObj, false);
-        BattleController.Instance?.OnGameMode(1);
+        World.Services.Find<BattleController>()?.OnGameMode(1);
     }
 }

@@ -10,8 +10,6 @@ namespace CubeSiege.Game.Hud;
 /// </summary>
 public sealed class MainScreen : Panel
 {
-    public static MainScreen? Instance;
-
     public GameObject? AutoModeBtnObj;
     public GameObject? SpeedUpBtnObj;
     public GameObject? DoubleGoldBtnObj;
@@ -38,7 +36,7 @@ public sealed class MainScreen : Panel
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         Bind(OnlineAwardBtnObj, OnClickOnlineAwardBtn);
         Bind(AutoModeBtnObj, OnClickOpenAutoModeBtn);
         Bind(SpeedUpBtnObj, OnClickOpenSpeedUpBtn);
@@ -68,7 +66,7 @@ public sealed class MainScreen : Panel
     {
         World.ApplicationPause -= OnApplicationPause;
         World.ApplicationQuit -= OnApplicationQuit;
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     public override void OpenPanel()
@@ -79,10 +77,10 @@ public sealed class MainScreen : Panel
 
     public void Init()
     {
-        var g = BattleController.Instance;
+        var g = World.Services.Get<BattleController>();
         if (g != null) g.IsMain = true;
         // the battle is on screen: its music begins (later openings find it playing)
-        GameConfig.OnPlayMusic();
+        World.Services.Find<GameConfig>()?.OnPlayMusic();
         OnInitFestivalBtn();
         StartCoroutine(IOnArrive());
     }
@@ -93,9 +91,9 @@ public sealed class MainScreen : Panel
         OnEveryDayFirstGame();
     }
 
-    static bool IsNewbie => BattleController.Instance != null && BattleController.Instance.IsNewbie;
-    static bool IsFestivalMode => BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
-    static string OffLineStamp => IsFestivalMode ? "OffLine_" + Tuning.FestivalID : "OffLine";
+    bool IsNewbie => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().IsNewbie;
+    bool IsFestivalMode => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
+    string OffLineStamp => IsFestivalMode ? "OffLine_" + Tuning.FestivalID : "OffLine";
 
     /// <summary>Advances the start-of-day sequence by one step: offline earnings, then sign-in, then done.</summary>
     public void OnEveryDayFirstGame()
@@ -115,7 +113,7 @@ public sealed class MainScreen : Panel
             }
             case 1:
                 Order = 2;
-                if (!SaveData.IsSign() && PanelManager.OpenUI(PanelId.SignIn, PanelId.None) != null) break;
+                if (!SaveData.IsSign() && World.Services.Get<PanelManager>().OpenUI(PanelId.SignIn, PanelId.None) != null) break;
                 // nothing to wait for: finish at once
                 OnEveryDayFirstGame();
                 break;
@@ -138,7 +136,7 @@ public sealed class MainScreen : Panel
         var stamp = OffLineStamp;
         if (GameConfig.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine)
         {
-            var p = PanelManager.OpenUI(PanelId.OffLine, PanelId.None);
+            var p = World.Services.Get<PanelManager>().OpenUI(PanelId.OffLine, PanelId.None);
             if (p != null) HudLinks.OffLineInit(p, 0);
             else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
         }
@@ -156,7 +154,7 @@ public sealed class MainScreen : Panel
         else if (_paused)
         {
             _paused = false;
-            if (BattleController.Instance == null || !BattleController.Instance.IsLookingAD) OpenOffLineUI();
+            if (World.Services.Find<BattleController>() == null || !World.Services.Get<BattleController>().IsLookingAD) OpenOffLineUI();
         }
     }
 
@@ -194,7 +192,7 @@ public sealed class MainScreen : Panel
         SetText(_speedText, GameConfig.GetTimeTextMinute(SaveData.GetSpeedUpTime()));
         bool left = SaveData.SubSpeedUpTime(step);
         Show(_speedLabel, left);
-        BattleController.Instance?.SetGameSpeed(left ? Tuning.SpeedUpVar : 1);
+        World.Services.Find<BattleController>()?.SetGameSpeed(left ? Tuning.SpeedUpVar : 1);
     }
 
     public void OnShowDoubleGoldText(float step)
@@ -202,7 +200,7 @@ public sealed class MainScreen : Panel
         SetText(_doubleText, GameConfig.GetTimeTextMinute(SaveData.GetDoubleGoldTime()));
         bool left = SaveData.SubDoubleGoldTime(step);
         Show(_doubleLabel, left);
-        if (BattleController.Instance != null) BattleController.Instance.DoubleGoldVar = left ? Tuning.DoubleGoldVar : 1;
+        if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().DoubleGoldVar = left ? Tuning.DoubleGoldVar : 1;
     }
 
     public void OnShowOnlineAwardText(float step)
@@ -269,7 +267,7 @@ public sealed class MainScreen : Panel
 
     void OpenAddTime(int type)
     {
-        var p = PanelManager.OpenUI(PanelId.AddTime, PanelId.None);
+        var p = World.Services.Get<PanelManager>().OpenUI(PanelId.AddTime, PanelId.None);
         if (p != null) HudLinks.AddTimeInit(p, type);
     }
 
@@ -280,34 +278,34 @@ public sealed class MainScreen : Panel
     public void OnClickOnlineAwardBtn()
     {
         OnShowOnlineAwardInit();
-        PanelManager.OpenUI(PanelId.OnlineAward, PanelId.None);
+        World.Services.Get<PanelManager>().OpenUI(PanelId.OnlineAward, PanelId.None);
     }
 
-    public void OnClickAwardBoxBtn() => PanelManager.OpenUI(PanelId.AwardBox, PanelId.None);
-    public void OnClickWheelBtn() => PanelManager.OpenUI(PanelId.Wheel, PanelId.None);
+    public void OnClickAwardBoxBtn() => World.Services.Get<PanelManager>().OpenUI(PanelId.AwardBox, PanelId.None);
+    public void OnClickWheelBtn() => World.Services.Get<PanelManager>().OpenUI(PanelId.Wheel, PanelId.None);
 
     public void OnClickFestivalBtn()
     {
         if (IsDrawFestival) OnDrawFestivalAward();
-        else PanelManager.OpenUI(PanelId.PromptFestival, PanelId.None);
+        else World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFestival, PanelId.None);
     }
 
     public void OnClickOpenOfflineBtn()
     {
-        var p = PanelManager.OpenUI(PanelId.OffLine, PanelId.None);
+        var p = World.Services.Get<PanelManager>().OpenUI(PanelId.OffLine, PanelId.None);
         if (p != null) HudLinks.OffLineInit(p, 0);
     }
 
     /// <summary>Collects the festival's final award: a turret, so it needs an empty slot.</summary>
     public void OnDrawFestivalAward()
     {
-        var g = BattleController.Instance;
+        var g = World.Services.Get<BattleController>();
         if (g == null || g.NoHasTurretItemList.Count == 0)
         {
-            PromptPanel.OpenPrompt(0);
+            World.Services.Get<PanelManager>().OpenPrompt(0);
             return;
         }
-        var gain = PanelManager.OpenUI(PanelId.Gain, GetUiId());
+        var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, GetUiId());
         var ui = gain?.GetComponent<RewardReveal>();
         if (ui == null) return; // nothing shown, nothing collected
         ui.Init(8, Tuning.FestivalAwardID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
@@ -320,9 +318,9 @@ public sealed class MainScreen : Panel
 
     IEnumerator IOnGoFestival()
     {
-        PanelManager.OpenUI(PanelId.SwitchMode, PanelId.None);
+        World.Services.Get<PanelManager>().OpenUI(PanelId.SwitchMode, PanelId.None);
         yield return _halfSecond;
         Show(FestivalBtnObj, false);
-        BattleController.Instance?.OnGameMode(Tuning.FestivalID);
+        World.Services.Find<BattleController>()?.OnGameMode(Tuning.FestivalID);
     }
 }

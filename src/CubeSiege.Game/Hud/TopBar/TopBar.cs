@@ -10,8 +10,6 @@ namespace CubeSiege.Game.Hud;
 /// </summary>
 public sealed class TopBar : Panel
 {
-    public static TopBar? Instance;
-
     public GameObject? JewelObj;
     public Text? JewelNumText;
     public double JewelSum = double.NaN;
@@ -41,7 +39,7 @@ public sealed class TopBar : Panel
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         Bind(SoundBtnObj, OnClickSoundBtn);
         Bind(SignInBtnObj, OnClickSignInBtn);
         Bind(AddJewelBtnObj, OnClickAddJewelBtn);
@@ -54,7 +52,7 @@ public sealed class TopBar : Panel
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     public override void OpenPanel()
@@ -66,7 +64,7 @@ public sealed class TopBar : Panel
     public void Init()
     {
         OnInitSound();
-        var cur = PanelManager.CurUIID;
+        var cur = World.Services.Get<PanelManager>().CurUIID;
         if (cur < PanelId.Upgrade || cur > PanelId.Shop) Show(CurLevelObj, true);
         OnJewelInit();
         OnCurLevelInit();
@@ -101,17 +99,17 @@ public sealed class TopBar : Panel
             if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
             return true;
         }
-        if (BattleController.Instance != null && BattleController.Instance.IsNewbie) return false;
+        if (World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().IsNewbie) return false;
         if (IsLookAD())
         {
-            var p = PanelManager.OpenUI(PanelId.PromptFreeBuy, PanelId.None);
+            var p = World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFreeBuy, PanelId.None);
             if (p != null)
             {
                 HudLinks.FreeBuyInit(p, 1);
                 return false;
             }
         }
-        PromptPanel.OpenPrompt(2);
+        World.Services.Get<PanelManager>().OpenPrompt(2);
         return false;
     }
 
@@ -136,7 +134,7 @@ public sealed class TopBar : Panel
     {
         bool on = SaveData.IsOpenSound();
         Audio.MasterVolume = on ? 1f : 0f;
-        GameConfig.OnUpdateMusic();
+        World.Services.Find<GameConfig>()?.OnUpdateMusic();
         Show(SoundBtnSprites[0], on);
         Show(SoundBtnSprites[1], !on);
     }
@@ -148,14 +146,14 @@ public sealed class TopBar : Panel
         OnInitSound();
     }
 
-    public void OnClickSignInBtn() => PanelManager.OpenUI(PanelId.SignIn, PanelId.None);
+    public void OnClickSignInBtn() => World.Services.Get<PanelManager>().OpenUI(PanelId.SignIn, PanelId.None);
 
     public void OnClickAddJewelBtn()
     {
         HudLinks.StatisticClickButton("MainAddJewel");
-        if (IsDraw) PromptPanel.OpenPrompt(4);
+        if (IsDraw) World.Services.Get<PanelManager>().OpenPrompt(4);
         else if (IsLookAD()) HudLinks.ShowRewardVideo("Main_AddJewel", OnAddJewel);
-        else PromptPanel.OpenPrompt(3);
+        else World.Services.Get<PanelManager>().OpenPrompt(3);
     }
 
     /// <summary>The video was watched: reveal the jewels (credited on confirm) and start the cool-down.</summary>
@@ -164,7 +162,7 @@ public sealed class TopBar : Panel
         CurCoolTime = 0;
         IsDraw = true;
         IsCanLook = false;
-        var gain = PanelManager.OpenUI(PanelId.Gain, PanelId.None);
+        var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None);
         gain?.GetComponent<RewardReveal>()?.Init(1, Tuning.MainAddJewelNum.ToString(_inv), 0, 0, true);
     }
 
@@ -173,12 +171,12 @@ public sealed class TopBar : Panel
         float step = World.FixedDeltaTime;
         OnUpdateShowJewel();
         OnUpdateIsCanAddJewel(step);
-        Show(CurLevelObj, PanelManager.CurUIID == PanelId.Main);
+        Show(CurLevelObj, World.Services.Get<PanelManager>().CurUIID == PanelId.Main);
     }
 
     public void OnUpdateShowJewel()
     {
-        if (BattleController.Instance == null || !BattleController.Instance.IsMain) return;
+        if (World.Services.Find<BattleController>() == null || !World.Services.Get<BattleController>().IsMain) return;
         double v = ParseJewel();
         if (v == JewelSum) return;
         JewelSum = v;

@@ -6,15 +6,13 @@ namespace CubeSiege.Game.Panels;
 /// <summary>Yes/no before a turret dropped on the removal area is removed.</summary>
 public sealed class DeletePrompt : Panel
 {
-    public static DeletePrompt? Instance;
-
     public GameObject? OKBtnObj;
     public GameObject? NOBtnObj;
 
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         var ok = OKBtnObj?.GetComponent<Button>();
         if (ok != null) ok.OnClick += OnClickOKBtn;
         var no = NOBtnObj?.GetComponent<Button>();
@@ -28,7 +26,7 @@ public sealed class DeletePrompt : Panel
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     public void Init() { }
@@ -36,12 +34,12 @@ public sealed class DeletePrompt : Panel
     public void OnClickOKBtn()
     {
         HudLinks.PromptDeleteOK();
-        PanelManager.CloseUI(GameObject);
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 
     public void OnClickNOBtn()
     {
         HudLinks.PromptDeleteNO();
-        PanelManager.CloseUI(GameObject);
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 }

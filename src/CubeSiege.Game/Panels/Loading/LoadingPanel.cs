@@ -9,8 +9,6 @@ namespace CubeSiege.Game.Panels;
 /// </summary>
 public sealed class LoadingPanel : Panel
 {
-    public static LoadingPanel? Instance;
-
     public GameObject? PanelObj;
     public Slider? LoadingSlider;
     public Text? LoadingInfoText;
@@ -22,11 +20,11 @@ public sealed class LoadingPanel : Panel
     public float CurValue;
     public bool IsStart;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Services.Add(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     public override void OpenPanel()
@@ -86,9 +84,9 @@ public sealed class LoadingPanel : Panel
 
     public void OnClose()
     {
-        PanelManager.CloseUI(GameObject);
-        PanelManager.OpenUI(PanelId.Main, PanelId.None);
-        BattleController.Instance?.OnGameMode(1);
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
+        World.Services.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
+        World.Services.Find<BattleController>()?.OnGameMode(1);
     }
 }
 

@@ -6,8 +6,6 @@ namespace CubeSiege.Game.Panels;
 /// <summary>The short zoom shown while the game changes between the normal and the festival mode.</summary>
 public sealed class ModeSwitchPanel : Panel
 {
-    public static ModeSwitchPanel? Instance;
-
     public GameObject? PanelObj;
     public GameObject? ModeImgObj1;
     public GameObject? ModeImgObj2;
@@ -16,11 +14,11 @@ public sealed class ModeSwitchPanel : Panel
     public float Time;
     public bool IsStart;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Services.Add(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     public override void OpenPanel()
@@ -33,7 +31,7 @@ public sealed class ModeSwitchPanel : Panel
     {
         Show(ModeImgObj1, false);
         Show(ModeImgObj2, false);
-        bool festival = BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+        bool festival = World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
         var pic = festival ? ModeImgObj2 : ModeImgObj1;
         if (pic != null)
         {
@@ -52,7 +50,7 @@ public sealed class ModeSwitchPanel : Panel
         if (Time >= ShowTime)
         {
             IsStart = false;
-            PanelManager.CloseUI(GameObject);
+            World.Services.Get<PanelManager>().CloseUI(GameObject);
         }
         else Time += World.DeltaTime;
     }

@@ -8,8 +8,6 @@ namespace CubeSiege.Game.Panels;
 /// <summary>The no-connection screen: a spinner, and a retry button after 1.5 s; it closes itself when the connection is back.</summary>
 public sealed class NoConnectionPanel : Panel
 {
-    public static NoConnectionPanel? Instance;
-
     public GameObject? RefreshBtnObj;
     public GameObject? LoadingImgObj;
     public float Angle = 45;
@@ -21,14 +19,14 @@ public sealed class NoConnectionPanel : Panel
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         var b = RefreshBtnObj?.GetComponent<Button>();
         if (b != null) b.OnClick += OnClickRefreshBtn;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     public override void OpenPanel()
@@ -55,7 +53,7 @@ public sealed class NoConnectionPanel : Panel
     {
         if (Device.IsReachable)
         {
-            PanelManager.CloseUI(GameObject);
+            World.Services.Get<PanelManager>().CloseUI(GameObject);
             return;
         }
         var t = Transform;
@@ -81,6 +79,6 @@ public sealed class NoConnectionPanel : Panel
 
     public void OnClickRefreshBtn()
     {
-        if (Device.IsReachable) PanelManager.CloseUI(GameObject);
+        if (Device.IsReachable) World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 }

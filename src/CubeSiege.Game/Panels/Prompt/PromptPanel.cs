@@ -6,8 +6,6 @@ namespace CubeSiege.Game.Panels;
 /// <summary>A one-line message that closes itself after 1.5 s.</summary>
 public sealed class PromptPanel : Panel
 {
-    public static PromptPanel? Instance;
-
     public GameObject? PromptObj;
     public Text? PromptInfoText;
     public float ShowTime = 1.5f;
@@ -16,18 +14,11 @@ public sealed class PromptPanel : Panel
 
     static readonly string[] _keys = new string[8];
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Services.Add(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Opens the message of this type over whatever is shown.</summary>
-    public static void OpenPrompt(int type)
-    {
-        var p = PanelManager.OpenUI(PanelId.Prompt, PanelId.None);
-        p?.GetComponent<PromptPanel>()?.Init(type);
+        World.Services.Remove(this);
     }
 
     public override void OpenPanel()
@@ -61,6 +52,6 @@ public sealed class PromptPanel : Panel
     public void OnClose()
     {
         IsStart = false;
-        PanelManager.CloseUI(GameObject);
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 }

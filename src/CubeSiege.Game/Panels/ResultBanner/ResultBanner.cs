@@ -7,8 +7,6 @@ namespace CubeSiege.Game.Panels;
 /// <summary>The level won / lost banner; it closes itself.</summary>
 public sealed class ResultBanner : Panel
 {
-    public static ResultBanner? Instance;
-
     public GameObject? PromptObj;
     public GameObject? PromptInfoTextObj0;
     public GameObject? PromptInfoTextObj1;
@@ -18,11 +16,11 @@ public sealed class ResultBanner : Panel
     public int Type;
 
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Services.Add(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     public override void OpenPanel()
@@ -53,7 +51,7 @@ public sealed class ResultBanner : Panel
     public void OnClose()
     {
         IsStart = false;
-        PanelManager.CloseUI(GameObject);
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 
     /// <summary>Draws one award from the award-box pool into the first free box slot and flies it there.</summary>
@@ -84,7 +82,7 @@ public sealed class ResultBanner : Panel
                 break;
             }
         }
-        var btn = MainScreen.Instance?.AwardBoxBtnObj;
+        var btn = World.Services.Find<MainScreen>()?.AwardBoxBtnObj;
         HudLinks.AddAwardBoxAnim(award.ItemType, award.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
     }
 

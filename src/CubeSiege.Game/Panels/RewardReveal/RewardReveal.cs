@@ -12,8 +12,6 @@ namespace CubeSiege.Game.Panels;
 /// </summary>
 public sealed class RewardReveal : Panel
 {
-    public static RewardReveal? Instance;
-
     public GameObject? BGObj;
     public GameObject? GainTitleObj;
     public GameObject? GoldImgObj;
@@ -37,7 +35,7 @@ public sealed class RewardReveal : Panel
 
     protected override void Awake()
     {
-        Instance = this;
+        World.Services.Add(this);
         var b = ConfirmBtnObj?.GetComponent<Button>();
         if (b != null)
         {
@@ -48,7 +46,7 @@ public sealed class RewardReveal : Panel
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        World.Services.Remove(this);
     }
 
     protected override void OnEnable() => OnStart();
@@ -119,11 +117,11 @@ public sealed class RewardReveal : Panel
         OnClickConfirmBtn();
     }
 
-    static bool IsFestival => BattleController.Instance != null && BattleController.Instance.Mode == Tuning.FestivalID;
+    bool IsFestival => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
 
-    static Sprite? AwardSprite(int k)
+    Sprite? AwardSprite(int k)
     {
-        var g = BattleController.Instance;
+        var g = World.Services.Get<BattleController>();
         if (g == null) return null;
         var set = k == 0 && IsFestival ? g.AwardSprites2 : g.AwardSprites;
         return k < set.Length ? set[k] : null;
@@ -194,7 +192,7 @@ public sealed class RewardReveal : Panel
         _handedOver = true;
         var start = GoldImgObj != null ? GoldImgObj.Transform.Position : Transform.Position;
         HudLinks.AddAwardAnim(AwardType, AwardNum, start);
-        PanelManager.CloseUI(GameObject);
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 
     /// <summary>Esc collects the award once it can be confirmed; before that it does nothing.</summary>
