@@ -85,7 +85,6 @@ public static class GameSetup
 
         // panels, then the layer award icons fly on and the advert overlay above everything
         s.Hud = HudScene.Build();
-        WireHud(world);
         var fly = Canvas.Create("FlyCanvas", 900);
         game.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();
@@ -136,22 +135,6 @@ public static class GameSetup
         game.AddCandyAnimPrefabs = RewardTemplates.CandyIcons;
         game.AwardSprites = LoadSprites(RewardTemplates.AwardSprites);
         game.AwardSprites2 = LoadSprites(RewardTemplates.AwardSpritesFestival);
-    }
-
-    /// <summary>Joins the HUD to the board, the award flights, the adverts and analytics.</summary>
-    static void WireHud(World world)
-    {
-        HudLinks.IsBuyTurret = () => world.Services.Get<BattleController>().OnIsBuyTurret();
-        HudLinks.BuyTurret = (l, t) => { GameStats.TurretsBought++; world.Services.Get<BattleController>().OnBuyTurret(l, t); };
-        HudLinks.AddAwardAnim = (t, n, p) => world.Services.Get<BattleController>().OnAddAwardAnim(t, n, p);
-        HudLinks.AddAwardBoxAnim = (t, n, p) => world.Services.Get<BattleController>().OnAddAwardBoxAnim(t, n, p);
-        HudLinks.PromptDeleteOK = () => world.Services.Get<BattleController>().OnPromptDeleteOK();
-        HudLinks.PromptDeleteNO = () => world.Services.Get<BattleController>().OnPromptDeleteNO();
-        HudLinks.IsLookAD = () => world.Services.Find<AdScheduler>() != null && world.Services.Get<AdScheduler>().IsLookAD();
-        HudLinks.ShowRewardVideo = (name, action) => world.Services.Find<AdScheduler>()?.ShowRequestRewardBasedVideo(name, action);
-        HudLinks.IsShowInterstitial = w => world.Services.Find<AdScheduler>()?.IsShowInterstitial(w);
-        HudLinks.StatisticClickButton = n => world.Services.Find<Analytics>()?.OnStatisticOnClickButton(n);
-        HudLinks.StatisticBuyTurretLevel = l => world.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(l);
     }
 
     /// <summary>Each turret's card, under the picture path its table row names.</summary>

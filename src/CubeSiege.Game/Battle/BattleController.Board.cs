@@ -229,7 +229,7 @@ public partial class BattleController
     {
         yield return new WaitForSeconds(0.5f);
         var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.UnLockAward, PanelId.None);
-        panel?.GetComponent<IPanelInit>()?.Init(level);
+        panel?.GetComponent<Panel>()?.Init(level);
     }
 
     public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level));
@@ -282,7 +282,7 @@ public partial class BattleController
             IsOpen = 0;
             s.IsCreateTurret(level);
             var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.FreeUpgradeTurret, PanelId.None);
-            panel?.GetComponent<IFreeUpgradeInit>()?.Init(level, s);
+            panel?.GetComponent<Panel>()?.InitFreeUpgrade(level, s);
         }
         else if (type == 1) s.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         else s.IsCreateTurret(level);

@@ -16,7 +16,7 @@ public partial class BattleController
         }
         var panel = World.Services.Get<PanelManager>().OpenUI(id, PanelId.None);
         if (panel == null) return;
-        panel.GetComponent<IPanelInit>()?.Init(arg);
+        panel.GetComponent<Panel>()?.Init(arg);
     }
 
     public void PlaySfx(string name) => GameConfig.PlaySfx(name);

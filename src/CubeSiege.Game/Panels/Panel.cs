@@ -24,6 +24,12 @@ public class Panel : Component
     public void SetFromUiId(PanelId id) => Fromuiid = id;
     public PanelId GetFromUiId() => Fromuiid;
 
+    /// <summary>Fills the panel with its one argument as it opens (prompt kind, offer kind, level).</summary>
+    public virtual void Init(int arg) { }
+
+    /// <summary>Fills the free turret upgrade offer with the bought level and its slot.</summary>
+    public virtual void InitFreeUpgrade(int level, BoardSlot slot) { }
+
     public virtual void UpdateUi() { }
     public virtual void ResetUiData() { }
 

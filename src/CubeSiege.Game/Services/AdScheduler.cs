@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Services;
 /// When interstitials show (a weighted meter with a level-dependent threshold and a cool-down
 /// on the buying path), and rewarded videos on request, paying only after a full watch.
 /// </summary>
-public sealed class AdScheduler : Component
+public sealed class AdScheduler : Component, IAdverts
 {
     public float AdvertVar;
     public float AdvertOdds;
@@ -23,6 +23,7 @@ public sealed class AdScheduler : Component
     protected override void Start()
     {
         World.Services.Add(this);
+        World.Services.Add<IAdverts>(this);
         AdvertVar = 0;
         AdvertType = 0;
     }
@@ -103,6 +104,10 @@ public sealed class AdScheduler : Component
     }
 
     public bool IsLookAD() => Net != null && Net.IsShowRewardedVideo();
+
+    bool IAdverts.IsVideoReady => IsLookAD();
+    void IAdverts.ShowRewardedVideo(string name, Action onWatched) => ShowRequestRewardBasedVideo(name, onWatched);
+    void IAdverts.AddInterstitialWeight(float weight) => IsShowInterstitial(weight);
 
     /// <summary>The reward name and handler of the video that just closed.</summary>
     public sealed record PendingVideo(string Name, Action? Action);

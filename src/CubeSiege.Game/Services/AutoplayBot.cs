@@ -396,7 +396,7 @@ public sealed class AutoplayBot : Component
     {
         // the top bar's free jewels for a video, when one is ready and the cool-down is over
         var top = World.Services.Get<TopBar>();
-        if (top != null && !top.IsDraw && HudLinks.IsLookAD() && _videoRest <= 0)
+        if (top != null && !top.IsDraw && World.Services.Find<IAdverts>() is { IsVideoReady: true } && _videoRest <= 0)
         {
             _videoRest = 5f;
             if (TapButton(top.AddJewelBtnObj?.GetComponent<Button>()))
@@ -462,7 +462,7 @@ public sealed class AutoplayBot : Component
         var panel = World.Services.Get<PanelManager>().GetUi(id);
         if (panel != null && panel.ActiveInHierarchy)
         {
-            bool videoReady = HudLinks.IsLookAD();
+            bool videoReady = World.Services.Find<IAdverts>() is { IsVideoReady: true };
             Button? pick = null;
             int pickScore = 0;
             _scratch.Clear();

@@ -14,7 +14,6 @@ sealed class Hud : IDisposable
     public Hud(bool withConfig = false, bool withGame = true, bool writeContent = true)
     {
         State = new GameState(writeContent: writeContent);
-        HudLinks.Reset();
         if (withConfig || withGame) State.CreateConfig();
         World.MakeCurrent();
         if (withGame)
@@ -35,10 +34,10 @@ sealed class Hud : IDisposable
     }
 
     /// <summary>A stand-in for a panel of a later feature, put into its slot.</summary>
-    public Panel AddStandIn(PanelId id)
+    public StandInPanel AddStandIn(PanelId id)
     {
         var go = HudKit.PanelRoot(id.ToString(), Scene.PanelRoot);
-        var p = go.AddComponent<Panel>();
+        var p = go.AddComponent<StandInPanel>();
         Scene.AddPanel(id, p, withBars: false);
         return p;
     }
@@ -51,9 +50,23 @@ sealed class Hud : IDisposable
     /// <summary>Runs whole frames until at least this much time has passed.</summary>
     public void Seconds(float s, float dt = 1f / 60f) => Frames((int)MathF.Ceiling(s / dt - 1e-3f), dt);
 
-    public void Dispose()
-    {
-        HudLinks.Reset();
-        State.Dispose();
-    }
+    public void Dispose() => State.Dispose();
+}
+
+/// <summary>A panel of a later feature: it only records what it was filled with.</summary>
+sealed class StandInPanel : Panel
+{
+    public readonly List<int> Inits = new();
+    public override void Init(int arg) => Inits.Add(arg);
+}
+
+/// <summary>Adverts whose video readiness a test sets; shown videos and interstitial weights are recorded.</summary>
+sealed class FakeAdverts : IAdverts
+{
+    public bool VideoReady;
+    public readonly List<string> Shown = new();
+    public float Weight;
+    public bool IsVideoReady => VideoReady;
+    public void ShowRewardedVideo(string name, Action onWatched) => Shown.Add(name);
+    public void AddInterstitialWeight(float weight) => Weight += weight;
 }

@@ -46,13 +46,12 @@ public sealed class MainScreenTests
 
     sealed class Day
     {
-        public readonly Panel OffLine, SignIn;
-        public readonly List<int> OfflineInits = new();
+        public readonly StandInPanel OffLine, SignIn;
+        public List<int> OfflineInits => OffLine.Inits;
         public Day(Hud hud)
         {
             OffLine = hud.AddStandIn(PanelId.OffLine);
             SignIn = hud.AddStandIn(PanelId.SignIn);
-            HudLinks.OffLineInit = (_, t) => OfflineInits.Add(t);
         }
     }
 

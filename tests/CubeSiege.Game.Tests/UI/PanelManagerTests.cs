@@ -88,8 +88,8 @@ public sealed class PanelManagerTests
     public void Reopening_a_shown_panel_replays_its_entry_and_drops_the_award_it_showed()
     {
         using var hud = new Hud();
-        var paid = new List<(int type, string num)>();
-        HudLinks.AddAwardAnim = (t, n, _) => paid.Add((t, n));
+        ulong gold = SaveData.GetGold();
+        string jewels = SaveData.GetJewel();
         var gain = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
         gain.Init(0, "1500", 0, 0, false);
         hud.Seconds(0.5f);
@@ -102,9 +102,12 @@ public sealed class PanelManagerTests
         Assert.False(gain.GoldNumTextObj!.ActiveSelf);
         Assert.Equal(again.Transform.Parent!.ChildCount - 1, again.Transform.GetSiblingIndex());
         gain.Init(1, "25", 0, 0, false);
-        hud.Seconds(1.5f);
+        hud.Seconds(3f);
 
-        Assert.Equal(new[] { (1, "25") }, paid);
+        // only the award shown last was paid: the jewels, not the gold it replaced
+        Assert.Equal(gold, SaveData.GetGold());
+        Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + 25,
+            double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture), 6);
     }
 
     [Fact]
@@ -149,7 +152,7 @@ public sealed class PanelManagerTests
     {
         using var hud = new Hud();
         int no = 0;
-        HudLinks.PromptDeleteNO = () => no++;
+        hud.Scene.PromptDelete.NOBtnObj!.GetComponent<CubeSiege.Platform.UI.Button>()!.OnClick += () => no++;
         Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
         Live.Get<PanelManager>().OpenPrompt(0);
         hud.World.Input.Back();

@@ -7,15 +7,15 @@ public sealed class PaymentTests
 {
     sealed class Offers
     {
-        public readonly List<int> FreeBuy = new();
+        public StandInPanel? Panel;
+        public IReadOnlyList<int> FreeBuy => Panel != null ? Panel.Inits : Array.Empty<int>();
     }
 
     static Offers Arrange(Hud hud, bool videoReady, bool freeBuyPanel)
     {
         var o = new Offers();
-        HudLinks.IsLookAD = () => videoReady;
-        HudLinks.FreeBuyInit = (_, type) => o.FreeBuy.Add(type);
-        if (freeBuyPanel) hud.AddStandIn(PanelId.PromptFreeBuy);
+        hud.World.Services.Add<IAdverts>(new FakeAdverts { VideoReady = videoReady });
+        if (freeBuyPanel) o.Panel = hud.AddStandIn(PanelId.PromptFreeBuy);
         for (int k = 0; k <= 5; k++) GameConfig.Langtxt["txt_prompt_info_" + k] = "message " + k;
         return o;
     }
@@ -97,30 +97,32 @@ public sealed class PaymentTests
     [Fact]
     public void Buying_with_a_full_board_takes_no_gold()
     {
-        using var hud = new Hud();
-        int placed = 0;
-        HudLinks.IsBuyTurret = () => false;
-        HudLinks.BuyTurret = (_, _) => placed++;
-        hud.Game!.BuyPrice = 100;
+        using var f = new CubeSiege.Tests.GameFixture().ToMainScreen();
+        var game = Live.Get<BattleController>();
+        for (int i = 0; i < Battlefield.BattleSlots + Battlefield.StorageSlots; i++)
+            if (game.SlotAt(i)!.IsEmpty) game.SlotAt(i)!.IsCreateTurret(1);
+        game.BuyPrice = 100;
         SaveData.SetGold(1000);
-        hud.Scene.Bottom.OnClickBuyTurretBtn();
+        Live.Get<BottomBar>().OnClickBuyTurretBtn();
+        f.Step();
         Assert.Equal(1000UL, SaveData.GetGold());
-        Assert.Equal(0, placed);
+        Assert.All(Enumerable.Range(0, Battlefield.BattleSlots + Battlefield.StorageSlots), i => Assert.Equal(1, game.SlotAt(i)!.Level));
     }
 
     [Fact]
     public void Buying_pays_the_price_and_places_the_turret_on_offer()
     {
-        using var hud = new Hud();
-        var placed = new List<(int, int)>();
-        HudLinks.IsBuyTurret = () => true;
-        HudLinks.BuyTurret = (l, t) => placed.Add((l, t));
-        hud.Game!.BuyPrice = 300;
-        hud.Game.CurBuyLevel = 4;
+        using var f = new CubeSiege.Tests.GameFixture().ToMainScreen();
+        var game = Live.Get<BattleController>();
+        game.BuyPrice = 300;
+        game.CurBuyLevel = 4;
         SaveData.SetGold(1000);
-        hud.Scene.Bottom.OnClickBuyTurretBtn();
+        var empty = game.FirstEmptySlot()!;
+        Assert.NotNull(empty);
+        Live.Get<BottomBar>().OnClickBuyTurretBtn();
         Assert.Equal(700UL, SaveData.GetGold());
-        Assert.Equal(new[] { (4, 0) }, placed);
+        // the bought turret stands on the first empty storage slot
+        Assert.Equal(4, empty.Level);
     }
 
     [Fact]

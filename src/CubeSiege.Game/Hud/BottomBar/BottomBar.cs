@@ -41,7 +41,7 @@ public sealed class BottomBar : Panel
     static readonly WaitForSeconds _creditDelay = new(0.1f);
 
 
-    static bool IsLookAD() => HudLinks.IsLookAD();
+    bool IsLookAD() => World.Services.Find<IAdverts>() is { IsVideoReady: true };
 
     bool IsFestivalMode => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
     ulong Balance => IsFestivalMode ? SaveData.GetGold2() : SaveData.GetGold();
@@ -249,7 +249,7 @@ public sealed class BottomBar : Panel
             var p = World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFreeBuy, PanelId.None);
             if (p != null)
             {
-                HudLinks.FreeBuyInit(p, 0);
+                p.GetComponent<Panel>()?.Init(0);
                 return false;
             }
         }
@@ -285,7 +285,7 @@ public sealed class BottomBar : Panel
         if (OpenedTab != OpenType.None)
         {
             World.Services.Get<PanelManager>().CloseUIByID(PanelOf(OpenedTab));
-            HudLinks.IsShowInterstitial(CloseWeightOf(OpenedTab));
+            World.Services.Find<IAdverts>()?.AddInterstitialWeight(CloseWeightOf(OpenedTab));
         }
         OpenedTab = OpenType.None;
         OnShowOpenType();
@@ -296,11 +296,11 @@ public sealed class BottomBar : Panel
     public void OnClickBuyTurretBtn()
     {
         var g = World.Services.Get<BattleController>();
-        if (g == null) return;
-        if (!HudLinks.IsBuyTurret()) return;
+        if (!g.OnIsBuyTurret()) return;
         if (!SubGold(g.BuyPrice, "Game")) return;
-        HudLinks.StatisticBuyTurretLevel(g.CurBuyLevel);
-        HudLinks.BuyTurret(g.CurBuyLevel, 0);
+        World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(g.CurBuyLevel);
+        GameStats.TurretsBought++;
+        g.OnBuyTurret(g.CurBuyLevel, 0);
         g.OnInitBuyPrice();
     }
 

@@ -137,7 +137,7 @@ public sealed class MainScreen : Panel
         if (GameConfig.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine)
         {
             var p = World.Services.Get<PanelManager>().OpenUI(PanelId.OffLine, PanelId.None);
-            if (p != null) HudLinks.OffLineInit(p, 0);
+            if (p != null) p.GetComponent<Panel>()?.Init(0);
             else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
         }
         else SaveData.SetTodayTime(stamp);
@@ -268,7 +268,7 @@ public sealed class MainScreen : Panel
     void OpenAddTime(int type)
     {
         var p = World.Services.Get<PanelManager>().OpenUI(PanelId.AddTime, PanelId.None);
-        if (p != null) HudLinks.AddTimeInit(p, type);
+        p?.GetComponent<Panel>()?.Init(type);
     }
 
     public void OnClickOpenSpeedUpBtn() => OpenAddTime(0);
@@ -293,7 +293,7 @@ public sealed class MainScreen : Panel
     public void OnClickOpenOfflineBtn()
     {
         var p = World.Services.Get<PanelManager>().OpenUI(PanelId.OffLine, PanelId.None);
-        if (p != null) HudLinks.OffLineInit(p, 0);
+        p?.GetComponent<Panel>()?.Init(0);
     }
 
     /// <summary>Collects the festival's final award: a turret, so it needs an empty slot.</summary>

@@ -35,7 +35,7 @@ public sealed class TopBar : Panel
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
 
-    static bool IsLookAD() => HudLinks.IsLookAD();
+    bool IsLookAD() => World.Services.Find<IAdverts>() is { IsVideoReady: true };
 
     protected override void Awake()
     {
@@ -105,7 +105,7 @@ public sealed class TopBar : Panel
             var p = World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFreeBuy, PanelId.None);
             if (p != null)
             {
-                HudLinks.FreeBuyInit(p, 1);
+                p.GetComponent<Panel>()?.Init(1);
                 return false;
             }
         }
@@ -150,9 +150,9 @@ public sealed class TopBar : Panel
 
     public void OnClickAddJewelBtn()
     {
-        HudLinks.StatisticClickButton("MainAddJewel");
+        World.Services.Find<Analytics>()?.OnStatisticOnClickButton("MainAddJewel");
         if (IsDraw) World.Services.Get<PanelManager>().OpenPrompt(4);
-        else if (IsLookAD()) HudLinks.ShowRewardVideo("Main_AddJewel", OnAddJewel);
+        else if (IsLookAD()) World.Services.Find<IAdverts>()?.ShowRewardedVideo("Main_AddJewel", OnAddJewel);
         else World.Services.Get<PanelManager>().OpenPrompt(3);
     }
 

@@ -33,13 +33,13 @@ public sealed class DeletePrompt : Panel
 
     public void OnClickOKBtn()
     {
-        HudLinks.PromptDeleteOK();
+        World.Services.Get<BattleController>().OnPromptDeleteOK();
         World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 
     public void OnClickNOBtn()
     {
-        HudLinks.PromptDeleteNO();
+        World.Services.Get<BattleController>().OnPromptDeleteNO();
         World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 }

@@ -28,7 +28,7 @@ public sealed class PromptPanel : Panel
         base.OpenPanel();
     }
 
-    public void Init(int type)
+    public override void Init(int type)
     {
         if (PromptInfoText != null) PromptInfoText.Value = GameConfig.GetTxt(Key(type)).Replace("-", "\n");
         IsStart = true;

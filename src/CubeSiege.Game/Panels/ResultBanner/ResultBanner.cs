@@ -30,10 +30,10 @@ public sealed class ResultBanner : Panel
         base.OpenPanel();
     }
 
-    public void Init(int type)
+    public override void Init(int type)
     {
         Type = type;
-        HudLinks.IsShowInterstitial(type == 0 ? Tuning.ADGameWinVar : Tuning.ADGameFailVar);
+        World.Services.Find<IAdverts>()?.AddInterstitialWeight(type == 0 ? Tuning.ADGameWinVar : Tuning.ADGameFailVar);
         Show(PromptInfoTextObj0, type == 0);
         Show(PromptInfoTextObj1, type != 0);
         IsStart = true;
@@ -83,7 +83,7 @@ public sealed class ResultBanner : Panel
             }
         }
         var btn = World.Services.Find<MainScreen>()?.AwardBoxBtnObj;
-        HudLinks.AddAwardBoxAnim(award.ItemType, award.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
+        World.Services.Get<BattleController>().OnAddAwardBoxAnim(award.ItemType, award.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
     }
 
     /// <summary>The first id, in insertion order, whose running sum exceeds num; -1 when none does.</summary>
