@@ -48,7 +48,7 @@ public sealed class World
     public World()
     {
         _current = this;
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);
         Pools = new ObjectPools(this);
     }
