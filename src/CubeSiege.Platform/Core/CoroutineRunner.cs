@@ -11,7 +11,6 @@ public sealed class CoroutineRunner
 {
     readonly List<Coroutine> _running = new(128);
     readonly List<Coroutine> _added = new(32);
-    readonly Stack<Coroutine> _free = new();
 
     public int Count => _running.Count + _added.Count;
 
@@ -105,6 +104,5 @@ public sealed class CoroutineRunner
     {
         _running.Clear();
         _added.Clear();
-        _free.Clear();
     }
 }
