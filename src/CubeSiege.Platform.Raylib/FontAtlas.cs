@@ -32,14 +32,11 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
     int _fallbackGlyph = -1;
 
     public Texture2D Texture { get; private set; }
-    public int AtlasWidth { get; }
-    public int AtlasHeight { get; }
     /// <summary>Baseline below the top of the ascent, as a fraction of the font size.</summary>
     public float AscentRatio { get; }
     /// <summary>Texture coordinate of a block of solid white in the atlas (for plain rects).</summary>
     public float WhiteU { get; }
     public float WhiteV { get; }
-    public int GlyphCount => _glyphs.Length;
 
     public static readonly (int from, int to)[] BaseRanges =
     {
@@ -59,12 +56,10 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         (0xFF01, 0xFF5E), // full-width forms
     };
 
-    FontAtlas(Glyph[] glyphs, Texture2D tex, int w, int h, float ascentRatio, float whiteU, float whiteV)
+    FontAtlas(Glyph[] glyphs, Texture2D tex, float ascentRatio, float whiteU, float whiteV)
     {
         this._glyphs = glyphs;
         Texture = tex;
-        AtlasWidth = w;
-        AtlasHeight = h;
         AscentRatio = ascentRatio;
         WhiteU = whiteU;
         WhiteV = whiteV;
@@ -183,7 +178,7 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
 
-        var atlas = new FontAtlas(glyphs, tex, width, height, main.Ascent / (float)(main.Ascent - main.Descent), 3f / width, 3f / height);
+        var atlas = new FontAtlas(glyphs, tex, main.Ascent / (float)(main.Ascent - main.Descent), 3f / width, 3f / height);
         for (int i = 0; i < n; i++)
         {
             int cp = raw[i].Codepoint;

@@ -29,7 +29,7 @@ internal static class CallbackCache
         if (Overrides(t, "Update")) m |= CallbackMask.Update;
         if (Overrides(t, "FixedUpdate")) m |= CallbackMask.FixedUpdate;
         if (Overrides(t, "LateUpdate")) m |= CallbackMask.LateUpdate;
-        if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit") || Overrides(t, "OnCollisionEnter"))
+        if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit"))
             m |= CallbackMask.Triggers;
         return m;
     }

@@ -54,7 +54,6 @@ public abstract class Component
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerStay(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }
-    protected virtual void OnCollisionEnter(Collider other) { }
 
     internal void RaiseTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void RaiseTriggerStay(Collider other) => OnTriggerStay(other);

@@ -10,6 +10,5 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerDown;
     public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp;
-    public static float MouseScrollDelta => S.ScrollDelta;
     public static bool BackPressed => S.BackPressed;
 }

@@ -14,8 +14,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld() { }
 
-    public int ColliderCount => _colliders.Count;
-
     internal void Add(Collider c) => _colliders.Add(c);
     internal void Add(Rigidbody b) => _bodies.Add(b);
 

@@ -10,5 +10,4 @@ public sealed class Material
     public bool Unlit;
     public Sprite? Texture;
     public Material(Color color, float emission = 0f, bool unlit = false) { Color = color; Emission = emission; Unlit = unlit; }
-    public Material Clone() => new(Color, Emission, Unlit) { Texture = Texture };
 }

@@ -24,7 +24,5 @@ public static class Prefs
     public static void SetFloat(string key, float value) => _store.Set(key, StoreValue.Of(value));
     public static void SetString(string key, string value) => _store.Set(key, StoreValue.Of(value ?? ""));
     public static bool HasKey(string key) => _store.TryGet(key, out _);
-    public static void DeleteKey(string key) => _store.Delete(key);
     public static void DeleteAll() => _store.DeleteAll();
-    public static void Save() => _store.Flush();
 }

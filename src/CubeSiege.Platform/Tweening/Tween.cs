@@ -36,8 +36,6 @@ public abstract class Tween
     public Tween OnComplete(Action a) { _onComplete += a; return this; }
     public Tween OnStart(Action a) { _onStart += a; return this; }
 
-    /// <summary>Total length of one pass including the delay (sequences use it).</summary>
-    public float PassLength => Delay + Duration;
     public float TotalLength => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
 
     /// <summary>Stops it; with complete it first jumps to the end state and raises completion.</summary>

@@ -11,7 +11,6 @@ public static class Tweens
     static readonly Func<float, float, float, float> _lerpF = (a, b, k) => a + (b - a) * k;
     static readonly Func<Vector2, Vector2, float, Vector2> _lerpV2 = (a, b, k) => a + (b - a) * k;
     static readonly Func<Vector3, Vector3, float, Vector3> _lerpV3 = (a, b, k) => a + (b - a) * k;
-    static readonly Func<Color, Color, float, Color> _lerpC = (a, b, k) => new Color(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k);
 
     public static Tween To(Func<float> get, Action<float> set, float to, float duration) => R.Add(new ValueTween<float>(get, set, to, duration, _lerpF));
     public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) => R.Add(new ValueTween<Vector3>(get, set, to, duration, _lerpV3));
@@ -59,9 +58,6 @@ public static class Tweens
 
     public static Tween TweenFade(this Graphic g, float to, float duration) =>
         R.Add(new ValueTween<float>(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), to, duration, _lerpF)).SetTarget(g.GameObject);
-
-    public static Tween TweenColor(this Graphic g, Color to, float duration) =>
-        R.Add(new ValueTween<Color>(() => g.Color, v => g.Color = v, to, duration, _lerpC)).SetTarget(g.GameObject);
 
     public static Sequence Sequence(GameObject? target = null)
     {

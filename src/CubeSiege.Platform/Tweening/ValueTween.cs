@@ -1,6 +1,6 @@
 namespace CubeSiege.Platform.Tweening;
 
-/// <summary>Tweens a float, Vector2/3 or Color through a getter and setter; the start is read when it begins.</summary>
+/// <summary>Tweens a float, Vector2 or Vector3 through a getter and setter; the start is read when it begins.</summary>
 public sealed class ValueTween<T> : Tween where T : struct
 {
     readonly Func<T> _getter;

@@ -39,7 +39,5 @@ public sealed class Button : Component
         return true;
     }
 
-    public void RemoveAllListeners() => OnClick = null;
-
     protected override void OnDisable() => Unpress();
 }
