@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace CubeSiege.Platform;
 
@@ -56,7 +54,6 @@ public abstract class Component
     protected virtual void OnTriggerEnter(Collider other) { }
     protected virtual void OnTriggerStay(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }
-    protected virtual void OnCollisionEnter(Collider other) { }
 
     internal void RaiseTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void RaiseTriggerStay(Collider other) => OnTriggerStay(other);
@@ -98,44 +95,4 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     public static void Destroy(GameObject? go, float delay = 0f) => GameObject.Destroy(go, delay);
-}
-
-[Flags]
-internal enum CallbackMask
-{
-    None = 0,
-    Start = 1,
-    Update = 2,
-    FixedUpdate = 4,
-    LateUpdate = 8,
-    Triggers = 16,
-}
-
-internal static class CallbackCache
-{
-    static readonly ConcurrentDictionary<Type, CallbackMask> _cache = new();
-
-    public static CallbackMask For(Type t) => _cache.GetOrAdd(t, Compute);
-
-    static CallbackMask Compute(Type t)
-    {
-        var m = CallbackMask.None;
-        if (Overrides(t, "Start")) m |= CallbackMask.Start;
-        if (Overrides(t, "Update")) m |= CallbackMask.Update;
-        if (Overrides(t, "FixedUpdate")) m |= CallbackMask.FixedUpdate;
-        if (Overrides(t, "LateUpdate")) m |= CallbackMask.LateUpdate;
-        if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit") || Overrides(t, "OnCollisionEnter"))
-            m |= CallbackMask.Triggers;
-        return m;
-    }
-
-    static bool Overrides(Type t, string name)
-    {
-        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
-        {
-            var mi = cur.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            if (mi != null && mi.GetBaseDefinition().DeclaringType == typeof(Component) && mi.DeclaringType != typeof(Component)) return true;
-        }
-        return false;
-    }
 }

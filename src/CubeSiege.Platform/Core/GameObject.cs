@@ -77,13 +77,6 @@ public sealed class GameObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T comp) where T : class
-    {
-        var c = GetComponent<T>();
-        comp = c!;
-        return c != null;
-    }
-
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (includeInactive || _activeInHierarchy)
@@ -154,13 +147,6 @@ public sealed class GameObject
             var child = ch[i].GameObject;
             child.UpdateActive(_activeInHierarchy && child._activeSelf);
         }
-    }
-
-    public void SetLayerRecursively(int layer)
-    {
-        Layer = layer;
-        var ch = Transform._children;
-        for (int i = 0; i < ch.Count; i++) ch[i].GameObject.SetLayerRecursively(layer);
     }
 
     /// <summary>Destroys the object and its children at the end of the frame, or after a delay.</summary>

@@ -2,50 +2,6 @@ using System.Numerics;
 
 namespace CubeSiege.Platform;
 
-/// <summary>
-/// Pointer and key state for one frame. Positions are in canvas units: 1080×1920 with the origin
-/// at the bottom left, whatever the window's size. The backend (or a test) feeds it.
-/// </summary>
-public sealed class InputState
-{
-    bool _down, _prevDown;
-    bool _pendingPress, _pendingRelease;
-    Vector2 _position;
-    float _wheel, _pendingWheel;
-    bool _back, _pendingBack;
-
-    public Vector2 MousePosition => _position;
-    /// <summary>True on the frame the primary pointer went down.</summary>
-    public bool PointerDown { get; private set; }
-    /// <summary>True while the primary pointer is held.</summary>
-    public bool PointerHeld => _down;
-    /// <summary>True on the frame the primary pointer was released.</summary>
-    public bool PointerUp { get; private set; }
-    public float ScrollDelta => _wheel;
-    /// <summary>The back action (Esc, the phone's back button).</summary>
-    public bool BackPressed => _back;
-
-    // Feeding, from the backend or a test's simulated pointer.
-    public void SetPointer(Vector2 canvasPos) => _position = canvasPos;
-    public void Press(Vector2 canvasPos) { _position = canvasPos; _pendingPress = true; }
-    public void Release(Vector2 canvasPos) { _position = canvasPos; _pendingRelease = true; }
-    public void Scroll(float delta) => _pendingWheel += delta;
-    public void Back() => _pendingBack = true;
-
-    internal void BeginFrame()
-    {
-        _prevDown = _down;
-        PointerDown = false;
-        PointerUp = false;
-        if (_pendingPress) { _down = true; _pendingPress = false; if (!_prevDown) PointerDown = true; }
-        else if (_pendingRelease) { _down = false; _pendingRelease = false; if (_prevDown) PointerUp = true; }
-        _wheel = _pendingWheel; _pendingWheel = 0;
-        _back = _pendingBack; _pendingBack = false;
-    }
-
-    internal void EndFrame() { }
-}
-
 /// <summary>Unity-style static access to the current world's input.</summary>
 public static class Input
 {
@@ -54,13 +10,5 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerDown;
     public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp;
-    public static float MouseScrollDelta => S.ScrollDelta;
     public static bool BackPressed => S.BackPressed;
-}
-
-/// <summary>The game's logical screen: always the 1080×1920 canvas.</summary>
-public static class Screen
-{
-    public const float Width = 1080f;
-    public const float Height = 1920f;
 }

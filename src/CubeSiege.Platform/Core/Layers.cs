@@ -38,8 +38,6 @@ public static class Layers
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? _names[layer] ?? "" : "";
-
     public static int GetMask(params string[] layerNames)
     {
         int m = 0;

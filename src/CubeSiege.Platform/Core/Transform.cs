@@ -104,14 +104,6 @@ public class Transform
         return Vector3.Transform(worldPoint, inv);
     }
 
-    public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-    {
-        if (worldSpace) Position += delta;
-        else LocalPosition += Vector3.Transform(delta, _localRotation);
-    }
-
     public void Rotate(Vector3 eulerDegrees)
     {
         LocalRotation = _localRotation * MathX.Euler(eulerDegrees);
@@ -125,12 +117,6 @@ public class Transform
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
         Rotation = MathX.LookRotation(dir, up);
-    }
-
-    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
-    {
-        Position = pos;
-        Rotation = rot;
     }
 
     /// <summary>Re-parents; with worldPositionStays the world position, rotation and scale are kept.</summary>

@@ -18,7 +18,6 @@ public sealed class World
     public float UnscaledDeltaTime { get; private set; }
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
-    public float FixedTime { get; private set; }
     public bool InFixedStep { get; private set; }
     public long FrameCount { get; private set; }
 
@@ -32,7 +31,6 @@ public sealed class World
     public readonly ServiceRegistry Services = new();
 
     readonly List<GameObject> _objects = new(1024);
-    readonly List<GameObject> _roots = new(64);
     readonly List<Component> _starting = new(256);
     readonly List<Component> _updating = new(1024);
     readonly List<Component> _fixedUpdating = new(256);
@@ -50,7 +48,7 @@ public sealed class World
     public World()
     {
         _current = this;
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);
         Pools = new ObjectPools(this);
     }
@@ -60,18 +58,6 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Objects => _objects;
     public int LiveObjectCount => _objects.Count;
-
-    /// <summary>Top-level objects in creation order; the renderer walks these.</summary>
-    public IReadOnlyList<GameObject> Roots
-    {
-        get
-        {
-            _roots.Clear();
-            for (int i = 0; i < _objects.Count; i++)
-                if (_objects[i].Transform.Parent == null) _roots.Add(_objects[i]);
-            return _roots;
-        }
-    }
 
     /// <summary>Every canvas component made in this world, in the order they were added.</summary>
     internal readonly List<UI.Canvas> _canvasComponents = new(16);
@@ -175,7 +161,6 @@ public sealed class World
     void FixedStep()
     {
         InFixedStep = true;
-        FixedTime += FixedDeltaTime;
         RunStarts();
         int n = _fixedUpdating.Count;
         for (int i = 0; i < n; i++)

@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace CubeSiege.Platform;
 
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
-
 /// <summary>
 /// A perspective camera looking along its forward (+Z) axis. Screen points are canvas units
 /// (1080×1920, origin bottom left); an offscreen camera draws into TargetTexture instead.

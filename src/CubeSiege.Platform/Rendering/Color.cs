@@ -12,7 +12,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Green = new(0, 1, 0);
     public static readonly Color Blue = new(0, 0, 1);
     public static readonly Color Yellow = new(1, 0.92f, 0.016f);
-    public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>From a hex text such as "#FFAA00" or "FFAA00CC".</summary>
     public static Color Hex(string hex)
@@ -23,8 +22,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new Color(P(0), P(2), P(4), h.Length == 8 ? P(6) : 1f);
     }
 
-    public static Color Bytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
     public Color WithAlpha(float a) => new(R, G, B, a);
     public static Color Lerp(Color a, Color b, float t)
     {
@@ -34,9 +31,4 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public Color Scale(float k) => new(R * k, G * k, B * k, A);
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
     public Vector4 ToVector4() => new(R, G, B, A);
-    public uint ToRgba32()
-    {
-        static uint C(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return C(R) | (C(G) << 8) | (C(B) << 16) | (C(A) << 24);
-    }
 }

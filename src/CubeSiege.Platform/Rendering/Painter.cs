@@ -63,10 +63,6 @@ public sealed class Painter
     /// <summary>Strokes the edge of a shape with a band of the given width.</summary>
     public void Stroke(Region shape, float width, Brush brush) => Fill(shape.Outline(width), brush);
 
-    /// <summary>A soft shadow of one shape: an offset copy with a wide feathered edge.</summary>
-    public void Shadow(Region shape, float dx, float dy, float blur, Color color) =>
-        Fill(shape.Offset(dx, dy), color, MathF.Max(1f, blur));
-
     /// <summary>
     /// A bright rim just inside the shape's upper edge: the part of the shape that a copy moved
     /// down by thickness does not cover, fading from the colour at the top.

@@ -21,8 +21,6 @@ public sealed class EventSystem
 
     /// <summary>The node the current press started on (null when it started on the 3D field).</summary>
     public GameObject? PressTarget { get; private set; }
-    /// <summary>True when the pointer is over an interface node that takes the pointer.</summary>
-    public bool IsPointerOverUI => HitTest(_world.Input.MousePosition) != null;
     /// <summary>True while the current press started on the interface.</summary>
     public bool PressOnUI { get; private set; }
 

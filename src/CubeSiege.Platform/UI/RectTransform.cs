@@ -133,12 +133,4 @@ public sealed class RectTransform : Transform
         var (min, max) = LocalRect;
         return l.X >= min.X && l.X <= max.X && l.Y >= min.Y && l.Y <= max.Y;
     }
-
-    /// <summary>Canvas point to this node's local units.</summary>
-    public Vector2 CanvasToLocal(Vector2 canvasPoint)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        var l = Vector3.Transform(new Vector3(canvasPoint, 0), inv);
-        return new Vector2(l.X, l.Y);
-    }
 }

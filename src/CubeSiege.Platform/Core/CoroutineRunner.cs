@@ -2,47 +2,6 @@ using System.Collections;
 
 namespace CubeSiege.Platform;
 
-/// <summary>Yield this to wait a number of seconds of scaled time.</summary>
-public sealed class WaitForSeconds
-{
-    public readonly float Seconds;
-    public WaitForSeconds(float seconds) { Seconds = seconds; }
-}
-
-/// <summary>Yield this to wait a number of seconds of unscaled time.</summary>
-public sealed class WaitForSecondsRealtime
-{
-    public readonly float Seconds;
-    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
-}
-
-/// <summary>Yield this to wait until the condition holds (checked once a frame).</summary>
-public sealed class WaitUntil
-{
-    public readonly Func<bool> Condition;
-    public WaitUntil(Func<bool> condition) { Condition = condition; }
-}
-
-/// <summary>Yield this to resume on the next fixed step.</summary>
-public sealed class WaitForFixedUpdate
-{
-    public static readonly WaitForFixedUpdate Instance = new();
-}
-
-public sealed class Coroutine
-{
-    internal Component? _owner;
-    internal readonly Stack<IEnumerator> _stack = new(2);
-    internal float _waitUntilScaled = float.NegativeInfinity;
-    internal float _waitUntilUnscaled = float.NegativeInfinity;
-    internal Func<bool>? _waitCondition;
-    /// <summary>Frame it last ran in; it runs at most once a frame.</summary>
-    internal long _lastFrame;
-    /// <summary>The sequence that yielded this one and resumes when it ends.</summary>
-    internal Coroutine? _waiter;
-    public bool IsDone { get; internal set; }
-}
-
 /// <summary>
 /// Runs step sequences after the frame's updates. A sequence yields null (next frame),
 /// WaitForSeconds, WaitForSecondsRealtime, WaitUntil, another IEnumerator (run to its end),
@@ -52,7 +11,6 @@ public sealed class CoroutineRunner
 {
     readonly List<Coroutine> _running = new(128);
     readonly List<Coroutine> _added = new(32);
-    readonly Stack<Coroutine> _free = new();
 
     public int Count => _running.Count + _added.Count;
 
@@ -146,6 +104,5 @@ public sealed class CoroutineRunner
     {
         _running.Clear();
         _added.Clear();
-        _free.Clear();
     }
 }

@@ -2,94 +2,11 @@ using System.Numerics;
 
 namespace CubeSiege.Platform.UI;
 
-/// <summary>The root of a 2D interface tree; higher sort orders draw on top and take the pointer first.</summary>
-public sealed class Canvas : Component
-{
-    public int SortOrder;
-
-    /// <summary>Makes a canvas root of the reference size (1080×1920).</summary>
-    public static Canvas Create(string name, int sortOrder)
-    {
-        var go = GameObject.CreateUI(name, null);
-        go.Layer = Layers.UI;
-        go.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(Screen.Width / 2, Screen.Height / 2), new Vector2(Screen.Width, Screen.Height));
-        var c = go.AddComponent<Canvas>();
-        c.SortOrder = sortOrder;
-        return c;
-    }
-}
-
-/// <summary>Something drawn in the interface; takes the pointer when RaycastTarget is on.</summary>
-public abstract class Graphic : Component
-{
-    public Color Color = Color.White;
-    public bool RaycastTarget = true;
-}
-
-public enum ImageType { Simple, Sliced, Filled }
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
-public sealed class Image : Graphic
-{
-    public Sprite? Sprite;
-    public ImageType Type = ImageType.Simple;
-    public FillMethod FillMethod = FillMethod.Horizontal;
-    /// <summary>0 = from left/bottom/top (radial: clockwise from the top).</summary>
-    public int FillOrigin;
-    public float FillAmount = 1f;
-    public bool PreserveAspect;
-}
-
-/// <summary>Shows a render texture (an offscreen camera's picture) or a sprite.</summary>
-public sealed class RawImage : Graphic
-{
-    public RenderTexture? Texture;
-    public Sprite? Sprite;
-}
-
-/// <summary>Multiplies the alpha of everything below it and can stop it taking the pointer.</summary>
-public sealed class CanvasGroup : Component
-{
-    public float Alpha = 1f;
-    public bool Interactable = true;
-    public bool BlocksRaycasts = true;
-}
-
-/// <summary>Clips the children to this node's rect (scroll view viewports).</summary>
-public sealed class RectMask : Component { }
-
 public enum TextAnchor
 {
     UpperLeft, UpperCenter, UpperRight,
     MiddleLeft, MiddleCenter, MiddleRight,
     LowerLeft, LowerCenter, LowerRight,
-}
-
-/// <summary>Measures text for layout; the backend installs one that knows the real font.</summary>
-public interface ITextMeasurer
-{
-    float Measure(ReadOnlySpan<char> text, float fontSize);
-}
-
-/// <summary>An estimate from character classes, used headless.</summary>
-public sealed class ApproximateTextMeasurer : ITextMeasurer
-{
-    public float Measure(ReadOnlySpan<char> text, float fontSize)
-    {
-        float w = 0;
-        foreach (var ch in text) w += TextMetrics.IsWide(ch) ? fontSize : ch == ' ' ? fontSize * 0.32f : fontSize * 0.62f;
-        return w;
-    }
-}
-
-public static class TextMetrics
-{
-    public static ITextMeasurer Measurer = new ApproximateTextMeasurer();
-    public const float LineHeight = 1.22f;
-
-    /// <summary>CJK and other full-width characters: they may break anywhere.</summary>
-    public static bool IsWide(char c) =>
-        (c >= 0x2E80 && c <= 0x9FFF) || (c >= 0xAC00 && c <= 0xD7AF) || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0xFF00 && c <= 0xFFEF) || (c >= 0x3000 && c <= 0x30FF);
 }
 
 /// <summary>

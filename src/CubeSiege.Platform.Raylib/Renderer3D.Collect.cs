@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform.RaylibBackend;
+
+// Gathering a camera's view: frustum culling, mesh detail by on-screen size, and the
+// per-instance data for opaque batches and the sorted loose items.
+internal sealed partial class Renderer3D
+{
+    struct Item
+    {
+        public int Shape;
+        public uint Texture;
+        public int Src;        // instance offset in the loose buffer
+        public bool Transparent;
+    }
+
+    // the camera's frustum planes (xyz normal, w offset; inside is positive), for culling
+    readonly Vector4[] _planes = new Vector4[6];
+
+    // per camera, reused
+    readonly float[][] _opaque = new float[SlotCount][];
+    readonly int[] _opaqueCount = new int[SlotCount];
+    float _lodScale; // canvas units of radius per world unit at distance 1
+    float[] _loose = new float[InstFloats * 256];
+    int _looseCount;
+    Item[] _items = new Item[256];
+    int _itemCount;
+    float[] _sortKeys = new float[256];
+    int[] _sortIndex = new int[256];
+    LineRenderer[] _lines = new LineRenderer[32];
+    int _lineCount;
+
+    void Collect(World world, int mask, Vector3 camPos, Camera cam, bool collectLabels)
+    {
+        for (int s = 0; s < SlotCount; s++) _opaqueCount[s] = 0;
+        _looseCount = 0;
+        _itemCount = 0;
+        _lineCount = 0;
+        var objs = world.Objects;
+        int n = objs.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var go = objs[i];
+            if (!go.ActiveInHierarchy || !InMask(mask, go.Layer)) continue;
+            var comps = go.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                var comp = comps[c];
+                if (!comp.Enabled) continue;
+                switch (comp)
+                {
+                    case MeshRenderer mr: AddMesh(mr, camPos); break;
+                    case ParticleEmitter pe: AddParticles(pe); break;
+                    case LineRenderer lr:
+                        if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
+                        _lines[_lineCount++] = lr;
+                        break;
+                    case TextLabel3D tl when collectLabels && tl.Text.Length > 0:
+                        {
+                            var sp = cam.WorldToScreenPoint(tl.Transform.Position);
+                            if (sp.Z <= cam.Near) break;
+                            if (LabelCount == Labels.Length) Array.Resize(ref Labels, Labels.Length * 2);
+                            ref var li = ref Labels[LabelCount++];
+                            li.Label = tl;
+                            li.Canvas = new Vector2(sp.X, sp.Y);
+                            li.Depth = sp.Z;
+                            li.Size = tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z;
+                            break;
+                        }
+                }
+            }
+        }
+    }
+
+    /// <summary>The six clip planes of a row-vector view-projection (clip = v * M, -w..w on every axis).</summary>
+    void SetPlanes(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            _planes[i] = len > 1e-12f ? p / len : new Vector4(0, 0, 0, 1);
+        }
+    }
+
+    /// <summary>True when a sphere lies wholly outside the frustum, so it cannot touch a pixel.</summary>
+    bool Outside(Vector3 c, float r)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return true;
+        }
+        return false;
+    }
+
+    void AddMesh(MeshRenderer mr, Vector3 camPos)
+    {
+        var mat = mr.Material;
+        if (mat == null) return;
+        var col = mat.Color * mr.Tint;
+        if (col.A <= 0.003f) return;
+        int shape = (int)mr.Shape;
+        if ((uint)shape >= ShapeCount) return;
+        var m = mr.Transform.WorldMatrix;
+        // the largest axis bounds the shape however it is scaled or turned
+        float axis = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        if (Outside(m.Translation, axis * _boundRadius[shape])) return;
+        bool transparent = col.A < 0.995f;
+        if (ShapeBuilder.IsCurved(mr.Shape))
+        {
+            // rough on-screen radius from the largest axis
+            float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
+            float onScreen = axis * 0.5f * _lodScale / dist;
+            if (onScreen < SpeckBelow) shape += 3 * ShapeCount;
+            else if (onScreen < TinyBelow) shape += 2 * ShapeCount;
+            else if (onScreen < CoarseBelow) shape += ShapeCount;
+        }
+        if (mat.Texture == null && !transparent)
+        {
+            ref var cnt = ref _opaqueCount[shape];
+            var arr = _opaque[shape];
+            if ((cnt + 1) * InstFloats > arr.Length) { Array.Resize(ref _opaque[shape], arr.Length * 2); arr = _opaque[shape]; }
+            Write(arr, cnt * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, 0);
+            cnt++;
+            return;
+        }
+        uint tex = mat.Texture != null ? _textures.Get(mat.Texture) : 0;
+        if ((_looseCount + 1) * InstFloats > _loose.Length) Array.Resize(ref _loose, _loose.Length * 2);
+        Write(_loose, _looseCount * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, tex != 0 ? 1 : 0);
+        if (_itemCount == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _sortKeys, _items.Length);
+            Array.Resize(ref _sortIndex, _items.Length);
+        }
+        _items[_itemCount] = new Item { Shape = shape, Texture = tex, Src = _looseCount, Transparent = transparent };
+        // far first; opaque textured ones before every see-through one
+        _sortKeys[_itemCount] = transparent ? -Vector3.DistanceSquared(m.Translation, camPos) : float.MinValue;
+        _sortIndex[_itemCount] = _itemCount;
+        _itemCount++;
+        _looseCount++;
+    }
+
+    void AddParticles(ParticleEmitter pe)
+    {
+        int n = pe.Count;
+        if (n == 0) return;
+        const int cube = (int)Shape.Cube;
+        ref var cnt = ref _opaqueCount[cube];
+        while ((cnt + n) * InstFloats > _opaque[cube].Length) Array.Resize(ref _opaque[cube], _opaque[cube].Length * 2);
+        var arr = _opaque[cube];
+        var ps = pe.Particles;
+        float emission = pe.Glow ? 0.85f : 0.15f;
+        float unlit = pe.Glow ? 1 : 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var p = ref ps[i];
+            float life = p.Life > 1e-4f ? p.Age / p.Life : 1f;
+            float s = p.Size * MathF.Sqrt(MathF.Max(0f, 1f - life));
+            if (s <= 1e-4f || Outside(p.Position, s * _boundRadius[cube])) continue;
+            var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(p.Age * 5f + i) * Matrix4x4.CreateRotationX(p.Age * 3f) * Matrix4x4.CreateTranslation(p.Position);
+            var col = p.Color;
+            col = new Color(col.R, col.G, col.B, 1f);
+            Write(arr, cnt * InstFloats, m, col, emission, unlit, 0);
+            cnt++;
+        }
+    }
+
+    static void Write(float[] a, int o, in Matrix4x4 m, Color c, float emission, float unlit, float textured)
+    {
+        a[o] = m.M11; a[o + 1] = m.M12; a[o + 2] = m.M13;
+        a[o + 3] = m.M21; a[o + 4] = m.M22; a[o + 5] = m.M23;
+        a[o + 6] = m.M31; a[o + 7] = m.M32; a[o + 8] = m.M33;
+        a[o + 9] = m.M41; a[o + 10] = m.M42; a[o + 11] = m.M43;
+        a[o + 12] = c.R; a[o + 13] = c.G; a[o + 14] = c.B; a[o + 15] = c.A;
+        a[o + 16] = emission; a[o + 17] = unlit; a[o + 18] = textured; a[o + 19] = 0;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace CubeSiege.Platform.RaylibBackend;
+
+// Turning what Collect gathered into draw calls: the instance upload, lighting uniforms,
+// instanced runs, the sky and the line ribbons.
+internal sealed unsafe partial class Renderer3D
+{
+    struct Run
+    {
+        public int Shape;
+        public uint Texture;
+        public int Start;      // first instance in the upload buffer
+        public int Count;
+        public bool Transparent;
+    }
+
+    float[] _upload = new float[InstFloats * 1024];
+    Run[] _runs = new Run[64];
+    int _runCount;
+
+    void AddRun(int shape, uint tex, int start, int count, bool transparent)
+    {
+        if (_runCount > 0)
+        {
+            ref var last = ref _runs[_runCount - 1];
+            if (last.Shape == shape && last.Texture == tex && last.Transparent == transparent && last.Start + last.Count == start)
+            {
+                last.Count += count;
+                return;
+            }
+        }
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[_runCount++] = new Run { Shape = shape, Texture = tex, Start = start, Count = count, Transparent = transparent };
+    }
+
+    /// <summary>Uploads this camera's instances and sets the lighting; DrawRuns then draws them.</summary>
+    void PrepareMeshes(in Matrix4x4 viewProj, Vector3 camPos, Light? light, SkyDome? skyDome, Camera cam)
+    {
+        // gather everything into one upload: opaque shapes first, then the sorted loose items
+        _runCount = 0;
+        int total = _looseCount;
+        for (int s = 0; s < SlotCount; s++) total += _opaqueCount[s];
+        InstancesDrawn += total;
+        if (total == 0) return;
+        if (_upload.Length < total * InstFloats) _upload = new float[Math.Max(total * InstFloats, _upload.Length * 2)];
+        int at = 0;
+        for (int s = 0; s < SlotCount; s++)
+        {
+            int c = _opaqueCount[s];
+            if (c == 0) continue;
+            Array.Copy(_opaque[s], 0, _upload, at * InstFloats, c * InstFloats);
+            AddRun(s, 0, at, c, false);
+            at += c;
+        }
+        if (_itemCount > 1) Array.Sort(_sortKeys, _sortIndex, 0, _itemCount);
+        for (int k = 0; k < _itemCount; k++)
+        {
+            ref readonly var it = ref _items[_sortIndex[k]];
+            Array.Copy(_loose, it.Src * InstFloats, _upload, at * InstFloats, InstFloats);
+            AddRun(it.Shape, it.Texture, at, 1, it.Transparent);
+            at++;
+        }
+
+        if (total > _instCapacity)
+        {
+            while (_instCapacity < total) _instCapacity *= 2;
+            Rlgl.UnloadVertexBuffer(_instVbo);
+            _instVbo = Rlgl.LoadVertexBuffer(null, _instCapacity * InstBytes, true);
+        }
+        fixed (float* p = _upload) Rlgl.UpdateVertexBuffer(_instVbo, p, total * InstBytes, 0);
+
+        Rlgl.EnableShader(_lit.Id);
+        Rlgl.SetUniformMatrix(_locViewProj, viewProj);
+        Vector3 dir;
+        Color lc, amb;
+        if (light != null)
+        {
+            dir = Vector3.Normalize(light.Transform.Forward);
+            lc = light.Color.Scale(light.Intensity);
+            amb = light.Ambient;
+        }
+        else
+        {
+            dir = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, MathX.Euler(50f, -30f, 0f)));
+            lc = Color.White;
+            amb = new Color(0.45f, 0.48f, 0.55f);
+        }
+        SetVec3(_locLightDir, dir);
+        SetColor3(_locLightColor, lc);
+        SetColor3(_locAmbient, amb);
+        SetColor3(_locFogColor, skyDome != null ? skyDome.HorizonColor : cam.ClearColor);
+        // mild haze that only reaches the far field
+        var fog = new Vector3(cam.Far * 0.12f + 14f, cam.Far * 0.35f + 40f, 0.55f);
+        SetVec3(_locFogParams, fog);
+        SetVec3(_locCameraPos, camPos);
+        int unit = 0;
+        Rlgl.SetUniform(_locLitTex, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Draws the opaque runs, or the see-through ones (sorted, without depth writes).</summary>
+    void DrawRuns(bool transparent)
+    {
+        int first = -1;
+        for (int r = 0; r < _runCount; r++) if (_runs[r].Transparent == transparent) { first = r; break; }
+        if (first < 0) return;
+        Rlgl.EnableShader(_lit.Id);
+        Rlgl.ActiveTextureSlot(0);
+        if (transparent) Rlgl.DisableDepthMask();
+        uint defTex = Rlgl.GetTextureIdDefault();
+        for (int r = first; r < _runCount; r++)
+        {
+            ref readonly var run = ref _runs[r];
+            if (run.Transparent != transparent) continue;
+            Rlgl.EnableTexture(run.Texture != 0 ? run.Texture : defTex);
+            ref readonly var mesh = ref _meshes[run.Shape];
+            Rlgl.EnableVertexArray(mesh.Vao);
+            Rlgl.EnableVertexBuffer(_instVbo);
+            PointInstances(run.Start);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, run.Count);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawSky(Camera cam, float aspect, Quaternion rot, SkyDome s)
+    {
+        float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_sky.Id);
+        SetVec3(_locRight, Vector3.Transform(Vector3.UnitX, rot));
+        SetVec3(_locUp, Vector3.Transform(Vector3.UnitY, rot));
+        SetVec3(_locForward, Vector3.Transform(Vector3.UnitZ, rot));
+        var th = new Vector2(tan * aspect, tan);
+        Rlgl.SetUniform(_locTanHalf, &th, (int)ShaderUniformDataType.Vec2, 1);
+        SetColor3(_locTop, s.TopColor);
+        SetColor3(_locHorizon, s.HorizonColor);
+        SetColor3(_locBottom, s.BottomColor);
+        var cc = s.CloudColor.ToVector4();
+        Rlgl.SetUniform(_locCloud, &cc, (int)ShaderUniformDataType.Vec4, 1);
+        float turn = s.Rotation / 360f;
+        Rlgl.SetUniform(_locTurn, &turn, (int)ShaderUniformDataType.Float, 1);
+        int unit = 0;
+        Rlgl.SetUniform(_locSkyTex, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_clouds.Id);
+        Rlgl.EnableVertexArray(_screenQuad.Vao);
+        Rlgl.DrawVertexArrayElements(0, _screenQuad.IndexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawLines(in Matrix4x4 view, in Matrix4x4 proj, Vector3 camPos)
+    {
+        if (_lineCount == 0) return;
+        LinesDrawn += _lineCount;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        uint current = uint.MaxValue;
+        for (int i = 0; i < _lineCount; i++)
+        {
+            var l = _lines[i];
+            _lines[i] = null!;
+            var a = l.StartPoint;
+            var b = l.EndPoint;
+            var d = b - a;
+            float len = d.Length();
+            if (len < 1e-5f) continue;
+            var sideA = Vector3.Cross(d, camPos - a);
+            var sideB = Vector3.Cross(d, camPos - b);
+            if (sideA.LengthSquared() < 1e-12f || sideB.LengthSquared() < 1e-12f) continue;
+            sideA = Vector3.Normalize(sideA) * (l.StartWidth * 0.5f);
+            sideB = Vector3.Normalize(sideB) * (l.EndWidth * 0.5f);
+            uint tex = l.Texture != null ? _textures.Get(l.Texture, true) : _beam.Id;
+            if (tex != current)
+            {
+                if (current != uint.MaxValue) Rlgl.End();
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Quads);
+                current = tex;
+            }
+            float u0 = l.TextureOffset;
+            float u1 = l.TextureOffset + len * l.TextureTiling;
+            var c = l.Color;
+            Rlgl.Color4ub(B(c.R * c.A), B(c.G * c.A), B(c.B * c.A), B(c.A));
+            Rlgl.TexCoord2f(u0, 0); V(a - sideA);
+            Rlgl.TexCoord2f(u1, 0); V(b - sideB);
+            Rlgl.TexCoord2f(u1, 1); V(b + sideB);
+            Rlgl.TexCoord2f(u0, 1); V(a + sideA);
+        }
+        if (current != uint.MaxValue) Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _lineCount = 0;
+    }
+
+    static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    static void SetColor3(int loc, Color c) { var v = new Vector3(c.R, c.G, c.B); Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+
+    static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+}

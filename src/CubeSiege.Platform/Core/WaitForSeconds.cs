@@ -1,0 +1,8 @@
+namespace CubeSiege.Platform;
+
+/// <summary>Yield this to wait a number of seconds of scaled time.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly float Seconds;
+    public WaitForSeconds(float seconds) { Seconds = seconds; }
+}

@@ -1,0 +1,8 @@
+namespace CubeSiege.Platform;
+
+/// <summary>Yield this to wait a number of seconds of unscaled time.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float Seconds;
+    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform;
+
+/// <summary>Colliders, rigid bodies, ray casts and trigger contacts on the fixed step.</summary>
+public sealed class PhysicsWorld
+{
+    public static Vector3 Gravity = new(0, -9.81f, 0);
+    readonly List<Collider> _colliders = new(512);
+    readonly List<Rigidbody> _bodies = new(128);
+    readonly Dictionary<long, (Collider a, Collider b, long step)> _contacts = new(512);
+    readonly List<long> _stale = new(64);
+    long _step;
+
+    internal PhysicsWorld() { }
+
+    internal void Add(Collider c) => _colliders.Add(c);
+    internal void Add(Rigidbody b) => _bodies.Add(b);
+
+    internal void Forget(GameObject go)
+    {
+        for (int i = _colliders.Count - 1; i >= 0; i--) if (_colliders[i]._gameObject == go) _colliders.RemoveAt(i);
+        for (int i = _bodies.Count - 1; i >= 0; i--) if (_bodies[i]._gameObject == go) _bodies.RemoveAt(i);
+    }
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
+    {
+        hit = default;
+        float best = maxDistance;
+        bool any = false;
+        var dir = Vector3.Normalize(ray.Direction);
+        var r = new Ray(ray.Origin, dir);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.Raycast(r, best, out var d, out var n) && d <= best)
+            {
+                best = d;
+                any = true;
+                hit = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = r.GetPoint(d) };
+            }
+        }
+        return any;
+    }
+
+    /// <summary>All active colliders on the mask whose bounds reach within radius of the point.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.Everything)
+    {
+        results.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (ShapeOverlap.Overlap(c, center, radius)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    internal void Step(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
+        _step++;
+        int n = _colliders.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _colliders[i];
+            if (!a.IsTrigger || !a.IsActiveAndEnabled) continue;
+            a.WorldSphere(out var ca, out var ra);
+            for (int j = 0; j < n; j++)
+            {
+                if (i == j) continue;
+                var b = _colliders[j];
+                if (b.IsTrigger && j < i) continue; // a trigger pair is seen once
+                if (!b.IsActiveAndEnabled || b._gameObject == a._gameObject) continue;
+                b.WorldSphere(out var cb, out var rb);
+                float rr = ra + rb;
+                if (Vector3.DistanceSquared(ca, cb) > rr * rr) continue;
+                if (!ShapeOverlap.Touch(a, b)) continue;
+                long key = a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
+                if (_contacts.TryGetValue(key, out var rec))
+                {
+                    _contacts[key] = (rec.a, rec.b, _step);
+                    Deliver(a, b, 1);
+                }
+                else
+                {
+                    _contacts[key] = (a, b, _step);
+                    Deliver(a, b, 0);
+                }
+            }
+        }
+        _stale.Clear();
+        foreach (var kv in _contacts)
+            if (kv.Value.step != _step) _stale.Add(kv.Key);
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            var rec = _contacts[_stale[i]];
+            _contacts.Remove(_stale[i]);
+            // A body that was hidden or destroyed leaves quietly; only a real separation is an exit.
+            if (rec.a.IsActiveAndEnabled && rec.b.IsActiveAndEnabled && !rec.a.IsDestroyed && !rec.b.IsDestroyed)
+                Deliver(rec.a, rec.b, 2);
+        }
+    }
+
+    static void Deliver(Collider a, Collider b, int kind)
+    {
+        Send(a, b, kind);
+        Send(b, a, kind);
+    }
+
+    static void Send(Collider self, Collider other, int kind)
+    {
+        var go = self._gameObject!;
+        SendTo(go, other, kind);
+        var rb = go.GetComponent<Rigidbody>() == null ? self.AttachedRigidbody : null;
+        if (rb != null && rb._gameObject != go) SendTo(rb._gameObject!, other, kind);
+    }
+
+    static void SendTo(GameObject go, Collider other, int kind)
+    {
+        var list = go._components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if ((c._callbacks & CallbackMask.Triggers) == 0 || !c.IsActiveAndEnabled) continue;
+            if (kind == 0) c.RaiseTriggerEnter(other);
+            else if (kind == 1) c.RaiseTriggerStay(other);
+            else c.RaiseTriggerExit(other);
+        }
+    }
+}

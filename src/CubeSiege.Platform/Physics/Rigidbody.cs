@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform;
+
+public enum ForceMode { Force, Impulse, VelocityChange }
+
+/// <summary>
+/// A small rigid body: velocity, gravity, one-off forces, angular velocity (degrees per
+/// second about each axis) and a bounce on the ground plane.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    public Vector3 Velocity;
+    public Vector3 AngularVelocity;
+    public float Mass = 1f;
+    public bool UseGravity = true;
+    public bool IsKinematic;
+    public float Drag;
+    public float AngularDrag = 0.05f;
+    /// <summary>Fraction of vertical speed kept on hitting the ground; 0 lands dead.</summary>
+    public float Bounciness = 0.4f;
+    public float GroundFriction = 0.6f;
+    /// <summary>Height of the ground plane and how far the body's lowest point is below its origin.</summary>
+    public float GroundY = 0f;
+    public float GroundOffset = 0.25f;
+    public bool CollideWithGround = true;
+    public bool IsGrounded { get; private set; }
+    /// <summary>Raised each time the body strikes the ground plane.</summary>
+    public event Action<Rigidbody>? GroundHit;
+    /// <summary>Scales the body's time (the battle's game speed).</summary>
+    public Func<float>? TimeScale;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Impulse: Velocity += force / Mass; break;
+            case ForceMode.VelocityChange: Velocity += force; break;
+            default: Velocity += force / Mass * World.FixedDeltaTime; break;
+        }
+        IsGrounded = false;
+    }
+
+    internal void Integrate(float dt)
+    {
+        if (IsKinematic || !IsActiveAndEnabled) return;
+        dt *= TimeScale?.Invoke() ?? 1f;
+        if (dt <= 0) return;
+        if (IsGrounded && Velocity.Y > 0) IsGrounded = false; // speed set directly lifts it off too
+        if (UseGravity && !IsGrounded) Velocity += PhysicsWorld.Gravity * dt;
+        if (Drag > 0) Velocity *= MathF.Max(0, 1 - Drag * dt);
+        var t = Transform;
+        var p = t.Position + Velocity * dt;
+        if (CollideWithGround && p.Y - GroundOffset < GroundY)
+        {
+            p.Y = GroundY + GroundOffset;
+            if (Velocity.Y < 0)
+            {
+                GroundHit?.Invoke(this);
+                float vy = -Velocity.Y * Bounciness;
+                Velocity = new Vector3(Velocity.X * GroundFriction, vy < 0.6f ? 0 : vy, Velocity.Z * GroundFriction);
+                if (Velocity.Y == 0)
+                {
+                    IsGrounded = true;
+                    AngularVelocity *= 0.5f;
+                }
+            }
+        }
+        if (IsGrounded)
+        {
+            Velocity = new Vector3(Velocity.X * MathF.Max(0, 1 - 6f * dt), 0, Velocity.Z * MathF.Max(0, 1 - 6f * dt));
+            AngularVelocity *= MathF.Max(0, 1 - 6f * dt);
+        }
+        t.Position = p;
+        if (AngularVelocity.LengthSquared() > 1e-6f)
+        {
+            t.Rotation = MathX.Euler(AngularVelocity * dt) * t.Rotation;
+            if (AngularDrag > 0) AngularVelocity *= MathF.Max(0, 1 - AngularDrag * dt);
+        }
+    }
+}

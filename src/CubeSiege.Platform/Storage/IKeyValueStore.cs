@@ -1,0 +1,15 @@
+namespace CubeSiege.Platform;
+
+/// <summary>A persistent store of ints, floats and strings by key.</summary>
+public interface IKeyValueStore : IDisposable
+{
+    bool TryGet(string key, out StoreValue value);
+    void Set(string key, StoreValue value);
+    void Delete(string key);
+    void DeleteAll();
+    /// <summary>Writes pending changes to disk now (pause, quit).</summary>
+    void Flush();
+    /// <summary>Called every frame; a store may commit pending changes on its own schedule.</summary>
+    void Tick(double nowSeconds) { }
+    IEnumerable<string> Keys { get; }
+}

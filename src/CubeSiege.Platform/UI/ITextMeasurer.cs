@@ -1,0 +1,7 @@
+namespace CubeSiege.Platform.UI;
+
+/// <summary>Measures text for layout; the backend installs one that knows the real font.</summary>
+public interface ITextMeasurer
+{
+    float Measure(ReadOnlySpan<char> text, float fontSize);
+}

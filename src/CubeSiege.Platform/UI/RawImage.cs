@@ -1,0 +1,8 @@
+namespace CubeSiege.Platform.UI;
+
+/// <summary>Shows a render texture (an offscreen camera's picture) or a sprite.</summary>
+public sealed class RawImage : Graphic
+{
+    public RenderTexture? Texture;
+    public Sprite? Sprite;
+}
