@@ -85,6 +85,7 @@ public static class GameSetup
 
         // panels, then the layer award icons fly on and the advert overlay above everything
         s.Hud = HudScene.Build();
+        s.Hud.Listen(game);
         var fly = Canvas.Create("FlyCanvas", 900);
         game.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

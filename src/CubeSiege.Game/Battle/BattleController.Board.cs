@@ -64,7 +64,7 @@ public partial class BattleController
         ResetGesture();
     }
 
-    partial void OnUpdateGetCompoundItem()
+    void OnUpdateGetCompoundItem()
     {
         if (!IsMain) return;
         if (World.Services.Find<PanelManager>() == null || World.Services.Get<PanelManager>().CurUIID == PanelId.PromptDelete) return;
@@ -301,7 +301,7 @@ public partial class BattleController
         if (!NoHasTurretItemList.Contains(slot)) NoHasTurretItemList.Add(slot);
     }
 
-    partial void OnUpdateIsAutomaticMode()
+    void OnUpdateIsAutomaticMode()
     {
         if (World.Services.Get<PanelManager>().CurUIID == PanelId.Loading || World.Services.Get<PanelManager>().CurUIID == PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
         // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it

@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Battle;
 // Field rewards: free gifts, advert gifts, the big free gift, the UFO, festival turrets.
 public partial class BattleController
 {
-    partial void OnUpdateIsCreateGift()
+    void OnUpdateIsCreateGift()
     {
         if (!IsMain) return;
         if (GameConfig.GetTimeDifference(SaveData.GetTodayTime("CreatGift")) >= Tuning.CreateGiftInterval)
@@ -44,7 +44,7 @@ public partial class BattleController
         return _giftSlots;
     }
 
-    partial void OnCreateGetGift()
+    void OnCreateGetGift()
     {
         if (!IsMain || NoHasTurretItemList.Count == 0 || IsCreateBox || AdvertGiftList.Count == 0) return;
         IsCreateBox = true;
@@ -68,7 +68,7 @@ public partial class BattleController
     public void OnAdvertAwardGift() => AddAdvertGiftList(AdvertGiftLevels);
     public void OnAdvertAwardGift2() => AddAdvertGiftList(AdvertGiftLevels + "/" + AdvertGiftLevels);
 
-    partial void OnUpdateIsAppearFreeGift()
+    void OnUpdateIsAppearFreeGift()
     {
         if (IsAppearFreeGift) return;
         if (FreeGiftTime < 0)
@@ -84,7 +84,7 @@ public partial class BattleController
         else FreeGiftTime -= World.DeltaTime;
     }
 
-    partial void OnUpdateIsAppearUFO()
+    void OnUpdateIsAppearUFO()
     {
         if (IsAppearUFO) return;
         if (UFOTime < 0)

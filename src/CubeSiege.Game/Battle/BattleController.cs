@@ -11,6 +11,19 @@ namespace CubeSiege.Game.Battle;
 /// </summary>
 public partial class BattleController : Component
 {
+    /// <summary>A mode was entered (its board, gold and level are in place): the bars and the main screen refill.</summary>
+    public event Action<int>? ModeEntered;
+    /// <summary>The level prompt shows (with its text) or hides at the start of a level.</summary>
+    public event Action<bool, string>? LevelPrompt;
+    /// <summary>A level began; its number.</summary>
+    public event Action<int>? LevelStarted;
+    /// <summary>A level was won (raised once); the level that was won.</summary>
+    public event Action<int>? LevelWon;
+    /// <summary>A level was lost (raised once); the level that was lost.</summary>
+    public event Action<int>? LevelLost;
+    /// <summary>The buy button's level or price changed.</summary>
+    public event Action? BuyPriceChanged;
+
     // ---- Scene references ----
     public GameObject DeleteTurretObj = null!;
     public string UFOPrefabs = "";
@@ -148,11 +161,9 @@ public partial class BattleController : Component
     public void OnGameMode(int mode)
     {
         Mode = mode;
-        PanelsInitFestivalBtn();
         World.Services.Get<EnemySpawner>().OnCreateStateStop();
         AdvertGiftList.Clear();
-        PanelsInitTop();
-        PanelsInitBottom();
+        ModeEntered?.Invoke(Mode);
         OnInitScene();
         OnInitGameSpeed();
         OnInitTurretPosList();
@@ -211,7 +222,7 @@ public partial class BattleController : Component
             for (int k = 0; k < TurretPosList.Count; k++)
                 if (Vector3.DistanceSquared(TurretPosList[k], p) < 1e-10f) { known = true; break; }
             if (!known) TurretPosList.Add(p);
-            InitSlot(slot.GameObject, i);
+            slot.GameObject.GetComponent<BoardSlot>()?.Init(i);
         }
     }
 
@@ -233,7 +244,7 @@ public partial class BattleController : Component
         }
         int count = IsFestival ? SaveData.GetBuyLevelSum2(CurBuyLevel) : SaveData.GetBuyLevelSum(CurBuyLevel);
         BuyPrice = GameConfig.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, count));
-        PanelsBuyPriceInit();
+        BuyPriceChanged?.Invoke();
     }
 
     /// <summary>Battle time of this frame: frame time scaled by the game speed.</summary>
@@ -261,11 +272,11 @@ public partial class BattleController : Component
     {
         SuccessGiftMode = 0;
         int recent = SaveData.GetRecentLevel();
-        PanelsShowLevelPrompt(true, GameConfig.GetTxt("txt_unit_level").Replace("%", recent.ToString(CultureInfo.InvariantCulture)));
+        LevelPrompt?.Invoke(true, GameConfig.GetTxt("txt_unit_level").Replace("%", recent.ToString(CultureInfo.InvariantCulture)));
         yield return new WaitForSeconds(1f);
-        PanelsShowLevelPrompt(false, "");
+        LevelPrompt?.Invoke(false, "");
         Level = SaveData.GetRecentLevel();
-        PanelsCurLevelInit();
+        LevelStarted?.Invoke(recent);
         IsPlay = true;
         World.Services.Get<EnemySpawner>().OnInitCreateEnemyData();
     }
@@ -287,12 +298,13 @@ public partial class BattleController : Component
     {
         if (!IsPlay) return;
         IsPlay = false;
-        StatsLevelWin(Level.ToString(CultureInfo.InvariantCulture));
+        World.Services.Find<Analytics>()?.OnStatisticLevelWin(Level.ToString(CultureInfo.InvariantCulture));
         SaveData.SetRecentLevel(Level + 1);
         int roll = Rand.Range(0, 10000);
         int threshold = Math.Min(Tuning.CreateSuccessGiftOdd + Level * Tuning.CreateSuccessGiftVar, Tuning.CreateSuccessGiftMaxOdd);
-        PanelsShowResult(0);
-        Sfx("win");
+        GameStats.LevelsWon++;
+        LevelWon?.Invoke(Level);
+        GameConfig.PlaySfx("win");
         // without a success gift to drop, the next level follows as after any other win
         if (roll < threshold && Resources.HasTemplate(SuccessGiftPrefab))
         {
@@ -306,7 +318,7 @@ public partial class BattleController : Component
     {
         yield return new WaitForSeconds(0.5f);
         var box = Resources.Instantiate(SuccessGiftPrefab, World.Services.Get<BattleRoots>().OtherTra);
-        InitSuccessGift(box, new Vector3(0.5f, 0, 5));
+        box.GetComponent<SuccessGiftBox>()?.Init(new Vector3(0.5f, 0, 5));
     }
 
     IEnumerator IRestart()
@@ -319,9 +331,8 @@ public partial class BattleController : Component
     public void OnGameFail()
     {
         if (!IsPlay) return;
-        PanelsShowUpgradeRedDot();
         IsPlay = false;
-        StatsLevelFail(Level.ToString(CultureInfo.InvariantCulture));
+        World.Services.Find<Analytics>()?.OnStatisticLevelFail(Level.ToString(CultureInfo.InvariantCulture));
         World.Services.Get<EnemySpawner>().OnCreateStateStop();
         var enemies = World.Services.Get<BattleRoots>().EnemyTra;
         for (int i = enemies.ChildCount - 1; i >= 0; i--)
@@ -330,8 +341,9 @@ public partial class BattleController : Component
             var e = enemies.GetChild(i).GameObject.GetComponent<Enemy>();
             if (e != null) e.OnDestroyObj();
         }
-        PanelsShowResult(1);
-        Sfx("fail");
+        GameStats.LevelsLost++;
+        LevelLost?.Invoke(Level);
+        GameConfig.PlaySfx("fail");
         StartCoroutine(IRestart());
     }
 
@@ -346,12 +358,12 @@ public partial class BattleController : Component
             if (!Resources.HasTemplate(template)) return;
             World.Services.Get<ObjectPool>().OnAddPool(template);
             var coin = World.Services.Get<ObjectPool>().GetPoolObj(template, World.Services.Get<BattleRoots>().EffectTra);
-            InitCoin(coin, gold, at);
+            coin.GetComponent<Coin>()?.Init(gold, at);
         }
     }
 
     /// <summary>Plays a short battle sound by name.</summary>
-    internal void PlayBattleSfx(string name) => Sfx(name);
+    internal void PlayBattleSfx(string name) => GameConfig.PlaySfx(name);
 
     /// <summary>
     /// Lets a fresh save begin at a later level. Refused, with the reason, when the store
@@ -376,45 +388,4 @@ public partial class BattleController : Component
         error = null;
         return true;
     }
-
-    // ---- Board, reward, panel and analytics steps ----
-    // The merge board, the field rewards, the panels and the analytics facade implement these
-    // in their own partial files; until they are there, the steps do nothing.
-
-    partial void OnUpdateGetCompoundItem();
-    partial void OnUpdateIsCreateGift();
-    partial void OnCreateGetGift();
-    partial void OnUpdateIsAutomaticMode();
-    partial void OnUpdateIsAppearFreeGift();
-    partial void OnUpdateIsAppearUFO();
-
-    /// <summary>Compound_Item.Init(index) on the slot.</summary>
-    partial void InitSlot(GameObject slot, int index);
-    /// <summary>GameBox_Anim_2.Init(pos) on the success gift box.</summary>
-    partial void InitSuccessGift(GameObject box, Vector3 pos);
-    /// <summary>GameGlod_Anim.Init(gold, at) on a coin taken from the pool.</summary>
-    partial void InitCoin(GameObject coin, ulong gold, Vector3 at);
-
-    /// <summary>UI_Main.OnInit_Festival_Btn().</summary>
-    partial void PanelsInitFestivalBtn();
-    /// <summary>UI_Top.Init().</summary>
-    partial void PanelsInitTop();
-    /// <summary>UI_Bottom.Init().</summary>
-    partial void PanelsInitBottom();
-    /// <summary>UI_Top.OnCurLevelInit().</summary>
-    partial void PanelsCurLevelInit();
-    /// <summary>UI_Bottom.OnBuyPriceInit().</summary>
-    partial void PanelsBuyPriceInit();
-    /// <summary>UI_Bottom.OnShowRedDot_Upgrade_True().</summary>
-    partial void PanelsShowUpgradeRedDot();
-    /// <summary>UIManager.OpenUI(UI_Result, UI_None) and UI_Result.Init(kind): 0 win, 1 failure.</summary>
-    partial void PanelsShowResult(int kind);
-    /// <summary>Shows or hides the main screen's level prompt (its first child carries the text).</summary>
-    partial void PanelsShowLevelPrompt(bool show, string text);
-    /// <summary>StatisticData.OnStatistic_LevelWin(level).</summary>
-    partial void StatsLevelWin(string level);
-    /// <summary>StatisticData.OnStatistic_LevelFail(level).</summary>
-    partial void StatsLevelFail(string level);
-    /// <summary>UI_Config.PlaySfx(name).</summary>
-    partial void Sfx(string name);
 }

@@ -134,7 +134,8 @@ public partial class GameConfig
         else ShakeTime -= Time.UnscaledDeltaTime;
     }
 
-    partial void UpdateMedia()
+    /// <summary>Per frame: the vibration tick, and the music kept in step with the switch, adverts and focus.</summary>
+    void UpdateMedia()
     {
         OnUpdatePlayShake();
         // the switch, an advert or the focus may have changed since the last frame

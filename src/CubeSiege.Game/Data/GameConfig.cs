@@ -87,12 +87,6 @@ public partial class GameConfig : Component
         UpdateMedia();
     }
 
-    /// <summary>
-    /// Per-frame hook for the sound and vibration services (their file implements it to run
-    /// the vibration tick and keep the music in step); does nothing until they exist.
-    /// </summary>
-    partial void UpdateMedia();
-
     protected override void OnDestroy()
     {
         World.ApplicationPause -= OnApplicationPause;

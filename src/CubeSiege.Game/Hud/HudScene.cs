@@ -70,6 +70,47 @@ public sealed class HudScene
     void Set(PanelId id, Panel p) => Manager.Uis[(int)id] = p.GameObject;
 
     /// <summary>
+    /// The HUD follows the battle: the bars refill on a mode switch and a new level, the buy
+    /// button on a new price, the banner shows a won or lost level. The battle knows no panel.
+    /// </summary>
+    public void Listen(BattleController battle)
+    {
+        battle.ModeEntered += _ =>
+        {
+            Main.OnInitFestivalBtn();
+            Top.Init();
+            Bottom.Init();
+        };
+        battle.LevelPrompt += ShowLevelPrompt;
+        battle.LevelStarted += _ => Top.OnCurLevelInit();
+        battle.BuyPriceChanged += Bottom.OnBuyPriceInit;
+        battle.LevelWon += _ => ShowResult(0);
+        battle.LevelLost += _ =>
+        {
+            Bottom.OnShowRedDotUpgradeTrue();
+            ShowResult(1);
+        };
+    }
+
+    void ShowResult(int kind)
+    {
+        var go = Manager.OpenUI(PanelId.Result, PanelId.None);
+        go?.GetComponent<ResultBanner>()?.Init(kind);
+    }
+
+    void ShowLevelPrompt(bool show, string text)
+    {
+        var prompt = Main.LevelPromptObj;
+        if (prompt == null) return;
+        if (show && prompt.Transform.ChildCount > 0)
+        {
+            var label = prompt.Transform.GetChild(0).GameObject.GetComponent<Text>();
+            if (label != null) label.Value = text;
+        }
+        if (prompt.ActiveSelf != show) prompt.SetActive(show);
+    }
+
+    /// <summary>
     /// Puts a later panel (built hidden under <see cref="PanelRoot"/>) into its slot; with bars it
     /// brings up the top and bottom bars when it opens, as the tab panels do.
     /// </summary>

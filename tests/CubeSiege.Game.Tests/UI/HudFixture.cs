@@ -24,6 +24,7 @@ sealed class Hud : IDisposable
                 if (!Resources.HasTemplate(td.Prefab)) Resources.RegisterTemplate(td.Prefab, p => Resources.Instantiate("Prefabs/Turret/turret_01", p));
         }
         Scene = HudScene.Build();
+        if (Game != null) Scene.Listen(Game);
         if (!withConfig)
         {
             // the loaded flag of an earlier configuration may still stand: let start-up pass, then clear the stage
