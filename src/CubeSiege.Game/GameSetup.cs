@@ -87,7 +87,7 @@ public static class GameSetup
         s.Hud = HudScene.Build();
         s.Hud.Listen(game);
         var fly = Canvas.Create("FlyCanvas", 900);
-        game.FlyLayer = fly.Transform;
+        game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();
         s.Ads.Overlay = s.AdOverlay;
 
@@ -118,6 +118,7 @@ public static class GameSetup
             slot.IsAttack = i < Battlefield.BattleSlots;
         }
         var game = gameGo.AddComponent<BattleController>();
+        gameGo.AddComponent<AwardFlights>();
         game.Bind(f);
         AssignTemplates(game);
         return game;

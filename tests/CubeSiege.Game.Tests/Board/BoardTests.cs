@@ -175,7 +175,7 @@ public class BoardTests
                 f.Step();
                 break;
             case "a festival turret":
-                Live.Get<BattleController>().OnAddAwardAnim(8, GameConfig.CompoundLevelConfig.CompoundLevels.Max(r => r.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
+                Live.Get<AwardFlights>().OnAddAwardAnim(8, GameConfig.CompoundLevelConfig.CompoundLevels.Max(r => r.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
                 break;
         }
         f.Run(0.5f);

@@ -122,7 +122,7 @@ public class RewardTests
         ulong gold = SaveData.GetGold();
         double jewels = Jewels();
         float speed = SaveData.GetSpeedUpTime(), auto = SaveData.GetAutomaticMode(), dbl = SaveData.GetDoubleGoldTime();
-        Live.Get<BattleController>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        Live.Get<AwardFlights>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         f.Run(0.5f);
         Assert.Equal(gold, SaveData.GetGold());
         f.Run(1.5f);
@@ -147,9 +147,9 @@ public class RewardTests
     public void Award_icons_grow_to_full_size_in_their_burst_and_go_on_arrival(int type, string num)
     {
         using var f = Played();
-        var layer = Live.Get<BattleController>().FlyLayer!;
+        var layer = Live.Get<AwardFlights>().FlyLayer!;
         var before = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject).ToHashSet();
-        Live.Get<BattleController>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        Live.Get<AwardFlights>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         var icons = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject)
             .Where(g => !before.Contains(g) && g.GetComponent<AwardIcon>() != null).ToList();
         Assert.InRange(icons.Count, type <= 2 ? 5 : 1, type <= 2 ? 9 : 1);
@@ -200,7 +200,7 @@ public class RewardTests
         using var f = Played();
         ulong gold = SaveData.GetGold();
         double jewels = Jewels();
-        Live.Get<BattleController>().OnAddAwardAnim4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
+        Live.Get<AwardFlights>().OnAddAwardAnim4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
         f.Run(2f);
         Assert.Equal(gold + 100, SaveData.GetGold());
         Assert.Equal(jewels + 5, Jewels(), 6);
@@ -212,7 +212,7 @@ public class RewardTests
         using var f = Played();
         string levels = Live.Get<BattleController>().AdvertGiftLevels;
         int entries = levels.Split('/').Count(e => e.Length > 0);
-        Live.Get<BattleController>().OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
+        Live.Get<AwardFlights>().OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
         f.Run(1f);
         Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + Live.Get<BattleController>().AdvertGiftList.Count);
     }

@@ -83,7 +83,7 @@ public sealed class ResultBanner : Panel
             }
         }
         var btn = World.Services.Find<MainScreen>()?.AwardBoxBtnObj;
-        World.Services.Get<BattleController>().OnAddAwardBoxAnim(award.ItemType, award.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
+        World.Services.Get<AwardFlights>().OnAddAwardBoxAnim(award.ItemType, award.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
     }
 
     /// <summary>The first id, in insertion order, whose running sum exceeds num; -1 when none does.</summary>

@@ -191,7 +191,7 @@ public sealed class RewardReveal : Panel
         if (_handedOver) return;
         _handedOver = true;
         var start = GoldImgObj != null ? GoldImgObj.Transform.Position : Transform.Position;
-        World.Services.Get<BattleController>().OnAddAwardAnim(AwardType, AwardNum, start);
+        World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start);
         World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 

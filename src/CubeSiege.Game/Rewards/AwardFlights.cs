@@ -4,13 +4,27 @@ using System.Numerics;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Battle;
+namespace CubeSiege.Game.Rewards;
 
-// Award display and award flights: icons fly to the counter they feed, and the award is granted on arrival.
-public partial class BattleController
+/// <summary>
+/// Award display and award flights: an award's icon and text, and icons that fly to the counter
+/// they feed, the award granted on arrival.
+/// </summary>
+public sealed class AwardFlights : Component
 {
     /// <summary>Where award icons fly: a node on the topmost canvas, so they pass over every panel.</summary>
     public Transform? FlyLayer;
+
+    BattleController Battle => World.Services.Get<BattleController>();
+    int Mode => Battle.Mode;
+    Sprite[] AwardSprites => Battle.AwardSprites;
+    Sprite[] AwardSprites2 => Battle.AwardSprites2;
+    string[] AddAwardAnimPrefabs => Battle.AddAwardAnimPrefabs;
+    string[] AddCandyAnimPrefabs => Battle.AddCandyAnimPrefabs;
+
+    protected override void Awake() => World.Services.Add(this);
+
+    protected override void OnDestroy() => World.Services.Remove(this);
 
     static string PlusNum(string num) => "+ " + GameConfig.OnNumConversions(num, 2);
 
@@ -116,7 +130,7 @@ public partial class BattleController
         if (type >= 0 && type <= 7) LaunchIcons(type, startPos, FlightTarget(type));
         if (type == 8)
         {
-            OnCreateFestivalTurret(ParseInt(num));
+            Battle.OnCreateFestivalTurret(ParseInt(num));
             return;
         }
         StartCoroutine(IGrantAfterFlight(type, num));
@@ -141,13 +155,13 @@ public partial class BattleController
                 World.Services.Find<BottomBar>()?.AddGold(gold, "Game");
                 break;
             }
-            case 3: AddAdvertGiftList(AdvertGiftLevels); break;
+            case 3: Battle.AddAdvertGiftList(Battle.AdvertGiftLevels); break;
             case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
             case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
             case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
-            case 7: OnAdvertAwardGift2(); break;
+            case 7: Battle.OnAdvertAwardGift2(); break;
         }
-        if (type >= 0 && type <= 7) PlaySfx("reward");
+        if (type >= 0 && type <= 7) GameConfig.PlaySfx("reward");
     }
 
     public void OnAddAwardAnim4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss)
