@@ -119,6 +119,7 @@ public static class GameSetup
         }
         var game = gameGo.AddComponent<BattleController>();
         gameGo.AddComponent<AwardFlights>();
+        gameGo.AddComponent<FieldRewards>();
         game.Bind(f);
         AssignTemplates(game);
         return game;

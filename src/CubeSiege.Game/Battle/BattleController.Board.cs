@@ -168,7 +168,7 @@ public partial class BattleController
         {
             var ufo = ufoHit.Collider.GameObject.GetComponentInParent<Ufo>();
             GameObject.Destroy(ufo != null ? ufo.GameObject : ufoHit.Collider.GameObject);
-            IsAppearUFO = false;
+            Rewards.IsAppearUFO = false;
             PlaySfx("reward");
             OpenPanel(PanelId.BigGift, 2);
         }

@@ -89,13 +89,7 @@ public partial class BattleController : Component
     public string FreeGiftLevels = "";
     public string AdvertGiftLevels = "";
 
-    // ---- Field reward state ----
-    public float FreeGiftTime = Tuning.CreateBigGiftLoading;
-    public bool IsAppearFreeGift;
-    public float UFOTime = Tuning.CreateUFOGiftLoading;
-    public bool IsAppearUFO;
-    public bool IsCreateBox;
-    public List<string> AdvertGiftList = new();
+    FieldRewards Rewards => World.Services.Get<FieldRewards>();
 
     Func<int>? _currentMode;
 
@@ -162,7 +156,7 @@ public partial class BattleController : Component
     {
         Mode = mode;
         World.Services.Get<EnemySpawner>().OnCreateStateStop();
-        AdvertGiftList.Clear();
+        Rewards.AdvertGiftList.Clear();
         ModeEntered?.Invoke(Mode);
         OnInitScene();
         OnInitGameSpeed();
@@ -286,11 +280,11 @@ public partial class BattleController : Component
         SkyRot = (SkyRot + SkySpeed * World.DeltaTime) % 360f;
         if (Sky != null) Sky.Rotation = SkyRot;
         OnUpdateGetCompoundItem();
-        OnUpdateIsCreateGift();
-        OnCreateGetGift();
+        Rewards.OnUpdateIsCreateGift();
+        Rewards.OnCreateGetGift();
         OnUpdateIsAutomaticMode();
-        OnUpdateIsAppearFreeGift();
-        OnUpdateIsAppearUFO();
+        Rewards.OnUpdateIsAppearFreeGift();
+        Rewards.OnUpdateIsAppearUFO();
     }
 
     /// <summary>The wave is over: save the next level, show the banner, and go on.</summary>

@@ -130,7 +130,7 @@ public sealed class AwardFlights : Component
         if (type >= 0 && type <= 7) LaunchIcons(type, startPos, FlightTarget(type));
         if (type == 8)
         {
-            Battle.OnCreateFestivalTurret(ParseInt(num));
+            World.Services.Get<FieldRewards>().OnCreateFestivalTurret(ParseInt(num));
             return;
         }
         StartCoroutine(IGrantAfterFlight(type, num));
@@ -155,11 +155,11 @@ public sealed class AwardFlights : Component
                 World.Services.Find<BottomBar>()?.AddGold(gold, "Game");
                 break;
             }
-            case 3: Battle.AddAdvertGiftList(Battle.AdvertGiftLevels); break;
+            case 3: World.Services.Get<FieldRewards>().AddAdvertGiftList(Battle.AdvertGiftLevels); break;
             case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
             case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
             case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
-            case 7: Battle.OnAdvertAwardGift2(); break;
+            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(); break;
         }
         if (type >= 0 && type <= 7) GameConfig.PlaySfx("reward");
     }

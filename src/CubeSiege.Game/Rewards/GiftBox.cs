@@ -79,7 +79,7 @@ public sealed class GiftBox : Component
     {
         // the box lives until the frame ends: it must not open onto the rebuilt board meanwhile
         IsCanOpen = false;
-        if (Type == 1) World.Services.Get<BattleController>().IsAppearFreeGift = false;
+        if (Type == 1) World.Services.Get<FieldRewards>().IsAppearFreeGift = false;
         GameObject.Destroy(GameObject);
     }
 
@@ -116,7 +116,7 @@ public sealed class GiftBox : Component
         if (SaveData.IsRate() || Tuning.IsOpenRate == 0) World.Services.Get<BattleController>().OpenPanel(PanelId.BigGift, 1);
         else if (Rand.Range(0, 10000) > Tuning.AppearRateVar) World.Services.Get<BattleController>().OpenPanel(PanelId.BigGift, 1);
         else World.Services.Get<BattleController>().OpenPanel(PanelId.Rate, -1);
-        World.Services.Get<BattleController>().IsAppearFreeGift = false;
+        World.Services.Get<FieldRewards>().IsAppearFreeGift = false;
         World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }

@@ -63,7 +63,7 @@ public sealed class Ufo : Component
             if (Vector3.DistanceSquared(p, target) < 1e-6f)
             {
                 IsAnim = false;
-                World.Services.Get<BattleController>().IsAppearUFO = false;
+                World.Services.Get<FieldRewards>().IsAppearUFO = false;
                 GameObject.Destroy(GameObject);
             }
         }

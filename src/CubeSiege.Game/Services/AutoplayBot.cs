@@ -263,7 +263,7 @@ public sealed class AutoplayBot : Component
             }
         }
         // the UFO, when it is over the field and no panel hides it
-        var ufo = game.CurrentUfo();
+        var ufo = World.Services.Get<FieldRewards>().CurrentUfo();
         if (ufo != null && FieldPoint(ufo.Transform.Position) is { } u)
         {
             Tap(u);

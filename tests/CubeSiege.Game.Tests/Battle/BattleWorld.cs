@@ -41,6 +41,7 @@ public sealed class BattleWorld : IDisposable
         go.AddComponent<PanelManager>();
         go.AddComponent<BattleRoots>();
         Game = go.AddComponent<BattleController>();
+        go.AddComponent<FieldRewards>();
         Game.Bind(Field);
         GameSetup.AssignTemplates(Game);
     }

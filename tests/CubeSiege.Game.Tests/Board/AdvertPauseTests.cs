@@ -51,9 +51,9 @@ public class AdvertPauseTests
                 SaveData.AddDoubleGoldTime(300);
                 return SaveData.GetDoubleGoldTime;
             case "big gift timer":
-                return () => g.FreeGiftTime;
+                return () => Live.Get<FieldRewards>().FreeGiftTime;
             case "UFO timer":
-                return () => g.UFOTime;
+                return () => Live.Get<FieldRewards>().UFOTime;
             case "gift box auto-open":
                 f.Slot(9).OnCreateGift("2", 1);
                 var box = f.Slot(9).BoxObj!.GetComponent<GiftBox>()!;
@@ -63,9 +63,9 @@ public class AdvertPauseTests
                 gift.Init(new Vector3(0.5f, 0, 5));
                 return () => gift.Time;
             case "UFO flight":
-                g.UFOTime = -1;
+                Live.Get<FieldRewards>().UFOTime = -1;
                 f.Step();
-                var ufo = g.CurrentUfo()!;
+                var ufo = Live.Get<FieldRewards>().CurrentUfo()!;
                 return () => ufo.Transform.Position.X;
             default:
                 throw new ArgumentException(clock);

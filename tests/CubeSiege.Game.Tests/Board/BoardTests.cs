@@ -171,7 +171,7 @@ public class BoardTests
                 Live.Get<BottomBar>().OnClickBuyTurretBtn();
                 break;
             case "the big free gift":
-                Live.Get<BattleController>().FreeGiftTime = -1;
+                Live.Get<FieldRewards>().FreeGiftTime = -1;
                 f.Step();
                 break;
             case "a festival turret":

@@ -64,27 +64,27 @@ public class RewardTests
     {
         var layout = Enumerable.Range(5, 8).Select(i => (i, 1)).ToArray(); // two storage slots left
         using var f = Played("2026-12-23-10:00:00", layout);
-        Live.Get<BattleController>().AddAdvertGiftList("3/3/4/4");
+        Live.Get<FieldRewards>().AddAdvertGiftList("3/3/4/4");
         Assert.Equal(2, Boxes(f));
-        Assert.Equal(2, Live.Get<BattleController>().AdvertGiftList.Count);
-        Assert.Equal(new[] { "4", "4" }, Live.Get<BattleController>().AdvertGiftList);
+        Assert.Equal(2, Live.Get<FieldRewards>().AdvertGiftList.Count);
+        Assert.Equal(new[] { "4", "4" }, Live.Get<FieldRewards>().AdvertGiftList);
         // a slot frees up: the next pending gift takes it
         f.Slot(5).IsCreateTurret(0);
         f.Step();
         Assert.Equal(3, Boxes(f));
-        Assert.Single(Live.Get<BattleController>().AdvertGiftList);
+        Assert.Single(Live.Get<FieldRewards>().AdvertGiftList);
     }
 
     [Fact]
     public void The_ufo_comes_after_50_seconds_and_a_tap_catches_it()
     {
         using var f = Played();
-        Assert.False(Live.Get<BattleController>().IsAppearUFO);
-        f.RunUntil(() => Live.Get<BattleController>().IsAppearUFO, 55f, "the UFO");
-        var ufo = Live.Get<BattleController>().CurrentUfo()!;
+        Assert.False(Live.Get<FieldRewards>().IsAppearUFO);
+        f.RunUntil(() => Live.Get<FieldRewards>().IsAppearUFO, 55f, "the UFO");
+        var ufo = Live.Get<FieldRewards>().CurrentUfo()!;
         f.Run(1f);
         f.Tap(ufo.Transform.Position);
-        Assert.False(Live.Get<BattleController>().IsAppearUFO);
+        Assert.False(Live.Get<FieldRewards>().IsAppearUFO);
         f.Step();
         Assert.True(ufo.IsDestroyed);
     }
@@ -93,8 +93,8 @@ public class RewardTests
     public void A_ufo_left_alone_leaves_after_its_show_time()
     {
         using var f = Played();
-        f.RunUntil(() => Live.Get<BattleController>().IsAppearUFO, 55f, "the UFO");
-        f.RunUntil(() => !Live.Get<BattleController>().IsAppearUFO, 40f, "the UFO to leave");
+        f.RunUntil(() => Live.Get<FieldRewards>().IsAppearUFO, 55f, "the UFO");
+        f.RunUntil(() => !Live.Get<FieldRewards>().IsAppearUFO, 40f, "the UFO to leave");
     }
 
     [Fact]
@@ -214,6 +214,6 @@ public class RewardTests
         int entries = levels.Split('/').Count(e => e.Length > 0);
         Live.Get<AwardFlights>().OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
         f.Run(1f);
-        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + Live.Get<BattleController>().AdvertGiftList.Count);
+        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + Live.Get<FieldRewards>().AdvertGiftList.Count);
     }
 }

@@ -1,12 +1,30 @@
 using System.Numerics;
 using CubeSiege.Platform;
 
-namespace CubeSiege.Game.Battle;
+namespace CubeSiege.Game.Rewards;
 
-// Field rewards: free gifts, advert gifts, the big free gift, the UFO, festival turrets.
-public partial class BattleController
+/// <summary>
+/// The rewards that come onto the field: free gifts, advert gifts, the big free gift, the UFO
+/// and festival turrets, with their timers. The controller steps them in its frame order.
+/// </summary>
+public sealed class FieldRewards : Component
 {
-    void OnUpdateIsCreateGift()
+    public float FreeGiftTime = Tuning.CreateBigGiftLoading;
+    public bool IsAppearFreeGift;
+    public float UFOTime = Tuning.CreateUFOGiftLoading;
+    public bool IsAppearUFO;
+    public bool IsCreateBox;
+    public List<string> AdvertGiftList = new();
+
+    BattleController Battle => World.Services.Get<BattleController>();
+    bool IsMain => Battle.IsMain;
+    List<BoardSlot> NoHasTurretItemList => Battle.NoHasTurretItemList;
+
+    protected override void Awake() => World.Services.Add(this);
+
+    protected override void OnDestroy() => World.Services.Remove(this);
+
+    internal void OnUpdateIsCreateGift()
     {
         if (!IsMain) return;
         if (GameConfig.GetTimeDifference(SaveData.GetTodayTime("CreatGift")) >= Tuning.CreateGiftInterval)
@@ -22,7 +40,7 @@ public partial class BattleController
             var s = NoHasTurretItemList[0];
             if (AdvertGiftList.Count == 0)
             {
-                if (s.IsEmpty) s.OnCreateGift(FreeGiftLevels, 1);
+                if (s.IsEmpty) s.OnCreateGift(Battle.FreeGiftLevels, 1);
                 SaveData.SetTodayTime("CreatGift");
             }
             else
@@ -44,7 +62,7 @@ public partial class BattleController
         return _giftSlots;
     }
 
-    void OnCreateGetGift()
+    internal void OnCreateGetGift()
     {
         if (!IsMain || NoHasTurretItemList.Count == 0 || IsCreateBox || AdvertGiftList.Count == 0) return;
         IsCreateBox = true;
@@ -65,16 +83,16 @@ public partial class BattleController
         OnCreateGetGift();
     }
 
-    public void OnAdvertAwardGift() => AddAdvertGiftList(AdvertGiftLevels);
-    public void OnAdvertAwardGift2() => AddAdvertGiftList(AdvertGiftLevels + "/" + AdvertGiftLevels);
+    public void OnAdvertAwardGift() => AddAdvertGiftList(Battle.AdvertGiftLevels);
+    public void OnAdvertAwardGift2() => AddAdvertGiftList(Battle.AdvertGiftLevels + "/" + Battle.AdvertGiftLevels);
 
-    void OnUpdateIsAppearFreeGift()
+    internal void OnUpdateIsAppearFreeGift()
     {
         if (IsAppearFreeGift) return;
         if (FreeGiftTime < 0)
         {
             FreeGiftTime = Tuning.CreateBigGiftInterval;
-            var s = FirstEmptySlot();
+            var s = Battle.FirstEmptySlot();
             if (s != null)
             {
                 IsAppearFreeGift = true;
@@ -84,14 +102,14 @@ public partial class BattleController
         else FreeGiftTime -= World.DeltaTime;
     }
 
-    void OnUpdateIsAppearUFO()
+    internal void OnUpdateIsAppearUFO()
     {
         if (IsAppearUFO) return;
         if (UFOTime < 0)
         {
             IsAppearUFO = true;
             UFOTime = Tuning.CreateUFOGiftInterval;
-            var ufo = Resources.Instantiate(UFOPrefabs, World.Services.Get<BattleRoots>().OtherTra);
+            var ufo = Resources.Instantiate(Battle.UFOPrefabs, World.Services.Get<BattleRoots>().OtherTra);
             ufo.GetComponent<Ufo>()!.Init();
             _liveUfo = ufo;
         }
@@ -105,7 +123,7 @@ public partial class BattleController
 
     public void OnCreateFestivalTurret(int level)
     {
-        FirstEmptySlot()?.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
+        Battle.FirstEmptySlot()?.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
     }
 
     public void OnCreateOffLineGift(float offlineTime)
@@ -114,7 +132,7 @@ public partial class BattleController
         IsCreateBox = true;
         var slots = FirstEmptySlots(Math.Min(NoHasTurretItemList.Count, (int)(offlineTime / Tuning.CreateGiftInterval)));
         for (int i = 0; i < slots.Count; i++)
-            if (slots[i].IsEmpty) slots[i].OnCreateGift(FreeGiftLevels, 1);
+            if (slots[i].IsEmpty) slots[i].OnCreateGift(Battle.FreeGiftLevels, 1);
         IsCreateBox = false;
     }
 
