@@ -1,0 +1,19 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>Self-removing cube-break effect.</summary>
+public sealed class CubeDeath : Component
+{
+    public float DieTime = 0.5f;
+    float _time;
+
+    protected override void OnEnable() => _time = 0;
+
+    protected override void Update()
+    {
+        _time += World.DeltaTime;
+        if (_time >= DieTime) World.Services.Get<ObjectPool>().OnDespawn(GameObject);
+    }
+}

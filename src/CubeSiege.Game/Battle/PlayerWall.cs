@@ -1,0 +1,14 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>The player's side of the field.</summary>
+public sealed class PlayerWall : Component
+{
+    protected override void Start()
+    {
+        GameObject.Tag = Tuning.Player;
+        GameObject.Layer = Layers.NameToLayer(Tuning.Player);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>
+/// A beam locked on one enemy: drawn from the launch point to the target, it hurts the target
+/// at a fixed tick until the target dies or the beam's life runs out.
+/// </summary>
+public class BeamProjectile : Component
+{
+    public GameObject? BeamStart, BeamEnd, Beam;
+    public LineRenderer? Line;
+    public BulletData BulletData = null!;
+    public float Attack, CurAttack;
+    public float LifeTime, Age;
+    public float LineWidth = 0.5f;
+    public float BeamScale = 0.5f;
+    public float TextureScrollSpeed = 8f;
+    public float TextureLengthScale = 8f;
+    public GameObject? StartObj, EndObj;
+    public float AttackInterval, AttackTime;
+    public bool IsStart;
+
+    /// <summary>Bumped whenever the beam leaves play, so a turret can tell its beam from a reused one.</summary>
+    public int Life;
+
+    protected EnemyRef Target;
+    Vector3 _lastStart;
+    ParticleEmitter? _sparks;
+    bool _made;
+
+    protected override void OnDisable()
+    {
+        Life++;
+        IsStart = false;
+    }
+
+    /// <summary>The line and the two end glows are the beam object's own parts, made with it.</summary>
+    protected void MakeParts()
+    {
+        if (_made) return;
+        _made = true;
+        if (Beam != null) Line = Beam.GetComponent<LineRenderer>();
+        if (BeamEnd != null)
+        {
+            _sparks = BeamEnd.GetComponent<ParticleEmitter>();
+            if (_sparks != null) _sparks.TimeScale = BattleController.SpeedSourceOf(World);
+        }
+    }
+
+    protected void Arm(GameObject startObj, GameObject endObj, BulletData data, int turretType)
+    {
+        IsStart = false;
+        MakeParts();
+        BulletData = data;
+        StartObj = startObj;
+        EndObj = endObj;
+        Target = new EnemyRef(endObj.GetComponent<Enemy>());
+        _lastStart = startObj.Transform.Position;
+        Attack = CurAttack = ProjectileAttack.Of(data, turretType);
+        AttackInterval = AttackTime = (float)data.Speed;
+        Age = 0;
+        LifeTime = (float)data.LifeTime;
+        BeamStart?.SetActive(true);
+        BeamEnd?.SetActive(true);
+        Beam?.SetActive(true);
+        IsStart = true;
+    }
+
+    public void Init(GameObject startObj, GameObject endObj, BulletData data, int turretType)
+    {
+        Arm(startObj, endObj, data, turretType);
+        var t = TargetPoint();
+        if (t.HasValue) Draw(StartPoint(), t.Value);
+    }
+
+    protected Vector3 StartPoint()
+    {
+        if (StartObj != null && !StartObj.IsDestroyed) _lastStart = StartObj.Transform.Position;
+        return _lastStart;
+    }
+
+    Vector3? TargetPoint()
+    {
+        var e = Target.Obj;
+        if (e == null) return null;
+        var p = e.Transform.Position;
+        return new Vector3(p.X, p.Y, p.Z - 0.4f);
+    }
+
+    protected override void Update()
+    {
+        if (!IsStart) return;
+        if (!Target.IsAlive)
+        {
+            OnDestroyBeam();
+            return;
+        }
+        Step();
+        if (!IsStart) return;
+        Age += World.Services.Get<BattleController>().GetDeltaTime();
+        if (Age >= LifeTime) OnDestroyBeam();
+    }
+
+    protected virtual void Step()
+    {
+        var end = TargetPoint()!.Value;
+        Draw(StartPoint(), end);
+        AttackTime += World.Services.Get<BattleController>().GetDeltaTime();
+        if (AttackTime >= AttackInterval)
+        {
+            AttackTime = 0;
+            Spark(end);
+            Target.Enemy!.OnHarm(CurAttack);
+        }
+    }
+
+    protected void Spark(Vector3 at)
+    {
+        if (_sparks != null) _sparks.Burst(at, 5, 2.2f, SparkColor, 0.06f, 0.3f, Rand.Source);
+    }
+
+    /// <summary>Colour of the sparks at the beam's end.</summary>
+    public Color SparkColor = Color.White;
+
+    /// <summary>Lays the beam from S to T; its texture runs along it on plain frame time.</summary>
+    protected void Draw(Vector3 s, Vector3 t)
+    {
+        if (Line != null)
+        {
+            Line.PositionCount = 2;
+            Line.SetPosition(0, s);
+            Line.SetPosition(1, t);
+            Line.StartWidth = LineWidth;
+            Line.EndWidth = LineWidth;
+            Line.TextureTiling = 1f / TextureLengthScale;
+            Line.TextureOffset -= World.DeltaTime * TextureScrollSpeed;
+        }
+        if (BeamStart != null)
+        {
+            BeamStart.Transform.Position = s;
+            BeamStart.Transform.LookAt(t);
+        }
+        if (BeamEnd != null)
+        {
+            BeamEnd.Transform.Position = t;
+            BeamEnd.Transform.LookAt(s);
+        }
+    }
+
+    public void OnDestroyBeam()
+    {
+        IsStart = false;
+        World.Services.Get<ObjectPool>().OnDespawn(GameObject);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>
+/// A piercing beam of fixed length: it follows its target's direction from a fixed start and
+/// hurts every enemy lying on it at each tick.
+/// </summary>
+public sealed class PiercingBeam : BeamProjectile
+{
+    public GameObject ColliderObj = null!;
+    public float ColliderRadius = 0.1f;
+    public Vector3 StartPos, EndPos;
+    public float Distance;
+    public List<Enemy> EnemyList = new(16);
+
+    // how many of an enemy's cubes touch the beam, and the enemy's life when it was listed
+    readonly List<int> _touching = new(16);
+    readonly List<int> _lives = new(16);
+
+    public void Init(GameObject startObj, GameObject endObj, BulletData data, float distance, int turretType)
+    {
+        EnemyList.Clear();
+        _touching.Clear();
+        _lives.Clear();
+        Arm(startObj, endObj, data, turretType);
+        Distance = distance;
+        StartPos = startObj.Transform.Position;
+        Aim();
+        float len = Math.Max(0.01f, Distance - 2 * ColliderRadius);
+        var box = ColliderObj.GetComponent<BoxCollider>();
+        if (box != null) box.Size = new Vector3(2 * ColliderRadius, 2 * ColliderRadius, len);
+        ColliderObj.Transform.LocalPosition = new Vector3(0, 0, len * 0.5f);
+        Draw(StartPos, EndPos);
+    }
+
+    void Aim()
+    {
+        var e = Target.Obj;
+        if (e == null) return;
+        var tp = e.Transform.Position;
+        var dir = tp - (StartObj != null && !StartObj.IsDestroyed ? StartObj.Transform.Position : StartPos);
+        if (dir.LengthSquared() > 1e-8f) EndPos = StartPos + Vector3.Normalize(dir) * Distance;
+    }
+
+    protected override void Step()
+    {
+        var tp = Target.Enemy!.Transform.Position;
+        Transform.LookAt(new Vector3(tp.X, 0.5f, tp.Z));
+        Aim();
+        Draw(StartPos, EndPos);
+        AttackTime += World.Services.Get<BattleController>().GetDeltaTime();
+        if (AttackTime >= AttackInterval)
+        {
+            AttackTime = 0;
+            OnHarmEnemy();
+        }
+    }
+
+    /// <summary>Every enemy on the beam takes the beam's attack.</summary>
+    public void OnHarmEnemy()
+    {
+        for (int i = EnemyList.Count - 1; i >= 0; i--)
+        {
+            var e = EnemyList[i];
+            if (e.IsDestroyed || e.Life != _lives[i] || !e.IsAlive)
+            {
+                RemoveAt(i);
+                continue;
+            }
+            Spark(e.Transform.Position + new Vector3(0, 0.1f, -0.3f));
+            e.OnHarm(CurAttack);
+        }
+    }
+
+    void RemoveAt(int i)
+    {
+        EnemyList.RemoveAt(i);
+        _touching.RemoveAt(i);
+        _lives.RemoveAt(i);
+    }
+
+    internal void OnLanceContact(Collider other, bool enter)
+    {
+        if (other.IsTrigger || other.GameObject.Layer != Layers.Enemy) return;
+        var e = Enemy.Of(other);
+        if (e == null) return;
+        int i = EnemyList.IndexOf(e);
+        if (i >= 0 && _lives[i] != e.Life)
+        {
+            // the same object back from the pool is another enemy
+            RemoveAt(i);
+            i = -1;
+        }
+        if (enter)
+        {
+            if (i >= 0) _touching[i]++;
+            else if (e.IsAlive)
+            {
+                EnemyList.Add(e);
+                _touching.Add(1);
+                _lives.Add(e.Life);
+            }
+        }
+        else if (i >= 0 && --_touching[i] <= 0) RemoveAt(i);
+    }
+}

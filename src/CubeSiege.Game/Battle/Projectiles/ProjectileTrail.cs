@@ -1,0 +1,21 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>A short streak drawn behind a flying projectile.</summary>
+public sealed class ProjectileTrail : Component
+{
+    public float Length = 0.6f;
+    LineRenderer? _line;
+
+    protected override void Awake() => _line = GetComponent<LineRenderer>();
+
+    protected override void LateUpdate()
+    {
+        if (_line == null) return;
+        var p = Transform.Position;
+        _line.StartPoint = p;
+        _line.EndPoint = p - Transform.Forward * Length;
+    }
+}

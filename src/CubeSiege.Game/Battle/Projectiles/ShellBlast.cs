@@ -1,0 +1,11 @@
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Battle;
+
+/// <summary>Hands the contacts of a shell's blast trigger to its shell.</summary>
+public sealed class ShellBlast : Component
+{
+    public ShellProjectile Cannon = null!;
+    protected override void OnTriggerEnter(Collider other) => Cannon.OnBlastContact(other);
+}

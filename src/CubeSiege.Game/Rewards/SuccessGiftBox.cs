@@ -1,0 +1,54 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+
+namespace CubeSiege.Game.Rewards;
+
+/// <summary>The success gift dropped on the field after some wins.</summary>
+public sealed class SuccessGiftBox : Component
+{
+    public GameObject BoxObj = null!;
+    public Vector3 EndPos = new(0, 3f, 0);
+    public float Rotate = 20f;
+    public float RotateTime = 0.25f;
+    public float AutoOpenTime = 10f;
+    public float Time;
+    public bool IsCanOpen;
+
+    public void Init(Vector3 pos)
+    {
+        IsCanOpen = false;
+        Transform.Position = new Vector3(pos.X, pos.Y + 0.35f, pos.Z);
+        Transform.GetChild(0).GameObject.SetActive(true);
+        IsCanOpen = true;
+        Time = 0;
+        var box = BoxObj.Transform;
+        box.LocalPosition = EndPos;
+        box.TweenLocalMove(Vector3.Zero, 0.2f).SetEase(Ease.OutQuad);
+        Tweens.DelayedCall(0.2f, () =>
+        {
+            if (!GameObject.IsDestroyed) GiftBox.Wobble(BoxObj, Rotate, RotateTime, 0f, 3);
+        }, GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (!IsCanOpen) return;
+        Time += World.DeltaTime;
+        if (Time >= AutoOpenTime) OnClickOpenGiftBtn();
+    }
+
+    public void OnClickOpenGiftBtn()
+    {
+        if (!IsCanOpen) return;
+        IsCanOpen = false;
+        var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.SuccessGift, PanelId.None);
+        // Without the offer panel nothing would ever start the next level, so start it here, but
+        // only while the won level of the mode that dropped the gift still waits: after a mode
+        // switch a level is already under way and a second start would redraw its wave.
+        var game = World.Services.Get<BattleController>();
+        if (panel == null && !game.IsPlay && game.SuccessGiftMode == game.Mode) game.OnStartGame();
+        World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
+        GameObject.Destroy(GameObject);
+    }
+}
