@@ -7,7 +7,7 @@ namespace CubeSiege.Platform.RaylibBackend;
 /// Sound on raylib: one-shots from a small pool of aliases per clip so they overlap; sources
 /// (music, loops) as streams over an in-memory WAV so they loop without a gap.
 /// </summary>
-internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
+internal sealed unsafe partial class RaylibAudio : IAudioDevice, IDisposable
 {
     const int VoicesPerClip = 4;
 
@@ -209,12 +209,12 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     }
 
     /// <summary>Points the process's native stderr at /dev/null for a moment (Linux only).</summary>
-    sealed class QuietStderr : IDisposable
+    sealed partial class QuietStderr : IDisposable
     {
-        [DllImport("libc", EntryPoint = "dup")] static extern int Dup(int fd);
-        [DllImport("libc", EntryPoint = "dup2")] static extern int Dup2(int fd, int to);
-        [DllImport("libc", EntryPoint = "open")] static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-        [DllImport("libc", EntryPoint = "close")] static extern int Close(int fd);
+        [LibraryImport("libc", EntryPoint = "dup")] private static partial int Dup(int fd);
+        [LibraryImport("libc", EntryPoint = "dup2")] private static partial int Dup2(int fd, int to);
+        [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)] private static partial int Open(string path, int flags);
+        [LibraryImport("libc", EntryPoint = "close")] private static partial int Close(int fd);
 
         readonly int _saved = -1;
 
@@ -227,8 +227,9 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
                 int devNull = Open("/dev/null", 1);
                 if (devNull < 0) return;
                 _saved = Dup(2);
-                if (_saved >= 0) Dup2(devNull, 2);
-                Close(devNull);
+                // stderr was not moved: nothing to put back
+                if (_saved >= 0 && Dup2(devNull, 2) < 0) { _ = Close(_saved); _saved = -1; }
+                _ = Close(devNull);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -239,8 +240,9 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         public void Dispose()
         {
             if (_saved < 0) return;
-            Dup2(_saved, 2);
-            Close(_saved);
+            // best effort: a failure here leaves stderr quiet, which nothing can mend
+            _ = Dup2(_saved, 2);
+            _ = Close(_saved);
         }
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CubeSiege.Platform.UI;
 using Raylib_cs;
-using Image = CubeSiege.Platform.UI.Image;
 using Color = CubeSiege.Platform.Color;
+using Image = CubeSiege.Platform.UI.Image;
 
 namespace CubeSiege.Platform.RaylibBackend;
 

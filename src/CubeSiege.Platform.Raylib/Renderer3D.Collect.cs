@@ -56,17 +56,17 @@ internal sealed partial class Renderer3D
                         _lines[_lineCount++] = lr;
                         break;
                     case TextLabel3D tl when collectLabels && tl.Text.Length > 0:
-                        {
-                            var sp = cam.WorldToScreenPoint(tl.Transform.Position);
-                            if (sp.Z <= cam.Near) break;
-                            if (LabelCount == Labels.Length) Array.Resize(ref Labels, Labels.Length * 2);
-                            ref var li = ref Labels[LabelCount++];
-                            li.Label = tl;
-                            li.Canvas = new Vector2(sp.X, sp.Y);
-                            li.Depth = sp.Z;
-                            li.Size = tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z;
-                            break;
-                        }
+                    {
+                        var sp = cam.WorldToScreenPoint(tl.Transform.Position);
+                        if (sp.Z <= cam.Near) break;
+                        if (LabelCount == Labels.Length) Array.Resize(ref Labels, Labels.Length * 2);
+                        ref var li = ref Labels[LabelCount++];
+                        li.Label = tl;
+                        li.Canvas = new Vector2(sp.X, sp.Y);
+                        li.Depth = sp.Z;
+                        li.Size = tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z;
+                        break;
+                    }
                 }
             }
         }

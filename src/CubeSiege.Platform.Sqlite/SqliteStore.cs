@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
-using Microsoft.Data.Sqlite;
 using CubeSiege.Platform;
+using Microsoft.Data.Sqlite;
 
 [assembly: InternalsVisibleTo("CubeSiege.Platform.Tests")]
 

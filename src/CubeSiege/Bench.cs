@@ -17,6 +17,7 @@ static class Bench
     const int Level = 200;
     const int WarmupFrames = 300;
     const int MeasuredFrames = 900;
+    static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
 
     public static int Run(GameOptions o)
     {
@@ -116,7 +117,7 @@ static class Bench
             ["bareFloorLoad"] = new Dictionary<string, int> { ["cubes"] = floorCubes, ["quads"] = floorQuads, ["glyphs"] = floorGlyphs },
             ["p99RatioToFloor"] = floorP99 > 0 ? Math.Round(p99 / floorP99, 2) : 0,
         };
-        Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+        Console.WriteLine(JsonSerializer.Serialize(report, _indented));
         return rc;
     }
 

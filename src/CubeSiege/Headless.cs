@@ -7,6 +7,7 @@ using CubeSiege.Platform;
 static class Headless
 {
     public const float FrameSeconds = 1f / 60f;
+    static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
 
     public static int Run(GameSession s, ManualClock clock)
     {
@@ -93,7 +94,7 @@ static class Headless
                 ["bot"] = o.Autoplay ? BotReport() : null,
                 ["exceptions"] = GameStats.Exceptions,
             };
-            var json = JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
+            var json = JsonSerializer.Serialize(report, _indented);
             if (o.Report == "-") Console.WriteLine(json);
             else File.WriteAllText(o.Report, json + "\n");
         }

@@ -1,7 +1,7 @@
 using CubeSiege;
 using CubeSiege.Platform;
-using CubeSiege.Platform.Sqlite;
 using CubeSiege.Platform.RaylibBackend;
+using CubeSiege.Platform.Sqlite;
 
 return App.Run(args);
 

@@ -10,7 +10,7 @@ public class PoolTests
         {
             var go = new GameObject("coin", parent);
             go.AddComponent(new Probe(log, "coin"));
-            new GameObject("shine", go.Transform);
+            _ = new GameObject("shine", go.Transform);
             return go;
         });
         return path;

@@ -340,7 +340,7 @@ public static class Design
             var ms = MilestonesOf(u);
             var gold = ms.Select(m => Num.S(Nice(0.8 * FormulaPrice(u, m))));
             var jewels = ms.Select((_, i) => Num.S(10 + 5 * i));
-            var other = new[] { "0" }.Concat(jewels);
+            var other = jewels.Prepend("0");
             rows.Add(new JObj
             {
                 { "id", u.Id }, { "name", "txt_upgrade_name_" + Num.S(u.Id) }, { "info", "txt_upgrade_info_" + Num.S(u.Id) },

@@ -34,7 +34,7 @@ public sealed class Need
     /// <summary>Nominal firepower of the reference row with the critical hits every row has.</summary>
     public static double ReferenceRowDps => 5 * Design.NominalDps(ReferenceLevel) * GameLink.CritExpectation(1, 1);
 
-    static IEnumerable<int> Grid(int top) => new[] { 1, 2, 3, 4 }.Concat(Enumerable.Range(1, top / 5).Select(k => 5 * k));
+    static IEnumerable<int> Grid(int top) => Enumerable.Range(1, 4).Concat(Enumerable.Range(1, top / 5).Select(k => 5 * k));
 
     /// <summary>
     /// The smallest x, to within the ratio precision, for which ok(x) holds, searched from a

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace CubeSiege.Balance;
@@ -183,11 +184,13 @@ public static class Report
             return Cells(l, c, s, G(price), G(kill), Num.Fixed((double)price / kill, 2), G(60 * GameLink.OfflineGold(l)));
         }));
 
+    static readonly int[] _priceLevels = { 2, 10, 25, 50, 100 };
+
     static string Upgrades() => Table(
         "| Track | Max level | Price at Lv 2 | 10 | 25 | 50 | 100 | Fixed-price levels (gold / jewels) |",
         Design.Upgrades.Select(u =>
         {
-            var prices = new[] { 2, 10, 25, 50, 100 }.Select(l => l < u.MaxLevel ? G(Design.UpgradeGoldPrice(u.Id, l)) : "-");
+            var prices = _priceLevels.Select(l => l < u.MaxLevel ? G(Design.UpgradeGoldPrice(u.Id, l)) : "-");
             var ms = Design.Milestones.Where(m => m < u.MaxLevel).ToArray();
             var gold = ms.Select(m => Num.S(Design.UpgradeGoldPrice(u.Id, m)));
             var jewels = ms.Select((_, i) => Num.S(10 + 5 * i));
@@ -199,12 +202,14 @@ public static class Report
         "| Track | base price | var_1 | var_2 | var_3 | var_4 | var_5 |",
         Design.Upgrades.Select(u => Cells($"{u.Id} {u.Name}", u.Basics, u.V1, u.V2, u.V3, u.V4, u.V5)));
 
+    static readonly int[] _festivalLevels = { 5, 10, 15, 20, 25, 30, 35, 40 };
+
     static string Festival()
     {
         var f = Design.FestivalTiming;
         double rate = f.Delays.Length / (f.Interval + f.Delays.Sum());
         return Table("| Highest merged C | Festival hit | Festival DPS | DPS of a level C+2 turret |",
-            new[] { 5, 10, 15, 20, 25, 30, 35, 40 }.Select(c =>
+            _festivalLevels.Select(c =>
             {
                 double hit = GameLink.FestivalAttack(Design.FestivalBaseAtk, c);
                 return Cells(c, Num.Grouped(hit), Num.Grouped(hit * rate), Num.Grouped(Design.NominalDps(Math.Min(c + 2, Design.MaxLevel))));
@@ -245,7 +250,7 @@ public static class Report
         foreach (var a in Design.Achieves())
         {
             string kind = a.Daily switch { 1 => "daily task", 3 => "festival task", _ => "achievement" };
-            sb.Append($"  - {a.Id} {kind}, `{a.Type}`: ")
+            sb.Append(CultureInfo.InvariantCulture, $"  - {a.Id} {kind}, `{a.Type}`: ")
               .Append(string.Join(", ", a.Tiers.Select(t => $"{t.Target}: {AwardText(t.Reward, t.Num)}")))
               .Append(".\n");
         }

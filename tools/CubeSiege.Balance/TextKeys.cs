@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace CubeSiege.Balance;
@@ -83,7 +84,7 @@ public static class TextKeys
     public static string Table()
     {
         var sb = new StringBuilder("\n\n| Key | English meaning |\n|---|---|\n");
-        foreach (var (k, v) in Rows()) sb.Append($"| {k} | {v} |\n");
+        foreach (var (k, v) in Rows()) sb.Append(CultureInfo.InvariantCulture, $"| {k} | {v} |\n");
         return sb.Append('\n').ToString();
     }
 }

@@ -22,28 +22,28 @@ public partial class GameConfig
     static readonly TextMemo _timeTextMemo = new(16);
 
     /// <summary>Compact text of a number: 1.5K, 2M, 12.34E+15; decimals are cut, not rounded.</summary>
-    public static string OnNumConversions(double num, int @decimal)
+    public static string OnNumConversions(double num, int decimals)
     {
         long key = BitConverter.DoubleToInt64Bits(num);
-        if (@decimal == 2 && _numMemo.TryGet(key, out var hit)) return hit;
-        var s = Compact(num.ToString("N2", _inv), @decimal);
-        return @decimal == 2 ? _numMemo.Put(key, s) : s;
+        if (decimals == 2 && _numMemo.TryGet(key, out var hit)) return hit;
+        var s = Compact(num.ToString("N2", _inv), decimals);
+        return decimals == 2 ? _numMemo.Put(key, s) : s;
     }
 
     /// <summary>Compact text of a gold amount.</summary>
-    public static string OnNumConversions(ulong num, int @decimal)
+    public static string OnNumConversions(ulong num, int decimals)
     {
         long key = unchecked((long)num);
-        if (@decimal == 2 && _goldMemo.TryGet(key, out var hit)) return hit;
-        var s = Compact(num.ToString("N2", _inv), @decimal);
-        return @decimal == 2 ? _goldMemo.Put(key, s) : s;
+        if (decimals == 2 && _goldMemo.TryGet(key, out var hit)) return hit;
+        var s = Compact(num.ToString("N2", _inv), decimals);
+        return decimals == 2 ? _goldMemo.Put(key, s) : s;
     }
 
     /// <summary>Compact text of a number given as text; text that is no number is shown as it is.</summary>
-    public static string OnNumConversions(string num, int @decimal)
+    public static string OnNumConversions(string num, int decimals)
     {
         if (!double.TryParse(num, NumberStyles.Float | NumberStyles.AllowThousands, _inv, out var v)) return num;
-        return OnNumConversions(v, @decimal);
+        return OnNumConversions(v, decimals);
     }
 
     /// <summary>From "1,234,567.89" to "1.23M".</summary>

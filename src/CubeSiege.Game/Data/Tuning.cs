@@ -4,12 +4,12 @@ namespace CubeSiege.Game.Data;
 public static class Tuning
 {
     // Switches and identities
-    public static readonly int Deleteall = 0;
+    public static readonly int Deleteall;
     public static readonly int DefaultLang = 1;
     public static readonly int StartLevel = 1;
-    public static readonly int DetectionNetwork = 0;
-    public static readonly int IsOpenTryOut = 0;
-    public static readonly int IsOpenFestival = 0;
+    public static readonly int DetectionNetwork;
+    public static readonly int IsOpenTryOut;
+    public static readonly int IsOpenFestival;
     public static readonly int FestivalID = 2;
     public static readonly int FestivalAwardID = 10000;
     public static readonly int FestivalAwardStage = 100;
@@ -21,7 +21,7 @@ public static class Tuning
 
     // Start balances and the top bar's free jewels
     public static readonly ulong StartGold = 10000;
-    public static readonly ulong StartJewel = 0;
+    public static readonly ulong StartJewel;
     public static readonly ulong StartGold2 = 10000;
     public static readonly int MainAddJewelNum = 25;
     public static readonly int MainAddJewelCoolTime = 300;
@@ -120,7 +120,7 @@ public static class Tuning
     public static readonly float ADCloseUpgradeVar = 5f;
     public static readonly float ADCloseAchieveVar = 5f;
     public static readonly float ADCloseUnlockAwardVar = 40f;
-    public static readonly float ADShowAD = 0f;
+    public static readonly float ADShowAD;
     public static readonly float ADCloseFreeUpgradeGiftVar1 = 18f;
     public static readonly float ADCloseFreeUpgradeGiftVar2 = 5f;
     public static readonly float ADBuyEquipVar = 2f;
@@ -128,14 +128,14 @@ public static class Tuning
     public static readonly float ADCloseTurntableVar = 5f;
     public static readonly float ADOfflineNoAD = 100f;
     public static readonly float ADShowInterstitial = 120f;
-    public static readonly float ADOpenBigGiftVarSuper = 0f;
+    public static readonly float ADOpenBigGiftVarSuper;
     public static readonly float ADCloseBigGiftVarSuper = 20f;
-    public static readonly float ADOpenBigGiftVarUFO = 0f;
+    public static readonly float ADOpenBigGiftVarUFO;
     public static readonly float ADCloseBigGiftVarUFO = 16f;
-    public static readonly float ADOpenSuccessGiftVar = 0f;
+    public static readonly float ADOpenSuccessGiftVar;
     public static readonly float ADCloseSuccessGiftVar = 35f;
-    public static readonly float ADOpenFestivalTaskVar = 0f;
-    public static readonly float ADCloseFestivalTaskVar = 0f;
-    public static readonly float ADGameWinVar = 0f;
-    public static readonly float ADGameFailVar = 0f;
+    public static readonly float ADOpenFestivalTaskVar;
+    public static readonly float ADCloseFestivalTaskVar;
+    public static readonly float ADGameWinVar;
+    public static readonly float ADGameFailVar;
 }

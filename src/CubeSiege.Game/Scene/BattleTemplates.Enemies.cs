@@ -56,31 +56,31 @@ public static partial class BattleTemplates
         var white = M(Color.White);
         var body = new GameObject("Body", cube.Transform).Transform;
         body.LocalScale = new Vector3(0.6f);
+        var skin = body.GameObject.AddComponent<MeshRenderer>();
+        skin.Material = white;
         switch (kind)
         {
             case EnemyKind.Cube:
-                body.GameObject.AddComponent<MeshRenderer>().Material = white;
                 // bevel strips so stacked cubes read apart
                 Part("Rim", body, Shape.Cube, new Vector3(0, -0.46f, 0), new Vector3(1.04f, 0.08f, 1.04f), M(Color.Hex("2B2D42")));
                 break;
             case EnemyKind.Candy:
-                { var mr = body.GameObject.AddComponent<MeshRenderer>(); mr.Shape = Shape.Sphere; mr.Material = white; }
+                skin.Shape = Shape.Sphere;
                 Part("Stripe", body, Shape.Torus, Vector3.Zero, new Vector3(1.05f, 1.6f, 1.05f), M(Color.Hex("FFFFFF")), new Vector3(0, 0, 25));
                 Part("Twist", body, Shape.Cone, new Vector3(0, 0, 0.62f), new Vector3(0.35f, 0.3f, 0.35f), M(Color.Hex("FFD1E8")), new Vector3(-90, 0, 0));
                 break;
             case EnemyKind.Gift:
-                body.GameObject.AddComponent<MeshRenderer>().Material = white;
                 Part("RibbonA", body, Shape.Cube, Vector3.Zero, new Vector3(1.03f, 1.03f, 0.18f), M(Color.Hex("FFD23F")));
                 Part("RibbonB", body, Shape.Cube, Vector3.Zero, new Vector3(0.18f, 1.03f, 1.03f), M(Color.Hex("FFD23F")));
                 break;
             case EnemyKind.Lantern:
-                { var mr = body.GameObject.AddComponent<MeshRenderer>(); mr.Shape = Shape.Cylinder; mr.Material = white; }
+                skin.Shape = Shape.Cylinder;
                 Part("Top", body, Shape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.7f, 0.12f, 0.7f), M(Color.Hex("FFC94A")));
                 Part("Bottom", body, Shape.Cylinder, new Vector3(0, -0.5f, 0), new Vector3(0.7f, 0.12f, 0.7f), M(Color.Hex("FFC94A")));
                 Part("Glow", body, Shape.Sphere, Vector3.Zero, new Vector3(0.5f), Glow(Color.Hex("FFE8A3"), 0.8f, false));
                 break;
             case EnemyKind.Star:
-                { var mr = body.GameObject.AddComponent<MeshRenderer>(); mr.Shape = Shape.Sphere; mr.Material = white; }
+                skin.Shape = Shape.Sphere;
                 for (int k = 0; k < 5; k++)
                 {
                     float a = k * 72f;

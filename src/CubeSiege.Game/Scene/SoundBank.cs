@@ -19,16 +19,16 @@ public static class SoundBank
         Add("shell", Boom(0.35f, 0.6f));
         Add("beam", Buzz(0.18f, 520, 0.22f));
         Add("hit", Chirp(0.05f, 1400, 700, 0.2f, 0.5f));
-        Add("coin", Bell(0.16f, new[] { 1320f, 1760f }, 0.3f));
-        Add("merge", Arpeggio(new[] { 523f, 659f, 784f, 1046f }, 0.07f, 0.35f));
-        Add("buy", Arpeggio(new[] { 660f, 880f }, 0.07f, 0.3f));
+        Add("coin", Bell(0.16f, [1320f, 1760f], 0.3f));
+        Add("merge", Arpeggio([523f, 659f, 784f, 1046f], 0.07f, 0.35f));
+        Add("buy", Arpeggio([660f, 880f], 0.07f, 0.3f));
         Add("click", Chirp(0.03f, 1800, 1200, 0.25f, 0f));
         Add("pick", Chirp(0.06f, 500, 900, 0.25f, 0f));
         Add("drop", Chirp(0.07f, 700, 400, 0.25f, 0f));
         Add("delete", Chirp(0.25f, 400, 120, 0.3f, 0.2f));
-        Add("reward", Arpeggio(new[] { 784f, 988f, 1175f, 1568f }, 0.08f, 0.35f));
-        Add("win", Arpeggio(new[] { 523f, 659f, 784f, 1046f, 1318f }, 0.11f, 0.4f));
-        Add("fail", Arpeggio(new[] { 440f, 370f, 311f, 262f }, 0.14f, 0.35f));
+        Add("reward", Arpeggio([784f, 988f, 1175f, 1568f], 0.08f, 0.35f));
+        Add("win", Arpeggio([523f, 659f, 784f, 1046f, 1318f], 0.11f, 0.4f));
+        Add("fail", Arpeggio([440f, 370f, 311f, 262f], 0.14f, 0.35f));
         Add("death", Boom(0.18f, 0.35f));
         Add("music", Music());
         // the battle's own names for its sounds
@@ -88,7 +88,7 @@ public static class SoundBank
         return s;
     }
 
-    static float[] Bell(float len, float[] freqs, float vol)
+    static float[] Bell(float len, ReadOnlySpan<float> freqs, float vol)
     {
         var s = new float[(int)(len * Rate)];
         for (int i = 0; i < s.Length; i++)
@@ -107,7 +107,7 @@ public static class SoundBank
         return s;
     }
 
-    static float[] Arpeggio(float[] notes, float step, float vol)
+    static float[] Arpeggio(ReadOnlySpan<float> notes, float step, float vol)
     {
         float len = step * notes.Length + 0.15f;
         var s = new float[(int)(len * Rate)];

@@ -42,6 +42,4 @@ public sealed class InputState
         _wheel = _pendingWheel; _pendingWheel = 0;
         _back = _pendingBack; _pendingBack = false;
     }
-
-    internal void EndFrame() { }
 }

@@ -155,7 +155,6 @@ public sealed class World
             c.RunLateUpdate();
         }
         EndOfFrame();
-        Input.EndFrame();
     }
 
     void FixedStep()

@@ -21,7 +21,7 @@ public sealed class Rigidbody : Component
     public float Bounciness = 0.4f;
     public float GroundFriction = 0.6f;
     /// <summary>Height of the ground plane and how far the body's lowest point is below its origin.</summary>
-    public float GroundY = 0f;
+    public float GroundY;
     public float GroundOffset = 0.25f;
     public bool CollideWithGround = true;
     public bool IsGrounded { get; private set; }

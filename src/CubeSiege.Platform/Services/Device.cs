@@ -15,7 +15,7 @@ public static class Device
             var n = c.TwoLetterISOLanguageName;
             return n switch
             {
-                "zh" => c.Name.Contains("Hant") || c.Name.EndsWith("TW") || c.Name.EndsWith("HK") ? "ChineseTraditional" : "ChineseSimplified",
+                "zh" => c.Name.Contains("Hant") || c.Name.EndsWith("TW", StringComparison.Ordinal) || c.Name.EndsWith("HK", StringComparison.Ordinal) ? "ChineseTraditional" : "ChineseSimplified",
                 "ja" => "Japanese",
                 "ru" => "Russian",
                 "es" => "Spanish",

@@ -34,5 +34,7 @@ public static class JsonRecords
         }
     }
 
-    public static string Write<T>(T value) => JsonSerializer.Serialize(value, new JsonSerializerOptions(_options) { WriteIndented = true });
+    static readonly JsonSerializerOptions _indented = new(_options) { WriteIndented = true };
+
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, _indented);
 }

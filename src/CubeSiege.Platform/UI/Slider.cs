@@ -6,7 +6,7 @@ namespace CubeSiege.Platform.UI;
 public sealed class Slider : Component
 {
     public RectTransform? FillRect;
-    public float MinValue = 0f, MaxValue = 1f;
+    public float MinValue, MaxValue = 1f;
     float _value;
 
     public float Value

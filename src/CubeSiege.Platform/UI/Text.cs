@@ -22,7 +22,7 @@ public sealed class Text : Graphic
     public bool Wrap = true;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
     public Color OutlineColor = new(0, 0, 0, 0);
-    public float OutlineWidth = 0f;
+    public float OutlineWidth;
     public Color ShadowColor = new(0, 0, 0, 0);
     public Vector2 ShadowOffset = new(0, -4);
 

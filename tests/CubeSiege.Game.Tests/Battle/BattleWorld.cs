@@ -1,5 +1,5 @@
-using CubeSiege;
 using System.Numerics;
+using CubeSiege;
 using CubeSiege.Platform;
 
 namespace BattleTests;

@@ -63,7 +63,7 @@ public sealed class ControllerTests : IDisposable
         w.Game.OnInitBuyPrice();
         var row = GameConfig.GetCompoundLevelData(1)!;
         Assert.Equal(row.ShowBuyLevel, w.Game.CurBuyLevel);
-        ulong basic = ulong.Parse(GameConfig.GetCompoundLevelData(w.Game.CurBuyLevel)!.Buyprice);
+        ulong basic = ulong.Parse(GameConfig.GetCompoundLevelData(w.Game.CurBuyLevel)!.Buyprice, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(basic, w.Game.BasicPrice);
         Assert.Equal(GameConfig.GetBuyPrice(basic, 0), w.Game.BuyPrice);
 

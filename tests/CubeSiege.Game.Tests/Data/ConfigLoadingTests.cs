@@ -134,7 +134,7 @@ public sealed class ConfigLoadingTests : IDisposable
         { new[] { 5, 7, 9 }, new[] { 10, 30, 60 }, 59, 9 },
         { new[] { 5, 7, 9 }, new[] { 10, 30, 60 }, 60, -1 },
         { new[] { 5, 7, 9 }, new[] { 0, 30, 30 }, 0, 7 },   // a zero-weight first row is never picked
-        { new int[0], new int[0], 0, -1 },
+        { Array.Empty<int>(), Array.Empty<int>(), 0, -1 },
     };
 
     [Theory]

@@ -8,13 +8,13 @@ public sealed class DailyRefreshTests : IDisposable
     readonly GameState state = new();
     public void Dispose() => state.Dispose();
 
-    void LoadTables()
+    static void LoadTables()
     {
         GameConfig.LoadConfigs();
         GameConfig.LoadAchievesList();
     }
 
-    void DirtyTheDay()
+    static void DirtyTheDay()
     {
         SaveData.SetOnlineTime(500f);
         SaveData.SetDrawOnlineAward(0, 0, 1);

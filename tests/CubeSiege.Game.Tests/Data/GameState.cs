@@ -7,7 +7,7 @@ namespace CubeSiege.GameTests.Data;
 /// tables and texts, the resource folder) run one at a time in this collection.
 /// </summary>
 [CollectionDefinition("GameState", DisableParallelization = true)]
-public sealed class GameStateCollection
+public sealed class GameStateGroup
 {
 }
 

@@ -10,7 +10,7 @@ public sealed class ProgressTests : IDisposable
 
     static int[] Ids(List<AchieveData> list) => list.Select(a => a.Id).ToArray();
 
-    void Load()
+    static void Load()
     {
         GameConfig.LoadConfigs();
         GameConfig.LoadAchievesList();

@@ -65,7 +65,7 @@ public sealed class TextFormatTests : IDisposable
         Assert.Equal("1.2K", GameConfig.OnNumConversions(1204.0, 2)); // "20" loses its trailing zero
     }
 
-    void LoadUnits() => GameConfig.ParseLangText(FixtureContent.English, GameConfig.Langtxt);
+    static void LoadUnits() => GameConfig.ParseLangText(FixtureContent.English, GameConfig.Langtxt);
 
     [Theory]
     [InlineData(0, "")]

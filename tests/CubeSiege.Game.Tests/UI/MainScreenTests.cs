@@ -62,14 +62,14 @@ public sealed class MainScreenTests
     [InlineData(true, 30, false, "signin")]
     [InlineData(true, 31, true, "offline")]
     [InlineData(true, 10, true, "none")]
-    public void The_start_of_day_sequence_offers_offline_earnings_then_sign_in(bool playedBefore, int away, bool signed, string first)
+    public void The_start_of_day_sequence_offers_offline_earnings_then_sign_in(bool playedBefore, int away, bool signedIn, string first)
     {
         using var hud = new Hud();
         var day = new Day(hud);
         if (playedBefore) SaveData.SetFirstLoginGame();
         SaveData.SetTodayTime("OffLine");
         hud.State.Clock.Advance(TimeSpan.FromSeconds(away));
-        SaveData.SetIsSign(signed ? 1 : 0);
+        SaveData.SetIsSign(signedIn ? 1 : 0);
 
         Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.4f);
@@ -87,7 +87,7 @@ public sealed class MainScreenTests
             // the offline panel continues the sequence when it closes
             Live.Get<PanelManager>().CloseUI(day.OffLine.GameObject);
             main.OnEveryDayFirstGame();
-            Assert.Equal(!signed, day.SignIn.GameObject.ActiveSelf);
+            Assert.Equal(!signedIn, day.SignIn.GameObject.ActiveSelf);
         }
         if (day.SignIn.GameObject.ActiveSelf)
         {

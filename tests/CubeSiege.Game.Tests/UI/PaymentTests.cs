@@ -20,7 +20,7 @@ public sealed class PaymentTests
         return o;
     }
 
-    string? Message(Hud hud) => hud.Scene.Prompt.GameObject.ActiveSelf ? hud.Scene.Prompt.PromptInfoText!.Value : null;
+    static string? Message(Hud hud) => hud.Scene.Prompt.GameObject.ActiveSelf ? hud.Scene.Prompt.PromptInfoText!.Value : null;
 
     [Theory]
     // balance, price, video ready, festival: paid, balance after, free-buy offer type (-1 none), message

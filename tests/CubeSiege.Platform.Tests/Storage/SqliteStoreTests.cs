@@ -415,7 +415,7 @@ public sealed class SqliteStoreTests : IDisposable
 
         first.Dispose();
         // The lock file stays behind with its last owner's PID; it never blocks by itself.
-        Assert.Equal(Environment.ProcessId.ToString(), File.ReadAllText(dir.File(SqliteStore.LockFileName)).Trim());
+        Assert.Equal(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(dir.File(SqliteStore.LockFileName)).Trim());
         using var second = Open();
         Assert.Equal(["a"], second.Keys);
     }

@@ -1,6 +1,5 @@
-using Microsoft.Data.Sqlite;
-
 using CubeSiege.Platform.Sqlite;
+using Microsoft.Data.Sqlite;
 
 namespace CubeSiege.Platform.Tests.Storage;
 

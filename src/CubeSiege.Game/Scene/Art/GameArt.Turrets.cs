@@ -39,7 +39,7 @@ public static partial class GameArt
     public static Sprite TurretIcon(int level, int attackType)
     {
         if (attackType < 0 || attackType >= AttackTypes) throw new ArgumentOutOfRangeException(nameof(attackType));
-        if (level < 1) throw new ArgumentOutOfRangeException(nameof(level));
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
         lock (_turretCache)
         {
             if (_turretCache.TryGetValue((level, attackType, false), out var s)) return s;
