@@ -20,7 +20,7 @@ public partial class BattleController
 
     static float Snap(float v) => v > 0 ? MathF.Truncate(v + 1) - 0.5f : MathF.Truncate(v - 1) + 0.5f;
 
-    Ray PointerRay()
+    static Ray PointerRay()
     {
         var cam = Camera.Main!;
         return cam.ScreenPointToRay(Input.MousePosition);

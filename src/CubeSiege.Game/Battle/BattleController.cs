@@ -356,8 +356,6 @@ public partial class BattleController : Component
         }
     }
 
-    /// <summary>Plays a short battle sound by name.</summary>
-    internal void PlayBattleSfx(string name) => GameConfig.PlaySfx(name);
 
     /// <summary>
     /// Lets a fresh save begin at a later level. Refused, with the reason, when the store

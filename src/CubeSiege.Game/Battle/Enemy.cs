@@ -223,7 +223,7 @@ public sealed class Enemy : Component
             for (int i = EnemyNum - CurNum; i < CubeList.Count; i++)
                 if (i >= 0) CubeList[i].SetActive(false);
             PlaceBloodText(0.101f);
-            World.Services.Get<BattleController>().PlayBattleSfx("cube");
+            GameConfig.PlaySfx("cube");
         }
         if (CurBlood < 1)
         {

@@ -8,7 +8,7 @@ public interface IUserDataReports
 {
     void OnStatisticFestivalLevelWin(string level);
     void OnStatisticCompoundTurretLevel(int level);
-    void OnStatisticLookADSum(string name_1, string name_2);
+    void OnStatisticLookADSum(string name1, string name2);
 }
 
 /// <summary>

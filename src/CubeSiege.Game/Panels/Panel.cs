@@ -25,7 +25,7 @@ public class Panel : Component
     public PanelId GetFromUiId() => Fromuiid;
 
     /// <summary>Fills the panel with its one argument as it opens (prompt kind, offer kind, level).</summary>
-    public virtual void Init(int arg) { }
+    public virtual void Init(int kind) { }
 
     /// <summary>Fills the free turret upgrade offer with the bought level and its slot.</summary>
     public virtual void InitFreeUpgrade(int level, BoardSlot slot) { }

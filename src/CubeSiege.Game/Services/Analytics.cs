@@ -41,8 +41,8 @@ public sealed class Analytics : Component, IUserDataReports
     public void OnAttributionInit() => Attribution.Start(AppKey);
     public void OnEventLogInit() => EventLog.Start(EVENTLOGAPIKEY);
 
-    public void OnAddAttributionData(string eventName_1, string eventName_2, string info) => Attribution.Send(eventName_1, eventName_2, info);
-    public void OnAddEventLogData(string eventName_1, string eventName_2, string info) => EventLog.Send(eventName_1, eventName_2, info);
+    public void OnAddAttributionData(string eventName1, string eventName2, string info) => Attribution.Send(eventName1, eventName2, info);
+    public void OnAddEventLogData(string eventName1, string eventName2, string info) => EventLog.Send(eventName1, eventName2, info);
 
     void Send(string evt, string key, string value)
     {
@@ -72,6 +72,6 @@ public sealed class Analytics : Component, IUserDataReports
     public void OnStatisticRewardAdPlayComplete(string name) => Send("Advert_Reward", "Advert", name);
     public void OnStatisticRewardAdFailShow(string name) => Send("Advert_FailShow", "Advert", name);
     public void OnStatisticRewardAdNoAD(string name) => Send("Advert_NoAD", "Advert", name);
-    public void OnStatisticLookADSum(string name_1, string name_2) => Send("LookADSum", name_1, name_2);
-    public void OnStatisticEvent(string name_1, string name_2) { }
+    public void OnStatisticLookADSum(string name1, string name2) => Send("LookADSum", name1, name2);
+    public void OnStatisticEvent(string name1, string name2) { }
 }

@@ -105,7 +105,7 @@ public sealed class ShellProjectile : Component
                 BattleFx.Play(ImpactParticle, World.Services.Get<BattleRoots>().EffectTra, Transform.Position, 3f);
             ModelObj?.SetActive(false);
             World.Services.Get<ObjectPool>().OnDespawn(GameObject, 0.25f, true);
-            World.Services.Get<BattleController>().PlayBattleSfx("blast");
+            GameConfig.PlaySfx("blast");
         }
         if (State == CannonState.Collider && layer == Layers.Enemy)
         {

@@ -28,9 +28,9 @@ public sealed class PromptPanel : Panel
         base.OpenPanel();
     }
 
-    public override void Init(int type)
+    public override void Init(int kind)
     {
-        if (PromptInfoText != null) PromptInfoText.Value = GameConfig.GetTxt(Key(type)).Replace("-", "\n");
+        if (PromptInfoText != null) PromptInfoText.Value = GameConfig.GetTxt(Key(kind)).Replace("-", "\n");
         IsStart = true;
     }
 

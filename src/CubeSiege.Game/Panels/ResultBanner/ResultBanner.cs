@@ -30,12 +30,12 @@ public sealed class ResultBanner : Panel
         base.OpenPanel();
     }
 
-    public override void Init(int type)
+    public override void Init(int kind)
     {
-        Type = type;
-        World.Services.Find<IAdverts>()?.AddInterstitialWeight(type == 0 ? Tuning.ADGameWinVar : Tuning.ADGameFailVar);
-        Show(PromptInfoTextObj0, type == 0);
-        Show(PromptInfoTextObj1, type != 0);
+        Type = kind;
+        World.Services.Find<IAdverts>()?.AddInterstitialWeight(kind == 0 ? Tuning.ADGameWinVar : Tuning.ADGameFailVar);
+        Show(PromptInfoTextObj0, kind == 0);
+        Show(PromptInfoTextObj1, kind != 0);
         IsStart = true;
     }
 
