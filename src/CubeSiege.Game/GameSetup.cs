@@ -64,6 +64,7 @@ public static class GameSetup
         // configuration and language first: everything else reads them
         var config = new GameObject("UI_Config");
         config.AddComponent<GameConfig>();
+        config.AddComponent<MusicLoop>();
         RegisterTurretPictures();
 
         s.Field = Battlefield.Build();
@@ -91,11 +92,11 @@ public static class GameSetup
         s.AdOverlay = AdOverlay.Create();
         s.Ads.Overlay = s.AdOverlay;
 
-        if (options.Lang != null) GameConfig.ApplyLangByName(options.Lang);
+        if (options.Lang != null) Texts.ApplyLangByName(options.Lang);
         return s;
     }
 
-    static void ClickSound(Button _) => GameConfig.PlaySfx("click");
+    static void ClickSound(Button _) => Media.PlaySfx("click");
 
     /// <summary>Pictures and templates, registered once per resource store.</summary>
     static void EnsureContent()

@@ -55,7 +55,7 @@ static class Bench
             Frames = WarmupFrames + MeasuredFrames,
             ScreenshotPath = o.Screenshot,
             FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
-            GlyphTexts = GameConfig.AllLanguageTexts,
+            GlyphTexts = Media.AllLanguageTexts,
             BeforeFrame = _ =>
             {
                 // the figures of the frame just drawn

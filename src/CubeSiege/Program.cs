@@ -75,7 +75,7 @@ static class App
     /// <summary>The moved-save message in the player's language, naming the kept file.</summary>
     static string LocalNotice(string notice)
     {
-        var text = GameConfig.GetTxt("txt_save_moved");
+        var text = Texts.GetTxt("txt_save_moved");
         if (text.Length == 0) return notice;
         var m = System.Text.RegularExpressions.Regex.Match(notice, @"save\.db\.broken-[0-9-]+");
         return m.Success ? text.Replace("%n", m.Value) : notice;
@@ -93,7 +93,7 @@ static class App
             Frames = o.Frames,
             ScreenshotPath = o.Screenshot,
             FontDirectory = fonts,
-            GlyphTexts = GameConfig.AllLanguageTexts,
+            GlyphTexts = Media.AllLanguageTexts,
             BeforeFrame = w =>
             {
                 // the bot's pointer, not the mouse, is the one its gestures use

@@ -31,17 +31,17 @@ public static class GameLink
     public static ulong BuyPrice(ulong basePrice, ulong bought, int priceLevel = 1)
     {
         Inputs(priceLevel: priceLevel);
-        return GameConfig.GetBuyPrice(basePrice, bought);
+        return Economy.GetBuyPrice(basePrice, bought);
     }
 
     public static ulong UpgradePrice(long basic, int level, int v1, int v2, int v3, int v4, int v5) =>
-        GameConfig.GetUpgradePrice(basic, level, v1, v2, v3, v4, v5);
+        Economy.GetUpgradePrice(basic, level, v1, v2, v3, v4, v5);
 
     /// <summary>Gold of a killed enemy of the given blood at a level and gold-reward upgrade level.</summary>
     public static ulong EnemyGold(ulong blood, int level, int awardLevel)
     {
         Inputs(level, awardLevel: awardLevel);
-        return GameConfig.GetEnemyGold(blood);
+        return Economy.GetEnemyGold(blood);
     }
 
     /// <summary>An enemy's gold from its blood as the enemy passes it (whole blood, never negative).</summary>
@@ -50,35 +50,35 @@ public static class GameLink
     public static ulong OfflineGold(int level)
     {
         Inputs(level);
-        return GameConfig.GetOfflineGold();
+        return Economy.GetOfflineGold();
     }
 
     public static int WaveSize(int level)
     {
         Inputs(level);
-        return GameConfig.GetCreateEnemySum();
+        return Economy.GetCreateEnemySum();
     }
 
     public static float WaveBlood(int level)
     {
         Inputs(level);
-        return GameConfig.GetCreateEnemyBloodSum();
+        return Economy.GetCreateEnemyBloodSum();
     }
 
     /// <summary>The wave mix step: cube counts are drawn from [1, this).</summary>
     public static int WaveMix(int level)
     {
         Inputs(level);
-        return GameConfig.GetCreatEnemyVar();
+        return Economy.GetCreatEnemyVar();
     }
 
-    public static int EnemyOdds(int level) => GameConfig.GetEnemyOdds(level);
+    public static int EnemyOdds(int level) => Economy.GetEnemyOdds(level);
 
     /// <summary>A festival projectile's hit while the highest merged level is C.</summary>
     public static float FestivalAttack(double baseAttack, int record)
     {
         Inputs(record: record);
-        return GameConfig.GetFestivalTurretAttack((float)baseAttack);
+        return Economy.GetFestivalTurretAttack((float)baseAttack);
     }
 
     /// <summary>How much the attack upgrade at this level multiplies every hit, as projectiles apply it.</summary>
@@ -199,7 +199,7 @@ public static class GameLink
         }
         var english = new Dictionary<string, string>(StringComparer.Ordinal);
         var langPath = Path.Combine(contentRoot, "Language", "English.txt");
-        if (File.Exists(langPath)) GameConfig.ParseLangText(File.ReadAllText(langPath), english);
+        if (File.Exists(langPath)) Texts.ParseLangText(File.ReadAllText(langPath), english);
         else problems.Add("Language/English.txt: missing; the tables' text keys cannot be checked");
         BattleTemplates.RegisterAll();
         GameArt.RegisterAll();

@@ -19,7 +19,7 @@ public partial class BattleController
         panel.GetComponent<Panel>()?.Init(arg);
     }
 
-    public void PlaySfx(string name) => GameConfig.PlaySfx(name);
+    public void PlaySfx(string name) => Media.PlaySfx(name);
 
     /// <summary>A point in front of the camera that projects onto the gold counter, where coins fly.</summary>
     public Vector3 GoldCounterWorldPoint()

@@ -237,7 +237,7 @@ public partial class BattleController : Component
             BasicPrice = ulong.Parse(b.Buyprice, NumberStyles.None, CultureInfo.InvariantCulture);
         }
         int count = IsFestival ? SaveData.GetBuyLevelSum2(CurBuyLevel) : SaveData.GetBuyLevelSum(CurBuyLevel);
-        BuyPrice = GameConfig.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, count));
+        BuyPrice = Economy.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, count));
         BuyPriceChanged?.Invoke();
     }
 
@@ -266,7 +266,7 @@ public partial class BattleController : Component
     {
         SuccessGiftMode = 0;
         int recent = SaveData.GetRecentLevel();
-        LevelPrompt?.Invoke(true, GameConfig.GetTxt("txt_unit_level").Replace("%", recent.ToString(CultureInfo.InvariantCulture)));
+        LevelPrompt?.Invoke(true, Texts.GetTxt("txt_unit_level").Replace("%", recent.ToString(CultureInfo.InvariantCulture)));
         yield return new WaitForSeconds(1f);
         LevelPrompt?.Invoke(false, "");
         Level = SaveData.GetRecentLevel();
@@ -298,7 +298,7 @@ public partial class BattleController : Component
         int threshold = Math.Min(Tuning.CreateSuccessGiftOdd + Level * Tuning.CreateSuccessGiftVar, Tuning.CreateSuccessGiftMaxOdd);
         GameStats.LevelsWon++;
         LevelWon?.Invoke(Level);
-        GameConfig.PlaySfx("win");
+        Media.PlaySfx("win");
         // without a success gift to drop, the next level follows as after any other win
         if (roll < threshold && Resources.HasTemplate(SuccessGiftPrefab))
         {
@@ -337,7 +337,7 @@ public partial class BattleController : Component
         }
         GameStats.LevelsLost++;
         LevelLost?.Invoke(Level);
-        GameConfig.PlaySfx("fail");
+        Media.PlaySfx("fail");
         StartCoroutine(IRestart());
     }
 

@@ -223,7 +223,7 @@ public sealed class Enemy : Component
             for (int i = EnemyNum - CurNum; i < CubeList.Count; i++)
                 if (i >= 0) CubeList[i].SetActive(false);
             PlaceBloodText(0.101f);
-            GameConfig.PlaySfx("cube");
+            Media.PlaySfx("cube");
         }
         if (CurBlood < 1)
         {
@@ -244,9 +244,9 @@ public sealed class Enemy : Component
     public void OnEnemyStateDie()
     {
         if (State == EnemyState.Die) return;
-        GameConfig.SubMit("vanishEnemy", 1);
+        Progress.Submit("vanishEnemy", 1);
         ulong b = Blood <= 0 ? 0 : (ulong)Blood;
-        World.Services.Get<BattleController>().OnDropCoins(Transform.Position, GameConfig.GetEnemyGold(b), World.Services.Get<BattleController>().DoubleGoldVar);
+        World.Services.Get<BattleController>().OnDropCoins(Transform.Position, Economy.GetEnemyGold(b), World.Services.Get<BattleController>().DoubleGoldVar);
         OnDestroyObj();
     }
 

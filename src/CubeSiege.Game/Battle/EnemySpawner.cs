@@ -51,10 +51,10 @@ public sealed class EnemySpawner : Component
         CreateEnemyVarList.Clear();
         CurCreateEnemyNum = 0;
 
-        CreateEnemySum = GameConfig.GetCreateEnemySum();
-        CreateEnemyBloodSum = GameConfig.GetCreateEnemyBloodSum();
+        CreateEnemySum = Economy.GetCreateEnemySum();
+        CreateEnemyBloodSum = Economy.GetCreateEnemyBloodSum();
         EnemyMeanBlood = CreateEnemyBloodSum / CreateEnemySum;
-        int v = GameConfig.GetCreatEnemyVar();
+        int v = Economy.GetCreatEnemyVar();
 
         float total = 0;
         float m = EnemyMeanBlood;
@@ -105,7 +105,7 @@ public sealed class EnemySpawner : Component
     public void OnCreateStateStart()
     {
         CreateTime = 0;
-        EnemyOdds = GameConfig.GetEnemyOdds(SaveData.GetRecentLevel());
+        EnemyOdds = Economy.GetEnemyOdds(SaveData.GetRecentLevel());
         State = CreateState.StartCreate;
     }
 

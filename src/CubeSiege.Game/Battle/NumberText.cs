@@ -38,7 +38,7 @@ public static class NumberText
         ulong step = unit / 100;
         ulong q = v / step * step;
         if (_compact.TryGetValue(q, out var s)) return s;
-        s = GameConfig.OnNumConversions(q, 2);
+        s = TextFormat.OnNumConversions(q, 2);
         if (_compact.Count < MaxKept) _compact[q] = s;
         return s;
     }

@@ -278,7 +278,7 @@ public sealed class Turret : Component
         float now = World.Time;
         if (now < _nextShotSound) return;
         _nextShotSound = now + 0.07f;
-        GameConfig.PlaySfx(name);
+        Media.PlaySfx(name);
     }
 
     /// <summary>On to the next launch point, or back to cooling once all have fired.</summary>

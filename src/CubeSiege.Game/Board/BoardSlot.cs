@@ -86,7 +86,7 @@ public sealed class BoardSlot : Component
         var row = GameConfig.GetCompoundLevelData(Level)!;
         TurretID = row.TurretId;
         var data = GameConfig.GetTurretData(TurretID)!;
-        var go = GameConfig.LoadObj(data.Prefab, Transform);
+        var go = Media.LoadObj(data.Prefab, Transform);
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalRotation = Quaternion.Identity;
         TurretObj = go;

@@ -40,8 +40,8 @@ public partial class GameConfig : Component
     protected override void Awake()
     {
         World.Services.Add(this);
-        Langtxt.Clear();
-        Textnodes = Array.Empty<TextNode>();
+        Texts.Langtxt.Clear();
+        Texts.Textnodes = Array.Empty<TextNode>();
         _isLoadedDone = false;
         LoadError = null;
         Device.KeepScreenAwake = true;
@@ -54,12 +54,12 @@ public partial class GameConfig : Component
         try
         {
             LoadConfigs();
-            LoadAchievesList();
+            Progress.LoadAchievesList();
             CollectTextNodes();
             if (Tuning.Deleteall == 1) Prefs.DeleteAll();
             if (SaveData.GetFirstLoginGame() == 0)
-                SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
-            SetLang(SaveData.GetLang());
+                Texts.SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
+            Texts.SetLang(SaveData.GetLang());
             if (Settings.Current.Error is { } se) Log.Error("Deployment settings ignored: " + se);
             _isLoadedDone = true;
         }
@@ -77,15 +77,11 @@ public partial class GameConfig : Component
 
     void OnApplicationPause(bool paused)
     {
-        // at once: a window in the background may not get another frame for a while
-        OnUpdateMusic();
         if (!paused && _isLoadedDone) FreshData();
     }
 
-    protected override void Update()
-    {
-        UpdateMedia();
-    }
+    // the vibration sequence steps on real time
+    protected override void Update() => Media.OnUpdatePlayShake();
 
     protected override void OnDestroy()
     {
@@ -148,9 +144,9 @@ public partial class GameConfig : Component
     {
         var list = new List<TextNode>();
         GameObject.GetComponentsInChildren(list, includeInactive: true);
-        Textnodes = list.ToArray();
-        if (_isLoadedDone || Langtxt.Count > 0)
-            for (int i = 0; i < Textnodes.Length; i++) Textnodes[i].UpdateText();
+        Texts.Textnodes = list.ToArray();
+        if (_isLoadedDone || Texts.Langtxt.Count > 0)
+            for (int i = 0; i < Texts.Textnodes.Length; i++) Texts.Textnodes[i].UpdateText();
     }
 
     // Lookups: the first record in file order whose key matches, or null.
@@ -255,7 +251,7 @@ public partial class GameConfig : Component
         SaveData.SetFirstGame();
         SaveData.ResetOnlineTime();
         for (int i = 0; i < OnlineAwardConfig.AwardDatas.Length; i++) SaveData.ResetOnlineAward(i);
-        for (int i = 0; i < TaskList.Count; i++) SaveData.ResetTask(TaskList[i].Id, TaskList[i].Target.Split('/'));
+        for (int i = 0; i < Progress.TaskList.Count; i++) SaveData.ResetTask(Progress.TaskList[i].Id, Progress.TaskList[i].Target.Split('/'));
         SaveData.RefreshShopFreeBuyJewel();
         SaveData.RefreshShopFreeBuyGold();
         SaveData.SetTodayTime("CreatGift");
@@ -263,5 +259,19 @@ public partial class GameConfig : Component
         SaveData.AddContinuousLoginDays();
         SaveData.SetToday();
         SaveData.SetIsLotto(0);
+    }
+
+    // the online-time counter: seconds counted since the last write to the save
+    float _time;
+
+    protected override void FixedUpdate()
+    {
+        if (!_isLoadedDone) return;
+        if (_time >= 1f)
+        {
+            SaveData.SetOnlineTime(SaveData.GetOnlineTime() + _time);
+            _time = 0f;
+        }
+        else _time += World.FixedDeltaTime;
     }
 }

@@ -13,30 +13,30 @@ public static partial class SaveData
 
     public static void SetToday()
     {
-        if (IsPassDay()) Prefs.SetString("today", GameConfig.GetToday());
+        if (IsPassDay()) Prefs.SetString("today", TextFormat.GetToday());
     }
 
     public static string GetToday() => Prefs.GetString("today", "");
-    public static bool IsPassDay() => GetToday() != GameConfig.GetToday();
+    public static bool IsPassDay() => GetToday() != TextFormat.GetToday();
 
     static readonly NameKeyCache _todayKeys = new("today_");
     static readonly NameKeyCache _timeKeys = new("time_");
 
     public static void SetToday1(string name)
     {
-        if (IsPassDay1(name)) Prefs.SetString(_todayKeys[name], GameConfig.GetToday());
+        if (IsPassDay1(name)) Prefs.SetString(_todayKeys[name], TextFormat.GetToday());
     }
 
     public static string GetToday1(string name) => Prefs.GetString(_todayKeys[name], DefaultDayStamp);
-    public static bool IsPassDay1(string name) => GetToday1(name) != GameConfig.GetToday();
+    public static bool IsPassDay1(string name) => GetToday1(name) != TextFormat.GetToday();
 
     public static void SetTodayTime(string name)
     {
-        if (IsPassDayTime(name)) Prefs.SetString(_timeKeys[name], GameConfig.GetTodayTime());
+        if (IsPassDayTime(name)) Prefs.SetString(_timeKeys[name], TextFormat.GetTodayTime());
     }
 
     public static string GetTodayTime(string name) => Prefs.GetString(_timeKeys[name], DefaultTimeStamp);
-    public static bool IsPassDayTime(string name) => GetTodayTime(name) != GameConfig.GetTodayTime();
+    public static bool IsPassDayTime(string name) => GetTodayTime(name) != TextFormat.GetTodayTime();
 
     // ---- Daily sign-in ----
 
@@ -62,7 +62,7 @@ public static partial class SaveData
     /// <summary>One more consecutive day, or back to 1 after a gap of two whole days or more.</summary>
     public static void AddContinuousLoginDays()
     {
-        int days = GameConfig.GetTimeDifferenceDays(GetTodayTime("ContinuousLogin"));
+        int days = TextFormat.GetTimeDifferenceDays(GetTodayTime("ContinuousLogin"));
         SetContinuousLoginDays(days > 1 ? 1 : GetContinuousLoginDays() + 1);
     }
 

@@ -132,7 +132,7 @@ public static partial class SaveData
         }
         else
         {
-            GameConfig.SubMit("level", 1);
+            Progress.Submit("level", 1);
             Prefs.SetInt(RecentLevelKey, level);
         }
     }
@@ -177,8 +177,8 @@ public static partial class SaveData
 
     public static void SetBuyLevelSum(int level, int sum)
     {
-        GameConfig.SubMit("buyturret", 1);
-        GameConfig.SubMit(_turretEvents[level], 1);
+        Progress.Submit("buyturret", 1);
+        Progress.Submit(_turretEvents[level], 1);
         Prefs.SetInt(_buyKeys[level], sum);
     }
 
@@ -210,7 +210,7 @@ public static partial class SaveData
 
     static void SetUpgrade(string key, int level)
     {
-        GameConfig.SubMit("upgrade", 1);
+        Progress.Submit("upgrade", 1);
         Prefs.SetInt(key, level);
     }
 

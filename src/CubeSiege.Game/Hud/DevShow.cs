@@ -85,7 +85,7 @@ public sealed class DevShow : Component
                 World.Services.Find<AdOverlay>()?.ShowBanner(true);
                 break;
             case "Notice":
-                StartupNotice.Show(GameConfig.GetTxt("txt_save_moved").Length > 0 ? GameConfig.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
+                StartupNotice.Show(Texts.GetTxt("txt_save_moved").Length > 0 ? Texts.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
                 break;
             case "LevelPrompt":
                 var p = World.Services.Find<MainScreen>()?.LevelPromptObj;

@@ -23,7 +23,7 @@ public sealed class LangRelabel : Component
         for (int i = 0; i < _nodes.Count; i++)
         {
             var label = _nodes[i].GetComponent<Text>();
-            if (label != null) label.Value = GameConfig.GetTxt(_nodes[i].GameObject.Name).Replace("-", "\n");
+            if (label != null) label.Value = Texts.GetTxt(_nodes[i].GameObject.Name).Replace("-", "\n");
         }
         _nodes.Clear();
     }

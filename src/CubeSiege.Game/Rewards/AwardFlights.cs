@@ -26,7 +26,7 @@ public sealed class AwardFlights : Component
 
     protected override void OnDestroy() => World.Services.Remove(this);
 
-    static string PlusNum(string num) => "+ " + GameConfig.OnNumConversions(num, 2);
+    static string PlusNum(string num) => "+ " + TextFormat.OnNumConversions(num, 2);
 
     public void OnShowAward0(GameObject? imgObj, GameObject? textObj, int type, string num)
     {
@@ -46,7 +46,7 @@ public sealed class AwardFlights : Component
             case 5:
             case 6:
                 if (img != null) img.Sprite = icons[type];
-                if (txt != null) txt.Value = "+ " + GameConfig.OnTimeText(ParseInt(num));
+                if (txt != null) txt.Value = "+ " + TextFormat.OnTimeText(ParseInt(num));
                 break;
             case 3:
                 if (img != null) img.Sprite = icons[3];
@@ -59,8 +59,8 @@ public sealed class AwardFlights : Component
             case 8:
             {
                 var data = GameConfig.GetTurretData(GameConfig.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
-                if (img != null) img.Sprite = GameConfig.LoadSprite(data.Sprite);
-                if (txt != null) txt.Value = GameConfig.GetTxt(data.Name);
+                if (img != null) img.Sprite = Media.LoadSprite(data.Sprite);
+                if (txt != null) txt.Value = Texts.GetTxt(data.Name);
                 break;
             }
         }
@@ -71,7 +71,7 @@ public sealed class AwardFlights : Component
         OnShowAward0(imgObj, textObj, type, num);
         if (type < 0 || type > 7) return;
         var name = nameObj?.GetComponent<Text>();
-        if (name != null) name.Value = GameConfig.GetTxt("txt_gold_name_" + (type == 7 ? 3 : type).ToString(CultureInfo.InvariantCulture));
+        if (name != null) name.Value = Texts.GetTxt("txt_gold_name_" + (type == 7 ? 3 : type).ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnShowAwardSprite(GameObject? imgObj, int type, string num)
@@ -82,7 +82,7 @@ public sealed class AwardFlights : Component
         if (type == 8)
         {
             var data = GameConfig.GetTurretData(GameConfig.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
-            img.Sprite = GameConfig.LoadSprite(data.Sprite);
+            img.Sprite = Media.LoadSprite(data.Sprite);
         }
         else img.Sprite = (Mode == Tuning.FestivalID ? AwardSprites2 : AwardSprites)[type];
     }
@@ -150,7 +150,7 @@ public sealed class AwardFlights : Component
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
-                ulong secs = ParseU64(num), per = GameConfig.GetOfflineGold();
+                ulong secs = ParseU64(num), per = Economy.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
                 World.Services.Find<BottomBar>()?.AddGold(gold, "Game");
                 break;
@@ -161,7 +161,7 @@ public sealed class AwardFlights : Component
             case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
             case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(); break;
         }
-        if (type >= 0 && type <= 7) GameConfig.PlaySfx("reward");
+        if (type >= 0 && type <= 7) Media.PlaySfx("reward");
     }
 
     public void OnAddAwardAnim4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss)

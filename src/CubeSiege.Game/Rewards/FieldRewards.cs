@@ -27,7 +27,7 @@ public sealed class FieldRewards : Component
     internal void OnUpdateIsCreateGift()
     {
         if (!IsMain) return;
-        if (GameConfig.GetTimeDifference(SaveData.GetTodayTime("CreatGift")) >= Tuning.CreateGiftInterval)
+        if (TextFormat.GetTimeDifference(SaveData.GetTodayTime("CreatGift")) >= Tuning.CreateGiftInterval)
             OnCreateGift();
     }
 

@@ -87,9 +87,9 @@ public sealed class AdOverlay : Component
     }
 
     /// <summary>The advert's texts in the current language; the countdown lines are cut once per advert, not per second.</summary>
-    static string Txt(string key) => GameConfig.GetTxt(key).Replace("-", "\n");
+    static string Txt(string key) => Texts.GetTxt(key).Replace("-", "\n");
 
-    void Texts(int seconds)
+    void ShowTexts(int seconds)
     {
         if (_lines.Length < seconds + 1) _lines = new string[seconds + 1];
         _lines[0] = Txt(_rewarded ? "txt_ad_reward_done" : "txt_ad_can_close");
@@ -112,7 +112,7 @@ public sealed class AdOverlay : Component
         this._onRewarded = onRewarded;
         this._onClosed = onClosed;
         _title.Value = Txt(isRewarded ? "txt_ad_title_video" : "txt_ad_title");
-        Texts((int)MathF.Ceiling(MathF.Max(0, seconds)));
+        ShowTexts((int)MathF.Ceiling(MathF.Max(0, seconds)));
         _lastShown = -1;
         _showing = true;
         _savedScale = World.TimeScale;

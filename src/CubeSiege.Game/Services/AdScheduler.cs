@@ -133,7 +133,7 @@ public sealed class AdScheduler : Component, IAdverts
     IEnumerator IOnGetAward(PendingVideo video)
     {
         yield return new WaitForSecondsRealtime(0.1f);
-        GameConfig.SubMit("look", 1);
+        Progress.Submit("look", 1);
         SaveData.AddDayLookADSum(video.Name);
         World.Services.Find<Analytics>()?.OnStatisticRewardAdPlayComplete(video.Name);
         IsShowInterstitial(Tuning.ADShowAD);

@@ -65,12 +65,12 @@ public sealed class ControllerTests : IDisposable
         Assert.Equal(row.ShowBuyLevel, w.Game.CurBuyLevel);
         ulong basic = ulong.Parse(GameConfig.GetCompoundLevelData(w.Game.CurBuyLevel)!.Buyprice, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(basic, w.Game.BasicPrice);
-        Assert.Equal(GameConfig.GetBuyPrice(basic, 0), w.Game.BuyPrice);
+        Assert.Equal(Economy.GetBuyPrice(basic, 0), w.Game.BuyPrice);
 
         SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
         SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
         w.Game.OnInitBuyPrice();
-        Assert.Equal(GameConfig.GetBuyPrice(basic, 2), w.Game.BuyPrice);
+        Assert.Equal(Economy.GetBuyPrice(basic, 2), w.Game.BuyPrice);
         Assert.True(w.Game.BuyPrice > basic);
 
         Prefs.SetInt("TurretCompoundLevel", 12);

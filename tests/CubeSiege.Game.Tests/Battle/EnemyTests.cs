@@ -99,7 +99,7 @@ public sealed class EnemyTests : IDisposable
 
     static int AchieveProgress()
     {
-        foreach (var a in GameConfig.AchievesList)
+        foreach (var a in Progress.AchievesList)
             if (a.Type == "vanishEnemy") return SaveData.GetAchiveProgress(a.Id);
         return -1;
     }

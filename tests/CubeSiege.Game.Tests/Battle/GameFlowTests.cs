@@ -26,7 +26,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.False(w.Game.IsPlay);
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 0.3f));
         Assert.Equal(2, w.Game.Level);
-        Assert.Equal(GameConfig.GetCreateEnemySum(), w.Spawner.CreateEnemySum);
+        Assert.Equal(Economy.GetCreateEnemySum(), w.Spawner.CreateEnemySum);
     }
 
     [Fact]

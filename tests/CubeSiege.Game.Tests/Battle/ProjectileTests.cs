@@ -172,7 +172,7 @@ public sealed class ProjectileTests : IDisposable
     {
         Prefs.SetInt("TurretAttackLevel", 3);
         Prefs.SetInt("TurretCompoundLevel", 12);
-        float festival = GameConfig.GetFestivalTurretAttack(100f);
+        float festival = Economy.GetFestivalTurretAttack(100f);
         Assert.NotEqual(100f, festival);
         Assert.Equal(festival * 1.1f, ProjectileAttack.Of(BattleWorld.Shot(100, 1), 1), 2);
     }

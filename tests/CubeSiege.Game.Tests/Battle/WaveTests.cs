@@ -28,7 +28,7 @@ public sealed class WaveTests : IDisposable
         Assert.Equal(expected, s.CreateEnemyBloodList.Count);
         Assert.Equal(expected, s.CreateEnemyVarList.Count);
 
-        int v = GameConfig.GetCreatEnemyVar();
+        int v = Economy.GetCreatEnemyVar();
         double total = 0;
         for (int i = 0; i < expected; i++)
         {
@@ -41,7 +41,7 @@ public sealed class WaveTests : IDisposable
             float m = s.EnemyMeanBlood, d = m * s.EnemyStackVar * (c - 1);
             Assert.InRange(s.CreateEnemyBloodList[i], m + d - 1e-3f * m, d + m * s.EnemyRangeVar + 1e-3f * m);
         }
-        Assert.Equal(GameConfig.GetCreateEnemyBloodSum(), total, GameConfig.GetCreateEnemyBloodSum() * 1e-4);
+        Assert.Equal(Economy.GetCreateEnemyBloodSum(), total, Economy.GetCreateEnemyBloodSum() * 1e-4);
         Assert.Equal(EnemySpawner.CreateState.StartCreate, s.State);
     }
 

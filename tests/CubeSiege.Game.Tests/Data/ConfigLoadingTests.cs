@@ -30,7 +30,7 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.Equal(5, GameConfig.WheelConfig.MaxDialNum);
         Assert.Single(GameConfig.FreeGiftConfig.FreeGiftsSuper);
         Assert.Equal(2, GameConfig.ShopConfig.Freejewel.Length);
-        Assert.Equal("Hello", GameConfig.GetTxt("only_english"));
+        Assert.Equal("Hello", Texts.GetTxt("only_english"));
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class ConfigLoadingTests : IDisposable
         Device.LanguageOverride = new System.Globalization.CultureInfo("en-US");
         state.CreateConfig();
         Assert.Equal((int)Lang.Russian, SaveData.GetLang());
-        Assert.Equal("ч", GameConfig.GetTxt("txt_unit_hour"));
+        Assert.Equal("ч", Texts.GetTxt("txt_unit_hour"));
     }
 
     public static readonly TheoryData<int[], int[], int, int> Picks = new()

@@ -11,7 +11,7 @@ public sealed class DailyRefreshTests : IDisposable
     static void LoadTables()
     {
         GameConfig.LoadConfigs();
-        GameConfig.LoadAchievesList();
+        Progress.LoadAchievesList();
     }
 
     static void DirtyTheDay()
@@ -99,7 +99,7 @@ public sealed class DailyRefreshTests : IDisposable
         state.Clock.Advance(TimeSpan.FromHours(hoursLater));
         GameConfig.FreshData();
         Assert.Equal(expected, SaveData.GetContinuousLoginDays());
-        Assert.Equal(GameConfig.GetTodayTime(), SaveData.GetTodayTime("ContinuousLogin"));
+        Assert.Equal(TextFormat.GetTodayTime(), SaveData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]

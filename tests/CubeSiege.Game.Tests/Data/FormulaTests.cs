@@ -27,14 +27,14 @@ public sealed class FormulaTests : IDisposable
     public void Buy_price_follows_the_float_steps(ulong basePrice, ulong bought, int priceLevel, ulong expected)
     {
         PriceLevel(priceLevel);
-        Assert.Equal(expected, GameConfig.GetBuyPrice(basePrice, bought));
+        Assert.Equal(expected, Economy.GetBuyPrice(basePrice, bought));
     }
 
     [Fact]
     public void Buy_price_saturates_instead_of_wrapping_when_the_count_is_absurd()
     {
         // b*n*n*5 passes 2^64; a wrapped product would make the turret nearly free.
-        var price = GameConfig.GetBuyPrice(1_000_000_000UL, 10_000_000UL);
+        var price = Economy.GetBuyPrice(1_000_000_000UL, 10_000_000UL);
         Assert.True(price > 1_000_000_000UL * 1000, $"price {price}");
     }
 
@@ -48,7 +48,7 @@ public sealed class FormulaTests : IDisposable
     [InlineData(250.5, 37, 3, 2, 1, 1, 1, 147994UL)] // 1296*3*19*2 + 250.5, truncated
     public void Upgrade_price(double basePrice, int level, int v1, int v2, int v3, int v4, int v5, ulong expected)
     {
-        Assert.Equal(expected, GameConfig.GetUpgradePrice(basePrice, level, v1, v2, v3, v4, v5));
+        Assert.Equal(expected, Economy.GetUpgradePrice(basePrice, level, v1, v2, v3, v4, v5));
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public sealed class FormulaTests : IDisposable
     {
         Prefs.SetInt("recentlevel", level);
         Prefs.SetInt("AwardLevel", awardLevel);
-        Assert.Equal(expected, GameConfig.GetEnemyGold(blood));
+        Assert.Equal(expected, Economy.GetEnemyGold(blood));
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public sealed class FormulaTests : IDisposable
     public void Offline_gold_rate(int level, ulong expected)
     {
         Prefs.SetInt("recentlevel", level);
-        Assert.Equal(expected, GameConfig.GetOfflineGold());
+        Assert.Equal(expected, Economy.GetOfflineGold());
     }
 
     [Theory]
@@ -91,9 +91,9 @@ public sealed class FormulaTests : IDisposable
     public void Wave_mix_size_and_odds(int level, int mix, int size, int odds)
     {
         Prefs.SetInt("recentlevel", level);
-        Assert.Equal(mix, GameConfig.GetCreatEnemyVar());
-        Assert.Equal(size, GameConfig.GetCreateEnemySum());
-        Assert.Equal(odds, GameConfig.GetEnemyOdds(level));
+        Assert.Equal(mix, Economy.GetCreatEnemyVar());
+        Assert.Equal(size, Economy.GetCreateEnemySum());
+        Assert.Equal(odds, Economy.GetEnemyOdds(level));
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class FormulaTests : IDisposable
     public void Wave_strength(int level, float expected)
     {
         Prefs.SetInt("recentlevel", level);
-        Assert.Equal(expected, GameConfig.GetCreateEnemyBloodSum(), expected * 2e-7f);
+        Assert.Equal(expected, Economy.GetCreateEnemyBloodSum(), expected * 2e-7f);
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public sealed class FormulaTests : IDisposable
     public void Free_upgrade_target_stays_between_t_plus_1_and_t_plus_5(int compound, int bought, int expected)
     {
         Prefs.SetInt("TurretCompoundLevel", compound);
-        int r = GameConfig.GetFreeUpdateGiftLevel(bought);
+        int r = Economy.GetFreeUpdateGiftLevel(bought);
         Assert.Equal(expected, r);
         Assert.InRange(r, bought + 1, bought + 5);
     }
@@ -133,13 +133,13 @@ public sealed class FormulaTests : IDisposable
         int mode = 1;
         SaveData.GameMode = () => mode;
 
-        Assert.Equal(37, GameConfig.GetFreeUpdateGiftLevel(36)); // normal: C = 40
-        Assert.Equal(100.0, GameConfig.GetWheelGoldNum(100));  // normal: L = 3
+        Assert.Equal(37, Economy.GetFreeUpdateGiftLevel(36)); // normal: C = 40
+        Assert.Equal(100.0, Economy.GetWheelGoldNum(100));  // normal: L = 3
 
         mode = Tuning.FestivalID;
         // 12 * 10 * (12/5 + 1) + (12/10 + 12/7) * 100 = 360 + 200
-        Assert.Equal(560f, GameConfig.GetFestivalTurretAttack(10f));
-        Assert.Equal(9, GameConfig.GetFreeUpdateGiftLevel(8));     // C - 3 = 9 is above 8
-        Assert.Equal(300.0, GameConfig.GetWheelGoldNum(100)); // L = 25 -> 3 * 100
+        Assert.Equal(560f, Economy.GetFestivalTurretAttack(10f));
+        Assert.Equal(9, Economy.GetFreeUpdateGiftLevel(8));     // C - 3 = 9 is above 8
+        Assert.Equal(300.0, Economy.GetWheelGoldNum(100)); // L = 25 -> 3 * 100
     }
 }

@@ -83,9 +83,9 @@ public sealed class GameState : IDisposable
         GameConfig.AwardBoxConfig = new();
         GameConfig.SignInConfig = new();
         GameConfig.AchieveConfig = new();
-        GameConfig.LoadAchievesList();
-        GameConfig.Langtxt.Clear();
-        GameConfig.Textnodes = Array.Empty<TextNode>();
+        Progress.LoadAchievesList();
+        Texts.Langtxt.Clear();
+        Texts.Textnodes = Array.Empty<TextNode>();
     }
 
     public void Dispose()

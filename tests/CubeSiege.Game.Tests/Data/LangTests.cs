@@ -18,7 +18,7 @@ public sealed class LangTests : IDisposable
     public void The_first_equals_sign_splits_key_from_text(string text, string key, string value)
     {
         var table = new Dictionary<string, string>();
-        GameConfig.ParseLangText(text, table);
+        Texts.ParseLangText(text, table);
         Assert.Equal(value, table[key]);
     }
 
@@ -26,29 +26,29 @@ public sealed class LangTests : IDisposable
     public void Lines_without_an_equals_sign_are_skipped_and_later_lines_still_load()
     {
         var table = new Dictionary<string, string>();
-        GameConfig.ParseLangText("a=1\n\njust words\nb=2\na=3\n", table);
+        Texts.ParseLangText("a=1\n\njust words\nb=2\na=3\n", table);
         Assert.Equal(new Dictionary<string, string> { ["a"] = "3", ["b"] = "2" }, table);
     }
 
     [Fact]
     public void A_switch_keeps_texts_the_new_language_lacks()
     {
-        GameConfig.SetLang((int)Lang.English);
-        Assert.Equal("h", GameConfig.GetTxt("txt_unit_hour"));
-        GameConfig.SetLang((int)Lang.Russian);
-        Assert.Equal("ч", GameConfig.GetTxt("txt_unit_hour"));
-        Assert.Equal("Hello", GameConfig.GetTxt("only_english"));
-        Assert.Equal("", GameConfig.GetTxt("never_defined"));
+        Texts.SetLang((int)Lang.English);
+        Assert.Equal("h", Texts.GetTxt("txt_unit_hour"));
+        Texts.SetLang((int)Lang.Russian);
+        Assert.Equal("ч", Texts.GetTxt("txt_unit_hour"));
+        Assert.Equal("Hello", Texts.GetTxt("only_english"));
+        Assert.Equal("", Texts.GetTxt("never_defined"));
         Assert.Equal((int)Lang.Russian, SaveData.GetLang());
     }
 
     [Fact]
     public void A_missing_language_file_is_a_clear_error_and_keeps_the_table()
     {
-        GameConfig.SetLang((int)Lang.English);
-        var e = Assert.Throws<ContentException>(() => GameConfig.SetLang((int)Lang.Japanese));
+        Texts.SetLang((int)Lang.English);
+        var e = Assert.Throws<ContentException>(() => Texts.SetLang((int)Lang.Japanese));
         Assert.Contains("Language/Japanese", e.Message);
-        Assert.Equal("h", GameConfig.GetTxt("txt_unit_hour"));
+        Assert.Equal("h", Texts.GetTxt("txt_unit_hour"));
     }
 
     [Theory]
@@ -57,8 +57,8 @@ public sealed class LangTests : IDisposable
     [InlineData(" English ", Lang.English)]
     public void Languages_by_name(string name, Lang expected)
     {
-        Assert.Equal(expected, GameConfig.ParseLang(name));
-        GameConfig.ApplyLangByName(name);
+        Assert.Equal(expected, Texts.ParseLang(name));
+        Texts.ApplyLangByName(name);
         Assert.Equal((int)expected, SaveData.GetLang());
     }
 
@@ -68,7 +68,7 @@ public sealed class LangTests : IDisposable
     [InlineData("5")]
     public void An_unknown_language_name_lists_the_valid_ones(string name)
     {
-        var e = Assert.Throws<ArgumentException>(() => GameConfig.ApplyLangByName(name));
+        var e = Assert.Throws<ArgumentException>(() => Texts.ApplyLangByName(name));
         Assert.Contains("Chinese, English, TraditionalChinese, Spain, Portugal, Russian, Japanese", e.Message);
         Assert.Equal(1, SaveData.GetLang());
     }
@@ -97,12 +97,12 @@ public sealed class LangTests : IDisposable
             missing.GameObject.AddComponent<TextNode>();
         });
 
-        Assert.Equal(3, GameConfig.Textnodes.Length);
+        Assert.Equal(3, Texts.Textnodes.Length);
         Assert.Equal("Top\nBar", shown.Value);       // "-" is a line break
         Assert.Equal("d", hidden.Value);             // hidden nodes are registered too
         Assert.Equal("", missing.Value);             // a missing key blanks the label
 
-        GameConfig.SetLang((int)Lang.Russian);
+        Texts.SetLang((int)Lang.Russian);
         Assert.Equal("Верх\nНиз", shown.Value);
         Assert.Equal("д", hidden.Value);
     }
@@ -130,7 +130,7 @@ public sealed class LangTests : IDisposable
         label.GameObject.SetActive(true);
         Assert.Equal("h", label.Value);
 
-        GameConfig.SetLang((int)Lang.Russian);
+        Texts.SetLang((int)Lang.Russian);
         Assert.Equal("h", label.Value);               // not registered: waits until shown again
         label.GameObject.SetActive(false);
         label.GameObject.SetActive(true);
@@ -140,11 +140,11 @@ public sealed class LangTests : IDisposable
     [Fact]
     public void GetText_breaks_lines_and_fills_the_amount()
     {
-        GameConfig.SetLang((int)Lang.English);
-        GameConfig.Langtxt["txt_offer"] = "Take-%n gold";
+        Texts.SetLang((int)Lang.English);
+        Texts.Langtxt["txt_offer"] = "Take-%n gold";
         var holder = new GameObject("h");
         var label = Label(holder, "txt_offer");
-        GameConfig.GetText(label, "1.5K");
+        Texts.GetText(label, "1.5K");
         Assert.Equal("Take\n1.5K gold", label.Value);
     }
 }

@@ -117,7 +117,7 @@ public sealed class OldSaveTests : IDisposable
         var top = Live.Get<TopBar>();
         var currentLevel = top.CurLevelList!.Transform.GetChild(1).GetChild(0).GetChild(1).GameObject.GetComponent<Text>();
         Assert.Equal(_written["recentlevel"], currentLevel!.Value);
-        Assert.Equal(GameConfig.OnNumConversions(ulong.Parse(_written["Gold"], _inv), 2), Live.Get<BottomBar>().GoldNumText!.Value);
+        Assert.Equal(TextFormat.OnNumConversions(ulong.Parse(_written["Gold"], _inv), 2), Live.Get<BottomBar>().GoldNumText!.Value);
         Assert.Equal(Tuning.SpeedUpVar, game.GameSpeed);
         var board = Live.Get<BattleRoots>().TurretTra;
         for (int i = 0; i < Slots; i++)
@@ -126,7 +126,7 @@ public sealed class OldSaveTests : IDisposable
         // and the festival mode brings up its own board and gold
         game.OnGameMode(Tuning.FestivalID);
         Run(0.5f);
-        Assert.Equal(GameConfig.OnNumConversions(ulong.Parse(_written["Gold_2"], _inv), 2), Live.Get<BottomBar>().GoldNumText!.Value);
+        Assert.Equal(TextFormat.OnNumConversions(ulong.Parse(_written["Gold_2"], _inv), 2), Live.Get<BottomBar>().GoldNumText!.Value);
         Assert.Equal(Written("recentlevel_2"), SaveData.GetRecentLevel());
         for (int i = 0; i < Slots; i++)
             Assert.Equal(Written("TurretCompound_Item_2_" + i), board.GetChild(i).GameObject.GetComponent<BoardSlot>()!.Level);

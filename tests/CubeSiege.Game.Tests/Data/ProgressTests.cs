@@ -13,27 +13,27 @@ public sealed class ProgressTests : IDisposable
     static void Load()
     {
         GameConfig.LoadConfigs();
-        GameConfig.LoadAchievesList();
+        Progress.LoadAchievesList();
     }
 
     [Fact]
     public void Records_split_into_achievements_daily_tasks_and_festival_tasks_in_file_order()
     {
         Load();
-        Assert.Equal(new[] { 1, 2, 30 }, Ids(GameConfig.AchievesList));
-        Assert.Equal(new[] { 10, 11 }, Ids(GameConfig.TaskList));
-        Assert.Equal(new[] { 20 }, Ids(GameConfig.FestivalTaskList));
+        Assert.Equal(new[] { 1, 2, 30 }, Ids(Progress.AchievesList));
+        Assert.Equal(new[] { 10, 11 }, Ids(Progress.TaskList));
+        Assert.Equal(new[] { 20 }, Ids(Progress.FestivalTaskList));
     }
 
     [Fact]
     public void An_event_advances_only_the_first_matching_record_of_each_list()
     {
         Load();
-        GameConfig.SubMit("level", 1);
-        GameConfig.SubMit("level", 2);
-        GameConfig.SubMit("vanishEnemy", 5);
-        GameConfig.SubMit("Level", 1);     // names are case-sensitive
-        GameConfig.SubMit("nothing", 1);
+        Progress.Submit("level", 1);
+        Progress.Submit("level", 2);
+        Progress.Submit("vanishEnemy", 5);
+        Progress.Submit("Level", 1);     // names are case-sensitive
+        Progress.Submit("nothing", 1);
 
         Assert.Equal(3, SaveData.GetAchiveProgress(1));
         Assert.Equal(0, SaveData.GetAchiveProgress(2));   // same type, later in the file
@@ -45,7 +45,7 @@ public sealed class ProgressTests : IDisposable
     public void Progress_keeps_growing_past_the_last_stage()
     {
         Load();
-        for (int i = 0; i < 40; i++) GameConfig.SubMitTask("vanishEnemy", 1);
+        for (int i = 0; i < 40; i++) Progress.SubmitTask("vanishEnemy", 1);
         Assert.Equal(40, SaveData.GetAchiveProgress(10));
     }
 
@@ -53,29 +53,29 @@ public sealed class ProgressTests : IDisposable
     public void The_red_dot_shows_a_reached_stage_that_is_not_collected()
     {
         Load();
-        Assert.False(GameConfig.IsDrawAchieve());
+        Assert.False(Progress.IsDrawAchieve());
 
         SaveData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
-        Assert.False(GameConfig.IsDrawAchieveAchieve());
+        Assert.False(Progress.IsDrawAchieveAchieve());
 
         SaveData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
-        Assert.True(GameConfig.IsDrawAchieveAchieve());
+        Assert.True(Progress.IsDrawAchieveAchieve());
         SaveData.SetAchiveIsDraw(1, 0, 1);
-        Assert.True(GameConfig.IsDrawAchieveAchieve());   // stage 1 still waits
+        Assert.True(Progress.IsDrawAchieveAchieve());   // stage 1 still waits
         SaveData.SetAchiveIsDraw(1, 1, 1);
-        Assert.False(GameConfig.IsDrawAchieveAchieve());
+        Assert.False(Progress.IsDrawAchieveAchieve());
 
-        Assert.False(GameConfig.IsDrawAchieveTask());
+        Assert.False(Progress.IsDrawAchieveTask());
         SaveData.SetAchiveProgress(11, 1);
-        Assert.True(GameConfig.IsDrawAchieveTask());
-        Assert.True(GameConfig.IsDrawAchieve());
+        Assert.True(Progress.IsDrawAchieveTask());
+        Assert.True(Progress.IsDrawAchieve());
     }
 
     [Fact]
     public void Empty_lists_advance_nothing_and_show_no_dot()
     {
-        GameConfig.SubMit("level", 1);
-        Assert.False(GameConfig.IsDrawAchieve());
+        Progress.Submit("level", 1);
+        Assert.False(Progress.IsDrawAchieve());
         Assert.False(Prefs.HasKey("achive_1"));
     }
 

@@ -35,7 +35,7 @@ public sealed class TextFormatTests : IDisposable
     public void Compact_numbers_read_the_same_in_every_culture(double value, string expected)
     {
         foreach (var c in Cultures)
-            Assert.Equal(expected, CultureScope.Run(c, () => GameConfig.OnNumConversions(value, 2)));
+            Assert.Equal(expected, CultureScope.Run(c, () => TextFormat.OnNumConversions(value, 2)));
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class TextFormatTests : IDisposable
     [InlineData(0UL, "0")]
     public void Compact_gold_amounts(ulong value, string expected)
     {
-        Assert.Equal(expected, CultureScope.Run("de-DE", () => GameConfig.OnNumConversions(value, 2)));
+        Assert.Equal(expected, CultureScope.Run("de-DE", () => TextFormat.OnNumConversions(value, 2)));
     }
 
     [Theory]
@@ -54,18 +54,18 @@ public sealed class TextFormatTests : IDisposable
     [InlineData("not a number", "not a number")]
     public void Compact_number_from_text(string value, string expected)
     {
-        Assert.Equal(expected, CultureScope.Run("ru-RU", () => GameConfig.OnNumConversions(value, 2)));
+        Assert.Equal(expected, CultureScope.Run("ru-RU", () => TextFormat.OnNumConversions(value, 2)));
     }
 
     [Fact]
     public void Compact_numbers_with_other_decimal_counts()
     {
-        Assert.Equal("1K", GameConfig.OnNumConversions(1234.0, 0));
-        Assert.Equal("1.2K", GameConfig.OnNumConversions(1234.0, 1));
-        Assert.Equal("1.2K", GameConfig.OnNumConversions(1204.0, 2)); // "20" loses its trailing zero
+        Assert.Equal("1K", TextFormat.OnNumConversions(1234.0, 0));
+        Assert.Equal("1.2K", TextFormat.OnNumConversions(1234.0, 1));
+        Assert.Equal("1.2K", TextFormat.OnNumConversions(1204.0, 2)); // "20" loses its trailing zero
     }
 
-    static void LoadUnits() => GameConfig.ParseLangText(FixtureContent.English, GameConfig.Langtxt);
+    static void LoadUnits() => Texts.ParseLangText(FixtureContent.English, Texts.Langtxt);
 
     [Theory]
     [InlineData(0, "")]
@@ -79,30 +79,30 @@ public sealed class TextFormatTests : IDisposable
     public void Long_time_text(int seconds, string expected)
     {
         LoadUnits();
-        Assert.Equal(expected, GameConfig.OnTimeText(seconds));
+        Assert.Equal(expected, TextFormat.OnTimeText(seconds));
     }
 
     [Fact]
     public void Single_unit_time_texts()
     {
         LoadUnits();
-        Assert.Equal("75 s ", GameConfig.OnTimeText1(75));
-        Assert.Equal("0 s ", GameConfig.OnTimeText1(0));
-        Assert.Equal("", GameConfig.OnTimeText1(-1));
-        Assert.Equal("1 min ", GameConfig.OnTimeText2(119));
-        Assert.Equal("0 min ", GameConfig.OnTimeText2(-59)); // integer division: only from -60 down
-        Assert.Equal("", GameConfig.OnTimeText2(-60));
-        Assert.Equal("2 h ", GameConfig.OnTimeText3(7300));
-        Assert.Equal("3 d ", GameConfig.OnTimeText4(3 * 86400 + 5));
+        Assert.Equal("75 s ", TextFormat.OnTimeText1(75));
+        Assert.Equal("0 s ", TextFormat.OnTimeText1(0));
+        Assert.Equal("", TextFormat.OnTimeText1(-1));
+        Assert.Equal("1 min ", TextFormat.OnTimeText2(119));
+        Assert.Equal("0 min ", TextFormat.OnTimeText2(-59)); // integer division: only from -60 down
+        Assert.Equal("", TextFormat.OnTimeText2(-60));
+        Assert.Equal("2 h ", TextFormat.OnTimeText3(7300));
+        Assert.Equal("3 d ", TextFormat.OnTimeText4(3 * 86400 + 5));
     }
 
     [Fact]
     public void Time_text_follows_a_language_switch()
     {
         LoadUnits();
-        Assert.Equal("1 h ", GameConfig.OnTimeText(3600));
-        GameConfig.SetLang((int)Lang.Russian);
-        Assert.Equal("1 ч ", GameConfig.OnTimeText(3600));
+        Assert.Equal("1 h ", TextFormat.OnTimeText(3600));
+        Texts.SetLang((int)Lang.Russian);
+        Assert.Equal("1 ч ", TextFormat.OnTimeText(3600));
     }
 
     [Theory]
@@ -113,16 +113,16 @@ public sealed class TextFormatTests : IDisposable
     [InlineData(360000f, "360000", "6000:00", "100:00:00")]
     public void Clock_texts(float seconds, string sec, string min, string hour)
     {
-        Assert.Equal(sec, GameConfig.GetTimeTextSecond(seconds));
-        Assert.Equal(min, GameConfig.GetTimeTextMinute(seconds));
-        Assert.Equal(hour, GameConfig.GetTimeTextHour(seconds));
+        Assert.Equal(sec, TextFormat.GetTimeTextSecond(seconds));
+        Assert.Equal(min, TextFormat.GetTimeTextMinute(seconds));
+        Assert.Equal(hour, TextFormat.GetTimeTextHour(seconds));
     }
 
     [Theory]
     [InlineData(7, "07")]
     [InlineData(10, "10")]
     [InlineData(123, "123")]
-    public void Level_text(int level, string expected) => Assert.Equal(expected, GameConfig.GetLevelText(level));
+    public void Level_text(int level, string expected) => Assert.Equal(expected, TextFormat.GetLevelText(level));
 
     [Theory]
     [InlineData("en-US")]
@@ -132,9 +132,9 @@ public sealed class TextFormatTests : IDisposable
     public void Dates_and_stamps_use_fixed_formats(string culture)
     {
         state.Clock.Now = new DateTime(2024, 3, 5, 7, 8, 9);
-        Assert.Equal("2024-03-05", CultureScope.Run(culture, GameConfig.GetToday));
-        Assert.Equal("2024-03-05-07:08:09", CultureScope.Run(culture, GameConfig.GetTodayTime));
-        Assert.Equal(3600, CultureScope.Run(culture, () => GameConfig.GetTimeDifference("2024-03-05-06:08:09")));
+        Assert.Equal("2024-03-05", CultureScope.Run(culture, TextFormat.GetToday));
+        Assert.Equal("2024-03-05-07:08:09", CultureScope.Run(culture, TextFormat.GetTodayTime));
+        Assert.Equal(3600, CultureScope.Run(culture, () => TextFormat.GetTimeDifference("2024-03-05-06:08:09")));
     }
 
     [Theory]
@@ -146,24 +146,24 @@ public sealed class TextFormatTests : IDisposable
     public void Time_differences(int hours, int seconds, int days)
     {
         var stamp = state.Clock.Now.AddHours(hours).ToString("yyyy'-'MM'-'dd'-'HH':'mm':'ss", System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(seconds, GameConfig.GetTimeDifference(stamp));
-        Assert.Equal(seconds, GameConfig.GetTimeDifferenceSeconds(stamp));
-        Assert.Equal(days, GameConfig.GetTimeDifferenceDays(stamp));
+        Assert.Equal(seconds, TextFormat.GetTimeDifference(stamp));
+        Assert.Equal(seconds, TextFormat.GetTimeDifferenceSeconds(stamp));
+        Assert.Equal(days, TextFormat.GetTimeDifferenceDays(stamp));
     }
 
     [Fact]
     public void A_damaged_stamp_counts_as_the_old_default_instead_of_crashing()
     {
-        int fromDefault = GameConfig.GetTimeDifference(SaveData.DefaultTimeStamp);
-        Assert.Equal(fromDefault, GameConfig.GetTimeDifference("2024-13-45 garbage"));
-        Assert.Equal(GameConfig.GetTimeDifferenceDays(SaveData.DefaultTimeStamp), GameConfig.GetTimeDifferenceDays(""));
+        int fromDefault = TextFormat.GetTimeDifference(SaveData.DefaultTimeStamp);
+        Assert.Equal(fromDefault, TextFormat.GetTimeDifference("2024-13-45 garbage"));
+        Assert.Equal(TextFormat.GetTimeDifferenceDays(SaveData.DefaultTimeStamp), TextFormat.GetTimeDifferenceDays(""));
     }
 
     [Fact]
     public void Repeated_counter_texts_are_the_same_string()
     {
         // The HUD asks every frame; the same value must not build a new string each time.
-        Assert.Same(GameConfig.GetTimeTextMinute(125f), GameConfig.GetTimeTextMinute(125.5f));
-        Assert.Same(GameConfig.OnNumConversions(123456UL, 2), GameConfig.OnNumConversions(123456UL, 2));
+        Assert.Same(TextFormat.GetTimeTextMinute(125f), TextFormat.GetTimeTextMinute(125.5f));
+        Assert.Same(TextFormat.OnNumConversions(123456UL, 2), TextFormat.OnNumConversions(123456UL, 2));
     }
 }

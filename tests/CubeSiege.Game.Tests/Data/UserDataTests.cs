@@ -274,7 +274,7 @@ public sealed class UserDataTests : IDisposable
                 new AchieveData { Id = 4, Type = "level", Target = "1" },
             },
         };
-        GameConfig.LoadAchievesList();
+        Progress.LoadAchievesList();
 
         SaveData.AddBuyLevelSum(5);
         SaveData.AddBuyLevelSum(4);
@@ -357,7 +357,7 @@ public sealed class UserDataTests : IDisposable
         Assert.False(SaveData.IsPassDayTime("FreeBuy"));
         state.Clock.Advance(TimeSpan.FromSeconds(90));
         Assert.True(SaveData.IsPassDayTime("FreeBuy"));
-        Assert.Equal(90, GameConfig.GetTimeDifference(SaveData.GetTodayTime("FreeBuy")));
+        Assert.Equal(90, TextFormat.GetTimeDifference(SaveData.GetTodayTime("FreeBuy")));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class LabelFitTests
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         });
         // the game's own order: the language is chosen once the HUD is built
-        GameConfig.ApplyLangByName(lang);
+        Texts.ApplyLangByName(lang);
         return f.ToMainScreen();
     }
 
@@ -36,14 +36,14 @@ public class LabelFitTests
             var label = n.GetComponent<Text>()!;
             if (!label.GameObject.ActiveInHierarchy) continue;
             string key = n.GameObject.Name;
-            string want = GameConfig.GetTxt(key).Replace("-", "\n");
+            string want = Texts.GetTxt(key).Replace("-", "\n");
             if (want.Length == 0) faults.Add($"{where}: {key} has no text");
             else if (label.Value != want) faults.Add($"{where}: {key} shows \"{label.Value}\", not \"{want}\"");
             else if (!label.Fits) faults.Add($"{where}: {key} \"{want}\" overflows {label.Rect.Size} at size {label.FittedSize}");
         }
     }
 
-    static List<Text> Texts(GameObject go)
+    static List<Text> LabelsUnder(GameObject go)
     {
         var list = new List<Text>();
         go.GetComponentsInChildren(list);
@@ -105,13 +105,13 @@ public class LabelFitTests
             foreach (float wait in new[] { 0.1f, 3.5f })   // counting down, then done
             {
                 f.Run(wait);
-                foreach (var t in Texts(ad.GameObject))
+                foreach (var t in LabelsUnder(ad.GameObject))
                     if (t.GameObject.ActiveInHierarchy && t.GameObject.Name != "BannerText") CheckText(t, (rewarded ? "video" : "advert") + $" after {wait} s", faults);
             }
             ad.Close();
         }
         ad.ShowBanner(true);
-        foreach (var t in Texts(ad.GameObject))
+        foreach (var t in LabelsUnder(ad.GameObject))
             if (t.GameObject.Name == "BannerText") CheckText(t, "banner", faults);
 
         Assert.True(faults.Count == 0, lang + ":\n" + string.Join("\n", faults));

@@ -118,6 +118,6 @@ public sealed class MainScreenTests
         hud.World.Pause(false);
 
         Assert.Equal(offered, day.OffLine.GameObject.ActiveSelf);
-        Assert.Equal(600, GameConfig.GetTimeDifference(SaveData.GetTodayTime("OffLine")));
+        Assert.Equal(600, TextFormat.GetTimeDifference(SaveData.GetTodayTime("OffLine")));
     }
 }

@@ -16,7 +16,7 @@ public sealed class PaymentTests
         var o = new Offers();
         hud.World.Services.Add<IAdverts>(new FakeAdverts { VideoReady = videoReady });
         if (freeBuyPanel) o.Panel = hud.AddStandIn(PanelId.PromptFreeBuy);
-        for (int k = 0; k <= 5; k++) GameConfig.Langtxt["txt_prompt_info_" + k] = "message " + k;
+        for (int k = 0; k <= 5; k++) Texts.Langtxt["txt_prompt_info_" + k] = "message " + k;
         return o;
     }
 

@@ -9,7 +9,7 @@ public static class ProjectileAttack
     public static float Of(BulletData data, int turretType)
     {
         float baseAtk = (float)data.PhysicalATK;
-        if (turretType == 1) baseAtk = GameConfig.GetFestivalTurretAttack(baseAtk);
+        if (turretType == 1) baseAtk = Economy.GetFestivalTurretAttack(baseAtk);
         return baseAtk * (1f + Tuning.UpgradeTurretAttack * (SaveData.GetTurretAttackLevel() - 1));
     }
 }

@@ -105,7 +105,7 @@ public sealed class ShellProjectile : Component
                 BattleFx.Play(ImpactParticle, World.Services.Get<BattleRoots>().EffectTra, Transform.Position, 3f);
             ModelObj?.SetActive(false);
             World.Services.Get<ObjectPool>().OnDespawn(GameObject, 0.25f, true);
-            GameConfig.PlaySfx("blast");
+            Media.PlaySfx("blast");
         }
         if (State == CannonState.Collider && layer == Layers.Enemy)
         {

@@ -97,7 +97,7 @@ public sealed class BottomBar : Panel
             if (AddGoldImg != null) AddGoldImg.Sprite = coin;
         }
         if (BuyTurretImg != null && g.TurretSprite != null) BuyTurretImg.Sprite = g.TurretSprite;
-        if (BuyPriceText != null) BuyPriceText.Value = GameConfig.OnNumConversions(g.BuyPrice, 2);
+        if (BuyPriceText != null) BuyPriceText.Value = TextFormat.OnNumConversions(g.BuyPrice, 2);
         if (BuyTurretLevelText != null && _shownBuyLevel != g.CurBuyLevel)
         {
             _shownBuyLevel = g.CurBuyLevel;
@@ -115,7 +115,7 @@ public sealed class BottomBar : Panel
 
     void WriteGold()
     {
-        if (GoldNumText != null) GoldNumText.Value = GameConfig.OnNumConversions(CurHasGold, 2);
+        if (GoldNumText != null) GoldNumText.Value = TextFormat.OnNumConversions(CurHasGold, 2);
     }
 
     public void OnShowOpenType()
@@ -217,7 +217,7 @@ public sealed class BottomBar : Panel
 
     public void OnShowRedDotAchieve()
     {
-        Show(Child(AchieveBtnObj, 0), GameConfig.IsDrawAchieve());
+        Show(Child(AchieveBtnObj, 0), Progress.IsDrawAchieve());
         RedDotTimeAchieve = 2;
     }
 
@@ -231,7 +231,7 @@ public sealed class BottomBar : Panel
         yield return _creditDelay;
         if (IsFestivalMode) SaveData.AddGold2(num);
         else SaveData.AddGold(num);
-        if (AddGoldNumText != null) AddGoldNumText.Value = "+" + GameConfig.OnNumConversions(num, 2);
+        if (AddGoldNumText != null) AddGoldNumText.Value = "+" + TextFormat.OnNumConversions(num, 2);
         ShowElapsed = 0;
         Show(AddGoldObj, true);
         CurHasGold = Balance;

@@ -80,7 +80,7 @@ public sealed class MainScreen : Panel
         var g = World.Services.Get<BattleController>();
         if (g != null) g.IsMain = true;
         // the battle is on screen: its music begins (later openings find it playing)
-        World.Services.Find<GameConfig>()?.OnPlayMusic();
+        World.Services.Find<MusicLoop>()?.OnPlayMusic();
         OnInitFestivalBtn();
         StartCoroutine(IOnArrive());
     }
@@ -105,7 +105,7 @@ public sealed class MainScreen : Panel
             {
                 Order = 1;
                 bool offline = SaveData.GetFirstLoginGame() == 1 &&
-                               GameConfig.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) > Tuning.CompoundMinOffLine;
+                               TextFormat.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) > Tuning.CompoundMinOffLine;
                 if (offline) OpenOffLineUI();
                 else OnEveryDayFirstGame();
                 SaveData.SetFirstLoginGame();
@@ -134,7 +134,7 @@ public sealed class MainScreen : Panel
     void OpenOffLineUI()
     {
         var stamp = OffLineStamp;
-        if (GameConfig.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine)
+        if (TextFormat.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine)
         {
             var p = World.Services.Get<PanelManager>().OpenUI(PanelId.OffLine, PanelId.None);
             if (p != null) p.GetComponent<Panel>()?.Init(0);
@@ -183,13 +183,13 @@ public sealed class MainScreen : Panel
 
     public void OnShowAutoModeText(float step)
     {
-        SetText(_autoText, GameConfig.GetTimeTextMinute(SaveData.GetAutomaticMode()));
+        SetText(_autoText, TextFormat.GetTimeTextMinute(SaveData.GetAutomaticMode()));
         Show(_autoLabel, SaveData.SubAutomaticMode(step));
     }
 
     public void OnShowSpeedUpText(float step)
     {
-        SetText(_speedText, GameConfig.GetTimeTextMinute(SaveData.GetSpeedUpTime()));
+        SetText(_speedText, TextFormat.GetTimeTextMinute(SaveData.GetSpeedUpTime()));
         bool left = SaveData.SubSpeedUpTime(step);
         Show(_speedLabel, left);
         World.Services.Find<BattleController>()?.SetGameSpeed(left ? Tuning.SpeedUpVar : 1);
@@ -197,7 +197,7 @@ public sealed class MainScreen : Panel
 
     public void OnShowDoubleGoldText(float step)
     {
-        SetText(_doubleText, GameConfig.GetTimeTextMinute(SaveData.GetDoubleGoldTime()));
+        SetText(_doubleText, TextFormat.GetTimeTextMinute(SaveData.GetDoubleGoldTime()));
         bool left = SaveData.SubDoubleGoldTime(step);
         Show(_doubleLabel, left);
         if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().DoubleGoldVar = left ? Tuning.DoubleGoldVar : 1;
@@ -213,7 +213,7 @@ public sealed class MainScreen : Panel
             Show(_onlineReady, true);
         }
         else Show(_onlineReady, false);
-        SetText(_onlineText, GameConfig.GetTimeTextMinute(CurOnlineTime));
+        SetText(_onlineText, TextFormat.GetTimeTextMinute(CurOnlineTime));
     }
 
     public void OnUpdateIsShowRedDot(float step)

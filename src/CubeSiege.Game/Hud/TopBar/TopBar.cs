@@ -85,7 +85,7 @@ public sealed class TopBar : Panel
     void WriteJewel()
     {
         JewelSum = ParseJewel();
-        if (JewelNumText != null) JewelNumText.Value = GameConfig.OnNumConversions(JewelSum, 2);
+        if (JewelNumText != null) JewelNumText.Value = TextFormat.OnNumConversions(JewelSum, 2);
     }
 
     static double ParseJewel() =>
@@ -134,7 +134,7 @@ public sealed class TopBar : Panel
     {
         bool on = SaveData.IsOpenSound();
         Audio.MasterVolume = on ? 1f : 0f;
-        World.Services.Find<GameConfig>()?.OnUpdateMusic();
+        World.Services.Find<MusicLoop>()?.OnUpdateMusic();
         Show(SoundBtnSprites[0], on);
         Show(SoundBtnSprites[1], !on);
     }
@@ -180,7 +180,7 @@ public sealed class TopBar : Panel
         double v = ParseJewel();
         if (v == JewelSum) return;
         JewelSum = v;
-        if (JewelNumText != null) JewelNumText.Value = GameConfig.OnNumConversions(v, 2);
+        if (JewelNumText != null) JewelNumText.Value = TextFormat.OnNumConversions(v, 2);
     }
 
     float _shownCool = -1;
@@ -208,7 +208,7 @@ public sealed class TopBar : Panel
                 if (whole != _shownCool && AddJewelCoolTimeText != null)
                 {
                     _shownCool = whole;
-                    AddJewelCoolTimeText.Value = GameConfig.GetTimeTextMinute(left);
+                    AddJewelCoolTimeText.Value = TextFormat.GetTimeTextMinute(left);
                 }
             }
         }

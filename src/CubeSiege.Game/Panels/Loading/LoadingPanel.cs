@@ -46,7 +46,7 @@ public sealed class LoadingPanel : Panel
         if (InfoSum > 0 && LoadingInfoText != null)
         {
             int r = Rand.Range(0, InfoSum);
-            LoadingInfoText.Value = GameConfig.GetTxt("txt_loading_info_" + r).Replace("-", "\n");
+            LoadingInfoText.Value = Texts.GetTxt("txt_loading_info_" + r).Replace("-", "\n");
         }
         CurValue = 0;
         if (LoadingSlider != null)

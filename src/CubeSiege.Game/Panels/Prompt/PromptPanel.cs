@@ -30,7 +30,7 @@ public sealed class PromptPanel : Panel
 
     public override void Init(int kind)
     {
-        if (PromptInfoText != null) PromptInfoText.Value = GameConfig.GetTxt(Key(kind)).Replace("-", "\n");
+        if (PromptInfoText != null) PromptInfoText.Value = Texts.GetTxt(Key(kind)).Replace("-", "\n");
         IsStart = true;
     }
 

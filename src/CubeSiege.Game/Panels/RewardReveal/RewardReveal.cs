@@ -79,7 +79,7 @@ public sealed class RewardReveal : Panel
             string key = gainType == 2 ? "txt_gain_finish_gametask_title"
                 : gainType == 1 ? "txt_gain_vip_everyday_awary_title"
                 : GainTitleObj!.Name;
-            title.Value = GameConfig.GetTxt(key).Replace("-", "\n");
+            title.Value = Texts.GetTxt(key).Replace("-", "\n");
         }
         int gen = ++_revealGen;
         if (type < 0 || type > 8) return;
@@ -160,23 +160,23 @@ public sealed class RewardReveal : Panel
         switch (AwardType)
         {
             case 0:
-                return " + " + GameConfig.OnNumConversions(ParseULong(AwardNum), 2);
+                return " + " + TextFormat.OnNumConversions(ParseULong(AwardNum), 2);
             case 1:
-                return " + " + GameConfig.OnNumConversions(ParseDouble(AwardNum), 2);
+                return " + " + TextFormat.OnNumConversions(ParseDouble(AwardNum), 2);
             case 2:
             {
                 ulong m = ParseULong(AwardNum);
-                ulong rate = GameConfig.GetOfflineGold();
+                ulong rate = Economy.GetOfflineGold();
                 // a product past the largest amount shows the largest amount
                 ulong shown = rate != 0 && m > ulong.MaxValue / rate ? ulong.MaxValue : m * rate;
-                return " + " + GameConfig.OnNumConversions(shown, 2);
+                return " + " + TextFormat.OnNumConversions(shown, 2);
             }
             case 3: return " + 4";
-            case 4: return " + " + GameConfig.OnTimeText1((int)ParseDouble(AwardNum));
+            case 4: return " + " + TextFormat.OnTimeText1((int)ParseDouble(AwardNum));
             case 5:
-            case 6: return " + " + GameConfig.OnTimeText((int)ParseDouble(AwardNum));
+            case 6: return " + " + TextFormat.OnTimeText((int)ParseDouble(AwardNum));
             case 7: return " + 8";
-            case 8: return FestivalTurret() is { } t ? GameConfig.GetTxt(t.Name) : "";
+            case 8: return FestivalTurret() is { } t ? Texts.GetTxt(t.Name) : "";
             default: return "";
         }
     }

@@ -2,8 +2,8 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;
 
-// Pictures, templates and textures by path; sounds, music and the vibration sequence.
-public partial class GameConfig
+/// <summary>Pictures, templates and textures by path; sound effects, sources and the vibration sequence.</summary>
+public static class Media
 {
     public static bool IsPauseSound;
     public static int ShakeNum;
@@ -66,39 +66,6 @@ public partial class GameConfig
     public const string MusicPath = "Audio/music";
     public static float MusicVolume = 0.45f;
 
-    // the loop of this game; it lives on the configuration object, which lasts as long as the game
-    AudioSource? _music;
-    bool _isMusic, _musicPlaying;
-
-    /// <summary>The battle is on screen: its music loop belongs from now on.</summary>
-    public void OnPlayMusic()
-    {
-        _isMusic = true;
-        OnUpdateMusic();
-    }
-
-    /// <summary>
-    /// Sounds the loop while the sound switch is on, no advert covers the game and the window
-    /// is in front; holds it otherwise, so it goes on where it stood.
-    /// </summary>
-    public void OnUpdateMusic()
-    {
-        var c = this;
-        if (!c._isMusic) return;
-        bool advert = World.Services.Find<AdOverlay>() is { IsShowing: true };
-        bool want = SaveData.IsOpenSound() && !IsPauseSound && !advert && !c.World.IsPaused;
-        if (c._music == null || c._music.IsDestroyed)
-        {
-            c._music = want ? PlayMusic(MusicPath, c.GameObject, true, MusicVolume) : null;
-            c._musicPlaying = c._music != null;
-            return;
-        }
-        if (want == c._musicPlaying) return;
-        c._musicPlaying = want;
-        if (want) c._music.UnPause();
-        else c._music.Pause();
-    }
-
     public static void IsPauseSoundTrue()
     {
         Audio.MasterVolume = 0;
@@ -132,13 +99,5 @@ public partial class GameConfig
         if (!SaveData.IsOpenShake() || !IsShake || ShakeNum <= 0) return;
         if (ShakeTime <= 0) PlayShake();
         else ShakeTime -= Time.UnscaledDeltaTime;
-    }
-
-    /// <summary>Per frame: the vibration tick, and the music kept in step with the switch, adverts and focus.</summary>
-    void UpdateMedia()
-    {
-        OnUpdatePlayShake();
-        // the switch, an advert or the focus may have changed since the last frame
-        OnUpdateMusic();
     }
 }

@@ -1,8 +1,7 @@
 namespace CubeSiege.Game.Data;
 
-// Balance curves. The integer, float and double steps and their order are part of the balance:
-// large prices keep only the 24 significant bits a float holds, and that is what players see.
-public partial class GameConfig
+/// <summary>Balance curves. The integer, float and double steps and their order are part of the balance: large prices keep only the 24 significant bits a float holds, and that is what players see.</summary>
+public static class Economy
 {
     static bool IsFestivalMode => SaveData.GameMode != null && SaveData.GameMode() == Tuning.FestivalID;
 

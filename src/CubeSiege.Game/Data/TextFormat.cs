@@ -4,9 +4,8 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;
 
-// Number, clock and date texts. They read the same on every machine: digits, "," between
-// thousands and "." before decimals whatever the player's language.
-public partial class GameConfig
+/// <summary>Number, clock and date texts. They read the same on every machine: digits, "," between thousands and "." before decimals whatever the player's language.</summary>
+public static class TextFormat
 {
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
@@ -20,6 +19,9 @@ public partial class GameConfig
     static readonly TextMemo _hourMemo = new(8);
     static readonly TextMemo _levelMemo = new(8);
     static readonly TextMemo _timeTextMemo = new(16);
+
+    /// <summary>Forgets remembered time texts: their unit words belong to the old language.</summary>
+    internal static void OnLanguageChanged() => _timeTextMemo.Clear();
 
     /// <summary>Compact text of a number: 1.5K, 2M, 12.34E+15; decimals are cut, not rounded.</summary>
     public static string OnNumConversions(double num, int decimals)
@@ -80,7 +82,7 @@ public partial class GameConfig
     }
 
     static void AppendPart(StringBuilder sb, int n, string unitKey) =>
-        sb.Append(n.ToString(_inv)).Append(' ').Append(GetTxt(unitKey)).Append(' ');
+        sb.Append(n.ToString(_inv)).Append(' ').Append(Texts.GetTxt(unitKey)).Append(' ');
 
     /// <summary>Every non-zero unit of a duration: "1 h 5 s " style, each part followed by a space.</summary>
     public static string OnTimeText(int time)
@@ -95,7 +97,7 @@ public partial class GameConfig
         return _timeTextMemo.Put(time, sb.ToString());
     }
 
-    static string Single(int n, string unitKey) => n.ToString(_inv) + " " + GetTxt(unitKey) + " ";
+    static string Single(int n, string unitKey) => n.ToString(_inv) + " " + Texts.GetTxt(unitKey) + " ";
 
     public static string OnTimeText1(int time) => time < 0 ? "" : Single(time, "txt_unit_second");
     public static string OnTimeText2(int time) => time / 60 < 0 ? "" : Single(time / 60, "txt_unit_minute");

@@ -3,8 +3,8 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;
 
-// Achievement, daily-task and festival-task bookkeeping, and the online-time counter.
-public partial class GameConfig
+/// <summary>Achievement, daily-task and festival-task bookkeeping: progress events advance the matching entries.</summary>
+public static class Progress
 {
     public static List<AchieveData> AchievesList = new();
     public static List<AchieveData> TaskList = new();
@@ -13,9 +13,6 @@ public partial class GameConfig
     // Stage thresholds per record, parsed once: the red dot is polled every frame.
     static readonly Dictionary<AchieveData, int[]> _targets = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Online seconds counted since the last write to the save.</summary>
-    float _time;
-
     /// <summary>Splits the achievement records into achievements, daily tasks and festival tasks.</summary>
     public static void LoadAchievesList()
     {
@@ -23,7 +20,7 @@ public partial class GameConfig
         TaskList = new List<AchieveData>();
         FestivalTaskList = new List<AchieveData>();
         _targets.Clear();
-        foreach (var a in AchieveConfig.Achieves)
+        foreach (var a in GameConfig.AchieveConfig.Achieves)
         {
             if (a.Daily == 3) FestivalTaskList.Add(a);
             else if (a.Daily == 1) TaskList.Add(a);
@@ -46,14 +43,14 @@ public partial class GameConfig
     }
 
     /// <summary>A gameplay event: advances the first matching daily task and the first matching achievement.</summary>
-    public static void SubMit(string type, int num)
+    public static void Submit(string type, int num)
     {
-        SubMitTask(type, num);
-        SubMitAchive(type, num);
+        SubmitTask(type, num);
+        SubmitAchieve(type, num);
     }
 
-    public static void SubMitTask(string tasktype, int num) => Advance(TaskList, tasktype, num);
-    public static void SubMitAchive(string achivetype, int num) => Advance(AchievesList, achivetype, num);
+    public static void SubmitTask(string tasktype, int num) => Advance(TaskList, tasktype, num);
+    public static void SubmitAchieve(string achivetype, int num) => Advance(AchievesList, achivetype, num);
 
     static void Advance(List<AchieveData> list, string type, int num)
     {
@@ -84,16 +81,5 @@ public partial class GameConfig
                 if (p >= t[m] && !SaveData.IsDrawAchive(a.Id, m)) return true;
         }
         return false;
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (!_isLoadedDone) return;
-        if (_time >= 1f)
-        {
-            SaveData.SetOnlineTime(SaveData.GetOnlineTime() + _time);
-            _time = 0f;
-        }
-        else _time += World.FixedDeltaTime;
     }
 }

@@ -3,19 +3,8 @@ using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Game.Data;
 
-/// <summary>The game's languages; the number is what the save stores, the name picks the file.</summary>
-public enum Lang
-{
-    Chinese = 0,
-    English = 1,
-    TraditionalChinese = 2,
-    Spain = 3,
-    Portugal = 4,
-    Russian = 5,
-    Japanese = 6,
-}
-
-public partial class GameConfig
+/// <summary>The texts of the chosen language by key, and the language itself.</summary>
+public static class Texts
 {
     /// <summary>Key to text of the chosen language.</summary>
     public static readonly Dictionary<string, string> Langtxt = new(StringComparer.Ordinal);
@@ -61,7 +50,7 @@ public partial class GameConfig
         var name = ((Lang)SaveData.GetLang()).ToString();
         var text = ContentFiles.ReadTxt("Language/" + name);
         ParseLangText(text, Langtxt);
-        _timeTextMemo.Clear();
+        TextFormat.OnLanguageChanged();
     }
 
     /// <summary>
@@ -88,27 +77,5 @@ public partial class GameConfig
     public static void GetText(Text text, string data)
     {
         text.Value = GetTxt(text.GameObject.Name).Replace("-", "\n").Replace("%n", data);
-    }
-}
-
-/// <summary>A label whose object name is its text key; relabelled when the language changes.</summary>
-public class TextNode : Component
-{
-    public void UpdateText()
-    {
-        var label = GetComponent<Text>();
-        if (label == null) return;
-        label.Value = GameConfig.GetTxt(GameObject.Name).Replace("-", "\n");
-    }
-}
-
-/// <summary>A label whose object name is its text key; it fills itself each time it is shown.</summary>
-public class ShownTextNode : Component
-{
-    protected override void OnEnable()
-    {
-        var label = GetComponent<Text>();
-        if (label == null) return;
-        label.Value = GameConfig.GetTxt(GameObject.Name).Replace("-", "\n");
     }
 }
