@@ -139,8 +139,12 @@ public sealed class Battlefield
         var go = new GameObject("WallBody", WallRoot);
         go.Layer = Layers.Wall;
         go.Transform.LocalPosition = new Vector3(0.5f, 0.22f, 1.2f);
-        var col = go.AddComponent<BoxCollider>();
-        col.Size = new Vector3(5.6f, 0.44f, 0.3f);
+        // the wall stops shots only at its foot: the battle row's bullets fly at 0.5 (one cube's top)
+        // and must clear it, as they clear the merlon gaps on screen
+        var foot = new GameObject("WallFoot", go.Transform);
+        foot.Layer = Layers.Wall;
+        foot.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
+        foot.AddComponent<BoxCollider>().Size = new Vector3(5.6f, 0.24f, 0.3f);
         Mesh("WallStones", go.Transform, Shape.Cube, Vector3.Zero, new Vector3(5.6f, 0.44f, 0.3f), stone);
         Mesh("WallBase", go.Transform, Shape.Cube, new Vector3(0, -0.17f, 0), new Vector3(5.7f, 0.1f, 0.36f), dark);
         for (int i = 0; i < 12; i++)

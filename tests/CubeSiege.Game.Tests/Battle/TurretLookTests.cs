@@ -51,4 +51,24 @@ public sealed class TurretLookTests : IDisposable
             w.Step();
         }
     }
+
+    [Theory]
+    [InlineData(1)]   // green pea shooter, one barrel
+    [InlineData(10)]  // blue twin gun
+    [InlineData(19)]  // purple gatling
+    public void Bullets_from_every_battle_slot_fly_over_the_wall_and_hit_the_enemy(int level)
+    {
+        for (int slot = 0; slot < Battlefield.BattleSlots; slot++)
+        {
+            var e = w.SpawnEnemy(new Vector3(Battlefield.LaneX[slot], EnemySpawner.SpawnHeight, 6f), 1e9f, 1, 0f);
+            var t = w.PlaceTurret(slot, level);
+            w.StepSeconds(3f);
+            Assert.True(e.Harm > 0, $"level {level} on slot {slot}: no bullet reached the enemy (target {t.Target?.Name}, state {t.State})");
+            t.OnAttackEnd();
+            GameObject.Destroy(t.GameObject);
+            Live.Get<ObjectPool>().OnDespawnAll();
+            w.Spawner.CreateEnemyList.Clear();
+            w.Step();
+        }
+    }
 }
