@@ -51,7 +51,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Runs start-up until the main screen is up and the first level is playing.</summary>
     public GameFixture ToMainScreen()
     {
-        RunUntil(() => Live.Find<BattleController>() != null && Live.Get<BattleController>().IsMain && Live.Get<PanelManager>().CurUIID == PanelId.Main, 20f, "the main screen");
+        RunUntil(() => Live.Find<BattleController>() != null && Live.Get<BattleController>().IsMain && Live.Get<PanelManager>().Current == PanelId.Main, 20f, "the main screen");
         return this;
     }
 

@@ -67,8 +67,8 @@ public partial class BattleController
     void OnUpdateGetCompoundItem()
     {
         if (!IsMain) return;
-        if (World.Services.Find<PanelManager>() == null || World.Services.Get<PanelManager>().CurUIID == PanelId.PromptDelete) return;
-        if (World.Services.Get<PanelManager>().CurUIID != PanelId.Main)
+        if (World.Services.Find<PanelManager>() == null || World.Services.Get<PanelManager>().Current == PanelId.PromptDelete) return;
+        if (World.Services.Get<PanelManager>().Current != PanelId.Main)
         {
             if (CurCompoundItemObj != null) CancelDrag();
             return;
@@ -252,8 +252,8 @@ public partial class BattleController
     /// <summary>The first empty storage slot, where new turrets and gifts go; null when the storage is full.</summary>
     public BoardSlot? FirstEmptySlot()
     {
-        for (int i = 0; i < NoHasTurretItemList.Count; i++)
-            if (NoHasTurretItemList[i].IsEmpty) return NoHasTurretItemList[i];
+        for (int i = 0; i < EmptySlots.Count; i++)
+            if (EmptySlots[i].IsEmpty) return EmptySlots[i];
         return null;
     }
 
@@ -291,19 +291,19 @@ public partial class BattleController
 
     public void AddHasTurretItemList(BoardSlot slot)
     {
-        if (!HasTurretItemList.Contains(slot)) HasTurretItemList.Add(slot);
-        NoHasTurretItemList.Remove(slot);
+        if (!FilledSlots.Contains(slot)) FilledSlots.Add(slot);
+        EmptySlots.Remove(slot);
     }
 
     public void RemoveHasTurretItemList(BoardSlot slot)
     {
-        HasTurretItemList.Remove(slot);
-        if (!NoHasTurretItemList.Contains(slot)) NoHasTurretItemList.Add(slot);
+        FilledSlots.Remove(slot);
+        if (!EmptySlots.Contains(slot)) EmptySlots.Add(slot);
     }
 
     void OnUpdateIsAutomaticMode()
     {
-        if (World.Services.Get<PanelManager>().CurUIID == PanelId.Loading || World.Services.Get<PanelManager>().CurUIID == PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
+        if (World.Services.Get<PanelManager>().Current == PanelId.Loading || World.Services.Get<PanelManager>().Current == PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
         // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it
         float dt = World.DeltaTime;
         if (SaveData.SubAutomaticMode(dt))
@@ -319,16 +319,16 @@ public partial class BattleController
     {
         IsAutomaticMode = true;
         int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
-        if (HasTurretItemList.Count > 1)
+        if (FilledSlots.Count > 1)
         {
-            for (int i = 0; i < HasTurretItemList.Count - 1 && !IsHasAutModeObj; i++)
+            for (int i = 0; i < FilledSlots.Count - 1 && !IsHasAutModeObj; i++)
             {
-                var a = HasTurretItemList[i];
+                var a = FilledSlots[i];
                 if (a.ItemState != BoardSlot.CompoundState.Has || a.Level <= 0 || a.Level >= maxLevel) continue;
                 AutModeStartObj = a;
-                for (int j = i + 1; j < HasTurretItemList.Count; j++)
+                for (int j = i + 1; j < FilledSlots.Count; j++)
                 {
-                    var b = HasTurretItemList[j];
+                    var b = FilledSlots[j];
                     if (b.ItemState == BoardSlot.CompoundState.Has && b.Level == a.Level)
                     {
                         IsHasAutModeObj = true;

@@ -62,8 +62,8 @@ public partial class BattleController : Component
 
     // ---- Merge board state ----
     public List<Vector3> TurretPosList = new();
-    public List<BoardSlot> HasTurretItemList = new();
-    public List<BoardSlot> NoHasTurretItemList = new();
+    public List<BoardSlot> FilledSlots = new();
+    public List<BoardSlot> EmptySlots = new();
     public Ray Ray;
     public RaycastHit Hit;
     public int CurCompoundItemID = -1;

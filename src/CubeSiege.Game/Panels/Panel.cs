@@ -14,15 +14,15 @@ public class Panel : Component
     public GameObject? UITopObj;
     /// <summary>The bottom bar brought up with this panel, if any.</summary>
     public GameObject? UIBottomObj;
-    public PanelId Siruiid;
-    public PanelId Fromuiid;
+    public PanelId Id;
+    public PanelId OpenedFrom;
     /// <summary>The button Esc presses while this panel is on top (its close or "no" button).</summary>
     public Button? BackButton;
 
-    public void SetUiId(PanelId id) => Siruiid = id;
-    public PanelId GetUiId() => Siruiid;
-    public void SetFromUiId(PanelId id) => Fromuiid = id;
-    public PanelId GetFromUiId() => Fromuiid;
+    public void SetId(PanelId id) => Id = id;
+    public PanelId GetId() => Id;
+    public void SetOpenedFrom(PanelId id) => OpenedFrom = id;
+    public PanelId GetOpenedFrom() => OpenedFrom;
 
     /// <summary>Fills the panel with its one argument as it opens (prompt kind, offer kind, level).</summary>
     public virtual void Init(int kind) { }

@@ -15,12 +15,12 @@ public sealed class PanelManager : Component
     public GameObject?[] Uis = new GameObject?[PanelCount];
 
     /// <summary>The current panel; overlays never become current.</summary>
-    public PanelId CurUIID = PanelId.Main;
+    public PanelId Current = PanelId.Main;
 
     protected override void Awake()
     {
         World.Services.Add(this);
-        CurUIID = PanelId.Main;
+        Current = PanelId.Main;
     }
 
     protected override void OnDestroy()
@@ -66,12 +66,12 @@ public sealed class PanelManager : Component
     {
         var go = Get(id);
         if (go == null) return null;
-        SetCurUIID(id);
+        SetCurrent(id);
         var p = go.GetComponent<Panel>();
         if (p != null)
         {
-            p.SetUiId(id);
-            p.SetFromUiId(fromid);
+            p.SetId(id);
+            p.SetOpenedFrom(fromid);
         }
         go.Transform.SetAsLastSibling();
         // reopening replays the entry: hide first so showing runs again
@@ -99,8 +99,8 @@ public sealed class PanelManager : Component
         }
         p.ClosePanel();
         // an overlay never became current, so closing it leaves the current panel as it is
-        if (p.Fromuiid == PanelId.None && IsOverlay(p.Siruiid)) return;
-        SetCurUIID(p.Fromuiid == PanelId.None ? PanelId.Main : p.Fromuiid);
+        if (p.OpenedFrom == PanelId.None && IsOverlay(p.Id)) return;
+        SetCurrent(p.OpenedFrom == PanelId.None ? PanelId.Main : p.OpenedFrom);
     }
 
     public void CloseUIByID(PanelId id)
@@ -116,10 +116,10 @@ public sealed class PanelManager : Component
             if (m.Uis[i] != null) CloseUI(m.Uis[i]);
     }
 
-    public void SetCurUIID(PanelId id)
+    public void SetCurrent(PanelId id)
     {
         if (IsOverlay(id)) return;
-        CurUIID = id;
+        Current = id;
     }
 
     public GameObject? GetGoldPage() => Get(PanelId.Top);

@@ -18,7 +18,7 @@ public sealed class FieldRewards : Component
 
     BattleController Battle => World.Services.Get<BattleController>();
     bool IsMain => Battle.IsMain;
-    List<BoardSlot> NoHasTurretItemList => Battle.NoHasTurretItemList;
+    List<BoardSlot> EmptySlots => Battle.EmptySlots;
 
     protected override void Awake() => World.Services.Add(this);
 
@@ -35,9 +35,9 @@ public sealed class FieldRewards : Component
     {
         if (IsCreateBox) return;
         IsCreateBox = true;
-        if (NoHasTurretItemList.Count > 0)
+        if (EmptySlots.Count > 0)
         {
-            var s = NoHasTurretItemList[0];
+            var s = EmptySlots[0];
             if (AdvertGiftList.Count == 0)
             {
                 if (s.IsEmpty) s.OnCreateGift(Battle.FreeGiftLevels, 1);
@@ -58,15 +58,15 @@ public sealed class FieldRewards : Component
     List<BoardSlot> FirstEmptySlots(int n)
     {
         _giftSlots.Clear();
-        for (int i = 0; i < n && i < NoHasTurretItemList.Count; i++) _giftSlots.Add(NoHasTurretItemList[i]);
+        for (int i = 0; i < n && i < EmptySlots.Count; i++) _giftSlots.Add(EmptySlots[i]);
         return _giftSlots;
     }
 
     internal void OnCreateGetGift()
     {
-        if (!IsMain || NoHasTurretItemList.Count == 0 || IsCreateBox || AdvertGiftList.Count == 0) return;
+        if (!IsMain || EmptySlots.Count == 0 || IsCreateBox || AdvertGiftList.Count == 0) return;
         IsCreateBox = true;
-        var slots = FirstEmptySlots(Math.Min(AdvertGiftList.Count, NoHasTurretItemList.Count));
+        var slots = FirstEmptySlots(Math.Min(AdvertGiftList.Count, EmptySlots.Count));
         for (int i = 0; i < slots.Count; i++)
         {
             var s = slots[i];
@@ -130,7 +130,7 @@ public sealed class FieldRewards : Component
     {
         if (IsCreateBox) return;
         IsCreateBox = true;
-        var slots = FirstEmptySlots(Math.Min(NoHasTurretItemList.Count, (int)(offlineTime / Tuning.CreateGiftInterval)));
+        var slots = FirstEmptySlots(Math.Min(EmptySlots.Count, (int)(offlineTime / Tuning.CreateGiftInterval)));
         for (int i = 0; i < slots.Count; i++)
             if (slots[i].IsEmpty) slots[i].OnCreateGift(Battle.FreeGiftLevels, 1);
         IsCreateBox = false;

@@ -23,7 +23,7 @@ public sealed partial class AutoplayBot
             return;
         }
         if (World.Services.Find<PanelManager>() == null || !game.IsMain) return;
-        var cur = World.Services.Get<PanelManager>().CurUIID;
+        var cur = World.Services.Get<PanelManager>().Current;
         if (cur == PanelId.PromptDelete)
         {
             AnswerRemove();
@@ -124,7 +124,7 @@ public sealed partial class AutoplayBot
         // buy when gold allows and storage has room
         var bottom = World.Services.Get<BottomBar>();
         bool canPay = GoldOfMode(game) >= game.BuyPrice;
-        if (bottom != null && canPay && game.NoHasTurretItemList.Count > 0)
+        if (bottom != null && canPay && game.EmptySlots.Count > 0)
         {
             if (TapButton(bottom.BuyTurretBtnObj?.GetComponent<Button>()))
             {
@@ -133,7 +133,7 @@ public sealed partial class AutoplayBot
             }
         }
         // a full board with no pair takes no gift box and no buy: make room by removing the weakest stored turret
-        if (game.NoHasTurretItemList.Count == 0)
+        if (game.EmptySlots.Count == 0)
         {
             int low = -1, lowLevel = int.MaxValue;
             for (int i = Battlefield.BattleSlots; i < n; i++)

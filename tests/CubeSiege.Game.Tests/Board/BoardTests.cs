@@ -117,7 +117,7 @@ public class BoardTests
         using var f = WithBoard((Store0, 4));
         ulong gold = SaveData.GetGold();
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
-        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().Current);
         Live.Get<BattleController>().OnPromptDeleteOK();
         f.Run(0.2f);
         Assert.Equal(0, SaveData.GetTurretCompoundItem(Store0));
@@ -143,7 +143,7 @@ public class BoardTests
         // but both are behind the slots that were never filled
         f.Slot(Store0 + 1).IsCreateTurret(0);
         f.Slot(Store0).IsCreateTurret(0);
-        var order = Live.Get<BattleController>().NoHasTurretItemList.Select(s => s.ItemId).ToArray();
+        var order = Live.Get<BattleController>().EmptySlots.Select(s => s.ItemId).ToArray();
         Assert.Equal(Store0 + 1, order[^2]);
         Assert.Equal(Store0, order[^1]);
         int first = order[0];
@@ -159,12 +159,12 @@ public class BoardTests
     {
         using var f = WithBoard((Battle0, 7));
         var moved = f.Slot(Battle0).TurretObj!;
-        Assert.Equal(Store0, Live.Get<BattleController>().NoHasTurretItemList[0].ItemId);
+        Assert.Equal(Store0, Live.Get<BattleController>().EmptySlots[0].ItemId);
         SaveData.SetGold(1_000_000_000);
         int buyLevel = Live.Get<BattleController>().CurBuyLevel;
         f.Drag(Battle0, Store0);
         // still inside the move's settle, the slot no longer counts as empty
-        Assert.DoesNotContain(f.Slot(Store0), Live.Get<BattleController>().NoHasTurretItemList);
+        Assert.DoesNotContain(f.Slot(Store0), Live.Get<BattleController>().EmptySlots);
         switch (placement)
         {
             case "a buy":

@@ -112,7 +112,7 @@ public sealed class OldSaveTests : IDisposable
         }
 
         // start-up shows the saved level, gold and board, and the saved speed-up is running
-        RunUntil(() => Live.Find<BattleController>() is { IsMain: true } && Live.Get<PanelManager>().CurUIID == PanelId.Main, 20f, "the main screen");
+        RunUntil(() => Live.Find<BattleController>() is { IsMain: true } && Live.Get<PanelManager>().Current == PanelId.Main, 20f, "the main screen");
         var game = Live.Get<BattleController>();
         var top = Live.Get<TopBar>();
         var currentLevel = top.CurLevelList!.Transform.GetChild(1).GetChild(0).GetChild(1).GameObject.GetComponent<Text>();

@@ -73,7 +73,7 @@ public class AutoplayTests
             for (int c = 1; c < 20; c++) SaveData.SetTurretCompoundLevel();
             SaveData.SetGold(0);
         }).ToMainScreen();
-        Assert.Empty(Live.Get<BattleController>().NoHasTurretItemList);
+        Assert.Empty(Live.Get<BattleController>().EmptySlots);
         var bot = AutoplayBot.Attach();
         Play(f, bot, 45f, mouse: false);
 

@@ -53,7 +53,7 @@ public class BottomTabTests
         Assert.All(Highlights, h => Assert.False(h.ActiveSelf));
         Assert.True(Bar.BuyTurretBtnObj!.ActiveSelf);
         Assert.False(Bar.CloseUIBtnObj!.ActiveSelf);
-        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().Current);
         Assert.True(upgradeDot.ActiveSelf);
     }
 
@@ -68,7 +68,7 @@ public class BottomTabTests
 
         f.TapButton(Tab("shop"));
         Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
         Assert.Equal(BottomBar.OpenType.Shop, Bar.OpenedTab);
         Assert.True(lit.ActiveSelf);
         Assert.True(Bar.CloseUIBtnObj!.ActiveSelf);
@@ -82,7 +82,7 @@ public class BottomTabTests
 
         f.TapButton(Bar.CloseUIBtnObj);
         Assert.False(shop.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().Current);
         Assert.Equal(BottomBar.OpenType.None, Bar.OpenedTab);
         Assert.False(lit.ActiveSelf);
         Assert.True(Bar.BuyTurretBtnObj.ActiveSelf);

@@ -30,7 +30,7 @@ sealed class Hud : IDisposable
             // the loaded flag of an earlier configuration may still stand: let start-up pass, then clear the stage
             Frames(1);
             if (Scene.Loading.GameObject.ActiveSelf) Live.Get<PanelManager>().CloseUI(Scene.Loading.GameObject);
-            Live.Get<PanelManager>().SetCurUIID(PanelId.Main);
+            Live.Get<PanelManager>().SetCurrent(PanelId.Main);
         }
     }
 

@@ -18,9 +18,9 @@ public sealed class PanelManagerTests
     public void Only_non_overlay_identifiers_become_current(PanelId id, bool becomesCurrent)
     {
         using var hud = new Hud();
-        Live.Get<PanelManager>().SetCurUIID(PanelId.Gain);
-        Live.Get<PanelManager>().SetCurUIID(id);
-        Assert.Equal(becomesCurrent ? id : PanelId.Gain, Live.Get<PanelManager>().CurUIID);
+        Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
+        Live.Get<PanelManager>().SetCurrent(id);
+        Assert.Equal(becomesCurrent ? id : PanelId.Gain, Live.Get<PanelManager>().Current);
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public sealed class PanelManagerTests
         using var hud = new Hud();
         Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
         Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None);
-        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().Current);
         Assert.True(hud.Scene.Result.GameObject.ActiveSelf);
     }
 
@@ -41,9 +41,9 @@ public sealed class PanelManagerTests
     {
         using var hud = new Hud();
         var go = Live.Get<PanelManager>().OpenUI(PanelId.Gain, from);
-        Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().Current);
         Live.Get<PanelManager>().CloseUI(go);
-        Assert.Equal(expected, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(expected, Live.Get<PanelManager>().Current);
         Assert.False(hud.Scene.Gain.GameObject.ActiveSelf);
     }
 
@@ -55,7 +55,7 @@ public sealed class PanelManagerTests
         Live.Get<PanelManager>().OpenPrompt(1);
         hud.Seconds(1.6f);
         Assert.False(hud.Scene.Prompt.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().Current);
     }
 
     [Fact]
@@ -63,9 +63,9 @@ public sealed class PanelManagerTests
     {
         using var hud = new Hud();
         Live.Get<PanelManager>().CloseUI(Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.Shop));
-        Live.Get<PanelManager>().SetCurUIID(PanelId.Gain);
+        Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
         Live.Get<PanelManager>().CloseUIByID(PanelId.PromptDelete);
-        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
     }
 
     [Theory]
@@ -77,11 +77,11 @@ public sealed class PanelManagerTests
     public void Unknown_or_empty_identifiers_open_nothing_and_change_nothing(int id)
     {
         using var hud = new Hud();
-        Live.Get<PanelManager>().SetCurUIID(PanelId.Gain);
+        Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
         Assert.Null(Live.Get<PanelManager>().OpenUI((PanelId)id, PanelId.None));
         Assert.Null(Live.Get<PanelManager>().GetUi((PanelId)id));
         Live.Get<PanelManager>().CloseUIByID((PanelId)id);
-        Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().Current);
     }
 
     [Fact]
@@ -126,10 +126,10 @@ public sealed class PanelManagerTests
         using var hud = new Hud(withConfig: true);
         hud.Frames(1);
         Assert.True(hud.Scene.Loading.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().Current);
         hud.Seconds(2.2f);
         Assert.False(hud.Scene.Loading.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().Current);
         Assert.True(hud.Game!.IsMain);
     }
 
@@ -143,7 +143,7 @@ public sealed class PanelManagerTests
         Assert.True(loading.GameObject.ActiveSelf);
         Assert.True(loading.ErrorText!.GameObject.ActiveSelf);
         Assert.Contains(GameConfig.LoadError!, loading.ErrorText.Value);
-        Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().CurUIID);
+        Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().Current);
         Assert.False(hud.Game!.IsMain);
     }
 

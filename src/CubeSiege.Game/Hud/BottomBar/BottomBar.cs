@@ -76,7 +76,7 @@ public sealed class BottomBar : Panel
 
     public void Init()
     {
-        bool tab = IsTabPanel(World.Services.Get<PanelManager>().CurUIID);
+        bool tab = IsTabPanel(World.Services.Get<PanelManager>().Current);
         Show(CloseUIBtnObj, tab);
         Show(BuyTurretBtnObj, !tab);
         OnBuyPriceInit();

@@ -300,12 +300,12 @@ public sealed class MainScreen : Panel
     public void OnDrawFestivalAward()
     {
         var g = World.Services.Get<BattleController>();
-        if (g == null || g.NoHasTurretItemList.Count == 0)
+        if (g == null || g.EmptySlots.Count == 0)
         {
             World.Services.Get<PanelManager>().OpenPrompt(0);
             return;
         }
-        var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, GetUiId());
+        var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, GetId());
         var ui = gain?.GetComponent<RewardReveal>();
         if (ui == null) return; // nothing shown, nothing collected
         ui.Init(8, Tuning.FestivalAwardID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);

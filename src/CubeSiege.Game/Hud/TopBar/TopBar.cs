@@ -64,7 +64,7 @@ public sealed class TopBar : Panel
     public void Init()
     {
         OnInitSound();
-        var cur = World.Services.Get<PanelManager>().CurUIID;
+        var cur = World.Services.Get<PanelManager>().Current;
         if (cur < PanelId.Upgrade || cur > PanelId.Shop) Show(CurLevelObj, true);
         OnJewelInit();
         OnCurLevelInit();
@@ -171,7 +171,7 @@ public sealed class TopBar : Panel
         float step = World.FixedDeltaTime;
         OnUpdateShowJewel();
         OnUpdateIsCanAddJewel(step);
-        Show(CurLevelObj, World.Services.Get<PanelManager>().CurUIID == PanelId.Main);
+        Show(CurLevelObj, World.Services.Get<PanelManager>().Current == PanelId.Main);
     }
 
     public void OnUpdateShowJewel()
