@@ -1,4 +1,3 @@
-using System.Collections;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -54,8 +53,6 @@ public class Panel : Component
 
     /// <summary>Hides the panel.</summary>
     public virtual void ClosePanel() => GameObject.SetActive(false);
-
-    public virtual void OnHubDataLoaded(int code, Hashtable datax, int act) { }
 
     /// <summary>Esc while this panel is on top; true when the panel handled it.</summary>
     public virtual bool OnBackPressed()
