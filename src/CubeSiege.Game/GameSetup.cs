@@ -50,9 +50,8 @@ public static class GameSetup
 
         SoundBank.RegisterAll();
         EnsureContent();
-        // every button of every panel clicks; set once however many games a process builds
-        Button.AnyClick -= ClickSound;
-        Button.AnyClick += ClickSound;
+        // every button of every panel clicks
+        world.Events.ButtonClicked += ClickSound;
 
         // settings feed the SDK stand-ins; keys stay in memory only
         var settings = Settings.Current;

@@ -8,8 +8,6 @@ public sealed class Button : Component
     public event Action? OnClick;
     public bool Interactable = true;
     public float PressedScale = 0.93f;
-    /// <summary>Raised on every click of any button (the click sound).</summary>
-    public static event Action<Button>? AnyClick;
     Vector3 _restScale;
     bool _pressed;
 
@@ -34,7 +32,7 @@ public sealed class Button : Component
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
-        AnyClick?.Invoke(this);
+        World.Events.RaiseButtonClicked(this);
         OnClick?.Invoke();
         return true;
     }

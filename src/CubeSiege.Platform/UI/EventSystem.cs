@@ -10,6 +10,11 @@ namespace CubeSiege.Platform.UI;
 public sealed class EventSystem
 {
     readonly World _world;
+
+    /// <summary>Raised on every click of any button of this world (the click sound).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseButtonClicked(Button b) => ButtonClicked?.Invoke(b);
     readonly List<Canvas> _canvases = new(8);
     Button? _pressedButton;
     ScrollRect? _pressedScroll;
