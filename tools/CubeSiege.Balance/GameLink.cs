@@ -17,7 +17,7 @@ public static class GameLink
     static void Inputs(int level = 1, int priceLevel = 1, int awardLevel = 1, int record = 1, int attackLevel = 1)
     {
         Prefs.Use(_inputs);
-        SaveData.GameMode = null;
+        SaveData.ActiveMode = 1;
         Prefs.SetInt("recentlevel", level);
         Prefs.SetInt("TurretPriceLevel", priceLevel);
         Prefs.SetInt("AwardLevel", awardLevel);

@@ -47,7 +47,18 @@ public partial class BattleController : Component
     public GameObject?[] PortalObjs = new GameObject?[2];
 
     // ---- Play state ----
-    public int Mode = 1;
+    int _mode = 1;
+
+    /// <summary>The mode being played (1 normal, the festival id); the save follows it.</summary>
+    public int Mode
+    {
+        get => _mode;
+        set
+        {
+            _mode = value;
+            SaveData.ActiveMode = value;
+        }
+    }
     public int Level = 1;
     public bool IsPlay;
     public bool IsMain;
@@ -91,18 +102,16 @@ public partial class BattleController : Component
 
     FieldRewards Rewards => World.Services.Get<FieldRewards>();
 
-    Func<int>? _currentMode;
-
     protected override void Awake()
     {
         World.Services.Add(this);
-        SaveData.GameMode = _currentMode = () => Mode;
+        SaveData.ActiveMode = Mode;
     }
 
     protected override void OnDestroy()
     {
         World.Services.Remove(this);
-        if (SaveData.GameMode == _currentMode) SaveData.GameMode = null;
+        SaveData.ActiveMode = 1;
     }
 
     /// <summary>

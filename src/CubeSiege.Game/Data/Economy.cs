@@ -3,7 +3,7 @@ namespace CubeSiege.Game.Data;
 /// <summary>Balance curves. The integer, float and double steps and their order are part of the balance: large prices keep only the 24 significant bits a float holds, and that is what players see.</summary>
 public static class Economy
 {
-    static bool IsFestivalMode => SaveData.GameMode != null && SaveData.GameMode() == Tuning.FestivalID;
+    static bool IsFestivalMode => SaveData.ActiveMode == Tuning.FestivalID;
 
     /// <summary>Highest merged level of the mode being played.</summary>
     static int CompoundLevel => IsFestivalMode ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();

@@ -19,13 +19,16 @@ public static partial class SaveData
 {
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
-    /// <summary>The mode being played (Game.mode); the battle controller sets it. Null reads as the normal mode.</summary>
-    public static Func<int>? GameMode;
+    /// <summary>
+    /// The save slot being played: 1 the normal mode, the festival id the festival's keys. The
+    /// battle controller passes it on every mode switch; the save never asks the battle.
+    /// </summary>
+    public static int ActiveMode { get; set; } = 1;
 
     /// <summary>Where the analytics reports go; nothing is sent while it is null.</summary>
     public static IUserDataReports? Reports;
 
-    static bool IsFestival => GameMode != null && GameMode() == Tuning.FestivalID;
+    static bool IsFestival => ActiveMode == Tuning.FestivalID;
 
     static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 

@@ -27,7 +27,7 @@ public sealed class BattleWorld : IDisposable
         Prefs.Use(Store);
         Clock.Use(() => new DateTime(2024, 3, 10, 12, 0, 0));
         Rand.Seed(seed);
-        SaveData.GameMode = null;
+        SaveData.ActiveMode = 1;
 
         World = new World();
         BattleTemplates.RegisterAll();
@@ -128,7 +128,7 @@ public sealed class BattleWorld : IDisposable
     public void Dispose()
     {
         World.Clear();
-        SaveData.GameMode = null;
+        SaveData.ActiveMode = 1;
         Clock.Use(null);
         Prefs.Use(new MemoryStore());
         Resources.Reset();

@@ -131,12 +131,14 @@ public sealed class FormulaTests : IDisposable
         Prefs.SetInt("recentlevel", 3);
         Prefs.SetInt("recentlevel_2", 25);
         int mode = 1;
-        SaveData.GameMode = () => mode;
+        SaveData.ActiveMode = mode;
 
         Assert.Equal(37, Economy.GetFreeUpdateGiftLevel(36)); // normal: C = 40
         Assert.Equal(100.0, Economy.GetWheelGoldNum(100));  // normal: L = 3
 
         mode = Tuning.FestivalID;
+
+        SaveData.ActiveMode = mode;
         // 12 * 10 * (12/5 + 1) + (12/10 + 12/7) * 100 = 360 + 200
         Assert.Equal(560f, Economy.GetFestivalTurretAttack(10f));
         Assert.Equal(9, Economy.GetFreeUpdateGiftLevel(8));     // C - 3 = 9 is above 8

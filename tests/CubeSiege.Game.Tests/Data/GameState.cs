@@ -33,7 +33,7 @@ public sealed class GameState : IDisposable
         Prefs.Use(Store);
         Platform.Clock.Use(() => Clock.Now);
         Rand.Seed(1234);
-        SaveData.GameMode = null;
+        SaveData.ActiveMode = 1;
         SaveData.Reports = null;
         ClearTables();
 
@@ -92,7 +92,7 @@ public sealed class GameState : IDisposable
     {
         world?.Clear();
         ClearTables();
-        SaveData.GameMode = null;
+        SaveData.ActiveMode = 1;
         SaveData.Reports = null;
         Platform.Clock.Use(null);
         Device.LanguageOverride = previousLanguage;

@@ -205,7 +205,7 @@ public sealed class UserDataTests : IDisposable
         var reports = new Reports();
         SaveData.Reports = reports;
         int mode = Tuning.FestivalID;
-        SaveData.GameMode = () => mode;
+        SaveData.ActiveMode = mode;
 
         SaveData.SetRecentLevel(4);
         SaveData.SetTurretCompoundLevel2();
@@ -225,6 +225,8 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(new[] { "FestivalLevel:4", "CompoundLevel:2" }, reports.Sent);
 
         mode = 1;
+
+        SaveData.ActiveMode = mode;
         Assert.Equal(1, SaveData.GetRecentLevel());
         Assert.Equal(4, SaveData.GetModeAndLevel());
     }

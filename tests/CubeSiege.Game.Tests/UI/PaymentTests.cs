@@ -37,7 +37,6 @@ public sealed class PaymentTests
         if (festival)
         {
             hud.Game!.Mode = Tuning.FestivalID;
-            SaveData.GameMode = () => hud.Game.Mode;
             SaveData.SetGold2((ulong)balance);
         }
         else SaveData.SetGold((ulong)balance);
