@@ -29,6 +29,10 @@ public sealed class World
     public readonly ObjectPools Pools;
     /// <summary>The game's long-lived parts, found by type.</summary>
     public readonly ServiceRegistry Services = new();
+    /// <summary>This world's random draws (what <see cref="Rand"/> reaches).</summary>
+    public readonly RandomSource Random;
+    /// <summary>This world's calendar time (what <see cref="Platform.Clock"/> reaches).</summary>
+    public readonly CalendarClock Clock;
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<Component> _starting = new(256);
@@ -47,6 +51,9 @@ public sealed class World
 
     public World()
     {
+        // the thread's state as set up so far becomes this world's
+        Random = ThreadDefaults.Random;
+        Clock = ThreadDefaults.Clock;
         _current = this;
         Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);
