@@ -9,7 +9,9 @@ static class ThreadDefaults
 {
     [ThreadStatic] static RandomSource? _random;
     [ThreadStatic] static CalendarClock? _clock;
+    [ThreadStatic] static PrefsState? _prefs;
 
     public static RandomSource Random => _random ??= new RandomSource();
     public static CalendarClock Clock => _clock ??= new CalendarClock();
+    public static PrefsState Prefs => _prefs ??= new PrefsState();
 }

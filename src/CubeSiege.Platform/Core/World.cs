@@ -33,6 +33,8 @@ public sealed class World
     public readonly RandomSource Random;
     /// <summary>This world's calendar time (what <see cref="Platform.Clock"/> reaches).</summary>
     public readonly CalendarClock Clock;
+    /// <summary>This world's key-value store (what <see cref="Platform.Prefs"/> reaches).</summary>
+    public readonly PrefsState Prefs;
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<Component> _starting = new(256);
@@ -54,6 +56,7 @@ public sealed class World
         // the thread's state as set up so far becomes this world's
         Random = ThreadDefaults.Random;
         Clock = ThreadDefaults.Clock;
+        Prefs = ThreadDefaults.Prefs;
         _current = this;
         Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);
