@@ -10,8 +10,16 @@ static class ThreadDefaults
     [ThreadStatic] static RandomSource? _random;
     [ThreadStatic] static CalendarClock? _clock;
     [ThreadStatic] static PrefsState? _prefs;
+    [ThreadStatic] static AudioState? _audio;
+    [ThreadStatic] static UI.TextMeasurement? _text;
+    [ThreadStatic] static LogState? _log;
+    [ThreadStatic] static DeviceState? _device;
 
     public static RandomSource Random => _random ??= new RandomSource();
     public static CalendarClock Clock => _clock ??= new CalendarClock();
     public static PrefsState Prefs => _prefs ??= new PrefsState();
+    public static AudioState Audio => _audio ??= new AudioState();
+    public static UI.TextMeasurement TextMeasurement => _text ??= new UI.TextMeasurement();
+    public static LogState Log => _log ??= new LogState();
+    public static DeviceState Device => _device ??= new DeviceState();
 }

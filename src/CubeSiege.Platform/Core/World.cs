@@ -35,6 +35,14 @@ public sealed class World
     public readonly CalendarClock Clock;
     /// <summary>This world's key-value store (what <see cref="Platform.Prefs"/> reaches).</summary>
     public readonly PrefsState Prefs;
+    /// <summary>This world's audio device and master volume (what <see cref="Platform.Audio"/> reaches).</summary>
+    public readonly AudioState Audio;
+    /// <summary>The measurer this world's labels are laid out with.</summary>
+    public readonly UI.TextMeasurement TextMeasurement;
+    /// <summary>Where this world's log lines go.</summary>
+    public readonly LogState Log;
+    /// <summary>This world's device services (what <see cref="Platform.Device"/> reaches).</summary>
+    public readonly DeviceState Device;
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<Component> _starting = new(256);
@@ -57,6 +65,10 @@ public sealed class World
         Random = ThreadDefaults.Random;
         Clock = ThreadDefaults.Clock;
         Prefs = ThreadDefaults.Prefs;
+        Audio = ThreadDefaults.Audio;
+        TextMeasurement = ThreadDefaults.TextMeasurement;
+        Log = ThreadDefaults.Log;
+        Device = ThreadDefaults.Device;
         _current = this;
         Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);
