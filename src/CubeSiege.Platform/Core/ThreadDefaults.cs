@@ -14,6 +14,7 @@ static class ThreadDefaults
     [ThreadStatic] static UI.TextMeasurement? _text;
     [ThreadStatic] static LogState? _log;
     [ThreadStatic] static DeviceState? _device;
+    [ThreadStatic] static ResourceStore? _resources;
 
     public static RandomSource Random => _random ??= new RandomSource();
     public static CalendarClock Clock => _clock ??= new CalendarClock();
@@ -22,4 +23,5 @@ static class ThreadDefaults
     public static UI.TextMeasurement TextMeasurement => _text ??= new UI.TextMeasurement();
     public static LogState Log => _log ??= new LogState();
     public static DeviceState Device => _device ??= new DeviceState();
+    public static ResourceStore Resources => _resources ??= new ResourceStore();
 }

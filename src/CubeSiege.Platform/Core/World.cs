@@ -43,6 +43,8 @@ public sealed class World
     public readonly LogState Log;
     /// <summary>This world's device services (what <see cref="Platform.Device"/> reaches).</summary>
     public readonly DeviceState Device;
+    /// <summary>This world's content folder and registered sprites, templates and clips (what <see cref="Platform.Resources"/> reaches).</summary>
+    public readonly ResourceStore Resources;
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<Component> _starting = new(256);
@@ -69,6 +71,7 @@ public sealed class World
         TextMeasurement = ThreadDefaults.TextMeasurement;
         Log = ThreadDefaults.Log;
         Device = ThreadDefaults.Device;
+        Resources = ThreadDefaults.Resources;
         _current = this;
         Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);
