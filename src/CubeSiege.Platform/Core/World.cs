@@ -29,6 +29,22 @@ public sealed class World
     public readonly ObjectPools Pools;
     /// <summary>The game's long-lived parts, found by type.</summary>
     public readonly ServiceRegistry Services = new();
+    /// <summary>This world's random draws (what <see cref="Rand"/> reaches).</summary>
+    public readonly RandomSource Random;
+    /// <summary>This world's calendar time (what <see cref="Platform.Clock"/> reaches).</summary>
+    public readonly CalendarClock Clock;
+    /// <summary>This world's key-value store (what <see cref="Platform.Prefs"/> reaches).</summary>
+    public readonly PrefsState Prefs;
+    /// <summary>This world's audio device and master volume (what <see cref="Platform.Audio"/> reaches).</summary>
+    public readonly AudioState Audio;
+    /// <summary>The measurer this world's labels are laid out with.</summary>
+    public readonly UI.TextMeasurement TextMeasurement;
+    /// <summary>Where this world's log lines go.</summary>
+    public readonly LogState Log;
+    /// <summary>This world's device services (what <see cref="Platform.Device"/> reaches).</summary>
+    public readonly DeviceState Device;
+    /// <summary>This world's content folder and registered sprites, templates and clips (what <see cref="Platform.Resources"/> reaches).</summary>
+    public readonly ResourceStore Resources;
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<Component> _starting = new(256);
@@ -47,6 +63,15 @@ public sealed class World
 
     public World()
     {
+        // the thread's state as set up so far becomes this world's
+        Random = ThreadDefaults.Random;
+        Clock = ThreadDefaults.Clock;
+        Prefs = ThreadDefaults.Prefs;
+        Audio = ThreadDefaults.Audio;
+        TextMeasurement = ThreadDefaults.TextMeasurement;
+        Log = ThreadDefaults.Log;
+        Device = ThreadDefaults.Device;
+        Resources = ThreadDefaults.Resources;
         _current = this;
         Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);

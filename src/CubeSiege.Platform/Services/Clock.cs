@@ -1,11 +1,12 @@
 namespace CubeSiege.Platform;
 
-/// <summary>Local calendar time behind a seam, so tests can move days.</summary>
+/// <summary>Local calendar time behind a seam, so tests can move days: the current world's clock.</summary>
 public static class Clock
 {
-    static Func<DateTime>? _source;
-    public static TimeSpan Offset = TimeSpan.Zero;
+    static CalendarClock C => World.Current?.Clock ?? ThreadDefaults.Clock;
 
-    public static DateTime Now => (_source?.Invoke() ?? DateTime.Now) + Offset;
-    public static void Use(Func<DateTime>? src) { _source = src; Offset = TimeSpan.Zero; }
+    public static TimeSpan Offset { get => C.Offset; set => C.Offset = value; }
+
+    public static DateTime Now => C.Now;
+    public static void Use(Func<DateTime>? src) => C.Use(src);
 }

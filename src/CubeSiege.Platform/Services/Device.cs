@@ -3,9 +3,11 @@ using System.Globalization;
 
 namespace CubeSiege.Platform;
 
-/// <summary>Device services: language, vibration, screen sleep, reachability and the browser.</summary>
+/// <summary>Device services: language, vibration, screen sleep, reachability and the browser, as the current world sees them.</summary>
 public static class Device
 {
+    static DeviceState D => World.Current?.Device ?? ThreadDefaults.Device;
+
     /// <summary>The device's UI language as an English name ("English", "Chinese", ...).</summary>
     public static string Language
     {
@@ -29,33 +31,39 @@ public static class Device
         }
     }
 
-    public static CultureInfo? LanguageOverride;
+    public static CultureInfo? LanguageOverride { get => D.LanguageOverride; set => D.LanguageOverride = value; }
 
-    public static int VibrateCount { get; private set; }
-    public static event Action? Vibrated;
-    public static void Vibrate() { VibrateCount++; Vibrated?.Invoke(); }
+    public static int VibrateCount => D.VibrateCount;
+    public static event Action? Vibrated { add => D.Vibrated += value; remove => D.Vibrated -= value; }
+    public static void Vibrate()
+    {
+        var d = D;
+        d.VibrateCount++;
+        d.Vibrated?.Invoke();
+    }
 
     /// <summary>Keep the screen awake while the game runs.</summary>
-    public static bool KeepScreenAwake;
+    public static bool KeepScreenAwake { get => D.KeepScreenAwake; set => D.KeepScreenAwake = value; }
 
     /// <summary>Internet reachability; the host sets it.</summary>
-    public static bool IsReachable = true;
+    public static bool IsReachable { get => D.IsReachable; set => D.IsReachable = value; }
 
     /// <summary>The URLs opened, newest last (tests read it; the host opens them).</summary>
-    public static readonly List<string> OpenedUrls = new();
-    public static Action<string>? UrlOpener = DefaultOpen;
+    public static List<string> OpenedUrls => D.OpenedUrls;
+    public static Action<string>? UrlOpener { get => D.UrlOpener; set => D.UrlOpener = value; }
 
     /// <summary>Opens a web page in the browser; only http and https addresses are passed on.</summary>
     public static bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return false;
-        OpenedUrls.Add(uri.AbsoluteUri);
-        UrlOpener?.Invoke(uri.AbsoluteUri);
+        var d = D;
+        d.OpenedUrls.Add(uri.AbsoluteUri);
+        d.UrlOpener?.Invoke(uri.AbsoluteUri);
         return true;
     }
 
-    static void DefaultOpen(string url)
+    internal static void DefaultOpen(string url)
     {
         try
         {

@@ -2,27 +2,28 @@ namespace CubeSiege.Platform;
 
 /// <summary>
 /// Static access to the key-value store the game uses. A key read as a kind it was not written
-/// with reads as the caller's default.
+/// with reads as the caller's default. The store is the current world's.
 /// </summary>
 public static class Prefs
 {
-    static IKeyValueStore _store = new MemoryStore();
+    static PrefsState P => World.Current?.Prefs ?? ThreadDefaults.Prefs;
+    static IKeyValueStore S => P.Store;
 
-    public static IKeyValueStore Store => _store;
-    public static void Use(IKeyValueStore s) => _store = s;
+    public static IKeyValueStore Store => S;
+    public static void Use(IKeyValueStore s) => P.Store = s;
 
     public static int GetInt(string key, int def = 0) =>
-        _store.TryGet(key, out var v) && v.Kind == StoreKind.Int ? v.Int : def;
+        S.TryGet(key, out var v) && v.Kind == StoreKind.Int ? v.Int : def;
 
     public static float GetFloat(string key, float def = 0f) =>
-        _store.TryGet(key, out var v) && v.Kind == StoreKind.Float ? v.Float : def;
+        S.TryGet(key, out var v) && v.Kind == StoreKind.Float ? v.Float : def;
 
     public static string GetString(string key, string def = "") =>
-        _store.TryGet(key, out var v) && v.Kind == StoreKind.String ? v.Str ?? def : def;
+        S.TryGet(key, out var v) && v.Kind == StoreKind.String ? v.Str ?? def : def;
 
-    public static void SetInt(string key, int value) => _store.Set(key, StoreValue.Of(value));
-    public static void SetFloat(string key, float value) => _store.Set(key, StoreValue.Of(value));
-    public static void SetString(string key, string value) => _store.Set(key, StoreValue.Of(value ?? ""));
-    public static bool HasKey(string key) => _store.TryGet(key, out _);
-    public static void DeleteAll() => _store.DeleteAll();
+    public static void SetInt(string key, int value) => S.Set(key, StoreValue.Of(value));
+    public static void SetFloat(string key, float value) => S.Set(key, StoreValue.Of(value));
+    public static void SetString(string key, string value) => S.Set(key, StoreValue.Of(value ?? ""));
+    public static bool HasKey(string key) => S.TryGet(key, out _);
+    public static void DeleteAll() => S.DeleteAll();
 }

@@ -1,0 +1,7 @@
+namespace CubeSiege.Platform.UI;
+
+/// <summary>The text measurer a world lays its labels out with.</summary>
+public sealed class TextMeasurement
+{
+    public ITextMeasurer Measurer { get; set; } = new ApproximateTextMeasurer();
+}
