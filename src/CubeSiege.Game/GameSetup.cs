@@ -117,6 +117,8 @@ public static class GameSetup
             var slot = f.Slots[i].AddComponent<BoardSlot>();
             slot.IsAttack = i < Battlefield.BattleSlots;
         }
+        var world = gameGo.World;
+        if (world.Services.Find<GameStats>() == null) world.Services.Add(new GameStats());
         var game = gameGo.AddComponent<BattleController>();
         gameGo.AddComponent<AwardFlights>();
         gameGo.AddComponent<FieldRewards>();

@@ -13,6 +13,7 @@ static class Headless
     {
         var o = s.Options;
         var world = s.World;
+        var stats = world.Services.Get<GameStats>();
         if (o.Autoplay) AutoplayBot.Attach();
         double target = o.Seconds > 0 ? o.Seconds : o.Frames > 0 ? o.Frames * FrameSeconds : 60;
         long maxFrames = o.Frames > 0 ? o.Frames : long.MaxValue;
@@ -36,8 +37,8 @@ static class Headless
             }
             catch (Exception e)
             {
-                GameStats.Exceptions.Add(e.GetType().Name + ": " + e.Message + " " + FirstFrame(e));
-                if (GameStats.Exceptions.Count > 50) break;
+                stats.Exceptions.Add(e.GetType().Name + ": " + e.Message + " " + FirstFrame(e));
+                if (stats.Exceptions.Count > 50) break;
             }
             simulated += FrameSeconds;
             frames++;
@@ -71,8 +72,8 @@ static class Headless
                 ["wallSeconds"] = Math.Round(wallSec, 3),
                 ["simulatedPerWallSecond"] = wallSec > 0 ? Math.Round(simulated / wallSec, 1) : null,
                 ["frames"] = frames,
-                ["levelsWon"] = GameStats.LevelsWon,
-                ["levelsLost"] = GameStats.LevelsLost,
+                ["levelsWon"] = stats.LevelsWon,
+                ["levelsLost"] = stats.LevelsLost,
                 ["levelReached"] = SaveData.GetRecentLevel(),
                 ["levelAtMinute"] = levelMarks,
                 ["highestMergedLevel"] = SaveData.GetTurretCompoundLevel(),
@@ -82,35 +83,35 @@ static class Headless
                 ["gold"] = SaveData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["jewels"] = SaveData.GetJewel(),
                 ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
-                ["turretsBought"] = GameStats.TurretsBought,
-                ["merges"] = GameStats.Merges,
-                ["boxesOpened"] = GameStats.BoxesOpened,
-                ["videosWatched"] = GameStats.VideosWatched,
+                ["turretsBought"] = stats.TurretsBought,
+                ["merges"] = stats.Merges,
+                ["boxesOpened"] = stats.BoxesOpened,
+                ["videosWatched"] = stats.VideosWatched,
                 ["maxLiveObjects"] = maxLive,
                 ["liveObjects"] = world.LiveObjectCount,
                 ["liveObjectsAtMinute"] = liveMarks,
                 ["largestObjectGroups"] = LargestGroups(world, 8),
                 ["peakWorkingSetMB"] = Math.Round(peakWs / 1048576.0, 1),
-                ["bot"] = o.Autoplay ? BotReport() : null,
-                ["exceptions"] = GameStats.Exceptions,
+                ["bot"] = o.Autoplay ? BotReport(stats) : null,
+                ["exceptions"] = stats.Exceptions,
             };
             var json = JsonSerializer.Serialize(report, _indented);
             if (o.Report == "-") Console.WriteLine(json);
             else File.WriteAllText(o.Report, json + "\n");
         }
-        return GameStats.Exceptions.Count == 0 ? 0 : 1;
+        return stats.Exceptions.Count == 0 ? 0 : 1;
     }
 
     /// <summary>Per action of the bot: gestures that had their effect and gestures that did not.</summary>
-    static Dictionary<string, object> BotReport()
+    static Dictionary<string, object> BotReport(GameStats stats)
     {
         var r = new Dictionary<string, object>();
         foreach (var a in Enum.GetValues<BotAction>())
         {
-            int done = GameStats.Done(a), missed = GameStats.Missed(a);
+            int done = stats.Done(a), missed = stats.Missed(a);
             if (done + missed > 0) r[JsonNamingPolicy.CamelCase.ConvertName(a.ToString())] = new[] { done, missed };
         }
-        r["stuckOnPanel"] = GameStats.BotStuck;
+        r["stuckOnPanel"] = stats.BotStuck;
         return r;
     }
 

@@ -21,7 +21,6 @@ public sealed class GameFixture : IDisposable
         Store = store ?? new MemoryStore();
         prepare?.Invoke(Store);
         Clock = new ManualClock(now ?? new DateTime(2026, 12, 23, 10, 0, 0));
-        GameStats.Reset();
         Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = true, Ads = ads }, Store, null, () => Clock.Now);
     }
 

@@ -27,7 +27,6 @@ public sealed class HeadlessBattle : IDisposable
         // a returning player: no first-game turrets, the language already chosen
         Prefs.SetInt("firstGame", 5);
         Prefs.SetInt("FirstLoginGame", 1);
-        GameStats.Reset();
         _session = GameSetup.Build(new GameOptions { Seed = 1, Headless = true, Ads = AdFill.Never }, _store, null, () => _clock.Now, contentRoot);
         if (GameConfig.LoadError != null) throw new InvalidOperationException("the game did not start: " + GameConfig.LoadError);
         _baseAttack = GameConfig.BulletConfig.Bullets.Select(b => b.PhysicalATK).ToArray();

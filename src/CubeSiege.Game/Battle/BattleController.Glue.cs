@@ -34,14 +34,14 @@ public partial class BattleController
     /// <summary>Sparkle where two turrets became one.</summary>
     public void OnMergeEffect(Vector3 at, int newLevel)
     {
-        GameStats.Merges++;
+        World.Services.Get<GameStats>().Merges++;
         SpawnBurst(at + new Vector3(0, 0.5f, 0), 26, new Color(1f, 0.9f, 0.35f), 3.2f);
     }
 
     /// <summary>Confetti where a gift box opened.</summary>
     public void OnBoxOpened(Vector3 at)
     {
-        GameStats.BoxesOpened++;
+        World.Services.Get<GameStats>().BoxesOpened++;
         SpawnBurst(at + new Vector3(0, 0.4f, 0), 30, new Color(1f, 0.55f, 0.75f), 3.6f);
     }
 

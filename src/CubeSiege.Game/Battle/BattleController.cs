@@ -305,7 +305,7 @@ public partial class BattleController : Component
         SaveData.SetRecentLevel(Level + 1);
         int roll = Rand.Range(0, 10000);
         int threshold = Math.Min(Tuning.CreateSuccessGiftOdd + Level * Tuning.CreateSuccessGiftVar, Tuning.CreateSuccessGiftMaxOdd);
-        GameStats.LevelsWon++;
+        World.Services.Get<GameStats>().LevelsWon++;
         LevelWon?.Invoke(Level);
         Media.PlaySfx("win");
         // without a success gift to drop, the next level follows as after any other win
@@ -344,7 +344,7 @@ public partial class BattleController : Component
             var e = enemies.GetChild(i).GameObject.GetComponent<Enemy>();
             if (e != null) e.OnDestroyObj();
         }
-        GameStats.LevelsLost++;
+        World.Services.Get<GameStats>().LevelsLost++;
         LevelLost?.Invoke(Level);
         Media.PlaySfx("fail");
         StartCoroutine(IRestart());

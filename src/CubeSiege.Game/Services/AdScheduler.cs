@@ -137,7 +137,7 @@ public sealed class AdScheduler : Component, IAdverts
         SaveData.AddDayLookADSum(video.Name);
         World.Services.Find<Analytics>()?.OnStatisticRewardAdPlayComplete(video.Name);
         IsShowInterstitial(Tuning.ADShowAD);
-        GameStats.VideosWatched++;
+        World.Services.Get<GameStats>().VideosWatched++;
         video.Action?.Invoke();
         IsAward = false;
     }

@@ -95,7 +95,7 @@ public sealed partial class AutoplayBot
                 if (b.ItemState == BoardSlot.CompoundState.Has && b.Level == a.Level)
                 {
                     Drag(ScreenOf(b.Transform.Position), ScreenOf(a.Transform.Position));
-                    Expect(BotAction.Merge, before: GameStats.Merges);
+                    Expect(BotAction.Merge, before: World.Services.Get<GameStats>().Merges);
                     return true;
                 }
             }
@@ -128,7 +128,7 @@ public sealed partial class AutoplayBot
         {
             if (TapButton(bottom.BuyTurretBtnObj?.GetComponent<Button>()))
             {
-                Expect(BotAction.Buy, before: GameStats.TurretsBought);
+                Expect(BotAction.Buy, before: World.Services.Get<GameStats>().TurretsBought);
                 return true;
             }
         }

@@ -53,7 +53,7 @@ public sealed partial class AutoplayBot
             _videoRest = 5f;
             if (TapButton(top.AddJewelBtnObj?.GetComponent<Button>()))
             {
-                Expect(BotAction.WatchVideo, before: GameStats.VideosWatched);
+                Expect(BotAction.WatchVideo, before: World.Services.Get<GameStats>().VideosWatched);
                 return;
             }
         }
@@ -129,7 +129,7 @@ public sealed partial class AutoplayBot
             if (pick != null && TapButton(pick))
             {
                 if (pickScore == 4) _videoRest = 5f;
-                Expect(pickScore == 4 ? BotAction.WatchVideo : BotAction.PanelButton, before: GameStats.VideosWatched, obj: panel, panel: id);
+                Expect(pickScore == 4 ? BotAction.WatchVideo : BotAction.PanelButton, before: World.Services.Get<GameStats>().VideosWatched, obj: panel, panel: id);
                 _pendingButton = pick;
                 return;
             }
@@ -143,7 +143,7 @@ public sealed partial class AutoplayBot
         _backsOnPanel++;
         _panelTime = 0;
         // the player would be stuck here too: count it once per panel
-        if (_backsOnPanel == 4) GameStats.BotStuck++;
+        if (_backsOnPanel == 4) World.Services.Get<GameStats>().BotStuck++;
         World.Input.Back();
         Expect(BotAction.Back, obj: panel, panel: id);
     }

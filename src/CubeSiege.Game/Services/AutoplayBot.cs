@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Services;
 /// <summary>
 /// A bot that plays through the player's own entry points: it taps buttons and drags turrets
 /// with the pointer, never by writing game state. It reads the board to decide what to do and
-/// checks after each gesture that the gesture did what it meant (GameStats.BotDone / BotMissed).
+/// checks after each gesture that the gesture did what it meant (World.Services.Get<GameStats>().BotDone / BotMissed).
 /// </summary>
 public sealed partial class AutoplayBot : Component
 {
@@ -88,7 +88,7 @@ public sealed partial class AutoplayBot : Component
         }
         catch (Exception e)
         {
-            GameStats.Exceptions.Add("autoplay: " + e.GetType().Name + ": " + e.Message + " " + FirstFrame(e));
+            World.Services.Get<GameStats>().Exceptions.Add("autoplay: " + e.GetType().Name + ": " + e.Message + " " + FirstFrame(e));
             _pending = null;
         }
     }
@@ -136,16 +136,16 @@ public sealed partial class AutoplayBot : Component
 
     bool Achieved(BotAction a) => a switch
     {
-        BotAction.Buy => GameStats.TurretsBought > _pendingBefore,
-        BotAction.Merge => GameStats.Merges > _pendingBefore,
+        BotAction.Buy => World.Services.Get<GameStats>().TurretsBought > _pendingBefore,
+        BotAction.Merge => World.Services.Get<GameStats>().Merges > _pendingBefore,
         BotAction.Move => _pendingSlot != null && _pendingSlot.ItemState == BoardSlot.CompoundState.Has && _pendingSlot.Level == _pendingLevel,
         BotAction.OpenBox => _pendingSlot != null && _pendingSlot.ItemState != BoardSlot.CompoundState.Gift,
         BotAction.OpenSuccessGift or BotAction.CatchUfo => _pendingObj == null || !_pendingObj.IsAlive,
         BotAction.Remove => World.Services.Get<PanelManager>().Current == PanelId.PromptDelete,
         BotAction.ConfirmRemove => World.Services.Get<PanelManager>().Current != PanelId.PromptDelete && _pendingSlot != null && _pendingSlot.Level == 0,
         BotAction.FeatureButton => World.Services.Get<PanelManager>().Current == _pendingPanel,
-        BotAction.PanelButton or BotAction.Back => World.Services.Get<PanelManager>().Current != _pendingPanel || _pendingObj == null || !_pendingObj.ActiveInHierarchy || GameStats.VideosWatched > _pendingBefore,
-        BotAction.WatchVideo => World.Services.Find<AdOverlay>() is { IsShowing: true } || GameStats.VideosWatched > _pendingBefore,
+        BotAction.PanelButton or BotAction.Back => World.Services.Get<PanelManager>().Current != _pendingPanel || _pendingObj == null || !_pendingObj.ActiveInHierarchy || World.Services.Get<GameStats>().VideosWatched > _pendingBefore,
+        BotAction.WatchVideo => World.Services.Find<AdOverlay>() is { IsShowing: true } || World.Services.Get<GameStats>().VideosWatched > _pendingBefore,
         BotAction.CloseAdvert => World.Services.Find<AdOverlay>() is not { IsShowing: true },
         _ => true,
     };
@@ -155,13 +155,13 @@ public sealed partial class AutoplayBot : Component
         var a = _pending!.Value;
         if (Achieved(a))
         {
-            GameStats.BotDone[(int)a]++;
+            World.Services.Get<GameStats>().BotDone[(int)a]++;
             _pending = null;
             return;
         }
         _pendingLeft -= dt;
         if (_pendingLeft > 0) return;
-        GameStats.BotMissed[(int)a]++;
+        World.Services.Get<GameStats>().BotMissed[(int)a]++;
         if (_pendingButton != null && (a == BotAction.PanelButton || a == BotAction.WatchVideo)) _tried.Add(_pendingButton);
         _pending = null;
     }

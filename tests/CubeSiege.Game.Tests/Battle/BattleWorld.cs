@@ -37,6 +37,7 @@ public sealed class BattleWorld : IDisposable
 
         Field = Battlefield.Build();
         var go = new GameObject("Game");
+        World.Services.Add(new GameStats());
         // no panels in a battle-only world, but the controller asks which one is current
         go.AddComponent<PanelManager>();
         go.AddComponent<BattleRoots>();

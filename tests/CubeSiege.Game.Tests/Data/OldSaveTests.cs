@@ -34,7 +34,6 @@ public sealed class OldSaveTests : IDisposable
         Assert.Null(notice); // a save the store could not read would have been moved aside
         // ten seconds after the old build last wrote it: the same day, too soon for offline income
         _clock = new ManualClock(new DateTime(2026, 12, 24, 1, 40, 56));
-        GameStats.Reset();
         _session = GameSetup.Build(new GameOptions { Seed = 5, Headless = true }, _store, _folder, () => _clock.Now);
     }
 

@@ -34,28 +34,28 @@ public class AutoplayTests
         var bot = AutoplayBot.Attach();
         Play(f, bot, 150f, mouse);
 
-        Assert.Empty(GameStats.Exceptions);
-        Assert.True(GameStats.TurretsBought >= 3, $"bought {GameStats.TurretsBought}");
-        Assert.True(GameStats.Merges >= 3, $"merged {GameStats.Merges}");
-        Assert.True(GameStats.LevelsWon >= 1, $"won {GameStats.LevelsWon}");
+        Assert.Empty(Live.Get<GameStats>().Exceptions);
+        Assert.True(Live.Get<GameStats>().TurretsBought >= 3, $"bought {Live.Get<GameStats>().TurretsBought}");
+        Assert.True(Live.Get<GameStats>().Merges >= 3, $"merged {Live.Get<GameStats>().Merges}");
+        Assert.True(Live.Get<GameStats>().LevelsWon >= 1, $"won {Live.Get<GameStats>().LevelsWon}");
         Assert.True(SaveData.GetRecentLevel() >= 2);
         Assert.True(SaveData.GetTurretCompoundLevel() >= 3, $"highest merged {SaveData.GetTurretCompoundLevel()}");
         // the bot's own taps did it, each with its effect
-        Assert.Equal(GameStats.TurretsBought, GameStats.Done(BotAction.Buy));
-        Assert.Equal(0, GameStats.Missed(BotAction.Buy));
-        Assert.True(GameStats.Done(BotAction.Merge) >= 3);
-        Assert.True(GameStats.Done(BotAction.OpenBox) >= 1, "no gift box opened by a tap");
-        Assert.Equal(0, GameStats.BotStuck);
+        Assert.Equal(Live.Get<GameStats>().TurretsBought, Live.Get<GameStats>().Done(BotAction.Buy));
+        Assert.Equal(0, Live.Get<GameStats>().Missed(BotAction.Buy));
+        Assert.True(Live.Get<GameStats>().Done(BotAction.Merge) >= 3);
+        Assert.True(Live.Get<GameStats>().Done(BotAction.OpenBox) >= 1, "no gift box opened by a tap");
+        Assert.Equal(0, Live.Get<GameStats>().BotStuck);
         if (ads == AdFill.Always)
         {
             // the top bar's free jewels: a video watched to its end, closed, and the reveal confirmed
-            Assert.True(GameStats.VideosWatched >= 1);
+            Assert.True(Live.Get<GameStats>().VideosWatched >= 1);
             Assert.True(Jewels() >= Tuning.MainAddJewelNum);
         }
         else
         {
-            Assert.Equal(0, GameStats.VideosWatched);
-            Assert.Equal(0, GameStats.Done(BotAction.WatchVideo));
+            Assert.Equal(0, Live.Get<GameStats>().VideosWatched);
+            Assert.Equal(0, Live.Get<GameStats>().Done(BotAction.WatchVideo));
         }
     }
 
@@ -77,9 +77,9 @@ public class AutoplayTests
         var bot = AutoplayBot.Attach();
         Play(f, bot, 45f, mouse: false);
 
-        Assert.Empty(GameStats.Exceptions);
-        Assert.True(GameStats.Done(BotAction.ConfirmRemove) >= 1);
-        Assert.True(GameStats.BoxesOpened >= 1, "no gift box landed and opened");
+        Assert.Empty(Live.Get<GameStats>().Exceptions);
+        Assert.True(Live.Get<GameStats>().Done(BotAction.ConfirmRemove) >= 1);
+        Assert.True(Live.Get<GameStats>().BoxesOpened >= 1, "no gift box landed and opened");
         // the weakest (level 6) went first, and the battle row still holds the best turrets
         Assert.DoesNotContain(Enumerable.Range(0, 15), i => f.Slot(i).ItemState == BoardSlot.CompoundState.Has && f.Slot(i).Level == 6);
         int weakestFighting = Enumerable.Range(0, Battlefield.BattleSlots).Min(i => f.Slot(i).Level);
@@ -101,9 +101,9 @@ public class AutoplayTests
         var pos = new Vector3(0.5f, 0, 5);
         box.GetComponent<SuccessGiftBox>()!.Init(pos);
         f.Run(0.5f);
-        int opened = GameStats.BoxesOpened;
+        int opened = Live.Get<GameStats>().BoxesOpened;
         f.Tap(pos + new Vector3(0, 0.6f, 0));
         Assert.False(box.IsAlive);
-        Assert.Equal(opened + 1, GameStats.BoxesOpened);
+        Assert.Equal(opened + 1, Live.Get<GameStats>().BoxesOpened);
     }
 }

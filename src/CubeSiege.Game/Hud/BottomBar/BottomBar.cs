@@ -299,7 +299,7 @@ public sealed class BottomBar : Panel
         if (!g.OnIsBuyTurret()) return;
         if (!SubGold(g.BuyPrice, "Game")) return;
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(g.CurBuyLevel);
-        GameStats.TurretsBought++;
+        World.Services.Get<GameStats>().TurretsBought++;
         g.OnBuyTurret(g.CurBuyLevel, 0);
         g.OnInitBuyPrice();
     }
