@@ -67,8 +67,8 @@ public partial class BattleController
     void OnUpdateGetCompoundItem()
     {
         if (!IsMain) return;
-        if (World.Services.Find<PanelManager>() == null || World.Services.Get<PanelManager>().Current == PanelId.PromptDelete) return;
-        if (World.Services.Get<PanelManager>().Current != PanelId.Main)
+        if (World.Services.Find<PanelManager>() is not { } panels || panels.Current == PanelId.PromptDelete) return;
+        if (panels.Current != PanelId.Main)
         {
             if (CurCompoundItemObj != null) CancelDrag();
             return;
@@ -303,7 +303,7 @@ public partial class BattleController
 
     void OnUpdateIsAutomaticMode()
     {
-        if (World.Services.Get<PanelManager>().Current == PanelId.Loading || World.Services.Get<PanelManager>().Current == PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
+        if (World.Services.Get<PanelManager>().Current is PanelId.Loading or PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
         // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it
         float dt = World.DeltaTime;
         if (SaveData.SubAutomaticMode(dt))

@@ -130,9 +130,9 @@ public partial class BattleController : Component
         var tra = GetComponent<BattleRoots>() ?? AddComponent<BattleRoots>();
         tra.Bind(f);
 
-        if (World.Services.Find<ObjectPool>() == null || World.Services.Get<ObjectPool>().IsDestroyed || World.Services.Get<ObjectPool>().World != World)
+        if (World.Services.Find<ObjectPool>() is not { IsDestroyed: false } pool || pool.World != World)
             new GameObject("ObjPool").AddComponent<ObjectPool>();
-        if (World.Services.Find<EnemySpawner>() == null || World.Services.Get<EnemySpawner>().IsDestroyed || World.Services.Get<EnemySpawner>().World != World)
+        if (World.Services.Find<EnemySpawner>() is not { IsDestroyed: false } existing || existing.World != World)
         {
             // the spawner stands at lane 0 by the portal; enemies walk toward -z from there
             var spawner = new GameObject("CreateEnemy");

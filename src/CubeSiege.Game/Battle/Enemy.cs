@@ -120,7 +120,7 @@ public sealed class Enemy : Component
     /// <summary>Colours the stack; heavier enemies get bigger, darker cubes.</summary>
     void ApplyLook()
     {
-        float mean = World.Services.Find<EnemySpawner>() != null && World.Services.Get<EnemySpawner>().EnemyMeanBlood > 0 ? World.Services.Get<EnemySpawner>().EnemyMeanBlood * Math.Max(1, EnemyNum) : Blood;
+        float mean = World.Services.Find<EnemySpawner>() is { EnemyMeanBlood: > 0 } spawner ? spawner.EnemyMeanBlood * Math.Max(1, EnemyNum) : Blood;
         float weight = Math.Clamp(Blood / Math.Max(1e-3f, mean), 0.4f, 2.5f);
         float size = 0.84f + 0.12f * (weight - 0.4f) / 2.1f * 1.5f;
         float shade = 1.08f - 0.22f * (weight - 0.4f) / 2.1f;
@@ -173,7 +173,7 @@ public sealed class Enemy : Component
             World.Services.Get<BattleController>().OnGameFail();
             return;
         }
-        float step = MoveSpeed * World.DeltaTime * World.Services.Get<BattleController>().GameSpeed;
+        float step = MoveSpeed * BattleController.BattleDelta(World);
         t.Position -= t.Forward * step;
 
         // a little hop and sway per step; the stack wobbles more toward its top

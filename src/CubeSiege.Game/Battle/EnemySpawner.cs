@@ -145,7 +145,7 @@ public sealed class EnemySpawner : Component
     public void OnUpdateCreateEnemy()
     {
         if (CurCreateEnemyNum >= CreateEnemySum || State != CreateState.StartCreate) return;
-        CreateTime += World.Services.Get<BattleController>().GetDeltaTime();
+        CreateTime += BattleController.BattleDelta(World);
         if (CreateTime >= 1f / EnemySpeed) OnCreateEnemy();
     }
 

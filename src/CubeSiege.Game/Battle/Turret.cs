@@ -145,7 +145,7 @@ public sealed class Turret : Component
     void RunAttack()
     {
         if (State == AttackState.NoAttack || State == AttackState.Launching) return;
-        float dt = World.Services.Get<BattleController>().GetDeltaTime();
+        float dt = BattleController.BattleDelta(World);
         if (!EnemyObj.IsAlive)
         {
             EnemyObj = default;

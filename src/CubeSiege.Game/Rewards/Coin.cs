@@ -75,7 +75,7 @@ public sealed class Coin : Component
             if (k >= 1f) OnArrive();
             return;
         }
-        if (IsCollision) CollisionElapsed += World.DeltaTime * World.Services.Get<BattleController>().GameSpeed;
+        if (IsCollision) CollisionElapsed += BattleController.BattleDelta(World);
         if (Transform.Position.Y < -1f || (IsCollision && CollisionElapsed >= CollisionTime))
         {
             IsMove = true;
@@ -97,8 +97,7 @@ public sealed class Coin : Component
     {
         IsMove = false;
         IsCollision = false;
-        if (Mode == World.Services.Get<BattleController>().Mode) World.Services.Find<BottomBar>()?.AddGold(Payout(), "Game");
-        else PayToOwnMode();
+        Pay();
         World.Services.Get<BattleController>().PlaySfx("coin");
         World.Pools.Despawn(GameObject);
     }
@@ -118,6 +117,12 @@ public sealed class Coin : Component
         if (!ObjectPool.IsLive(GameObject)) return;
         IsMove = false;
         IsCollision = false;
+        Pay();
+    }
+
+    // the mode being played credits through its counter; another mode's coin goes straight to its save
+    void Pay()
+    {
         if (Mode == World.Services.Get<BattleController>().Mode) World.Services.Find<BottomBar>()?.AddGold(Payout(), "Game");
         else PayToOwnMode();
     }

@@ -19,7 +19,7 @@ public class BalanceCheckTests
         var dll = Path.Combine(project, "bin", config, "net10.0", "CubeSiege.Balance.dll");
         if (!File.Exists(dll))
         {
-            var build = Run("dotnet", new[] { "build", project, "-c", config, "-v", "q" }, 300);
+            var build = ChildProcess.Run("dotnet", new[] { "build", project, "-c", config, "-v", "q" }, 300);
             Assert.True(build.Code == 0, "building the balance tool failed:\n" + build.Output);
         }
         return dll;
@@ -39,21 +39,6 @@ public class BalanceCheckTests
         return to;
     }
 
-    static (int Code, string Output) Run(string file, string[] args, int timeoutSeconds)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
     [Theory]
     [InlineData("src/CubeSiege.Game/Config/TurretConfig.json", "\"goldPrice\": \"4100\"", "\"goldPrice\": \"4200\"",
         "src/CubeSiege.Game/Config/TurretConfig.json (table TurretConfig): turrets[3] (id 4).goldPrice is \"4200\", the design writes \"4100\"")]
@@ -69,7 +54,7 @@ public class BalanceCheckTests
         try
         {
             // the untouched copy passes, so the failure below is the edit's
-            var clean = Run("dotnet", new[] { tool, "check", "--quick", "--root", copy }, 120);
+            var clean = ChildProcess.Run("dotnet", new[] { tool, "check", "--quick", "--root", copy }, 120);
             Assert.True(clean.Code == 0, "the check fails on the shipped content:\n" + clean.Output);
 
             var path = Path.Combine(copy, file);
@@ -78,7 +63,7 @@ public class BalanceCheckTests
             Assert.True(at >= 0, $"{file} no longer holds {from}");
             File.WriteAllText(path, text[..at] + to + text[(at + from.Length)..]);
 
-            var drifted = Run("dotnet", new[] { tool, "check", "--quick", "--root", copy }, 120);
+            var drifted = ChildProcess.Run("dotnet", new[] { tool, "check", "--quick", "--root", copy }, 120);
             Assert.Equal(1, drifted.Code);
             Assert.Contains(message, drifted.Output, StringComparison.Ordinal);
         }

@@ -39,35 +39,20 @@ public class WindowSmokeTest
         var dll = Path.Combine(root!, "src", "CubeSiege", "bin", config, "net10.0", "CubeSiege.dll");
         if (!File.Exists(dll))
         {
-            var build = Run("dotnet", new[] { "build", Path.Combine(root!, "src", "CubeSiege"), "-c", config, "-v", "q" }, 300);
-            Assert.True(build.code == 0, "building the game failed:\n" + build.output);
+            var build = ChildProcess.Run("dotnet", new[] { "build", Path.Combine(root!, "src", "CubeSiege"), "-c", config, "-v", "q" }, 300);
+            Assert.True(build.Code == 0, "building the game failed:\n" + build.Output);
         }
         var tmp = Directory.CreateTempSubdirectory("cubesiege-smoke-").FullName;
         var shot = Path.Combine(tmp, "shot.png");
         var gameArgs = new List<string> { dll, "--save-dir", Path.Combine(tmp, "save"), "--frames", "300", "--screenshot", shot, "--seed", "3" };
-        (int code, string output) r = xvfb != null && !display
-            ? Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(gameArgs).ToArray(), 240)
-            : Run("dotnet", gameArgs.ToArray(), 240);
-        Assert.True(r.code == 0, $"the game exited with {r.code}:\n{r.output}");
+        (int Code, string Output) r = xvfb != null && !display
+            ? ChildProcess.Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(gameArgs).ToArray(), 240)
+            : ChildProcess.Run("dotnet", gameArgs.ToArray(), 240);
+        Assert.True(r.Code == 0, $"the game exited with {r.Code}:\n{r.Output}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         int colours = DistinctColours(File.ReadAllBytes(shot));
         Assert.True(colours > 200, $"the screenshot looks blank ({colours} colours)");
         Directory.Delete(tmp, true);
-    }
-
-    static (int code, string output) Run(string file, string[] args, int timeoutSeconds)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(true);
-            return (-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
     /// <summary>Counts colours in an 8-bit RGB or RGBA PNG (enough to tell a picture from a blank).</summary>

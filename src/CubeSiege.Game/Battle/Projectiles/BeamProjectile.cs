@@ -99,7 +99,7 @@ public class BeamProjectile : Component
         }
         Step();
         if (!IsStart) return;
-        Age += World.Services.Get<BattleController>().GetDeltaTime();
+        Age += BattleController.BattleDelta(World);
         if (Age >= LifeTime) OnDestroyBeam();
     }
 
@@ -107,7 +107,7 @@ public class BeamProjectile : Component
     {
         var end = TargetPoint()!.Value;
         Draw(StartPoint(), end);
-        AttackTime += World.Services.Get<BattleController>().GetDeltaTime();
+        AttackTime += BattleController.BattleDelta(World);
         if (AttackTime >= AttackInterval)
         {
             AttackTime = 0;

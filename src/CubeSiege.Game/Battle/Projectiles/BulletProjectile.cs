@@ -88,7 +88,7 @@ public sealed class BulletProjectile : Component
     protected override void Update()
     {
         if (State == BulletState.Start) return;
-        Age += World.Services.Get<BattleController>().GetDeltaTime();
+        Age += BattleController.BattleDelta(World);
         if (Age >= LifeTime) OnDestroyObj();
     }
 

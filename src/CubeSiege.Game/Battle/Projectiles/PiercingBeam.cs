@@ -50,7 +50,7 @@ public sealed class PiercingBeam : BeamProjectile
         Transform.LookAt(new Vector3(tp.X, 0.5f, tp.Z));
         Aim();
         Draw(StartPos, EndPos);
-        AttackTime += World.Services.Get<BattleController>().GetDeltaTime();
+        AttackTime += BattleController.BattleDelta(World);
         if (AttackTime >= AttackInterval)
         {
             AttackTime = 0;

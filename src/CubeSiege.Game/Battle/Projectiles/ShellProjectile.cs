@@ -77,7 +77,7 @@ public sealed class ShellProjectile : Component
 
     protected override void Update()
     {
-        float t = World.Services.Get<BattleController>().GetDeltaTime();
+        float t = BattleController.BattleDelta(World);
         if (State == CannonState.Move)
         {
             DTime += t;

@@ -43,7 +43,7 @@ public sealed class BottomBar : Panel
 
     bool IsLookAD() => World.Services.Find<IAdverts>() is { IsVideoReady: true };
 
-    bool IsFestivalMode => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
+    bool IsFestivalMode => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
     ulong Balance => IsFestivalMode ? SaveData.GetGold2() : SaveData.GetGold();
 
     protected override void Awake()
@@ -243,7 +243,7 @@ public sealed class BottomBar : Panel
     {
         bool paid = IsFestivalMode ? SaveData.SubGold2(num) : SaveData.SubGold(num);
         if (paid) return true;
-        if (World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().IsNewbie) return false;
+        if (World.Services.Find<BattleController>() is { IsNewbie: true }) return false;
         if (IsLookAD())
         {
             var p = World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFreeBuy, PanelId.None);

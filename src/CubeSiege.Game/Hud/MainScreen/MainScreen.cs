@@ -91,8 +91,8 @@ public sealed class MainScreen : Panel
         OnEveryDayFirstGame();
     }
 
-    bool IsNewbie => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().IsNewbie;
-    bool IsFestivalMode => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
+    bool IsNewbie => World.Services.Find<BattleController>() is { IsNewbie: true };
+    bool IsFestivalMode => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
     string OffLineStamp => IsFestivalMode ? "OffLine_" + Tuning.FestivalID : "OffLine";
 
     /// <summary>Advances the start-of-day sequence by one step: offline earnings, then sign-in, then done.</summary>

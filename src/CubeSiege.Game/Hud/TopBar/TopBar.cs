@@ -99,7 +99,7 @@ public sealed class TopBar : Panel
             if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
             return true;
         }
-        if (World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().IsNewbie) return false;
+        if (World.Services.Find<BattleController>() is { IsNewbie: true }) return false;
         if (IsLookAD())
         {
             var p = World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFreeBuy, PanelId.None);

@@ -31,7 +31,7 @@ public sealed class ModeSwitchPanel : Panel
     {
         Show(ModeImgObj1, false);
         Show(ModeImgObj2, false);
-        bool festival = World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
+        bool festival = World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
         var pic = festival ? ModeImgObj2 : ModeImgObj1;
         if (pic != null)
         {

@@ -117,7 +117,7 @@ public sealed class RewardReveal : Panel
         OnClickConfirmBtn();
     }
 
-    bool IsFestival => World.Services.Find<BattleController>() != null && World.Services.Get<BattleController>().Mode == Tuning.FestivalID;
+    bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
 
     Sprite? AwardSprite(int k)
     {
