@@ -40,12 +40,12 @@ public sealed class FieldRewards : Component
             var s = EmptySlots[0];
             if (AdvertGiftList.Count == 0)
             {
-                if (s.IsEmpty) s.OnCreateGift(Battle.FreeGiftLevels, 1);
+                s.OnCreateGift(Battle.FreeGiftLevels, 1);
                 SaveData.SetTodayTime("CreatGift");
             }
             else
             {
-                if (s.IsEmpty) s.OnCreateGift(AdvertGiftList[0], 2);
+                s.OnCreateGift(AdvertGiftList[0], 2);
                 AdvertGiftList.RemoveAt(0);
             }
         }
@@ -70,7 +70,7 @@ public sealed class FieldRewards : Component
         for (int i = 0; i < slots.Count; i++)
         {
             var s = slots[i];
-            if (s.IsEmpty) s.OnCreateGift(AdvertGiftList[0], 2);
+            s.OnCreateGift(AdvertGiftList[0], 2);
             AdvertGiftList.RemoveAt(0);
         }
         IsCreateBox = false;
@@ -132,7 +132,7 @@ public sealed class FieldRewards : Component
         IsCreateBox = true;
         var slots = FirstEmptySlots(Math.Min(EmptySlots.Count, (int)(offlineTime / Tuning.CreateGiftInterval)));
         for (int i = 0; i < slots.Count; i++)
-            if (slots[i].IsEmpty) slots[i].OnCreateGift(Battle.FreeGiftLevels, 1);
+            slots[i].OnCreateGift(Battle.FreeGiftLevels, 1);
         IsCreateBox = false;
     }
 
