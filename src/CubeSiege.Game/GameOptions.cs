@@ -7,21 +7,22 @@ public enum AdFill { Always, Never, Flaky }
 /// <summary>What the command line asks for; the composition root reads it.</summary>
 public sealed class GameOptions
 {
-    public string? SaveDir;
-    public string? Lang;
-    public int WindowWidth = 540, WindowHeight = 960;
-    public bool Fullscreen;
-    public AdFill Ads = AdFill.Always;
-    public int? Seed;
-    public long Frames;
-    public string? Screenshot;
-    public bool Headless;
-    public bool Autoplay;
-    public double Seconds;
-    public string? Report;
-    public bool Bench;
-    public int? StartLevel;
-    public bool Help;
+    public string? SaveDir { get; set; }
+    public string? Lang { get; set; }
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    public bool Fullscreen { get; set; }
+    public AdFill Ads { get; set; } = AdFill.Always;
+    public int? Seed { get; set; }
+    public long Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public bool Headless { get; set; }
+    public bool Autoplay { get; set; }
+    public double Seconds { get; set; }
+    public string? Report { get; set; }
+    public bool Bench { get; set; }
+    public int? StartLevel { get; set; }
+    public bool Help { get; set; }
 
     public const string Usage =
 @"Usage: CubeSiege [options]

@@ -7,17 +7,17 @@ namespace CubeSiege.Game;
 /// <summary>Everything one running game holds; the composition root fills it.</summary>
 public sealed class GameSession
 {
-    public World World = null!;
-    public Battlefield Field = null!;
-    public IKeyValueStore Store = null!;
-    public SimulatedAdNetwork Ads = null!;
-    public AdOverlay? AdOverlay;
+    public World World { get; set; } = null!;
+    public Battlefield Field { get; set; } = null!;
+    public IKeyValueStore Store { get; set; } = null!;
+    public SimulatedAdNetwork Ads { get; set; } = null!;
+    public AdOverlay? AdOverlay { get; set; }
     /// <summary>The HUD: panel root and manager, where panels of later features join.</summary>
-    public HudScene Hud = null!;
-    public GameOptions Options = null!;
+    public HudScene Hud { get; set; } = null!;
+    public GameOptions Options { get; set; } = null!;
     /// <summary>A message for the player from start-up (a save moved aside), or null.</summary>
-    public string? Notice;
-    public string? SaveDir;
+    public string? Notice { get; set; }
+    public string? SaveDir { get; set; }
 
     /// <summary>Advances one frame and lets the store commit on its schedule.</summary>
     public void Step(float seconds)
@@ -55,10 +55,6 @@ public static class GameSetup
 
         // settings feed the SDK stand-ins; keys stay in memory only
         var settings = Settings.Current;
-        AdNetwork.AndroidAppKey = settings.AdAppKey;
-        Analytics.AppKey = settings.AttributionKey;
-        Analytics.AppIDAndroid = settings.AttributionAppId;
-        Analytics.EVENTLOGAPIKEY = settings.EventLogKey;
 
         // configuration and language first: everything else reads them
         var config = new GameObject("UI_Config");
@@ -71,6 +67,9 @@ public static class GameSetup
 
         var services = new GameObject("Services");
         var stats = services.AddComponent<Analytics>();
+        stats.AttributionKey = settings.AttributionKey;
+        stats.AttributionAppId = settings.AttributionAppId;
+        stats.EventLogKey = settings.EventLogKey;
         if (saveDir != null)
         {
             stats.Attribution = new AnalyticsSink("attribution", Path.Combine(saveDir, "analytics-attribution.jsonl"));
@@ -79,6 +78,7 @@ public static class GameSetup
         s.Ads = new SimulatedAdNetwork(options.Ads, seed, () => world.UnscaledTime);
         var adapter = services.AddComponent<AdNetwork>();
         adapter.Network = s.Ads;
+        adapter.AppKey = settings.AdAppKey;
         services.AddComponent<AdScheduler>();
 
         var game = BuildBattle(f);

@@ -190,10 +190,10 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
 
     sealed class RawGlyph
     {
-        public int Codepoint;
-        public float Advance;
+        public int Codepoint { get; set; }
+        public float Advance { get; set; }
         public int X0, Y0, W, H;
-        public byte[]? Pixels;
+        public byte[]? Pixels { get; set; }
     }
 
     static unsafe void Rasterise(TrueTypeInfo font, int size, float scale, List<int> codepoints, List<RawGlyph> into)

@@ -3,17 +3,18 @@ namespace CubeSiege.Platform.RaylibBackend;
 /// <summary>How the window opens and how long it runs.</summary>
 public sealed class HostOptions
 {
-    public int Width = 540, Height = 960;
-    public bool Fullscreen;
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public bool Fullscreen { get; set; }
     /// <summary>0 = run until the window closes; else quit after this many frames.</summary>
-    public long Frames;
+    public long Frames { get; set; }
     /// <summary>PNG of the window taken on the last frame (absolute, or relative to the current directory).</summary>
-    public string? ScreenshotPath;
-    public string Title = "CubeSiege";
+    public string? ScreenshotPath { get; set; }
+    public string Title { get; set; } = "CubeSiege";
     /// <summary>Folder holding DejaVuSans-Bold.ttf and DroidSansFallbackFull.ttf; empty = Assets/fonts beside the executable.</summary>
-    public string FontDirectory = "";
+    public string FontDirectory { get; set; } = "";
     /// <summary>Every text the game may show, so the atlas holds all their glyphs.</summary>
-    public Func<IEnumerable<string>>? GlyphTexts;
+    public Func<IEnumerable<string>>? GlyphTexts { get; set; }
     /// <summary>Called before each world.Step.</summary>
-    public Action<World>? BeforeFrame;
+    public Action<World>? BeforeFrame { get; set; }
 }

@@ -14,7 +14,7 @@ internal sealed unsafe partial class RaylibAudio : IAudioDevice, IDisposable
     sealed class ClipData
     {
         public Sound Sound;
-        public readonly Sound[] Aliases = new Sound[VoicesPerClip];
+        public Sound[] Aliases { get; } = new Sound[VoicesPerClip];
         public int Next;
         public byte* Wav;
         public int WavLength;

@@ -14,10 +14,10 @@ internal sealed class TrueTypeInfo
     readonly int _hmtx;
     readonly int _numHMetrics;
 
-    public readonly string Path;
-    public readonly int UnitsPerEm;
-    public readonly int Ascent;
-    public readonly int Descent;
+    public string Path { get; }
+    public int UnitsPerEm { get; }
+    public int Ascent { get; }
+    public int Descent { get; }
 
     public byte[] Data => _data;
 

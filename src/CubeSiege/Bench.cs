@@ -159,8 +159,8 @@ sealed class BenchWave : Component
     readonly float[] _lastZ = new float[Count];
     bool _running;
     /// <summary>How often the field was laid out; more than once means the level restarted.</summary>
-    public static int Fills;
-    public static int Kills;
+    public static int Fills { get; set; }
+    public static int Kills { get; set; }
     int _drawn;
 
     protected override void Update()

@@ -10,9 +10,9 @@ namespace CubeSiege.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public readonly GameSession Session;
-    public readonly MemoryStore Store;
-    public readonly ManualClock Clock;
+    public GameSession Session { get; }
+    public MemoryStore Store { get; }
+    public ManualClock Clock { get; }
     public World World => Session.World;
     public const float Frame = 1f / 60f;
 

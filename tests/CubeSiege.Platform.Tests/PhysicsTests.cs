@@ -6,7 +6,7 @@ public class PhysicsTests
 {
     sealed class ContactLog : Component
     {
-        public readonly List<string> Events = new();
+        public List<string> Events { get; } = new();
         protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.GameObject.Name);
         protected override void OnTriggerStay(Collider other) => Events.Add("stay " + other.GameObject.Name);
         protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.GameObject.Name);

@@ -7,7 +7,7 @@ sealed class Probe : Component
 {
     readonly List<string> log;
     readonly string id;
-    public Action? OnUpdate;
+    public Action? OnUpdate { get; set; }
 
     public Probe(List<string> log, string id) { this.log = log; this.id = id; }
 

@@ -4,15 +4,15 @@ public class WorldLoopTests
 {
     sealed class FixedCounter : Component
     {
-        public int Steps;
-        public readonly List<float> Deltas = new();
+        public int Steps { get; set; }
+        public List<float> Deltas { get; } = new();
         protected override void FixedUpdate() { Steps++; Deltas.Add(Time.DeltaTime); }
     }
 
     sealed class UpdateOnly : Component
     {
-        public readonly List<string> Log;
-        public readonly string Id;
+        public List<string> Log { get; }
+        public string Id { get; }
         public UpdateOnly(List<string> log, string id) { Log = log; Id = id; }
         protected override void Update() => Log.Add(Id);
     }

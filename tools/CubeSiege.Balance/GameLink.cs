@@ -250,19 +250,19 @@ public static class GameLink
             return;
         }
         if (kind != System.Text.Json.JsonValueKind.Object) { Fail($"expected an object of {type.Name}"); return; }
-        var fields = type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).ToDictionary(JsonKey, StringComparer.Ordinal);
+        var fields = type.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).ToDictionary(JsonKey, StringComparer.Ordinal);
         foreach (var p in e.EnumerateObject())
         {
             var at = path.Length == 0 ? p.Name : path + "." + p.Name;
             if (!fields.TryGetValue(p.Name, out var f)) problems.Add($"Config/{file}.json ({at}): no such field in {type.Name}");
-            else Shape(f.FieldType, p.Value, file, at, problems);
+            else Shape(f.PropertyType, p.Value, file, at, problems);
         }
         foreach (var name in fields.Keys)
             if (!e.TryGetProperty(name, out _)) Fail($"field {name} of {type.Name} is missing");
     }
 
     /// <summary>The key a record field is stored under: camel case, or the name its attribute gives.</summary>
-    static string JsonKey(System.Reflection.FieldInfo f) =>
+    static string JsonKey(System.Reflection.PropertyInfo f) =>
         System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Text.Json.Serialization.JsonPropertyNameAttribute>(f)?.Name
         ?? System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(f.Name);
 

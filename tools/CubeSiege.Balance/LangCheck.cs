@@ -194,11 +194,11 @@ public static partial class KeyCollector
     public sealed class Keys
     {
         /// <summary>Key to the places it came from.</summary>
-        public readonly SortedDictionary<string, SortedSet<string>> Where = new(StringComparer.Ordinal);
-        public readonly SortedDictionary<string, SortedSet<string>> Prefixes = new(StringComparer.Ordinal);
+        public SortedDictionary<string, SortedSet<string>> Where { get; } = new(StringComparer.Ordinal);
+        public SortedDictionary<string, SortedSet<string>> Prefixes { get; } = new(StringComparer.Ordinal);
         /// <summary>Key to an English draft, from the key lists and the notes.</summary>
-        public readonly SortedDictionary<string, string> Drafts = new(StringComparer.Ordinal);
-        public readonly List<string> Notes = new();
+        public SortedDictionary<string, string> Drafts { get; } = new(StringComparer.Ordinal);
+        public List<string> Notes { get; } = new();
 
         public void Add(string key, string source)
         {

@@ -15,10 +15,12 @@ public static class Report
     /// <summary>The figures of the simulation, computed once.</summary>
     public sealed class Simulation
     {
-        public required Need Need;
-        public required SortedDictionary<int, PlayerModel.Mark> Main, NoUpgrades, MergeAll;
+        public required Need Need { get; set; }
+        public required SortedDictionary<int, PlayerModel.Mark> Main { get; set; }
+        public required SortedDictionary<int, PlayerModel.Mark> NoUpgrades { get; set; }
+        public required SortedDictionary<int, PlayerModel.Mark> MergeAll { get; set; }
         /// <summary>Waves of three the model's typical row wins in the real battle, by checkpoint.</summary>
-        public required Dictionary<int, int> RealWins;
+        public required Dictionary<int, int> RealWins { get; set; }
 
         public const int MainTop = 400, OtherTop = 300;
 

@@ -28,9 +28,9 @@ public partial class BattleController
 
     public Vector3 GetClickPlanePos()
     {
-        Ray = PointerRay();
-        if (Physics.Raycast(Ray, out Hit, float.PositiveInfinity, _planeMask))
-            return new Vector3(Snap(Hit.Point.X), 0, Snap(Hit.Point.Z));
+        _ray = PointerRay();
+        if (Physics.Raycast(_ray, out _hit, float.PositiveInfinity, _planeMask))
+            return new Vector3(Snap(_hit.Point.X), 0, Snap(_hit.Point.Z));
         return Vector3.Zero;
     }
 
@@ -105,11 +105,11 @@ public partial class BattleController
 
         if (Input.GetMouseButton(0) && ClickTurretObj != null)
         {
-            Ray = PointerRay();
-            if (Physics.Raycast(Ray, out Hit, float.PositiveInfinity, _planeMask))
+            _ray = PointerRay();
+            if (Physics.Raycast(_ray, out _hit, float.PositiveInfinity, _planeMask))
             {
-                ClickTurretObj.Transform.Position = new Vector3(Hit.Point.X, 1f, Hit.Point.Z - 0.8f);
-                ClickPos = new Vector3(Snap(Hit.Point.X), 0, Snap(Hit.Point.Z));
+                ClickTurretObj.Transform.Position = new Vector3(_hit.Point.X, 1f, _hit.Point.Z - 0.8f);
+                ClickPos = new Vector3(Snap(_hit.Point.X), 0, Snap(_hit.Point.Z));
             }
             int i = GetClickCompoundItemID(ClickPos);
             if (i != EndCompoundItemID)

@@ -25,26 +25,26 @@ public partial class BattleController : Component
     public event Action? BuyPriceChanged;
 
     // ---- Scene references ----
-    public GameObject DeleteTurretObj = null!;
-    public string UFOPrefabs = "";
+    public GameObject DeleteTurretObj { get; set; } = null!;
+    public string UFOPrefabs { get; set; } = "";
     /// <summary>[0] ordinary gift box, [1] big free gift box.</summary>
-    public string[] FreeGiftPrefabs = { "", "" };
-    public string SuccessGiftPrefab = "";
-    public string GoldAnimPrefab = "";
-    public string[] GoldAnimPrefabs2 = Array.Empty<string>();
-    public Sprite[] AwardSprites = Array.Empty<Sprite>();
-    public Sprite[] AwardSprites2 = Array.Empty<Sprite>();
-    public Sprite[] MaxGoldSprites = Array.Empty<Sprite>();
-    public string[] AddAwardAnimPrefabs = Array.Empty<string>();
-    public string[] AddCandyAnimPrefabs = Array.Empty<string>();
+    public string[] FreeGiftPrefabs { get; set; } = { "", "" };
+    public string SuccessGiftPrefab { get; set; } = "";
+    public string GoldAnimPrefab { get; set; } = "";
+    public string[] GoldAnimPrefabs2 { get; set; } = Array.Empty<string>();
+    public Sprite[] AwardSprites { get; set; } = Array.Empty<Sprite>();
+    public Sprite[] AwardSprites2 { get; set; } = Array.Empty<Sprite>();
+    public Sprite[] MaxGoldSprites { get; set; } = Array.Empty<Sprite>();
+    public string[] AddAwardAnimPrefabs { get; set; } = Array.Empty<string>();
+    public string[] AddCandyAnimPrefabs { get; set; } = Array.Empty<string>();
     /// <summary>Sky looks: [0] normal mode, [1] festival mode.</summary>
-    public Battlefield.SkyLook[] SkyMaterials = Array.Empty<Battlefield.SkyLook>();
-    public SkyDome? Sky;
+    public Battlefield.SkyLook[] SkyMaterials { get; set; } = Array.Empty<Battlefield.SkyLook>();
+    public SkyDome? Sky { get; set; }
     /// <summary>Ground looks: [0] normal mode, [1] festival mode.</summary>
-    public Material[] GroundMaterials = Array.Empty<Material>();
-    public GameObject? GroundObj;
+    public Material[] GroundMaterials { get; set; } = Array.Empty<Material>();
+    public GameObject? GroundObj { get; set; }
     /// <summary>[0] the portal of the normal mode, [1] the festival's.</summary>
-    public GameObject?[] PortalObjs = new GameObject?[2];
+    public GameObject?[] PortalObjs { get; set; } = new GameObject?[2];
 
     // ---- Play state ----
     int _mode = 1;
@@ -59,46 +59,49 @@ public partial class BattleController : Component
             SaveData.ActiveMode = value;
         }
     }
-    public int Level = 1;
-    public bool IsPlay;
-    public bool IsMain;
-    public bool IsNewbie;
-    public float GameSpeed = 1f;
-    public int DoubleGoldVar = 1;
-    public bool IsLookingAD;
+    public int Level { get; set; } = 1;
+    public bool IsPlay { get; set; }
+    public bool IsMain { get; set; }
+    public bool IsNewbie { get; set; }
+    public float GameSpeed { get; set; } = 1f;
+    public int DoubleGoldVar { get; set; } = 1;
+    public bool IsLookingAD { get; set; }
     /// <summary>The mode whose won level waits for its success gift to lead on; 0 when none waits.</summary>
-    public int SuccessGiftMode;
-    public float SkyRot;
-    public float SkySpeed = 0.5f;
+    public int SuccessGiftMode { get; set; }
+    public float SkyRot { get; set; }
+    public float SkySpeed { get; set; } = 0.5f;
 
     // ---- Merge board state ----
-    public List<Vector3> TurretPosList = new();
-    public List<BoardSlot> FilledSlots = new();
-    public List<BoardSlot> EmptySlots = new();
-    public Ray Ray;
-    public RaycastHit Hit;
-    public int CurCompoundItemID = -1;
-    public int CurCompoundLevel;
-    public BoardSlot? CurCompoundItemObj;
-    public int EndCompoundItemID = -1;
-    public int EndCompoundLevel;
-    public BoardSlot? EndCompoundItemObj;
-    public GameObject? ClickTurretObj;
-    public Vector3 ClickPos;
-    public float AutomaticModeTime = Tuning.AutoModeInterval;
-    public bool IsAutomaticMode, IsCanAutomaticMode, IsHasAutModeObj;
-    public BoardSlot? AutModeStartObj, AutModeEndObj;
-    public GameObject? AutModeObj;
-    public int IsOpen;
+    public List<Vector3> TurretPosList { get; set; } = new();
+    public List<BoardSlot> FilledSlots { get; set; } = new();
+    public List<BoardSlot> EmptySlots { get; set; } = new();
+    Ray _ray;
+    RaycastHit _hit;
+    public int CurCompoundItemID { get; set; } = -1;
+    public int CurCompoundLevel { get; set; }
+    public BoardSlot? CurCompoundItemObj { get; set; }
+    public int EndCompoundItemID { get; set; } = -1;
+    public int EndCompoundLevel { get; set; }
+    public BoardSlot? EndCompoundItemObj { get; set; }
+    public GameObject? ClickTurretObj { get; set; }
+    public Vector3 ClickPos { get; set; }
+    public float AutomaticModeTime { get; set; } = Tuning.AutoModeInterval;
+    public bool IsAutomaticMode { get; set; }
+    public bool IsCanAutomaticMode { get; set; }
+    public bool IsHasAutModeObj { get; set; }
+    public BoardSlot? AutModeStartObj { get; set; }
+    public BoardSlot? AutModeEndObj { get; set; }
+    public GameObject? AutModeObj { get; set; }
+    public int IsOpen { get; set; }
 
     // ---- Buying state ----
-    public int CurMaxLevel;
-    public int CurBuyLevel;
-    public ulong BasicPrice;
-    public ulong BuyPrice;
-    public Sprite? TurretSprite;
-    public string FreeGiftLevels = "";
-    public string AdvertGiftLevels = "";
+    public int CurMaxLevel { get; set; }
+    public int CurBuyLevel { get; set; }
+    public ulong BasicPrice { get; set; }
+    public ulong BuyPrice { get; set; }
+    public Sprite? TurretSprite { get; set; }
+    public string FreeGiftLevels { get; set; } = "";
+    public string AdvertGiftLevels { get; set; } = "";
 
     FieldRewards Rewards => World.Services.Get<FieldRewards>();
 

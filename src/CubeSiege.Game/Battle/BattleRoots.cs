@@ -5,13 +5,13 @@ namespace CubeSiege.Game.Battle;
 /// <summary>The scene containers battle objects live under.</summary>
 public sealed class BattleRoots : Component
 {
-    public Transform TurretTra = null!;
-    public Transform BoxTra = null!;
-    public Transform WallTra = null!;
-    public Transform OtherTra = null!;
-    public Transform EnemyTra = null!;
-    public Transform BulletTra = null!;
-    public Transform EffectTra = null!;
+    public Transform TurretTra { get; set; } = null!;
+    public Transform BoxTra { get; set; } = null!;
+    public Transform WallTra { get; set; } = null!;
+    public Transform OtherTra { get; set; } = null!;
+    public Transform EnemyTra { get; set; } = null!;
+    public Transform BulletTra { get; set; } = null!;
+    public Transform EffectTra { get; set; } = null!;
 
     // Set on creation as well: the controller may reach the containers before the first frame.
     protected override void Awake() => World.Services.Add(this);

@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Battle;
 /// <summary>Self-removing cube-break effect.</summary>
 public sealed class CubeDeath : Component
 {
-    public float DieTime = 0.5f;
+    public float DieTime { get; set; } = 0.5f;
     float _time;
 
     protected override void OnEnable() => _time = 0;

@@ -13,28 +13,28 @@ public sealed class Enemy : Component
 
     public const float CubeSpacing = 0.7f;
 
-    public string DieAnimPrefab = "";
-    public TextLabel3D BloodText = null!;
-    public GameObject CubeObj = null!;
-    public string CritAnimPrefab = "";
-    public float ColliderAnimScale = 1f;
-    public List<GameObject> CubeList = new(8);
-    public float AnimTime = 0.24f;
-    public float AnimElapsed;
-    public float Blood;
-    public float CurBlood;
-    public float MoveSpeed;
-    public int EnemyNum;
-    public float BloodInterval;
-    public int CurNum;
-    public EnemyState State = EnemyState.Stay;
-    public float Harm;
+    public string DieAnimPrefab { get; set; } = "";
+    public TextLabel3D BloodText { get; set; } = null!;
+    public GameObject CubeObj { get; set; } = null!;
+    public string CritAnimPrefab { get; set; } = "";
+    public float ColliderAnimScale { get; set; } = 1f;
+    public List<GameObject> CubeList { get; set; } = new(8);
+    public float AnimTime { get; set; } = 0.24f;
+    public float AnimElapsed { get; set; }
+    public float Blood { get; set; }
+    public float CurBlood { get; set; }
+    public float MoveSpeed { get; set; }
+    public int EnemyNum { get; set; }
+    public float BloodInterval { get; set; }
+    public int CurNum { get; set; }
+    public EnemyState State { get; set; } = EnemyState.Stay;
+    public float Harm { get; set; }
 
     /// <summary>Cube colours, bottom first; a stack cycles through them.</summary>
-    public Color[] CubeColors = { Color.White };
+    public Color[] CubeColors { get; set; } = { Color.White };
 
     /// <summary>Bumped whenever the enemy leaves play, so a stale reference can tell it is no longer its enemy.</summary>
-    public int Life;
+    public int Life { get; set; }
 
     // cubes built for earlier, taller stacks; reused instead of rebuilt
     readonly List<GameObject> _spareCubes = new(8);

@@ -15,22 +15,22 @@ public sealed class EnemySpawner : Component
     public const float SpawnHeight = 0.3f;
     public const int Lanes = 5;
     /// <summary>[0] the normal enemy; [1..4] festival enemies.</summary>
-    public string[] EnemyPrefabs = Array.Empty<string>();
-    public Vector2 EnemyPosX;
-    public float EnemySpeed = 1f;
-    public int EnemyOdds = 5000;
-    public float CreateTime;
-    public int EnemyRangeVar = 2;
-    public float EnemyStackVar = 0.5f;
-    public float EnemyMeanBlood;
-    public int CreateEnemySum = 100;
-    public int CurCreateEnemyNum;
-    public float CreateEnemyBloodSum = 10000;
-    public float EnemyBloodVar;
-    public List<float> CreateEnemyBloodList = new(128);
-    public List<int> CreateEnemyVarList = new(128);
-    public CreateState State = CreateState.StopCreate;
-    public List<GameObject> CreateEnemyList = new(128);
+    public string[] EnemyPrefabs { get; set; } = Array.Empty<string>();
+    public Vector2 EnemyPosX { get; set; }
+    public float EnemySpeed { get; set; } = 1f;
+    public int EnemyOdds { get; set; } = 5000;
+    public float CreateTime { get; set; }
+    public int EnemyRangeVar { get; set; } = 2;
+    public float EnemyStackVar { get; set; } = 0.5f;
+    public float EnemyMeanBlood { get; set; }
+    public int CreateEnemySum { get; set; } = 100;
+    public int CurCreateEnemyNum { get; set; }
+    public float CreateEnemyBloodSum { get; set; } = 10000;
+    public float EnemyBloodVar { get; set; }
+    public List<float> CreateEnemyBloodList { get; set; } = new(128);
+    public List<int> CreateEnemyVarList { get; set; } = new(128);
+    public CreateState State { get; set; } = CreateState.StopCreate;
+    public List<GameObject> CreateEnemyList { get; set; } = new(128);
 
     protected override void Awake() => World.Services.Add(this);
 

@@ -9,20 +9,22 @@ namespace CubeSiege.Game.Battle;
 /// </summary>
 public sealed class HitEffect : Component
 {
-    public int Count = 12;
-    public float Speed = 2.5f;
-    public Color Color = Color.White;
-    public float Size = 0.08f;
-    public float Life = 0.45f;
-    public MeshRenderer? Flash;
-    public float FlashTime = 0.15f;
-    public float FlashFrom = 0.2f, FlashTo = 0.8f;
-    public Color FlashColor = Color.White;
+    public int Count { get; set; } = 12;
+    public float Speed { get; set; } = 2.5f;
+    public Color Color { get; set; } = Color.White;
+    public float Size { get; set; } = 0.08f;
+    public float Life { get; set; } = 0.45f;
+    public MeshRenderer? Flash { get; set; }
+    public float FlashTime { get; set; } = 0.15f;
+    public float FlashFrom { get; set; } = 0.2f;
+    public float FlashTo { get; set; } = 0.8f;
+    public Color FlashColor { get; set; } = Color.White;
     /// <summary>Optional shock ring on the ground that widens and fades: it marks a blast's reach.</summary>
-    public MeshRenderer? Ring;
-    public float RingTime = 0.3f;
-    public float RingFrom = 0.3f, RingTo = 2.4f;
-    public Color RingColor = Color.White;
+    public MeshRenderer? Ring { get; set; }
+    public float RingTime { get; set; } = 0.3f;
+    public float RingFrom { get; set; } = 0.3f;
+    public float RingTo { get; set; } = 2.4f;
+    public Color RingColor { get; set; } = Color.White;
 
     ParticleEmitter? _emitter;
     float _age;

@@ -10,7 +10,7 @@ public static class NumberText
 {
     // every small number is made up front: a fight runs through all of them
     static readonly string[] _small = MakeSmall();
-    static readonly Dictionary<ulong, string> _compact = new(1024);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<ulong, string> _compact = new(Environment.ProcessorCount, 1024);
     const int MaxKept = 1 << 16;
 
     /// <summary>A whole number in decimal.</summary>
@@ -39,7 +39,7 @@ public static class NumberText
         ulong q = v / step * step;
         if (_compact.TryGetValue(q, out var s)) return s;
         s = TextFormat.OnNumConversions(q, 2);
-        if (_compact.Count < MaxKept) _compact[q] = s;
+        if (_compact.Count < MaxKept) _compact.TryAdd(q, s);
         return s;
     }
 }

@@ -5,15 +5,15 @@ namespace CubeSiege.Game.Battle;
 /// <summary>Settings of one template's pool.</summary>
 public sealed class PrefabPool
 {
-    public string Prefab = "";
-    public int PreloadAmount = 1;
-    public bool LimitInstances;
-    public bool LimitFIFO;
-    public int LimitAmount = 50;
-    public bool CullDespawned = true;
-    public int CullAbove = 10;
-    public int CullDelay = 1;
-    public int CullMaxPerPass = 20;
+    public string Prefab { get; set; } = "";
+    public int PreloadAmount { get; set; } = 1;
+    public bool LimitInstances { get; set; }
+    public bool LimitFIFO { get; set; }
+    public int LimitAmount { get; set; } = 50;
+    public bool CullDespawned { get; set; } = true;
+    public int CullAbove { get; set; } = 10;
+    public int CullDelay { get; set; } = 1;
+    public int CullMaxPerPass { get; set; } = 20;
 }
 
 /// <summary>
@@ -23,9 +23,9 @@ public sealed class PrefabPool
 /// </summary>
 public sealed class ObjectPool : Component
 {
-    public ObjectPools PoolObj = null!;
-    public List<string> ObjTraList = new();
-    public List<PrefabPool> ObjRefabPoolList = new();
+    public ObjectPools PoolObj { get; set; } = null!;
+    public List<string> ObjTraList { get; set; } = new();
+    public List<PrefabPool> ObjRefabPoolList { get; set; } = new();
 
     protected override void Awake()
     {
@@ -178,5 +178,5 @@ public sealed class Rotate : Component
 /// <summary>Camera marker; the camera stays where the scene put it.</summary>
 public sealed class CameraFollow : Component
 {
-    public GameObject? FollowObj;
+    public GameObject? FollowObj { get; set; }
 }

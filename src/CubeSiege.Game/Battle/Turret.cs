@@ -7,11 +7,11 @@ namespace CubeSiege.Game.Battle;
 /// <summary>One launch point of a turret: its delay and its projectile.</summary>
 public sealed class LaunchData
 {
-    public Transform LaunchTra = null!;
-    public float LaunchInterval;
-    public string LaunchObj = "";
-    public int BulletID;
-    public BulletData BulletData = null!;
+    public Transform LaunchTra { get; set; } = null!;
+    public float LaunchInterval { get; set; }
+    public string LaunchObj { get; set; } = "";
+    public int BulletID { get; set; }
+    public BulletData BulletData { get; set; } = null!;
 }
 
 /// <summary>
@@ -24,32 +24,30 @@ public sealed class Turret : Component
     public enum AttackType { Bullet = 0, Cannon = 1, Beam = 2, Beam2 = 3, FissionBullet = 4, FissionCannon = 5, FissionBeam = 6, FissionBeam2 = 7 }
     public enum AttackState { NoAttack = 0, AttackCooling = 1, LaunchCooling = 2, Launching = 3 }
 
-    public TextLabel3D? LevelLabel;
-    public int Level;
-    public GameObject GunObj = null!;
-    public AttackType Kind;
-    public float AttackScope = 7f;
-    public float AttackInterval;
-    public float AttackTime;
-    public GameObject ColliderObj = null!;
-    public float ColliderScale = 1f;
-    public float ColliderScaleSpeed = 100f;
-    public int TurretID;
-    public int TurretType;
-    public Transform LaunchTra = null!;
-    public List<LaunchData> LaunchDataList = new();
-    public float LaunchTime;
-    public int CurLaunch;
-    public EnemyRef EnemyObj;
-    public AttackState State = AttackState.NoAttack;
-    public GameObject?[] Projectiles = Array.Empty<GameObject?>();
+    public TextLabel3D? LevelLabel { get; set; }
+    public int Level { get; set; }
+    public GameObject GunObj { get; set; } = null!;
+    public AttackType Kind { get; set; }
+    public float AttackScope { get; set; } = 7f;
+    public float AttackInterval { get; set; }
+    public float AttackTime { get; set; }
+    public GameObject ColliderObj { get; set; } = null!;
+    public float ColliderScale { get; set; } = 1f;
+    public float ColliderScaleSpeed { get; set; } = 100f;
+    public int TurretID { get; set; }
+    public int TurretType { get; set; }
+    public Transform LaunchTra { get; set; } = null!;
+    public List<LaunchData> LaunchDataList { get; set; } = new();
+    public float LaunchTime { get; set; }
+    public int CurLaunch { get; set; }
+    public EnemyRef EnemyObj { get; set; }
+    public AttackState State { get; set; } = AttackState.NoAttack;
+    public GameObject?[] Projectiles { get; set; } = Array.Empty<GameObject?>();
 
     // the beam each point launched last, with the life it had then: a pooled beam reused by
     // another turret is no longer this point's beam
     int[] _projectileLives = Array.Empty<int>();
     int _shownLabel = -1;
-
-    static float _nextShotSound;
 
     /// <summary>The current target, or null once it has left play.</summary>
     public GameObject? Target => EnemyObj.Obj;
@@ -275,10 +273,7 @@ public sealed class Turret : Component
 
     void Sound(string name)
     {
-        float now = World.Time;
-        if (now < _nextShotSound) return;
-        _nextShotSound = now + 0.07f;
-        Media.PlaySfx(name);
+        Media.PlayShotSound(name, World.Time);
     }
 
     /// <summary>On to the next launch point, or back to cooling once all have fired.</summary>
@@ -325,7 +320,7 @@ public sealed class Turret : Component
 /// <summary>Hands the contacts of a turret's range trigger to its turret.</summary>
 public sealed class TurretRange : Component
 {
-    public Turret Turret = null!;
+    public Turret Turret { get; set; } = null!;
     protected override void OnTriggerEnter(Collider other) => Turret.OnRangeContact(other);
     protected override void OnTriggerStay(Collider other) => Turret.OnRangeContact(other);
 }

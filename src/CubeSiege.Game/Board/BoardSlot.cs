@@ -10,18 +10,18 @@ public sealed class BoardSlot : Component
 {
     public enum CompoundState { NoHas = 0, Has = 1, Click = 2, ComAnim = 3, Gift = 4 }
 
-    public int ItemId;
-    public int Level;
-    public int TurretID;
-    public GameObject? PromptEffectObj1;
-    public GameObject? PromptEffectObj2;
-    public CompoundState ItemState = CompoundState.NoHas;
-    public GameObject? TurretObj;
-    public GameObject? BoxObj;
-    public bool IsAttack;
-    public float AttackScale = 1f;
-    public float CompoundScale = 0.7f;
-    public float CompoundAnimScale = 0.6f;
+    public int ItemId { get; set; }
+    public int Level { get; set; }
+    public int TurretID { get; set; }
+    public GameObject? PromptEffectObj1 { get; set; }
+    public GameObject? PromptEffectObj2 { get; set; }
+    public CompoundState ItemState { get; set; } = CompoundState.NoHas;
+    public GameObject? TurretObj { get; set; }
+    public GameObject? BoxObj { get; set; }
+    public bool IsAttack { get; set; }
+    public float AttackScale { get; set; } = 1f;
+    public float CompoundScale { get; set; } = 0.7f;
+    public float CompoundAnimScale { get; set; } = 0.6f;
 
     BattleController G => World.Services.Get<BattleController>();
     bool IsFestival => G.Mode == Tuning.FestivalID;

@@ -14,24 +14,24 @@ internal static class ConfigCheck
     const NumberStyles FloatStyle = NumberStyles.Float;
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
-    /// <summary>Every array and text field of the root and its records must be present (JSON null is not).</summary>
+    /// <summary>Every array and text member of the root and its records must be present (JSON null is not).</summary>
     public static void NoNulls(object root, string file)
     {
-        foreach (var f in root.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var f in root.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             var v = f.GetValue(root);
             if (v == null) throw Fail(file, Key(f), "is null");
-            if (v is Array arr && f.FieldType.GetElementType() is { IsClass: true } et && et != typeof(string))
+            if (v is Array arr && f.PropertyType.GetElementType() is { IsClass: true } et && et != typeof(string))
             {
                 for (int i = 0; i < arr.Length; i++)
                 {
                     var rec = arr.GetValue(i);
                     var where = $"{Key(f)}[{i}]";
                     if (rec == null) throw Fail(file, where, "is null");
-                    foreach (var rf in et.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                    foreach (var rf in et.GetProperties(BindingFlags.Public | BindingFlags.Instance))
                     {
                         var rv = rf.GetValue(rec);
-                        if (rv == null && !rf.FieldType.IsValueType) throw Fail(file, $"{where}.{Key(rf)}", "is null");
+                        if (rv == null && !rf.PropertyType.IsValueType) throw Fail(file, $"{where}.{Key(rf)}", "is null");
                         if (rv is string[] sa)
                             for (int k = 0; k < sa.Length; k++)
                                 if (sa[k] == null) throw Fail(file, $"{where}.{Key(rf)}[{k}]", "is null");
@@ -42,7 +42,7 @@ internal static class ConfigCheck
     }
 
     /// <summary>The key a field is stored under in the table files.</summary>
-    static string Key(FieldInfo f) =>
+    static string Key(PropertyInfo f) =>
         f.GetCustomAttribute<System.Text.Json.Serialization.JsonPropertyNameAttribute>()?.Name
         ?? System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(f.Name);
 

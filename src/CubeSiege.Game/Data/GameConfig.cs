@@ -8,41 +8,63 @@ namespace CubeSiege.Game.Data;
 /// </summary>
 public partial class GameConfig : Component
 {
-    public static LevelConfig LevelConfig = new();
-    public static BulletConfig BulletConfig = new();
-    public static TurretConfig TurretConfig = new();
-    public static CompoundConfig CompoundConfig = new();
-    public static CompoundLevelConfig CompoundLevelConfig = new();
-    public static EnemyConfig EnemyConfig = new();
-    public static ShopConfig ShopConfig = new();
-    public static UpgradeConfig UpgradeConfig = new();
-    public static WheelConfig WheelConfig = new();
-    public static FreeGiftConfig FreeGiftConfig = new();
-    public static OnlineAwardConfig OnlineAwardConfig = new();
-    public static AwardBoxConfig AwardBoxConfig = new();
-    public static SignInConfig SignInConfig = new();
-    public static AchieveConfig AchieveConfig = new();
+    /// <summary>The tables and start-up outcome of one running game.</summary>
+    sealed class Tables
+    {
+        public LevelConfig LevelConfig { get; set; } = new();
+        public BulletConfig BulletConfig { get; set; } = new();
+        public TurretConfig TurretConfig { get; set; } = new();
+        public CompoundConfig CompoundConfig { get; set; } = new();
+        public CompoundLevelConfig CompoundLevelConfig { get; set; } = new();
+        public EnemyConfig EnemyConfig { get; set; } = new();
+        public ShopConfig ShopConfig { get; set; } = new();
+        public UpgradeConfig UpgradeConfig { get; set; } = new();
+        public WheelConfig WheelConfig { get; set; } = new();
+        public FreeGiftConfig FreeGiftConfig { get; set; } = new();
+        public OnlineAwardConfig OnlineAwardConfig { get; set; } = new();
+        public AwardBoxConfig AwardBoxConfig { get; set; } = new();
+        public SignInConfig SignInConfig { get; set; } = new();
+        public AchieveConfig AchieveConfig { get; set; } = new();
+        public bool IsLoadedDone { get; set; }
+        public string? LoadError { get; set; }
+    }
 
-    static bool _isLoadedDone;
+    static Tables T => WorldState.Current.Get<Tables>();
+
+    public static LevelConfig LevelConfig { get => T.LevelConfig; set => T.LevelConfig = value; }
+    public static BulletConfig BulletConfig { get => T.BulletConfig; set => T.BulletConfig = value; }
+    public static TurretConfig TurretConfig { get => T.TurretConfig; set => T.TurretConfig = value; }
+    public static CompoundConfig CompoundConfig { get => T.CompoundConfig; set => T.CompoundConfig = value; }
+    public static CompoundLevelConfig CompoundLevelConfig { get => T.CompoundLevelConfig; set => T.CompoundLevelConfig = value; }
+    public static EnemyConfig EnemyConfig { get => T.EnemyConfig; set => T.EnemyConfig = value; }
+    public static ShopConfig ShopConfig { get => T.ShopConfig; set => T.ShopConfig = value; }
+    public static UpgradeConfig UpgradeConfig { get => T.UpgradeConfig; set => T.UpgradeConfig = value; }
+    public static WheelConfig WheelConfig { get => T.WheelConfig; set => T.WheelConfig = value; }
+    public static FreeGiftConfig FreeGiftConfig { get => T.FreeGiftConfig; set => T.FreeGiftConfig = value; }
+    public static OnlineAwardConfig OnlineAwardConfig { get => T.OnlineAwardConfig; set => T.OnlineAwardConfig = value; }
+    public static AwardBoxConfig AwardBoxConfig { get => T.AwardBoxConfig; set => T.AwardBoxConfig = value; }
+    public static SignInConfig SignInConfig { get => T.SignInConfig; set => T.SignInConfig = value; }
+    public static AchieveConfig AchieveConfig { get => T.AchieveConfig; set => T.AchieveConfig = value; }
+
 
     /// <summary>
     /// Why start-up stopped (the file, line and field at fault), or null. While it is set the game
     /// does not start; the panel layer shows it and the executable exits with <see cref="ExitCode"/>.
     /// </summary>
-    public static string? LoadError { get; private set; }
+    public static string? LoadError { get => T.LoadError; private set => T.LoadError = value; }
 
     /// <summary>The process exit code start-up asks for: 0 when loading went well.</summary>
     public static int ExitCode => LoadError == null ? 0 : 2;
 
     /// <summary>True once start-up has finished without error.</summary>
-    public static bool IsLoadedDone() => _isLoadedDone;
+    public static bool IsLoadedDone() => T.IsLoadedDone;
 
     protected override void Awake()
     {
         World.Services.Add(this);
         Texts.Langtxt.Clear();
         Texts.Textnodes = Array.Empty<TextNode>();
-        _isLoadedDone = false;
+        T.IsLoadedDone = false;
         LoadError = null;
         Device.KeepScreenAwake = true;
         World.ApplicationPause += OnApplicationPause;
@@ -61,7 +83,7 @@ public partial class GameConfig : Component
                 Texts.SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
             Texts.SetLang(SaveData.GetLang());
             if (Settings.Current.Error is { } se) Log.Error("Deployment settings ignored: " + se);
-            _isLoadedDone = true;
+            T.IsLoadedDone = true;
         }
         catch (ContentException e)
         {
@@ -72,12 +94,12 @@ public partial class GameConfig : Component
 
     protected override void Start()
     {
-        if (_isLoadedDone) FreshData();
+        if (T.IsLoadedDone) FreshData();
     }
 
     void OnApplicationPause(bool paused)
     {
-        if (!paused && _isLoadedDone) FreshData();
+        if (!paused && T.IsLoadedDone) FreshData();
     }
 
     // the vibration sequence steps on real time
@@ -145,7 +167,7 @@ public partial class GameConfig : Component
         var list = new List<TextNode>();
         GameObject.GetComponentsInChildren(list, includeInactive: true);
         Texts.Textnodes = list.ToArray();
-        if (_isLoadedDone || Texts.Langtxt.Count > 0)
+        if (T.IsLoadedDone || Texts.Langtxt.Count > 0)
             for (int i = 0; i < Texts.Textnodes.Length; i++) Texts.Textnodes[i].UpdateText();
     }
 
@@ -266,7 +288,7 @@ public partial class GameConfig : Component
 
     protected override void FixedUpdate()
     {
-        if (!_isLoadedDone) return;
+        if (!T.IsLoadedDone) return;
         if (_time >= 1f)
         {
             SaveData.SetOnlineTime(SaveData.GetOnlineTime() + _time);

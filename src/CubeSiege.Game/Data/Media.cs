@@ -5,10 +5,32 @@ namespace CubeSiege.Game.Data;
 /// <summary>Pictures, templates and textures by path; sound effects, sources and the vibration sequence.</summary>
 public static class Media
 {
-    public static bool IsPauseSound;
-    public static int ShakeNum;
-    public static float ShakeTime = 0.5f;
-    public static bool IsShake;
+    public static bool IsPauseSound { get => S.IsPauseSound; set => S.IsPauseSound = value; }
+    public static int ShakeNum { get => S.ShakeNum; set => S.ShakeNum = value; }
+    public static float ShakeTime { get => S.ShakeTime; set => S.ShakeTime = value; }
+    public static bool IsShake { get => S.IsShake; set => S.IsShake = value; }
+
+    /// <summary>The sound and vibration flags of one running game.</summary>
+    sealed class State
+    {
+        public bool IsPauseSound { get; set; }
+        public int ShakeNum { get; set; }
+        public float ShakeTime { get; set; } = 0.5f;
+        public bool IsShake { get; set; }
+        public float MusicVolume { get; set; } = 0.45f;
+        // battle time before which no further shot sound plays, so a full row does not roar
+        public float NextShotSound { get; set; }
+    }
+
+    static State S => WorldState.Current.Get<State>();
+
+    /// <summary>Plays a shot sound unless one played in the last 0.07 s of battle time.</summary>
+    public static void PlayShotSound(string name, float now)
+    {
+        if (now < S.NextShotSound) return;
+        S.NextShotSound = now + 0.07f;
+        PlaySfx(name);
+    }
 
     public static Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
 
@@ -64,7 +86,7 @@ public static class Media
     }
 
     public const string MusicPath = "Audio/music";
-    public static float MusicVolume = 0.45f;
+    public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = value; }
 
     public static void IsPauseSoundTrue()
     {

@@ -6,12 +6,21 @@ namespace CubeSiege.Game.Data;
 /// <summary>Achievement, daily-task and festival-task bookkeeping: progress events advance the matching entries.</summary>
 public static class Progress
 {
-    public static List<AchieveData> AchievesList = new();
-    public static List<AchieveData> TaskList = new();
-    public static List<AchieveData> FestivalTaskList = new();
+    public static List<AchieveData> AchievesList { get => S.AchievesList; set => S.AchievesList = value; }
+    public static List<AchieveData> TaskList { get => S.TaskList; set => S.TaskList = value; }
+    public static List<AchieveData> FestivalTaskList { get => S.FestivalTaskList; set => S.FestivalTaskList = value; }
 
-    // Stage thresholds per record, parsed once: the red dot is polled every frame.
-    static readonly Dictionary<AchieveData, int[]> _targets = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The entry lists of one running game.</summary>
+    sealed class State
+    {
+        public List<AchieveData> AchievesList { get; set; } = new();
+        public List<AchieveData> TaskList { get; set; } = new();
+        public List<AchieveData> FestivalTaskList { get; set; } = new();
+        // Stage thresholds per record, parsed once: the red dot is polled every frame.
+        public Dictionary<AchieveData, int[]> Targets { get; } = new(ReferenceEqualityComparer.Instance);
+    }
+
+    static State S => WorldState.Current.Get<State>();
 
     /// <summary>Splits the achievement records into achievements, daily tasks and festival tasks.</summary>
     public static void LoadAchievesList()
@@ -19,7 +28,7 @@ public static class Progress
         AchievesList = new List<AchieveData>();
         TaskList = new List<AchieveData>();
         FestivalTaskList = new List<AchieveData>();
-        _targets.Clear();
+        S.Targets.Clear();
         foreach (var a in GameConfig.AchieveConfig.Achieves)
         {
             if (a.Daily == 3) FestivalTaskList.Add(a);
@@ -31,13 +40,13 @@ public static class Progress
     /// <summary>The stage thresholds of a record, in stage order.</summary>
     public static int[] GetTargets(AchieveData data)
     {
-        if (!_targets.TryGetValue(data, out var t))
+        if (!S.Targets.TryGetValue(data, out var t))
         {
             var parts = data.Target.Split('/');
             t = new int[parts.Length];
             for (int i = 0; i < parts.Length; i++)
                 t[i] = int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : int.MaxValue;
-            _targets[data] = t;
+            S.Targets[data] = t;
         }
         return t;
     }

@@ -23,19 +23,28 @@ public static partial class SaveData
     /// The save slot being played: 1 the normal mode, the festival id the festival's keys. The
     /// battle controller passes it on every mode switch; the save never asks the battle.
     /// </summary>
-    public static int ActiveMode { get; set; } = 1;
+    public static int ActiveMode { get => S.ActiveMode; set => S.ActiveMode = value; }
 
     /// <summary>Where the analytics reports go; nothing is sent while it is null.</summary>
-    public static IUserDataReports? Reports;
+    public static IUserDataReports? Reports { get => S.Reports; set => S.Reports = value; }
+
+    /// <summary>The save slot, report sink and warnings of one running game.</summary>
+    sealed class State
+    {
+        public int ActiveMode { get; set; } = 1;
+        public IUserDataReports? Reports { get; set; }
+        public HashSet<string> Warned { get; } = new(StringComparer.Ordinal);
+    }
+
+    static State S => WorldState.Current.Get<State>();
 
     static bool IsFestival => ActiveMode == Tuning.FestivalID;
 
-    static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     /// <summary>A damaged value reads as its default; say so once per key.</summary>
     static void WarnDamaged(string key, string value)
     {
-        if (_warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
+        if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
     }
 
     static ulong ReadULong(string key, ulong def)

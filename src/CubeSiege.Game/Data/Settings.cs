@@ -36,9 +36,9 @@ public sealed partial class Settings
     sealed class Entry
     {
         public readonly string FileKey, EnvName;
-        public readonly Action<Settings, string> Set;
-        public readonly Func<string, bool>? Valid;
-        public readonly string? Form;
+        public Action<Settings, string> Set { get; }
+        public Func<string, bool>? Valid { get; }
+        public string? Form { get; }
         public Entry(string fileKey, string envName, Action<Settings, string> set, Func<string, bool>? valid = null, string? form = null)
         { FileKey = fileKey; EnvName = envName; Set = set; Valid = valid; Form = form; }
     }
@@ -66,13 +66,16 @@ public sealed partial class Settings
     /// <summary>The names of the settings file keys and their environment variables.</summary>
     public static IEnumerable<(string fileKey, string envName)> Names => _entries.Select(e => (e.FileKey, e.EnvName));
 
-    static Settings? _current;
-
     /// <summary>The settings of this run, read once from beside the executable and the environment.</summary>
-    public static Settings Current => _current ??= Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+    public static Settings Current => WorldState.Current.Get<Holder>().Value ??= Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
 
     /// <summary>Replaces the settings of this run (the host after reading its own, or a test).</summary>
-    public static void Use(Settings s) => _current = s;
+    public static void Use(Settings s) => WorldState.Current.Get<Holder>().Value = s;
+
+    sealed class Holder
+    {
+        public Settings? Value { get; set; }
+    }
 
     public static Settings Empty => new();
 

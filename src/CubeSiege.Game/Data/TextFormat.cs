@@ -158,13 +158,17 @@ public static class TextFormat
     public static int GetTimeDifferenceDays(string time) => (int)(Clock.Now - ParseStamp(time)).TotalDays;
 
     static readonly DateTime _defaultStamp = DateTime.ParseExact(SaveData.DefaultTimeStamp, StampFormat, CultureInfo.InvariantCulture);
-    static readonly HashSet<string> _badStamps = new(StringComparer.Ordinal);
+    /// <summary>The damaged stamps already reported in one running game.</summary>
+    sealed class BadStamps
+    {
+        public HashSet<string> Seen { get; } = new(StringComparer.Ordinal);
+    }
 
     /// <summary>A stamp that does not parse (a damaged save) counts as the timers' default stamp.</summary>
     static DateTime ParseStamp(string stamp)
     {
         if (DateTime.TryParseExact(stamp, StampFormat, _inv, DateTimeStyles.None, out var t)) return t;
-        if (_badStamps.Add(stamp ?? "")) Log.Warn($"A saved time stamp does not parse; using {SaveData.DefaultTimeStamp}.");
+        if (WorldState.Current.Get<BadStamps>().Seen.Add(stamp ?? "")) Log.Warn($"A saved time stamp does not parse; using {SaveData.DefaultTimeStamp}.");
         return _defaultStamp;
     }
 }

@@ -7,10 +7,19 @@ namespace CubeSiege.Game.Data;
 public static class Texts
 {
     /// <summary>Key to text of the chosen language.</summary>
-    public static readonly Dictionary<string, string> Langtxt = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> Langtxt => S.Langtxt;
 
     /// <summary>Text nodes under this object, relabelled on every language change.</summary>
-    public static TextNode[] Textnodes = Array.Empty<TextNode>();
+    public static TextNode[] Textnodes { get => S.Textnodes; set => S.Textnodes = value; }
+
+    /// <summary>The language texts of one running game.</summary>
+    sealed class State
+    {
+        public Dictionary<string, string> Langtxt { get; } = new(StringComparer.Ordinal);
+        public TextNode[] Textnodes { get; set; } = Array.Empty<TextNode>();
+    }
+
+    static State S => WorldState.Current.Get<State>();
 
     /// <summary>Stores the language, loads its texts and relabels every registered node.</summary>
     /// <exception cref="ContentException">The language file is missing or unreadable.</exception>

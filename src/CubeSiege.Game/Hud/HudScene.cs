@@ -9,19 +9,19 @@ namespace CubeSiege.Game.Hud;
 /// </summary>
 public sealed class HudScene
 {
-    public Canvas Canvas = null!;
-    public Transform PanelRoot = null!;
-    public PanelManager Manager = null!;
-    public MainScreen Main = null!;
-    public TopBar Top = null!;
-    public BottomBar Bottom = null!;
-    public RewardReveal Gain = null!;
-    public PromptPanel Prompt = null!;
-    public LoadingPanel Loading = null!;
-    public NoConnectionPanel Network = null!;
-    public ResultBanner Result = null!;
-    public DeletePrompt PromptDelete = null!;
-    public ModeSwitchPanel SwitchMode = null!;
+    public Canvas Canvas { get; set; } = null!;
+    public Transform PanelRoot { get; set; } = null!;
+    public PanelManager Manager { get; set; } = null!;
+    public MainScreen Main { get; set; } = null!;
+    public TopBar Top { get; set; } = null!;
+    public BottomBar Bottom { get; set; } = null!;
+    public RewardReveal Gain { get; set; } = null!;
+    public PromptPanel Prompt { get; set; } = null!;
+    public LoadingPanel Loading { get; set; } = null!;
+    public NoConnectionPanel Network { get; set; } = null!;
+    public ResultBanner Result { get; set; } = null!;
+    public DeletePrompt PromptDelete { get; set; } = null!;
+    public ModeSwitchPanel SwitchMode { get; set; } = null!;
 
     /// <summary>Builds the HUD. The main screen and the bars start shown (under the loading screen) so their singletons exist from the start.</summary>
     public static HudScene Build(int sortOrder = 10)

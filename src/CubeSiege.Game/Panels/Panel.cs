@@ -10,13 +10,13 @@ namespace CubeSiege.Game.Panels;
 public class Panel : Component
 {
     /// <summary>The top bar brought up with this panel, if any.</summary>
-    public GameObject? UITopObj;
+    public GameObject? UITopObj { get; set; }
     /// <summary>The bottom bar brought up with this panel, if any.</summary>
-    public GameObject? UIBottomObj;
-    public PanelId Id;
-    public PanelId OpenedFrom;
+    public GameObject? UIBottomObj { get; set; }
+    public PanelId Id { get; set; }
+    public PanelId OpenedFrom { get; set; }
     /// <summary>The button Esc presses while this panel is on top (its close or "no" button).</summary>
-    public Button? BackButton;
+    public Button? BackButton { get; set; }
 
     public void SetId(PanelId id) => Id = id;
     public PanelId GetId() => Id;

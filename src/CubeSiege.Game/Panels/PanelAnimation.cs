@@ -27,28 +27,41 @@ public sealed class PanelAnimation : Component
     // timer jitter allowance when waiting out whole reference frames
     const float FrameSlack = 1e-3f;
 
-    public AnimationType Animtype = AnimationType.MoveLeftIn;
-    public float Movespeed = 50, Addspeed;
-    public float Rotateangle;
-    public int Rotatecount;
-    public float Rotatespeed, Rotateaddspeed;
-    public float Bouncesize;
-    public int Bouncecount;
-    public float Bouncespeed, Bounceaddspeed;
-    public float Scalespeed, Scaleaddspeed;
-    public float Alphspeed, Alphaddspeed;
-    public GameObject? Panel;
-    public GameObject? Swing;
-    public bool Isloop;
-    public bool AutoPlay;
-    public bool Isgoandback;
+    public AnimationType Animtype { get; set; } = AnimationType.MoveLeftIn;
+    public float Movespeed { get; set; } = 50;
+    public float Addspeed { get; set; }
+    public float Rotateangle { get; set; }
+    public int Rotatecount { get; set; }
+    public float Rotatespeed { get; set; }
+    public float Rotateaddspeed { get; set; }
+    public float Bouncesize { get; set; }
+    public int Bouncecount { get; set; }
+    public float Bouncespeed { get; set; }
+    public float Bounceaddspeed { get; set; }
+    public float Scalespeed { get; set; }
+    public float Scaleaddspeed { get; set; }
+    public float Alphspeed { get; set; }
+    public float Alphaddspeed { get; set; }
+    public GameObject? Panel { get; set; }
+    public GameObject? Swing { get; set; }
+    public bool Isloop { get; set; }
+    public bool AutoPlay { get; set; }
+    public bool Isgoandback { get; set; }
 
-    public Graphic? Colorobj;
-    public float Srcposx, Srcposy, Srcrectw, Srcrecth;
-    public float Srcscalex, Srcscaley, Srcscalez;
-    public float Srcrotatex, Srcrotatey, Srcrotatez;
-    public Color Srccolor;
-    public float Startposx, Startposy;
+    public Graphic? Colorobj { get; set; }
+    public float Srcposx { get; set; }
+    public float Srcposy { get; set; }
+    public float Srcrectw { get; set; }
+    public float Srcrecth { get; set; }
+    public float Srcscalex { get; set; }
+    public float Srcscaley { get; set; }
+    public float Srcscalez { get; set; }
+    public float Srcrotatex { get; set; }
+    public float Srcrotatey { get; set; }
+    public float Srcrotatez { get; set; }
+    public Color Srccolor { get; set; }
+    public float Startposx { get; set; }
+    public float Startposy { get; set; }
     float _movespeed, _rotatespeed, _alphspeed, _scalespeed, _bouncespeed;
     int _bouncestep;
     int _bounncstep, _bounceiter;
@@ -57,9 +70,9 @@ public sealed class PanelAnimation : Component
     float _curZ, _panelZ;
     // seconds since a slide arrived (the settle waits out reference frames), and the idle left before a loop moves again
     float _settleTime, _hold;
-    public AnimationState State;
-    public bool Isstart;
-    public bool Isplaydone;
+    public AnimationState State { get; set; }
+    public bool Isstart { get; set; }
+    public bool Isplaydone { get; set; }
     bool _initdata;
 
     protected override void Awake() => InitSrcData();
@@ -153,11 +166,11 @@ public sealed class PanelAnimation : Component
 
     public void StartPlay()
     {
-        Movespeed = _movespeed;
-        Rotatespeed = _rotatespeed;
-        Alphspeed = _alphspeed;
-        Scalespeed = _scalespeed;
-        Bouncespeed = _bouncespeed;
+        _movespeed = Movespeed;
+        _rotatespeed = Rotatespeed;
+        _alphspeed = Alphspeed;
+        _scalespeed = Scalespeed;
+        _bouncespeed = Bouncespeed;
         Isplaydone = false;
         Isstart = true;
         _bouncestep = 0;
@@ -241,56 +254,56 @@ public sealed class PanelAnimation : Component
         {
             case AnimationType.MoveLeftIn:
             {
-                float x = p.X + Advance(ref Movespeed, Addspeed, dt);
+                float x = p.X + Advance(ref _movespeed, Addspeed, dt);
                 if (x >= Srcposx) { x = Srcposx; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.MoveRightIn:
             {
-                float x = p.X - Advance(ref Movespeed, Addspeed, dt);
+                float x = p.X - Advance(ref _movespeed, Addspeed, dt);
                 if (x <= Srcposx) { x = Srcposx; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.MoveTopIn:
             {
-                float y = p.Y - Advance(ref Movespeed, Addspeed, dt);
+                float y = p.Y - Advance(ref _movespeed, Addspeed, dt);
                 if (y <= Srcposy) { y = Srcposy; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(p.X, y);
                 break;
             }
             case AnimationType.MoveBottomIn:
             {
-                float y = p.Y + Advance(ref Movespeed, Addspeed, dt);
+                float y = p.Y + Advance(ref _movespeed, Addspeed, dt);
                 if (y >= Srcposy) { y = Srcposy; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(p.X, y);
                 break;
             }
             case AnimationType.MoveX:
             {
-                float x = p.X + Advance(ref Movespeed, Addspeed, dt);
+                float x = p.X + Advance(ref _movespeed, Addspeed, dt);
                 if (x >= Srcrectw) { x = Srcrectw; State = AnimationState.Ended; }
                 r.AnchoredPosition = new Vector2(x, p.Y);
                 break;
             }
             case AnimationType.ZoomIn:
             {
-                var s = r.LocalScale + Vector3.One * Advance(ref Scalespeed, Scaleaddspeed, dt);
+                var s = r.LocalScale + Vector3.One * Advance(ref _scalespeed, Scaleaddspeed, dt);
                 if (s.X >= 1) { s = Vector3.One; State = AnimationState.Ended; }
                 r.LocalScale = s;
                 break;
             }
             case AnimationType.ZoomOut:
             {
-                var s = r.LocalScale - Vector3.One * Advance(ref Scalespeed, Scaleaddspeed, dt);
+                var s = r.LocalScale - Vector3.One * Advance(ref _scalespeed, Scaleaddspeed, dt);
                 if (s.X <= 0) { s = Vector3.Zero; State = AnimationState.Ended; }
                 r.LocalScale = s;
                 break;
             }
             case AnimationType.Bounce:
             {
-                float v = Advance(ref Bouncespeed, Bounceaddspeed, dt);
+                float v = Advance(ref _bouncespeed, Bounceaddspeed, dt);
                 var s = r.LocalScale;
                 if (_bounncstep == 0)
                 {
@@ -309,14 +322,14 @@ public sealed class PanelAnimation : Component
             case AnimationType.Alpha:
             {
                 if (Colorobj == null) { State = AnimationState.Ended; break; }
-                float a = Colorobj.Color.A - Advance(ref Alphspeed, Alphaddspeed, dt);
+                float a = Colorobj.Color.A - Advance(ref _alphspeed, Alphaddspeed, dt);
                 if (a <= 0) { a = 0; State = AnimationState.Ended; }
                 Colorobj.Color = Colorobj.Color.WithAlpha(a);
                 break;
             }
             case AnimationType.RotateZ:
             {
-                _curZ += Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                _curZ += Advance(ref _rotatespeed, Rotateaddspeed, dt);
                 if (_curZ >= 360) { _curZ = 0; State = AnimationState.Ended; }
                 r.LocalEulerAngles = new Vector3(0, 0, _curZ);
                 break;
@@ -324,7 +337,7 @@ public sealed class PanelAnimation : Component
             case AnimationType.RotatePPZ:
             {
                 // swings smoothly between +angle and -angle, then comes back to rest after the last swing
-                float v = Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                float v = Advance(ref _rotatespeed, Rotateaddspeed, dt);
                 if (_rotateppzstep == 0)
                 {
                     _curZ += v;
@@ -350,7 +363,7 @@ public sealed class PanelAnimation : Component
             }
             case AnimationType.RotateIn:
             {
-                _panelZ -= Advance(ref Rotatespeed, Rotateaddspeed, dt);
+                _panelZ -= Advance(ref _rotatespeed, Rotateaddspeed, dt);
                 if (_panelZ <= 0)
                 {
                     _panelZ = 0;
@@ -380,13 +393,13 @@ public sealed class PanelAnimation : Component
         {
             case 0:
             {
-                cur += dir * Advance(ref Movespeed, Addspeed, dt) / 3f;
+                cur += dir * Advance(ref _movespeed, Addspeed, dt) / 3f;
                 if (dir > 0 ? cur >= rest : cur <= rest) { cur = rest; _bouncestep = 1; }
                 break;
             }
             case 1:
             {
-                cur -= dir * Advance(ref Movespeed, Addspeed, dt) / 3f;
+                cur -= dir * Advance(ref _movespeed, Addspeed, dt) / 3f;
                 if (dir > 0 ? cur <= rest : cur >= rest)
                 {
                     cur = rest;

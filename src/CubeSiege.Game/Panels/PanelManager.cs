@@ -12,10 +12,10 @@ public sealed class PanelManager : Component
 {
     public const int PanelCount = 30;
     /// <summary>Element k is the panel whose identifier is k; empty slots are null.</summary>
-    public GameObject?[] Uis = new GameObject?[PanelCount];
+    public GameObject?[] Uis { get; set; } = new GameObject?[PanelCount];
 
     /// <summary>The current panel; overlays never become current.</summary>
-    public PanelId Current = PanelId.Main;
+    public PanelId Current { get; set; } = PanelId.Main;
 
     protected override void Awake()
     {

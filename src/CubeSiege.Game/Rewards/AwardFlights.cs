@@ -13,7 +13,7 @@ namespace CubeSiege.Game.Rewards;
 public sealed class AwardFlights : Component
 {
     /// <summary>Where award icons fly: a node on the topmost canvas, so they pass over every panel.</summary>
-    public Transform? FlyLayer;
+    public Transform? FlyLayer { get; set; }
 
     BattleController Battle => World.Services.Get<BattleController>();
     int Mode => Battle.Mode;

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Rewards;
 /// <summary>One flying award icon: bursts out, pauses, then converges on its counter.</summary>
 public sealed class AwardIcon : Component
 {
-    public int Offset = 200;
+    public int Offset { get; set; } = 200;
 
     public void OnAnimInit(Vector3 startPos, Vector3 endPos, Transform parent)
     {

@@ -7,16 +7,16 @@ namespace CubeSiege.Game.Rewards;
 /// <summary>A gold coin thrown by a kill: bounces, settles, flies to the gold counter and pays.</summary>
 public sealed class Coin : Component
 {
-    public Vector3 EndPos = new(-1.2f, 6f, -2.5f);
-    public Vector3 Force = new(1.6f, 4.5f, 1.2f);
-    public float CollisionTime = 0.1f;
-    public float CollisionElapsed;
-    public int CollisionNum;
-    public bool IsCollision;
-    public bool IsMove;
-    public ulong AddGold;
+    public Vector3 EndPos { get; set; } = new(-1.2f, 6f, -2.5f);
+    public Vector3 Force { get; set; } = new(1.6f, 4.5f, 1.2f);
+    public float CollisionTime { get; set; } = 0.1f;
+    public float CollisionElapsed { get; set; }
+    public int CollisionNum { get; set; }
+    public bool IsCollision { get; set; }
+    public bool IsMove { get; set; }
+    public ulong AddGold { get; set; }
     /// <summary>The mode whose gold this coin carries: a mode switch may come before it lands.</summary>
-    public int Mode = 1;
+    public int Mode { get; set; } = 1;
     Rigidbody _body = null!;
     Action<Rigidbody>? _onBounce;
     // the flight home is stepped here rather than tweened, so a kill costs no allocation

@@ -9,12 +9,12 @@ namespace CubeSiege.Game.Rewards;
 /// </summary>
 public sealed class FieldRewards : Component
 {
-    public float FreeGiftTime = Tuning.CreateBigGiftLoading;
-    public bool IsAppearFreeGift;
-    public float UFOTime = Tuning.CreateUFOGiftLoading;
-    public bool IsAppearUFO;
-    public bool IsCreateBox;
-    public List<string> AdvertGiftList = new();
+    public float FreeGiftTime { get; set; } = Tuning.CreateBigGiftLoading;
+    public bool IsAppearFreeGift { get; set; }
+    public float UFOTime { get; set; } = Tuning.CreateUFOGiftLoading;
+    public bool IsAppearUFO { get; set; }
+    public bool IsCreateBox { get; set; }
+    public List<string> AdvertGiftList { get; set; } = new();
 
     BattleController Battle => World.Services.Get<BattleController>();
     bool IsMain => Battle.IsMain;

@@ -7,16 +7,16 @@ namespace CubeSiege.Game.Rewards;
 /// <summary>A gift box on a board slot; opens into a turret, or (the big free gift) into an offer.</summary>
 public sealed class GiftBox : Component
 {
-    public GameObject BoxObj = null!;
-    public Vector3 EndPos = new(0, 2.5f, 0);
-    public float Rotate = 20f;
-    public float RotateTime = 0.25f;
-    public int ItemID;
-    public string[] LevelIDs = Array.Empty<string>();
-    public float AutoOpenTime = 10f;
-    public float Time;
-    public bool IsCanOpen;
-    public int Type;
+    public GameObject BoxObj { get; set; } = null!;
+    public Vector3 EndPos { get; set; } = new(0, 2.5f, 0);
+    public float Rotate { get; set; } = 20f;
+    public float RotateTime { get; set; } = 0.25f;
+    public int ItemID { get; set; }
+    public string[] LevelIDs { get; set; } = Array.Empty<string>();
+    public float AutoOpenTime { get; set; } = 10f;
+    public float Time { get; set; }
+    public bool IsCanOpen { get; set; }
+    public int Type { get; set; }
     Sequence? _wobble;
 
     public void Init(int itemid, string levelids, Vector3 pos, int type)

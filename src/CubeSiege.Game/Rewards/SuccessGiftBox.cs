@@ -7,13 +7,13 @@ namespace CubeSiege.Game.Rewards;
 /// <summary>The success gift dropped on the field after some wins.</summary>
 public sealed class SuccessGiftBox : Component
 {
-    public GameObject BoxObj = null!;
-    public Vector3 EndPos = new(0, 3f, 0);
-    public float Rotate = 20f;
-    public float RotateTime = 0.25f;
-    public float AutoOpenTime = 10f;
-    public float Time;
-    public bool IsCanOpen;
+    public GameObject BoxObj { get; set; } = null!;
+    public Vector3 EndPos { get; set; } = new(0, 3f, 0);
+    public float Rotate { get; set; } = 20f;
+    public float RotateTime { get; set; } = 0.25f;
+    public float AutoOpenTime { get; set; } = 10f;
+    public float Time { get; set; }
+    public bool IsCanOpen { get; set; }
 
     public void Init(Vector3 pos)
     {

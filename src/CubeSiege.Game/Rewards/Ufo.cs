@@ -6,18 +6,18 @@ namespace CubeSiege.Game.Rewards;
 /// <summary>The UFO: bobs back and forth across the sky until its show time is over, then leaves.</summary>
 public sealed class Ufo : Component
 {
-    public GameObject UFOObj = null!;
-    public Vector3 StartPos = new(-3.2f, 4.6f, 9f);
-    public Vector3 EndPos = new(4.2f, 4.6f, 9f);
-    public float YSpeed = 1f;
-    public float XSpeed = 1f;
-    public float ShowSpeed = 10f;
-    public int MoveType;
-    public float CurRotateY;
-    public Vector3 MovePos;
-    public float Time;
-    public bool IsAnim;
-    public bool IsShow;
+    public GameObject UFOObj { get; set; } = null!;
+    public Vector3 StartPos { get; set; } = new(-3.2f, 4.6f, 9f);
+    public Vector3 EndPos { get; set; } = new(4.2f, 4.6f, 9f);
+    public float YSpeed { get; set; } = 1f;
+    public float XSpeed { get; set; } = 1f;
+    public float ShowSpeed { get; set; } = 10f;
+    public int MoveType { get; set; }
+    public float CurRotateY { get; set; }
+    Vector3 _movePos;
+    public float Time { get; set; }
+    public bool IsAnim { get; set; }
+    public bool IsShow { get; set; }
 
     public void Init()
     {
@@ -27,7 +27,7 @@ public sealed class Ufo : Component
         MoveType = 0;
         CurRotateY = 0;
         Transform.Position = StartPos;
-        MovePos = StartPos;
+        _movePos = StartPos;
         IsAnim = true;
     }
 
@@ -40,18 +40,18 @@ public sealed class Ufo : Component
         {
             if (MoveType == 0)
             {
-                MovePos.X += t * XSpeed;
-                if (MovePos.X > EndPos.X) { MovePos = EndPos; MoveType = 1; CurRotateY = 0; }
+                _movePos.X += t * XSpeed;
+                if (_movePos.X > EndPos.X) { _movePos = EndPos; MoveType = 1; CurRotateY = 0; }
             }
             else
             {
-                MovePos.X -= t * XSpeed;
-                if (MovePos.X < StartPos.X) { MovePos = StartPos; MoveType = 0; CurRotateY = 0; }
+                _movePos.X -= t * XSpeed;
+                if (_movePos.X < StartPos.X) { _movePos = StartPos; MoveType = 0; CurRotateY = 0; }
             }
             CurRotateY += t;
-            MovePos.Y = MathF.Sin(CurRotateY) * YSpeed + StartPos.Y;
-            MovePos.Z = StartPos.Z;
-            Transform.Position = MovePos;
+            _movePos.Y = MathF.Sin(CurRotateY) * YSpeed + StartPos.Y;
+            _movePos.Z = StartPos.Z;
+            Transform.Position = _movePos;
             Time += t;
             if (Time >= Tuning.UFOGiftShowTime) IsShow = false;
         }

@@ -142,7 +142,7 @@ public static partial class BattleTemplates
         return go;
     }
 
-    static readonly Dictionary<int, Sprite> _beamTextures = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Sprite> _beamTextures = new();
 
     static GameObject BuildBeam(Transform? parent, int tier, bool piercing)
     {
@@ -154,7 +154,7 @@ public static partial class BattleTemplates
         var lineGo = new GameObject("Line", go.Transform);
         var line = lineGo.AddComponent<LineRenderer>();
         if (!_beamTextures.TryGetValue(tier * 2 + (piercing ? 1 : 0), out var tex))
-            _beamTextures[tier * 2 + (piercing ? 1 : 0)] = tex = BeamTexture(c, piercing ? 3 : 2);
+            tex = _beamTextures.GetOrAdd(tier * 2 + (piercing ? 1 : 0), BeamTexture(c, piercing ? 3 : 2));
         line.Texture = tex;
         line.Color = Color.White;
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using CubeSiege.Platform;
@@ -53,25 +54,22 @@ public static partial class BattleTemplates
     public static Color TierColor(int tier) => TierColors[Math.Clamp(tier, 1, Tiers)];
     public static Color TierTrim(int tier) => TierTrims[Math.Clamp(tier, 1, Tiers)];
 
-    static readonly Dictionary<Color, Material> _mats = new();
-    static readonly Dictionary<(Color, float, bool), Material> _glowMats = new();
+    // shared by every game in the process (materials never change once made)
+    static readonly ConcurrentDictionary<Color, Material> _mats = new();
+    static readonly ConcurrentDictionary<(Color, float, bool), Material> _glowMats = new();
 
     /// <summary>A shared lit material of a colour.</summary>
     public static Material M(Color c)
     {
-        if (!_mats.TryGetValue(c, out var m)) _mats[c] = m = new Material(c);
-        return m;
+        return _mats.TryGetValue(c, out var m) ? m : _mats.GetOrAdd(c, new Material(c));
     }
 
     /// <summary>A shared glowing material.</summary>
     public static Material Glow(Color c, float emission = 0.9f, bool unlit = true)
     {
         var key = (c, emission, unlit);
-        if (!_glowMats.TryGetValue(key, out var m)) _glowMats[key] = m = new Material(c, emission, unlit);
-        return m;
+        return _glowMats.TryGetValue(key, out var m) ? m : _glowMats.GetOrAdd(key, new Material(c, emission, unlit));
     }
-
-    static bool _registered;
 
     /// <summary>Registers every battle template with the resource store.</summary>
     public static void RegisterAll()
@@ -80,13 +78,12 @@ public static partial class BattleTemplates
         RegisterTurrets();
         RegisterProjectiles();
         RegisterEffects();
-        _registered = true;
     }
 
-    /// <summary>Registers once per process unless the store was reset since.</summary>
+    /// <summary>Registers once per resource store.</summary>
     public static void EnsureRegistered()
     {
-        if (!_registered || !Resources.HasTemplate(EnemyPrefabs[0])) RegisterAll();
+        if (!Resources.HasTemplate(EnemyPrefabs[0])) RegisterAll();
     }
 
     /// <summary>

@@ -20,20 +20,26 @@ public sealed class Battlefield
     public const int BattleSlots = 5;
     public const int StorageSlots = 10;
 
-    public GameObject Root = null!;
-    public Camera Camera = null!;
-    public SkyDome Sky = null!;
-    public MeshRenderer Ground = null!;
-    public GameObject[] Portals = new GameObject[2];
-    public GameObject DeleteArea = null!;
-    public GameObject Wall = null!;
+    public GameObject Root { get; set; } = null!;
+    public Camera Camera { get; set; } = null!;
+    public SkyDome Sky { get; set; } = null!;
+    public MeshRenderer Ground { get; set; } = null!;
+    public GameObject[] Portals { get; set; } = new GameObject[2];
+    public GameObject DeleteArea { get; set; } = null!;
+    public GameObject Wall { get; set; } = null!;
     /// <summary>Slot objects in slot order: five battle slots, then the storage grid row by row.</summary>
-    public readonly List<GameObject> Slots = new();
-    public Transform TurretRoot = null!, BoxRoot = null!, WallRoot = null!, OtherRoot = null!, EnemyRoot = null!, BulletRoot = null!, EffectRoot = null!;
+    public List<GameObject> Slots { get; } = new();
+    public Transform TurretRoot { get; set; } = null!;
+    public Transform BoxRoot { get; set; } = null!;
+    public Transform WallRoot { get; set; } = null!;
+    public Transform OtherRoot { get; set; } = null!;
+    public Transform EnemyRoot { get; set; } = null!;
+    public Transform BulletRoot { get; set; } = null!;
+    public Transform EffectRoot { get; set; } = null!;
 
     /// <summary>Ground and sky looks by mode: [0] normal, [1] festival.</summary>
-    public readonly Material[] GroundMaterials = { Mat("5E9F3E"), Mat("B7834E") };
-    public readonly SkyLook[] SkyLooks =
+    public Material[] GroundMaterials { get; } = { Mat("5E9F3E"), Mat("B7834E") };
+    public SkyLook[] SkyLooks { get; } =
     {
         new(Color.Hex("3D8FE0"), Color.Hex("CDEBFF"), Color.Hex("9ED3F5"), new Color(1, 1, 1, 0.9f)),
         new(Color.Hex("4A2C7A"), Color.Hex("F7B267"), Color.Hex("F4845F"), new Color(1, 0.9f, 0.8f, 0.8f)),

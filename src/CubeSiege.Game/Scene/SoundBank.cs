@@ -6,15 +6,24 @@ namespace CubeSiege.Game.Scene;
 public static class SoundBank
 {
     const int Rate = 22050;
-    static readonly Dictionary<string, AudioClip> _clips = new();
-    static readonly Random _noise = new(12345);
+    // synthesised once per process and shared: the clips never change after this
+    static readonly Lazy<Dictionary<string, AudioClip>> _bank = new(Synthesise);
+    static Random _noise = null!;
 
-    public static AudioClip? Get(string name) => _clips.TryGetValue(name, out var c) ? c : null;
-    public static IReadOnlyDictionary<string, AudioClip> All => _clips;
+    public static AudioClip? Get(string name) => _bank.Value.TryGetValue(name, out var c) ? c : null;
+    public static IReadOnlyDictionary<string, AudioClip> All => _bank.Value;
 
+    /// <summary>Registers every clip with the current resource store.</summary>
     public static void RegisterAll()
     {
-        _clips.Clear();
+        foreach (var kv in _bank.Value) Resources.RegisterClip("Audio/" + kv.Key, kv.Value);
+    }
+
+    static Dictionary<string, AudioClip> Synthesise()
+    {
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        void Add(string name, float[] samples) => clips[name] = new AudioClip(name, samples, Rate);
+        _noise = new Random(12345);
         Add("shot", Chirp(0.08f, 900, 300, 0.35f, 0.25f));
         Add("shell", Boom(0.35f, 0.6f));
         Add("beam", Buzz(0.18f, 520, 0.22f));
@@ -32,13 +41,11 @@ public static class SoundBank
         Add("death", Boom(0.18f, 0.35f));
         Add("music", Music());
         // the battle's own names for its sounds
-        _clips["cannon"] = _clips["shell"];
-        _clips["blast"] = _clips["death"];
-        _clips["cube"] = _clips["hit"];
-        foreach (var kv in _clips) Resources.RegisterClip("Audio/" + kv.Key, kv.Value);
+        clips["cannon"] = clips["shell"];
+        clips["blast"] = clips["death"];
+        clips["cube"] = clips["hit"];
+        return clips;
     }
-
-    static void Add(string name, float[] samples) => _clips[name] = new AudioClip(name, samples, Rate);
 
     static float Env(float t, float len, float attack = 0.005f) =>
         t < attack ? t / attack : MathF.Max(0, 1 - (t - attack) / MathF.Max(1e-4f, len - attack));

@@ -7,17 +7,14 @@ namespace CubeSiege.Game.Services;
 public sealed class AdNetwork : Component
 {
     /// <summary>The app's key at the ad service; a deployment setting.</summary>
-    public static string AndroidAppKey = "";
-    public static string IosAppKey = "";
-    public static string REWARDEDINSTANCEID = "0";
-    public static string INTERSTITIALINSTANCEID = "0";
-    public bool IsAward;
+    public string AppKey { get; set; } = "";
+    public bool IsAward { get; set; }
     // Each video gets a number, so a reward is paid for the video that earned it even when
     // the player starts the next one during the hand-over's short wait.
     int _videoNumber, _rewardedNumber = -1, _paidNumber = -1;
 
     /// <summary>The network behind the adapter; the composition root supplies it.</summary>
-    public SimulatedAdNetwork Network = new(AdFill.Always, 1);
+    public SimulatedAdNetwork Network { get; set; } = new(AdFill.Always, 1);
 
     protected override void Start()
     {
@@ -28,7 +25,7 @@ public sealed class AdNetwork : Component
 
     public void Init()
     {
-        Network.Init(AndroidAppKey);
+        Network.Init(AppKey);
         OnInitBanner();
         OnInitInterstitial();
         OnInitRewardedVideo();

@@ -9,14 +9,14 @@ namespace CubeSiege.Game.Services;
 /// </summary>
 public sealed class AdScheduler : Component, IAdverts
 {
-    public float AdvertVar;
-    public float AdvertOdds;
-    public int AdvertType;
-    public string AwardName = "";
-    public Action? Action;
-    public bool IsAward;
-    public float AdCoolTime;
-    public bool IsCoolAD;
+    public float AdvertVar { get; set; }
+    public float AdvertOdds { get; set; }
+    public int AdvertType { get; set; }
+    public string AwardName { get; set; } = "";
+    public Action? Action { get; set; }
+    public bool IsAward { get; set; }
+    public float AdCoolTime { get; set; }
+    public bool IsCoolAD { get; set; }
 
     AdNetwork? Net => World.Services.Find<AdNetwork>();
 

@@ -7,13 +7,12 @@ namespace CubeSiege.Game.Services;
 public sealed class Analytics : Component, IUserDataReports
 {
     // deployment settings, filled from the settings file or the environment
-    public static string AppKey = "";
-    public static string AppIDIOS = "";
-    public static string AppIDAndroid = "";
-    public static string EVENTLOGAPIKEY = "";
+    public string AttributionKey { get; set; } = "";
+    public string AttributionAppId { get; set; } = "";
+    public string EventLogKey { get; set; } = "";
 
-    public AnalyticsSink Attribution = new("attribution", null);
-    public AnalyticsSink EventLog = new("eventlog", null);
+    public AnalyticsSink Attribution { get; set; } = new("attribution", null);
+    public AnalyticsSink EventLog { get; set; } = new("eventlog", null);
 
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -38,8 +37,8 @@ public sealed class Analytics : Component, IUserDataReports
         if (SaveData.IsFirstGame()) OnStatisticFirstEvent("Game");
     }
 
-    public void OnAttributionInit() => Attribution.Start(AppKey);
-    public void OnEventLogInit() => EventLog.Start(EVENTLOGAPIKEY);
+    public void OnAttributionInit() => Attribution.Start(AttributionKey);
+    public void OnEventLogInit() => EventLog.Start(EventLogKey);
 
     public void OnAddAttributionData(string eventName1, string eventName2, string info) => Attribution.Send(eventName1, eventName2, info);
     public void OnAddEventLogData(string eventName1, string eventName2, string info) => EventLog.Send(eventName1, eventName2, info);

@@ -10,11 +10,11 @@ namespace CubeSiege.Game.Services;
 /// </summary>
 public sealed class AnalyticsSink
 {
-    public readonly string Sdk;
-    public readonly string? FilePath;
-    public long MaxBytes = 1 << 20;
-    public readonly List<(string evt, string key, string value)> Recent = new();
-    public int RecentLimit = 256;
+    public string Sdk { get; }
+    public string? FilePath { get; }
+    public long MaxBytes { get; set; } = 1 << 20;
+    public List<(string evt, string key, string value)> Recent { get; } = new();
+    public int RecentLimit { get; set; } = 256;
     public bool Started { get; private set; }
 
     public AnalyticsSink(string sdk, string? filePath) { Sdk = sdk; FilePath = filePath; }

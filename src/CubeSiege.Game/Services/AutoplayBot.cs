@@ -12,13 +12,13 @@ namespace CubeSiege.Game.Services;
 public sealed partial class AutoplayBot : Component
 {
     /// <summary>Seconds of real time between decisions.</summary>
-    public float ThinkInterval = 0.2f;
+    public float ThinkInterval { get; set; } = 0.2f;
     /// <summary>Seconds a panel may stay on top, with no button the bot wants, before it presses Esc.</summary>
-    public float PanelPatience = 5f;
+    public float PanelPatience { get; set; } = 5f;
     /// <summary>Seconds a main-screen feature button rests after the bot tapped it.</summary>
-    public float FeatureRest = 60f;
+    public float FeatureRest { get; set; } = 60f;
     /// <summary>Seconds a gesture's effect may take to show (a merge plays 0.2 s first).</summary>
-    public float CheckSeconds = 1f;
+    public float CheckSeconds { get; set; } = 1f;
 
     float _wait = 1.5f;
     // a gesture in progress: points to visit, one per frame, the first pressed and the last released

@@ -10,17 +10,22 @@ public enum BotAction
 /// <summary>Run counters of one game for the headless report and the autoplay bot; nothing here is saved.</summary>
 public sealed class GameStats
 {
-    public int LevelsWon, LevelsLost, TurretsBought, BoxesOpened, VideosWatched, Merges;
-    public int HighestMerged;
-    public readonly List<string> Exceptions = new();
+    public int LevelsWon { get; set; }
+    public int LevelsLost { get; set; }
+    public int TurretsBought { get; set; }
+    public int BoxesOpened { get; set; }
+    public int VideosWatched { get; set; }
+    public int Merges { get; set; }
+    public int HighestMerged { get; set; }
+    public List<string> Exceptions { get; } = new();
 
     public static readonly int ActionKinds = Enum.GetValues<BotAction>().Length;
     /// <summary>Bot gestures that had their effect, by action.</summary>
-    public readonly int[] BotDone = new int[ActionKinds];
+    public int[] BotDone { get; } = new int[ActionKinds];
     /// <summary>Bot gestures that changed nothing they were meant to, by action.</summary>
-    public readonly int[] BotMissed = new int[ActionKinds];
+    public int[] BotMissed { get; } = new int[ActionKinds];
     /// <summary>Times the bot found a panel it could not leave by its buttons or by Esc.</summary>
-    public int BotStuck;
+    public int BotStuck { get; set; }
 
     public int Done(BotAction a) => BotDone[(int)a];
     public int Missed(BotAction a) => BotMissed[(int)a];

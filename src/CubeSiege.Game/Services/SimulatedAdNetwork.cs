@@ -9,7 +9,7 @@ namespace CubeSiege.Game.Services;
 /// </summary>
 public sealed class SimulatedAdNetwork
 {
-    public AdFill Fill;
+    public AdFill Fill { get; set; }
     readonly Random _rng;
     public bool Initialised { get; private set; }
     public string? AppKey { get; private set; }
@@ -24,11 +24,11 @@ public sealed class SimulatedAdNetwork
     public event Action? BannerLoadedEvent;
 
     /// <summary>Where the overlay lives; the game's scene sets it (null headless without UI).</summary>
-    public AdOverlay? Overlay;
+    public AdOverlay? Overlay { get; set; }
 
     /// <summary>Seconds a rewarded video plays before it pays; an interstitial can be closed after InterstitialSeconds.</summary>
-    public float RewardedSeconds = 5f;
-    public float InterstitialSeconds = 3f;
+    public float RewardedSeconds { get; set; } = 5f;
+    public float InterstitialSeconds { get; set; } = 3f;
 
     // flaky fill: rewarded videos come and go in spells of a few seconds of game time; the spells
     // have their own stream, drawn from the seed, so who asks and how often changes nothing

@@ -5,10 +5,10 @@ namespace CubeSiege.Platform;
 /// <summary>A scene object: a name, an active flag, a layer, a tag, a transform and components.</summary>
 public sealed class GameObject
 {
-    public string Name;
-    public string Tag = "Untagged";
-    public int Layer;
-    public readonly Transform Transform;
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
     internal readonly List<Component> _components = new(4);
     internal bool _activeSelf = true;
     internal bool _activeInHierarchy;
@@ -18,7 +18,7 @@ public sealed class GameObject
     internal long _serial;
     public World World { get; }
     /// <summary>Set on objects a pool owns; the pool uses it to despawn by name.</summary>
-    public string? TemplatePath;
+    public string? TemplatePath { get; set; }
 
     public GameObject(string name = "GameObject", Transform? parent = null, bool rect = false)
     {

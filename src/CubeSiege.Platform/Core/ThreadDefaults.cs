@@ -15,6 +15,7 @@ static class ThreadDefaults
     [ThreadStatic] static LogState? _log;
     [ThreadStatic] static DeviceState? _device;
     [ThreadStatic] static ResourceStore? _resources;
+    [ThreadStatic] static WorldState? _state;
 
     public static RandomSource Random => _random ??= new RandomSource();
     public static CalendarClock Clock => _clock ??= new CalendarClock();
@@ -24,4 +25,5 @@ static class ThreadDefaults
     public static LogState Log => _log ??= new LogState();
     public static DeviceState Device => _device ??= new DeviceState();
     public static ResourceStore Resources => _resources ??= new ResourceStore();
+    public static WorldState State => _state ??= new WorldState();
 }

@@ -5,7 +5,7 @@ namespace CubeSiege.Platform;
 /// <summary>Position, rotation and scale relative to a parent, with ordered children and a cached world matrix.</summary>
 public class Transform
 {
-    public readonly GameObject GameObject;
+    public GameObject GameObject { get; }
     internal Transform? _parent;
     internal readonly List<Transform> _children = new();
     Vector3 _localPosition;

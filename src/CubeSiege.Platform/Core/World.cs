@@ -11,9 +11,9 @@ public sealed class World
 
     public const float FixedDeltaTime = 0.02f;
     /// <summary>At most this many fixed steps per frame, so a long stall cannot spiral.</summary>
-    public int MaxFixedStepsPerFrame = 8;
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    public float TimeScale = 1f;
+    public float TimeScale { get; set; } = 1f;
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float Time { get; private set; }
@@ -21,30 +21,32 @@ public sealed class World
     public bool InFixedStep { get; private set; }
     public long FrameCount { get; private set; }
 
-    public readonly CoroutineRunner Coroutines = new();
-    public readonly Tweening.TweenRunner Tweens = new();
-    public readonly PhysicsWorld Physics;
-    public readonly InputState Input = new();
-    public readonly UI.EventSystem Events;
-    public readonly ObjectPools Pools;
+    public CoroutineRunner Coroutines { get; } = new();
+    public Tweening.TweenRunner Tweens { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; } = new();
+    public UI.EventSystem Events { get; }
+    public ObjectPools Pools { get; }
     /// <summary>The game's long-lived parts, found by type.</summary>
-    public readonly ServiceRegistry Services = new();
+    public ServiceRegistry Services { get; } = new();
     /// <summary>This world's random draws (what <see cref="Rand"/> reaches).</summary>
-    public readonly RandomSource Random;
+    public RandomSource Random { get; }
     /// <summary>This world's calendar time (what <see cref="Platform.Clock"/> reaches).</summary>
-    public readonly CalendarClock Clock;
+    public CalendarClock Clock { get; }
     /// <summary>This world's key-value store (what <see cref="Platform.Prefs"/> reaches).</summary>
-    public readonly PrefsState Prefs;
+    public PrefsState Prefs { get; }
     /// <summary>This world's audio device and master volume (what <see cref="Platform.Audio"/> reaches).</summary>
-    public readonly AudioState Audio;
+    public AudioState Audio { get; }
     /// <summary>The measurer this world's labels are laid out with.</summary>
-    public readonly UI.TextMeasurement TextMeasurement;
+    public UI.TextMeasurement TextMeasurement { get; }
     /// <summary>Where this world's log lines go.</summary>
-    public readonly LogState Log;
+    public LogState Log { get; }
     /// <summary>This world's device services (what <see cref="Platform.Device"/> reaches).</summary>
-    public readonly DeviceState Device;
+    public DeviceState Device { get; }
     /// <summary>This world's content folder and registered sprites, templates and clips (what <see cref="Platform.Resources"/> reaches).</summary>
-    public readonly ResourceStore Resources;
+    public ResourceStore Resources { get; }
+    /// <summary>The per-game state of the layers above (what <see cref="WorldState.Current"/> reaches).</summary>
+    public WorldState State { get; }
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<Component> _starting = new(256);
@@ -72,6 +74,7 @@ public sealed class World
         Log = ThreadDefaults.Log;
         Device = ThreadDefaults.Device;
         Resources = ThreadDefaults.Resources;
+        State = ThreadDefaults.State;
         _current = this;
         Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);

@@ -4,7 +4,7 @@ namespace CubeSiege.Platform;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size { get; set; } = Vector3.One;
 
     private protected override Vector3 ShapeKey => Size;
 

@@ -4,8 +4,8 @@ namespace CubeSiege.Platform;
 
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
-    public Vector3 Center;
+    public bool IsTrigger { get; set; }
+    public Vector3 Center { get; set; }
     internal int _id;
     static int _nextId;
     protected Collider() { _id = Interlocked.Increment(ref _nextId); }

@@ -5,7 +5,7 @@ namespace CubeSiege.Platform;
 /// <summary>Colliders, rigid bodies, ray casts and trigger contacts on the fixed step.</summary>
 public sealed class PhysicsWorld
 {
-    public static Vector3 Gravity = new(0, -9.81f, 0);
+    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
     readonly List<Collider> _colliders = new(512);
     readonly List<Rigidbody> _bodies = new(128);
     readonly Dictionary<long, (Collider a, Collider b, long step)> _contacts = new(512);

@@ -10,25 +10,25 @@ public enum ForceMode { Force, Impulse, VelocityChange }
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public Vector3 Velocity;
-    public Vector3 AngularVelocity;
-    public float Mass = 1f;
-    public bool UseGravity = true;
-    public bool IsKinematic;
-    public float Drag;
-    public float AngularDrag = 0.05f;
+    public Vector3 Velocity { get; set; }
+    public Vector3 AngularVelocity { get; set; }
+    public float Mass { get; set; } = 1f;
+    public bool UseGravity { get; set; } = true;
+    public bool IsKinematic { get; set; }
+    public float Drag { get; set; }
+    public float AngularDrag { get; set; } = 0.05f;
     /// <summary>Fraction of vertical speed kept on hitting the ground; 0 lands dead.</summary>
-    public float Bounciness = 0.4f;
-    public float GroundFriction = 0.6f;
+    public float Bounciness { get; set; } = 0.4f;
+    public float GroundFriction { get; set; } = 0.6f;
     /// <summary>Height of the ground plane and how far the body's lowest point is below its origin.</summary>
-    public float GroundY;
-    public float GroundOffset = 0.25f;
-    public bool CollideWithGround = true;
+    public float GroundY { get; set; }
+    public float GroundOffset { get; set; } = 0.25f;
+    public bool CollideWithGround { get; set; } = true;
     public bool IsGrounded { get; private set; }
     /// <summary>Raised each time the body strikes the ground plane.</summary>
     public event Action<Rigidbody>? GroundHit;
     /// <summary>Scales the body's time (the battle's game speed).</summary>
-    public Func<float>? TimeScale;
+    public Func<float>? TimeScale { get; set; }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -4,7 +4,7 @@ namespace CubeSiege.Platform;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    public float Radius { get; set; } = 0.5f;
 
     private protected override Vector3 ShapeKey => new(Radius, 0, 0);
 

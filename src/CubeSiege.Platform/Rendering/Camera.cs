@@ -8,15 +8,15 @@ namespace CubeSiege.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
-    public float FieldOfView = 50f;
-    public float Near = 0.1f;
-    public float Far = 200f;
-    public int CullingMask = Layers.Everything & ~(1 << Layers.Model) & ~(1 << Layers.UI);
-    public Color ClearColor = Color.Hex("87C8F0");
-    public bool ClearToColor;
-    public RenderTexture? TargetTexture;
+    public float FieldOfView { get; set; } = 50f;
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 200f;
+    public int CullingMask { get; set; } = Layers.Everything & ~(1 << Layers.Model) & ~(1 << Layers.UI);
+    public Color ClearColor { get; set; } = Color.Hex("87C8F0");
+    public bool ClearToColor { get; set; }
+    public RenderTexture? TargetTexture { get; set; }
     /// <summary>Lower depth draws first.</summary>
-    public int Depth;
+    public int Depth { get; set; }
 
     public static Camera? Main
     {

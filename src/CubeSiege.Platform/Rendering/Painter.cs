@@ -12,8 +12,8 @@ public enum BlendMode { Normal, Add, Erase }
 /// </summary>
 public sealed class Painter
 {
-    public readonly int Width;
-    public readonly int Height;
+    public int Width { get; }
+    public int Height { get; }
     readonly Vector4[] _px;
 
     public Painter(int width, int height)

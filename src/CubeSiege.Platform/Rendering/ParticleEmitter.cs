@@ -12,13 +12,13 @@ public sealed class ParticleEmitter : Component
         public Color Color;
     }
 
-    public readonly Particle[] Particles;
-    public int Count;
-    public float Gravity = -9.8f;
-    public float Drag = 1.5f;
-    public bool Glow;
+    public Particle[] Particles { get; }
+    public int Count { get; set; }
+    public float Gravity { get; set; } = -9.8f;
+    public float Drag { get; set; } = 1.5f;
+    public bool Glow { get; set; }
     /// <summary>Speed-up applied to this emitter's time (the battle's game speed).</summary>
-    public Func<float>? TimeScale;
+    public Func<float>? TimeScale { get; set; }
 
     public ParticleEmitter() : this(64) { }
     public ParticleEmitter(int capacity) { Particles = new Particle[capacity]; }

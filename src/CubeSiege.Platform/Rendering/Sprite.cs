@@ -8,14 +8,14 @@ namespace CubeSiege.Platform;
 /// </summary>
 public sealed class Sprite
 {
-    public readonly string Name;
-    public readonly int Width;
-    public readonly int Height;
-    public readonly byte[] Pixels;
-    public Vector4 Border;
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    public Vector4 Border { get; set; }
     public int Version { get; private set; }
     /// <summary>Backend's cached handle.</summary>
-    public object? NativeHandle;
+    public object? NativeHandle { get; set; }
 
     public Sprite(string name, int width, int height, byte[]? pixels = null)
     {

@@ -3,11 +3,11 @@ namespace CubeSiege.Platform;
 /// <summary>A text label in the 3D scene, projected to the screen and drawn facing the viewer.</summary>
 public sealed class TextLabel3D : Component
 {
-    public string Text = "";
-    public Color Color = Color.White;
-    public Color OutlineColor = new(0, 0, 0, 0.85f);
+    public string Text { get; set; } = "";
+    public Color Color { get; set; } = Color.White;
+    public Color OutlineColor { get; set; } = new(0, 0, 0, 0.85f);
     /// <summary>Height of the glyphs in canvas units at a camera distance of 10 world units.</summary>
-    public float FontSize = 40f;
+    public float FontSize { get; set; } = 40f;
     /// <summary>Keeps the same size on screen whatever the distance.</summary>
-    public bool ConstantSize;
+    public bool ConstantSize { get; set; }
 }

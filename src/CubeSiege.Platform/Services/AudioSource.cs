@@ -3,10 +3,10 @@ namespace CubeSiege.Platform;
 /// <summary>Plays a clip, once or looping; one-shots overlap.</summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip;
-    public bool Loop;
-    public float Volume = 1f;
-    public object? NativeHandle;
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public float Volume { get; set; } = 1f;
+    public object? NativeHandle { get; set; }
 
     public void Play() { if (Clip != null) Audio.Device.Play(this); }
     public void Stop() => Audio.Device.Stop(this);

@@ -4,7 +4,7 @@ namespace CubeSiege.Platform;
 public sealed class CalendarClock
 {
     Func<DateTime>? _source;
-    public TimeSpan Offset = TimeSpan.Zero;
+    public TimeSpan Offset { get; set; } = TimeSpan.Zero;
 
     public DateTime Now => (_source?.Invoke() ?? DateTime.Now) + Offset;
     public void Use(Func<DateTime>? src) { _source = src; Offset = TimeSpan.Zero; }

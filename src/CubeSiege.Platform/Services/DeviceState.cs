@@ -5,18 +5,18 @@ namespace CubeSiege.Platform;
 /// <summary>A world's view of the device: language override, reachability, the browser, vibration.</summary>
 public sealed class DeviceState
 {
-    public CultureInfo? LanguageOverride;
+    public CultureInfo? LanguageOverride { get; set; }
 
-    public int VibrateCount;
-    public Action? Vibrated;
+    public int VibrateCount { get; set; }
+    public Action? Vibrated { get; set; }
 
     /// <summary>Keep the screen awake while the game runs.</summary>
-    public bool KeepScreenAwake;
+    public bool KeepScreenAwake { get; set; }
 
     /// <summary>Internet reachability; the host sets it.</summary>
-    public bool IsReachable = true;
+    public bool IsReachable { get; set; } = true;
 
     /// <summary>The URLs opened, newest last (tests read it; the host opens them).</summary>
-    public readonly List<string> OpenedUrls = new();
-    public Action<string>? UrlOpener = Device.DefaultOpen;
+    public List<string> OpenedUrls { get; } = new();
+    public Action<string>? UrlOpener { get; set; } = Device.DefaultOpen;
 }

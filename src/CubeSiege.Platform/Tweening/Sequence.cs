@@ -9,10 +9,10 @@ public sealed class Sequence : Tween
 {
     sealed class Item
     {
-        public float At;
-        public Tween? Tween;
-        public Action? Callback;
-        public bool Fired;
+        public float At { get; set; }
+        public Tween? Tween { get; set; }
+        public Action? Callback { get; set; }
+        public bool Fired { get; set; }
     }
 
     readonly List<Item> _items = new();

@@ -9,13 +9,13 @@ public enum LoopType { Restart, Yoyo }
 /// </summary>
 public abstract class Tween
 {
-    public float Duration;
-    public float Delay;
-    public Ease Ease = Ease.OutQuad;
-    public int Loops = 1;
-    public LoopType LoopType = LoopType.Restart;
-    public bool Unscaled;
-    public GameObject? Target;
+    public float Duration { get; set; }
+    public float Delay { get; set; }
+    public Ease Ease { get; set; } = Ease.OutQuad;
+    public int Loops { get; set; } = 1;
+    public LoopType LoopType { get; set; } = LoopType.Restart;
+    public bool Unscaled { get; set; }
+    public GameObject? Target { get; set; }
     Action? _onComplete;
     Action? _onStart;
     /// <summary>Unscaled position inside the current pass, for sequences that place steps by time.</summary>

@@ -6,8 +6,8 @@ namespace CubeSiege.Platform.UI;
 public sealed class Button : Component
 {
     public event Action? OnClick;
-    public bool Interactable = true;
-    public float PressedScale = 0.93f;
+    public bool Interactable { get; set; } = true;
+    public float PressedScale { get; set; } = 0.93f;
     Vector3 _restScale;
     bool _pressed;
 

@@ -5,7 +5,7 @@ namespace CubeSiege.Platform.UI;
 /// <summary>The root of a 2D interface tree; higher sort orders draw on top and take the pointer first.</summary>
 public sealed class Canvas : Component
 {
-    public int SortOrder;
+    public int SortOrder { get; set; }
 
     /// <summary>Makes a canvas root of the reference size (1080×1920).</summary>
     public static Canvas Create(string name, int sortOrder)

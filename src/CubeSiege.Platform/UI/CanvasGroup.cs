@@ -3,7 +3,7 @@ namespace CubeSiege.Platform.UI;
 /// <summary>Multiplies the alpha of everything below it and can stop it taking the pointer.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha = 1f;
-    public bool Interactable = true;
-    public bool BlocksRaycasts = true;
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
 }

@@ -20,7 +20,7 @@ public sealed class EventSystem
     ScrollRect? _pressedScroll;
     Vector2 _pressPos, _lastPos;
     bool _dragging;
-    public float DragThreshold = 14f;
+    public float DragThreshold { get; set; } = 14f;
 
     internal EventSystem(World w) { _world = w; }
 

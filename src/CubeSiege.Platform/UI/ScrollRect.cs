@@ -8,17 +8,17 @@ namespace CubeSiege.Platform.UI;
 /// </summary>
 public sealed class ScrollRect : Component
 {
-    public RectTransform? Content;
-    public bool Horizontal;
-    public bool Vertical = true;
-    public bool Inertia = true;
+    public RectTransform? Content { get; set; }
+    public bool Horizontal { get; set; }
+    public bool Vertical { get; set; } = true;
+    public bool Inertia { get; set; } = true;
     /// <summary>Fraction of speed kept per second.</summary>
-    public float DecelerationRate = 0.135f;
-    public float WheelSensitivity = 90f;
+    public float DecelerationRate { get; set; } = 0.135f;
+    public float WheelSensitivity { get; set; } = 90f;
     public event Action? OnBeginDrag;
     public event Action? OnEndDrag;
     public event Action<Vector2>? OnValueChanged;
-    public Vector2 Velocity;
+    public Vector2 Velocity { get; set; }
     public bool Dragging { get; private set; }
 
     internal void BeginDrag() { Dragging = true; Velocity = Vector2.Zero; OnBeginDrag?.Invoke(); }
@@ -73,8 +73,7 @@ public sealed class ScrollRect : Component
         if (shift != Vector2.Zero)
         {
             Content.AnchoredPosition += shift;
-            if (shift.X != 0) Velocity.X = 0;
-            if (shift.Y != 0) Velocity.Y = 0;
+            Velocity = new Vector2(shift.X != 0 ? 0 : Velocity.X, shift.Y != 0 ? 0 : Velocity.Y);
         }
     }
 

@@ -5,8 +5,9 @@ namespace CubeSiege.Platform.UI;
 /// <summary>A value bar: its fill rect's right anchor follows the value.</summary>
 public sealed class Slider : Component
 {
-    public RectTransform? FillRect;
-    public float MinValue, MaxValue = 1f;
+    public RectTransform? FillRect { get; set; }
+    public float MinValue { get; set; }
+    public float MaxValue { get; set; } = 1f;
     float _value;
 
     public float Value

@@ -16,15 +16,15 @@ public enum TextAnchor
 public sealed class Text : Graphic
 {
     string _value = "";
-    public float FontSize = 40;
-    public float MinSize = 16;
-    public bool BestFit = true;
-    public bool Wrap = true;
-    public TextAnchor Alignment = TextAnchor.MiddleCenter;
-    public Color OutlineColor = new(0, 0, 0, 0);
-    public float OutlineWidth;
-    public Color ShadowColor = new(0, 0, 0, 0);
-    public Vector2 ShadowOffset = new(0, -4);
+    public float FontSize { get; set; } = 40;
+    public float MinSize { get; set; } = 16;
+    public bool BestFit { get; set; } = true;
+    public bool Wrap { get; set; } = true;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public Color OutlineColor { get; set; } = new(0, 0, 0, 0);
+    public float OutlineWidth { get; set; }
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0);
+    public Vector2 ShadowOffset { get; set; } = new(0, -4);
 
     public Text() { RaycastTarget = false; }
 

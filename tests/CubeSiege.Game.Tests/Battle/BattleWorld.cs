@@ -13,10 +13,10 @@ public sealed class BattleWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public readonly World World;
-    public readonly MemoryStore Store = new();
-    public readonly Battlefield Field;
-    public readonly BattleController Game;
+    public World World { get; }
+    public MemoryStore Store { get; } = new();
+    public Battlefield Field { get; }
+    public BattleController Game { get; }
     readonly string previousRoot;
 
     public BattleWorld(int seed = 7, Action? beforeStart = null)

@@ -18,9 +18,9 @@ public sealed class GameStateGroup
 /// </summary>
 public sealed class GameState : IDisposable
 {
-    public readonly ManualClock Clock;
-    public readonly MemoryStore Store = new();
-    public readonly string Root;
+    public ManualClock Clock { get; }
+    public MemoryStore Store { get; } = new();
+    public string Root { get; }
     readonly string previousRoot;
     readonly System.Globalization.CultureInfo? previousLanguage;
     World? world;

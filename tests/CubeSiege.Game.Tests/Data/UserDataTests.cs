@@ -10,7 +10,7 @@ public sealed class UserDataTests : IDisposable
 
     sealed class Reports : IUserDataReports
     {
-        public readonly List<string> Sent = new();
+        public List<string> Sent { get; } = new();
         public void OnStatisticFestivalLevelWin(string level) => Sent.Add("FestivalLevel:" + level);
         public void OnStatisticCompoundTurretLevel(int level) => Sent.Add("CompoundLevel:" + level);
         public void OnStatisticLookADSum(string name_1, string name_2) => Sent.Add(name_1 + ":" + name_2);

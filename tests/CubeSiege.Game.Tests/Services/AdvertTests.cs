@@ -292,8 +292,8 @@ public class AnalyticsTests
     /// <summary>A world with just the analytics object, over a fresh memory store.</summary>
     sealed class TestWorld : IDisposable
     {
-        public readonly World World = new();
-        public readonly Analytics Stats;
+        public World World { get; } = new();
+        public Analytics Stats { get; }
         public TestWorld()
         {
             Prefs.Use(new MemoryStore());

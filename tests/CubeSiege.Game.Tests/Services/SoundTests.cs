@@ -7,9 +7,9 @@ namespace CubeSiege.Tests;
 sealed class RecordingAudio : IAudioDevice, IDisposable
 {
     readonly IAudioDevice previous = Audio.Device;
-    public readonly List<string> OneShots = new();
+    public List<string> OneShots { get; } = new();
     /// <summary>Every source ever started, in order.</summary>
-    public readonly List<AudioSource> Started = new();
+    public List<AudioSource> Started { get; } = new();
     readonly HashSet<AudioSource> sounding = new();
 
     public RecordingAudio() => Audio.Device = this;

@@ -6,9 +6,9 @@ namespace CubeSiege.HudTests;
 /// <summary>The HUD built in a fresh game state, optionally with the configuration and a battle controller.</summary>
 sealed class Hud : IDisposable
 {
-    public readonly GameState State;
-    public readonly HudScene Scene;
-    public readonly BattleController? Game;
+    public GameState State { get; }
+    public HudScene Scene { get; }
+    public BattleController? Game { get; }
     public World World => State.World;
 
     public Hud(bool withConfig = false, bool withGame = true, bool writeContent = true)
@@ -57,16 +57,16 @@ sealed class Hud : IDisposable
 /// <summary>A panel of a later feature: it only records what it was filled with.</summary>
 sealed class StandInPanel : Panel
 {
-    public readonly List<int> Inits = new();
+    public List<int> Inits { get; } = new();
     public override void Init(int arg) => Inits.Add(arg);
 }
 
 /// <summary>Adverts whose video readiness a test sets; shown videos and interstitial weights are recorded.</summary>
 sealed class FakeAdverts : IAdverts
 {
-    public bool VideoReady;
-    public readonly List<string> Shown = new();
-    public float Weight;
+    public bool VideoReady { get; set; }
+    public List<string> Shown { get; } = new();
+    public float Weight { get; set; }
     public bool IsVideoReady => VideoReady;
     public void ShowRewardedVideo(string name, Action onWatched) => Shown.Add(name);
     public void AddInterstitialWeight(float weight) => Weight += weight;

@@ -7,7 +7,7 @@ public sealed class PaymentTests
 {
     sealed class Offers
     {
-        public StandInPanel? Panel;
+        public StandInPanel? Panel { get; set; }
         public IReadOnlyList<int> FreeBuy => Panel != null ? Panel.Inits : Array.Empty<int>();
     }
 

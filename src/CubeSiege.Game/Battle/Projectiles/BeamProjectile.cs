@@ -9,23 +9,29 @@ namespace CubeSiege.Game.Battle;
 /// </summary>
 public class BeamProjectile : Component
 {
-    public GameObject? BeamStart, BeamEnd, Beam;
-    public LineRenderer? Line;
-    public BulletData BulletData = null!;
-    public float Attack, CurAttack;
-    public float LifeTime, Age;
-    public float LineWidth = 0.5f;
-    public float BeamScale = 0.5f;
-    public float TextureScrollSpeed = 8f;
-    public float TextureLengthScale = 8f;
-    public GameObject? StartObj, EndObj;
-    public float AttackInterval, AttackTime;
-    public bool IsStart;
+    public GameObject? BeamStart { get; set; }
+    public GameObject? BeamEnd { get; set; }
+    public GameObject? Beam { get; set; }
+    public LineRenderer? Line { get; set; }
+    public BulletData BulletData { get; set; } = null!;
+    public float Attack { get; set; }
+    public float CurAttack { get; set; }
+    public float LifeTime { get; set; }
+    public float Age { get; set; }
+    public float LineWidth { get; set; } = 0.5f;
+    public float BeamScale { get; set; } = 0.5f;
+    public float TextureScrollSpeed { get; set; } = 8f;
+    public float TextureLengthScale { get; set; } = 8f;
+    public GameObject? StartObj { get; set; }
+    public GameObject? EndObj { get; set; }
+    public float AttackInterval { get; set; }
+    public float AttackTime { get; set; }
+    public bool IsStart { get; set; }
 
     /// <summary>Bumped whenever the beam leaves play, so a turret can tell its beam from a reused one.</summary>
-    public int Life;
+    public int Life { get; set; }
 
-    protected EnemyRef Target;
+    protected EnemyRef Target { get; set; }
     Vector3 _lastStart;
     ParticleEmitter? _sparks;
     bool _made;
@@ -122,7 +128,7 @@ public class BeamProjectile : Component
     }
 
     /// <summary>Colour of the sparks at the beam's end.</summary>
-    public Color SparkColor = Color.White;
+    public Color SparkColor { get; set; } = Color.White;
 
     /// <summary>Lays the beam from S to T; its texture runs along it on plain frame time.</summary>
     protected void Draw(Vector3 s, Vector3 t)

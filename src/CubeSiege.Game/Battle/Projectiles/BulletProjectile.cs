@@ -11,18 +11,20 @@ public sealed class BulletProjectile : Component
 {
     public enum BulletState { Start = 0, Move = 1, Collider = 2, Die = 3 }
 
-    public string ImpactParticle = "";
-    public float ImpactScale = 1f;
-    public string ProjectileParticle = "";
-    public float ProjectileScale = 0.5f;
-    public string MuzzleParticle = "";
-    public float MuzzleScale = 0.5f;
-    public Vector3 ImpactNormal;
-    public BulletData BulletData = null!;
-    public float Speed;
-    public float Attack, CurAttack;
-    public float LifeTime, Age;
-    public BulletState State = BulletState.Start;
+    public string ImpactParticle { get; set; } = "";
+    public float ImpactScale { get; set; } = 1f;
+    public string ProjectileParticle { get; set; } = "";
+    public float ProjectileScale { get; set; } = 0.5f;
+    public string MuzzleParticle { get; set; } = "";
+    public float MuzzleScale { get; set; } = 0.5f;
+    public Vector3 ImpactNormal { get; set; }
+    public BulletData BulletData { get; set; } = null!;
+    public float Speed { get; set; }
+    public float Attack { get; set; }
+    public float CurAttack { get; set; }
+    public float LifeTime { get; set; }
+    public float Age { get; set; }
+    public BulletState State { get; set; } = BulletState.Start;
 
     Rigidbody? _body;
     BoxCollider? _hitBox;

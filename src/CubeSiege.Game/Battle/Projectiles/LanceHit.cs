@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Battle;
 /// <summary>Hands the contacts of a piercing beam's trigger to its beam.</summary>
 public sealed class LanceHit : Component
 {
-    public PiercingBeam Lance = null!;
+    public PiercingBeam Lance { get; set; } = null!;
     protected override void OnTriggerEnter(Collider other) => Lance.OnLanceContact(other, true);
     protected override void OnTriggerExit(Collider other) => Lance.OnLanceContact(other, false);
 }

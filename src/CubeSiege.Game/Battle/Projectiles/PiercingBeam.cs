@@ -9,11 +9,12 @@ namespace CubeSiege.Game.Battle;
 /// </summary>
 public sealed class PiercingBeam : BeamProjectile
 {
-    public GameObject ColliderObj = null!;
-    public float ColliderRadius = 0.1f;
-    public Vector3 StartPos, EndPos;
-    public float Distance;
-    public List<Enemy> EnemyList = new(16);
+    public GameObject ColliderObj { get; set; } = null!;
+    public float ColliderRadius { get; set; } = 0.1f;
+    public Vector3 StartPos { get; set; }
+    public Vector3 EndPos { get; set; }
+    public float Distance { get; set; }
+    public List<Enemy> EnemyList { get; set; } = new(16);
 
     // how many of an enemy's cubes touch the beam, and the enemy's life when it was listed
     readonly List<int> _touching = new(16);

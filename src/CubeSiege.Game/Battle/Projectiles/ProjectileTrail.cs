@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Battle;
 /// <summary>A short streak drawn behind a flying projectile.</summary>
 public sealed class ProjectileTrail : Component
 {
-    public float Length = 0.6f;
+    public float Length { get; set; } = 0.6f;
     LineRenderer? _line;
 
     protected override void Awake() => _line = GetComponent<LineRenderer>();

@@ -6,6 +6,6 @@ namespace CubeSiege.Game.Battle;
 /// <summary>Hands the contacts of a shell's blast trigger to its shell.</summary>
 public sealed class ShellBlast : Component
 {
-    public ShellProjectile Cannon = null!;
+    public ShellProjectile Cannon { get; set; } = null!;
     protected override void OnTriggerEnter(Collider other) => Cannon.OnBlastContact(other);
 }

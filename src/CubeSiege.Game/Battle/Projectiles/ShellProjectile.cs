@@ -13,30 +13,32 @@ public sealed class ShellProjectile : Component
 
     public const float G = -9.8f;
 
-    public string ImpactParticle = "";
-    public float ImpactScale = 1f;
-    public string ProjectileParticle = "";
-    public float ProjectileScale = 0.5f;
-    public string MuzzleParticle = "";
-    public float MuzzleScale = 0.5f;
-    public float ColliderMinScale = 1f;
-    public float ColliderMaxScale = 2f;
-    public GameObject ColliderObj = null!;
-    public float CurColliderScale;
-    public Vector3 StartPos, EndPos;
-    public Vector3 ImpactNormal = Vector3.UnitY;
-    public BulletData BulletData = null!;
-    public float Speed;
-    public float Attack;
-    public float LifeTime, Age;
-    public Vector3 VerticalSpeed;
-    public Vector3 Gravity;
-    public Vector3 CurrentAngle;
-    public float DTime;
-    public float Time;
-    public CannonState State = CannonState.Start;
+    public string ImpactParticle { get; set; } = "";
+    public float ImpactScale { get; set; } = 1f;
+    public string ProjectileParticle { get; set; } = "";
+    public float ProjectileScale { get; set; } = 0.5f;
+    public string MuzzleParticle { get; set; } = "";
+    public float MuzzleScale { get; set; } = 0.5f;
+    public float ColliderMinScale { get; set; } = 1f;
+    public float ColliderMaxScale { get; set; } = 2f;
+    public GameObject ColliderObj { get; set; } = null!;
+    public float CurColliderScale { get; set; }
+    public Vector3 StartPos { get; set; }
+    public Vector3 EndPos { get; set; }
+    public Vector3 ImpactNormal { get; set; } = Vector3.UnitY;
+    public BulletData BulletData { get; set; } = null!;
+    public float Speed { get; set; }
+    public float Attack { get; set; }
+    public float LifeTime { get; set; }
+    public float Age { get; set; }
+    public Vector3 VerticalSpeed { get; set; }
+    Vector3 _gravity;
+    public Vector3 CurrentAngle { get; set; }
+    public float DTime { get; set; }
+    public float Time { get; set; }
+    public CannonState State { get; set; } = CannonState.Start;
     /// <summary>The shell's own looks and streak, hidden once it bursts.</summary>
-    public GameObject? ModelObj;
+    public GameObject? ModelObj { get; set; }
 
     protected override void Start() => SetBlastScale(ColliderMinScale);
 
@@ -66,7 +68,7 @@ public sealed class ShellProjectile : Component
             (EndPos.X - StartPos.X) / Time,
             Time * 4.9f + (EndPos.Y - StartPos.Y) / Time,
             (EndPos.Z - StartPos.Z) / Time);
-        Gravity = Vector3.Zero;
+        _gravity = Vector3.Zero;
         CurrentAngle = Transform.EulerAngles;
         SetBlastScale(ColliderMinScale);
         ModelObj?.SetActive(true);
@@ -81,10 +83,10 @@ public sealed class ShellProjectile : Component
         if (State == CannonState.Move)
         {
             DTime += t;
-            Gravity.Y = DTime * G;
+            _gravity.Y = DTime * G;
             // placed on the exact arc, so the shell lands on its aim point at any frame rate
             Transform.Position = StartPos + VerticalSpeed * DTime + new Vector3(0, 0.5f * G * DTime * DTime, 0);
-            float vy = VerticalSpeed.Y + Gravity.Y;
+            float vy = VerticalSpeed.Y + _gravity.Y;
             float pitch = VerticalSpeed.Z != 0 ? MathF.Atan(vy / VerticalSpeed.Z) * -57.29578f : (vy > 0 ? -90f : 90f);
             Transform.Rotation = MathX.Euler(pitch, CurrentAngle.Y, CurrentAngle.Z);
         }

@@ -13,28 +13,38 @@ namespace CubeSiege.Game.Hud;
 public sealed class BottomBar : Panel
 {
     public enum OpenType { None = 0, Upgrade = 1, TurretShop = 2, Achieve = 3, Shop = 4, FestivalTask = 5 }
-    public GameObject? GoldObj;
-    public Image? GoldImg;
-    public Text? GoldNumText;
-    public GameObject? AddGoldObj;
-    public Image? AddGoldImg;
-    public Text? AddGoldNumText;
-    public GameObject? UpgradeBtnObj, TurretShopBtnObj, AchieveBtnObj, ShopBtnObj;
-    public GameObject? FestivalTaskBtnObj, CloseFestivalBtnObj;
-    public GameObject? UpgradeInfoObj, TurretShopInfoObj, AchieveInfoObj, ShopInfoObj, FestivalTaskInfoObj, CloseFestivalInfoObj;
-    public GameObject? BuyTurretBtnObj;
-    public Image? BuyTurretImg;
-    public Text? BuyTurretLevelText;
-    public Text? BuyPriceText;
-    public GameObject? CloseUIBtnObj;
-    public Transform? BtnListTra;
-    public GameObject? BuyTurretInfoObj;
+    public GameObject? GoldObj { get; set; }
+    public Image? GoldImg { get; set; }
+    public Text? GoldNumText { get; set; }
+    public GameObject? AddGoldObj { get; set; }
+    public Image? AddGoldImg { get; set; }
+    public Text? AddGoldNumText { get; set; }
+    public GameObject? UpgradeBtnObj { get; set; }
+    public GameObject? TurretShopBtnObj { get; set; }
+    public GameObject? AchieveBtnObj { get; set; }
+    public GameObject? ShopBtnObj { get; set; }
+    public GameObject? FestivalTaskBtnObj { get; set; }
+    public GameObject? CloseFestivalBtnObj { get; set; }
+    public GameObject? UpgradeInfoObj { get; set; }
+    public GameObject? TurretShopInfoObj { get; set; }
+    public GameObject? AchieveInfoObj { get; set; }
+    public GameObject? ShopInfoObj { get; set; }
+    public GameObject? FestivalTaskInfoObj { get; set; }
+    public GameObject? CloseFestivalInfoObj { get; set; }
+    public GameObject? BuyTurretBtnObj { get; set; }
+    public Image? BuyTurretImg { get; set; }
+    public Text? BuyTurretLevelText { get; set; }
+    public Text? BuyPriceText { get; set; }
+    public GameObject? CloseUIBtnObj { get; set; }
+    public Transform? BtnListTra { get; set; }
+    public GameObject? BuyTurretInfoObj { get; set; }
 
-    public ulong CurHasGold;
-    public float ShowTime = 1f;
-    public float ShowElapsed;
-    public OpenType OpenedTab = OpenType.None;
-    public float RedDotTimeTurretShop, RedDotTimeAchieve;
+    public ulong CurHasGold { get; set; }
+    public float ShowTime { get; set; } = 1f;
+    public float ShowElapsed { get; set; }
+    public OpenType OpenedTab { get; set; } = OpenType.None;
+    public float RedDotTimeTurretShop { get; set; }
+    public float RedDotTimeAchieve { get; set; }
 
     int _shownBuyLevel = int.MinValue;
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;

@@ -10,22 +10,22 @@ namespace CubeSiege.Game.Hud;
 /// </summary>
 public sealed class MainScreen : Panel
 {
-    public GameObject? AutoModeBtnObj;
-    public GameObject? SpeedUpBtnObj;
-    public GameObject? DoubleGoldBtnObj;
-    public GameObject? OnlineAwardBtnObj;
-    public GameObject? AwardBoxBtnObj;
-    public GameObject? WheelBtnObj;
-    public GameObject? FestivalBtnObj;
-    public GameObject? LevelPromptObj;
-    public GameObject? PromptDeleteAllObj;
+    public GameObject? AutoModeBtnObj { get; set; }
+    public GameObject? SpeedUpBtnObj { get; set; }
+    public GameObject? DoubleGoldBtnObj { get; set; }
+    public GameObject? OnlineAwardBtnObj { get; set; }
+    public GameObject? AwardBoxBtnObj { get; set; }
+    public GameObject? WheelBtnObj { get; set; }
+    public GameObject? FestivalBtnObj { get; set; }
+    public GameObject? LevelPromptObj { get; set; }
+    public GameObject? PromptDeleteAllObj { get; set; }
 
-    public bool IsDrawFestival;
-    public int Order;
-    public bool IsStart = true;
-    public float RedDotTimeWheel;
-    public float CurOnlineTime = 100;
-    public bool IsOnline;
+    public bool IsDrawFestival { get; set; }
+    public int Order { get; set; }
+    public bool IsStart { get; set; } = true;
+    public float RedDotTimeWheel { get; set; }
+    public float CurOnlineTime { get; set; } = 100;
+    public bool IsOnline { get; set; }
 
     Text? _autoText, _speedText, _doubleText, _onlineText;
     GameObject? _autoLabel, _speedLabel, _doubleLabel, _onlineReady, _wheelDot, _festivalReady;

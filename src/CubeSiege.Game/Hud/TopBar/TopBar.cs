@@ -10,25 +10,25 @@ namespace CubeSiege.Game.Hud;
 /// </summary>
 public sealed class TopBar : Panel
 {
-    public GameObject? JewelObj;
-    public Text? JewelNumText;
-    public double JewelSum = double.NaN;
-    public GameObject? CurLevelObj;
-    public GameObject? CurLevelList;
-    public Slider? CurLevelSlider;
-    public GameObject? SoundBtnObj;
+    public GameObject? JewelObj { get; set; }
+    public Text? JewelNumText { get; set; }
+    public double JewelSum { get; set; } = double.NaN;
+    public GameObject? CurLevelObj { get; set; }
+    public GameObject? CurLevelList { get; set; }
+    public Slider? CurLevelSlider { get; set; }
+    public GameObject? SoundBtnObj { get; set; }
     /// <summary>[0] shown while sound is on, [1] while it is off.</summary>
-    public GameObject?[] SoundBtnSprites = new GameObject?[2];
-    public GameObject? SignInBtnObj;
-    public GameObject? AddJewelBtnObj;
-    public GameObject? AddJewelEffectImgObj;
-    public GameObject? AddJewelADsImgObj;
-    public Text? AddJewelCoolTimeText;
+    public GameObject?[] SoundBtnSprites { get; set; } = new GameObject?[2];
+    public GameObject? SignInBtnObj { get; set; }
+    public GameObject? AddJewelBtnObj { get; set; }
+    public GameObject? AddJewelEffectImgObj { get; set; }
+    public GameObject? AddJewelADsImgObj { get; set; }
+    public Text? AddJewelCoolTimeText { get; set; }
 
-    public float CurCoolTime;
-    public bool IsDraw;
-    public bool IsCanLook;
-    public float RefreshTime = 5;
+    public float CurCoolTime { get; set; }
+    public bool IsDraw { get; set; }
+    public bool IsCanLook { get; set; }
+    public float RefreshTime { get; set; } = 5;
 
     readonly Text?[] _levelTexts = new Text?[4];
     readonly int[] _levelShown = { int.MinValue, int.MinValue, int.MinValue, int.MinValue };

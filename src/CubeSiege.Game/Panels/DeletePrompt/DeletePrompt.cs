@@ -6,8 +6,8 @@ namespace CubeSiege.Game.Panels;
 /// <summary>Yes/no before a turret dropped on the removal area is removed.</summary>
 public sealed class DeletePrompt : Panel
 {
-    public GameObject? OKBtnObj;
-    public GameObject? NOBtnObj;
+    public GameObject? OKBtnObj { get; set; }
+    public GameObject? NOBtnObj { get; set; }
 
 
     protected override void Awake()

@@ -9,16 +9,16 @@ namespace CubeSiege.Game.Panels;
 /// </summary>
 public sealed class LoadingPanel : Panel
 {
-    public GameObject? PanelObj;
-    public Slider? LoadingSlider;
-    public Text? LoadingInfoText;
+    public GameObject? PanelObj { get; set; }
+    public Slider? LoadingSlider { get; set; }
+    public Text? LoadingInfoText { get; set; }
     /// <summary>Shown in place of the bar when start-up failed.</summary>
-    public Text? ErrorText;
-    public int InfoSum;
-    public float LoadingSpeed = 5;
-    public float MaxValue = 10;
-    public float CurValue;
-    public bool IsStart;
+    public Text? ErrorText { get; set; }
+    public int InfoSum { get; set; }
+    public float LoadingSpeed { get; set; } = 5;
+    public float MaxValue { get; set; } = 10;
+    public float CurValue { get; set; }
+    public bool IsStart { get; set; }
 
     protected override void Awake() => World.Services.Add(this);
 
@@ -93,13 +93,13 @@ public sealed class LoadingPanel : Panel
 /// <summary>Typewriter effect: reveals a text character by character, in a loop.</summary>
 public sealed class LoadingTipText : Component
 {
-    public Text? UiText;
-    public string Words = "";
-    public int StartShowCharNum = 7;
-    public float Speed = 0.2f;
-    public float PerCharSpeed = 1;
-    public float Time;
-    public bool IsPrint;
+    public Text? UiText { get; set; }
+    public string Words { get; set; } = "";
+    public int StartShowCharNum { get; set; } = 7;
+    public float Speed { get; set; } = 0.2f;
+    public float PerCharSpeed { get; set; } = 1;
+    public float Time { get; set; }
+    public bool IsPrint { get; set; }
     int _shown = -1;
 
     string[] _prefixes = Array.Empty<string>();

@@ -6,13 +6,13 @@ namespace CubeSiege.Game.Panels;
 /// <summary>The short zoom shown while the game changes between the normal and the festival mode.</summary>
 public sealed class ModeSwitchPanel : Panel
 {
-    public GameObject? PanelObj;
-    public GameObject? ModeImgObj1;
-    public GameObject? ModeImgObj2;
-    public float AnimScale = 10;
-    public float ShowTime = 0.6f;
-    public float Time;
-    public bool IsStart;
+    public GameObject? PanelObj { get; set; }
+    public GameObject? ModeImgObj1 { get; set; }
+    public GameObject? ModeImgObj2 { get; set; }
+    public float AnimScale { get; set; } = 10;
+    public float ShowTime { get; set; } = 0.6f;
+    public float Time { get; set; }
+    public bool IsStart { get; set; }
 
     protected override void Awake() => World.Services.Add(this);
 

@@ -8,12 +8,12 @@ namespace CubeSiege.Game.Panels;
 /// <summary>The no-connection screen: a spinner, and a retry button after 1.5 s; it closes itself when the connection is back.</summary>
 public sealed class NoConnectionPanel : Panel
 {
-    public GameObject? RefreshBtnObj;
-    public GameObject? LoadingImgObj;
-    public float Angle = 45;
-    public float IntervalTime = 0.5f;
-    public float Time;
-    public bool IsStart;
+    public GameObject? RefreshBtnObj { get; set; }
+    public GameObject? LoadingImgObj { get; set; }
+    public float Angle { get; set; } = 45;
+    public float IntervalTime { get; set; } = 0.5f;
+    public float Time { get; set; }
+    public bool IsStart { get; set; }
     float _spin;
     int _showGen;
 

@@ -6,11 +6,11 @@ namespace CubeSiege.Game.Panels;
 /// <summary>A one-line message that closes itself after 1.5 s.</summary>
 public sealed class PromptPanel : Panel
 {
-    public GameObject? PromptObj;
-    public Text? PromptInfoText;
-    public float ShowTime = 1.5f;
-    public float Time;
-    public bool IsStart;
+    public GameObject? PromptObj { get; set; }
+    public Text? PromptInfoText { get; set; }
+    public float ShowTime { get; set; } = 1.5f;
+    public float Time { get; set; }
+    public bool IsStart { get; set; }
 
     static readonly string[] _keys = new string[8];
 

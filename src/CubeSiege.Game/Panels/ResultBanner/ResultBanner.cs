@@ -7,13 +7,13 @@ namespace CubeSiege.Game.Panels;
 /// <summary>The level won / lost banner; it closes itself.</summary>
 public sealed class ResultBanner : Panel
 {
-    public GameObject? PromptObj;
-    public GameObject? PromptInfoTextObj0;
-    public GameObject? PromptInfoTextObj1;
-    public float ShowTime = 1.5f;
-    public float Time;
-    public bool IsStart;
-    public int Type;
+    public GameObject? PromptObj { get; set; }
+    public GameObject? PromptInfoTextObj0 { get; set; }
+    public GameObject? PromptInfoTextObj1 { get; set; }
+    public float ShowTime { get; set; } = 1.5f;
+    public float Time { get; set; }
+    public bool IsStart { get; set; }
+    public int Type { get; set; }
 
 
     protected override void Awake() => World.Services.Add(this);

@@ -12,18 +12,18 @@ namespace CubeSiege.Game.Panels;
 /// </summary>
 public sealed class RewardReveal : Panel
 {
-    public GameObject? BGObj;
-    public GameObject? GainTitleObj;
-    public GameObject? GoldImgObj;
-    public GameObject? GoldNumTextObj;
-    public GameObject? ConfirmBtnObj;
+    public GameObject? BGObj { get; set; }
+    public GameObject? GainTitleObj { get; set; }
+    public GameObject? GoldImgObj { get; set; }
+    public GameObject? GoldNumTextObj { get; set; }
+    public GameObject? ConfirmBtnObj { get; set; }
 
-    public int AwardType;
-    public string AwardNum = "";
-    public bool IsConfirm;
-    public int OpenNum;
-    public string[] AwardTypes = Array.Empty<string>();
-    public string[] AwardNums = Array.Empty<string>();
+    public int AwardType { get; set; }
+    public string AwardNum { get; set; } = "";
+    public bool IsConfirm { get; set; }
+    public int OpenNum { get; set; }
+    public string[] AwardTypes { get; set; } = Array.Empty<string>();
+    public string[] AwardNums { get; set; } = Array.Empty<string>();
 
     // each reveal carries the number it started with; a newer number ends the older reveal
     int _revealGen;

@@ -10,8 +10,8 @@ namespace CubeSiege.Game.Scene.Art;
 /// </summary>
 sealed class Ink
 {
-    public readonly Painter P;
-    public readonly float K; // pixels per unit
+    public Painter P { get; }
+    public float K { get; } // pixels per unit
 
     public Ink(Painter p) { P = p; K = p.Width / 100f; }
 
