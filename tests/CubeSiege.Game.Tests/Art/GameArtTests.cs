@@ -2,7 +2,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.GameTests.Art;
 
-[Collection("GameState")]
 public class GameArtTests
 {
     static int StrongPixels(Sprite s)

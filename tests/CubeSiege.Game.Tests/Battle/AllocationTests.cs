@@ -3,7 +3,6 @@ using CubeSiege.Platform;
 
 namespace BattleTests;
 
-[Collection("GameState")]
 public sealed class AllocationTests : IDisposable
 {
     readonly BattleWorld w = new();

@@ -3,7 +3,6 @@ using CubeSiege.Platform;
 
 namespace BattleTests;
 
-[Collection("GameState")]
 public sealed class ControllerTests : IDisposable
 {
     readonly BattleWorld w = new();

@@ -4,7 +4,6 @@ using CubeSiege.Platform;
 
 namespace BattleTests;
 
-[Collection("GameState")]
 public sealed class ProjectileTests : IDisposable
 {
     readonly BattleWorld w = new();

@@ -5,7 +5,6 @@ using CubeSiege.Platform;
 namespace BattleTests;
 
 /// <summary>The turret models: their muzzles must let every shot leave cleanly.</summary>
-[Collection("GameState")]
 public sealed class TurretLookTests : IDisposable
 {
     readonly BattleWorld w = new();

@@ -4,7 +4,6 @@ using CubeSiege.Platform;
 
 namespace BattleTests;
 
-[Collection("GameState")]
 public sealed class TurretTests : IDisposable
 {
     readonly BattleWorld w = new();

@@ -5,7 +5,6 @@ using CubeSiege.Platform;
 namespace CubeSiege.Tests;
 
 /// <summary>An advert stops game time; the whole field, rewards included, waits for it.</summary>
-[Collection("GameState")]
 public class AdvertPauseTests
 {
     static GameFixture OnMainScreen() =>

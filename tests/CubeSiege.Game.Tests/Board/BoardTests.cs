@@ -4,7 +4,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-[Collection("GameState")]
 public class BoardTests
 {
     const int Battle0 = 0, Store0 = 5;

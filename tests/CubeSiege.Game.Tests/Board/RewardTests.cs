@@ -4,7 +4,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-[Collection("GameState")]
 public class RewardTests
 {
     static GameFixture Played(string? lastGift = "2026-12-23-10:00:00", params (int slot, int level)[] layout) =>

@@ -4,7 +4,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-[Collection("GameState")]
 public class SuccessGiftTests
 {
     static GameFixture OnMainScreen() =>

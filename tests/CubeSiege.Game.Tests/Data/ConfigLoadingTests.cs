@@ -2,7 +2,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.GameTests.Data;
 
-[Collection("GameState")]
 public sealed class ConfigLoadingTests : IDisposable
 {
     readonly GameState state = new();

@@ -2,7 +2,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.GameTests.Data;
 
-[Collection("GameState")]
 public sealed class DailyRefreshTests : IDisposable
 {
     readonly GameState state = new();

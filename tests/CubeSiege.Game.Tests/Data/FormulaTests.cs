@@ -2,7 +2,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.GameTests.Data;
 
-[Collection("GameState")]
 public sealed class FormulaTests : IDisposable
 {
     readonly GameState state = new();

@@ -3,15 +3,6 @@ using CubeSiege.Platform;
 namespace CubeSiege.GameTests.Data;
 
 /// <summary>
-/// Tests that touch the process-wide game state (the store, the clock, randomness, the loaded
-/// tables and texts, the resource folder) run one at a time in this collection.
-/// </summary>
-[CollectionDefinition("GameState", DisableParallelization = true)]
-public sealed class GameStateGroup
-{
-}
-
-/// <summary>
 /// A fresh game state for one test: an empty store, a clock the test moves, seeded randomness,
 /// no loaded tables, and a content folder holding the small fixture set (which a test may damage).
 /// Everything is put back on dispose.

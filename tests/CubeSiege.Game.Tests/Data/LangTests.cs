@@ -3,7 +3,6 @@ using CubeSiege.Platform.UI;
 
 namespace CubeSiege.GameTests.Data;
 
-[Collection("GameState")]
 public sealed class LangTests : IDisposable
 {
     readonly GameState state = new();

@@ -9,7 +9,6 @@ namespace CubeSiege.GameTests.Data;
 /// A save written by the build before the .NET-name rename (Fixtures/save-before-refit.db, its
 /// values listed beside it) opens in this build with nothing lost: same keys, kinds and values.
 /// </summary>
-[Collection("GameState")]
 public sealed class OldSaveTests : IDisposable
 {
     const int Slots = 15;

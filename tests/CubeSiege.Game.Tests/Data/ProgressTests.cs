@@ -2,7 +2,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.GameTests.Data;
 
-[Collection("GameState")]
 public sealed class ProgressTests : IDisposable
 {
     readonly GameState state = new();

@@ -3,7 +3,6 @@ using CubeSiege.Platform;
 namespace CubeSiege.GameTests.Data;
 
 /// <summary>The content that ships with the game loads, and its languages agree on their keys.</summary>
-[Collection("GameState")]
 public class ShippedContentTests
 {
     static string Shipped => Path.Combine(AppContext.BaseDirectory, "content");

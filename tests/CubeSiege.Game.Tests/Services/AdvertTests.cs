@@ -3,7 +3,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-[Collection("GameState")]
 public class AdvertTests
 {
     /// <summary>A returning player's game on the main screen at that level.</summary>
@@ -190,7 +189,6 @@ public class AdvertTests
     }
 }
 
-[Collection("GameState")]
 public class AnalyticsTests
 {
     public static TheoryData<Action<Analytics>, string, string, string> Events => new()

@@ -4,7 +4,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-[Collection("GameState")]
 public class AutoplayTests
 {
     static double Jewels() => double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);

@@ -34,7 +34,6 @@ sealed class RecordingAudio : IAudioDevice, IDisposable
     public void Dispose() => Audio.Device = previous;
 }
 
-[Collection("GameState")]
 public class SoundTests
 {
     static GameFixture NewGame() =>

@@ -3,7 +3,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-[Collection("GameState")]
 public class BottomTabTests
 {
     static AdScheduler Ads => Live.Get<AdScheduler>();

@@ -8,7 +8,6 @@ namespace CubeSiege.HudTests;
 /// Every key label of the HUD, in every shipped language, shows its own language's text and
 /// fits its rect (measured by the headless estimate, at no less than its smallest size).
 /// </summary>
-[Collection("GameState")]
 public class LabelFitTests
 {
     public static TheoryData<string> Languages => new() { "English", "Chinese", "TraditionalChinese", "Spain", "Portugal", "Russian", "Japanese" };

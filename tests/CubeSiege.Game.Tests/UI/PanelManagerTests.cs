@@ -3,7 +3,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.HudTests;
 
-[Collection("GameState")]
 public sealed class PanelManagerTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.HudTests;
 
-[Collection("GameState")]
 public sealed class PaymentTests
 {
     sealed class Offers

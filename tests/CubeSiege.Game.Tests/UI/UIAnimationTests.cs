@@ -4,7 +4,6 @@ using Kind = CubeSiege.Game.Panels.PanelAnimation.AnimationType;
 
 namespace CubeSiege.HudTests;
 
-[Collection("GameState")]
 public sealed class UIAnimationTests
 {
     const float Frame = 1f / 60f;
