@@ -10,12 +10,14 @@ internal sealed class FrameDrawer
     readonly Renderer2D _r2;
     readonly TextureCache _textures;
     readonly List<Camera> _cameras = new(8);
+    readonly HostStats _stats;
 
-    public FrameDrawer(Renderer3D r3, Renderer2D r2, TextureCache textures)
+    public FrameDrawer(Renderer3D r3, Renderer2D r2, TextureCache textures, HostStats stats)
     {
         this._r3 = r3;
         this._r2 = r2;
         this._textures = textures;
+        _stats = stats;
     }
 
     public void Draw(World world, in ViewLayout layout)
@@ -98,10 +100,10 @@ internal sealed class FrameDrawer
         _r2.DrawLabels(_r3.Labels, _r3.LabelCount);
         _r2.DrawCanvases(world);
         _r2.End();
-        HostStats.Instances3D = _r3.InstancesDrawn;
-        HostStats.Lines3D = _r3.LinesDrawn;
-        HostStats.Quads2D = _r2.QuadCount;
-        HostStats.Glyphs2D = _r2.GlyphCount;
+        _stats.Instances3D = _r3.InstancesDrawn;
+        _stats.Lines3D = _r3.LinesDrawn;
+        _stats.Quads2D = _r2.QuadCount;
+        _stats.Glyphs2D = _r2.GlyphCount;
         Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, layout.WindowWidth, layout.WindowHeight, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);

@@ -17,4 +17,6 @@ public sealed class HostOptions
     public Func<IEnumerable<string>>? GlyphTexts { get; set; }
     /// <summary>Called before each world.Step.</summary>
     public Action<World>? BeforeFrame { get; set; }
+    /// <summary>Where the host writes the figures of each frame it draws.</summary>
+    public HostStats Stats { get; init; } = new();
 }

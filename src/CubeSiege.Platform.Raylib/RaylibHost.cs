@@ -48,7 +48,7 @@ public static class RaylibHost
             textures = new TextureCache();
             r3 = new Renderer3D(textures);
             r2 = new Renderer2D(font, textures);
-            var frame = new FrameDrawer(r3, r2, textures);
+            var frame = new FrameDrawer(r3, r2, textures, o.Stats);
 
             bool focusedOnce = false, paused = false;
             long frames = 0;
@@ -78,7 +78,7 @@ public static class RaylibHost
                 float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(dt);
                 Audio.Device.Update();
-                HostStats.UpdateMilliseconds = sw.Elapsed.TotalMilliseconds;
+                o.Stats.UpdateMilliseconds = sw.Elapsed.TotalMilliseconds;
                 if (world.QuitRequested) break;
 
                 frames++;
@@ -89,11 +89,11 @@ public static class RaylibHost
                 var render = ViewLayout.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 frame.Draw(world, render);
                 if (last && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
-                HostStats.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                HostStats.SubmitMilliseconds = sw.Elapsed.TotalMilliseconds;
+                o.Stats.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                o.Stats.SubmitMilliseconds = sw.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
-                HostStats.DrawMilliseconds = sw.Elapsed.TotalMilliseconds;
-                HostStats.Frames = frames;
+                o.Stats.DrawMilliseconds = sw.Elapsed.TotalMilliseconds;
+                o.Stats.Frames = frames;
                 if (last) { world.Quit(); break; }
             }
             return 0;

@@ -34,7 +34,7 @@ static class Bench
         int[] battleRow = { max, max - 1, max - 2, max - 5, max - 7 };
         for (int i = 0; i < 15; i++)
             SaveData.SetTurretCompoundItem(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
-        new GameObject("BenchWave").AddComponent<BenchWave>();
+        var wave = new GameObject("BenchWave").AddComponent<BenchWave>();
 
         var update = new List<double>(MeasuredFrames);
         var draw = new List<double>(MeasuredFrames);
@@ -48,8 +48,10 @@ static class Bench
         var effects = new List<double>(MeasuredFrames);
         // what the renderer drew, so the floor draws the same counts
         long instances = 0, lines = 0, quads = 0, glyphs = 0;
+        var stats = new HostStats();
         var host = new HostOptions
         {
+            Stats = stats,
             Width = o.WindowWidth,
             Height = o.WindowHeight,
             Frames = WarmupFrames + MeasuredFrames,
@@ -59,12 +61,12 @@ static class Bench
             BeforeFrame = _ =>
             {
                 // the figures of the frame just drawn
-                double u = HostStats.UpdateMilliseconds, d = HostStats.DrawMilliseconds;
+                double u = stats.UpdateMilliseconds, d = stats.DrawMilliseconds;
                 frame++;
                 if (frame == WarmupFrames)
                 {
                     allocStart = GC.GetAllocatedBytesForCurrentThread();
-                    killStart = BenchWave.Kills;
+                    killStart = wave.Kills;
                     for (int g = 0; g < 3; g++) gcStart[g] = GC.CollectionCount(g);
                 }
                 else if (frame > WarmupFrames)
@@ -77,10 +79,10 @@ static class Bench
                     var tra = session.World.Services.Get<BattleRoots>();
                     shots.Add(tra != null ? ActiveChildren(tra.BulletTra) : 0);
                     effects.Add(tra != null ? ActiveChildren(tra.EffectTra) : 0);
-                    instances += HostStats.Instances3D;
-                    lines += HostStats.Lines3D;
-                    quads += HostStats.Quads2D;
-                    glyphs += HostStats.Glyphs2D;
+                    instances += stats.Instances3D;
+                    lines += stats.Lines3D;
+                    quads += stats.Quads2D;
+                    glyphs += stats.Glyphs2D;
                 }
             },
         };
@@ -101,8 +103,8 @@ static class Bench
             ["gcCollections"] = new[] { GC.CollectionCount(0) - gcStart[0], GC.CollectionCount(1) - gcStart[1], GC.CollectionCount(2) - gcStart[2] },
             ["peakWorkingSetMB"] = Math.Round(peak / 1048576.0, 1),
             ["liveObjects"] = session.World.LiveObjectCount,
-            ["waveLayouts"] = BenchWave.Fills,
-            ["kills"] = BenchWave.Kills - killStart,
+            ["waveLayouts"] = wave.Fills,
+            ["kills"] = wave.Kills - killStart,
             ["drawnPerFrame"] = new Dictionary<string, long>
             {
                 ["instances3D"] = instances / n,
@@ -159,8 +161,8 @@ sealed class BenchWave : Component
     readonly float[] _lastZ = new float[Count];
     bool _running;
     /// <summary>How often the field was laid out; more than once means the level restarted.</summary>
-    public static int Fills { get; set; }
-    public static int Kills { get; set; }
+    public int Fills { get; private set; }
+    public int Kills { get; private set; }
     int _drawn;
 
     protected override void Update()
