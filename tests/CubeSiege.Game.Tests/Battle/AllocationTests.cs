@@ -5,7 +5,7 @@ namespace BattleTests;
 
 public sealed class AllocationTests : IDisposable
 {
-    readonly BattleWorld w = new();
+    readonly GameState w = GameState.ForBattle();
     public void Dispose() => w.Dispose();
 
     [Fact]
@@ -25,7 +25,7 @@ public sealed class AllocationTests : IDisposable
         {
             int objects = w.World.LiveObjectCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            w.World.Step(BattleWorld.Frame);
+            w.World.Step(GameState.Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             measured++;
             // a pool that still grows builds objects; the end of a level saves and starts sequences

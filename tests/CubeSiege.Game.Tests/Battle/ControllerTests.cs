@@ -5,7 +5,7 @@ namespace BattleTests;
 
 public sealed class ControllerTests : IDisposable
 {
-    readonly BattleWorld w = new();
+    readonly GameState w = GameState.ForBattle();
     public void Dispose() => w.Dispose();
 
     [Fact]

@@ -6,7 +6,7 @@ namespace BattleTests;
 
 public sealed class EnemyTests : IDisposable
 {
-    readonly BattleWorld w = new();
+    readonly GameState w = GameState.ForBattle();
     public void Dispose() => w.Dispose();
 
     static readonly Vector3 Far = new(0.5f, EnemySpawner.SpawnHeight, 15f);

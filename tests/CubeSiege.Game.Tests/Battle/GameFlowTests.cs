@@ -6,7 +6,7 @@ namespace BattleTests;
 
 public sealed class GameFlowTests : IDisposable
 {
-    readonly BattleWorld w = new();
+    readonly GameState w = GameState.ForBattle();
     public void Dispose() => w.Dispose();
 
     [Fact]

@@ -6,7 +6,7 @@ namespace BattleTests;
 
 public sealed class GameSpeedTests : IDisposable
 {
-    readonly BattleWorld w = new();
+    readonly GameState w = GameState.ForBattle();
 
     public GameSpeedTests()
     {
@@ -59,7 +59,7 @@ public sealed class GameSpeedTests : IDisposable
         var e = w.SpawnEnemy(new Vector3(0.5f, EnemySpawner.SpawnHeight, 10f), 100f);
         w.StepSeconds(1f);
         Assert.Equal(8f, e.Transform.Position.Z, 1);
-        Assert.Equal(2f * BattleWorld.Frame, w.Game.GetDeltaTime(), 4);
+        Assert.Equal(2f * GameState.Frame, w.Game.GetDeltaTime(), 4);
 
         Prefs.SetFloat("SteedUpTime", 0f);
         w.Game.OnInitGameSpeed();

@@ -6,7 +6,7 @@ namespace BattleTests;
 
 public sealed class ProjectileTests : IDisposable
 {
-    readonly BattleWorld w = new();
+    readonly GameState w = GameState.ForBattle();
 
     public ProjectileTests()
     {
@@ -31,7 +31,7 @@ public sealed class ProjectileTests : IDisposable
         go.Transform.LookAt(new Vector3(0.5f, 0.5f, 10f));
         go.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 20f);
         var bullet = go.GetComponent<BulletProjectile>()!;
-        bullet.Init(Vector3.UnitZ, BattleWorld.Shot(100, 20), 0);
+        bullet.Init(Vector3.UnitZ, GameState.Shot(100, 20), 0);
 
         w.StepSeconds(1f);
 
@@ -49,14 +49,14 @@ public sealed class ProjectileTests : IDisposable
         go.Transform.Position = new Vector3(0.5f, 0.3f, 0.5f);
         go.Transform.LookAt(new Vector3(0.5f, 0.3f, 5f));
         go.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 10f);
-        go.GetComponent<BulletProjectile>()!.Init(Vector3.UnitZ, BattleWorld.Shot(10, 10, 2), 0);
+        go.GetComponent<BulletProjectile>()!.Init(Vector3.UnitZ, GameState.Shot(10, 10, 2), 0);
         w.StepSeconds(0.2f);
         Assert.False(ObjectPool.IsLive(go));
 
         var free = Take(BattleTemplates.BulletPath(2));
         free.Transform.Position = new Vector3(8f, 0.5f, 3f);
         free.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-        free.GetComponent<BulletProjectile>()!.Init(Vector3.UnitZ, BattleWorld.Shot(10, 10, 0.5), 0);
+        free.GetComponent<BulletProjectile>()!.Init(Vector3.UnitZ, GameState.Shot(10, 10, 0.5), 0);
         w.StepSeconds(0.45f);
         Assert.True(ObjectPool.IsLive(free));
         w.StepSeconds(0.1f);
@@ -71,7 +71,7 @@ public sealed class ProjectileTests : IDisposable
         var go = Take(BattleTemplates.ShellPath(1));
         var start = new Vector3(0.5f, 0.5f, 0.5f);
         go.Transform.Rotation = Quaternion.Identity;
-        go.GetComponent<ShellProjectile>()!.Init(start, new Vector3(0.5f, 0, 8f), BattleWorld.Shot(50, 5), 0);
+        go.GetComponent<ShellProjectile>()!.Init(start, new Vector3(0.5f, 0, 8f), GameState.Shot(50, 5), 0);
 
         w.StepSeconds(2.5f);
 
@@ -88,7 +88,7 @@ public sealed class ProjectileTests : IDisposable
         var end = new Vector3(-4f, 1f, 10f);
         go.Transform.Rotation = Quaternion.Identity;
         var shell = go.GetComponent<ShellProjectile>()!;
-        shell.Init(start, end, BattleWorld.Shot(50, 5, 5), 0);
+        shell.Init(start, end, GameState.Shot(50, 5, 5), 0);
 
         w.StepSeconds(0.5f);
         Assert.True(go.Transform.Forward.Y > 0.3f, "nose up while climbing");
@@ -108,7 +108,7 @@ public sealed class ProjectileTests : IDisposable
         var go = Take(BattleTemplates.BeamPath(1));
         go.Transform.Position = from.Transform.Position;
         var beam = go.GetComponent<BeamProjectile>()!;
-        beam.Init(from, e.GameObject, BattleWorld.Shot(10, 0.5, 1.6), 0);
+        beam.Init(from, e.GameObject, GameState.Shot(10, 0.5, 1.6), 0);
 
         w.Step();
         Assert.Equal(10f, e.Harm, 3);
@@ -131,7 +131,7 @@ public sealed class ProjectileTests : IDisposable
         var e = Still(0.5f, 6f, 15f);
         var from = new GameObject("Point", w.Field.Root.Transform);
         var go = Take(BattleTemplates.BeamPath(1));
-        go.GetComponent<BeamProjectile>()!.Init(from, e.GameObject, BattleWorld.Shot(10, 0.25, 10), 0);
+        go.GetComponent<BeamProjectile>()!.Init(from, e.GameObject, GameState.Shot(10, 0.25, 10), 0);
         w.StepSeconds(0.3f);
         Assert.False(e.IsAlive);
         w.Step();
@@ -148,7 +148,7 @@ public sealed class ProjectileTests : IDisposable
         var go = Take(BattleTemplates.LancePath(1));
         go.Transform.Position = from.Transform.Position;
         go.Transform.LookAt(new Vector3(0.5f, 0.5f, 4f));
-        go.GetComponent<PiercingBeam>()!.Init(from, onLine[1].GameObject, BattleWorld.Shot(10, 0.3, 5), 7f, 0);
+        go.GetComponent<PiercingBeam>()!.Init(from, onLine[1].GameObject, GameState.Shot(10, 0.3, 5), 7f, 0);
 
         w.Step();
         w.StepSeconds(0.62f); // two more ticks
@@ -163,7 +163,7 @@ public sealed class ProjectileTests : IDisposable
     public void The_attack_upgrade_adds_five_percent_of_the_base_per_level(int attackLevel, int turretType, float expected)
     {
         Prefs.SetInt("TurretAttackLevel", attackLevel);
-        Assert.Equal(expected, ProjectileAttack.Of(BattleWorld.Shot(100, 1), turretType), 3);
+        Assert.Equal(expected, ProjectileAttack.Of(GameState.Shot(100, 1), turretType), 3);
     }
 
     [Fact]
@@ -173,6 +173,6 @@ public sealed class ProjectileTests : IDisposable
         Prefs.SetInt("TurretCompoundLevel", 12);
         float festival = Economy.GetFestivalTurretAttack(100f);
         Assert.NotEqual(100f, festival);
-        Assert.Equal(festival * 1.1f, ProjectileAttack.Of(BattleWorld.Shot(100, 1), 1), 2);
+        Assert.Equal(festival * 1.1f, ProjectileAttack.Of(GameState.Shot(100, 1), 1), 2);
     }
 }

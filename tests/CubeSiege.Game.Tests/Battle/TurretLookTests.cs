@@ -7,7 +7,7 @@ namespace BattleTests;
 /// <summary>The turret models: their muzzles must let every shot leave cleanly.</summary>
 public sealed class TurretLookTests : IDisposable
 {
-    readonly BattleWorld w = new();
+    readonly GameState w = GameState.ForBattle();
 
     public TurretLookTests()
     {

@@ -6,7 +6,7 @@ namespace BattleTests;
 
 public sealed class TurretTests : IDisposable
 {
-    readonly BattleWorld w = new();
+    readonly GameState w = GameState.ForBattle();
 
     public TurretTests()
     {
@@ -31,7 +31,7 @@ public sealed class TurretTests : IDisposable
             var state = t.State;
             int point = t.CurLaunch;
             w.Step();
-            time += BattleWorld.Frame;
+            time += GameState.Frame;
             if (acquired < 0 && t.Target != null) acquired = time;
             // point 0 fired when the cycle moved on to point 1; point 1 when the cycle closed
             if (t.CurLaunch == 1 && t.State == Turret.AttackState.LaunchCooling && (point != 1 || state != Turret.AttackState.LaunchCooling)) firstShots.Add(time);
@@ -46,7 +46,7 @@ public sealed class TurretTests : IDisposable
     }
 
     /// <summary>A delay counted in whole frames: at least the delay, and a few frames more at most.</summary>
-    static void Near(float expected, float actual, int frames = 2) => Assert.InRange(actual, expected - 1e-3f, expected + frames * BattleWorld.Frame + 1e-3f);
+    static void Near(float expected, float actual, int frames = 2) => Assert.InRange(actual, expected - 1e-3f, expected + frames * GameState.Frame + 1e-3f);
 
     [Fact]
     public void Points_with_no_delay_fire_in_the_same_frame()

@@ -11,7 +11,7 @@ public sealed class MainScreenTests
     [InlineData(0f, 5, 0f, 1f, false)]
     public void Speed_up_time_is_consumed_each_fixed_step_and_sets_the_game_speed(float stored, int steps, float left, float speed, bool shown)
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         SaveData.SetSpeedUpTime(stored);
         hud.Game!.GameSpeed = 7;
         hud.Frames(steps, World.FixedDeltaTime);
@@ -23,7 +23,7 @@ public sealed class MainScreenTests
     [Fact]
     public void Double_gold_running_out_restores_single_gold_in_the_same_step()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         SaveData.SetDoubleGoldTime(0.03f);
         hud.Frames(1, World.FixedDeltaTime);
         Assert.Equal(Tuning.DoubleGoldVar, hud.Game!.DoubleGoldVar);
@@ -35,7 +35,7 @@ public sealed class MainScreenTests
     [Fact]
     public void The_countdown_follows_the_fixed_steps_not_the_frames()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         SaveData.SetAutomaticMode(10f);
         // ten frames of 0.1 s hold fifty fixed steps
         hud.Frames(10, 0.1f);
@@ -47,7 +47,7 @@ public sealed class MainScreenTests
     {
         public readonly StandInPanel OffLine, SignIn;
         public List<int> OfflineInits => OffLine.Inits;
-        public Day(Hud hud)
+        public Day(GameState hud)
         {
             OffLine = hud.AddStandIn(PanelId.OffLine);
             SignIn = hud.AddStandIn(PanelId.SignIn);
@@ -63,11 +63,11 @@ public sealed class MainScreenTests
     [InlineData(true, 10, true, "none")]
     public void The_start_of_day_sequence_offers_offline_earnings_then_sign_in(bool playedBefore, int away, bool signedIn, string first)
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         var day = new Day(hud);
         if (playedBefore) SaveData.SetFirstLoginGame();
         SaveData.SetTodayTime("OffLine");
-        hud.State.Clock.Advance(TimeSpan.FromSeconds(away));
+        hud.Clock.Advance(TimeSpan.FromSeconds(away));
         SaveData.SetIsSign(signedIn ? 1 : 0);
 
         Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
@@ -102,7 +102,7 @@ public sealed class MainScreenTests
     [InlineData(true, false)]
     public void Coming_back_from_the_background_offers_the_time_away_unless_an_advert_was_playing(bool lookingAd, bool offered)
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         var day = new Day(hud);
         SaveData.SetFirstLoginGame();
         SaveData.SetIsSign(1);
@@ -112,7 +112,7 @@ public sealed class MainScreenTests
         Assert.False(hud.Scene.Main.IsStart);
 
         hud.World.Pause(true);
-        hud.State.Clock.Advance(TimeSpan.FromMinutes(10));
+        hud.Clock.Advance(TimeSpan.FromMinutes(10));
         hud.Game!.IsLookingAD = lookingAd;
         hud.World.Pause(false);
 

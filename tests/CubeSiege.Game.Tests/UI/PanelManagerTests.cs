@@ -16,7 +16,7 @@ public sealed class PanelManagerTests
     [InlineData(PanelId.Main, true)]
     public void Only_non_overlay_identifiers_become_current(PanelId id, bool becomesCurrent)
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
         Live.Get<PanelManager>().SetCurrent(id);
         Assert.Equal(becomesCurrent ? id : PanelId.Gain, Live.Get<PanelManager>().Current);
@@ -25,7 +25,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void Opening_an_overlay_panel_leaves_the_current_identifier()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
         Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None);
         Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().Current);
@@ -38,7 +38,7 @@ public sealed class PanelManagerTests
     [InlineData(PanelId.None, PanelId.Main)]
     public void Closing_makes_the_panel_it_came_from_current(PanelId from, PanelId expected)
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         var go = Live.Get<PanelManager>().OpenUI(PanelId.Gain, from);
         Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().Current);
         Live.Get<PanelManager>().CloseUI(go);
@@ -49,7 +49,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void A_message_that_closes_itself_leaves_the_panel_under_it_current()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
         Live.Get<PanelManager>().OpenPrompt(1);
         hud.Seconds(1.6f);
@@ -60,7 +60,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void Closing_a_panel_that_is_not_shown_still_restores_its_origin()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         Live.Get<PanelManager>().CloseUI(Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.Shop));
         Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
         Live.Get<PanelManager>().CloseUIByID(PanelId.PromptDelete);
@@ -75,7 +75,7 @@ public sealed class PanelManagerTests
     [InlineData((int)PanelId.Shop)]
     public void Unknown_or_empty_identifiers_open_nothing_and_change_nothing(int id)
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
         Assert.Null(Live.Get<PanelManager>().OpenUI((PanelId)id, PanelId.None));
         Assert.Null(Live.Get<PanelManager>().GetUi((PanelId)id));
@@ -86,7 +86,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void Reopening_a_shown_panel_replays_its_entry_and_drops_the_award_it_showed()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         ulong gold = SaveData.GetGold();
         string jewels = SaveData.GetJewel();
         var gain = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
@@ -112,7 +112,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void Opening_the_main_screen_brings_up_the_bars_above_it()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         int main = hud.Scene.Main.Transform.GetSiblingIndex();
         Assert.Equal(main + 1, hud.Scene.Bottom.Transform.GetSiblingIndex());
@@ -122,7 +122,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void Start_up_opens_the_loading_screen_and_then_the_main_screen()
     {
-        using var hud = new Hud(withConfig: true);
+        using var hud = GameState.ForHud(withConfig: true);
         hud.Frames(1);
         Assert.True(hud.Scene.Loading.GameObject.ActiveSelf);
         Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().Current);
@@ -135,7 +135,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void A_configuration_that_failed_to_load_is_shown_on_the_loading_screen()
     {
-        using var hud = new Hud(withConfig: true, writeContent: false);
+        using var hud = GameState.ForHud(withConfig: true, writeContent: false);
         Assert.NotNull(GameConfig.LoadError);
         hud.Seconds(3f);
         var loading = hud.Scene.Loading;
@@ -149,7 +149,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void Esc_closes_the_top_panel_the_way_its_own_button_does()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         int no = 0;
         hud.Scene.PromptDelete.NOBtnObj!.GetComponent<CubeSiege.Platform.UI.Button>()!.OnClick += () => no++;
         Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);

@@ -10,7 +10,7 @@ public sealed class PaymentTests
         public IReadOnlyList<int> FreeBuy => Panel != null ? Panel.Inits : Array.Empty<int>();
     }
 
-    static Offers Arrange(Hud hud, bool videoReady, bool freeBuyPanel)
+    static Offers Arrange(GameState hud, bool videoReady, bool freeBuyPanel)
     {
         var o = new Offers();
         hud.World.Services.Add<IAdverts>(new FakeAdverts { VideoReady = videoReady });
@@ -19,7 +19,7 @@ public sealed class PaymentTests
         return o;
     }
 
-    static string? Message(Hud hud) => hud.Scene.Prompt.GameObject.ActiveSelf ? hud.Scene.Prompt.PromptInfoText!.Value : null;
+    static string? Message(GameState hud) => hud.Scene.Prompt.GameObject.ActiveSelf ? hud.Scene.Prompt.PromptInfoText!.Value : null;
 
     [Theory]
     // balance, price, video ready, festival: paid, balance after, free-buy offer type (-1 none), message
@@ -31,7 +31,7 @@ public sealed class PaymentTests
     public void Gold_is_spent_from_the_mode_balance_or_the_shortfall_is_answered(
         long balance, long price, bool video, bool festival, bool paid, long after, int offer, string? message)
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         var o = Arrange(hud, video, freeBuyPanel: true);
         if (festival)
         {
@@ -56,7 +56,7 @@ public sealed class PaymentTests
     public void Jewels_are_spent_or_the_shortfall_is_answered(
         double balance, double price, bool video, bool paid, double after, int offer, string? message)
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         var o = Arrange(hud, video, freeBuyPanel: true);
         SaveData.SetJewel(balance);
 
@@ -70,7 +70,7 @@ public sealed class PaymentTests
     [Fact]
     public void A_ready_video_without_the_offer_panel_falls_back_to_the_message()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         var o = Arrange(hud, videoReady: true, freeBuyPanel: false);
         SaveData.SetGold(10);
         Assert.False(hud.Scene.Bottom.SubGold(11, "Game"));
@@ -81,7 +81,7 @@ public sealed class PaymentTests
     [Fact]
     public void The_guided_first_play_says_nothing_about_a_short_balance()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         var o = Arrange(hud, videoReady: true, freeBuyPanel: true);
         hud.Game!.IsNewbie = true;
         SaveData.SetGold(10);
@@ -126,7 +126,7 @@ public sealed class PaymentTests
     [Fact]
     public void A_credit_arrives_after_a_tenth_of_a_second_with_its_pop_up()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         SaveData.SetGold(0);
         var bottom = hud.Scene.Bottom;
         bottom.AddGold(1500, "Game");

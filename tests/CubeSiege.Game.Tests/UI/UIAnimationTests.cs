@@ -8,9 +8,9 @@ public sealed class UIAnimationTests
 {
     const float Frame = 1f / 60f;
 
-    static (Hud hud, GameObject go) Element(PanelAnimation anim, float w = 200, float scale = 1)
+    static (GameState hud, GameObject go) Element(PanelAnimation anim, float w = 200, float scale = 1)
     {
-        var hud = new Hud();
+        var hud = GameState.ForHud();
         var go = HudKit.Node("Element", hud.Scene.PanelRoot, 0.5f, 0.5f, 100, 50, w, 80);
         go.Transform.LocalScale = new Vector3(scale);
         HudKit.AddImage(go, null, Color.White);
@@ -196,7 +196,7 @@ public sealed class UIAnimationTests
         bool reachable = Device.IsReachable;
         try
         {
-            using var hud = new Hud();
+            using var hud = GameState.ForHud();
             Device.IsReachable = false;
             hud.World.TimeScale = timeScale;
             Live.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
@@ -220,7 +220,7 @@ public sealed class UIAnimationTests
     [Fact]
     public void The_typewriter_keeps_typing_while_the_game_is_stopped()
     {
-        using var hud = new Hud();
+        using var hud = GameState.ForHud();
         var label = HudKit.Label("Typed", hud.Scene.PanelRoot, 0.5f, 0.5f, 0, 0, 600, 60, 40);
         label.Value = "abcdefghij";
         label.GameObject.AddComponent<LoadingTipText>();

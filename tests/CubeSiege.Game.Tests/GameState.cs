@@ -1,0 +1,288 @@
+using System.Numerics;
+using CubeSiege.GameTests.Data;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+/// <summary>
+/// The narrow builder beside the composition root (<see cref="GameFixture"/>): one game's state
+/// for a test that wants only part of the game. It starts with an empty store, a clock the test
+/// moves, seeded draws, no loaded tables and a content folder (the small fixture set, which a
+/// test may damage, or the shipped content); then it adds what the test asks for: the
+/// configuration, the battle the composition root builds, the HUD. Everything goes back on dispose.
+/// </summary>
+public sealed class GameState : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public static readonly DateTime Start = new(2024, 3, 10, 12, 0, 0);
+
+    public ManualClock Clock { get; }
+    public MemoryStore Store { get; } = new();
+    public string Root { get; }
+    readonly bool _ownsRoot;
+    readonly bool _resetResources;
+    readonly string _previousRoot;
+    readonly System.Globalization.CultureInfo? _previousLanguage;
+    World? _world;
+
+    /// <summary>The battle, once <see cref="WithBattle"/> built it.</summary>
+    public BattleController Game { get; private set; } = null!;
+    public Battlefield Field { get; private set; } = null!;
+    /// <summary>The HUD, once <see cref="WithHud"/> built it.</summary>
+    public HudScene Scene { get; private set; } = null!;
+
+    public GameState(DateTime? start = null, bool writeContent = true, bool shippedContent = false, int seed = 1234)
+    {
+        Clock = new ManualClock(start ?? Start);
+        // the shipped content gets a fresh resource store; the fixture set keeps the thread's
+        // drawings (turret cards are slow to draw, and the same for every test)
+        if (shippedContent) Resources.Reset();
+        _resetResources = shippedContent;
+        Prefs.Use(Store);
+        Platform.Clock.Use(() => Clock.Now);
+        Rand.Seed(seed);
+        SaveData.ActiveMode = 1;
+        SaveData.Reports = null;
+        ClearTables();
+
+        _previousRoot = Resources.ContentRoot;
+        _previousLanguage = Device.LanguageOverride;
+        if (shippedContent)
+            Root = Path.Combine(AppContext.BaseDirectory, "content");
+        else
+        {
+            Root = Path.Combine(Path.GetTempPath(), "cubesiege-data-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Root);
+            _ownsRoot = true;
+            if (writeContent) FixtureContent.WriteAll(Root);
+        }
+        Resources.ContentRoot = Root;
+    }
+
+    /// <summary>
+    /// A headless battle on the shipped tables: the laid-out battlefield and the battle controller
+    /// with its spawner and pool, built as the game builds them. Turrets and enemies are placed
+    /// by hand where a test needs them.
+    /// </summary>
+    public static GameState ForBattle(int seed = 7)
+    {
+        var g = new GameState(shippedContent: true, seed: seed);
+        g.CreateConfig();
+        Assert.True(GameConfig.IsLoadedDone(), GameConfig.LoadError);
+        // no panels in a battle-only world, but the controller asks which one is current
+        new GameObject("Panels").AddComponent<PanelManager>();
+        return g.WithBattle();
+    }
+
+    /// <summary>
+    /// The HUD on the fixture tables, optionally with the battle. Without the configuration the
+    /// loading panel is cleared away and the main screen is current.
+    /// </summary>
+    public static GameState ForHud(bool withConfig = false, bool withGame = true, bool writeContent = true)
+    {
+        var g = new GameState(writeContent: writeContent);
+        if (withConfig || withGame) g.CreateConfig();
+        g.World.MakeCurrent();
+        if (withGame)
+        {
+            g.WithBattle();
+            // the small fixture tables name turret models of their own: stand the first real one in for them
+            foreach (var td in GameConfig.TurretConfig.Turrets)
+                if (!Resources.HasTemplate(td.Prefab)) Resources.RegisterTemplate(td.Prefab, p => Resources.Instantiate("Prefabs/Turret/turret_01", p));
+        }
+        g.WithHud();
+        if (!withConfig)
+        {
+            // the loaded flag of an earlier configuration may still stand: let start-up pass, then clear the stage
+            g.Frames(1);
+            if (g.Scene.Loading.GameObject.ActiveSelf) Live.Get<PanelManager>().CloseUI(g.Scene.Loading.GameObject);
+            Live.Get<PanelManager>().SetCurrent(PanelId.Main);
+        }
+        return g;
+    }
+
+    /// <summary>Replaces one content file ("Config/ShopConfig.json").</summary>
+    public void Write(string relativePath, string text)
+    {
+        var full = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    public void Delete(string relativePath) => File.Delete(Path.Combine(Root, relativePath));
+
+    /// <summary>A world to hang components on; cleared on dispose.</summary>
+    public World World => _world ??= new World();
+
+    /// <summary>Builds the configuration object the way the scene does, with optional children first.</summary>
+    public GameConfig CreateConfig(Action<GameObject>? children = null)
+    {
+        World.MakeCurrent();
+        var go = new GameObject("UI_Config");
+        children?.Invoke(go);
+        return go.AddComponent<GameConfig>();
+    }
+
+    /// <summary>The battlefield and the battle controller, as the composition root builds them.</summary>
+    public GameState WithBattle()
+    {
+        World.MakeCurrent();
+        Field = Battlefield.Build();
+        Game = GameSetup.BuildBattle(Field);
+        return this;
+    }
+
+    /// <summary>The panels and bars, listening to the battle when there is one.</summary>
+    public GameState WithHud()
+    {
+        World.MakeCurrent();
+        Scene = HudScene.Build();
+        if (Game != null) Scene.Listen(Game);
+        return this;
+    }
+
+    // ---- stepping ----
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++) World.Step(dt);
+    }
+
+    public void Frames(int n, float dt = Frame) => Step(n, dt);
+
+    public void StepSeconds(float seconds, float dt = Frame) => Step((int)MathF.Ceiling(seconds / dt), dt);
+
+    /// <summary>Runs whole frames until at least this much time has passed.</summary>
+    public void Seconds(float s, float dt = Frame) => Frames((int)MathF.Ceiling(s / dt - 1e-3f), dt);
+
+    /// <summary>Steps until the condition holds; false when it never did within the time.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds, float dt = Frame)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            World.Step(dt);
+        }
+        return condition();
+    }
+
+    // ---- the battle by hand ----
+
+    public EnemySpawner Spawner => Live.Get<EnemySpawner>();
+
+    /// <summary>
+    /// Lets the level start, then stops the wave, clears the field for hand-placed enemies and
+    /// takes the new game's turrets off the board for hand-placed ones.
+    /// </summary>
+    public void Quiet()
+    {
+        Assert.True(StepUntil(() => Game.IsPlay, 3f));
+        Spawner.OnCreateStateStop();
+        Live.Get<ObjectPool>().OnDespawnAll();
+        Spawner.CreateEnemyList.Clear();
+        foreach (var slot in Field.Slots)
+        {
+            var board = slot.GetComponent<BoardSlot>()!;
+            if (board.TurretObj != null) GameObject.Destroy(board.TurretObj);
+            board.OnEmptyTurret();
+        }
+        Step();
+    }
+
+    /// <summary>Builds the turret of a level on a slot, the way the board does.</summary>
+    public Turret PlaceTurret(int slot, int level)
+    {
+        var row = GameConfig.GetCompoundLevelData(level) ?? throw new ArgumentException("no level " + level);
+        var data = GameConfig.GetTurretData(row.TurretId)!;
+        var slotT = Field.Slots[slot].Transform;
+        var go = Resources.Instantiate(data.Prefab, slotT);
+        go.Transform.LocalPosition = Vector3.Zero;
+        var t = go.GetComponent<Turret>()!;
+        t.Init(data, level);
+        go.SetActive(true);
+        if (slot < Battlefield.BattleSlots) t.OnAttackStart();
+        else
+        {
+            go.Transform.LocalScale = new Vector3(0.7f);
+            t.OnAttackEnd();
+        }
+        return t;
+    }
+
+    /// <summary>An enemy of the wave's template at a point, already walking.</summary>
+    public Enemy SpawnEnemy(Vector3 at, float blood, int cubes = 1, float speed = 1f)
+    {
+        var go = Live.Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], Live.Get<BattleRoots>().EnemyTra);
+        go.Transform.Position = at;
+        go.Transform.Rotation = Quaternion.Identity;
+        var e = go.GetComponent<Enemy>()!;
+        e.Init(blood, cubes, speed);
+        Spawner.AddCreateEnemyList(go);
+        return e;
+    }
+
+    /// <summary>Enemies on the field, in play.</summary>
+    public List<Enemy> LiveEnemies()
+    {
+        var list = new List<Enemy>();
+        var c = Live.Get<BattleRoots>().EnemyTra;
+        for (int i = 0; i < c.ChildCount; i++)
+        {
+            var e = c.GetChild(i).GameObject.GetComponent<Enemy>();
+            if (e != null && e.IsAlive) list.Add(e);
+        }
+        return list;
+    }
+
+    /// <summary>A row of projectile data for a hand-made shot.</summary>
+    public static BulletData Shot(double attack, double speed, double lifeTime = 4, string prefab = "") =>
+        new() { Id = 999, PhysicalATK = attack, Speed = speed, LifeTime = lifeTime, Prefab = prefab };
+
+    // ---- the HUD by hand ----
+
+    /// <summary>A stand-in for a panel of a later feature, put into its slot.</summary>
+    public StandInPanel AddStandIn(PanelId id)
+    {
+        var go = HudKit.PanelRoot(id.ToString(), Scene.PanelRoot);
+        var p = go.AddComponent<StandInPanel>();
+        Scene.AddPanel(id, p, withBars: false);
+        return p;
+    }
+
+    public static void ClearTables()
+    {
+        GameConfig.LevelConfig = new();
+        GameConfig.BulletConfig = new();
+        GameConfig.TurretConfig = new();
+        GameConfig.CompoundConfig = new();
+        GameConfig.CompoundLevelConfig = new();
+        GameConfig.EnemyConfig = new();
+        GameConfig.ShopConfig = new();
+        GameConfig.UpgradeConfig = new();
+        GameConfig.WheelConfig = new();
+        GameConfig.FreeGiftConfig = new();
+        GameConfig.OnlineAwardConfig = new();
+        GameConfig.AwardBoxConfig = new();
+        GameConfig.SignInConfig = new();
+        GameConfig.AchieveConfig = new();
+        Progress.LoadAchievesList();
+        Texts.Langtxt.Clear();
+        Texts.Textnodes = Array.Empty<TextNode>();
+    }
+
+    public void Dispose()
+    {
+        _world?.Clear();
+        ClearTables();
+        SaveData.ActiveMode = 1;
+        SaveData.Reports = null;
+        Platform.Clock.Use(null);
+        Device.LanguageOverride = _previousLanguage;
+        if (_resetResources) Resources.Reset();
+        Resources.ContentRoot = _previousRoot;
+        Prefs.Use(new MemoryStore());
+        if (_ownsRoot)
+            try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}
