@@ -174,6 +174,29 @@ public class TweenTests
         Assert.Equal(new[] { 0.5f }, calls);
     }
 
+    [Fact]
+    public void A_step_tween_gets_each_frames_seconds_until_it_says_done_and_stops_with_its_target()
+    {
+        var w = new World();
+        var seen = new List<float>();
+        bool completed = false;
+        Tweens.Steps(dt => { seen.Add(dt); return seen.Count < 3; }, unscaled: true).OnComplete(() => completed = true);
+        var go = new GameObject("doomed");
+        int doomedSteps = 0;
+        var doomed = Tweens.Steps(_ => { doomedSteps++; return true; }, go);
+        w.TimeScale = 0.5f;
+        w.Run(2, 0.1f);
+        GameObject.Destroy(go);
+        w.Run(4, 0.1f);
+
+        // unscaled: the full 0.1 s each frame, three frames, then completion
+        Assert.Equal(new[] { 0.1f, 0.1f, 0.1f }, seen);
+        Assert.True(completed);
+        // the destroy lands at the end of the next frame; nothing steps after it
+        Assert.Equal(3, doomedSteps);
+        Assert.False(doomed.IsActive);
+    }
+
     /// <summary>
     /// start(0) | a 0..1 with b joined 0..2 | joined(2) | c 2..3 | interval 3..3.5 | end(3.5); d inserted 0.5..1.
     /// </summary>

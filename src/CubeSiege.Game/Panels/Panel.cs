@@ -1,4 +1,5 @@
 using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Game.Panels;
@@ -50,6 +51,31 @@ public class Panel : Component
         if (t.GetSiblingIndex() < idx) idx--;
         t.SetSiblingIndex(idx + 1);
     }
+
+    Tween? _closeTimer;
+
+    /// <summary>Closes this panel through the manager after the seconds of game time (paused while the game is).</summary>
+    protected void CloseAfter(float seconds)
+    {
+        CancelClose();
+        _closeTimer = Tweens.DelayedCall(seconds, CloseNow, GameObject);
+    }
+
+    protected void CancelClose()
+    {
+        _closeTimer?.Kill();
+        _closeTimer = null;
+    }
+
+    /// <summary>Closes this panel through the manager now.</summary>
+    protected void CloseNow()
+    {
+        CancelClose();
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
+    }
+
+    /// <summary>True while a timed close is pending.</summary>
+    public bool IsClosing => _closeTimer is { IsActive: true };
 
     /// <summary>Hides the panel.</summary>
     public virtual void ClosePanel() => GameObject.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Game.Panels;
@@ -7,8 +8,9 @@ namespace CubeSiege.Game.Panels;
 /// <summary>
 /// One canned animation played when the element is shown: slides, zooms, pulses, fades, turns
 /// and swings. Speeds are given per frame of a 60 Hz display and grow by their acceleration per
-/// second; the animation runs on unscaled seconds, so it looks the same at any refresh rate and
-/// keeps playing while the game's clock is stopped (an advert).
+/// second; the animation runs in the world's tween pass on unscaled seconds, so it looks the same
+/// at any refresh rate, keeps playing while the game's clock is stopped (an advert) and stops
+/// with the element's other tweens.
 /// Configure the fields before attaching (<c>go.AddComponent(new UIAnimation { ... })</c>).
 /// </summary>
 public sealed class PanelAnimation : Component
@@ -104,10 +106,37 @@ public sealed class PanelAnimation : Component
 
     protected override void OnEnable() => OnShown();
 
+    protected override void OnDisable() => StopDriving();
+
+    // the play advances in the world's tween pass, on unscaled time, like every other tween
+    Tween? _driver;
+
+    void Drive()
+    {
+        if (_driver is { IsActive: true }) return;
+        _driver = World.Tweens.Add(new StepTween(Tick)).SetTarget(GameObject).SetUpdate(true);
+    }
+
+    void StopDriving()
+    {
+        _driver?.Kill();
+        _driver = null;
+    }
+
+    bool Tick(float dt)
+    {
+        if (!IsActiveAndEnabled) { _driver = null; return false; }
+        Advance(dt);
+        if (Isstart || Isloop) return true;
+        _driver = null;
+        return false;
+    }
+
     void OnShown()
     {
         SetStartPose();
         if (AutoPlay) StartPlay();
+        else if (Isloop) Drive();
     }
 
     void SetStartPose()
@@ -177,6 +206,7 @@ public sealed class PanelAnimation : Component
         _settleTime = 0;
         _hold = 0;
         State = AnimationState.Play;
+        if (IsActiveAndEnabled) Drive();
     }
 
     public void SetAnimData(AnimationType t)
@@ -187,9 +217,8 @@ public sealed class PanelAnimation : Component
 
     public bool GetAnimIsDone() => Isplaydone;
 
-    protected override void Update()
+    void Advance(float dt)
     {
-        float dt = World.UnscaledDeltaTime;
         if (Isstart)
         {
             if (_hold > 0)

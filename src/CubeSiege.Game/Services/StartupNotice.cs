@@ -5,10 +5,8 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Services;
 
 /// <summary>A plain message across the top of the screen for a few seconds (a save was moved aside).</summary>
-public sealed class StartupNotice : Component
+public static class StartupNotice
 {
-    float _left = 8f;
-
     public static void Show(string message)
     {
         var canvas = Canvas.Create("NoticeCanvas", 950);
@@ -24,12 +22,7 @@ public sealed class StartupNotice : Component
         text.FontSize = 38;
         text.Color = Color.White;
         box.AddComponent<CanvasGroup>();
-        canvas.GameObject.AddComponent<StartupNotice>();
-    }
-
-    protected override void Update()
-    {
-        _left -= World.UnscaledDeltaTime;
-        if (_left <= 0) GameObject.Destroy(GameObject);
+        // shown for eight seconds of real time, whatever the game's clock does
+        Tweens.DelayedCall(8f, () => GameObject.Destroy(canvas.GameObject), canvas.GameObject).SetUpdate(true);
     }
 }

@@ -55,7 +55,7 @@ public abstract class Tween
     }
 
     /// <summary>Advances by dt; returns false once finished.</summary>
-    internal bool Advance(float dt)
+    internal virtual bool Advance(float dt)
     {
         if (!IsActive) return false;
         if (Target != null && Target.IsDestroyed) { IsKilled = true; return false; }

@@ -70,5 +70,9 @@ public static class Tweens
     public static Tween DelayedCall(float seconds, Action a, GameObject? target = null) =>
         R.Add(new ValueTween<float>(() => 0f, _ => { }, 1f, seconds, _lerpF, 0f)).SetTarget(target).OnComplete(a);
 
+    /// <summary>Runs a step function every frame until it returns false (see <see cref="StepTween"/>).</summary>
+    public static Tween Steps(Func<float, bool> step, GameObject? target = null, bool unscaled = false) =>
+        R.Add(new StepTween(step)).SetTarget(target).SetUpdate(unscaled);
+
     public static void Kill(GameObject go, bool complete = false) => R.KillTweensOf(go, complete);
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Game.Hud;
@@ -41,7 +42,7 @@ public sealed class BottomBar : Panel
 
     public ulong CurHasGold { get; set; }
     public float ShowTime { get; set; } = 1f;
-    public float ShowElapsed { get; set; }
+    Tween? _hidePopup;
     public OpenType OpenedTab { get; set; } = OpenType.None;
     public float RedDotTimeTurretShop { get; set; }
     public float RedDotTimeAchieve { get; set; }
@@ -190,15 +191,6 @@ public sealed class BottomBar : Panel
             CurHasGold = b;
             WriteGold();
         }
-        if (AddGoldObj != null && AddGoldObj.ActiveSelf)
-        {
-            ShowElapsed += World.DeltaTime;
-            if (ShowElapsed >= ShowTime)
-            {
-                ShowElapsed = 0;
-                AddGoldObj.SetActive(false);
-            }
-        }
     }
 
     protected override void FixedUpdate()
@@ -237,13 +229,15 @@ public sealed class BottomBar : Panel
     IEnumerator IAddGold(ulong num)
     {
         Show(AddGoldObj, false);
-        ShowElapsed = 0;
+        _hidePopup?.Kill();
         yield return _creditDelay;
         if (IsFestivalMode) SaveData.AddGold2(num);
         else SaveData.AddGold(num);
         if (AddGoldNumText != null) AddGoldNumText.Value = "+" + TextFormat.OnNumConversions(num, 2);
-        ShowElapsed = 0;
         Show(AddGoldObj, true);
+        // the pop-up goes after a second of game time
+        var popup = AddGoldObj;
+        if (popup != null) _hidePopup = Tweens.DelayedCall(ShowTime, () => popup.SetActive(false), popup);
         CurHasGold = Balance;
         WriteGold();
     }

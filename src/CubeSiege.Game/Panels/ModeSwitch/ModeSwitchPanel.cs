@@ -11,8 +11,6 @@ public sealed class ModeSwitchPanel : Panel
     public GameObject? ModeImgObj2 { get; set; }
     public float AnimScale { get; set; } = 10;
     public float ShowTime { get; set; } = 0.6f;
-    public float Time { get; set; }
-    public bool IsStart { get; set; }
 
     protected override void Awake() => World.Services.Add(this);
 
@@ -40,18 +38,6 @@ public sealed class ModeSwitchPanel : Panel
             pic.Transform.LocalScale = System.Numerics.Vector3.Zero;
             pic.Transform.TweenScale(AnimScale, 0.5f);
         }
-        IsStart = true;
-        Time = 0;
-    }
-
-    protected override void Update()
-    {
-        if (!IsStart) return;
-        if (Time >= ShowTime)
-        {
-            IsStart = false;
-            World.Services.Get<PanelManager>().CloseUI(GameObject);
-        }
-        else Time += World.DeltaTime;
+        CloseAfter(ShowTime);
     }
 }

@@ -9,8 +9,6 @@ public sealed class PromptPanel : Panel
     public GameObject? PromptObj { get; set; }
     public Text? PromptInfoText { get; set; }
     public float ShowTime { get; set; } = 1.5f;
-    public float Time { get; set; }
-    public bool IsStart { get; set; }
 
     static readonly string[] _keys = new string[8];
 
@@ -23,15 +21,14 @@ public sealed class PromptPanel : Panel
 
     public override void OpenPanel()
     {
-        Time = 0;
-        IsStart = false;
+        CancelClose();
         base.OpenPanel();
     }
 
     public override void Init(int kind)
     {
         if (PromptInfoText != null) PromptInfoText.Value = Texts.GetTxt(Key(kind)).Replace("-", "\n");
-        IsStart = true;
+        CloseAfter(ShowTime);
     }
 
     static string Key(int type)
@@ -40,18 +37,5 @@ public sealed class PromptPanel : Panel
         return _keys[type] ??= "txt_prompt_info_" + type;
     }
 
-    protected override void Update() => OnUpdateShow();
-
-    public void OnUpdateShow()
-    {
-        if (!IsStart) return;
-        Time += World.DeltaTime;
-        if (Time >= ShowTime) OnClose();
-    }
-
-    public void OnClose()
-    {
-        IsStart = false;
-        World.Services.Get<PanelManager>().CloseUI(GameObject);
-    }
+    public void OnClose() => CloseNow();
 }

@@ -11,8 +11,6 @@ public sealed class ResultBanner : Panel
     public GameObject? PromptInfoTextObj0 { get; set; }
     public GameObject? PromptInfoTextObj1 { get; set; }
     public float ShowTime { get; set; } = 1.5f;
-    public float Time { get; set; }
-    public bool IsStart { get; set; }
     public int Type { get; set; }
 
 
@@ -25,8 +23,7 @@ public sealed class ResultBanner : Panel
 
     public override void OpenPanel()
     {
-        Time = 0;
-        IsStart = false;
+        CancelClose();
         base.OpenPanel();
     }
 
@@ -36,23 +33,10 @@ public sealed class ResultBanner : Panel
         World.Services.Find<IAdverts>()?.AddInterstitialWeight(kind == 0 ? Tuning.ADGameWinVar : Tuning.ADGameFailVar);
         Show(PromptInfoTextObj0, kind == 0);
         Show(PromptInfoTextObj1, kind != 0);
-        IsStart = true;
+        CloseAfter(ShowTime);
     }
 
-    protected override void Update() => OnUpdateShow();
-
-    public void OnUpdateShow()
-    {
-        if (!IsStart) return;
-        Time += World.DeltaTime;
-        if (Time >= ShowTime) OnClose();
-    }
-
-    public void OnClose()
-    {
-        IsStart = false;
-        World.Services.Get<PanelManager>().CloseUI(GameObject);
-    }
+    public void OnClose() => CloseNow();
 
     /// <summary>Draws one award from the award-box pool into the first free box slot and flies it there.</summary>
     public void OnLottoAwardBox()
