@@ -175,8 +175,3 @@ public sealed class Rotate : Component
     }
 }
 
-/// <summary>Camera marker; the camera stays where the scene put it.</summary>
-public sealed class CameraFollow : Component
-{
-    public GameObject? FollowObj { get; set; }
-}

@@ -74,9 +74,6 @@ public class Panel : Component
         World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 
-    /// <summary>True while a timed close is pending.</summary>
-    public bool IsClosing => _closeTimer is { IsActive: true };
-
     /// <summary>Hides the panel.</summary>
     public virtual void ClosePanel() => GameObject.SetActive(false);
 

@@ -80,12 +80,6 @@ public static partial class BattleTemplates
         RegisterEffects();
     }
 
-    /// <summary>Registers once per resource store.</summary>
-    public static void EnsureRegistered()
-    {
-        if (!Resources.HasTemplate(EnemyPrefabs[0])) RegisterAll();
-    }
-
     /// <summary>
     /// Copies an object and its children: names, layers, transforms, meshes and colliders. Used
     /// for the cubes of an enemy stack. Children named in skip stay behind.

@@ -19,7 +19,6 @@ public class BeamProjectile : Component
     public float LifeTime { get; set; }
     public float Age { get; set; }
     public float LineWidth { get; set; } = 0.5f;
-    public float BeamScale { get; set; } = 0.5f;
     public float TextureScrollSpeed { get; set; } = 8f;
     public float TextureLengthScale { get; set; } = 8f;
     public GameObject? StartObj { get; set; }
