@@ -16,8 +16,8 @@ public static partial class Design
     public const int Bullet = 0, Cannon = 1, Beam = 2, Beam2 = 3;
     public const int FissionBullet = 4, FissionCannon = 5, FissionBeam = 6, FissionBeam2 = 7;
 
-    public static readonly string[] TypeNames =
-        { "Bullet", "Cannon", "Lottomr", "Lottomr_2", "FissionBullet", "FissionCannon", "FissionLottomr", "FissionLottomr_2" };
+    // the game's own names, so the notes read like the code
+    public static readonly string[] TypeNames = Enum.GetNames<Turret.AttackType>();
 
     // award type codes
     public const int Gold = 0, Jewel = 1, Offline = 2, AdGifts = 3, SpeedUp = 4, AutoMode = 5, DoubleGold = 6, AdGifts2 = 7, FestTurret = 8;
