@@ -37,6 +37,36 @@ public static partial class BattleTemplates
         return new TurretLook(type, tier, rank, points);
     }
 
+    /// <summary>
+    /// The tier (rarity colour, 1-6) and the rank inside the tier (0 for its first level) of a
+    /// level's turret, as the model and its card show them.
+    /// </summary>
+    public static (int Tier, int Rank) LevelLook(int level)
+    {
+        var row = GameConfig.GetCompoundLevelData(level);
+        if (row != null && GameConfig.GetTurretData(row.TurretId) != null)
+        {
+            var look = LookOf(row.TurretId);
+            return (look.Tier, look.Rank);
+        }
+        int l = Math.Max(1, level) - 1;
+        return (Math.Clamp(l / LevelsPerTier + 1, 1, Tiers), l % LevelsPerTier);
+    }
+
+    /// <summary>Levels that share a rarity colour.</summary>
+    public const int LevelsPerTier = 8;
+
+    /// <summary>
+    /// The body colour of a turret: its tier's colour, a step darker for the tier's first levels
+    /// and lighter for its last, so neighbours in a tier read apart at a glance.
+    /// </summary>
+    public static Color BodyColor(int tier, int rank)
+    {
+        var tc = TierColor(tier);
+        float k = Math.Clamp(rank, 0, LevelsPerTier - 1) / (float)(LevelsPerTier - 1);
+        return k < 0.5f ? Color.Lerp(tc.Scale(0.62f).WithAlpha(1f), tc, k * 2) : Color.Lerp(tc, Color.Lerp(tc, Color.White, 0.42f), (k - 0.5f) * 2);
+    }
+
     /// <summary>Metal of barrels and tubes by tier: steel low, bronze and gold higher up.</summary>
     static readonly Color[] _tierMetals =
     {
@@ -45,6 +75,9 @@ public static partial class BattleTemplates
     };
 
     static Color TierMetal(int tier) => _tierMetals[Math.Clamp(tier, 1, Tiers)];
+
+    static readonly Material _pipGold = new(Color.Hex("FFD23F"), 0.8f, false);
+    static readonly Material _orbMagenta = new(Color.Hex("FF5CE1"), 1f, true);
 
     /// <summary>Parts shared by every gun builder.</summary>
     readonly record struct TurretKit(Material Main, Material Trim, Material Dark, Material Metal, Material Glow, Material Hot);
@@ -56,7 +89,7 @@ public static partial class BattleTemplates
         var turret = root.AddComponent<Turret>();
         var tc = TierColor(look.Tier);
         var kit = new TurretKit(
-            M(tc),
+            M(BodyColor(look.Tier, look.Rank)),
             M(TierTrim(look.Tier)),
             M(look.Tier >= 5 ? Color.Hex("2C2633") : Color.Hex("3A3F4B")),
             M(TierMetal(look.Tier)),
@@ -74,6 +107,14 @@ public static partial class BattleTemplates
         int rings = 1 + look.Rank / 3;
         for (int r = 0; r < rings; r++)
             Part("Ring" + r, baseT, Shape.Torus, new Vector3(0, 0.06f + r * 0.05f, 0), new Vector3(0.9f, 0.32f, 0.9f), kit.Trim);
+        // one gold pip per step inside the tier along the front rim, either side of the level
+        // badge and filling outward: level 1 of a tier has one, its last level eight
+        for (int p = 0; p <= look.Rank && p < LevelsPerTier; p++)
+        {
+            float side = p % 2 == 0 ? -1f : 1f;
+            float a = (270f + side * (38f + p / 2 * 15f)) * MathX.Deg2Rad;
+            Part("Pip" + p, baseT, Shape.Sphere, new Vector3(MathF.Cos(a) * 0.43f, 0.23f, MathF.Sin(a) * 0.43f), new Vector3(0.1f), _pipGold).CastShadow = false;
+        }
         if (look.Tier >= 2)
         {
             // a glowing band round the deck from blue up
@@ -134,7 +175,8 @@ public static partial class BattleTemplates
             for (int k = 0; k < orbs; k++)
             {
                 float a = k * MathF.Tau / orbs;
-                Part("Orb" + (char)('A' + k), orbit.Transform, Shape.Sphere, new Vector3(MathF.Cos(a) * 0.36f, 0, MathF.Sin(a) * 0.36f), new Vector3(0.15f), kit.Glow).CastShadow = false;
+                // bright against the body, so a split-core turret never passes for its plain twin
+                Part("Orb" + (char)('A' + k), orbit.Transform, Shape.Sphere, new Vector3(MathF.Cos(a) * 0.38f, 0, MathF.Sin(a) * 0.38f), new Vector3(0.19f), _orbMagenta).CastShadow = false;
             }
         }
 

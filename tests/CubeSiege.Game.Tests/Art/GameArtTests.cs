@@ -104,8 +104,8 @@ public class GameArtTests
 
     [Theory]
     [InlineData(3, 13)] // a glance tells level 3 from 13
-    [InlineData(1, 6)]
-    [InlineData(20, 21)]
+    [InlineData(8, 9)]  // the last of a tier from the first of the next
+    [InlineData(16, 17)]
     public void TurretTiersDifferInFrameColour(int a, int b)
     {
         Assert.NotEqual(GameArt.TierColour(a), GameArt.TierColour(b));

@@ -70,4 +70,27 @@ public sealed class TurretLookTests : IDisposable
             w.Step();
         }
     }
+
+    [Fact]
+    public void Every_level_of_a_tier_reads_apart_from_its_neighbours_and_its_card_shares_its_colours()
+    {
+        var looks = new List<(Color Body, int Pips, int Orbs)>();
+        for (int level = 1; level <= BattleTemplates.LevelsPerTier; level++)
+        {
+            var t = w.PlaceTurret(7, level);
+            var parts = new List<MeshRenderer>();
+            t.GameObject.GetComponentsInChildren(parts);
+            var body = parts.First(r => r.GameObject.Name == "Deck").Material.Color;
+            looks.Add((body, parts.Count(r => r.GameObject.Name.StartsWith("Pip", StringComparison.Ordinal)), parts.Count(r => r.GameObject.Name.StartsWith("Orb", StringComparison.Ordinal))));
+            GameObject.Destroy(t.GameObject);
+            w.Step();
+
+            var (tier, rank) = BattleTemplates.LevelLook(level);
+            Assert.Equal(BattleTemplates.TierColor(tier), GameArt.TierColour(level));
+            Assert.Equal(level - 1, rank);
+        }
+        // one more pip per level, and a shade of its own
+        Assert.Equal(Enumerable.Range(1, BattleTemplates.LevelsPerTier), looks.Select(l => l.Pips));
+        Assert.Equal(looks.Count, looks.Select(l => l.Body).Distinct().Count());
+    }
 }

@@ -2,21 +2,12 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Scene.Art;
 
-// Turret cards: the frame colour tells the tier (five levels each), the stars the level within
-// the tier, the silhouette the attack type.
+// Turret cards: the same tier colour, body shade and silhouette as the turret's model, and one
+// star per step inside the tier.
 public static partial class GameArt
 {
-    public const int LevelsPerTier = 5;
-
-    static readonly Color[] _tierColours =
-    {
-        Color.Hex("#5BC236"), Color.Hex("#3A9BFF"), Color.Hex("#A55CFF"), Color.Hex("#FF9A1F"),
-        Color.Hex("#FF4B4B"), Color.Hex("#FF5FA8"), Color.Hex("#22CFE8"), Color.Hex("#FFC21C"),
-        Color.Hex("#4A5275"), Color.Hex("#12B894"), Color.Hex("#6B5BFF"), Color.Hex("#C9D2E3"),
-    };
-
-    /// <summary>The frame colour of a turret level's tier.</summary>
-    public static Color TierColour(int level) => _tierColours[(Math.Max(1, level) - 1) / LevelsPerTier % _tierColours.Length];
+    /// <summary>The frame colour of a turret level's tier (the model's rarity colour).</summary>
+    public static Color TierColour(int level) => BattleTemplates.TierColor(BattleTemplates.LevelLook(level).Tier);
 
     static void BuildTurrets()
     {
@@ -40,40 +31,30 @@ public static partial class GameArt
     {
         if (attackType < 0 || attackType >= AttackTypes) throw new ArgumentOutOfRangeException(nameof(attackType));
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
+        var (tier, rank) = BattleTemplates.LevelLook(level);
         lock (_turretCache)
         {
-            if (_turretCache.TryGetValue((level, attackType, false), out var s)) return s;
-            int tier = (level - 1) / LevelsPerTier;
-            int stars = (level - 1) % LevelsPerTier + 1;
-            var frame = TierColour(level);
+            var key = (level, attackType, tier * 16 + rank);
+            if (_turretCache.TryGetValue(key, out var s)) return s;
+            int stars = Math.Min(rank + 1, BattleTemplates.LevelsPerTier);
+            var frame = BattleTemplates.TierColor(tier);
             s = Icon($"Turret_{level}_{attackType}", IconSize, k =>
             {
                 CardFrame(k, frame);
-                var (main, accent) = TurretColours(tier, attackType);
+                var main = BattleTemplates.BodyColor(tier, rank);
+                var accent = BattleTemplates.TierTrim(tier);
                 // higher tiers grow a little and gain a halo
-                float scale = 1.08f + Math.Min(tier, 6) * 0.02f;
-                if (tier >= 2) k.Add(k.Circle(50, 44, 30), k.Rad(50, 44, 30, Pal.Light(frame, 0.5f).WithAlpha(0.55f), frame.WithAlpha(0)));
+                float scale = 1.08f + Math.Min(tier - 1, 5) * 0.03f;
+                if (tier >= 3) k.Add(k.Circle(50, 44, 30), k.Rad(50, 44, 30, Pal.Light(frame, 0.5f).WithAlpha(0.55f), frame.WithAlpha(0)));
                 TurretShape(k, 50, 47, scale, attackType, main, accent);
-                float x0 = 50 - (stars - 1) * 7.5f;
-                for (int i = 0; i < stars; i++) k.Body(k.Star(x0 + i * 15, 83, 5, 7, 3.2f), Pal.Gold, rim: 1.4f, glossAlpha: 0.3f);
+                // up to eight stars in one row under the turret
+                float gap = stars > 5 ? 10.5f : 15f, r = stars > 5 ? 5.2f : 7f;
+                float x0 = 50 - (stars - 1) * gap / 2;
+                for (int i = 0; i < stars; i++) k.Body(k.Star(x0 + i * gap, 83, 5, r, r * 0.45f), Pal.Gold, rim: 1.3f, glossAlpha: 0.3f);
             });
-            _turretCache[(level, attackType, false)] = s;
+            _turretCache[key] = s;
             return s;
         }
-    }
-
-    static (Color main, Color accent) TurretColours(int tier, int type)
-    {
-        var main = (type % 4) switch
-        {
-            0 => Color.Hex("#4F8FE8"),
-            1 => Color.Hex("#5E9B3A"),
-            2 => Color.Hex("#2FC2D8"),
-            _ => Color.Hex("#E05A3A"),
-        };
-        if (type >= 4) main = Color.Lerp(main, Pal.Purple, 0.6f);
-        var accent = tier switch { < 2 => Pal.Steel, < 4 => Color.Hex("#C8D2E0"), < 7 => Pal.Gold, _ => Color.Hex("#F2F5FF") };
-        return (main, accent);
     }
 
     static void CardFrame(Ink k, Color c)

@@ -18,7 +18,7 @@ public static partial class GameArt
     sealed record Entry(string Name, Func<Sprite> Draw, bool NineSlice);
 
     static readonly List<Entry> _entries = new();
-    static readonly Dictionary<(int, int, bool), Sprite> _turretCache = new();
+    static readonly Dictionary<(int Level, int Type, int Look), Sprite> _turretCache = new();
 
     /// <summary>Names (without the prefix) of every picture besides the turret cards, in sheet order.</summary>
     public static IReadOnlyList<string> Names
