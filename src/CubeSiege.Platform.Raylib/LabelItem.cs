@@ -9,4 +9,5 @@ internal struct LabelItem
     public Vector2 Canvas;
     public float Size;
     public float Depth;
+    public bool Hidden;
 }

@@ -18,6 +18,7 @@ internal sealed partial class Renderer2D
             while (j >= 0 && items[j].Depth < it.Depth) { items[j + 1] = items[j]; j--; }
             items[j + 1] = it;
         }
+        Declutter(items, count);
         var m = Matrix4x4.Identity;
         for (int i = 0; i < count; i++)
         {
@@ -25,7 +26,7 @@ internal sealed partial class Renderer2D
             var l = it.Label;
             it.Label = null!;
             float size = it.Size;
-            if (size < 1f) continue;
+            if (size < 1f || it.Hidden) continue;
             var text = l.Text.AsSpan();
             m.M41 = it.Canvas.X;
             m.M42 = it.Canvas.Y;
@@ -35,6 +36,34 @@ internal sealed partial class Renderer2D
             float top = lineCount * lineH * 0.5f;
             if (l.OutlineColor.A > 0.001f) LabelLines(text, size, top, lineH, size * 0.09f, l.OutlineColor, m);
             LabelLines(text, size, top, lineH, 0, l.Color, m);
+        }
+    }
+
+    readonly LabelBoxes _placed = new();
+
+    /// <summary>Nearest first: a decluttering label whose box meets a nearer one's stays hidden.</summary>
+    void Declutter(LabelItem[] items, int count)
+    {
+        _placed.Clear();
+        for (int i = count - 1; i >= 0; i--)
+        {
+            ref var it = ref items[i];
+            var l = it.Label;
+            if (!l.Declutter || it.Size < 1f) continue;
+            var text = l.Text.AsSpan();
+            float w = 0;
+            int lines = 1, start = 0;
+            for (int k = 0; k <= text.Length; k++)
+            {
+                if (k < text.Length && text[k] != '\n') continue;
+                w = MathF.Max(w, _font.Measure(text.Slice(start, k - start), it.Size));
+                if (k < text.Length) lines++;
+                start = k + 1;
+            }
+            // a little air round each number, so neighbours do not touch either
+            float hw = w * 0.5f + it.Size * 0.12f, hh = lines * it.Size * TextMetrics.LineHeight * 0.5f;
+            var box = new Vector4(it.Canvas.X - hw, it.Canvas.Y - hh, it.Canvas.X + hw, it.Canvas.Y + hh);
+            if (!_placed.TryPlace(box)) it.Hidden = true;
         }
     }
 

@@ -64,7 +64,8 @@ internal sealed partial class Renderer3D
                         li.Label = tl;
                         li.Canvas = new Vector2(sp.X, sp.Y);
                         li.Depth = sp.Z;
-                        li.Size = tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z;
+                        li.Size = MathF.Max(tl.MinSize, tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z);
+                        li.Hidden = false;
                         break;
                     }
                 }

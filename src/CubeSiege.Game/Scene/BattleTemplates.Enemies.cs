@@ -110,6 +110,9 @@ public static partial class BattleTemplates
         text.FontSize = 38f;
         text.Color = Color.White;
         text.OutlineColor = new Color(0.08f, 0.04f, 0.1f, 1f);
+        // far numbers stay readable, and a crowd of them never runs together
+        text.MinSize = 24f;
+        text.Declutter = true;
         enemy.BloodText = text;
 
         Pooled(root);

@@ -10,4 +10,11 @@ public sealed class TextLabel3D : Component
     public float FontSize { get; set; } = 40f;
     /// <summary>Keeps the same size on screen whatever the distance.</summary>
     public bool ConstantSize { get; set; }
+    /// <summary>Never drawn smaller than this (canvas units), however far away.</summary>
+    public float MinSize { get; set; }
+    /// <summary>
+    /// Stays hidden while it would overlap a nearer label that also declutters, so a crowd of
+    /// numbers never runs together: the nearest ones win.
+    /// </summary>
+    public bool Declutter { get; set; }
 }

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace CubeSiege.Platform;
+
+/// <summary>
+/// The screen boxes of the labels placed so far in a frame (min x, min y, max x, max y): a new
+/// box is placed only where it meets none of them, so the labels offered first (the nearest)
+/// win and the rest stay hidden. Reused frame after frame without allocating.
+/// </summary>
+public sealed class LabelBoxes
+{
+    Vector4[] _boxes = new Vector4[128];
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Places the box when it overlaps no placed box; false when it would.</summary>
+    public bool TryPlace(Vector4 box)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var o = _boxes[i];
+            if (box.X < o.Z && box.Z > o.X && box.Y < o.W && box.W > o.Y) return false;
+        }
+        if (Count == _boxes.Length) Array.Resize(ref _boxes, Count * 2);
+        _boxes[Count++] = box;
+        return true;
+    }
+}
