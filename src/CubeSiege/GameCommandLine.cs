@@ -133,14 +133,18 @@ sealed class GameCommandLine
     {
         var lines = new List<string>();
         var unmatched = new HashSet<string>(r.UnmatchedTokens);
+        bool afterUnknown = false;
         foreach (var t in r.UnmatchedTokens)
         {
             if (t.StartsWith('-'))
             {
                 var near = Nearest(t);
                 lines.Add($"unknown option '{t}'" + (near != null ? $"; did you mean '{near}'?" : ""));
+                afterUnknown = true;
             }
-            else lines.Add($"unexpected argument '{t}'");
+            // a word after an unknown flag is that flag's value: the flag is the one error
+            else if (!afterUnknown) lines.Add($"unexpected argument '{t}'");
+            else afterUnknown = false;
         }
         foreach (var e in r.Errors)
         {
