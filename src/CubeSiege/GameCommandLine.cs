@@ -32,7 +32,7 @@ sealed class GameCommandLine
     readonly Option<bool> _headless = new("--headless") { Description = "no window: run on a simulated clock as fast as possible" };
     readonly Option<bool> _autoplay = new("--autoplay") { Description = "a bot plays the game" };
     readonly Option<double> _seconds = new("--seconds") { HelpName = "S", Description = "game seconds to simulate with --headless (default 60)" };
-    readonly Option<string?> _report = new("--report") { HelpName = "FILE|-", Description = "write a JSON summary at the end (- for standard output)" };
+    readonly Option<string?> _report = new("--report") { HelpName = "FILE|-", Description = "write a JSON summary at the end (- for standard output), with the seed and start time that replay the run" };
     readonly Option<bool> _bench = new("--bench") { Description = "run the rendering benchmark and print JSON" };
     readonly Option<int?> _level = new("--level") { HelpName = "N", Description = "a fresh save starts at level N" };
 
@@ -97,6 +97,7 @@ sealed class GameCommandLine
             _root.Options.Add(o);
         // the game has no version flag; --help (and -h) stays
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
+        _root.Options.OfType<HelpOption>().Single().Description = "show this help and exit";
 
     }
 

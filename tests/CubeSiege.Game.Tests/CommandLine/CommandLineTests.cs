@@ -101,10 +101,9 @@ public class CommandLineTests
         foreach (var o in _cli.Root.Options)
         {
             Assert.Contains(o.Name, help, StringComparison.Ordinal);
-            if (o.Description is not { Length: > 0 } words || o.Name == "--help") continue;
             // the README's table carries the flag and the help's own description
             Assert.Contains($"`{o.Name}", readme, StringComparison.Ordinal);
-            Assert.Contains(words, readme, StringComparison.Ordinal);
+            Assert.Contains($"| {o.Description} |", readme, StringComparison.Ordinal);
         }
     }
 
