@@ -18,6 +18,8 @@ public sealed class GameSession
     /// <summary>A message for the player from start-up (a save moved aside), or null.</summary>
     public string? Notice { get; set; }
     public string? SaveDir { get; set; }
+    /// <summary>The seed all draws came from: the one asked for, or the one drawn for this run.</summary>
+    public int Seed { get; set; }
 
     /// <summary>Advances one frame and lets the store commit on its schedule.</summary>
     public void Step(float seconds)
@@ -41,6 +43,7 @@ public static class GameSetup
         Prefs.Use(store);
         Clock.Use(clock);
         int seed = options.Seed ?? Environment.TickCount;
+        s.Seed = seed;
         Rand.Seed(seed);
 
         var world = new World();

@@ -9,9 +9,11 @@ static class Headless
     public const float FrameSeconds = 1f / 60f;
     static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
 
-    public static int Run(GameSession s, ManualClock clock)
+    /// <summary>Plays the run the options ask for; the report goes where --report says and to <paramref name="onReport"/>.</summary>
+    public static int Run(GameSession s, ManualClock clock, Action<Dictionary<string, object?>>? onReport = null)
     {
         var o = s.Options;
+        var startTime = clock.Now;
         var world = s.World;
         var stats = world.Services.Get<GameStats>();
         if (o.Autoplay) AutoplayBot.Attach();
@@ -64,10 +66,14 @@ static class Headless
         }
         peakWs = Math.Max(peakWs, Process.GetCurrentProcess().PeakWorkingSet64);
         double wallSec = wall.Elapsed.TotalSeconds;
-        if (o.Report != null)
+        if (o.Report != null || onReport != null)
         {
             var report = new Dictionary<string, object?>
             {
+                // what replays this run: --seed, --start-time and --ads
+                ["seed"] = s.Seed,
+                ["startTime"] = GameOptions.FormatStartTime(startTime),
+                ["ads"] = o.Ads.ToString().ToLowerInvariant(),
                 ["simulatedSeconds"] = Math.Round(simulated, 2),
                 ["wallSeconds"] = Math.Round(wallSec, 3),
                 ["simulatedPerWallSecond"] = wallSec > 0 ? Math.Round(simulated / wallSec, 1) : null,
@@ -95,9 +101,10 @@ static class Headless
                 ["bot"] = o.Autoplay ? BotReport(stats) : null,
                 ["exceptions"] = stats.Exceptions,
             };
+            onReport?.Invoke(report);
             var json = JsonSerializer.Serialize(report, _indented);
             if (o.Report == "-") Console.WriteLine(json);
-            else File.WriteAllText(o.Report, json + "\n");
+            else if (o.Report != null) File.WriteAllText(o.Report, json + "\n");
         }
         return stats.Exceptions.Count == 0 ? 0 : 1;
     }

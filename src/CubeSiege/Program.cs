@@ -9,36 +9,39 @@ static class App
 {
     public static int Run(string[] args)
     {
-        GameOptions o;
-        try
+        var commandLine = new GameCommandLine();
+        var parsed = commandLine.Parse(args);
+        var errors = commandLine.Errors(parsed);
+        if (errors.Count > 0)
         {
-            o = GameOptions.Parse(args);
+            foreach (var e in errors) Console.Error.WriteLine("CubeSiege: " + e + " (see --help)");
+            return GameCommandLine.UsageError;
         }
-        catch (ArgumentException e)
+        if (GameCommandLine.WantsHelp(parsed))
         {
-            Console.Error.WriteLine("CubeSiege: " + e.Message);
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(GameOptions.Usage);
-            return 2;
-        }
-        if (o.Help)
-        {
-            Console.WriteLine(GameOptions.Usage);
+            Console.Write(commandLine.Help());
             return 0;
         }
+        var o = commandLine.Bind(parsed);
         if (o.Bench) return Bench.Run(o);
 
-        string dir = o.SaveDir ?? SqliteStore.DefaultFolder();
-        SqliteStore store;
-        string? notice;
-        try
+        // a headless run without a save folder plays a fresh save in memory: the player's own
+        // save stays untouched, and the same flags give the same run every time
+        string? dir = o.Headless && o.SaveDir == null ? null : o.SaveDir ?? SqliteStore.DefaultFolder();
+        IKeyValueStore store;
+        string? notice = null;
+        if (dir == null) store = new MemoryStore();
+        else
         {
-            store = SqliteStore.Open(dir, out notice);
-        }
-        catch (SaveInUseException e)
-        {
-            Console.Error.WriteLine("CubeSiege: " + e.Message);
-            return 1;
+            try
+            {
+                store = SqliteStore.Open(dir, out notice);
+            }
+            catch (SaveInUseException e)
+            {
+                Console.Error.WriteLine("CubeSiege: " + e.Message);
+                return 1;
+            }
         }
         if (notice != null) Console.Error.WriteLine("CubeSiege: " + notice);
 
@@ -50,17 +53,11 @@ static class App
                 Console.Error.WriteLine("CubeSiege: " + why);
                 return 2;
             }
-            if (o.Lang != null && !Enum.TryParse<Lang>(o.Lang, false, out _))
-            {
-                Console.Error.WriteLine($"CubeSiege: --lang needs one of {string.Join(", ", Enum.GetNames<Lang>())}, not '{o.Lang}'");
-                return 2;
-            }
-            // headless runs keep their own clock, so days pass at simulated speed
-            var simClock = new ManualClock(DateTime.Now);
-            var session = GameSetup.Build(o, store, dir, o.Headless ? () => simClock.Now : null);
+            var clock = GameClock(o);
+            var session = GameSetup.Build(o, store, dir, clock.Now);
             session.Notice = notice;
             if (notice != null) StartupNotice.Show(LocalNotice(notice));
-            int code = o.Headless ? Headless.Run(session, simClock) : Windowed(session, o);
+            int code = o.Headless ? Headless.Run(session, clock.Simulated!) : Windowed(session, o);
             session.World.Quit();
             store.Flush();
             if (GameConfig.LoadError != null)
@@ -70,6 +67,25 @@ static class App
             }
             return code;
         }
+    }
+
+    /// <summary>
+    /// The game's calendar clock. Headless it is simulated and moved frame by frame; in the window
+    /// it is the real clock, or with --start-time the real clock's pace from that moment. The start
+    /// is kept to the whole second so the report's start time replays the run exactly.
+    /// </summary>
+    static (ManualClock? Simulated, Func<DateTime>? Now) GameClock(GameOptions o)
+    {
+        if (o.Headless)
+        {
+            var now = DateTime.Now;
+            o.StartTime ??= new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Unspecified);
+            var sim = new ManualClock(o.StartTime.Value);
+            return (sim, () => sim.Now);
+        }
+        if (o.StartTime is not DateTime start) return (null, null);
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        return (null, () => start + since.Elapsed);
     }
 
     /// <summary>The moved-save message in the player's language, naming the kept file.</summary>

@@ -33,7 +33,8 @@ public sealed class AnalyticsSink
             using (var w = new Utf8JsonWriter(new StringBuilderStream(line), new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
             {
                 w.WriteStartObject();
-                w.WriteString("time", DateTime.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffK", CultureInfo.InvariantCulture));
+                // the game's clock: a simulated run logs simulated time
+                w.WriteString("time", CubeSiege.Platform.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffK", CultureInfo.InvariantCulture));
                 w.WriteString("sdk", Sdk);
                 w.WriteString("event", evt);
                 w.WriteString("key", key);

@@ -1,0 +1,55 @@
+using System.Text.Json.Nodes;
+
+namespace CubeSiege.Tests;
+
+/// <summary>A headless run is a function of its flags: the same seed and start time give the same report.</summary>
+public class HeadlessReplayTests
+{
+    /// <summary>Figures of the machine, not of the game: they differ from run to run.</summary>
+    static readonly string[] _machineFigures = { "wallSeconds", "simulatedPerWallSecond", "peakWorkingSetMB" };
+
+    /// <summary>Runs the executable's own entry in-process, headless on a fresh save, and reads its report.</summary>
+    static JsonObject Run(params string[] flags)
+    {
+        var dir = Directory.CreateTempSubdirectory("cubesiege-replay-").FullName;
+        try
+        {
+            var report = Path.Combine(dir, "report.json");
+            int code = App.Run(new[] { "--headless", "--report", report }.Concat(flags).ToArray());
+            var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+            Assert.True(code == 0, $"the run exited with {code}: {json["exceptions"]?.ToJsonString()}");
+            return json;
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    static string GameFigures(JsonObject report)
+    {
+        var copy = report.DeepClone().AsObject();
+        foreach (var k in _machineFigures) Assert.True(copy.Remove(k), $"the report has no {k}");
+        return copy.ToJsonString();
+    }
+
+    [Fact]
+    public async Task Two_runs_across_midnight_with_flaky_adverts_give_the_same_report()
+    {
+        // twenty minutes from 23:50: the calendar day turns ten minutes in; both at once, on two threads
+        string[] flags = { "--autoplay", "--seed", "7", "--start-time", "2027-01-01T23:50", "--ads", "flaky", "--seconds", "1200" };
+        var runs = await Task.WhenAll(Task.Run(() => Run(flags)), Task.Run(() => Run(flags)));
+        var (a, b) = (runs[0], runs[1]);
+        Assert.Equal((7, "2027-01-01T23:50:00", "flaky"), ((int)a["seed"]!, (string)a["startTime"]!, (string)a["ads"]!));
+        Assert.Equal(1200.0, (double)a["simulatedSeconds"]!);
+        Assert.True((int)a["levelsWon"]! > 0 && (int)a["turretsBought"]! > 0, "the bot played: " + a.ToJsonString());
+        Assert.Equal(GameFigures(a), GameFigures(b));
+    }
+
+    [Fact]
+    public void A_run_without_seed_or_start_time_is_replayed_from_its_report()
+    {
+        var first = Run("--autoplay", "--seconds", "90");
+        var seed = ((int)first["seed"]!).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var start = (string)first["startTime"]!;
+        var again = Run("--autoplay", "--seconds", "90", "--seed", seed, "--start-time", start);
+        Assert.Equal(GameFigures(first), GameFigures(again));
+    }
+}
