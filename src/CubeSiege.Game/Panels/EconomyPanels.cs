@@ -30,20 +30,20 @@ public static class EconomyPanels
         var go = PanelRoot(name, root);
         var t = go.Transform;
         Dimmer(t, 0.5f);
-        var card = Node("Card", t, 0.5f, 0, 0, 330, 1030, 1220);
+        var card = Node("Card", t, 0.5f, 0, 0, 330, 1030, 1180);
         Animate(card, new PanelAnimation { Animtype = PanelAnimation.AnimationType.MoveBottomIn, Movespeed = 160, Addspeed = -6, AutoPlay = true });
         var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 1030, 1220, Color.White, S.Panel);
+        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 1030, 1180, Color.White, S.Panel);
         var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 44, 700, 140);
         AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
         KeyLabel(titleKey, ribbon.Transform, 0.5f, 0.5f, 0, 8, 560, 90, 60, Color.White);
-        var close = Button("Close_Btn", c, 1, 1, 10, 30, 110, 110, Red, S.Circle);
-        Icon("Icon", close.Transform, S.Close, 0, 0, 70);
+        var close = Button("Close_Btn", c, 1, 1, -14, -14, 96, 96, Red, S.Circle);
+        Icon("Icon", close.Transform, S.Close, 0, 0, 60);
 
-        var view = Node("View", c, 0.5f, 0, 0, 30, 980, 1070);
+        var view = Node("View", c, 0.5f, 0, 0, 30, 980, 1030);
         AddImage(view, null, Color.White.WithAlpha(0f), raycast: true);
         view.AddComponent<RectMask>();
-        var content = Node("Content", view.Transform, 0.5f, 1, 0, 0, 980, 1070);
+        var content = Node("Content", view.Transform, 0.5f, 1, 0, 0, 980, 1030);
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = content.Rect;
         scroll.Vertical = true;

@@ -20,11 +20,10 @@ public static class AddTimePanelLayout
         AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
         var title = Label("Title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 560, 92, 60, Color.White);
 
-        var glow = Node("Glow", c, 0.5f, 1, 0, -300, 380, 380);
+        var glow = Node("Glow", c, 0.5f, 0.5f, 0, 200, 380, 380);
         AddImage(glow, S.Burst, GoldText.WithAlpha(0.85f));
         Animate(glow, new PanelAnimation { Animtype = PanelAnimation.AnimationType.RotateZ, Rotatespeed = 0.6f, AutoPlay = true, Isloop = true });
-        var pic = Icon("Award", c, S.Speed, 0, 0, 220);
-        pic.GameObject.Rect.At(0.5f, 1, 0, -190, 220, 220);
+        var pic = Icon("Award", c, S.Speed, 0, 200, 220);
         Pulse(pic.GameObject, 1.06f);
 
         var info = Label("Info", c, 0.5f, 0.5f, 0, -20, 720, 130, 40, Cream, wrap: true);

@@ -72,8 +72,8 @@ public sealed class AddTimePanel : Panel
         _ => 0f,
     };
 
-    /// <summary>A boost already holding its maximum gains nothing from another extension.</summary>
-    public static bool IsFull(int type) => Stored(type) >= MaxSeconds(type) - 1f;
+    /// <summary>A boost with less room than a tenth of an extension would waste the payment: it counts as full.</summary>
+    public static bool IsFull(int type) => Stored(type) > MaxSeconds(type) - AddSeconds(type) * 0.1f;
 
     static int AwardOf(int type) => type + 4;
 

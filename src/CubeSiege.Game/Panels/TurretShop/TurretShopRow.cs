@@ -175,7 +175,7 @@ public sealed class TurretShopRow : Component
             stats.ShopTurretsBought++;
             if (gold > 0) stats.AddGoldSpent(GameStats.SpentOnTurretShop, gold);
         }
-        EconomyPanels.Celebrate(Transform, "buy");
+        EconomyPanels.Celebrate(ItemImg != null ? ItemImg.Transform : Transform, "buy");
     }
 
     public void OnClickGoldBuyBtn()

@@ -142,7 +142,8 @@ public sealed class UpgradeRow : Component
 
     void Celebrate()
     {
-        EconomyPanels.Celebrate(Transform);
+        // the pop stays off the buttons, so a quick second tap still lands
+        if (IconImg != null) EconomyPanels.Celebrate(IconImg.Transform);
         if (CurForceText != null) EconomyPanels.Celebrate(CurForceText.Transform, "buy");
     }
 }
