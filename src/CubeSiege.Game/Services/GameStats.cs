@@ -5,6 +5,7 @@ public enum BotAction
 {
     Buy, Merge, Move, OpenBox, OpenSuccessGift, CatchUfo, Remove, ConfirmRemove,
     FeatureButton, PanelButton, WatchVideo, CloseAdvert, Back,
+    Upgrade, ShopBuy, Scroll,
 }
 
 /// <summary>Run counters of one game for the headless report and the autoplay bot; nothing here is saved.</summary>

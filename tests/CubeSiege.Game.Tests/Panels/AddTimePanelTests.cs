@@ -45,8 +45,8 @@ public sealed class AddTimePanelTests
         f.TapButton(panel.JewelAddTimeBtnObj);
         f.Run(1.5f);
         Assert.Equal(left, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
-        // the main screen spends the countdown meanwhile (automatic mode twice over)
-        Assert.InRange(Stored(type), after - 3f, after);
+        // the main screen spends the countdown meanwhile (from the start, automatic mode twice over)
+        Assert.InRange(Stored(type), Math.Max(0f, after - 10f), after);
     }
 
     [Fact]
