@@ -171,7 +171,6 @@ public sealed class TurretShopRow : Component
         var stats = World.Services.Find<GameStats>();
         if (stats != null)
         {
-            stats.TurretsBought++;
             stats.ShopTurretsBought++;
             if (gold > 0) stats.AddGoldSpent(GameStats.SpentOnTurretShop, gold);
         }
