@@ -89,6 +89,7 @@ public static class GameSetup
         // panels, then the layer award icons fly on and the advert overlay above everything
         s.Hud = HudScene.Build();
         s.Hud.Listen(game);
+        EconomyPanels.AddTo(s.Hud);
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

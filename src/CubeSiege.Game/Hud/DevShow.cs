@@ -97,7 +97,7 @@ public sealed class DevShow : Component
                 break;
             default:
                 // panels go by their identifier, with or without the old "UI_" prefix
-                if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id)) World.Services.Get<PanelManager>().OpenUI(id, PanelId.Main);
+                if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id)) World.Services.Get<PanelManager>().OpenUI(id, PanelId.Main)?.GetComponent<Panel>()?.Init(Arg(0));
                 else Log.Error(Variable + ": no panel named " + _what);
                 break;
         }

@@ -31,11 +31,13 @@ public sealed partial class AutoplayBot
         }
         if (cur != PanelId.Main)
         {
+            if (EconomyPanel(cur, game)) return;
             HandlePanel(cur);
             return;
         }
         _panelSeen = PanelId.None;
         _removeWanted = false;
+        if (OpenEconomyTab(game)) return;
         if (BoardMove(game)) return;
         TakeFeature();
     }

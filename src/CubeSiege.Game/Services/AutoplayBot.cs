@@ -147,6 +147,8 @@ public sealed partial class AutoplayBot : Component
         BotAction.PanelButton or BotAction.Back => World.Services.Get<PanelManager>().Current != _pendingPanel || _pendingObj == null || !_pendingObj.ActiveInHierarchy || World.Services.Get<GameStats>().VideosWatched > _pendingBefore,
         BotAction.WatchVideo => World.Services.Find<AdOverlay>() is { IsShowing: true } || World.Services.Get<GameStats>().VideosWatched > _pendingBefore,
         BotAction.CloseAdvert => World.Services.Find<AdOverlay>() is not { IsShowing: true },
+        BotAction.Upgrade => World.Services.Get<GameStats>().UpgradesBought > _pendingBefore,
+        BotAction.ShopBuy => World.Services.Get<GameStats>().ShopTurretsBought > _pendingBefore,
         _ => true,
     };
 

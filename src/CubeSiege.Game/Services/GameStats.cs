@@ -5,6 +5,7 @@ public enum BotAction
 {
     Buy, Merge, Move, OpenBox, OpenSuccessGift, CatchUfo, Remove, ConfirmRemove,
     FeatureButton, PanelButton, WatchVideo, CloseAdvert, Back,
+    Upgrade, ShopBuy, Scroll,
 }
 
 /// <summary>Run counters of one game for the headless report and the autoplay bot; nothing here is saved.</summary>
@@ -26,6 +27,20 @@ public sealed class GameStats
     public int[] BotMissed { get; } = new int[ActionKinds];
     /// <summary>Times the bot found a panel it could not leave by its buttons or by Esc.</summary>
     public int BotStuck { get; set; }
+
+    public const string SpentOnUpgrades = "upgrades";
+    public const string SpentOnTurretShop = "turretshop";
+    /// <summary>Gold paid in each economy panel.</summary>
+    public Dictionary<string, ulong> GoldSpent { get; } = new(StringComparer.Ordinal);
+    public int UpgradesBought { get; set; }
+    public int ShopTurretsBought { get; set; }
+    public int BoostsExtended { get; set; }
+    public int OfflineCollected { get; set; }
+
+    public void AddGoldSpent(string panel, ulong gold) =>
+        GoldSpent[panel] = (GoldSpent.TryGetValue(panel, out var had) ? had : 0) + gold;
+
+    public void CountUpgrade() => UpgradesBought++;
 
     public int Done(BotAction a) => BotDone[(int)a];
     public int Missed(BotAction a) => BotMissed[(int)a];

@@ -13,6 +13,7 @@ public class AdvertPauseTests
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             // no free gift while the test runs: it follows the wall clock, not the field
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
         }).ToMainScreen();

@@ -12,6 +12,7 @@ public class SuccessGiftTests
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
         }).ToMainScreen();
 

@@ -67,6 +67,7 @@ public class AutoplayTests
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
             for (int i = 0; i < 15; i++) SaveData.SetTurretCompoundItem(i, 20 - i);
             for (int c = 1; c < 20; c++) SaveData.SetTurretCompoundLevel();
@@ -94,6 +95,7 @@ public class AutoplayTests
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         }).ToMainScreen();
         var box = Resources.Instantiate(RewardTemplates.SuccessGift, Live.Get<BattleRoots>().OtherTra);

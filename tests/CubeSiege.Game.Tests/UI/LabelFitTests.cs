@@ -19,6 +19,7 @@ public class LabelFitTests
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         });
         // the game's own order: the language is chosen once the HUD is built
@@ -72,6 +73,11 @@ public class LabelFitTests
             (PanelId.Result, () => Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(1)),
             (PanelId.Gain, () => Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.Main)!.GetComponent<RewardReveal>()!.Init(0, "1250", 0, 0, true)),
             (PanelId.Network, () => Live.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None)),
+            (PanelId.Upgrade, () => Live.Get<BottomBar>().OnClickUpgradeBtn()),
+            (PanelId.TurretShop, () => Live.Get<BottomBar>().OnClickTurretShopBtn()),
+            (PanelId.AddTime, () => Live.Get<MainScreen>().OnClickOpenSpeedUpBtn()),
+            (PanelId.AddTime, () => { SaveData.SetDoubleGoldTime(3600); Live.Get<MainScreen>().OnClickOpenDoubleGoldBtn(); }),
+            (PanelId.OffLine, () => Live.Get<MainScreen>().OnClickOpenOfflineBtn()),
         };
         bool reachable = Device.IsReachable;
         try

@@ -107,7 +107,12 @@ public sealed class MainScreen : Panel
                 bool offline = SaveData.GetFirstLoginGame() == 1 &&
                                TextFormat.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) > Tuning.CompoundMinOffLine;
                 if (offline) OpenOffLineUI();
-                else OnEveryDayFirstGame();
+                else
+                {
+                    // a stamp in the future (the clock was set back) would swallow the next time away
+                    if (TextFormat.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) < 0) SaveData.SetTodayTime(OffLineStamp);
+                    OnEveryDayFirstGame();
+                }
                 SaveData.SetFirstLoginGame();
                 break;
             }

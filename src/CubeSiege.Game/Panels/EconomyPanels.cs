@@ -1,0 +1,102 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+using static CubeSiege.Game.Hud.HudKit;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The economy panels (upgrades, turret shop, time boosts, offline earnings) and the frame the tab panels share.</summary>
+public static class EconomyPanels
+{
+    public static readonly Color RowColor = Color.Hex("2E3A66");
+    public static readonly Color NextColor = Color.Hex("8CFF8C");
+    public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.6f, 1f);
+
+    /// <summary>Builds the four panels into the HUD's slots.</summary>
+    public static void AddTo(HudScene hud)
+    {
+        hud.AddPanel(PanelId.Upgrade, UpgradesPanelLayout.Build(hud.PanelRoot), withBars: true);
+        hud.AddPanel(PanelId.TurretShop, TurretShopPanelLayout.Build(hud.PanelRoot), withBars: true);
+        hud.AddPanel(PanelId.AddTime, AddTimePanelLayout.Build(hud.PanelRoot), withBars: false);
+        hud.AddPanel(PanelId.OffLine, OffLinePanelLayout.Build(hud.PanelRoot), withBars: false);
+    }
+
+    /// <summary>
+    /// A tab panel between the bars: dimmed field, framed card with its title ribbon, a close
+    /// button, and a scroll view whose content the rows go into.
+    /// </summary>
+    public static (GameObject root, Transform content, ScrollRect scroll, GameObject close) TabFrame(string name, Transform root, string titleKey)
+    {
+        var go = PanelRoot(name, root);
+        var t = go.Transform;
+        Dimmer(t, 0.5f);
+        var card = Node("Card", t, 0.5f, 0, 0, 330, 1030, 1180);
+        Animate(card, new PanelAnimation { Animtype = PanelAnimation.AnimationType.MoveBottomIn, Movespeed = 160, Addspeed = -6, AutoPlay = true });
+        var c = card.Transform;
+        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 1030, 1180, Color.White, S.Panel);
+        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 44, 700, 140);
+        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
+        KeyLabel(titleKey, ribbon.Transform, 0.5f, 0.5f, 0, 8, 560, 90, 60, Color.White);
+        var close = Button("Close_Btn", c, 1, 1, -14, -14, 96, 96, Red, S.Circle);
+        Icon("Icon", close.Transform, S.Close, 0, 0, 60);
+
+        var view = Node("View", c, 0.5f, 0, 0, 30, 980, 1030);
+        AddImage(view, null, Color.White.WithAlpha(0f), raycast: true);
+        view.AddComponent<RectMask>();
+        var content = Node("Content", view.Transform, 0.5f, 1, 0, 0, 980, 1030);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content.Rect;
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+        return (go, content.Transform, scroll, close);
+    }
+
+    /// <summary>A dialog in the middle of the screen over a dim: its card, zooming in.</summary>
+    public static (GameObject root, Transform card) Dialog(string name, Transform root, float w, float h, string titleKey)
+    {
+        var go = PanelRoot(name, root);
+        var t = go.Transform;
+        Dimmer(t, 0.7f);
+        var card = Node("Card", t, 0.5f, 0.5f, 0, 40, w, h);
+        ZoomIn(card);
+        var c = card.Transform;
+        Plate("Frame", c, 0.5f, 0.5f, 0, 0, w, h, Color.White, S.Panel);
+        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, w - 120, 140);
+        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
+        KeyLabel(titleKey, ribbon.Transform, 0.5f, 0.5f, 0, 8, w - 240, 92, 60, Color.White);
+        return (go, c);
+    }
+
+    /// <summary>A button with an icon on its left and a price or caption beside it.</summary>
+    public static (GameObject button, Text label) IconButton(string name, Transform parent, float ax, float ay, float x, float y, float w, float h,
+        Color color, string icon, float labelSize, string? key = null)
+    {
+        var b = Button(name, parent, ax, ay, x, y, w, h, color);
+        float iconSize = h * 0.62f;
+        Icon("Icon", b.Transform, icon, -w / 2 + iconSize / 2 + 16, 2, iconSize);
+        float lx = iconSize / 2 + 8;
+        var label = key != null
+            ? KeyLabel(key, b.Transform, 0.5f, 0.5f, lx, 2, w - iconSize - 40, h - 20, labelSize, Color.White, wrap: false)
+            : Label("Price", b.Transform, 0.5f, 0.5f, lx, 2, w - iconSize - 40, h - 20, labelSize, Color.White);
+        return (b, label);
+    }
+
+    /// <summary>Makes a button look and act pressable or not.</summary>
+    public static void SetEnabled(GameObject? button, bool on)
+    {
+        var b = button?.GetComponent<Button>();
+        if (b == null || b.Interactable == on) return;
+        b.Interactable = on;
+        var img = button!.GetComponent<Image>();
+        if (img != null) img.Color = on ? Color.White : DisabledTint;
+    }
+
+    /// <summary>A short pop on the thing just bought, with its sound.</summary>
+    public static void Celebrate(Transform t, string sound = "reward")
+    {
+        Media.PlaySfx(sound);
+        Platform.Tweening.Tweens.Kill(t.GameObject, complete: true);
+        t.LocalScale = new Vector3(1.08f);
+        Platform.Tweening.Tweens.TweenScale(t, 1f, 0.25f).SetEase(Platform.Tweening.Ease.OutBack);
+    }
+}

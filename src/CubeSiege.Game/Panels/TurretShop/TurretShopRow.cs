@@ -1,0 +1,225 @@
+using System.Globalization;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>One turret level of the shop: picture, name, description and its buy button.</summary>
+public sealed class TurretShopRow : Component
+{
+    public const float Pitch = 220;
+    public enum BuyKind { None = 0, Gold = 1, Jewel = 2 }
+
+    public TurretShopPanel? Shop { get; set; }
+    public Image? ItemImg { get; set; }
+    public Image? ItemShadeImg { get; set; }
+    public Text? ItemLevelText { get; set; }
+    public Text? ItemNameText { get; set; }
+    public Text? ItemInfoText { get; set; }
+    public GameObject? ExpectInfoObj { get; set; }
+    public GameObject? UnlockImgObj { get; set; }
+    public GameObject? GoldBuyBtnObj { get; set; }
+    public Image? GoldImg { get; set; }
+    public Text? GoldBuyPriceText { get; set; }
+    public GameObject? JewelBuyBtnObj { get; set; }
+    public Text? JewelBuyPriceText { get; set; }
+    public GameObject? FreeBuyBtnObj { get; set; }
+
+    public int ItemId { get; private set; }
+    public int Level { get; private set; }
+    public int TurretId { get; private set; }
+    public ulong BasicPrice { get; private set; }
+    public BuyKind BuyType { get; private set; }
+    public ulong BuyPrice { get; private set; }
+    public ulong JewelPrice { get; private set; }
+    public bool Locked { get; private set; }
+
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    static readonly Color _short = Color.Hex("FF6B5E");
+
+    protected override void Awake()
+    {
+        Bind(GoldBuyBtnObj, OnClickGoldBuyBtn);
+        Bind(JewelBuyBtnObj, OnClickJewelBuyBtn);
+        Bind(FreeBuyBtnObj, OnClickFreeBuyBtn);
+    }
+
+    static void Bind(GameObject? go, Action a)
+    {
+        var b = go?.GetComponent<Button>();
+        if (b != null) b.OnClick += a;
+    }
+
+    static void Show(GameObject? go, bool on)
+    {
+        if (go != null && go.ActiveSelf != on) go.SetActive(on);
+    }
+
+    bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
+
+    public void Init(int itemId, int level)
+    {
+        Show(ItemNameText?.GameObject, false);
+        Show(ItemInfoText?.GameObject, false);
+        Show(GoldBuyBtnObj, false);
+        Show(JewelBuyBtnObj, false);
+        Show(FreeBuyBtnObj, false);
+        Show(ItemImg?.GameObject, false);
+        Show(ItemShadeImg?.GameObject, false);
+        Show(ExpectInfoObj, false);
+        Show(UnlockImgObj, false);
+        ItemId = itemId;
+        Level = level;
+        BuyType = BuyKind.None;
+        if (level > GameConfig.CompoundLevelConfig.MaxLevel)
+        {
+            Show(ExpectInfoObj, true);
+            return;
+        }
+        var own = GameConfig.GetCompoundLevelData(level);
+        var turret = own == null ? null : GameConfig.GetTurretData(own.TurretId);
+        if (own == null || turret == null) return;
+        Show(ItemNameText?.GameObject, true);
+        Show(ItemInfoText?.GameObject, true);
+        if (ItemNameText != null) ItemNameText.Value = Texts.GetTxt(turret.Name);
+        if (ItemInfoText != null) ItemInfoText.Value = Texts.GetTxt(turret.Info);
+        if (ItemLevelText != null) ItemLevelText.Value = Texts.GetTxt("txt_level_info" + level.ToString(_inv));
+        if (own.TurretId != TurretId)
+        {
+            TurretId = own.TurretId;
+            var sprite = turret.Sprite.Length > 0 ? Resources.LoadSprite(turret.Sprite) : null;
+            if (ItemImg != null) ItemImg.Sprite = sprite;
+            if (ItemShadeImg != null) ItemShadeImg.Sprite = sprite;
+        }
+        int c = SaveData.GetTurretCompoundLevel();
+        var r = GameConfig.GetCompoundLevelData(c);
+        Locked = c < level;
+        if (Locked)
+        {
+            Show(UnlockImgObj, true);
+            Show(ItemShadeImg?.GameObject, true);
+        }
+        else
+        {
+            Show(ItemImg?.GameObject, true);
+            BasicPrice = ulong.TryParse(own.Buyprice, NumberStyles.None, _inv, out var b) ? b : 0;
+            JewelPrice = (ulong)Math.Max(0, own.Buyprice2);
+            if (r != null && r.BuyLevel >= level)
+            {
+                Show(GoldBuyBtnObj, true);
+                BuyType = BuyKind.Gold;
+            }
+            else if (r != null && r.BuyLevel2 >= level)
+            {
+                Show(JewelBuyBtnObj, true);
+                BuyType = BuyKind.Jewel;
+            }
+            OnShowFreeBuyBtnInit();
+        }
+        OnBuyPriceInit();
+    }
+
+    /// <summary>True when the shop's free take waits out its cool-down; a stamp in the future (clock moved back) counts from now.</summary>
+    public static bool FreeBuyCooling()
+    {
+        int since = TextFormat.GetTimeDifference(SaveData.GetTodayTime("FreeBuy"));
+        return since >= 0 && since < Tuning.FreeBuyCoolTime;
+    }
+
+    public void OnShowFreeBuyBtnInit()
+    {
+        if (FreeBuyCooling()) return;
+        var r = GameConfig.GetCompoundLevelData(SaveData.GetTurretCompoundLevel());
+        if (r != null && Level == r.FreeBuyLevel)
+        {
+            Show(GoldBuyBtnObj, false);
+            Show(JewelBuyBtnObj, false);
+            Show(FreeBuyBtnObj, true);
+        }
+        else Show(FreeBuyBtnObj, false);
+    }
+
+    public void OnBuyPriceInit()
+    {
+        var g = World.Services.Find<BattleController>();
+        if (g != null && GoldImg != null)
+        {
+            var icons = IsFestival ? g.AwardSprites2 : g.AwardSprites;
+            if (icons.Length > 0) GoldImg.Sprite = icons[0];
+        }
+        int n = IsFestival ? SaveData.GetBuyLevelSum2(Level) : SaveData.GetBuyLevelSum(Level);
+        BuyPrice = Economy.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, n));
+        if (GoldBuyPriceText != null) GoldBuyPriceText.Value = TextFormat.OnNumConversions(BuyPrice, 2);
+        if (JewelBuyPriceText != null) JewelBuyPriceText.Value = TextFormat.OnNumConversions(JewelPrice, 2);
+    }
+
+    /// <summary>Prices the player cannot pay show in red; the video button greys out while no video is ready.</summary>
+    public void ShowAffordable(bool videoReady)
+    {
+        if (Locked) return;
+        ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
+        if (GoldBuyPriceText != null) GoldBuyPriceText.Color = gold >= BuyPrice ? Color.White : _short;
+        double jewels = double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var j) ? j : 0;
+        if (JewelBuyPriceText != null) JewelBuyPriceText.Color = jewels >= JewelPrice ? Color.White : _short;
+        EconomyPanels.SetEnabled(FreeBuyBtnObj, videoReady);
+    }
+
+    BattleController Game => World.Services.Get<BattleController>();
+
+    void Bought(ulong gold)
+    {
+        var stats = World.Services.Find<GameStats>();
+        if (stats != null)
+        {
+            stats.ShopTurretsBought++;
+            if (gold > 0) stats.AddGoldSpent(GameStats.SpentOnTurretShop, gold);
+        }
+        EconomyPanels.Celebrate(ItemImg != null ? ItemImg.Transform : Transform, "buy");
+    }
+
+    public void OnClickGoldBuyBtn()
+    {
+        if (BuyType != BuyKind.Gold || Locked) return;
+        if (!Game.OnIsBuyTurret()) return;
+        ulong price = BuyPrice;
+        if (!World.Services.Get<BottomBar>().SubGold(price, "Game")) return;
+        World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
+        Game.OnBuyTurret(Level, 0);
+        Game.OnInitBuyPrice();
+        OnBuyPriceInit();
+        Bought(price);
+    }
+
+    public void OnClickJewelBuyBtn()
+    {
+        if (BuyType != BuyKind.Jewel || Locked) return;
+        if (!Game.OnIsBuyTurret()) return;
+        if (!World.Services.Get<TopBar>().SubJewel(JewelPrice)) return;
+        World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
+        OnBuyPriceInit();
+        Game.OnBuyTurret(Level, 0);
+        Bought(0);
+    }
+
+    public void OnClickFreeBuyBtn()
+    {
+        if (Locked || !Game.OnIsBuyTurret()) return;
+        World.Services.Find<IAdverts>()?.ShowRewardedVideo("FreeBuyTurret_" + Level.ToString(_inv), OnFreeBuy);
+    }
+
+    /// <summary>The video was watched: the turret is placed and the shop's cool-down starts.</summary>
+    public void OnFreeBuy()
+    {
+        // the board may have filled while the video ran: nothing is counted and the free take stays on offer
+        if (Game.FirstEmptySlot() == null)
+        {
+            World.Services.Get<PanelManager>().OpenPrompt(0);
+            return;
+        }
+        World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
+        Game.OnBuyTurret(Level, 0);
+        SaveData.SetTodayTime("FreeBuy");
+        Init(ItemId, Level);
+        Bought(0);
+    }
+}

@@ -1,0 +1,168 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Services;
+
+// The bot's shopping: upgrades it can afford without starving the board, turrets from the shop
+// while storage has room, boosts for videos; always through the panels' own buttons.
+public sealed partial class AutoplayBot
+{
+    float _upgradeRest = 20f, _shopRest = 30f;
+
+    /// <summary>
+    /// An upgrade is worth its gold when it costs no more than two turrets from the buy button,
+    /// or when the gold left still buys the next turret.
+    /// </summary>
+    static bool Worth(ulong price, ulong gold, BattleController g) =>
+        gold >= price && (price <= 2 * g.BuyPrice || gold - price >= g.BuyPrice);
+
+    /// <summary>From the main screen: opens the upgrade tab or the turret shop when there is something worth buying.</summary>
+    bool OpenEconomyTab(BattleController game)
+    {
+        _upgradeRest -= ThinkInterval;
+        _shopRest -= ThinkInterval;
+        if (game.Mode == Tuning.FestivalID) return false;
+        var bar = World.Services.Find<BottomBar>();
+        if (bar == null) return false;
+        ulong gold = GoldOfMode(game);
+        var pm = World.Services.Get<PanelManager>();
+        if (_upgradeRest <= 0 && pm.GetUi(PanelId.Upgrade) != null)
+        {
+            _upgradeRest = 20f;
+            if (CheapestUpgrade() is { } price && Worth(price, gold, game) && TapButton(bar.UpgradeBtnObj?.GetComponent<Button>()))
+            {
+                Expect(BotAction.FeatureButton, panel: PanelId.Upgrade);
+                return true;
+            }
+        }
+        if (_shopRest <= 0 && pm.GetUi(PanelId.TurretShop) != null && game.EmptySlots.Count >= 2)
+        {
+            _shopRest = 30f;
+            bool free = !TurretShopRow.FreeBuyCooling() && World.Services.Find<IAdverts>() is { IsVideoReady: true };
+            if ((free || gold >= 3 * game.BuyPrice) && TapButton(bar.TurretShopBtnObj?.GetComponent<Button>()))
+            {
+                Expect(BotAction.FeatureButton, panel: PanelId.TurretShop);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static ulong? CheapestUpgrade()
+    {
+        ulong? best = null;
+        foreach (var row in GameConfig.UpgradeConfig.Upgrades)
+        {
+            var offer = UpgradeTrack.OfferFor(row, UpgradeTrack.GetLevel(row.Id));
+            if (!offer.AtMax && (best == null || offer.Gold < best)) best = offer.Gold;
+        }
+        return best;
+    }
+
+    /// <summary>Inside an economy panel; false leaves the panel to the general handling.</summary>
+    bool EconomyPanel(PanelId id, BattleController game)
+    {
+        return id switch
+        {
+            PanelId.Upgrade => InUpgrades(game),
+            PanelId.TurretShop => InTurretShop(game),
+            PanelId.AddTime => InAddTime(),
+            _ => false,
+        };
+    }
+
+    void CloseTab()
+    {
+        if (TapButton(World.Services.Find<BottomBar>()?.CloseUIBtnObj?.GetComponent<Button>()))
+            Expect(BotAction.PanelButton, obj: World.Services.Get<PanelManager>().GetUi(World.Services.Get<PanelManager>().Current),
+                panel: World.Services.Get<PanelManager>().Current);
+    }
+
+    bool InUpgrades(BattleController game)
+    {
+        var panel = World.Services.Find<UpgradesPanel>();
+        if (panel == null) return false;
+        ulong gold = GoldOfMode(game);
+        UpgradeRow? pick = null;
+        foreach (var row in panel.Rows)
+        {
+            if (row.Offer.AtMax || row.GoldUpgradeBtnObj == null || !row.GoldUpgradeBtnObj.ActiveInHierarchy) continue;
+            if (!Worth(row.Offer.Gold, gold, game)) continue;
+            if (pick == null || row.Offer.Gold < pick.Offer.Gold) pick = row;
+        }
+        if (pick != null && TapButton(pick.GoldUpgradeBtnObj!.GetComponent<Button>()))
+        {
+            Expect(BotAction.Upgrade, before: World.Services.Get<GameStats>().UpgradesBought);
+            return true;
+        }
+        CloseTab();
+        return true;
+    }
+
+    bool InTurretShop(BattleController game)
+    {
+        var panel = World.Services.Find<TurretShopPanel>();
+        if (panel == null) return false;
+        var stats = World.Services.Get<GameStats>();
+        bool video = World.Services.Find<IAdverts>() is { IsVideoReady: true } && _videoRest <= 0;
+        ulong gold = GoldOfMode(game);
+        TurretShopRow? best = null;
+        for (int i = 0; i < panel.RowCount && i < panel.Rows.Count; i++)
+        {
+            var row = panel.Rows[i];
+            if (row.Locked) continue;
+            if (video && row.FreeBuyBtnObj is { ActiveInHierarchy: true } && game.EmptySlots.Count >= 2)
+            {
+                if (!TapButton(row.FreeBuyBtnObj.GetComponent<Button>())) continue;
+                _videoRest = 5f;
+                Expect(BotAction.WatchVideo, before: stats.VideosWatched);
+                return true;
+            }
+            // the highest level the gold pays for, keeping one storage slot for gifts
+            if (row.GoldBuyBtnObj is { ActiveInHierarchy: true } && gold >= row.BuyPrice && game.EmptySlots.Count >= 2) best = row;
+        }
+        if (best != null)
+        {
+            // a low row out of view scrolls into view first, by dragging the list
+            if (TapButton(best.GoldBuyBtnObj!.GetComponent<Button>()))
+            {
+                Expect(BotAction.ShopBuy, before: stats.ShopTurretsBought);
+                return true;
+            }
+            if (panel.Scroll != null && ScrollToward(panel.Scroll, best.Transform)) return true;
+        }
+        CloseTab();
+        return true;
+    }
+
+    /// <summary>Drags a list so the row comes toward the middle of its view; false when there is nothing to drag.</summary>
+    bool ScrollToward(ScrollRect scroll, Transform row)
+    {
+        var view = scroll.Transform.Position;
+        var at = row.Position;
+        float dy = view.Y - at.Y;
+        if (MathF.Abs(dy) < 20) return false;
+        var from = new System.Numerics.Vector2(view.X, view.Y);
+        var to = from + new System.Numerics.Vector2(0, Math.Clamp(dy, -400, 400));
+        Drag(from, to);
+        Expect(BotAction.Scroll);
+        return true;
+    }
+
+    bool InAddTime()
+    {
+        var panel = World.Services.Find<AddTimePanel>();
+        if (panel == null) return false;
+        bool video = World.Services.Find<IAdverts>() is { IsVideoReady: true } && _videoRest <= 0;
+        var free = panel.FreeAddTimeBtnObj?.GetComponent<Button>();
+        if (video && free is { Interactable: true } && TapButton(free))
+        {
+            _videoRest = 5f;
+            Expect(BotAction.WatchVideo, before: World.Services.Get<GameStats>().VideosWatched);
+            return true;
+        }
+        if (TapButton(panel.ReturnBtnObj?.GetComponent<Button>()))
+            Expect(BotAction.PanelButton, obj: panel.GameObject, panel: PanelId.AddTime);
+        return true;
+    }
+}

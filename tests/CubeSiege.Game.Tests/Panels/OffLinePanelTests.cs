@@ -1,0 +1,127 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+public sealed class OffLinePanelTests
+{
+    [Theory]
+    // seconds away, rate: seconds paid, gold, capped
+    [InlineData(31L, 10UL, 31UL, 310UL, false)]
+    [InlineData(14400L, 10UL, 14400UL, 144000UL, false)]
+    [InlineData(14401L, 10UL, 14400UL, 144000UL, true)]
+    [InlineData(18000L, 10UL, 14400UL, 144000UL, true)]
+    [InlineData(-3600L, 10UL, 0UL, 0UL, false)]                         // a clock set back pays nothing
+    [InlineData(100L, ulong.MaxValue / 10, 100UL, ulong.MaxValue, false)] // the product saturates
+    public void Earnings_are_the_capped_time_away_at_the_rate(long away, ulong rate, ulong seconds, ulong gold, bool capped) =>
+        Assert.Equal((seconds, gold, capped), OffLinePanel.Earnings(away, rate, Tuning.CompoundMaxOffLine));
+
+    /// <summary>A returning player on the main screen with the start of the day done; level 1 earns 10 gold a second.</summary>
+    static GameFixture Playing()
+    {
+        var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+        }).ToMainScreen();
+        f.Run(1f);
+        Assert.False(Live.Get<MainScreen>().IsStart);
+        Assert.Equal(10UL, Economy.GetOfflineGold());
+        return f;
+    }
+
+    static OffLinePanel Panel => Live.Get<OffLinePanel>();
+
+    static void Away(GameFixture f, double seconds)
+    {
+        f.World.Pause(true);
+        f.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        f.World.Pause(false);
+        f.Step();
+    }
+
+    [Theory]
+    // seconds in the background: panel shown, plain and double texts, cap note
+    [InlineData(31, true, "+310", "+620", false)]
+    [InlineData(30, false, "", "", false)]
+    [InlineData(600, true, "+6K", "+12K", false)]
+    [InlineData(5 * 3600, true, "+144K", "+288K", true)]
+    [InlineData(-3600, false, "", "", false)]
+    public void A_return_after_more_than_half_a_minute_offers_the_capped_earnings(int away, bool shown, string plain, string twice, bool note)
+    {
+        using var f = Playing();
+        Away(f, away);
+        Assert.Equal(shown, Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        if (!shown) return;
+        Assert.Equal(plain, Panel.AwardNumText1!.Value);
+        Assert.Equal(twice, Panel.AwardNumText2!.Value);
+        Assert.Equal(note, Panel.InfoText!.GameObject.ActiveSelf);
+        if (note) Assert.Contains("4", Panel.InfoText.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Collecting_goes_through_the_reveal_and_a_clock_moved_forward_pays_the_cap_once()
+    {
+        using var f = Playing();
+        ulong gold = SaveData.GetGold();
+        Away(f, 5 * 3600);
+        f.Run(0.4f);
+        f.TapButton(Panel.DrawBtnObj);
+        f.Run(0.4f);
+        var reveal = Live.Get<RewardReveal>();
+        Assert.Equal(0, reveal.AwardType);
+        Assert.Equal("144000", reveal.AwardNum);
+        f.TapButton(reveal.ConfirmBtnObj);
+        f.Run(1.5f);
+        Assert.True(SaveData.GetGold() >= gold + 144000);
+
+        // the same return again pays nothing more
+        Away(f, 10);
+        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+    }
+
+    [Fact]
+    public void The_close_button_collects_the_plain_amount_and_the_video_the_double()
+    {
+        using var f = Playing();
+        Away(f, 31);
+        f.Run(0.4f);
+        f.TapButton(Panel.ReturnBtnObj);
+        f.Run(0.4f);
+        Assert.Equal("310", Live.Get<RewardReveal>().AwardNum);
+        f.TapButton(Live.Get<RewardReveal>().ConfirmBtnObj);
+        f.Run(1f);
+
+        Away(f, 100);
+        f.Run(0.4f);
+        f.TapButton(Panel.DoubleDrawBtnObj);
+        UpgradesPanelTests.WatchVideo(f);
+        Assert.Equal("2000", Live.Get<RewardReveal>().AwardNum);
+    }
+
+    [Fact]
+    public void A_clock_set_back_pays_nothing_and_loses_nothing_of_the_next_time_away()
+    {
+        using var f = Playing();
+        Away(f, -3600);
+        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        // the next time away counts in full from the moved clock, not from the stamp an hour ahead
+        Away(f, 120);
+        Assert.True(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.Equal("+1.2K", Panel.AwardNumText1!.Value);
+    }
+
+    [Fact]
+    public void A_launch_with_the_clock_set_back_opens_nothing_and_restamps()
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-12:00:00");
+        }).ToMainScreen();
+        f.Run(1f);
+        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.InRange(TextFormat.GetTimeDifference(SaveData.GetTodayTime("OffLine")), 0, 10);
+    }
+}

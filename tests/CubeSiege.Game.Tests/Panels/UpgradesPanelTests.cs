@@ -1,0 +1,132 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+public sealed class UpgradesPanelTests
+{
+    [Theory]
+    // track, level: value shown now, value shown next
+    [InlineData(0, 1, "0%", "5%")]
+    [InlineData(1, 1, "100%", "99.2%")]
+    [InlineData(2, 1, "0%", "5%")]
+    [InlineData(3, 1, "5%", "6%")]
+    [InlineData(4, 1, "120%", "125%")]
+    [InlineData(0, 10, "45%", "50%")]
+    [InlineData(1, 26, "80%", "79.2%")]
+    [InlineData(3, 46, "50%", "51%")]
+    public void Each_track_shows_its_current_and_next_value(int id, int level, string current, string next)
+    {
+        Assert.Equal(current, UpgradeTrack.CurrentText(id, level));
+        Assert.Equal(next, UpgradeTrack.NextText(id, level));
+    }
+
+    [Theory]
+    [InlineData(1, "Lv.01")]
+    [InlineData(9, "Lv.09")]
+    [InlineData(10, "Lv.10")]
+    [InlineData(120, "Lv.120")]
+    public void The_level_shows_at_least_two_digits(int level, string text) => Assert.Equal(text, UpgradeTrack.LevelText(level));
+
+    static readonly UpgradeData _row = new()
+    {
+        Id = 0, BasicsPrices = "100", MaxLevel = 20, JewelLevels = "5/10", JewelPrices = "7/9", GoldPrices = "5000/90000",
+        OtherJewelPrices = "0/3/4", Var1 = 10,
+    };
+
+    [Theory]
+    // level: at maximum, gold, jewels, video offered
+    [InlineData(1, false, 100UL, 0UL, false)]     // the curve from its base, no jewel price in the first interval
+    [InlineData(5, false, 5000UL, 7UL, true)]     // a listed level takes the listed prices
+    [InlineData(7, false, 460UL, 3UL, true)]      // 100 + 6 * 6 * 10; the second interval's jewels
+    [InlineData(10, false, 90000UL, 9UL, true)]
+    [InlineData(12, false, 1310UL, 4UL, true)]    // 100 + 11 * 11 * 10; the third interval
+    [InlineData(20, true, 0UL, 0UL, false)]       // the maximum sells nothing
+    [InlineData(25, true, 0UL, 0UL, false)]
+    public void The_next_level_is_priced_by_the_listed_levels_and_the_curve(int level, bool max, ulong gold, ulong jewel, bool video)
+    {
+        Assert.Equal(new UpgradeOffer(max, gold, jewel, video), UpgradeTrack.OfferFor(_row, level));
+    }
+
+    /// <summary>Sits through the rewarded video on screen and closes it.</summary>
+    internal static void WatchVideo(GameFixture f)
+    {
+        var overlay = f.Session.AdOverlay!;
+        f.RunUntil(() => overlay.IsShowing, 5, "the video");
+        f.RunUntil(() => overlay.CanClose, 10, "the video to end");
+        overlay.Close();
+        f.Run(1f);
+    }
+
+    static GameFixture UpgradeTab(Action<MemoryStore>? prepare = null)
+    {
+        var f = new GameFixture(prepare: prepare).ToMainScreen();
+        f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+        f.Run(0.5f);
+        Assert.Equal(PanelId.Upgrade, Live.Get<PanelManager>().Current);
+        return f;
+    }
+
+    [Fact]
+    public void Buying_the_discount_with_gold_lowers_the_buy_button_price_at_once()
+    {
+        using var f = UpgradeTab();
+        var row = Live.Get<UpgradesPanel>().Rows[1];
+        ulong gold = SaveData.GetGold(), price = row.Offer.Gold;
+        ulong buyBefore = Live.Get<BattleController>().BuyPrice;
+        Assert.Equal("Lv.01", row.LevelText!.Value);
+
+        f.TapButton(row.GoldUpgradeBtnObj);
+
+        Assert.Equal(2, SaveData.GetTurretPriceLevel());
+        Assert.Equal(gold - price, SaveData.GetGold());
+        Assert.Equal("Lv.02", row.LevelText.Value);
+        Assert.Equal("99.2%", row.CurForceText!.Value);
+        Assert.Equal("98.4%", row.NextForceText!.Value);
+        Assert.True(Live.Get<BattleController>().BuyPrice < buyBefore);
+        Assert.Equal(TextFormat.OnNumConversions(Live.Get<BattleController>().BuyPrice, 2), Live.Get<BottomBar>().BuyPriceText!.Value);
+        Assert.Equal(TextFormat.OnNumConversions(row.Offer.Gold, 2), row.GoldPriceText!.Value);
+        Assert.NotEqual(price, row.Offer.Gold);
+        Assert.Equal(price, Live.Get<GameStats>().GoldSpent[GameStats.SpentOnUpgrades]);
+    }
+
+    [Fact]
+    public void Short_of_gold_nothing_changes()
+    {
+        using var f = UpgradeTab(s => { Prefs.Use(s); SaveData.SetGold(10); });
+        var row = Live.Get<UpgradesPanel>().Rows[0];
+        f.TapButton(row.GoldUpgradeBtnObj);
+        Assert.Equal(1, SaveData.GetTurretAttackLevel());
+        Assert.Equal(10UL, SaveData.GetGold());
+    }
+
+    [Fact]
+    public void A_track_at_its_maximum_hides_its_buttons_and_next_value_and_cannot_rise()
+    {
+        using var f = UpgradeTab(s => { Prefs.Use(s); Prefs.SetInt("AttackCritRateLevel", 46); });
+        var row = Live.Get<UpgradesPanel>().Rows[3];
+        Assert.Equal(46, row.MaxLevel);
+        Assert.True(row.MaxLevelPromptObj!.ActiveSelf);
+        Assert.False(row.GoldUpgradeBtnObj!.ActiveSelf);
+        Assert.False(row.JewelUpgradeBtnObj!.ActiveSelf);
+        Assert.False(row.FreeUpgradeBtnObj!.ActiveSelf);
+        Assert.False(row.NextObj!.ActiveSelf);
+        Assert.False(row.NextForceText!.GameObject.ActiveSelf);
+        // a late video reward keeps the maximum
+        row.OnUpgrade();
+        Assert.Equal(46, SaveData.GetAttackCritRateLevel());
+    }
+
+    [Fact]
+    public void A_watched_video_raises_a_level_listed_for_jewels()
+    {
+        using var f = UpgradeTab(s => { Prefs.Use(s); Prefs.SetInt("TurretAttackLevel", 10); });
+        var row = Live.Get<UpgradesPanel>().Rows[0];
+        Assert.True(row.FreeUpgradeBtnObj!.ActiveSelf);
+        Assert.True(row.JewelUpgradeBtnObj!.ActiveSelf);
+        f.TapButton(row.FreeUpgradeBtnObj);
+        Assert.Equal(10, SaveData.GetTurretAttackLevel());
+        WatchVideo(f);
+        Assert.Equal(11, SaveData.GetTurretAttackLevel());
+        Assert.Equal("Lv.11", row.LevelText!.Value);
+    }
+}
