@@ -1,14 +1,22 @@
 // Child process for the save store tests.
 //   write FOLDER  opens the store and writes rounds forever, printing "committed N" after each commit
 //   hold FOLDER   opens the store, prints "ready", and holds it until stdin closes
+//   game FOLDER   plays the game headless with the bot in both modes into a save there and
+//                 prints every stored key as key=kind:value (the fixture Fixtures/save-current.*)
 // Exit codes: 0 done, 2 bad arguments, 3 the folder is in use.
 using CubeSiege.Platform;
 using CubeSiege.Platform.Sqlite;
 
-if (args.Length != 2 || args[0] is not ("write" or "hold"))
+if (args.Length != 2 || args[0] is not ("write" or "hold" or "game"))
 {
-    Console.Error.WriteLine("usage: CubeSiege.SaveWriter write|hold FOLDER");
+    Console.Error.WriteLine("usage: CubeSiege.SaveWriter write|hold|game FOLDER");
     return 2;
+}
+
+if (args[0] == "game")
+{
+    CubeSiege.SaveWriter.GameSave.Write(args[1]);
+    return 0;
 }
 
 SqliteStore store;

@@ -111,6 +111,43 @@ public class RewardTests
     }
 
     [Theory]
+    // level, award upgrade level, spawn blood, double gold running, gold of one coin, coins per kill
+    [InlineData(20, 1, 300f, false, 3200UL, 1)]
+    [InlineData(20, 1, 300f, true, 3200UL, 5)]
+    [InlineData(16, 3, 1250.7f, false, 4510UL, 1)]
+    [InlineData(16, 3, 1250.7f, true, 4510UL, 5)]
+    public void A_kill_pays_its_gold_once_per_coin_and_double_gold_drops_more_coins(int level, int awardLevel, float blood, bool doubleGold, ulong perCoin, int coins)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            Prefs.SetInt("recentlevel", level);
+            Prefs.SetInt("AwardLevel", awardLevel);
+            SaveData.SetDoubleGoldTime(doubleGold ? 600f : 0f);
+        }).ToMainScreen();
+        // the wave stops and the field is cleared, so this kill is the only income
+        Live.Get<EnemySpawner>().OnCreateStateStop();
+        Live.Get<ObjectPool>().OnDespawnAll();
+        Live.Get<EnemySpawner>().CreateEnemyList.Clear();
+        f.Step();
+        ulong before = SaveData.GetGold();
+
+        var go = Live.Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], Live.Get<BattleRoots>().EnemyTra);
+        go.Transform.Position = new Vector3(0.5f, EnemySpawner.SpawnHeight, 15f);
+        var enemy = go.GetComponent<Enemy>()!;
+        enemy.Init(blood, 2, 0f);
+        Live.Get<EnemySpawner>().AddCreateEnemyList(go);
+        enemy.OnHarm(blood * 10f);
+        Assert.False(enemy.IsAlive);
+
+        f.Run(6f);
+        Assert.Equal(before + perCoin * (ulong)coins, SaveData.GetGold());
+    }
+
+    [Theory]
     [InlineData(0, "1500")]
     [InlineData(1, "5")]
     [InlineData(4, "300")]

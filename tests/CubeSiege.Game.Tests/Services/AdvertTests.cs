@@ -83,6 +83,60 @@ public class AdvertTests
         Assert.True(overlay.IsShowing);
     }
 
+    /// <summary>Steps frame by frame until this much unscaled time has passed since the mark.</summary>
+    static void RunTo(GameFixture f, float mark, float seconds)
+    {
+        while (f.World.UnscaledTime - mark < seconds) f.Step();
+    }
+
+    [Fact]
+    public void The_buying_path_refuses_an_interstitial_one_frame_before_its_cool_down_ends_and_shows_one_just_after()
+    {
+        using var f = AtLevel(25);
+        var overlay = f.Session.AdOverlay!;
+        Ads.AdvertVar = 99;
+        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Assert.True(overlay.IsShowing);
+        float shown = f.World.UnscaledTime;
+        overlay.Close();
+
+        RunTo(f, shown, Tuning.ADCoolTimeBuyEquip - 2 * GameFixture.Frame);
+        // the level's own events may have shown one meanwhile: only this path's answer counts
+        if (overlay.IsShowing) overlay.Close();
+        Ads.AdvertVar = 99;
+        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Assert.False(overlay.IsShowing, $"shown {f.World.UnscaledTime - shown} s after the last one");
+
+        RunTo(f, shown, Tuning.ADCoolTimeBuyEquip + 2 * GameFixture.Frame);
+        if (overlay.IsShowing) overlay.Close();
+        Ads.AdvertVar = 99;
+        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Assert.True(overlay.IsShowing, $"refused {f.World.UnscaledTime - shown} s after the last one");
+    }
+
+    [Fact]
+    public void The_free_jewels_are_refused_until_their_cool_down_ends_and_offered_again_right_after()
+    {
+        using var f = AtLevel(5);
+        var top = Live.Get<TopBar>();
+        var overlay = f.Session.AdOverlay!;
+        top.OnAddJewel(); // the video was watched
+        float taken = f.World.UnscaledTime;
+        Live.Get<PanelManager>().CloseUI(Live.Get<PanelManager>().GetUi(PanelId.Gain)!);
+        f.Step();
+
+        RunTo(f, taken, Tuning.MainAddJewelCoolTime - 3 * World.FixedDeltaTime);
+        if (overlay.IsShowing) overlay.Close();
+        top.OnClickAddJewelBtn();
+        Assert.False(overlay.IsShowing, $"a video was offered {f.World.UnscaledTime - taken} s after the jewels");
+        Assert.True(top.AddJewelCoolTimeText!.GameObject.ActiveSelf, "the cool-down is still shown");
+
+        RunTo(f, taken, Tuning.MainAddJewelCoolTime + 3 * World.FixedDeltaTime);
+        if (overlay.IsShowing) overlay.Close();
+        top.OnClickAddJewelBtn();
+        Assert.True(overlay.IsShowing, $"no video {f.World.UnscaledTime - taken} s after the jewels");
+    }
+
     [Fact]
     public void A_watched_video_pays_once_and_a_video_closed_early_pays_nothing()
     {

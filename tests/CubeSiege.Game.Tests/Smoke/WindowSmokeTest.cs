@@ -23,31 +23,29 @@ public class WindowSmokeTest
         return null;
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_game_runs_300_frames_in_a_window_and_writes_a_screenshot()
     {
         var root = RepoRoot();
         Assert.True(root != null, "the test runs inside the repository");
         string? xvfb = Which("xvfb-run");
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (xvfb == null && !display)
-        {
-            Console.WriteLine("skipped: no X server and no xvfb-run on this machine");
-            return;
-        }
+        Skip.If(xvfb == null && !display, "no X server: DISPLAY is unset and xvfb-run is not installed");
         var config = AppContext.BaseDirectory.Contains("/Release/") ? "Release" : "Debug";
-        var dll = Path.Combine(root!, "src", "CubeSiege", "bin", config, "net10.0", "CubeSiege.dll");
-        if (!File.Exists(dll))
-        {
-            var build = ChildProcess.Run("dotnet", new[] { "build", Path.Combine(root!, "src", "CubeSiege"), "-c", config, "-v", "q" }, 300);
-            Assert.True(build.Code == 0, "building the game failed:\n" + build.Output);
-        }
+        var bin = Path.Combine(root!, "src", "CubeSiege", "bin", config, "net10.0");
+        var dll = Path.Combine(bin, "CubeSiege.dll");
+        Assert.True(File.Exists(dll), $"the game was not built with the tests: {dll} is missing");
+        // the executable must carry the same game code as the one under test, not an older build
+        var gameUnderTest = typeof(GameSetup).Assembly.Location;
+        Assert.True(File.ReadAllBytes(Path.Combine(bin, "CubeSiege.Game.dll")).AsSpan().SequenceEqual(File.ReadAllBytes(gameUnderTest)),
+            $"{bin} holds another build of the game than {gameUnderTest}");
         var tmp = Directory.CreateTempSubdirectory("cubesiege-smoke-").FullName;
         var shot = Path.Combine(tmp, "shot.png");
         var gameArgs = new List<string> { dll, "--save-dir", Path.Combine(tmp, "save"), "--frames", "300", "--screenshot", shot, "--seed", "3" };
         (int Code, string Output) r = xvfb != null && !display
             ? ChildProcess.Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(gameArgs).ToArray(), 240)
             : ChildProcess.Run("dotnet", gameArgs.ToArray(), 240);
+        Skip.If(r.Code != 0 && r.Output.Contains("Xvfb failed to start", StringComparison.Ordinal), "xvfb-run could not start an X server:\n" + r.Output);
         Assert.True(r.Code == 0, $"the game exited with {r.Code}:\n{r.Output}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         int colours = DistinctColours(File.ReadAllBytes(shot));

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Sqlite;
+using Microsoft.Data.Sqlite;
+
+namespace CubeSiege.GameTests.Data;
+
+/// <summary>
+/// A save written by this build (Fixtures/save-current.db, listed beside it) reads back through
+/// the save API with every value unchanged, and pausing or quitting puts the save on disk.
+/// </summary>
+public sealed partial class CurrentSaveTests
+{
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
+
+    static string I(int v) => "int:" + v.ToString(_inv);
+    static string B(bool v) => I(v ? 1 : 0);
+    static string F(float v) => "float:" + v.ToString("R", _inv);
+    static string S(string v) => "string:" + v;
+
+    [GeneratedRegex(@"^(.*?)_?(\d+)(?:_(\d+))?$")]
+    private static partial Regex Numbered();
+
+    /// <summary>The save API's reading of one stored key in the given mode, as kind:value; null when it has no reader.</summary>
+    static string? Read(string key, int mode)
+    {
+        bool festival = mode == Tuning.FestivalID;
+        switch (key)
+        {
+            case "Gold": return S(SaveData.GetGold().ToString(_inv));
+            case "Gold_2": return S(SaveData.GetGold2().ToString(_inv));
+            case "jewel": return S(SaveData.GetJewel());
+            case "recentlevel": return festival ? null : I(SaveData.GetRecentLevel());
+            case "recentlevel_2": return I(festival ? SaveData.GetRecentLevel() : SaveData.GetModeAndLevel());
+            case "TurretCompoundLevel": return I(SaveData.GetTurretCompoundLevel());
+            case "TurretCompoundLevel_2": return I(SaveData.GetTurretCompoundLevel2());
+            case "SteedUpTime": return F(SaveData.GetSpeedUpTime());
+            case "AutomaticMode": return F(SaveData.GetAutomaticMode());
+            case "DoubleGoldTime": return F(SaveData.GetDoubleGoldTime());
+            case "OnlineTime": return F(SaveData.GetOnlineTime());
+            case "ContinuousLoginDays": return I(SaveData.GetContinuousLoginDays());
+            case "EveryOpenGame_FreeUpdate": return I(SaveData.GetEveryOpenGameFreeUpdate());
+            case "FirstLoginGame": return I(SaveData.GetFirstLoginGame());
+            case "FirstLoginGame_2": return I(SaveData.GetFirstLoginGame2());
+            case "firstGame": return I(SaveData.GetFirstGame());
+            case "RateOdds": return I(SaveData.GetRateOdds());
+            case "isLotto": return I(SaveData.GetIsLotto());
+            case "isSign": return B(SaveData.IsSign());
+            case "signs": return I(SaveData.GetSignIndex());
+            case "lang": return I(SaveData.GetLang());
+            case "sound": return B(!SaveData.IsOpenSound());
+            case "Shake": return B(!SaveData.IsOpenShake());
+            case "DrawFestival_2": return B(SaveData.IsDrawFestival());
+            case "today": return S(SaveData.GetToday());
+        }
+        if (key.StartsWith("time_", StringComparison.Ordinal)) return S(SaveData.GetTodayTime(key[5..]));
+        if (key.StartsWith("today_", StringComparison.Ordinal)) return S(SaveData.GetToday1(key[6..]));
+        if (key.StartsWith("DayLookADSum_", StringComparison.Ordinal)) return I(SaveData.GetDayLookADSum(key[13..]));
+        if (key.StartsWith("IsStatisticADSum_", StringComparison.Ordinal)) return I(SaveData.GetIsStatisticADSum(key[17..]));
+        var m = Numbered().Match(key);
+        if (!m.Success) return null;
+        int a = int.Parse(m.Groups[2].Value, _inv);
+        int b = m.Groups[3].Success ? int.Parse(m.Groups[3].Value, _inv) : -1;
+        return (m.Groups[1].Value, b >= 0) switch
+        {
+            ("BuyLevelSum", false) => I(SaveData.GetBuyLevelSum(a)),
+            ("BuyLevelSum_2", false) or ("BuyLevelSum", true) when key.StartsWith("BuyLevelSum_2_", StringComparison.Ordinal) => I(SaveData.GetBuyLevelSum2(int.Parse(key[14..], _inv))),
+            ("TurretCompound_Item", false) => I(SaveData.GetTurretCompoundItem(a)),
+            ("TurretCompound_Item", true) when a == 2 => I(SaveData.GetTurretCompoundItem2(b)),
+            ("achive", false) => I(SaveData.GetAchiveProgress(a)),
+            ("achivedraw", true) => I(SaveData.GetAchiveIsDraw(a, b)),
+            ("achivePrompt", true) => I(SaveData.GetAchiveIsPrompt(a, b)),
+            ("DrawOnlineAward", true) => B(SaveData.IsDrawOnlineAward(a, b)),
+            ("Shop_FreeBuy_Gold", false) => I(SaveData.GetShopFreeBuyGold(a)),
+            ("Shop_FreeBuy_Jewel", false) => I(SaveData.GetShopFreeBuyJewel(a)),
+            ("AwardBox", false) => S(SaveData.GetAwardBox(a)),
+            ("DrawFestival", true) when b == 2 => B(SaveData.IsDrawFestivalAward(a)),
+            _ => null,
+        };
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_save_written_by_this_build_reads_back_every_value_unchanged(int mode)
+    {
+        var written = File.ReadAllLines(Fixture("save-current.txt"))
+            .Where(l => l.Length > 0 && l[0] != '#')
+            .Select(l => l.Split('=', 2))
+            .ToDictionary(kv => kv[0], kv => kv[1], StringComparer.Ordinal);
+        Assert.Contains("Gold_2", written.Keys);
+        Assert.Contains("TurretCompound_Item_2_0", written.Keys);
+        var folder = Directory.CreateTempSubdirectory("cubesiege-current-save-").FullName;
+        File.Copy(Fixture("save-current.db"), Path.Combine(folder, SqliteStore.DatabaseFileName));
+        try
+        {
+            using var g = new GameState();
+            using var store = SqliteStore.Open(folder, out var notice);
+            Assert.Null(notice);
+            Prefs.Use(store);
+            SaveData.ActiveMode = mode;
+            Assert.Equal(written.Keys.Order(StringComparer.Ordinal), store.Keys.Order(StringComparer.Ordinal));
+            int read = 0;
+            foreach (var (key, value) in written)
+            {
+                var got = Read(key, mode);
+                if (got == null && key == "recentlevel" && mode == Tuning.FestivalID) continue; // the normal level has no reader while the festival plays
+                Assert.True(got != null, $"no save reader for the stored key {key}");
+                Assert.True(value == got, $"{key}: this build wrote {value}, it reads {got}");
+                read++;
+            }
+            Assert.True(read > 100, $"only {read} values were read");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    public void Pausing_or_quitting_puts_the_save_on_disk_at_once(string how)
+    {
+        var folder = Directory.CreateTempSubdirectory("cubesiege-flush-").FullName;
+        try
+        {
+            var clock = new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0));
+            using (var store = SqliteStore.Open(folder, out _))
+            {
+                var session = GameSetup.Build(new GameOptions { Seed = 3, Headless = true }, store, folder, () => clock.Now);
+                try
+                {
+                    for (int i = 0; i < 120; i++) session.Step(GameFixture.Frame);
+                    // a change made just before the game goes away, with no frame after it to save it on its own
+                    SaveData.SetGold(424242);
+                    SaveData.SetTurretCompoundItem(9, 7);
+                    if (how == "pause") session.World.Pause(true);
+                    else session.World.Quit();
+                    Assert.Equal("424242", OnDisk(folder, "Gold"));
+                    Assert.Equal("7", OnDisk(folder, "TurretCompound_Item_9"));
+                }
+                finally
+                {
+                    session.World.Clear();
+                    CubeSiege.Platform.Clock.Use(null);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>What the database file holds for a key, read past the game's store.</summary>
+    static string? OnDisk(string folder, string key)
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, SqliteStore.DatabaseFileName), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using var c = new SqliteConnection(cs);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT COALESCE(text_value, CAST(int_value AS TEXT), CAST(float_value AS TEXT)) FROM prefs WHERE key = $k";
+        cmd.Parameters.AddWithValue("$k", key);
+        return cmd.ExecuteScalar() as string;
+    }
+}
