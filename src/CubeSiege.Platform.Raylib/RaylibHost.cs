@@ -130,6 +130,8 @@ public static class RaylibHost
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.Back();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) input.Type((char)c);
     }
 
     static unsafe void Screenshot(string path)

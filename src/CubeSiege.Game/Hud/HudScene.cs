@@ -22,6 +22,7 @@ public sealed class HudScene
     public ResultBanner Result { get; set; } = null!;
     public DeletePrompt PromptDelete { get; set; } = null!;
     public ModeSwitchPanel SwitchMode { get; set; } = null!;
+    public QuitConfirm Quit { get; set; } = null!;
 
     /// <summary>Builds the HUD. The main screen and the bars start shown (under the loading screen) so their singletons exist from the start.</summary>
     public static HudScene Build(int sortOrder = 10)
@@ -62,6 +63,10 @@ public sealed class HudScene
         h.Main.GameObject.SetActive(true);
         h.Bottom.GameObject.SetActive(true);
         h.Top.GameObject.SetActive(true);
+        // above every panel: the desktop's quit question and the keyboard shortcuts
+        h.Quit = QuitConfirmLayout.Build(h.Canvas.Transform);
+        h.Manager.BackOnMainScreen += h.Quit.Toggle;
+        h.Canvas.GameObject.AddComponent(new Shortcuts { Hud = h });
         h.Canvas.GameObject.AddComponent<LangRelabel>();
         DevShow.Attach(h.Canvas.GameObject);
         return h;

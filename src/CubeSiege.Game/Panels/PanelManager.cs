@@ -138,11 +138,19 @@ public sealed class PanelManager : Component
         return go != null && go.ActiveInHierarchy;
     }
 
+    /// <summary>Esc with nothing above the main screen to close (the desktop asks whether to quit).</summary>
+    public event Action? BackOnMainScreen;
+
     /// <summary>Esc: the topmost shown panel closes the way its own button would close it.</summary>
     void OnBack()
     {
         var root = FindPanelRoot();
         if (root == null) return;
+        if (!CloseTopmost(root) && Current == PanelId.Main) BackOnMainScreen?.Invoke();
+    }
+
+    bool CloseTopmost(Transform root)
+    {
         for (int i = root.ChildCount - 1; i >= 0; i--)
         {
             var go = root.GetChild(i).GameObject;
@@ -155,10 +163,11 @@ public sealed class PanelManager : Component
             // bars, the main screen and self-closing banners never take Esc; the panels below them may
             if (id == PanelId.Top || id == PanelId.Bottom || id == PanelId.Main || id == PanelId.Prompt ||
                 id == PanelId.Result || id == PanelId.AchievePrompt) continue;
-            if (p.OnBackPressed()) return;
+            if (p.OnBackPressed()) return true;
             if (IsTab(id)) World.Services.Find<BottomBar>()?.OnClickCloseUIBtn();
-            return;
+            return true;
         }
+        return false;
     }
 
     static bool IsTab(PanelId id) =>
