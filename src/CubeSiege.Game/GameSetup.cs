@@ -80,12 +80,15 @@ public static class GameSetup
         adapter.Network = s.Ads;
         adapter.AppKey = settings.AdAppKey;
         services.AddComponent<AdScheduler>();
+        var days = services.AddComponent<DayWatch>();
+        services.AddComponent<RewardLedger>();
 
         var game = BuildBattle(f);
 
         // panels, then the layer award icons fly on and the advert overlay above everything
         s.Hud = HudScene.Build();
         s.Hud.Listen(game);
+        days.DayChanged += s.Hud.Main.OnShowOnlineAwardInit;
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

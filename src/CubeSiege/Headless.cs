@@ -87,6 +87,7 @@ static class Headless
                 ["merges"] = stats.Merges,
                 ["boxesOpened"] = stats.BoxesOpened,
                 ["videosWatched"] = stats.VideosWatched,
+                ["dailyPaid"] = stats.DailyPaid,
                 ["maxLiveObjects"] = maxLive,
                 ["liveObjects"] = world.LiveObjectCount,
                 ["liveObjectsAtMinute"] = liveMarks,

@@ -58,6 +58,9 @@ public sealed class HudScene
         h.Set(PanelId.Result, h.Result);
         h.Set(PanelId.PromptDelete, h.PromptDelete);
         h.Set(PanelId.SwitchMode, h.SwitchMode);
+        // daily features
+        h.AddPanel(PanelId.SignIn, SignInPanelLayout.Build(r), withBars: false);
+        h.AddPanel(PanelId.Wheel, WheelPanelLayout.Build(r), withBars: false);
 
         h.Main.GameObject.SetActive(true);
         h.Bottom.GameObject.SetActive(true);
