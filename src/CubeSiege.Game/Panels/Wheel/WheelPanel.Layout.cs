@@ -16,7 +16,7 @@ public static class WheelPanelLayout
         var card = DialogFrame.Build(go, "txt_tunetable_title", 20, 980, 1500, out var close);
         var c = card.Transform;
 
-        var wheel = Node("Tunetable", c, 0.5f, 1, 0, -560, Disc + 60, Disc + 60);
+        var wheel = Node("Tunetable", c, 0.5f, 1, 0, -150, Disc + 60, Disc + 60);
         var w = wheel.Transform;
         var glow = Node("Glow", w, 0.5f, 0.5f, 0, 0, Disc + 120, Disc + 120);
         AddImage(glow, S.Glow, GoldText.WithAlpha(0.55f));
