@@ -35,7 +35,6 @@ public static class SignInPanelLayout
 
         var btn = Button("SignIn_Claim_Btn", c, 0.5f, 0, 0, 60, 420, 130, Green);
         KeyLabel("txt_btn_confirm", btn.Transform, 0.5f, 0.5f, 0, 4, 380, 100, 58, Color.White, wrap: false);
-        Pulse(btn, 1.05f);
         var signed = Node("SignedIn_Text", c, 0.5f, 0, 0, 60, 700, 130);
         AddImage(signed, S.Pill, new Color(0.1f, 0.14f, 0.3f, 0.85f), sliced: true);
         KeyLabel("txt_signin_done", signed.Transform, 0.5f, 0.5f, 0, 0, 660, 110, 46, Cream);

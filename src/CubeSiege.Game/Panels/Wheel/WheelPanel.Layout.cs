@@ -50,7 +50,6 @@ public static class WheelPanelLayout
 
         var free = Button("FreeLotto_Btn", c, 0.5f, 0, 0, 120, 520, 150, Green);
         KeyLabel("txt_tunetable_free", free.Transform, 0.5f, 0.5f, 0, 4, 470, 116, 62, Color.White, wrap: false);
-        Pulse(free, 1.05f);
 
         var video = Button("VideoLotto_Btn", c, 0.5f, 0, -225, 120, 420, 150, Orange);
         Icon("Badge", video.Transform, S.Video, -140, 4, 96);
