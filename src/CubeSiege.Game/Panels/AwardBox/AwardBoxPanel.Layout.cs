@@ -12,13 +12,13 @@ public static class AwardBoxPanelLayout
     public static AwardBoxPanel Build(Transform root)
     {
         var go = PanelRoot("UI_AwardBox", root);
-        var card = DialogFrame.Build(go, "txt_awardbox_title", 30, 940, 1240, out var close);
+        var card = DialogFrame.Build(go, "txt_awardbox_title", 30, 940, 1400, out var close);
         var c = card.Transform;
-        Icon("Chest", c, "AwardBoxOpen", 0, 430, 190);
-        var info = DialogFrame.InkLabel("txt_awardbox_info", c, 0.5f, 0.5f, 0, 290, 840, 100, 38);
+        Icon("Chest", c, "AwardBoxOpen", 0, 540, 170);
+        var info = DialogFrame.InkLabel("txt_awardbox_info", c, 0.5f, 0.5f, 0, 415, 840, 110, 38);
         info.Wrap = true;
 
-        var list = Node("Award_List", c, 0.5f, 0.5f, 0, -90, 3 * Cell + 2 * Gap, 3 * Cell + 2 * Gap);
+        var list = Node("Award_List", c, 0.5f, 0.5f, 0, -20, 3 * Cell + 2 * Gap, 3 * Cell + 2 * Gap);
         for (int k = 0; k < AwardBoxPanel.Slots; k++)
         {
             float x = (k % 3 - 1) * (Cell + Gap), y = (1 - k / 3) * (Cell + Gap);

@@ -18,8 +18,6 @@ public static class WheelPanelLayout
 
         var wheel = Node("Tunetable", c, 0.5f, 1, 0, -150, Disc + 60, Disc + 60);
         var w = wheel.Transform;
-        var glow = Node("Glow", w, 0.5f, 0.5f, 0, 0, Disc + 120, Disc + 120);
-        AddImage(glow, S.Glow, GoldText.WithAlpha(0.55f));
         // the disc draws its own face, so its first six children are the slots, drawn over it
         var disc = Node("Award_List", w, 0.5f, 0.5f, 0, 0, Disc, Disc);
         AddImage(disc, "WheelDisc", Color.White);
