@@ -83,6 +83,8 @@ public static class GameSetup
         adapter.Network = s.Ads;
         adapter.AppKey = settings.AdAppKey;
         services.AddComponent<AdScheduler>();
+        var days = services.AddComponent<DayWatch>();
+        services.AddComponent<RewardLedger>();
 
         var game = BuildBattle(f);
 
@@ -90,6 +92,7 @@ public static class GameSetup
         s.Hud = HudScene.Build();
         s.Hud.Listen(game);
         EconomyPanels.AddTo(s.Hud);
+        days.DayChanged += s.Hud.Main.OnShowOnlineAwardInit;
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

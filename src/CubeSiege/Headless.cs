@@ -99,6 +99,7 @@ static class Headless
                 ["goldSpent"] = stats.GoldSpent.ToDictionary(kv => kv.Key, kv => kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 ["boostsExtended"] = stats.BoostsExtended,
                 ["offlineCollected"] = stats.OfflineCollected,
+                ["dailyPaid"] = stats.DailyPaid,
                 ["maxLiveObjects"] = maxLive,
                 ["liveObjects"] = world.LiveObjectCount,
                 ["liveObjectsAtMinute"] = liveMarks,

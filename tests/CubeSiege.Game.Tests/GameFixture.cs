@@ -47,10 +47,14 @@ public sealed class GameFixture : IDisposable
         Assert.Fail($"timed out waiting for {what} after {maxSeconds} game seconds");
     }
 
-    /// <summary>Runs start-up until the main screen is up and the first level is playing.</summary>
-    public GameFixture ToMainScreen()
+    /// <summary>
+    /// Runs start-up until the main screen is up and the first level is playing. Unless asked
+    /// for, today's sign-in counts as done, so the daily strip does not open over the screen.
+    /// </summary>
+    public GameFixture ToMainScreen(bool signInOpens = false)
     {
         RunUntil(() => Live.Find<BattleController>() != null && Live.Get<BattleController>().IsMain && Live.Get<PanelManager>().Current == PanelId.Main, 20f, "the main screen");
+        if (!signInOpens) SaveData.SetIsSign(1);
         return this;
     }
 

@@ -17,7 +17,17 @@ public static partial class SaveData
     }
 
     public static string GetToday() => Prefs.GetString("today", "");
-    public static bool IsPassDay() => GetToday() != TextFormat.GetToday();
+    /// <summary>
+    /// True once the calendar has moved past the last refreshed day. Days only pass forwards:
+    /// a clock set back never reopens a day that was already refreshed (and paid).
+    /// </summary>
+    public static bool IsPassDay()
+    {
+        var stored = GetToday();
+        if (!DateTime.TryParseExact(stored, TextFormat.DateFormat, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out var day)) return true;
+        return Clock.Now.Date > day;
+    }
 
     static readonly NameKeyCache _todayKeys = new("today_");
     static readonly NameKeyCache _timeKeys = new("time_");

@@ -59,6 +59,11 @@ public sealed class HudScene
         h.Set(PanelId.Result, h.Result);
         h.Set(PanelId.PromptDelete, h.PromptDelete);
         h.Set(PanelId.SwitchMode, h.SwitchMode);
+        // daily features
+        h.AddPanel(PanelId.SignIn, SignInPanelLayout.Build(r), withBars: false);
+        h.AddPanel(PanelId.Wheel, WheelPanelLayout.Build(r), withBars: false);
+        h.AddPanel(PanelId.OnlineAward, OnlineAwardPanelLayout.Build(r), withBars: false);
+        h.AddPanel(PanelId.AwardBox, AwardBoxPanelLayout.Build(r), withBars: false);
 
         h.Main.GameObject.SetActive(true);
         h.Bottom.GameObject.SetActive(true);
@@ -90,6 +95,8 @@ public sealed class HudScene
         battle.LevelStarted += _ => Top.OnCurLevelInit();
         battle.BuyPriceChanged += Bottom.OnBuyPriceInit;
         battle.LevelWon += _ => ShowResult(0);
+        // a won level puts one drawn award into the award box
+        battle.LevelWon += _ => Result.OnLottoAwardBox();
         battle.LevelLost += _ =>
         {
             Bottom.OnShowRedDotUpgradeTrue();

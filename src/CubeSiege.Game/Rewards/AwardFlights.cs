@@ -125,21 +125,24 @@ public sealed class AwardFlights : Component
         }
     }
 
-    public void OnAddAwardAnim(int type, string num, Vector3 startPos)
+    /// <summary>Flies the award and credits it on arrival; an owed award's ticket settles in the same frame as the credit.</summary>
+    public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1)
     {
         if (type >= 0 && type <= 7) LaunchIcons(type, startPos, FlightTarget(type));
         if (type == 8)
         {
             World.Services.Get<FieldRewards>().OnCreateFestivalTurret(ParseInt(num));
+            World.Services.Find<RewardLedger>()?.Settle(ticket);
             return;
         }
-        StartCoroutine(IGrantAfterFlight(type, num));
+        StartCoroutine(IGrantAfterFlight(type, num, ticket));
     }
 
-    IEnumerator IGrantAfterFlight(int type, string num)
+    IEnumerator IGrantAfterFlight(int type, string num, int ticket)
     {
         yield return new WaitForSeconds(0.7f);
         Grant(type, num);
+        World.Services.Find<RewardLedger>()?.Settle(ticket);
     }
 
     void Grant(int type, string num)
@@ -164,18 +167,22 @@ public sealed class AwardFlights : Component
         if (type >= 0 && type <= 7) Media.PlaySfx("reward");
     }
 
-    public void OnAddAwardAnim4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss)
+    public void OnAddAwardAnim4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss, IReadOnlyList<int>? tickets = null)
     {
         for (int i = 0; i < types.Count; i++)
             if (types[i] >= 0 && types[i] <= 7) LaunchIcons(types[i], startPoss[i], FlightTarget(types[i]));
-        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray()));
+        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray(), tickets?.ToArray()));
     }
 
-    IEnumerator IGrantMany(int[] types, string[] nums)
+    IEnumerator IGrantMany(int[] types, string[] nums, int[]? tickets)
     {
         yield return new WaitForSeconds(0.7f);
+        var ledger = World.Services.Find<RewardLedger>();
         for (int i = 0; i < types.Length; i++)
+        {
             if (types[i] >= 0 && types[i] <= 7) Grant(types[i], nums[i]);
+            if (tickets != null && i < tickets.Length) ledger?.Settle(tickets[i]);
+        }
     }
 
     public void OnAddAwardAnim2(string[] types, string[] nums, Vector3[] startPoss) =>

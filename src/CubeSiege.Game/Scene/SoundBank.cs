@@ -32,6 +32,7 @@ public static class SoundBank
         Add("merge", Arpeggio([523f, 659f, 784f, 1046f], 0.07f, 0.35f));
         Add("buy", Arpeggio([660f, 880f], 0.07f, 0.3f));
         Add("click", Chirp(0.03f, 1800, 1200, 0.25f, 0f));
+        Add("tick", Chirp(0.018f, 2600, 2100, 0.2f, 0.35f));
         Add("pick", Chirp(0.06f, 500, 900, 0.25f, 0f));
         Add("drop", Chirp(0.07f, 700, 400, 0.25f, 0f));
         Add("delete", Chirp(0.25f, 400, 120, 0.3f, 0.2f));

@@ -44,4 +44,13 @@ public sealed class GameStats
 
     public int Done(BotAction a) => BotDone[(int)a];
     public int Missed(BotAction a) => BotMissed[(int)a];
+
+    // daily features, by what they paid
+    public const string PaidSignIn = "signIn";
+    public const string PaidOnlineAward = "onlineAward";
+    public const string PaidWheel = "wheel";
+    public const string PaidAwardBox = "awardBox";
+    /// <summary>Awards paid by each daily feature (the award box counts every stored award it paid).</summary>
+    public Dictionary<string, int> DailyPaid { get; } = new(StringComparer.Ordinal);
+    public void Paid(string feature, int count = 1) => DailyPaid[feature] = DailyPaid.GetValueOrDefault(feature) + count;
 }

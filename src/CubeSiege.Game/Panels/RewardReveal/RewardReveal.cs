@@ -24,6 +24,8 @@ public sealed class RewardReveal : Panel
     public int OpenNum { get; set; }
     public string[] AwardTypes { get; set; } = Array.Empty<string>();
     public string[] AwardNums { get; set; } = Array.Empty<string>();
+    /// <summary>The owed award's ticket (see <see cref="RewardLedger"/>), or -1.</summary>
+    public int Ticket { get; private set; } = -1;
 
     // each reveal carries the number it started with; a newer number ends the older reveal
     int _revealGen;
@@ -66,8 +68,18 @@ public sealed class RewardReveal : Panel
         Show(ConfirmBtnObj, false);
     }
 
+    /// <summary>Shows an award already recorded as owed; confirming credits it and settles the ticket.</summary>
+    public void Init(int type, string num, int ishave, int gainType, bool isConfirm, int ticket)
+    {
+        Init(type, num, ishave, gainType, isConfirm);
+        Ticket = ticket;
+    }
+
     public void Init(int type, string num, int ishave, int gainType, bool isConfirm)
     {
+        // an owed award replaced before its confirm is still paid, not dropped
+        if (Ticket >= 0 && !_handedOver) HandOver();
+        Ticket = -1;
         AwardType = type;
         AwardNum = num ?? "";
         IsConfirm = isConfirm;
@@ -189,10 +201,16 @@ public sealed class RewardReveal : Panel
     {
         // one award, one flight: a second press in the same frame pays nothing more
         if (_handedOver) return;
+        HandOver();
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
+    }
+
+    void HandOver()
+    {
         _handedOver = true;
         var start = GoldImgObj != null ? GoldImgObj.Transform.Position : Transform.Position;
-        World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start);
-        World.Services.Get<PanelManager>().CloseUI(GameObject);
+        World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket);
+        Ticket = -1;
     }
 
     /// <summary>Esc collects the award once it can be confirmed; before that it does nothing.</summary>

@@ -1,0 +1,36 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+using static CubeSiege.Game.Hud.HudKit;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The common dialog of the daily panels: dimmed screen, framed card, title ribbon and a round close button.</summary>
+public static class DialogFrame
+{
+    /// <summary>Builds the card (returned) under a hidden full-screen panel object; the close button comes out.</summary>
+    public static GameObject Build(GameObject panel, string titleKey, float y, float w, float h, out GameObject close)
+    {
+        var t = panel.Transform;
+        Dimmer(t, 0.72f);
+        var card = Node("Card", t, 0.5f, 0.5f, 0, y, w, h);
+        ZoomIn(card);
+        var c = card.Transform;
+        Plate("Frame", c, 0.5f, 0.5f, 0, 0, w, h, Color.White, S.Panel);
+        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 44, MathF.Min(720, w - 120), 140);
+        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
+        KeyLabel(titleKey, ribbon.Transform, 0.5f, 0.5f, 0, 8, MathF.Min(600, w - 240), 92, 60, Color.White, wrap: false);
+        close = Node("Close_Btn", c, 1, 1, -6, -6, 112, 112);
+        AddImage(close, S.Close, Color.White, raycast: true);
+        close.AddComponent<Button>();
+        return card;
+    }
+
+    /// <summary>A dark label without outline, for text on the light card.</summary>
+    public static Text InkLabel(string key, Transform parent, float ax, float ay, float x, float y, float w, float h, float size)
+    {
+        var l = KeyLabel(key, parent, ax, ay, x, y, w, h, size, InkColor);
+        l.OutlineWidth = 0;
+        l.ShadowColor = Color.Clear;
+        return l;
+    }
+}

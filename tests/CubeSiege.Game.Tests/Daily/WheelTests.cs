@@ -1,0 +1,104 @@
+using CubeSiege.Platform;
+using CubeSiege.Tests;
+
+namespace CubeSiege.DailyTests;
+
+public class WheelTests
+{
+    static WheelPanel Wheel => Live.Get<WheelPanel>();
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2499, 0)]
+    [InlineData(2500, 1)]
+    [InlineData(4299, 1)]
+    [InlineData(4300, 2)]
+    [InlineData(7800, 4)]
+    [InlineData(9999, 5)]
+    [InlineData(10000, -1)]
+    public void The_pick_takes_the_first_slot_whose_running_odds_pass_the_draw(int r, int slot)
+    {
+        using var f = SignInTests.Returning(signInOpens: false);
+        Assert.Equal(10000, WheelPanel.OddsSum());
+        Assert.Equal(slot, WheelPanel.PickSlot(r));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_slot_comes_to_rest_under_the_pointer_after_a_slowing_run(int n)
+    {
+        var plan = WheelPanel.Plan(n);
+        float last = plan[^1].Target;
+        Assert.Equal(60f * n, ((last % 360f) + 360f) % 360f, 3);
+        Assert.Equal(60f * n, WheelPanel.StopAngle(n), 3);
+        // every step turns exactly one slot; the last dozen turning steps only get slower
+        for (int i = 1; i < plan.Count - 1; i++)
+            Assert.Equal(60f, Math.Abs(((plan[i].Target - plan[i - 1].Target) % 360f + 360f) % 360f - 360f) % 360f, 3);
+        var slow = plan.Take(plan.Count - 1).TakeLast(12).Select(s => s.Duration).ToArray();
+        Assert.True(slow.Zip(slow.Skip(1)).All(p => p.Second > p.First));
+        float total = plan.Sum(s => s.Duration + s.Hold);
+        Assert.InRange(total, 3f, 7f);
+    }
+
+    [Fact]
+    public void The_free_spin_lands_the_pick_under_the_pointer_pays_it_through_the_reveal_and_then_video_spins_count_down()
+    {
+        using var f = SignInTests.Returning(signInOpens: false);
+        var main = Live.Get<MainScreen>();
+        f.Run(2.5f);
+        Assert.True(main.WheelBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf); // the free spin's marker
+        f.TapButton(main.WheelBtnObj);
+        f.Run(0.6f);
+        Assert.True(Wheel.FreeLottoBtnObj2!.ActiveInHierarchy);
+        Assert.False(Wheel.FreeLottoBtnObj1!.ActiveInHierarchy);
+        f.TapButton(Wheel.FreeLottoBtnObj2);
+        Assert.True(Wheel.IsSpinning);
+        Assert.False(SaveData.IsWheelLotto());
+        var reveal = SignInTests.Reveal;
+        SignInTests.ConfirmShown(f);
+        Assert.Equal(WheelPanel.StopAngle(Wheel.LastPick), Wheel.Angle, 2);
+        var (type, num) = WheelPanel.Award(GameConfig.GetWheelData(Wheel.LastPick)!);
+        Assert.Equal((type, num), (reveal.AwardType, reveal.AwardNum));
+        f.TapButton(reveal.ConfirmBtnObj);
+        f.Run(1.5f);
+        Assert.Empty(Live.Get<RewardLedger>().Outstanding);
+
+        // now the video spins: 3/3, one used after a watched video, the refill period starting
+        Assert.Equal("3/3", Wheel.AwardNumTextObj!.GetComponentInChildren<CubeSiege.Platform.UI.Text>()!.Value);
+        f.TapButton(Wheel.FreeLottoBtnObj1);
+        var overlay = f.Session.AdOverlay!;
+        Assert.True(overlay.IsShowing);
+        overlay.Close(); // closed early: nothing
+        f.Run(1f);
+        f.RunUntil(() => Live.Get<IAdverts>().IsVideoReady, 30, "the next video");
+        Assert.Equal(3, SaveData.GetWheelNum());
+        Assert.False(Wheel.IsSpinning);
+        f.TapButton(Wheel.FreeLottoBtnObj1);
+        f.Run(6f);
+        overlay.Close();
+        f.RunUntil(() => Wheel.IsSpinning, 2, "the video spin");
+        Assert.Equal(2, SaveData.GetWheelNum());
+        Assert.InRange(Wheel.TimeLeft, GameConfig.WheelConfig.DialTime - 2, GameConfig.WheelConfig.DialTime);
+        SignInTests.ConfirmShown(f);
+        f.TapButton(reveal.ConfirmBtnObj);
+        f.Run(1f);
+
+        // a clock set back never lengthens the wait; one moved past the period refills at once
+        f.Clock.Advance(TimeSpan.FromDays(-2));
+        f.TapButton(Wheel.ReturnBtnObj);
+        f.TapButton(main.WheelBtnObj);
+        f.Run(0.6f);
+        Assert.InRange(Wheel.TimeLeft, 0, GameConfig.WheelConfig.DialTime);
+        f.Clock.Advance(TimeSpan.FromSeconds(GameConfig.WheelConfig.DialTime + 5));
+        f.TapButton(Wheel.ReturnBtnObj);
+        f.TapButton(main.WheelBtnObj);
+        f.Run(0.6f);
+        f.Step(2);
+        Assert.Equal(3, SaveData.GetWheelNum());
+    }
+}
