@@ -33,7 +33,7 @@ public sealed partial class SqliteStore : IKeyValueStore
     /// <summary>Changes made in memory that are not on disk yet.</summary>
     public bool HasPendingChanges => _clearAll || _dirty.Count > 0;
     /// <summary>Why the last commit attempted by <see cref="Tick"/> failed; null once a commit succeeds.</summary>
-    public IOException? LastWriteError { get; private set; }
+    public SaveWriteException? LastWriteError { get; private set; }
 
     SqliteStore(string folder, SqliteConnection db, FileStream lockFile, Dictionary<string, StoreValue> map)
     {
@@ -152,21 +152,24 @@ public sealed partial class SqliteStore : IKeyValueStore
         {
             Commit();
         }
-        catch (IOException e)
+        catch (SaveWriteException)
         {
-            LastWriteError = e;
+            // Commit recorded it; the changes stay pending for the next try.
         }
     }
 
     /// <summary>Commits pending changes now.</summary>
-    /// <exception cref="IOException">the save could not be written; the changes stay pending</exception>
+    /// <exception cref="SaveWriteException">the save could not be written; the changes stay pending</exception>
     public void Flush()
     {
         ThrowIfDisposed();
         Commit();
     }
 
-    /// <summary>Flushes and closes. A failed final write is still thrown, after the files are released.</summary>
+    /// <summary>
+    /// Flushes and closes. Closing never throws: a failed final write stays in
+    /// <see cref="LastWriteError"/> for the caller to report.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -176,12 +179,23 @@ public sealed partial class SqliteStore : IKeyValueStore
         {
             Commit();
         }
+        catch (SaveWriteException)
+        {
+            // recorded by Commit
+        }
         finally
         {
             _db.Dispose();
             _lockFile.Dispose();
         }
     }
+
+    static SaveWriteReason ReasonOf(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        13 => SaveWriteReason.DiskFull, // SQLITE_FULL
+        3 or 8 or 14 => SaveWriteReason.NotWritable, // SQLITE_PERM, SQLITE_READONLY, SQLITE_CANTOPEN
+        _ => SaveWriteReason.Other,
+    };
 
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
@@ -237,7 +251,8 @@ public sealed partial class SqliteStore : IKeyValueStore
         }
         catch (SqliteException e)
         {
-            throw new IOException($"Your progress could not be saved to {DatabasePath}: {e.Message}", e);
+            LastWriteError = new SaveWriteException($"Your progress could not be saved to {DatabasePath}: {e.Message}", ReasonOf(e), e);
+            throw LastWriteError;
         }
         _dirty.Clear();
         _clearAll = false;

@@ -61,8 +61,13 @@ static class App
             session.Notice = notice;
             if (notice != null) StartupNotice.Show(LocalNotice(notice));
             int code = o.Headless ? Headless.Run(session, simClock) : Windowed(session, o);
+            // quitting flushes; a refused write is reported, never thrown
             session.World.Quit();
-            store.Flush();
+            if (store.LastWriteError is { } saveError)
+            {
+                Console.Error.WriteLine("CubeSiege: " + saveError.Message);
+                if (code == 0) code = 1;
+            }
             if (GameConfig.LoadError != null)
             {
                 Console.Error.WriteLine("CubeSiege: " + GameConfig.LoadError);

@@ -184,7 +184,7 @@ public sealed class SqliteStoreTests : IDisposable
         store.Set("b", StoreValue.Of(2));
         store.Set("poison", StoreValue.Of(3));
 
-        var e = Assert.Throws<IOException>(store.Flush);
+        var e = Assert.Throws<SaveWriteException>(store.Flush);
         Assert.Contains("could not be saved", e.Message);
         Assert.True(store.HasPendingChanges);
         Assert.Equal(["a"], SaveFiles.CommittedKeys(dir.Db)); // nothing of the failed batch landed
@@ -198,6 +198,22 @@ public sealed class SqliteStoreTests : IDisposable
         store.Tick(101.0);
         Assert.Null(store.LastWriteError);
         Assert.Equal(["a", "b", "poison"], SaveFiles.CommittedKeys(dir.Db).Order());
+    }
+
+    [Fact]
+    public void ClosingOnARefusingDiskDoesNotThrowAndKeepsTheReason()
+    {
+        var store = Open();
+        store.Set("a", StoreValue.Of(1));
+        store.Flush();
+        SaveFiles.Execute(dir.Db,
+            "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk says no'); END");
+        store.Set("b", StoreValue.Of(2));
+
+        store.Dispose();
+        Assert.NotNull(store.LastWriteError);
+        Assert.Contains("could not be saved", store.LastWriteError.Message);
+        Assert.Equal(["a"], SaveFiles.CommittedKeys(dir.Db));
     }
 
     [Fact]
