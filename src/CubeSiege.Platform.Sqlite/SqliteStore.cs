@@ -35,12 +35,19 @@ public sealed partial class SqliteStore : IKeyValueStore
     /// <summary>Why the last commit attempted by <see cref="Tick"/> failed; null once a commit succeeds.</summary>
     public SaveWriteException? LastWriteError { get; private set; }
 
-    SqliteStore(string folder, SqliteConnection db, FileStream lockFile, Dictionary<string, StoreValue> map)
+    /// <summary>Keys whose stored value could not be read at open: they read as the game's defaults.</summary>
+    public IReadOnlyList<string> DroppedKeys { get; }
+
+    SqliteStore(string folder, SqliteConnection db, FileStream lockFile, Dictionary<string, StoreValue> map, List<string> dropped)
     {
         Folder = folder;
         this._db = db;
         this._lockFile = lockFile;
         this._map = map;
+        DroppedKeys = dropped;
+        // the unreadable rows go at the next commit, unless the game writes those keys anew first
+        foreach (string key in dropped)
+            if (key != NotTextKey) _dirty.Add(key);
     }
 
     /// <summary>
@@ -71,9 +78,10 @@ public sealed partial class SqliteStore : IKeyValueStore
             string path = Path.Combine(folder, DatabaseFileName);
             SqliteConnection db;
             Dictionary<string, StoreValue> map;
+            var dropped = new List<string>();
             try
             {
-                db = OpenDatabase(path, out map);
+                db = OpenDatabase(path, out map, dropped);
             }
             catch (BrokenSaveException)
             {
@@ -81,14 +89,14 @@ public sealed partial class SqliteStore : IKeyValueStore
                 notice = $"Your save could not be read; it was kept as {Path.GetFileName(kept)} and a new game was started.";
                 try
                 {
-                    db = OpenDatabase(path, out map);
+                    db = OpenDatabase(path, out map, dropped);
                 }
                 catch (BrokenSaveException e)
                 {
                     throw new IOException($"A new save could not be started in {folder}: {e.Message}", e);
                 }
             }
-            return new SqliteStore(folder, db, lockFile, map);
+            return new SqliteStore(folder, db, lockFile, map, dropped);
         }
         catch
         {

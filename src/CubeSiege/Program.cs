@@ -41,6 +41,8 @@ static class App
             return 1;
         }
         if (notice != null) Console.Error.WriteLine("CubeSiege: " + notice);
+        foreach (var key in store.DroppedKeys)
+            Console.Error.WriteLine($"CubeSiege: warning: the saved value of \"{key}\" could not be read; it starts again from its default.");
 
         using (store)
         {
