@@ -66,6 +66,7 @@ public partial class GameConfig : Component
         Texts.Textnodes = Array.Empty<TextNode>();
         T.IsLoadedDone = false;
         LoadError = null;
+        SaveData.ClearWarnings();
         Device.KeepScreenAwake = true;
         World.ApplicationPause += OnApplicationPause;
         StartUp();

@@ -41,6 +41,9 @@ public static partial class SaveData
     static bool IsFestival => ActiveMode == Tuning.FestivalID;
 
 
+    /// <summary>Each game start names every damaged value again.</summary>
+    public static void ClearWarnings() => S.Warned.Clear();
+
     /// <summary>A damaged value reads as its default; say so once per key.</summary>
     static void WarnDamaged(string key, string value)
     {
