@@ -106,7 +106,7 @@ public sealed class GameOptions
                 case "--seconds":
                 {
                     var v = Value();
-                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || s <= 0 || double.IsInfinity(s))
+                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s))
                         throw new ArgumentException($"--seconds needs a positive number, not '{v}'");
                     o.Seconds = s;
                     break;

@@ -27,19 +27,25 @@ static class App
             return 0;
         }
         if (o.Bench) return Bench.Run(o);
+        if (StartupProblem(o) is { } bad)
+        {
+            Console.Error.WriteLine("CubeSiege: " + bad);
+            return 2;
+        }
 
-        string dir = o.SaveDir ?? SqliteStore.DefaultFolder();
         SqliteStore store;
         string? notice;
         try
         {
-            store = SqliteStore.Open(dir, out notice);
+            store = SqliteStore.Open(o.SaveDir ?? SqliteStore.DefaultFolder(), out notice);
         }
-        catch (SaveInUseException e)
+        catch (IOException e)
         {
+            // another copy, a newer save, a folder that is a file or cannot be written
             Console.Error.WriteLine("CubeSiege: " + e.Message);
             return 1;
         }
+        string dir = store.Folder;
         if (notice != null) Console.Error.WriteLine("CubeSiege: " + notice);
         foreach (var key in store.DroppedKeys)
             Console.Error.WriteLine($"CubeSiege: warning: the saved value of \"{key}\" could not be read; it starts again from its default.");
@@ -52,14 +58,19 @@ static class App
                 Console.Error.WriteLine("CubeSiege: " + why);
                 return 2;
             }
-            if (o.Lang != null && !Enum.TryParse<Lang>(o.Lang, false, out _))
-            {
-                Console.Error.WriteLine($"CubeSiege: --lang needs one of {string.Join(", ", Enum.GetNames<Lang>())}, not '{o.Lang}'");
-                return 2;
-            }
             // headless runs keep their own clock, so days pass at simulated speed
             var simClock = new ManualClock(DateTime.Now);
-            var session = GameSetup.Build(o, store, dir, o.Headless ? () => simClock.Now : null);
+            GameSession session;
+            try
+            {
+                session = GameSetup.Build(o, store, dir, o.Headless ? () => simClock.Now : null);
+            }
+            catch (ContentException e)
+            {
+                // a language file missing or broken
+                Console.Error.WriteLine("CubeSiege: " + e.Message);
+                return 2;
+            }
             session.Notice = notice;
             if (notice != null) StartupNotice.Show(LocalNotice(notice));
             int code = o.Headless ? Headless.Run(session, simClock) : Windowed(session, o);
@@ -77,6 +88,39 @@ static class App
             }
             return code;
         }
+    }
+
+    /// <summary>What makes the options unusable before anything starts, or null.</summary>
+    static string? StartupProblem(GameOptions o)
+    {
+        if (o.SaveDir is { } d && string.IsNullOrWhiteSpace(d))
+            return "--save-dir needs a folder, not an empty name";
+        if (o.Lang != null)
+        {
+            try
+            {
+                Texts.ParseLang(o.Lang);
+            }
+            catch (ArgumentException)
+            {
+                return $"--lang needs one of {string.Join(", ", Enum.GetNames<Lang>())}, not '{o.Lang}'";
+            }
+        }
+        if (o.Report is { } r && r != "-")
+        {
+            // a run must not end with its report nowhere to go
+            try
+            {
+                bool existed = File.Exists(r);
+                using (new FileStream(r, FileMode.OpenOrCreate, FileAccess.Write)) { }
+                if (!existed) File.Delete(r);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"--report cannot write to {r}: {e.Message}";
+            }
+        }
+        return null;
     }
 
     /// <summary>The moved-save message in the player's language, naming the kept file.</summary>
