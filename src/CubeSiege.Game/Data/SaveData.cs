@@ -121,14 +121,22 @@ public static partial class SaveData
     public static string GetJewel()
     {
         var s = Prefs.GetString(JewelKey, _defaultJewel);
-        if (double.TryParse(s, NumberStyles.Float, _inv, out var d) && double.IsFinite(d))
-        {
-            if (d >= 0 && d <= MaxJewel) return s;
-            WarnOutOfRange(JewelKey, s, _defaultJewel);
-            return _defaultJewel;
-        }
+        if (double.TryParse(s, NumberStyles.Float, _inv, out var d) && double.IsFinite(d)) return s;
         WarnDamaged(JewelKey, s);
         return _defaultJewel;
+    }
+
+    /// <summary>
+    /// Start-up check of the loaded balance: jewels below 0 or beyond any play were not written by
+    /// the game, and start again from the default.
+    /// </summary>
+    public static void CheckJewelsOnLoad()
+    {
+        if (!Prefs.HasKey(JewelKey)) return;
+        double d = JewelValue();
+        if (d >= 0 && d <= MaxJewel) return;
+        WarnOutOfRange(JewelKey, GetJewel(), _defaultJewel);
+        Prefs.SetString(JewelKey, _defaultJewel);
     }
 
     static double JewelValue() => double.Parse(GetJewel(), NumberStyles.Float, _inv);
