@@ -48,8 +48,8 @@ public static class GameSetup
 
         var world = new World();
         s.World = world;
-        world.ApplicationPause += paused => { if (paused) store.Flush(); };
-        world.ApplicationQuit += store.Flush;
+        world.ApplicationPause += paused => { if (paused) TryFlush(store); };
+        world.ApplicationQuit += () => TryFlush(store);
 
         SoundBank.RegisterAll();
         EnsureContent();
@@ -85,6 +85,7 @@ public static class GameSetup
         services.AddComponent<AdScheduler>();
         var days = services.AddComponent<DayWatch>();
         services.AddComponent<RewardLedger>();
+        services.AddComponent<SaveWatch>();
 
         var game = BuildBattle(f);
 
@@ -103,6 +104,19 @@ public static class GameSetup
     }
 
     static void ClickSound(Button _) => Media.PlaySfx("click");
+
+    /// <summary>A refused write leaves the store's error for the save watch; pausing and quitting go on.</summary>
+    static void TryFlush(IKeyValueStore store)
+    {
+        try
+        {
+            store.Flush();
+        }
+        catch (IOException e)
+        {
+            Log.Warn(e.Message);
+        }
+    }
 
     /// <summary>Pictures and templates, registered once per resource store.</summary>
     static void EnsureContent()

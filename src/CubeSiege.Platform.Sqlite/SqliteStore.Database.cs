@@ -15,9 +15,9 @@ public sealed partial class SqliteStore
         Pooling = false,
     }.ToString();
 
-    static SqliteConnection OpenDatabase(string path, out Dictionary<string, StoreValue> map)
+    static SqliteConnection OpenDatabase(string path, out Dictionary<string, StoreValue> map, List<string> dropped)
     {
-        var existing = Inspect(path);
+        var existing = Inspect(path, dropped);
         var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -54,7 +54,7 @@ public sealed partial class SqliteStore
     /// log are moved aside exactly as found (a writer would checkpoint into it, or drop its log).
     /// Returns null when there is no save yet.
     /// </summary>
-    static Dictionary<string, StoreValue>? Inspect(string path)
+    static Dictionary<string, StoreValue>? Inspect(string path, List<string> dropped)
     {
         if (!File.Exists(path) || new FileInfo(path).Length == 0)
         {
@@ -66,7 +66,7 @@ public sealed partial class SqliteStore
         }
         try
         {
-            return InspectReadOnly(path);
+            return InspectReadOnly(path, dropped);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADb))
         {
@@ -74,7 +74,7 @@ public sealed partial class SqliteStore
             RecoverWithWriter(path);
             try
             {
-                return InspectReadOnly(path);
+                return InspectReadOnly(path, dropped);
             }
             catch (SqliteException again) when (again.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADb))
             {
@@ -82,6 +82,9 @@ public sealed partial class SqliteStore
             }
         }
     }
+
+    /// <summary>How a key that is not text shows in <see cref="DroppedKeys"/>; such a row stays where it is.</summary>
+    public const string NotTextKey = "(a key that is not text)";
 
     const int SqliteCorrupt = 11, SqliteNotADb = 26;
 
@@ -103,7 +106,7 @@ public sealed partial class SqliteStore
         }
     }
 
-    static Dictionary<string, StoreValue>? InspectReadOnly(string path)
+    static Dictionary<string, StoreValue>? InspectReadOnly(string path, List<string> dropped)
     {
         using var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         try
@@ -118,7 +121,8 @@ public sealed partial class SqliteStore
                 return null;
             if (version < 1)
                 throw new BrokenSaveException($"not a CubeSiege save (format {version})");
-            return Load(db);
+            dropped.Clear();
+            return Load(db, dropped);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADb)
         {
@@ -136,7 +140,8 @@ public sealed partial class SqliteStore
             throw new BrokenSaveException($"integrity check failed: {first}");
     }
 
-    static Dictionary<string, StoreValue> Load(SqliteConnection db)
+    /// <summary>Every readable row; a row whose value cannot be read is left out and its key listed in <paramref name="dropped"/>.</summary>
+    static Dictionary<string, StoreValue> Load(SqliteConnection db, List<string> dropped)
     {
         var columns = new HashSet<string>();
         using (var info = db.CreateCommand())
@@ -157,9 +162,9 @@ public sealed partial class SqliteStore
         using var rows = cmd.ExecuteReader();
         while (rows.Read())
         {
-            if (rows.GetString(0) != "text")
-                throw new BrokenSaveException("a key is not text");
-            string key = rows.GetString(1);
+            // One bad cell costs that key only: it reads as the game's default and is rewritten or
+            // removed at the next commit. A key that is not text cannot be named, and is removed.
+            string key = rows.GetString(0) == "text" ? rows.GetString(1) : NotTextKey;
             long kind = rows.GetString(2) == "integer" ? rows.GetInt64(3) : -1;
             StoreValue? value = kind switch
             {
@@ -171,7 +176,9 @@ public sealed partial class SqliteStore
                 (long)StoreKind.String when rows.GetString(8) == "null" => new StoreValue(StoreKind.String, 0, 0, null),
                 _ => null,
             };
-            map[key] = value ?? throw new BrokenSaveException($"the value of key '{key}' cannot be read");
+            if (rows.GetString(0) != "text") dropped.Add(NotTextKey);
+            else if (value is { } v) map[key] = v;
+            else dropped.Add(key);
         }
         return map;
     }

@@ -33,14 +33,21 @@ public sealed partial class SqliteStore : IKeyValueStore
     /// <summary>Changes made in memory that are not on disk yet.</summary>
     public bool HasPendingChanges => _clearAll || _dirty.Count > 0;
     /// <summary>Why the last commit attempted by <see cref="Tick"/> failed; null once a commit succeeds.</summary>
-    public IOException? LastWriteError { get; private set; }
+    public SaveWriteException? LastWriteError { get; private set; }
 
-    SqliteStore(string folder, SqliteConnection db, FileStream lockFile, Dictionary<string, StoreValue> map)
+    /// <summary>Keys whose stored value could not be read at open: they read as the game's defaults.</summary>
+    public IReadOnlyList<string> DroppedKeys { get; }
+
+    SqliteStore(string folder, SqliteConnection db, FileStream lockFile, Dictionary<string, StoreValue> map, List<string> dropped)
     {
         Folder = folder;
         this._db = db;
         this._lockFile = lockFile;
         this._map = map;
+        DroppedKeys = dropped;
+        // the unreadable rows go at the next commit, unless the game writes those keys anew first
+        foreach (string key in dropped)
+            if (key != NotTextKey) _dirty.Add(key);
     }
 
     /// <summary>
@@ -71,9 +78,10 @@ public sealed partial class SqliteStore : IKeyValueStore
             string path = Path.Combine(folder, DatabaseFileName);
             SqliteConnection db;
             Dictionary<string, StoreValue> map;
+            var dropped = new List<string>();
             try
             {
-                db = OpenDatabase(path, out map);
+                db = OpenDatabase(path, out map, dropped);
             }
             catch (BrokenSaveException)
             {
@@ -81,14 +89,14 @@ public sealed partial class SqliteStore : IKeyValueStore
                 notice = $"Your save could not be read; it was kept as {Path.GetFileName(kept)} and a new game was started.";
                 try
                 {
-                    db = OpenDatabase(path, out map);
+                    db = OpenDatabase(path, out map, dropped);
                 }
                 catch (BrokenSaveException e)
                 {
                     throw new IOException($"A new save could not be started in {folder}: {e.Message}", e);
                 }
             }
-            return new SqliteStore(folder, db, lockFile, map);
+            return new SqliteStore(folder, db, lockFile, map, dropped);
         }
         catch
         {
@@ -152,21 +160,24 @@ public sealed partial class SqliteStore : IKeyValueStore
         {
             Commit();
         }
-        catch (IOException e)
+        catch (SaveWriteException)
         {
-            LastWriteError = e;
+            // Commit recorded it; the changes stay pending for the next try.
         }
     }
 
     /// <summary>Commits pending changes now.</summary>
-    /// <exception cref="IOException">the save could not be written; the changes stay pending</exception>
+    /// <exception cref="SaveWriteException">the save could not be written; the changes stay pending</exception>
     public void Flush()
     {
         ThrowIfDisposed();
         Commit();
     }
 
-    /// <summary>Flushes and closes. A failed final write is still thrown, after the files are released.</summary>
+    /// <summary>
+    /// Flushes and closes. Closing never throws: a failed final write stays in
+    /// <see cref="LastWriteError"/> for the caller to report.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
@@ -176,12 +187,23 @@ public sealed partial class SqliteStore : IKeyValueStore
         {
             Commit();
         }
+        catch (SaveWriteException)
+        {
+            // recorded by Commit
+        }
         finally
         {
             _db.Dispose();
             _lockFile.Dispose();
         }
     }
+
+    static SaveWriteReason ReasonOf(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        13 => SaveWriteReason.DiskFull, // SQLITE_FULL
+        3 or 8 or 14 => SaveWriteReason.NotWritable, // SQLITE_PERM, SQLITE_READONLY, SQLITE_CANTOPEN
+        _ => SaveWriteReason.Other,
+    };
 
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
@@ -237,7 +259,8 @@ public sealed partial class SqliteStore : IKeyValueStore
         }
         catch (SqliteException e)
         {
-            throw new IOException($"Your progress could not be saved to {DatabasePath}: {e.Message}", e);
+            LastWriteError = new SaveWriteException($"Your progress could not be saved to {DatabasePath}: {e.Message}", ReasonOf(e), e);
+            throw LastWriteError;
         }
         _dirty.Clear();
         _clearAll = false;

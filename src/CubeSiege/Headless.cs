@@ -107,13 +107,14 @@ static class Headless
                 ["peakWorkingSetMB"] = Math.Round(peakWs / 1048576.0, 1),
                 ["bot"] = o.Autoplay ? BotReport(stats) : null,
                 ["exceptions"] = stats.Exceptions,
+                ["saveError"] = s.Store.LastWriteError?.Message,
             };
             onReport?.Invoke(report);
             var json = JsonSerializer.Serialize(report, _indented);
             if (o.Report == "-") Console.WriteLine(json);
             else if (o.Report != null) File.WriteAllText(o.Report, json + "\n");
         }
-        return stats.Exceptions.Count == 0 ? 0 : 1;
+        return stats.Exceptions.Count == 0 && s.Store.LastWriteError == null ? 0 : 1;
     }
 
     /// <summary>Per action of the bot: gestures that had their effect and gestures that did not.</summary>

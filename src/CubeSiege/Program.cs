@@ -25,6 +25,12 @@ static class App
         var o = commandLine.Bind(parsed);
         if (o.Bench) return Bench.Run(o);
 
+        if (StartupProblem(o) is { } bad)
+        {
+            Console.Error.WriteLine("CubeSiege: " + bad);
+            return 2;
+        }
+
         // a headless run without a save folder plays a fresh save in memory: the player's own
         // save stays untouched, and the same flags give the same run every time
         string? dir = o.Headless && o.SaveDir == null ? null : o.SaveDir ?? SqliteStore.DefaultFolder();
@@ -35,10 +41,14 @@ static class App
         {
             try
             {
-                store = SqliteStore.Open(dir, out notice);
+                var saved = SqliteStore.Open(dir, out notice);
+                foreach (var key in saved.DroppedKeys)
+                    Console.Error.WriteLine($"CubeSiege: warning: the saved value of \"{key}\" could not be read; it starts again from its default.");
+                store = saved;
             }
-            catch (SaveInUseException e)
+            catch (IOException e)
             {
+                // another copy, a newer save, a folder that is a file or cannot be written
                 Console.Error.WriteLine("CubeSiege: " + e.Message);
                 return 1;
             }
@@ -54,12 +64,27 @@ static class App
                 return 2;
             }
             var clock = GameClock(o);
-            var session = GameSetup.Build(o, store, dir, clock.Now);
+            GameSession session;
+            try
+            {
+                session = GameSetup.Build(o, store, dir, clock.Now);
+            }
+            catch (ContentException e)
+            {
+                // a language file missing or broken
+                Console.Error.WriteLine("CubeSiege: " + e.Message);
+                return 2;
+            }
             session.Notice = notice;
             if (notice != null) StartupNotice.Show(LocalNotice(notice));
             int code = o.Headless ? Headless.Run(session, clock.Simulated!) : Windowed(session, o);
+            // quitting flushes; a refused write is reported, never thrown
             session.World.Quit();
-            store.Flush();
+            if (store.LastWriteError is { } saveError)
+            {
+                Console.Error.WriteLine("CubeSiege: " + saveError.Message);
+                if (code == 0) code = 1;
+            }
             if (GameConfig.LoadError != null)
             {
                 Console.Error.WriteLine("CubeSiege: " + GameConfig.LoadError);
@@ -86,6 +111,39 @@ static class App
         if (o.StartTime is not DateTime start) return (null, null);
         var since = System.Diagnostics.Stopwatch.StartNew();
         return (null, () => start + since.Elapsed);
+    }
+
+    /// <summary>What makes the options unusable before anything starts, or null.</summary>
+    static string? StartupProblem(GameOptions o)
+    {
+        if (o.SaveDir is { } d && string.IsNullOrWhiteSpace(d))
+            return "--save-dir needs a folder, not an empty name";
+        if (o.Lang != null)
+        {
+            try
+            {
+                Texts.ParseLang(o.Lang);
+            }
+            catch (ArgumentException)
+            {
+                return $"--lang needs one of {string.Join(", ", Enum.GetNames<Lang>())}, not '{o.Lang}'";
+            }
+        }
+        if (o.Report is { } r && r != "-")
+        {
+            // a run must not end with its report nowhere to go
+            try
+            {
+                bool existed = File.Exists(r);
+                using (new FileStream(r, FileMode.OpenOrCreate, FileAccess.Write)) { }
+                if (!existed) File.Delete(r);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"--report cannot write to {r}: {e.Message}";
+            }
+        }
+        return null;
     }
 
     /// <summary>The moved-save message in the player's language, naming the kept file.</summary>

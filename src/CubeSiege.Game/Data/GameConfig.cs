@@ -66,6 +66,7 @@ public partial class GameConfig : Component
         Texts.Textnodes = Array.Empty<TextNode>();
         T.IsLoadedDone = false;
         LoadError = null;
+        SaveData.ClearWarnings();
         Device.KeepScreenAwake = true;
         World.ApplicationPause += OnApplicationPause;
         StartUp();
@@ -79,6 +80,7 @@ public partial class GameConfig : Component
             Progress.LoadAchievesList();
             CollectTextNodes();
             if (Tuning.Deleteall == 1) Prefs.DeleteAll();
+            SaveData.CheckJewelsOnLoad();
             if (SaveData.GetFirstLoginGame() == 0)
                 Texts.SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
             Texts.SetLang(SaveData.GetLang());

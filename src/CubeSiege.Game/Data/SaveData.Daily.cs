@@ -17,17 +17,19 @@ public static partial class SaveData
     }
 
     public static string GetToday() => Prefs.GetString("today", "");
+
     /// <summary>
-    /// True once the calendar has moved past the last refreshed day. Days only pass forwards:
-    /// a clock set back never reopens a day that was already refreshed (and paid).
+    /// Today comes after the stored day. A clock set back is not a new day, and a jump of many
+    /// days forward is one new day, so moving the clock cannot repeat the daily refresh.
     /// </summary>
-    public static bool IsPassDay()
-    {
-        var stored = GetToday();
-        if (!DateTime.TryParseExact(stored, TextFormat.DateFormat, System.Globalization.CultureInfo.InvariantCulture,
-                System.Globalization.DateTimeStyles.None, out var day)) return true;
-        return Clock.Now.Date > day;
-    }
+    public static bool IsPassDay() => IsLaterDay(GetToday());
+
+    static readonly string[] _dayFormats = ["yyyy-MM-dd", "yyyy-M-d"];
+
+    /// <summary>True when today is after the stamped day; an empty or damaged stamp counts as long ago.</summary>
+    static bool IsLaterDay(string stamp) =>
+        !DateTime.TryParseExact(stamp, _dayFormats, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day)
+        || Clock.Now.Date > day.Date;
 
     static readonly NameKeyCache _todayKeys = new("today_");
     static readonly NameKeyCache _timeKeys = new("time_");
@@ -38,7 +40,7 @@ public static partial class SaveData
     }
 
     public static string GetToday1(string name) => Prefs.GetString(_todayKeys[name], DefaultDayStamp);
-    public static bool IsPassDay1(string name) => GetToday1(name) != TextFormat.GetToday();
+    public static bool IsPassDay1(string name) => IsLaterDay(GetToday1(name));
 
     public static void SetTodayTime(string name)
     {

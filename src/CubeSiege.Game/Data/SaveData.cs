@@ -41,11 +41,32 @@ public static partial class SaveData
     static bool IsFestival => ActiveMode == Tuning.FestivalID;
 
 
+    /// <summary>Each game start names every damaged value again.</summary>
+    public static void ClearWarnings() => S.Warned.Clear();
+
     /// <summary>A damaged value reads as its default; say so once per key.</summary>
     static void WarnDamaged(string key, string value)
     {
         if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
     }
+
+    /// <summary>A stored number outside what the game can play reads as the nearest playable one; say so once per key.</summary>
+    static void WarnOutOfRange(string key, string value, string used)
+    {
+        if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is out of range ({value}); using {used}.");
+    }
+
+    static int ReadClamped(string key, int def, int min, int max)
+    {
+        int v = Prefs.GetInt(key, def);
+        if (v >= min && v <= max) return v;
+        int c = Math.Clamp(v, min, max);
+        WarnOutOfRange(key, v.ToString(_inv), c.ToString(_inv));
+        return c;
+    }
+
+    /// <summary>The highest level a save may hold; further wins stay on it.</summary>
+    public const int MaxLevel = 100000;
 
     static ulong ReadULong(string key, ulong def)
     {
@@ -91,6 +112,9 @@ public static partial class SaveData
         return true;
     }
 
+    /// <summary>More jewels than any play could earn: such a balance was not written by the game.</summary>
+    const double MaxJewel = 1e15;
+
     static readonly string _defaultJewel = Tuning.StartJewel.ToString(_inv);
 
     /// <summary>The stored jewel text ("0" on a new save, or when the stored text is damaged).</summary>
@@ -100,6 +124,19 @@ public static partial class SaveData
         if (double.TryParse(s, NumberStyles.Float, _inv, out var d) && double.IsFinite(d)) return s;
         WarnDamaged(JewelKey, s);
         return _defaultJewel;
+    }
+
+    /// <summary>
+    /// Start-up check of the loaded balance: jewels below 0 or beyond any play were not written by
+    /// the game, and start again from the default.
+    /// </summary>
+    public static void CheckJewelsOnLoad()
+    {
+        if (!Prefs.HasKey(JewelKey)) return;
+        double d = JewelValue();
+        if (d >= 0 && d <= MaxJewel) return;
+        WarnOutOfRange(JewelKey, GetJewel(), _defaultJewel);
+        Prefs.SetString(JewelKey, _defaultJewel);
     }
 
     static double JewelValue() => double.Parse(GetJewel(), NumberStyles.Float, _inv);
@@ -132,11 +169,12 @@ public static partial class SaveData
     const string RecentLevelKey = "recentlevel";
     const string RecentLevelKey2 = "recentlevel_2";
 
-    public static int GetRecentLevel() => Prefs.GetInt(IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel);
+    public static int GetRecentLevel() => ReadClamped(IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
     public static bool IsRecentLevel(int level) => GetRecentLevel() == level;
 
     public static void SetRecentLevel(int level)
     {
+        level = Math.Clamp(level, 1, MaxLevel);
         if (IsFestival)
         {
             Reports?.OnStatisticFestivalLevelWin(level.ToString(_inv));
@@ -150,13 +188,29 @@ public static partial class SaveData
     }
 
     /// <summary>The festival's level, whatever mode is played.</summary>
-    public static int GetModeAndLevel() => Prefs.GetInt(RecentLevelKey2, Tuning.StartLevel);
+    public static int GetModeAndLevel() => ReadClamped(RecentLevelKey2, Tuning.StartLevel, 1, MaxLevel);
 
     const string CompoundLevelKey = "TurretCompoundLevel";
     const string CompoundLevelKey2 = "TurretCompoundLevel_2";
 
-    public static int GetTurretCompoundLevel() => Prefs.GetInt(CompoundLevelKey, 1);
-    public static int GetTurretCompoundLevel2() => Prefs.GetInt(CompoundLevelKey2, 1);
+    public static int GetTurretCompoundLevel() => ReadRecord(CompoundLevelKey);
+    public static int GetTurretCompoundLevel2() => ReadRecord(CompoundLevelKey2);
+
+    /// <summary>The highest merged level, kept on the ladder the tables hold.</summary>
+    static int ReadRecord(string key)
+    {
+        int max = GameConfig.CompoundLevelConfig.MaxLevel;
+        return max < 1 ? Prefs.GetInt(key, 1) : ReadClamped(key, 1, 1, max);
+    }
+
+    /// <summary>A board slot's turret level; a level the ladder does not hold leaves the slot empty.</summary>
+    static int ReadSlot(string key)
+    {
+        int v = Prefs.GetInt(key, 0);
+        if (v == 0 || GameConfig.CompoundLevelConfig.CompoundLevels.Length == 0 || (v > 0 && GameConfig.GetCompoundLevelData(v) != null)) return v;
+        WarnOutOfRange(key, v.ToString(_inv), "an empty slot");
+        return 0;
+    }
 
     public static void SetTurretCompoundLevel()
     {
@@ -176,9 +230,9 @@ public static partial class SaveData
     static readonly KeyCache _itemKeys2 = new("TurretCompound_Item_2_");
 
     public static void SetTurretCompoundItem(int id, int levelID) => Prefs.SetInt(_itemKeys[id], levelID);
-    public static int GetTurretCompoundItem(int id) => Prefs.GetInt(_itemKeys[id], 0);
+    public static int GetTurretCompoundItem(int id) => ReadSlot(_itemKeys[id]);
     public static void SetTurretCompoundItem2(int id, int levelID) => Prefs.SetInt(_itemKeys2[id], levelID);
-    public static int GetTurretCompoundItem2(int id) => Prefs.GetInt(_itemKeys2[id], 0);
+    public static int GetTurretCompoundItem2(int id) => ReadSlot(_itemKeys2[id]);
 
     static readonly KeyCache _buyKeys = new("BuyLevelSum_");
     static readonly KeyCache _buyKeys2 = new("BuyLevelSum_2_");
@@ -233,7 +287,7 @@ public static partial class SaveData
     const string DoubleKey = "DoubleGoldTime";
 
     public static void SetAutomaticMode(float t) => Prefs.SetFloat(AutoKey, t);
-    public static float GetAutomaticMode() => Prefs.GetFloat(AutoKey, 0f);
+    public static float GetAutomaticMode() => ReadTimer(AutoKey, Tuning.AutoModeMaxTime);
     public static void AddAutomaticMode(float t) => SetAutomaticMode(Capped(GetAutomaticMode() + t, Tuning.AutoModeMaxTime));
 
     public static bool SubAutomaticMode(float t)
@@ -245,7 +299,7 @@ public static partial class SaveData
     }
 
     public static void SetSpeedUpTime(float t) => Prefs.SetFloat(SpeedKey, t);
-    public static float GetSpeedUpTime() => Prefs.GetFloat(SpeedKey, 0f);
+    public static float GetSpeedUpTime() => ReadTimer(SpeedKey, Tuning.SpeedUpMaxTime);
     public static void AddSpeedUpTime(float t) => SetSpeedUpTime(Capped(GetSpeedUpTime() + t, Tuning.SpeedUpMaxTime));
 
     public static bool SubSpeedUpTime(float t)
@@ -257,7 +311,7 @@ public static partial class SaveData
     }
 
     public static void SetDoubleGoldTime(float t) => Prefs.SetFloat(DoubleKey, t);
-    public static float GetDoubleGoldTime() => Prefs.GetFloat(DoubleKey, 0f);
+    public static float GetDoubleGoldTime() => ReadTimer(DoubleKey, Tuning.DoubleGoldMaxTime);
     public static void AddDoubleGoldTime(float t) => SetDoubleGoldTime(Capped(GetDoubleGoldTime() + t, Tuning.DoubleGoldMaxTime));
 
     public static bool SubDoubleGoldTime(float t)
@@ -269,6 +323,16 @@ public static partial class SaveData
     }
 
     static float Capped(float sum, int cap) => sum >= cap ? cap : sum;
+
+    /// <summary>A boost's seconds left: no number or below 0 is none, more than its cap is the cap.</summary>
+    static float ReadTimer(string key, int cap)
+    {
+        float v = Prefs.GetFloat(key, 0f);
+        if (v >= 0f && v <= cap) return v;
+        float c = float.IsNaN(v) || v < 0f ? 0f : cap;
+        WarnOutOfRange(key, v.ToString(_inv), c.ToString(_inv));
+        return c;
+    }
 
     // ---- Settings ----
 

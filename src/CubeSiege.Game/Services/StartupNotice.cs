@@ -9,7 +9,15 @@ public static class StartupNotice
 {
     public static void Show(string message)
     {
-        var canvas = Canvas.Create("NoticeCanvas", 950);
+        var canvas = Banner(message, "NoticeCanvas", 950);
+        // shown for eight seconds of real time, whatever the game's clock does
+        Tweens.DelayedCall(8f, () => GameObject.Destroy(canvas.GameObject), canvas.GameObject).SetUpdate(true);
+    }
+
+    /// <summary>The message box on a canvas of its own; it stays until its canvas is destroyed.</summary>
+    public static Canvas Banner(string message, string name, int order)
+    {
+        var canvas = Canvas.Create(name, order);
         var box = GameObject.CreateUI("Notice", canvas.Transform);
         box.Rect.Set(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -230), new(-80, 220));
         var bg = box.AddComponent<Image>();
@@ -22,7 +30,6 @@ public static class StartupNotice
         text.FontSize = 38;
         text.Color = Color.White;
         box.AddComponent<CanvasGroup>();
-        // shown for eight seconds of real time, whatever the game's clock does
-        Tweens.DelayedCall(8f, () => GameObject.Destroy(canvas.GameObject), canvas.GameObject).SetUpdate(true);
+        return canvas;
     }
 }

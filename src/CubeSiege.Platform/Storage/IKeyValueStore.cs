@@ -11,5 +11,7 @@ public interface IKeyValueStore : IDisposable
     void Flush();
     /// <summary>Called every frame; a store may commit pending changes on its own schedule.</summary>
     void Tick(double nowSeconds) { }
+    /// <summary>Why the last write failed; null while writing works (a store that never fails keeps it null).</summary>
+    SaveWriteException? LastWriteError => null;
     IEnumerable<string> Keys { get; }
 }

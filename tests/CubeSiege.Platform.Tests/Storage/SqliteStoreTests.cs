@@ -184,7 +184,7 @@ public sealed class SqliteStoreTests : IDisposable
         store.Set("b", StoreValue.Of(2));
         store.Set("poison", StoreValue.Of(3));
 
-        var e = Assert.Throws<IOException>(store.Flush);
+        var e = Assert.Throws<SaveWriteException>(store.Flush);
         Assert.Contains("could not be saved", e.Message);
         Assert.True(store.HasPendingChanges);
         Assert.Equal(["a"], SaveFiles.CommittedKeys(dir.Db)); // nothing of the failed batch landed
@@ -198,6 +198,22 @@ public sealed class SqliteStoreTests : IDisposable
         store.Tick(101.0);
         Assert.Null(store.LastWriteError);
         Assert.Equal(["a", "b", "poison"], SaveFiles.CommittedKeys(dir.Db).Order());
+    }
+
+    [Fact]
+    public void ClosingOnARefusingDiskDoesNotThrowAndKeepsTheReason()
+    {
+        var store = Open();
+        store.Set("a", StoreValue.Of(1));
+        store.Flush();
+        SaveFiles.Execute(dir.Db,
+            "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk says no'); END");
+        store.Set("b", StoreValue.Of(2));
+
+        store.Dispose();
+        Assert.NotNull(store.LastWriteError);
+        Assert.Contains("could not be saved", store.LastWriteError.Message);
+        Assert.Equal(["a"], SaveFiles.CommittedKeys(dir.Db));
     }
 
     [Fact]
@@ -225,9 +241,45 @@ public sealed class SqliteStoreTests : IDisposable
     public static readonly TheoryData<string> BrokenSaves = new()
     {
         "garbage", "garbage-with-log", "empty-foreign-database", "foreign-table", "missing-column",
-        "unknown-kind", "int-out-of-range", "int-stored-as-text", "float-stored-as-text", "text-stored-as-blob",
         "negative-version", "corrupt-page", "corrupt-free-list", "log-without-database",
     };
+
+    // One row the store cannot read, beside rows it can.
+    public static readonly TheoryData<string, string> BadCells = new()
+    {
+        { "unknown-kind", "('Gold', 9, 1, NULL, NULL)" },
+        { "kind-stored-as-text", "('Gold', 'one', 1, NULL, NULL)" },
+        { "int-out-of-range", "('Gold', 1, 4294967296, NULL, NULL)" },
+        { "int-stored-as-text", "('level', 1, 'seven', NULL, NULL)" },
+        { "int-null", "('level', 1, NULL, NULL, NULL)" },
+        { "float-stored-as-text", "('SteedUpTime', 2, NULL, 'soon', NULL)" },
+        { "text-stored-as-blob", "('today', 3, NULL, NULL, x'00ff')" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCells))]
+    public void OneUnreadableCellCostsOnlyItsKey(string kind, string row)
+    {
+        _ = kind;
+        SaveFiles.CreateSave(dir.Db, "INSERT INTO prefs VALUES ('recentlevel', 1, 12, NULL, NULL), ('jewel', 3, NULL, NULL, '250'), " + row);
+        string key = row[2..row.IndexOf('\'', 2)];
+
+        using (var store = SqliteStore.Open(dir.Path, out string? notice))
+        {
+            Assert.Null(notice);
+            Assert.Equal([key], store.DroppedKeys);
+            Assert.False(store.TryGet(key, out _));
+            Assert.True(store.TryGet("recentlevel", out var level));
+            Assert.Equal(StoreValue.Of(12), level);
+            Assert.True(store.TryGet("jewel", out var jewel));
+            Assert.Equal("250", jewel.Str);
+        }
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.broken-*"));
+        // the unreadable row is gone from the file, the rest stays
+        Assert.Equal(["jewel", "recentlevel"], SaveFiles.CommittedKeys(dir.Db).Order());
+        using var again = Open();
+        Assert.Empty(again.DroppedKeys);
+    }
 
     static void MakeBroken(TempFolder dir, string kind)
     {
@@ -250,21 +302,6 @@ public sealed class SqliteStoreTests : IDisposable
                 break;
             case "missing-column":
                 SaveFiles.Execute(db, "CREATE TABLE prefs (key TEXT PRIMARY KEY, kind INTEGER, int_value INTEGER); PRAGMA user_version = 1");
-                break;
-            case "unknown-kind":
-                SaveFiles.CreateSave(db, "INSERT INTO prefs VALUES ('Gold', 9, 1, NULL, NULL)");
-                break;
-            case "int-out-of-range":
-                SaveFiles.CreateSave(db, "INSERT INTO prefs VALUES ('Gold', 1, 4294967296, NULL, NULL)");
-                break;
-            case "int-stored-as-text":
-                SaveFiles.CreateSave(db, "INSERT INTO prefs VALUES ('level', 1, 'seven', NULL, NULL)");
-                break;
-            case "float-stored-as-text":
-                SaveFiles.CreateSave(db, "INSERT INTO prefs VALUES ('SteedUpTime', 2, NULL, 'soon', NULL)");
-                break;
-            case "text-stored-as-blob":
-                SaveFiles.CreateSave(db, "INSERT INTO prefs VALUES ('today', 3, NULL, NULL, x'00ff')");
                 break;
             case "negative-version":
                 SaveFiles.CreateSave(db, "PRAGMA user_version = -3");
