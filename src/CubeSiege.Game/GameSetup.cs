@@ -86,6 +86,7 @@ public static class GameSetup
         // panels, then the layer award icons fly on and the advert overlay above everything
         s.Hud = HudScene.Build();
         s.Hud.Listen(game);
+        OfferPanels.Build(s.Hud);
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

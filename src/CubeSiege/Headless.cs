@@ -87,6 +87,8 @@ static class Headless
                 ["merges"] = stats.Merges,
                 ["boxesOpened"] = stats.BoxesOpened,
                 ["videosWatched"] = stats.VideosWatched,
+                ["offersShown"] = stats.OffersShown,
+                ["offersTaken"] = stats.OffersTaken,
                 ["maxLiveObjects"] = maxLive,
                 ["liveObjects"] = world.LiveObjectCount,
                 ["liveObjectsAtMinute"] = liveMarks,

@@ -24,6 +24,8 @@ public sealed class RewardReveal : Panel
     public int OpenNum { get; set; }
     public string[] AwardTypes { get; set; } = Array.Empty<string>();
     public string[] AwardNums { get; set; } = Array.Empty<string>();
+    /// <summary>Set after Init by an opener that credits the award itself: confirming hands it the start point instead of a flight.</summary>
+    public Action<Vector3>? HandOver { get; set; }
 
     // each reveal carries the number it started with; a newer number ends the older reveal
     int _revealGen;
@@ -73,6 +75,7 @@ public sealed class RewardReveal : Panel
         IsConfirm = isConfirm;
         OpenNum++;
         _handedOver = false;
+        HandOver = null;
         var title = GainTitleObj?.GetComponent<Text>();
         if (title != null)
         {
@@ -191,7 +194,10 @@ public sealed class RewardReveal : Panel
         if (_handedOver) return;
         _handedOver = true;
         var start = GoldImgObj != null ? GoldImgObj.Transform.Position : Transform.Position;
-        World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start);
+        var handOver = HandOver;
+        HandOver = null;
+        if (handOver != null) handOver(start);
+        else World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start);
         World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 

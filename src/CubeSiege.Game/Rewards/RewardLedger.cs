@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Rewards;
+
+/// <summary>
+/// Rewards that were paid for (a video watched, jewels spent) but not yet credited: each is
+/// written to the save when it is paid and taken out in the same frame it is credited, so a
+/// quit in between loses nothing and pays nothing twice. What is left at start-up is credited then.
+/// </summary>
+public sealed class RewardLedger : Component
+{
+    /// <summary>Save key of the held rewards: "id,mode,type,num" entries joined by ';'.</summary>
+    public const string PendingKey = "PendingAwards";
+
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    int _nextId;
+
+    protected override void Awake() => World.Services.Add(this);
+
+    protected override void OnDestroy() => World.Services.Remove(this);
+
+    protected override void Start() => StartCoroutine(ICreditLeftovers());
+
+    IEnumerator ICreditLeftovers()
+    {
+        while (!GameConfig.IsLoadedDone()) yield return null;
+        foreach (var e in Read()) Credit(e.Id);
+    }
+
+    readonly record struct Entry(int Id, int Mode, int Type, string Num);
+
+    static List<Entry> Read()
+    {
+        var list = new List<Entry>();
+        foreach (var part in Prefs.GetString(PendingKey, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = part.Split(',');
+            if (f.Length != 4) continue;
+            if (!int.TryParse(f[0], NumberStyles.Integer, _inv, out var id)) continue;
+            if (!int.TryParse(f[1], NumberStyles.Integer, _inv, out var mode)) continue;
+            if (!int.TryParse(f[2], NumberStyles.Integer, _inv, out var type)) continue;
+            list.Add(new Entry(id, mode, type, f[3]));
+        }
+        return list;
+    }
+
+    static void Write(List<Entry> list)
+    {
+        Prefs.SetString(PendingKey, string.Join(";", list.Select(e => string.Create(_inv, $"{e.Id},{e.Mode},{e.Type},{e.Num}"))));
+    }
+
+    /// <summary>The rewards held now, as award type and amount.</summary>
+    public static IReadOnlyList<(int Type, string Num)> Held() => Read().Select(e => (e.Type, e.Num)).ToList();
+
+    int CurrentMode => World.Services.Find<BattleController>()?.Mode ?? 1;
+
+    /// <summary>Writes a paid reward to the save; returns its ticket for <see cref="Credit"/>.</summary>
+    public int Hold(int type, string num)
+    {
+        var list = Read();
+        int id = Math.Max(_nextId, list.Count == 0 ? 0 : list.Max(e => e.Id) + 1);
+        _nextId = id + 1;
+        list.Add(new Entry(id, CurrentMode, type, (num ?? "0").Replace(',', '.').Replace(';', '.')));
+        Write(list);
+        return id;
+    }
+
+    /// <summary>Credits the held reward and takes it out of the save, both at once; false when it is no longer held.</summary>
+    public bool Credit(int ticket)
+    {
+        var list = Read();
+        int k = list.FindIndex(e => e.Id == ticket);
+        if (k < 0) return false;
+        var e = list[k];
+        list.RemoveAt(k);
+        Write(list);
+        Pay(e.Mode, e.Type, e.Num);
+        return true;
+    }
+
+    /// <summary>Icons fly from the point to the counter; the reward is credited as they arrive.</summary>
+    public void FlyAndCredit(int ticket, int type, Vector3 from, float seconds = 0.7f, int icons = 0)
+    {
+        World.Services.Find<AwardFlights>()?.FlyIcons(type, from, icons);
+        StartCoroutine(ICreditLater(ticket, seconds));
+    }
+
+    /// <summary>Credits the held reward after the seconds of game time.</summary>
+    public void CreditLater(int ticket, float seconds) => StartCoroutine(ICreditLater(ticket, seconds));
+
+    IEnumerator ICreditLater(int ticket, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (Credit(ticket)) Media.PlaySfx("reward");
+    }
+
+    void Pay(int mode, int type, string num)
+    {
+        switch (type)
+        {
+            case 0:
+                if (mode == Tuning.FestivalID) SaveData.AddGold2(ParseU64(num));
+                else SaveData.AddGold(ParseU64(num));
+                break;
+            case 1: SaveData.AddJewel(ParseDouble(num)); break;
+            case 2:
+            {
+                ulong secs = ParseU64(num), per = Economy.GetOfflineGold();
+                ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
+                if (mode == Tuning.FestivalID) SaveData.AddGold2(gold);
+                else SaveData.AddGold(gold);
+                break;
+            }
+            case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(); break;
+            case 4: SaveData.AddSpeedUpTime((float)ParseDouble(num)); break;
+            case 5: SaveData.AddAutomaticMode((float)ParseDouble(num)); break;
+            case 6: SaveData.AddDoubleGoldTime((float)ParseDouble(num)); break;
+            case 7: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift2(); break;
+            case 8: World.Services.Find<FieldRewards>()?.OnCreateFestivalTurret((int)ParseDouble(num)); break;
+        }
+    }
+
+    static ulong ParseU64(string s) =>
+        ulong.TryParse(s, NumberStyles.None, _inv, out var v) ? v
+        : double.TryParse(s, NumberStyles.Float, _inv, out var d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
+
+    static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, _inv, out var d) ? d : 0;
+}
