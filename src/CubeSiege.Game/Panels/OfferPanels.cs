@@ -12,5 +12,6 @@ public static class OfferPanels
         hud.AddPanel(PanelId.BigGift, GiftOfferLayout.BuildBig(r), false);
         hud.AddPanel(PanelId.SuccessGift, GiftOfferLayout.BuildSuccess(r), false);
         hud.AddPanel(PanelId.UnLockAward, UnlockAwardLayout.Build(r), false);
+        hud.AddPanel(PanelId.PromptFreeBuy, FreeBuyPromptLayout.Build(r), false);
     }
 }
