@@ -13,5 +13,6 @@ public static class OfferPanels
         hud.AddPanel(PanelId.SuccessGift, GiftOfferLayout.BuildSuccess(r), false);
         hud.AddPanel(PanelId.UnLockAward, UnlockAwardLayout.Build(r), false);
         hud.AddPanel(PanelId.PromptFreeBuy, FreeBuyPromptLayout.Build(r), false);
+        hud.AddPanel(PanelId.FreeUpgradeTurret, FreeUpgradeOfferLayout.Build(r), false);
     }
 }

@@ -131,3 +131,40 @@ public class OfferTests
         Assert.InRange(SaveData.GetGold(), before + package, before + package + package / 2);
     }
 }
+
+public class FreeUpgradeCounterTests
+{
+    [Theory]
+    // counter before, draw: the offer opens when the sum is reached, the counter starts again
+    [InlineData(94, 5, false, 99)]
+    [InlineData(95, 5, true, 0)]
+    [InlineData(99, 13, true, 0)]
+    public void Bought_turrets_count_toward_the_free_upgrade_offer(int counter, int draw, bool offered, int after)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+        }).ToMainScreen();
+        var g = Live.Get<BattleController>();
+        var slot = g.FirstEmptySlot()!;
+        g.IsOpen = counter;
+        Rand.Use(new FixedDraws(draw));
+        g.OnBuyTurret(1, 0);
+        Rand.Seed(7);
+        Assert.Equal(after, g.IsOpen);
+        Assert.Equal(1, slot.Level);
+        var pm = Live.Get<PanelManager>();
+        Assert.Equal(offered, pm.IsShown(PanelId.FreeUpgradeTurret));
+        if (!offered) return;
+        var offer = pm.GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
+        Assert.InRange(offer.NewLevel, 2, 6);
+        Assert.Equal(2, offer.Stage.ModelCount);
+        f.Run(1.2f);
+        f.TapButton(offer.ReturnBtn);
+        Assert.False(offer.GameObject.ActiveSelf);
+        Assert.Equal(1, slot.Level); // declining keeps the bought turret
+    }
+}
