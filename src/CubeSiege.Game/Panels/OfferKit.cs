@@ -53,7 +53,7 @@ public static class OfferKit
     /// <summary>The round close button in the card's top-right corner.</summary>
     public static GameObject CloseButton(Transform card)
     {
-        var b = Button("Return_Btn", card, 1, 1, -10, -10, 110, 110, Red, S.Circle);
+        var b = Button("Close_Btn", card, 1, 1, -10, -10, 110, 110, Red, S.Circle);
         Icon("X", b.Transform, S.Close, 0, 0, 70);
         return b;
     }

@@ -181,6 +181,7 @@ public sealed class UnlockAward : Panel
     {
         if (_paid || !GameObject.ActiveSelf) return;
         _paid = true;
+        if (val == 1) World.Services.Get<GameStats>().CountOfferTaken("UnlockAward");
         _gen++;
         Stage.Clear();
         World.Services.Get<PanelManager>().CloseUI(GameObject);
