@@ -94,6 +94,7 @@ public static class GameSetup
         s.Hud.Listen(game);
         EconomyPanels.AddTo(s.Hud);
         days.DayChanged += s.Hud.Main.OnShowOnlineAwardInit;
+        OfferPanels.Build(s.Hud);
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

@@ -100,6 +100,8 @@ static class Headless
                 ["boostsExtended"] = stats.BoostsExtended,
                 ["offlineCollected"] = stats.OfflineCollected,
                 ["dailyPaid"] = stats.DailyPaid,
+                ["offersShown"] = stats.OffersShown,
+                ["offersTaken"] = stats.OffersTaken,
                 ["maxLiveObjects"] = maxLive,
                 ["liveObjects"] = world.LiveObjectCount,
                 ["liveObjectsAtMinute"] = liveMarks,

@@ -21,6 +21,10 @@ public sealed class GameFixture : IDisposable
         Store = store ?? new MemoryStore();
         prepare?.Invoke(Store);
         Clock = new ManualClock(now ?? new DateTime(2026, 12, 23, 10, 0, 0));
+        // a save that has played before comes back from a short break unless the test stamps its
+        // own time away: no offline earnings in the way of what the test is about
+        if (Store.Keys.Any(k => k != "time_OffLine") && !Store.Keys.Contains("time_OffLine"))
+            Store.Set("time_OffLine", StoreValue.Of(Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)));
         Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = true, Ads = ads }, Store, null, () => Clock.Now);
     }
 

@@ -97,7 +97,12 @@ public sealed class DevShow : Component
                 break;
             default:
                 // panels go by their identifier, with or without the old "UI_" prefix
-                if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id)) World.Services.Get<PanelManager>().OpenUI(id, PanelId.Main)?.GetComponent<Panel>()?.Init(Arg(0));
+                if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id))
+                {
+                    var panel = World.Services.Get<PanelManager>().OpenUI(id, PanelId.Main);
+                    // an argument fills the panel as its opener would (gift kind, level)
+                    if (_arg.Length > 0) panel?.GetComponent<Panel>()?.Init(Arg(0));
+                }
                 else Log.Error(Variable + ": no panel named " + _what);
                 break;
         }

@@ -100,7 +100,29 @@ public sealed class PanelManager : Component
         p.ClosePanel();
         // an overlay never became current, so closing it leaves the current panel as it is
         if (p.OpenedFrom == PanelId.None && IsOverlay(p.Id)) return;
-        SetCurrent(p.OpenedFrom == PanelId.None ? PanelId.Main : p.OpenedFrom);
+        var next = p.OpenedFrom == PanelId.None ? PanelId.Main : p.OpenedFrom;
+        // a panel still shown over the main screen (an offer a reveal opened above) stays current,
+        // so nothing takes the board for free while it covers it
+        if (next == PanelId.Main && TopmostShown() is PanelId shown) next = shown;
+        SetCurrent(next);
+    }
+
+    /// <summary>The topmost shown panel above the main screen (bars and banners aside), or null.</summary>
+    PanelId? TopmostShown()
+    {
+        var root = FindPanelRoot();
+        if (root == null) return null;
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var go = root.GetChild(i).GameObject;
+            if (!go.ActiveSelf) continue;
+            int k = Array.IndexOf(Uis, go);
+            if (k < 0) continue;
+            var id = (PanelId)k;
+            if (id == PanelId.Main || IsOverlay(id) || id == PanelId.Loading) continue;
+            return id;
+        }
+        return null;
     }
 
     public void CloseUIByID(PanelId id)

@@ -112,10 +112,16 @@ public sealed class AwardFlights : Component
         return target?.Transform.Position ?? new Vector3(Screen.Width / 2, 200, 0);
     }
 
-    void LaunchIcons(int type, Vector3 from, Vector3 to)
+    /// <summary>Only the icons of an award, flying to its counter; the caller credits it (count 0: the usual number).</summary>
+    public void FlyIcons(int type, Vector3 from, int count = 0)
+    {
+        if (type >= 0 && type <= 7) LaunchIcons(type, from, FlightTarget(type), count);
+    }
+
+    void LaunchIcons(int type, Vector3 from, Vector3 to, int count = 0)
     {
         if (FlyLayer == null) return;
-        int count = type <= 2 ? Rand.Range(5, 10) : 1;
+        if (count <= 0) count = type <= 2 ? Rand.Range(5, 10) : 1;
         bool candy = Mode == Tuning.FestivalID && (type == 0 || type == 2) && AddCandyAnimPrefabs.Length > 0;
         for (int i = 0; i < count; i++)
         {

@@ -1,87 +1,151 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Rewards;
 
 /// <summary>
-/// Awards that were taken (a day signed, a flag set, a box emptied) but not yet credited. The
-/// entry is written in the same frame as the taking and removed in the same frame as the
-/// credit, so a quit in between never loses an award: the next start pays what is still owed.
+/// Rewards that were earned (a video watched, jewels spent, a day signed, a box emptied) but not
+/// yet credited: each is written to the save when it is earned and taken out in the same frame
+/// it is credited, so a quit in between loses nothing and pays nothing twice. What is left at
+/// start-up is credited then. An opener either credits through the ledger (<see cref="Credit"/>)
+/// or hands the ticket to the award flight, which settles it on arrival (<see cref="Settle"/>).
 /// </summary>
 public sealed class RewardLedger : Component
 {
-    /// <summary>Save key of the owed awards: "ticket:type:amount" entries joined by ";".</summary>
-    public const string Key = "PendingAwards";
-    const string SeqKey = "PendingAwardSeq";
+    /// <summary>Save key of the held rewards: "id,mode,type,num" entries joined by ';'.</summary>
+    public const string PendingKey = "PendingAwards";
 
-    public readonly record struct Owed(int Ticket, int Type, string Num);
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    int _nextId;
 
     protected override void Awake() => World.Services.Add(this);
 
     protected override void OnDestroy() => World.Services.Remove(this);
 
-    protected override void Start() => StartCoroutine(IPayLeftovers());
+    protected override void Start() => StartCoroutine(ICreditLeftovers());
 
-    /// <summary>Records an award as owed; the ticket settles it.</summary>
-    public int Owe(int type, string num)
+    IEnumerator ICreditLeftovers()
     {
-        int ticket = Prefs.GetInt(SeqKey, 0) + 1;
-        Prefs.SetInt(SeqKey, ticket);
-        var list = Read();
-        list.Add(new Owed(ticket, type, num));
-        Write(list);
-        return ticket;
+        while (!GameConfig.IsLoadedDone()) yield return null;
+        foreach (var e in Read()) Credit(e.Id);
     }
 
-    /// <summary>The award of this ticket has been credited.</summary>
-    public void Settle(int ticket)
+    readonly record struct Entry(int Id, int Mode, int Type, string Num);
+
+    static List<Entry> Read()
     {
-        if (ticket < 0) return;
-        var list = Read();
-        if (list.RemoveAll(o => o.Ticket == ticket) > 0) Write(list);
-    }
-
-    public bool IsOwed(int ticket) => Read().Exists(o => o.Ticket == ticket);
-
-    public IReadOnlyList<Owed> Outstanding => Read();
-
-    /// <summary>Awards left owed by an earlier run fly in once the battle is on screen.</summary>
-    IEnumerator IPayLeftovers()
-    {
-        while (World.Services.Find<BattleController>() is not { IsMain: true }) yield return null;
-        var flights = World.Services.Find<AwardFlights>();
-        if (flights == null) yield break;
-        var from = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0);
-        foreach (var o in Read()) flights.OnAddAwardAnim(o.Type, o.Num, from, o.Ticket);
-    }
-
-    static List<Owed> Read()
-    {
-        var list = new List<Owed>();
-        var s = Prefs.GetString(Key, "");
-        if (s.Length == 0) return list;
-        foreach (var e in s.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        var list = new List<Entry>();
+        foreach (var part in Prefs.GetString(PendingKey, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
-            var p = e.Split(':');
-            if (p.Length == 3 && int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) &&
-                int.TryParse(p[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var type))
-                list.Add(new Owed(t, type, p[2]));
+            var f = part.Split(',');
+            if (f.Length != 4) continue;
+            if (!int.TryParse(f[0], NumberStyles.Integer, _inv, out var id)) continue;
+            if (!int.TryParse(f[1], NumberStyles.Integer, _inv, out var mode)) continue;
+            if (!int.TryParse(f[2], NumberStyles.Integer, _inv, out var type)) continue;
+            list.Add(new Entry(id, mode, type, f[3]));
         }
         return list;
     }
 
-    static void Write(List<Owed> list)
+    static void Write(List<Entry> list)
     {
-        var sb = new StringBuilder();
-        foreach (var o in list)
-        {
-            if (sb.Length > 0) sb.Append(';');
-            sb.Append(o.Ticket.ToString(CultureInfo.InvariantCulture)).Append(':')
-              .Append(o.Type.ToString(CultureInfo.InvariantCulture)).Append(':').Append(o.Num);
-        }
-        Prefs.SetString(Key, sb.ToString());
+        Prefs.SetString(PendingKey, string.Join(";", list.Select(e => string.Create(_inv, $"{e.Id},{e.Mode},{e.Type},{e.Num}"))));
     }
+
+    /// <summary>The rewards held now, as award type and amount.</summary>
+    public static IReadOnlyList<(int Type, string Num)> Held() => Read().Select(e => (e.Type, e.Num)).ToList();
+
+    public readonly record struct Owed(int Ticket, int Type, string Num);
+
+    /// <summary>The rewards held now, with their tickets.</summary>
+    public IReadOnlyList<Owed> Outstanding => Read().Select(e => new Owed(e.Id, e.Type, e.Num)).ToList();
+
+    /// <summary>Records an award as owed; whoever credits it settles the ticket.</summary>
+    public int Owe(int type, string num) => Hold(type, num);
+
+    public bool IsOwed(int ticket) => Read().Exists(e => e.Id == ticket);
+
+    /// <summary>The award of this ticket has been credited by its flight: it leaves the save unpaid here.</summary>
+    public void Settle(int ticket)
+    {
+        if (ticket < 0) return;
+        var list = Read();
+        if (list.RemoveAll(e => e.Id == ticket) > 0) Write(list);
+    }
+
+    int CurrentMode => World.Services.Find<BattleController>()?.Mode ?? 1;
+
+    /// <summary>Writes a paid reward to the save; returns its ticket for <see cref="Credit"/>.</summary>
+    public int Hold(int type, string num)
+    {
+        var list = Read();
+        int id = Math.Max(_nextId, list.Count == 0 ? 0 : list.Max(e => e.Id) + 1);
+        _nextId = id + 1;
+        list.Add(new Entry(id, CurrentMode, type, (num ?? "0").Replace(',', '.').Replace(';', '.')));
+        Write(list);
+        return id;
+    }
+
+    /// <summary>Credits the held reward and takes it out of the save, both at once; false when it is no longer held.</summary>
+    public bool Credit(int ticket)
+    {
+        var list = Read();
+        int k = list.FindIndex(e => e.Id == ticket);
+        if (k < 0) return false;
+        var e = list[k];
+        list.RemoveAt(k);
+        Write(list);
+        Pay(e.Mode, e.Type, e.Num);
+        return true;
+    }
+
+    /// <summary>Icons fly from the point to the counter; the reward is credited as they arrive.</summary>
+    public void FlyAndCredit(int ticket, int type, Vector3 from, float seconds = 0.7f, int icons = 0)
+    {
+        World.Services.Find<AwardFlights>()?.FlyIcons(type, from, icons);
+        StartCoroutine(ICreditLater(ticket, seconds));
+    }
+
+    /// <summary>Credits the held reward after the seconds of game time.</summary>
+    public void CreditLater(int ticket, float seconds) => StartCoroutine(ICreditLater(ticket, seconds));
+
+    IEnumerator ICreditLater(int ticket, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (Credit(ticket)) Media.PlaySfx("reward");
+    }
+
+    void Pay(int mode, int type, string num)
+    {
+        switch (type)
+        {
+            case 0:
+                if (mode == Tuning.FestivalID) SaveData.AddGold2(ParseU64(num));
+                else SaveData.AddGold(ParseU64(num));
+                break;
+            case 1: SaveData.AddJewel(ParseDouble(num)); break;
+            case 2:
+            {
+                ulong secs = ParseU64(num), per = Economy.GetOfflineGold();
+                ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
+                if (mode == Tuning.FestivalID) SaveData.AddGold2(gold);
+                else SaveData.AddGold(gold);
+                break;
+            }
+            case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(); break;
+            case 4: SaveData.AddSpeedUpTime((float)ParseDouble(num)); break;
+            case 5: SaveData.AddAutomaticMode((float)ParseDouble(num)); break;
+            case 6: SaveData.AddDoubleGoldTime((float)ParseDouble(num)); break;
+            case 7: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift2(); break;
+            case 8: World.Services.Find<FieldRewards>()?.OnCreateFestivalTurret((int)ParseDouble(num)); break;
+        }
+    }
+
+    static ulong ParseU64(string s) =>
+        ulong.TryParse(s, NumberStyles.None, _inv, out var v) ? v
+        : double.TryParse(s, NumberStyles.Float, _inv, out var d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
+
+    static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, _inv, out var d) ? d : 0;
 }

@@ -42,12 +42,8 @@ public sealed class SuccessGiftBox : Component
     {
         if (!IsCanOpen) return;
         IsCanOpen = false;
-        var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.SuccessGift, PanelId.None);
-        // Without the offer panel nothing would ever start the next level, so start it here, but
-        // only while the won level of the mode that dropped the gift still waits: after a mode
-        // switch a level is already under way and a second start would redraw its wave.
-        var game = World.Services.Get<BattleController>();
-        if (panel == null && !game.IsPlay && game.SuccessGiftMode == game.Mode) game.OnStartGame();
+        // the offer panel starts the next level when it closes
+        World.Services.Get<PanelManager>().OpenUI(PanelId.SuccessGift, PanelId.None);
         World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }

@@ -19,6 +19,11 @@ public sealed class GameStats
     public int Merges { get; set; }
     public int HighestMerged { get; set; }
     public List<string> Exceptions { get; } = new();
+    /// <summary>Offers put before the player, and offers taken, by offer name.</summary>
+    public SortedDictionary<string, int> OffersShown { get; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, int> OffersTaken { get; } = new(StringComparer.Ordinal);
+    public void CountOfferShown(string offer) => OffersShown[offer] = OffersShown.GetValueOrDefault(offer) + 1;
+    public void CountOfferTaken(string offer) => OffersTaken[offer] = OffersTaken.GetValueOrDefault(offer) + 1;
 
     public static readonly int ActionKinds = Enum.GetValues<BotAction>().Length;
     /// <summary>Bot gestures that had their effect, by action.</summary>

@@ -59,6 +59,14 @@ public class SuccessGiftTests
 
         int prompts = LevelPromptsWhile(f, () => gift.IsAlive, 11f);
         Assert.False(gift.IsAlive);
+        // the opened gift offers its reward; closing the offer leads on
+        var offer = Live.Get<PanelManager>().GetUi(PanelId.SuccessGift)!.GetComponent<SuccessGiftPanel>()!;
+        Assert.True(offer.GameObject.ActiveSelf);
+        prompts += LevelPromptsWhile(f, () => true, 0.5f);
+        var levelPrompt = Live.Get<MainScreen>().LevelPromptObj!;
+        bool promptUp = levelPrompt.ActiveSelf;
+        f.TapButton(offer.ReturnBtn);
+        if (!promptUp && levelPrompt.ActiveSelf) prompts++;
         prompts += LevelPromptsWhile(f, () => true, 1.5f);
 
         Assert.True(g.IsPlay);

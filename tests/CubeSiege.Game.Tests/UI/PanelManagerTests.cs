@@ -160,4 +160,21 @@ public sealed class PanelManagerTests
         Assert.False(hud.Scene.PromptDelete.GameObject.ActiveSelf);
         Assert.True(hud.Scene.Prompt.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_reveal_closed_over_an_offer_leaves_the_offer_current_not_the_main_screen()
+    {
+        using var hud = GameState.ForHud();
+        hud.AddStandIn(PanelId.UnLockAward);
+        var pm = Live.Get<PanelManager>();
+        pm.OpenUI(PanelId.UnLockAward, PanelId.Main);
+        // a video paid elsewhere shows its reward over the offer
+        var gain = pm.OpenUI(PanelId.Gain, PanelId.None);
+        hud.Frames(2);
+        pm.CloseUI(gain);
+        Assert.True(pm.IsShown(PanelId.UnLockAward));
+        Assert.Equal(PanelId.UnLockAward, pm.Current);
+        pm.CloseUIByID(PanelId.UnLockAward);
+        Assert.Equal(PanelId.Main, pm.Current);
+    }
 }

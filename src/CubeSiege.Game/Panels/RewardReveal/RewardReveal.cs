@@ -26,6 +26,8 @@ public sealed class RewardReveal : Panel
     public string[] AwardNums { get; set; } = Array.Empty<string>();
     /// <summary>The owed award's ticket (see <see cref="RewardLedger"/>), or -1.</summary>
     public int Ticket { get; private set; } = -1;
+    /// <summary>Set after Init by an opener that credits the award itself: confirming hands it the start point instead of a flight.</summary>
+    public Action<Vector3>? Collector { get; set; }
 
     // each reveal carries the number it started with; a newer number ends the older reveal
     int _revealGen;
@@ -85,6 +87,7 @@ public sealed class RewardReveal : Panel
         IsConfirm = isConfirm;
         OpenNum++;
         _handedOver = false;
+        Collector = null;
         var title = GainTitleObj?.GetComponent<Text>();
         if (title != null)
         {
@@ -209,7 +212,10 @@ public sealed class RewardReveal : Panel
     {
         _handedOver = true;
         var start = GoldImgObj != null ? GoldImgObj.Transform.Position : Transform.Position;
-        World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket);
+        var collector = Collector;
+        Collector = null;
+        if (collector != null) collector(start);
+        else World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket);
         Ticket = -1;
     }
 

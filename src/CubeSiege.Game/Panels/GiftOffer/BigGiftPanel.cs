@@ -1,0 +1,44 @@
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The super gift (from the big free gift box) and the UFO gift; collected through the reward reveal.</summary>
+public sealed class BigGiftPanel : GiftOffer
+{
+    public GameObject? TitleObj { get; set; }
+    /// <summary>2 = the UFO gift, any other value the super gift.</summary>
+    public int UIType { get; set; }
+
+    bool IsUfo => UIType == 2;
+    protected override FreeGiftData[] Gifts => IsUfo ? GameConfig.FreeGiftConfig.FreeGiftsUFO : GameConfig.FreeGiftConfig.FreeGiftsSuper;
+    protected override float OpenWeight => IsUfo ? Tuning.ADOpenBigGiftVarUFO : Tuning.ADOpenBigGiftVarSuper;
+    protected override float CloseWeight => IsUfo ? Tuning.ADCloseBigGiftVarUFO : Tuning.ADCloseBigGiftVarSuper;
+
+    public override void Init(int kind)
+    {
+        UIType = kind;
+        World.Services.Get<GameStats>().CountOfferShown(IsUfo ? "UfoGift" : "SuperGift");
+        ShowGift();
+    }
+
+    protected override void FillTitle(FreeGiftData rec)
+    {
+        if (TitleObj?.GetComponent<Text>() is { } t) t.Value = Texts.GetTxt(rec.Title);
+    }
+
+    protected override void Collect(int ticket, int type, string num)
+    {
+        World.Services.Get<GameStats>().CountOfferTaken(IsUfo ? "UfoGift" : "SuperGift");
+        var go = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None);
+        var reveal = go?.GetComponent<RewardReveal>();
+        var ledger = World.Services.Get<RewardLedger>();
+        if (reveal == null)
+        {
+            ledger.Credit(ticket);
+            return;
+        }
+        reveal.Init(type, num, 0, 0, true);
+        reveal.Collector = from => ledger.FlyAndCredit(ticket, type, from);
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>
+/// A panel offering one gift drawn by weight from its list; the gift says whether it is free,
+/// for a video, for jewels, or for jewels or a video. Paid gifts are held in the save from the
+/// moment they are paid until they are credited.
+/// </summary>
+public abstract class GiftOffer : Panel
+{
+    public GameObject? ItemImgObj { get; set; }
+    public GameObject? InfoObj { get; set; }
+    public GameObject? FreeBuyBtn { get; set; }
+    public GameObject? JewelBuyBtn { get; set; }
+    public GameObject? DrawBtn { get; set; }
+    public GameObject? ReturnBtn { get; set; }
+
+    /// <summary>Index of the drawn record, -1 before a draw.</summary>
+    public int DrawnIndex { get; set; } = -1;
+    public int AwardType { get; set; }
+    public string AwardNum { get; set; } = "";
+    public int JewelNum { get; set; }
+    public int DrawType { get; set; }
+
+    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    // one draw, one payment: a second tap while a video or a payment runs takes nothing more
+    bool _taken;
+
+    protected abstract FreeGiftData[] Gifts { get; }
+    protected abstract float OpenWeight { get; }
+    protected abstract float CloseWeight { get; }
+    /// <summary>Collects the paid gift, already held under the ticket.</summary>
+    protected abstract void Collect(int ticket, int type, string num);
+
+    protected override void Awake()
+    {
+        World.Services.Add(this);
+        Bind(FreeBuyBtn, OnClickFreeBuyBtn);
+        Bind(JewelBuyBtn, OnClickJewelBuyBtn);
+        Bind(DrawBtn, OnClickDrawBtn);
+        Bind(ReturnBtn, OnClickReturnBtn);
+        BackButton ??= ReturnBtn?.GetComponent<Button>();
+    }
+
+    protected override void OnDestroy() => World.Services.Remove(this);
+
+    /// <summary>Running sums of the weights in row order.</summary>
+    public static int[] WeightMap(FreeGiftData[] list, out int total)
+    {
+        var map = new int[list.Length];
+        total = 0;
+        for (int k = 0; k < list.Length; k++)
+        {
+            total += Math.Max(0, list[k].Odds);
+            map[k] = total;
+        }
+        return map;
+    }
+
+    /// <summary>The first row whose running sum exceeds r, -1 when none does.</summary>
+    public static int GetEquipDicKey(int r, int[] map)
+    {
+        for (int k = 0; k < map.Length; k++)
+            if (map[k] > r) return k;
+        return -1;
+    }
+
+    /// <summary>Draws a gift and shows it with the buttons its record allows.</summary>
+    protected void ShowGift()
+    {
+        World.Services.Find<IAdverts>()?.AddInterstitialWeight(OpenWeight);
+        _taken = false;
+        var list = Gifts;
+        var map = WeightMap(list, out int total);
+        DrawnIndex = total > 0 ? GetEquipDicKey(Rand.Range(0, total), map) : -1;
+        Show(FreeBuyBtn, false);
+        Show(JewelBuyBtn, false);
+        Show(DrawBtn, false);
+        if (DrawnIndex < 0) return;
+        var rec = list[DrawnIndex];
+        AwardType = rec.Type;
+        AwardNum = rec.Num;
+        JewelNum = rec.JewelPrice;
+        DrawType = rec.DrawType;
+        bool jewel = DrawType is 2 or 3 && JewelNum > 0;
+        Show(DrawBtn, DrawType == 0);
+        Show(FreeBuyBtn, DrawType is 1 or 3);
+        Show(JewelBuyBtn, jewel);
+        if (jewel && Child(JewelBuyBtn, 0)?.GetComponent<Text>() is { } price)
+            price.Value = TextFormat.OnNumConversions(JewelNum, 2);
+        FillTitle(rec);
+        var img = ItemImgObj?.GetComponent<Image>();
+        var sprite = AwardType is >= 0 and <= 7 ? OfferKit.AwardSprite(World, AwardType) : null;
+        Show(ItemImgObj, sprite != null);
+        if (img != null && sprite != null) img.Sprite = sprite;
+        if (InfoObj?.GetComponent<Text>() is { } info) info.Value = Describe(AwardType, AwardNum, Texts.GetTxt(rec.Info));
+    }
+
+    protected virtual void FillTitle(FreeGiftData rec) { }
+
+    /// <summary>The gift's description with its amount put in.</summary>
+    public static string Describe(int type, string num, string text)
+    {
+        double n = double.TryParse(num, NumberStyles.Float, _inv, out var v) ? v : 0;
+        switch (type)
+        {
+            case 0:
+            case 1: return text.Replace("%n", TextFormat.OnNumConversions(n, 2));
+            case 2:
+            {
+                ulong secs = n <= 0 ? 0 : (ulong)n, per = Economy.GetOfflineGold();
+                ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
+                return text.Replace("%n", TextFormat.OnTimeText((int)n)).Replace("%m", TextFormat.OnNumConversions(gold, 2));
+            }
+            case 3: return text.Replace("%n", "4");
+            case 4:
+            case 5:
+            case 6: return text.Replace("%n", TextFormat.OnTimeText1((int)n));
+            case 7: return text.Replace("%n", "8");
+            default: return text;
+        }
+    }
+
+    RewardLedger Ledger => World.Services.Get<RewardLedger>();
+
+    public void OnClickDrawBtn()
+    {
+        if (_taken || DrawnIndex < 0) return;
+        _taken = true;
+        OnBuy(AwardType, AwardNum);
+    }
+
+    public void OnClickJewelBuyBtn()
+    {
+        if (_taken || DrawnIndex < 0 || JewelNum <= 0) return;
+        if (!World.Services.Get<TopBar>().SubJewel(JewelNum)) return;
+        _taken = true;
+        World.Services.Find<Analytics>()?.OnStatisticUseJewelSum("FreeBigGift", JewelNum);
+        OnBuy(AwardType, AwardNum);
+    }
+
+    public void OnClickFreeBuyBtn()
+    {
+        var ads = World.Services.Find<IAdverts>();
+        if (_taken || DrawnIndex < 0 || ads == null || !ads.IsVideoReady) return;
+        // the gift is fixed now: the video pays this one even if the panel is gone meanwhile
+        int type = AwardType;
+        string num = AwardNum;
+        ads.ShowRewardedVideo("BigGift/giftType_" + type.ToString(_inv), () => OnBuy(type, num));
+    }
+
+    void OnBuy(int type, string num)
+    {
+        _taken = true;
+        int ticket = Ledger.Hold(type, num);
+        Media.PlaySfx("reward");
+        Collect(ticket, type, num);
+        if (GameObject.ActiveSelf) OnClickReturnBtn();
+    }
+
+    public virtual void OnClickReturnBtn()
+    {
+        World.Services.Find<IAdverts>()?.AddInterstitialWeight(CloseWeight);
+        World.Services.Get<PanelManager>().CloseUI(GameObject);
+    }
+}

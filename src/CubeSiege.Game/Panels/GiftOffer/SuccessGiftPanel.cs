@@ -1,0 +1,34 @@
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Panels;
+
+/// <summary>The gift after a won level: collecting flies the award home; closing starts the next level.</summary>
+public sealed class SuccessGiftPanel : GiftOffer
+{
+    protected override FreeGiftData[] Gifts => GameConfig.FreeGiftConfig.FreeGiftsWin;
+    protected override float OpenWeight => Tuning.ADOpenSuccessGiftVar;
+    protected override float CloseWeight => Tuning.ADCloseSuccessGiftVar;
+
+    public override void OpenPanel()
+    {
+        World.Services.Get<GameStats>().CountOfferShown("SuccessGift");
+        ShowGift();
+        base.OpenPanel();
+    }
+
+    protected override void Collect(int ticket, int type, string num)
+    {
+        World.Services.Get<GameStats>().CountOfferTaken("SuccessGift");
+        var from = ItemImgObj != null ? ItemImgObj.Transform.Position : Transform.Position;
+        World.Services.Get<RewardLedger>().FlyAndCredit(ticket, type, from);
+    }
+
+    public override void OnClickReturnBtn()
+    {
+        base.OnClickReturnBtn();
+        // only the won level of the mode that dropped the gift waits for this; after a mode
+        // switch a level is already under way and a second start would redraw its wave
+        var game = World.Services.Get<BattleController>();
+        if (!game.IsPlay && game.SuccessGiftMode == game.Mode) game.OnStartGame();
+    }
+}

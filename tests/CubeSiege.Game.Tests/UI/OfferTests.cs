@@ -1,0 +1,170 @@
+using BattleTests;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+public class OfferTests
+{
+    static GameFixture OnMainScreen(MemoryStore? store = null, AdFill ads = AdFill.Always) =>
+        new GameFixture(store: store, ads: ads, prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+        }).ToMainScreen();
+
+    static FreeGiftData Gift(int odds) => new() { Odds = odds };
+
+    [Theory]
+    // a row of weight 0 between two others is never drawn
+    [InlineData(0, 0)]
+    [InlineData(2999, 0)]
+    [InlineData(3000, 2)]
+    [InlineData(4999, 2)]
+    [InlineData(5000, -1)]
+    public void Gifts_are_drawn_by_running_sums_of_their_weights(int draw, int row)
+    {
+        var map = GiftOffer.WeightMap(new[] { Gift(3000), Gift(0), Gift(2000) }, out int total);
+        Assert.Equal(5000, total);
+        Assert.Equal(row, GiftOffer.GetEquipDicKey(draw, map));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_big_gift_shows_the_drawn_record_of_its_own_list(int kind)
+    {
+        using var f = OnMainScreen();
+        var list = kind == 2 ? GameConfig.FreeGiftConfig.FreeGiftsUFO : GameConfig.FreeGiftConfig.FreeGiftsSuper;
+        var map = GiftOffer.WeightMap(list, out int total);
+        int draw = total - 1;
+        Rand.Use(new FixedDraws(draw));
+        Live.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
+        Rand.Seed(7);
+        var panel = Live.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        int row = GiftOffer.GetEquipDicKey(draw, map);
+        Assert.Equal(row, panel.DrawnIndex);
+        Assert.Equal(list[row].Type, panel.AwardType);
+        Assert.Equal(Texts.GetTxt(list[row].Title), panel.TitleObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
+    }
+
+    [Theory]
+    // tutorial, video ready, jewels (else gold): the offer opens, else the plain message
+    [InlineData(false, true, false, true)]
+    [InlineData(false, true, true, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, false, true, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, true, true, false)]
+    public void A_short_balance_offers_the_missing_currency_for_a_video(bool tutorial, bool video, bool jewels, bool offered)
+    {
+        using var f = OnMainScreen(ads: video ? AdFill.Always : AdFill.Never);
+        Live.Get<BattleController>().IsNewbie = tutorial;
+        bool paid = jewels ? Live.Get<TopBar>().SubJewel(1e12) : Live.Get<BottomBar>().SubGold(ulong.MaxValue, "Game");
+        Assert.False(paid);
+        var pm = Live.Get<PanelManager>();
+        Assert.Equal(offered, pm.IsShown(PanelId.PromptFreeBuy));
+        Assert.Equal(!offered && !tutorial, pm.IsShown(PanelId.Prompt));
+        if (!offered) return;
+        var prompt = pm.GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
+        Assert.Equal(jewels ? 1 : 0, prompt.Type);
+        var last = jewels ? GameConfig.ShopConfig.Freejewel[^1] : GameConfig.ShopConfig.Freegold[^1];
+        ulong size = ulong.Parse(last.ItemNums[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(jewels ? size : size * Economy.GetOfflineGold(), prompt.BuyNum);
+    }
+
+    static FreeBuyPrompt OpenGoldPrompt(GameFixture f)
+    {
+        Live.Get<BottomBar>().SubGold(ulong.MaxValue, "Game");
+        var prompt = Live.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
+        f.Run(0.6f);
+        return prompt;
+    }
+
+    public enum Ending { ClosedEarly, Watched, WatchedPanelClosed }
+
+    [Theory]
+    [InlineData(Ending.ClosedEarly, 0)]
+    [InlineData(Ending.Watched, 1)]
+    [InlineData(Ending.WatchedPanelClosed, 1)]
+    public void A_video_reward_is_paid_once_and_only_for_a_watched_video(Ending ending, int times)
+    {
+        using var f = OnMainScreen();
+        var prompt = OpenGoldPrompt(f);
+        ulong before = SaveData.GetGold(), package = prompt.BuyNum;
+        f.TapButton(prompt.FreeDrawBtnObj);
+        var overlay = f.Session.AdOverlay!;
+        Assert.True(overlay.IsShowing);
+        if (ending == Ending.WatchedPanelClosed) Live.Get<PanelManager>().CloseUI(prompt.GameObject);
+        if (ending != Ending.ClosedEarly) f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
+        overlay.Close();
+        f.Run(2f);
+        ulong earned = SaveData.GetGold() - before;
+        // coins of the running battle may come in meanwhile; the package is far larger
+        Assert.InRange(earned, package * (ulong)times, package * (ulong)times + package / 2);
+        Assert.Empty(RewardLedger.Held());
+        Assert.False(prompt.GameObject.ActiveSelf && times > 0);
+    }
+
+    [Fact]
+    public void A_quit_between_payment_and_credit_pays_on_the_next_start()
+    {
+        var store = new MemoryStore();
+        ulong package, before;
+        using (var f = OnMainScreen(store))
+        {
+            var prompt = OpenGoldPrompt(f);
+            package = prompt.BuyNum;
+            f.TapButton(prompt.FreeDrawBtnObj);
+            var overlay = f.Session.AdOverlay!;
+            f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
+            overlay.Close();
+            f.RunUntil(() => RewardLedger.Held().Count == 1, 1f, "the reward held");
+            before = SaveData.GetGold();
+        }
+        using var again = OnMainScreen(store);
+        again.Run(0.5f);
+        Assert.Empty(RewardLedger.Held());
+        Assert.InRange(SaveData.GetGold(), before + package, before + package + package / 2);
+    }
+}
+
+public class FreeUpgradeCounterTests
+{
+    [Theory]
+    // counter before, draw: the offer opens when the sum is reached, the counter starts again
+    [InlineData(94, 5, false, 99)]
+    [InlineData(95, 5, true, 0)]
+    [InlineData(99, 13, true, 0)]
+    public void Bought_turrets_count_toward_the_free_upgrade_offer(int counter, int draw, bool offered, int after)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+        }).ToMainScreen();
+        var g = Live.Get<BattleController>();
+        var slot = g.FirstEmptySlot()!;
+        g.IsOpen = counter;
+        Rand.Use(new FixedDraws(draw));
+        g.OnBuyTurret(1, 0);
+        Rand.Seed(7);
+        Assert.Equal(after, g.IsOpen);
+        Assert.Equal(1, slot.Level);
+        var pm = Live.Get<PanelManager>();
+        Assert.Equal(offered, pm.IsShown(PanelId.FreeUpgradeTurret));
+        if (!offered) return;
+        var offer = pm.GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
+        Assert.InRange(offer.NewLevel, 2, 6);
+        Assert.Equal(2, offer.Stage.ModelCount);
+        f.Run(1.2f);
+        f.TapButton(offer.ReturnBtn);
+        Assert.False(offer.GameObject.ActiveSelf);
+        Assert.Equal(1, slot.Level); // declining keeps the bought turret
+    }
+}
