@@ -86,6 +86,7 @@ public static class GameSetup
         // panels, then the layer award icons fly on and the advert overlay above everything
         s.Hud = HudScene.Build();
         s.Hud.Listen(game);
+        s.Hud.AddPanel(PanelId.Achieve, AchieveLayout.Build(s.Hud.PanelRoot), withBars: true);
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();
