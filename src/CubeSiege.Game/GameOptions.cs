@@ -23,6 +23,8 @@ public sealed class GameOptions
     public bool Bench { get; set; }
     public int? StartLevel { get; set; }
     public bool Help { get; set; }
+    /// <summary>The festival runs in this game, whatever the settings say.</summary>
+    public bool Festival { get; set; }
 
     public const string Usage =
 @"Usage: CubeSiege [options]
@@ -42,7 +44,9 @@ public sealed class GameOptions
   --seconds S            game seconds to simulate with --headless
   --report FILE|-        write a JSON summary at the end (- for standard output)
   --bench                run the rendering benchmark and print JSON
-  --level N              a fresh save starts at level N";
+  --level N              a fresh save starts at level N
+  --festival             run the festival event (also the setting ""festival""
+                         in settings.json or CUBESIEGE_FESTIVAL=1)";
 
     /// <summary>Parses the arguments; throws ArgumentException with a one-line reason on a bad flag or value.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -113,6 +117,7 @@ public sealed class GameOptions
                 }
                 case "--report": o.Report = Value(); break;
                 case "--bench": o.Bench = true; break;
+                case "--festival": o.Festival = true; break;
                 case "--level": o.StartLevel = (int)Math.Min(Count(Value(), 1), 100000); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

@@ -55,6 +55,8 @@ public static class GameSetup
 
         // settings feed the SDK stand-ins; keys stay in memory only
         var settings = Settings.Current;
+        FestivalEvent.IsOpen = options.Festival || settings.Festival;
+        FestivalEvent.Id = settings.FestivalId;
 
         // configuration and language first: everything else reads them
         var config = new GameObject("UI_Config");
@@ -87,6 +89,8 @@ public static class GameSetup
         s.Hud = HudScene.Build();
         s.Hud.Listen(game);
         s.Hud.AddPanel(PanelId.Achieve, AchieveLayout.Build(s.Hud.PanelRoot), withBars: true);
+        s.Hud.AddPanel(PanelId.FestivalTask, FestivalTaskLayout.Build(s.Hud.PanelRoot), withBars: true);
+        s.Hud.AddPanel(PanelId.PromptFestival, FestivalInviteLayout.Build(s.Hud.PanelRoot), withBars: false);
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

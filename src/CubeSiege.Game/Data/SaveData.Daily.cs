@@ -128,12 +128,11 @@ public static partial class SaveData
 
     // ---- Festival ----
 
-    static readonly KeyCache _festivalAwardKeys = new("DrawFestival_", "_2");
 
-    public static void SetDrawFestival(int isDraw) => Prefs.SetInt("DrawFestival_2", isDraw);
-    public static bool IsDrawFestival() => Prefs.GetInt("DrawFestival_2", 0) == 1;
-    public static void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(_festivalAwardKeys[id], isDraw);
-    public static bool IsDrawFestivalAward(int id) => Prefs.GetInt(_festivalAwardKeys[id], 0) == 1;
+    public static void SetDrawFestival(int isDraw) => Prefs.SetInt(FK.Final, isDraw);
+    public static bool IsDrawFestival() => Prefs.GetInt(FK.Final, 0) == 1;
+    public static void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(FK.Awards[id], isDraw);
+    public static bool IsDrawFestivalAward(int id) => Prefs.GetInt(FK.Awards[id], 0) == 1;
 
     // ---- Achievements and tasks ----
 

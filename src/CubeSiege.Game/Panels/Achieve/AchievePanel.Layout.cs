@@ -52,7 +52,7 @@ public static class AchieveLayout
         });
     }
 
-    static void Header(Transform c, float y, string icon, string key)
+    internal static void Header(Transform c, float y, string icon, string key)
     {
         var h = Node("Header_" + key, c, 0.5f, 1, 0, y, 920, 64);
         Icon("Icon", h.Transform, icon, -420, 0, 70);
@@ -61,7 +61,7 @@ public static class AchieveLayout
     }
 
     /// <summary>A clipped scroll view; returns its content, which the panel stacks and sizes.</summary>
-    static Transform List(string name, Transform c, float y, float h)
+    internal static Transform List(string name, Transform c, float y, float h)
     {
         var view = Node(name, c, 0.5f, 1, 0, y, RowW + 20, h);
         AddImage(view, S.Pill, Color.Hex("D9E3F5").WithAlpha(0.55f), sliced: true, raycast: true);
