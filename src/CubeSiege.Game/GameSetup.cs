@@ -91,6 +91,8 @@ public static class GameSetup
         s.Hud.AddPanel(PanelId.Achieve, AchieveLayout.Build(s.Hud.PanelRoot), withBars: true);
         s.Hud.AddPanel(PanelId.FestivalTask, FestivalTaskLayout.Build(s.Hud.PanelRoot), withBars: true);
         s.Hud.AddPanel(PanelId.PromptFestival, FestivalInviteLayout.Build(s.Hud.PanelRoot), withBars: false);
+        s.Hud.AddPanel(PanelId.Rate, RateLayout.Build(s.Hud.PanelRoot), withBars: false);
+        world.Services.Add<IPageOpener>(new DesktopPageOpener());
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

@@ -162,6 +162,8 @@ public static partial class SaveData
     // ---- Rating ----
 
     public static void SetIsRate(int isRate) => Prefs.SetInt("IsRate", isRate);
+    /// <summary>The player has confirmed a rating (reads the flag only; the countdown is not touched).</summary>
+    public static bool IsRateDone() => Prefs.GetInt("IsRate", 0) == 1;
     public static void SetRateOdds(int odds) => Prefs.SetInt("RateOdds", odds);
     public static int GetRateOdds() => Prefs.GetInt("RateOdds", Tuning.FirstRateOdds);
     public static void RefreshRateOdds() => SetRateOdds(Rand.Range(Tuning.MinRateOdds, Tuning.MaxRateOdds));
