@@ -37,6 +37,7 @@ public sealed partial class AutoplayBot
         _panelSeen = PanelId.None;
         _removeWanted = false;
         if (BoardMove(game)) return;
+        if (TakeEngagement(game)) return;
         TakeFeature();
     }
 
