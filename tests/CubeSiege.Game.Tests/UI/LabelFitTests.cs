@@ -72,6 +72,10 @@ public class LabelFitTests
             (PanelId.Result, () => Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(1)),
             (PanelId.Gain, () => Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.Main)!.GetComponent<RewardReveal>()!.Init(0, "1250", 0, 0, true)),
             (PanelId.Network, () => Live.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None)),
+            (PanelId.Achieve, () => Live.Get<PanelManager>().OpenUI(PanelId.Achieve, PanelId.None)),
+            (PanelId.FestivalTask, () => Live.Get<PanelManager>().OpenUI(PanelId.FestivalTask, PanelId.None)),
+            (PanelId.PromptFestival, () => Live.Get<PanelManager>().OpenUI(PanelId.PromptFestival, PanelId.None)),
+            (PanelId.Rate, () => Live.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)),
         };
         bool reachable = Device.IsReachable;
         try
@@ -84,6 +88,10 @@ public class LabelFitTests
                 var go = Live.Get<PanelManager>().GetUi(id)!;
                 Assert.True(go.ActiveSelf, $"{id} did not stay open");
                 CheckShown(go.Transform, id.ToString(), faults);
+                // the entries write their own texts: titles, progress, levels and rewards
+                if (id is PanelId.Achieve or PanelId.FestivalTask)
+                    foreach (var t in LabelsUnder(go))
+                        if (t.GameObject.ActiveInHierarchy && t.GameObject.GetComponent<ShownTextNode>() == null) CheckText(t, id.ToString(), faults);
                 Live.Get<PanelManager>().CloseUI(go);
                 f.Step();
             }

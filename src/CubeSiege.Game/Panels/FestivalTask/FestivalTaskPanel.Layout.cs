@@ -65,7 +65,8 @@ public static class FestivalTaskLayout
         var back = Node("AwardBack", r, 0.5f, 0.5f, 130, 0, 120, 120);
         AddImage(back, "CardDark", Color.White, sliced: true);
         var award = Icon("Award", back.Transform, S.Coin, 0, 14, 74);
-        var awardNum = Label("AwardNum", back.Transform, 0.5f, 0, 0, 4, 114, 38, 30, GoldText);
+        // a turret prize shows its name here: room for two lines
+        var awardNum = Label("AwardNum", back.Transform, 0.5f, 0, 0, -2, 170, 50, 30, GoldText, wrap: true);
 
         var draw = Button("Draw_Btn", r, 1, 0.5f, -18, 0, 200, 104, Green);
         KeyLabel("txt_festival_task_draw", draw.Transform, 0.5f, 0.5f, 0, 4, 172, 76, 44, Color.White);
