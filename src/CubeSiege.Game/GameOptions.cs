@@ -22,6 +22,8 @@ public sealed class GameOptions
     public string? Report { get; set; }
     public bool Bench { get; set; }
     public int? StartLevel { get; set; }
+    /// <summary>The festival runs in this game, whatever the settings say.</summary>
+    public bool Festival { get; set; }
     /// <summary>The local date and time the game's clock starts from; null: the real clock.</summary>
     public DateTime? StartTime { get; set; }
     public bool Help { get; set; }

@@ -38,6 +38,10 @@ public static class GameSetup
     public static GameSession Build(GameOptions options, IKeyValueStore store, string? saveDir = null, Func<DateTime>? clock = null, string? contentRoot = null)
     {
         var s = new GameSession { Options = options, Store = store, SaveDir = saveDir };
+        // a new game starts from nothing the thread's last game left behind, the run's settings aside
+        var runSettings = Settings.Current;
+        WorldState.Current.Clear();
+        Settings.Use(runSettings);
         Resources.Reset();
         if (contentRoot != null) Resources.ContentRoot = contentRoot;
         Prefs.Use(store);
@@ -58,6 +62,8 @@ public static class GameSetup
 
         // settings feed the SDK stand-ins; keys stay in memory only
         var settings = Settings.Current;
+        FestivalEvent.IsOpen = options.Festival || settings.Festival;
+        FestivalEvent.Id = settings.FestivalId;
 
         // configuration and language first: everything else reads them
         var config = new GameObject("UI_Config");
@@ -95,6 +101,11 @@ public static class GameSetup
         EconomyPanels.AddTo(s.Hud);
         days.DayChanged += s.Hud.Main.OnShowOnlineAwardInit;
         OfferPanels.Build(s.Hud);
+        s.Hud.AddPanel(PanelId.Achieve, AchieveLayout.Build(s.Hud.PanelRoot), withBars: true);
+        s.Hud.AddPanel(PanelId.FestivalTask, FestivalTaskLayout.Build(s.Hud.PanelRoot), withBars: true);
+        s.Hud.AddPanel(PanelId.PromptFestival, FestivalInviteLayout.Build(s.Hud.PanelRoot), withBars: false);
+        s.Hud.AddPanel(PanelId.Rate, RateLayout.Build(s.Hud.PanelRoot), withBars: false);
+        world.Services.Add<IPageOpener>(new DesktopPageOpener());
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();

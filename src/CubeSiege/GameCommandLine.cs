@@ -35,6 +35,7 @@ sealed class GameCommandLine
     readonly Option<string?> _report = new("--report") { HelpName = "FILE|-", Description = "write a JSON summary at the end (- for standard output), with the seed and start time that replay the run" };
     readonly Option<bool> _bench = new("--bench") { Description = "run the rendering benchmark and print JSON" };
     readonly Option<int?> _level = new("--level") { HelpName = "N", Description = "a fresh save starts at level N" };
+    readonly Option<bool> _festival = new("--festival") { Description = "run the festival event (also the setting \"festival\" in settings.json or CUBESIEGE_FESTIVAL=1)" };
 
     public GameCommandLine()
     {
@@ -93,7 +94,7 @@ sealed class GameCommandLine
             return 0;
         };
 
-        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _report, _bench, _level })
+        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _report, _bench, _level, _festival })
             _root.Options.Add(o);
         // the game has no version flag; --help (and -h) stays
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -217,6 +218,7 @@ sealed class GameCommandLine
             Report = r.GetValue(_report),
             Bench = r.GetValue(_bench),
             StartLevel = r.GetValue(_level),
+            Festival = r.GetValue(_festival),
         };
     }
 

@@ -81,6 +81,8 @@ static class Headless
                 ["levelsWon"] = stats.LevelsWon,
                 ["levelsLost"] = stats.LevelsLost,
                 ["levelReached"] = SaveData.GetRecentLevel(),
+                ["festivalLevelsWon"] = stats.FestivalLevelsWon,
+                ["festivalLevelReached"] = SaveData.GetModeAndLevel(),
                 ["levelAtMinute"] = levelMarks,
                 ["highestMergedLevel"] = SaveData.GetTurretCompoundLevel(),
                 ["board"] = Board(world),

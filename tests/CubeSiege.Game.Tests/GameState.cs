@@ -34,6 +34,8 @@ public sealed class GameState : IDisposable
     public GameState(DateTime? start = null, bool writeContent = true, bool shippedContent = false, int seed = 1234)
     {
         Clock = new ManualClock(start ?? Start);
+        // nothing an earlier test on this thread left in the game's state
+        WorldState.Current.Clear();
         // the shipped content gets a fresh resource store; the fixture set keeps the thread's
         // drawings (turret cards are slow to draw, and the same for every test)
         if (shippedContent) Resources.Reset();

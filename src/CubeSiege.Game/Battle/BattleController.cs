@@ -309,6 +309,7 @@ public partial class BattleController : Component
         int roll = Rand.Range(0, 10000);
         int threshold = Math.Min(Tuning.CreateSuccessGiftOdd + Level * Tuning.CreateSuccessGiftVar, Tuning.CreateSuccessGiftMaxOdd);
         World.Services.Get<GameStats>().LevelsWon++;
+        if (IsFestival) World.Services.Get<GameStats>().FestivalLevelsWon++;
         LevelWon?.Invoke(Level);
         Media.PlaySfx("win");
         // without a success gift to drop, the next level follows as after any other win

@@ -10,7 +10,10 @@ public static class NumberText
 {
     // every small number is made up front: a fight runs through all of them
     static readonly string[] _small = MakeSmall();
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<ulong, string> _compact = new(Environment.ProcessorCount, 1024);
+    // one cache per thread: a battle's numbers are warmed by that battle, and filling it never
+    // waits for or grows under another game
+    [ThreadStatic] static Dictionary<ulong, string>? _compactOfThread;
+    static Dictionary<ulong, string> Cache => _compactOfThread ??= new Dictionary<ulong, string>(1024);
     const int MaxKept = 1 << 16;
 
     /// <summary>A whole number in decimal.</summary>
@@ -37,9 +40,9 @@ public static class NumberText
         while (v / unit >= 1000 && unit <= ulong.MaxValue / 1000) unit *= 1000;
         ulong step = unit / 100;
         ulong q = v / step * step;
-        if (_compact.TryGetValue(q, out var s)) return s;
+        if (Cache.TryGetValue(q, out var s)) return s;
         s = TextFormat.OnNumConversions(q, 2);
-        if (_compact.Count < MaxKept) _compact.TryAdd(q, s);
+        if (Cache.Count < MaxKept) Cache[q] = s;
         return s;
     }
 }

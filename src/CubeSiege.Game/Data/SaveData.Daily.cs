@@ -140,12 +140,11 @@ public static partial class SaveData
 
     // ---- Festival ----
 
-    static readonly KeyCache _festivalAwardKeys = new("DrawFestival_", "_2");
 
-    public static void SetDrawFestival(int isDraw) => Prefs.SetInt("DrawFestival_2", isDraw);
-    public static bool IsDrawFestival() => Prefs.GetInt("DrawFestival_2", 0) == 1;
-    public static void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(_festivalAwardKeys[id], isDraw);
-    public static bool IsDrawFestivalAward(int id) => Prefs.GetInt(_festivalAwardKeys[id], 0) == 1;
+    public static void SetDrawFestival(int isDraw) => Prefs.SetInt(FK.Final, isDraw);
+    public static bool IsDrawFestival() => Prefs.GetInt(FK.Final, 0) == 1;
+    public static void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(FK.Awards[id], isDraw);
+    public static bool IsDrawFestivalAward(int id) => Prefs.GetInt(FK.Awards[id], 0) == 1;
 
     // ---- Achievements and tasks ----
 
@@ -175,6 +174,8 @@ public static partial class SaveData
     // ---- Rating ----
 
     public static void SetIsRate(int isRate) => Prefs.SetInt("IsRate", isRate);
+    /// <summary>The player has confirmed a rating (reads the flag only; the countdown is not touched).</summary>
+    public static bool IsRateDone() => Prefs.GetInt("IsRate", 0) == 1;
     public static void SetRateOdds(int odds) => Prefs.SetInt("RateOdds", odds);
     public static int GetRateOdds() => Prefs.GetInt("RateOdds", Tuning.FirstRateOdds);
     public static void RefreshRateOdds() => SetRateOdds(Rand.Range(Tuning.MinRateOdds, Tuning.MaxRateOdds));

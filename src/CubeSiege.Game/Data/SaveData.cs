@@ -84,7 +84,7 @@ public static partial class SaveData
     // ---- Currencies ----
 
     const string GoldKey = "Gold";
-    const string GoldKey2 = "Gold_2";
+    static string GoldKey2 => FK.Gold;
     const string JewelKey = "jewel";
 
     public static void SetGold(ulong gold) => WriteULong(GoldKey, gold);
@@ -167,7 +167,7 @@ public static partial class SaveData
     // ---- Levels and board ----
 
     const string RecentLevelKey = "recentlevel";
-    const string RecentLevelKey2 = "recentlevel_2";
+    static string RecentLevelKey2 => FK.RecentLevel;
 
     public static int GetRecentLevel() => ReadClamped(IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
     public static bool IsRecentLevel(int level) => GetRecentLevel() == level;
@@ -191,7 +191,7 @@ public static partial class SaveData
     public static int GetModeAndLevel() => ReadClamped(RecentLevelKey2, Tuning.StartLevel, 1, MaxLevel);
 
     const string CompoundLevelKey = "TurretCompoundLevel";
-    const string CompoundLevelKey2 = "TurretCompoundLevel_2";
+    static string CompoundLevelKey2 => FK.CompoundLevel;
 
     public static int GetTurretCompoundLevel() => ReadRecord(CompoundLevelKey);
     public static int GetTurretCompoundLevel2() => ReadRecord(CompoundLevelKey2);
@@ -227,7 +227,7 @@ public static partial class SaveData
     }
 
     static readonly KeyCache _itemKeys = new("TurretCompound_Item_");
-    static readonly KeyCache _itemKeys2 = new("TurretCompound_Item_2_");
+    static KeyCache _itemKeys2 => FK.Items;
 
     public static void SetTurretCompoundItem(int id, int levelID) => Prefs.SetInt(_itemKeys[id], levelID);
     public static int GetTurretCompoundItem(int id) => ReadSlot(_itemKeys[id]);
@@ -235,7 +235,7 @@ public static partial class SaveData
     public static int GetTurretCompoundItem2(int id) => ReadSlot(_itemKeys2[id]);
 
     static readonly KeyCache _buyKeys = new("BuyLevelSum_");
-    static readonly KeyCache _buyKeys2 = new("BuyLevelSum_2_");
+    static KeyCache _buyKeys2 => FK.Buys;
     static readonly KeyCache _turretEvents = new("turret");
 
     public static int GetBuyLevelSum(int level) => Prefs.GetInt(_buyKeys[level], 0);
@@ -252,9 +252,9 @@ public static partial class SaveData
     public static void AddBuyLevelSum2(int level) => SetBuyLevelSum2(level, GetBuyLevelSum2(level) + 1);
     public static void SetBuyLevelSum2(int level, int sum) => Prefs.SetInt(_buyKeys2[level], sum);
 
-    public static void SetFirstLoginGame() => Prefs.SetInt(IsFestival ? "FirstLoginGame_2" : "FirstLoginGame", 1);
+    public static void SetFirstLoginGame() => Prefs.SetInt(IsFestival ? FK.FirstLogin : "FirstLoginGame", 1);
     public static int GetFirstLoginGame() => Prefs.GetInt("FirstLoginGame", 0);
-    public static int GetFirstLoginGame2() => Prefs.GetInt("FirstLoginGame_2", 0);
+    public static int GetFirstLoginGame2() => Prefs.GetInt(FK.FirstLogin, 0);
 
     public static void SetFirstGame() => Prefs.SetInt("firstGame", GetFirstGame() + 1);
     public static int GetFirstGame() => Prefs.GetInt("firstGame", 0);

@@ -30,6 +30,11 @@ public sealed partial class Settings
     /// <summary>API key of the event analytics SDK (20 upper-case letters and digits).</summary>
     public string EventLogKey { get; private set; } = "";
 
+    /// <summary>The festival runs: its button shows on the main screen.</summary>
+    public bool Festival { get; private set; }
+    /// <summary>Which festival runs; a new identifier starts a new festival with every prize uncollected.</summary>
+    public int FestivalId { get; private set; } = FestivalEvent.DefaultId;
+
     /// <summary>What was wrong with the settings, naming the file or variable; null when all is well.</summary>
     public string? Error { get; private set; }
 
@@ -53,12 +58,23 @@ public sealed partial class Settings
         new("attributionAppId", "CUBESIEGE_ATTRIBUTION_APP_ID", (s, v) => s.AttributionAppId = v),
         new("attributionAppIdIos", "CUBESIEGE_ATTRIBUTION_APP_ID_IOS", (s, v) => s.AttributionAppIdIos = v, v => IosId().IsMatch(v), "10 digits"),
         new("eventLogKey", "CUBESIEGE_EVENT_LOG_KEY", (s, v) => s.EventLogKey = v, v => EventKeyForm().IsMatch(v), "20 upper-case letters and digits"),
+        new("festival", "CUBESIEGE_FESTIVAL", (s, v) => s.Festival = v.Length > 0 && OnWord(v) == true, v => OnWord(v) != null, "on or off (1, 0, true, false)"),
+        new("festivalId", "CUBESIEGE_FESTIVAL_ID", (s, v) => s.FestivalId = v.Length > 0 ? int.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : FestivalEvent.DefaultId,
+            v => FestivalIdForm().IsMatch(v), "a whole number from 2 to 999999"),
     };
 
     [GeneratedRegex("^[0-9a-fA-F]{8}$")] private static partial Regex HexKey();
     [GeneratedRegex("^[0-9A-Za-z]{22}$")] private static partial Regex AttributionKeyForm();
     [GeneratedRegex("^[0-9]{10}$")] private static partial Regex IosId();
     [GeneratedRegex("^[0-9A-Z]{20}$")] private static partial Regex EventKeyForm();
+    [GeneratedRegex("^([2-9]|[1-9][0-9]{1,5})$")] private static partial Regex FestivalIdForm();
+
+    static bool? OnWord(string v) => v.ToLowerInvariant() switch
+    {
+        "1" or "on" or "true" or "yes" => true,
+        "0" or "off" or "false" or "no" => false,
+        _ => null,
+    };
 
     static bool IsWebAddress(string v) =>
         Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
@@ -148,6 +164,8 @@ public sealed partial class Settings
         "attributionAppId" => AttributionAppId,
         "attributionAppIdIos" => AttributionAppIdIos,
         "eventLogKey" => EventLogKey,
+        "festival" => Festival ? "on" : "",
+        "festivalId" => FestivalId != FestivalEvent.DefaultId ? "set" : "",
         _ => "",
     };
 }

@@ -39,6 +39,7 @@ public sealed partial class AutoplayBot
         _removeWanted = false;
         if (OpenEconomyTab(game)) return;
         if (BoardMove(game)) return;
+        if (TakeEngagement(game)) return;
         TakeFeature();
     }
 

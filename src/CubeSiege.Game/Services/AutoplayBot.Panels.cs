@@ -96,8 +96,8 @@ public sealed partial class AutoplayBot
         if (Has(name, "Jewel") || Has(name, "Buy") || Has(name, "Delete") || Has(name, "Rate")) return -1;
         if (Has(name, "Video") || Has(name, "Look") || Has(name, "AD_") || Has(name, "Double")) return videoReady ? 4 : -1;
         if (Has(name, "Confirm") || Has(name, "Get") || Has(name, "Free") || Has(name, "Receive") || Has(name, "Collect") ||
-            Has(name, "Claim") || Has(name, "Draw") || Has(name, "Start") || name.Contains("OK", StringComparison.Ordinal)) return 3;
-        if (Has(name, "Close") || name.Contains("NO", StringComparison.Ordinal) || Has(name, "Back") || Has(name, "Cancel")) return 2;
+            Has(name, "Claim") || Has(name, "Draw") || Has(name, "Start") || Has(name, "GoFestival") || name.Contains("OK", StringComparison.Ordinal)) return 3;
+        if (Has(name, "Close") || name.Contains("NO", StringComparison.Ordinal) || Has(name, "Back") || Has(name, "Cancel") || Has(name, "Return")) return 2;
         return 0;
     }
 

@@ -13,6 +13,8 @@ public sealed class GameStats
 {
     public int LevelsWon { get; set; }
     public int LevelsLost { get; set; }
+    /// <summary>Of the levels won, those won in the festival mode.</summary>
+    public int FestivalLevelsWon { get; set; }
     public int TurretsBought { get; set; }
     public int BoxesOpened { get; set; }
     public int VideosWatched { get; set; }

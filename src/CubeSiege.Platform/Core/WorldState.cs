@@ -21,6 +21,9 @@ public sealed class WorldState
         return (T)(_slots[i] ??= new T());
     }
 
+    /// <summary>Drops every object: a new game starts from nothing an earlier one left behind.</summary>
+    public void Clear() => Array.Clear(_slots);
+
     /// <summary>Drops the object of this type; the next <see cref="Get{T}"/> makes a fresh one.</summary>
     public void Reset<T>() where T : class, new()
     {

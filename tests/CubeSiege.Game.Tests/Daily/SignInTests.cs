@@ -66,7 +66,8 @@ public class SignInTests
     {
         _ = what;
         // 23:57 so that the short steps of the last case cross midnight while the game runs
-        using var f = Returning(new DateTime(2026, 12, 23, 23, 57, 0));
+        // a player far up the ladder: the days' turrets are no new record, so no unlock award comes between
+        using var f = Returning(new DateTime(2026, 12, 23, 23, 57, 0), prepare: () => Prefs.SetInt("TurretCompoundLevel", 40));
         var got = new List<int>();
         for (int i = 0; i < hoursBetween.Length; i++)
         {

@@ -37,6 +37,20 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"festival":"on","festivalId":"7"}""", null, true, 7, false)]
+    [InlineData("""{"festival":"0"}""", "1", true, 2, false)]
+    [InlineData("""{"festivalId":"1"}""", null, false, 2, true)]
+    [InlineData("""{"festival":"maybe"}""", null, false, 2, true)]
+    public void The_festival_switch_and_identifier_come_from_the_file_or_the_environment(string json, string? env, bool on, int id, bool error)
+    {
+        WriteFile(json);
+        var s = Settings.Load(dir, Env(("CUBESIEGE_FESTIVAL", env!)));
+        Assert.Equal(on, s.Festival);
+        Assert.Equal(id, s.FestivalId);
+        Assert.Equal(error, s.Error != null);
+    }
+
+    [Theory]
     [InlineData("adAppKey", "SECRETXYZ", "field adAppKey", "8 hexadecimal")]
     [InlineData("attributionKey", "short", "field attributionKey", "22 letters")]
     [InlineData("rateUrl", "file:///etc/passwd", "field rateUrl", "http or https")]

@@ -78,6 +78,10 @@ public class LabelFitTests
             (PanelId.AddTime, () => Live.Get<MainScreen>().OnClickOpenSpeedUpBtn()),
             (PanelId.AddTime, () => { SaveData.SetDoubleGoldTime(3600); Live.Get<MainScreen>().OnClickOpenDoubleGoldBtn(); }),
             (PanelId.OffLine, () => Live.Get<MainScreen>().OnClickOpenOfflineBtn()),
+            (PanelId.Achieve, () => Live.Get<PanelManager>().OpenUI(PanelId.Achieve, PanelId.None)),
+            (PanelId.FestivalTask, () => Live.Get<PanelManager>().OpenUI(PanelId.FestivalTask, PanelId.None)),
+            (PanelId.PromptFestival, () => Live.Get<PanelManager>().OpenUI(PanelId.PromptFestival, PanelId.None)),
+            (PanelId.Rate, () => Live.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)),
         };
         bool reachable = Device.IsReachable;
         try
@@ -90,6 +94,10 @@ public class LabelFitTests
                 var go = Live.Get<PanelManager>().GetUi(id)!;
                 Assert.True(go.ActiveSelf, $"{id} did not stay open");
                 CheckShown(go.Transform, id.ToString(), faults);
+                // the entries write their own texts: titles, progress, levels and rewards
+                if (id is PanelId.Achieve or PanelId.FestivalTask)
+                    foreach (var t in LabelsUnder(go))
+                        if (t.GameObject.ActiveInHierarchy && t.GameObject.GetComponent<ShownTextNode>() == null) CheckText(t, id.ToString(), faults);
                 Live.Get<PanelManager>().CloseUI(go);
                 f.Step();
             }

@@ -45,7 +45,7 @@ public static class BottomBarLayout
         var shopInfo = Info("Shop_Info", b, 970);
         var shop = Tab("Shop_Btn", b, 970, Green, S.Shop, "txt_bottom_shop", redDot: false);
         var festInfo = Info("FestivalTask_Info", b, 205);
-        var festTask = Tab("FestivalTask_Btn", b, 205, Purple, S.FestivalTask, "txt_bottom_festivaltask", redDot: false);
+        var festTask = Tab("FestivalTask_Btn", b, 205, Purple, S.FestivalTask, "txt_bottom_festivaltask", redDot: true);
         var leaveInfo = Info("CloseFestival_Info", b, 875);
         var leave = Tab("CloseFestival_Btn", b, 875, Red, S.Leave, "txt_bottom_closefestival", redDot: false);
         festTask.SetActive(false);

@@ -220,6 +220,7 @@ public sealed class BottomBar : Panel
     public void OnShowRedDotAchieve()
     {
         Show(Child(AchieveBtnObj, 0), Progress.IsDrawAchieve());
+        Show(Child(FestivalTaskBtnObj, 0), FestivalTaskPanel.IsDrawFestivalTask());
         RedDotTimeAchieve = 2;
     }
 

@@ -253,7 +253,7 @@ public sealed class MainScreen : Panel
 
     public void OnInitFestivalBtn()
     {
-        if (Tuning.IsOpenFestival == 0)
+        if (!FestivalEvent.IsOpen)
         {
             Show(FestivalBtnObj, false);
             return;

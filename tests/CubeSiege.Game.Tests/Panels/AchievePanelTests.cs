@@ -1,0 +1,137 @@
+using CubeSiege;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Tests;
+
+public class AchievePanelTests
+{
+    static AchievePanel Panel => Live.Get<AchievePanel>();
+
+    static GameFixture Opened(Action<MemoryStore>? prepare = null)
+    {
+        var f = new GameFixture(prepare: prepare).ToMainScreen();
+        f.TapButton(Live.Get<BottomBar>().AchieveBtnObj);
+        f.Run(0.3f);
+        return f;
+    }
+
+    static AchieveItem Entry(int recordId)
+    {
+        foreach (var content in new[] { Panel.TaskContentTra!, Panel.AchieveContentTra! })
+            for (int i = 0; i < content.ChildCount; i++)
+                if (content.GetChild(i).GameObject.GetComponent<AchieveItem>() is { } item && item.GameObject.ActiveSelf && item.ItemId == recordId) return item;
+        throw new InvalidOperationException("no shown entry for record " + recordId);
+    }
+
+    static void Collect(GameFixture f, AchieveItem item)
+    {
+        f.TapButton(item.DrawBtnObj);
+        var gain = Live.Get<RewardReveal>();
+        f.RunUntil(() => gain.ConfirmBtnObj!.ActiveInHierarchy, 2, "the confirm button");
+        f.TapButton(gain.ConfirmBtnObj);
+        f.Run(2.5f);
+    }
+
+    // record 1 ("level" achievement): tiers 5/10/25, jewels 10/20/30
+    [Theory]
+    [InlineData(4, 0, false)]
+    [InlineData(5, 0, true)]
+    [InlineData(6, 0, true)]
+    [InlineData(9, 1, false)]
+    [InlineData(10, 1, true)]
+    [InlineData(11, 1, true)]
+    public void An_entry_shows_its_first_uncollected_tier_collectable_from_its_target_on(int progress, int collected, bool collectable)
+    {
+        using var f = Opened(s =>
+        {
+            s.Set("achive_1", StoreValue.Of(progress));
+            for (int m = 0; m < collected; m++) s.Set("achivedraw_1_" + m, StoreValue.Of(1));
+        });
+        var e = Entry(1);
+        Assert.Equal(collected, e.TargetID);
+        Assert.Equal(collectable, e.IsDraw);
+        Assert.Equal(collectable, e.DrawBtnObj!.GetComponent<Button>()!.Interactable);
+        Assert.Equal(collectable, e.PromptDrawObj!.ActiveSelf);
+        Assert.Equal($"{progress} / {(collected == 0 ? 5 : 10)}", e.ProgressText!.Value);
+    }
+
+    [Fact]
+    public void Collecting_pays_each_tier_once_and_the_entry_comes_back_with_the_next_tier()
+    {
+        using var f = Opened(s => s.Set("achive_1", StoreValue.Of(12)));
+        var e = Entry(1);
+        Assert.Equal(0, e.TargetID);
+
+        // a second press before the entry moves on pays nothing more
+        f.TapButton(e.DrawBtnObj);
+        e.OnClickDrawBtn();
+        var gain = Live.Get<RewardReveal>();
+        f.RunUntil(() => gain.ConfirmBtnObj!.ActiveInHierarchy, 2, "the confirm button");
+        f.TapButton(gain.ConfirmBtnObj);
+        f.Run(2.5f);
+        Assert.Equal("10", SaveData.GetJewel());
+        Assert.True(SaveData.IsDrawAchive(1, 0));
+
+        Assert.Equal(1, e.TargetID);
+        Assert.True(e.IsDraw);
+        Assert.Equal(0f, e.Transform.LocalPosition.X, 1);
+        Assert.False(Panel.PanelObj!.ActiveSelf);
+        Collect(f, e);
+        Assert.Equal("30", SaveData.GetJewel());
+        Assert.Equal(2, e.TargetID);
+        Assert.False(e.IsDraw);
+    }
+
+    [Fact]
+    public void Collectable_entries_come_first_and_a_fully_collected_entry_is_gone()
+    {
+        using var f = Opened(s =>
+        {
+            s.Set("achive_4", StoreValue.Of(5)); // upgrades: first tier reached
+            s.Set("achive_3", StoreValue.Of(10)); // turrets bought: first tier reached
+            for (int m = 0; m < 3; m++) s.Set("achivedraw_6_" + m, StoreValue.Of(1)); // every tier of record 6
+        });
+        var list = Panel.AchieveContentTra!;
+        var first = list.GetChild(0).GameObject.GetComponent<AchieveItem>()!;
+        var second = list.GetChild(1).GameObject.GetComponent<AchieveItem>()!;
+        // each move shifts only the entries before it: reverse list order on top
+        Assert.Equal(new[] { 4, 3 }, new[] { first.ItemId, second.ItemId });
+        Assert.True(first.Transform.LocalPosition.Y > second.Transform.LocalPosition.Y);
+        Assert.Throws<InvalidOperationException>(() => Entry(6));
+    }
+
+    [Fact]
+    public void The_day_rollover_resets_the_daily_tasks_but_not_the_achievements()
+    {
+        using var f = new GameFixture().ToMainScreen();
+        SaveData.SetAchiveProgress(101, 12);
+        SaveData.SetAchiveIsDraw(101, 0, 1);
+        SaveData.SetAchiveProgress(1, 7);
+        Assert.True(CubeSiege.Game.Data.Progress.IsDrawAchieveTask());
+        f.Clock.Advance(TimeSpan.FromDays(1));
+        f.TapButton(Live.Get<BottomBar>().AchieveBtnObj);
+        f.Run(0.3f);
+
+        var task = Entry(101);
+        Assert.Equal(0, task.TargetID);
+        Assert.Equal("0 / 3", task.ProgressText!.Value);
+        Assert.False(task.IsDraw);
+        Assert.Equal(7, SaveData.GetAchiveProgress(1));
+        Assert.True(Entry(1).IsDraw);
+    }
+
+    [Fact]
+    public void The_tasks_tab_red_dot_follows_what_can_be_collected()
+    {
+        using var f = new GameFixture(prepare: s => s.Set("achive_3", StoreValue.Of(10))).ToMainScreen();
+        var dot = Live.Get<BottomBar>().AchieveBtnObj!.Transform.GetChild(0).GameObject;
+        f.Run(2.2f);
+        Assert.True(dot.ActiveSelf);
+        f.TapButton(Live.Get<BottomBar>().AchieveBtnObj);
+        f.Run(0.3f);
+        Collect(f, Entry(3));
+        f.Run(2.2f);
+        Assert.False(dot.ActiveSelf);
+    }
+}

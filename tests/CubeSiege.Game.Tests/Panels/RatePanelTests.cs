@@ -1,0 +1,109 @@
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+public class RatePanelTests
+{
+    sealed class FakeOpener : IPageOpener
+    {
+        public List<string> Opened { get; } = new();
+        public bool Open(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+    }
+
+    const string Store = "https://store.example/cube-siege", Support = "https://help.example/ticket";
+
+    /// <summary>The rating panel open with the pages set (or not); the thread's settings are put back after.</summary>
+    static void Rating(Action<GameFixture, FakeOpener, RatePanel> body, bool withPages = true)
+    {
+        using var f = new GameFixture().ToMainScreen();
+        var before = Settings.Current;
+        try
+        {
+            Settings.Use(withPages
+                ? Settings.Load(null, n => n == "CUBESIEGE_RATE_URL" ? Store : n == "CUBESIEGE_SUPPORT_URL" ? Support : null)
+                : Settings.Empty);
+            var pages = new FakeOpener();
+            f.World.Services.Add<IPageOpener>(pages);
+            var rate = Live.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)!.GetComponent<RatePanel>()!;
+            f.Run(0.5f);
+            body(f, pages, rate);
+        }
+        finally { Settings.Use(before); }
+    }
+
+    static GameObject Star(RatePanel r, int k) => r.StartListTra!.GetChild(k).GameObject;
+    static bool Lit(RatePanel r, int k) => Star(r, k).Transform.GetChild(1).GameObject.ActiveSelf;
+
+    [Theory]
+    [InlineData(0, Support, false)]
+    [InlineData(2, Support, false)]
+    [InlineData(3, Store, true)]
+    [InlineData(4, Store, true)]
+    public void A_confirmed_rating_opens_its_page_pays_only_when_high_and_never_asks_again(int star, string page, bool paid)
+    {
+        Rating((f, pages, rate) =>
+            {
+                int odds = SaveData.GetRateOdds();
+                f.TapButton(Star(rate, star));
+                f.TapButton(rate.ConfirmBtnObj);
+
+                Assert.Equal(new[] { page }, pages.Opened);
+                Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Rate));
+                Assert.Equal(paid, Live.Get<PanelManager>().IsShown(PanelId.Gain));
+                if (paid) Assert.Equal((3, "1"), (Live.Get<RewardReveal>().AwardType, Live.Get<RewardReveal>().AwardNum));
+                // confirmed: the big gift opens from now on and the countdown stands still
+                Assert.True(SaveData.IsRate());
+                Assert.True(SaveData.IsRate());
+                Assert.Equal(odds, SaveData.GetRateOdds());
+            });
+    }
+
+    [Fact]
+    public void Choosing_a_star_lights_it_and_those_before_and_a_lower_choice_unlights_the_rest()
+    {
+        Rating((f, _, rate) =>
+            {
+                Assert.False(rate.ConfirmBtnObj!.ActiveSelf);
+                f.TapButton(Star(rate, 3));
+                Assert.Equal(new[] { true, true, true, true, false }, Enumerable.Range(0, 5).Select(k => Lit(rate, k)));
+                f.TapButton(Star(rate, 1));
+                Assert.Equal(new[] { true, true, false, false, false }, Enumerable.Range(0, 5).Select(k => Lit(rate, k)));
+                Assert.True(rate.ConfirmBtnObj.ActiveSelf);
+            });
+    }
+
+    [Theory]
+    [InlineData(1, "txt_rate_no_support")]
+    [InlineData(4, "txt_rate_no_store")]
+    public void Without_a_page_address_the_button_says_so_and_nothing_is_confirmed(int star, string key)
+    {
+        Rating((f, pages, rate) =>
+            {
+                f.TapButton(Star(rate, star));
+                Assert.Equal(Texts.GetTxt(key), rate.ConfirmText!.Value);
+                f.TapButton(rate.ConfirmBtnObj);
+                Assert.Empty(pages.Opened);
+                Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Rate));
+                Assert.Equal(0, Prefs.GetInt("IsRate", 0));
+            }, withPages: false);
+    }
+
+    [Fact]
+    public void Closing_without_a_rating_leaves_the_request_for_a_later_countdown()
+    {
+        Rating((f, pages, rate) =>
+            {
+                f.TapButton(rate.CloseBtnObj1);
+                Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Rate));
+                Assert.Empty(pages.Opened);
+                Assert.Equal(0, Prefs.GetInt("IsRate", 0));
+                // the first countdown of three runs on: the third big gift may ask again
+                Assert.Equal(new[] { true, true, false }, new[] { SaveData.IsRate(), SaveData.IsRate(), SaveData.IsRate() });
+            });
+    }
+}
