@@ -82,6 +82,10 @@ public class LabelFitTests
             (PanelId.FestivalTask, () => Live.Get<PanelManager>().OpenUI(PanelId.FestivalTask, PanelId.None)),
             (PanelId.PromptFestival, () => Live.Get<PanelManager>().OpenUI(PanelId.PromptFestival, PanelId.None)),
             (PanelId.Rate, () => Live.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)),
+            (PanelId.SignIn, () => Live.Get<PanelManager>().OpenUI(PanelId.SignIn, PanelId.None)),
+            (PanelId.Wheel, () => Live.Get<PanelManager>().OpenUI(PanelId.Wheel, PanelId.None)),
+            (PanelId.OnlineAward, () => Live.Get<PanelManager>().OpenUI(PanelId.OnlineAward, PanelId.None)),
+            (PanelId.AwardBox, () => Live.Get<PanelManager>().OpenUI(PanelId.AwardBox, PanelId.None)),
         };
         bool reachable = Device.IsReachable;
         try
