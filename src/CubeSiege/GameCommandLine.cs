@@ -21,7 +21,7 @@ sealed class GameCommandLine
     readonly RootCommand _root = new("CubeSiege: an idle tower-defence game with a merge board.");
 
     readonly Option<string?> _saveDir = new("--save-dir") { HelpName = "DIR", Description = "keep the save in DIR (default: the user's data folder; with --headless a fresh save in memory)" };
-    readonly Option<string?> _lang = new("--lang") { HelpName = "NAME", Description = "play in a language: " + string.Join(", ", Enum.GetNames<Lang>()) };
+    readonly Option<string?> _lang = new("--lang") { HelpName = "LANG", Description = "play in a language: " + Texts.Choices };
     readonly Option<(int W, int H)?> _window = new("--window") { HelpName = "WxH", Description = "window size in pixels (default 540x960)" };
     readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "start in fullscreen" };
     readonly Option<AdFill?> _ads = new("--ads") { HelpName = "MODE", Description = "simulated advert fill: always, never or flaky (default always)" };
@@ -42,10 +42,15 @@ sealed class GameCommandLine
         _lang.CustomParser = r =>
         {
             var v = r.Tokens[0].Value;
-            foreach (var l in Enum.GetValues<Lang>())
-                if (string.Equals(l.ToString(), v, StringComparison.OrdinalIgnoreCase)) return l.ToString();
-            r.AddError($"--lang needs one of {string.Join(", ", Enum.GetNames<Lang>())}, not '{v}'");
-            return null;
+            try
+            {
+                return Texts.ParseLang(v).ToString();
+            }
+            catch (ArgumentException)
+            {
+                r.AddError($"--lang needs {Texts.Choices}, not '{v}'");
+                return null;
+            }
         };
         _window.CustomParser = r =>
         {

@@ -45,10 +45,26 @@ public static class Texts
     /// <exception cref="ArgumentException">No language has that name; the message lists the valid ones.</exception>
     public static Lang ParseLang(string name)
     {
+        var n = name?.Trim() ?? "";
         foreach (var l in Enum.GetValues<Lang>())
-            if (string.Equals(l.ToString(), name?.Trim(), StringComparison.OrdinalIgnoreCase)) return l;
-        throw new ArgumentException($"Unknown language \"{name}\"; valid names: {string.Join(", ", Enum.GetNames<Lang>())}", nameof(name));
+            if (string.Equals(l.ToString(), n, StringComparison.OrdinalIgnoreCase)) return l;
+        foreach (var (code, l) in _codes)
+            if (string.Equals(code, n, StringComparison.OrdinalIgnoreCase)) return l;
+        throw new ArgumentException($"Unknown language \"{name}\"; valid: {Choices}", nameof(name));
     }
+
+    // the usual language codes, with the common region forms
+    static readonly (string Code, Lang Lang)[] _codes =
+    {
+        ("en", Lang.English), ("en-US", Lang.English), ("en-GB", Lang.English),
+        ("zh-Hans", Lang.Chinese), ("zh", Lang.Chinese), ("zh-CN", Lang.Chinese),
+        ("zh-Hant", Lang.TraditionalChinese), ("zh-TW", Lang.TraditionalChinese), ("zh-HK", Lang.TraditionalChinese),
+        ("es", Lang.Spain), ("pt", Lang.Portugal), ("pt-BR", Lang.Portugal), ("pt-PT", Lang.Portugal),
+        ("ru", Lang.Russian), ("ja", Lang.Japanese),
+    };
+
+    /// <summary>What --lang takes: the codes, then the names.</summary>
+    public static string Choices => "en, zh-Hans, zh-Hant, es, pt, ru, ja or a name: " + string.Join(", ", Enum.GetNames<Lang>());
 
     /// <summary>
     /// Reads the stored language's file into the table. Keys the file lacks keep the text they

@@ -17,6 +17,22 @@ public class CommandLineTests
         Assert.False(GameCommandLine.WantsHelp(r));
     }
 
+    [Theory]
+    [InlineData("en", "English")]
+    [InlineData("zh-Hans", "Chinese")]
+    [InlineData("zh-hant", "TraditionalChinese")]
+    [InlineData("es", "Spain")]
+    [InlineData("pt-BR", "Portugal")]
+    [InlineData("RU", "Russian")]
+    [InlineData("ja", "Japanese")]
+    [InlineData("japanese", "Japanese")]
+    public void Lang_takes_the_usual_codes_and_the_names_in_any_case(string given, string lang)
+    {
+        var r = _cli.Parse(new[] { "--lang", given });
+        Assert.Empty(_cli.Errors(r));
+        Assert.Equal(lang, _cli.Bind(r).Lang);
+    }
+
     [Fact]
     public void Every_flag_binds_to_its_option()
     {
@@ -60,7 +76,7 @@ public class CommandLineTests
     [InlineData("--sed 4", "did you mean '--seed'?")]
     [InlineData("--seconds abc", "--seconds needs a positive number, not 'abc'")]
     [InlineData("--headless --seconds -3", "--seconds")]
-    [InlineData("--lang xx", "--lang needs one of Chinese, English,")]
+    [InlineData("--lang xx", "--lang needs en, zh-Hans, zh-Hant, es, pt, ru, ja or a name: Chinese, English,")]
     [InlineData("--start-time yesterday", "--start-time needs a local date and time such as 2027-01-01T09:00")]
     [InlineData("--start-time 2027-01-01T09:00Z", "--start-time needs a local date and time")]
     [InlineData("--start-time 2027-13-01T09:00", "--start-time needs a local date and time")]
