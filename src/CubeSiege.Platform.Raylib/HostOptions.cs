@@ -17,6 +17,11 @@ public sealed class HostOptions
     public Func<IEnumerable<string>>? GlyphTexts { get; set; }
     /// <summary>Called before each world.Step.</summary>
     public Action<World>? BeforeFrame { get; set; }
+    /// <summary>
+    /// A file the window's place, size and fullscreen state are kept in between runs; null keeps
+    /// nothing. A kept placement is used when the options ask for no size of their own.
+    /// </summary>
+    public string? PlacementPath { get; set; }
     /// <summary>Where the host writes the figures of each frame it draws.</summary>
     public HostStats Stats { get; init; } = new();
 }

@@ -19,7 +19,8 @@ public static class RaylibHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Math.Max(90, o.Width), Math.Max(160, o.Height), o.Title);
+        var kept = o.PlacementPath != null && !o.Fullscreen && o.Width == 540 && o.Height == 960 ? WindowPlacement.Load(o.PlacementPath) : null;
+        Raylib.InitWindow(Math.Max(90, kept?.Width ?? o.Width), Math.Max(160, kept?.Height ?? o.Height), o.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("window: could not open a window (is there a display?)");
@@ -37,7 +38,18 @@ public static class RaylibHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             SetIcon();
-            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (kept != null)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                // only where the window can still be grabbed on this monitor
+                if (kept.X > -kept.Width / 2 && kept.Y >= 0 && kept.X < Raylib.GetMonitorWidth(monitor) - 40 && kept.Y < Raylib.GetMonitorHeight(monitor) - 40)
+                    Raylib.SetWindowPosition(kept.X, kept.Y);
+            }
+            bool fullscreen = o.Fullscreen || kept is { Fullscreen: true };
+            if (fullscreen) Raylib.ToggleBorderlessWindowed();
+            // the windowed place and size, kept while fullscreen so leaving it restores them
+            var placement = new WindowPlacement((int)Raylib.GetWindowPosition().X, (int)Raylib.GetWindowPosition().Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+            if (kept != null && fullscreen) placement = kept;
 
             audio = RaylibAudio.TryOpen();
             Audio.Device = audio != null ? audio : new NullAudioDevice();
@@ -59,7 +71,15 @@ public static class RaylibHost
 
                 bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+                {
                     Raylib.ToggleBorderlessWindowed();
+                    fullscreen = !fullscreen;
+                }
+                if (!fullscreen && frames % 30 == 0)
+                {
+                    var at = Raylib.GetWindowPosition();
+                    placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+                }
 
                 // focus loss and minimising are the app going to the background
                 bool active = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
@@ -96,6 +116,7 @@ public static class RaylibHost
                 o.Stats.Frames = frames;
                 if (last) { world.Quit(); break; }
             }
+            if (o.PlacementPath != null) (placement with { Fullscreen = fullscreen }).Save(o.PlacementPath);
             return 0;
         }
         finally

@@ -168,6 +168,8 @@ static class App
             ScreenshotPath = o.Screenshot,
             FontDirectory = fonts,
             GlyphTexts = Media.AllLanguageTexts,
+            // the window opens where the player left it
+            PlacementPath = s.SaveDir != null ? Path.Combine(s.SaveDir, "window.txt") : null,
             BeforeFrame = w =>
             {
                 // the bot's pointer, not the mouse, is the one its gestures use
