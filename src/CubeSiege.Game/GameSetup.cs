@@ -93,6 +93,9 @@ public static class GameSetup
         services.AddComponent<RewardLedger>();
         services.AddComponent<SaveWatch>();
 
+        // a fresh save started at a late level gets the board and upgrades of that level
+        if (options.StartLevel is int startLevel && GameConfig.IsLoadedDone() && Enumerable.Range(0, Battlefield.BattleSlots + 10).All(i => SaveData.GetTurretCompoundItem(i) == 0))
+            StartBoard.Apply(startLevel);
         var game = BuildBattle(f);
 
         // panels, then the layer award icons fly on and the advert overlay above everything
