@@ -37,6 +37,32 @@ public class RewardTests
         f.RunUntil(() => Boxes(f) == 1, 21f, "the second free gift");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(29)]
+    public void A_free_gift_lands_on_the_frame_its_thirty_seconds_are_up_and_not_one_before(int secondsAgo)
+    {
+        using var f = Played();
+        // the stored stamp keeps whole seconds: the box is due 30 s after that second
+        var now = f.Clock.Now;
+        var stamp = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second).AddSeconds(-secondsAgo);
+        Prefs.SetString("time_CreatGift", stamp.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
+        var due = stamp.AddSeconds(Tuning.CreateGiftInterval);
+        while (f.Clock.Now + TimeSpan.FromSeconds(GameFixture.Frame) < due)
+        {
+            f.Step();
+            Assert.Equal(0, Boxes(f));
+        }
+        f.Step();
+        Assert.True(f.Clock.Now >= due);
+        Assert.Equal(1, Boxes(f, 0));
+        var box = Enumerable.Range(5, 10).Select(i => f.Slot(i).BoxObj?.GetComponent<GiftBox>()).Single(b => b != null)!;
+        Assert.Equal(Live.Get<BattleController>().FreeGiftLevels.Split('/', StringSplitOptions.RemoveEmptyEntries), box.LevelIDs.Where(l => l.Length > 0));
+        // landing stamps the time again: the next one is 30 s away
+        Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), SaveData.GetTodayTime("CreatGift"));
+    }
+
     [Fact]
     public void An_ordinary_box_opens_itself_after_ten_seconds_into_a_listed_level()
     {

@@ -314,6 +314,20 @@ public sealed class MainScreen : Panel
         var ui = gain?.GetComponent<RewardReveal>();
         if (ui == null) return; // nothing shown, nothing collected
         ui.Init(8, Tuning.FestivalAwardID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
+        // marked collected only when the turret lands: a gift may take the last slot while the
+        // reveal is up, and a quit before the confirm must leave the award to collect
+        ui.Collector = _ => OnPlaceFestivalAward();
+    }
+
+    void OnPlaceFestivalAward()
+    {
+        var g = World.Services.Get<BattleController>();
+        if (g == null || g.EmptySlots.Count == 0)
+        {
+            World.Services.Get<PanelManager>().OpenPrompt(0);
+            return;
+        }
+        World.Services.Get<FieldRewards>().OnCreateFestivalTurret(Tuning.FestivalAwardID);
         SaveData.SetDrawFestival(1);
         OnInitFestivalBtn();
     }

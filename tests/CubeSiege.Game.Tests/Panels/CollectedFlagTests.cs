@@ -1,0 +1,81 @@
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+/// <summary>A reward marked collected has reached the player, and one that has not stays collectable.</summary>
+public class CollectedFlagTests
+{
+    static GameFixture FinalAwardReady(MemoryStore store) =>
+        new GameFixture(store, prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            Prefs.SetInt("recentlevel_2", Tuning.FestivalAwardStage);
+            // one storage slot left for the turret
+            for (int i = 5; i < 14; i++) SaveData.SetTurretCompoundItem(i, 1);
+        }).ToMainScreen();
+
+    static void ShowFestivalButton()
+    {
+        FestivalEvent.IsOpen = true;
+        Live.Get<MainScreen>().OnInitFestivalBtn();
+    }
+
+    static bool FinalTurretArrived(GameFixture f) => Enumerable.Range(0, 15).Any(i =>
+        f.Slot(i).Level == Tuning.FestivalAwardID ||
+        (f.Slot(i).BoxObj?.GetComponent<GiftBox>() is { } box && box.LevelIDs.Contains(Tuning.FestivalAwardID.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+
+    [Theory]
+    [InlineData("confirmed")]
+    [InlineData("a free gift takes the last slot under the reveal")]
+    [InlineData("quit before confirming")]
+    public void The_festival_final_award_is_marked_collected_only_with_its_turret_on_the_board(string what)
+    {
+        var store = new MemoryStore();
+        using (var f = FinalAwardReady(store))
+        {
+            ShowFestivalButton();
+            Assert.True(Live.Get<MainScreen>().IsDrawFestival);
+            f.TapButton(Live.Get<MainScreen>().FestivalBtnObj);
+            var gain = Live.Get<RewardReveal>();
+            Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Gain));
+            Assert.Equal((8, "10000"), (gain.AwardType, gain.AwardNum));
+            f.RunUntil(() => gain.ConfirmBtnObj!.ActiveInHierarchy, 2, "the confirm button");
+            f.Run(0.5f);
+            if (what == "quit before confirming")
+            {
+                f.World.Quit();
+            }
+            else
+            {
+                if (what.StartsWith("a free gift", StringComparison.Ordinal))
+                {
+                    Prefs.SetString("time_CreatGift", SaveData.DefaultTimeStamp);
+                    f.Step();
+                    Assert.Empty(Live.Get<BattleController>().EmptySlots);
+                }
+                f.TapButton(gain.ConfirmBtnObj);
+                f.Run(1f);
+                Assert.Equal(FinalTurretArrived(f), SaveData.IsDrawFestival());
+                if (what == "confirmed") Assert.True(SaveData.IsDrawFestival());
+                else
+                {
+                    // nothing lost: the player is told and the award waits
+                    Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Prompt));
+                    Assert.True(Live.Get<MainScreen>().IsDrawFestival);
+                }
+                return;
+            }
+        }
+        using (var f = new GameFixture(store, now: new DateTime(2026, 12, 23, 10, 5, 0)).ToMainScreen())
+        {
+            f.Run(2f);
+            ShowFestivalButton();
+            Assert.Equal(FinalTurretArrived(f), SaveData.IsDrawFestival());
+        }
+    }
+}
