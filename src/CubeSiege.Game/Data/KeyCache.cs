@@ -1,16 +1,19 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace CubeSiege.Game.Data;
 
 /// <summary>
 /// Store keys built from a prefix and numbers, made once and kept, so code that reads the save
-/// every frame does not build strings.
+/// every frame does not build strings. The caches are shared by every game in the process, so
+/// they take keys from several threads at once.
 /// </summary>
 internal sealed class KeyCache
 {
     readonly string _prefix, _suffix;
     readonly string?[] _small = new string?[256];
-    readonly Dictionary<int, string> _large = new();
+    // sized up front: growing it in the middle of a battle would allocate in that frame
+    readonly ConcurrentDictionary<int, string> _large = new(Environment.ProcessorCount, 1024);
 
     public KeyCache(string prefix, string suffix = "") { this._prefix = prefix; this._suffix = suffix; }
 
@@ -19,8 +22,7 @@ internal sealed class KeyCache
         get
         {
             if ((uint)n < (uint)_small.Length) return _small[n] ??= Build(n);
-            if (!_large.TryGetValue(n, out var k)) _large[n] = k = Build(n);
-            return k;
+            return _large.TryGetValue(n, out var k) ? k : _large.GetOrAdd(n, Build(n));
         }
     }
 
@@ -31,7 +33,7 @@ internal sealed class KeyCache
 internal sealed class PairKeyCache
 {
     readonly string _prefix, _middle;
-    readonly Dictionary<long, string> _map = new();
+    readonly ConcurrentDictionary<long, string> _map = new(Environment.ProcessorCount, 1024);
 
     public PairKeyCache(string prefix, string middle = "_") { this._prefix = prefix; this._middle = middle; }
 
@@ -40,9 +42,8 @@ internal sealed class PairKeyCache
         get
         {
             long id = ((long)n << 32) | (uint)m;
-            if (!_map.TryGetValue(id, out var k))
-                _map[id] = k = _prefix + n.ToString(CultureInfo.InvariantCulture) + _middle + m.ToString(CultureInfo.InvariantCulture);
-            return k;
+            return _map.TryGetValue(id, out var k) ? k
+                : _map.GetOrAdd(id, _prefix + n.ToString(CultureInfo.InvariantCulture) + _middle + m.ToString(CultureInfo.InvariantCulture));
         }
     }
 }
@@ -51,7 +52,7 @@ internal sealed class PairKeyCache
 internal sealed class NameKeyCache
 {
     readonly string _prefix;
-    readonly Dictionary<string, string> _map = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, string> _map = new(Environment.ProcessorCount, 256, StringComparer.Ordinal);
 
     public NameKeyCache(string prefix) { this._prefix = prefix; }
 
@@ -59,8 +60,7 @@ internal sealed class NameKeyCache
     {
         get
         {
-            if (!_map.TryGetValue(name, out var k)) _map[name] = k = _prefix + name;
-            return k;
+            return _map.TryGetValue(name, out var k) ? k : _map.GetOrAdd(name, _prefix + name);
         }
     }
 }
