@@ -84,6 +84,25 @@ public class AchievePanelTests
     }
 
     [Fact]
+    public void A_quit_with_the_tiers_reward_still_on_the_reveal_pays_it_at_the_next_start()
+    {
+        var store = new MemoryStore();
+        using (var f = Opened(s => { store = s; s.Set("achive_1", StoreValue.Of(12)); }))
+        {
+            f.TapButton(Entry(1).DrawBtnObj);
+            f.Run(0.3f);
+            Assert.True(SaveData.IsDrawAchive(1, 0));
+            Assert.Equal("0", SaveData.GetJewel());
+        } // quit before the confirm
+        using (var f = new GameFixture(store: store).ToMainScreen())
+        {
+            f.Run(2f);
+            Assert.Equal("10", SaveData.GetJewel());
+            Assert.Empty(Live.Get<RewardLedger>().Outstanding);
+        }
+    }
+
+    [Fact]
     public void Collectable_entries_come_first_and_a_fully_collected_entry_is_gone()
     {
         using var f = Opened(s =>

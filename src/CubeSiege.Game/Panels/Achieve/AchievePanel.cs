@@ -133,7 +133,9 @@ public sealed class AchievePanel : Panel
         if (gain == null) return; // nothing shown, nothing collected
         SaveData.SetAchiveIsDraw(itemid, targetid, 1);
         FindItem(ContentOf(itemType), id)?.LockDraw();
-        gain.Init(rewardid, rewardNum, 0, 0, true);
+        // owed in the same frame as the flag, so a quit before the confirm pays at the next start
+        int ticket = rewardid == 8 ? -1 : World.Services.Find<RewardLedger>()?.Owe(rewardid, rewardNum) ?? -1;
+        gain.Init(rewardid, rewardNum, 0, 0, true, ticket);
         OnRefreshList(id, itemType);
     }
 
