@@ -74,6 +74,10 @@ public static class ShopPanelLayout
         var title = Label("Title", t, 0, 1, 180, -14, 390, 60, 40, Cream, TextAnchor.MiddleLeft);
         var num = Label("Num", t, 0, 0, 180, 14, 390, 90, 64, GoldText, TextAnchor.MiddleLeft);
         var free = OfferKit.VideoButton("FreeDraw_Btn", t, 1, 0.5f, -20, 0, 330, 124);
+        // one word on one line: long words shrink rather than break
+        var labels = new List<Text>();
+        free.GetComponentsInChildren(labels, true);
+        foreach (var label in labels) label.Wrap = false;
         var buy = OfferKit.JewelButton("JewelBuy_Btn", t, 1, 0.5f, -20, 0, 330, 124);
         var price = buy.Transform.GetChild(0).GameObject.GetComponent<Text>();
         return go.AddComponent(new ShopOffer
