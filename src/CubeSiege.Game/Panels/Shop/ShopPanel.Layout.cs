@@ -73,12 +73,12 @@ public static class ShopPanelLayout
         var img = Icon("Award_Img", back.Transform, S.Coin, 0, 0, 118);
         var title = Label("Title", t, 0, 1, 180, -14, 390, 60, 40, Cream, TextAnchor.MiddleLeft);
         var num = Label("Num", t, 0, 0, 180, 14, 390, 90, 64, GoldText, TextAnchor.MiddleLeft);
-        var free = OfferKit.VideoButton("FreeDraw_Btn", t, 1, 0.5f, -20, 0, 330, 124);
+        var free = OfferKit.VideoButton("FreeDraw_Btn", t, 0.5f, 0.5f, 290, 0, 330, 124);
         // one word on one line: long words shrink rather than break
         var labels = new List<Text>();
         free.GetComponentsInChildren(labels, true);
         foreach (var label in labels) label.Wrap = false;
-        var buy = OfferKit.JewelButton("JewelBuy_Btn", t, 1, 0.5f, -20, 0, 330, 124);
+        var buy = OfferKit.JewelButton("JewelBuy_Btn", t, 0.5f, 0.5f, 290, 0, 330, 124);
         var price = buy.Transform.GetChild(0).GameObject.GetComponent<Text>();
         return go.AddComponent(new ShopOffer
         {
