@@ -10,7 +10,7 @@ namespace CubeSiege.Game.Hud;
 /// Values: "UI_Gain:TYPE[:AMOUNT]" (award type 0-8), "UI_Result:0" (won) or ":1" (lost),
 /// "UI_Prompt:N" (message N), "UI_PromptDelete", "UI_SwitchMode", "UI_Network",
 /// "Ad:1" (rewarded video) or "Ad:0" (interstitial), "Banner" (the advert strip),
-/// "Notice" (the moved-save notice), "Festival" (enter the festival; ":1" with its prizes), "LevelPrompt" (the level banner), or any other panel
+/// "Notice" (the moved-save notice), "Festival" (enter the festival; ":1" with its prizes), "LevelPrompt" (the level banner), "Shop" (through its tab; ":1" on the jewel page), or any other panel
 /// identifier by name ("UI_Network" also cuts the simulated connection). A suffix "@S"
 /// stops the game's clock S seconds after opening, so a late screenshot still catches an
 /// animation or a panel that closes itself. Unset, it does nothing and players never see it.
@@ -96,6 +96,16 @@ public sealed class DevShow : Component
                 // the festival mode, through its own switch; ":1" also opens its prize panel
                 World.Services.Find<MainScreen>()?.OnGoFestival();
                 if (Arg(0) == 1) Tweens.DelayedCall(1.5f, () => World.Services.Find<BottomBar>()?.OnClickFestivalTaskBtn(), GameObject);
+                break;
+            case "Shop":
+                // through its tab, as the player opens it, once the start-of-day panels are up;
+                // ":1" turns to its second page
+                Tweens.DelayedCall(1.5f, () =>
+                {
+                    World.Services.Find<PanelManager>()?.CloseUIByID(PanelId.SignIn);
+                    World.Services.Find<BottomBar>()?.OnClickShopBtn();
+                    if (Arg(0) == 1) World.Services.Find<ShopPanel>()?.Pager?.JumpTo(1);
+                }, GameObject);
                 break;
             case "UI_Network":
                 Device.IsReachable = false;

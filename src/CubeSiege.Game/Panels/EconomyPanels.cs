@@ -5,20 +5,21 @@ using static CubeSiege.Game.Hud.HudKit;
 
 namespace CubeSiege.Game.Panels;
 
-/// <summary>The economy panels (upgrades, turret shop, time boosts, offline earnings) and the frame the tab panels share.</summary>
+/// <summary>The economy panels (upgrades, turret shop, time boosts, offline earnings, shop) and the frame the tab panels share.</summary>
 public static class EconomyPanels
 {
     public static readonly Color RowColor = Color.Hex("2E3A66");
     public static readonly Color NextColor = Color.Hex("8CFF8C");
     public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.6f, 1f);
 
-    /// <summary>Builds the four panels into the HUD's slots.</summary>
+    /// <summary>Builds the economy panels into the HUD's slots.</summary>
     public static void AddTo(HudScene hud)
     {
         hud.AddPanel(PanelId.Upgrade, UpgradesPanelLayout.Build(hud.PanelRoot), withBars: true);
         hud.AddPanel(PanelId.TurretShop, TurretShopPanelLayout.Build(hud.PanelRoot), withBars: true);
         hud.AddPanel(PanelId.AddTime, AddTimePanelLayout.Build(hud.PanelRoot), withBars: false);
         hud.AddPanel(PanelId.OffLine, OffLinePanelLayout.Build(hud.PanelRoot), withBars: false);
+        hud.AddPanel(PanelId.Shop, ShopPanelLayout.Build(hud.PanelRoot), withBars: true);
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ namespace CubeSiege.Game.Services;
 public sealed partial class AutoplayBot
 {
     float _upgradeRest = 20f, _shopRest = 30f;
+    float _goodsShopRest = 45f;
 
     /// <summary>
     /// An upgrade is worth its gold when it costs no more than two turrets from the buy button,
@@ -32,6 +33,16 @@ public sealed partial class AutoplayBot
             if (CheapestUpgrade() is { } price && Worth(price, gold, game) && TapButton(bar.UpgradeBtnObj?.GetComponent<Button>()))
             {
                 Expect(BotAction.FeatureButton, panel: PanelId.Upgrade);
+                return true;
+            }
+        }
+        _goodsShopRest -= ThinkInterval;
+        if (_goodsShopRest <= 0 && pm.GetUi(PanelId.Shop) != null && _videoRest <= 0 && World.Services.Find<IAdverts>() is { IsVideoReady: true })
+        {
+            _goodsShopRest = 45f;
+            if (TapButton(bar.ShopBtnObj?.GetComponent<Button>()))
+            {
+                Expect(BotAction.FeatureButton, panel: PanelId.Shop);
                 return true;
             }
         }
@@ -67,6 +78,7 @@ public sealed partial class AutoplayBot
             PanelId.Upgrade => InUpgrades(game),
             PanelId.TurretShop => InTurretShop(game),
             PanelId.AddTime => InAddTime(),
+            PanelId.Shop => InShop(),
             _ => false,
         };
     }
@@ -130,6 +142,23 @@ public sealed partial class AutoplayBot
                 return true;
             }
             if (panel.Scroll != null && ScrollToward(panel.Scroll, best.Transform)) return true;
+        }
+        CloseTab();
+        return true;
+    }
+
+    /// <summary>The shop: the biggest gold offer shown for a video, when one is ready; then out again.</summary>
+    bool InShop()
+    {
+        var panel = World.Services.Find<ShopPanel>();
+        if (panel == null) return false;
+        bool video = World.Services.Find<IAdverts>() is { IsVideoReady: true } && _videoRest <= 0;
+        var offer = panel.GoldOffers.LastOrDefault(o => o.ForVideo && o.FreeDrawBtnObj is { ActiveInHierarchy: true });
+        if (video && panel.Pager?.CurrentPage == 0 && offer != null && TapButton(offer.FreeDrawBtnObj!.GetComponent<Button>()))
+        {
+            _videoRest = 5f;
+            Expect(BotAction.WatchVideo, before: World.Services.Get<GameStats>().VideosWatched);
+            return true;
         }
         CloseTab();
         return true;

@@ -86,6 +86,7 @@ public class LabelFitTests
             (PanelId.Wheel, () => Live.Get<PanelManager>().OpenUI(PanelId.Wheel, PanelId.None)),
             (PanelId.OnlineAward, () => Live.Get<PanelManager>().OpenUI(PanelId.OnlineAward, PanelId.None)),
             (PanelId.AwardBox, () => Live.Get<PanelManager>().OpenUI(PanelId.AwardBox, PanelId.None)),
+            (PanelId.Shop, () => Live.Get<BottomBar>().OnClickShopBtn()),
         };
         bool reachable = Device.IsReachable;
         try
@@ -99,7 +100,7 @@ public class LabelFitTests
                 Assert.True(go.ActiveSelf, $"{id} did not stay open");
                 CheckShown(go.Transform, id.ToString(), faults);
                 // the entries write their own texts: titles, progress, levels and rewards
-                if (id is PanelId.Achieve or PanelId.FestivalTask)
+                if (id is PanelId.Achieve or PanelId.FestivalTask or PanelId.Shop)
                     foreach (var t in LabelsUnder(go))
                         if (t.GameObject.ActiveInHierarchy && t.GameObject.GetComponent<ShownTextNode>() == null) CheckText(t, id.ToString(), faults);
                 Live.Get<PanelManager>().CloseUI(go);

@@ -1,0 +1,131 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Tests;
+
+public sealed class ShopPanelTests
+{
+    static GameFixture Shop(AdFill ads = AdFill.Always, double jewels = 0)
+    {
+        var f = new GameFixture(ads: ads, prepare: s =>
+        {
+            Prefs.Use(s);
+            // a level whose gold offers dwarf the coins of the battle going on meanwhile
+            Prefs.SetInt("recentlevel", 30);
+            Prefs.SetString("jewel", jewels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }).ToMainScreen();
+        f.TapButton(Live.Get<BottomBar>().ShopBtnObj);
+        f.Run(0.5f);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
+        return f;
+    }
+
+    static PageScroller Pager => Live.Get<ShopPanel>().Pager!;
+
+    /// <summary>Presses on the list, moves the pointer by dx over a few frames and lets go.</summary>
+    static void Swipe(GameFixture f, float dx)
+    {
+        var p = Pager.Transform.Position;
+        var a = new Vector2(p.X, p.Y);
+        f.World.Input.Press(a);
+        f.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            f.World.Input.SetPointer(a + new Vector2(dx * i / 5f, 0));
+            f.Step();
+        }
+        f.World.Input.Release(a + new Vector2(dx, 0));
+        f.Step();
+    }
+
+    static float ViewX => Live.Get<ShopPanel>().Pager!.GetComponent<ScrollRect>()!.NormalizedPosition.X;
+
+    [Theory]
+    // from page, pointer travel, page it settles on: a swipe past the threshold or a long drag turns
+    // one page its way; a short one, or one past the last page, glides back
+    [InlineData(0, -60, 0)]
+    [InlineData(0, -120, 1)]
+    [InlineData(0, -600, 1)]
+    [InlineData(0, 120, 0)]
+    [InlineData(1, 60, 1)]
+    [InlineData(1, 120, 0)]
+    [InlineData(1, 600, 0)]
+    [InlineData(1, -120, 1)]
+    public void A_swipe_glides_the_shop_to_a_whole_page(int from, float dx, int to)
+    {
+        using var f = Shop();
+        Assert.Equal(2, Pager.PageCount);
+        if (from == 1)
+        {
+            f.TapButton(Live.Get<ShopPanel>().TabBtnObjs[1]);
+            f.RunUntil(() => ViewX == 1f, 3f, "the glide to the jewel page");
+        }
+        Swipe(f, dx);
+        f.RunUntil(() => ViewX == to, 3f, "the glide to page " + to);
+        Assert.Equal(to, Pager.CurrentPage);
+        var tabs = Live.Get<ShopPanel>().TabBtnObjs;
+        Assert.True(tabs[to].Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.False(tabs[1 - to].Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    public enum Ending { NoVideo, ClosedEarly, Watched }
+
+    [Theory]
+    [InlineData(ShopOffer.Goods.Jewel, Ending.Watched, 1)]
+    [InlineData(ShopOffer.Goods.Jewel, Ending.ClosedEarly, 0)]
+    [InlineData(ShopOffer.Goods.Jewel, Ending.NoVideo, 0)]
+    [InlineData(ShopOffer.Goods.Gold, Ending.Watched, 1)]
+    [InlineData(ShopOffer.Goods.Gold, Ending.ClosedEarly, 0)]
+    public void A_video_offer_pays_once_and_only_for_a_watched_video(ShopOffer.Goods goods, Ending ending, int times)
+    {
+        using var f = Shop(ending == Ending.NoVideo ? AdFill.Never : AdFill.Always);
+        var shop = Live.Get<ShopPanel>();
+        var offer = (goods == ShopOffer.Goods.Gold ? shop.GoldOffers : shop.JewelOffers)[0];
+        Assert.True(offer.ForVideo);
+        if (goods == ShopOffer.Goods.Jewel)
+        {
+            f.TapButton(shop.TabBtnObjs[1]);
+            f.RunUntil(() => ViewX == 1f, 3f, "the glide to the jewel page");
+        }
+        ulong num = ulong.Parse(offer.Num, System.Globalization.CultureInfo.InvariantCulture);
+        ulong gold = SaveData.GetGold();
+        double jewels = double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+        f.TapButton(offer.FreeDrawBtnObj);
+        var overlay = f.Session.AdOverlay!;
+        Assert.Equal(ending != Ending.NoVideo, overlay.IsShowing);
+        if (ending == Ending.Watched) f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
+        if (overlay.IsShowing) overlay.Close();
+        f.Run(2f);
+
+        Assert.Empty(RewardLedger.Held());
+        double jewelsNow = double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+        if (goods == ShopOffer.Goods.Jewel) Assert.Equal(jewels + num * (ulong)times, jewelsNow);
+        else
+        {
+            Assert.Equal(jewels, jewelsNow);
+            // coins of the running battle may come in meanwhile; the offer is far larger
+            Assert.InRange(SaveData.GetGold() - gold, num * (ulong)times, num * (ulong)times + num / 2);
+        }
+    }
+
+    [Theory]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    public void A_gold_pack_for_jewels_is_refused_when_the_jewels_are_short(double jewels, bool paid)
+    {
+        using var f = Shop(AdFill.Never, jewels);
+        var pack = Live.Get<ShopPanel>().GoldOffers.First(o => !o.ForVideo);
+        Assert.Equal(20, pack.JewelBuyPrice);
+        ulong num = ulong.Parse(pack.Num, System.Globalization.CultureInfo.InvariantCulture);
+        ulong gold = SaveData.GetGold();
+        f.TapButton(pack.JewelBuyBtnObj);
+        f.Run(2f);
+
+        Assert.Equal(paid ? 0 : jewels, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        ulong earned = SaveData.GetGold() - gold;
+        if (paid) Assert.InRange(earned, num, num + num / 2);
+        else Assert.True(earned < num / 2, $"{earned} gold came in for nothing");
+        Assert.Empty(RewardLedger.Held());
+    }
+}
