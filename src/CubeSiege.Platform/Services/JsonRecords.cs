@@ -76,6 +76,59 @@ public static partial class JsonRecords
         }
     }
 
+    /// <summary>
+    /// The line (from 1) where the value at path ("turrets[2].bulletList", "maxLevel") starts,
+    /// or null when the text has no such place. For messages about values that mapped well
+    /// but do not check out.
+    /// </summary>
+    public static long? LineOf(string json, string path)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        // one entry per open container: the path up to it, and the next array index (-1 in an object)
+        var stack = new Stack<(string Path, int Index)>();
+        string? pending = null;
+        try
+        {
+            while (reader.Read())
+            {
+                string? here = null;
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.PropertyName:
+                        var (p, _) = stack.Peek();
+                        pending = (p.Length == 0 ? "" : p + ".") + reader.GetString();
+                        if (pending == path) return Line(bytes, reader.TokenStartIndex);
+                        continue;
+                    case JsonTokenType.EndObject:
+                    case JsonTokenType.EndArray:
+                        stack.Pop();
+                        continue;
+                }
+                if (stack.Count == 0) here = "";
+                else if (stack.Peek().Index >= 0)
+                {
+                    var (p, i) = stack.Pop();
+                    stack.Push((p, i + 1));
+                    here = $"{p}[{i}]";
+                }
+                else here = pending;
+                if (here == path && path.Length > 0) return Line(bytes, reader.TokenStartIndex);
+                if (reader.TokenType == JsonTokenType.StartObject) stack.Push((here ?? "", -1));
+                else if (reader.TokenType == JsonTokenType.StartArray) stack.Push((here ?? "", 0));
+            }
+        }
+        catch (JsonException) { }
+        return null;
+    }
+
+    static long Line(byte[] bytes, long upTo)
+    {
+        long line = 1;
+        for (long i = 0; i < upTo; i++) if (bytes[i] == (byte)'\n') line++;
+        return line;
+    }
+
     static readonly JsonSerializerOptions _indented = new(_options) { WriteIndented = true };
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, _indented);

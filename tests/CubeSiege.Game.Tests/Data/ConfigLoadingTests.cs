@@ -56,7 +56,7 @@ public sealed class ConfigLoadingTests : IDisposable
         // file, its damaged text, what the message must name
         { "Config/ShopConfig.json", Damaged(FixtureContent.Shop, "\"info\":\"\"}\n],\"freegold\"", "\"info\":\"\"} ,,\n],\"freegold\""), new[] { "Config/ShopConfig.json", "line 3" } },
         { "Config/TurretConfig.json", "{\"turrets\":[\n{\"id\":1,\n\"attackScope\":\"far\"}]}", new[] { "Config/TurretConfig.json", "line 3", "attackScope" } },
-        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"buyprice\":\"100\"", "\"buyprice\":\"12O\""), new[] { "Config/CompoundLevelConfig.json", "compoundLevels[0].buyprice", "12O" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"buyprice\":\"100\"", "\"buyprice\":\"12O\""), new[] { "Config/CompoundLevelConfig.json", "line 2", "compoundLevels[0].buyprice", "12O" } },
         { "Config/AchieveConfig.json", Damaged(FixtureContent.Achieve, "\"reward\":\"1/1\"", "\"reward\":\"1\""), new[] { "Config/AchieveConfig.json", "achieves[0].reward", "2" } },
         { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "\"otherJewelPrices\":\"5/8/12\"", "\"otherJewelPrices\":\"5/8\""), new[] { "Config/UpgradeConfig.json", "upgrades[0].otherJewelPrices" } },
         { "Config/LevelConfig.json", "{\"levels\":null}", new[] { "Config/LevelConfig.json", "levels" } },
@@ -72,6 +72,16 @@ public sealed class ConfigLoadingTests : IDisposable
         { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"attackScope\":5,", "\"attackScope\":5,\"atackInterval\":2,"), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].atackInterval", "not a field" } },
         { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "\"var_5\"", "\"var5\""), new[] { "Config/UpgradeConfig.json", "line 1", "upgrades[0].var5" } },
         { "Config/LevelConfig.json", Damaged(FixtureContent.Level, "{\"levels\":[", "{\"level\":[],\"levels\":["), new[] { "Config/LevelConfig.json", "line 1", "level", "not a field" } },
+        // every ladder level and every reference the game follows without a null test
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"maxLevel\":2", "\"maxLevel\":3"), new[] { "Config/CompoundLevelConfig.json", "line 1", "maxLevel", "level 3" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"turretId\":2", "\"turretId\":7"), new[] { "Config/CompoundLevelConfig.json", "line 3", "compoundLevels[1].turretId", "turret 7" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"advertGiftLevels\":\"1/2\"", "\"advertGiftLevels\":\"1/5\""), new[] { "Config/CompoundLevelConfig.json", "line 2", "compoundLevels[0].advertGiftLevels", "5" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"showBuyLevel\":1,\"freeBuyLevel\":1,\"freeGiftLevels\":\"1\"", "\"showBuyLevel\":4,\"freeBuyLevel\":1,\"freeGiftLevels\":\"1\""), new[] { "Config/CompoundLevelConfig.json", "line 3", "compoundLevels[1].showBuyLevel", "4" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"bulletList\":\"1\",\"launchInterval\":\"0\",\"sprite\":\"Turret/2\"", "\"bulletList\":\"4\",\"launchInterval\":\"0\",\"sprite\":\"Turret/2\""), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].bulletList", "projectile 4" } },
+        { "Config/ShopConfig.json", Damaged(FixtureContent.Shop, "{\"id\":0,\"itemTypes\":[0]", "{\"id\":1,\"itemTypes\":[0]"), new[] { "Config/ShopConfig.json", "line 5", "freegold[0].id" } },
+        { "Config/SignInConfig.json", Damaged(FixtureContent.SignIn, "{\"id\":2,", "{\"id\":3,"), new[] { "Config/SignInConfig.json", "line 1", "signin", "day 2" } },
+        { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "{\"id\":0,", "{\"id\":1,"), new[] { "Config/UpgradeConfig.json", "upgrades", "id 0" } },
+        { "Config/AchieveConfig.json", Damaged(FixtureContent.Achieve, "\"type\":\"look\"", "\"type\":\"turret9\""), new[] { "Config/AchieveConfig.json", "line 5", "achieves[3].type", "turret9" } },
     };
 
     [Theory]
