@@ -186,7 +186,7 @@ public static partial class GameLink
         Resources.ContentRoot = contentRoot;
         try
         {
-            GameConfig.LoadConfigs();
+            GameConfig.LoadConfigs(references: false);
         }
         catch (ContentException e)
         {

@@ -117,8 +117,9 @@ public partial class GameConfig : Component
     /// Loads the fourteen tables in their fixed order. Nothing is replaced unless every file
     /// loads and checks out.
     /// </summary>
+    /// <param name="references">False leaves the references between tables to the caller (the balance tool lists them all).</param>
     /// <exception cref="ContentException">Names the file and the place that is wrong.</exception>
-    public static void LoadConfigs()
+    public static void LoadConfigs(bool references = true)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         var level = Read<LevelConfig>(Tuning.LevelUrl, texts);
@@ -136,7 +137,7 @@ public partial class GameConfig : Component
         var signIn = Read<SignInConfig>(Tuning.SignInUrl, texts);
         var achieve = Read<AchieveConfig>(Tuning.AchieveUrl, texts);
 
-        WithLine(texts, () => ConfigCheck.References(bullet, turret, compoundLevel, shop, upgrade, signIn, achieve));
+        if (references) WithLine(texts, () => ConfigCheck.References(bullet, turret, compoundLevel, shop, upgrade, signIn, achieve));
 
         LevelConfig = level;
         BulletConfig = bullet;

@@ -103,7 +103,7 @@ public sealed class ConfigLoadingTests : IDisposable
     {
         GameConfig.LoadConfigs();
         state.Write("Config/AchieveConfig.json", "{\"achieves\": 5}");
-        Assert.Throws<ContentException>(GameConfig.LoadConfigs);
+        Assert.Throws<ContentException>(() => GameConfig.LoadConfigs());
         Assert.Equal(2, GameConfig.CompoundLevelConfig.MaxLevel);
         Assert.NotEmpty(GameConfig.AchieveConfig.Achieves);
     }
