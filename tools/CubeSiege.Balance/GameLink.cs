@@ -186,7 +186,7 @@ public static partial class GameLink
         Resources.ContentRoot = contentRoot;
         try
         {
-            GameConfig.LoadConfigs();
+            GameConfig.LoadConfigs(references: false);
         }
         catch (ContentException e)
         {
@@ -220,8 +220,7 @@ public static partial class GameLink
 
     /// <summary>
     /// Every key is a public field of its record class with a JSON value of the field's type, and
-    /// no field is left out. The loader itself skips keys it does not know, so a misspelt key
-    /// would otherwise read as a field left at its default.
+    /// no field is left out. The loader stops at the first such place; this lists them all.
     /// </summary>
     static void Shape(Type type, System.Text.Json.JsonElement e, string file, string path, List<string> problems)
     {

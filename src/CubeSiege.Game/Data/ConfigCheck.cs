@@ -194,4 +194,72 @@ internal static class ConfigCheck
             if (rows[i].Odds < 0) throw Fail(file, $"{list}[{i}].odds", "is negative");
         }
     }
+
+    // References between tables that the game follows without a null test.
+
+    public static void References(BulletConfig bullets, TurretConfig turrets, CompoundLevelConfig ladder,
+        ShopConfig shop, UpgradeConfig upgrades, SignInConfig signIn, AchieveConfig achieves)
+    {
+        var turretFile = ContentFiles.ResourceName(Tuning.TurretUrl);
+        var ladderFile = ContentFiles.ResourceName(Tuning.CompoundLevelUrl);
+        var bulletIds = new HashSet<int>(bullets.Bullets.Select(b => b.Id));
+        var turretIds = new HashSet<int>(turrets.Turrets.Select(t => t.Id));
+        var levels = new HashSet<int>(ladder.CompoundLevels.Select(r => r.Level));
+        int max = ladder.MaxLevel;
+
+        for (int level = 1; level <= max; level++)
+            if (!levels.Contains(level)) throw Fail(ladderFile, "maxLevel", $"is {max} but level {level} has no row in compoundLevels");
+
+        void Level(string at, int level, string what)
+        {
+            if (!levels.Contains(level)) throw Fail(ladderFile, at, $"{what} {level} has no row in compoundLevels");
+        }
+        for (int i = 0; i < ladder.CompoundLevels.Length; i++)
+        {
+            var r = ladder.CompoundLevels[i];
+            var at = $"compoundLevels[{i}]";
+            if (!turretIds.Contains(r.TurretId))
+                throw Fail(ladderFile, at + ".turretId", $"turret {r.TurretId} is not in {turretFile}");
+            Level(at + ".buyLevel", r.BuyLevel, "level");
+            Level(at + ".buyLevel2", r.BuyLevel2, "level");
+            Level(at + ".showBuyLevel", r.ShowBuyLevel, "level");
+            Level(at + ".freeBuyLevel", r.FreeBuyLevel, "level");
+            if (r.FreeGiftLevels.Length > 0)
+                foreach (var l in Ints(r.FreeGiftLevels)) Level(at + ".freeGiftLevels", l, "gift level");
+            if (r.AdvertGiftLevels.Length > 0)
+                foreach (var l in Ints(r.AdvertGiftLevels)) Level(at + ".advertGiftLevels", l, "advert gift level");
+        }
+
+        var bulletFile = ContentFiles.ResourceName(Tuning.BulletUrl);
+        for (int i = 0; i < turrets.Turrets.Length; i++)
+            foreach (var b in Ints(turrets.Turrets[i].BulletList))
+                if (!bulletIds.Contains(b)) throw Fail(turretFile, $"turrets[{i}].bulletList", $"projectile {b} is not in {bulletFile}");
+
+        // the upgrade panel shows row k from the record with id k
+        var upgradeFile = ContentFiles.ResourceName(Tuning.UpgradeUrl);
+        for (int k = 0; k < upgrades.Upgrades.Length; k++)
+            if (!upgrades.Upgrades.Any(u => u.Id == k)) throw Fail(upgradeFile, "upgrades", $"no record has id {k}; the ids must be 0, 1, 2, ...");
+
+        // the daily refresh clears the taken flags of ids 0 to count - 1
+        var shopFile = ContentFiles.ResourceName(Tuning.ShopUrl);
+        foreach (var (list, rows) in new[] { ("freejewel", shop.Freejewel), ("freegold", shop.Freegold) })
+            for (int i = 0; i < rows.Length; i++)
+                if (rows[i].Id != i) throw Fail(shopFile, $"{list}[{i}].id", $"is {rows[i].Id}; the rows must be numbered 0, 1, 2, ... in file order");
+
+        // the sign-in panel looks up days 1 to the day count
+        var signInFile = ContentFiles.ResourceName(Tuning.SignInUrl);
+        for (int d = 1; d <= signIn.Signin.Length; d++)
+            if (!signIn.Signin.Any(s => s.Id == d)) throw Fail(signInFile, "signin", $"day {d} has no record; the ids must be 1, 2, 3, ...");
+
+        var achieveFile = ContentFiles.ResourceName(Tuning.AchieveUrl);
+        for (int i = 0; i < achieves.Achieves.Length; i++)
+        {
+            var type = achieves.Achieves[i].Type;
+            if (type.StartsWith("turret", StringComparison.Ordinal)
+                && int.TryParse(type.AsSpan(6), NumberStyles.None, _inv, out var tl) && !levels.Contains(tl))
+                throw Fail(achieveFile, $"achieves[{i}].type", $"\"{type}\" names level {tl}, which has no row in {ladderFile}");
+        }
+    }
+
+    static IEnumerable<int> Ints(string list) => list.Split('/').Select(s => int.Parse(s, IntStyle, _inv));
 }

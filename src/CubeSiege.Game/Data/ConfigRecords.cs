@@ -4,8 +4,8 @@ namespace CubeSiege.Game.Data;
 
 // Balance tables as they ship in Config/*.json. A field's JSON key is its name in camel case,
 // or the name its attribute gives where the stored key is spelt otherwise.
-// Strings default to empty and arrays to empty, so a key left out reads as "nothing"
-// rather than null; the loader checks the values the game parses.
+// Every field must be in the file and every key must be a field (the mapper refuses both
+// mistakes); the loader then checks the values the game parses and the references between tables.
 
 public sealed class LevelConfig
 {

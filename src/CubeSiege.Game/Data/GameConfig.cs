@@ -117,23 +117,27 @@ public partial class GameConfig : Component
     /// Loads the fourteen tables in their fixed order. Nothing is replaced unless every file
     /// loads and checks out.
     /// </summary>
+    /// <param name="references">False leaves the references between tables to the caller (the balance tool lists them all).</param>
     /// <exception cref="ContentException">Names the file and the place that is wrong.</exception>
-    public static void LoadConfigs()
+    public static void LoadConfigs(bool references = true)
     {
-        var level = Read<LevelConfig>(Tuning.LevelUrl);
-        var bullet = Read<BulletConfig>(Tuning.BulletUrl);
-        var turret = Read<TurretConfig>(Tuning.TurretUrl);
-        var compound = Read<CompoundConfig>(Tuning.CompoundUrl);
-        var compoundLevel = Read<CompoundLevelConfig>(Tuning.CompoundLevelUrl);
-        var enemy = Read<EnemyConfig>(Tuning.EnemyUrl);
-        var shop = Read<ShopConfig>(Tuning.ShopUrl);
-        var upgrade = Read<UpgradeConfig>(Tuning.UpgradeUrl);
-        var tunetable = Read<WheelConfig>(Tuning.WheelUrl);
-        var freeGift = Read<FreeGiftConfig>(Tuning.FreeGiftUrl);
-        var onlineAward = Read<OnlineAwardConfig>(Tuning.OnlineAwardUrl);
-        var awardBox = Read<AwardBoxConfig>(Tuning.AwardBoxUrl);
-        var signIn = Read<SignInConfig>(Tuning.SignInUrl);
-        var achieve = Read<AchieveConfig>(Tuning.AchieveUrl);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        var level = Read<LevelConfig>(Tuning.LevelUrl, texts);
+        var bullet = Read<BulletConfig>(Tuning.BulletUrl, texts);
+        var turret = Read<TurretConfig>(Tuning.TurretUrl, texts);
+        var compound = Read<CompoundConfig>(Tuning.CompoundUrl, texts);
+        var compoundLevel = Read<CompoundLevelConfig>(Tuning.CompoundLevelUrl, texts);
+        var enemy = Read<EnemyConfig>(Tuning.EnemyUrl, texts);
+        var shop = Read<ShopConfig>(Tuning.ShopUrl, texts);
+        var upgrade = Read<UpgradeConfig>(Tuning.UpgradeUrl, texts);
+        var tunetable = Read<WheelConfig>(Tuning.WheelUrl, texts);
+        var freeGift = Read<FreeGiftConfig>(Tuning.FreeGiftUrl, texts);
+        var onlineAward = Read<OnlineAwardConfig>(Tuning.OnlineAwardUrl, texts);
+        var awardBox = Read<AwardBoxConfig>(Tuning.AwardBoxUrl, texts);
+        var signIn = Read<SignInConfig>(Tuning.SignInUrl, texts);
+        var achieve = Read<AchieveConfig>(Tuning.AchieveUrl, texts);
+
+        if (references) WithLine(texts, () => ConfigCheck.References(bullet, turret, compoundLevel, shop, upgrade, signIn, achieve));
 
         LevelConfig = level;
         BulletConfig = bullet;
@@ -151,13 +155,32 @@ public partial class GameConfig : Component
         AchieveConfig = achieve;
     }
 
-    static T Read<T>(string path) where T : class
+    static T Read<T>(string path, Dictionary<string, string> texts) where T : class
     {
         var text = ContentFiles.ReadTxt(path);
         var name = ContentFiles.ResourceName(path);
+        texts[path] = text;
         var record = JsonRecords.Parse<T>(text, name);
-        ConfigCheck.Check(record, name);
+        WithLine(texts, () => ConfigCheck.Check(record, name));
         return record;
+    }
+
+    // The checks name the file and the field; the line is looked up in the file's text.
+    static void WithLine(Dictionary<string, string> texts, Action check)
+    {
+        try
+        {
+            check();
+        }
+        catch (ContentException e) when (e.Line == null && e.Field != null)
+        {
+            string? text = null;
+            foreach (var (path, t) in texts)
+                if (ContentFiles.ResourceName(path) == e.File) text = t;
+            var line = text == null ? null : JsonRecords.LineOf(text, e.Field);
+            if (line == null) throw;
+            throw new ContentException(e.File, line, e.Field, e.Reason, e);
+        }
     }
 
     /// <summary>

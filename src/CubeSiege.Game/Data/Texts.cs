@@ -67,15 +67,59 @@ public static class Texts
     public static string Choices => "en, zh-Hans, zh-Hant, es, pt, ru, ja or a name: " + string.Join(", ", Enum.GetNames<Lang>());
 
     /// <summary>
-    /// Reads the stored language's file into the table. Keys the file lacks keep the text they
-    /// had, so a switch never blanks what the new file does not cover.
+    /// Reads the stored language's file into the table. English is the reference: each of its
+    /// keys must have a text there, and a key the chosen file lacks or leaves empty takes the
+    /// English text, with one warning naming them, so a label never shows blank. Other keys
+    /// the file lacks keep the text they had.
     /// </summary>
+    /// <exception cref="ContentException">A file is missing, or English lacks a text.</exception>
     static void LoadLang()
     {
         var name = ((Lang)SaveData.GetLang()).ToString();
-        var text = ContentFiles.ReadTxt("Language/" + name);
-        ParseLangText(text, Langtxt);
+        var englishPath = "Language/" + nameof(Lang.English);
+        var english = ReadLang(englishPath);
+        var englishFile = ContentFiles.ResourceName(englishPath);
+        foreach (var (key, (text, line)) in english)
+            if (text.Length == 0) throw new ContentException(englishFile, line, key, "is empty; every English key needs a text");
+
+        var path = "Language/" + name;
+        var chosen = name == nameof(Lang.English) ? english : ReadLang(path);
+        var file = ContentFiles.ResourceName(path);
+        foreach (var (key, (_, line)) in chosen)
+            if (!english.ContainsKey(key))
+                throw new ContentException(englishFile, null, key, $"is missing; {file} line {line} has it");
+
+        var fallback = new List<string>();
+        foreach (var (key, (text, _)) in english)
+        {
+            if (chosen.TryGetValue(key, out var t) && t.Text.Length > 0) Langtxt[key] = t.Text;
+            else
+            {
+                Langtxt[key] = text;
+                fallback.Add(key);
+            }
+        }
+        if (fallback.Count > 0)
+            Log.Warn($"{file}: {fallback.Count} keys missing or empty, shown in English: {string.Join(", ", fallback)}");
         TextFormat.OnLanguageChanged();
+    }
+
+    /// <summary>A language file's entries with the line each stands on (from 1).</summary>
+    static Dictionary<string, (string Text, int Line)> ReadLang(string path)
+    {
+        var text = ContentFiles.ReadTxt(path);
+        var entries = new Dictionary<string, (string, int)>(StringComparer.Ordinal);
+        int start = 0, line = 1;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            int eq = text.IndexOf('=', start, end - start);
+            if (eq >= 0) entries[text[start..eq]] = (text[(eq + 1)..end], line);
+            start = end + 1;
+            line++;
+        }
+        return entries;
     }
 
     /// <summary>

@@ -7,12 +7,16 @@ public sealed class ContentException : Exception
     public long? Line { get; }
     public string? Field { get; }
 
+    /// <summary>What is wrong, without the place.</summary>
+    public string Reason { get; }
+
     public ContentException(string file, long? line, string? field, string message, Exception? inner = null)
         : base(Format(file, line, field, message), inner)
     {
         File = file;
         Line = line;
         Field = field;
+        Reason = message;
     }
 
     static string Format(string file, long? line, string? field, string message)

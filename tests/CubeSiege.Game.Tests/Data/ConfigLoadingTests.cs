@@ -44,18 +44,44 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.Null(GameConfig.GetAchieveData(-1));
     }
 
+    // One fixture table with one place damaged, so the rest of it stays complete.
+    static string Damaged(string table, string from, string to)
+    {
+        Assert.Contains(from, table);
+        return table.Replace(from, to, StringComparison.Ordinal);
+    }
+
     public static readonly TheoryData<string, string, string[]> Broken = new()
     {
         // file, its damaged text, what the message must name
-        { "Config/ShopConfig.json", "{\"freejewel\": [ {\"id\": 0, \"itemNums\": [\"20\"] ,, ] }", new[] { "Config/ShopConfig.json", "line 1" } },
+        { "Config/ShopConfig.json", Damaged(FixtureContent.Shop, "\"info\":\"\"}\n],\"freegold\"", "\"info\":\"\"} ,,\n],\"freegold\""), new[] { "Config/ShopConfig.json", "line 3" } },
         { "Config/TurretConfig.json", "{\"turrets\":[\n{\"id\":1,\n\"attackScope\":\"far\"}]}", new[] { "Config/TurretConfig.json", "line 3", "attackScope" } },
-        { "Config/CompoundLevelConfig.json", "{\"maxLevel\":1,\"compoundLevels\":[{\"level\":1,\"buyprice\":\"12O\"}]}", new[] { "Config/CompoundLevelConfig.json", "compoundLevels[0].buyprice", "12O" } },
-        { "Config/AchieveConfig.json", "{\"achieves\":[{\"id\":1,\"type\":\"level\",\"target\":\"1/5\",\"reward\":\"1\",\"rewardnum\":\"5/10\"}]}", new[] { "Config/AchieveConfig.json", "achieves[0].reward", "2" } },
-        { "Config/UpgradeConfig.json", "{\"upgrades\":[{\"id\":0,\"basicsPrices\":\"500\",\"jewelLevels\":\"5\",\"jewelPrices\":\"1\",\"goldPrices\":\"1\",\"otherJewelPrices\":\"1\"}]}", new[] { "Config/UpgradeConfig.json", "upgrades[0].otherJewelPrices" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"buyprice\":\"100\"", "\"buyprice\":\"12O\""), new[] { "Config/CompoundLevelConfig.json", "line 2", "compoundLevels[0].buyprice", "12O" } },
+        { "Config/AchieveConfig.json", Damaged(FixtureContent.Achieve, "\"reward\":\"1/1\"", "\"reward\":\"1\""), new[] { "Config/AchieveConfig.json", "achieves[0].reward", "2" } },
+        { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "\"otherJewelPrices\":\"5/8/12\"", "\"otherJewelPrices\":\"5/8\""), new[] { "Config/UpgradeConfig.json", "upgrades[0].otherJewelPrices" } },
         { "Config/LevelConfig.json", "{\"levels\":null}", new[] { "Config/LevelConfig.json", "levels" } },
         { "Config/SignInConfig.json", "{\"signin\":[{\"id\":1,\"itemType\":[0],\"num\":[]}]}", new[] { "Config/SignInConfig.json", "signin[0].num" } },
-        { "Config/TurretConfig.json", "{\"turrets\":[{\"id\":1,\"bulletList\":\"1/2\",\"launchInterval\":\"0\"}]}", new[] { "Config/TurretConfig.json", "turrets[0].launchInterval" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"launchInterval\":\"0/0.1\"", "\"launchInterval\":\"0\""), new[] { "Config/TurretConfig.json", "turrets[0].launchInterval" } },
         { "Config/OnlineAwardConfig.json", "", new[] { "Config/OnlineAwardConfig.json" } },
+        // a field left out would read as 0: a turret that never fires, a free level
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"attackInterval\":1.5,", ""), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].attackInterval", "missing" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"buyprice2\":8,", ""), new[] { "Config/CompoundLevelConfig.json", "line 3", "compoundLevels[1].buyprice2", "missing" } },
+        { "Config/TunetableConfig.json", Damaged(FixtureContent.Tunetable, "\"dialTime\":3600,", ""), new[] { "Config/TunetableConfig.json", "dialTime", "missing" } },
+        { "Config/ShopConfig.json", Damaged(FixtureContent.Shop, ",\"freegold\":[\n  {\"id\":0,\"itemTypes\":[0],\"itemNums\":[\"600\"],\"newPrice\":\"\",\"oldPrice\":\"\",\"isHot\":0,\"tagType\":0,\"tagInfo\":\"\",\"info\":\"\"}\n]", ""), new[] { "Config/ShopConfig.json", "freegold", "missing" } },
+        // a misspelt key is not quietly dropped
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"attackScope\":5,", "\"attackScope\":5,\"atackInterval\":2,"), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].atackInterval", "not a field" } },
+        { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "\"var_5\"", "\"var5\""), new[] { "Config/UpgradeConfig.json", "line 1", "upgrades[0].var5" } },
+        { "Config/LevelConfig.json", Damaged(FixtureContent.Level, "{\"levels\":[", "{\"level\":[],\"levels\":["), new[] { "Config/LevelConfig.json", "line 1", "level", "not a field" } },
+        // every ladder level and every reference the game follows without a null test
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"maxLevel\":2", "\"maxLevel\":3"), new[] { "Config/CompoundLevelConfig.json", "line 1", "maxLevel", "level 3" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"turretId\":2", "\"turretId\":7"), new[] { "Config/CompoundLevelConfig.json", "line 3", "compoundLevels[1].turretId", "turret 7" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"advertGiftLevels\":\"1/2\"", "\"advertGiftLevels\":\"1/5\""), new[] { "Config/CompoundLevelConfig.json", "line 2", "compoundLevels[0].advertGiftLevels", "5" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"showBuyLevel\":1,\"freeBuyLevel\":1,\"freeGiftLevels\":\"1\"", "\"showBuyLevel\":4,\"freeBuyLevel\":1,\"freeGiftLevels\":\"1\""), new[] { "Config/CompoundLevelConfig.json", "line 3", "compoundLevels[1].showBuyLevel", "4" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"bulletList\":\"1\",\"launchInterval\":\"0\",\"sprite\":\"Turret/2\"", "\"bulletList\":\"4\",\"launchInterval\":\"0\",\"sprite\":\"Turret/2\""), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].bulletList", "projectile 4" } },
+        { "Config/ShopConfig.json", Damaged(FixtureContent.Shop, "{\"id\":0,\"itemTypes\":[0]", "{\"id\":1,\"itemTypes\":[0]"), new[] { "Config/ShopConfig.json", "line 5", "freegold[0].id" } },
+        { "Config/SignInConfig.json", Damaged(FixtureContent.SignIn, "{\"id\":2,", "{\"id\":3,"), new[] { "Config/SignInConfig.json", "line 1", "signin", "day 2" } },
+        { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "{\"id\":0,", "{\"id\":1,"), new[] { "Config/UpgradeConfig.json", "upgrades", "id 0" } },
+        { "Config/AchieveConfig.json", Damaged(FixtureContent.Achieve, "\"type\":\"look\"", "\"type\":\"turret9\""), new[] { "Config/AchieveConfig.json", "line 5", "achieves[3].type", "turret9" } },
     };
 
     [Theory]
@@ -77,7 +103,7 @@ public sealed class ConfigLoadingTests : IDisposable
     {
         GameConfig.LoadConfigs();
         state.Write("Config/AchieveConfig.json", "{\"achieves\": 5}");
-        Assert.Throws<ContentException>(GameConfig.LoadConfigs);
+        Assert.Throws<ContentException>(() => GameConfig.LoadConfigs());
         Assert.Equal(2, GameConfig.CompoundLevelConfig.MaxLevel);
         Assert.NotEmpty(GameConfig.AchieveConfig.Achieves);
     }

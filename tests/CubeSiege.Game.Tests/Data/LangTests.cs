@@ -50,6 +50,62 @@ public sealed class LangTests : IDisposable
         Assert.Equal("h", Texts.GetTxt("txt_unit_hour"));
     }
 
+    // The stored language is Russian and its file is damaged this way: the key's label shows
+    // the English text, and one warning names the file and every such key.
+    public static readonly TheoryData<string, string, string, string[]> Untranslated = new()
+    {
+        // Russian file, key, text shown, keys the warning names
+        { FixtureContent.Russian, "txt_gift", "You got %n gold", new[] { "only_english", "txt_gift" } },
+        { FixtureContent.Russian.Replace("txt_unit_hour=ч", "txt_unit_hour=", StringComparison.Ordinal), "txt_unit_hour", "h", new[] { "txt_unit_hour", "only_english", "txt_gift" } },
+        { FixtureContent.Russian.Replace("txt_title=Верх-Низ\n", "", StringComparison.Ordinal), "txt_title", "Top-Bar", new[] { "txt_title" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Untranslated))]
+    public void A_key_the_chosen_language_lacks_shows_in_English_with_one_warning(string russian, string key, string shown, string[] warned)
+    {
+        state.Write("Language/Russian.txt", russian);
+        SaveData.SetFirstLoginGame();
+        SaveData.SetLang((int)Lang.Russian);
+        var log = new List<string>();
+        state.World.MakeCurrent();
+        Log.Sink = log.Add;
+
+        state.CreateConfig();
+
+        Assert.True(GameConfig.IsLoadedDone(), GameConfig.LoadError);
+        Assert.Equal(shown, Texts.GetTxt(key));
+        Assert.Equal("д", Texts.GetTxt("txt_unit_day"));
+        var warning = Assert.Single(log, l => l.StartsWith("[warn]", StringComparison.Ordinal));
+        Assert.Contains("Language/Russian.txt", warning);
+        foreach (var k in warned) Assert.Contains(k, warning);
+        Assert.DoesNotContain("txt_unit_day", warning);
+    }
+
+    // English is the reference: a gap there is a content error that stops start-up.
+    public static readonly TheoryData<string, string, string, string[]> BrokenEnglish = new()
+    {
+        // file, its damaged text, the language shown, what the message must name
+        { "Language/English.txt", FixtureContent.English.Replace("txt_unit_hour=h", "txt_unit_hour=", StringComparison.Ordinal), "English", new[] { "Language/English.txt", "line 2", "txt_unit_hour", "empty" } },
+        { "Language/English.txt", FixtureContent.English.Replace("txt_unit_hour=h", "txt_unit_hour=", StringComparison.Ordinal), "Russian", new[] { "Language/English.txt", "line 2", "txt_unit_hour", "empty" } },
+        { "Language/Russian.txt", FixtureContent.Russian + "txt_new=новое\n", "Russian", new[] { "Language/English.txt", "txt_new", "missing", "Language/Russian.txt line 6" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenEnglish))]
+    public void A_key_English_lacks_stops_start_up_with_the_file_and_the_place(string file, string text, string lang, string[] named)
+    {
+        state.Write(file, text);
+        SaveData.SetFirstLoginGame();
+        SaveData.SetLang((int)Texts.ParseLang(lang));
+
+        state.CreateConfig();
+
+        Assert.False(GameConfig.IsLoadedDone());
+        Assert.Equal(2, GameConfig.ExitCode);
+        foreach (var n in named) Assert.Contains(n, GameConfig.LoadError);
+    }
+
     [Theory]
     [InlineData("Russian", Lang.Russian)]
     [InlineData("russian", Lang.Russian)]
