@@ -112,8 +112,14 @@ public sealed class GameFixture : IDisposable
         Step();
     }
 
+    // what a test may point elsewhere; put back so the thread's next test starts as this one did
+    readonly Action<string> _previousSink = Log.Sink;
+    readonly IAudioDevice _previousAudio = Audio.Device;
+
     public void Dispose()
     {
+        Log.Sink = _previousSink;
+        Audio.Device = _previousAudio;
         World.Clear();
         CubeSiege.Platform.Clock.Use(null);
     }

@@ -23,6 +23,9 @@ public sealed class GameState : IDisposable
     readonly bool _resetResources;
     readonly string _previousRoot;
     readonly System.Globalization.CultureInfo? _previousLanguage;
+    // what a test may point elsewhere; put back so the thread's next test starts as this one did
+    readonly Action<string> _previousSink = Log.Sink;
+    readonly IAudioDevice _previousAudio = Audio.Device;
     World? _world;
 
     /// <summary>The battle, once <see cref="WithBattle"/> built it.</summary>
@@ -281,6 +284,8 @@ public sealed class GameState : IDisposable
         SaveData.Reports = null;
         Platform.Clock.Use(null);
         Device.LanguageOverride = _previousLanguage;
+        Log.Sink = _previousSink;
+        Audio.Device = _previousAudio;
         if (_resetResources) Resources.Reset();
         Resources.ContentRoot = _previousRoot;
         Prefs.Use(new MemoryStore());

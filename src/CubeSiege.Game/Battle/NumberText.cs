@@ -10,11 +10,11 @@ public static class NumberText
 {
     // every small number is made up front: a fight runs through all of them
     static readonly string[] _small = MakeSmall();
-    // one cache per thread: a battle's numbers are warmed by that battle, and filling it never
-    // waits for or grows under another game
+    // one cache per thread, sized for every text it may keep: it never grows (and allocates)
+    // in the middle of a battle, however many numbers an earlier game on the thread showed
     [ThreadStatic] static Dictionary<ulong, string>? _compactOfThread;
-    static Dictionary<ulong, string> Cache => _compactOfThread ??= new Dictionary<ulong, string>(1024);
-    const int MaxKept = 1 << 16;
+    static Dictionary<ulong, string> Cache => _compactOfThread ??= new Dictionary<ulong, string>(MaxKept);
+    const int MaxKept = 1 << 14;
 
     /// <summary>A whole number in decimal.</summary>
     public static string Int(int n)

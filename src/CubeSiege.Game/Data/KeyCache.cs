@@ -12,8 +12,9 @@ internal sealed class KeyCache
 {
     readonly string _prefix, _suffix;
     readonly string?[] _small = new string?[256];
-    // sized up front: growing it in the middle of a battle would allocate in that frame
-    readonly ConcurrentDictionary<int, string> _large = new(Environment.ProcessorCount, 1024);
+    // one stripe, sized up front: growing it in the middle of a battle would allocate in that
+    // frame (with a stripe per core, one full stripe grows the whole table early)
+    readonly ConcurrentDictionary<int, string> _large = new(1, 4096);
 
     public KeyCache(string prefix, string suffix = "") { this._prefix = prefix; this._suffix = suffix; }
 
@@ -33,7 +34,7 @@ internal sealed class KeyCache
 internal sealed class PairKeyCache
 {
     readonly string _prefix, _middle;
-    readonly ConcurrentDictionary<long, string> _map = new(Environment.ProcessorCount, 1024);
+    readonly ConcurrentDictionary<long, string> _map = new(1, 4096);
 
     public PairKeyCache(string prefix, string middle = "_") { this._prefix = prefix; this._middle = middle; }
 
@@ -52,7 +53,7 @@ internal sealed class PairKeyCache
 internal sealed class NameKeyCache
 {
     readonly string _prefix;
-    readonly ConcurrentDictionary<string, string> _map = new(Environment.ProcessorCount, 256, StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, string> _map = new(1, 1024, StringComparer.Ordinal);
 
     public NameKeyCache(string prefix) { this._prefix = prefix; }
 
