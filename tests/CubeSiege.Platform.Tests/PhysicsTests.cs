@@ -207,6 +207,49 @@ public class PhysicsTests
         Assert.Equal(new[] { "enter range", "stay range" }, log.Events);
     }
 
+    [Theory]
+    [InlineData(Layers.Enemy, Layers.Everything, true)]
+    [InlineData(Layers.Default, Layers.Everything, false)]
+    [InlineData(Layers.Enemy, 1 << Layers.Bullet, false)]
+    public void A_pair_meets_only_when_each_side_takes_the_other_layer(int boxLayer, int boxTakes, bool meets)
+    {
+        var w = new World();
+        var range = Body<SphereCollider>("range", Vector3.Zero);
+        range.IsTrigger = true;
+        range.ContactLayers = 1 << Layers.Enemy;
+        var log = range.GameObject.AddComponent<ContactLog>();
+        Body<BoxCollider>("box", new Vector3(0.5f, 0, 0), boxLayer).ContactLayers = boxTakes;
+        w.Step(0.02f);
+        Assert.Equal(meets ? new[] { "enter box" } : Array.Empty<string>(), log.Events);
+    }
+
+    sealed class SharedLog : Component
+    {
+        public List<string>? Log { get; set; }
+        protected override void OnTriggerEnter(Collider other) { if (GameObject.Name.StartsWith('t')) Log!.Add(GameObject.Name + "-" + other.GameObject.Name); }
+    }
+
+    [Fact]
+    public void Contacts_arrive_in_the_order_the_colliders_were_made_wherever_they_stand()
+    {
+        // laid out back to front along z, against the order they were made; a pair of
+        // triggers tells both, the trigger first
+        var w = new World();
+        var log = new List<string>();
+        foreach (var (name, z) in new[] { ("t1", 3f), ("b1", 2.6f), ("t2", 1f), ("b2", 0.6f), ("t3", -1f), ("b3", -1.2f) })
+        {
+            var c = Body<SphereCollider>(name, new Vector3(0, 0, z));
+            c.Radius = 1.5f;
+            c.IsTrigger = name[0] == 't';
+            c.GameObject.AddComponent<SharedLog>().Log = log;
+        }
+        w.Step(0.02f);
+        Assert.Equal(new[]
+        {
+            "t1-b1", "t1-t2", "t2-t1", "t1-b2", "t2-b1", "t2-b2", "t2-t3", "t3-t2", "t2-b3", "t3-b2", "t3-b3",
+        }, log);
+    }
+
     static Rigidbody Rb(Vector3 pos, bool gravity = true)
     {
         var go = new GameObject("rb");

@@ -185,6 +185,9 @@ public static partial class BattleTemplates
         var sphere = range.AddComponent<SphereCollider>();
         sphere.Radius = 0.5f;
         sphere.IsTrigger = true;
+        // the range only looks for enemies; against other ranges, the ground and the wall it
+        // would be tested every step for nothing
+        sphere.ContactLayers = 1 << Layers.Enemy;
         range.AddComponent<TurretRange>().Turret = turret;
         range.SetActive(false);
 

@@ -19,6 +19,8 @@ public sealed class GameObject
     public World World { get; }
     /// <summary>Set on objects a pool owns; the pool uses it to despawn by name.</summary>
     public string? TemplatePath { get; set; }
+    /// <summary>Waiting in its pool's stack; kept here so parking twice is caught without searching the stack.</summary>
+    internal bool Parked { get; set; }
 
     public GameObject(string name = "GameObject", Transform? parent = null, bool rect = false)
     {

@@ -18,6 +18,7 @@ public sealed class ObjectPools
             while (stack.Count > 0)
             {
                 var go = stack.Pop();
+                go.Parked = false;
                 if (go.IsDestroyed) continue;
                 go.Transform.SetParent(parent, false);
                 go.SetActive(true);
@@ -35,7 +36,8 @@ public sealed class ObjectPools
         if (go.IsDestroyed) return;
         if (go.TemplatePath == null) { GameObject.Destroy(go); return; }
         if (!_parked.TryGetValue(go.TemplatePath, out var stack)) _parked[go.TemplatePath] = stack = new Stack<GameObject>();
-        if (stack.Contains(go)) return;
+        if (go.Parked) return;
+        go.Parked = true;
         go.SetActive(false);
         _parkRoot ??= CreateRoot();
         go.Transform.SetParent(_parkRoot.Transform, false);
@@ -52,5 +54,5 @@ public sealed class ObjectPools
         return r;
     }
 
-    public bool IsParked(GameObject go) => go.TemplatePath != null && _parked.TryGetValue(go.TemplatePath, out var s) && s.Contains(go);
+    public bool IsParked(GameObject go) => go.Parked && go.TemplatePath != null && _parked.ContainsKey(go.TemplatePath);
 }

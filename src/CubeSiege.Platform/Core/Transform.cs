@@ -152,7 +152,11 @@ public class Transform
     internal void DetachFromParent()
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
+        // the newest children leave first (pooled effects, coins), so look from the end
+        var list = _parent._children;
+        int i = list.Count - 1;
+        while (i >= 0 && list[i] != this) i--;
+        if (i >= 0) list.RemoveAt(i);
         _parent = null;
         MarkDirty();
     }
@@ -193,14 +197,35 @@ public class Transform
         return false;
     }
 
-    /// <summary>Bumped on every change to this transform or an ancestor, so derived values can be cached.</summary>
-    internal int _version;
+    // when this transform itself last changed; stamps only grow, so the largest stamp on the
+    // way to the root is new whenever anything above the transform moved or it was re-parented
+    long _stamp = NextStamp();
+    static long _stampClock;
+    static long NextStamp() => Interlocked.Increment(ref _stampClock);
+
+    /// <summary>Changes whenever this transform or an ancestor changes, so derived values can be cached.</summary>
+    internal long WorldVersion
+    {
+        get
+        {
+            long v = _stamp;
+            for (var p = _parent; p != null; p = p._parent) if (p._stamp > v) v = p._stamp;
+            return v;
+        }
+    }
 
     internal void MarkDirty()
     {
-        _version++;
-        if (_dirty && _children.Count == 0) return;
+        _stamp = NextStamp();
+        MarkSubtreeDirty();
+    }
+
+    // a dirty transform's whole subtree is dirty already (cleaning one cleans its ancestors
+    // first), so the walk stops there
+    void MarkSubtreeDirty()
+    {
+        if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkSubtreeDirty();
     }
 }

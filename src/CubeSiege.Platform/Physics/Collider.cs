@@ -6,13 +6,18 @@ public abstract class Collider : Component
 {
     public bool IsTrigger { get; set; }
     public Vector3 Center { get; set; }
+    /// <summary>
+    /// The layers whose colliders this one meets; a pair is tested only when each side takes the
+    /// other's layer, so a trigger that listens for one layer costs nothing against the rest.
+    /// </summary>
+    public int ContactLayers { get; set; } = Layers.Everything;
     internal int _id;
     static int _nextId;
     protected Collider() { _id = Interlocked.Increment(ref _nextId); }
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
     // the world bounds of the last query, kept until the transform or the shape changes
-    int _cachedVersion = -1;
+    long _cachedVersion = -1;
     Vector3 _cachedCenter, _cachedShape;
     Vector3 _sphereC;
     float _sphereR;
@@ -40,9 +45,10 @@ public abstract class Collider : Component
     {
         var t = Transform;
         var shape = ShapeKey;
-        if (_cachedVersion == t._version && _cachedCenter == Center && _cachedShape == shape) return;
+        long version = t.WorldVersion;
+        if (_cachedVersion == version && _cachedCenter == Center && _cachedShape == shape) return;
         ComputeBounds(t, out _sphereC, out _sphereR, out _boxHalf, out _boxRot);
-        _cachedVersion = t._version;
+        _cachedVersion = version;
         _cachedCenter = Center;
         _cachedShape = shape;
     }

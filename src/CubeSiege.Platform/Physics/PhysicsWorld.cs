@@ -57,39 +57,90 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
+    // the step's broad phase: live colliders sorted along z, swept for overlapping spans;
+    // the candidate pairs then go through the exact test in the order a plain all-pairs loop
+    // would meet them, so contacts arrive in the same order as they always did
+    Collider[] _live = new Collider[512];
+    float[] _minZ = new float[512];
+    int[] _order = new int[512];
+    long[] _pairs = new long[1024];
+
     internal void Step(float dt)
     {
+
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
         _step++;
         int n = _colliders.Count;
+        if (_live.Length < n)
+        {
+            int size = Math.Max(n, _live.Length * 2);
+            _live = new Collider[size];
+            _minZ = new float[size];
+            _order = new int[size];
+        }
+        int m = 0;
         for (int i = 0; i < n; i++)
         {
-            var a = _colliders[i];
-            if (!a.IsTrigger || !a.IsActiveAndEnabled) continue;
+            var c = _colliders[i];
+            if (!c.IsActiveAndEnabled) continue;
+            c.WorldSphere(out var cc, out var rc);
+            _live[i] = c;
+            _minZ[m] = cc.Z - rc;
+            _order[m++] = i;
+        }
+        Array.Sort(_minZ, _order, 0, m);
+        int pairs = 0;
+        for (int p = 0; p < m; p++)
+        {
+            int i = _order[p];
+            var a = _live[i];
             a.WorldSphere(out var ca, out var ra);
-            for (int j = 0; j < n; j++)
+            float maxZ = ca.Z + ra;
+            for (int q = p + 1; q < m && _minZ[q] <= maxZ; q++)
             {
-                if (i == j) continue;
-                var b = _colliders[j];
-                if (b.IsTrigger && j < i) continue; // a trigger pair is seen once
-                if (!b.IsActiveAndEnabled || b._gameObject == a._gameObject) continue;
+                int j = _order[q];
+                var b = _live[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if ((a.ContactLayers & (1 << b._gameObject!.Layer)) == 0 || (b.ContactLayers & (1 << a._gameObject!.Layer)) == 0) continue;
                 b.WorldSphere(out var cb, out var rb);
                 float rr = ra + rb;
                 if (Vector3.DistanceSquared(ca, cb) > rr * rr) continue;
-                if (!ShapeOverlap.Touch(a, b)) continue;
-                long key = a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
-                if (_contacts.TryGetValue(key, out var rec))
-                {
-                    _contacts[key] = (rec.a, rec.b, _step);
-                    Deliver(a, b, 1);
-                }
-                else
-                {
-                    _contacts[key] = (a, b, _step);
-                    Deliver(a, b, 0);
-                }
+                // the trigger leads; of two triggers the earlier one
+                int first = i, second = j;
+                if (a.IsTrigger && b.IsTrigger ? j < i : !a.IsTrigger) (first, second) = (j, i);
+                if (pairs == _pairs.Length) Array.Resize(ref _pairs, pairs * 2);
+                _pairs[pairs++] = ((long)first << 32) | (uint)second;
             }
         }
+        Array.Sort(_pairs, 0, pairs);
+        int lead = -1;
+        bool leadLive = false;
+        for (int k = 0; k < pairs; k++)
+        {
+            int i = (int)(_pairs[k] >> 32), j = (int)(_pairs[k] & 0xffffffff);
+            var a = _live[i];
+            if (i != lead) { lead = i; leadLive = a.IsTrigger && a.IsActiveAndEnabled; }
+            if (!leadLive) continue;
+            var b = _live[j];
+            if (!b.IsActiveAndEnabled || b._gameObject == a._gameObject) continue;
+            a.WorldSphere(out var ca, out var ra);
+            b.WorldSphere(out var cb, out var rb);
+            float rr = ra + rb;
+            if (Vector3.DistanceSquared(ca, cb) > rr * rr) continue;
+            if (!ShapeOverlap.Touch(a, b)) continue;
+            long key = a._id < b._id ? ((long)a._id << 32) | (uint)b._id : ((long)b._id << 32) | (uint)a._id;
+            if (_contacts.TryGetValue(key, out var rec))
+            {
+                _contacts[key] = (rec.a, rec.b, _step);
+                Deliver(a, b, 1);
+            }
+            else
+            {
+                _contacts[key] = (a, b, _step);
+                Deliver(a, b, 0);
+            }
+        }
+        Array.Clear(_live, 0, n);
         _stale.Clear();
         foreach (var kv in _contacts)
             if (kv.Value.step != _step) _stale.Add(kv.Key);

@@ -44,6 +44,8 @@ public sealed class Rigidbody : Component
     internal void Integrate(float dt)
     {
         if (IsKinematic || !IsActiveAndEnabled) return;
+        // a body come to rest stays put until something pushes it
+        if (IsGrounded && Velocity == Vector3.Zero && AngularVelocity == Vector3.Zero) return;
         dt *= TimeScale?.Invoke() ?? 1f;
         if (dt <= 0) return;
         if (IsGrounded && Velocity.Y > 0) IsGrounded = false; // speed set directly lifts it off too
@@ -70,6 +72,9 @@ public sealed class Rigidbody : Component
         {
             Velocity = new Vector3(Velocity.X * MathF.Max(0, 1 - 6f * dt), 0, Velocity.Z * MathF.Max(0, 1 - 6f * dt));
             AngularVelocity *= MathF.Max(0, 1 - 6f * dt);
+            // the decay never reaches zero by itself; below a hair's breadth a second it is zero
+            if (Velocity.LengthSquared() < 1e-6f) Velocity = Vector3.Zero;
+            if (AngularVelocity.LengthSquared() < 1e-2f) AngularVelocity = Vector3.Zero;
         }
         t.Position = p;
         if (AngularVelocity.LengthSquared() > 1e-6f)
