@@ -131,6 +131,24 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_world_position_set_under_a_parent_lands_there_after_every_move_of_the_parent()
+    {
+        _ = new World();
+        var a = new GameObject("a");
+        var b = new GameObject("b", a.Transform);
+        var target = new Vector3(2, 1, -3);
+        foreach (var (move, turn, grow) in new[] { (Vector3.Zero, 0f, 1f), (new Vector3(5, 0, 0), 0f, 1f), (new Vector3(5, 0, 0), 90f, 1f), (new Vector3(-1, 2, 0), 45f, 2f) })
+        {
+            a.Transform.LocalPosition = move;
+            a.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
+            a.Transform.LocalScale = new Vector3(grow);
+            b.Transform.Position = target;
+            Near.Equal(target, b.Transform.Position);
+            Near.Equal(b.Transform.LocalPosition, a.Transform.InverseTransformPoint(target));
+        }
+    }
+
+    [Fact]
     public void Points_go_to_world_and_back()
     {
         _ = new World();

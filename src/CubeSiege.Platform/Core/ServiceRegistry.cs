@@ -6,23 +6,40 @@ namespace CubeSiege.Platform;
 /// </summary>
 public sealed class ServiceRegistry
 {
-    readonly Dictionary<Type, object> _services = new();
+    // each service type has a fixed place in the array, so a lookup costs an index, not a hash
+    static int _slotCount;
+    object?[] _services = new object?[32];
+
+    static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
+    }
 
     /// <summary>Registers the part; a later one of the same type replaces it (a rebuilt panel).</summary>
-    public void Add<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void Add<T>(T service) where T : class
+    {
+        int i = Slot<T>.Index;
+        if (i >= _services.Length) Array.Resize(ref _services, Math.Max(i + 1, _services.Length * 2));
+        _services[i] = service;
+    }
 
     /// <summary>Forgets the part if it is still the one registered.</summary>
     public void Remove<T>(T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service)) _services.Remove(typeof(T));
+        int i = Slot<T>.Index;
+        if (i < _services.Length && ReferenceEquals(_services[i], service)) _services[i] = null;
     }
 
     /// <summary>The registered part, or null when this world has none.</summary>
-    public T? Find<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? Find<T>() where T : class
+    {
+        int i = Slot<T>.Index;
+        return i < _services.Length ? (T?)_services[i] : null;
+    }
 
     /// <summary>The registered part; a world without it is a wiring fault.</summary>
     public T Get<T>() where T : class =>
-        _services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"This world has no {typeof(T).Name}");
+        Find<T>() ?? throw new InvalidOperationException($"This world has no {typeof(T).Name}");
 
-    public void Clear() => _services.Clear();
+    public void Clear() => Array.Clear(_services);
 }

@@ -46,8 +46,21 @@ public class Transform
         set => LocalRotation = MathX.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    // scale, then turn, then move: the turn's rows scaled and the position as the last row,
+    // without multiplying three matrices
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            var s = _localScale;
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            m.Translation = LocalPosition;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -57,8 +70,27 @@ public class Transform
             {
                 _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.WorldMatrix;
                 _dirty = false;
+                _inverseStale = true;
             }
             return _world;
+        }
+    }
+
+    // children placed in world space ask for it every frame; it changes only with the transform
+    Matrix4x4 _inverseWorld;
+    bool _inverseStale = true;
+
+    Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            var w = WorldMatrix;
+            if (_inverseStale)
+            {
+                Matrix4x4.Invert(w, out _inverseWorld);
+                _inverseStale = false;
+            }
+            return _inverseWorld;
         }
     }
 
@@ -68,11 +100,7 @@ public class Transform
         set
         {
             if (_parent == null) LocalPosition = value;
-            else
-            {
-                Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
-            }
+            else LocalPosition = Vector3.Transform(value, _parent.InverseWorldMatrix);
         }
     }
 
@@ -98,11 +126,7 @@ public class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(worldPoint, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, InverseWorldMatrix);
 
     public void Rotate(Vector3 eulerDegrees)
     {
