@@ -56,8 +56,8 @@ public static class GuideLayout
         text.MinSize = 26;
 
         // the skip tag hangs under the pill's right end, over the wall where nothing else is tapped
-        var skip = Button("Skip_Btn", t, 1, 0, -30, -58, 200, 72, Blue);
-        KeyLabel("txt_guide_skip", skip.Transform, 0.5f, 0.5f, 0, 2, 176, 56, 36, Color.White);
+        var skip = Button("Skip_Btn", t, 1, 0, -30, -58, 240, 72, Blue);
+        KeyLabel("txt_guide_skip", skip.Transform, 0.5f, 0.5f, 0, 2, 212, 56, 36, Color.White);
 
         return go.AddComponent(new Guide
         {

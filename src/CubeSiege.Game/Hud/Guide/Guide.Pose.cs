@@ -200,8 +200,8 @@ public sealed partial class Guide
             .Append(HandObj.Transform.TweenMove(new Vector3(to, 0), 0.95f).SetEase(Ease.InOutSine))
             .AppendInterval(0.12f)
             .Append(Glove.TweenScale(1f, 0.16f))
-            .Append(HandFade.TweenFade(0, 0.25f))
-            .AppendInterval(0.35f);
+            .Append(HandFade.TweenFade(0, 0.2f))
+            .AppendInterval(0.2f);
         _anim = s.SetLoops(-1).SetUpdate(true);
     }
 
