@@ -108,6 +108,14 @@ public static class GameSetup
         s.Hud.AddPanel(PanelId.FestivalTask, FestivalTaskLayout.Build(s.Hud.PanelRoot), withBars: true);
         s.Hud.AddPanel(PanelId.PromptFestival, FestivalInviteLayout.Build(s.Hud.PanelRoot), withBars: false);
         s.Hud.AddPanel(PanelId.Rate, RateLayout.Build(s.Hud.PanelRoot), withBars: false);
+        // a new player's first moves; the bot and headless runs play without it
+        if (!options.Headless && !options.Autoplay)
+        {
+            var guide = GuideLayout.Build(s.Hud);
+            guide.Bind(game, s.Hud.Bottom.BuyTurretBtnObj);
+            // the start-of-day sequence waited for the guide
+            guide.Finished += s.Hud.Main.OnEveryDayFirstGame;
+        }
         world.Services.Add<IPageOpener>(new DesktopPageOpener());
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;

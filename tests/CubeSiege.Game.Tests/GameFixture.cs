@@ -16,7 +16,9 @@ public sealed class GameFixture : IDisposable
     public World World => Session.World;
     public const float Frame = 1f / 60f;
 
-    public GameFixture(MemoryStore? store = null, int seed = 7, DateTime? now = null, Action<MemoryStore>? prepare = null, AdFill ads = AdFill.Always)
+    /// <param name="headless">false builds the game as the window does (with the first-run guide); the world stays headless either way.</param>
+    public GameFixture(MemoryStore? store = null, int seed = 7, DateTime? now = null, Action<MemoryStore>? prepare = null, AdFill ads = AdFill.Always,
+        bool headless = true, bool autoplay = false)
     {
         Store = store ?? new MemoryStore();
         prepare?.Invoke(Store);
@@ -25,7 +27,7 @@ public sealed class GameFixture : IDisposable
         // own time away: no offline earnings in the way of what the test is about
         if (Store.Keys.Any(k => k != "time_OffLine") && !Store.Keys.Contains("time_OffLine"))
             Store.Set("time_OffLine", StoreValue.Of(Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)));
-        Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = true, Ads = ads }, Store, null, () => Clock.Now);
+        Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = headless, Autoplay = autoplay, Ads = ads }, Store, null, () => Clock.Now);
     }
 
     public void Step(int frames = 1)

@@ -12,6 +12,15 @@ public partial class BattleController
     static readonly int _ufoMask = 1 << Layers.UFO;
     static readonly int _rewardMask = 1 << Layers.Reward;
 
+    /// <summary>The player bought a turret (from the bar or the shop); its level.</summary>
+    public event Action<int>? TurretBought;
+    /// <summary>The player dragged a turret from one slot onto another that was empty, or swapped two.</summary>
+    public event Action<BoardSlot, BoardSlot>? TurretMoved;
+    /// <summary>The player dropped a turret onto an equal one; the slot where they merge.</summary>
+    public event Action<BoardSlot>? TurretMerged;
+    /// <summary>The player tapped a gift box on the board open; its slot.</summary>
+    public event Action<BoardSlot>? BoxTapped;
+
     /// <summary>The board slot with this index, or null.</summary>
     public BoardSlot? SlotAt(int index) =>
         index >= 0 && index < World.Services.Get<BattleRoots>().TurretTra.ChildCount
@@ -158,8 +167,12 @@ public partial class BattleController
     {
         ClickPos = GetClickPlanePos();
         var slot = SlotAt(GetClickCompoundItemID(ClickPos));
-        if (slot != null && slot.ItemState == BoardSlot.CompoundState.Gift && slot.BoxObj != null)
-            slot.BoxObj.GetComponent<GiftBox>()?.OnClickOpenGiftBtn();
+        if (slot != null && slot.ItemState == BoardSlot.CompoundState.Gift && slot.BoxObj != null
+            && slot.BoxObj.GetComponent<GiftBox>() is { IsCanOpen: true } box)
+        {
+            box.OnClickOpenGiftBtn();
+            BoxTapped?.Invoke(slot);
+        }
         var r = PointerRay();
         // the success gift box is a button on the field: a tap opens it before its timer does
         if (Physics.Raycast(r, out var boxHit, float.PositiveInfinity, _rewardMask))
@@ -190,6 +203,7 @@ public partial class BattleController
             origin.OnEmptyTurret();
             target.OnChangeTurret(t, CurCompoundLevel);
             PlaySfx("drop");
+            TurretMoved?.Invoke(origin, target);
         }
         else if (target.Level == CurCompoundLevel && target.Level < maxLevel && target.ItemState == BoardSlot.CompoundState.Has)
         {
@@ -198,6 +212,7 @@ public partial class BattleController
             target.OnCompoundAnim(t);
             OnRecordCheck(l);
             PlaySfx("merge");
+            TurretMerged?.Invoke(target);
         }
         else if (target.ItemState == BoardSlot.CompoundState.Has)
         {
@@ -206,6 +221,7 @@ public partial class BattleController
             origin.OnChangeTurret(u, dl);
             target.OnChangeTurret(t, CurCompoundLevel);
             PlaySfx("drop");
+            TurretMoved?.Invoke(origin, target);
         }
         else
         {
@@ -269,6 +285,7 @@ public partial class BattleController
         if (Mode == Tuning.FestivalID) SaveData.AddBuyLevelSum2(level);
         else SaveData.AddBuyLevelSum(level);
         OnIsOpenFreeUpdateGift(level, type);
+        TurretBought?.Invoke(level);
     }
 
     public void OnIsOpenFreeUpdateGift(int level, int type)

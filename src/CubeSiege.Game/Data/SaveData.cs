@@ -260,6 +260,11 @@ public static partial class SaveData
     public static int GetFirstGame() => Prefs.GetInt("firstGame", 0);
     public static bool IsFirstGame() => GetFirstGame() == 1;
 
+    /// <summary>The first-run guide's next step (0 the first); absent until a new player's guide begins.</summary>
+    public static bool HasGuideStep() => Prefs.HasKey("GuideStep");
+    public static int GetGuideStep() => Prefs.GetInt("GuideStep", 0);
+    public static void SetGuideStep(int step) => Prefs.SetInt("GuideStep", step);
+
     // ---- Upgrades ----
 
     public static int GetTurretAttackLevel() => Prefs.GetInt("TurretAttackLevel", 1);

@@ -1,0 +1,193 @@
+using System.Numerics;
+using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
+using CubeSiege.Platform.UI;
+
+namespace CubeSiege.Game.Hud;
+
+/// <summary>
+/// The first-run guide of a new save: buy a turret, drag it to the front row, merge two equal
+/// turrets, open a gift box. Each step waits for the player's own move (the battle's events),
+/// is saved when done, and a skip ends the whole guide. While it runs the battle counts as a
+/// newbie game, so no prompt or advert offer gets in the way.
+/// </summary>
+public sealed partial class Guide : Component
+{
+    public enum Step { Buy = 0, Drag = 1, Merge = 2, Box = 3, Done = 4 }
+
+    public GameObject Body { get; set; } = null!;
+    public CanvasGroup BodyFade { get; set; } = null!;
+    public Transform Trail { get; set; } = null!;
+    public GameObject HandObj { get; set; } = null!;
+    public CanvasGroup HandFade { get; set; } = null!;
+    public RectTransform Glove { get; set; } = null!;
+    public Image Ripple { get; set; } = null!;
+    public GameObject TipObj { get; set; } = null!;
+    public Text TipText { get; set; } = null!;
+    public GameObject SkipButton { get; set; } = null!;
+    /// <summary>What the guide is drawn over: the main screen and the bars.</summary>
+    public Transform[] Below { get; set; } = Array.Empty<Transform>();
+
+    /// <summary>The step the player is on; Done once the guide has ended (or never began).</summary>
+    public Step Current { get; private set; } = Step.Done;
+    public bool IsRunning => Current != Step.Done;
+    /// <summary>The hand and its text are on screen.</summary>
+    public bool IsShown => IsRunning && Body.ActiveSelf;
+    /// <summary>The language key of the line shown.</summary>
+    public string TipKey => _pose.Key;
+    /// <summary>Where the hand points (canvas units); a drag runs from here to <see cref="PointTo"/>.</summary>
+    public Vector2 PointFrom => _pose.From;
+    public Vector2 PointTo => _pose.To;
+    /// <summary>The hand shows a drag rather than a tap.</summary>
+    public bool IsSlide => _pose.Kind == PoseKind.Slide;
+
+    /// <summary>The guide ended, done or skipped; raised once.</summary>
+    public event Action? Finished;
+
+    BattleController _battle = null!;
+    GameObject? _buyButton;
+
+    protected override void Awake()
+    {
+        World.Services.Add(this);
+        SkipButton.GetComponent<Button>()!.OnClick += Skip;
+        Body.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        Unlisten();
+        World.Services.Remove(this);
+    }
+
+    /// <summary>
+    /// Starts the guide on a save that has never played, resumes it where a saved guide stopped,
+    /// and otherwise leaves the game alone.
+    /// </summary>
+    public void Bind(BattleController battle, GameObject? buyButton)
+    {
+        _battle = battle;
+        _buyButton = buyButton;
+        if (SaveData.HasGuideStep()) Current = (Step)Math.Clamp(SaveData.GetGuideStep(), 0, (int)Step.Done);
+        else if (IsNewSave()) Current = Step.Buy;
+        if (!IsRunning)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        // from now on a restart resumes here, even though the board set-up marks the save as played
+        SaveData.SetGuideStep((int)Current);
+        battle.IsNewbie = true;
+        battle.TurretBought += OnBought;
+        battle.TurretMoved += OnMoved;
+        battle.TurretMerged += OnMerged;
+        battle.BoxTapped += OnBoxTapped;
+    }
+
+    /// <summary>Nothing has been played: no board was ever set up and no day was ever started.</summary>
+    static bool IsNewSave() => SaveData.GetFirstGame() <= 1 && SaveData.GetFirstLoginGame() == 0;
+
+    void Unlisten()
+    {
+        if (_battle == null) return;
+        _battle.TurretBought -= OnBought;
+        _battle.TurretMoved -= OnMoved;
+        _battle.TurretMerged -= OnMerged;
+        _battle.BoxTapped -= OnBoxTapped;
+    }
+
+    void OnBought(int level)
+    {
+        if (Current == Step.Buy) Complete();
+    }
+
+    void OnMoved(BoardSlot from, BoardSlot to)
+    {
+        if (Current == Step.Drag && to.IsAttack && !from.IsAttack) Complete();
+    }
+
+    void OnMerged(BoardSlot at)
+    {
+        if (Current == Step.Merge) Complete();
+    }
+
+    void OnBoxTapped(BoardSlot at)
+    {
+        if (Current == Step.Box) Complete();
+    }
+
+    /// <summary>The current step is done: report it, save the next, end after the last.</summary>
+    void Complete()
+    {
+        int done = (int)Current + 1;
+        World.Services.Find<Analytics>()?.OnStatisticNewbie(done);
+        Current = (Step)done;
+        SaveData.SetGuideStep(done);
+        if (!IsRunning) End();
+    }
+
+    /// <summary>Ends the whole guide for good.</summary>
+    public void Skip()
+    {
+        if (!IsRunning) return;
+        Current = Step.Done;
+        SaveData.SetGuideStep((int)Step.Done);
+        End();
+    }
+
+    void End()
+    {
+        Unlisten();
+        _battle.IsNewbie = false;
+        StopPose();
+        Body.SetActive(false);
+        GameObject.SetActive(false);
+        Finished?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (!IsRunning) return;
+        // a front row already full leaves nothing to drag there
+        if (Current == Step.Drag && EmptyBattleSlot(null) == null)
+        {
+            Complete();
+            return;
+        }
+        var panels = World.Services.Find<PanelManager>();
+        bool visible = _battle.IsMain && panels != null && panels.Current == PanelId.Main;
+        if (!visible)
+        {
+            if (Body.ActiveSelf)
+            {
+                StopPose();
+                Body.SetActive(false);
+            }
+            return;
+        }
+        KeepAboveBars();
+        var pose = Pose();
+        if (!Body.ActiveSelf)
+        {
+            Body.SetActive(true);
+            BodyFade.Alpha = 0;
+            BodyFade.TweenFade(1, 0.25f).SetUpdate(true);
+            _pose = default;
+        }
+        if (!pose.Equals(_pose)) Show(pose);
+        if (pose.Key != _shownKey || SaveData.GetLang() != _shownLang) Relabel(pose.Key);
+        // while the player holds a turret the glove steps aside
+        bool holding = _battle.ClickTurretObj != null;
+        if (HandObj.ActiveSelf == holding && pose.Kind != PoseKind.None) HandObj.SetActive(!holding);
+    }
+
+    /// <summary>The main screen and the bars move to the top when they open; the guide stays just above them.</summary>
+    void KeepAboveBars()
+    {
+        var t = Transform;
+        int above = -1;
+        for (int i = 0; i < Below.Length; i++)
+            if (Below[i].Parent == t.Parent) above = Math.Max(above, Below[i].GetSiblingIndex());
+        if (above > t.GetSiblingIndex()) t.SetSiblingIndex(above);
+    }
+}
