@@ -27,7 +27,7 @@ internal sealed partial class Renderer2D
             it.Label = null!;
             float size = it.Size;
             if (size < 1f || it.Hidden) continue;
-            var text = l.Text.AsSpan();
+            var text = l.Chars;
             m.M41 = it.Canvas.X;
             m.M42 = it.Canvas.Y;
             int lineCount = 1;
@@ -50,7 +50,7 @@ internal sealed partial class Renderer2D
             ref var it = ref items[i];
             var l = it.Label;
             if (!l.Declutter || it.Size < 1f) continue;
-            var text = l.Text.AsSpan();
+            var text = l.Chars;
             float w = 0;
             int lines = 1, start = 0;
             for (int k = 0; k <= text.Length; k++)
@@ -126,7 +126,7 @@ internal sealed partial class Renderer2D
 
     void DrawText(Text txt, Vector2 min, Vector2 max, in Matrix4x4 m, Color color, float alpha)
     {
-        var value = txt.Value;
+        var value = txt.Chars;
         if (value.Length == 0) return;
         var lines = txt.Lines;
         float size = txt.FittedSize;
@@ -140,7 +140,7 @@ internal sealed partial class Renderer2D
 
     void TextLines(Text txt, IReadOnlyList<(int start, int length, float width)> lines, float size, Vector2 min, Vector2 max, in Matrix4x4 m, Color color, float alpha, float dx, float dy, float outline)
     {
-        var s = txt.Value.AsSpan();
+        var s = txt.Chars;
         float lineH = size * TextMetrics.LineHeight;
         float block = lines.Count * lineH;
         int a = (int)txt.Alignment;

@@ -55,7 +55,7 @@ internal sealed partial class Renderer3D
                         if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
                         _lines[_lineCount++] = lr;
                         break;
-                    case TextLabel3D tl when collectLabels && tl.Text.Length > 0:
+                    case TextLabel3D tl when collectLabels && tl.Chars.Length > 0:
                     {
                         var sp = cam.WorldToScreenPoint(tl.Transform.Position);
                         if (sp.Z <= cam.Near) break;

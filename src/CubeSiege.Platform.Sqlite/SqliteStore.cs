@@ -246,7 +246,7 @@ public sealed partial class SqliteStore : IKeyValueStore
                     uInt.Value = v.Kind == StoreKind.Int ? v.Int : DBNull.Value;
                     // SQLite cannot hold NaN; a float row with no number stands for it.
                     uFloat.Value = v.Kind == StoreKind.Float && !float.IsNaN(v.Float) ? (double)v.Float : DBNull.Value;
-                    uText.Value = v.Kind == StoreKind.String && v.Str is not null ? v.Str : DBNull.Value;
+                    uText.Value = v.Kind == StoreKind.String && v.Str is { } text ? text : DBNull.Value;
                     upsert.ExecuteNonQuery();
                 }
                 else

@@ -110,6 +110,28 @@ public class TweenTests
         Assert.Equal(0, w.Tweens.Count);
     }
 
+    [Theory]
+    [InlineData("after it finished")]
+    [InlineData("killed, same frame")]
+    public void A_revived_step_tween_runs_again_once_per_frame(string when)
+    {
+        var w = new World();
+        int steps = 0, budget = 2;
+        var t = new StepTween(_ =>
+        {
+            steps++;
+            return --budget > 0;
+        });
+        w.Tweens.Add(t);
+        w.Run(3, 0.1f);
+        if (when == "after it finished") { budget = 2; w.Tweens.Add(t.Revive()); }
+        if (when == "killed, same frame") { t.Kill(); budget = 2; w.Tweens.Add(t.Revive()); w.Tweens.Add(t); }
+        int before = steps;
+        w.Run(5, 0.1f);
+        Assert.Equal(2, steps - before);
+        Assert.Equal(0, w.Tweens.Count);
+    }
+
     [Fact]
     public void Kill_without_complete_stops_where_it_is()
     {

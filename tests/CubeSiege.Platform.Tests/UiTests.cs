@@ -299,6 +299,24 @@ public class UiTests
     static string[] LineTexts(Text t) => t.Lines.Select(l => t.Value.Substring(l.start, l.length)).ToArray();
 
     [Fact]
+    public void A_text_set_from_characters_lays_out_anew_and_keeps_its_own_copy()
+    {
+        _ = new World();
+        var t = Label("OK", 400, 60);
+        _ = t.Lines;
+        var buf = "a longer text here".ToCharArray();
+        t.SetChars(buf);
+        Assert.Equal(new[] { "a longer text here" }, LineTexts(t));
+        buf[0] = 'X';
+        Assert.Equal("a longer text here", t.Value);
+        t.SetChars("12");
+        Assert.Equal(new[] { "12" }, LineTexts(t));
+        t.Value = "OK";
+        Assert.Equal(new[] { "OK" }, LineTexts(t));
+        Assert.True(t.Chars.SequenceEqual("OK"));
+    }
+
+    [Fact]
     public void A_short_text_keeps_its_size()
     {
         _ = new World();

@@ -36,7 +36,7 @@ public sealed class Enemy : Component
     /// <summary>Bumped whenever the enemy leaves play, so a stale reference can tell it is no longer its enemy.</summary>
     public int Life { get; set; }
 
-    // cubes built for earlier, taller stacks; reused instead of rebuilt
+    // cubes built for earlier, taller stacks, when no battle shares them; reused instead of rebuilt
     readonly List<GameObject> _spareCubes = new(8);
     float _walkPhase, _pulse;
     Vector3 _cubeBase;
@@ -52,6 +52,7 @@ public sealed class Enemy : Component
     {
         if (_registered || World.Services.Find<ObjectPool>() == null) return;
         _registered = true;
+        Stock?.Know(Kind, CubeObj);
         World.Services.Get<ObjectPool>().OnAddPool(DieAnimPrefab);
         World.Services.Get<ObjectPool>().OnAddPool(CritAnimPrefab);
     }
@@ -72,12 +73,7 @@ public sealed class Enemy : Component
         _walkPhase = Rand.Range(0f, 6.28f);
 
         // give back the cubes of the previous stack, then build this one
-        for (int i = 1; i < CubeList.Count; i++)
-        {
-            CubeList[i].SetActive(false);
-            _spareCubes.Add(CubeList[i]);
-        }
-        CubeList.Clear();
+        GiveBackCubes();
         CubeList.Add(CubeObj);
         CubeObj.SetActive(true);
 
@@ -94,13 +90,13 @@ public sealed class Enemy : Component
         CubeObj.Transform.LocalPosition = _cubeBase;
         for (int i = 1; i < EnemyNum; i++)
         {
-            GameObject cube;
-            if (_spareCubes.Count > 0)
+            GameObject? cube = Stock?.Take(Kind, Transform);
+            if (cube == null && _spareCubes.Count > 0)
             {
                 cube = _spareCubes[^1];
                 _spareCubes.RemoveAt(_spareCubes.Count - 1);
             }
-            else cube = BattleTemplates.CloneTree(CubeObj, Transform);
+            cube ??= BattleTemplates.CloneTree(CubeObj, Transform);
             cube.Transform.LocalPosition = _cubeBase + new Vector3(0, CubeSpacing * i, 0);
             cube.SetActive(true);
             var f = Flash(cube);
@@ -116,6 +112,25 @@ public sealed class Enemy : Component
     }
 
     static GameObject Flash(GameObject cube) => cube.Transform.GetChild(0).GameObject;
+
+    CubeStock? Stock => World.Services.Find<EnemySpawner>()?.Cubes;
+    string Kind => GameObject.TemplatePath ?? GameObject.Name;
+
+    /// <summary>Every cube above the first goes back to the battle's stock (or this enemy's own spares).</summary>
+    void GiveBackCubes()
+    {
+        var stock = Stock;
+        for (int i = 1; i < CubeList.Count; i++)
+        {
+            if (stock != null) stock.Give(Kind, CubeList[i]);
+            else
+            {
+                CubeList[i].SetActive(false);
+                _spareCubes.Add(CubeList[i]);
+            }
+        }
+        CubeList.Clear();
+    }
 
     /// <summary>Colours the stack; heavier enemies get bigger, darker cubes.</summary>
     void ApplyLook()
@@ -155,7 +170,8 @@ public sealed class Enemy : Component
         ulong shown = CurBlood <= 0 ? 0 : (ulong)CurBlood;
         if (shown == _shownBlood) return;
         _shownBlood = shown;
-        BloodText.Text = NumberText.Compact(shown);
+        Span<char> text = stackalloc char[32];
+        BloodText.SetChars(text[..NumberText.WriteCompact(shown, text)]);
     }
 
     protected override void Update()
@@ -257,6 +273,9 @@ public sealed class Enemy : Component
             BattleFx.Play(DieAnimPrefab, World.Services.Get<BattleRoots>().EffectTra, Transform.Position, 2f, CubeColor(0));
         State = EnemyState.Die;
         World.Services.Get<EnemySpawner>().RemoveCreateEnemyList(GameObject);
+        // the stack is gone: its upper cubes serve the next enemy whatever kind of pool it comes from
+        GiveBackCubes();
+        CubeList.Add(CubeObj);
         World.Services.Get<ObjectPool>().OnDespawn(GameObject);
     }
 

@@ -69,7 +69,22 @@ public sealed class EnemySpawner : Component
         }
         QuickSort(CreateEnemyBloodList, CreateEnemyVarList, 0, CreateEnemyBloodList.Count - 1);
         EnemyBloodVar = CreateEnemyBloodSum / total;
+        Cubes.Prewarm(SpareCubesWanted(), Transform);
         OnCreateStateStart();
+    }
+
+    // spare cubes enough for the tallest stacks of the wave, as many as ever stand on the field
+    // together
+    const int MostOnField = 100;
+
+    int SpareCubesWanted()
+    {
+        var extra = new int[CreateEnemyVarList.Count];
+        for (int i = 0; i < extra.Length; i++) extra[i] = CreateEnemyVarList[i] - 1;
+        Array.Sort(extra);
+        int total = 0;
+        for (int i = Math.Max(0, extra.Length - MostOnField); i < extra.Length; i++) total += extra[i];
+        return total;
     }
 
     /// <summary>Ascending by blood, carrying each cube count with its blood.</summary>
@@ -121,6 +136,9 @@ public sealed class EnemySpawner : Component
     }
 
     public void RemoveCreateEnemyList(GameObject enemy) => CreateEnemyList.Remove(enemy);
+
+    /// <summary>Spare stack cubes shared by this battle's enemies.</summary>
+    public CubeStock Cubes { get; } = new();
 
     public GameObject GetEnemyObj1() => World.Services.Get<ObjectPool>().GetPoolObj(EnemyPrefabs[0], World.Services.Get<BattleRoots>().EnemyTra);
 

@@ -3,18 +3,13 @@ using System.Globalization;
 namespace CubeSiege.Game.Battle;
 
 /// <summary>
-/// Number texts for labels that change during a fight (blood, levels), kept once made so a
-/// running battle does not build strings.
+/// Number texts for labels that change during a fight (blood, levels), written into the
+/// label's own characters so a running battle does not build strings.
 /// </summary>
 public static class NumberText
 {
     // every small number is made up front: a fight runs through all of them
     static readonly string[] _small = MakeSmall();
-    // one cache per thread, sized for every text it may keep: it never grows (and allocates)
-    // in the middle of a battle, however many numbers an earlier game on the thread showed
-    [ThreadStatic] static Dictionary<ulong, string>? _compactOfThread;
-    static Dictionary<ulong, string> Cache => _compactOfThread ??= new Dictionary<ulong, string>(MaxKept);
-    const int MaxKept = 1 << 14;
 
     /// <summary>A whole number in decimal.</summary>
     public static string Int(int n)
@@ -33,16 +28,27 @@ public static class NumberText
     /// <summary>The compact text of a whole amount ("999", "1.22K", "3.5M").</summary>
     public static string Compact(ulong v)
     {
-        if (v < 1000) return Int((int)v);
+        Span<char> buf = stackalloc char[32];
+        return new string(buf[..WriteCompact(v, buf)]);
+    }
+
+    /// <summary>
+    /// The compact text of a whole amount written into the caller's buffer (32 characters), so a
+    /// label rewritten on every hit makes no string; the length written.
+    /// </summary>
+    public static int WriteCompact(ulong v, Span<char> dst)
+    {
+        if (v < 1000)
+        {
+            var small = _small[(int)v];
+            small.CopyTo(dst);
+            return small.Length;
+        }
         // The text shows the leading group and two more digits, cut: every amount between two
         // such steps reads the same, so the step's start stands for them all.
         ulong unit = 1000;
         while (v / unit >= 1000 && unit <= ulong.MaxValue / 1000) unit *= 1000;
         ulong step = unit / 100;
-        ulong q = v / step * step;
-        if (Cache.TryGetValue(q, out var s)) return s;
-        s = TextFormat.OnNumConversions(q, 2);
-        if (Cache.Count < MaxKept) Cache[q] = s;
-        return s;
+        return TextFormat.WriteNum(v / step * step, dst);
     }
 }

@@ -70,14 +70,15 @@ public static partial class SaveData
 
     static ulong ReadULong(string key, ulong def)
     {
-        if (!Prefs.HasKey(key)) return def;
-        var s = Prefs.GetString(key, "");
+        if (!Prefs.TryGet(key, out var stored)) return def;
+        if (stored.IsDigits) return stored.Digits;
+        var s = stored.Kind == StoreKind.String ? stored.Text ?? "" : "";
         if (ulong.TryParse(s, NumberStyles.None, _inv, out var v)) return v;
         WarnDamaged(key, s);
         return def;
     }
 
-    static void WriteULong(string key, ulong v) => Prefs.SetString(key, v.ToString(_inv));
+    static void WriteULong(string key, ulong v) => Prefs.SetDigits(key, v);
 
     static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 

@@ -51,34 +51,67 @@ public static class TextFormat
     /// <summary>From "1,234,567.89" to "1.23M".</summary>
     static string Compact(string n, int d)
     {
+        Span<char> dst = stackalloc char[MaxCompact];
+        return new string(dst[..Compact(n, d, dst)]);
+    }
+
+    // the longest compact text: a 20-digit group of the largest double and its exponent
+    const int MaxCompact = 32;
+
+    /// <summary>
+    /// The compact text of a gold amount (two decimals) written into the caller's buffer, for
+    /// texts that change every frame; the length written. The buffer takes 32 characters.
+    /// </summary>
+    public static int WriteNum(ulong num, Span<char> dst)
+    {
+        Span<char> full = stackalloc char[40];
+        num.TryFormat(full, out int len, "N2", _inv);
+        return Compact(full[..len], 2, dst);
+    }
+
+    static int Compact(ReadOnlySpan<char> n, int d, Span<char> dst)
+    {
         int firstComma = n.IndexOf(',');
         if (firstComma < 0)
         {
             int dot = n.IndexOf('.');
-            return dot < 0 ? n : n[..dot];
+            var whole = dot < 0 ? n : n[..dot];
+            whole.CopyTo(dst);
+            return whole.Length;
         }
         int groups = 1;
         for (int i = 0; i < n.Length; i++) if (n[i] == ',') groups++;
 
-        var sb = new StringBuilder(n.Length);
-        sb.Append(n, 0, firstComma);
+        int w = 0;
+        n[..firstComma].CopyTo(dst);
+        w += firstComma;
         if (d > 0)
         {
             // Groups are three digits; the decimals come from the start of the second one.
             int take = Math.Min(d, 3);
             int len = take, dropped = 0;
             while (len > 0 && dropped < d && n[firstComma + len] == '0') { len--; dropped++; }
-            if (len > 0) sb.Append('.').Append(n, firstComma + 1, len);
+            if (len > 0)
+            {
+                dst[w++] = '.';
+                n.Slice(firstComma + 1, len).CopyTo(dst[w..]);
+                w += len;
+            }
         }
         switch (groups)
         {
-            case 2: sb.Append('K'); break;
-            case 3: sb.Append('M'); break;
-            case 4: sb.Append('B'); break;
-            case 5: sb.Append('T'); break;
-            default: sb.Append("E+").Append((3 * groups - 3).ToString(_inv)); break;
+            case 2: dst[w++] = 'K'; break;
+            case 3: dst[w++] = 'M'; break;
+            case 4: dst[w++] = 'B'; break;
+            case 5: dst[w++] = 'T'; break;
+            default:
+                dst[w++] = 'E';
+                dst[w++] = '+';
+                (3 * groups - 3).TryFormat(dst[w..], out int e, default, _inv);
+                w += e;
+                break;
         }
-        return sb.ToString();
+        return w;
     }
 
     static void AppendPart(StringBuilder sb, int n, string unitKey) =>

@@ -109,12 +109,15 @@ public sealed partial class PanelAnimation : Component
     protected override void OnDisable() => StopDriving();
 
     // the play advances in the world's tween pass, on unscaled time, like every other tween
+    // one step tween for the life of the animation: a pop-up shown on every coin makes no garbage
     Tween? _driver;
+    StepTween? _stepper;
 
     void Drive()
     {
         if (_driver is { IsActive: true }) return;
-        _driver = World.Tweens.Add(new StepTween(Tick)).SetTarget(GameObject).SetUpdate(true);
+        _stepper = _stepper == null ? new StepTween(Tick) : _stepper.Revive();
+        _driver = World.Tweens.Add(_stepper).SetTarget(GameObject).SetUpdate(true);
     }
 
     void StopDriving()

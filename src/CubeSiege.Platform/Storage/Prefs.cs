@@ -24,6 +24,10 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.Set(key, StoreValue.Of(value));
     public static void SetFloat(string key, float value) => S.Set(key, StoreValue.Of(value));
     public static void SetString(string key, string value) => S.Set(key, StoreValue.Of(value ?? ""));
+    /// <summary>A whole number kept as decimal text, without making the text (see <see cref="StoreValue.OfDigits"/>).</summary>
+    public static void SetDigits(string key, ulong value) => S.Set(key, StoreValue.OfDigits(value));
+    /// <summary>The stored value of the key as it is, if there is one.</summary>
+    public static bool TryGet(string key, out StoreValue value) => S.TryGet(key, out value);
     public static bool HasKey(string key) => S.TryGet(key, out _);
     public static void DeleteAll() => S.DeleteAll();
 }

@@ -13,6 +13,17 @@ public sealed class StepTween : Tween
     /// <param name="step">Advances by the seconds given; returns false once finished.</param>
     public StepTween(Func<float, bool> step) { _step = step; Duration = float.PositiveInfinity; }
 
+    /// <summary>
+    /// Makes a finished or killed step tween runnable again, so an animation that starts and
+    /// stops often keeps one tween instead of making a new one each time. Add it to the runner
+    /// again afterwards.
+    /// </summary>
+    public StepTween Revive()
+    {
+        Rewind();
+        return this;
+    }
+
     internal override bool Advance(float dt)
     {
         if (!IsActive) return false;

@@ -26,6 +26,8 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
     public bool IsKilled { get; private set; }
     public bool IsActive => !IsComplete && !IsKilled;
+    /// <summary>In a runner's list (added and not yet dropped), so adding it again is a no-op.</summary>
+    internal bool Scheduled { get; set; }
 
     public Tween SetEase(Ease e) { Ease = e; return this; }
     public Tween SetDelay(float d) { Delay = d; return this; }

@@ -8,11 +8,16 @@ public sealed class TweenRunner
 
     public T Add<T>(T t) where T : Tween
     {
+        if (t.Scheduled) return t;
+        t.Scheduled = true;
         _active.Add(t);
         return t;
     }
 
-    internal void Unschedule(Tween t) => _active.Remove(t);
+    internal void Unschedule(Tween t)
+    {
+        if (_active.Remove(t)) t.Scheduled = false;
+    }
 
     internal void Step(float dt, float unscaledDt)
     {
@@ -20,7 +25,11 @@ public sealed class TweenRunner
         for (int i = 0; i < n; i++)
         {
             var t = _active[i];
-            if (!t.Advance(t.Unscaled ? unscaledDt : dt)) _active[i] = null!;
+            if (!t.Advance(t.Unscaled ? unscaledDt : dt))
+            {
+                t.Scheduled = false;
+                _active[i] = null!;
+            }
         }
         int w = 0;
         for (int r = 0; r < _active.Count; r++) if (_active[r] != null) _active[w++] = _active[r];
@@ -34,5 +43,9 @@ public sealed class TweenRunner
             if (_active[i] != null && _active[i].Target == go) _active[i].Kill(complete);
     }
 
-    internal void Clear() => _active.Clear();
+    internal void Clear()
+    {
+        foreach (var t in _active) if (t != null) t.Scheduled = false;
+        _active.Clear();
+    }
 }

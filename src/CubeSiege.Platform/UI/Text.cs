@@ -15,7 +15,7 @@ public enum TextAnchor
 /// </summary>
 public sealed class Text : Graphic
 {
-    string _value = "";
+    TextChars _chars = Init();
     public float FontSize { get; set; } = 40;
     public float MinSize { get; set; } = 16;
     public bool BestFit { get; set; } = true;
@@ -28,14 +28,27 @@ public sealed class Text : Graphic
 
     public Text() { RaycastTarget = false; }
 
-    public string Value
+    static TextChars Init()
     {
-        get => _value;
-        set => this._value = value ?? "";
+        var c = default(TextChars);
+        c.Set("");
+        return c;
     }
 
+    public string Value
+    {
+        get => _chars.String;
+        set => _chars.Set(value);
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Chars => _chars.Span;
+
+    /// <summary>Shows these characters; a copy is kept, so the caller may reuse its buffer.</summary>
+    public void SetChars(ReadOnlySpan<char> chars) => _chars.Set(chars);
+
     // cached layout
-    string? _layoutText;
+    int _layoutVersion = -1;
     float _layoutSize, _layoutW, _layoutH, _layoutFont, _layoutMin;
     bool _layoutFit, _layoutWrap;
     ITextMeasurer? _layoutMeasurer;
@@ -60,9 +73,9 @@ public sealed class Text : Graphic
     void Layout()
     {
         var s = Rect.Size;
-        if (ReferenceEquals(_layoutText, _value) && ReferenceEquals(_layoutMeasurer, TextMetrics.Measurer) && _layoutW == s.X && _layoutH == s.Y && _layoutFont == FontSize && _layoutFit == BestFit && _layoutWrap == Wrap && _layoutMin == MinSize && _layoutSize > 0)
+        if (_layoutVersion == _chars.Version && ReferenceEquals(_layoutMeasurer, TextMetrics.Measurer) && _layoutW == s.X && _layoutH == s.Y && _layoutFont == FontSize && _layoutFit == BestFit && _layoutWrap == Wrap && _layoutMin == MinSize && _layoutSize > 0)
             return;
-        _layoutText = _value; _layoutMeasurer = TextMetrics.Measurer; _layoutW = s.X; _layoutH = s.Y; _layoutFont = FontSize; _layoutFit = BestFit; _layoutWrap = Wrap; _layoutMin = MinSize;
+        _layoutVersion = _chars.Version; _layoutMeasurer = TextMetrics.Measurer; _layoutW = s.X; _layoutH = s.Y; _layoutFont = FontSize; _layoutFit = BestFit; _layoutWrap = Wrap; _layoutMin = MinSize;
         float size = FontSize;
         while (true)
         {
@@ -82,7 +95,7 @@ public sealed class Text : Graphic
     {
         _lines.Clear();
         var m = TextMetrics.Measurer;
-        var span = _value.AsSpan();
+        var span = _chars.Span;
         int lineStart = 0;
         int i = 0;
         while (i <= span.Length)

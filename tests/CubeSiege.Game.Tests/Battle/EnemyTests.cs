@@ -39,6 +39,23 @@ public sealed class EnemyTests : IDisposable
         if (!dead) Assert.True(e.BloodText.Transform.LocalPosition.Y > (cubesLeft - 1) * Enemy.CubeSpacing);
     }
 
+    [Fact]
+    public void Stacks_that_leave_play_hand_their_cubes_to_the_next_ones_of_any_pool_object()
+    {
+        // three tall stacks die, then three others as tall come from the pool: no cube is built
+        var first = Enumerable.Range(0, 3).Select(i => w.SpawnEnemy(Far + new Vector3(i, 0, 0), 500f, 6)).ToList();
+        var made = first.SelectMany(e => e.CubeList.Skip(1)).ToHashSet();
+        foreach (var e in first) e.OnHarm(1e6f);
+        w.StepSeconds(3f);
+        // a fresh pool object of the same kind, not one of the three, takes a tall stack
+        var other = w.SpawnEnemy(Far, 500f, 1);
+        var next = Enumerable.Range(0, 3).Select(i => w.SpawnEnemy(Far + new Vector3(i, 0, 2), 500f, 6)).ToList();
+        Assert.All(next, e => Assert.Equal(6, e.CubeList.Count));
+        // the pool hands out the three dead objects and one new one; the upper cubes are the old ones
+        Assert.Equal(made, next.SelectMany(e => e.CubeList.Skip(1)).ToHashSet());
+        Assert.All(next, e => Assert.All(e.CubeList, c => Assert.Same(e.Transform, c.Transform.Parent)));
+    }
+
     [Theory]
     // crit-rate level, crit-size level, the draw, expected damage of a 100 hit
     [InlineData(1, 1, 499, 120f)]

@@ -47,6 +47,17 @@ public sealed class TextFormatTests : IDisposable
         Assert.Equal(expected, CultureScope.Run("de-DE", () => TextFormat.OnNumConversions(value, 2)));
     }
 
+    [Fact]
+    public void Amounts_written_into_a_buffer_read_as_their_strings()
+    {
+        Span<char> buf = stackalloc char[32];
+        foreach (ulong v in new ulong[] { 0, 7, 999, 1_000, 1_050, 1_999, 12_345, 2_000_000, 1_010_000_000, 7_000_000_000_000, 12_345_678_901_234_567, ulong.MaxValue })
+        {
+            buf.Fill('#');
+            Assert.Equal(TextFormat.OnNumConversions(v, 2), new string(buf[..TextFormat.WriteNum(v, buf)]));
+        }
+    }
+
     [Theory]
     [InlineData("1500", "1.5K")]
     [InlineData("2.5e6", "2.5M")]

@@ -42,14 +42,15 @@ public sealed class BottomBar : Panel
 
     public ulong CurHasGold { get; set; }
     public float ShowTime { get; set; } = 1f;
-    Tween? _hidePopup;
+    readonly Queue<(ulong Amount, float Due)> _credits = new(64);
+    float _popupHideAt = -1;
+    const float CreditDelay = 0.1f;
     public OpenType OpenedTab { get; set; } = OpenType.None;
     public float RedDotTimeTurretShop { get; set; }
     public float RedDotTimeAchieve { get; set; }
 
     int _shownBuyLevel = int.MinValue;
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
-    static readonly WaitForSeconds _creditDelay = new(0.1f);
 
 
     bool IsLookAD() => World.Services.Find<IAdverts>() is { IsVideoReady: true };
@@ -108,7 +109,11 @@ public sealed class BottomBar : Panel
             if (AddGoldImg != null) AddGoldImg.Sprite = coin;
         }
         if (BuyTurretImg != null && g.TurretSprite != null) BuyTurretImg.Sprite = g.TurretSprite;
-        if (BuyPriceText != null) BuyPriceText.Value = TextFormat.OnNumConversions(g.BuyPrice, 2);
+        if (BuyPriceText != null)
+        {
+            Span<char> text = stackalloc char[32];
+            BuyPriceText.SetChars(text[..TextFormat.WriteNum(g.BuyPrice, text)]);
+        }
         if (BuyTurretLevelText != null && _shownBuyLevel != g.CurBuyLevel)
         {
             _shownBuyLevel = g.CurBuyLevel;
@@ -126,7 +131,9 @@ public sealed class BottomBar : Panel
 
     void WriteGold()
     {
-        if (GoldNumText != null) GoldNumText.Value = TextFormat.OnNumConversions(CurHasGold, 2);
+        if (GoldNumText == null) return;
+        Span<char> text = stackalloc char[32];
+        GoldNumText.SetChars(text[..TextFormat.WriteNum(CurHasGold, text)]);
     }
 
     public void OnShowOpenType()
@@ -185,6 +192,7 @@ public sealed class BottomBar : Panel
 
     protected override void Update()
     {
+        LandCredits();
         var b = Balance;
         if (b != CurHasGold)
         {
@@ -225,22 +233,39 @@ public sealed class BottomBar : Panel
     }
 
     /// <summary>Credits gold to the current mode's balance 0.1 s from now, with the pop-up.</summary>
-    public void AddGold(ulong num, string name) => StartCoroutine(IAddGold(num));
-
-    IEnumerator IAddGold(ulong num)
+    public void AddGold(ulong num, string name)
     {
         Show(AddGoldObj, false);
-        _hidePopup?.Kill();
-        yield return _creditDelay;
-        if (IsFestivalMode) SaveData.AddGold2(num);
-        else SaveData.AddGold(num);
-        if (AddGoldNumText != null) AddGoldNumText.Value = "+" + TextFormat.OnNumConversions(num, 2);
-        Show(AddGoldObj, true);
-        // the pop-up goes after a second of game time
-        var popup = AddGoldObj;
-        if (popup != null) _hidePopup = Tweens.DelayedCall(ShowTime, () => popup.SetActive(false), popup);
-        CurHasGold = Balance;
-        WriteGold();
+        _popupHideAt = -1;
+        _credits.Enqueue((num, World.Time + CreditDelay));
+    }
+
+    // a coin's gold lands a moment after the coin, in game time; kept in a queue rather than a
+    // coroutine per coin, so a rain of coins makes no garbage
+    void LandCredits()
+    {
+        Span<char> text = stackalloc char[40];
+        while (_credits.Count > 0 && _credits.Peek().Due <= World.Time)
+        {
+            ulong num = _credits.Dequeue().Amount;
+            if (IsFestivalMode) SaveData.AddGold2(num);
+            else SaveData.AddGold(num);
+            if (AddGoldNumText != null)
+            {
+                text[0] = '+';
+                AddGoldNumText.SetChars(text[..(1 + TextFormat.WriteNum(num, text[1..]))]);
+            }
+            Show(AddGoldObj, true);
+            // the pop-up goes after a second of game time
+            _popupHideAt = World.Time + ShowTime;
+            CurHasGold = Balance;
+            WriteGold();
+        }
+        if (_popupHideAt >= 0 && World.Time >= _popupHideAt)
+        {
+            _popupHideAt = -1;
+            Show(AddGoldObj, false);
+        }
     }
 
     /// <summary>Spends gold of the current mode; on a short balance offers free gold for a video, else says so.</summary>
