@@ -75,7 +75,8 @@ public class AutoplayTests
         }).ToMainScreen();
         Assert.Empty(Live.Get<BattleController>().EmptySlots);
         var bot = AutoplayBot.Attach();
-        Play(f, bot, 45f, mouse: false);
+        // long enough for the wheel's free and video spins the bot takes on the way
+        Play(f, bot, 90f, mouse: false);
 
         Assert.Empty(Live.Get<GameStats>().Exceptions);
         Assert.True(Live.Get<GameStats>().Done(BotAction.ConfirmRemove) >= 1);
