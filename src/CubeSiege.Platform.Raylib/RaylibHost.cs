@@ -134,7 +134,7 @@ public static class RaylibHost
         }
     }
 
-    static string FindFontDirectory(string given)
+    internal static string FindFontDirectory(string given)
     {
         if (!string.IsNullOrEmpty(given)) return given;
         foreach (var dir in new[] { Path.Combine(AppContext.BaseDirectory, "Assets", "fonts"), Path.Combine(AppContext.BaseDirectory, "content", "Assets", "fonts") })
@@ -155,7 +155,7 @@ public static class RaylibHost
             if (c <= char.MaxValue) input.Type((char)c);
     }
 
-    static unsafe void Screenshot(string path)
+    internal static unsafe void Screenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
@@ -169,7 +169,7 @@ public static class RaylibHost
         finally { Raylib.UnloadImage(img); }
     }
 
-    static unsafe void SetIcon()
+    internal static unsafe void SetIcon()
     {
         const int size = 64;
         var px = Procedural.Icon(size);

@@ -7,7 +7,10 @@ return App.Run(args);
 
 static class App
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, StartupMessage.Native());
+
+    /// <summary>Runs the game; the start-up errors a player must read go through <paramref name="say"/>.</summary>
+    public static int Run(string[] args, StartupMessage say)
     {
         var commandLine = new GameCommandLine();
         var parsed = commandLine.Parse(args);
@@ -49,8 +52,7 @@ static class App
             catch (IOException e)
             {
                 // another copy, a newer save, a folder that is a file or cannot be written
-                Console.Error.WriteLine("CubeSiege: " + e.Message);
-                return 1;
+                return say.Fail(e.Message, 1, o);
             }
         }
         if (notice != null) Console.Error.WriteLine("CubeSiege: " + notice);
@@ -59,10 +61,7 @@ static class App
         {
             Prefs.Use(store);
             if (o.StartLevel is int startLevel && !BattleController.ApplyStartLevel(startLevel, out var why))
-            {
-                Console.Error.WriteLine("CubeSiege: " + why);
-                return 2;
-            }
+                return say.Fail(why ?? "", 2, o);
             var clock = GameClock(o);
             GameSession session;
             try
@@ -72,8 +71,14 @@ static class App
             catch (ContentException e)
             {
                 // a language file missing or broken
-                Console.Error.WriteLine("CubeSiege: " + e.Message);
-                return 2;
+                return say.Fail(e.Message, 2, o);
+            }
+            if (GameConfig.LoadError is { } broken && say.WantsWindow(o))
+            {
+                // a table the game cannot start without: the message window says why instead of a
+                // game window that could only show its stopped loading bar
+                session.World.Quit();
+                return say.Fail(broken, GameConfig.ExitCode, o);
             }
             session.Notice = notice;
             if (notice != null) StartupNotice.Show(LocalNotice(notice));

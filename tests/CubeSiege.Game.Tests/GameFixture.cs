@@ -103,8 +103,7 @@ public sealed class GameFixture : IDisposable
     public void TapButton(GameObject? button)
     {
         Assert.NotNull(button);
-        var p = button.Transform.Position;
-        var at = new Vector2(p.X, p.Y);
+        var at = Middle(button.Transform);
         var hit = World.Events.HitTest(at);
         Assert.True(hit != null && hit.Transform.IsChildOf(button.Transform),
             $"{button.Name} would not take a tap at {at}: " + (hit == null ? "nothing is there" : $"{hit.Name} under {hit.Transform.Parent?.GameObject.Name} is on top"));
@@ -112,6 +111,16 @@ public sealed class GameFixture : IDisposable
         Step();
         World.Input.Release(at);
         Step();
+    }
+
+    /// <summary>The middle of a control, where a finger taps: a pivot on its edge or corner is hit or missed by rounding.</summary>
+    static Vector2 Middle(Transform t)
+    {
+        if (t is not RectTransform r) return new Vector2(t.Position.X, t.Position.Y);
+        Span<Vector3> c = stackalloc Vector3[4];
+        r.GetWorldCorners(c);
+        var m = (c[0] + c[2]) / 2;
+        return new Vector2(m.X, m.Y);
     }
 
     // what a test may point elsewhere; put back so the thread's next test starts as this one did

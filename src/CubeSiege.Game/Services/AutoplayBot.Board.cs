@@ -22,6 +22,12 @@ public sealed partial class AutoplayBot
                 Expect(BotAction.CloseAdvert);
             return;
         }
+        if (_videoOwed >= 0)
+        {
+            _videoOwedLeft -= ThinkInterval;
+            if (World.Services.Get<GameStats>().VideosWatched <= _videoOwed && _videoOwedLeft > 0) return;
+            _videoOwed = -1;
+        }
         if (World.Services.Find<PanelManager>() == null || !game.IsMain) return;
         var cur = World.Services.Get<PanelManager>().Current;
         if (cur == PanelId.PromptDelete)

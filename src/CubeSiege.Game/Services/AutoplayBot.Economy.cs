@@ -94,6 +94,7 @@ public sealed partial class AutoplayBot
     {
         var panel = World.Services.Find<UpgradesPanel>();
         if (panel == null) return false;
+        if (Settling(panel.Scroll)) return true;
         ulong gold = GoldOfMode(game);
         UpgradeRow? pick = null;
         foreach (var row in panel.Rows)
@@ -102,10 +103,15 @@ public sealed partial class AutoplayBot
             if (!Worth(row.Offer.Gold, gold, game)) continue;
             if (pick == null || row.Offer.Gold < pick.Offer.Gold) pick = row;
         }
-        if (pick != null && TapButton(pick.GoldUpgradeBtnObj!.GetComponent<Button>()))
+        if (pick != null)
         {
-            Expect(BotAction.Upgrade, before: World.Services.Get<GameStats>().UpgradesBought);
-            return true;
+            if (TapButton(pick.GoldUpgradeBtnObj!.GetComponent<Button>()))
+            {
+                Expect(BotAction.Upgrade, before: World.Services.Get<GameStats>().UpgradesBought);
+                return true;
+            }
+            // a row at the list's edge comes into view first
+            if (panel.Scroll != null && ScrollToward(panel.Scroll, pick.Transform)) return true;
         }
         CloseTab();
         return true;
@@ -115,6 +121,7 @@ public sealed partial class AutoplayBot
     {
         var panel = World.Services.Find<TurretShopPanel>();
         if (panel == null) return false;
+        if (Settling(panel.Scroll)) return true;
         var stats = World.Services.Get<GameStats>();
         bool video = World.Services.Find<IAdverts>() is { IsVideoReady: true } && _videoRest <= 0;
         ulong gold = GoldOfMode(game);
@@ -126,8 +133,7 @@ public sealed partial class AutoplayBot
             if (video && row.FreeBuyBtnObj is { ActiveInHierarchy: true } && game.EmptySlots.Count >= 2)
             {
                 if (!TapButton(row.FreeBuyBtnObj.GetComponent<Button>())) continue;
-                _videoRest = 5f;
-                Expect(BotAction.WatchVideo, before: stats.VideosWatched);
+                ExpectVideo();
                 return true;
             }
             // the highest level the gold pays for, keeping one storage slot for gifts
@@ -156,13 +162,15 @@ public sealed partial class AutoplayBot
         var offer = panel.GoldOffers.LastOrDefault(o => o.ForVideo && o.FreeDrawBtnObj is { ActiveInHierarchy: true });
         if (video && panel.Pager?.CurrentPage == 0 && offer != null && TapButton(offer.FreeDrawBtnObj!.GetComponent<Button>()))
         {
-            _videoRest = 5f;
-            Expect(BotAction.WatchVideo, before: World.Services.Get<GameStats>().VideosWatched);
+            ExpectVideo();
             return true;
         }
         CloseTab();
         return true;
     }
+
+    /// <summary>A list still gliding after a drag: a tap on it would stop it, not press the row.</summary>
+    static bool Settling(ScrollRect? scroll) => scroll != null && scroll.Velocity.LengthSquared() > 20 * 20;
 
     /// <summary>Drags a list so the row comes toward the middle of its view; false when there is nothing to drag.</summary>
     bool ScrollToward(ScrollRect scroll, Transform row)
@@ -186,8 +194,7 @@ public sealed partial class AutoplayBot
         var free = panel.FreeAddTimeBtnObj?.GetComponent<Button>();
         if (video && free is { Interactable: true } && TapButton(free))
         {
-            _videoRest = 5f;
-            Expect(BotAction.WatchVideo, before: World.Services.Get<GameStats>().VideosWatched);
+            ExpectVideo();
             return true;
         }
         if (TapButton(panel.ReturnBtnObj?.GetComponent<Button>()))

@@ -53,7 +53,7 @@ public sealed partial class AutoplayBot
             _videoRest = 5f;
             if (TapButton(top.AddJewelBtnObj?.GetComponent<Button>()))
             {
-                Expect(BotAction.WatchVideo, before: World.Services.Get<GameStats>().VideosWatched);
+                ExpectVideo();
                 return;
             }
         }
@@ -112,6 +112,8 @@ public sealed partial class AutoplayBot
         }
         _panelTime += ThinkInterval;
         var panel = World.Services.Get<PanelManager>().GetUi(id);
+        // the offers the game puts up by itself get a player's answer; one that will not take it gets the general one
+        if (_panelTime <= PanelPatience && panel != null && panel.ActiveInHierarchy && OfferPanel(id, panel)) return;
         if (panel != null && panel.ActiveInHierarchy)
         {
             bool videoReady = World.Services.Find<IAdverts>() is { IsVideoReady: true };
@@ -128,8 +130,8 @@ public sealed partial class AutoplayBot
             }
             if (pick != null && TapButton(pick))
             {
-                if (pickScore == 4) _videoRest = 5f;
-                Expect(pickScore == 4 ? BotAction.WatchVideo : BotAction.PanelButton, before: World.Services.Get<GameStats>().VideosWatched, obj: panel, panel: id);
+                if (pickScore == 4) ExpectVideo(obj: panel, panel: id);
+                else Expect(BotAction.PanelButton, before: World.Services.Get<GameStats>().VideosWatched, obj: panel, panel: id);
                 _pendingButton = pick;
                 return;
             }

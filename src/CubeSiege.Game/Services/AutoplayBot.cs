@@ -44,6 +44,11 @@ public sealed partial class AutoplayBot : Component
     int _backsOnPanel;
     readonly float[] _featureRest = new float[_features.Length];
     float _videoRest;
+    // a video the bot asked for pays after its close: until then (or a short while) nothing else is tapped,
+    // so a panel is not closed under a reward that would have tripled it
+    int _videoOwed = -1;
+    float _videoOwedLeft;
+    const float VideoRewardWait = 1.5f;
 
     static Camera? Cam => Camera.Main;
     readonly List<Button> _scratch = new(32);
@@ -134,6 +139,16 @@ public sealed partial class AutoplayBot : Component
         _pendingButton = null;
     }
 
+    /// <summary>A video button was tapped: the advert should show, and its reward lands a moment after the close.</summary>
+    void ExpectVideo(GameObject? obj = null, PanelId panel = PanelId.None)
+    {
+        _videoRest = 5f;
+        int before = World.Services.Get<GameStats>().VideosWatched;
+        Expect(BotAction.WatchVideo, before: before, obj: obj, panel: panel);
+        _videoOwed = before;
+        _videoOwedLeft = VideoRewardWait;
+    }
+
     bool Achieved(BotAction a) => a switch
     {
         BotAction.Buy => World.Services.Get<GameStats>().TurretsBought > _pendingBefore,
@@ -183,12 +198,52 @@ public sealed partial class AutoplayBot : Component
         return World.Events.HitTest(at) == null ? at : null;
     }
 
+    readonly Vector3[] _corners = new Vector3[4];
+
+    /// <summary>
+    /// The middle of the part of a control a player sees, as a finger taps it: a pivot on the
+    /// control's edge is hit or missed by rounding, and a list's view hides what lies outside it.
+    /// </summary>
+    Vector2 Middle(Transform t)
+    {
+        if (t is not RectTransform r) return new Vector2(t.Position.X, t.Position.Y);
+        var (min, max) = Bounds(r);
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            if (p is not RectTransform pr || p.GameObject.GetComponent<RectMask>() == null) continue;
+            var (vmin, vmax) = Bounds(pr);
+            min = Vector2.Max(min, vmin);
+            max = Vector2.Min(max, vmax);
+        }
+        return min.X < max.X && min.Y < max.Y ? (min + max) / 2 : new Vector2(t.Position.X, t.Position.Y);
+    }
+
+    (Vector2 Min, Vector2 Max) Bounds(RectTransform r)
+    {
+        r.GetWorldCorners(_corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in _corners)
+        {
+            min = Vector2.Min(min, new Vector2(c.X, c.Y));
+            max = Vector2.Max(max, new Vector2(c.X, c.Y));
+        }
+        return (min, max);
+    }
+
+    /// <summary>False under a canvas group that takes no taps (a panel fading in or out): a tap there is lost.</summary>
+    static bool GroupsAllow(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<CanvasGroup>() is { Interactable: false }) return false;
+        return true;
+    }
+
     /// <summary>Taps a button where the player would, if it is on screen and takes the tap.</summary>
     bool TapButton(Button? b)
     {
-        if (b == null || !b.IsActiveAndEnabled || !b.Interactable) return false;
-        var p = b.GameObject.Transform.Position;
-        var at = new Vector2(p.X, p.Y);
+        if (b == null || !b.IsActiveAndEnabled || !b.Interactable || !GroupsAllow(b.Transform)) return false;
+        var at = Middle(b.Transform);
         var hit = World.Events.HitTest(at);
         if (hit == null || !hit.Transform.IsChildOf(b.Transform)) return false;
         Tap(at);

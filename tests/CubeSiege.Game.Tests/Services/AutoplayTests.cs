@@ -59,6 +59,24 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void The_bot_catches_the_ufo_takes_its_gift_and_the_super_gift_and_no_offer_counts_more_taken_than_shown()
+    {
+        using var f = new GameFixture(seed: 7, ads: AdFill.Always).ToMainScreen();
+        var bot = AutoplayBot.Attach();
+        Play(f, bot, 240f, mouse: false);
+
+        var stats = Live.Get<GameStats>();
+        Assert.Empty(stats.Exceptions);
+        Assert.True(stats.Done(BotAction.CatchUfo) >= 1, "no UFO caught");
+        // both gifts ask a video or jewels for most of their draws: the bot watched one
+        Assert.True(stats.OffersTaken.GetValueOrDefault("UfoGift") >= 1, "no UFO gift taken");
+        Assert.True(stats.OffersTaken.GetValueOrDefault("SuperGift") >= 1, "no super gift taken");
+        Assert.NotEmpty(stats.OffersTaken);
+        foreach (var (offer, taken) in stats.OffersTaken)
+            Assert.True(taken <= stats.OffersShown.GetValueOrDefault(offer), $"{offer}: taken {taken}, shown {stats.OffersShown.GetValueOrDefault(offer)}");
+    }
+
+    [Fact]
     public void A_full_board_without_pairs_or_gold_makes_room_for_gift_boxes()
     {
         // fifteen different levels and no gold for a buy: only removing a turret lets boxes land again
@@ -75,7 +93,8 @@ public class AutoplayTests
         }).ToMainScreen();
         Assert.Empty(Live.Get<BattleController>().EmptySlots);
         var bot = AutoplayBot.Attach();
-        Play(f, bot, 45f, mouse: false);
+        // long enough for the wheel's free and video spins the bot takes on the way
+        Play(f, bot, 90f, mouse: false);
 
         Assert.Empty(Live.Get<GameStats>().Exceptions);
         Assert.True(Live.Get<GameStats>().Done(BotAction.ConfirmRemove) >= 1);

@@ -51,6 +51,37 @@ public class OfferTests
         Assert.Equal(Texts.GetTxt(list[row].Title), panel.TitleObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
     }
 
+    [Fact]
+    public void A_second_video_watched_for_the_same_gift_before_the_first_paid_pays_nothing_more()
+    {
+        using var f = OnMainScreen();
+        // the UFO list's second row: jewels for a video
+        Rand.Use(new FixedDraws(3000));
+        Live.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
+        Rand.Seed(7);
+        var pm = Live.Get<PanelManager>();
+        var panel = pm.GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
+        Assert.Equal((1, 1), (panel.AwardType, panel.DrawType));
+        double Jewels() => double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+        double before = Jewels(), gift = double.Parse(panel.AwardNum, System.Globalization.CultureInfo.InvariantCulture);
+        var overlay = f.Session.AdOverlay!;
+        f.Run(0.3f);
+        for (int video = 0; video < 2; video++)
+        {
+            f.TapButton(panel.FreeBuyBtn);
+            f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
+            overlay.Close();
+        }
+        f.Run(1f);
+        var reveal = pm.GetUi(PanelId.Gain)!.GetComponent<RewardReveal>()!;
+        f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the reveal's confirm");
+        f.TapButton(reveal.ConfirmBtnObj);
+        f.Run(3f);
+        Assert.Equal(before + gift, Jewels());
+        Assert.Empty(RewardLedger.Held());
+        Assert.Equal(1, Live.Get<GameStats>().OffersTaken["UfoGift"]);
+    }
+
     [Theory]
     // tutorial, video ready, jewels (else gold): the offer opens, else the plain message
     [InlineData(false, true, false, true)]

@@ -14,11 +14,11 @@ public sealed class BigGiftPanel : GiftOffer
     protected override FreeGiftData[] Gifts => IsUfo ? GameConfig.FreeGiftConfig.FreeGiftsUFO : GameConfig.FreeGiftConfig.FreeGiftsSuper;
     protected override float OpenWeight => IsUfo ? Tuning.ADOpenBigGiftVarUFO : Tuning.ADOpenBigGiftVarSuper;
     protected override float CloseWeight => IsUfo ? Tuning.ADCloseBigGiftVarUFO : Tuning.ADCloseBigGiftVarSuper;
+    protected override string Offer => IsUfo ? "UfoGift" : "SuperGift";
 
     public override void Init(int kind)
     {
         UIType = kind;
-        World.Services.Get<GameStats>().CountOfferShown(IsUfo ? "UfoGift" : "SuperGift");
         ShowGift();
     }
 
@@ -27,18 +27,24 @@ public sealed class BigGiftPanel : GiftOffer
         if (TitleObj?.GetComponent<Text>() is { } t) t.Value = Texts.GetTxt(rec.Title);
     }
 
-    protected override void Collect(int ticket, int type, string num)
+    protected override void Collect(int ticket, int type, string num, string offer)
     {
-        World.Services.Get<GameStats>().CountOfferTaken(IsUfo ? "UfoGift" : "SuperGift");
+        var stats = World.Services.Get<GameStats>();
         var go = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None);
         var reveal = go?.GetComponent<RewardReveal>();
         var ledger = World.Services.Get<RewardLedger>();
         if (reveal == null)
         {
             ledger.Credit(ticket);
+            stats.CountOfferTaken(offer);
             return;
         }
         reveal.Init(type, num, 0, 0, true);
-        reveal.Collector = from => ledger.FlyAndCredit(ticket, type, from);
+        // paid when the reveal hands it over (its confirm, or a newer reveal replacing it)
+        reveal.Collector = from =>
+        {
+            ledger.FlyAndCredit(ticket, type, from);
+            stats.CountOfferTaken(offer);
+        };
     }
 }

@@ -28,12 +28,17 @@ public abstract class GiftOffer : Panel
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
     // one draw, one payment: a second tap while a video or a payment runs takes nothing more
     bool _taken;
+    // the number of the shown draw: a video's late reward pays its own draw and leaves a newer one alone
+    int _draw;
+    string _drawnOffer = "";
 
     protected abstract FreeGiftData[] Gifts { get; }
     protected abstract float OpenWeight { get; }
     protected abstract float CloseWeight { get; }
-    /// <summary>Collects the paid gift, already held under the ticket.</summary>
-    protected abstract void Collect(int ticket, int type, string num);
+    /// <summary>The offer's name in the run's counts of offers shown and taken.</summary>
+    protected abstract string Offer { get; }
+    /// <summary>Collects the paid gift, already held under the ticket; <paramref name="offer"/> is counted taken where it is paid.</summary>
+    protected abstract void Collect(int ticket, int type, string num, string offer);
 
     protected override void Awake()
     {
@@ -73,6 +78,9 @@ public abstract class GiftOffer : Panel
     {
         World.Services.Find<IAdverts>()?.AddInterstitialWeight(OpenWeight);
         _taken = false;
+        _draw++;
+        _drawnOffer = Offer;
+        World.Services.Get<GameStats>().CountOfferShown(_drawnOffer);
         var list = Gifts;
         var map = WeightMap(list, out int total);
         DrawnIndex = total > 0 ? GetEquipDicKey(Rand.Range(0, total), map) : -1;
@@ -129,17 +137,15 @@ public abstract class GiftOffer : Panel
     public void OnClickDrawBtn()
     {
         if (_taken || DrawnIndex < 0) return;
-        _taken = true;
-        OnBuy(AwardType, AwardNum);
+        OnBuy(AwardType, AwardNum, _draw, _drawnOffer);
     }
 
     public void OnClickJewelBuyBtn()
     {
         if (_taken || DrawnIndex < 0 || JewelNum <= 0) return;
         if (!World.Services.Get<TopBar>().SubJewel(JewelNum)) return;
-        _taken = true;
         World.Services.Find<Analytics>()?.OnStatisticUseJewelSum("FreeBigGift", JewelNum);
-        OnBuy(AwardType, AwardNum);
+        OnBuy(AwardType, AwardNum, _draw, _drawnOffer);
     }
 
     public void OnClickFreeBuyBtn()
@@ -147,18 +153,21 @@ public abstract class GiftOffer : Panel
         var ads = World.Services.Find<IAdverts>();
         if (_taken || DrawnIndex < 0 || ads == null || !ads.IsVideoReady) return;
         // the gift is fixed now: the video pays this one even if the panel is gone meanwhile
-        int type = AwardType;
-        string num = AwardNum;
-        ads.ShowRewardedVideo("BigGift/giftType_" + type.ToString(_inv), () => OnBuy(type, num));
+        int type = AwardType, draw = _draw;
+        string num = AwardNum, offer = _drawnOffer;
+        ads.ShowRewardedVideo("BigGift/giftType_" + type.ToString(_inv), () => OnBuy(type, num, draw, offer));
     }
 
-    void OnBuy(int type, string num)
+    void OnBuy(int type, string num, int draw, string offer)
     {
-        _taken = true;
+        bool current = draw == _draw;
+        // a second video watched for the same draw before the first one paid pays nothing more
+        if (current && _taken) return;
+        if (current) _taken = true;
         int ticket = Ledger.Hold(type, num);
         Media.PlaySfx("reward");
-        Collect(ticket, type, num);
-        if (GameObject.ActiveSelf) OnClickReturnBtn();
+        Collect(ticket, type, num, offer);
+        if (current && GameObject.ActiveSelf) OnClickReturnBtn();
     }
 
     public virtual void OnClickReturnBtn()

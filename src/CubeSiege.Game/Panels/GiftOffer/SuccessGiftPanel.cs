@@ -8,17 +8,17 @@ public sealed class SuccessGiftPanel : GiftOffer
     protected override FreeGiftData[] Gifts => GameConfig.FreeGiftConfig.FreeGiftsWin;
     protected override float OpenWeight => Tuning.ADOpenSuccessGiftVar;
     protected override float CloseWeight => Tuning.ADCloseSuccessGiftVar;
+    protected override string Offer => "SuccessGift";
 
     public override void OpenPanel()
     {
-        World.Services.Get<GameStats>().CountOfferShown("SuccessGift");
         ShowGift();
         base.OpenPanel();
     }
 
-    protected override void Collect(int ticket, int type, string num)
+    protected override void Collect(int ticket, int type, string num, string offer)
     {
-        World.Services.Get<GameStats>().CountOfferTaken("SuccessGift");
+        World.Services.Get<GameStats>().CountOfferTaken(offer);
         var from = ItemImgObj != null ? ItemImgObj.Transform.Position : Transform.Position;
         World.Services.Get<RewardLedger>().FlyAndCredit(ticket, type, from);
     }

@@ -53,6 +53,8 @@ public sealed class ShopPanel : Panel
 
     public override void OpenPanel()
     {
+        // a visit shows the shop's offers; each one paid counts taken where it pays
+        World.Services.Find<GameStats>()?.CountOfferShown("Shop");
         Init();
         base.OpenPanel();
     }

@@ -57,7 +57,10 @@ public sealed class UnlockAward : Panel
     {
         // a second record before the first was taken: the first reward is paid, not dropped
         if (_ticket >= 0 && !_paid && LevelData != null)
+        {
             World.Services.Get<RewardLedger>().FlyAndCredit(_ticket, LevelData.UnlockAwardType, Transform.Position);
+            World.Services.Get<GameStats>().CountOfferTaken("UnlockAward");
+        }
         NewLevel = kind;
         LevelData = GameConfig.GetCompoundLevelData(NewLevel);
         _paid = false;
@@ -167,10 +170,9 @@ public sealed class UnlockAward : Panel
     void OnDoubleDraw(CompoundLevelData? data, int ticket)
     {
         if (data == null) return;
-        World.Services.Get<GameStats>().CountOfferTaken("UnlockAward");
         var ledger = World.Services.Get<RewardLedger>();
         if (ticket == _ticket && !_paid && GameObject.ActiveSelf) OnDraw(3);
-        // closed meanwhile: the single reward went already, the video adds the other two
+        // closed meanwhile: the single reward went already (and was counted taken), the video adds the other two
         else ledger.FlyAndCredit(ledger.Hold(data.UnlockAwardType, Whole(data.UnlockAwardNum, 2)), data.UnlockAwardType, Transform.Position);
     }
 
@@ -181,7 +183,7 @@ public sealed class UnlockAward : Panel
     {
         if (_paid || !GameObject.ActiveSelf) return;
         _paid = true;
-        if (val == 1) World.Services.Get<GameStats>().CountOfferTaken("UnlockAward");
+        World.Services.Get<GameStats>().CountOfferTaken("UnlockAward");
         _gen++;
         Stage.Clear();
         World.Services.Get<PanelManager>().CloseUI(GameObject);
