@@ -104,6 +104,7 @@ internal sealed class FrameDrawer
         _stats.Lines3D = _r3.LinesDrawn;
         _stats.Quads2D = _r2.QuadCount;
         _stats.Glyphs2D = _r2.GlyphCount;
+        _stats.Textures2D = _r2.TextureSwitches;
         Rlgl.Viewport(0, 0, layout.WindowWidth, layout.WindowHeight);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, layout.WindowWidth, layout.WindowHeight, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);

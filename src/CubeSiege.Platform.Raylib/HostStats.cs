@@ -15,4 +15,6 @@ public sealed class HostStats
     public int Lines3D { get; set; }
     public int Quads2D { get; set; }
     public int Glyphs2D { get; set; }
+    /// <summary>Texture changes of the 2D pass.</summary>
+    public int Textures2D { get; set; }
 }

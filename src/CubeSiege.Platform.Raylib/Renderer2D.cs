@@ -23,6 +23,8 @@ internal sealed unsafe partial class Renderer2D : IDisposable
 
     /// <summary>Quads issued since Begin, and how many of them were glyphs.</summary>
     public int QuadCount, GlyphCount;
+    /// <summary>Times the 2D pass changed texture since Begin: its draw calls, near enough.</summary>
+    public int TextureSwitches;
     static int _quads; // one renderer draws at a time, on the window thread
 
     struct Clip { public int X, Y, W, H; }
@@ -53,7 +55,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
         Rlgl.Scissor(l.X, l.Y, l.Width, l.Height);
         _currentTex = uint.MaxValue;
         _open = false;
-        _quads = QuadCount = GlyphCount = 0;
+        _quads = QuadCount = GlyphCount = TextureSwitches = 0;
     }
 
     public void End()
@@ -77,6 +79,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
     {
         if (id == _currentTex && _open) return;
         if (_open) Rlgl.End();
+        if (id != _currentTex) TextureSwitches++;
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         _open = true;

@@ -15,9 +15,27 @@ static class Bench
     // at level 80 the top turrets kill each enemy the moment it comes in range, so the field
     // never holds more than a third of the wave; these enemies last long enough to fill it
     const int Level = 200;
-    const int WarmupFrames = 300;
+    // long enough for every pool (effects, coins, projectiles) to hold what the fight needs, so
+    // the measured frames show the steady frame, not the first minute's growth
+    const int WarmupFrames = 1500;
     const int MeasuredFrames = 900;
+    // the cost curve: the field at each size settles, then is measured
+    static readonly int[] CurveEnemies = { 25, 50, 100, 200 };
+    const int CurveSettleFrames = 120;
+    const int CurveFrames = 300;
     static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
+
+    sealed class Series
+    {
+        public readonly List<double> Update = new(MeasuredFrames), Draw = new(MeasuredFrames), Total = new(MeasuredFrames);
+
+        public void Add(double u, double d)
+        {
+            Update.Add(u);
+            Draw.Add(d);
+            Total.Add(u + d);
+        }
+    }
 
     public static int Run(GameOptions o)
     {
@@ -36,9 +54,8 @@ static class Bench
             SaveData.SetTurretCompoundItem(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
         var wave = new GameObject("BenchWave").AddComponent<BenchWave>();
 
-        var update = new List<double>(MeasuredFrames);
-        var draw = new List<double>(MeasuredFrames);
-        var total = new List<double>(MeasuredFrames);
+        var main = new Series();
+        var curve = CurveEnemies.Select(_ => new Series()).ToArray();
         long frame = 0, allocStart = 0, allocEnd = 0;
         int killStart = 0;
         int[] gcStart = new int[3];
@@ -46,15 +63,18 @@ static class Bench
         var enemies = new List<double>(MeasuredFrames);
         var shots = new List<double>(MeasuredFrames);
         var effects = new List<double>(MeasuredFrames);
+        var submit = new List<double>(MeasuredFrames);
         // what the renderer drew, so the floor draws the same counts
-        long instances = 0, lines = 0, quads = 0, glyphs = 0;
+        long instances = 0, lines = 0, quads = 0, glyphs = 0, images = 0;
+        long mainEnd = WarmupFrames + MeasuredFrames;
+        int curveLength = CurveSettleFrames + CurveFrames;
         var stats = new HostStats();
         var host = new HostOptions
         {
             Stats = stats,
             Width = o.WindowWidth,
             Height = o.WindowHeight,
-            Frames = WarmupFrames + MeasuredFrames,
+            Frames = (int)mainEnd + CurveEnemies.Length * curveLength,
             ScreenshotPath = o.Screenshot,
             FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
             GlyphTexts = Media.AllLanguageTexts,
@@ -69,11 +89,10 @@ static class Bench
                     killStart = wave.Kills;
                     for (int g = 0; g < 3; g++) gcStart[g] = GC.CollectionCount(g);
                 }
-                else if (frame > WarmupFrames)
+                else if (frame > WarmupFrames && frame <= mainEnd)
                 {
-                    update.Add(u);
-                    draw.Add(d);
-                    total.Add(u + d);
+                    main.Add(u, d);
+                    submit.Add(stats.SubmitMilliseconds);
                     allocEnd = GC.GetAllocatedBytesForCurrentThread();
                     enemies.Add(session.World.Services.Find<EnemySpawner>()?.CreateEnemyList.Count ?? 0);
                     var tra = session.World.Services.Get<BattleRoots>();
@@ -83,25 +102,41 @@ static class Bench
                     lines += stats.Lines3D;
                     quads += stats.Quads2D;
                     glyphs += stats.Glyphs2D;
+                    images += stats.Textures2D;
+                }
+                else if (frame > mainEnd)
+                {
+                    long k = frame - mainEnd - 1;
+                    int step = (int)(k / curveLength), at = (int)(k % curveLength);
+                    if (step >= CurveEnemies.Length) return;
+                    if (at == 0) wave.Target = CurveEnemies[step];
+                    else if (at > CurveSettleFrames) curve[step].Add(u, d);
                 }
             },
         };
         int rc = RaylibHost.Run(session.World, host);
-        var peak = Process.GetCurrentProcess().PeakWorkingSet64;
-        int n = Math.Max(1, total.Count);
-        int floorCubes = (int)((instances + lines) / n), floorGlyphs = (int)(glyphs / n), floorQuads = (int)((quads - glyphs) / n);
-        var floor = new List<double>(BareFloor.Run(MeasuredFrames, floorCubes, floorQuads, floorGlyphs));
-        double p99 = Percentile(total, 0.99), floorP99 = Percentile(floor, 0.99);
+        var peak = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
+        int n = Math.Max(1, main.Total.Count);
+        var load = new BareFloor.Load(
+            Cubes: (int)((instances + lines) / n),
+            Quads: (int)((quads - glyphs) / n),
+            Glyphs: (int)(glyphs / n),
+            TextureSwitches: (int)(images / n));
+        var floor = new List<double>(BareFloor.Run(MeasuredFrames, load, Path.Combine(host.FontDirectory, "DejaVuSans-Bold.ttf")));
+        double p99 = Percentile(main.Total, 0.99), floorP99 = Percentile(floor, 0.99);
         var report = new Dictionary<string, object>
         {
-            ["frames"] = total.Count,
+            ["frames"] = main.Total.Count,
+            ["warmupFrames"] = WarmupFrames,
+            ["cores"] = Environment.ProcessorCount,
             ["window"] = $"{o.WindowWidth}x{o.WindowHeight}",
-            ["frameMs"] = Stats(total),
-            ["updateMs"] = Stats(update),
-            ["drawMs"] = Stats(draw),
-            ["managedBytesPerFrame"] = total.Count > 0 ? Math.Round((allocEnd - allocStart) / (double)total.Count, 1) : 0,
+            ["frameMs"] = Stats(main.Total),
+            ["updateMs"] = Stats(main.Update),
+            ["drawMs"] = Stats(main.Draw),
+            ["submitMs"] = Stats(submit),
+            ["managedBytesPerFrame"] = main.Total.Count > 0 ? Math.Round((allocEnd - allocStart) / (double)main.Total.Count, 1) : 0,
             ["gcCollections"] = new[] { GC.CollectionCount(0) - gcStart[0], GC.CollectionCount(1) - gcStart[1], GC.CollectionCount(2) - gcStart[2] },
-            ["peakWorkingSetMB"] = Math.Round(peak / 1048576.0, 1),
+            ["peakWorkingSetMB"] = peak,
             ["liveObjects"] = session.World.LiveObjectCount,
             ["waveLayouts"] = wave.Fills,
             ["kills"] = wave.Kills - killStart,
@@ -111,13 +146,29 @@ static class Bench
                 ["lines3D"] = lines / n,
                 ["quads2D"] = quads / n,
                 ["glyphs2D"] = glyphs / n,
+                ["textures2D"] = images / n,
             },
             ["enemiesOnField"] = Stats(enemies),
             ["projectilesInFlight"] = Stats(shots),
             ["coinsAndEffects"] = Stats(effects),
             ["bareFloorMs"] = Stats(floor),
-            ["bareFloorLoad"] = new Dictionary<string, int> { ["cubes"] = floorCubes, ["quads"] = floorQuads, ["glyphs"] = floorGlyphs },
+            ["bareFloorLoad"] = new Dictionary<string, int>
+            {
+                ["cubes"] = load.Cubes,
+                ["quads"] = load.Quads,
+                ["glyphs"] = load.Glyphs,
+                ["textureSwitches"] = load.TextureSwitches,
+            },
             ["p99RatioToFloor"] = floorP99 > 0 ? Math.Round(p99 / floorP99, 2) : 0,
+            ["enemyCurve"] = CurveEnemies.Select((e, i) => new Dictionary<string, object>
+            {
+                ["enemies"] = e,
+                ["frameP50"] = Math.Round(Percentile(curve[i].Total, 0.50), 3),
+                ["frameP99"] = Math.Round(Percentile(curve[i].Total, 0.99), 3),
+                ["updateP50"] = Math.Round(Percentile(curve[i].Update, 0.50), 3),
+                ["updateP99"] = Math.Round(Percentile(curve[i].Update, 0.99), 3),
+                ["drawP50"] = Math.Round(Percentile(curve[i].Draw, 0.50), 3),
+            }).ToArray(),
         };
         Console.WriteLine(JsonSerializer.Serialize(report, _indented));
         return rc;
@@ -155,10 +206,22 @@ static class Bench
 /// </summary>
 sealed class BenchWave : Component
 {
-    public const int Count = 100;
+    public const int Most = 200;
     const float Front = 4.5f, Loop = 16f;
-    readonly EnemyRef[] _held = new EnemyRef[Count];
-    readonly float[] _lastZ = new float[Count];
+    readonly EnemyRef[] _held = new EnemyRef[Most];
+    readonly float[] _lastZ = new float[Most];
+    /// <summary>How many enemies the field holds; a change lays the field out again.</summary>
+    public int Target
+    {
+        get => _target;
+        set
+        {
+            _target = Math.Clamp(value, EnemySpawner.Lanes, Most);
+            _relayout = true;
+        }
+    }
+    int _target = 100;
+    bool _relayout;
     bool _running;
     /// <summary>How often the field was laid out; more than once means the level restarted.</summary>
     public int Fills { get; private set; }
@@ -178,8 +241,9 @@ sealed class BenchWave : Component
         // the ordinary release stops; the wave never counts as spent, so the level never ends
         if (ce.State != EnemySpawner.CreateState.StopCreate) ce.OnCreateStateStop();
         ce.CurCreateEnemyNum = 0;
-        if (ce.CreateEnemyList.Count < Count / 2)
+        if (_relayout || ce.CreateEnemyList.Count < Target / 2)
         {
+            _relayout = false;
             // first time, or the level started over: lay the whole wave out along the lanes
             var root = World.Services.Get<BattleRoots>().EnemyTra;
             for (int i = root.ChildCount - 1; i >= 0; i--)
@@ -188,13 +252,13 @@ sealed class BenchWave : Component
                 if (e != null && e.IsAlive) e.OnDestroyObj();
             }
             ce.CreateEnemyList.Clear();
-            int perLane = Count / EnemySpawner.Lanes;
-            for (int i = 0; i < Count; i++)
+            int perLane = Target / EnemySpawner.Lanes;
+            for (int i = 0; i < Target; i++)
                 Place(ce, i, Front + Loop * (i / EnemySpawner.Lanes) / perLane + 0.4f * (i % 2));
             Fills++;
             return;
         }
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < Target; i++)
         {
             if (!_held[i].IsAlive) { Kills++; Place(ce, i, _lastZ[i] + Loop); continue; }
             var t = _held[i].Enemy!.Transform;
