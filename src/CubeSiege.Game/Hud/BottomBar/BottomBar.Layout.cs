@@ -9,7 +9,7 @@ public static class BottomBarLayout
 {
     const float TabW = 170, TabH = 170;
     // the row sits a little above the bar's middle, clear of the advert strip along the bottom
-    const float RowY = 12;
+    const float RowY = 24;
 
     public static BottomBar Build(Transform root)
     {
