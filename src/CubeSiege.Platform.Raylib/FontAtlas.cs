@@ -110,7 +110,12 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
 
         var raw = new List<RawGlyph>(fromMain.Count + fromFallback.Count);
         Rasterise(main, BaseSize, mainScale, fromMain, raw);
-        if (fallback != null && fromFallback.Count > 0) Rasterise(fallback, fallbackSize, fallbackScale, fromFallback, raw);
+        if (fallback != null && fromFallback.Count > 0)
+        {
+            int first = raw.Count;
+            Rasterise(fallback, fallbackSize, fallbackScale, fromFallback, raw);
+            Embolden(raw, first, FallbackWeight);
+        }
 
         // Shelf packing, tallest first.
         int n = raw.Count;
@@ -186,6 +191,31 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         }
         atlas._fallbackGlyph = atlas._bmp['?'];
         return atlas;
+    }
+
+    /// <summary>
+    /// Texels (at the base size) the fallback's strokes grow by on each side: it comes in one
+    /// light weight, and beside the bold main font its labels looked thin and small.
+    /// </summary>
+    public const float FallbackWeight = 1.4f;
+
+    /// <summary>Thickens the glyphs from <paramref name="first"/> on by a radius, growing their boxes to fit.</summary>
+    static void Embolden(List<RawGlyph> raw, int first, float radius)
+    {
+        var dist = new DistanceField();
+        int pad = (int)MathF.Ceiling(radius) + 1;
+        for (int i = first; i < raw.Count; i++)
+        {
+            var g = raw[i];
+            if (g.Pixels == null) continue;
+            g.Pixels = dist.Embolden(g.Pixels, g.W, g.H, radius, pad);
+            g.W += 2 * pad;
+            g.H += 2 * pad;
+            g.X0 -= pad;
+            g.Y0 -= pad;
+            // the pen moves on by the added stroke, so thickened glyphs do not crowd
+            g.Advance += radius;
+        }
     }
 
     sealed class RawGlyph

@@ -104,6 +104,7 @@ public sealed class Enemy : Component
             f.Transform.LocalScale = new Vector3(ColliderAnimScale);
             CubeList.Add(cube);
         }
+        for (int i = 0; i < CubeList.Count; i++) PlaceLook(CubeList[i].Transform, i);
         ApplyLook();
 
         PlaceBloodText(0.05f);
@@ -132,6 +133,17 @@ public sealed class Enemy : Component
         CubeList.Clear();
     }
 
+    /// <summary>
+    /// Draws cube <paramref name="i"/> where the stack's look puts it, lower than its collider
+    /// on a tall stack, and not at all past the drawn count; the collider stays put.
+    /// </summary>
+    static void PlaceLook(Transform cube, int i)
+    {
+        var drop = new Vector3(0, StackLook.CubeY(i) - CubeSpacing * i, 0);
+        for (int c = 0; c < cube.ChildCount; c++) cube.GetChild(c).LocalPosition = drop;
+        if (cube.ChildCount > 1) cube.GetChild(1).GameObject.SetActive(i < StackLook.MaxDrawn);
+    }
+
     /// <summary>Colours the stack; heavier enemies get bigger, darker cubes.</summary>
     void ApplyLook()
     {
@@ -145,7 +157,7 @@ public sealed class Enemy : Component
             var tr = CubeList[i].Transform;
             if (tr.ChildCount < 2) continue;
             var body = tr.GetChild(1);
-            body.LocalScale = new Vector3(0.6f * size);
+            body.LocalScale = new Vector3(0.6f * size * StackLook.Scale(i));
             var mr = body.GameObject.GetComponent<MeshRenderer>();
             if (mr != null) mr.Tint = CubeColor(i);
         }
@@ -162,7 +174,7 @@ public sealed class Enemy : Component
     void PlaceBloodText(float lift)
     {
         var p = BloodText.Transform.LocalPosition;
-        BloodText.Transform.LocalPosition = new Vector3(p.X, _cubeBase.Y + (EnemyNum - CurNum) * CubeSpacing + lift, p.Z);
+        BloodText.Transform.LocalPosition = new Vector3(p.X, _cubeBase.Y + StackLook.LabelY(EnemyNum - CurNum) + lift, p.Z);
     }
 
     void ShowBlood()
@@ -253,7 +265,7 @@ public sealed class Enemy : Component
     Vector3 TopCubePosition()
     {
         var p = Transform.Position;
-        return new Vector3(p.X, p.Y + (EnemyNum - CurNum) * CubeSpacing, p.Z);
+        return new Vector3(p.X, p.Y + StackLook.CubeY(EnemyNum - CurNum), p.Z);
     }
 
     /// <summary>The kill: task progress, coins, then the enemy leaves.</summary>

@@ -10,7 +10,7 @@ namespace CubeSiege.Game.Hud;
 /// Values: "UI_Gain:TYPE[:AMOUNT]" (award type 0-8), "UI_Result:0" (won) or ":1" (lost),
 /// "UI_Prompt:N" (message N), "UI_PromptDelete", "UI_SwitchMode", "UI_Network",
 /// "Ad:1" (rewarded video) or "Ad:0" (interstitial), "Banner" (the advert strip),
-/// "Notice" (the moved-save notice), "Festival" (enter the festival; ":1" with its prizes), "LevelPrompt" (the level banner), "Shop" (through its tab; ":1" on the jewel page), or any other panel
+/// "Notice" (the moved-save notice), "Ufo" (the UFO now), "GiftBox" (boxes behind the battle row; ":4" big ones), "Festival" (enter the festival; ":1" with its prizes), "LevelPrompt" (the level banner), "Shop" (through its tab; ":1" on the jewel page), or any other panel
 /// identifier by name ("UI_Network" also cuts the simulated connection). A suffix "@S"
 /// stops the game's clock S seconds after opening, so a late screenshot still catches an
 /// animation or a panel that closes itself. Unset, it does nothing and players never see it.
@@ -106,6 +106,14 @@ public sealed class DevShow : Component
                     World.Services.Find<BottomBar>()?.OnClickShopBtn();
                     if (Arg(0) == 1) World.Services.Find<ShopPanel>()?.Pager?.JumpTo(1);
                 }, GameObject);
+                break;
+            case "Ufo":
+                World.Services.Get<FieldRewards>().UFOTime = -1;
+                break;
+            case "GiftBox":
+                // a box on each empty slot of the row behind the battle row (":4" the big gift)
+                for (int i = Battlefield.BattleSlots; i < 2 * Battlefield.BattleSlots; i++)
+                    World.Services.Get<BattleController>().SlotAt(i)?.OnCreateGift("1", Arg(1));
                 break;
             case "UI_Network":
                 Device.IsReachable = false;

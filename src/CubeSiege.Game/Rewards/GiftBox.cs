@@ -14,6 +14,11 @@ public sealed class GiftBox : Component
     public int ItemID { get; set; }
     public string[] LevelIDs { get; set; } = Array.Empty<string>();
     public float AutoOpenTime { get; set; } = 10f;
+    /// <summary>
+    /// Where the box stands from its slot's centre: low and toward the front, so its lid stays
+    /// under the level number of the turret on the slot behind.
+    /// </summary>
+    public static readonly Vector3 SlotOffset = new(0, 0.05f, -0.19f);
     public float Time { get; set; }
     public bool IsCanOpen { get; set; }
     public int Type { get; set; }
@@ -25,7 +30,7 @@ public sealed class GiftBox : Component
         Type = type;
         ItemID = itemid;
         LevelIDs = levelids.Split('/');
-        Transform.Position = new Vector3(pos.X, pos.Y + 0.35f, pos.Z);
+        Transform.Position = pos + SlotOffset;
         Transform.GetChild(0).GameObject.SetActive(true);
         IsCanOpen = true;
         Time = 0;

@@ -54,7 +54,7 @@ public static class RewardTemplates
         var anim = root.AddComponent<GiftBox>();
         var model = new GameObject("Box", root.Transform);
         anim.BoxObj = model;
-        float s = big ? 0.78f : 0.6f;
+        float s = big ? 0.62f : 0.6f;
         var body = big ? Mat("FFB020") : Mat("E8425A");
         var ribbon = big ? Mat("D6336C", 0.2f) : Mat("FFD84D", 0.25f);
         var t = model.Transform;
@@ -67,7 +67,7 @@ public static class RewardTemplates
         if (big)
         {
             var glow = new Material(new Color(1f, 0.92f, 0.45f, 0.35f), 1f, true);
-            Mesh("Halo", t, Shape.Sphere, new Vector3(0, s * 0.5f, 0), new Vector3(s * 1.7f), glow);
+            Mesh("Halo", t, Shape.Sphere, new Vector3(0, s * 0.5f, 0), new Vector3(s * 1.4f, s * 1.1f, s * 1.4f), glow);
         }
         return root;
     }

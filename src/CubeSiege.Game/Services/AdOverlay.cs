@@ -12,7 +12,7 @@ namespace CubeSiege.Game.Services;
 public sealed class AdOverlay : Component
 {
     GameObject _panel = null!, _banner = null!;
-    Text _title = null!, _countdown = null!, _bannerText = null!;
+    Text _title = null!, _countdown = null!;
     Button _close = null!;
     RectTransform _progress = null!;
     string[] _lines = Array.Empty<string>();
@@ -41,22 +41,39 @@ public sealed class AdOverlay : Component
     }
 
     const float BarWidth = 700;
+    /// <summary>Height of the banner strip along the bottom, under the bottom bar's buttons.</summary>
+    public const float BannerHeight = 40;
+
+    /// <summary>
+    /// The banner: a house advert for a sister game, a bright card with its icon, name, a
+    /// one-line pitch and a play button, marked as an advert in its corner. It takes no taps.
+    /// </summary>
+    void BuildBanner(Transform root)
+    {
+        _banner = GameObject.CreateUI("Banner", root);
+        _banner.Rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, BannerHeight));
+        HudKit.AddImage(_banner, null, Color.Hex("141A33"));
+        var card = HudKit.Node("Card", _banner.Transform);
+        card.Rect.Stretch(6, 3, 6, 3);
+        HudKit.AddImage(card, HudKit.S.Button, Color.Hex("7B4DFF"), sliced: true);
+        var c = card.Transform;
+        const float h = BannerHeight - 6, TagW = 86;
+        var icon = HudKit.Plate("IconBack", c, 0, 0.5f, TagW + 14, 0, h + 4, h + 4, HudKit.Orange, HudKit.S.Circle, raycast: false);
+        HudKit.Icon("Icon", icon.Transform, HudKit.S.AwardBox, 0, 1, h - 4);
+        var tag = HudKit.Plate("AdTag", c, 0, 0.5f, 6, 0, TagW, 24, Color.White, HudKit.S.Plate, raycast: false);
+        var tagText = HudKit.KeyLabel("txt_ad_banner_tag", tag.Transform, 0.5f, 0.5f, 0, 0, TagW - 8, 20, 16, HudKit.InkColor, wrap: false);
+        tagText.OutlineColor = Color.Clear;
+        tagText.ShadowColor = Color.Clear;
+        HudKit.KeyLabel("txt_ad_house_title", c, 0, 0.5f, TagW + 66, 1, 230, h, 27, Color.White, TextAnchor.MiddleLeft, wrap: false);
+        HudKit.KeyLabel("txt_ad_house_pitch", c, 0, 0.5f, TagW + 304, 0, 536 - TagW, h, 22, HudKit.Cream, TextAnchor.MiddleLeft, wrap: false);
+        var play = HudKit.Plate("Play", c, 1, 0.5f, -8, 0, 170, h - 2, HudKit.Green, HudKit.S.Button, raycast: false);
+        HudKit.KeyLabel("txt_ad_house_play", play.Transform, 0.5f, 0.5f, 0, 1, 150, h - 8, 24, Color.White, wrap: false);
+        _banner.SetActive(false);
+    }
 
     void Build(Transform root)
     {
-        // the banner sits under the bottom bar's lowest edge, thin enough not to hide buttons
-        _banner = GameObject.CreateUI("Banner", root);
-        _banner.Rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, 30));
-        var bImg = _banner.AddComponent<Image>();
-        bImg.Color = new Color(0.06f, 0.08f, 0.16f, 0.9f);
-        bImg.RaycastTarget = false;
-        _bannerText = GameObject.CreateUI("BannerText", _banner.Transform).AddComponent<Text>();
-        _bannerText.Rect.Stretch();
-        _bannerText.FontSize = 22;
-        _bannerText.MinSize = 14;
-        _bannerText.Wrap = false;
-        _bannerText.Color = new Color(1, 1, 1, 0.75f);
-        _banner.SetActive(false);
+        BuildBanner(root);
 
         _panel = GameObject.CreateUI("Advert", root);
         _panel.Rect.Stretch();
@@ -100,7 +117,6 @@ public sealed class AdOverlay : Component
     public void ShowBanner(bool on)
     {
         if (_banner == null) return;
-        if (on) _bannerText.Value = Txt("txt_ad_banner");
         _banner.SetActive(on && !_showing);
     }
 

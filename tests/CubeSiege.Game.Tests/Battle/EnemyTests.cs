@@ -57,6 +57,37 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void A_stack_at_the_portal_is_drawn_under_its_lintel_while_its_colliders_keep_their_spacing(int cubes)
+    {
+        var e = w.SpawnEnemy(new Vector3(Battlefield.LaneX[2], EnemySpawner.SpawnHeight, Battlefield.PortalZ - 0.8f), 1000f, cubes);
+        var cam = w.Field.Camera;
+        float ScreenY(Vector3 p) => cam.WorldToScreenPoint(p).Y;
+        // the lintel's underside and the crown's top, seen past the stack (screen y grows upward)
+        float lintel = ScreenY(new Vector3(0.5f, 1.9f, Battlefield.PortalZ));
+        float crown = ScreenY(new Vector3(0.5f, 2.62f, Battlefield.PortalZ));
+
+        float top = float.MinValue;
+        int drawn = 0;
+        for (int i = 0; i < e.CubeList.Count; i++)
+        {
+            var cube = e.CubeList[i].Transform;
+            Assert.Equal(e.CubeList[0].Transform.Position.Y + Enemy.CubeSpacing * i, cube.Position.Y, 3);
+            var body = cube.GetChild(1);
+            if (!body.GameObject.ActiveInHierarchy) continue;
+            drawn++;
+            top = Math.Max(top, ScreenY(body.Position + new Vector3(0, 0.5f * body.LossyScale.Y, 0)));
+        }
+        Assert.Equal(Math.Min(cubes, StackLook.MaxDrawn), drawn);
+        Assert.True(top < lintel, $"stack top at {top}, lintel at {lintel}");
+        Assert.True(ScreenY(e.BloodText.Transform.Position) < crown, "the blood stands over the portal");
+    }
+
+    [Theory]
     // crit-rate level, crit-size level, the draw, expected damage of a 100 hit
     [InlineData(1, 1, 499, 120f)]
     [InlineData(1, 1, 500, 100f)]

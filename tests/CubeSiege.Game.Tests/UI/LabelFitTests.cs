@@ -124,13 +124,14 @@ public class LabelFitTests
             {
                 f.Run(wait);
                 foreach (var t in LabelsUnder(ad.GameObject))
-                    if (t.GameObject.ActiveInHierarchy && t.GameObject.Name != "BannerText") CheckText(t, (rewarded ? "video" : "advert") + $" after {wait} s", faults);
+                    if (t.GameObject.ActiveInHierarchy) CheckText(t, (rewarded ? "video" : "advert") + $" after {wait} s", faults);
             }
             ad.Close();
         }
         ad.ShowBanner(true);
+        f.Step();
         foreach (var t in LabelsUnder(ad.GameObject))
-            if (t.GameObject.Name == "BannerText") CheckText(t, "banner", faults);
+            if (t.GameObject.ActiveInHierarchy) CheckText(t, "banner", faults);
 
         Assert.True(faults.Count == 0, lang + ":\n" + string.Join("\n", faults));
     }

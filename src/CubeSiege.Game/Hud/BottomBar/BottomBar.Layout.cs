@@ -9,7 +9,7 @@ public static class BottomBarLayout
 {
     const float TabW = 170, TabH = 170;
     // the row sits a little above the bar's middle, clear of the advert strip along the bottom
-    const float RowY = 12;
+    const float RowY = 24;
 
     public static BottomBar Build(Transform root)
     {
@@ -28,8 +28,9 @@ public static class BottomBarLayout
         goldNum.Value = "0";
         _ = goldPlate;
 
-        // the pop-up of a credited amount, just above the counter
-        var add = Node("AddGold", t, 0.5f, 0, 0, 350, 300, 70);
+        // the pop-up of a credited amount, beside the counter: above it would cover the board's
+        // back row and its turrets' levels
+        var add = Node("AddGold", t, 0.5f, 0, 375, 250, 300, 70);
         var addImg = Icon("Icon", add.Transform, S.Coin, -100, 0, 56);
         var addNum = Label("Num", add.Transform, 0.5f, 0.5f, 30, 0, 220, 64, 48, GoldText, TextAnchor.MiddleLeft);
         Animate(add, new PanelAnimation { Animtype = PanelAnimation.AnimationType.MoveBottomIn, Movespeed = 6, AutoPlay = true });

@@ -9,6 +9,12 @@ public static class MainScreenLayout
 {
     const float Size = 140;
     const float LeftX = 95, RightX = -95;
+    /// <summary>
+    /// Width free between the two columns and their captions, for whatever shows in the middle
+    /// of the screen (banners, messages) without covering a button.
+    /// </summary>
+    public const float BetweenColumns = 1080 - 2 * (LeftX + Size / 2 + CaptionW / 2) - 2 * Margin;
+    const float CaptionW = 200, Margin = 10;
 
     public static MainScreen Build(Transform root)
     {
@@ -23,7 +29,7 @@ public static class MainScreenLayout
         // right column. Online awards: child 0 ready marker, child 1 countdown
         var online = Disc("OnlineAward_Btn", t, 1, RightX, 1420, Purple);
         Pulse(RedDot("Ready", online.Transform, 44), 1.2f);
-        Countdown(online.Transform, Cream, shown: true);
+        Countdown(online.Transform, Cream, shown: false);
         Icon("Icon", online.Transform, S.Online, 0, 6, 96);
 
         var box = Disc("AwardBox_Btn", t, 1, RightX, 1230, Orange);
@@ -46,10 +52,10 @@ public static class MainScreenLayout
         Caption(fest.Transform, "txt_main_festival");
         Pulse(RedDot("Ready", fest.Transform, 44), 1.2f);
 
-        // the level banner across the middle; its first child carries the text
-        var prompt = Node("LevelPrompt", t, 0.5f, 0.5f, 0, 240, 760, 150);
+        // the level banner in the middle, between the button columns; its first child carries the text
+        var prompt = Node("LevelPrompt", t, 0.5f, 0.5f, 0, 240, BetweenColumns, 150);
         AddImage(prompt, S.Ribbon, Color.White, sliced: true);
-        Label("Text", prompt.Transform, 0.5f, 0.5f, 0, 6, 640, 104, 76, Color.White);
+        Label("Text", prompt.Transform, 0.5f, 0.5f, 0, 6, BetweenColumns - 100, 104, 76, Color.White);
         ZoomIn(prompt, 0.1f);
 
         var wipe = Node("PromptDeleteAll", t, 0.5f, 1, 0, -250, 900, 70);
@@ -93,5 +99,5 @@ public static class MainScreenLayout
     }
 
     static void Caption(Transform button, string key) =>
-        KeyLabel(key, button, 0.5f, 0, 0, -34, 200, 44, 28, Cream);
+        KeyLabel(key, button, 0.5f, 0, 0, -34, CaptionW, 44, 28, Cream);
 }

@@ -28,7 +28,7 @@ public sealed class MainScreen : Panel
     public bool IsOnline { get; set; }
 
     Text? _autoText, _speedText, _doubleText, _onlineText;
-    GameObject? _autoLabel, _speedLabel, _doubleLabel, _onlineReady, _wheelDot, _festivalReady;
+    GameObject? _autoLabel, _speedLabel, _doubleLabel, _onlineReady, _onlinePill, _wheelDot, _festivalReady;
     bool _paused;
 
     static readonly WaitForSeconds _halfSecond = new(0.5f);
@@ -51,7 +51,8 @@ public sealed class MainScreen : Panel
         _speedText = _speedLabel?.GetComponentInChildren<Text>(true);
         _doubleText = _doubleLabel?.GetComponentInChildren<Text>(true);
         _onlineReady = Child(OnlineAwardBtnObj, 0);
-        _onlineText = Child(OnlineAwardBtnObj, 1)?.GetComponentInChildren<Text>(true);
+        _onlinePill = Child(OnlineAwardBtnObj, 1);
+        _onlineText = _onlinePill?.GetComponentInChildren<Text>(true);
         _wheelDot = Child(WheelBtnObj, 1);
         _festivalReady = Child(FestivalBtnObj, 2);
         Show(LevelPromptObj, false);
@@ -210,15 +211,19 @@ public sealed class MainScreen : Panel
 
     public void OnShowOnlineAwardText(float step)
     {
-        if (!IsOnline) return;
-        CurOnlineTime -= step;
-        if (CurOnlineTime <= 0)
+        if (IsOnline)
         {
-            CurOnlineTime = 0;
-            Show(_onlineReady, true);
+            CurOnlineTime -= step;
+            if (CurOnlineTime <= 0)
+            {
+                CurOnlineTime = 0;
+                Show(_onlineReady, true);
+            }
+            else Show(_onlineReady, false);
+            SetText(_onlineText, TextFormat.GetTimeTextMinute(CurOnlineTime));
         }
-        else Show(_onlineReady, false);
-        SetText(_onlineText, TextFormat.GetTimeTextMinute(CurOnlineTime));
+        // the pill only while there is a whole second to count: never blank, never "00:00"
+        Show(_onlinePill, IsOnline && CurOnlineTime >= 1f);
     }
 
     public void OnUpdateIsShowRedDot(float step)

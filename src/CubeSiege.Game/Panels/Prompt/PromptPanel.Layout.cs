@@ -1,3 +1,4 @@
+using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 using static CubeSiege.Game.Hud.HudKit;
@@ -10,10 +11,12 @@ public static class PromptPanelLayout
     public static PromptPanel Build(Transform root)
     {
         var go = PanelRoot("UI_Prompt", root);
-        var box = Node("Prompt", go.Transform, 0.5f, 0.5f, 0, 420, 880, 150);
+        // between the main screen's button columns, so a message never covers a button
+        const float w = MainScreenLayout.BetweenColumns, h = 170;
+        var box = Node("Prompt", go.Transform, 0.5f, 0.5f, 0, 420, w, h);
         ZoomIn(box, 0.16f);
-        Plate("Back", box.Transform, 0.5f, 0.5f, 0, 0, 880, 150, new Color(0.05f, 0.07f, 0.17f, 0.85f), S.Plate, raycast: false);
-        var text = Label("Info", box.Transform, 0.5f, 0.5f, 0, 0, 800, 124, 46, Cream, TextAnchor.MiddleCenter, wrap: true);
+        Plate("Back", box.Transform, 0.5f, 0.5f, 0, 0, w, h, new Color(0.05f, 0.07f, 0.17f, 0.85f), S.Plate, raycast: false);
+        var text = Label("Info", box.Transform, 0.5f, 0.5f, 0, 0, w - 44, h - 24, 44, Cream, TextAnchor.MiddleCenter, wrap: true);
         return go.AddComponent(new PromptPanel { PromptObj = box, PromptInfoText = text });
     }
 }

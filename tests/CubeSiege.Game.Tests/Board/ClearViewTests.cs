@@ -1,0 +1,202 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+/// <summary>What the player taps or reads stays in view: the side buttons and the turrets' levels.</summary>
+public class ClearViewTests
+{
+    // a turret on every slot
+    static GameFixture Board() =>
+        new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            for (int slot = 0; slot < 15; slot++) SaveData.SetTurretCompoundItem(slot, 12);
+        }).ToMainScreen();
+
+    readonly record struct Box(Vector2 Min, Vector2 Max)
+    {
+        public bool Meets(Box o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;
+        public Box With(Box o) => new(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));
+        public override string ToString() => $"({Min.X:0},{Min.Y:0})-({Max.X:0},{Max.Y:0})";
+    }
+
+    /// <summary>The canvas box of an interface object with everything shown inside it (captions, pills).</summary>
+    static Box Bounds(GameObject go)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        go.Rect.GetWorldCorners(c);
+        // all four corners: a turning picture reaches furthest on its diagonals
+        var b = new Box(new Vector2(c[0].X, c[0].Y), new Vector2(c[0].X, c[0].Y));
+        for (int k = 1; k < 4; k++) b = b.With(new Box(new Vector2(c[k].X, c[k].Y), new Vector2(c[k].X, c[k].Y)));
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            var child = go.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf) b = b.With(Bounds(child));
+        }
+        return b;
+    }
+
+    static List<(string Name, Box Box)> SideButtons()
+    {
+        var main = Live.Get<MainScreen>();
+        var top = Live.Get<TopBar>();
+        var list = new List<(string, Box)>();
+        foreach (var b in new[] { main.AutoModeBtnObj, main.SpeedUpBtnObj, main.DoubleGoldBtnObj, main.OnlineAwardBtnObj, main.AwardBoxBtnObj, main.WheelBtnObj, main.FestivalBtnObj, top.SignInBtnObj, top.AddJewelBtnObj })
+            if (b != null && b.ActiveInHierarchy) list.Add((b.Name, Bounds(b)));
+        Assert.True(list.Count >= 7, "the side buttons are up");
+        return list;
+    }
+
+    static Box ScreenBox(Vector3 centre, float radius)
+    {
+        var cam = Camera.Main!;
+        var p = cam.WorldToScreenPoint(centre);
+        float r = MathF.Abs(cam.WorldToScreenPoint(centre + new Vector3(radius, 0, 0)).X - p.X);
+        return new Box(new Vector2(p.X - r, p.Y - r), new Vector2(p.X + r, p.Y + r));
+    }
+
+    /// <summary>Where a turret's level number shows: its line of text around the label's point.</summary>
+    static Box LevelLabel(Turret t)
+    {
+        var cam = Camera.Main!;
+        var l = t.LevelLabel!;
+        var p = cam.WorldToScreenPoint(l.Transform.Position);
+        float size = MathF.Max(l.MinSize, l.FontSize * 10f / p.Z);
+        return new Box(new Vector2(p.X - size, p.Y - 0.5f * size), new Vector2(p.X + size, p.Y + 0.5f * size));
+    }
+
+    [Fact]
+    public void The_ufo_never_flies_over_a_side_button_from_its_arrival_to_its_exit()
+    {
+        using var f = Board();
+        var buttons = SideButtons();
+        Live.Get<FieldRewards>().UFOTime = -1;
+        f.Step();
+        var ufo = Live.Get<FieldRewards>().CurrentUfo()!;
+        int frames = 0;
+        while (ufo.IsAlive)
+        {
+            var box = ScreenBox(ufo.Transform.Position, 1f);
+            foreach (var (name, b) in buttons)
+                Assert.False(box.Meets(b), $"the UFO at {box} covers {name} at {b} after {frames} frames");
+            f.Step();
+            Assert.True(++frames < 60 * 120, "the UFO never left");
+        }
+    }
+
+    [Fact]
+    public void Messages_banners_and_the_gold_pop_up_leave_the_side_buttons_and_the_levels_clear()
+    {
+        using var f = Board();
+        var buttons = SideButtons();
+        var turrets = Enumerable.Range(0, 15).Select(i => f.Slot(i).TurretObj!.GetComponent<Turret>()!).ToList();
+        var main = Live.Get<MainScreen>();
+        var panels = Live.Get<PanelManager>();
+
+        panels.OpenPrompt(4);
+        main.LevelPromptObj!.SetActive(true);
+        Live.Get<BottomBar>().AddGold(655_280, "test");
+        f.Run(0.6f);
+        var result = panels.OpenUI(PanelId.Result, PanelId.None)!;
+        result.GetComponent<ResultBanner>()!.Init(0);
+        f.Run(0.5f);
+
+        var shown = new List<(string, Box)>
+        {
+            ("the message", Bounds(Live.Get<PromptPanel>().PromptObj!)),
+            ("the level banner", Bounds(main.LevelPromptObj)),
+            ("the result banner", Bounds(result.GetComponent<ResultBanner>()!.PromptObj!)),
+            ("the gold pop-up", Bounds(Live.Get<BottomBar>().AddGoldObj!)),
+        };
+        foreach (var (what, box) in shown)
+        {
+            foreach (var (name, b) in buttons)
+                Assert.False(box.Meets(b), $"{what} at {box} covers {name} at {b}");
+            foreach (var t in turrets)
+                Assert.False(box.Meets(LevelLabel(t)), $"{what} at {box} covers the level of the turret on slot {t.Transform.Parent!.GameObject.Name}");
+        }
+    }
+
+    [Theory]
+    // box kind (a free gift, the big free gift), first slot of the row it lands in
+    [InlineData(1, 5)]
+    [InlineData(4, 5)]
+    [InlineData(1, 10)]
+    [InlineData(4, 10)]
+    public void A_gift_box_stays_under_the_level_of_the_turret_behind_it(int kind, int row)
+    {
+        using var f = Board();
+        for (int lane = 0; lane < 5; lane++)
+        {
+            var front = f.Slot(row + lane);
+            GameObject.Destroy(front.TurretObj!);
+            front.OnEmptyTurret();
+            f.Step();
+            front.OnCreateGift("2", kind);
+        }
+        f.Run(1f); // landed
+        var highest = new float[5];
+        Array.Fill(highest, float.MinValue);
+        // over a whole rock of the boxes, tilted either way
+        for (int frame = 0; frame < 150; frame++, f.Step())
+            for (int lane = 0; lane < 5; lane++)
+                highest[lane] = MathF.Max(highest[lane], TopOnScreen(f.Slot(row + lane).BoxObj!));
+        for (int lane = 0; lane < 5; lane++)
+        {
+            var label = LevelLabel(f.Slot(row - 5 + lane).TurretObj!.GetComponent<Turret>()!);
+            Assert.True(highest[lane] <= label.Min.Y, $"lane {lane}: the box reaches {highest[lane]}, the level's bottom is at {label.Min.Y}");
+        }
+    }
+
+    static float TopOnScreen(GameObject box)
+    {
+        float top = float.MinValue;
+        var parts = new List<MeshRenderer>();
+        box.GetComponentsInChildren(parts);
+        foreach (var mr in parts)
+        {
+            // the part's highest point on screen: a top corner of a block, a point of a ball's
+            // outline in the view's vertical plane
+            var m = mr.Transform.WorldMatrix;
+            for (int k = 0; k <= 12; k++)
+            {
+                float a = k * MathF.PI / 12f;
+                var local = mr.Shape == Shape.Sphere
+                    ? new Vector3(0, 0.5f * MathF.Sin(a), 0.5f * MathF.Cos(a))
+                    : new Vector3(k % 2 == 0 ? -0.5f : 0.5f, 0.5f, k % 4 < 2 ? -0.5f : 0.5f);
+                top = MathF.Max(top, Camera.Main!.WorldToScreenPoint(Vector3.Transform(local, m)).Y);
+            }
+        }
+        return top;
+    }
+
+    [Fact]
+    public void The_gift_timer_pill_shows_only_while_it_counts_whole_seconds()
+    {
+        using var f = Board();
+        var main = Live.Get<MainScreen>();
+        var pill = main.OnlineAwardBtnObj!.Transform.GetChild(1).GameObject;
+        var text = pill.GetComponentInChildren<CubeSiege.Platform.UI.Text>(true)!;
+        f.Step(2);
+        Assert.True(main.IsOnline);
+        Assert.True(pill.ActiveInHierarchy);
+        Assert.Matches(@"^\d\d:\d\d$", text.Value);
+
+        main.CurOnlineTime = 0.5f;
+        f.Step(2);
+        Assert.False(pill.ActiveSelf, "a pill reading 00:00");
+
+        // every award of the day taken: nothing left to count
+        SaveData.SetOnlineTime(1e7f);
+        main.OnShowOnlineAwardInit();
+        f.Step(2);
+        Assert.False(main.IsOnline);
+        Assert.False(pill.ActiveSelf, "an empty pill");
+    }
+}
