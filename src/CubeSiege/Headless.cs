@@ -109,6 +109,9 @@ static class Headless
                 ["liveObjectsAtMinute"] = liveMarks,
                 ["largestObjectGroups"] = LargestGroups(world, 8),
                 ["peakWorkingSetMB"] = Math.Round(peakWs / 1048576.0, 1),
+                // what the managed heap holds at the end, and the most it had set aside
+                ["managedHeapMB"] = Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, 1),
+                ["peakCommittedMB"] = Math.Round(GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes / 1048576.0, 1),
                 ["bot"] = o.Autoplay ? BotReport(stats) : null,
                 ["exceptions"] = stats.Exceptions,
                 ["saveError"] = s.Store.LastWriteError?.Message,

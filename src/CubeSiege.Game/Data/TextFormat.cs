@@ -155,6 +155,20 @@ public static class TextFormat
         return _minuteMemo.Put(key, m.ToString("D2", _inv) + ":" + s.ToString("D2", _inv));
     }
 
+    /// <summary>
+    /// The same "04:05" written into the caller's buffer (16 characters), for countdowns
+    /// rewritten every second; the length written.
+    /// </summary>
+    public static int WriteTimeMinute(float time, Span<char> dst)
+    {
+        int m = (int)(time / 60f);
+        int s = (int)(time - m * 60f);
+        m.TryFormat(dst, out int n, "D2", _inv);
+        dst[n++] = ':';
+        s.TryFormat(dst[n..], out int k, "D2", _inv);
+        return n + k;
+    }
+
     /// <summary>"01:04:05".</summary>
     public static string GetTimeTextHour(float time)
     {

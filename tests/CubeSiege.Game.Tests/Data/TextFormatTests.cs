@@ -58,6 +58,14 @@ public sealed class TextFormatTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Countdowns_written_into_a_buffer_read_as_their_strings()
+    {
+        Span<char> buf = stackalloc char[16];
+        foreach (float t in new[] { 0f, 0.9f, 59.99f, 60f, 65.5f, 3599f, 7260f, 100 * 60f })
+            Assert.Equal(TextFormat.GetTimeTextMinute(t), new string(buf[..TextFormat.WriteTimeMinute(t, buf)]));
+    }
+
     [Theory]
     [InlineData("1500", "1.5K")]
     [InlineData("2.5e6", "2.5M")]

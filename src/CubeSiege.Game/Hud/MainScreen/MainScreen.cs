@@ -182,6 +182,14 @@ public sealed class MainScreen : Panel
         OnUpdateIsShowRedDot(step);
     }
 
+    // a countdown written into the label's own characters: no string a second
+    static void SetTime(Text? t, float seconds)
+    {
+        if (t == null) return;
+        Span<char> text = stackalloc char[16];
+        t.SetChars(text[..TextFormat.WriteTimeMinute(seconds, text)]);
+    }
+
     static void SetText(Text? t, string s)
     {
         if (t != null && !ReferenceEquals(t.Value, s) && t.Value != s) t.Value = s;
@@ -189,13 +197,13 @@ public sealed class MainScreen : Panel
 
     public void OnShowAutoModeText(float step)
     {
-        SetText(_autoText, TextFormat.GetTimeTextMinute(SaveData.GetAutomaticMode()));
+        SetTime(_autoText, SaveData.GetAutomaticMode());
         Show(_autoLabel, SaveData.SubAutomaticMode(step));
     }
 
     public void OnShowSpeedUpText(float step)
     {
-        SetText(_speedText, TextFormat.GetTimeTextMinute(SaveData.GetSpeedUpTime()));
+        SetTime(_speedText, SaveData.GetSpeedUpTime());
         bool left = SaveData.SubSpeedUpTime(step);
         Show(_speedLabel, left);
         World.Services.Find<BattleController>()?.SetGameSpeed(left ? Tuning.SpeedUpVar : 1);
@@ -203,7 +211,7 @@ public sealed class MainScreen : Panel
 
     public void OnShowDoubleGoldText(float step)
     {
-        SetText(_doubleText, TextFormat.GetTimeTextMinute(SaveData.GetDoubleGoldTime()));
+        SetTime(_doubleText, SaveData.GetDoubleGoldTime());
         bool left = SaveData.SubDoubleGoldTime(step);
         Show(_doubleLabel, left);
         if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().DoubleGoldVar = left ? Tuning.DoubleGoldVar : 1;
@@ -220,7 +228,7 @@ public sealed class MainScreen : Panel
                 Show(_onlineReady, true);
             }
             else Show(_onlineReady, false);
-            SetText(_onlineText, TextFormat.GetTimeTextMinute(CurOnlineTime));
+            SetTime(_onlineText, CurOnlineTime);
         }
         // the pill only while there is a whole second to count: never blank, never "00:00"
         Show(_onlinePill, IsOnline && CurOnlineTime >= 1f);
