@@ -25,6 +25,10 @@ static class Headless
         long peakWs = 0;
         var levelMarks = new SortedDictionary<int, int>();
         var liveMarks = new SortedDictionary<int, int>();
+        // wall milliseconds per simulated second over the stretch that ends at each mark: how
+        // the cost of a game second changes as the levels climb
+        var costMarks = new SortedDictionary<int, double>();
+        double lastMarkWall = 0, lastMarkSim = 0;
         int[] markMinutes = { 1, 10, 30, 60, 120, 240, 480 };
         // how long the slowest level held the bot: a stall shows here
         int lastLevel = SaveData.GetRecentLevel(), longestLevel = lastLevel;
@@ -62,6 +66,10 @@ static class Headless
                 {
                     levelMarks[m] = level;
                     liveMarks[m] = world.LiveObjectCount;
+                    double now = wall.Elapsed.TotalMilliseconds;
+                    costMarks[m] = Math.Round((now - lastMarkWall) / Math.Max(1e-9, simulated - lastMarkSim), 3);
+                    lastMarkWall = now;
+                    lastMarkSim = simulated;
                 }
         }
         peakWs = Math.Max(peakWs, Process.GetCurrentProcess().PeakWorkingSet64);
@@ -107,6 +115,7 @@ static class Headless
                 ["maxLiveObjects"] = maxLive,
                 ["liveObjects"] = world.LiveObjectCount,
                 ["liveObjectsAtMinute"] = liveMarks,
+                ["wallMsPerSimulatedSecondToMinute"] = costMarks,
                 ["largestObjectGroups"] = LargestGroups(world, 8),
                 ["peakWorkingSetMB"] = Math.Round(peakWs / 1048576.0, 1),
                 // what the managed heap holds at the end, and the most it had set aside

@@ -59,6 +59,56 @@ public class WorldLoopTests
         Assert.Equal(new[] { "first", "second", "spawner.Update", "newcomer", "spawner.LateUpdate" }, log);
     }
 
+    [Theory]
+    // what the middle component does to the others during its update, and who updates
+    [InlineData("nothing", "a,m,z|a,m,z")]
+    [InlineData("hide the one behind", "a,m,z|m,z")]
+    [InlineData("hide the one ahead", "a,m|a,m")]
+    [InlineData("hide itself", "a,m,z|a,z")]
+    [InlineData("show a hidden one ahead", "a,m,h,z|a,m,h,z")]
+    [InlineData("show a hidden one behind", "a,m,z|b,a,m,z")]
+    [InlineData("disable the one ahead", "a,m|a,m")]
+    public void Turning_components_on_and_off_mid_frame_keeps_the_walk_in_creation_order(string change, string expected)
+    {
+        var w = new World();
+        var log = new List<string>();
+        var hiddenBehind = new GameObject("b");
+        hiddenBehind.AddComponent(new UpdateOnly(log, "b"));
+        hiddenBehind.SetActive(false);
+        var a = new GameObject("a");
+        a.AddComponent(new UpdateOnly(log, "a"));
+        var m = new GameObject("m").AddComponent(new Probe(log, "m"));
+        var hiddenAhead = new GameObject("h");
+        hiddenAhead.AddComponent(new UpdateOnly(log, "h"));
+        hiddenAhead.SetActive(false);
+        var z = new GameObject("z");
+        var zc = z.AddComponent(new UpdateOnly(log, "z"));
+        w.Step(0.01f);
+        bool done = false;
+        m.OnUpdate = () =>
+        {
+            if (done) return;
+            done = true;
+            switch (change)
+            {
+                case "hide the one behind": a.SetActive(false); break;
+                case "hide the one ahead": z.SetActive(false); break;
+                case "hide itself": m.GameObject.SetActive(false); break;
+                case "show a hidden one ahead": hiddenAhead.SetActive(true); break;
+                case "show a hidden one behind": hiddenBehind.SetActive(true); break;
+                case "disable the one ahead": zc.Enabled = false; break;
+            }
+        };
+        var frames = new List<string>();
+        for (int f = 0; f < 2; f++)
+        {
+            log.Clear();
+            w.Step(0.01f);
+            frames.Add(string.Join(",", log.Where(e => !e.Contains('.') || e == "m.Update").Select(e => e == "m.Update" ? "m" : e)));
+        }
+        Assert.Equal(expected, string.Join("|", frames));
+    }
+
     [Fact]
     public void Activation_runs_the_callbacks_down_the_hierarchy()
     {

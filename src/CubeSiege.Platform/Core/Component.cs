@@ -11,6 +11,9 @@ public abstract class Component
     internal GameObject? _gameObject;
     internal bool _enabledFlag = true;
     internal bool _awoken, _started, _destroyedFlag;
+    // when the world registered it, and whether it sits in the world's per-frame runs
+    internal long _seq;
+    internal bool _inRuns;
     internal readonly int _order;
     internal readonly CallbackMask _callbacks;
     static int _nextOrder;
@@ -34,6 +37,7 @@ public abstract class Component
         {
             if (_enabledFlag == value) return;
             _enabledFlag = value;
+            _gameObject?.World.Track(this);
             if (_gameObject == null || !_gameObject._activeInHierarchy) return;
             if (value) DoEnable(); else DoDisable();
         }
@@ -73,6 +77,7 @@ public abstract class Component
     {
         if (_destroyedFlag) return;
         _destroyedFlag = true;
+        _gameObject?.World.Track(this);
         OnDestroy();
     }
 

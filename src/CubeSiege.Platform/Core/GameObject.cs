@@ -126,6 +126,7 @@ public sealed class GameObject
     {
         if (nowActive == _activeInHierarchy) return;
         _activeInHierarchy = nowActive;
+        for (int i = 0; i < _components.Count; i++) World.Track(_components[i]);
         if (nowActive)
         {
             for (int i = 0; i < _components.Count; i++)
@@ -172,6 +173,7 @@ public sealed class GameObject
         for (int i = 0; i < _components.Count; i++) _components[i].DoDestroy();
         _destroyed = true;
         _activeInHierarchy = false;
+        for (int i = 0; i < _components.Count; i++) World.Track(_components[i]);
         Transform.DetachFromParent();
         World.Unregister(this);
     }

@@ -50,10 +50,10 @@ public sealed class World
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<Component> _starting = new(256);
-    readonly List<Component> _updating = new(1024);
-    readonly List<Component> _fixedUpdating = new(256);
-    readonly List<Component> _lateUpdating = new(64);
-    int _deadComponents;
+    readonly UpdateRun<Component> _updating = new(1024);
+    readonly UpdateRun<Component> _fixedUpdating = new(256);
+    readonly UpdateRun<Component> _lateUpdating = new(64);
+    long _componentsMade;
     readonly List<(GameObject go, float at)> _delayedDestroys = new(64);
     readonly List<GameObject> _destroyNow = new(64);
     float _fixedAccumulator;
@@ -100,19 +100,29 @@ public sealed class World
     internal void Unregister(GameObject go)
     {
         _objects.Remove(go);
-        Physics.Forget(go);
     }
 
     internal void RegisterComponent(Component c)
     {
         var m = c._callbacks;
+        c._seq = ++_componentsMade;
         if ((m & CallbackMask.Start) != 0) _starting.Add(c);
-        if ((m & CallbackMask.Update) != 0) _updating.Add(c);
-        if ((m & CallbackMask.FixedUpdate) != 0) _fixedUpdating.Add(c);
-        if ((m & CallbackMask.LateUpdate) != 0) _lateUpdating.Add(c);
-        if (c is Collider col) Physics.Add(col);
-        if (c is Rigidbody rb) Physics.Add(rb);
+        Track(c);
         if (c is UI.Canvas cv) _canvasComponents.Add(cv);
+    }
+
+    /// <summary>Puts the component in its per-frame runs while it is active and enabled, and takes it out when not.</summary>
+    internal void Track(Component c)
+    {
+        bool want = !c._destroyedFlag && c.IsActiveAndEnabled;
+        if (want == c._inRuns) return;
+        c._inRuns = want;
+        var m = c._callbacks;
+        if ((m & CallbackMask.Update) != 0) { if (want) _updating.Add(c); else _updating.Remove(c); }
+        if ((m & CallbackMask.FixedUpdate) != 0) { if (want) _fixedUpdating.Add(c); else _fixedUpdating.Remove(c); }
+        if ((m & CallbackMask.LateUpdate) != 0) { if (want) _lateUpdating.Add(c); else _lateUpdating.Remove(c); }
+        if (c is Collider col) Physics.Track(col, want);
+        else if (c is Rigidbody rb) Physics.Track(rb, want);
     }
 
     internal void QueueDestroy(GameObject go, float delay)
@@ -166,22 +176,14 @@ public sealed class World
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedDeltaTime) _fixedAccumulator = 0;
 
         RunStarts();
-        int n = _updating.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _updating[i];
-            if (!Ready(c)) continue;
-            c.RunUpdate();
-        }
+        _updating.Begin(_componentsMade + 1);
+        while (_updating.Next(out var c))
+            if (Ready(c)) c.RunUpdate();
         Coroutines.Step(this);
         Tweens.Step(DeltaTime, UnscaledDeltaTime);
-        n = _lateUpdating.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _lateUpdating[i];
-            if (!Ready(c)) continue;
-            c.RunLateUpdate();
-        }
+        _lateUpdating.Begin(_componentsMade + 1);
+        while (_lateUpdating.Next(out var c))
+            if (Ready(c)) c.RunLateUpdate();
         EndOfFrame();
     }
 
@@ -189,13 +191,9 @@ public sealed class World
     {
         InFixedStep = true;
         RunStarts();
-        int n = _fixedUpdating.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _fixedUpdating[i];
-            if (!Ready(c)) continue;
-            c.RunFixedUpdate();
-        }
+        _fixedUpdating.Begin(_componentsMade + 1);
+        while (_fixedUpdating.Next(out var c))
+            if (Ready(c)) c.RunFixedUpdate();
         Physics.Step(FixedDeltaTime);
         InFixedStep = false;
     }
@@ -241,26 +239,7 @@ public sealed class World
         {
             for (int i = 0; i < _destroyNow.Count; i++) _destroyNow[i].DestroyNow();
             _destroyNow.Clear();
-            _deadComponents += 1;
         }
-        if (_deadComponents > 0)
-        {
-            _deadComponents = 0;
-            Compact(_updating);
-            Compact(_fixedUpdating);
-            Compact(_lateUpdating);
-        }
-    }
-
-    static void Compact(List<Component> list)
-    {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var c = list[r];
-            if (!c._destroyedFlag) list[w++] = c;
-        }
-        if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 
     /// <summary>Destroys everything; used when a host shuts down or a test ends.</summary>

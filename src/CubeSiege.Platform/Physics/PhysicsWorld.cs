@@ -6,21 +6,25 @@ namespace CubeSiege.Platform;
 public sealed class PhysicsWorld
 {
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-    readonly List<Collider> _colliders = new(512);
-    readonly List<Rigidbody> _bodies = new(128);
+    // only the active ones, in the order they were made: parked pool objects cost nothing
+    readonly UpdateRun<Collider> _colliders = new(512);
+    readonly UpdateRun<Rigidbody> _bodies = new(128);
     readonly Dictionary<long, (Collider a, Collider b, long step)> _contacts = new(512);
     readonly List<long> _stale = new(64);
     long _step;
 
     internal PhysicsWorld() { }
 
-    internal void Add(Collider c) => _colliders.Add(c);
-    internal void Add(Rigidbody b) => _bodies.Add(b);
-
-    internal void Forget(GameObject go)
+    internal void Track(Collider c, bool active)
     {
-        for (int i = _colliders.Count - 1; i >= 0; i--) if (_colliders[i]._gameObject == go) _colliders.RemoveAt(i);
-        for (int i = _bodies.Count - 1; i >= 0; i--) if (_bodies[i]._gameObject == go) _bodies.RemoveAt(i);
+        if (active) _colliders.Add(c);
+        else _colliders.Remove(c);
+    }
+
+    internal void Track(Rigidbody b, bool active)
+    {
+        if (active) _bodies.Add(b);
+        else _bodies.Remove(b);
     }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything)
@@ -68,7 +72,9 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
 
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
+        // a body's ground hit may park another (or itself): the walk keeps its place
+        _bodies.Begin(long.MaxValue);
+        while (_bodies.Next(out var body)) body.Integrate(dt);
         _step++;
         int n = _colliders.Count;
         if (_live.Length < n)
