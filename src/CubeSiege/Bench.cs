@@ -15,9 +15,10 @@ static class Bench
     // at level 80 the top turrets kill each enemy the moment it comes in range, so the field
     // never holds more than a third of the wave; these enemies last long enough to fill it
     const int Level = 200;
-    // long enough for every pool (effects, coins, projectiles) to hold what the fight needs, so
-    // the measured frames show the steady frame, not the first minute's growth
-    const int WarmupFrames = 1500;
+    // long enough for every pool (effects, coins, projectiles, the UFO that comes after 50 s)
+    // to hold what the fight needs, so the measured frames show the steady frame, not the first
+    // minute's growth
+    internal const int WarmupFrames = 6000;
     const int MeasuredFrames = 900;
     // the cost curve: the field at each size settles, then is measured
     static readonly int[] CurveEnemies = { 25, 50, 100, 200 };
@@ -39,20 +40,7 @@ static class Bench
 
     public static int Run(GameOptions o)
     {
-        var store = new MemoryStore();
-        Prefs.Use(store);
-        SaveData.SetRecentLevel(Level);
-        Prefs.SetInt("firstGame", 5);
-        Prefs.SetInt("FirstLoginGame", 1);
-        SaveData.SetGold(ulong.MaxValue / 4);
-        var session = GameSetup.Build(o, store, null);
-        int max = GameConfig.CompoundLevelConfig.MaxLevel;
-        // the battle row holds the best turret of each attack kind (beams, lances, shells,
-        // bullets); storage is full of the top three
-        int[] battleRow = { max, max - 1, max - 2, max - 5, max - 7 };
-        for (int i = 0; i < 15; i++)
-            SaveData.SetTurretCompoundItem(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
-        var wave = new GameObject("BenchWave").AddComponent<BenchWave>();
+        var (session, wave) = HeavyScene(o);
 
         var main = new Series();
         var curve = CurveEnemies.Select(_ => new Series()).ToArray();
@@ -172,6 +160,29 @@ static class Bench
         };
         Console.WriteLine(JsonSerializer.Serialize(report, _indented));
         return rc;
+    }
+
+    /// <summary>
+    /// A late level with every slot full of top turrets and a wave of a hundred enemies held on
+    /// the field: the heaviest fight the game can show. The tests run it headless too.
+    /// </summary>
+    internal static (GameSession Session, BenchWave Wave) HeavyScene(GameOptions o)
+    {
+        var store = new MemoryStore();
+        Prefs.Use(store);
+        SaveData.SetRecentLevel(Level);
+        Prefs.SetInt("firstGame", 5);
+        Prefs.SetInt("FirstLoginGame", 1);
+        SaveData.SetGold(ulong.MaxValue / 4);
+        var session = GameSetup.Build(o, store, null);
+        int max = GameConfig.CompoundLevelConfig.MaxLevel;
+        // the battle row holds the best turret of each attack kind (beams, lances, shells,
+        // bullets); storage is full of the top three
+        int[] battleRow = { max, max - 1, max - 2, max - 5, max - 7 };
+        for (int i = 0; i < 15; i++)
+            SaveData.SetTurretCompoundItem(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
+        var wave = new GameObject("BenchWave").AddComponent<BenchWave>();
+        return (session, wave);
     }
 
     static int ActiveChildren(Transform t)

@@ -180,7 +180,8 @@ public partial class BattleController
         if (Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, _ufoMask))
         {
             var ufo = ufoHit.Collider.GameObject.GetComponentInParent<Ufo>();
-            GameObject.Destroy(ufo != null ? ufo.GameObject : ufoHit.Collider.GameObject);
+            if (ufo != null) World.Pools.Despawn(ufo.GameObject);
+            else GameObject.Destroy(ufoHit.Collider.GameObject);
             Rewards.IsAppearUFO = false;
             PlaySfx("reward");
             OpenPanel(PanelId.BigGift, 2);

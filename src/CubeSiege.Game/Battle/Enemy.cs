@@ -53,6 +53,8 @@ public sealed class Enemy : Component
         if (_registered || World.Services.Find<ObjectPool>() == null) return;
         _registered = true;
         Stock?.Know(Kind, CubeObj);
+        // the tallest stack's cubes come and go as children: room for them from the start
+        Transform.ReserveChildren(Transform.ChildCount + 2 * Economy.MostCubesInAStack);
         World.Services.Get<ObjectPool>().OnAddPool(DieAnimPrefab);
         World.Services.Get<ObjectPool>().OnAddPool(CritAnimPrefab);
     }

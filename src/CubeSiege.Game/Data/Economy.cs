@@ -59,6 +59,9 @@ public static class Economy
     }
 
     /// <summary>Wave mix step of the current level.</summary>
+    /// <summary>The tallest stack a wave can draw (cube counts are drawn below the variance).</summary>
+    public const int MostCubesInAStack = 4;
+
     public static int GetCreatEnemyVar()
     {
         int l = SaveData.GetRecentLevel();

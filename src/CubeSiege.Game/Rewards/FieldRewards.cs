@@ -109,7 +109,8 @@ public sealed class FieldRewards : Component
         {
             IsAppearUFO = true;
             UFOTime = Tuning.CreateUFOGiftInterval;
-            var ufo = Resources.Instantiate(Battle.UFOPrefabs, World.Services.Get<BattleRoots>().OtherTra);
+            // one UFO comes back each time from the pool, not built anew every half minute
+            var ufo = World.Pools.Spawn(Battle.UFOPrefabs, World.Services.Get<BattleRoots>().OtherTra);
             ufo.GetComponent<Ufo>()!.Init();
             _liveUfo = ufo;
         }
@@ -119,7 +120,7 @@ public sealed class FieldRewards : Component
     GameObject? _liveUfo;
 
     /// <summary>The UFO on show, or null.</summary>
-    public GameObject? CurrentUfo() => _liveUfo != null && _liveUfo.IsAlive && IsAppearUFO ? _liveUfo : null;
+    public GameObject? CurrentUfo() => _liveUfo != null && _liveUfo.IsAlive && _liveUfo.ActiveInHierarchy && IsAppearUFO ? _liveUfo : null;
 
     public void OnCreateFestivalTurret(int level)
     {

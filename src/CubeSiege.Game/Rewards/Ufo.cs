@@ -74,7 +74,7 @@ public sealed class Ufo : Component
             {
                 IsAnim = false;
                 World.Services.Get<FieldRewards>().IsAppearUFO = false;
-                GameObject.Destroy(GameObject);
+                World.Pools.Despawn(GameObject);
             }
         }
     }

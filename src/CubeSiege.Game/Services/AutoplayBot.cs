@@ -155,7 +155,7 @@ public sealed partial class AutoplayBot : Component
         BotAction.Merge => World.Services.Get<GameStats>().Merges > _pendingBefore,
         BotAction.Move => _pendingSlot != null && _pendingSlot.ItemState == BoardSlot.CompoundState.Has && _pendingSlot.Level == _pendingLevel,
         BotAction.OpenBox => _pendingSlot != null && _pendingSlot.ItemState != BoardSlot.CompoundState.Gift,
-        BotAction.OpenSuccessGift or BotAction.CatchUfo => _pendingObj == null || !_pendingObj.IsAlive,
+        BotAction.OpenSuccessGift or BotAction.CatchUfo => _pendingObj == null || !_pendingObj.IsAlive || !_pendingObj.ActiveInHierarchy,
         BotAction.Remove => World.Services.Get<PanelManager>().Current == PanelId.PromptDelete,
         BotAction.ConfirmRemove => World.Services.Get<PanelManager>().Current != PanelId.PromptDelete && _pendingSlot != null && _pendingSlot.Level == 0,
         BotAction.FeatureButton => World.Services.Get<PanelManager>().Current == _pendingPanel,

@@ -35,7 +35,7 @@ public sealed class ObjectPools
     {
         if (go.IsDestroyed) return;
         if (go.TemplatePath == null) { GameObject.Destroy(go); return; }
-        if (!_parked.TryGetValue(go.TemplatePath, out var stack)) _parked[go.TemplatePath] = stack = new Stack<GameObject>();
+        if (!_parked.TryGetValue(go.TemplatePath, out var stack)) _parked[go.TemplatePath] = stack = new Stack<GameObject>(64);
         if (go.Parked) return;
         go.Parked = true;
         go.SetActive(false);

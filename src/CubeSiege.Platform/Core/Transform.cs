@@ -20,6 +20,8 @@ public class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int i) => _children[i];
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>Room for this many children, so objects moved in and out later never grow the list.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public string Name => GameObject.Name;
 
     public virtual Vector3 LocalPosition

@@ -24,13 +24,55 @@ public sealed class AllocationTests
         Assert.True(second.Count == 0, $"allocating frames in two battles: {string.Join(", ", first)} / {string.Join(", ", second)}");
     }
 
-    static List<string> OnOwnThread()
+    [Fact]
+    public void The_heaviest_fight_allocates_nothing_once_its_pools_are_full()
+    {
+        var first = OnOwnThread(HeavyFight);
+        if (first.Count == 0) return;
+        var second = OnOwnThread(HeavyFight);
+        Assert.True(second.Count == 0, $"allocating frames in two heavy fights: {string.Join(", ", first)} / {string.Join(", ", second)}");
+    }
+
+    /// <summary>The benchmark's scene, headless: top turrets, a hundred enemies held on the field, every attack kind.</summary>
+    static List<string> HeavyFight()
+    {
+        var (session, wave) = Bench.HeavyScene(new GameOptions { Headless = true, Seed = 7 });
+        var offenders = new List<string>();
+        try
+        {
+            // long enough for a UFO to come and go: every pool has held what the fight needs
+            for (int f = 0; f < Bench.WarmupFrames; f++) session.Step(GameState.Frame);
+            var spawner = session.World.Services.Get<EnemySpawner>();
+            Assert.True(spawner.CreateEnemyList.Count >= BenchWave.Most / 4, $"only {spawner.CreateEnemyList.Count} enemies on the field");
+            int kills = wave.Kills;
+            for (int f = 0; f < 600; f++)
+            {
+                int objects = session.World.LiveObjectCount;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                session.Step(GameState.Frame);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // a pool meeting a new peak (more shots in flight than ever) builds objects once;
+                // garbage is what a frame allocates without building anything
+                if (bytes > 0 && session.World.LiveObjectCount <= objects) offenders.Add($"frame {f}: {bytes} bytes");
+            }
+            Assert.True(wave.Kills > kills, "nothing was killed while measuring");
+        }
+        finally
+        {
+            session.World.Clear();
+        }
+        return offenders;
+    }
+
+    static List<string> OnOwnThread() => OnOwnThread(SteadyBattle);
+
+    static List<string> OnOwnThread(Func<List<string>> battle)
     {
         List<string>? offenders = null;
         System.Runtime.ExceptionServices.ExceptionDispatchInfo? failed = null;
         var t = new Thread(() =>
         {
-            try { offenders = SteadyBattle(); }
+            try { offenders = battle(); }
             catch (Exception e) { failed = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
         });
         t.Start();

@@ -80,7 +80,7 @@ public class ClearViewTests
         f.Step();
         var ufo = Live.Get<FieldRewards>().CurrentUfo()!;
         int frames = 0;
-        while (ufo.IsAlive)
+        while (ufo.IsAlive && ufo.ActiveInHierarchy)
         {
             var box = ScreenBox(ufo.Transform.Position, 1f);
             foreach (var (name, b) in buttons)

@@ -112,7 +112,8 @@ public class RewardTests
         f.Tap(ufo.Transform.Position);
         Assert.False(Live.Get<FieldRewards>().IsAppearUFO);
         f.Step();
-        Assert.True(ufo.IsDestroyed);
+        Assert.False(ufo.ActiveInHierarchy);
+        Assert.Null(Live.Get<FieldRewards>().CurrentUfo());
     }
 
     [Fact]
