@@ -19,7 +19,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     const int Details = 4;
     const int SlotCount = ShapeCount * Details;
     /// <summary>Below these on-screen radii (canvas units) curved shapes use their coarse, tiny, then speck mesh.</summary>
-    const float CoarseBelow = 36f, TinyBelow = 12f, SpeckBelow = 5f;
+    const float CoarseBelow = 56f, TinyBelow = 18f, SpeckBelow = 7f;
     const int CullFront = 0, CullBack = 1;
 
     struct MeshGpu { public uint Vao, Vbo, Ebo; public int IndexCount; }
