@@ -345,7 +345,7 @@ public static partial class SaveData
     /// <summary>Stores the language; a value that names no language is refused.</summary>
     public static void SetLang(int lang)
     {
-        if (!Enum.IsDefined((Lang)lang))
+        if (!IsLang(lang))
             throw new ArgumentOutOfRangeException(nameof(lang), lang, "not a language number (0 to 6)");
         Prefs.SetInt("lang", lang);
     }
@@ -354,8 +354,12 @@ public static partial class SaveData
     public static int GetLang()
     {
         int v = Prefs.GetInt("lang", Tuning.DefaultLang);
-        return Enum.IsDefined((Lang)v) ? v : Tuning.DefaultLang;
+        return IsLang(v) ? v : Tuning.DefaultLang;
     }
+
+    // read every frame: a range check, not the runtime's enum lookup, whose shared cache other
+    // threads may rebuild (and so make this frame allocate)
+    static bool IsLang(int v) => v >= (int)Lang.Chinese && v <= (int)Lang.Japanese;
 
     public static void OpenSound() => Prefs.SetInt("sound", 0);
     public static void CloseSound() => Prefs.SetInt("sound", 1);

@@ -12,33 +12,34 @@ public static class TextFormat
     public const string DateFormat = "yyyy'-'MM'-'dd";
     public const string StampFormat = "yyyy'-'MM'-'dd'-'HH':'mm':'ss";
 
-    static readonly TextMemo _numMemo = new(32);
-    static readonly TextMemo _goldMemo = new(32);
-    static readonly TextMemo _secondMemo = new(8);
-    static readonly TextMemo _minuteMemo = new(8);
-    static readonly TextMemo _hourMemo = new(8);
-    static readonly TextMemo _levelMemo = new(8);
-    static readonly TextMemo _timeTextMemo = new(16);
+    // the texts made lately, one set per game: games running side by side (tests, two
+    // worlds) never evict or half-write each other's
+    sealed class Memos
+    {
+        public readonly TextMemo Num = new(32), Gold = new(32), Second = new(8), Minute = new(8), Hour = new(8), Level = new(8), TimeText = new(16);
+    }
+
+    static Memos M => WorldState.Current.Get<Memos>();
 
     /// <summary>Forgets remembered time texts: their unit words belong to the old language.</summary>
-    internal static void OnLanguageChanged() => _timeTextMemo.Clear();
+    internal static void OnLanguageChanged() => M.TimeText.Clear();
 
     /// <summary>Compact text of a number: 1.5K, 2M, 12.34E+15; decimals are cut, not rounded.</summary>
     public static string OnNumConversions(double num, int decimals)
     {
         long key = BitConverter.DoubleToInt64Bits(num);
-        if (decimals == 2 && _numMemo.TryGet(key, out var hit)) return hit;
+        if (decimals == 2 && M.Num.TryGet(key, out var hit)) return hit;
         var s = Compact(num.ToString("N2", _inv), decimals);
-        return decimals == 2 ? _numMemo.Put(key, s) : s;
+        return decimals == 2 ? M.Num.Put(key, s) : s;
     }
 
     /// <summary>Compact text of a gold amount.</summary>
     public static string OnNumConversions(ulong num, int decimals)
     {
         long key = unchecked((long)num);
-        if (decimals == 2 && _goldMemo.TryGet(key, out var hit)) return hit;
+        if (decimals == 2 && M.Gold.TryGet(key, out var hit)) return hit;
         var s = Compact(num.ToString("N2", _inv), decimals);
-        return decimals == 2 ? _goldMemo.Put(key, s) : s;
+        return decimals == 2 ? M.Gold.Put(key, s) : s;
     }
 
     /// <summary>Compact text of a number given as text; text that is no number is shown as it is.</summary>
@@ -120,14 +121,14 @@ public static class TextFormat
     /// <summary>Every non-zero unit of a duration: "1 h 5 s " style, each part followed by a space.</summary>
     public static string OnTimeText(int time)
     {
-        if (_timeTextMemo.TryGet(time, out var hit)) return hit;
+        if (M.TimeText.TryGet(time, out var hit)) return hit;
         int t = time;
         var sb = new StringBuilder();
         if (t >= 86400) { AppendPart(sb, t / 86400, "txt_unit_day"); t %= 86400; }
         if (t >= 3600) { AppendPart(sb, t / 3600, "txt_unit_hour"); t %= 3600; }
         if (t >= 60) AppendPart(sb, t / 60, "txt_unit_minute");
         if (t % 60 > 0) AppendPart(sb, t % 60, "txt_unit_second");
-        return _timeTextMemo.Put(time, sb.ToString());
+        return M.TimeText.Put(time, sb.ToString());
     }
 
     static string Single(int n, string unitKey) => n.ToString(_inv) + " " + Texts.GetTxt(unitKey) + " ";
@@ -141,8 +142,8 @@ public static class TextFormat
     public static string GetTimeTextSecond(float time)
     {
         int s = (int)time;
-        if (_secondMemo.TryGet(s, out var hit)) return hit;
-        return _secondMemo.Put(s, s.ToString("D2", _inv));
+        if (M.Second.TryGet(s, out var hit)) return hit;
+        return M.Second.Put(s, s.ToString("D2", _inv));
     }
 
     /// <summary>"62:05": minutes are not capped at 59.</summary>
@@ -151,8 +152,8 @@ public static class TextFormat
         int m = (int)(time / 60f);
         int s = (int)(time - m * 60f);
         long key = ((long)m << 32) | (uint)s;
-        if (_minuteMemo.TryGet(key, out var hit)) return hit;
-        return _minuteMemo.Put(key, m.ToString("D2", _inv) + ":" + s.ToString("D2", _inv));
+        if (M.Minute.TryGet(key, out var hit)) return hit;
+        return M.Minute.Put(key, m.ToString("D2", _inv) + ":" + s.ToString("D2", _inv));
     }
 
     /// <summary>
@@ -178,16 +179,16 @@ public static class TextFormat
         int s = (int)(t - m * 60f);
         bool memo = h >= 0 && m >= 0 && s >= 0 && m < 1 << 12 && s < 1 << 12;
         long key = ((long)h << 24) | ((long)m << 12) | (long)s;
-        if (memo && _hourMemo.TryGet(key, out var hit)) return hit;
+        if (memo && M.Hour.TryGet(key, out var hit)) return hit;
         var text = h.ToString("D2", _inv) + ":" + m.ToString("D2", _inv) + ":" + s.ToString("D2", _inv);
-        return memo ? _hourMemo.Put(key, text) : text;
+        return memo ? M.Hour.Put(key, text) : text;
     }
 
     /// <summary>"07".</summary>
     public static string GetLevelText(int level)
     {
-        if (_levelMemo.TryGet(level, out var hit)) return hit;
-        return _levelMemo.Put(level, level.ToString("D2", _inv));
+        if (M.Level.TryGet(level, out var hit)) return hit;
+        return M.Level.Put(level, level.ToString("D2", _inv));
     }
 
     /// <summary>Today's local date, "yyyy-MM-dd".</summary>

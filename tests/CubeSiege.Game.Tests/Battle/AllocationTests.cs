@@ -10,10 +10,11 @@ public sealed class AllocationTests
     /// filled, sinks pointed elsewhere) cannot count as this battle's allocations.
     /// </summary>
     /// <remarks>
-    /// Beside the rest of the suite running in parallel, a battle now and then shows one frame
-    /// of a few kilobytes that a battle alone never shows (the process's shared caches growing
-    /// under another game, not yet pinned down). An allocation of the battle's own shows in
-    /// every battle, so a second battle decides.
+    /// MeasuredBytes: beside the rest of the suite running in parallel, another thread's
+    /// collection retires this thread's allocation buffer, and the thread's byte count then
+    /// takes in the buffer's unused rest (up to 8 KB) as if it were allocated; a frame with a
+    /// collection in it cannot be read, and is left out. A second battle decides what is left,
+    /// as an allocation of the battle's own shows in every battle.
     /// </remarks>
     [Fact]
     public void A_steady_battle_frame_allocates_nothing()
@@ -47,10 +48,11 @@ public sealed class AllocationTests
             int kills = wave.Kills;
             for (int f = 0; f < 600; f++)
             {
-                int objects = session.World.LiveObjectCount;
+                int objects = session.World.LiveObjectCount, collections = GC.CollectionCount(0);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 session.Step(GameState.Frame);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (GC.CollectionCount(0) != collections) continue; // see MeasuredBytes
                 // a pool meeting a new peak (more shots in flight than ever) builds objects once;
                 // garbage is what a frame allocates without building anything
                 if (bytes > 0 && session.World.LiveObjectCount <= objects) offenders.Add($"frame {f}: {bytes} bytes");
@@ -96,11 +98,12 @@ public sealed class AllocationTests
         var offenders = new List<string>();
         while (w.Game.IsPlay && measured < 3000)
         {
-            int objects = w.World.LiveObjectCount;
+            int objects = w.World.LiveObjectCount, collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             w.World.Step(GameState.Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             measured++;
+            if (GC.CollectionCount(0) != collections) continue; // see MeasuredBytes
             // a pool that still grows builds objects; the end of a level saves and starts sequences
             if (bytes > 0 && w.World.LiveObjectCount == objects && w.Game.IsPlay)
                 offenders.Add($"frame {measured}: {bytes} bytes");
