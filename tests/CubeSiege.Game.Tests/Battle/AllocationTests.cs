@@ -3,6 +3,15 @@ using CubeSiege.Platform;
 
 namespace BattleTests;
 
+/// <summary>
+/// A thread's allocation count is exact only while no other thread makes the runtime stop it
+/// (a collection, or a collection's kin, retires the thread's allocation buffer and counts its
+/// unused rest as allocated): these tests run after the parallel ones, alone.
+/// </summary>
+[CollectionDefinition(nameof(QuietProcess), DisableParallelization = true)]
+public sealed class QuietProcess;
+
+[Collection(nameof(QuietProcess))]
 public sealed class AllocationTests
 {
     /// <summary>
