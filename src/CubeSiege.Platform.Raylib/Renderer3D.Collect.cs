@@ -114,6 +114,7 @@ internal sealed partial class Renderer3D
         // the largest axis bounds the shape however it is scaled or turned
         float axis = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
         if (Outside(m.Translation, axis * _boundRadius[shape])) return;
+        if (mr.CullBelow > 0 && axis * 0.5f * _lodScale / MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f) < mr.CullBelow) return;
         bool transparent = col.A < 0.995f;
         if (ShapeBuilder.IsCurved(mr.Shape))
         {

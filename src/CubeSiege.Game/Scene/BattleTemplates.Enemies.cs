@@ -27,6 +27,16 @@ public static partial class BattleTemplates
     static readonly Color[] _lanternPalette = { Color.Hex("D62828"), Color.Hex("F77F00"), Color.Hex("C1121F") };
     static readonly Color[] _starPalette = { Color.Hex("FFD60A"), Color.Hex("FFC300"), Color.Hex("FFE57A") };
 
+    // a far stack's face is a few pixels across: its parts all go at the same distance (the
+    // threshold grows with the part, so the pupils never outlast the eyes), half the field away
+    const float FaceCullPerSize = 28f;
+
+    static void FacePart(MeshRenderer part)
+    {
+        var s = part.Transform.LocalScale;
+        part.CullBelow = FaceCullPerSize * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
     static GameObject BuildEnemy(Transform? parent, EnemyKind kind)
     {
         var root = new GameObject("Enemy_" + kind, parent);
@@ -96,11 +106,11 @@ public static partial class BattleTemplates
         var pupil = M(Color.Hex("1B1B1B"));
         for (int s = -1; s <= 1; s += 2)
         {
-            Part("Eye", face, Shape.Sphere, new Vector3(0.12f * s, 0.08f, -0.31f), new Vector3(0.15f, 0.17f, 0.06f), eyeWhite);
-            Part("Pupil", face, Shape.Sphere, new Vector3(0.12f * s, 0.06f, -0.34f), new Vector3(0.07f, 0.09f, 0.03f), pupil);
-            Part("Brow", face, Shape.Cube, new Vector3(0.12f * s, 0.2f, -0.32f), new Vector3(0.15f, 0.03f, 0.02f), pupil, new Vector3(0, 0, -14f * s));
+            FacePart(Part("Eye", face, Shape.Sphere, new Vector3(0.12f * s, 0.08f, -0.31f), new Vector3(0.15f, 0.17f, 0.06f), eyeWhite));
+            FacePart(Part("Pupil", face, Shape.Sphere, new Vector3(0.12f * s, 0.06f, -0.34f), new Vector3(0.07f, 0.09f, 0.03f), pupil));
+            FacePart(Part("Brow", face, Shape.Cube, new Vector3(0.12f * s, 0.2f, -0.32f), new Vector3(0.15f, 0.03f, 0.02f), pupil, new Vector3(0, 0, -14f * s)));
         }
-        Part("Mouth", face, Shape.Cube, new Vector3(0, -0.12f, -0.31f), new Vector3(0.16f, 0.04f, 0.02f), pupil);
+        FacePart(Part("Mouth", face, Shape.Cube, new Vector3(0, -0.12f, -0.31f), new Vector3(0.16f, 0.04f, 0.02f), pupil));
 
         enemy.CubeObj = cube;
 

@@ -8,4 +8,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Per-renderer tint multiplied onto the material colour (hit flashes, fades).</summary>
     public Color Tint { get; set; } = Color.White;
     public bool CastShadow { get; set; } = true;
+    /// <summary>
+    /// Not drawn while its on-screen radius (canvas units, from its largest axis) is below this:
+    /// small details of far objects that would cover a pixel or two. 0 draws it at any size.
+    /// </summary>
+    public float CullBelow { get; set; }
 }
