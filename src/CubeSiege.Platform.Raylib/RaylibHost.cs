@@ -77,8 +77,11 @@ public static class RaylibHost
                 }
                 if (!fullscreen && frames % 30 == 0)
                 {
+                    // compared first, so a window left alone makes no new record twice a second
                     var at = Raylib.GetWindowPosition();
-                    placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+                    int px = (int)at.X, py = (int)at.Y, pw = Raylib.GetScreenWidth(), ph = Raylib.GetScreenHeight();
+                    if (placement.X != px || placement.Y != py || placement.Width != pw || placement.Height != ph || placement.Fullscreen)
+                        placement = new WindowPlacement(px, py, pw, ph, false);
                 }
 
                 // focus loss and minimising are the app going to the background

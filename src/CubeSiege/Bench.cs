@@ -44,7 +44,8 @@ static class Bench
 
         var main = new Series();
         var curve = CurveEnemies.Select(_ => new Series()).ToArray();
-        long frame = 0, allocStart = 0, allocEnd = 0;
+        long frame = 0, allocStart = 0, allocEnd = 0, garbage = 0;
+        int lastObjects = 0, lastCollections = 0, growthFrames = 0;
         int killStart = 0;
         int[] gcStart = new int[3];
         // what the measured frames held, to show the scene really is heavy
@@ -73,7 +74,9 @@ static class Bench
                 frame++;
                 if (frame == WarmupFrames)
                 {
-                    allocStart = GC.GetAllocatedBytesForCurrentThread();
+                    allocStart = allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                    lastObjects = session.World.LiveObjectCount;
+                    lastCollections = GC.CollectionCount(0);
                     killStart = wave.Kills;
                     for (int g = 0; g < 3; g++) gcStart[g] = GC.CollectionCount(g);
                 }
@@ -81,7 +84,14 @@ static class Bench
                 {
                     main.Add(u, d);
                     submit.Add(stats.SubmitMilliseconds);
-                    allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                    long now = GC.GetAllocatedBytesForCurrentThread();
+                    int objects = session.World.LiveObjectCount, collections = GC.CollectionCount(0);
+                    // a frame that built objects is a pool meeting a new peak, not garbage
+                    if (objects > lastObjects) growthFrames++;
+                    else if (collections == lastCollections) garbage += now - allocEnd;
+                    allocEnd = now;
+                    lastObjects = objects;
+                    lastCollections = collections;
                     enemies.Add(session.World.Services.Find<EnemySpawner>()?.CreateEnemyList.Count ?? 0);
                     var tra = session.World.Services.Get<BattleRoots>();
                     shots.Add(tra != null ? ActiveChildren(tra.BulletTra) : 0);
@@ -123,6 +133,8 @@ static class Bench
             ["drawMs"] = Stats(main.Draw),
             ["submitMs"] = Stats(submit),
             ["managedBytesPerFrame"] = main.Total.Count > 0 ? Math.Round((allocEnd - allocStart) / (double)main.Total.Count, 1) : 0,
+            ["garbageBytesPerFrame"] = main.Total.Count > 0 ? Math.Round(garbage / (double)main.Total.Count, 1) : 0,
+            ["framesBuildingObjects"] = growthFrames,
             ["gcCollections"] = new[] { GC.CollectionCount(0) - gcStart[0], GC.CollectionCount(1) - gcStart[1], GC.CollectionCount(2) - gcStart[2] },
             ["peakWorkingSetMB"] = peak,
             ["liveObjects"] = session.World.LiveObjectCount,
