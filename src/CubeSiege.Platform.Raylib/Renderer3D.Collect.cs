@@ -114,17 +114,21 @@ internal sealed partial class Renderer3D
         // the largest axis bounds the shape however it is scaled or turned
         float axis = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
         if (Outside(m.Translation, axis * _boundRadius[shape])) return;
-        if (mr.CullBelow > 0 && axis * 0.5f * _lodScale / MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f) < mr.CullBelow) return;
-        bool transparent = col.A < 0.995f;
-        if (ShapeBuilder.IsCurved(mr.Shape))
+        bool curved = ShapeBuilder.IsCurved(mr.Shape);
+        if (curved || mr.CullBelow > 0)
         {
-            // rough on-screen radius from the largest axis
+            // rough on-screen radius from the largest axis: small details drop out, curved shapes step down
             float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
             float onScreen = axis * 0.5f * _lodScale / dist;
-            if (onScreen < SpeckBelow) shape += 3 * ShapeCount;
-            else if (onScreen < TinyBelow) shape += 2 * ShapeCount;
-            else if (onScreen < CoarseBelow) shape += ShapeCount;
+            if (onScreen < mr.CullBelow) return;
+            if (curved)
+            {
+                if (onScreen < SpeckBelow) shape += 3 * ShapeCount;
+                else if (onScreen < TinyBelow) shape += 2 * ShapeCount;
+                else if (onScreen < CoarseBelow) shape += ShapeCount;
+            }
         }
+        bool transparent = col.A < 0.995f;
         if (mat.Texture == null && !transparent)
         {
             ref var cnt = ref _opaqueCount[shape];

@@ -36,8 +36,8 @@ public sealed class Enemy : Component
     /// <summary>Bumped whenever the enemy leaves play, so a stale reference can tell it is no longer its enemy.</summary>
     public int Life { get; set; }
 
-    // cubes built for earlier, taller stacks, when no battle shares them; reused instead of rebuilt
-    readonly List<GameObject> _spareCubes = new(8);
+    // spare cubes of an enemy alone, outside a battle that shares them
+    CubeStock? _ownStock;
     float _walkPhase, _pulse;
     Vector3 _cubeBase;
     bool _cubeBaseKnown;
@@ -52,7 +52,7 @@ public sealed class Enemy : Component
     {
         if (_registered || World.Services.Find<ObjectPool>() == null) return;
         _registered = true;
-        Stock?.Know(Kind, CubeObj);
+        Stock.Know(Kind, CubeObj);
         // the tallest stack's cubes come and go as children: room for them from the start
         Transform.ReserveChildren(Transform.ChildCount + 2 * Economy.MostCubesInAStack);
         World.Services.Get<ObjectPool>().OnAddPool(DieAnimPrefab);
@@ -92,13 +92,7 @@ public sealed class Enemy : Component
         CubeObj.Transform.LocalPosition = _cubeBase;
         for (int i = 1; i < EnemyNum; i++)
         {
-            GameObject? cube = Stock?.Take(Kind, Transform);
-            if (cube == null && _spareCubes.Count > 0)
-            {
-                cube = _spareCubes[^1];
-                _spareCubes.RemoveAt(_spareCubes.Count - 1);
-            }
-            cube ??= BattleTemplates.CloneTree(CubeObj, Transform);
+            var cube = Stock.Take(Kind, Transform) ?? BattleTemplates.CloneTree(CubeObj, Transform);
             cube.Transform.LocalPosition = _cubeBase + new Vector3(0, CubeSpacing * i, 0);
             cube.SetActive(true);
             var f = Flash(cube);
@@ -116,22 +110,14 @@ public sealed class Enemy : Component
 
     static GameObject Flash(GameObject cube) => cube.Transform.GetChild(0).GameObject;
 
-    CubeStock? Stock => World.Services.Find<EnemySpawner>()?.Cubes;
+    CubeStock Stock => World.Services.Find<EnemySpawner>()?.Cubes ?? (_ownStock ??= new CubeStock());
     string Kind => GameObject.TemplatePath ?? GameObject.Name;
 
-    /// <summary>Every cube above the first goes back to the battle's stock (or this enemy's own spares).</summary>
+    /// <summary>Every cube above the first goes back to the battle's stock.</summary>
     void GiveBackCubes()
     {
         var stock = Stock;
-        for (int i = 1; i < CubeList.Count; i++)
-        {
-            if (stock != null) stock.Give(Kind, CubeList[i]);
-            else
-            {
-                CubeList[i].SetActive(false);
-                _spareCubes.Add(CubeList[i]);
-            }
-        }
+        for (int i = 1; i < CubeList.Count; i++) stock.Give(Kind, CubeList[i]);
         CubeList.Clear();
     }
 

@@ -58,17 +58,20 @@ public static class Economy
         return u < 0 ? 0 : (ulong)u;
     }
 
-    /// <summary>Wave mix step of the current level.</summary>
-    /// <summary>The tallest stack a wave can draw (cube counts are drawn below the variance).</summary>
-    public const int MostCubesInAStack = 4;
+    // the mix step of the latest levels; cube counts are drawn below the step
+    const int LargestVar = 5;
 
+    /// <summary>The tallest stack a wave can draw.</summary>
+    public const int MostCubesInAStack = LargestVar - 1;
+
+    /// <summary>Wave mix step of the current level.</summary>
     public static int GetCreatEnemyVar()
     {
         int l = SaveData.GetRecentLevel();
         if (l < 20) return 2;
         if (l < 40) return 3;
         if (l < 75) return 4;
-        return 5;
+        return LargestVar;
     }
 
     /// <summary>Number of enemies in the current level's wave.</summary>

@@ -31,13 +31,9 @@ public static class EconomyPanels
         var go = PanelRoot(name, root);
         var t = go.Transform;
         Dimmer(t, 0.5f);
-        var card = Node("Card", t, 0.5f, 0, 0, 330, 1030, 1180);
-        Animate(card, new PanelAnimation { Animtype = PanelAnimation.AnimationType.MoveBottomIn, Movespeed = 160, Addspeed = -6, AutoPlay = true });
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 1030, 1180, Color.White, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 44, 700, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        KeyLabel(titleKey, ribbon.Transform, 0.5f, 0.5f, 0, 8, 560, 90, 60, Color.White);
+        var (c, ribbon) = DialogFrame.Card(t, 330, 1030, 1180, 44, 700, anchorY: 0, zoom: false);
+        Animate(c.GameObject, new PanelAnimation { Animtype = PanelAnimation.AnimationType.MoveBottomIn, Movespeed = 160, Addspeed = -6, AutoPlay = true });
+        KeyLabel(titleKey, ribbon, 0.5f, 0.5f, 0, 8, 560, 90, 60, Color.White);
         var close = Button("Close_Btn", c, 1, 1, -14, -14, 96, 96, Red, S.Circle);
         Icon("Icon", close.Transform, S.Close, 0, 0, 60);
 
@@ -58,13 +54,8 @@ public static class EconomyPanels
         var go = PanelRoot(name, root);
         var t = go.Transform;
         Dimmer(t, 0.7f);
-        var card = Node("Card", t, 0.5f, 0.5f, 0, 40, w, h);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, w, h, Color.White, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, w - 120, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        KeyLabel(titleKey, ribbon.Transform, 0.5f, 0.5f, 0, 8, w - 240, 92, 60, Color.White);
+        var (c, ribbon) = DialogFrame.Card(t, 40, w, h, 40, w - 120);
+        KeyLabel(titleKey, ribbon, 0.5f, 0.5f, 0, 8, w - 240, 92, 60, Color.White);
         return (go, c);
     }
 

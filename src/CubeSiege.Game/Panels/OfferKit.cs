@@ -10,15 +10,10 @@ public static class OfferKit
     /// <summary>A framed card that zooms in, with a title ribbon; returns the card and the title label.</summary>
     public static (Transform Card, Text Title) Card(Transform panel, float y, float w, float h, string? titleKey = null)
     {
-        var card = Node("Card", panel, 0.5f, 0.5f, 0, y, w, h);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, w, h, Color.White, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, Math.Min(w - 80, 700), 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
+        var (c, ribbon) = DialogFrame.Card(panel, y, w, h, 40, Math.Min(w - 80, 700));
         var title = titleKey != null
-            ? KeyLabel(titleKey, ribbon.Transform, 0.5f, 0.5f, 0, 8, Math.Min(w - 200, 560), 96, 62, Color.White)
-            : Label("Title", ribbon.Transform, 0.5f, 0.5f, 0, 8, Math.Min(w - 200, 560), 96, 62, Color.White);
+            ? KeyLabel(titleKey, ribbon, 0.5f, 0.5f, 0, 8, Math.Min(w - 200, 560), 96, 62, Color.White)
+            : Label("Title", ribbon, 0.5f, 0.5f, 0, 8, Math.Min(w - 200, 560), 96, 62, Color.White);
         return (c, title);
     }
 

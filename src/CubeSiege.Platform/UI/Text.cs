@@ -15,7 +15,7 @@ public enum TextAnchor
 /// </summary>
 public sealed class Text : Graphic
 {
-    TextChars _chars = Init();
+    TextChars _chars;
     public float FontSize { get; set; } = 40;
     public float MinSize { get; set; } = 16;
     public bool BestFit { get; set; } = true;
@@ -27,13 +27,6 @@ public sealed class Text : Graphic
     public Vector2 ShadowOffset { get; set; } = new(0, -4);
 
     public Text() { RaycastTarget = false; }
-
-    static TextChars Init()
-    {
-        var c = default(TextChars);
-        c.Set("");
-        return c;
-    }
 
     public string Value
     {

@@ -19,28 +19,22 @@ public sealed class AllocationTests
     /// filled, sinks pointed elsewhere) cannot count as this battle's allocations.
     /// </summary>
     /// <remarks>
-    /// MeasuredBytes: beside the rest of the suite running in parallel, another thread's
-    /// collection retires this thread's allocation buffer, and the thread's byte count then
-    /// takes in the buffer's unused rest (up to 8 KB) as if it were allocated; a frame with a
-    /// collection in it cannot be read, and is left out. A second battle decides what is left,
-    /// as an allocation of the battle's own shows in every battle.
+    /// MeasuredBytes: a collection retires the thread's allocation buffer and the thread's byte
+    /// count then takes in the buffer's unused rest (up to 8 KB) as if it were allocated; a frame
+    /// with a collection in it cannot be read, and is left out.
     /// </remarks>
     [Fact]
     public void A_steady_battle_frame_allocates_nothing()
     {
-        var first = OnOwnThread();
-        if (first.Count == 0) return;
-        var second = OnOwnThread();
-        Assert.True(second.Count == 0, $"allocating frames in two battles: {string.Join(", ", first)} / {string.Join(", ", second)}");
+        var offenders = OnOwnThread(SteadyBattle);
+        Assert.True(offenders.Count == 0, $"allocating frames: {string.Join(", ", offenders)}");
     }
 
     [Fact]
     public void The_heaviest_fight_allocates_nothing_once_its_pools_are_full()
     {
-        var first = OnOwnThread(HeavyFight);
-        if (first.Count == 0) return;
-        var second = OnOwnThread(HeavyFight);
-        Assert.True(second.Count == 0, $"allocating frames in two heavy fights: {string.Join(", ", first)} / {string.Join(", ", second)}");
+        var offenders = OnOwnThread(HeavyFight);
+        Assert.True(offenders.Count == 0, $"allocating frames: {string.Join(", ", offenders)}");
     }
 
     /// <summary>The benchmark's scene, headless: top turrets, a hundred enemies held on the field, every attack kind.</summary>
@@ -74,8 +68,6 @@ public sealed class AllocationTests
         }
         return offenders;
     }
-
-    static List<string> OnOwnThread() => OnOwnThread(SteadyBattle);
 
     static List<string> OnOwnThread(Func<List<string>> battle)
     {

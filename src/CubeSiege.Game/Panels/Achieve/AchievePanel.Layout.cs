@@ -19,13 +19,8 @@ public static class AchieveLayout
         var t = go.Transform;
         Dimmer(t, 0.45f);
 
-        var card = Node("Card", t, 0.5f, 0.5f, 0, -10, 1000, 1200);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 1000, 1200, Color.White, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 50, 700, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        KeyLabel("txt_achieve_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 560, 96, 60, Color.White);
+        var (c, ribbon) = DialogFrame.Card(t, -10, 1000, 1200, 50, 700);
+        KeyLabel("txt_achieve_title", ribbon, 0.5f, 0.5f, 0, 8, 560, 96, 60, Color.White);
         var close = Button("Return_Btn", c, 1, 1, -14, -14, 96, 96, Color.White, S.Close);
 
         Header(c, -130, "DailyTasks", "txt_achieve_daily");

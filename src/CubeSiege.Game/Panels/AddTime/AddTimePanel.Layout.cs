@@ -12,13 +12,8 @@ public static class AddTimePanelLayout
         var go = PanelRoot("UI_AddTime", root);
         var t = go.Transform;
         Dimmer(t, 0.7f);
-        var card = Node("Card", t, 0.5f, 0.5f, 0, 40, 820, 900);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 820, 900, Color.White, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, 700, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        var title = Label("Title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 560, 92, 60, Color.White);
+        var (c, ribbon) = DialogFrame.Card(t, 40, 820, 900, 40, 700);
+        var title = Label("Title", ribbon, 0.5f, 0.5f, 0, 8, 560, 92, 60, Color.White);
 
         var glow = Node("Glow", c, 0.5f, 0.5f, 0, 200, 380, 380);
         AddImage(glow, S.Burst, GoldText.WithAlpha(0.85f));

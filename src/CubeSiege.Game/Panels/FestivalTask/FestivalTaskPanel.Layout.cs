@@ -16,13 +16,8 @@ public static class FestivalTaskLayout
         var t = go.Transform;
         Dimmer(t, 0.45f);
 
-        var card = Node("Card", t, 0.5f, 0.5f, 0, -10, 1000, 1200);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 1000, 1200, Warm, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 50, 700, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        KeyLabel("txt_festival_task_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 560, 96, 60, Color.White);
+        var (c, ribbon) = DialogFrame.Card(t, -10, 1000, 1200, 50, 700, frame: Warm);
+        KeyLabel("txt_festival_task_title", ribbon, 0.5f, 0.5f, 0, 8, 560, 96, 60, Color.White);
         var close = Button("Return_Btn", c, 1, 1, -14, -14, 96, 96, Color.White, S.Close);
 
         AchieveLayout.Header(c, -130, S.FestivalTask, "txt_festival_task_info");

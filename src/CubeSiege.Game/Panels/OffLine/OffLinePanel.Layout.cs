@@ -12,13 +12,8 @@ public static class OffLinePanelLayout
         var go = PanelRoot("UI_OffLine", root);
         var t = go.Transform;
         Dimmer(t, 0.7f);
-        var card = Node("Card", t, 0.5f, 0.5f, 0, 40, 880, 940);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 880, 940, Color.White, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, 720, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        KeyLabel("txt_offline_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 580, 92, 60, Color.White);
+        var (c, ribbon) = DialogFrame.Card(t, 40, 880, 940, 40, 720);
+        KeyLabel("txt_offline_title", ribbon, 0.5f, 0.5f, 0, 8, 580, 92, 60, Color.White);
 
         var away = Label("Away", c, 0.5f, 1, 0, -130, 780, 70, 40, Cream);
         var (box1, img1, num1) = AmountBox("Award_1", c, -200, Blue, S.Coin);

@@ -12,13 +12,8 @@ public static class FestivalInviteLayout
         var go = PanelRoot("UI_PromptFestival", root);
         var t = go.Transform;
         Dimmer(t, 0.7f);
-        var card = Node("Card", t, 0.5f, 0.5f, 0, 40, 820, 900);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 820, 900, FestivalTaskLayout.Warm, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, 640, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        KeyLabel("txt_festival_prompt_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 520, 96, 64, Color.White);
+        var (c, ribbon) = DialogFrame.Card(t, 40, 820, 900, 40, 640, frame: FestivalTaskLayout.Warm);
+        KeyLabel("txt_festival_prompt_title", ribbon, 0.5f, 0.5f, 0, 8, 520, 96, 64, Color.White);
         var close = Button("Close_Btn", c, 1, 1, -14, -14, 96, 96, Color.White, S.Close);
 
         var glow = Node("Glow", c, 0.5f, 0.5f, 0, 150, 420, 420);

@@ -15,13 +15,8 @@ public static class RateLayout
 
         var page = Node("Panel_1", t);
         page.Rect.Stretch();
-        var card = Node("Card", page.Transform, 0.5f, 0.5f, 0, 40, 860, 760);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 860, 760, Color.White, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, 700, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        KeyLabel("txt_rate_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 580, 96, 56, Color.White);
+        var (c, ribbon) = DialogFrame.Card(page.Transform, 40, 860, 760, 40, 700);
+        KeyLabel("txt_rate_title", ribbon, 0.5f, 0.5f, 0, 8, 580, 96, 56, Color.White);
         var close = Button("Close_Btn_1", c, 1, 1, -14, -14, 96, 96, Color.White, S.Close);
 
         Icon("Heart", c, "Rating", 0, 170, 170);

@@ -13,13 +13,8 @@ public static class RewardRevealLayout
         var t = go.Transform;
         var bg = Dimmer(t, 0.7f).GameObject;
 
-        var card = Node("Card", t, 0.5f, 0.5f, 0, 60, 760, 720);
-        ZoomIn(card);
-        var c = card.Transform;
-        Plate("Frame", c, 0.5f, 0.5f, 0, 0, 760, 720, Color.White, S.Panel);
-        var ribbon = Node("Ribbon", c, 0.5f, 1, 0, 40, 640, 140);
-        AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
-        var title = KeyLabel("txt_gain_title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 540, 96, 64, Color.White);
+        var (c, ribbon) = DialogFrame.Card(t, 60, 760, 720, 40, 640);
+        var title = KeyLabel("txt_gain_title", ribbon, 0.5f, 0.5f, 0, 8, 540, 96, 64, Color.White);
 
         var glow = Node("Glow", c, 0.5f, 0.5f, 0, 90, 460, 460);
         AddImage(glow, S.Burst, GoldText.WithAlpha(0.9f));
