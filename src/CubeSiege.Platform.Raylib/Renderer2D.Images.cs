@@ -6,21 +6,34 @@ namespace CubeSiege.Platform.RaylibBackend;
 // Images and raw images: simple, nine-sliced and filled (bars and radial timers).
 internal sealed partial class Renderer2D
 {
-    void Solid()
+    /// <summary>Binds where a sprite lives and maps its 0..1 texture rect onto it; Unmap restores plain coordinates.</summary>
+    void Packed(Sprite sprite)
     {
-        Tex(_font.Texture.Id);
+        var slot = _textures.GetPacked(sprite);
+        Tex(slot.Texture);
+        _uvMap = new Vector4(slot.U0, slot.V0, slot.USize, slot.VSize);
     }
+
+    void Unmap() => _uvMap = new Vector4(0, 0, 1, 1);
 
     void DrawImage(Image img, Vector2 min, Vector2 max, in Matrix4x4 m, Color color, float alpha)
     {
         var sprite = img.Sprite;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1; // v0 = top row
-        if (sprite != null) Tex(_textures.Get(sprite));
+        if (sprite != null) Packed(sprite);
         else
         {
-            Solid();
-            u0 = u1 = _font.WhiteU;
-            v0 = v1 = _font.WhiteV;
+            // plain rects read a white block: the font atlas's when text is drawing, else the sprite atlas's
+            if (_open && _currentTex == _font.Texture.Id)
+            {
+                u0 = u1 = _font.WhiteU;
+                v0 = v1 = _font.WhiteV;
+            }
+            else
+            {
+                Tex(_textures.Atlas.SolidTexture);
+                u0 = u1 = v0 = v1 = SpriteAtlas.White;
+            }
         }
         Col(color, alpha);
         if (sprite != null && img.PreserveAspect && img.Type == ImageType.Simple)
@@ -42,9 +55,10 @@ internal sealed partial class Renderer2D
                 Quad(m, min.X, min.Y, max.X, max.Y, u0, v1, u1, v0);
                 break;
         }
+        Unmap();
     }
 
-    static void Sliced(Sprite sprite, Vector2 min, Vector2 max, in Matrix4x4 m)
+    void Sliced(Sprite sprite, Vector2 min, Vector2 max, in Matrix4x4 m)
     {
         var b = sprite.Border; // left, top, right, bottom in pixels; one pixel per canvas unit
         float w = max.X - min.X, h = max.Y - min.Y;
@@ -67,7 +81,7 @@ internal sealed partial class Renderer2D
         }
     }
 
-    static void Filled(Image img, Vector2 min, Vector2 max, in Matrix4x4 m, float u0, float v0, float u1, float v1)
+    void Filled(Image img, Vector2 min, Vector2 max, in Matrix4x4 m, float u0, float v0, float u1, float v1)
     {
         float f = Math.Clamp(img.FillAmount, 0f, 1f);
         if (f <= 0f) return;
@@ -92,7 +106,7 @@ internal sealed partial class Renderer2D
     }
 
     /// <summary>Clockwise from the origin side (0 top, 1 right, 2 bottom, 3 left), measured in the rect's own square.</summary>
-    static void Radial(Image img, float f, Vector2 min, Vector2 max, in Matrix4x4 m, float u0, float v0, float u1, float v1)
+    void Radial(Image img, float f, Vector2 min, Vector2 max, in Matrix4x4 m, float u0, float v0, float u1, float v1)
     {
         float start = (img.FillOrigin & 3) * 0.25f; // turns, clockwise from the top
         float end = start + f;
@@ -138,9 +152,10 @@ internal sealed partial class Renderer2D
         }
         else if (raw.Sprite != null)
         {
-            Tex(_textures.Get(raw.Sprite));
+            Packed(raw.Sprite);
             Col(color, alpha);
             Quad(m, min.X, min.Y, max.X, max.Y, 0, 1, 1, 0);
+            Unmap();
         }
     }
 }

@@ -8,9 +8,10 @@ namespace CubeSiege.Platform.RaylibBackend;
 
 /// <summary>
 /// The 2D pass: 3D labels, then every canvas tree depth first in sibling order. Everything goes
-/// through raylib's batch with one shader and premultiplied alpha; solid rects and glyphs share
-/// the font atlas, so a panel of text and plain shapes costs few draw calls. This part holds the
-/// batch and the canvas walk; Renderer2D.Text and Renderer2D.Images draw what a node shows.
+/// through raylib's batch with one shader and premultiplied alpha. Sprites come from the sprite
+/// atlas, glyphs from the font atlas, and plain rects from the white block of whichever of the
+/// two is bound, so a screen of panels changes texture only where images and text take turns. This part holds the batch and the canvas walk; Renderer2D.Text and Renderer2D.Images
+/// draw what a node shows.
 /// </summary>
 internal sealed unsafe partial class Renderer2D : IDisposable
 {
@@ -18,6 +19,8 @@ internal sealed unsafe partial class Renderer2D : IDisposable
     readonly TextureCache _textures;
     Shader _shader;
     uint _currentTex = uint.MaxValue;
+    // maps an image's own 0..1 texture rect into its atlas slot: offset xy, size zw
+    Vector4 _uvMap = new(0, 0, 1, 1);
     bool _open;
     ViewLayout _layout;
 
@@ -71,6 +74,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
     void Flush()
     {
         if (_open) { Rlgl.End(); _open = false; }
+        _textures.Atlas.Refresh(); // sprites packed this pass get their mipmaps before they draw
         Rlgl.DrawRenderBatchActive();
         _currentTex = uint.MaxValue;
     }
@@ -89,14 +93,14 @@ internal sealed unsafe partial class Renderer2D : IDisposable
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
     static void Col(Color c, float alpha) => Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A * alpha));
 
-    static void Vtx(in Matrix4x4 m, float x, float y, float u, float v)
+    void Vtx(in Matrix4x4 m, float x, float y, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
+        Rlgl.TexCoord2f(_uvMap.X + u * _uvMap.Z, _uvMap.Y + v * _uvMap.W);
         Rlgl.Vertex2f(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
     }
 
     /// <summary>An axis-aligned quad in the node's local units; v runs as the texture's rows.</summary>
-    static void Quad(in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
+    void Quad(in Matrix4x4 m, float x0, float y0, float x1, float y1, float u0, float vBottom, float u1, float vTop)
     {
         _quads++;
         Vtx(m, x0, y0, u0, vBottom);

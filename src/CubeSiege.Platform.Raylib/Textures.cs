@@ -8,6 +8,8 @@ internal sealed class SpriteTexture
     public Texture2D Texture;
     public int Version = -1;
     public bool Repeat;
+    // its place in the interface atlas, once packed
+    public int AtlasPage = -1, AtlasX, AtlasY, AtlasVersion = -1;
 }
 
 /// <summary>GPU side of a render texture, kept in RenderTexture.NativeHandle.</summary>
@@ -18,7 +20,9 @@ internal sealed class RenderTarget
 
 /// <summary>
 /// Uploads sprites (premultiplied, with mipmaps, so shrunk icons stay clean) and creates render
-/// targets on first use; remembers them so they can be freed when the window closes.
+/// targets on first use; remembers them so they can be freed when the window closes. The
+/// interface's sprites go into the shared atlas; textured meshes and lines keep their own
+/// texture, since they repeat.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -26,7 +30,9 @@ internal sealed class TextureCache : IDisposable
     readonly List<RenderTexture> _targets = new();
     byte[] _scratch = Array.Empty<byte>();
 
-    public unsafe uint Get(Sprite sprite, bool repeat = false)
+    public SpriteAtlas Atlas { get; } = new();
+
+    SpriteTexture Handle(Sprite sprite)
     {
         var h = sprite.NativeHandle as SpriteTexture;
         if (h == null)
@@ -35,19 +41,45 @@ internal sealed class TextureCache : IDisposable
             sprite.NativeHandle = h;
             _sprites.Add(h);
         }
+        return h;
+    }
+
+    byte[] Premultiplied(Sprite sprite)
+    {
+        int n = sprite.Width * sprite.Height * 4;
+        if (_scratch.Length < n) _scratch = new byte[n];
+        var src = sprite.Pixels;
+        for (int i = 0; i < n; i += 4)
+        {
+            int a = src[i + 3];
+            _scratch[i] = (byte)((src[i] * a + 127) / 255);
+            _scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            _scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            _scratch[i + 3] = (byte)a;
+        }
+        return _scratch;
+    }
+
+    /// <summary>Where the interface draws a sprite from: its atlas slot, or its own texture when it is too big to pack.</summary>
+    public AtlasSlot GetPacked(Sprite sprite)
+    {
+        if (!SpriteAtlas.Fits(sprite)) return new AtlasSlot(Get(sprite), 0, 0, 1, 1);
+        var h = Handle(sprite);
+        if (h.AtlasPage < 0) (h.AtlasPage, h.AtlasX, h.AtlasY) = Atlas.Place(sprite.Width, sprite.Height);
+        if (h.AtlasVersion != sprite.Version)
+        {
+            Atlas.Write(h.AtlasPage, h.AtlasX, h.AtlasY, sprite, Premultiplied(sprite));
+            h.AtlasVersion = sprite.Version;
+        }
+        return Atlas.Slot(h.AtlasPage, h.AtlasX, h.AtlasY, sprite.Width, sprite.Height);
+    }
+
+    public unsafe uint Get(Sprite sprite, bool repeat = false)
+    {
+        var h = Handle(sprite);
         if (h.Version != sprite.Version || h.Texture.Id == 0)
         {
-            int n = sprite.Width * sprite.Height * 4;
-            if (_scratch.Length < n) _scratch = new byte[n];
-            var src = sprite.Pixels;
-            for (int i = 0; i < n; i += 4)
-            {
-                int a = src[i + 3];
-                _scratch[i] = (byte)((src[i] * a + 127) / 255);
-                _scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                _scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-                _scratch[i + 3] = (byte)a;
-            }
+            Premultiplied(sprite);
             bool sameSize = h.Texture.Id != 0 && h.Texture.Width == sprite.Width && h.Texture.Height == sprite.Height;
             fixed (byte* p = _scratch)
             {
@@ -97,7 +129,10 @@ internal sealed class TextureCache : IDisposable
             if (s.Texture.Id != 0) Raylib.UnloadTexture(s.Texture);
             s.Texture = default;
             s.Version = -1;
+            s.AtlasPage = -1;
+            s.AtlasVersion = -1;
         }
+        Atlas.Dispose();
         foreach (var rt in _targets)
         {
             if (rt.NativeHandle is RenderTarget t && t.Target.Id != 0) Raylib.UnloadRenderTexture(t.Target);

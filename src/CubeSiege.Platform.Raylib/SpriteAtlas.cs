@@ -1,0 +1,152 @@
+using Raylib_cs;
+
+namespace CubeSiege.Platform.RaylibBackend;
+
+/// <summary>Where a sprite sits in an atlas page: the page's texture and the sprite's texture rect.</summary>
+internal readonly record struct AtlasSlot(uint Texture, float U0, float V0, float USize, float VSize);
+
+/// <summary>
+/// The interface's sprites packed into shared pages, so a panel of icons, frames and buttons
+/// draws from one texture instead of switching per image. Each sprite keeps a border of its own
+/// edge pixels and starts on an 8-texel boundary, so mipmaps down to an eighth of the size never
+/// mix neighbours; a page also holds a white block for plain rects.
+/// </summary>
+internal sealed unsafe class SpriteAtlas : IDisposable
+{
+    public const int PageSize = 1024;
+    /// <summary>Sprites larger than this on a side keep a texture of their own.</summary>
+    public const int MaxSide = 384;
+    const int Pad = ShelfPacker.Pad, WhiteSide = 8;
+
+    sealed class Page
+    {
+        public Texture2D Texture;
+        public bool MipsStale;
+    }
+
+    readonly List<Page> _pages = new();
+    ShelfPacker _packer = new(PageSize, WhiteSide);
+    byte[] _cell = Array.Empty<byte>();
+
+    /// <summary>The first page, with its white block: plain rects draw from it.</summary>
+    public uint SolidTexture => First().Texture.Id;
+    /// <summary>Texture coordinate (both axes) of the middle of the white block.</summary>
+    public const float White = (Pad + WhiteSide * 0.5f) / PageSize;
+
+    public static bool Fits(Sprite s) => s.Width <= MaxSide && s.Height <= MaxSide;
+
+    Page First() => _pages.Count > 0 ? _pages[0] : NewPage();
+
+    Page NewPage()
+    {
+        var pixels = new byte[PageSize * PageSize * 4];
+        if (_pages.Count == 0)
+        {
+            // white block, with its padding white too so bilinear reads stay white
+            for (int y = 0; y < WhiteSide + 2 * Pad; y++)
+                for (int x = 0; x < WhiteSide + 2 * Pad; x++)
+                    for (int c = 0; c < 4; c++) pixels[(y * PageSize + x) * 4 + c] = 255;
+        }
+        var p = new Page();
+        fixed (byte* d = pixels)
+            p.Texture = Raylib.LoadTextureFromImage(new Image { Data = d, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.GenTextureMipmaps(ref p.Texture);
+        Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(p.Texture, TextureWrap.Clamp);
+        _pages.Add(p);
+        return p;
+    }
+
+    /// <summary>Finds room for a sprite of w×h (at most MaxSide a side), opening a page when the last is full.</summary>
+    public (int Page, int X, int Y) Place(int w, int h)
+    {
+        var at = _packer.Place(w, h);
+        First();
+        while (_pages.Count <= at.Page) NewPage();
+        return at;
+    }
+
+    /// <summary>Writes a sprite's premultiplied pixels at (x, y) of a page, with its edges repeated into the padding.</summary>
+    public void Write(int page, int x, int y, Sprite s, byte[] premultiplied)
+    {
+        int w = s.Width, h = s.Height, cw = w + 2 * Pad, ch = h + 2 * Pad;
+        int n = cw * ch * 4;
+        if (_cell.Length < n) _cell = new byte[n];
+        for (int cy = 0; cy < ch; cy++)
+        {
+            int sy = Math.Clamp(cy - Pad, 0, h - 1);
+            for (int cx = 0; cx < cw; cx++)
+            {
+                int sx = Math.Clamp(cx - Pad, 0, w - 1);
+                int si = (sy * w + sx) * 4, di = (cy * cw + cx) * 4;
+                _cell[di] = premultiplied[si];
+                _cell[di + 1] = premultiplied[si + 1];
+                _cell[di + 2] = premultiplied[si + 2];
+                _cell[di + 3] = premultiplied[si + 3];
+            }
+        }
+        var p = _pages[page];
+        fixed (byte* d = _cell) Raylib.UpdateTextureRec(p.Texture, new Rectangle(x - Pad, y - Pad, cw, ch), d);
+        p.MipsStale = true;
+    }
+
+    public AtlasSlot Slot(int page, int x, int y, int w, int h)
+        => new(_pages[page].Texture.Id, x / (float)PageSize, y / (float)PageSize, w / (float)PageSize, h / (float)PageSize);
+
+    /// <summary>Rebuilds the mipmaps of pages written since the last call; done before a pass draws from them.</summary>
+    public void Refresh()
+    {
+        foreach (var p in _pages)
+        {
+            if (!p.MipsStale) continue;
+            Raylib.GenTextureMipmaps(ref p.Texture);
+            p.MipsStale = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
+        _pages.Clear();
+        _packer = new ShelfPacker(PageSize, WhiteSide);
+    }
+}
+
+/// <summary>
+/// Shelf packing into square pages: each sprite gets a cell of itself plus Pad on every side,
+/// rounded up to Align, so cells never touch and every cell starts on an Align boundary. The
+/// first page keeps a square of the given side (plus padding) at its corner.
+/// </summary>
+internal sealed class ShelfPacker
+{
+    public const int Pad = 4, Align = 8;
+    readonly int _size;
+    readonly List<(int X, int Y, int Shelf)> _pages = new();
+
+    public ShelfPacker(int pageSize, int reservedSide)
+    {
+        _size = pageSize;
+        int r = Up(reservedSide + 2 * Pad);
+        _pages.Add((r, 0, r));
+    }
+
+    public int PageCount => _pages.Count;
+
+    static int Up(int v) => (v + Align - 1) / Align * Align;
+
+    /// <summary>The page and the position of the sprite's first pixel (inside its padding).</summary>
+    public (int Page, int X, int Y) Place(int w, int h)
+    {
+        int cw = Up(w + 2 * Pad), ch = Up(h + 2 * Pad);
+        if (cw > _size || ch > _size) throw new ArgumentOutOfRangeException(nameof(w), $"{w}x{h} does not fit a {_size} page");
+        for (int i = 0; ; i++)
+        {
+            if (i == _pages.Count) _pages.Add((0, 0, 0));
+            var (x, y, shelf) = _pages[i];
+            if (x + cw > _size) { y += shelf; x = 0; shelf = 0; }
+            if (y + ch > _size) continue;
+            _pages[i] = (x + cw, y, Math.Max(shelf, ch));
+            return (i, x + Pad, y + Pad);
+        }
+    }
+}
