@@ -71,8 +71,6 @@ internal sealed unsafe partial class Renderer3D
         }
         fixed (float* p = _upload) Rlgl.UpdateVertexBuffer(_instVbo, p, total * InstBytes, 0);
 
-        Rlgl.EnableShader(_lit.Id);
-        Rlgl.SetUniformMatrix(_locViewProj, viewProj);
         Vector3 dir;
         Color lc, amb;
         if (light != null)
@@ -87,16 +85,25 @@ internal sealed unsafe partial class Renderer3D
             lc = Color.White;
             amb = new Color(0.45f, 0.48f, 0.55f);
         }
-        SetVec3(_locLightDir, dir);
-        SetColor3(_locLightColor, lc);
-        SetColor3(_locAmbient, amb);
-        SetColor3(_locFogColor, skyDome != null ? skyDome.HorizonColor : cam.ClearColor);
+        var fogColor = skyDome != null ? skyDome.HorizonColor : cam.ClearColor;
         // mild haze that only reaches the far field
         var fog = new Vector3(cam.Far * 0.12f + 14f, cam.Far * 0.35f + 40f, 0.55f);
-        SetVec3(_locFogParams, fog);
-        SetVec3(_locCameraPos, camPos);
+        SetLighting(_lit, viewProj, dir, lc, amb, fogColor, fog, camPos);
+        SetLighting(_flat, viewProj, dir, lc, amb, fogColor, fog, camPos);
+    }
+
+    static void SetLighting(in MeshShader s, in Matrix4x4 viewProj, Vector3 dir, Color light, Color ambient, Color fogColor, Vector3 fog, Vector3 camPos)
+    {
+        Rlgl.EnableShader(s.Shader.Id);
+        Rlgl.SetUniformMatrix(s.ViewProj, viewProj);
+        SetVec3(s.LightDir, dir);
+        SetColor3(s.LightColor, light);
+        SetColor3(s.Ambient, ambient);
+        SetColor3(s.FogColor, fogColor);
+        SetVec3(s.FogParams, fog);
+        SetVec3(s.CameraPos, camPos);
         int unit = 0;
-        Rlgl.SetUniform(_locLitTex, &unit, (int)ShaderUniformDataType.Int, 1);
+        if (s.Texture >= 0) Rlgl.SetUniform(s.Texture, &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
     }
 
@@ -106,14 +113,16 @@ internal sealed unsafe partial class Renderer3D
         int first = -1;
         for (int r = 0; r < _runCount; r++) if (_runs[r].Transparent == transparent) { first = r; break; }
         if (first < 0) return;
-        Rlgl.EnableShader(_lit.Id);
         Rlgl.ActiveTextureSlot(0);
         if (transparent) Rlgl.DisableDepthMask();
         uint defTex = Rlgl.GetTextureIdDefault();
+        uint shader = 0;
         for (int r = first; r < _runCount; r++)
         {
             ref readonly var run = ref _runs[r];
             if (run.Transparent != transparent) continue;
+            uint want = run.Texture != 0 ? _lit.Shader.Id : _flat.Shader.Id;
+            if (want != shader) { Rlgl.EnableShader(want); shader = want; }
             Rlgl.EnableTexture(run.Texture != 0 ? run.Texture : defTex);
             ref readonly var mesh = ref _meshes[run.Shape];
             Rlgl.EnableVertexArray(mesh.Vao);

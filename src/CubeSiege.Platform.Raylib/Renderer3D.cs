@@ -30,8 +30,32 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     uint _instVbo;
     int _instCapacity;
 
-    Shader _lit;
-    int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locFogColor, _locFogParams, _locCameraPos, _locLitTex;
+    /// <summary>A mesh shader and where its lighting uniforms live.</summary>
+    struct MeshShader
+    {
+        public Shader Shader;
+        public int ViewProj, LightDir, LightColor, Ambient, FogColor, FogParams, CameraPos, Texture;
+
+        public static MeshShader Load(string vertex, string fragment)
+        {
+            var sh = Raylib.LoadShaderFromMemory(vertex, fragment);
+            return new MeshShader
+            {
+                Shader = sh,
+                ViewProj = Raylib.GetShaderLocation(sh, "viewProj"),
+                LightDir = Raylib.GetShaderLocation(sh, "lightDir"),
+                LightColor = Raylib.GetShaderLocation(sh, "lightColor"),
+                Ambient = Raylib.GetShaderLocation(sh, "ambient"),
+                FogColor = Raylib.GetShaderLocation(sh, "fogColor"),
+                FogParams = Raylib.GetShaderLocation(sh, "fogParams"),
+                CameraPos = Raylib.GetShaderLocation(sh, "cameraPos"),
+                Texture = Raylib.GetShaderLocation(sh, "texture0"),
+            };
+        }
+    }
+
+    // textured meshes, and the plain-coloured ones (nearly all) with their colour made per vertex
+    MeshShader _lit, _flat;
     Shader _sky;
     int _locRight, _locUp, _locForward, _locTanHalf, _locTop, _locHorizon, _locBottom, _locCloud, _locTurn, _locSkyTex;
     Texture2D _clouds;
@@ -71,15 +95,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         };
         _screenQuad = Upload(q, new ushort[] { 0, 1, 2, 0, 2, 3 }, false);
 
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _locViewProj = Raylib.GetShaderLocation(_lit, "viewProj");
-        _locLightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogParams = Raylib.GetShaderLocation(_lit, "fogParams");
-        _locCameraPos = Raylib.GetShaderLocation(_lit, "cameraPos");
-        _locLitTex = Raylib.GetShaderLocation(_lit, "texture0");
+        _lit = MeshShader.Load(Shaders.LitVertex, Shaders.LitFragment);
+        _flat = MeshShader.Load(Shaders.FlatVertex, Shaders.FlatFragment);
 
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _locRight = Raylib.GetShaderLocation(_sky, "camRight");
@@ -213,7 +230,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Free(_screenQuad);
         if (_instVbo != 0) Rlgl.UnloadVertexBuffer(_instVbo);
         _instVbo = 0;
-        if (_lit.Id != 0) Raylib.UnloadShader(_lit);
+        if (_lit.Shader.Id != 0) Raylib.UnloadShader(_lit.Shader);
+        if (_flat.Shader.Id != 0) Raylib.UnloadShader(_flat.Shader);
         if (_sky.Id != 0) Raylib.UnloadShader(_sky);
         if (_clouds.Id != 0) Raylib.UnloadTexture(_clouds);
         if (_beam.Id != 0) Raylib.UnloadTexture(_beam);

@@ -8,7 +8,7 @@ internal static class Shaders
 {
     // Lighting is worked out per vertex: the light is directional and the shapes are faceted or
     // finely divided, so this looks the same as per pixel and keeps the fragment work tiny.
-    public const string LitVertex = """
+    const string LitInputs = """
         #version 330
         layout(location = 0) in vec3 inPos;
         layout(location = 1) in vec3 inNormal;
@@ -26,13 +26,11 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform vec3 fogParams;     // start, end, strength
         uniform vec3 cameraPos;
-        out vec2 vUv;
-        out vec4 vColor;
-        out vec3 vMul;
-        out float vAdd;
-        out float vFog;
-        out float vTextured;
-        void main() {
+
+        """;
+
+    // sets world, mul (colour factor), add (glow) and fog
+    const string LitBody = """
             vec3 world = inPos.x * row0 + inPos.y * row1 + inPos.z * row2 + row3;
             // cofactor form of the inverse transpose: right for non-uniform scales too
             vec3 n = normalize(inNormal.x * cross(row1, row2) + inNormal.y * cross(row2, row0) + inNormal.z * cross(row0, row1));
@@ -42,13 +40,30 @@ internal static class Shaders
             vec3 lit = hemi + lightColor * (0.62 * max(ndl, 0.0) + 0.16 * (ndl * 0.5 + 0.5));
             lit = mix(lit, vec3(1.0), inParams.y);
             float e = inParams.x;
-            vMul = lit * (1.0 - 0.35 * e) + vec3(0.9 * e);
-            vAdd = 0.12 * e;
-            vFog = smoothstep(fogParams.x, fogParams.y, length(world - cameraPos)) * fogParams.z;
+            vec3 mul = lit * (1.0 - 0.35 * e) + vec3(0.9 * e);
+            float add = 0.12 * e;
+            float fog = smoothstep(fogParams.x, fogParams.y, length(world - cameraPos)) * fogParams.z;
+            gl_Position = vec4(world, 1.0) * viewProj;
+
+        """;
+
+    /// <summary>Textured meshes: the texture is read per pixel, so the light travels to it.</summary>
+    public const string LitVertex = LitInputs + """
+        out vec2 vUv;
+        out vec4 vColor;
+        out vec3 vMul;
+        out float vAdd;
+        out float vFog;
+        out float vTextured;
+        void main() {
+
+        """ + LitBody + """
+            vMul = mul;
+            vAdd = add;
+            vFog = fog;
             vUv = inUv;
             vColor = inColor;
             vTextured = inParams.z;
-            gl_Position = vec4(world, 1.0) * viewProj;
         }
         """;
 
@@ -73,6 +88,28 @@ internal static class Shaders
             vec3 col = base.rgb * vMul + vec3(vAdd);
             finalColor = vec4(mix(min(col, vec3(1.0)), fogColor, vFog), base.a);
         }
+        """;
+
+    /// <summary>
+    /// Plain-coloured meshes, nearly everything drawn: the whole colour is made per vertex, so a
+    /// triangle carries one colour to interpolate instead of five values (a software rasteriser
+    /// sets up every one of them per triangle).
+    /// </summary>
+    public const string FlatVertex = LitInputs + """
+        uniform vec3 fogColor;
+        out vec4 vColor;
+        void main() {
+
+        """ + LitBody + """
+            vColor = vec4(mix(min(inColor.rgb * mul + vec3(add), vec3(1.0)), fogColor, fog), inColor.a);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec4 vColor;
+        out vec4 finalColor;
+        void main() { finalColor = vColor; }
         """;
 
     public const string SkyVertex = """

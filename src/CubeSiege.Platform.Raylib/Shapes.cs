@@ -56,8 +56,9 @@ internal sealed class ShapeBuilder
             case Shape.Cylinder: b.Cylinder(r); break;
             case Shape.Cone: b.Cone(r); break;
             case Shape.Quad: b.Plane(); break;
-            // rings are small on screen: sixteen segments round and eight round the tube read as smooth
-            case Shape.Torus: b.Torus(detail switch { 0 => 16, 1 => 12, 2 => 8, _ => 6 }, detail switch { 0 => 8, 1 => 6, 2 => 4, _ => 3 }, 0.35f, 0.15f); break;
+            // rings are small on screen: sixteen segments round and eight round the tube read as
+            // smooth; smaller, the tube's outline is a few pixels and four sides do
+            case Shape.Torus: b.Torus(detail switch { 0 => 16, 1 => 12, 2 => 8, _ => 6 }, detail switch { 0 => 8, 1 => 4, 2 => 3, _ => 3 }, 0.35f, 0.15f); break;
         }
         return b;
     }
