@@ -15,6 +15,8 @@ public sealed class HostOptions
     public string FontDirectory { get; set; } = "";
     /// <summary>Every text the game may show, so the atlas holds all their glyphs.</summary>
     public Func<IEnumerable<string>>? GlyphTexts { get; set; }
+    /// <summary>Game seconds each frame steps the world by; 0 steps by the real frame time.</summary>
+    public float FixedStep { get; set; }
     /// <summary>Called before each world.Step.</summary>
     public Action<World>? BeforeFrame { get; set; }
     /// <summary>

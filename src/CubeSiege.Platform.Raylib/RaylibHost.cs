@@ -98,7 +98,7 @@ public static class RaylibHost
 
                 sw.Restart();
                 o.BeforeFrame?.Invoke(world);
-                float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                float dt = o.FixedStep > 0f ? o.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 world.Step(dt);
                 Audio.Device.Update();
                 o.Stats.UpdateMilliseconds = sw.Elapsed.TotalMilliseconds;

@@ -50,6 +50,26 @@ public class PoolTests
     }
 
     [Fact]
+    public void Keeping_spares_builds_up_to_a_share_of_the_busiest_moment_and_no_more()
+    {
+        var w = new World();
+        var path = Template(new List<string>());
+        var taken = Enumerable.Range(0, 4).Select(_ => w.Pools.Spawn(path)).ToList();
+        w.Pools.Despawn(taken[0]); // three out, four at most, one parked
+
+        Assert.Equal(5, w.Pools.KeepSpare(1.5f)); // six wanted parked
+        Assert.Equal(6, w.Pools.ParkedCount(path));
+        Assert.Equal(0, w.Pools.KeepSpare(1.5f)); // spares are not counted as taken out
+
+        // the busiest moment and the spares' worth besides are served without building
+        foreach (var go in taken.Skip(1)) w.Pools.Despawn(go);
+        int objects = w.LiveObjectCount;
+        for (int i = 0; i < 9; i++) w.Pools.Spawn(path);
+        Assert.Equal(objects, w.LiveObjectCount);
+        Assert.Equal(0, w.Pools.ParkedCount(path));
+    }
+
+    [Fact]
     public void A_parked_object_destroyed_meanwhile_is_not_handed_out()
     {
         var w = new World();

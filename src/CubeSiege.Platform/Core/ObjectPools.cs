@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace CubeSiege.Platform;
 
 /// <summary>Per-template pools: spawn takes a parked copy or makes one; despawn parks it.</summary>
@@ -5,6 +7,8 @@ public sealed class ObjectPools
 {
     readonly World _world;
     readonly Dictionary<string, Stack<GameObject>> _parked = new();
+    // per template: how many are out now, and the most that ever were at once
+    readonly Dictionary<string, (int Out, int Peak)> _use = new();
     GameObject? _parkRoot;
 
     internal ObjectPools(World world) { this._world = world; }
@@ -22,22 +26,56 @@ public sealed class ObjectPools
                 if (go.IsDestroyed) continue;
                 go.Transform.SetParent(parent, false);
                 go.SetActive(true);
+                TakenOut(path, 1);
                 return go;
             }
         }
         var made = Resources.Instantiate(path, parent);
         made.TemplatePath = path;
+        TakenOut(path, 1);
         return made;
     }
 
+    void TakenOut(string path, int n)
+    {
+        ref var u = ref CollectionsMarshal.GetValueRefOrAddDefault(_use, path, out _);
+        u.Out = Math.Max(0, u.Out + n);
+        if (u.Out > u.Peak) u.Peak = u.Out;
+    }
+
+    /// <summary>
+    /// Builds spares until every template has parked at least the given share of the most it ever
+    /// had out at once, so a busier moment than any before it still finds them ready. Returns how
+    /// many it built.
+    /// </summary>
+    public int KeepSpare(float share)
+    {
+        int built = 0;
+        foreach (var (path, use) in _use)
+        {
+            int want = (int)MathF.Ceiling(use.Peak * share);
+            for (int have = ParkedCount(path); have < want; have++)
+            {
+                var go = Resources.Instantiate(path, null);
+                go.TemplatePath = path;
+                Park(go, false);
+                built++;
+            }
+        }
+        return built;
+    }
+
     /// <summary>Parks the object for reuse (hidden, under the pool root); objects with no template are destroyed.</summary>
-    public void Despawn(GameObject go)
+    public void Despawn(GameObject go) => Park(go, true);
+
+    void Park(GameObject go, bool wasOut)
     {
         if (go.IsDestroyed) return;
         if (go.TemplatePath == null) { GameObject.Destroy(go); return; }
         if (!_parked.TryGetValue(go.TemplatePath, out var stack)) _parked[go.TemplatePath] = stack = new Stack<GameObject>(64);
         if (go.Parked) return;
         go.Parked = true;
+        if (wasOut) TakenOut(go.TemplatePath, -1);
         go.SetActive(false);
         _parkRoot ??= CreateRoot();
         go.Transform.SetParent(_parkRoot.Transform, false);
