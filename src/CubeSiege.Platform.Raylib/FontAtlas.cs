@@ -51,9 +51,7 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         (0x2116, 0x2116), (0x2122, 0x2122), (0x2190, 0x2195), (0x2212, 0x2212), (0x221E, 0x221E),
         (0x2600, 0x2606), (0x2610, 0x2612), (0x2660, 0x2667), (0x2713, 0x2717), (0x2764, 0x2764),
         (0x25A0, 0x25A1), (0x25B2, 0x25BC), (0x25CB, 0x25CF),
-        (0x3000, 0x303F), // CJK punctuation
-        (0x3040, 0x30FF), // kana
-        (0xFF01, 0xFF5E), // full-width forms
+        // CJK punctuation, kana and full-width forms come with the texts that use them
     };
 
     FontAtlas(Glyph[] glyphs, Texture2D tex, float ascentRatio, float whiteU, float whiteV)
@@ -277,8 +275,15 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         int i;
         if (cp < 0x10000) i = _bmp[cp];
         else if (!_astral.TryGetValue(cp, out i)) i = -1;
-        return i >= 0 ? i : _fallbackGlyph;
+        if (i >= 0) return i;
+        _missed.Add(cp);
+        return _fallbackGlyph;
     }
+
+    readonly HashSet<int> _missed = new();
+
+    /// <summary>Printable codepoints asked of this atlas that it lacks (the host builds a larger one).</summary>
+    public IReadOnlyCollection<int> Missed => _missed;
 
     public ref readonly Glyph Get(int slot) => ref _glyphs[slot];
 

@@ -6,6 +6,8 @@ namespace CubeSiege.Platform.RaylibBackend;
 /// <summary>The window: runs the world, feeds it input and draws it with raylib.</summary>
 public static class RaylibHost
 {
+    const int ReleaseAfterFrames = 120;
+
     public const string MainFontFile = "DejaVuSans-Bold.ttf";
     public const string FallbackFontFile = "DroidSansFallbackFull.ttf";
 
@@ -55,7 +57,11 @@ public static class RaylibHost
             Audio.Device = audio != null ? audio : new NullAudioDevice();
             Audio.Device.SetMasterVolume(Audio.MasterVolume);
 
-            font = FontAtlas.Build(mainFont, Path.Combine(fontDir, FallbackFontFile), o.GlyphTexts?.Invoke());
+            string fallbackFont = Path.Combine(fontDir, FallbackFontFile);
+            font = FontAtlas.Build(mainFont, fallbackFont, o.GlyphTexts?.Invoke());
+            // codepoints met beyond the texts the atlas was built for (another language chosen)
+            var grown = new HashSet<int>();
+            LoadTimeMemory.Release();
             UI.TextMetrics.Measurer = font;
             textures = new TextureCache();
             r3 = new Renderer3D(textures);
@@ -105,7 +111,18 @@ public static class RaylibHost
                 if (world.QuitRequested) break;
 
                 frames++;
+                // the first frames compile the shaders the scene needs
+                if (frames == ReleaseAfterFrames) LoadTimeMemory.Release();
                 bool last = o.Frames > 0 && frames >= o.Frames;
+                if (font.Missed.Count > 0 && GrowFont(font, grown))
+                {
+                    // a text needs glyphs the atlas lacks: build one that holds them, once per new set
+                    var larger = FontAtlas.Build(mainFont, fallbackFont, WithCodepoints(o.GlyphTexts?.Invoke(), grown));
+                    r2.UseFont(larger);
+                    UI.TextMetrics.Measurer = larger;
+                    font.Dispose();
+                    font = larger;
+                }
                 sw.Restart();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
@@ -135,6 +152,23 @@ public static class RaylibHost
             }
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Adds the atlas's misses to the set; true when any was new (misses no font has stay in the set, so they ask once).</summary>
+    static bool GrowFont(FontAtlas font, HashSet<int> grown)
+    {
+        bool any = false;
+        foreach (int cp in font.Missed) any |= grown.Add(cp);
+        return any;
+    }
+
+    static IEnumerable<string> WithCodepoints(IEnumerable<string>? texts, HashSet<int> codepoints)
+    {
+        if (texts != null) foreach (var t in texts) yield return t;
+        var sb = new System.Text.StringBuilder();
+        foreach (int cp in codepoints)
+            if (cp is < 0xD800 or (> 0xDFFF and <= 0x10FFFF)) sb.Append(char.ConvertFromUtf32(cp));
+        yield return sb.ToString();
     }
 
     internal static string FindFontDirectory(string given)

@@ -15,7 +15,7 @@ namespace CubeSiege.Platform.RaylibBackend;
 /// </summary>
 internal sealed unsafe partial class Renderer2D : IDisposable
 {
-    readonly FontAtlas _font;
+    FontAtlas _font;
     readonly TextureCache _textures;
     Shader _shader;
     uint _currentTex = uint.MaxValue;
@@ -40,6 +40,9 @@ internal sealed unsafe partial class Renderer2D : IDisposable
         this._textures = textures;
         _shader = Raylib.LoadShaderFromMemory(Shaders.UiVertex, Shaders.UiFragment);
     }
+
+    /// <summary>Draws text from another atlas from now on (one that holds more glyphs).</summary>
+    public void UseFont(FontAtlas font) => _font = font;
 
     public void Begin(in ViewLayout l)
     {

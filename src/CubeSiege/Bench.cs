@@ -69,7 +69,7 @@ static class Bench
             FixedStep = 1f / 60f,
             ScreenshotPath = o.Screenshot,
             FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
-            GlyphTexts = Media.AllLanguageTexts,
+            GlyphTexts = Media.ChosenLanguageTexts,
             BeforeFrame = _ =>
             {
                 // the figures of the frame just drawn

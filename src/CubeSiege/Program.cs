@@ -172,7 +172,7 @@ static class App
             Frames = o.Frames,
             ScreenshotPath = o.Screenshot,
             FontDirectory = fonts,
-            GlyphTexts = Media.AllLanguageTexts,
+            GlyphTexts = Media.ChosenLanguageTexts,
             // the window opens where the player left it
             PlacementPath = s.SaveDir != null ? Path.Combine(s.SaveDir, "window.txt") : null,
             BeforeFrame = w =>

@@ -35,9 +35,14 @@ public static class Media
     public static Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
 
     /// <summary>Every text of every language file, so a font atlas can hold all their glyphs.</summary>
-    public static IEnumerable<string> AllLanguageTexts()
+    /// <summary>
+    /// The texts the window's font atlas starts with: English (every key falls back to it) and
+    /// the chosen language. Another language's letters are added when a text first needs them.
+    /// </summary>
+    public static IEnumerable<string> ChosenLanguageTexts()
     {
-        foreach (var lang in Enum.GetNames<Lang>())
+        var chosen = ((Lang)SaveData.GetLang()).ToString();
+        foreach (var lang in new[] { nameof(Lang.English), chosen }.Distinct())
         {
             var text = Resources.LoadText("Language/" + lang);
             if (text != null) yield return text;
