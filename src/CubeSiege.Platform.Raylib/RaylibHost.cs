@@ -114,7 +114,7 @@ public static class RaylibHost
                 // the first frames compile the shaders the scene needs
                 if (frames == ReleaseAfterFrames) LoadTimeMemory.Release();
                 bool last = o.Frames > 0 && frames >= o.Frames;
-                if (font.Missed.Count > 0 && GrowFont(font, grown))
+                if (font.Missed.Count > 0 && GrowFont(font.Missed, grown))
                 {
                     // a text needs glyphs the atlas lacks: build one that holds them, once per new set
                     var larger = FontAtlas.Build(mainFont, fallbackFont, WithCodepoints(o.GlyphTexts?.Invoke(), grown));
@@ -155,14 +155,14 @@ public static class RaylibHost
     }
 
     /// <summary>Adds the atlas's misses to the set; true when any was new (misses no font has stay in the set, so they ask once).</summary>
-    static bool GrowFont(FontAtlas font, HashSet<int> grown)
+    internal static bool GrowFont(IEnumerable<int> missed, HashSet<int> grown)
     {
         bool any = false;
-        foreach (int cp in font.Missed) any |= grown.Add(cp);
+        foreach (int cp in missed) any |= grown.Add(cp);
         return any;
     }
 
-    static IEnumerable<string> WithCodepoints(IEnumerable<string>? texts, HashSet<int> codepoints)
+    internal static IEnumerable<string> WithCodepoints(IEnumerable<string>? texts, HashSet<int> codepoints)
     {
         if (texts != null) foreach (var t in texts) yield return t;
         var sb = new System.Text.StringBuilder();
