@@ -188,6 +188,12 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
             if (cp < 0x10000) atlas._bmp[cp] = i; else atlas._astral[cp] = i;
         }
         atlas._fallbackGlyph = atlas._bmp['?'];
+        // letters asked for that neither font has draw as '?' and are not reported missing again
+        foreach (int cp in wanted)
+        {
+            if (cp < 0x10000) { if (atlas._bmp[cp] < 0) atlas._bmp[cp] = atlas._fallbackGlyph; }
+            else atlas._astral.TryAdd(cp, atlas._fallbackGlyph);
+        }
         return atlas;
     }
 

@@ -61,7 +61,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public (int Page, int X, int Y) Place(int w, int h)
     {
         var at = _packer.Place(w, h);
-        First();
         while (_pages.Count <= at.Page) NewPage();
         return at;
     }

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace CubeSiege.Tests;
 
 /// <summary>
@@ -27,14 +25,7 @@ public sealed class StartupMessageTests : IDisposable
         {
             case "save-dir-is-a-file": File.WriteAllText(save, "a file, not a folder"); break;
             case "newer-save":
-                Directory.CreateDirectory(save);
-                using (var db = new SqliteConnection($"Data Source={Path.Combine(save, "save.db")};Pooling=False"))
-                {
-                    db.Open();
-                    using var cmd = db.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, float_value REAL, text_value TEXT) WITHOUT ROWID; PRAGMA user_version = 9";
-                    cmd.ExecuteNonQuery();
-                }
+                SaveFolders.WriteNewerSave(save);
                 break;
             case "level-on-a-played-save":
                 Assert.Equal(0, App.Run(["--headless", "--autoplay", "--seconds", "30", "--save-dir", save]));

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace CubeSiege.Tests;
 
 /// <summary>Start-up problems a player can cause end with one clear line and an exit code, never a crash.</summary>
@@ -39,14 +37,7 @@ public sealed class StartupErrorTests : IDisposable
             case "save-dir-is-a-file": File.WriteAllText(save, "a file, not a folder"); break;
             case "save-dir-empty": args[^1] = ""; break;
             case "newer-save":
-                Directory.CreateDirectory(save);
-                using (var db = new SqliteConnection($"Data Source={Path.Combine(save, "save.db")};Pooling=False"))
-                {
-                    db.Open();
-                    using var cmd = db.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, float_value REAL, text_value TEXT) WITHOUT ROWID; PRAGMA user_version = 9";
-                    cmd.ExecuteNonQuery();
-                }
+                SaveFolders.WriteNewerSave(save);
                 break;
             case "report-unwritable": args.AddRange(["--report", Path.Combine(_tmp, "no-such-folder", "r.json")]); break;
             case "seconds-nan": args.AddRange(["--seconds", "NaN"]); break;
