@@ -172,12 +172,14 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         }
 
         Texture2D tex;
-        fixed (byte* p = pixels)
+        // the smaller levels made here, not by the renderer (see Mipmaps)
+        var chain = Array.Empty<byte>();
+        int levels = Mipmaps.BuildChain(pixels, width, height, 2, ref chain);
+        fixed (byte* p = chain)
         {
-            var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
 

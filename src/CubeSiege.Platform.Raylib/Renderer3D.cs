@@ -215,6 +215,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         PrepareMeshes(viewProj, camPos, light, skyDome, cam);
         DrawRuns(false);
         if (drawSky) DrawSky(cam, aspect, rot, skyDome!);
+        // a software renderer rasterises only what it was handed: the opaque bulk of the frame
+        // goes now, and fills while the rest of the frame is issued
+        Gl.Flush();
         DrawRuns(true);
         DrawLines(view, proj, camPos);
         Rlgl.EnableDepthMask();

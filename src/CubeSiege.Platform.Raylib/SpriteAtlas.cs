@@ -9,7 +9,8 @@ internal readonly record struct AtlasSlot(uint Texture, float U0, float V0, floa
 /// The interface's sprites packed into shared pages, so a panel of icons, frames and buttons
 /// draws from one texture instead of switching per image. Each sprite keeps a border of its own
 /// edge pixels and starts on an 8-texel boundary, so mipmaps down to an eighth of the size never
-/// mix neighbours; a page also holds a white block for plain rects.
+/// mix neighbours; a page also holds a white block for plain rects. The smaller levels are made
+/// here, per sprite, as it is written.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -26,7 +27,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     readonly List<Page> _pages = new();
     ShelfPacker _packer = new(PageSize, WhiteSide);
-    byte[] _cell = Array.Empty<byte>();
+    byte[] _cell = Array.Empty<byte>(), _mipA = Array.Empty<byte>(), _mipB = Array.Empty<byte>();
 
     /// <summary>The first page, with its white block: plain rects draw from it.</summary>
     public uint SolidTexture => First().Texture.Id;
@@ -39,21 +40,24 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     Page NewPage()
     {
-        var pixels = new byte[PageSize * PageSize * 4];
-        if (_pages.Count == 0)
-        {
-            // white block, with its padding white too so bilinear reads stay white
-            for (int y = 0; y < WhiteSide + 2 * Pad; y++)
-                for (int x = 0; x < WhiteSide + 2 * Pad; x++)
-                    for (int c = 0; c < 4; c++) pixels[(y * PageSize + x) * 4 + c] = 255;
-        }
+        // every level uploaded as pixels (zero), so no level is ever drawn by the renderer itself
+        int levels = Gl.Available ? Mipmaps.LevelCount(PageSize, PageSize) : 1;
+        var pixels = new byte[levels > 1 ? Mipmaps.ChainBytes(PageSize, PageSize, 4) : PageSize * PageSize * 4];
         var p = new Page();
         fixed (byte* d = pixels)
-            p.Texture = Raylib.LoadTextureFromImage(new Image { Data = d, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        Raylib.GenTextureMipmaps(ref p.Texture);
+            p.Texture = Raylib.LoadTextureFromImage(new Image { Data = d, Width = PageSize, Height = PageSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        if (levels == 1) Raylib.GenTextureMipmaps(ref p.Texture);
         Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(p.Texture, TextureWrap.Clamp);
         _pages.Add(p);
+        if (_pages.Count == 1)
+        {
+            // white block, with its padding white too so bilinear reads stay white
+            int side = WhiteSide + 2 * Pad;
+            if (_cell.Length < side * side * 4) _cell = new byte[side * side * 4];
+            Array.Fill(_cell, (byte)255, 0, side * side * 4);
+            Upload(p, 0, 0, side, side);
+        }
         return p;
     }
 
@@ -84,15 +88,35 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 _cell[di + 3] = premultiplied[si + 3];
             }
         }
-        var p = _pages[page];
-        fixed (byte* d = _cell) Raylib.UpdateTextureRec(p.Texture, new Rectangle(x - Pad, y - Pad, cw, ch), d);
-        p.MipsStale = true;
+        Upload(_pages[page], x - Pad, y - Pad, cw, ch);
+    }
+
+    /// <summary>Uploads the block in _cell at (x, y) of a page, and its share of every smaller level.</summary>
+    void Upload(Page p, int x, int y, int w, int h)
+    {
+        fixed (byte* d = _cell) Raylib.UpdateTextureRec(p.Texture, new Rectangle(x, y, w, h), d);
+        if (!Gl.Available) { p.MipsStale = true; return; }
+        var src = _cell;
+        int size = PageSize;
+        Rlgl.EnableTexture(p.Texture.Id);
+        for (int level = 1; size > 1; level++)
+        {
+            size /= 2;
+            var (nx, ny, nw, nh) = Mipmaps.Below(x, y, w, h, size, size);
+            if (nw == 0 || nh == 0) break;
+            var dst = src == _mipA ? _mipB : _mipA;
+            if (dst.Length < nw * nh * 4) { dst = new byte[nw * nh * 4]; if (src == _mipA) _mipB = dst; else _mipA = dst; }
+            Mipmaps.Halve(src, w, h, x, y, dst, nw, nh, nx, ny, 4);
+            fixed (byte* d = dst) Gl.TexSubImage2D(level, nx, ny, nw, nh, Gl.Rgba, d);
+            (src, x, y, w, h) = (dst, nx, ny, nw, nh);
+        }
+        Rlgl.DisableTexture();
     }
 
     public AtlasSlot Slot(int page, int x, int y, int w, int h)
         => new(_pages[page].Texture.Id, x / (float)PageSize, y / (float)PageSize, w / (float)PageSize, h / (float)PageSize);
 
-    /// <summary>Rebuilds the mipmaps of pages written since the last call; done before a pass draws from them.</summary>
+    /// <summary>Where the smaller levels cannot be uploaded as pixels: rebuilds those of pages written since the last call, before a pass draws from them.</summary>
     public void Refresh()
     {
         foreach (var p in _pages)

@@ -28,7 +28,7 @@ internal sealed class TextureCache : IDisposable
 {
     readonly List<SpriteTexture> _sprites = new();
     readonly List<RenderTexture> _targets = new();
-    byte[] _scratch = Array.Empty<byte>();
+    byte[] _scratch = Array.Empty<byte>(), _chain = Array.Empty<byte>();
 
     public SpriteAtlas Atlas { get; } = new();
 
@@ -79,23 +79,12 @@ internal sealed class TextureCache : IDisposable
         var h = Handle(sprite);
         if (h.Version != sprite.Version || h.Texture.Id == 0)
         {
-            Premultiplied(sprite);
-            bool sameSize = h.Texture.Id != 0 && h.Texture.Width == sprite.Width && h.Texture.Height == sprite.Height;
-            fixed (byte* p = _scratch)
-            {
-                if (sameSize)
-                {
-                    Raylib.UpdateTexture(h.Texture, p);
-                }
-                else
-                {
-                    if (h.Texture.Id != 0) Raylib.UnloadTexture(h.Texture);
-                    var img = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    h.Texture = Raylib.LoadTextureFromImage(img);
-                    h.Repeat = !repeat; // force the wrap mode below
-                }
-            }
-            Raylib.GenTextureMipmaps(ref h.Texture);
+            // a fresh texture with every level as pixels (see Mipmaps for why not glGenerateMipmap)
+            int levels = Mipmaps.BuildChain(Premultiplied(sprite), sprite.Width, sprite.Height, 4, ref _chain);
+            if (h.Texture.Id != 0) Raylib.UnloadTexture(h.Texture);
+            fixed (byte* p = _chain)
+                h.Texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+            h.Repeat = !repeat; // force the wrap mode below
             Raylib.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
             h.Version = sprite.Version;
         }
