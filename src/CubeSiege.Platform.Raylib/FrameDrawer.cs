@@ -25,20 +25,14 @@ internal sealed class FrameDrawer
         Light? light = null;
         SkyDome? sky = null;
         _cameras.Clear();
-        var objs = world.Objects;
-        for (int i = 0; i < objs.Count; i++)
+        var views = world.ViewComponents;
+        for (int i = 0; i < views.Count; i++)
         {
-            var go = objs[i];
-            if (!go.ActiveInHierarchy) continue;
-            var comps = go.Components;
-            for (int c = 0; c < comps.Count; c++)
-            {
-                var comp = comps[c];
-                if (!comp.Enabled) continue;
-                if (comp is Camera cam) _cameras.Add(cam);
-                else if (comp is Light l) light ??= l;
-                else if (comp is SkyDome s) sky ??= s;
-            }
+            var comp = views[i];
+            if (!comp.IsActiveAndEnabled) continue;
+            if (comp is Camera cam) _cameras.Add(cam);
+            else if (comp is Light l) light ??= l;
+            else if (comp is SkyDome s) sky ??= s;
         }
         // lower depth first, creation order among equals
         for (int i = 1; i < _cameras.Count; i++)

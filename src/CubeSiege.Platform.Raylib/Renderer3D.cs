@@ -215,11 +215,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         PrepareMeshes(viewProj, camPos, light, skyDome, cam);
         DrawRuns(false);
         if (drawSky) DrawSky(cam, aspect, rot, skyDome!);
-        // a software renderer rasterises only what it was handed: the opaque bulk of the frame
-        // goes now, and fills while the rest of the frame is issued
+        // each part is handed to the rasteriser as soon as it is issued (see DrawRuns)
         Gl.Flush();
         DrawRuns(true);
         DrawLines(view, proj, camPos);
+        Gl.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);

@@ -54,3 +54,23 @@ public class CameraTests
         Assert.False(Physics.Raycast(cam.ScreenPointToRay(screen), out _, 100f, Layers.GetMask("Enemy")));
     }
 }
+
+public class ViewComponentTests
+{
+    [Fact]
+    public void The_world_lists_its_cameras_lights_and_skies_in_the_order_made_and_forgets_destroyed_ones()
+    {
+        var world = new World();
+        var first = new GameObject("a").AddComponent<Camera>();
+        var sun = new GameObject("sun").AddComponent<Light>();
+        var gone = new GameObject("b");
+        gone.AddComponent<Camera>();
+        var sky = new GameObject("sky").AddComponent<SkyDome>();
+        new GameObject("plain").AddComponent<MeshRenderer>();
+        Assert.Equal(new Component[] { first, sun, gone.GetComponent<Camera>()!, sky }, world.ViewComponents);
+
+        GameObject.Destroy(gone);
+        world.Step(0.016f);
+        Assert.Equal(new Component[] { first, sun, sky }, world.ViewComponents);
+    }
+}

@@ -89,6 +89,20 @@ public sealed class World
 
     /// <summary>Every canvas component made in this world, in the order they were added.</summary>
     internal readonly List<UI.Canvas> _canvasComponents = new(16);
+    readonly List<Component> _viewComponents = new(8);
+
+    /// <summary>
+    /// The cameras, lights and sky domes of this world, in the order they were made (destroyed
+    /// ones drop out), so a renderer finds them without walking every object each frame.
+    /// </summary>
+    public IReadOnlyList<Component> ViewComponents
+    {
+        get
+        {
+            _viewComponents.RemoveAll(c => c._destroyedFlag);
+            return _viewComponents;
+        }
+    }
     long _nextSerial;
 
     internal void Register(GameObject go)
@@ -109,6 +123,7 @@ public sealed class World
         if ((m & CallbackMask.Start) != 0) _starting.Add(c);
         Track(c);
         if (c is UI.Canvas cv) _canvasComponents.Add(cv);
+        else if (c is Camera or Light or SkyDome) _viewComponents.Add(c);
     }
 
     /// <summary>Puts the component in its per-frame runs while it is active and enabled, and takes it out when not.</summary>
@@ -249,7 +264,7 @@ public sealed class World
             if (i < _objects.Count && _objects[i].Transform.Parent == null) _objects[i].DestroyNow();
         _objects.Clear();
         _starting.Clear(); _updating.Clear(); _fixedUpdating.Clear(); _lateUpdating.Clear();
-        _delayedDestroys.Clear(); _destroyNow.Clear(); _canvasComponents.Clear();
+        _delayedDestroys.Clear(); _destroyNow.Clear(); _canvasComponents.Clear(); _viewComponents.Clear();
         Tweens.Clear();
         Coroutines.Clear();
         Services.Clear();
