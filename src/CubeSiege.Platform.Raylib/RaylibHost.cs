@@ -70,6 +70,7 @@ public static class RaylibHost
 
             bool focusedOnce = false, paused = false;
             long frames = 0;
+            bool drawn = false;
             var sw = new Stopwatch();
             while (true)
             {
@@ -110,6 +111,13 @@ public static class RaylibHost
                 o.Stats.UpdateMilliseconds = sw.Elapsed.TotalMilliseconds;
                 if (world.QuitRequested) break;
 
+                // the last frame was handed over before this update, which ran while it was being
+                // rasterised; now it is shown (the swap waits for its last pixels)
+                sw.Restart();
+                if (drawn) Raylib.EndDrawing();
+                drawn = false;
+                double presented = sw.Elapsed.TotalMilliseconds;
+
                 frames++;
                 // the first frames compile the shaders the scene needs
                 if (frames == ReleaseAfterFrames) LoadTimeMemory.Release();
@@ -131,11 +139,20 @@ public static class RaylibHost
                 if (last && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 o.Stats.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 o.Stats.SubmitMilliseconds = sw.Elapsed.TotalMilliseconds;
-                Raylib.EndDrawing();
-                o.Stats.DrawMilliseconds = sw.Elapsed.TotalMilliseconds;
+                Gl.Flush();
+                drawn = true;
+                // issuing this frame and showing the one before: with the update, the whole frame
+                o.Stats.DrawMilliseconds = presented + sw.Elapsed.TotalMilliseconds;
                 o.Stats.Frames = frames;
-                if (last) { world.Quit(); break; }
+                if (last)
+                {
+                    Raylib.EndDrawing();
+                    drawn = false;
+                    world.Quit();
+                    break;
+                }
             }
+            if (drawn) Raylib.EndDrawing();
             if (o.PlacementPath != null) (placement with { Fullscreen = fullscreen }).Save(o.PlacementPath);
             return 0;
         }

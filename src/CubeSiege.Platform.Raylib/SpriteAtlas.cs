@@ -42,10 +42,15 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     {
         // every level uploaded as pixels (zero), so no level is ever drawn by the renderer itself
         int levels = Gl.Available ? Mipmaps.LevelCount(PageSize, PageSize) : 1;
-        var pixels = new byte[levels > 1 ? Mipmaps.ChainBytes(PageSize, PageSize, 4) : PageSize * PageSize * 4];
         var p = new Page();
-        fixed (byte* d = pixels)
-            p.Texture = Raylib.LoadTextureFromImage(new Image { Data = d, Width = PageSize, Height = PageSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        // zeroed native memory, handed back at once: nearly 6 MB the collector need never see
+        nuint bytes = (nuint)(levels > 1 ? Mipmaps.ChainBytes(PageSize, PageSize, 4) : PageSize * PageSize * 4);
+        void* zero = System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
+        try
+        {
+            p.Texture = Raylib.LoadTextureFromImage(new Image { Data = zero, Width = PageSize, Height = PageSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(zero); }
         if (levels == 1) Raylib.GenTextureMipmaps(ref p.Texture);
         Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(p.Texture, TextureWrap.Clamp);

@@ -85,6 +85,7 @@ internal sealed class TextureCache : IDisposable
             fixed (byte* p = _chain)
                 h.Texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
             h.Repeat = !repeat; // force the wrap mode below
+            if (_chain.Length > 1 << 20) _chain = Array.Empty<byte>(); // a big picture's levels are not kept for the next
             Raylib.SetTextureFilter(h.Texture, TextureFilter.Trilinear);
             h.Version = sprite.Version;
         }
