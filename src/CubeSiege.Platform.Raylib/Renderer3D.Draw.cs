@@ -117,19 +117,10 @@ internal sealed unsafe partial class Renderer3D
         if (transparent) Rlgl.DisableDepthMask();
         uint defTex = Rlgl.GetTextureIdDefault();
         uint shader = 0;
-        // a software renderer rasterises only what it has been handed: the first half of the
-        // opaque triangles goes as soon as it is issued, and fills while the rest is issued
-        int handOver = 0, issued = 0;
-        if (!transparent)
-        {
-            for (int r = first; r < _runCount; r++) if (!_runs[r].Transparent) handOver += _runs[r].Count * _meshes[_runs[r].Shape].IndexCount;
-            handOver /= 2;
-        }
         for (int r = first; r < _runCount; r++)
         {
             ref readonly var run = ref _runs[r];
             if (run.Transparent != transparent) continue;
-            if (handOver > 0 && issued >= handOver) { Gl.Flush(); handOver = 0; }
             uint want = run.Texture != 0 ? _lit.Shader.Id : _flat.Shader.Id;
             if (want != shader) { Rlgl.EnableShader(want); shader = want; }
             Rlgl.EnableTexture(run.Texture != 0 ? run.Texture : defTex);
@@ -138,7 +129,6 @@ internal sealed unsafe partial class Renderer3D
             Rlgl.EnableVertexBuffer(_instVbo);
             PointInstances(run.Start);
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, run.Count);
-            issued += run.Count * mesh.IndexCount;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

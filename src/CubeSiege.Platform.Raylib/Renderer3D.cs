@@ -215,11 +215,12 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         PrepareMeshes(viewProj, camPos, light, skyDome, cam);
         DrawRuns(false);
         if (drawSky) DrawSky(cam, aspect, rot, skyDome!);
-        // each part is handed to the rasteriser as soon as it is issued (see DrawRuns)
+        // a software renderer rasterises only what it has been handed: the opaque bulk of the
+        // frame goes now and fills while the rest is issued (each hand-over keeps a few MB of
+        // binned triangles alive, so this one and the frame's end are all)
         Gl.Flush();
         DrawRuns(true);
         DrawLines(view, proj, camPos);
-        Gl.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
