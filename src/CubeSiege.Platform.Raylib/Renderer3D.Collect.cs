@@ -36,38 +36,32 @@ internal sealed partial class Renderer3D
         _looseCount = 0;
         _itemCount = 0;
         _lineCount = 0;
-        var objs = world.Objects;
-        int n = objs.Count;
+        var all = world.RenderComponents;
+        int n = all.Count;
         for (int i = 0; i < n; i++)
         {
-            var go = objs[i];
-            if (!go.ActiveInHierarchy || !InMask(mask, go.Layer)) continue;
-            var comps = go.Components;
-            for (int c = 0; c < comps.Count; c++)
+            var comp = all[i];
+            if (!comp.IsActiveAndEnabled || !InMask(mask, comp.GameObject.Layer)) continue;
+            switch (comp)
             {
-                var comp = comps[c];
-                if (!comp.Enabled) continue;
-                switch (comp)
+                case MeshRenderer mr: AddMesh(mr, camPos); break;
+                case ParticleEmitter pe: AddParticles(pe); break;
+                case LineRenderer lr:
+                    if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
+                    _lines[_lineCount++] = lr;
+                    break;
+                case TextLabel3D tl when collectLabels && tl.Chars.Length > 0:
                 {
-                    case MeshRenderer mr: AddMesh(mr, camPos); break;
-                    case ParticleEmitter pe: AddParticles(pe); break;
-                    case LineRenderer lr:
-                        if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
-                        _lines[_lineCount++] = lr;
-                        break;
-                    case TextLabel3D tl when collectLabels && tl.Chars.Length > 0:
-                    {
-                        var sp = cam.WorldToScreenPoint(tl.Transform.Position);
-                        if (sp.Z <= cam.Near) break;
-                        if (LabelCount == Labels.Length) Array.Resize(ref Labels, Labels.Length * 2);
-                        ref var li = ref Labels[LabelCount++];
-                        li.Label = tl;
-                        li.Canvas = new Vector2(sp.X, sp.Y);
-                        li.Depth = sp.Z;
-                        li.Size = MathF.Max(tl.MinSize, tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z);
-                        li.Hidden = false;
-                        break;
-                    }
+                    var sp = cam.WorldToScreenPoint(tl.Transform.Position);
+                    if (sp.Z <= cam.Near) break;
+                    if (LabelCount == Labels.Length) Array.Resize(ref Labels, Labels.Length * 2);
+                    ref var li = ref Labels[LabelCount++];
+                    li.Label = tl;
+                    li.Canvas = new Vector2(sp.X, sp.Y);
+                    li.Depth = sp.Z;
+                    li.Size = MathF.Max(tl.MinSize, tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z);
+                    li.Hidden = false;
+                    break;
                 }
             }
         }

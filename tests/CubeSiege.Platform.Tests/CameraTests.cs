@@ -58,7 +58,7 @@ public class CameraTests
 public class ViewComponentTests
 {
     [Fact]
-    public void The_world_lists_its_cameras_lights_and_skies_in_the_order_made_and_forgets_destroyed_ones()
+    public void The_world_lists_its_cameras_lights_skies_and_drawables_in_the_order_made_and_forgets_destroyed_ones()
     {
         var world = new World();
         var first = new GameObject("a").AddComponent<Camera>();
@@ -66,11 +66,14 @@ public class ViewComponentTests
         var gone = new GameObject("b");
         gone.AddComponent<Camera>();
         var sky = new GameObject("sky").AddComponent<SkyDome>();
-        new GameObject("plain").AddComponent<MeshRenderer>();
+        var mesh = new GameObject("plain").AddComponent<MeshRenderer>();
+        var line = gone.AddComponent<LineRenderer>();
         Assert.Equal(new Component[] { first, sun, gone.GetComponent<Camera>()!, sky }, world.ViewComponents);
+        Assert.Equal(new Component[] { mesh, line }, world.RenderComponents);
 
         GameObject.Destroy(gone);
         world.Step(0.016f);
         Assert.Equal(new Component[] { first, sun, sky }, world.ViewComponents);
+        Assert.Equal(new Component[] { mesh }, world.RenderComponents);
     }
 }

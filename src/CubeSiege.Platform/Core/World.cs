@@ -103,6 +103,21 @@ public sealed class World
             return _viewComponents;
         }
     }
+
+    readonly List<Component> _renderComponents = new(1024);
+
+    /// <summary>
+    /// The meshes, particle emitters, lines and 3D labels of this world, in the order they were
+    /// made (destroyed ones drop out): what a camera may draw, without walking every object.
+    /// </summary>
+    public IReadOnlyList<Component> RenderComponents
+    {
+        get
+        {
+            _renderComponents.RemoveAll(c => c._destroyedFlag);
+            return _renderComponents;
+        }
+    }
     long _nextSerial;
 
     internal void Register(GameObject go)
@@ -123,6 +138,7 @@ public sealed class World
         if ((m & CallbackMask.Start) != 0) _starting.Add(c);
         Track(c);
         if (c is UI.Canvas cv) _canvasComponents.Add(cv);
+        else if (c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D) _renderComponents.Add(c);
         else if (c is Camera or Light or SkyDome) _viewComponents.Add(c);
     }
 
@@ -264,7 +280,7 @@ public sealed class World
             if (i < _objects.Count && _objects[i].Transform.Parent == null) _objects[i].DestroyNow();
         _objects.Clear();
         _starting.Clear(); _updating.Clear(); _fixedUpdating.Clear(); _lateUpdating.Clear();
-        _delayedDestroys.Clear(); _destroyNow.Clear(); _canvasComponents.Clear(); _viewComponents.Clear();
+        _delayedDestroys.Clear(); _destroyNow.Clear(); _canvasComponents.Clear(); _viewComponents.Clear(); _renderComponents.Clear();
         Tweens.Clear();
         Coroutines.Clear();
         Services.Clear();
