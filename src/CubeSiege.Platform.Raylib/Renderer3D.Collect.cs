@@ -41,7 +41,7 @@ internal sealed partial class Renderer3D
         for (int i = 0; i < n; i++)
         {
             var comp = all[i];
-            if (!comp.IsActiveAndEnabled || !InMask(mask, comp.GameObject.Layer)) continue;
+            if (comp.IsDestroyed || !comp.IsActiveAndEnabled || !InMask(mask, comp.GameObject.Layer)) continue;
             switch (comp)
             {
                 case MeshRenderer mr: AddMesh(mr, camPos); break;

@@ -74,6 +74,15 @@ public class ViewComponentTests
         GameObject.Destroy(gone);
         world.Step(0.016f);
         Assert.Equal(new Component[] { first, sun, sky }, world.ViewComponents);
-        Assert.Equal(new Component[] { mesh }, world.RenderComponents);
+        Assert.True(line.IsDestroyed);
+
+        // a stream of short-lived meshes: the dead leave in batches, so the list never grows with them
+        for (int round = 0; round < 10; round++)
+        {
+            for (int i = 0; i < 50; i++) GameObject.Destroy(new GameObject("spark").AddComponent<MeshRenderer>().GameObject);
+            world.Step(0.016f);
+        }
+        Assert.Equal(new Component[] { mesh }, world.RenderComponents.Where(c => !c.IsDestroyed));
+        Assert.True(world.RenderComponents.Count < 80, $"{world.RenderComponents.Count} kept");
     }
 }

@@ -78,6 +78,7 @@ public abstract class Component
         if (_destroyedFlag) return;
         _destroyedFlag = true;
         _gameObject?.World.Track(this);
+        _gameObject?.World.Forget(this);
         OnDestroy();
     }
 

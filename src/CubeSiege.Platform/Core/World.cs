@@ -95,28 +95,31 @@ public sealed class World
     /// The cameras, lights and sky domes of this world, in the order they were made (destroyed
     /// ones drop out), so a renderer finds them without walking every object each frame.
     /// </summary>
-    public IReadOnlyList<Component> ViewComponents
-    {
-        get
-        {
-            _viewComponents.RemoveAll(c => c._destroyedFlag);
-            return _viewComponents;
-        }
-    }
+    public IReadOnlyList<Component> ViewComponents => _viewComponents;
 
     readonly List<Component> _renderComponents = new(1024);
+    int _renderGone;
 
     /// <summary>
     /// The meshes, particle emitters, lines and 3D labels of this world, in the order they were
-    /// made (destroyed ones drop out): what a camera may draw, without walking every object.
+    /// made: what a camera may draw, without walking every object. Destroyed ones leave in
+    /// batches, so a reader skips those it meets.
     /// </summary>
-    public IReadOnlyList<Component> RenderComponents
+    public IReadOnlyList<Component> RenderComponents => _renderComponents;
+
+    /// <summary>Drops a destroyed component from the lists a renderer reads.</summary>
+    internal void Forget(Component c)
     {
-        get
+        if (c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D)
         {
-            _renderComponents.RemoveAll(c => c._destroyedFlag);
-            return _renderComponents;
+            // a batch at a time: one scan for many destroys, and the list never grows with the dead
+            if (++_renderGone >= 64 && _renderGone * 4 >= _renderComponents.Count)
+            {
+                _renderComponents.RemoveAll(r => r._destroyedFlag);
+                _renderGone = 0;
+            }
         }
+        else if (c is Camera or Light or SkyDome) _viewComponents.Remove(c);
     }
     long _nextSerial;
 
@@ -280,7 +283,7 @@ public sealed class World
             if (i < _objects.Count && _objects[i].Transform.Parent == null) _objects[i].DestroyNow();
         _objects.Clear();
         _starting.Clear(); _updating.Clear(); _fixedUpdating.Clear(); _lateUpdating.Clear();
-        _delayedDestroys.Clear(); _destroyNow.Clear(); _canvasComponents.Clear(); _viewComponents.Clear(); _renderComponents.Clear();
+        _delayedDestroys.Clear(); _destroyNow.Clear(); _canvasComponents.Clear(); _viewComponents.Clear(); _renderComponents.Clear(); _renderGone = 0;
         Tweens.Clear();
         Coroutines.Clear();
         Services.Clear();
