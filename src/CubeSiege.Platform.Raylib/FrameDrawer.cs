@@ -29,7 +29,7 @@ internal sealed class FrameDrawer
         for (int i = 0; i < views.Count; i++)
         {
             var comp = views[i];
-            if (comp.IsDestroyed || !comp.IsActiveAndEnabled) continue;
+            if (!comp.IsActiveAndEnabled) continue;
             if (comp is Camera cam) _cameras.Add(cam);
             else if (comp is Light l) light ??= l;
             else if (comp is SkyDome s) sky ??= s;

@@ -13,7 +13,7 @@ public sealed class HostOptions
     public string Title { get; set; } = "CubeSiege";
     /// <summary>Folder holding DejaVuSans-Bold.ttf and DroidSansFallbackFull.ttf; empty = Assets/fonts beside the executable.</summary>
     public string FontDirectory { get; set; } = "";
-    /// <summary>Every text the game may show, so the atlas holds all their glyphs.</summary>
+    /// <summary>The texts the font atlas is built for; letters met beyond them are added when first drawn.</summary>
     public Func<IEnumerable<string>>? GlyphTexts { get; set; }
     /// <summary>Game seconds each frame steps the world by; 0 steps by the real frame time.</summary>
     public float FixedStep { get; set; }

@@ -34,7 +34,6 @@ public static class Media
 
     public static Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
 
-    /// <summary>Every text of every language file, so a font atlas can hold all their glyphs.</summary>
     /// <summary>
     /// The texts the window's font atlas starts with: English (every key falls back to it) and
     /// the chosen language. Another language's letters are added when a text first needs them.

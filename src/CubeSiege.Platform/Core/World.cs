@@ -110,7 +110,7 @@ public sealed class World
     /// <summary>Drops a destroyed component from the lists a renderer reads.</summary>
     internal void Forget(Component c)
     {
-        if (c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D)
+        if (Drawable(c))
         {
             // a batch at a time: one scan for many destroys, and the list never grows with the dead
             if (++_renderGone >= 64 && _renderGone * 4 >= _renderComponents.Count)
@@ -119,8 +119,11 @@ public sealed class World
                 _renderGone = 0;
             }
         }
-        else if (c is Camera or Light or SkyDome) _viewComponents.Remove(c);
+        else if (ViewPart(c)) _viewComponents.Remove(c);
     }
+
+    static bool Drawable(Component c) => c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D;
+    static bool ViewPart(Component c) => c is Camera or Light or SkyDome;
     long _nextSerial;
 
     internal void Register(GameObject go)
@@ -141,8 +144,8 @@ public sealed class World
         if ((m & CallbackMask.Start) != 0) _starting.Add(c);
         Track(c);
         if (c is UI.Canvas cv) _canvasComponents.Add(cv);
-        else if (c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D) _renderComponents.Add(c);
-        else if (c is Camera or Light or SkyDome) _viewComponents.Add(c);
+        else if (Drawable(c)) _renderComponents.Add(c);
+        else if (ViewPart(c)) _viewComponents.Add(c);
     }
 
     /// <summary>Puts the component in its per-frame runs while it is active and enabled, and takes it out when not.</summary>
