@@ -19,6 +19,9 @@ static class Headless
         if (o.Autoplay) AutoplayBot.Attach();
         double target = o.Seconds > 0 ? o.Seconds : o.Frames > 0 ? o.Frames * FrameSeconds : 60;
         long maxFrames = o.Frames > 0 ? o.Frames : long.MaxValue;
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
+        int gen0Before = GC.CollectionCount(0), gen1Before = GC.CollectionCount(1), gen2Before = GC.CollectionCount(2);
         var wall = Stopwatch.StartNew();
         long frames = 0;
         int maxLive = 0;
@@ -116,10 +119,14 @@ static class Headless
                 ["liveObjects"] = world.LiveObjectCount,
                 ["liveObjectsAtMinute"] = liveMarks,
                 ["wallMsPerSimulatedSecondToMinute"] = costMarks,
+                // the part of the wall time spent compiling the game's code, most of it in the first minute
+                ["jitMilliseconds"] = Math.Round((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds),
                 ["largestObjectGroups"] = LargestGroups(world, 8),
                 ["peakWorkingSetMB"] = Math.Round(peakWs / 1048576.0, 1),
                 // what the managed heap holds at the end, and the most it had set aside
                 ["managedHeapMB"] = Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, 1),
+                ["allocatedMB"] = Math.Round((GC.GetTotalAllocatedBytes() - allocatedBefore) / 1048576.0, 1),
+                ["collections"] = new[] { GC.CollectionCount(0) - gen0Before, GC.CollectionCount(1) - gen1Before, GC.CollectionCount(2) - gen2Before },
                 ["peakCommittedMB"] = Math.Round(GC.GetGCMemoryInfo(GCKind.Any).TotalCommittedBytes / 1048576.0, 1),
                 ["bot"] = o.Autoplay ? BotReport(stats) : null,
                 ["exceptions"] = stats.Exceptions,

@@ -138,7 +138,12 @@ public sealed class Painter
     public void WriteTo(Sprite sprite)
     {
         if (sprite.Width != Width || sprite.Height != Height) throw new ArgumentException("Sprite size differs from the canvas", nameof(sprite));
-        var bytes = sprite.Pixels;
+        WriteBytes(sprite.Pixels);
+        sprite.MarkChanged();
+    }
+
+    internal void WriteBytes(byte[] bytes)
+    {
         for (int i = 0; i < _px.Length; i++)
         {
             var v = _px[i];
@@ -150,7 +155,6 @@ public sealed class Painter
             bytes[o + 2] = ToByte(v.Z * inv);
             bytes[o + 3] = ToByte(v.W);
         }
-        sprite.MarkChanged();
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

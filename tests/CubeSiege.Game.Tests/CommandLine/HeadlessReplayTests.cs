@@ -6,7 +6,7 @@ namespace CubeSiege.Tests;
 public class HeadlessReplayTests
 {
     /// <summary>Figures of the machine, not of the game: they differ from run to run.</summary>
-    static readonly string[] _machineFigures = { "wallSeconds", "simulatedPerWallSecond", "peakWorkingSetMB", "managedHeapMB", "peakCommittedMB", "wallMsPerSimulatedSecondToMinute" };
+    static readonly string[] _machineFigures = { "wallSeconds", "simulatedPerWallSecond", "peakWorkingSetMB", "managedHeapMB", "peakCommittedMB", "wallMsPerSimulatedSecondToMinute", "jitMilliseconds", "allocatedMB", "collections" };
 
     /// <summary>Runs the executable's own entry in-process, headless on a fresh save, and reads its report.</summary>
     static JsonObject Run(params string[] flags)

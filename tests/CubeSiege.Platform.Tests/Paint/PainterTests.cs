@@ -195,6 +195,35 @@ public class PainterTests
     }
 
     [Fact]
+    public void PaintedSpritePaintsOnceOnFirstReadAndNotBefore()
+    {
+        int paints = 0;
+        var s = Sprite.Painted("p", 2, 1, () =>
+        {
+            paints++;
+            var p = new Painter(2, 1);
+            p.Fill(Region.Rect(0, 0, 1, 1), new Color(1, 0.5f, 0, 0.5f));
+            return p;
+        }, new Vector4(1, 0, 1, 0));
+        Assert.Equal((2, 1), (s.Width, s.Height));
+        Assert.Equal(new Vector4(1, 0, 1, 0), s.Border);
+        Assert.False(s.IsPainted);
+        Assert.Equal(0, paints);
+        Assert.Equal(new byte[] { 255, 128, 0, 128, 0, 0, 0, 0 }, s.Pixels);
+        Assert.Same(s.Pixels, s.Pixels);
+        Assert.True(s.IsPainted);
+        Assert.Equal(1, paints);
+    }
+
+    [Fact]
+    public void PaintedSpriteWhoseCanvasComesOutAnotherSizeSaysSo()
+    {
+        var s = Sprite.Painted("odd", 4, 4, () => new Painter(4, 3));
+        var e = Assert.Throws<InvalidOperationException>(() => s.Pixels);
+        Assert.Contains("odd", e.Message);
+    }
+
+    [Fact]
     public void PngHoldsThePixels()
     {
         var rgba = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24 };

@@ -152,9 +152,12 @@ public static partial class GameArt
     /// <summary>A nine-slice picture: drawn, shadowed, given its border.</summary>
     static Sprite Slice(string name, int w, int h, Vector4 border, Action<Ink> draw, float shadow = 0.6f)
     {
-        var content = new Painter(w, h);
-        draw(new Ink(content));
-        return Finish(name, content, 0, shadow, border);
+        return Sprite.Painted(Prefix + name, w, h, () =>
+        {
+            var content = new Painter(w, h);
+            draw(new Ink(content));
+            return Finish(content, 0, shadow);
+        }, border);
     }
 
     static void Button(Ink k, Color c, bool disabled)

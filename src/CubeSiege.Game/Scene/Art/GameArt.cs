@@ -84,12 +84,16 @@ public static partial class GameArt
     /// <summary>An icon: drawn on a layer, then given a dark sticker outline and a soft drop shadow.</summary>
     static Sprite Icon(string name, int size, Action<Ink> draw, float outline = 2.2f, float shadow = 1f, int height = 0)
     {
-        var content = new Painter(size, height > 0 ? height : size);
-        draw(new Ink(content));
-        return Finish(name, content, outline, shadow, default);
+        int h = height > 0 ? height : size;
+        return Sprite.Painted(Prefix + name, size, h, () =>
+        {
+            var content = new Painter(size, h);
+            draw(new Ink(content));
+            return Finish(content, outline, shadow);
+        });
     }
 
-    static Sprite Finish(string name, Painter content, float outline, float shadow, Vector4 border)
+    static Painter Finish(Painter content, float outline, float shadow)
     {
         float k = content.Width / 100f;
         var body = content.Layer();
@@ -98,7 +102,7 @@ public static partial class GameArt
         var result = content.Layer();
         if (shadow > 0) result.DropShadow(body, 0, (int)MathF.Round(2.5f * k * shadow), 4f * k, Color.Black.WithAlpha(0.4f * shadow));
         result.Draw(body);
-        return result.ToSprite(Prefix + name, border);
+        return result;
     }
 
     /// <summary>
