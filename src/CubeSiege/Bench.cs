@@ -120,6 +120,7 @@ static class Bench
         };
         int rc = RaylibHost.Run(session.World, host);
         var peak = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
+        var gcInfo = GC.GetGCMemoryInfo(GCKind.Any);
         int n = Math.Max(1, main.Total.Count);
         var load = new BareFloor.Load(
             Cubes: (int)((instances + lines) / n),
@@ -143,6 +144,9 @@ static class Bench
             ["framesBuildingObjects"] = growthFrames,
             ["gcCollections"] = new[] { GC.CollectionCount(0) - gcStart[0], GC.CollectionCount(1) - gcStart[1], GC.CollectionCount(2) - gcStart[2] },
             ["peakWorkingSetMB"] = peak,
+            // the managed part of it: what the heap held at the last collection, and had set aside
+            ["managedHeapMB"] = Math.Round(gcInfo.HeapSizeBytes / 1048576.0, 1),
+            ["managedCommittedMB"] = Math.Round(gcInfo.TotalCommittedBytes / 1048576.0, 1),
             ["liveObjects"] = session.World.LiveObjectCount,
             ["waveLayouts"] = wave.Fills,
             ["kills"] = wave.Kills - killStart,

@@ -263,7 +263,24 @@ public partial class BattleController : Component
     public static float SpeedIn(World w) => w.Services.Find<BattleController>() is { IsDestroyed: false } b ? b.GameSpeed : 1f;
 
     /// <summary>The battle speed of a world, for time scales of bodies and emitters.</summary>
-    public static Func<float> SpeedSourceOf(World w) => () => SpeedIn(w);
+    public static Func<float> SpeedSourceOf(World w)
+    {
+        // one reader per world: pooled bodies take it on their first use, mid-battle, and a
+        // fresh closure each time was garbage in the heaviest frames
+        var s = w.Services.Find<SpeedSource>();
+        if (s == null)
+        {
+            s = new SpeedSource(w);
+            w.Services.Add(s);
+        }
+        return s.Read;
+    }
+
+    sealed class SpeedSource
+    {
+        public readonly Func<float> Read;
+        public SpeedSource(World w) { Read = () => SpeedIn(w); }
+    }
 
     public void SetGameSpeed(float speed) => GameSpeed = speed;
 
