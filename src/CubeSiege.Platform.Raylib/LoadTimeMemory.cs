@@ -13,6 +13,23 @@ internal static partial class LoadTimeMemory
 {
     [LibraryImport("libc", EntryPoint = "malloc_trim")] private static partial int MallocTrim(nuint pad);
 
+    // a steady frame makes no garbage; what loading leaves later (a panel built, a level laid
+    // out, pictures painted on first show) is collected and handed back once this much has
+    // piled up, right after the frame that made it, which was a slow one anyway. Left to
+    // itself the collector would keep tens of megabytes of it resident until its own budget ran out.
+    // (8 MB: a busy late level releases about twice a minute, 4-6 ms each; the heavy bench's
+    // peak goes from 198-199 MB to 192)
+    const long GarbageBeforeRelease = 8 << 20;
+
+    /// <summary>Releases once the managed memory handed out since <paramref name="mark"/> passes the threshold.</summary>
+    public static bool ReleaseIfDue(ref long mark)
+    {
+        if (GC.GetTotalAllocatedBytes() - mark < GarbageBeforeRelease) return false;
+        Release();
+        mark = GC.GetTotalAllocatedBytes();
+        return true;
+    }
+
     public static void Release()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;

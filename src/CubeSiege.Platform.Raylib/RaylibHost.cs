@@ -70,6 +70,7 @@ public static class RaylibHost
 
             bool focusedOnce = false, paused = false;
             long frames = 0;
+            long releasedAt = 0;
             bool drawn = false;
             var sw = new Stopwatch();
             while (true)
@@ -120,7 +121,12 @@ public static class RaylibHost
 
                 frames++;
                 // the first frames compile the shaders the scene needs
-                if (frames == ReleaseAfterFrames) LoadTimeMemory.Release();
+                if (frames == ReleaseAfterFrames)
+                {
+                    LoadTimeMemory.Release();
+                    releasedAt = GC.GetTotalAllocatedBytes();
+                }
+                else if (frames > ReleaseAfterFrames) LoadTimeMemory.ReleaseIfDue(ref releasedAt);
                 bool last = o.Frames > 0 && frames >= o.Frames;
                 if (font.Missed.Count > 0 && GrowFont(font.Missed, grown))
                 {
