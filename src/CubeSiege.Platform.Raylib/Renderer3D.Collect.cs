@@ -106,14 +106,19 @@ internal sealed partial class Renderer3D
         if ((uint)shape >= ShapeCount) return;
         var m = mr.Transform.WorldMatrix;
         // the largest axis bounds the shape however it is scaled or turned
-        float axis = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        float ax = new Vector3(m.M11, m.M12, m.M13).LengthSquared(), ay = new Vector3(m.M21, m.M22, m.M23).LengthSquared(), az = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        float axis = MathF.Sqrt(MathF.Max(ax, MathF.Max(ay, az)));
         if (Outside(m.Translation, axis * _boundRadius[shape])) return;
         bool curved = ShapeBuilder.IsCurved(mr.Shape);
         if (curved || mr.CullBelow > 0)
         {
-            // rough on-screen radius from the largest axis: small details drop out, curved shapes step down
+            // rough on-screen radius from how far the shape reaches along its longest scaled axis
+            // (a ring squashed thin is as big as its ring, not its stretched tube): small details
+            // drop out, curved shapes step down
+            var h = _halfExtents[shape];
+            float reach = MathF.Max(MathF.Sqrt(ax) * h.X, MathF.Max(MathF.Sqrt(ay) * h.Y, MathF.Sqrt(az) * h.Z));
             float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
-            float onScreen = axis * 0.5f * _lodScale / dist;
+            float onScreen = reach * _lodScale / dist;
             if (onScreen < mr.CullBelow) return;
             if (curved)
             {

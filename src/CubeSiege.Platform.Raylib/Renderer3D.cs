@@ -26,6 +26,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
 
     readonly MeshGpu[] _meshes = new MeshGpu[SlotCount];
     readonly float[] _boundRadius = new float[ShapeCount];
+    readonly Vector3[] _halfExtents = new Vector3[ShapeCount];
     MeshGpu _screenQuad;
     uint _instVbo;
     int _instCapacity;
@@ -80,6 +81,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             var b = ShapeBuilder.Build((Shape)s, 0);
             _meshes[s] = Upload(b.Vertices, b.Indices, true);
             _boundRadius[s] = b.BoundRadius;
+            _halfExtents[s] = b.HalfExtents;
             for (int d = 1; d < Details; d++)
             {
                 var c = ShapeBuilder.IsCurved((Shape)s) ? ShapeBuilder.Build((Shape)s, d) : b;

@@ -74,6 +74,17 @@ internal sealed class ShapeBuilder
         }
     }
 
+    /// <summary>The largest distance from the origin along each axis: how far the shape reaches each way.</summary>
+    public Vector3 HalfExtents
+    {
+        get
+        {
+            var e = Vector3.Zero;
+            for (int i = 0; i < VertexCount; i++) e = Vector3.Max(e, Vector3.Abs(P(i)));
+            return e;
+        }
+    }
+
     /// <summary>True for shapes whose coarse version differs.</summary>
     public static bool IsCurved(Shape s) => s is not (Shape.Cube or Shape.Quad);
 
