@@ -10,7 +10,7 @@ namespace CubeSiege.Platform.RaylibBackend;
 /// from a handful of textures with the switches the game's 2D pass made, and the glyphs as
 /// TrueType text. The renderer's frame times are judged against this floor.
 /// </summary>
-public static class BareFloor
+public sealed class BareFloor : IDisposable
 {
     /// <summary>What one frame holds: 3D instances, 2D quads besides glyphs, glyphs, texture switches.</summary>
     public readonly record struct Load(int Cubes, int Quads, int Glyphs, int TextureSwitches);
@@ -39,87 +39,109 @@ public static class BareFloor
         void main() { finalColor = vec4(min(colDiffuse.rgb * vLight, vec3(1.0)), 1.0); }
         """;
 
-    /// <summary>Draws the load for the given frames and returns each frame's time in milliseconds.</summary>
-    public static double[] Run(int frames, Load load, string? fontPath = null)
+    Load _load;
+    readonly bool _ownWindow, _ownFont;
+    readonly Raylib_cs.Shader _shader;
+    readonly Raylib_cs.Mesh _mesh;
+    readonly Raylib_cs.Material _material;
+    readonly Texture2D[] _textures = new Texture2D[8];
+    readonly Raylib_cs.Font _font;
+    Matrix4x4[] _transforms = Array.Empty<Matrix4x4>();
+    readonly Camera3D _camera = new(new Vector3(0.5f, 9f, -7f), new Vector3(0.5f, 0f, 5f), Vector3.UnitY, 50f, CameraProjection.Perspective);
+    readonly Stopwatch _sw = new();
+
+    /// <summary>
+    /// Makes what the floor draws with, in the open window (the game's, so both are measured in
+    /// the same minutes) or in a window of its own when none is open.
+    /// </summary>
+    public BareFloor(Load load, string? fontPath = null)
     {
-        bool own = !Raylib.IsWindowReady();
-        if (own)
+        _ownWindow = !Raylib.IsWindowReady();
+        if (_ownWindow)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(540, 960, "CubeSiege floor");
         }
-        var times = new double[Math.Max(0, frames)];
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        var mesh = Raylib.GenMeshCube(0.45f, 0.45f, 0.45f);
-        var material = Raylib.LoadMaterialDefault();
-        var textures = new Texture2D[8];
-        Font font = default;
-        bool ownFont = false;
-        try
+        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _mesh = Raylib.GenMeshCube(0.45f, 0.45f, 0.45f);
+        _material = Raylib.LoadMaterialDefault();
+        unsafe
         {
-            unsafe
-            {
-                shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-            }
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)), ShaderUniformDataType.Vec3);
-            material.Shader = shader;
-            unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(230, 150, 70, 255); }
-            // a few icons, as a naive program keeps its sprites
-            for (int i = 0; i < textures.Length; i++)
-            {
-                var img = Raylib.GenImageGradientLinear(64, 64, i * 45, new Raylib_cs.Color(40 + i * 25, 120, 220, 255), Raylib_cs.Color.White);
-                textures[i] = Raylib.LoadTextureFromImage(img);
-                Raylib.UnloadImage(img);
-            }
-            if (fontPath != null && File.Exists(fontPath))
-            {
-                font = Raylib.LoadFontEx(fontPath, 32, null, 0);
-                ownFont = true;
-            }
-            else font = Raylib.GetFontDefault();
+            _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        }
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)), ShaderUniformDataType.Vec3);
+        _material.Shader = _shader;
+        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(230, 150, 70, 255); }
+        // a few icons, as a naive program keeps its sprites
+        for (int i = 0; i < _textures.Length; i++)
+        {
+            var img = Raylib.GenImageGradientLinear(64, 64, i * 45, new Raylib_cs.Color(40 + i * 25, 120, 220, 255), Raylib_cs.Color.White);
+            _textures[i] = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+        }
+        if (fontPath != null && File.Exists(fontPath))
+        {
+            _font = Raylib.LoadFontEx(fontPath, 32, null, 0);
+            _ownFont = true;
+        }
+        else _font = Raylib.GetFontDefault();
 
-            var transforms = new Matrix4x4[Math.Max(1, load.Cubes)];
-            for (int i = 0; i < load.Cubes; i++)
+        FrameLoad = load;
+    }
+
+    /// <summary>What each frame draws; a larger cube count lays out more cubes.</summary>
+    public Load FrameLoad
+    {
+        get => _load;
+        set
+        {
+            _load = value;
+            if (_transforms.Length >= value.Cubes) return;
+            _transforms = new Matrix4x4[value.Cubes];
+            for (int i = 0; i < value.Cubes; i++)
             {
                 float x = (i % 5) - 1.5f, z = (i / 5 % 20) + 2f, y = 0.25f + (i / 100) * 0.5f;
                 // raylib reads its matrices column by column
-                transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(x, y, z));
-            }
-            var cam = new Camera3D(new Vector3(0.5f, 9f, -7f), new Vector3(0.5f, 0f, 5f), Vector3.UnitY, 50f, CameraProjection.Perspective);
-            var sw = new Stopwatch();
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            // quads in runs, one texture each, so the switches match the game's
-            int perRun = Math.Max(1, load.Quads / Math.Max(1, load.TextureSwitches));
-            for (int f = 0; f < times.Length; f++)
-            {
-                sw.Restart();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(135, 200, 240, 255));
-                Raylib.BeginMode3D(cam);
-                if (load.Cubes > 0) Raylib.DrawMeshInstanced(mesh, material, transforms, load.Cubes);
-                Raylib.EndMode3D();
-                for (int i = 0; i < load.Quads; i++)
-                {
-                    var tex = textures[i / perRun % textures.Length];
-                    var dst = new Rectangle((i * 37) % w, (i * 53) % h, 60, 40);
-                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, Vector2.Zero, 0, Raylib_cs.Color.White);
-                }
-                // five glyphs a label, like the numbers over the enemies
-                for (int i = 0, left = load.Glyphs; left > 0; i++, left -= 5)
-                    Raylib.DrawTextEx(font, left >= 5 ? "12.5K" : "12.5K"[..left], new Vector2((i * 71) % w, (i * 29) % h), 20, 1, Raylib_cs.Color.White);
-                Raylib.EndDrawing();
-                times[f] = sw.Elapsed.TotalMilliseconds;
+                _transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(x, y, z));
             }
         }
-        finally
+    }
+
+    /// <summary>Draws the load for the given frames, adding each frame's time in milliseconds to <paramref name="times"/> when given.</summary>
+    public void Draw(int frames, List<double>? times = null)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // quads in runs, one texture each, so the switches match the game's
+        int perRun = Math.Max(1, _load.Quads / Math.Max(1, _load.TextureSwitches));
+        for (int f = 0; f < frames; f++)
         {
-            foreach (var t in textures) if (t.Id != 0) Raylib.UnloadTexture(t);
-            if (ownFont) Raylib.UnloadFont(font);
-            Raylib.UnloadMesh(mesh);
-            Raylib.UnloadShader(shader);
-            if (own) Raylib.CloseWindow();
+            _sw.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(135, 200, 240, 255));
+            Raylib.BeginMode3D(_camera);
+            if (_load.Cubes > 0) Raylib.DrawMeshInstanced(_mesh, _material, _transforms, _load.Cubes);
+            Raylib.EndMode3D();
+            for (int i = 0; i < _load.Quads; i++)
+            {
+                var tex = _textures[i / perRun % _textures.Length];
+                var dst = new Rectangle((i * 37) % w, (i * 53) % h, 60, 40);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+            }
+            // five glyphs a label, like the numbers over the enemies
+            for (int i = 0, left = _load.Glyphs; left > 0; i++, left -= 5)
+                Raylib.DrawTextEx(_font, left >= 5 ? "12.5K" : "12.5K"[..left], new Vector2((i * 71) % w, (i * 29) % h), 20, 1, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            times?.Add(_sw.Elapsed.TotalMilliseconds);
         }
-        return times;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures) if (t.Id != 0) Raylib.UnloadTexture(t);
+        if (_ownFont) Raylib.UnloadFont(_font);
+        Raylib.UnloadMesh(_mesh);
+        Raylib.UnloadShader(_shader);
+        if (_ownWindow) Raylib.CloseWindow();
     }
 }

@@ -20,6 +20,11 @@ public sealed class HostOptions
     /// <summary>Called before each world.Step.</summary>
     public Action<World>? BeforeFrame { get; set; }
     /// <summary>
+    /// Called between frames, when the last one has been shown and the next not yet begun: it
+    /// may draw frames of its own into the window. Its time is in no frame's figures.
+    /// </summary>
+    public Action? BetweenFrames { get; set; }
+    /// <summary>
     /// A file the window's place, size and fullscreen state are kept in between runs; null keeps
     /// nothing. A kept placement is used when the options ask for no size of their own.
     /// </summary>

@@ -118,6 +118,7 @@ public static class RaylibHost
                 if (drawn) Raylib.EndDrawing();
                 drawn = false;
                 double presented = sw.Elapsed.TotalMilliseconds;
+                o.BetweenFrames?.Invoke();
 
                 frames++;
                 // the first frames compile the shaders the scene needs

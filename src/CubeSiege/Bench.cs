@@ -8,7 +8,9 @@ using CubeSiege.Platform.RaylibBackend;
 /// <summary>
 /// The rendering benchmark: a heavy scripted battle (every slot full of top-tier turrets, a
 /// late wave of a hundred enemies, coins and projectiles in flight, both bars up) for a fixed
-/// number of frames, then the same draw load through a bare Raylib loop as the floor.
+/// number of frames, and the same draw load through a bare Raylib loop as the floor. The two
+/// take turns in the same window, a block of each at a time, so a machine whose speed drifts
+/// from minute to minute weighs on both alike.
 /// </summary>
 static class Bench
 {
@@ -20,6 +22,9 @@ static class Bench
     // minute's growth
     internal const int WarmupFrames = 6000;
     const int MeasuredFrames = 900;
+    // game and floor alternate in blocks of this many frames; the floor first draws a few
+    // unmeasured frames so the renderer has compiled its shaders
+    const int FloorBlock = 150, FloorWarmup = 30;
     // the cost curve: the field at each size settles, then is measured
     static readonly int[] CurveEnemies = { 25, 50, 100, 200 };
     const int CurveSettleFrames = 120;
@@ -44,7 +49,7 @@ static class Bench
 
         var main = new Series();
         var curve = CurveEnemies.Select(_ => new Series()).ToArray();
-        long frame = 0, allocStart = 0, allocEnd = 0, garbage = 0;
+        long frame = 0, allocStart = 0, allocEnd = 0, garbage = 0, floorAllocated = 0;
         int lastObjects = 0, lastCollections = 0, growthFrames = 0;
         int killStart = 0;
         int[] gcStart = new int[3];
@@ -58,6 +63,11 @@ static class Bench
         long mainEnd = WarmupFrames + MeasuredFrames;
         int curveLength = CurveSettleFrames + CurveFrames;
         var stats = new HostStats();
+        var floorTimes = new List<double>(MeasuredFrames);
+        BareFloor? floor = null;
+        BareFloor.Load load = default;
+        bool floorDue = false;
+        string fontPath = "";
         var host = new HostOptions
         {
             Stats = stats,
@@ -107,6 +117,12 @@ static class Bench
                     quads += stats.Quads2D;
                     glyphs += stats.Glyphs2D;
                     images += stats.Textures2D;
+                    if (main.Total.Count % FloorBlock == 0)
+                    {
+                        // the floor draws what the game has drawn so far, on average
+                        load = LoadOf(main.Total.Count, instances, lines, quads, glyphs, images);
+                        floorDue = true;
+                    }
                 }
                 else if (frame > mainEnd)
                 {
@@ -117,18 +133,35 @@ static class Bench
                     else if (at > CurveSettleFrames) curve[step].Add(u, d);
                 }
             },
+            BetweenFrames = () =>
+            {
+                if (!floorDue) return;
+                floorDue = false;
+                // what the floor allocates is not the game's
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (floor == null)
+                {
+                    floor = new BareFloor(load, fontPath);
+                    floor.Draw(FloorWarmup);
+                }
+                floor.FrameLoad = load;
+                floor.Draw(FloorBlock, floorTimes);
+                if (floorTimes.Count >= MeasuredFrames)
+                {
+                    floor.Dispose();
+                    floor = null;
+                }
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                floorAllocated += spent;
+                allocEnd += spent;
+            },
         };
+        fontPath = Path.Combine(host.FontDirectory, "DejaVuSans-Bold.ttf");
         int rc = RaylibHost.Run(session.World, host);
         var peak = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
         var gcInfo = GC.GetGCMemoryInfo(GCKind.Any);
         int n = Math.Max(1, main.Total.Count);
-        var load = new BareFloor.Load(
-            Cubes: (int)((instances + lines) / n),
-            Quads: (int)((quads - glyphs) / n),
-            Glyphs: (int)(glyphs / n),
-            TextureSwitches: (int)(images / n));
-        var floor = new List<double>(BareFloor.Run(MeasuredFrames, load, Path.Combine(host.FontDirectory, "DejaVuSans-Bold.ttf")));
-        double p99 = Percentile(main.Total, 0.99), floorP99 = Percentile(floor, 0.99);
+        double p99 = Percentile(main.Total, 0.99), floorP99 = Percentile(floorTimes, 0.99);
         var report = new Dictionary<string, object>
         {
             ["frames"] = main.Total.Count,
@@ -139,7 +172,7 @@ static class Bench
             ["updateMs"] = Stats(main.Update),
             ["drawMs"] = Stats(main.Draw),
             ["submitMs"] = Stats(submit),
-            ["managedBytesPerFrame"] = main.Total.Count > 0 ? Math.Round((allocEnd - allocStart) / (double)main.Total.Count, 1) : 0,
+            ["managedBytesPerFrame"] = main.Total.Count > 0 ? Math.Round((allocEnd - allocStart - floorAllocated) / (double)main.Total.Count, 1) : 0,
             ["garbageBytesPerFrame"] = main.Total.Count > 0 ? Math.Round(garbage / (double)main.Total.Count, 1) : 0,
             ["framesBuildingObjects"] = growthFrames,
             ["gcCollections"] = new[] { GC.CollectionCount(0) - gcStart[0], GC.CollectionCount(1) - gcStart[1], GC.CollectionCount(2) - gcStart[2] },
@@ -161,7 +194,7 @@ static class Bench
             ["enemiesOnField"] = Stats(enemies),
             ["projectilesInFlight"] = Stats(shots),
             ["coinsAndEffects"] = Stats(effects),
-            ["bareFloorMs"] = Stats(floor),
+            ["bareFloorMs"] = Stats(floorTimes),
             ["bareFloorLoad"] = new Dictionary<string, int>
             {
                 ["cubes"] = load.Cubes,
@@ -222,6 +255,17 @@ static class Bench
         ["p99"] = Math.Round(Percentile(v, 0.99), 3),
         ["max"] = v.Count > 0 ? Math.Round(v.Max(), 3) : 0,
     };
+
+    /// <summary>The floor's load: what the game drew a frame on average over the frames so far.</summary>
+    static BareFloor.Load LoadOf(int frames, long instances, long lines, long quads, long glyphs, long images)
+    {
+        int n = Math.Max(1, frames);
+        return new BareFloor.Load(
+            Cubes: (int)((instances + lines) / n),
+            Quads: (int)((quads - glyphs) / n),
+            Glyphs: (int)(glyphs / n),
+            TextureSwitches: (int)(images / n));
+    }
 
     static double Percentile(List<double> v, double q)
     {
