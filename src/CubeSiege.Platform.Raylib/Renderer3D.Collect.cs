@@ -186,6 +186,16 @@ internal sealed partial class Renderer3D
         a[o + 6] = m.M31; a[o + 7] = m.M32; a[o + 8] = m.M33;
         a[o + 9] = m.M41; a[o + 10] = m.M42; a[o + 11] = m.M43;
         a[o + 12] = c.R; a[o + 13] = c.G; a[o + 14] = c.B; a[o + 15] = c.A;
-        a[o + 16] = emission; a[o + 17] = unlit; a[o + 18] = textured; a[o + 19] = 0;
+        a[o + 16] = emission; a[o + 17] = unlit; a[o + 18] = textured;
+        // cofactor rows: the inverse transpose up to scale, right for non-uniform scales too
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        var n0 = Vector3.Cross(r1, r2);
+        var n1 = Vector3.Cross(r2, r0);
+        var n2 = Vector3.Cross(r0, r1);
+        a[o + 19] = n0.X; a[o + 20] = n0.Y; a[o + 21] = n0.Z;
+        a[o + 22] = n1.X; a[o + 23] = n1.Y; a[o + 24] = n1.Z;
+        a[o + 25] = n2.X; a[o + 26] = n2.Y; a[o + 27] = n2.Z;
     }
 }

@@ -12,7 +12,9 @@ namespace CubeSiege.Platform.RaylibBackend;
 internal sealed unsafe partial class Renderer3D : IDisposable
 {
     const int GlFloat = 0x1406;
-    const int InstFloats = 20;
+    // model rows (12), colour (4), emission/unlit/textured (3), then the rows that turn normals
+    // (9): worked out once an instance here instead of at every vertex
+    const int InstFloats = 28;
     const int InstBytes = InstFloats * 4;
     const int ShapeCount = 7;
     /// <summary>Mesh slots: every shape, then the coarse, tiny and speck versions of the curved ones.</summary>
@@ -144,7 +146,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         {
             Rlgl.EnableVertexBuffer(_instVbo);
             PointInstances(0);
-            for (uint loc = 3; loc <= 8; loc++)
+            for (uint loc = 3; loc <= 11; loc++)
             {
                 Rlgl.EnableVertexAttribute(loc);
                 Rlgl.SetVertexAttributeDivisor(loc, 1);
@@ -163,7 +165,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         Rlgl.SetVertexAttribute(5, 3, GlFloat, false, InstBytes, b + 24);
         Rlgl.SetVertexAttribute(6, 3, GlFloat, false, InstBytes, b + 36);
         Rlgl.SetVertexAttribute(7, 4, GlFloat, false, InstBytes, b + 48);
-        Rlgl.SetVertexAttribute(8, 4, GlFloat, false, InstBytes, b + 64);
+        Rlgl.SetVertexAttribute(8, 3, GlFloat, false, InstBytes, b + 64);
+        Rlgl.SetVertexAttribute(9, 3, GlFloat, false, InstBytes, b + 76);
+        Rlgl.SetVertexAttribute(10, 3, GlFloat, false, InstBytes, b + 88);
+        Rlgl.SetVertexAttribute(11, 3, GlFloat, false, InstBytes, b + 100);
     }
 
     /// <summary>Left-handed perspective in row-vector form, matching Camera.WorldToScreenPoint.</summary>

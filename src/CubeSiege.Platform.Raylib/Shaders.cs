@@ -13,13 +13,17 @@ internal static class Shaders
         layout(location = 0) in vec3 inPos;
         layout(location = 1) in vec3 inNormal;
         layout(location = 2) in vec2 inUv;
-        // per instance: the rows of the model matrix, colour, (emission, unlit, textured, -)
+        // per instance: the rows of the model matrix, colour, (emission, unlit, textured), and
+        // the rows that turn normals (the matrix's cofactors)
         layout(location = 3) in vec3 row0;
         layout(location = 4) in vec3 row1;
         layout(location = 5) in vec3 row2;
         layout(location = 6) in vec3 row3;
         layout(location = 7) in vec4 inColor;
-        layout(location = 8) in vec4 inParams;
+        layout(location = 8) in vec3 inParams;
+        layout(location = 9) in vec3 nrm0;
+        layout(location = 10) in vec3 nrm1;
+        layout(location = 11) in vec3 nrm2;
         uniform mat4 viewProj;
         uniform vec3 lightDir;      // direction the light travels
         uniform vec3 lightColor;
@@ -32,8 +36,7 @@ internal static class Shaders
     // sets world, mul (colour factor), add (glow) and fog
     const string LitBody = """
             vec3 world = inPos.x * row0 + inPos.y * row1 + inPos.z * row2 + row3;
-            // cofactor form of the inverse transpose: right for non-uniform scales too
-            vec3 n = normalize(inNormal.x * cross(row1, row2) + inNormal.y * cross(row2, row0) + inNormal.z * cross(row0, row1));
+            vec3 n = normalize(inNormal.x * nrm0 + inNormal.y * nrm1 + inNormal.z * nrm2);
             float ndl = dot(n, -lightDir);
             // soft key light with a wrapped fill, sky-tinted ambient from above: no black sides
             vec3 hemi = ambient * mix(0.8, 1.12, n.y * 0.5 + 0.5);
