@@ -159,6 +159,25 @@ public class WorldLoopTests
     }
 
     [Fact]
+    public void Destroyed_objects_leave_the_world_list_and_the_rest_keep_their_creation_order()
+    {
+        var w = new World();
+        var all = Enumerable.Range(0, 10).Select(i => new GameObject("o" + i)).ToList();
+        var child = new GameObject("c", all[4].Transform);
+        foreach (var i in new[] { 9, 0, 4, 6 }) GameObject.Destroy(all[i]);
+        w.Step(0.005f);
+        var expected = new[] { 1, 2, 3, 5, 7, 8 }.Select(i => all[i]).ToList();
+        Assert.Equal(expected, w.Objects);
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(6, w.LiveObjectCount);
+        // made after the removals, a new object goes last
+        var late = new GameObject("late");
+        GameObject.Destroy(all[5]);
+        w.Step(0.005f);
+        Assert.Equal(new[] { all[1], all[2], all[3], all[7], all[8], late }, w.Objects);
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_frame_end_for_the_object_and_its_children()
     {
         var w = new World();

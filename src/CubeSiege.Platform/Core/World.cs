@@ -134,7 +134,22 @@ public sealed class World
 
     internal void Unregister(GameObject go)
     {
-        _objects.Remove(go);
+        // the list is in the order the objects were made, so the serial finds the place; a
+        // scan compared every one of thousands of live objects for each one destroyed
+        long key = go._serial;
+        int lo = 0, hi = _objects.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            long s = _objects[mid]._serial;
+            if (s < key) lo = mid + 1;
+            else if (s > key) hi = mid - 1;
+            else
+            {
+                if (ReferenceEquals(_objects[mid], go)) _objects.RemoveAt(mid);
+                return;
+            }
+        }
     }
 
     internal void RegisterComponent(Component c)
