@@ -68,6 +68,9 @@ public sealed class PhysicsWorld
     float[] _minZ = new float[512];
     int[] _order = new int[512];
     long[] _pairs = new long[1024];
+    // each live collider's bounding sphere as the sweep found it: nothing moves during the
+    // sweep (no contact is delivered until it is done), so it is read once, not once a pair
+    Vector4[] _spheres = new Vector4[512];
 
     internal void Step(float dt)
     {
@@ -83,6 +86,7 @@ public sealed class PhysicsWorld
             _live = new Collider[size];
             _minZ = new float[size];
             _order = new int[size];
+            _spheres = new Vector4[size];
         }
         int m = 0;
         for (int i = 0; i < n; i++)
@@ -91,6 +95,7 @@ public sealed class PhysicsWorld
             if (!c.IsActiveAndEnabled) continue;
             c.WorldSphere(out var cc, out var rc);
             _live[i] = c;
+            _spheres[i] = new Vector4(cc, rc);
             _minZ[m] = cc.Z - rc;
             _order[m++] = i;
         }
@@ -100,7 +105,9 @@ public sealed class PhysicsWorld
         {
             int i = _order[p];
             var a = _live[i];
-            a.WorldSphere(out var ca, out var ra);
+            var sa = _spheres[i];
+            var ca = new Vector3(sa.X, sa.Y, sa.Z);
+            float ra = sa.W;
             float maxZ = ca.Z + ra;
             for (int q = p + 1; q < m && _minZ[q] <= maxZ; q++)
             {
@@ -108,9 +115,9 @@ public sealed class PhysicsWorld
                 var b = _live[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if ((a.ContactLayers & (1 << b._gameObject!.Layer)) == 0 || (b.ContactLayers & (1 << a._gameObject!.Layer)) == 0) continue;
-                b.WorldSphere(out var cb, out var rb);
-                float rr = ra + rb;
-                if (Vector3.DistanceSquared(ca, cb) > rr * rr) continue;
+                var sb = _spheres[j];
+                float rr = ra + sb.W;
+                if (Vector3.DistanceSquared(ca, new Vector3(sb.X, sb.Y, sb.Z)) > rr * rr) continue;
                 // the trigger leads; of two triggers the earlier one
                 int first = i, second = j;
                 if (a.IsTrigger && b.IsTrigger ? j < i : !a.IsTrigger) (first, second) = (j, i);
