@@ -17,6 +17,11 @@ public static class TextFormat
     sealed class Memos
     {
         public readonly TextMemo Num = new(32), Gold = new(32), Second = new(8), Minute = new(8), Hour = new(8), Level = new(8), TimeText = new(16);
+        // the timers ask every frame how long ago their stamp was; a stamp is a saved string
+        // that changes only when its timer restarts, so the last few parses are kept
+        public readonly string?[] Stamps = new string?[8];
+        public readonly DateTime[] Parsed = new DateTime[8];
+        public int NextStamp;
     }
 
     static Memos M => WorldState.Current.Get<Memos>();
@@ -215,7 +220,17 @@ public static class TextFormat
     /// <summary>A stamp that does not parse (a damaged save) counts as the timers' default stamp.</summary>
     static DateTime ParseStamp(string stamp)
     {
-        if (DateTime.TryParseExact(stamp, StampFormat, _inv, DateTimeStyles.None, out var t)) return t;
+        var m = M;
+        for (int i = 0; i < m.Stamps.Length; i++)
+            if (ReferenceEquals(m.Stamps[i], stamp)) return m.Parsed[i];
+        if (DateTime.TryParseExact(stamp, StampFormat, _inv, DateTimeStyles.None, out var t))
+        {
+            int k = m.NextStamp;
+            m.Stamps[k] = stamp;
+            m.Parsed[k] = t;
+            m.NextStamp = (k + 1) % m.Stamps.Length;
+            return t;
+        }
         if (WorldState.Current.Get<BadStamps>().Seen.Add(stamp ?? "")) Log.Warn($"A saved time stamp does not parse; using {SaveData.DefaultTimeStamp}.");
         return _defaultStamp;
     }

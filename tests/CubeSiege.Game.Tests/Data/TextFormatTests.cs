@@ -170,6 +170,23 @@ public sealed class TextFormatTests : IDisposable
     }
 
     [Fact]
+    public void Remembered_stamps_answer_for_themselves_only_and_the_clock_still_moves()
+    {
+        string Stamp(int hours) => state.Clock.Now.AddHours(hours).ToString("yyyy'-'MM'-'dd'-'HH':'mm':'ss", System.Globalization.CultureInfo.InvariantCulture);
+        // more timers than the few remembered, asked in turns, as the frame's timers do
+        var stamps = Enumerable.Range(1, 12).Select(h => Stamp(-h)).ToArray();
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < stamps.Length; i++)
+                Assert.Equal((i + 1) * 3600 + round * 10, TextFormat.GetTimeDifference(stamps[i]));
+            state.Clock.Now = state.Clock.Now.AddSeconds(10);
+        }
+        // a restarted timer is a new stamp
+        var restarted = Stamp(0);
+        Assert.Equal(0, TextFormat.GetTimeDifference(restarted));
+    }
+
+    [Fact]
     public void A_damaged_stamp_counts_as_the_old_default_instead_of_crashing()
     {
         int fromDefault = TextFormat.GetTimeDifference(SaveData.DefaultTimeStamp);
