@@ -158,6 +158,7 @@ internal sealed partial class Renderer3D
     {
         int n = pe.Count;
         if (n == 0) return;
+        pe.Settle();
         const int cube = (int)Shape.Cube;
         ref var cnt = ref _opaqueCount[cube];
         while ((cnt + n) * InstFloats > _opaque[cube].Length) Array.Resize(ref _opaque[cube], _opaque[cube].Length * 2);

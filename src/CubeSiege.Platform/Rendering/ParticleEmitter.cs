@@ -10,6 +10,8 @@ public sealed class ParticleEmitter : Component
         public Vector3 Position, Velocity;
         public float Age, Life, Size;
         public Color Color;
+        // time aged but not yet moved (see Settle)
+        internal float Unmoved;
     }
 
     public Particle[] Particles { get; }
@@ -35,12 +37,16 @@ public sealed class ParticleEmitter : Component
             p.Position = at;
             p.Velocity = dir * speed * (0.5f + (float)rng.NextDouble() * 0.5f);
             p.Age = 0;
+            p.Unmoved = 0;
             p.Life = life * (0.7f + (float)rng.NextDouble() * 0.3f);
             p.Size = size * (0.6f + (float)rng.NextDouble() * 0.4f);
             p.Color = color;
         }
     }
 
+    // Particles age here, every frame: when one dies decides how many the next burst may add,
+    // and so how many random numbers it draws. Where they are matters only to whoever draws
+    // them, so they move in Settle: a world nobody draws (headless) never moves them.
     protected override void Update()
     {
         float dt = World.DeltaTime * (TimeScale?.Invoke() ?? 1f);
@@ -54,6 +60,19 @@ public sealed class ParticleEmitter : Component
                 i--;
                 continue;
             }
+            p.Unmoved += dt;
+        }
+    }
+
+    /// <summary>Moves the living particles through the time they have aged since last moved; the renderer calls it before drawing them.</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            ref var p = ref Particles[i];
+            float dt = p.Unmoved;
+            if (dt <= 0f) continue;
+            p.Unmoved = 0f;
             p.Velocity.Y += Gravity * dt;
             p.Velocity *= MathF.Max(0f, 1f - Drag * dt);
             p.Position += p.Velocity * dt;
