@@ -40,7 +40,7 @@ public sealed class BareFloor : IDisposable
         """;
 
     Load _load;
-    readonly bool _ownWindow, _ownFont;
+    readonly bool _ownFont;
     readonly Raylib_cs.Shader _shader;
     readonly Raylib_cs.Mesh _mesh;
     readonly Raylib_cs.Material _material;
@@ -51,17 +51,12 @@ public sealed class BareFloor : IDisposable
     readonly Stopwatch _sw = new();
 
     /// <summary>
-    /// Makes what the floor draws with, in the open window (the game's, so both are measured in
-    /// the same minutes) or in a window of its own when none is open.
+    /// Makes what the floor draws with, in the open window: the game's, so both are measured
+    /// in the same minutes.
     /// </summary>
     public BareFloor(Load load, string? fontPath = null)
     {
-        _ownWindow = !Raylib.IsWindowReady();
-        if (_ownWindow)
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(540, 960, "CubeSiege floor");
-        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The floor draws in an open window");
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _mesh = Raylib.GenMeshCube(0.45f, 0.45f, 0.45f);
         _material = Raylib.LoadMaterialDefault();
@@ -142,6 +137,5 @@ public sealed class BareFloor : IDisposable
         if (_ownFont) Raylib.UnloadFont(_font);
         Raylib.UnloadMesh(_mesh);
         Raylib.UnloadShader(_shader);
-        if (_ownWindow) Raylib.CloseWindow();
     }
 }

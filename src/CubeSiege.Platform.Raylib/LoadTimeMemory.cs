@@ -22,12 +22,11 @@ internal static partial class LoadTimeMemory
     const long GarbageBeforeRelease = 8 << 20;
 
     /// <summary>Releases once the managed memory handed out since <paramref name="mark"/> passes the threshold.</summary>
-    public static bool ReleaseIfDue(ref long mark)
+    public static void ReleaseIfDue(ref long mark)
     {
-        if (GC.GetTotalAllocatedBytes() - mark < GarbageBeforeRelease) return false;
+        if (GC.GetTotalAllocatedBytes() - mark < GarbageBeforeRelease) return;
         Release();
         mark = GC.GetTotalAllocatedBytes();
-        return true;
     }
 
     public static void Release()

@@ -156,7 +156,7 @@ static class Bench
                 allocEnd += spent;
             },
         };
-        fontPath = Path.Combine(host.FontDirectory, "DejaVuSans-Bold.ttf");
+        fontPath = Path.Combine(host.FontDirectory, RaylibHost.MainFontFile);
         int rc = RaylibHost.Run(session.World, host);
         var peak = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
         var gcInfo = GC.GetGCMemoryInfo(GCKind.Any);

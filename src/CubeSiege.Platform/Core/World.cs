@@ -136,20 +136,14 @@ public sealed class World
     {
         // the list is in the order the objects were made, so the serial finds the place; a
         // scan compared every one of thousands of live objects for each one destroyed
-        long key = go._serial;
-        int lo = 0, hi = _objects.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            long s = _objects[mid]._serial;
-            if (s < key) lo = mid + 1;
-            else if (s > key) hi = mid - 1;
-            else
-            {
-                if (ReferenceEquals(_objects[mid], go)) _objects.RemoveAt(mid);
-                return;
-            }
-        }
+        int at = _objects.BinarySearch(go, SerialOrder.Instance);
+        if (at >= 0) _objects.RemoveAt(at);
+    }
+
+    sealed class SerialOrder : IComparer<GameObject>
+    {
+        public static readonly SerialOrder Instance = new();
+        public int Compare(GameObject? a, GameObject? b) => a!._serial.CompareTo(b!._serial);
     }
 
     internal void RegisterComponent(Component c)
