@@ -1,5 +1,8 @@
 using System.Numerics;
 using CubeSiege.Platform.UI;
+using Raylib_cs;
+using Color = CubeSiege.Platform.Color;
+using Image = CubeSiege.Platform.UI.Image;
 
 namespace CubeSiege.Platform.RaylibBackend;
 
@@ -19,6 +22,11 @@ internal sealed partial class Renderer2D
     void DrawImage(Image img, Vector2 min, Vector2 max, in Matrix4x4 m, Color color, float alpha)
     {
         var sprite = img.Sprite;
+        if (sprite == null && img.Type != ImageType.Filled && IsLarge(min, max, m))
+        {
+            LargePlain(min, max, m, color, alpha);
+            return;
+        }
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1; // v0 = top row
         if (sprite != null) Packed(sprite);
         else
@@ -56,6 +64,30 @@ internal sealed partial class Renderer2D
                 break;
         }
         Unmap();
+    }
+
+    /// <summary>True for a rect covering an eighth of the picture or more.</summary>
+    static bool IsLarge(Vector2 min, Vector2 max, in Matrix4x4 m)
+    {
+        float area = MathF.Abs((max.X - min.X) * (max.Y - min.Y) * (m.M11 * m.M22 - m.M12 * m.M21));
+        return area >= Screen.Width * Screen.Height / 8f;
+    }
+
+    /// <summary>
+    /// A large plain rect through the colour-only shader: two breaks in the batch cost less than
+    /// a texture read at each of its pixels.
+    /// </summary>
+    void LargePlain(Vector2 min, Vector2 max, in Matrix4x4 m, Color color, float alpha)
+    {
+        Flush();
+        Raylib.BeginShaderMode(_flatShader);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Col(color, alpha);
+        Quad(m, min.X, min.Y, max.X, max.Y, 0, 1, 1, 0);
+        Rlgl.End();
+        Raylib.BeginShaderMode(_shader);
+        TextureSwitches++;
     }
 
     void Sliced(Sprite sprite, Vector2 min, Vector2 max, in Matrix4x4 m)

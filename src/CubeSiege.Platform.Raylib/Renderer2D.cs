@@ -17,7 +17,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
 {
     FontAtlas _font;
     readonly TextureCache _textures;
-    Shader _shader;
+    Shader _shader, _flatShader;
     uint _currentTex = uint.MaxValue;
     // maps an image's own 0..1 texture rect into its atlas slot: offset xy, size zw
     Vector4 _uvMap = new(0, 0, 1, 1);
@@ -39,6 +39,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
         this._font = font;
         this._textures = textures;
         _shader = Raylib.LoadShaderFromMemory(Shaders.UiVertex, Shaders.UiFragment);
+        _flatShader = Raylib.LoadShaderFromMemory(Shaders.UiVertex, Shaders.UiFlatFragment);
     }
 
     /// <summary>Draws text from another atlas from now on (one that holds more glyphs).</summary>
@@ -202,6 +203,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
     public void Dispose()
     {
         if (_shader.Id != 0) Raylib.UnloadShader(_shader);
-        _shader = default;
+        if (_flatShader.Id != 0) Raylib.UnloadShader(_flatShader);
+        _shader = _flatShader = default;
     }
 }

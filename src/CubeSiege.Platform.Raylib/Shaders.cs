@@ -198,4 +198,16 @@ internal static class Shaders
             finalColor = c * colDiffuse;
         }
         """.Replace("SPREAD", FontAtlas.Spread.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// Large plain rects (a full-screen dimmer): colour only. A software renderer pays for a
+    /// texture read at every pixel, and a backdrop is the most pixels the interface draws.
+    /// </summary>
+    public const string UiFlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragColor.rgb * fragColor.a, fragColor.a); }
+        """;
 }

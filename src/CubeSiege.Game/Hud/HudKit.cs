@@ -26,7 +26,6 @@ public static class HudKit
         public const string Ribbon = "TitleRibbon";
         public const string Dot = "RedDot";
         public const string Track = "ProgressBack";
-        public const string Overlay = "Overlay";
         public const string Tab = "Tab";
         public const string TabOn = "TabSelected";
         public const string NodeDone = "LevelNode_Done";
@@ -184,7 +183,8 @@ public static class HudKit
     {
         var go = Node("Dim", parent);
         go.Rect.Stretch();
-        return AddImage(go, S.Overlay, Color.White.WithAlpha(MathF.Min(1f, alpha / 0.68f)), sliced: true, raycast: true);
+        // a plain rect: the renderer draws large ones without reading a texture
+        return AddImage(go, null, Color.Hex("0A0F1E").WithAlpha(MathF.Min(0.68f, alpha)), raycast: true);
     }
 
     /// <summary>A panel object under the panel root: full screen, hidden until opened.</summary>

@@ -56,12 +56,6 @@ public static partial class GameArt
         }, shadow: 0.4f), nineSlice: true);
         Add("CardDark", () => Slice("CardDark", 128, 128, new Vector4(40, 40, 40, 40), k =>
             Card(k, Color.Hex("#3A5288"), Color.Hex("#2B3F6E"), Color.Hex("#1A2750")), shadow: 0.3f), nineSlice: true);
-        Add("Overlay", () =>
-        {
-            var p = new Painter(16, 16);
-            p.Clear(Color.Hex("#0A0F1E").WithAlpha(0.68f));
-            return p.ToSprite(Prefix + "Overlay");
-        });
         Add("ProgressBack", () => Slice("ProgressBack", 96, 48, new Vector4(24, 22, 24, 22), k =>
         {
             var r = k.RRect(3, 5, 94, 40, 20);
