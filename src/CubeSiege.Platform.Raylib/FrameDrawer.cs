@@ -10,6 +10,10 @@ internal sealed class FrameDrawer
     readonly Renderer2D _r2;
     readonly TextureCache _textures;
     readonly List<Camera> _cameras = new(8);
+    readonly List<int> _viewOf = new(8); // each camera's gathered view
+    Light? _light;
+    SkyDome? _sky;
+    bool _prepared;
     readonly HostStats _stats;
 
     public FrameDrawer(Renderer3D r3, Renderer2D r2, TextureCache textures, HostStats stats)
@@ -20,10 +24,14 @@ internal sealed class FrameDrawer
         _stats = stats;
     }
 
-    public void Draw(World world, in ViewLayout layout)
+    /// <summary>
+    /// Gathers what every camera sees, touching no pixel: the host runs this while the last
+    /// frame is still being rasterised, before it waits to show it.
+    /// </summary>
+    public void Prepare(World world)
     {
-        Light? light = null;
-        SkyDome? sky = null;
+        _light = null;
+        _sky = null;
         _cameras.Clear();
         var views = world.ViewComponents;
         for (int i = 0; i < views.Count; i++)
@@ -31,8 +39,8 @@ internal sealed class FrameDrawer
             var comp = views[i];
             if (!comp.IsActiveAndEnabled) continue;
             if (comp is Camera cam) _cameras.Add(cam);
-            else if (comp is Light l) light ??= l;
-            else if (comp is SkyDome s) sky ??= s;
+            else if (comp is Light l) _light ??= l;
+            else if (comp is SkyDome s) _sky ??= s;
         }
         // lower depth first, creation order among equals
         for (int i = 1; i < _cameras.Count; i++)
@@ -42,7 +50,25 @@ internal sealed class FrameDrawer
             while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
             _cameras[j + 1] = c;
         }
+        _r3.BeginFrame();
+        _viewOf.Clear();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            var rt = cam.TargetTexture;
+            _viewOf.Add(rt != null
+                ? _r3.Gather(world, cam, rt.Width / (float)rt.Height, false)
+                : _r3.Gather(world, cam, Screen.Width / Screen.Height, true));
+        }
+        _prepared = true;
+    }
 
+    public void Draw(World world, in ViewLayout layout)
+    {
+        if (!_prepared) Prepare(world);
+        _prepared = false;
+        var light = _light;
+        var sky = _sky;
         Rlgl.DrawRenderBatchActive();
         // pictures for interface images first
         for (int i = 0; i < _cameras.Count; i++)
@@ -55,7 +81,7 @@ internal sealed class FrameDrawer
             Rlgl.Viewport(0, 0, rt.Width, rt.Height);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(0, 0, rt.Width, rt.Height);
-            _r3.Render(world, cam, rt.Width / (float)rt.Height, light, sky, true, false);
+            _r3.Render(_viewOf[i], light, sky, true);
             Rlgl.DisableScissorTest();
             Rlgl.DisableFramebuffer();
         }
@@ -71,14 +97,13 @@ internal sealed class FrameDrawer
         Rlgl.Viewport(layout.X, layout.Y, layout.Width, layout.Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(layout.X, layout.Y, layout.Width, layout.Height);
-        _r3.LabelCount = 0;
         _r3.InstancesDrawn = _r3.LinesDrawn = 0;
         bool first = true;
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
             if (cam.TargetTexture != null) continue;
-            _r3.Render(world, cam, Screen.Width / Screen.Height, light, sky, first || cam.ClearToColor, true);
+            _r3.Render(_viewOf[i], light, sky, first || cam.ClearToColor);
             first = false;
         }
         if (first)

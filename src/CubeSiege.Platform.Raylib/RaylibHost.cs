@@ -113,8 +113,10 @@ public static class RaylibHost
                 if (world.QuitRequested) break;
 
                 // the last frame was handed over before this update, which ran while it was being
-                // rasterised; now it is shown (the swap waits for its last pixels)
+                // rasterised, and so does gathering what the cameras see now; then it is shown (the
+                // swap waits for its last pixels)
                 sw.Restart();
+                frame.Prepare(world);
                 if (drawn) Raylib.EndDrawing();
                 drawn = false;
                 double presented = sw.Elapsed.TotalMilliseconds;

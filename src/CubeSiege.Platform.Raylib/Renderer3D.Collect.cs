@@ -14,28 +14,78 @@ internal sealed partial class Renderer3D
         public bool Transparent;
     }
 
-    // the camera's frustum planes (xyz normal, w offset; inside is positive), for culling
-    readonly Vector4[] _planes = new Vector4[6];
+    /// <summary>
+    /// What one camera sees, gathered before the frame is drawn: its matrices and the instances
+    /// of its opaque batches, loose items and lines. One per camera, reused frame to frame.
+    /// </summary>
+    sealed class View
+    {
+        public Camera Camera = null!;
+        public float Aspect;
+        public Matrix4x4 ViewMatrix, Proj, ViewProj;
+        public Vector3 CamPos;
+        public Quaternion Rot;
+        // the frustum planes (xyz normal, w offset; inside is positive), for culling
+        public readonly Vector4[] Planes = new Vector4[6];
+        public float LodScale; // canvas units of radius per world unit at distance 1
+        public readonly float[][] Opaque = new float[SlotCount][];
+        public readonly int[] OpaqueCount = new int[SlotCount];
+        public float[] Loose = new float[InstFloats * 256];
+        public int LooseCount;
+        public Item[] Items = new Item[256];
+        public int ItemCount;
+        public float[] SortKeys = new float[256];
+        public int[] SortIndex = new int[256];
+        public LineRenderer[] Lines = new LineRenderer[32];
+        public int LineCount;
 
-    // per camera, reused
-    readonly float[][] _opaque = new float[SlotCount][];
-    readonly int[] _opaqueCount = new int[SlotCount];
-    float _lodScale; // canvas units of radius per world unit at distance 1
-    float[] _loose = new float[InstFloats * 256];
-    int _looseCount;
-    Item[] _items = new Item[256];
-    int _itemCount;
-    float[] _sortKeys = new float[256];
-    int[] _sortIndex = new int[256];
-    LineRenderer[] _lines = new LineRenderer[32];
-    int _lineCount;
+        public View()
+        {
+            for (int i = 0; i < SlotCount; i++) Opaque[i] = new float[InstFloats * 64];
+        }
+    }
+
+    readonly List<View> _views = new();
+    int _viewCount;
+    View _v = null!; // the view being gathered or drawn
+
+    /// <summary>Starts a frame's gathering: no views, no labels yet.</summary>
+    public void BeginFrame()
+    {
+        for (int i = 0; i < _viewCount; i++) _views[i].Camera = null!;
+        _viewCount = 0;
+        LabelCount = 0;
+    }
+
+    /// <summary>
+    /// Gathers what a camera sees into a view of its own, touching no pixel, so it can run while
+    /// the last frame is still being rasterised. Labels it sees are added when asked. Returns the
+    /// view to hand to Render.
+    /// </summary>
+    public int Gather(World world, Camera cam, float aspect, bool collectLabels)
+    {
+        if (_viewCount == _views.Count) _views.Add(new View());
+        var v = _v = _views[_viewCount];
+        v.Camera = cam;
+        v.Aspect = aspect;
+        v.ViewMatrix = cam.ViewMatrix;
+        v.Proj = Projection(cam, aspect);
+        v.ViewProj = v.ViewMatrix * v.Proj;
+        v.CamPos = cam.Transform.Position;
+        v.Rot = cam.Transform.Rotation;
+        float viewHeight = cam.TargetTexture != null ? cam.TargetTexture.Height : Screen.Height;
+        v.LodScale = viewHeight * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        SetPlanes(v.ViewProj);
+        Collect(world, cam.CullingMask, v.CamPos, cam, collectLabels);
+        return _viewCount++;
+    }
 
     void Collect(World world, int mask, Vector3 camPos, Camera cam, bool collectLabels)
     {
-        for (int s = 0; s < SlotCount; s++) _opaqueCount[s] = 0;
-        _looseCount = 0;
-        _itemCount = 0;
-        _lineCount = 0;
+        for (int s = 0; s < SlotCount; s++) _v.OpaqueCount[s] = 0;
+        _v.LooseCount = 0;
+        _v.ItemCount = 0;
+        _v.LineCount = 0;
         var all = world.RenderComponents;
         int n = all.Count;
         for (int i = 0; i < n; i++)
@@ -47,8 +97,8 @@ internal sealed partial class Renderer3D
                 case MeshRenderer mr: AddMesh(mr, camPos); break;
                 case ParticleEmitter pe: AddParticles(pe); break;
                 case LineRenderer lr:
-                    if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
-                    _lines[_lineCount++] = lr;
+                    if (_v.LineCount == _v.Lines.Length) Array.Resize(ref _v.Lines, _v.Lines.Length * 2);
+                    _v.Lines[_v.LineCount++] = lr;
                     break;
                 case TextLabel3D tl when collectLabels && tl.Chars.Length > 0:
                 {
@@ -74,14 +124,14 @@ internal sealed partial class Renderer3D
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
-        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
-        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+        _v.Planes[0] = c4 + c1; _v.Planes[1] = c4 - c1;
+        _v.Planes[2] = c4 + c2; _v.Planes[3] = c4 - c2;
+        _v.Planes[4] = c4 + c3; _v.Planes[5] = c4 - c3;
         for (int i = 0; i < 6; i++)
         {
-            var p = _planes[i];
+            var p = _v.Planes[i];
             float len = new Vector3(p.X, p.Y, p.Z).Length();
-            _planes[i] = len > 1e-12f ? p / len : new Vector4(0, 0, 0, 1);
+            _v.Planes[i] = len > 1e-12f ? p / len : new Vector4(0, 0, 0, 1);
         }
     }
 
@@ -90,7 +140,7 @@ internal sealed partial class Renderer3D
     {
         for (int i = 0; i < 6; i++)
         {
-            var p = _planes[i];
+            var p = _v.Planes[i];
             if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return true;
         }
         return false;
@@ -118,7 +168,7 @@ internal sealed partial class Renderer3D
             var h = _halfExtents[shape];
             float reach = MathF.Max(MathF.Sqrt(ax) * h.X, MathF.Max(MathF.Sqrt(ay) * h.Y, MathF.Sqrt(az) * h.Z));
             float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
-            float onScreen = reach * _lodScale / dist;
+            float onScreen = reach * _v.LodScale / dist;
             if (onScreen < mr.CullBelow) return;
             if (curved)
             {
@@ -130,28 +180,28 @@ internal sealed partial class Renderer3D
         bool transparent = col.A < 0.995f;
         if (mat.Texture == null && !transparent)
         {
-            ref var cnt = ref _opaqueCount[shape];
-            var arr = _opaque[shape];
-            if ((cnt + 1) * InstFloats > arr.Length) { Array.Resize(ref _opaque[shape], arr.Length * 2); arr = _opaque[shape]; }
+            ref var cnt = ref _v.OpaqueCount[shape];
+            var arr = _v.Opaque[shape];
+            if ((cnt + 1) * InstFloats > arr.Length) { Array.Resize(ref _v.Opaque[shape], arr.Length * 2); arr = _v.Opaque[shape]; }
             Write(arr, cnt * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, 0);
             cnt++;
             return;
         }
         uint tex = mat.Texture != null ? _textures.Get(mat.Texture) : 0;
-        if ((_looseCount + 1) * InstFloats > _loose.Length) Array.Resize(ref _loose, _loose.Length * 2);
-        Write(_loose, _looseCount * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, tex != 0 ? 1 : 0);
-        if (_itemCount == _items.Length)
+        if ((_v.LooseCount + 1) * InstFloats > _v.Loose.Length) Array.Resize(ref _v.Loose, _v.Loose.Length * 2);
+        Write(_v.Loose, _v.LooseCount * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, tex != 0 ? 1 : 0);
+        if (_v.ItemCount == _v.Items.Length)
         {
-            Array.Resize(ref _items, _items.Length * 2);
-            Array.Resize(ref _sortKeys, _items.Length);
-            Array.Resize(ref _sortIndex, _items.Length);
+            Array.Resize(ref _v.Items, _v.Items.Length * 2);
+            Array.Resize(ref _v.SortKeys, _v.Items.Length);
+            Array.Resize(ref _v.SortIndex, _v.Items.Length);
         }
-        _items[_itemCount] = new Item { Shape = shape, Texture = tex, Src = _looseCount, Transparent = transparent };
+        _v.Items[_v.ItemCount] = new Item { Shape = shape, Texture = tex, Src = _v.LooseCount, Transparent = transparent };
         // far first; opaque textured ones before every see-through one
-        _sortKeys[_itemCount] = transparent ? -Vector3.DistanceSquared(m.Translation, camPos) : float.MinValue;
-        _sortIndex[_itemCount] = _itemCount;
-        _itemCount++;
-        _looseCount++;
+        _v.SortKeys[_v.ItemCount] = transparent ? -Vector3.DistanceSquared(m.Translation, camPos) : float.MinValue;
+        _v.SortIndex[_v.ItemCount] = _v.ItemCount;
+        _v.ItemCount++;
+        _v.LooseCount++;
     }
 
     void AddParticles(ParticleEmitter pe)
@@ -160,9 +210,9 @@ internal sealed partial class Renderer3D
         if (n == 0) return;
         pe.Settle();
         const int cube = (int)Shape.Cube;
-        ref var cnt = ref _opaqueCount[cube];
-        while ((cnt + n) * InstFloats > _opaque[cube].Length) Array.Resize(ref _opaque[cube], _opaque[cube].Length * 2);
-        var arr = _opaque[cube];
+        ref var cnt = ref _v.OpaqueCount[cube];
+        while ((cnt + n) * InstFloats > _v.Opaque[cube].Length) Array.Resize(ref _v.Opaque[cube], _v.Opaque[cube].Length * 2);
+        var arr = _v.Opaque[cube];
         var ps = pe.Particles;
         float emission = pe.Glow ? 0.85f : 0.15f;
         float unlit = pe.Glow ? 1 : 0;

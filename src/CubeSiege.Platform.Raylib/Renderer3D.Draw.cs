@@ -40,25 +40,25 @@ internal sealed unsafe partial class Renderer3D
     {
         // gather everything into one upload: opaque shapes first, then the sorted loose items
         _runCount = 0;
-        int total = _looseCount;
-        for (int s = 0; s < SlotCount; s++) total += _opaqueCount[s];
+        int total = _v.LooseCount;
+        for (int s = 0; s < SlotCount; s++) total += _v.OpaqueCount[s];
         InstancesDrawn += total;
         if (total == 0) return;
         if (_upload.Length < total * InstFloats) _upload = new float[Math.Max(total * InstFloats, _upload.Length * 2)];
         int at = 0;
         for (int s = 0; s < SlotCount; s++)
         {
-            int c = _opaqueCount[s];
+            int c = _v.OpaqueCount[s];
             if (c == 0) continue;
-            Array.Copy(_opaque[s], 0, _upload, at * InstFloats, c * InstFloats);
+            Array.Copy(_v.Opaque[s], 0, _upload, at * InstFloats, c * InstFloats);
             AddRun(s, 0, at, c, false);
             at += c;
         }
-        if (_itemCount > 1) Array.Sort(_sortKeys, _sortIndex, 0, _itemCount);
-        for (int k = 0; k < _itemCount; k++)
+        if (_v.ItemCount > 1) Array.Sort(_v.SortKeys, _v.SortIndex, 0, _v.ItemCount);
+        for (int k = 0; k < _v.ItemCount; k++)
         {
-            ref readonly var it = ref _items[_sortIndex[k]];
-            Array.Copy(_loose, it.Src * InstFloats, _upload, at * InstFloats, InstFloats);
+            ref readonly var it = ref _v.Items[_v.SortIndex[k]];
+            Array.Copy(_v.Loose, it.Src * InstFloats, _upload, at * InstFloats, InstFloats);
             AddRun(it.Shape, it.Texture, at, 1, it.Transparent);
             at++;
         }
@@ -168,18 +168,18 @@ internal sealed unsafe partial class Renderer3D
 
     void DrawLines(in Matrix4x4 view, in Matrix4x4 proj, Vector3 camPos)
     {
-        if (_lineCount == 0) return;
-        LinesDrawn += _lineCount;
+        if (_v.LineCount == 0) return;
+        LinesDrawn += _v.LineCount;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         uint current = uint.MaxValue;
-        for (int i = 0; i < _lineCount; i++)
+        for (int i = 0; i < _v.LineCount; i++)
         {
-            var l = _lines[i];
-            _lines[i] = null!;
+            var l = _v.Lines[i];
+            _v.Lines[i] = null!;
             var a = l.StartPoint;
             var b = l.EndPoint;
             var d = b - a;
@@ -213,7 +213,7 @@ internal sealed unsafe partial class Renderer3D
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        _lineCount = 0;
+        _v.LineCount = 0;
     }
 
     static void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);

@@ -75,7 +75,6 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     public Renderer3D(TextureCache textures)
     {
         this._textures = textures;
-        for (int i = 0; i < SlotCount; i++) _opaque[i] = new float[InstFloats * 64];
         _instCapacity = 4096;
         _instVbo = Rlgl.LoadVertexBuffer(null, _instCapacity * InstBytes, true);
         for (int s = 0; s < ShapeCount; s++)
@@ -188,19 +187,13 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     static bool InMask(int mask, int layer) => layer is >= 0 and < 32 && (mask & (1 << layer)) != 0;
 
     /// <summary>
-    /// Draws the camera into the bound target, whose viewport is already set. Labels the camera
-    /// sees are added to labels when it is given.
+    /// Draws a gathered view into the bound target, whose viewport is already set.
     /// </summary>
-    public void Render(World world, Camera cam, float aspect, Light? light, SkyDome? skyDome, bool clear, bool collectLabels)
+    public void Render(int view, Light? light, SkyDome? skyDome, bool clear)
     {
-        var view = cam.ViewMatrix;
-        var proj = Projection(cam, aspect);
-        var viewProj = view * proj;
-        var camPos = cam.Transform.Position;
-        var rot = cam.Transform.Rotation;
-        int mask = cam.CullingMask;
-
-        bool drawSky = skyDome != null && InMask(mask, skyDome.GameObject.Layer);
+        var v = _v = _views[view];
+        var cam = v.Camera;
+        bool drawSky = skyDome != null && InMask(cam.CullingMask, skyDome.GameObject.Layer);
         var clearCol = cam.TargetTexture != null && !cam.ClearToColor ? Color.Clear : cam.ClearColor;
         if (drawSky && cam.TargetTexture == null) clearCol = skyDome!.HorizonColor;
         if (clear)
@@ -209,25 +202,20 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             Rlgl.ClearScreenBuffers();
         }
 
-        float viewHeight = cam.TargetTexture != null ? cam.TargetTexture.Height : Screen.Height;
-        _lodScale = viewHeight * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
-        SetPlanes(viewProj);
-        Collect(world, mask, camPos, cam, collectLabels);
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // left-handed world without a mirrored projection: outward faces wind clockwise on screen
         Rlgl.SetCullFace(CullFront);
-        PrepareMeshes(viewProj, camPos, light, skyDome, cam);
+        PrepareMeshes(v.ViewProj, v.CamPos, light, skyDome, cam);
         DrawRuns(false);
-        if (drawSky) DrawSky(cam, aspect, rot, skyDome!);
+        if (drawSky) DrawSky(cam, v.Aspect, v.Rot, skyDome!);
         // a software renderer rasterises only what it has been handed: the opaque bulk of the
         // frame goes now and fills while the rest is issued (each hand-over keeps a few MB of
         // binned triangles alive, so this one and the frame's end are all)
         Gl.Flush();
         DrawRuns(true);
-        DrawLines(view, proj, camPos);
+        DrawLines(v.ViewMatrix, v.Proj, v.CamPos);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
