@@ -209,10 +209,16 @@ internal sealed partial class Renderer3D
         int n = pe.Count;
         if (n == 0) return;
         pe.Settle();
-        const int cube = (int)Shape.Cube;
+        const int cube = (int)Shape.Cube, speck = cube + 3 * ShapeCount;
         ref var cnt = ref _v.OpaqueCount[cube];
+        ref var specks = ref _v.OpaqueCount[speck];
         while ((cnt + n) * InstFloats > _v.Opaque[cube].Length) Array.Resize(ref _v.Opaque[cube], _v.Opaque[cube].Length * 2);
+        while ((specks + n) * InstFloats > _v.Opaque[speck].Length) Array.Resize(ref _v.Opaque[speck], _v.Opaque[speck].Length * 2);
         var arr = _v.Opaque[cube];
+        var specksArr = _v.Opaque[speck];
+        var camPos = _v.CamPos;
+        // half a side: how far a cube reaches along its axes, as the meshes' detail is judged
+        float reachPerSize = 0.5f * _v.LodScale;
         var ps = pe.Particles;
         float emission = pe.Glow ? 0.85f : 0.15f;
         float unlit = pe.Glow ? 1 : 0;
@@ -225,8 +231,11 @@ internal sealed partial class Renderer3D
             var m = Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(p.Age * 5f + i) * Matrix4x4.CreateRotationX(p.Age * 3f) * Matrix4x4.CreateTranslation(p.Position);
             var col = p.Color;
             col = new Color(col.R, col.G, col.B, 1f);
-            Write(arr, cnt * InstFloats, m, col, emission, unlit, 0);
-            cnt++;
+            // most sparks are a few pixels across by the time they fade
+            if (s * reachPerSize < SpeckBelow * MathF.Max(Vector3.Distance(p.Position, camPos), 0.01f))
+                Write(specksArr, specks++ * InstFloats, m, col, emission, unlit, 0);
+            else
+                Write(arr, cnt++ * InstFloats, m, col, emission, unlit, 0);
         }
     }
 

@@ -43,14 +43,17 @@ internal sealed class ShapeBuilder
     /// <summary>The shape at full detail, or the coarse version used when it is small on screen.</summary>
     public static ShapeBuilder Build(Shape shape, bool coarse = false) => Build(shape, coarse ? 1 : 0);
 
-    /// <summary>The shape at a level of detail: 0 full, 1 coarse, 2 tiny (a few pixels across), 3 a speck (a pixel or two).</summary>
+    /// <summary>
+    /// The shape at a level of detail: 0 full, 1 coarse, 2 tiny (a few pixels across), 3 a speck
+    /// (a pixel or two; particles only, for a cube).
+    /// </summary>
     public static ShapeBuilder Build(Shape shape, int detail)
     {
         var b = new ShapeBuilder();
         int r = detail switch { 0 => 20, 1 => 10, 2 => 6, _ => 4 };
         switch (shape)
         {
-            case Shape.Cube: b.Cube(); break;
+            case Shape.Cube: if (detail >= 3) b.Octahedron(); else b.Cube(); break;
             case Shape.Sphere: b.Sphere(r, detail switch { 0 => 12, 1 => 6, 2 => 4, _ => 2 }, MathF.PI); break;
             case Shape.HemiSphere: b.Sphere(r, detail switch { 0 => 6, 1 => 3, 2 => 2, _ => 1 }, MathF.PI / 2); b.Disc(0f, -1f, r); break;
             case Shape.Cylinder: b.Cylinder(r); break;
@@ -141,18 +144,42 @@ internal sealed class ShapeBuilder
             }
     }
 
+    /// <summary>
+    /// A flat cap as a fan from one rim corner: two triangles fewer than a fan from the centre,
+    /// the same picture (its normal and its planar texture coordinates are the same everywhere).
+    /// </summary>
     void Disc(float y, float ny, int slices)
     {
         var n = new Vector3(0, ny, 0);
-        int c = Add(new Vector3(0, y, 0), n, 0.5f, 0.5f);
         int first = VertexCount;
-        for (int j = 0; j <= slices; j++)
+        for (int j = 0; j < slices; j++)
         {
             float ph = MathF.Tau * j / slices;
             float x = MathF.Cos(ph), z = MathF.Sin(ph);
             Add(new Vector3(x * 0.5f, y, z * 0.5f), n, 0.5f + x * 0.5f, 0.5f + z * 0.5f);
         }
-        for (int j = 0; j < slices; j++) Tri(c, first + j, first + j + 1);
+        for (int j = 1; j < slices - 1; j++) Tri(first, first + j, first + j + 1);
+    }
+
+    /// <summary>
+    /// A speck's stand-in for a cube, a pixel or three across: an octahedron of the same mean
+    /// outline (surface over four), eight faces instead of twelve triangles.
+    /// </summary>
+    void Octahedron()
+    {
+        // a cube of side 1 shows 1.5 on average; an octahedron of circumradius r shows sqrt(3) r²
+        float r = MathF.Sqrt(1.5f / MathF.Sqrt(3f));
+        for (int i = 0; i < 8; i++)
+        {
+            var sx = (i & 1) == 0 ? 1f : -1f;
+            var sy = (i & 2) == 0 ? 1f : -1f;
+            var sz = (i & 4) == 0 ? 1f : -1f;
+            var n = Vector3.Normalize(new Vector3(sx, sy, sz));
+            int a = Add(new Vector3(sx * r, 0, 0), n, 0, 0);
+            int b = Add(new Vector3(0, sy * r, 0), n, 1, 0);
+            int c = Add(new Vector3(0, 0, sz * r), n, 0, 1);
+            Tri(a, b, c);
+        }
     }
 
     void Cylinder(int slices)
