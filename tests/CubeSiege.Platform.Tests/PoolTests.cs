@@ -70,6 +70,25 @@ public class PoolTests
     }
 
     [Fact]
+    public void After_keeping_spares_everything_can_be_parked_at_once_without_allocating()
+    {
+        var w = new World();
+        var path = "Test/Spark-" + Guid.NewGuid().ToString("N");
+        Resources.RegisterTemplate(path, parent => new GameObject("spark", parent));
+        var field = new GameObject("field");
+        field.Transform.ReserveChildren(200);
+        // a busy moment: 150 out at once (past the parking stack's first size)
+        var taken = Enumerable.Range(0, 150).Select(_ => w.Pools.Spawn(path, field.Transform)).ToList();
+        w.Pools.KeepSpare(1f);
+
+        // then everything comes back, the spares already parked: the pool must hold 300
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var go in taken) w.Pools.Despawn(go);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, w.Pools.ParkedCount(path));
+    }
+
+    [Fact]
     public void A_parked_object_destroyed_meanwhile_is_not_handed_out()
     {
         var w = new World();

@@ -45,12 +45,13 @@ public sealed class ObjectPools
 
     /// <summary>
     /// Builds spares until every template has parked at least the given share of the most it ever
-    /// had out at once, so a busier moment than any before it still finds them ready. Returns how
-    /// many it built.
+    /// had out at once, so a busier moment than any before it still finds them ready, and makes
+    /// room to park every one of them at once, so bringing them all back allocates nothing.
+    /// Returns how many it built.
     /// </summary>
     public int KeepSpare(float share)
     {
-        int built = 0;
+        int built = 0, all = 0;
         foreach (var (path, use) in _use)
         {
             int want = (int)MathF.Ceiling(use.Peak * share);
@@ -61,7 +62,11 @@ public sealed class ObjectPools
                 Park(go, false);
                 built++;
             }
+            if (!_parked.TryGetValue(path, out var stack)) _parked[path] = stack = new Stack<GameObject>(64);
+            stack.EnsureCapacity(stack.Count + use.Out);
+            all += stack.Count + use.Out;
         }
+        _parkRoot?.Transform.ReserveChildren(all);
         return built;
     }
 
