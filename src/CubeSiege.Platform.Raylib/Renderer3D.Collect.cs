@@ -167,8 +167,7 @@ internal sealed partial class Renderer3D
             // drop out, curved shapes step down
             var h = _halfExtents[shape];
             float reach = MathF.Max(MathF.Sqrt(ax) * h.X, MathF.Max(MathF.Sqrt(ay) * h.Y, MathF.Sqrt(az) * h.Z));
-            float dist = MathF.Max(Vector3.Distance(m.Translation, camPos), 0.01f);
-            float onScreen = reach * _v.LodScale / dist;
+            float onScreen = OnScreen(reach, m.Translation);
             if (onScreen < mr.CullBelow) return;
             if (curved)
             {
@@ -204,6 +203,9 @@ internal sealed partial class Renderer3D
         _v.LooseCount++;
     }
 
+    /// <summary>Rough on-screen radius, in canvas units, of something reaching this far from a point.</summary>
+    float OnScreen(float reach, Vector3 at) => reach * _v.LodScale / MathF.Max(Vector3.Distance(at, _v.CamPos), 0.01f);
+
     void AddParticles(ParticleEmitter pe)
     {
         int n = pe.Count;
@@ -216,9 +218,6 @@ internal sealed partial class Renderer3D
         while ((specks + n) * InstFloats > _v.Opaque[speck].Length) Array.Resize(ref _v.Opaque[speck], _v.Opaque[speck].Length * 2);
         var arr = _v.Opaque[cube];
         var specksArr = _v.Opaque[speck];
-        var camPos = _v.CamPos;
-        // half a side: how far a cube reaches along its axes, as the meshes' detail is judged
-        float reachPerSize = 0.5f * _v.LodScale;
         var ps = pe.Particles;
         float emission = pe.Glow ? 0.85f : 0.15f;
         float unlit = pe.Glow ? 1 : 0;
@@ -232,7 +231,8 @@ internal sealed partial class Renderer3D
             var col = p.Color;
             col = new Color(col.R, col.G, col.B, 1f);
             // most sparks are a few pixels across by the time they fade
-            if (s * reachPerSize < SpeckBelow * MathF.Max(Vector3.Distance(p.Position, camPos), 0.01f))
+            // half a side: how far a cube reaches along its axes
+            if (OnScreen(0.5f * s, p.Position) < SpeckBelow)
                 Write(specksArr, specks++ * InstFloats, m, col, emission, unlit, 0);
             else
                 Write(arr, cnt++ * InstFloats, m, col, emission, unlit, 0);

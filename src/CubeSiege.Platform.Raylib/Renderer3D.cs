@@ -85,7 +85,7 @@ internal sealed unsafe partial class Renderer3D : IDisposable
             _halfExtents[s] = b.HalfExtents;
             for (int d = 1; d < Details; d++)
             {
-                var c = ShapeBuilder.IsCurved((Shape)s) || (s == (int)Shape.Cube && d == 3) ? ShapeBuilder.Build((Shape)s, d) : b;
+                var c = ShapeBuilder.Build((Shape)s, d);
                 _meshes[s + d * ShapeCount] = Upload(c.Vertices, c.Indices, true);
             }
         }
