@@ -131,6 +131,34 @@ public class TransformTests
     }
 
     [Fact]
+    public void Setting_an_unchanged_value_is_no_move_and_a_changed_one_still_reaches_the_children()
+    {
+        _ = new World();
+        var a = new GameObject("a");
+        var c = new GameObject("c", a.Transform);
+        c.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var turn = MathX.Euler(0, 90, 0);
+        // each step sets a value, then the same one again (the rotation unnormalised), and the
+        // child must sit where the parent's latest real change puts it
+        foreach (var (pos, rot, scale, expected) in new[]
+        {
+            (new Vector3(5, 0, 0), Quaternion.Identity, 1f, new Vector3(5, 0, 1)),
+            (new Vector3(5, 0, 0), turn, 1f, new Vector3(6, 0, 0)),
+            (new Vector3(5, 0, 0), turn, 3f, new Vector3(8, 0, 0)),
+            (new Vector3(0, 2, 0), turn, 3f, new Vector3(3, 2, 0)),
+        })
+        {
+            for (int again = 0; again < 2; again++)
+            {
+                a.Transform.LocalPosition = pos;
+                a.Transform.LocalRotation = again == 0 ? rot : new Quaternion(rot.X * 2, rot.Y * 2, rot.Z * 2, rot.W * 2);
+                a.Transform.LocalScale = new Vector3(scale);
+                Near.Equal(expected, c.Transform.Position);
+            }
+        }
+    }
+
+    [Fact]
     public void A_world_position_set_under_a_parent_lands_there_after_every_move_of_the_parent()
     {
         _ = new World();

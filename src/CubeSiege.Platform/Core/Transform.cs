@@ -27,19 +27,37 @@ public class Transform
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // much code sets a place every frame whether or not it moved; a still object
+            // keeps its subtree's matrices and every cache keyed on them
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -64,18 +82,23 @@ public class Transform
         }
     }
 
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => World;
+
+    // read in place: most callers want a point or the translation, not a copy of all sixteen
+    ref readonly Matrix4x4 World
     {
         get
         {
-            if (_dirty)
-            {
-                _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.WorldMatrix;
-                _dirty = false;
-                _inverseStale = true;
-            }
-            return _world;
+            if (_dirty) Clean();
+            return ref _world;
         }
+    }
+
+    void Clean()
+    {
+        _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.World;
+        _dirty = false;
+        _inverseStale = true;
     }
 
     // children placed in world space ask for it every frame; it changes only with the transform
@@ -86,7 +109,7 @@ public class Transform
     {
         get
         {
-            var w = WorldMatrix;
+            ref readonly var w = ref World;
             if (_inverseStale)
             {
                 Matrix4x4.Invert(w, out _inverseWorld);
@@ -98,7 +121,7 @@ public class Transform
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get => World.Translation;
         set
         {
             if (_parent == null) LocalPosition = value;
@@ -126,7 +149,7 @@ public class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, World);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, InverseWorldMatrix);
 
