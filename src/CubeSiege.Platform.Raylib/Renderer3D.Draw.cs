@@ -19,6 +19,7 @@ internal sealed unsafe partial class Renderer3D
     float[] _upload = new float[InstFloats * 1024];
     Run[] _runs = new Run[64];
     int _runCount;
+    long _opaqueTriangles; // in this camera's instanced opaque runs
 
     void AddRun(int shape, uint tex, int start, int count, bool transparent)
     {
@@ -40,6 +41,7 @@ internal sealed unsafe partial class Renderer3D
     {
         // gather everything into one upload: opaque shapes first, then the sorted loose items
         _runCount = 0;
+        _opaqueTriangles = 0;
         int total = _v.LooseCount;
         for (int s = 0; s < SlotCount; s++) total += _v.OpaqueCount[s];
         InstancesDrawn += total;
@@ -52,6 +54,7 @@ internal sealed unsafe partial class Renderer3D
             if (c == 0) continue;
             Array.Copy(_v.Opaque[s], 0, _upload, at * InstFloats, c * InstFloats);
             AddRun(s, 0, at, c, false);
+            _opaqueTriangles += (long)c * _meshes[s].IndexCount / 3;
             at += c;
         }
         if (_v.ItemCount > 1) Array.Sort(_v.SortKeys, _v.SortIndex, 0, _v.ItemCount);
@@ -107,8 +110,11 @@ internal sealed unsafe partial class Renderer3D
         Rlgl.DisableShader();
     }
 
-    /// <summary>Draws the opaque runs, or the see-through ones (sorted, without depth writes).</summary>
-    void DrawRuns(bool transparent)
+    /// <summary>
+    /// Draws the opaque runs, or the see-through ones (sorted, without depth writes). Opaque
+    /// runs are handed to the renderer once <paramref name="handOverAfter"/> triangles are out.
+    /// </summary>
+    void DrawRuns(bool transparent, long handOverAfter = long.MaxValue)
     {
         int first = -1;
         for (int r = 0; r < _runCount; r++) if (_runs[r].Transparent == transparent) { first = r; break; }
@@ -117,10 +123,16 @@ internal sealed unsafe partial class Renderer3D
         if (transparent) Rlgl.DisableDepthMask();
         uint defTex = Rlgl.GetTextureIdDefault();
         uint shader = 0;
+        long issued = 0;
         for (int r = first; r < _runCount; r++)
         {
             ref readonly var run = ref _runs[r];
             if (run.Transparent != transparent) continue;
+            if (issued >= handOverAfter)
+            {
+                Gl.Flush();
+                handOverAfter = long.MaxValue;
+            }
             uint want = run.Texture != 0 ? _lit.Shader.Id : _flat.Shader.Id;
             if (want != shader) { Rlgl.EnableShader(want); shader = want; }
             Rlgl.EnableTexture(run.Texture != 0 ? run.Texture : defTex);
@@ -129,6 +141,7 @@ internal sealed unsafe partial class Renderer3D
             Rlgl.EnableVertexBuffer(_instVbo);
             PointInstances(run.Start);
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, run.Count);
+            issued += (long)run.Count * mesh.IndexCount / 3;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

@@ -23,6 +23,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     /// <summary>Below these on-screen radii (canvas units) curved shapes use their coarse, tiny, then speck mesh.</summary>
     const float CoarseBelow = 56f, TinyBelow = 18f, SpeckBelow = 7f;
     const int CullFront = 0, CullBack = 1;
+    /// <summary>Opaque triangles above which a view's opaque pass is handed over in two halves.</summary>
+    const long SplitTriangles = 8192;
 
     struct MeshGpu { public uint Vao, Vbo, Ebo; public int IndexCount; }
 
@@ -208,11 +210,13 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         // left-handed world without a mirrored projection: outward faces wind clockwise on screen
         Rlgl.SetCullFace(CullFront);
         PrepareMeshes(v.ViewProj, v.CamPos, light, skyDome, cam);
-        DrawRuns(false);
+        // a software renderer rasterises only what it has been handed, and its threads sit idle
+        // from the last frame's showing until then: a busy view's opaque pass goes in two
+        // halves, so the first fills while the second is issued, and the second fills while the
+        // rest is. Each hand-over keeps its binned triangles alive until filled (one more,
+        // inside the interface pass, saved nothing measurable)
+        DrawRuns(false, _opaqueTriangles >= SplitTriangles ? _opaqueTriangles / 2 : long.MaxValue);
         if (drawSky) DrawSky(cam, v.Aspect, v.Rot, skyDome!);
-        // a software renderer rasterises only what it has been handed: the opaque bulk of the
-        // frame goes now and fills while the rest is issued (each hand-over keeps a few MB of
-        // binned triangles alive, so this one and the frame's end are all)
         Gl.Flush();
         DrawRuns(true);
         DrawLines(v.ViewMatrix, v.Proj, v.CamPos);
