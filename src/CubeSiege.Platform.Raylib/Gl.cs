@@ -4,8 +4,9 @@ namespace CubeSiege.Platform.RaylibBackend;
 
 /// <summary>
 /// The few OpenGL 1.1 calls raylib does not wrap: a flush, so a software renderer starts
-/// rasterising one part of the frame while the next is being issued, and uploads into a
-/// texture's smaller levels, so mipmaps can be built on the CPU. Every platform's GL library
+/// rasterising one part of the frame while the next is being issued, uploads into a
+/// texture's smaller levels, so mipmaps can be built on the CPU, and the texture parameters
+/// raylib's own call leaves out (the level range). Every platform's GL library
 /// exports these directly. Where none loads, the flush does nothing and Available is false.
 /// </summary>
 internal static unsafe class Gl
@@ -15,6 +16,7 @@ internal static unsafe class Gl
 
     static readonly delegate* unmanaged<void> _flush;
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texSubImage2D;
+    static readonly delegate* unmanaged<int, int, int, void> _texParameteri;
 
     static Gl()
     {
@@ -26,6 +28,7 @@ internal static unsafe class Gl
             {
                 _flush = (delegate* unmanaged<void>)f;
                 _texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)t;
+                if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var tp)) _texParameteri = (delegate* unmanaged<int, int, int, void>)tp;
                 return;
             }
         }
@@ -37,6 +40,15 @@ internal static unsafe class Gl
     public static void Flush()
     {
         if (_flush != null) _flush();
+    }
+
+    public const int TextureMinFilter = 0x2801, TextureMinLod = 0x813A, TextureMaxLod = 0x813B;
+    public const int LinearMipmapNearest = 0x2701, LinearMipmapLinear = 0x2703;
+
+    /// <summary>Sets an integer parameter of the bound 2D texture.</summary>
+    public static void TexParameter(int name, int value)
+    {
+        if (_texParameteri != null) _texParameteri(Texture2D, name, value);
     }
 
     /// <summary>Writes a block of one level of the bound 2D texture.</summary>

@@ -49,6 +49,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
     {
         _layout = l;
         Rlgl.DrawRenderBatchActive();
+        _textures.Atlas.SampleLevel(SpriteAtlas.ExactLevel(l.Width, l.Height));
         Raylib.BeginShaderMode(_shader);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();

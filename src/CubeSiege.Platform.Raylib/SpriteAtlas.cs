@@ -36,6 +36,47 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public static bool Fits(Sprite s) => s.Width <= MaxSide && s.Height <= MaxSide;
 
+    int _level = -1;
+
+    /// <summary>
+    /// The one mip level that draws the interface exactly when the canvas is shown at this
+    /// picture size, or -1. Shown at its own size or larger, that is level 0; at exactly a half,
+    /// a quarter or an eighth, that level: there trilinear filtering reads only it anyway.
+    /// </summary>
+    internal static int ExactLevel(int width, int height)
+    {
+        int cw = (int)Screen.Width, ch = (int)Screen.Height;
+        if (width >= cw && height >= ch) return 0;
+        for (int k = 1; k <= 3; k++)
+            if (width << k == cw && height << k == ch) return k;
+        return -1;
+    }
+
+    /// <summary>
+    /// Samples every page at one level with plain bilinear filtering (0 and up) or trilinear
+    /// (-1). At an exact level a sprite drawn at its own size looks the same (one drawn a little
+    /// smaller than its picture a little crisper: trilinear blurred it toward the next level),
+    /// and a software renderer no longer works out a level at every pixel (3-5 % of the heavy
+    /// frame). Sprites are painted at the size they are shown, so few are drawn much smaller.
+    /// </summary>
+    public void SampleLevel(int level)
+    {
+        if (level == _level) return;
+        _level = level;
+        foreach (var p in _pages) ApplyLevel(p);
+    }
+
+    // the level pinned by the sampler's level range, not the texture's base level: a new base
+    // level makes the driver lay the texture out again (7 MB more resident, measured)
+    void ApplyLevel(Page p)
+    {
+        Rlgl.EnableTexture(p.Texture.Id);
+        Gl.TexParameter(Gl.TextureMinLod, _level >= 0 ? _level : -1000);
+        Gl.TexParameter(Gl.TextureMaxLod, _level >= 0 ? _level : 1000);
+        Gl.TexParameter(Gl.TextureMinFilter, _level >= 0 ? Gl.LinearMipmapNearest : Gl.LinearMipmapLinear);
+        Rlgl.DisableTexture();
+    }
+
     Page First() => _pages.Count > 0 ? _pages[0] : NewPage();
 
     Page NewPage()
@@ -54,6 +95,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (levels == 1) Raylib.GenTextureMipmaps(ref p.Texture);
         Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(p.Texture, TextureWrap.Clamp);
+        if (_level >= 0) ApplyLevel(p);
         _pages.Add(p);
         if (_pages.Count == 1)
         {

@@ -81,4 +81,20 @@ public class MipmapTests
             (src, bx, by, bw, bh) = (dst, below.X, below.Y, below.W, below.H);
         }
     }
+    // the 1080x1920 canvas in pictures of these sizes: only an exact power-of-two fraction
+    // (or no shrinking at all) lets one level stand in for trilinear filtering
+    [Theory]
+    [InlineData(1080, 1920, 0)]
+    [InlineData(2160, 3840, 0)]
+    [InlineData(1300, 2311, 0)]
+    [InlineData(540, 960, 1)]
+    [InlineData(270, 480, 2)]
+    [InlineData(135, 240, 3)]
+    [InlineData(810, 1440, -1)]
+    [InlineData(540, 961, -1)]
+    [InlineData(541, 962, -1)]
+    [InlineData(1080, 1919, -1)]
+    [InlineData(67, 120, -1)]
+    public void The_interface_reads_one_level_only_where_that_is_what_trilinear_reads(int width, int height, int level)
+        => Assert.Equal(level, SpriteAtlas.ExactLevel(width, height));
 }
