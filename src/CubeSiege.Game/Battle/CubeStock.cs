@@ -12,6 +12,9 @@ public sealed class CubeStock
 {
     readonly Dictionary<string, Stack<GameObject>> _spare = new();
     readonly Dictionary<string, GameObject> _template = new();
+    // cubes of each kind made through the stock: its stack always has room for all of them, so
+    // the moment most come back at once (a wave cleared) allocates nothing in the fight
+    readonly Dictionary<string, int> _made = new();
 
     /// <summary>Remembers a kind's cube to build spares from before a wave needs them.</summary>
     public void Know(string kind, GameObject cube) => _template.TryAdd(kind, cube);
@@ -26,7 +29,7 @@ public sealed class CubeStock
         {
             if (cube.IsDestroyed) continue;
             for (int n = Count(kind); n < count; n++)
-                Give(kind, BattleTemplates.CloneTree(cube, holder));
+                Give(kind, Build(kind, cube, holder));
         }
     }
 
@@ -35,8 +38,22 @@ public sealed class CubeStock
     public void Give(string kind, GameObject cube)
     {
         cube.SetActive(false);
+        SpareOf(kind).Push(cube);
+    }
+
+    /// <summary>A new cube of the kind, copied from <paramref name="template"/> under the owner, with room kept to stock it.</summary>
+    public GameObject Build(string kind, GameObject template, Transform owner)
+    {
+        int made = _made.GetValueOrDefault(kind) + 1;
+        _made[kind] = made;
+        SpareOf(kind).EnsureCapacity(made);
+        return BattleTemplates.CloneTree(template, owner);
+    }
+
+    Stack<GameObject> SpareOf(string kind)
+    {
         if (!_spare.TryGetValue(kind, out var s)) _spare[kind] = s = new Stack<GameObject>(64);
-        s.Push(cube);
+        return s;
     }
 
     /// <summary>A spare cube of the kind moved under the new owner, or null when none is left.</summary>

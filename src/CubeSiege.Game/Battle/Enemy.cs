@@ -92,7 +92,7 @@ public sealed class Enemy : Component
         CubeObj.Transform.LocalPosition = _cubeBase;
         for (int i = 1; i < EnemyNum; i++)
         {
-            var cube = Stock.Take(Kind, Transform) ?? BattleTemplates.CloneTree(CubeObj, Transform);
+            var cube = Stock.Take(Kind, Transform) ?? Stock.Build(Kind, CubeObj, Transform);
             cube.Transform.LocalPosition = _cubeBase + new Vector3(0, CubeSpacing * i, 0);
             cube.SetActive(true);
             var f = Flash(cube);

@@ -155,6 +155,9 @@ public sealed class PhysicsWorld
         }
         Array.Clear(_live, 0, n);
         _stale.Clear();
+        // as much room as the contacts have, so a trigger leaving hundreds at once (a beam
+        // ending) grows nothing unless the contacts themselves grew
+        _stale.EnsureCapacity(_contacts.EnsureCapacity(0));
         foreach (var kv in _contacts)
             if (kv.Value.step != _step) _stale.Add(kv.Key);
         for (int i = 0; i < _stale.Count; i++)

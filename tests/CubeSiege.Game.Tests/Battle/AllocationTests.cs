@@ -37,6 +37,35 @@ public sealed class AllocationTests
         Assert.True(offenders.Count == 0, $"allocating frames: {string.Join(", ", offenders)}");
     }
 
+    [Fact]
+    public void Every_cube_made_through_the_stock_goes_back_into_it_without_growing_it()
+    {
+        long spent = -1;
+        OnOwnThread(() =>
+        {
+            var world = new World();
+            try
+            {
+                var stock = new CubeStock();
+                var template = new GameObject("Cube");
+                _ = new GameObject("Body", template.Transform);
+                var owner = new GameObject("Enemy");
+                // more than the stack's first room, as when a cleared wave hands its stacks back
+                var cubes = new List<GameObject>();
+                for (int i = 0; i < 300; i++) cubes.Add(stock.Build("Cube", template, owner.Transform));
+                stock.Give("Cube", cubes[^1]);
+                Assert.Same(cubes[^1], stock.Take("Cube", owner.Transform));
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                foreach (var c in cubes) stock.Give("Cube", c);
+                spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.Equal(300, stock.Count("Cube"));
+            }
+            finally { world.Clear(); }
+            return new List<string>();
+        });
+        Assert.Equal(0, spent);
+    }
+
     /// <summary>The benchmark's scene, headless: top turrets, a hundred enemies held on the field, every attack kind.</summary>
     static List<string> HeavyFight()
     {

@@ -14,11 +14,14 @@ public sealed class PiercingBeam : BeamProjectile
     public Vector3 StartPos { get; set; }
     public Vector3 EndPos { get; set; }
     public float Distance { get; set; }
-    public List<Enemy> EnemyList { get; set; } = new(16);
+    // room for a lane full of stacks from the start: a pooled beam that first meets more than
+    // it had room for would grow its lists in the middle of a fight
+    const int RoomFor = 128;
+    public List<Enemy> EnemyList { get; set; } = new(RoomFor);
 
     // how many of an enemy's cubes touch the beam, and the enemy's life when it was listed
-    readonly List<int> _touching = new(16);
-    readonly List<int> _lives = new(16);
+    readonly List<int> _touching = new(RoomFor);
+    readonly List<int> _lives = new(RoomFor);
 
     public void Init(GameObject startObj, GameObject endObj, BulletData data, float distance, int turretType)
     {
