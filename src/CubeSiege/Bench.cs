@@ -90,6 +90,9 @@ static class Bench
                     // what a loading screen would do: every pool parks as many again as the most
                     // it has had out, so a busier moment while measuring finds its objects ready
                     session.World.Pools.KeepSpare(1f);
+                    // and the stack cubes: a quarter more than ever stood at once (all again
+                    // would be thousands of objects)
+                    if (session.World.Services.Find<EnemySpawner>() is { } spawner) spawner.Cubes.KeepSpare(0.25f, spawner.Transform);
                     allocStart = allocEnd = GC.GetAllocatedBytesForCurrentThread();
                     lastObjects = session.World.LiveObjectCount;
                     lastCollections = GC.CollectionCount(0);

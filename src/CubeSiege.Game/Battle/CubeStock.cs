@@ -10,11 +10,18 @@ namespace CubeSiege.Game.Battle;
 /// </summary>
 public sealed class CubeStock
 {
-    readonly Dictionary<string, Stack<GameObject>> _spare = new();
+    sealed class Kind
+    {
+        public readonly Stack<GameObject> Spare = new(64);
+        // cubes made through the stock: the stack always has room for all of them, so the
+        // moment most come back at once (a wave cleared) allocates nothing in the fight
+        public int Made;
+        // cubes standing in stacks now, and the most that ever stood at once
+        public int Out, PeakOut;
+    }
+
+    readonly Dictionary<string, Kind> _kinds = new();
     readonly Dictionary<string, GameObject> _template = new();
-    // cubes of each kind made through the stock: its stack always has room for all of them, so
-    // the moment most come back at once (a wave cleared) allocates nothing in the fight
-    readonly Dictionary<string, int> _made = new();
 
     /// <summary>Remembers a kind's cube to build spares from before a wave needs them.</summary>
     public void Know(string kind, GameObject cube) => _template.TryAdd(kind, cube);
@@ -28,45 +35,85 @@ public sealed class CubeStock
         foreach (var (kind, cube) in _template)
         {
             if (cube.IsDestroyed) continue;
-            for (int n = Count(kind); n < count; n++)
-                Give(kind, Build(kind, cube, holder));
+            var k = Of(kind);
+            for (int n = k.Spare.Count; n < count; n++) Park(k, Make(k, cube, holder));
         }
     }
 
-    public int Count(string kind) => _spare.TryGetValue(kind, out var s) ? s.Count : 0;
+    /// <summary>
+    /// What a loading screen does for the pools, for the cubes: every known kind keeps spares
+    /// for <paramref name="share"/> of the most of its cubes that ever stood at once, so a
+    /// busier moment later finds them made. Returns how many it built.
+    /// </summary>
+    public int KeepSpare(float share, Transform holder)
+    {
+        int built = 0;
+        foreach (var (kind, cube) in _template)
+        {
+            if (cube.IsDestroyed || !_kinds.TryGetValue(kind, out var k)) continue;
+            int want = (int)MathF.Ceiling(k.PeakOut * share);
+            for (int n = k.Spare.Count; n < want; n++, built++) Park(k, Make(k, cube, holder));
+        }
+        return built;
+    }
+
+    public int Count(string kind) => _kinds.TryGetValue(kind, out var k) ? k.Spare.Count : 0;
 
     public void Give(string kind, GameObject cube)
     {
         cube.SetActive(false);
-        SpareOf(kind).Push(cube);
+        var k = Of(kind);
+        k.Spare.Push(cube);
+        k.Out = Math.Max(0, k.Out - 1);
     }
 
-    /// <summary>A new cube of the kind, copied from <paramref name="template"/> under the owner, with room kept to stock it.</summary>
+    /// <summary>A new cube of the kind for a stack, copied from <paramref name="template"/> under the owner, with room kept to stock it.</summary>
     public GameObject Build(string kind, GameObject template, Transform owner)
     {
-        int made = _made.GetValueOrDefault(kind) + 1;
-        _made[kind] = made;
-        SpareOf(kind).EnsureCapacity(made);
+        var k = Of(kind);
+        var cube = Make(k, template, owner);
+        TakenOut(k);
+        return cube;
+    }
+
+    static GameObject Make(Kind k, GameObject template, Transform owner)
+    {
+        k.Made++;
+        k.Spare.EnsureCapacity(k.Made);
         return BattleTemplates.CloneTree(template, owner);
     }
 
-    Stack<GameObject> SpareOf(string kind)
+    static void Park(Kind k, GameObject cube)
     {
-        if (!_spare.TryGetValue(kind, out var s)) _spare[kind] = s = new Stack<GameObject>(64);
-        return s;
+        cube.SetActive(false);
+        k.Spare.Push(cube);
     }
 
     /// <summary>A spare cube of the kind moved under the new owner, or null when none is left.</summary>
     public GameObject? Take(string kind, Transform owner)
     {
-        if (!_spare.TryGetValue(kind, out var s)) return null;
+        if (!_kinds.TryGetValue(kind, out var k)) return null;
+        var s = k.Spare;
         while (s.Count > 0)
         {
             var cube = s.Pop();
             if (cube.IsDestroyed) continue;
             cube.Transform.SetParent(owner, false);
+            TakenOut(k);
             return cube;
         }
         return null;
+    }
+
+    static void TakenOut(Kind k)
+    {
+        k.Out++;
+        if (k.Out > k.PeakOut) k.PeakOut = k.Out;
+    }
+
+    Kind Of(string kind)
+    {
+        if (!_kinds.TryGetValue(kind, out var k)) _kinds[kind] = k = new Kind();
+        return k;
     }
 }
