@@ -74,8 +74,10 @@ public sealed class Enemy : Component
         AnimElapsed = 0;
         _walkPhase = Rand.Range(0f, 6.28f);
 
-        // give back the cubes of the previous stack, then build this one
+        // give back the cubes of the previous stack, then build this one; the list has room for
+        // the tallest stack laid out, so a pooled enemy carrying a taller one later grows nothing
         GiveBackCubes();
+        CubeList.EnsureCapacity(Math.Max(EnemyNum, World.Services.Find<EnemySpawner>()?.TallestStack ?? 0));
         CubeList.Add(CubeObj);
         CubeObj.SetActive(true);
 

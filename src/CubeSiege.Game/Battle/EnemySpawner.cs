@@ -29,6 +29,8 @@ public sealed class EnemySpawner : Component
     public float EnemyBloodVar { get; set; }
     public List<float> CreateEnemyBloodList { get; set; } = new(128);
     public List<int> CreateEnemyVarList { get; set; } = new(128);
+    /// <summary>At least the most cubes any stack laid out so far can have (stack counts are drawn below it).</summary>
+    public int TallestStack { get; private set; }
     public CreateState State { get; set; } = CreateState.StopCreate;
     public List<GameObject> CreateEnemyList { get; set; } = new(128);
 
@@ -55,6 +57,7 @@ public sealed class EnemySpawner : Component
         CreateEnemyBloodSum = Economy.GetCreateEnemyBloodSum();
         EnemyMeanBlood = CreateEnemyBloodSum / CreateEnemySum;
         int v = Economy.GetCreatEnemyVar();
+        TallestStack = Math.Max(TallestStack, v);
 
         float total = 0;
         float m = EnemyMeanBlood;
