@@ -131,7 +131,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Setting_an_unchanged_value_is_no_move_and_a_changed_one_still_reaches_the_children()
+    public void Setting_an_unchanged_value_is_no_move_and_a_changed_one_still_reaches_the_children_place_turn_and_scale()
     {
         _ = new World();
         var a = new GameObject("a");
@@ -154,6 +154,9 @@ public class TransformTests
                 a.Transform.LocalRotation = again == 0 ? rot : new Quaternion(rot.X * 2, rot.Y * 2, rot.Z * 2, rot.W * 2);
                 a.Transform.LocalScale = new Vector3(scale);
                 Near.Equal(expected, c.Transform.Position);
+                // the world turn and scale are kept with the matrix and must follow it too
+                Near.Equal(Vector3.Transform(Vector3.UnitZ, rot), c.Transform.Forward);
+                Near.Equal(new Vector3(scale), c.Transform.LossyScale);
             }
         }
     }

@@ -94,9 +94,26 @@ public class Transform
         }
     }
 
+    // the world turn and scale are kept with the matrix: colliders ask for all three of every
+    // moving object, and each used to walk to the root again
+    Quaternion _worldRotation = Quaternion.Identity;
+    Vector3 _worldScale = Vector3.One;
+
     void Clean()
     {
-        _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.World;
+        if (_parent == null)
+        {
+            _world = LocalMatrix;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _world = LocalMatrix * _parent.World;
+            // the parent is clean now; Hamilton order: the local turn comes before the parent's
+            _worldRotation = _parent._worldRotation * _localRotation;
+            _worldScale = _localScale * _parent._worldScale;
+        }
         _dirty = false;
         _inverseStale = true;
     }
@@ -132,7 +149,11 @@ public class Transform
     public Quaternion Rotation
     {
         // Hamilton order: the right operand turns first, so the local turn comes before the parent's
-        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (_dirty) Clean();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -143,7 +164,14 @@ public class Transform
     }
 
     /// <summary>World scale, ignoring skew.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_dirty) Clean();
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
