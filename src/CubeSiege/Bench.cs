@@ -88,8 +88,10 @@ static class Bench
                 if (frame == WarmupFrames)
                 {
                     // what a loading screen would do: every pool parks as many again as the most
-                    // it has had out, so a busier moment while measuring finds its objects ready
-                    session.World.Pools.KeepSpare(1f);
+                    // it has had out, and at least four (a rare shot or effect, seen once or twice
+                    // so far, comes in bursts), so a busier moment while measuring finds its
+                    // objects ready
+                    session.World.Pools.KeepSpare(1f, atLeast: 4);
                     // and the stack cubes: a quarter more than ever stood at once (all again
                     // would be thousands of objects)
                     if (session.World.Services.Find<EnemySpawner>() is { } spawner) spawner.Cubes.KeepSpare(0.25f, spawner.Transform);

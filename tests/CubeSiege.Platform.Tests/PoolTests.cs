@@ -60,11 +60,13 @@ public class PoolTests
         Assert.Equal(5, w.Pools.KeepSpare(1.5f)); // six wanted parked
         Assert.Equal(6, w.Pools.ParkedCount(path));
         Assert.Equal(0, w.Pools.KeepSpare(1.5f)); // spares are not counted as taken out
+        Assert.Equal(2, w.Pools.KeepSpare(1.5f, atLeast: 8)); // a floor for rare, bursty ones
+        Assert.Equal(8, w.Pools.ParkedCount(path));
 
         // the busiest moment and the spares' worth besides are served without building
         foreach (var go in taken.Skip(1)) w.Pools.Despawn(go);
         int objects = w.LiveObjectCount;
-        for (int i = 0; i < 9; i++) w.Pools.Spawn(path);
+        for (int i = 0; i < 11; i++) w.Pools.Spawn(path);
         Assert.Equal(objects, w.LiveObjectCount);
         Assert.Equal(0, w.Pools.ParkedCount(path));
     }

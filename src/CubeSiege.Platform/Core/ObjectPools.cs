@@ -45,16 +45,17 @@ public sealed class ObjectPools
 
     /// <summary>
     /// Builds spares until every template has parked at least the given share of the most it ever
-    /// had out at once, so a busier moment than any before it still finds them ready, and makes
+    /// had out at once, and at least <paramref name="atLeast"/> (a rare effect seen once or twice
+    /// comes in bursts), so a busier moment than any before it still finds them ready, and makes
     /// room to park every one of them at once, so bringing them all back allocates nothing.
     /// Returns how many it built.
     /// </summary>
-    public int KeepSpare(float share)
+    public int KeepSpare(float share, int atLeast = 0)
     {
         int built = 0, all = 0;
         foreach (var (path, use) in _use)
         {
-            int want = (int)MathF.Ceiling(use.Peak * share);
+            int want = Math.Max((int)MathF.Ceiling(use.Peak * share), atLeast);
             for (int have = ParkedCount(path); have < want; have++)
             {
                 var go = Resources.Instantiate(path, null);
