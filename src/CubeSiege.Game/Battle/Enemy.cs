@@ -77,7 +77,9 @@ public sealed class Enemy : Component
         // give back the cubes of the previous stack, then build this one; the list has room for
         // the tallest stack laid out, so a pooled enemy carrying a taller one later grows nothing
         GiveBackCubes();
-        CubeList.EnsureCapacity(Math.Max(EnemyNum, World.Services.Find<EnemySpawner>()?.TallestStack ?? 0));
+        var spawner = World.Services.Find<EnemySpawner>();
+        var stock = StockOf(spawner);
+        CubeList.EnsureCapacity(Math.Max(EnemyNum, spawner?.TallestStack ?? 0));
         CubeList.Add(CubeObj);
         CubeObj.SetActive(true);
 
@@ -94,7 +96,7 @@ public sealed class Enemy : Component
         CubeObj.Transform.LocalPosition = _cubeBase;
         for (int i = 1; i < EnemyNum; i++)
         {
-            var cube = Stock.Take(Kind, Transform) ?? Stock.Build(Kind, CubeObj, Transform);
+            var cube = stock.Take(Kind, Transform) ?? stock.Build(Kind, CubeObj, Transform);
             cube.Transform.LocalPosition = _cubeBase + new Vector3(0, CubeSpacing * i, 0);
             cube.SetActive(true);
             var f = Flash(cube);
@@ -112,7 +114,8 @@ public sealed class Enemy : Component
 
     static GameObject Flash(GameObject cube) => cube.Transform.GetChild(0).GameObject;
 
-    CubeStock Stock => World.Services.Find<EnemySpawner>()?.Cubes ?? (_ownStock ??= new CubeStock());
+    CubeStock Stock => StockOf(World.Services.Find<EnemySpawner>());
+    CubeStock StockOf(EnemySpawner? spawner) => spawner?.Cubes ?? (_ownStock ??= new CubeStock());
     string Kind => GameObject.TemplatePath ?? GameObject.Name;
 
     /// <summary>Every cube above the first goes back to the battle's stock.</summary>
