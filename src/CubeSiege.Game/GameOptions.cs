@@ -27,6 +27,8 @@ public sealed class GameOptions
     /// <summary>The local date and time the game's clock starts from; null: the real clock.</summary>
     public DateTime? StartTime { get; set; }
     public bool Help { get; set; }
+    /// <summary>Most frames a second the window draws; null: the setting, else the display's rate.</summary>
+    public int? Fps { get; set; }
 
     /// <summary>How a start time is written in reports, so a report's value can be passed back to --start-time.</summary>
     public const string StartTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";

@@ -29,6 +29,13 @@ public sealed class HostOptions
     /// nothing. A kept placement is used when the options ask for no size of their own.
     /// </summary>
     public string? PlacementPath { get; set; }
+    /// <summary>
+    /// Most frames a second: 0 draws at the display's refresh rate, a lower number caps it, and
+    /// a negative one draws as fast as the machine can (the benchmark).
+    /// </summary>
+    public int MaxFps { get; set; }
+    /// <summary>When set and it answers, the window counts as focused or not whatever the desktop says (the benchmark's idle figures).</summary>
+    public Func<bool?>? Focus { get; set; }
     /// <summary>Where the host writes the figures of each frame it draws.</summary>
     public HostStats Stats { get; init; } = new();
 }

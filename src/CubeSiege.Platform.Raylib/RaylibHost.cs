@@ -73,9 +73,23 @@ public static class RaylibHost
             long releasedAt = 0;
             bool drawn = false;
             var sw = new Stopwatch();
+            var pacer = new FramePacer();
+            var stepClock = Stopwatch.StartNew();
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             while (true)
             {
                 if (Raylib.WindowShouldClose()) { world.Quit(); break; }
+                bool minimised = Raylib.IsWindowMinimized();
+                bool focused = o.Focus?.Invoke() ?? Raylib.IsWindowFocused();
+                // vertical sync is only a hint: the pace is kept here, so an idle window idles
+                pacer.Wait(FramePacing.Interval(refresh, o.MaxFps, focused, minimised));
+                if (minimised)
+                {
+                    // nothing to see: the game goes on, events are still read, nothing is drawn
+                    if (drawn) Raylib.EndDrawing();
+                    else Raylib.PollInputEvents();
+                    drawn = false;
+                }
 
                 bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
@@ -93,7 +107,7 @@ public static class RaylibHost
                 }
 
                 // focus loss and minimising are the app going to the background
-                bool active = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                bool active = focused && !minimised;
                 if (active) focusedOnce = true;
                 if (focusedOnce && active == paused)
                 {
@@ -106,11 +120,14 @@ public static class RaylibHost
 
                 sw.Restart();
                 o.BeforeFrame?.Invoke(world);
-                float dt = o.FixedStep > 0f ? o.FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                float real = (float)stepClock.Elapsed.TotalSeconds;
+                stepClock.Restart();
+                float dt = o.FixedStep > 0f ? o.FixedStep : Math.Clamp(real, 0f, 0.1f);
                 world.Step(dt);
                 Audio.Device.Update();
                 o.Stats.UpdateMilliseconds = sw.Elapsed.TotalMilliseconds;
                 if (world.QuitRequested) break;
+                if (minimised && !(o.Frames > 0 && frames + 1 >= o.Frames)) continue;
 
                 // the last frame was handed over before this update, which ran while it was being
                 // rasterised, and so does gathering what the cameras see now; then it is shown (the

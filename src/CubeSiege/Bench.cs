@@ -77,6 +77,8 @@ static class Bench
             // every run plays the same game seconds per frame: the warm-up reaches the UFO however
             // fast the frames are, and the tests' headless run of this scene matches it
             FixedStep = 1f / 60f,
+            // the heavy frame is measured as fast as it can go
+            MaxFps = -1,
             ScreenshotPath = o.Screenshot,
             FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
             GlyphTexts = Media.ChosenLanguageTexts,
@@ -218,8 +220,67 @@ static class Bench
                 ["drawP50"] = Math.Round(Percentile(curve[i].Draw, 0.50), 3),
             }).ToArray(),
         };
+        if (rc == 0)
+        {
+            var (focusedCores, backgroundCores, idleFps, backgroundFps) = Idle(o);
+            report["idleCoresFocused"] = focusedCores;
+            report["idleCoresUnfocused"] = backgroundCores;
+            report["idleFramesPerSecond"] = new Dictionary<string, double> { ["focused"] = idleFps, ["unfocused"] = backgroundFps };
+        }
         Console.WriteLine(JsonSerializer.Serialize(report, _indented));
         return rc;
+    }
+
+    const double IdleSettleSeconds = 3, IdleSeconds = 30;
+
+    /// <summary>
+    /// An idle main screen at the window's own pace: the process's CPU time per wall second
+    /// while focused, then while in the background, over <see cref="IdleSeconds"/> each.
+    /// </summary>
+    static (double Focused, double Unfocused, double FocusedFps, double UnfocusedFps) Idle(GameOptions o)
+    {
+        var store = new MemoryStore();
+        Prefs.Use(store);
+        SaveData.SetRecentLevel(12);
+        Prefs.SetInt("firstGame", 5);
+        Prefs.SetInt("FirstLoginGame", 1);
+        var session = GameSetup.Build(o, store, null);
+        var process = Process.GetCurrentProcess();
+        var wall = Stopwatch.StartNew();
+        int phase = 0;
+        long frames = 0, phaseFrames = 0;
+        TimeSpan cpuAt = default;
+        double phaseStart = 0;
+        var cores = new double[2];
+        var fps = new double[2];
+        var host = new HostOptions
+        {
+            Width = o.WindowWidth,
+            Height = o.WindowHeight,
+            FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
+            GlyphTexts = Media.ChosenLanguageTexts,
+            Focus = () => phase < 2,
+            BeforeFrame = w =>
+            {
+                frames++;
+                double t = wall.Elapsed.TotalSeconds;
+                double due = phase == 0 ? IdleSettleSeconds : phaseStart + IdleSeconds;
+                if (t < due) return;
+                process.Refresh();
+                var cpu = process.TotalProcessorTime;
+                if (phase > 0)
+                {
+                    cores[phase - 1] = Math.Round((cpu - cpuAt).TotalSeconds / (t - phaseStart), 3);
+                    fps[phase - 1] = Math.Round((frames - phaseFrames) / (t - phaseStart), 1);
+                }
+                cpuAt = cpu;
+                phaseStart = t;
+                phaseFrames = frames;
+                if (++phase == 3) w.Quit();
+            },
+        };
+        RaylibHost.Run(session.World, host);
+        return (cores[0], cores[1], fps[0], fps[1]);
     }
 
     /// <summary>

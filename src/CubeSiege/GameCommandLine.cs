@@ -35,6 +35,7 @@ sealed class GameCommandLine
     readonly Option<string?> _report = new("--report") { HelpName = "FILE|-", Description = "write a JSON summary at the end (- for standard output), with the seed and start time that replay the run" };
     readonly Option<bool> _bench = new("--bench") { Description = "run the rendering benchmark and print JSON" };
     readonly Option<int?> _level = new("--level") { HelpName = "N", Description = "a fresh save starts at level N" };
+    readonly Option<int?> _fps = new("--fps") { HelpName = "N", Description = $"draw at most N frames a second ({Settings.MinFps} to {Settings.MaxFps}; default: the display's refresh rate, or the setting \"fps\")" };
     readonly Option<bool> _festival = new("--festival") { Description = "run the festival event (also the setting \"festival\" in settings.json or CUBESIEGE_FESTIVAL=1)" };
 
     public GameCommandLine()
@@ -91,6 +92,13 @@ sealed class GameCommandLine
         foreach (var o in new[] { _saveDir, _screenshot, _report }) o.CustomParser = r => Text(r, o.Name);
         _frames.CustomParser = r => Count(r, "--frames", long.MaxValue);
         _level.CustomParser = r => (int)Count(r, "--level", 100000);
+        _fps.CustomParser = r =>
+        {
+            var v = r.Tokens[0].Value;
+            if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= Settings.MinFps && n <= Settings.MaxFps) return n;
+            r.AddError($"--fps needs a whole number from {Settings.MinFps} to {Settings.MaxFps}, not '{v}'");
+            return null;
+        };
         _seconds.CustomParser = r =>
         {
             var v = r.Tokens[0].Value;
@@ -99,7 +107,7 @@ sealed class GameCommandLine
             return 0;
         };
 
-        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _report, _bench, _level, _festival })
+        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _report, _bench, _level, _fps, _festival })
             _root.Options.Add(o);
         // the game has no version flag; --help (and -h) stays
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -166,6 +174,7 @@ sealed class GameCommandLine
         bool headless = r.GetValue(_headless);
         if (r.GetResult(_seconds) != null && !headless) lines.Add("--seconds works only with --headless");
         if (r.GetResult(_screenshot) != null && headless) lines.Add("--screenshot needs a window; drop --headless");
+        if (r.GetResult(_fps) != null && headless) lines.Add("--fps needs a window; drop --headless");
         return lines;
     }
 
@@ -224,6 +233,7 @@ sealed class GameCommandLine
             Bench = r.GetValue(_bench),
             StartLevel = r.GetValue(_level),
             Festival = r.GetValue(_festival),
+            Fps = r.GetValue(_fps),
         };
     }
 

@@ -171,6 +171,7 @@ static class App
             Fullscreen = o.Fullscreen,
             Frames = o.Frames,
             ScreenshotPath = o.Screenshot,
+            MaxFps = o.Fps ?? Settings.Current.Fps,
             FontDirectory = fonts,
             GlyphTexts = Media.ChosenLanguageTexts,
             // the window opens where the player left it

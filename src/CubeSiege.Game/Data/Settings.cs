@@ -35,6 +35,9 @@ public sealed partial class Settings
     /// <summary>Which festival runs; a new identifier starts a new festival with every prize uncollected.</summary>
     public int FestivalId { get; private set; } = FestivalEvent.DefaultId;
 
+    /// <summary>Most frames a second the window draws; 0 leaves it at the display's refresh rate.</summary>
+    public int Fps { get; private set; }
+
     /// <summary>What was wrong with the settings, naming the file or variable; null when all is well.</summary>
     public string? Error { get; private set; }
 
@@ -61,6 +64,8 @@ public sealed partial class Settings
         new("festival", "CUBESIEGE_FESTIVAL", (s, v) => s.Festival = v.Length > 0 && OnWord(v) == true, v => OnWord(v) != null, "on or off (1, 0, true, false)"),
         new("festivalId", "CUBESIEGE_FESTIVAL_ID", (s, v) => s.FestivalId = v.Length > 0 ? int.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : FestivalEvent.DefaultId,
             v => FestivalIdForm().IsMatch(v), "a whole number from 2 to 999999"),
+        new("fps", "CUBESIEGE_FPS", (s, v) => s.Fps = v.Length > 0 ? int.Parse(v, System.Globalization.CultureInfo.InvariantCulture) : 0,
+            v => FpsForm().IsMatch(v) && int.Parse(v, System.Globalization.CultureInfo.InvariantCulture) is >= MinFps and <= MaxFps, $"a whole number of frames a second from {MinFps} to {MaxFps}"),
     };
 
     [GeneratedRegex("^[0-9a-fA-F]{8}$")] private static partial Regex HexKey();
@@ -68,6 +73,10 @@ public sealed partial class Settings
     [GeneratedRegex("^[0-9]{10}$")] private static partial Regex IosId();
     [GeneratedRegex("^[0-9A-Z]{20}$")] private static partial Regex EventKeyForm();
     [GeneratedRegex("^([2-9]|[1-9][0-9]{1,5})$")] private static partial Regex FestivalIdForm();
+    [GeneratedRegex("^[0-9]{1,4}$")] private static partial Regex FpsForm();
+
+    /// <summary>The frame caps a player may ask for.</summary>
+    public const int MinFps = 5, MaxFps = 1000;
 
     static bool? OnWord(string v) => v.ToLowerInvariant() switch
     {
@@ -166,6 +175,7 @@ public sealed partial class Settings
         "eventLogKey" => EventLogKey,
         "festival" => Festival ? "on" : "",
         "festivalId" => FestivalId != FestivalEvent.DefaultId ? "set" : "",
+        "fps" => Fps > 0 ? "set" : "",
         _ => "",
     };
 }

@@ -90,6 +90,9 @@ public class CommandLineTests
     [InlineData("--seconds 5", "--seconds works only with --headless")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--fps 2", "--fps needs a whole number from 5 to 1000, not '2'")]
+    [InlineData("--fps sixty", "--fps needs a whole number from 5 to 1000, not 'sixty'")]
+    [InlineData("--headless --fps 30", "--fps needs a window")]
     public void A_usage_error_is_one_line_naming_the_flag_and_exits_2(string args, string said)
     {
         var argv = args.Split(' ');

@@ -51,6 +51,19 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"fps":"30"}""", null, 30, false)]
+    [InlineData("""{"fps":"30"}""", "20", 20, false)]
+    [InlineData("""{"fps":"3"}""", null, 0, true)]
+    [InlineData("""{"fps":"fast"}""", null, 0, true)]
+    public void A_frame_cap_comes_from_the_file_or_the_environment_within_its_range(string json, string? env, int fps, bool error)
+    {
+        WriteFile(json);
+        var s = Settings.Load(dir, Env(("CUBESIEGE_FPS", env!)));
+        Assert.Equal(fps, s.Fps);
+        Assert.Equal(error, s.Error != null);
+    }
+
+    [Theory]
     [InlineData("adAppKey", "SECRETXYZ", "field adAppKey", "8 hexadecimal")]
     [InlineData("attributionKey", "short", "field attributionKey", "22 letters")]
     [InlineData("rateUrl", "file:///etc/passwd", "field rateUrl", "http or https")]
