@@ -319,12 +319,17 @@ public partial class BattleController
         if (!EmptySlots.Contains(slot)) EmptySlots.Add(slot);
     }
 
+    /// <summary>Automatic mode waits, neither merging nor using its time, while the loading screen or the unlock award is current.</summary>
+    public bool IsAutomaticModeWaiting =>
+        World.Services.Find<PanelManager>()?.Current is PanelId.Loading or PanelId.UnLockAward;
+
     void OnUpdateIsAutomaticMode()
     {
-        if (World.Services.Get<PanelManager>().Current is PanelId.Loading or PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
-        // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it
+        if (IsAutomaticModeWaiting || !IsMain || IsAutomaticMode) return;
+        // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it. The main
+        // screen's countdown uses the stored time up; here it is only asked whether any is left
         float dt = World.DeltaTime;
-        if (SaveData.SubAutomaticMode(dt))
+        if (SaveData.GetAutomaticMode() > 0f)
         {
             IsCanAutomaticMode = true;
             if (AutomaticModeTime > 0) AutomaticModeTime -= dt;
