@@ -73,6 +73,17 @@ public partial class BattleController
         ResetGesture();
     }
 
+    /// <summary>
+    /// Before the board is rebuilt for a mode: a dragged turret goes home and a merge still playing
+    /// completes, both on the board of the mode they began in.
+    /// </summary>
+    void SettleBoard()
+    {
+        if (CurCompoundItemObj != null) CancelDrag();
+        var slots = World.Services.Get<BattleRoots>().TurretTra;
+        for (int i = 0; i < slots.ChildCount; i++) slots.GetChild(i).GameObject.GetComponent<BoardSlot>()?.OnSettle();
+    }
+
     void OnUpdateGetCompoundItem()
     {
         if (!IsMain) return;
@@ -319,9 +330,13 @@ public partial class BattleController
         if (!EmptySlots.Contains(slot)) EmptySlots.Add(slot);
     }
 
-    /// <summary>Automatic mode waits, neither merging nor using its time, while the loading screen or the unlock award is current.</summary>
+    /// <summary>
+    /// Automatic mode waits, neither merging nor using its time, while these panels are current: the
+    /// loading screen, the unlock award, and the switch between modes (a merge begun under it would
+    /// end on the other mode's board).
+    /// </summary>
     public bool IsAutomaticModeWaiting =>
-        World.Services.Find<PanelManager>()?.Current is PanelId.Loading or PanelId.UnLockAward;
+        World.Services.Find<PanelManager>()?.Current is PanelId.Loading or PanelId.UnLockAward or PanelId.SwitchMode;
 
     void OnUpdateIsAutomaticMode()
     {

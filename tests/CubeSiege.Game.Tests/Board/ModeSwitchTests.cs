@@ -1,0 +1,100 @@
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+/// <summary>What is under way when the mode changes (a merge) stays with the mode it began in.</summary>
+public class ModeSwitchTests
+{
+    const int Store0 = 5, Slots = 15;
+    static BattleController Battle => Live.Get<BattleController>();
+
+    static GameFixture Played((int slot, int level)[] normal, (int slot, int level)[] festival) =>
+        new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
+            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00"); // in either mode
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00"); // no free gift while the test runs
+            foreach (var (slot, level) in normal) SaveData.SetTurretCompoundItem(slot, level);
+            foreach (var (slot, level) in festival) SaveData.SetTurretCompoundItem2(slot, level);
+        }).ToMainScreen();
+
+    static int[] Saved(int mode) =>
+        Enumerable.Range(0, Slots).Select(i => mode == Tuning.FestivalID ? SaveData.GetTurretCompoundItem2(i) : SaveData.GetTurretCompoundItem(i)).ToArray();
+
+    static int[] Shown(GameFixture f) => Enumerable.Range(0, Slots).Select(i => f.Slot(i).Level).ToArray();
+
+    /// <summary>What a board is worth in level-1 turrets: a merge keeps it, only buying, gifts and deleting change it.</summary>
+    static long Worth(int[] levels) => levels.Where(l => l > 0).Sum(l => 1L << (l - 1));
+
+    static void Enter(GameFixture f, int mode)
+    {
+        if (Battle.Mode == mode) return;
+        Battle.OnGameMode(mode);
+        f.Run(1.2f);
+    }
+
+    static int Other(int mode) => mode == 1 ? Tuning.FestivalID : 1;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_merge_under_way_when_the_mode_changes_lands_on_the_board_it_began_on(int from)
+    {
+        // each board merges two level 3s onto a slot where the other board holds a higher turret
+        var normal = new[] { (Store0, 3), (Store0 + 1, 3), (Store0 + 2, 7) };
+        var festival = new[] { (Store0 + 1, 9), (Store0 + 2, 3), (Store0 + 3, 3) };
+        using var f = Played(normal, festival);
+        Enter(f, from);
+        int to = Other(from);
+        var before = Saved(to);
+        var (origin, target) = from == 1 ? (Store0, Store0 + 1) : (Store0 + 3, Store0 + 2);
+
+        f.Drag(origin, target);
+        Assert.Equal(BoardSlot.CompoundState.ComAnim, f.Slot(target).ItemState);
+        Battle.OnGameMode(to);
+        f.Run(1f);
+
+        Assert.Equal(before, Saved(to));
+        Assert.Equal(before, Shown(f));
+        var left = Saved(from);
+        Assert.Equal(1, left.Count(l => l == 4));
+        Assert.Equal(0, left.Count(l => l == 3));
+
+        Enter(f, from);
+        Assert.Equal(left, Shown(f));
+    }
+
+    [Fact]
+    public void Automatic_merging_under_the_switch_to_the_festival_leaves_both_boards_whole()
+    {
+        var normal = new[] { (Store0, 3), (Store0 + 1, 3), (Store0 + 2, 2) };
+        var festival = new[] { (Store0, 9), (Store0 + 2, 5) };
+        using var f = Played(normal, festival);
+        var festivalBoard = Saved(Tuning.FestivalID);
+        long worth = Worth(Saved(1));
+        SaveData.AddAutomaticMode(300);
+        f.Run(0.1f);
+        // the next automatic merge falls inside the transition's half second
+        Battle.AutomaticModeTime = 0.35f;
+        Live.Get<MainScreen>().OnGoFestival();
+        f.RunUntil(() => Battle.Mode == Tuning.FestivalID, 2f, "the festival");
+        f.Run(1f);
+
+        Assert.Equal(festivalBoard, Saved(Tuning.FestivalID));
+        Assert.Equal(festivalBoard, Shown(f));
+        Assert.Equal(worth, Worth(Saved(1)));
+
+        // and back: the normal board is what it was when the festival began
+        var normalBoard = Saved(1);
+        Battle.AutomaticModeTime = 0.35f;
+        Live.Get<BottomBar>().OnClickCloseFestivalBtn();
+        f.RunUntil(() => Battle.Mode == 1, 2f, "the normal mode");
+        f.Run(0.1f);
+        Assert.Equal(normalBoard, Shown(f));
+        Assert.Equal(festivalBoard, Saved(Tuning.FestivalID));
+    }
+}
