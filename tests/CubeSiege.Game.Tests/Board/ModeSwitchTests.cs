@@ -1,9 +1,10 @@
+using System.Numerics;
 using CubeSiege;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-/// <summary>What is under way when the mode changes (a merge) stays with the mode it began in.</summary>
+/// <summary>What is under way when the mode changes (a merge, gold on its way to the counter) stays with the mode it began in.</summary>
 public class ModeSwitchTests
 {
     const int Store0 = 5, Slots = 15;
@@ -29,6 +30,8 @@ public class ModeSwitchTests
 
     /// <summary>What a board is worth in level-1 turrets: a merge keeps it, only buying, gifts and deleting change it.</summary>
     static long Worth(int[] levels) => levels.Where(l => l > 0).Sum(l => 1L << (l - 1));
+
+    static ulong Gold(int mode) => mode == Tuning.FestivalID ? SaveData.GetGold2() : SaveData.GetGold();
 
     static void Enter(GameFixture f, int mode)
     {
@@ -96,5 +99,37 @@ public class ModeSwitchTests
         f.Run(0.1f);
         Assert.Equal(normalBoard, Shown(f));
         Assert.Equal(festivalBoard, Saved(Tuning.FestivalID));
+    }
+
+    public static TheoryData<string, int> GoldOnItsWay => new()
+    {
+        { "queued at the counter", 1 },
+        { "queued at the counter", 2 },
+        { "flying to the counter", 1 },
+        { "flying to the counter", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoldOnItsWay))]
+    public void Gold_on_its_way_to_the_counter_when_the_mode_changes_pays_the_mode_it_was_earned_in(string how, int from)
+    {
+        using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
+        Enter(f, from);
+        int to = Other(from);
+        ulong earned = Gold(from), other = Gold(to);
+        if (how == "queued at the counter")
+        {
+            Live.Get<BottomBar>().AddGold(1000, "Game");
+        }
+        else
+        {
+            Live.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0));
+            f.Run(0.5f);
+        }
+        Battle.OnGameMode(to);
+        f.Run(2f);
+
+        Assert.Equal(earned + 1000, Gold(from));
+        Assert.Equal(other, Gold(to));
     }
 }
