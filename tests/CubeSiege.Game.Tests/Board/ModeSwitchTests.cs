@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-/// <summary>What is under way when the mode changes (a merge, gold on its way to the counter) stays with the mode it began in.</summary>
+/// <summary>What is under way when the mode changes (a merge, gold on its way to the counter or waiting in a reveal) stays with the mode it began in.</summary>
 public class ModeSwitchTests
 {
     const int Store0 = 5, Slots = 15;
@@ -107,6 +107,8 @@ public class ModeSwitchTests
         { "queued at the counter", 2 },
         { "flying to the counter", 1 },
         { "flying to the counter", 2 },
+        { "waiting in a reveal", 1 },
+        { "waiting in a reveal", 2 },
     };
 
     [Theory]
@@ -117,16 +119,28 @@ public class ModeSwitchTests
         Enter(f, from);
         int to = Other(from);
         ulong earned = Gold(from), other = Gold(to);
+        RewardReveal? reveal = null;
         if (how == "queued at the counter")
         {
             Live.Get<BottomBar>().AddGold(1000, "Game");
         }
-        else
+        else if (how == "flying to the counter")
         {
             Live.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0));
             f.Run(0.5f);
         }
+        else
+        {
+            reveal = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
+            reveal.Init(0, "1000", 0, 0, true);
+            f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the reveal's confirm");
+        }
         Battle.OnGameMode(to);
+        if (reveal != null)
+        {
+            f.Run(0.2f);
+            f.TapButton(reveal.ConfirmBtnObj);
+        }
         f.Run(2f);
 
         Assert.Equal(earned + 1000, Gold(from));
