@@ -146,4 +146,72 @@ public class ModeSwitchTests
         Assert.Equal(earned + 1000, Gold(from));
         Assert.Equal(other, Gold(to));
     }
+
+    /// <summary>
+    /// Watches every mode switch: the board being left must be saved as it is seen (a merge under
+    /// way counted as done, gift boxes aside, since a switch takes them), and a mode's saved board
+    /// must be, on return, the board it was left with.
+    /// </summary>
+    sealed class BoardWatch
+    {
+        readonly Dictionary<int, int[]> _left = new();
+        int _mode;
+        public int Switches { get; private set; }
+        public List<string> Faults { get; } = new();
+
+        public BoardWatch()
+        {
+            _mode = Battle.Mode;
+            Battle.ModeEntered += OnEntered;
+        }
+
+        static int[] Seen() => Enumerable.Range(0, Slots).Select(i => Battle.SlotAt(i)! switch
+        {
+            { ItemState: BoardSlot.CompoundState.ComAnim } s => s.Level + 1,
+            { ItemState: BoardSlot.CompoundState.Gift } => 0,
+            var s => s.Level,
+        }).ToArray();
+
+        void OnEntered(int mode)
+        {
+            // the loading screen enters the normal mode once more at start-up: no switch
+            if (mode == _mode) return;
+            Switches++;
+            int left = _mode;
+            _mode = mode;
+            var seen = Seen();
+            var saved = Saved(left);
+            if (!seen.SequenceEqual(saved))
+                Faults.Add($"switch {Switches}: mode {left} left as [{string.Join(",", seen)}] but saved as [{string.Join(",", saved)}]");
+            _left[left] = saved;
+            if (_left.TryGetValue(mode, out var was) && !Saved(mode).SequenceEqual(was))
+                Faults.Add($"switch {Switches}: mode {mode} was left as [{string.Join(",", was)}] and comes back as [{string.Join(",", Saved(mode))}]");
+        }
+    }
+
+    [Fact]
+    public void Switching_modes_while_the_bot_plays_finds_each_board_as_it_was_left()
+    {
+        using var f = new GameFixture(seed: 7).ToMainScreen();
+        FestivalEvent.IsOpen = true;
+        Live.Get<MainScreen>().OnInitFestivalBtn();
+        // automatic merging all along, so merges are under way whenever the mode changes
+        SaveData.AddAutomaticMode(3600);
+        var watch = new BoardWatch();
+        AutoplayBot.Attach();
+        // the player goes to the festival and back every 20 s (their 0.5 s transitions fall anywhere in the merges' second)
+        for (int k = 0; k < 30; k++)
+        {
+            f.Run(19.93f);
+            if (Battle.Mode == 1) Live.Get<MainScreen>().OnGoFestival();
+            else Live.Get<BottomBar>().OnClickCloseFestivalBtn();
+        }
+        f.Run(2f);
+
+        var stats = Live.Get<GameStats>();
+        Assert.Empty(stats.Exceptions);
+        Assert.Equal(30, watch.Switches);
+        Assert.True(stats.Merges >= 50, $"{stats.Merges} merges");
+        Assert.Empty(watch.Faults);
+    }
 }
