@@ -73,6 +73,17 @@ public partial class BattleController
         ResetGesture();
     }
 
+    /// <summary>
+    /// Before the board is rebuilt for a mode: a dragged turret goes home and a merge still playing
+    /// completes, both on the board of the mode they began in.
+    /// </summary>
+    void SettleBoard()
+    {
+        if (CurCompoundItemObj != null) CancelDrag();
+        var slots = World.Services.Get<BattleRoots>().TurretTra;
+        for (int i = 0; i < slots.ChildCount; i++) slots.GetChild(i).GameObject.GetComponent<BoardSlot>()?.OnSettle();
+    }
+
     void OnUpdateGetCompoundItem()
     {
         if (!IsMain) return;
@@ -319,12 +330,21 @@ public partial class BattleController
         if (!EmptySlots.Contains(slot)) EmptySlots.Add(slot);
     }
 
+    /// <summary>
+    /// Automatic mode waits, neither merging nor using its time, while these panels are current: the
+    /// loading screen, the unlock award, and the switch between modes (a merge begun under it would
+    /// end on the other mode's board).
+    /// </summary>
+    public bool IsAutomaticModeWaiting =>
+        World.Services.Find<PanelManager>()?.Current is PanelId.Loading or PanelId.UnLockAward or PanelId.SwitchMode;
+
     void OnUpdateIsAutomaticMode()
     {
-        if (World.Services.Get<PanelManager>().Current is PanelId.Loading or PanelId.UnLockAward || !IsMain || IsAutomaticMode) return;
-        // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it
+        if (IsAutomaticModeWaiting || !IsMain || IsAutomaticMode) return;
+        // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it. The main
+        // screen's countdown uses the stored time up; here it is only asked whether any is left
         float dt = World.DeltaTime;
-        if (SaveData.SubAutomaticMode(dt))
+        if (SaveData.GetAutomaticMode() > 0f)
         {
             IsCanAutomaticMode = true;
             if (AutomaticModeTime > 0) AutomaticModeTime -= dt;

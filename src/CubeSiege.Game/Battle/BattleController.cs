@@ -166,6 +166,7 @@ public partial class BattleController : Component
     /// <summary>Enters a mode and (re)starts its current level.</summary>
     public void OnGameMode(int mode)
     {
+        SettleBoard();
         Mode = mode;
         World.Services.Get<EnemySpawner>().OnCreateStateStop();
         Rewards.AdvertGiftList.Clear();

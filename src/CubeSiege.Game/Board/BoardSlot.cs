@@ -153,13 +153,20 @@ public sealed class BoardSlot : Component
         if (TurretObj == turret && !turret.IsDestroyed) ApplyPlacement();
     }
 
+    // the merge playing on this slot: the turret gliding in, the slot's own, the level they merge from
+    GameObject? _mergeIncoming, _mergeOwn;
+    int _mergeLevel, _mergeGen;
+
     public void OnCompoundAnim(GameObject turret)
     {
         if (Level >= GameConfig.CompoundLevelConfig.MaxLevel) return;
-        StartCoroutine(IOnCompoundAnim(turret, Level));
+        _mergeIncoming = turret;
+        _mergeOwn = TurretObj;
+        _mergeLevel = Level;
+        StartCoroutine(IOnCompoundAnim(turret, ++_mergeGen));
     }
 
-    IEnumerator IOnCompoundAnim(GameObject incoming, int l)
+    IEnumerator IOnCompoundAnim(GameObject incoming, int gen)
     {
         ItemState = CompoundState.ComAnim;
         var own = TurretObj;
@@ -168,6 +175,8 @@ public sealed class BoardSlot : Component
         incoming.Transform.TweenLocalMove(new Vector3(-0.5f, 0, 0), 0.1f);
         own?.Transform.TweenLocalMove(new Vector3(0.5f, 0, 0), 0.1f);
         yield return new WaitForSeconds(0.1f);
+        // settled meanwhile (the board is about to be rebuilt for another mode)
+        if (gen != _mergeGen || _mergeIncoming == null) yield break;
         incoming.Transform.LocalScale = new Vector3(CompoundAnimScale);
         incoming.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
         if (own != null)
@@ -176,11 +185,34 @@ public sealed class BoardSlot : Component
             own.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
         }
         yield return new WaitForSeconds(0.1f);
+        if (gen != _mergeGen || _mergeIncoming == null) yield break;
+        FinishMerge();
+    }
+
+    void FinishMerge()
+    {
+        var incoming = _mergeIncoming!;
+        var own = _mergeOwn;
+        int l = _mergeLevel;
+        _mergeIncoming = null;
+        _mergeOwn = null;
+        // cut short, its glides are still running: they must not move the turrets once pooled
+        Tweens.Kill(incoming);
+        if (own != null) Tweens.Kill(own);
         DestroyTurretObject(incoming);
         if (own != null && own != incoming) DestroyTurretObject(own);
         if (TurretObj == own) TurretObj = null;
         IsCreateTurret(l + 1);
         G.OnMergeEffect(Transform.Position, l + 1);
+    }
+
+    /// <summary>
+    /// Completes a merge still playing here at once, so it is saved on the board of the mode being
+    /// played: called before the board is rebuilt for another mode.
+    /// </summary>
+    public void OnSettle()
+    {
+        if (_mergeIncoming != null) FinishMerge();
     }
 
     static void DestroyTurretObject(GameObject go)

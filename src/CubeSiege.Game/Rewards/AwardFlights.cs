@@ -131,8 +131,11 @@ public sealed class AwardFlights : Component
         }
     }
 
-    /// <summary>Flies the award and credits it on arrival; an owed award's ticket settles in the same frame as the credit.</summary>
-    public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1)
+    /// <summary>
+    /// Flies the award and credits it on arrival to the mode it was earned in (the current one
+    /// unless given); an owed award's ticket settles in the same frame as the credit.
+    /// </summary>
+    public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1, int? mode = null)
     {
         if (type >= 0 && type <= 7) LaunchIcons(type, startPos, FlightTarget(type));
         if (type == 8)
@@ -141,27 +144,27 @@ public sealed class AwardFlights : Component
             World.Services.Find<RewardLedger>()?.Settle(ticket);
             return;
         }
-        StartCoroutine(IGrantAfterFlight(type, num, ticket));
+        StartCoroutine(IGrantAfterFlight(type, num, ticket, mode ?? Mode));
     }
 
-    IEnumerator IGrantAfterFlight(int type, string num, int ticket)
+    IEnumerator IGrantAfterFlight(int type, string num, int ticket, int mode)
     {
         yield return new WaitForSeconds(0.7f);
-        Grant(type, num);
+        Grant(type, num, mode);
         World.Services.Find<RewardLedger>()?.Settle(ticket);
     }
 
-    void Grant(int type, string num)
+    void Grant(int type, string num, int mode)
     {
         switch (type)
         {
-            case 0: World.Services.Find<BottomBar>()?.AddGold(ParseU64(num), "Game"); break;
+            case 0: World.Services.Find<BottomBar>()?.AddGold(ParseU64(num), "Game", mode); break;
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
                 ulong secs = ParseU64(num), per = Economy.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
-                World.Services.Find<BottomBar>()?.AddGold(gold, "Game");
+                World.Services.Find<BottomBar>()?.AddGold(gold, "Game", mode);
                 break;
             }
             case 3: World.Services.Get<FieldRewards>().AddAdvertGiftList(Battle.AdvertGiftLevels); break;
@@ -177,16 +180,16 @@ public sealed class AwardFlights : Component
     {
         for (int i = 0; i < types.Count; i++)
             if (types[i] >= 0 && types[i] <= 7) LaunchIcons(types[i], startPoss[i], FlightTarget(types[i]));
-        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray(), tickets?.ToArray()));
+        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray(), tickets?.ToArray(), Mode));
     }
 
-    IEnumerator IGrantMany(int[] types, string[] nums, int[]? tickets)
+    IEnumerator IGrantMany(int[] types, string[] nums, int[]? tickets, int mode)
     {
         yield return new WaitForSeconds(0.7f);
         var ledger = World.Services.Find<RewardLedger>();
         for (int i = 0; i < types.Length; i++)
         {
-            if (types[i] >= 0 && types[i] <= 7) Grant(types[i], nums[i]);
+            if (types[i] >= 0 && types[i] <= 7) Grant(types[i], nums[i], mode);
             if (tickets != null && i < tickets.Length) ledger?.Settle(tickets[i]);
         }
     }

@@ -235,6 +235,32 @@ public class BoardTests
     }
 
     [Fact]
+    public void Automatic_mode_time_lasts_as_long_as_was_bought_and_its_label_counts_real_seconds()
+    {
+        // a full storage of unequal turrets: no gift lands and no merge opens the unlock award (under which the time waits)
+        using var f = WithBoard(Enumerable.Range(0, 10).Select(k => (Store0 + k, k + 1)).ToArray());
+        var label = Live.Get<MainScreen>().AutoModeBtnObj!.Transform.GetChild(1).GameObject;
+        var text = label.GetComponentInChildren<CubeSiege.Platform.UI.Text>(true)!;
+        SaveData.AddAutomaticMode(300);
+        f.Run(60f);
+        Assert.InRange(SaveData.GetAutomaticMode(), 239.5f, 240.1f);
+        Assert.True(label.ActiveSelf);
+        int Shown() => int.Parse(text.Value[..2], System.Globalization.CultureInfo.InvariantCulture) * 60 + int.Parse(text.Value[3..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(Shown(), 239, 240);
+        f.Run(10f);
+        Assert.InRange(Shown(), 229, 230);
+
+        // the last seconds run out on time, to nothing
+        SaveData.SetAutomaticMode(2f);
+        f.Run(1.5f);
+        Assert.True(label.ActiveSelf);
+        Assert.InRange(SaveData.GetAutomaticMode(), 0.4f, 0.6f);
+        f.Run(1f);
+        Assert.False(label.ActiveSelf);
+        Assert.Equal(0f, SaveData.GetAutomaticMode());
+    }
+
+    [Fact]
     public void Board_is_reloaded_from_the_save_of_each_mode()
     {
         using var f = WithBoard((Store0, 3), (Battle0, 5));

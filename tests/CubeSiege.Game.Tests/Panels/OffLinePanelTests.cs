@@ -1,3 +1,5 @@
+using System.Globalization;
+using BattleTests;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
@@ -123,5 +125,82 @@ public sealed class OffLinePanelTests
         f.Run(1f);
         Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
         Assert.InRange(TextFormat.GetTimeDifference(SaveData.GetTodayTime("OffLine")), 0, 10);
+    }
+
+    static double Jewels() => double.Parse(SaveData.GetJewel(), CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData("offline earnings")]
+    [InlineData("the UFO gift")]
+    public void A_reveal_replaced_by_the_next_return_is_paid_and_so_is_the_new_one(string first)
+    {
+        using var f = Playing();
+        // nothing fights, so no kill pays meanwhile
+        f.Slot(2).IsCreateTurret(0);
+        f.Run(2f);
+        ulong gold = SaveData.GetGold();
+        double jewels = Jewels();
+        ulong owedGold = 0;
+        double owedJewels = 0;
+        if (first == "offline earnings")
+        {
+            Away(f, 602);
+            f.Run(0.4f);
+            f.TapButton(Panel.DrawBtnObj);
+            owedGold += 6020;
+        }
+        else
+        {
+            // the UFO list's second row: jewels for a video
+            Rand.Use(new FixedDraws(3000));
+            Live.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
+            Rand.Seed(7);
+            var offer = Live.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
+            Assert.Equal(1, offer.AwardType);
+            owedJewels += double.Parse(offer.AwardNum, CultureInfo.InvariantCulture);
+            f.Run(0.3f);
+            f.TapButton(offer.FreeBuyBtn);
+            UpgradesPanelTests.WatchVideo(f);
+        }
+        var reveal = Live.Get<RewardReveal>();
+        f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the first reveal's confirm");
+        f.Run(1.5f);
+
+        // back from the background before confirming: the offline panel opens over the waiting reveal
+        Away(f, 31);
+        Assert.True(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        f.Run(0.4f);
+        f.TapButton(Panel.DrawBtnObj);
+        owedGold += 310;
+        f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the second reveal's confirm");
+        Assert.Equal("310", reveal.AwardNum);
+        f.TapButton(reveal.ConfirmBtnObj);
+        f.Run(2f);
+
+        Assert.Equal(gold + owedGold, SaveData.GetGold());
+        Assert.Equal(jewels + owedJewels, Jewels(), 6);
+        Assert.Empty(RewardLedger.Held());
+    }
+
+    [Fact]
+    public void Offline_gold_whose_reveal_was_never_confirmed_is_paid_at_the_next_start()
+    {
+        var f = Playing();
+        f.Slot(2).IsCreateTurret(0);
+        f.Run(2f);
+        ulong gold = SaveData.GetGold();
+        Away(f, 602);
+        f.Run(0.4f);
+        f.TapButton(Panel.DrawBtnObj);
+        f.Run(0.4f);
+        Assert.Equal("6020", Live.Get<RewardReveal>().AwardNum);
+        // the time away is stamped; the game ends before the confirm
+        var store = f.Store;
+        f.Dispose();
+
+        using var again = new GameFixture(store).ToMainScreen();
+        again.Run(2f);
+        Assert.Equal(gold + 6020, SaveData.GetGold());
+        Assert.Empty(RewardLedger.Held());
     }
 }

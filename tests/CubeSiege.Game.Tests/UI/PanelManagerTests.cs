@@ -84,7 +84,7 @@ public sealed class PanelManagerTests
     }
 
     [Fact]
-    public void Reopening_a_shown_panel_replays_its_entry_and_drops_the_award_it_showed()
+    public void Reopening_a_shown_panel_replays_its_entry_and_pays_the_award_it_showed()
     {
         using var hud = GameState.ForHud();
         ulong gold = SaveData.GetGold();
@@ -103,8 +103,8 @@ public sealed class PanelManagerTests
         gain.Init(1, "25", 0, 0, false);
         hud.Seconds(3f);
 
-        // only the award shown last was paid: the jewels, not the gold it replaced
-        Assert.Equal(gold, SaveData.GetGold());
+        // the gold it replaced was paid as well as the jewels shown last, each once
+        Assert.Equal(gold + 1500, SaveData.GetGold());
         Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + 25,
             double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture), 6);
     }

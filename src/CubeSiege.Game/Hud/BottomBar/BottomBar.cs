@@ -42,7 +42,7 @@ public sealed class BottomBar : Panel
 
     public ulong CurHasGold { get; set; }
     public float ShowTime { get; set; } = 1f;
-    readonly Queue<(ulong Amount, float Due)> _credits = new(64);
+    readonly Queue<(ulong Amount, float Due, int Mode)> _credits = new(64);
     float _popupHideAt = -1;
     const float CreditDelay = 0.1f;
     public OpenType OpenedTab { get; set; } = OpenType.None;
@@ -55,7 +55,8 @@ public sealed class BottomBar : Panel
 
     bool IsLookAD() => World.Services.Find<IAdverts>() is { IsVideoReady: true };
 
-    bool IsFestivalMode => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
+    int CurrentMode => World.Services.Find<BattleController>()?.Mode ?? 1;
+    bool IsFestivalMode => CurrentMode == Tuning.FestivalID;
     ulong Balance => IsFestivalMode ? SaveData.GetGold2() : SaveData.GetGold();
 
     protected override void Awake()
@@ -233,11 +234,20 @@ public sealed class BottomBar : Panel
     }
 
     /// <summary>Credits gold to the current mode's balance 0.1 s from now, with the pop-up.</summary>
-    public void AddGold(ulong num, string name)
+    public void AddGold(ulong num, string name) => AddGold(num, name, CurrentMode);
+
+    /// <summary>
+    /// Credits gold earned in the given mode 0.1 s from now: a mode switch in between does not
+    /// carry it over; the pop-up shows only while that mode is played.
+    /// </summary>
+    public void AddGold(ulong num, string name, int mode)
     {
-        Show(AddGoldObj, false);
-        _popupHideAt = -1;
-        _credits.Enqueue((num, World.Time + CreditDelay));
+        if (mode == CurrentMode)
+        {
+            Show(AddGoldObj, false);
+            _popupHideAt = -1;
+        }
+        _credits.Enqueue((num, World.Time + CreditDelay, mode));
     }
 
     // a coin's gold lands a moment after the coin, in game time; kept in a queue rather than a
@@ -247,9 +257,10 @@ public sealed class BottomBar : Panel
         Span<char> text = stackalloc char[40];
         while (_credits.Count > 0 && _credits.Peek().Due <= World.Time)
         {
-            ulong num = _credits.Dequeue().Amount;
-            if (IsFestivalMode) SaveData.AddGold2(num);
+            var (num, _, mode) = _credits.Dequeue();
+            if (mode == Tuning.FestivalID) SaveData.AddGold2(num);
             else SaveData.AddGold(num);
+            if (mode != CurrentMode) continue;
             if (AddGoldNumText != null)
             {
                 text[0] = '+';

@@ -195,10 +195,18 @@ public sealed class MainScreen : Panel
         if (t != null && !ReferenceEquals(t.Value, s) && t.Value != s) t.Value = s;
     }
 
+    /// <summary>
+    /// The one place that uses automatic-mode time up, a second a second (the board only asks
+    /// whether any is left); it waits while the board's automatic mode waits.
+    /// </summary>
     public void OnShowAutoModeText(float step)
     {
-        SetTime(_autoText, SaveData.GetAutomaticMode());
-        Show(_autoLabel, SaveData.SubAutomaticMode(step));
+        float left = SaveData.GetAutomaticMode();
+        SetTime(_autoText, left);
+        bool waiting = World.Services.Find<BattleController>() is { IsAutomaticModeWaiting: true };
+        // the last sliver shorter than a step is used up too, or the board would merge on it for ever
+        if (left > 0f && !waiting && !SaveData.SubAutomaticMode(step)) SaveData.SetAutomaticMode(0f);
+        Show(_autoLabel, SaveData.GetAutomaticMode() > 0f);
     }
 
     public void OnShowSpeedUpText(float step)

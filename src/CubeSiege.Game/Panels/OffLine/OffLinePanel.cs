@@ -114,8 +114,12 @@ public sealed class OffLinePanel : Panel
         OnClickReturnBtn();
         var stats = World.Services.Find<GameStats>();
         if (stats != null) stats.OfflineCollected++;
-        var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None);
-        gain?.GetComponent<RewardReveal>()?.Init(0, gold.ToString(_inv), 0, 0, true);
+        // the time away is stamped now: the gold is owed in the save until the reveal's flight pays it
+        string num = gold.ToString(_inv);
+        int ticket = World.Services.Find<RewardLedger>()?.Owe(0, num) ?? -1;
+        var reveal = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)?.GetComponent<RewardReveal>();
+        if (reveal != null) reveal.Init(0, num, 0, 0, true, ticket);
+        else World.Services.Find<RewardLedger>()?.Credit(ticket);
     }
 
     /// <summary>Settles the time away, lets the start-of-day sequence go on, and closes.</summary>

@@ -32,6 +32,9 @@ public sealed class RewardReveal : Panel
     // each reveal carries the number it started with; a newer number ends the older reveal
     int _revealGen;
     bool _handedOver;
+    // an award is shown and not yet handed over; the mode it was earned in
+    bool _owing;
+    int _mode = 1;
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
     static readonly WaitForSeconds _beat = new(0.1f);
     static readonly WaitForSeconds _selfConfirm = new(0.8f);
@@ -57,7 +60,7 @@ public sealed class RewardReveal : Panel
 
     protected override void OnDisable()
     {
-        // hiding ends the running reveal; a replaced award is never handed over
+        // hiding ends the running reveal; an award still owed is handed over when a newer one replaces it
         _revealGen++;
     }
 
@@ -79,8 +82,8 @@ public sealed class RewardReveal : Panel
 
     public void Init(int type, string num, int ishave, int gainType, bool isConfirm)
     {
-        // an owed award replaced before its confirm is still paid, not dropped
-        if (Ticket >= 0 && !_handedOver) HandOver();
+        // an award replaced before its confirm is paid at once, not dropped or left for a restart
+        if (_owing) HandOver();
         Ticket = -1;
         AwardType = type;
         AwardNum = num ?? "";
@@ -88,6 +91,8 @@ public sealed class RewardReveal : Panel
         OpenNum++;
         _handedOver = false;
         Collector = null;
+        _owing = type >= 0 && type <= 8;
+        _mode = World.Services.Find<BattleController>()?.Mode ?? 1;
         var title = GainTitleObj?.GetComponent<Text>();
         if (title != null)
         {
@@ -211,11 +216,12 @@ public sealed class RewardReveal : Panel
     void HandOver()
     {
         _handedOver = true;
+        _owing = false;
         var start = GoldImgObj != null ? GoldImgObj.Transform.Position : Transform.Position;
         var collector = Collector;
         Collector = null;
         if (collector != null) collector(start);
-        else World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket);
+        else World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket, _mode);
         Ticket = -1;
     }
 

@@ -1,0 +1,217 @@
+using System.Numerics;
+using CubeSiege;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Tests;
+
+/// <summary>What is under way when the mode changes (a merge, gold on its way to the counter or waiting in a reveal) stays with the mode it began in.</summary>
+public class ModeSwitchTests
+{
+    const int Store0 = 5, Slots = 15;
+    static BattleController Battle => Live.Get<BattleController>();
+
+    static GameFixture Played((int slot, int level)[] normal, (int slot, int level)[] festival) =>
+        new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
+            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00"); // in either mode
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00"); // no free gift while the test runs
+            foreach (var (slot, level) in normal) SaveData.SetTurretCompoundItem(slot, level);
+            foreach (var (slot, level) in festival) SaveData.SetTurretCompoundItem2(slot, level);
+        }).ToMainScreen();
+
+    static int[] Saved(int mode) =>
+        Enumerable.Range(0, Slots).Select(i => mode == Tuning.FestivalID ? SaveData.GetTurretCompoundItem2(i) : SaveData.GetTurretCompoundItem(i)).ToArray();
+
+    static int[] Shown(GameFixture f) => Enumerable.Range(0, Slots).Select(i => f.Slot(i).Level).ToArray();
+
+    /// <summary>What a board is worth in level-1 turrets: a merge keeps it, only buying, gifts and deleting change it.</summary>
+    static long Worth(int[] levels) => levels.Where(l => l > 0).Sum(l => 1L << (l - 1));
+
+    static ulong Gold(int mode) => mode == Tuning.FestivalID ? SaveData.GetGold2() : SaveData.GetGold();
+
+    static void Enter(GameFixture f, int mode)
+    {
+        if (Battle.Mode == mode) return;
+        Battle.OnGameMode(mode);
+        f.Run(1.2f);
+    }
+
+    static int Other(int mode) => mode == 1 ? Tuning.FestivalID : 1;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_merge_under_way_when_the_mode_changes_lands_on_the_board_it_began_on(int from)
+    {
+        // each board merges two level 3s onto a slot where the other board holds a higher turret
+        var normal = new[] { (Store0, 3), (Store0 + 1, 3), (Store0 + 2, 7) };
+        var festival = new[] { (Store0 + 1, 9), (Store0 + 2, 3), (Store0 + 3, 3) };
+        using var f = Played(normal, festival);
+        Enter(f, from);
+        int to = Other(from);
+        var before = Saved(to);
+        var (origin, target) = from == 1 ? (Store0, Store0 + 1) : (Store0 + 3, Store0 + 2);
+
+        f.Drag(origin, target);
+        Assert.Equal(BoardSlot.CompoundState.ComAnim, f.Slot(target).ItemState);
+        Battle.OnGameMode(to);
+        f.Run(1f);
+
+        Assert.Equal(before, Saved(to));
+        Assert.Equal(before, Shown(f));
+        var left = Saved(from);
+        Assert.Equal(1, left.Count(l => l == 4));
+        Assert.Equal(0, left.Count(l => l == 3));
+
+        Enter(f, from);
+        Assert.Equal(left, Shown(f));
+    }
+
+    [Fact]
+    public void Automatic_merging_under_the_switch_to_the_festival_leaves_both_boards_whole()
+    {
+        var normal = new[] { (Store0, 3), (Store0 + 1, 3), (Store0 + 2, 2) };
+        var festival = new[] { (Store0, 9), (Store0 + 2, 5) };
+        using var f = Played(normal, festival);
+        var festivalBoard = Saved(Tuning.FestivalID);
+        long worth = Worth(Saved(1));
+        SaveData.AddAutomaticMode(300);
+        f.Run(0.1f);
+        // the next automatic merge falls inside the transition's half second
+        Battle.AutomaticModeTime = 0.35f;
+        Live.Get<MainScreen>().OnGoFestival();
+        f.RunUntil(() => Battle.Mode == Tuning.FestivalID, 2f, "the festival");
+        f.Run(1f);
+
+        Assert.Equal(festivalBoard, Saved(Tuning.FestivalID));
+        Assert.Equal(festivalBoard, Shown(f));
+        Assert.Equal(worth, Worth(Saved(1)));
+
+        // and back: the normal board is what it was when the festival began
+        var normalBoard = Saved(1);
+        Battle.AutomaticModeTime = 0.35f;
+        Live.Get<BottomBar>().OnClickCloseFestivalBtn();
+        f.RunUntil(() => Battle.Mode == 1, 2f, "the normal mode");
+        f.Run(0.1f);
+        Assert.Equal(normalBoard, Shown(f));
+        Assert.Equal(festivalBoard, Saved(Tuning.FestivalID));
+    }
+
+    public static TheoryData<string, int> GoldOnItsWay => new()
+    {
+        { "queued at the counter", 1 },
+        { "queued at the counter", 2 },
+        { "flying to the counter", 1 },
+        { "flying to the counter", 2 },
+        { "waiting in a reveal", 1 },
+        { "waiting in a reveal", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoldOnItsWay))]
+    public void Gold_on_its_way_to_the_counter_when_the_mode_changes_pays_the_mode_it_was_earned_in(string how, int from)
+    {
+        using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
+        Enter(f, from);
+        int to = Other(from);
+        ulong earned = Gold(from), other = Gold(to);
+        RewardReveal? reveal = null;
+        if (how == "queued at the counter")
+        {
+            Live.Get<BottomBar>().AddGold(1000, "Game");
+        }
+        else if (how == "flying to the counter")
+        {
+            Live.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0));
+            f.Run(0.5f);
+        }
+        else
+        {
+            reveal = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
+            reveal.Init(0, "1000", 0, 0, true);
+            f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the reveal's confirm");
+        }
+        Battle.OnGameMode(to);
+        if (reveal != null)
+        {
+            f.Run(0.2f);
+            f.TapButton(reveal.ConfirmBtnObj);
+        }
+        f.Run(2f);
+
+        Assert.Equal(earned + 1000, Gold(from));
+        Assert.Equal(other, Gold(to));
+    }
+
+    /// <summary>
+    /// Watches every mode switch: the board being left must be saved as it is seen (a merge under
+    /// way counted as done, gift boxes aside, since a switch takes them), and a mode's saved board
+    /// must be, on return, the board it was left with.
+    /// </summary>
+    sealed class BoardWatch
+    {
+        readonly Dictionary<int, int[]> _left = new();
+        int _mode;
+        public int Switches { get; private set; }
+        public List<string> Faults { get; } = new();
+
+        public BoardWatch()
+        {
+            _mode = Battle.Mode;
+            Battle.ModeEntered += OnEntered;
+        }
+
+        static int[] Seen() => Enumerable.Range(0, Slots).Select(i => Battle.SlotAt(i)! switch
+        {
+            { ItemState: BoardSlot.CompoundState.ComAnim } s => s.Level + 1,
+            { ItemState: BoardSlot.CompoundState.Gift } => 0,
+            var s => s.Level,
+        }).ToArray();
+
+        void OnEntered(int mode)
+        {
+            // the loading screen enters the normal mode once more at start-up: no switch
+            if (mode == _mode) return;
+            Switches++;
+            int left = _mode;
+            _mode = mode;
+            var seen = Seen();
+            var saved = Saved(left);
+            if (!seen.SequenceEqual(saved))
+                Faults.Add($"switch {Switches}: mode {left} left as [{string.Join(",", seen)}] but saved as [{string.Join(",", saved)}]");
+            _left[left] = saved;
+            if (_left.TryGetValue(mode, out var was) && !Saved(mode).SequenceEqual(was))
+                Faults.Add($"switch {Switches}: mode {mode} was left as [{string.Join(",", was)}] and comes back as [{string.Join(",", Saved(mode))}]");
+        }
+    }
+
+    [Fact]
+    public void Switching_modes_while_the_bot_plays_finds_each_board_as_it_was_left()
+    {
+        using var f = new GameFixture(seed: 7).ToMainScreen();
+        FestivalEvent.IsOpen = true;
+        Live.Get<MainScreen>().OnInitFestivalBtn();
+        // automatic merging all along, so merges are under way whenever the mode changes
+        SaveData.AddAutomaticMode(3600);
+        var watch = new BoardWatch();
+        AutoplayBot.Attach();
+        // the player goes to the festival and back every 20 s (their 0.5 s transitions fall anywhere in the merges' second)
+        for (int k = 0; k < 30; k++)
+        {
+            f.Run(19.93f);
+            if (Battle.Mode == 1) Live.Get<MainScreen>().OnGoFestival();
+            else Live.Get<BottomBar>().OnClickCloseFestivalBtn();
+        }
+        f.Run(2f);
+
+        var stats = Live.Get<GameStats>();
+        Assert.Empty(stats.Exceptions);
+        Assert.Equal(30, watch.Switches);
+        Assert.True(stats.Merges >= 50, $"{stats.Merges} merges");
+        Assert.Empty(watch.Faults);
+    }
+}
