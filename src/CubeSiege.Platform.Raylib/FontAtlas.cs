@@ -65,7 +65,24 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
     }
 
     /// <summary>Builds the atlas; a GL context must exist.</summary>
-    public static unsafe FontAtlas Build(string mainFontPath, string fallbackFontPath, IEnumerable<string>? texts)
+    public static FontAtlas Build(string mainFontPath, string fallbackFontPath, IEnumerable<string>? texts) =>
+        Upload(Rasterise(mainFontPath, fallbackFontPath, texts));
+
+    /// <summary>An atlas rasterised and packed, not yet on the GPU.</summary>
+    internal sealed class Prepared
+    {
+        public required Glyph[] Glyphs { get; init; }
+        public required int[] Codepoints { get; init; }
+        public required HashSet<int> Wanted { get; init; }
+        public required byte[] Chain { get; init; }
+        public required int Width { get; init; }
+        public required int Height { get; init; }
+        public required int Levels { get; init; }
+        public required float AscentRatio { get; init; }
+    }
+
+    /// <summary>The glyphs' pixels, packing and mip levels: no GL, so it may run on another thread while the window opens.</summary>
+    public static Prepared Rasterise(string mainFontPath, string fallbackFontPath, IEnumerable<string>? texts)
     {
         var main = new TrueTypeInfo(mainFontPath);
         TrueTypeInfo? fallback = File.Exists(fallbackFontPath) ? new TrueTypeInfo(fallbackFontPath) : null;
@@ -171,27 +188,40 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
             o.OV1 = (py[i] + g.H + Spread) / (float)height;
         }
 
-        Texture2D tex;
         // the smaller levels made here, not by the renderer (see Mipmaps)
         var chain = Array.Empty<byte>();
         int levels = Mipmaps.BuildChain(pixels, width, height, 2, ref chain);
-        fixed (byte* p = chain)
+        var codepoints = new int[n];
+        for (int i = 0; i < n; i++) codepoints[i] = raw[i].Codepoint;
+        return new Prepared
         {
-            var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+            Glyphs = glyphs, Codepoints = codepoints, Wanted = wanted, Chain = chain, Width = width, Height = height, Levels = levels,
+            AscentRatio = main.Ascent / (float)(main.Ascent - main.Descent),
+        };
+    }
+
+    /// <summary>Hands a rasterised atlas to the GPU; a GL context must exist.</summary>
+    public static unsafe FontAtlas Upload(Prepared a)
+    {
+        Texture2D tex;
+        int width = a.Width, height = a.Height;
+        fixed (byte* p = a.Chain)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = a.Levels, Format = PixelFormat.UncompressedGrayAlpha };
             tex = Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
 
-        var atlas = new FontAtlas(glyphs, tex, main.Ascent / (float)(main.Ascent - main.Descent), 3f / width, 3f / height);
-        for (int i = 0; i < n; i++)
+        var atlas = new FontAtlas(a.Glyphs, tex, a.AscentRatio, 3f / width, 3f / height);
+        for (int i = 0; i < a.Codepoints.Length; i++)
         {
-            int cp = raw[i].Codepoint;
+            int cp = a.Codepoints[i];
             if (cp < 0x10000) atlas._bmp[cp] = i; else atlas._astral[cp] = i;
         }
         atlas._fallbackGlyph = atlas._bmp['?'];
         // letters asked for that neither font has draw as '?' and are not reported missing again
-        foreach (int cp in wanted)
+        foreach (int cp in a.Wanted)
         {
             if (cp < 0x10000) { if (atlas._bmp[cp] < 0) atlas._bmp[cp] = atlas._fallbackGlyph; }
             else atlas._astral.TryAdd(cp, atlas._fallbackGlyph);

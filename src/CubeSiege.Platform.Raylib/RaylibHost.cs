@@ -19,6 +19,12 @@ public static class RaylibHost
         string mainFont = Path.Combine(fontDir, MainFontFile);
         if (!File.Exists(mainFont)) throw new FileNotFoundException($"Font not found: {Path.GetFullPath(mainFont)}", mainFont);
 
+        // the pictures the first frame shows and the glyph atlas are made on other cores while
+        // the window opens (the texts are read here: the game's state belongs to this thread)
+        var painting = PaintAhead(world);
+        string fallbackFont = Path.Combine(fontDir, FallbackFontFile);
+        var glyphTexts = o.GlyphTexts?.Invoke().ToList();
+        var rasterising = Task.Run(() => FontAtlas.Rasterise(mainFont, fallbackFont, glyphTexts));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var kept = o.PlacementPath != null && !o.Fullscreen && o.Width == 540 && o.Height == 960 ? WindowPlacement.Load(o.PlacementPath) : null;
@@ -57,8 +63,7 @@ public static class RaylibHost
             Audio.Device = audio != null ? audio : new NullAudioDevice();
             Audio.Device.SetMasterVolume(Audio.MasterVolume);
 
-            string fallbackFont = Path.Combine(fontDir, FallbackFontFile);
-            font = FontAtlas.Build(mainFont, fallbackFont, o.GlyphTexts?.Invoke());
+            font = FontAtlas.Upload(rasterising.Result);
             // codepoints met beyond the texts the atlas was built for (another language chosen)
             var grown = new HashSet<int>();
             LoadTimeMemory.Release();
@@ -67,6 +72,7 @@ public static class RaylibHost
             r3 = new Renderer3D(textures);
             r2 = new Renderer2D(font, textures);
             var frame = new FrameDrawer(r3, r2, textures, o.Stats);
+            painting.Wait();
 
             bool focusedOnce = false, paused = false;
             long frames = 0;
@@ -194,6 +200,28 @@ public static class RaylibHost
                 Audio.Device = previousAudio is RaylibAudio ? new NullAudioDevice() : previousAudio;
             }
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Paints, in parallel, every not yet painted picture of the interface's shown nodes.</summary>
+    internal static Task PaintAhead(World world)
+    {
+        var sprites = new List<Sprite>();
+        var seen = new HashSet<Sprite>();
+        var canvases = world.Events.Canvases;
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].Transform, sprites, seen);
+        if (sprites.Count == 0) return Task.CompletedTask;
+        return Task.Run(() => Parallel.ForEach(sprites, s => _ = s.Pixels));
+
+        static void Collect(Transform t, List<Sprite> into, HashSet<Sprite> seen)
+        {
+            if (!t.GameObject.ActiveInHierarchy) return;
+            foreach (var c in t.GameObject.Components)
+            {
+                var sprite = c switch { UI.Image im => im.Sprite, UI.RawImage raw => raw.Sprite, _ => null };
+                if (sprite is { IsPainted: false } && seen.Add(sprite)) into.Add(sprite);
+            }
+            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into, seen);
         }
     }
 

@@ -222,6 +222,7 @@ static class Bench
         };
         if (rc == 0)
         {
+            report["launchToFirstFrameExitMs"] = LaunchToFirstFrame();
             var (focusedCores, backgroundCores, idleFps, backgroundFps) = Idle(o);
             report["idleCoresFocused"] = focusedCores;
             report["idleCoresUnfocused"] = backgroundCores;
@@ -229,6 +230,42 @@ static class Bench
         }
         Console.WriteLine(JsonSerializer.Serialize(report, _indented));
         return rc;
+    }
+
+    const int Launches = 5;
+
+    /// <summary>
+    /// The player's wait for the first picture: the game started as a new process on a fresh
+    /// save, run for one frame and closed, wall time from launch to exit (the median of a few).
+    /// </summary>
+    static Dictionary<string, double> LaunchToFirstFrame()
+    {
+        var times = new List<double>(Launches);
+        string? exe = Environment.ProcessPath;
+        if (exe == null) return new();
+        bool viaHost = Path.GetFileNameWithoutExtension(exe) == "dotnet";
+        for (int i = 0; i < Launches; i++)
+        {
+            var save = Directory.CreateTempSubdirectory("cubesiege-launch-");
+            try
+            {
+                var start = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true };
+                if (viaHost) start.ArgumentList.Add(typeof(Bench).Assembly.Location);
+                foreach (var a in new[] { "--frames", "1", "--save-dir", save.FullName }) start.ArgumentList.Add(a);
+                var sw = Stopwatch.StartNew();
+                using var p = Process.Start(start)!;
+                p.StandardOutput.ReadToEnd();
+                p.StandardError.ReadToEnd();
+                p.WaitForExit();
+                if (p.ExitCode == 0) times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            finally { save.Delete(true); }
+        }
+        return times.Count == 0 ? new() : new()
+        {
+            ["median"] = Math.Round(Percentile(times, 0.5), 0),
+            ["min"] = Math.Round(times.Min(), 0),
+        };
     }
 
     const double IdleSettleSeconds = 3, IdleSeconds = 30;
