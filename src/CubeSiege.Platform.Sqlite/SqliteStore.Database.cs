@@ -141,7 +141,14 @@ public sealed partial class SqliteStore
     {
         duplicates = 0;
         wrongKey = false;
-        using var db = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        // Without a log or journal to replay the file alone is the save, and nothing else touches
+        // it while the folder is locked: read it as it stands, which needs no index file (on a
+        // full disk there may be no room for one). What a kill left needs SQLite's own reader.
+        static bool HasContent(string f) => File.Exists(f) && new FileInfo(f).Length > 0;
+        bool logged = HasContent(path + "-wal") || HasContent(path + "-journal");
+        using var db = new SqliteConnection(logged
+            ? ConnectionString(path, SqliteOpenMode.ReadOnly)
+            : ConnectionString(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly));
         try
         {
             db.Open();
