@@ -196,6 +196,7 @@ public sealed class SqliteStoreFileTests : IDisposable
     [Theory]
     [InlineData("journal-of-an-empty-database")]
     [InlineData("journal-header-not-written-yet")]
+    [InlineData("journal-as-a-kill-left-it")]
     [InlineData("empty-journal-and-empty-log")]
     public void WhatAFirstStartCutShortLeavesIsANewGameNotABrokenSave(string kind)
     {
@@ -204,6 +205,8 @@ public sealed class SqliteStoreFileTests : IDisposable
         {
             case "journal-of-an-empty-database": File.WriteAllBytes(dir.Db + "-journal", JournalHeader(0)); break;
             case "journal-header-not-written-yet": File.WriteAllBytes(dir.Db + "-journal", new byte[512]); break;
+            // the bytes a kill -9 of a first start left: the header's mark not yet written, no pages
+            case "journal-as-a-kill-left-it": File.WriteAllBytes(dir.Db + "-journal", JournalHeader(0, magic: false)); break;
             case "empty-journal-and-empty-log":
                 File.WriteAllBytes(dir.Db + "-journal", []);
                 File.WriteAllBytes(dir.Db + "-wal", []);
