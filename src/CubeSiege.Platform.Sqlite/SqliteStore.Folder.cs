@@ -66,6 +66,37 @@ public sealed partial class SqliteStore
         return fs;
     }
 
+    /// <summary>
+    /// When save.db is a link, the lock of the folder its file really lies in (the lock a copy
+    /// playing there takes), or null for a plain file. Locking the folder alone would let a copy
+    /// in through each link to the same file.
+    /// </summary>
+    static FileStream? AcquireLinkLock(string folder, string path)
+    {
+        FileSystemInfo? target;
+        try
+        {
+            target = new FileInfo(path).LinkTarget is null ? null : File.ResolveLinkTarget(path, returnFinalTarget: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The save {path} cannot be used: {e.Message}", e);
+        }
+        if (target is null)
+            return null;
+        string? real = Path.GetDirectoryName(Path.GetFullPath(target.FullName));
+        if (real is null || Path.GetFullPath(real).TrimEnd(Path.DirectorySeparatorChar) == folder.TrimEnd(Path.DirectorySeparatorChar))
+            return null;
+        try
+        {
+            return AcquireLock(real);
+        }
+        catch (SaveInUseException e)
+        {
+            throw new SaveInUseException(folder, e);
+        }
+    }
+
     static bool IsLockConflict(IOException e)
     {
         if (e is FileNotFoundException or DirectoryNotFoundException or PathTooLongException)
@@ -75,13 +106,16 @@ public sealed partial class SqliteStore
         return e.HResult is 11 or 35; // EWOULDBLOCK on Linux, macOS
     }
 
-    /// <summary>Renames the database and its companion files aside; returns the new database path.</summary>
-    static string MoveAside(string path, DateTime now)
+    /// <summary>
+    /// Renames the database and its companion files aside as <c>save.db.WHY-stamp</c>; returns the
+    /// new database path.
+    /// </summary>
+    static string MoveAside(string path, DateTime now, string why)
     {
         string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.broken-{stamp}";
+        string target = $"{path}.{why}-{stamp}";
         for (int n = 2; Exists(target); n++)
-            target = $"{path}.broken-{stamp}-{n}";
+            target = $"{path}.{why}-{stamp}-{n}";
         try
         {
             // Companion files go first: SQLite deletes a log it finds beside a missing or empty

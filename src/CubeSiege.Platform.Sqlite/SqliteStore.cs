@@ -20,8 +20,11 @@ public sealed partial class SqliteStore : IKeyValueStore
 
     const string TableName = "prefs";
 
-    readonly SqliteConnection _db;
-    readonly FileStream _lockFile;
+    // null while the file was found gone and a fresh one could not be made yet
+    SqliteConnection? _db;
+    FileStream _lockFile;
+    readonly FileStream? _linkLock;
+    readonly Func<DateTime> _clock;
     readonly Dictionary<string, StoreValue> _map;
     readonly HashSet<string> _dirty = new();
     bool _clearAll;
@@ -37,14 +40,22 @@ public sealed partial class SqliteStore : IKeyValueStore
 
     /// <summary>Keys whose stored value could not be read at open: they read as the game's defaults.</summary>
     public IReadOnlyList<string> DroppedKeys { get; }
+    /// <summary>What was mended at open (a table that had lost its key), one line each for the player's log.</summary>
+    public IReadOnlyList<string> Warnings { get; }
+    /// <summary>How often the save file was found removed or replaced at a commit and written again from memory.</summary>
+    public int Rewrites { get; private set; }
 
-    SqliteStore(string folder, SqliteConnection db, FileStream lockFile, Dictionary<string, StoreValue> map, List<string> dropped)
+    SqliteStore(string folder, SqliteConnection db, FileStream lockFile, FileStream? linkLock, Func<DateTime> clock,
+        Dictionary<string, StoreValue> map, List<string> dropped, List<string> warnings)
     {
         Folder = folder;
         this._db = db;
         this._lockFile = lockFile;
+        this._linkLock = linkLock;
+        this._clock = clock;
         this._map = map;
         DroppedKeys = dropped;
+        Warnings = warnings;
         // the unreadable rows go at the next commit, unless the game writes those keys anew first
         foreach (string key in dropped)
             if (key != NotTextKey) _dirty.Add(key);
@@ -71,35 +82,42 @@ public sealed partial class SqliteStore : IKeyValueStore
             throw new IOException($"The save folder {folder} could not be created: {e.Message}", e);
         }
 
+        clock ??= () => DateTime.Now;
+        string path = Path.Combine(folder, DatabaseFileName);
         var lockFile = AcquireLock(folder);
+        FileStream? linkLock = null;
         try
         {
+            // a save.db that links elsewhere is locked where it really lives too, so a copy
+            // playing that folder, or another link to the same file, is kept out
+            linkLock = AcquireLinkLock(folder, path);
             notice = null;
-            string path = Path.Combine(folder, DatabaseFileName);
             SqliteConnection db;
             Dictionary<string, StoreValue> map;
             var dropped = new List<string>();
+            var warnings = new List<string>();
             try
             {
-                db = OpenDatabase(path, out map, dropped);
+                db = OpenDatabase(path, out map, dropped, warnings);
             }
             catch (BrokenSaveException)
             {
-                string kept = MoveAside(path, (clock ?? (() => DateTime.Now))());
+                string kept = MoveAside(path, clock(), "broken");
                 notice = $"Your save could not be read; it was kept as {Path.GetFileName(kept)} and a new game was started.";
                 try
                 {
-                    db = OpenDatabase(path, out map, dropped);
+                    db = OpenDatabase(path, out map, dropped, warnings);
                 }
                 catch (BrokenSaveException e)
                 {
                     throw new IOException($"A new save could not be started in {folder}: {e.Message}", e);
                 }
             }
-            return new SqliteStore(folder, db, lockFile, map, dropped);
+            return new SqliteStore(folder, db, lockFile, linkLock, clock, map, dropped, warnings);
         }
         catch
         {
+            linkLock?.Dispose();
             lockFile.Dispose();
             throw;
         }
@@ -193,7 +211,8 @@ public sealed partial class SqliteStore : IKeyValueStore
         }
         finally
         {
-            _db.Dispose();
+            _db?.Dispose();
+            _linkLock?.Dispose();
             _lockFile.Dispose();
         }
     }
@@ -209,53 +228,24 @@ public sealed partial class SqliteStore : IKeyValueStore
 
     void Commit()
     {
+        // a save removed or replaced while the game runs is written again, whole, from memory
+        if (_db is null || SaveFileIsGone())
+            Rewrite();
         if (!HasPendingChanges)
             return;
         try
         {
-            using var tx = _db.BeginTransaction();
-            if (_clearAll)
+            try
             {
-                using var clear = _db.CreateCommand();
-                clear.Transaction = tx;
-                clear.CommandText = $"DELETE FROM {TableName}";
-                clear.ExecuteNonQuery();
+                WriteChanges(_db!);
             }
-
-            using var upsert = _db.CreateCommand();
-            upsert.Transaction = tx;
-            upsert.CommandText =
-                $"INSERT OR REPLACE INTO {TableName} (key, kind, int_value, float_value, text_value) VALUES ($key, $kind, $int, $float, $text)";
-            var uKey = upsert.Parameters.Add("$key", SqliteType.Text);
-            var uKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-            var uInt = upsert.Parameters.Add("$int", SqliteType.Integer);
-            var uFloat = upsert.Parameters.Add("$float", SqliteType.Real);
-            var uText = upsert.Parameters.Add("$text", SqliteType.Text);
-
-            using var delete = _db.CreateCommand();
-            delete.Transaction = tx;
-            delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key";
-            var dKey = delete.Parameters.Add("$key", SqliteType.Text);
-
-            foreach (string key in _dirty)
+            catch (SqliteException e) when (ReasonOf(e) == SaveWriteReason.DiskFull)
             {
-                if (_map.TryGetValue(key, out var v))
-                {
-                    uKey.Value = key;
-                    uKind.Value = (int)v.Kind;
-                    uInt.Value = v.Kind == StoreKind.Int ? v.Int : DBNull.Value;
-                    // SQLite cannot hold NaN; a float row with no number stands for it.
-                    uFloat.Value = v.Kind == StoreKind.Float && !float.IsNaN(v.Float) ? (double)v.Float : DBNull.Value;
-                    uText.Value = v.Kind == StoreKind.String && v.Str is { } text ? text : DBNull.Value;
-                    upsert.ExecuteNonQuery();
-                }
-                else
-                {
-                    dKey.Value = key;
-                    delete.ExecuteNonQuery();
-                }
+                // the failed write's pages may have grown the log; give that room back and try
+                // once more, so a save that fits on the disk is saved
+                Checkpoint(_db!);
+                WriteChanges(_db!);
             }
-            tx.Commit();
         }
         catch (SqliteException e)
         {
@@ -265,5 +255,62 @@ public sealed partial class SqliteStore : IKeyValueStore
         _dirty.Clear();
         _clearAll = false;
         LastWriteError = null;
+        // the log holds one commit at most: on a nearly full disk a lazily checkpointed log
+        // would take megabytes the save itself never needs
+        Checkpoint(_db!);
+    }
+
+    void WriteChanges(SqliteConnection db)
+    {
+        using var tx = db.BeginTransaction();
+        WriteRows(db, tx, _clearAll, _dirty, _map);
+        tx.Commit();
+    }
+
+    /// <summary>Writes the given keys of <paramref name="map"/> inside <paramref name="tx"/>; a key the map lacks is deleted.</summary>
+    static void WriteRows(SqliteConnection db, SqliteTransaction tx, bool clearAll, IEnumerable<string> keys,
+        Dictionary<string, StoreValue> map, string table = TableName)
+    {
+        if (clearAll)
+        {
+            using var clear = db.CreateCommand();
+            clear.Transaction = tx;
+            clear.CommandText = $"DELETE FROM {table}";
+            clear.ExecuteNonQuery();
+        }
+
+        using var upsert = db.CreateCommand();
+        upsert.Transaction = tx;
+        upsert.CommandText =
+            $"INSERT OR REPLACE INTO {table} (key, kind, int_value, float_value, text_value) VALUES ($key, $kind, $int, $float, $text)";
+        var uKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        var uKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        var uInt = upsert.Parameters.Add("$int", SqliteType.Integer);
+        var uFloat = upsert.Parameters.Add("$float", SqliteType.Real);
+        var uText = upsert.Parameters.Add("$text", SqliteType.Text);
+
+        using var delete = db.CreateCommand();
+        delete.Transaction = tx;
+        delete.CommandText = $"DELETE FROM {table} WHERE key = $key";
+        var dKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+        foreach (string key in keys)
+        {
+            if (map.TryGetValue(key, out var v))
+            {
+                uKey.Value = key;
+                uKind.Value = (int)v.Kind;
+                uInt.Value = v.Kind == StoreKind.Int ? v.Int : DBNull.Value;
+                // SQLite cannot hold NaN; a float row with no number stands for it.
+                uFloat.Value = v.Kind == StoreKind.Float && !float.IsNaN(v.Float) ? (double)v.Float : DBNull.Value;
+                uText.Value = v.Kind == StoreKind.String && v.Str is { } text ? text : DBNull.Value;
+                upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                dKey.Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
     }
 }

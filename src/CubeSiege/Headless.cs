@@ -131,6 +131,8 @@ static class Headless
                 ["bot"] = o.Autoplay ? BotReport(stats) : null,
                 ["exceptions"] = stats.Exceptions,
                 ["saveError"] = s.Store.LastWriteError?.Message,
+                // how often the save file was found removed or replaced and written again from memory
+                ["saveRewrites"] = s.Store.Rewrites,
             };
             onReport?.Invoke(report);
             var json = JsonSerializer.Serialize(report, _indented);

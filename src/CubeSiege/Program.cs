@@ -47,6 +47,8 @@ static class App
                 var saved = SqliteStore.Open(dir, out notice);
                 foreach (var key in saved.DroppedKeys)
                     Console.Error.WriteLine($"CubeSiege: warning: the saved value of \"{key}\" could not be read; it starts again from its default.");
+                foreach (var warning in saved.Warnings)
+                    Console.Error.WriteLine("CubeSiege: warning: " + warning);
                 store = saved;
             }
             catch (IOException e)
@@ -85,6 +87,8 @@ static class App
             int code = o.Headless ? Headless.Run(session, clock.Simulated!) : Windowed(session, o);
             // quitting flushes; a refused write is reported, never thrown
             session.World.Quit();
+            if (store.Rewrites > 0)
+                Console.Error.WriteLine($"CubeSiege: warning: the save file was removed or replaced while the game ran; it was written again from memory ({store.Rewrites} time{(store.Rewrites == 1 ? "" : "s")}).");
             if (store.LastWriteError is { } saveError)
             {
                 Console.Error.WriteLine("CubeSiege: " + saveError.Message);

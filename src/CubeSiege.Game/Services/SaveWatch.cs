@@ -6,20 +6,37 @@ namespace CubeSiege.Game.Services;
 /// <summary>
 /// Watches the store's writes. While the disk refuses them the player sees why, in their
 /// language, for as long as it lasts; the store keeps the progress in memory and retries, and
-/// once a write lands again the warning gives way to a short all-clear.
+/// once a write lands again the warning gives way to a short all-clear. A save file removed
+/// or replaced under the game is written again from memory by the store, and the player is
+/// told so once each time.
 /// </summary>
 public sealed class SaveWatch : Component
 {
     Canvas? _banner;
     SaveWriteReason? _shownReason;
+    int _rewritesSeen;
+
+    /// <summary>Above the advert overlay: a warning under a full-window advert would go unread.</summary>
+    public const int BannerOrder = 1040;
 
     /// <summary>The warning on screen now, or null while saving works.</summary>
     public string? Warning { get; private set; }
 
-    protected override void Awake() => World.Services.Add(this);
+    protected override void Awake()
+    {
+        World.Services.Add(this);
+        _rewritesSeen = Prefs.Store.Rewrites;
+    }
 
     protected override void Update()
     {
+        int rewrites = Prefs.Store.Rewrites;
+        if (rewrites != _rewritesSeen)
+        {
+            _rewritesSeen = rewrites;
+            Log.Warn("The save file was removed or replaced while the game ran; it was written again from memory.");
+            StartupNotice.Show(Text("txt_save_rewritten", "Your save file was removed while the game was running. It was saved again, with all your progress."));
+        }
         var error = Prefs.Store.LastWriteError;
         if (error != null && _shownReason != error.Reason)
         {
@@ -27,7 +44,7 @@ public sealed class SaveWatch : Component
             Hide();
             _shownReason = error.Reason;
             Warning = Message(error.Reason);
-            _banner = StartupNotice.Banner(Warning, "SaveWarning", 940);
+            _banner = StartupNotice.Banner(Warning, "SaveWarning", BannerOrder);
         }
         else if (error == null && _banner != null)
         {

@@ -9,7 +9,7 @@ public static class StartupNotice
 {
     public static void Show(string message)
     {
-        var canvas = Banner(message, "NoticeCanvas", 950);
+        var canvas = Banner(message, "NoticeCanvas", SaveWatch.BannerOrder + 10);
         // shown for eight seconds of real time, whatever the game's clock does
         Tweens.DelayedCall(8f, () => GameObject.Destroy(canvas.GameObject), canvas.GameObject).SetUpdate(true);
     }
@@ -21,6 +21,8 @@ public static class StartupNotice
         var box = GameObject.CreateUI("Notice", canvas.Transform);
         box.Rect.Set(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -230), new(-80, 220));
         var bg = box.AddComponent<Image>();
+        // a message only: taps go through to what lies under it (an advert's close button)
+        bg.RaycastTarget = false;
         bg.Color = new Color(0.12f, 0.12f, 0.16f, 0.92f);
         bg.Sprite = Resources.LoadSprite("Sprites/Card");
         if (bg.Sprite != null) bg.Type = ImageType.Sliced;

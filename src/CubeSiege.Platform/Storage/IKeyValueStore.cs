@@ -13,5 +13,7 @@ public interface IKeyValueStore : IDisposable
     void Tick(double nowSeconds) { }
     /// <summary>Why the last write failed; null while writing works (a store that never fails keeps it null).</summary>
     SaveWriteException? LastWriteError => null;
+    /// <summary>How often the save file was found removed or replaced and written again from memory.</summary>
+    int Rewrites => 0;
     IEnumerable<string> Keys { get; }
 }

@@ -8,6 +8,8 @@ public sealed class MemoryStore : IKeyValueStore
     /// <summary>While set, every flush and tick fails with this error, as a full or read-only disk would.</summary>
     public SaveWriteException? FailWrites { get; set; }
     public SaveWriteException? LastWriteError { get; private set; }
+    /// <summary>Set by a test to play a save file that was removed and written again.</summary>
+    public int Rewrites { get; set; }
     public bool TryGet(string key, out StoreValue value) => _map.TryGetValue(key, out value);
     public void Set(string key, StoreValue value) => _map[key] = value;
     public void Delete(string key) => _map.Remove(key);

@@ -155,15 +155,29 @@ public sealed partial class CurrentSaveTests
         }
     }
 
-    /// <summary>What the database file holds for a key, read past the game's store.</summary>
+    /// <summary>
+    /// What the database files hold for a key, read past the game's store: from a copy of them as
+    /// they lie on disk, since the running store holds its file exclusively.
+    /// </summary>
     static string? OnDisk(string folder, string key)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, SqliteStore.DatabaseFileName), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
-        using var c = new SqliteConnection(cs);
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT COALESCE(text_value, CAST(int_value AS TEXT), CAST(float_value AS TEXT)) FROM prefs WHERE key = $k";
-        cmd.Parameters.AddWithValue("$k", key);
-        return cmd.ExecuteScalar() as string;
+        var copy = Directory.CreateTempSubdirectory("cubesiege-ondisk-").FullName;
+        try
+        {
+            string db = Path.Combine(folder, SqliteStore.DatabaseFileName), copied = Path.Combine(copy, SqliteStore.DatabaseFileName);
+            foreach (var suffix in new[] { "", "-wal", "-journal" })
+                if (File.Exists(db + suffix)) File.Copy(db + suffix, copied + suffix);
+            var cs = new SqliteConnectionStringBuilder { DataSource = copied, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
+            using var c = new SqliteConnection(cs);
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT COALESCE(text_value, CAST(int_value AS TEXT), CAST(float_value AS TEXT)) FROM prefs WHERE key = $k";
+            cmd.Parameters.AddWithValue("$k", key);
+            return cmd.ExecuteScalar() as string;
+        }
+        finally
+        {
+            Directory.Delete(copy, true);
+        }
     }
 }

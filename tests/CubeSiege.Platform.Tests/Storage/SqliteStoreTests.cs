@@ -178,8 +178,9 @@ public sealed class SqliteStoreTests : IDisposable
         using var store = Open();
         store.Set("a", StoreValue.Of(1));
         store.Flush();
-        // A trigger stands in for a disk that refuses the write halfway through a commit.
-        SaveFiles.Execute(dir.Db,
+        // A trigger stands in for a disk that refuses the write halfway through a commit; it goes
+        // in through the store's own connection, as the store holds its file exclusively.
+        store.ExecuteForTest(
             "CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key = 'poison' BEGIN SELECT RAISE(ABORT, 'disk says no'); END");
         store.Set("b", StoreValue.Of(2));
         store.Set("poison", StoreValue.Of(3));
@@ -192,7 +193,7 @@ public sealed class SqliteStoreTests : IDisposable
         store.Tick(100.0);
         Assert.NotNull(store.LastWriteError);
 
-        SaveFiles.Execute(dir.Db, "DROP TRIGGER refuse");
+        store.ExecuteForTest("DROP TRIGGER refuse");
         store.Tick(100.5); // still inside the retry gap
         Assert.True(store.HasPendingChanges);
         store.Tick(101.0);
@@ -206,7 +207,7 @@ public sealed class SqliteStoreTests : IDisposable
         var store = Open();
         store.Set("a", StoreValue.Of(1));
         store.Flush();
-        SaveFiles.Execute(dir.Db,
+        store.ExecuteForTest(
             "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk says no'); END");
         store.Set("b", StoreValue.Of(2));
 

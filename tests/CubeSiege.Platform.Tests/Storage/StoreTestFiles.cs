@@ -37,8 +37,8 @@ public static class SaveFiles
     /// <summary>The keys committed to disk so far.</summary>
     public static HashSet<string> CommittedKeys(string dbPath)
     {
-        using var db = Connect(dbPath, SqliteOpenMode.ReadOnly);
-        using var cmd = db.CreateCommand();
+        using var copy = new OnDisk(dbPath);
+        using var cmd = copy.Db.CreateCommand();
         cmd.CommandText = "SELECT key FROM prefs";
         using var r = cmd.ExecuteReader();
         var keys = new HashSet<string>();
@@ -49,10 +49,34 @@ public static class SaveFiles
 
     public static object? Scalar(string dbPath, string sql)
     {
-        using var db = Connect(dbPath, SqliteOpenMode.ReadOnly);
-        using var cmd = db.CreateCommand();
+        using var copy = new OnDisk(dbPath);
+        using var cmd = copy.Db.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
+    }
+
+    /// <summary>
+    /// A copy of the save's files as they lie on disk now, opened: what a start after a crash at
+    /// this moment would find. A running store holds its file exclusively, so it is not read in place.
+    /// </summary>
+    sealed class OnDisk : IDisposable
+    {
+        readonly TempFolder scratch = new();
+        public SqliteConnection Db { get; }
+
+        public OnDisk(string dbPath)
+        {
+            foreach (string suffix in new[] { "", "-wal", "-journal" })
+                if (System.IO.File.Exists(dbPath + suffix))
+                    System.IO.File.Copy(dbPath + suffix, scratch.Db + suffix);
+            Db = Connect(scratch.Db, SqliteOpenMode.ReadWrite);
+        }
+
+        public void Dispose()
+        {
+            Db.Dispose();
+            scratch.Dispose();
+        }
     }
 
     public static void Execute(string dbPath, string sql)
