@@ -97,6 +97,7 @@ public class FestivalTests
             f.Run(2.5f);
             Assert.Equal(FestivalTaskItem.DrawState.AlreadyDraw, Tier(0).State);
             Assert.True(Tier(0).TickImgObj!.ActiveSelf);
+            Assert.Equal(new Dictionary<string, int> { [GameStats.CollectedFestivalPrize] = 1 }, Live.Get<GameStats>().Collected);
             f.World.Quit();
         }
         using (var f = WithFestival(store))
