@@ -134,4 +134,52 @@ public class FestivalTests
         Assert.False(SaveData.IsDrawFestivalAward(1));
         Assert.Equal(FestivalTaskItem.DrawState.CanDraw, Tier(1).State);
     }
+
+    [Fact]
+    public void A_free_gold_package_taken_in_the_festival_pays_the_festival_gold_and_leaves_the_normal_gold()
+    {
+        using var f = WithFestival();
+        SaveData.SetGold(5000);
+        EnterFestival(f);
+        SaveData.SetGold2(0);
+        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        var offer = Live.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
+        Assert.True(offer.GameObject.ActiveSelf);
+        f.RunUntil(() => offer.FreeDrawBtnObj!.ActiveInHierarchy, 3, "the offer's button");
+        f.Run(0.5f);
+        ulong package = offer.BuyNum, festivalGold = SaveData.GetGold2();
+        Assert.True(package > 0);
+        f.TapButton(offer.FreeDrawBtnObj);
+        var overlay = f.Session.AdOverlay!;
+        f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
+        overlay.Close();
+        f.RunUntil(() => RewardLedger.Held().Count == 0 && SaveData.GetGold2() >= festivalGold + package, 3f, "the package's gold");
+        // the festival's coins may come in meanwhile; the package is far larger
+        Assert.InRange(SaveData.GetGold2() - festivalGold, package, package + package / 2);
+        Assert.Equal(5000UL, SaveData.GetGold());
+    }
+
+    [Fact]
+    public void Gold_held_in_the_festival_at_a_quit_pays_the_festival_gold_at_the_next_start()
+    {
+        var store = new MemoryStore();
+        ulong festivalGold;
+        using (var f = WithFestival(store))
+        {
+            Prefs.SetInt("recentlevel_2", 12);
+            SaveData.SetGold(5000);
+            EnterFestival(f);
+            OpenPrizes(f);
+            f.TapButton(Tier(0).DrawBtnObj); // thirty seconds of income, owed until the confirm
+            Assert.Equal(new[] { (2, "30") }, RewardLedger.Held());
+            festivalGold = SaveData.GetGold2();
+        } // quit before the confirm
+        using (var f = new GameFixture(store).ToMainScreen())
+        {
+            Assert.Equal(1, Battle.Mode);
+            f.RunUntil(() => RewardLedger.Held().Count == 0, 3f, "the held reward");
+            Assert.True(SaveData.GetGold2() > festivalGold, $"festival gold {SaveData.GetGold2()} after {festivalGold}");
+            Assert.Equal(5000UL, SaveData.GetGold());
+        }
+    }
 }
