@@ -80,6 +80,36 @@ public class WheelTests
         Assert.Equal(WheelPanel.StopAngle(n), Wheel.Angle, 2);
     }
 
+    [Theory]
+    // slot, recent level: what the reveal hands over (gold grows by the base every ten levels)
+    [InlineData(0, 1, 0, "20000")]
+    [InlineData(0, 9, 0, "20000")]
+    [InlineData(0, 10, 0, "40000")]
+    [InlineData(0, 25, 0, "60000")]
+    [InlineData(1, 25, 1, "20")]
+    [InlineData(3, 25, 3, "1")]
+    [InlineData(4, 25, 6, "120")]
+    [InlineData(5, 1, 1, "100")]
+    public void A_spin_hands_its_slots_award_to_the_reveal_and_confirming_pays_it(int n, int level, int type, string num)
+    {
+        using var f = SignInTests.Returning(signInOpens: false, prepare: () => Prefs.SetInt("recentlevel", level));
+        for (int id = 0; id < WheelPanel.Slots; id++) GameConfig.GetWheelData(id)!.Odds = id == n ? 1 : 0;
+        f.Run(2.5f);
+        f.TapButton(Live.Get<MainScreen>().WheelBtnObj);
+        f.Run(0.6f);
+        f.TapButton(Wheel.FreeLottoBtnObj2);
+        var reveal = SignInTests.Reveal;
+        SignInTests.ConfirmShown(f);
+        Assert.Equal((type, num), (reveal.AwardType, reveal.AwardNum));
+        string jewels = SaveData.GetJewel();
+        float doubleGold = SaveData.GetDoubleGoldTime();
+        f.TapButton(reveal.ConfirmBtnObj);
+        f.Run(1.5f);
+        Assert.Empty(Live.Get<RewardLedger>().Outstanding);
+        if (type == 1) Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + double.Parse(num, System.Globalization.CultureInfo.InvariantCulture), double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        if (type == 6) Assert.InRange(SaveData.GetDoubleGoldTime() - doubleGold, 115f, 120f);
+    }
+
     [Fact]
     public void The_free_spin_lands_the_pick_under_the_pointer_pays_it_through_the_reveal_and_then_video_spins_count_down()
     {
@@ -97,8 +127,6 @@ public class WheelTests
         var reveal = SignInTests.Reveal;
         SignInTests.ConfirmShown(f);
         Assert.Equal(WheelPanel.StopAngle(Wheel.LastPick), Wheel.Angle, 2);
-        var (type, num) = WheelPanel.Award(GameConfig.GetWheelData(Wheel.LastPick)!);
-        Assert.Equal((type, num), (reveal.AwardType, reveal.AwardNum));
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
         Assert.Empty(Live.Get<RewardLedger>().Outstanding);

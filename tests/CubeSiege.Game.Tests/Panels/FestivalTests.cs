@@ -182,4 +182,29 @@ public class FestivalTests
             Assert.Equal(5000UL, SaveData.GetGold());
         }
     }
+
+    [Theory]
+    // festival level: the festival enemies its waves are made of (new kinds join at 20, 45 and 60)
+    [InlineData(1, new[] { "Candy" })]
+    [InlineData(19, new[] { "Candy" })]
+    [InlineData(20, new[] { "Candy", "Gift" })]
+    [InlineData(44, new[] { "Candy", "Gift" })]
+    [InlineData(45, new[] { "Candy", "Gift", "Lantern" })]
+    [InlineData(59, new[] { "Candy", "Gift", "Lantern" })]
+    [InlineData(60, new[] { "Candy", "Gift", "Lantern", "Star" })]
+    [InlineData(200, new[] { "Candy", "Gift", "Lantern", "Star" })]
+    public void Festival_waves_bring_more_kinds_of_enemy_as_the_festival_level_climbs(int level, string[] kinds)
+    {
+        using var f = WithFestival();
+        Prefs.SetInt("recentlevel_2", level);
+        EnterFestival(f);
+        var spawner = Live.Get<EnemySpawner>();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 60 * 30 && seen.Count < 5; i++)
+        {
+            f.Step();
+            foreach (var e in spawner.CreateEnemyList) seen.Add(e.Name);
+        }
+        Assert.Equal(kinds.Select(k => "Enemy_" + k).Order(), seen.Order());
+    }
 }
