@@ -73,8 +73,6 @@ public sealed class RatePanel : Panel
 
     static bool IsHigh(int star) => star >= 3;
 
-    static string PageOf(int star) => IsHigh(star) ? Settings.Current.RateUrl : Settings.Current.SupportUrl;
-
     /// <summary>Seconds the button says the page could not be opened before the panel goes.</summary>
     public const float NoPageSeconds = 1.5f;
 
