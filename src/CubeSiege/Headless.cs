@@ -33,8 +33,9 @@ static class Headless
         var costMarks = new SortedDictionary<int, double>();
         double lastMarkWall = 0, lastMarkSim = 0;
         int[] markMinutes = { 1, 10, 30, 60, 120, 240, 480 };
-        // how long the slowest level held the bot: a stall shows here
+        // how long the slowest level held the bot: a stall shows here (a level of the mode played)
         int lastLevel = SaveData.GetRecentLevel(), longestLevel = lastLevel;
+        bool lastFestival = IsFestival(world), longestFestival = lastFestival;
         double levelSince = 0, longestLevelSeconds = 0;
         double simulated = 0;
         while (simulated < target && frames < maxFrames && !world.QuitRequested)
@@ -54,20 +55,23 @@ static class Headless
             if (world.LiveObjectCount > maxLive) maxLive = world.LiveObjectCount;
             if ((frames & 1023) == 0) peakWs = Math.Max(peakWs, Environment.WorkingSet);
             int level = SaveData.GetRecentLevel();
-            if (level != lastLevel)
+            bool festival = IsFestival(world);
+            if (level != lastLevel || festival != lastFestival)
             {
                 lastLevel = level;
+                lastFestival = festival;
                 levelSince = simulated;
             }
             if (simulated - levelSince > longestLevelSeconds)
             {
                 longestLevelSeconds = simulated - levelSince;
                 longestLevel = level;
+                longestFestival = festival;
             }
             foreach (var m in markMinutes)
                 if (!levelMarks.ContainsKey(m) && simulated >= m * 60 - FrameSeconds / 2)
                 {
-                    levelMarks[m] = level;
+                    levelMarks[m] = SaveData.GetNormalLevel();
                     liveMarks[m] = world.LiveObjectCount;
                     double now = wall.Elapsed.TotalMilliseconds;
                     costMarks[m] = Math.Round((now - lastMarkWall) / Math.Max(1e-9, simulated - lastMarkSim), 3);
@@ -91,9 +95,11 @@ static class Headless
                 ["frames"] = frames,
                 ["levelsWon"] = stats.LevelsWon,
                 ["levelsLost"] = stats.LevelsLost,
-                ["levelReached"] = SaveData.GetRecentLevel(),
+                // each mode's level under its own name, whichever mode the run ended in
+                ["levelReached"] = SaveData.GetNormalLevel(),
                 ["festivalLevelsWon"] = stats.FestivalLevelsWon,
                 ["festivalLevelReached"] = SaveData.GetModeAndLevel(),
+                ["endedInFestival"] = IsFestival(world),
                 ["levelAtMinute"] = levelMarks,
                 ["highestMergedLevel"] = SaveData.GetTurretCompoundLevel(),
                 ["board"] = Board(world),
@@ -101,7 +107,7 @@ static class Headless
                 ["buyPrice"] = world.Services.Find<BattleController>()?.BuyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["gold"] = SaveData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["jewels"] = SaveData.GetJewel(),
-                ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
+                ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["festival"] = longestFestival, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
                 ["turretsBought"] = stats.TurretsBought,
                 ["merges"] = stats.Merges,
                 ["boxesOpened"] = stats.BoxesOpened,
@@ -113,6 +119,7 @@ static class Headless
                 ["boostsExtended"] = stats.BoostsExtended,
                 ["offlineCollected"] = stats.OfflineCollected,
                 ["dailyPaid"] = stats.DailyPaid,
+                ["collected"] = stats.Collected,
                 ["offersShown"] = stats.OffersShown,
                 ["offersTaken"] = stats.OffersTaken,
                 ["maxLiveObjects"] = maxLive,
@@ -141,6 +148,8 @@ static class Headless
         }
         return stats.Exceptions.Count == 0 && s.Store.LastWriteError == null ? 0 : 1;
     }
+
+    static bool IsFestival(World world) => world.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
 
     /// <summary>Per action of the bot: gestures that had their effect and gestures that did not.</summary>
     static Dictionary<string, object> BotReport(GameStats stats)

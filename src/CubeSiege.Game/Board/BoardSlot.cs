@@ -253,6 +253,25 @@ public sealed class BoardSlot : Component
         G.AddHasTurretItemList(this);
     }
 
+    /// <summary>
+    /// The turret standing here gives way to a gift box that yields a turret of the level when
+    /// opened; on an empty slot the box simply lands. The level is saved for the slot at once, so
+    /// a quit or a mode switch before the box opens keeps the turret. False when the slot is busy.
+    /// </summary>
+    public bool OnTurnIntoGift(int level, int type)
+    {
+        if (ItemState == CompoundState.Has && TurretObj != null)
+        {
+            DestroyTurret();
+            ItemState = CompoundState.NoHas;
+        }
+        if (!IsEmpty) return false;
+        OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), type);
+        if (IsFestival) SaveData.SetTurretCompoundItem2(ItemId, level);
+        else SaveData.SetTurretCompoundItem(ItemId, level);
+        return true;
+    }
+
     GameObject MakeBox(int template, string levelIds, int boxType)
     {
         var box = Resources.Instantiate(G.FreeGiftPrefabs[template], World.Services.Get<BattleRoots>().OtherTra);

@@ -60,4 +60,12 @@ public sealed class GameStats
     /// <summary>Awards paid by each daily feature (the award box counts every stored award it paid).</summary>
     public Dictionary<string, int> DailyPaid { get; } = new(StringComparer.Ordinal);
     public void Paid(string feature, int count = 1) => DailyPaid[feature] = DailyPaid.GetValueOrDefault(feature) + count;
+
+    // tiers collected, by kind
+    public const string CollectedTask = "dailyTask";
+    public const string CollectedAchievement = "achievement";
+    public const string CollectedFestivalPrize = "festivalPrize";
+    /// <summary>Daily tasks, achievements and festival prizes collected, by kind.</summary>
+    public SortedDictionary<string, int> Collected { get; } = new(StringComparer.Ordinal);
+    public void CountCollected(string kind) => Collected[kind] = Collected.GetValueOrDefault(kind) + 1;
 }

@@ -63,14 +63,14 @@ public sealed class ControllerTests : IDisposable
         var row = GameConfig.GetCompoundLevelData(1)!;
         Assert.Equal(row.ShowBuyLevel, w.Game.CurBuyLevel);
         ulong basic = ulong.Parse(GameConfig.GetCompoundLevelData(w.Game.CurBuyLevel)!.Buyprice, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(1000UL, basic);
         Assert.Equal(basic, w.Game.BasicPrice);
-        Assert.Equal(Economy.GetBuyPrice(basic, 0), w.Game.BuyPrice);
+        Assert.Equal(1000UL, w.Game.BuyPrice); // none bought yet: the base price
 
         SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
         SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
         w.Game.OnInitBuyPrice();
-        Assert.Equal(Economy.GetBuyPrice(basic, 2), w.Game.BuyPrice);
-        Assert.True(w.Game.BuyPrice > basic);
+        Assert.Equal(1200UL, w.Game.BuyPrice); // two bought: 1000 + 1000 * 2 * 2 * 5 / 100
 
         Prefs.SetInt("TurretCompoundLevel", 12);
         w.Game.OnInitBuyPrice();

@@ -25,7 +25,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.False(w.Game.IsPlay);
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 0.3f));
         Assert.Equal(2, w.Game.Level);
-        Assert.Equal(Economy.GetCreateEnemySum(), w.Spawner.CreateEnemySum);
+        Assert.Equal(21, w.Spawner.CreateEnemySum); // level 2's wave: 2 + 19 enemies
     }
 
     [Fact]

@@ -108,4 +108,35 @@ public class AdvertPauseTests
         f.Run(1f);
         Assert.Equal(2, f.Slot(9).Level);
     }
+
+    [Fact]
+    public void The_scripted_wait_after_a_win_stands_still_while_an_advert_shows_and_keeps_what_was_left()
+    {
+        using var f = OnMainScreen();
+        var g = Live.Get<BattleController>();
+        var prompt = Live.Get<MainScreen>().LevelPromptObj!;
+        f.RunUntil(() => g.IsPlay, 5f, "the level");
+        f.Run(1.5f); // start-up starts the level twice; let the second start finish too
+        int won = g.Level;
+        Rand.Use(new BattleTests.FixedDraws(9999)); // no success gift: the next level follows 2 s after the win
+        g.OnGameWin();
+        Rand.Seed(7);
+        f.Run(1f);
+        var overlay = f.Session.AdOverlay!;
+        Live.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
+        Assert.True(overlay.IsShowing);
+
+        f.Run(20f);
+        Assert.False(g.IsPlay);
+        Assert.False(prompt.ActiveSelf);
+        Assert.Equal(won, g.Level);
+
+        overlay.Close();
+        f.Run(0.8f); // the second that was left of the wait is not over yet
+        Assert.False(g.IsPlay);
+        Assert.False(prompt.ActiveSelf);
+        f.RunUntil(() => prompt.ActiveSelf, 0.5f, "the next level's banner");
+        f.RunUntil(() => g.IsPlay, 1.5f, "the next level");
+        Assert.Equal(won + 1, g.Level);
+    }
 }

@@ -6,10 +6,11 @@ namespace CubeSiege.Tests;
 
 public class SuccessGiftTests
 {
-    static GameFixture OnMainScreen() =>
+    static GameFixture OnMainScreen(int level = 0) =>
         new GameFixture(prepare: s =>
         {
             Prefs.Use(s);
+            if (level > 0) Prefs.SetInt("recentlevel", level);
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
@@ -80,5 +81,34 @@ public class SuccessGiftTests
         Assert.NotEmpty(walking);
         Assert.All(walking, e => Assert.Contains(e, spawner.CreateEnemyList));
         Assert.True(spawner.CurCreateEnemyNum >= spawned, $"the wave was redrawn: {spawner.CurCreateEnemyNum} spawned after {spawned}");
+    }
+
+    [Theory]
+    // level won, the win's draw out of 10000, whether the gift drops: 300 + 100 a level, at most 6000
+    [InlineData(10, 1299, true)]
+    [InlineData(10, 1300, false)]
+    [InlineData(57, 5999, true)]
+    [InlineData(57, 6000, false)]
+    [InlineData(100, 5999, true)]
+    [InlineData(100, 6000, false)]
+    [InlineData(300, 6000, false)]
+    [InlineData(300, 9999, false)]
+    public void The_success_gift_chance_grows_with_the_level_up_to_its_cap(int level, int draw, bool drops)
+    {
+        using var f = OnMainScreen(level);
+        var g = Live.Get<BattleController>();
+        f.RunUntil(() => g.IsPlay, 5f, "the level");
+        f.Run(1.5f);
+        Assert.Equal(level, g.Level);
+        Rand.Use(new FixedDraws(draw));
+        g.OnGameWin();
+        Rand.Seed(7);
+        f.Run(0.6f);
+        var found = new List<SuccessGiftBox>();
+        Live.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(found);
+        Assert.Equal(drops ? 1 : 0, found.Count);
+        // without the gift the next level follows by itself
+        f.Run(2.5f);
+        Assert.Equal(!drops, g.IsPlay && g.Level == level + 1);
     }
 }

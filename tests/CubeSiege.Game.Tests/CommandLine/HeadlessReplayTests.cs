@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
@@ -40,6 +41,9 @@ public class HeadlessReplayTests
         Assert.Equal((7, "2027-01-01T23:50:00", "flaky"), ((int)a["seed"]!, (string)a["startTime"]!, (string)a["ads"]!));
         Assert.Equal(1200.0, (double)a["simulatedSeconds"]!);
         Assert.True((int)a["levelsWon"]! > 0 && (int)a["turretsBought"]! > 0, "the bot played: " + a.ToJsonString());
+        // it collected tasks and achievements as their tab's red dot showed
+        var collected = a["collected"]!.AsObject();
+        Assert.True((int?)collected["achievement"] > 0 && (int?)collected["dailyTask"] > 0, "collected: " + collected.ToJsonString());
         Assert.Equal(GameFigures(a), GameFigures(b));
     }
 
@@ -51,5 +55,28 @@ public class HeadlessReplayTests
         var start = (string)first["startTime"]!;
         var again = Run("--autoplay", "--seconds", "90", "--seed", seed, "--start-time", start);
         Assert.Equal(GameFigures(first), GameFigures(again));
+    }
+
+    [Fact]
+    public void A_run_that_ends_in_the_festival_reports_each_modes_level_under_its_own_name()
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetInt("recentlevel", 40);
+            Prefs.SetInt("recentlevel_2", 6);
+        }).ToMainScreen();
+        FestivalEvent.IsOpen = true;
+        Live.Get<MainScreen>().OnGoFestival();
+        f.RunUntil(() => Live.Get<BattleController>().Mode == Tuning.FestivalID && Live.Get<BattleController>().IsPlay, 5, "the festival level");
+        Dictionary<string, object?>? report = null;
+        Assert.Equal(0, Headless.Run(f.Session, f.Clock, r => report = r));
+        Assert.NotNull(report);
+        Assert.Equal(true, report["endedInFestival"]);
+        Assert.Equal(40, report["levelReached"]);
+        Assert.Equal(SaveData.GetRecentLevel(), report["festivalLevelReached"]);
+        Assert.InRange((int)report["festivalLevelReached"]!, 6, 39);
     }
 }

@@ -36,13 +36,78 @@ public class WheelTests
         float last = plan[^1].Target;
         Assert.Equal(60f * n, ((last % 360f) + 360f) % 360f, 3);
         Assert.Equal(60f * n, WheelPanel.StopAngle(n), 3);
-        // every step turns exactly one slot; the last dozen turning steps only get slower
+        // every step turns exactly one slot; after the fastest steps each one is longer than the last
         for (int i = 1; i < plan.Count - 1; i++)
             Assert.Equal(60f, Math.Abs(((plan[i].Target - plan[i - 1].Target) % 360f + 360f) % 360f - 360f) % 360f, 3);
-        var slow = plan.Take(plan.Count - 1).TakeLast(12).Select(s => s.Duration).ToArray();
-        Assert.True(slow.Zip(slow.Skip(1)).All(p => p.Second > p.First));
-        float total = plan.Sum(s => s.Duration + s.Hold);
-        Assert.InRange(total, 3f, 7f);
+        var turning = plan.Take(plan.Count - 1).Select(s => s.Duration).ToArray();
+        var slowing = turning.SkipWhile(d => d > 0.021f).SkipWhile(d => d <= 0.021f).ToArray();
+        Assert.True(slowing.Zip(slowing.Skip(1)).All(p => p.Second > p.First));
+    }
+
+    [Theory]
+    // slot, seconds from the tap to the reveal: n + 41 quick steps, then 1, 5, 3, 1, 5 or 3 slowing ones and the pause
+    [InlineData(0, 2.941f)]
+    [InlineData(1, 3.440f)]
+    [InlineData(2, 3.308f)]
+    [InlineData(3, 3.196f)]
+    [InlineData(4, 4.055f)]
+    [InlineData(5, 3.833f)]
+    public void A_spin_stops_on_its_slot_and_opens_the_reveal_within_three_to_four_seconds(int n, float seconds)
+    {
+        using var f = SignInTests.Returning(signInOpens: false);
+        for (int id = 0; id < WheelPanel.Slots; id++) GameConfig.GetWheelData(id)!.Odds = id == n ? 1 : 0;
+        f.Run(2.5f);
+        f.TapButton(Live.Get<MainScreen>().WheelBtnObj);
+        f.Run(0.6f);
+        var pm = Live.Get<PanelManager>();
+        f.TapButton(Wheel.FreeLottoBtnObj2);
+        Assert.True(Wheel.IsSpinning);
+        int frames = 0;
+        float restedAt = 0, angle = Wheel.Angle;
+        while (!pm.IsShown(PanelId.Gain) && frames < 600)
+        {
+            f.Step();
+            frames++;
+            if (Wheel.Angle != angle) restedAt = frames * GameFixture.Frame;
+            angle = Wheel.Angle;
+        }
+        float took = frames * GameFixture.Frame;
+        Assert.Equal(n, Wheel.LastPick);
+        Assert.InRange(took, 2.9f, 4.1f);
+        Assert.InRange(took, seconds - 2.5f * GameFixture.Frame, seconds + 2.5f * GameFixture.Frame);
+        // it stopped turning a second before the reveal, on the slot
+        Assert.InRange(restedAt, took - 1f - 2.5f * GameFixture.Frame, took - 1f + 2.5f * GameFixture.Frame);
+        Assert.Equal(WheelPanel.StopAngle(n), Wheel.Angle, 2);
+    }
+
+    [Theory]
+    // slot, recent level: what the reveal hands over (gold grows by the base every ten levels)
+    [InlineData(0, 1, 0, "20000")]
+    [InlineData(0, 9, 0, "20000")]
+    [InlineData(0, 10, 0, "40000")]
+    [InlineData(0, 25, 0, "60000")]
+    [InlineData(1, 25, 1, "20")]
+    [InlineData(3, 25, 3, "1")]
+    [InlineData(4, 25, 6, "120")]
+    [InlineData(5, 1, 1, "100")]
+    public void A_spin_hands_its_slots_award_to_the_reveal_and_confirming_pays_it(int n, int level, int type, string num)
+    {
+        using var f = SignInTests.Returning(signInOpens: false, prepare: () => Prefs.SetInt("recentlevel", level));
+        for (int id = 0; id < WheelPanel.Slots; id++) GameConfig.GetWheelData(id)!.Odds = id == n ? 1 : 0;
+        f.Run(2.5f);
+        f.TapButton(Live.Get<MainScreen>().WheelBtnObj);
+        f.Run(0.6f);
+        f.TapButton(Wheel.FreeLottoBtnObj2);
+        var reveal = SignInTests.Reveal;
+        SignInTests.ConfirmShown(f);
+        Assert.Equal((type, num), (reveal.AwardType, reveal.AwardNum));
+        string jewels = SaveData.GetJewel();
+        float doubleGold = SaveData.GetDoubleGoldTime();
+        f.TapButton(reveal.ConfirmBtnObj);
+        f.Run(1.5f);
+        Assert.Empty(Live.Get<RewardLedger>().Outstanding);
+        if (type == 1) Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + double.Parse(num, System.Globalization.CultureInfo.InvariantCulture), double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        if (type == 6) Assert.InRange(SaveData.GetDoubleGoldTime() - doubleGold, 115f, 120f);
     }
 
     [Fact]
@@ -62,8 +127,6 @@ public class WheelTests
         var reveal = SignInTests.Reveal;
         SignInTests.ConfirmShown(f);
         Assert.Equal(WheelPanel.StopAngle(Wheel.LastPick), Wheel.Angle, 2);
-        var (type, num) = WheelPanel.Award(GameConfig.GetWheelData(Wheel.LastPick)!);
-        Assert.Equal((type, num), (reveal.AwardType, reveal.AwardNum));
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
         Assert.Empty(Live.Get<RewardLedger>().Outstanding);

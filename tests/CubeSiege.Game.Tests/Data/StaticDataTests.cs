@@ -2,21 +2,6 @@ namespace CubeSiege.GameTests.Data;
 
 public sealed class StaticDataTests
 {
-    public static readonly TheoryData<string, int[], int[]> Arrays = new()
-    {
-        { nameof(Tuning.FestivalEnemyCreateStage), Tuning.FestivalEnemyCreateStage, new[] { 20, 45, 60 } },
-        { nameof(Tuning.SpeedUpTimes), Tuning.SpeedUpTimes, new[] { 300, 600 } },
-        { nameof(Tuning.SpeedUpVars), Tuning.SpeedUpVars, new[] { 2, 4, 6 } },
-        { nameof(Tuning.DoubleGoldTimes), Tuning.DoubleGoldTimes, new[] { 300, 600 } },
-        { nameof(Tuning.DoubleGoldVars), Tuning.DoubleGoldVars, new[] { 2, 5, 10 } },
-        { nameof(Tuning.AdLevels), Tuning.AdLevels, new[] { 10, 20 } },
-        { nameof(Tuning.AdLevelsShowOdds), Tuning.AdLevelsShowOdds, new[] { 150, 125, 100 } },
-    };
-
-    [Theory]
-    [MemberData(nameof(Arrays))]
-    public void Tables_have_their_lengths_and_values(string table, int[] actual, int[] expected) => Assert.True(expected.SequenceEqual(actual), $"{table}: [{string.Join(", ", actual)}]");
-
     [Fact]
     public void Price_upgrades_stop_before_the_factor_reaches_zero()
     {

@@ -186,12 +186,16 @@ public sealed class TextFormatTests : IDisposable
         Assert.Equal(0, TextFormat.GetTimeDifference(restarted));
     }
 
-    [Fact]
-    public void A_damaged_stamp_counts_as_the_old_default_instead_of_crashing()
+    [Theory]
+    [InlineData("2011-11-11-00:00:00")]
+    [InlineData("2024-13-45 garbage")]
+    [InlineData("")]
+    public void A_damaged_stamp_counts_as_the_old_default_instead_of_crashing(string stamp)
     {
-        int fromDefault = TextFormat.GetTimeDifference(SaveData.DefaultTimeStamp);
-        Assert.Equal(fromDefault, TextFormat.GetTimeDifference("2024-13-45 garbage"));
-        Assert.Equal(TextFormat.GetTimeDifferenceDays(SaveData.DefaultTimeStamp), TextFormat.GetTimeDifferenceDays(""));
+        // from 2011-11-11 00:00:00 to 2024-03-05 07:08:09
+        state.Clock.Now = new DateTime(2024, 3, 5, 7, 8, 9);
+        Assert.Equal(388_652_889, TextFormat.GetTimeDifference(stamp));
+        Assert.Equal(4498, TextFormat.GetTimeDifferenceDays(stamp));
     }
 
     [Fact]

@@ -84,6 +84,25 @@ public class AchievePanelTests
     }
 
     [Fact]
+    public void Each_collected_tier_is_counted_for_the_run_by_its_kind()
+    {
+        using var f = new GameFixture(prepare: s => s.Set("achive_1", StoreValue.Of(12))).ToMainScreen();
+        SaveData.SetAchiveProgress(101, 4); // the "level" daily task, past its first tier of 3
+        f.TapButton(Live.Get<BottomBar>().AchieveBtnObj);
+        f.Run(0.3f);
+        var stats = Live.Get<GameStats>();
+        Assert.Empty(stats.Collected);
+        Collect(f, Entry(1));
+        Collect(f, Entry(101));
+        Collect(f, Entry(1));
+        // a tier not yet reached counts nothing
+        Entry(1).OnClickDrawBtn();
+        f.Run(0.5f);
+        Assert.Equal(new Dictionary<string, int> { [GameStats.CollectedAchievement] = 2, [GameStats.CollectedTask] = 1 }, stats.Collected);
+        Assert.Equal("30", SaveData.GetJewel());
+    }
+
+    [Fact]
     public void A_quit_with_the_tiers_reward_still_on_the_reveal_pays_it_at_the_next_start()
     {
         var store = new MemoryStore();

@@ -97,6 +97,7 @@ public class FestivalTests
             f.Run(2.5f);
             Assert.Equal(FestivalTaskItem.DrawState.AlreadyDraw, Tier(0).State);
             Assert.True(Tier(0).TickImgObj!.ActiveSelf);
+            Assert.Equal(new Dictionary<string, int> { [GameStats.CollectedFestivalPrize] = 1 }, Live.Get<GameStats>().Collected);
             f.World.Quit();
         }
         using (var f = WithFestival(store))
@@ -132,5 +133,78 @@ public class FestivalTests
         Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Gain));
         Assert.False(SaveData.IsDrawFestivalAward(1));
         Assert.Equal(FestivalTaskItem.DrawState.CanDraw, Tier(1).State);
+    }
+
+    [Fact]
+    public void A_free_gold_package_taken_in_the_festival_pays_the_festival_gold_and_leaves_the_normal_gold()
+    {
+        using var f = WithFestival();
+        SaveData.SetGold(5000);
+        EnterFestival(f);
+        SaveData.SetGold2(0);
+        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        var offer = Live.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
+        Assert.True(offer.GameObject.ActiveSelf);
+        f.RunUntil(() => offer.FreeDrawBtnObj!.ActiveInHierarchy, 3, "the offer's button");
+        f.Run(0.5f);
+        ulong package = offer.BuyNum, festivalGold = SaveData.GetGold2();
+        Assert.True(package > 0);
+        f.TapButton(offer.FreeDrawBtnObj);
+        var overlay = f.Session.AdOverlay!;
+        f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
+        overlay.Close();
+        f.RunUntil(() => RewardLedger.Held().Count == 0 && SaveData.GetGold2() >= festivalGold + package, 3f, "the package's gold");
+        // the festival's coins may come in meanwhile; the package is far larger
+        Assert.InRange(SaveData.GetGold2() - festivalGold, package, package + package / 2);
+        Assert.Equal(5000UL, SaveData.GetGold());
+    }
+
+    [Fact]
+    public void Gold_held_in_the_festival_at_a_quit_pays_the_festival_gold_at_the_next_start()
+    {
+        var store = new MemoryStore();
+        ulong festivalGold;
+        using (var f = WithFestival(store))
+        {
+            Prefs.SetInt("recentlevel_2", 12);
+            SaveData.SetGold(5000);
+            EnterFestival(f);
+            OpenPrizes(f);
+            f.TapButton(Tier(0).DrawBtnObj); // thirty seconds of income, owed until the confirm
+            Assert.Equal(new[] { (2, "30") }, RewardLedger.Held());
+            festivalGold = SaveData.GetGold2();
+        } // quit before the confirm
+        using (var f = new GameFixture(store).ToMainScreen())
+        {
+            Assert.Equal(1, Battle.Mode);
+            f.RunUntil(() => RewardLedger.Held().Count == 0, 3f, "the held reward");
+            Assert.True(SaveData.GetGold2() > festivalGold, $"festival gold {SaveData.GetGold2()} after {festivalGold}");
+            Assert.Equal(5000UL, SaveData.GetGold());
+        }
+    }
+
+    [Theory]
+    // festival level: the festival enemies its waves are made of (new kinds join at 20, 45 and 60)
+    [InlineData(1, new[] { "Candy" })]
+    [InlineData(19, new[] { "Candy" })]
+    [InlineData(20, new[] { "Candy", "Gift" })]
+    [InlineData(44, new[] { "Candy", "Gift" })]
+    [InlineData(45, new[] { "Candy", "Gift", "Lantern" })]
+    [InlineData(59, new[] { "Candy", "Gift", "Lantern" })]
+    [InlineData(60, new[] { "Candy", "Gift", "Lantern", "Star" })]
+    [InlineData(200, new[] { "Candy", "Gift", "Lantern", "Star" })]
+    public void Festival_waves_bring_more_kinds_of_enemy_as_the_festival_level_climbs(int level, string[] kinds)
+    {
+        using var f = WithFestival();
+        Prefs.SetInt("recentlevel_2", level);
+        EnterFestival(f);
+        var spawner = Live.Get<EnemySpawner>();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 60 * 30 && seen.Count < 5; i++)
+        {
+            f.Step();
+            foreach (var e in spawner.CreateEnemyList) seen.Add(e.Name);
+        }
+        Assert.Equal(kinds.Select(k => "Enemy_" + k).Order(), seen.Order());
     }
 }

@@ -8,10 +8,12 @@ public class RatePanelTests
     sealed class FakeOpener : IPageOpener
     {
         public List<string> Opened { get; } = new();
+        /// <summary>False: the system has nothing to open a page with.</summary>
+        public bool Works { get; set; } = true;
         public bool Open(string url)
         {
             Opened.Add(url);
-            return true;
+            return Works;
         }
     }
 
@@ -78,19 +80,72 @@ public class RatePanelTests
     }
 
     [Theory]
-    [InlineData(1, "txt_rate_no_support")]
-    [InlineData(4, "txt_rate_no_store")]
-    public void Without_a_page_address_the_button_says_so_and_nothing_is_confirmed(int star, string key)
+    [InlineData(1, false, false)]
+    [InlineData(4, false, true)]
+    [InlineData(2, true, false)]  // addresses set, but nothing to open them with
+    [InlineData(3, true, true)]
+    public void A_rating_whose_page_cannot_be_opened_is_still_recorded_and_paid_and_the_button_says_so(int star, bool withPages, bool paid)
     {
         Rating((f, pages, rate) =>
             {
+                pages.Works = false;
+                int odds = SaveData.GetRateOdds();
                 f.TapButton(Star(rate, star));
-                Assert.Equal(Texts.GetTxt(key), rate.ConfirmText!.Value);
+                var confirm = rate.ConfirmBtnObj!.GetComponent<CubeSiege.Platform.UI.Button>()!;
+                Assert.True(confirm.Interactable);
+                Assert.Equal(Texts.GetTxt("txt_rate_confirm"), rate.ConfirmText!.Value);
                 f.TapButton(rate.ConfirmBtnObj);
-                Assert.Empty(pages.Opened);
+
+                Assert.Equal(withPages ? 1 : 0, pages.Opened.Count);
+                Assert.Equal(1, Prefs.GetInt("IsRate", 0));
+                // the button tells why no page came up, for a moment
+                Assert.Equal(Texts.GetTxt("txt_rate_no_page"), rate.ConfirmText.Value);
+                Assert.NotEqual(Texts.GetTxt("txt_rate_confirm"), rate.ConfirmText.Value);
                 Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Rate));
-                Assert.Equal(0, Prefs.GetInt("IsRate", 0));
-            }, withPages: false);
+                f.Run(RatePanel.NoPageSeconds + 0.1f);
+                Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Rate));
+                Assert.Equal(paid, Live.Get<PanelManager>().IsShown(PanelId.Gain));
+                if (paid)
+                {
+                    var reveal = Live.Get<RewardReveal>();
+                    Assert.Equal((3, "1"), (reveal.AwardType, reveal.AwardNum));
+                    CubeSiege.DailyTests.SignInTests.ConfirmShown(f);
+                    f.TapButton(reveal.ConfirmBtnObj);
+                    f.Run(2f);
+                }
+                Assert.Empty(RewardLedger.Held());
+                // the big gift opens from now on, and the countdown stands still
+                Assert.True(SaveData.IsRate());
+                Assert.True(SaveData.IsRate());
+                Assert.Equal(odds, SaveData.GetRateOdds());
+            }, withPages);
+    }
+
+    [Fact]
+    public void The_reward_of_a_rating_is_owed_from_the_confirm_so_a_quit_under_the_message_pays_it_at_the_next_start()
+    {
+        var store = new MemoryStore();
+        var before = Settings.Current;
+        try
+        {
+            Settings.Use(Settings.Empty);
+            using (var f = new GameFixture(store).ToMainScreen())
+            {
+                f.World.Services.Add<IPageOpener>(new FakeOpener { Works = false });
+                var rate = Live.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)!.GetComponent<RatePanel>()!;
+                f.Run(0.5f);
+                f.TapButton(Star(rate, 4));
+                f.TapButton(rate.ConfirmBtnObj);
+                Assert.Equal(new[] { (3, "1") }, RewardLedger.Held());
+            }
+            using (var again = new GameFixture(store).ToMainScreen())
+            {
+                again.Run(1f);
+                Assert.Empty(RewardLedger.Held());
+                Assert.Equal(1, Prefs.GetInt("IsRate", 0));
+            }
+        }
+        finally { Settings.Use(before); }
     }
 
     [Fact]

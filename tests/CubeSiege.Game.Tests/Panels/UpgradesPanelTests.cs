@@ -129,4 +129,49 @@ public sealed class UpgradesPanelTests
         Assert.Equal(11, SaveData.GetTurretAttackLevel());
         Assert.Equal("Lv.11", row.LevelText!.Value);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_rows_jewel_button_charges_the_jewels_it_shows_and_no_gold(int id)
+    {
+        using var f = UpgradeTab(s =>
+        {
+            Prefs.Use(s);
+            UpgradeTrack.SetLevel(id, 10); // a listed level: its next level has a jewel price
+            SaveData.SetJewel(100);
+            SaveData.SetGold(1_000_000_000);
+        });
+        var row = Live.Get<UpgradesPanel>().Rows[id];
+        // the list scrolled to its end, where the last row clears the bottom bar
+        if (id == 4) Live.Get<UpgradesPanel>().Scroll!.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+        f.Step();
+        Assert.True(row.JewelUpgradeBtnObj!.ActiveSelf);
+        Assert.Equal("10", row.JewelPriceText!.Value);
+        ulong gold = SaveData.GetGold();
+        f.TapButton(row.JewelUpgradeBtnObj);
+        Assert.Equal(11, UpgradeTrack.GetLevel(id));
+        Assert.Equal("90", SaveData.GetJewel());
+        Assert.True(SaveData.GetGold() >= gold, $"gold fell from {gold} to {SaveData.GetGold()}");
+        Assert.False(Live.Get<GameStats>().GoldSpent.ContainsKey(GameStats.SpentOnUpgrades));
+    }
+
+    [Fact]
+    public void Each_row_describes_its_own_track()
+    {
+        using var f = UpgradeTab();
+        var rows = Live.Get<UpgradesPanel>().Rows;
+        Assert.Equal(5, rows.Count);
+        var shown = rows.Select(r => r.InfoText!.Value).ToArray();
+        Assert.Equal(new[]
+        {
+            "All turrets deal more damage", "Turrets cost less gold", "Enemies drop more gold",
+            "Critical hits happen more often", "Critical hits deal more damage",
+        }, shown);
+        for (int id = 0; id < rows.Count; id++)
+            Assert.Equal(Texts.GetTxt("txt_upgrade_info_" + id), rows[id].InfoText!.Value);
+    }
 }

@@ -198,4 +198,52 @@ public class FreeUpgradeCounterTests
         Assert.False(offer.GameObject.ActiveSelf);
         Assert.Equal(1, slot.Level); // declining keeps the bought turret
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taking_the_offer_turns_the_bought_turret_into_a_gift_box_that_opens_into_the_higher_one(bool withJewels)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            Prefs.SetString("jewel", "100");
+        }).ToMainScreen();
+        var g = Live.Get<BattleController>();
+        var slot = g.FirstEmptySlot()!;
+        g.IsOpen = 95;
+        Rand.Use(new FixedDraws(5));
+        g.OnBuyTurret(1, 0);
+        Rand.Seed(7);
+        var offer = Live.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
+        int target = offer.NewLevel;
+        Assert.True(target > 1);
+        f.Run(0.5f);
+        if (withJewels) f.TapButton(offer.JewelUpdateBtn);
+        else
+        {
+            f.TapButton(offer.FreeUpdateBtn);
+            var overlay = f.Session.AdOverlay!;
+            f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
+            overlay.Close();
+            f.RunUntil(() => !offer.GameObject.ActiveSelf, 3f, "the offer to close after the video");
+        }
+        Assert.False(offer.GameObject.ActiveSelf);
+        if (withJewels) Assert.Equal(100 - offer.JewelPrice, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+
+        // a box stands where the bought turret was; the higher turret is kept for the slot meanwhile
+        Assert.Equal(BoardSlot.CompoundState.Gift, slot.ItemState);
+        Assert.NotNull(slot.BoxObj);
+        Assert.Null(slot.TurretObj);
+        Assert.Equal(target, SaveData.GetTurretCompoundItem(slot.ItemId));
+        var box = slot.BoxObj!;
+        f.RunUntil(() => !box.IsAlive, 12f, "the box to open");
+        Assert.Equal(BoardSlot.CompoundState.Has, slot.ItemState);
+        Assert.Equal(target, slot.Level);
+        Assert.NotNull(slot.TurretObj);
+        Assert.Equal(target, SaveData.GetTurretCompoundItem(slot.ItemId));
+    }
 }

@@ -60,6 +60,47 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Theory]
+    // text that reads as a number stays the same text, whichever way it reached the file
+    [InlineData("0")]
+    [InlineData("007")]
+    [InlineData("10000")]
+    [InlineData("-5")]
+    [InlineData("+3")]
+    [InlineData("1.50")]
+    [InlineData("1e5")]
+    [InlineData(" 42")]
+    [InlineData("9223372036854775808")]
+    [InlineData("18446744073709551615")]
+    [InlineData("340282366920938463463374607431768211456")]
+    public void TextWrittenAsDigitsReadsBackAsTheSameText(string digits)
+    {
+        using (var store = Open())
+        {
+            store.Set("fresh", StoreValue.Of(digits));
+            store.Set("rewritten", StoreValue.Of("old"));
+            store.Set("was.int", StoreValue.Of(12));
+            store.Flush();
+            store.Set("rewritten", StoreValue.Of(digits));
+            store.Set("was.int", StoreValue.Of(digits));
+            Assert.True(store.TryGet("fresh", out var unsaved));
+            Assert.Equal((StoreKind.String, digits), (unsaved.Kind, unsaved.Str));
+        }
+        using (var reopened = Open())
+        {
+            foreach (var key in new[] { "fresh", "rewritten", "was.int" })
+            {
+                Assert.True(reopened.TryGet(key, out var v), key);
+                Assert.Equal((key, StoreKind.String, digits), (key, v.Kind, v.Str));
+            }
+            // and once more, written by a store that opened the file
+            reopened.Set("fresh", StoreValue.Of(digits + "1"));
+        }
+        using var third = Open();
+        Assert.True(third.TryGet("fresh", out var again));
+        Assert.Equal((StoreKind.String, digits + "1"), (again.Kind, again.Str));
+    }
+
+    [Theory]
     [InlineData(StoreKind.Int, StoreKind.Float, false)]
     [InlineData(StoreKind.Int, StoreKind.String, false)]
     [InlineData(StoreKind.Float, StoreKind.Int, false)]

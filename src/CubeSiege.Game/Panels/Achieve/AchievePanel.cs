@@ -132,6 +132,7 @@ public sealed class AchievePanel : Panel
         var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, GetId())?.GetComponent<RewardReveal>();
         if (gain == null) return; // nothing shown, nothing collected
         SaveData.SetAchiveIsDraw(itemid, targetid, 1);
+        World.Services.Find<GameStats>()?.CountCollected(itemType == 0 ? GameStats.CollectedTask : GameStats.CollectedAchievement);
         FindItem(ContentOf(itemType), id)?.LockDraw();
         // owed in the same frame as the flag, so a quit before the confirm pays at the next start
         int ticket = rewardid == 8 ? -1 : World.Services.Find<RewardLedger>()?.Owe(rewardid, rewardNum) ?? -1;

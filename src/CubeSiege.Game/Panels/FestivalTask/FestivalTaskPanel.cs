@@ -96,6 +96,7 @@ public sealed class FestivalTaskPanel : Panel
         var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, GetId())?.GetComponent<RewardReveal>();
         if (gain == null) return;
         SaveData.SetDrawFestivalAward(targetid, 1);
+        World.Services.Find<GameStats>()?.CountCollected(GameStats.CollectedFestivalPrize);
         // owed in the same frame as the flag, so a quit before the confirm pays at the next start
         int ticket = rewardid == 8 ? -1 : World.Services.Find<RewardLedger>()?.Owe(rewardid, rewardNum) ?? -1;
         gain.Init(rewardid, rewardNum, 0, 0, true, ticket);

@@ -103,8 +103,8 @@ public sealed class FreeUpgradeOffer : Panel
     }
 
     /// <summary>
-    /// The bought turret becomes the higher one on its slot, saved at once. If the turret was
-    /// moved or merged meanwhile, the higher one goes to the first empty slot instead.
+    /// The bought turret becomes a gift box on its slot that opens into the higher one. If the
+    /// turret was moved or merged meanwhile, the box goes to the first empty slot instead.
     /// </summary>
     void Upgrade(BoardSlot? slot, int now, int target)
     {
@@ -113,12 +113,7 @@ public sealed class FreeUpgradeOffer : Panel
         World.Services.Get<GameStats>().CountOfferTaken("FreeUpgrade");
         var g = World.Services.Get<BattleController>();
         var at = slot != null && slot.ItemState == BoardSlot.CompoundState.Has && slot.Level == now ? slot : g.FirstEmptySlot();
-        if (at != null)
-        {
-            at.IsCreateTurret(target);
-            g.OnMergeEffect(at.Transform.Position, target);
-            Media.PlaySfx("merge");
-        }
+        if (at != null && at.OnTurnIntoGift(target, 3)) Media.PlaySfx("buy");
         if (GameObject.ActiveSelf) OnClickReturnBtn();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -6,7 +7,8 @@ namespace CubeSiege.Game.Panels;
 /// <summary>
 /// The rating request, shown in place of the big gift now and then: five stars, then a confirm.
 /// Four or five stars lead to the store page and pay a reward, fewer to the support page; once
-/// confirmed it never shows again. Without a page address the confirm button says so.
+/// confirmed it never shows again. A page that cannot be opened does not hold the rating back:
+/// it is recorded and paid all the same, and the button says the page could not be opened.
 /// </summary>
 public sealed class RatePanel : Panel
 {
@@ -71,37 +73,36 @@ public sealed class RatePanel : Panel
 
     static bool IsHigh(int star) => star >= 3;
 
-    static string PageOf(int star) => IsHigh(star) ? Settings.Current.RateUrl : Settings.Current.SupportUrl;
+    /// <summary>Seconds the button says the page could not be opened before the panel goes.</summary>
+    public const float NoPageSeconds = 1.5f;
+
+    int _ticket = -1;
+    bool _finishing;
 
     public void OnClickStarItem(int id)
     {
+        if (_finishing) return;
         IsClick = true;
         StarNum = id;
         LightStars(id);
         Show(ConfirmBtnObj, true);
-        // no page to open: the button says so instead of confirming into nothing
-        bool hasPage = PageOf(id).Length > 0;
-        var b = ConfirmBtnObj?.GetComponent<Button>();
-        if (b != null) b.Interactable = hasPage;
-        var img = ConfirmBtnObj?.GetComponent<Image>();
-        if (img != null) img.Sprite = Hud.HudKit.Spr(hasPage ? "Button_Green" : "Button_Grey");
-        if (ConfirmText != null)
-            ConfirmText.Value = Texts.GetTxt(hasPage ? "txt_rate_confirm" : IsHigh(id) ? "txt_rate_no_store" : "txt_rate_no_support");
+        if (ConfirmText != null) ConfirmText.Value = Texts.GetTxt("txt_rate_confirm");
     }
 
     IPageOpener Opener => World.Services.Find<IPageOpener>() ?? new DesktopPageOpener();
 
     public void OnClickConfirmBtn()
     {
+        if (_finishing) return;
         var stats = World.Services.Find<Analytics>();
         if (IsClick) stats?.OnStatisticOnClickRate(StarNum);
         else stats?.OnStatisticNoClickStar();
-        if (!IsClick || PageOf(StarNum).Length == 0) return;
+        if (!IsClick) return;
         if (!IsHigh(StarNum))
         {
-            if (!Opener.Open(Settings.Current.SupportUrl)) return;
+            bool opened = TryOpen(Settings.Current.SupportUrl);
             SaveData.SetIsRate(1);
-            CloseRate();
+            Finish(opened);
             return;
         }
         OnClickEvaluateBtn();
@@ -111,14 +112,70 @@ public sealed class RatePanel : Panel
     public void OnClickEvaluateBtn()
     {
         if (SaveData.IsRateDone()) return;
-        if (!Opener.Open(Settings.Current.RateUrl)) return;
+        bool opened = TryOpen(Settings.Current.RateUrl);
         World.Services.Find<Analytics>()?.OnStatisticOnClickRate();
         SaveData.SetIsRate(1);
+        // owed with the rating: whatever happens to the panel now, the reward is paid
+        _ticket = World.Services.Find<RewardLedger>()?.Owe(3, "1") ?? -1;
+        Finish(opened);
+    }
+
+    bool TryOpen(string url) => url.Length > 0 && Opener.Open(url);
+
+    /// <summary>
+    /// The rating is recorded either way; when its page could not be opened the button says so
+    /// for a moment before the panel goes.
+    /// </summary>
+    void Finish(bool opened)
+    {
+        if (opened)
+        {
+            Done();
+            return;
+        }
+        _finishing = true;
+        if (ConfirmText != null) ConfirmText.Value = Texts.GetTxt("txt_rate_no_page");
+        var b = ConfirmBtnObj?.GetComponent<Button>();
+        if (b != null) b.Interactable = false;
+        Show(CloseBtnObj1, false);
+        StartCoroutine(IFinishLater());
+    }
+
+    IEnumerator IFinishLater()
+    {
+        yield return new WaitForSecondsRealtime(NoPageSeconds);
+        if (_finishing) Done();
+    }
+
+    void Done()
+    {
+        _finishing = false;
+        var b = ConfirmBtnObj?.GetComponent<Button>();
+        if (b != null) b.Interactable = true;
+        Show(CloseBtnObj1, true);
+        int ticket = _ticket;
+        _ticket = -1;
         // the rating panel goes first, so the reveal returns to the main screen
         CloseRate();
-        var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None);
-        gain?.GetComponent<RewardReveal>()?.Init(3, "1", 0, 0, true);
+        if (ticket < 0) return;
+        var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)?.GetComponent<RewardReveal>();
+        if (gain != null) gain.Init(3, "1", 0, 0, true, ticket);
+        else World.Services.Find<RewardLedger>()?.Credit(ticket);
     }
+
+    protected override void OnDisable()
+    {
+        // hidden under the message by something else: what the rating earned is paid now
+        if (!_finishing) return;
+        _finishing = false;
+        var b = ConfirmBtnObj?.GetComponent<Button>();
+        if (b != null) b.Interactable = true;
+        Show(CloseBtnObj1, true);
+        if (_ticket >= 0) World.Services.Find<RewardLedger>()?.Credit(_ticket);
+        _ticket = -1;
+    }
+
+    public override bool OnBackPressed() => _finishing || base.OnBackPressed();
 
     void CloseRate()
     {

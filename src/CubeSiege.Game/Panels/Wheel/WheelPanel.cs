@@ -266,9 +266,9 @@ public sealed class WheelPanel : Panel
     };
 
     /// <summary>
-    /// The steps of a spin that lands slot n under the pointer: a start that gathers speed, a
-    /// fast run, then a slow-down of at least twelve steps whose length is chosen so the last
-    /// step ends exactly on 60 × n degrees.
+    /// The steps of a spin that lands slot n under the pointer: n + 41 fast steps (0.22 s each up
+    /// to step n, then quickening to 0.02 s by step 10), then slowing steps from the n-th of a
+    /// dozen, each one longer, until the wheel rests on 60 × n degrees; then a 1 s pause.
     /// </summary>
     public static List<Step> Plan(int n)
     {
@@ -285,16 +285,13 @@ public sealed class WheelPanel : Panel
             float d = i <= n ? 0.22f : Lerp(0.22f, 0.02f, Math.Clamp(0.1f * i, 0f, 1f));
             steps.Add(new Step(Next(), d, 0));
         }
-        // steps that still turn, counted from the end of the fast run, to rest on slot n
-        int index = fast % Slots;
-        int wanted = (Slots - n) % Slots;
-        int slow = ((wanted - index) % Slots + Slots) % Slots;
-        if (slow == 0) slow = Slots;
-        slow += 12;
-        for (int j = 0; j < slow; j++)
+        float rest = StepAngle * n;
+        for (int j = n; j < 12; j++)
         {
-            float f = (j + 1f) / slow;
-            steps.Add(new Step(Next(), Lerp(0.02f, 0.5f, f * f), 0.001f));
+            float d = Lerp(0.02f, 0.52f, 0.05f * j);
+            steps.Add(new Step(Next(), d, 0.001f));
+            float z = Normalize(a);
+            if (Math.Abs(z - rest) <= 5f || Math.Abs(z - (rest - 360f)) <= 5f) break;
         }
         steps.Add(new Step(a, 0, 1f)); // the pause before the reveal
         return steps;
