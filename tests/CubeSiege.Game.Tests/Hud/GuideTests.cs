@@ -178,6 +178,39 @@ public class GuideTests
         Assert.False(battle.WallHolds);
     }
 
+    public static TheoryData<int> StorageSlots => new(Enumerable.Range(Battlefield.BattleSlots, 10));
+
+    [Theory]
+    [MemberData(nameof(StorageSlots))]
+    public void The_hand_on_a_box_leaves_the_box_the_buy_button_and_the_field_in_view_wherever_it_fell(int slot)
+    {
+        // a save that stopped at the box step, its storage full but for the slot the box falls on
+        using var f = Windowed(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("GuideStep", (int)Guide.Step.Box);
+            SaveData.SetTurretCompoundItem(2, 2);
+            for (int i = Battlefield.BattleSlots; i < Battlefield.BattleSlots + 10; i++)
+                if (i != slot) SaveData.SetTurretCompoundItem(i, 1);
+        });
+        var g = TheGuide();
+        f.Slot(slot).OnCreateGift("1", 1);
+        f.Run(0.6f);
+        Assert.Equal((Guide.Step.Box, "txt_guide_box"), (g.Current, g.TipKey));
+        for (int i = 0; i < 8; i++)
+        {
+            // through the glove's whole tap
+            AssertNothingCovered(f, g);
+            f.Run(0.15f);
+        }
+        f.World.Input.Press(g.PointFrom);
+        f.Step();
+        f.World.Input.Release(g.PointFrom);
+        f.Step();
+        Assert.False(g.IsRunning);
+    }
+
     /// <summary>The first merge's award: one button under the reward, in the middle of the card, and it pays.</summary>
     static void TakeTheUnlockAward(GameFixture f)
     {
@@ -234,15 +267,12 @@ public class GuideTests
             Assert.False(Inside(tip, p, 40) || Inside(skip, p, 40), $"the pill covers the point the hand shows {at}");
         foreach (var p in Approach(f))
             Assert.False(Inside(tip, p) || Inside(skip, p) || Inside(glove, p), $"the guide covers the enemies' way at {p} {at}");
+        // the buy button's words and price stay in view, whether the hand taps it or something else
         var buy = Live.Get<BottomBar>();
-        if (((RectTransform)buy.BuyTurretBtnObj!.Transform).Contains(g.PointFrom))
-        {
-            // a tap on the buy button leaves its words and its price in view
-            var price = Bounds(buy.BuyPriceText!.Transform.Parent!);
-            var label = Bounds(buy.BuyTurretBtnObj.Transform.Find("txt_bottom_buy")!);
-            Assert.False(Overlap(glove, price) || Overlap(glove, label), $"the glove covers the buy button's price or words {at}");
-        }
-        else if (g.Current == Guide.Step.Box && !g.IsSlide)
+        var price = Bounds(buy.BuyPriceText!.Transform.Parent!);
+        var label = Bounds(buy.BuyTurretBtnObj!.Transform.Find("txt_bottom_buy")!);
+        Assert.False(Overlap(glove, price) || Overlap(glove, label), $"the glove covers the buy button's price or words {at}");
+        if (g.Current == Guide.Step.Box && !g.IsSlide)
         {
             var box = PointedBox(f, g).BoxObj!;
             Assert.False(Inside(glove, f.ScreenOf(box.Transform.Position + new Vector3(0, 0.25f, 0))), $"the glove covers the box it taps {at}");

@@ -21,6 +21,8 @@ public sealed partial class Guide
     const float TipCentreFromTop = 100;
     // the buy button sits on the screen's bottom edge: the glove comes at it from the left, over the next tab
     const float FromTheLeft = -90;
+    // from a box's middle to where the glove's fingertip touches its side, in world units
+    const float BoxSide = 0.36f;
 
     GuidePose _pose;
     string _shownKey = "";
@@ -47,9 +49,12 @@ public sealed partial class Guide
                 var box = TappableBox();
                 if (box != null)
                 {
-                    // on the ground just inside the box's front: a tap there is on its slot, and the glove below leaves the box in view
-                    var at = GroundOf(box.Transform.Position + new Vector3(0, 0, GiftBox.SlotOffset.Z - 0.12f));
-                    return new(PoseKind.Tap, at, at, "txt_guide_box");
+                    // the glove comes from the nearer side of the board onto the box's foot (still its
+                    // slot for the tap): beside it, the glove leaves the box, the gold and the buy button in view
+                    var p = box.Transform.Position;
+                    bool left = ScreenOf(box).X < Screen.Width / 2;
+                    var at = GroundOf(p + new Vector3(left ? -BoxSide : BoxSide, 0, GiftBox.SlotOffset.Z));
+                    return new(PoseKind.Tap, at, at, "txt_guide_box", left ? FromTheLeft : -FromTheLeft);
                 }
                 var row = _battle.SlotAt(2);
                 var wait = row != null ? ScreenOf(row) : new Vector2(Screen.Width / 2, Screen.Height / 3);
