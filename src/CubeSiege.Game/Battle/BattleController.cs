@@ -63,6 +63,12 @@ public partial class BattleController : Component
     public bool IsPlay { get; set; }
     public bool IsMain { get; set; }
     public bool IsNewbie { get; set; }
+    /// <summary>The level's wave is drawn but sends nobody yet: a new player has no turret of their own.</summary>
+    public bool WaveWaits { get; set; }
+    /// <summary>An enemy that reaches the wall waits there instead of breaking it: a guided first level cannot be lost.</summary>
+    public bool WallHolds { get; set; }
+    /// <summary>Gift boxes wait for the player's tap instead of opening by themselves.</summary>
+    public bool BoxesWaitForTap { get; set; }
     public float GameSpeed { get; set; } = 1f;
     public int DoubleGoldVar { get; set; } = 1;
     public bool IsLookingAD { get; set; }

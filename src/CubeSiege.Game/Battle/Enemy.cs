@@ -188,12 +188,16 @@ public sealed class Enemy : Component
     void Walk()
     {
         var t = Transform;
+        var battle = Battle;
         if (t.Position.Z <= Battlefield.WallLineZ)
         {
+            // a stack already on the line when the hold began waits there; it breaks through once the hold ends
+            if (battle.WallHolds) return;
             State = EnemyState.Stay;
-            World.Services.Get<BattleController>().OnGameFail();
+            battle.OnGameFail();
             return;
         }
+        if (battle.WallHolds && (t.Position.Z <= Battlefield.WallLineZ + HoldShort || QueuedBehind())) return;
         float step = MoveSpeed * BattleController.BattleDelta(World);
         t.Position -= t.Forward * step;
 
@@ -203,6 +207,32 @@ public sealed class Enemy : Component
         float sway = MathF.Sin(_walkPhase * 0.5f) * 0.025f;
         for (int i = 0; i < CubeList.Count; i++)
             CubeList[i].Transform.LocalPosition = new Vector3(_cubeBase.X + sway * i, _cubeBase.Y + CubeSpacing * i + hop * (1 + 0.25f * i), _cubeBase.Z);
+    }
+
+    // looked up once: every walking step asks it whether the wall holds
+    BattleController? _battle;
+    BattleController Battle => _battle is { IsDestroyed: false } b ? b : _battle = World.Services.Get<BattleController>();
+
+    // a held stack waits two steps short of the wall: a front-row gun aimed down at a stack just
+    // behind the wall fires into the wall's foot, and its shots would never reach
+    const float HoldShort = 2f;
+
+    // closer than the spawn spacing of one lane: only a stack that has stopped ahead comes this near
+    const float QueueGap = 0.85f;
+
+    /// <summary>A stack of this lane waits just ahead at the held wall: this one lines up behind it.</summary>
+    bool QueuedBehind()
+    {
+        var list = World.Services.Get<EnemySpawner>().CreateEnemyList;
+        var p = Transform.Position;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == GameObject || !o.ActiveInHierarchy) continue;
+            var q = o.Transform.Position;
+            if (q.Z < p.Z && p.Z - q.Z < QueueGap && MathF.Abs(q.X - p.X) < 0.5f && o.GetComponent<Enemy>() is { State: not EnemyState.Die }) return true;
+        }
+        return false;
     }
 
     void FlashTimer()

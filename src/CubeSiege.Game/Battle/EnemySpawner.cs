@@ -166,6 +166,7 @@ public sealed class EnemySpawner : Component
     public void OnUpdateCreateEnemy()
     {
         if (CurCreateEnemyNum >= CreateEnemySum || State != CreateState.StartCreate) return;
+        if (World.Services.Find<BattleController>() is { WaveWaits: true }) return;
         CreateTime += BattleController.BattleDelta(World);
         if (CreateTime >= 1f / EnemySpeed) OnCreateEnemy();
     }

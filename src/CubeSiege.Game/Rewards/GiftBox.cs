@@ -64,6 +64,8 @@ public sealed class GiftBox : Component
     protected override void Update()
     {
         if (Type != 0 || !IsCanOpen) return;
+        // a box a guide asks the player to tap stays shut until they do
+        if (World.Services.Find<BattleController>() is { BoxesWaitForTap: true }) return;
         Time += World.DeltaTime;
         if (Time >= AutoOpenTime) OnClickOpenGiftBtn();
     }

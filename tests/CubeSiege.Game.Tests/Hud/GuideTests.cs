@@ -42,7 +42,7 @@ public class GuideTests
         // 1: the hand taps on the buy button, which still takes the tap through the guide
         Assert.True(g.IsShown);
         Assert.Equal((Guide.Step.Buy, "txt_guide_buy", false), (g.Current, g.TipKey, g.IsSlide));
-        Assert.True(Vector2.Distance(g.PointFrom, new Vector2(buy.Transform.Position.X, buy.Transform.Position.Y)) < 120);
+        Assert.True(((RectTransform)buy.Transform).Contains(g.PointFrom));
         Assert.True(Newbie);
         f.TapButton(buy);
         Assert.Equal(Guide.Step.Drag, g.Current);
@@ -88,6 +88,201 @@ public class GuideTests
         Assert.False(Live.Get<MainScreen>().IsStart);
         Assert.Equal(1, SaveData.GetFirstLoginGame());
     }
+
+    [Fact]
+    public void A_new_save_left_alone_keeps_level_one_and_following_the_hand_finishes_the_guide()
+    {
+        using var f = Windowed();
+        var g = TheGuide();
+        var stats = Live.Get<GameStats>();
+        var pm = Live.Get<PanelManager>();
+
+        // three minutes without a touch: level 1 is neither lost nor left behind
+        f.Run(180f);
+        Assert.Equal((0, 1, Guide.Step.Buy), (stats.LevelsLost, SaveData.GetRecentLevel(), g.Current));
+        Assert.True(Live.Get<BattleController>().IsPlay);
+
+        // then a player who does what the hand shows, and takes what the panels it leads to offer
+        bool boxLookedAt = false, restedAfterBuying = false;
+        float spent = 0;
+        while (g.IsRunning)
+        {
+            Assert.True(spent < 300f, $"the guide is stuck at {g.Current} ({g.TipKey})");
+            Assert.Equal(0, stats.LevelsLost);
+            if (g.Current == Guide.Step.Drag && !restedAfterBuying)
+            {
+                // the wave has come for the new turret, and the player rests: the wall holds
+                f.Run(120f);
+                Assert.Equal(0, stats.LevelsLost);
+                restedAfterBuying = true;
+            }
+            if (pm.Current == PanelId.UnLockAward) TakeTheUnlockAward(f);
+            else if (pm.Current != PanelId.Main) f.TapButton(pm.GetUi(pm.Current)!.GetComponent<Panel>()!.BackButton!.GameObject);
+            else if (g.IsShown && g.HandObj.ActiveSelf)
+            {
+                f.Run(0.4f);
+                spent += 0.4f;
+                AssertNothingCovered(f, g);
+                if (g.Current == Guide.Step.Box && !boxLookedAt)
+                {
+                    // the box the hand taps waits for the player, however long they look at it
+                    var box = PointedBox(f, g).BoxObj;
+                    f.Run(15f);
+                    spent += 15f;
+                    Assert.True(box is { IsDestroyed: false, ActiveInHierarchy: true }, "the box opened by itself");
+                    Assert.Equal((Guide.Step.Box, "txt_guide_box"), (g.Current, g.TipKey));
+                    boxLookedAt = true;
+                }
+                if (g.IsSlide) FollowTheHand(f, g);
+                else
+                {
+                    f.World.Input.Press(g.PointFrom);
+                    f.Step();
+                    f.World.Input.Release(g.PointFrom);
+                    f.Step();
+                }
+            }
+            f.Run(0.5f);
+            spent += 0.5f;
+        }
+        Assert.True(boxLookedAt && restedAfterBuying);
+        Assert.Equal((0, 4), (stats.LevelsLost, SaveData.GetGuideStep()));
+        // the level in play when the guide ends is not lost the moment it ends, nor later: it is played out
+        int level = SaveData.GetRecentLevel();
+        f.RunUntil(() => SaveData.GetRecentLevel() > level, 240f, "the level in play to be won");
+        Assert.Equal(0, stats.LevelsLost);
+        Assert.Equal(1, stats.OffersTaken.GetValueOrDefault("UnlockAward"));
+        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports());
+    }
+
+    [Fact]
+    public void Stacks_waiting_at_the_wall_when_the_guide_ends_do_not_break_it_before_their_level_is_over()
+    {
+        using var f = Windowed();
+        var g = TheGuide();
+        var battle = Live.Get<BattleController>();
+        f.Step();
+        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        var spawner = Live.Get<EnemySpawner>();
+        // stacks come to a stop short of the wall
+        f.RunUntil(() => spawner.CreateEnemyList.Count(e => e.Transform.Position.Z < Battlefield.WallLineZ + 2.1f) >= 3, 60f, "stacks waiting at the wall");
+        f.Run(2f);
+        Assert.All(spawner.CreateEnemyList, e => Assert.True(e.Transform.Position.Z > Battlefield.WallLineZ));
+        f.TapButton(g.SkipButton);
+        Assert.False(g.IsRunning);
+        int level = SaveData.GetRecentLevel();
+        f.RunUntil(() => SaveData.GetRecentLevel() > level, 240f, "the level in play to be won");
+        Assert.Equal(0, Live.Get<GameStats>().LevelsLost);
+        // the next level plays by the usual rules
+        f.RunUntil(() => battle.IsPlay, 5f, "the next level");
+        Assert.False(battle.WallHolds);
+    }
+
+    public static TheoryData<int> StorageSlots => new(Enumerable.Range(Battlefield.BattleSlots, 10));
+
+    [Theory]
+    [MemberData(nameof(StorageSlots))]
+    public void The_hand_on_a_box_leaves_the_box_the_buy_button_and_the_field_in_view_wherever_it_fell(int slot)
+    {
+        // a save that stopped at the box step, its storage full but for the slot the box falls on
+        using var f = Windowed(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("GuideStep", (int)Guide.Step.Box);
+            SaveData.SetTurretCompoundItem(2, 2);
+            for (int i = Battlefield.BattleSlots; i < Battlefield.BattleSlots + 10; i++)
+                if (i != slot) SaveData.SetTurretCompoundItem(i, 1);
+        });
+        var g = TheGuide();
+        f.Slot(slot).OnCreateGift("1", 1);
+        f.Run(0.6f);
+        Assert.Equal((Guide.Step.Box, "txt_guide_box"), (g.Current, g.TipKey));
+        for (int i = 0; i < 8; i++)
+        {
+            // through the glove's whole tap
+            AssertNothingCovered(f, g);
+            f.Run(0.15f);
+        }
+        f.World.Input.Press(g.PointFrom);
+        f.Step();
+        f.World.Input.Release(g.PointFrom);
+        f.Step();
+        Assert.False(g.IsRunning);
+    }
+
+    /// <summary>The first merge's award: one button under the reward, in the middle of the card, and it pays.</summary>
+    static void TakeTheUnlockAward(GameFixture f)
+    {
+        var award = Live.Get<UnlockAward>();
+        f.RunUntil(() => award.DrawBtnObj!.ActiveInHierarchy, 2f, "the award's claim button");
+        f.Run(1.2f);
+        Assert.False(award.DoubleDrawBtnObj!.ActiveInHierarchy);
+        var card = Bounds(award.DrawBtnObj!.Transform.Parent!);
+        var claim = Bounds(award.DrawBtnObj.Transform);
+        Assert.InRange((claim.Min.X + claim.Max.X) / 2 - (card.Min.X + card.Max.X) / 2, -2f, 2f);
+        f.TapButton(award.DrawBtnObj);
+        f.Run(0.5f);
+        Assert.False(award.GameObject.ActiveSelf);
+    }
+
+    static (Vector2 Min, Vector2 Max) Bounds(Transform t)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in c)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return (min, max);
+    }
+
+    static bool Inside((Vector2 Min, Vector2 Max) r, Vector2 p, float margin = 0) =>
+        p.X >= r.Min.X - margin && p.X <= r.Max.X + margin && p.Y >= r.Min.Y - margin && p.Y <= r.Max.Y + margin;
+
+    static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    /// <summary>Screen points of the field the enemies walk: every lane from the wall to where they come out, up to a stack's top.</summary>
+    static IEnumerable<Vector2> Approach(GameFixture f)
+    {
+        float from = Battlefield.WallLineZ, to = Live.Get<EnemySpawner>().Transform.Position.Z;
+        for (float x = Battlefield.LaneX[0] - 0.5f; x <= Battlefield.LaneX[^1] + 0.5f; x += 0.25f)
+            for (float z = from; z <= to; z += 0.5f)
+                foreach (var y in new[] { 0f, EnemySpawner.SpawnHeight + Enemy.CubeSpacing })
+                    yield return f.ScreenOf(new Vector3(x, y, z));
+    }
+
+    /// <summary>The pill, its skip tag and the glove leave in view what the hand points at and the field the enemies walk.</summary>
+    static void AssertNothingCovered(GameFixture f, Guide g)
+    {
+        var tip = Bounds(g.TipObj.Transform.GetChild(0));
+        var skip = Bounds(g.SkipButton.Transform);
+        var glove = Bounds(g.Glove);
+        string at = $"at {g.Current} ({g.TipKey})";
+        foreach (var p in new[] { g.PointFrom, g.PointTo })
+            Assert.False(Inside(tip, p, 40) || Inside(skip, p, 40), $"the pill covers the point the hand shows {at}");
+        foreach (var p in Approach(f))
+            Assert.False(Inside(tip, p) || Inside(skip, p) || Inside(glove, p), $"the guide covers the enemies' way at {p} {at}");
+        // the buy button's words and price stay in view, whether the hand taps it or something else
+        var buy = Live.Get<BottomBar>();
+        var price = Bounds(buy.BuyPriceText!.Transform.Parent!);
+        var label = Bounds(buy.BuyTurretBtnObj!.Transform.Find("txt_bottom_buy")!);
+        Assert.False(Overlap(glove, price) || Overlap(glove, label), $"the glove covers the buy button's price or words {at}");
+        if (g.Current == Guide.Step.Box && !g.IsSlide)
+        {
+            var box = PointedBox(f, g).BoxObj!;
+            Assert.False(Inside(glove, f.ScreenOf(box.Transform.Position + new Vector3(0, 0.25f, 0))), $"the glove covers the box it taps {at}");
+        }
+    }
+
+    /// <summary>The slot of the box the hand taps: the nearest box to its point.</summary>
+    static BoardSlot PointedBox(GameFixture f, Guide g) =>
+        Enumerable.Range(0, Battlefield.BattleSlots + 10).Select(f.Slot).Where(s => s.BoxObj != null)
+            .MinBy(s => Vector2.Distance(f.ScreenOf(s.Transform.Position), g.PointFrom))!;
 
     [Fact]
     public void A_step_waits_for_its_own_move()

@@ -9,13 +9,20 @@ public sealed partial class Guide
 {
     enum PoseKind { None, Tap, Slide }
 
-    readonly record struct GuidePose(PoseKind Kind, Vector2 From, Vector2 To, string Key);
+    /// <summary>What the hand shows; Turn is the glove's turn in degrees from pointing up (counter-clockwise).</summary>
+    readonly record struct GuidePose(PoseKind Kind, Vector2 From, Vector2 To, string Key, float Turn = 0);
 
-    // where the glove hovers between taps, from the point it taps
-    static readonly Vector2 _hover = new(26, 40);
+    // where the glove hovers between taps, from the point it taps: drawn back toward the wrist, so
+    // the glove never comes over what it taps
+    static readonly Vector2 _hover = new(11, -38);
     static readonly Color _rippleColor = Color.Hex("FFF3B0");
-    // the pill sits over the field just beyond the wall, clear of the board and the bars
-    const float TipAboveRow = 215;
+    // the pill lies over the top bar: below it are the enemies' way, the board and the buttons the
+    // hand points at, and nothing of the top bar is part of a step
+    const float TipCentreFromTop = 100;
+    // the buy button sits on the screen's bottom edge: the glove comes at it from the left, over the next tab
+    const float FromTheLeft = -90;
+    // from a box's middle to where the glove's fingertip touches its side, in world units
+    const float BoxSide = 0.36f;
 
     GuidePose _pose;
     string _shownKey = "";
@@ -40,20 +47,35 @@ public sealed partial class Guide
             case Step.Box:
             {
                 var box = TappableBox();
-                if (box != null) return new(PoseKind.Tap, ScreenOf(box), ScreenOf(box), "txt_guide_box");
+                if (box != null)
+                {
+                    // the glove comes from the nearer side of the board onto the box's foot (still its
+                    // slot for the tap): beside it, the glove leaves the box, the gold and the buy button in view
+                    var p = box.Transform.Position;
+                    bool left = ScreenOf(box).X < Screen.Width / 2;
+                    var at = GroundOf(p + new Vector3(left ? -BoxSide : BoxSide, 0, GiftBox.SlotOffset.Z));
+                    return new(PoseKind.Tap, at, at, "txt_guide_box", left ? FromTheLeft : -FromTheLeft);
+                }
                 var row = _battle.SlotAt(2);
-                var at = row != null ? ScreenOf(row) : new Vector2(Screen.Width / 2, Screen.Height / 3);
-                return new(PoseKind.None, at, at, "txt_guide_box_wait");
+                var wait = row != null ? ScreenOf(row) : new Vector2(Screen.Width / 2, Screen.Height / 3);
+                return new(PoseKind.None, wait, wait, "txt_guide_box_wait");
             }
             default:
                 return default;
         }
     }
 
+    /// <summary>The fingertip on the buy button's left edge, the glove beside it: its words and price stay in view.</summary>
     GuidePose TapBuy(string key)
     {
-        var at = _buyButton != null ? Flat(_buyButton.Transform.Position) + new Vector2(34, 12) : new Vector2(Screen.Width / 2, 150);
-        return new(PoseKind.Tap, at, at, key);
+        var at = new Vector2(Screen.Width / 2, 150);
+        if (_buyButton != null && _buyButton.Transform is RectTransform r)
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            r.GetWorldCorners(c);
+            at = new Vector2(c[0].X + 14, (c[0].Y + c[2].Y) / 2);
+        }
+        return new(PoseKind.Tap, at, at, key, FromTheLeft);
     }
 
     static GuidePose SlideOf(BoardSlot from, BoardSlot to, string key) => new(PoseKind.Slide, ScreenOf(from), ScreenOf(to), key);
@@ -61,11 +83,13 @@ public sealed partial class Guide
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>The canvas point of a slot's turret (a little above the tile's centre).</summary>
-    static Vector2 ScreenOf(BoardSlot slot)
+    static Vector2 ScreenOf(BoardSlot slot) => GroundOf(slot.Transform.Position + new Vector3(0, 0.35f, 0));
+
+    static Vector2 GroundOf(Vector3 world)
     {
         var cam = Camera.Main;
         if (cam == null) return new Vector2(Screen.Width / 2, Screen.Height / 3);
-        return Flat(cam.WorldToScreenPoint(slot.Transform.Position + new Vector3(0, 0.35f, 0)));
+        return Flat(cam.WorldToScreenPoint(world));
     }
 
     // the board is walked by index: the guide looks at it every frame and must not allocate
@@ -80,6 +104,14 @@ public sealed partial class Guide
         for (int i = 0; SlotAt(i) is { } s; i++)
             if (!s.IsAttack && HasTurret(s) && (best == null || s.Level > best.Level)) best = s;
         return best;
+    }
+
+    /// <summary>A storage slot is free for a bought turret or a falling box.</summary>
+    bool RoomInStorage()
+    {
+        for (int i = 0; SlotAt(i) is { } s; i++)
+            if (!s.IsAttack && s.IsEmpty) return true;
+        return false;
     }
 
     /// <summary>An empty front-row slot, the one nearest the given slot's lane; null when the row is full.</summary>
@@ -140,11 +172,10 @@ public sealed partial class Guide
     {
         StopPose();
         _pose = pose;
-        var row = SlotAt(2);
-        float top = MathF.Max(MathF.Max(pose.From.Y, pose.To.Y), row != null ? ScreenOf(row).Y : Screen.Height / 3);
-        TipObj.Rect.AnchoredPosition = new Vector2(0, MathF.Min(top + TipAboveRow, Screen.Height - 500));
+        TipObj.Rect.AnchoredPosition = new Vector2(0, Screen.Height - TipCentreFromTop - GuideLayout.TipH / 2);
         HandObj.SetActive(pose.Kind != PoseKind.None);
-        if (pose.Kind == PoseKind.Tap) PlayTap(pose.From);
+        Glove.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, pose.Turn * MathF.PI / 180f);
+        if (pose.Kind == PoseKind.Tap) PlayTap(pose.From, Turned(_hover, pose.Turn));
         else if (pose.Kind == PoseKind.Slide) PlaySlide(pose.From, pose.To);
     }
 
@@ -158,18 +189,18 @@ public sealed partial class Guide
     }
 
     /// <summary>The glove dips onto the point, a ripple spreads, it lifts, rests, and again.</summary>
-    void PlayTap(Vector2 at)
+    void PlayTap(Vector2 at, Vector2 hover)
     {
         HandObj.Transform.Position = new Vector3(at, 0);
         HandFade.Alpha = 1;
-        Glove.AnchoredPosition = _hover;
+        Glove.AnchoredPosition = hover;
         Glove.LocalScale = Vector3.One;
         var s = Tweens.Sequence(HandObj);
         s.Append(Glove.TweenAnchorPos(Vector2.Zero, 0.32f).SetEase(Ease.InOutSine))
             .Join(Glove.TweenScale(0.9f, 0.32f).SetEase(Ease.InOutSine))
             .AppendCallback(PlayRipple)
             .AppendInterval(0.16f)
-            .Append(Glove.TweenAnchorPos(_hover, 0.34f).SetEase(Ease.OutSine))
+            .Append(Glove.TweenAnchorPos(hover, 0.34f).SetEase(Ease.OutSine))
             .Join(Glove.TweenScale(1f, 0.34f).SetEase(Ease.OutSine))
             .AppendInterval(0.32f);
         _anim = s.SetLoops(-1).SetUpdate(true);
@@ -203,6 +234,12 @@ public sealed partial class Guide
             .Append(HandFade.TweenFade(0, 0.2f))
             .AppendInterval(0.2f);
         _anim = s.SetLoops(-1).SetUpdate(true);
+    }
+
+    static Vector2 Turned(Vector2 v, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
     void PlayRipple()

@@ -9,7 +9,9 @@ namespace CubeSiege.Game.Hud;
 /// The first-run guide of a new save: buy a turret, drag it to the front row, merge two equal
 /// turrets, open a gift box. Each step waits for the player's own move (the battle's events),
 /// is saved when done, and a skip ends the whole guide. While it runs the battle counts as a
-/// newbie game, so no prompt or advert offer gets in the way.
+/// newbie game, so no prompt or advert offer gets in the way, and it cannot be lost: the first
+/// wave waits for the player's first turret and the wall holds; the box the guide asks for waits
+/// for its tap.
 /// </summary>
 public sealed partial class Guide : Component
 {
@@ -78,6 +80,7 @@ public sealed partial class Guide : Component
         // from now on a restart resumes here, even though the board set-up marks the save as played
         SaveData.SetGuideStep((int)Current);
         battle.IsNewbie = true;
+        HoldTheBattle();
         battle.TurretBought += OnBought;
         battle.TurretMoved += OnMoved;
         battle.TurretMerged += OnMerged;
@@ -94,6 +97,7 @@ public sealed partial class Guide : Component
         _battle.TurretMoved -= OnMoved;
         _battle.TurretMerged -= OnMerged;
         _battle.BoxTapped -= OnBoxTapped;
+        _battle.LevelStarted -= ReleaseTheWall;
     }
 
     void OnBought(int level)
@@ -124,6 +128,21 @@ public sealed partial class Guide : Component
         Current = (Step)done;
         SaveData.SetGuideStep(done);
         if (!IsRunning) End();
+        else HoldTheBattle();
+    }
+
+    /// <summary>What the battle keeps from a new player while the guide runs, by step.</summary>
+    void HoldTheBattle()
+    {
+        _battle.WaveWaits = Current == Step.Buy;
+        _battle.WallHolds = IsRunning;
+        _battle.BoxesWaitForTap = Current == Step.Box;
+    }
+
+    void ReleaseTheWall(int level)
+    {
+        _battle.LevelStarted -= ReleaseTheWall;
+        _battle.WallHolds = false;
     }
 
     /// <summary>Ends the whole guide for good.</summary>
@@ -139,6 +158,14 @@ public sealed partial class Guide : Component
     {
         Unlisten();
         _battle.IsNewbie = false;
+        HoldTheBattle();
+        // the level in play keeps its held wall to its end: stacks waiting there do not break
+        // through the moment the last step is done
+        if (_battle.IsPlay)
+        {
+            _battle.WallHolds = true;
+            _battle.LevelStarted += ReleaseTheWall;
+        }
         StopPose();
         Body.SetActive(false);
         GameObject.SetActive(false);
@@ -148,8 +175,7 @@ public sealed partial class Guide : Component
     protected override void Update()
     {
         if (!IsRunning) return;
-        // a front row already full leaves nothing to drag there
-        if (Current == Step.Drag && EmptyBattleSlot(null) == null)
+        if (NothingToDo())
         {
             Complete();
             return;
@@ -179,6 +205,23 @@ public sealed partial class Guide : Component
         // while the player holds a turret the glove steps aside
         bool holding = _battle.ClickTurretObj != null;
         if (HandObj.ActiveSelf == holding && pose.Kind != PoseKind.None) HandObj.SetActive(!holding);
+    }
+
+    /// <summary>
+    /// The board leaves the step nothing to do, so it counts as done rather than waiting for ever:
+    /// no room to buy into, a full front row, no pair and no room to buy one, no box and no room for one to fall on.
+    /// </summary>
+    bool NothingToDo()
+    {
+        bool noRoom = !RoomInStorage();
+        return Current switch
+        {
+            Step.Buy => noRoom,
+            Step.Drag => EmptyBattleSlot(null) == null,
+            Step.Merge => noRoom && !FindPair(out _, out _),
+            Step.Box => noRoom && TappableBox() == null,
+            _ => false,
+        };
     }
 
     /// <summary>The main screen and the bars move to the top when they open; the guide stays just above them.</summary>

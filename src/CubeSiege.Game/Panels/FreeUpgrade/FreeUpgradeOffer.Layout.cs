@@ -33,6 +33,8 @@ public static class FreeUpgradeOfferLayout
 
         var jewel = OfferKit.JewelButton("JewelUpdate_Btn", c, 0.5f, 0, -210, 160, 340, 124);
         var video = OfferKit.VideoButton("FreeUpdate_Btn", c, 0.5f, 0, 210, 160, 360, 124);
+        // a level without a jewel price leaves the video offer alone: in the middle
+        c.GameObject.AddComponent(new ButtonRow { Buttons = new GameObject?[] { jewel, video }, Gap = 70 });
         var decline = Button("Return_Btn", c, 0.5f, 0, 0, 30, 300, 96, Color.White);
         OfferKit.Ink(KeyLabel("txt_btn_nothanks", decline.Transform, 0.5f, 0.5f, 0, 2, 270, 76, 42));
         return go.AddComponent(new FreeUpgradeOffer

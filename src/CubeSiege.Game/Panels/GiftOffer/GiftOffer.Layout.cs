@@ -29,6 +29,8 @@ public static class GiftOfferLayout
         Pulse(draw, 1.05f);
         var video = OfferKit.VideoButton("FreeBuy_Btn", c, 0.5f, 0, 190, 50, 360, 130);
         var jewel = OfferKit.JewelButton("JewelBuy_Btn", c, 0.5f, 0, -190, 50, 330, 130);
+        // a gift shows the take, the jewel price, the video or both of the last: the shown ones stand centred
+        c.GameObject.AddComponent(new ButtonRow { Buttons = new GameObject?[] { jewel, draw, video }, Gap = 35 });
         var close = OfferKit.CloseButton(c);
         ZoomIn(close, 0.1f);
 

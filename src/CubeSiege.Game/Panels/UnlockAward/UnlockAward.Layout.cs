@@ -48,6 +48,8 @@ public static class UnlockAwardLayout
         var draw = Button("Draw_Btn", c, 0.5f, 0, -200, 50, 340, 130, Blue);
         KeyLabel("txt_btn_confirm", draw.Transform, 0.5f, 0.5f, 0, 4, 300, 100, 56, Color.White);
         var triple = OfferKit.VideoButton("DoubleDraw_Btn", c, 0.5f, 0, 190, 50, 380, 130, "txt_unlock_triple");
+        // during the guide the video offer is hidden: the claim then stands alone in the middle
+        c.GameObject.AddComponent(new ButtonRow { Buttons = new GameObject?[] { draw, triple } });
         var close = OfferKit.CloseButton(c);
         ZoomIn(close, 0.1f);
 

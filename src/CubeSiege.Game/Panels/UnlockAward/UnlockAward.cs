@@ -148,14 +148,8 @@ public sealed class UnlockAward : Panel
         return Math.Floor(n * times).ToString("0", _inv);
     }
 
-    public void OnClickDrawBtn()
-    {
-        if (IsNewbie) return;
-        Tweens.DelayedCall(0.05f, () => OnDraw(1), GameObject);
-    }
-
-    /// <summary>Takes the reward once after a moment, with no tutorial check (for a tutorial step).</summary>
-    public void OnDrawBtn() => Tweens.DelayedCall(0.05f, () => OnDraw(1), GameObject);
+    /// <summary>Takes the reward once, in the guide too: a button that shows does what it says.</summary>
+    public void OnClickDrawBtn() => Tweens.DelayedCall(0.05f, () => OnDraw(1), GameObject);
 
     public void OnClickDoubleDrawBtn()
     {
