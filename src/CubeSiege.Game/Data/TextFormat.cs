@@ -210,6 +210,9 @@ public static class TextFormat
     /// <summary>Whole days from the stamp to now.</summary>
     public static int GetTimeDifferenceDays(string time) => (int)(Clock.Now - ParseStamp(time)).TotalDays;
 
+    /// <summary>The moment a stored stamp names; a damaged one counts as the timers' default stamp.</summary>
+    public static DateTime ParseTime(string stamp) => ParseStamp(stamp);
+
     static readonly DateTime _defaultStamp = DateTime.ParseExact(SaveData.DefaultTimeStamp, StampFormat, CultureInfo.InvariantCulture);
     /// <summary>The damaged stamps already reported in one running game.</summary>
     sealed class BadStamps
