@@ -82,7 +82,9 @@ static class App
             }
             session.Notice = notice;
             if (notice != null) StartupNotice.Show(LocalNotice(notice));
-            int code = o.Headless ? Headless.Run(session, clock.Simulated!) : Windowed(session, o);
+            int code;
+            using (var signals = new QuitSignals())
+                code = o.Headless ? Headless.Run(session, clock.Simulated!, quitAsked: () => signals.Received) : Windowed(session, o, signals);
             // quitting flushes; a refused write is reported, never thrown
             session.World.Quit();
             if (store.LastWriteError is { } saveError)
@@ -239,7 +241,7 @@ static class App
         return m.Success ? text.Replace("%n", m.Value) : notice;
     }
 
-    static int Windowed(GameSession s, GameOptions o)
+    static int Windowed(GameSession s, GameOptions o, QuitSignals signals)
     {
         var bot = o.Autoplay ? AutoplayBot.Attach() : null;
         var fonts = Path.Combine(Resources.ContentRoot, "Assets", "fonts");
@@ -258,6 +260,7 @@ static class App
             {
                 // the bot's pointer, not the mouse, is the one its gestures use
                 bot?.HoldPointer(w.Input);
+                if (signals.Received) w.Quit();
                 s.Store.Tick(s.World.UnscaledTime);
             },
         };

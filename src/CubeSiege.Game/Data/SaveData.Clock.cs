@@ -68,4 +68,64 @@ public static partial class SaveData
         while (days.Count > PaidDaysKept) days.RemoveAt(0);
         Prefs.SetString(SaveKeys.PaidDays, string.Join('/', days.Select(d => d.ToString(DayFormat, CultureInfo.InvariantCulture))));
     }
+
+    // ---- The latest moment seen, and time away ----
+
+    /// <summary>The latest-seen moment as it stood when this run (or this return) began counting.</summary>
+    sealed class SeenState
+    {
+        public DateTime? AtStart { get; set; }
+        public bool Faulted { get; set; }
+    }
+
+    /// <summary>
+    /// The latest moment of the clock the save has seen; long ago for a save from before it. One
+    /// more than two days ahead of the clock was a clock fault: it is dropped and the save follows
+    /// the clock from now, paying nothing for the jump back.
+    /// </summary>
+    public static DateTime GetLatestSeen()
+    {
+        if (!Prefs.HasKey(SaveKeys.LatestSeen)) return DateTime.MinValue;
+        var seen = TextFormat.ParseTime(Prefs.GetString(SaveKeys.LatestSeen, DefaultTimeStamp));
+        var now = Clock.Now;
+        if (seen - now <= ClockFaultAhead) return seen;
+        var state = WorldState.Current.Get<SeenState>();
+        if (!state.Faulted)
+        {
+            state.Faulted = true;
+            Log.Warn($"The save has seen the clock at {seen.ToString(StampFormatText, _inv)}, more than two days ahead of it; following the clock from now.");
+        }
+        Prefs.SetString(SaveKeys.LatestSeen, TextFormat.GetTodayTime());
+        return now;
+    }
+
+    const string StampFormatText = "yyyy-MM-dd HH:mm";
+
+    /// <summary>
+    /// Records that the game ran until now: called with the regular commits once the time away
+    /// of this run is settled, and on pause and quit. A clock set back does not lower it.
+    /// </summary>
+    public static void MarkSeen()
+    {
+        var state = WorldState.Current.Get<SeenState>();
+        var seen = GetLatestSeen();
+        state.AtStart ??= seen;
+        if (Clock.Now > seen) Prefs.SetString(SaveKeys.LatestSeen, TextFormat.GetTodayTime());
+    }
+
+    /// <summary>A return from the background counts its time away from the moment seen at the pause.</summary>
+    public static void BeginReturn() => WorldState.Current.Get<SeenState>().AtStart = null;
+
+    /// <summary>
+    /// Seconds away for a mode's offline stamp: only the span by which the clock has moved past
+    /// both the stamp and the latest moment the save had seen when this run began, so a clock
+    /// moved back and forward again pays nothing. Negative when the clock stands before them.
+    /// </summary>
+    public static long GetSecondsAway(string stampName)
+    {
+        var floor = WorldState.Current.Get<SeenState>().AtStart ?? GetLatestSeen();
+        var stamp = TextFormat.ParseTime(GetTodayTime(stampName));
+        var from = stamp > floor ? stamp : floor;
+        return (long)Math.Floor((Clock.Now - from).TotalSeconds);
+    }
 }

@@ -6,7 +6,7 @@ public sealed class StartupErrorTests : IDisposable
     readonly string _tmp = Directory.CreateTempSubdirectory("cubesiege-startup-").FullName;
     public void Dispose() => Directory.Delete(_tmp, true);
 
-    static string Game()
+    internal static string Game()
     {
         var d = new DirectoryInfo(AppContext.BaseDirectory);
         while (d != null && !File.Exists(Path.Combine(d.FullName, "CubeSiege.slnx"))) d = d.Parent;
