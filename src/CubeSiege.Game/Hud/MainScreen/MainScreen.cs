@@ -94,7 +94,8 @@ public sealed class MainScreen : Panel
 
     bool IsNewbie => World.Services.Find<BattleController>() is { IsNewbie: true };
     bool IsFestivalMode => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
-    string OffLineStamp => IsFestivalMode ? "OffLine_" + Tuning.FestivalID : "OffLine";
+    static readonly string _festivalOffLineStamp = "OffLine_" + Tuning.FestivalID;
+    string OffLineStamp => IsFestivalMode ? _festivalOffLineStamp : "OffLine";
 
     /// <summary>Advances the start-of-day sequence by one step: offline earnings, then sign-in, then done.</summary>
     public void OnEveryDayFirstGame()
@@ -170,7 +171,7 @@ public sealed class MainScreen : Panel
     static void StampOffLine()
     {
         SaveData.MarkSeen();
-        SaveData.SetTodayTime("OffLine_" + Tuning.FestivalID);
+        SaveData.SetTodayTime(_festivalOffLineStamp);
         SaveData.SetTodayTime("OffLine");
     }
 
