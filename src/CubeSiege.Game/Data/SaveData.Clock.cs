@@ -29,7 +29,11 @@ public static partial class SaveData
     {
         var cache = WorldState.Current.Get<PaidDayList>();
         string raw;
-        if (Prefs.HasKey(SaveKeys.PaidDays)) raw = Prefs.GetString(SaveKeys.PaidDays, "");
+        if (Prefs.TryGet(SaveKeys.PaidDays, out var stored))
+        {
+            raw = stored.Kind == StoreKind.String ? stored.Text ?? "" : "";
+            if (stored.Kind != StoreKind.String) WarnDamaged(SaveKeys.PaidDays, stored.Str ?? "");
+        }
         else
         {
             // a save from before the list: the day of its last refresh is the one known paid day
@@ -85,8 +89,14 @@ public static partial class SaveData
     /// </summary>
     public static DateTime GetLatestSeen()
     {
-        if (!Prefs.HasKey(SaveKeys.LatestSeen)) return DateTime.MinValue;
-        var seen = TextFormat.ParseTime(Prefs.GetString(SaveKeys.LatestSeen, DefaultTimeStamp));
+        if (!Prefs.TryGet(SaveKeys.LatestSeen, out var stored)) return DateTime.MinValue;
+        if (stored.Kind != StoreKind.String)
+        {
+            // not a stamp at all: as long ago, like a stamp that does not parse
+            WarnDamaged(SaveKeys.LatestSeen, stored.Str ?? "");
+            return DateTime.MinValue;
+        }
+        var seen = TextFormat.ParseTime(stored.Text ?? "");
         var now = Clock.Now;
         if (seen - now <= ClockFaultAhead) return seen;
         var state = WorldState.Current.Get<SeenState>();
