@@ -18,6 +18,13 @@ sealed class GameCommandLine
         "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF",
     };
 
+    /// <summary>
+    /// The clock's sane range: the calendar and the stamps must stay far inside what dates can
+    /// hold while the clock runs on from the start.
+    /// </summary>
+    public static readonly DateTime EarliestStart = new(2000, 1, 1);
+    public static readonly DateTime LatestStart = new(2200, 1, 1);
+
     readonly RootCommand _root = new("CubeSiege: an idle tower-defence game with a merge board.");
 
     readonly Option<string?> _saveDir = new("--save-dir") { HelpName = "DIR", Description = "keep the save in DIR (default: the user's data folder; with --headless a fresh save in memory)" };
@@ -85,13 +92,18 @@ sealed class GameCommandLine
         _startTime.CustomParser = r =>
         {
             var v = r.Tokens[0].Value;
-            if (DateTime.TryParseExact(v, _startTimeFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)) return t;
+            if (DateTime.TryParseExact(v, _startTimeFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t))
+            {
+                if (t >= EarliestStart && t < LatestStart) return t;
+                r.AddError($"--start-time needs a date from {EarliestStart:yyyy-MM-dd} to {LatestStart.AddDays(-1):yyyy-MM-dd}, not '{v}'");
+                return null;
+            }
             r.AddError($"--start-time needs a local date and time such as 2027-01-01T09:00 (yyyy-MM-ddTHH:mm[:ss]), not '{v}'");
             return null;
         };
         foreach (var o in new[] { _saveDir, _screenshot, _report }) o.CustomParser = r => Text(r, o.Name);
         _frames.CustomParser = r => Count(r, "--frames", long.MaxValue);
-        _level.CustomParser = r => (int)Count(r, "--level", 100000);
+        _level.CustomParser = r => (int)Count(r, "--level", MaxLevel);
         _fps.CustomParser = r =>
         {
             var v = r.Tokens[0].Value;
@@ -131,6 +143,18 @@ sealed class GameCommandLine
         if (long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1) return Math.Min(n, cap);
         r.AddError($"{flag} needs a whole number of at least 1, not '{v}'");
         return 0;
+    }
+
+    /// <summary>The last level a save holds; --level past it starts there.</summary>
+    const int MaxLevel = SaveData.MaxLevel;
+
+    /// <summary>The line that says --level was held at the last level, or null when it was not.</summary>
+    public string? LevelNotice(ParseResult r)
+    {
+        var tokens = r.GetResult(_level)?.Tokens;
+        var given = tokens is { Count: > 0 } ? tokens[0].Value : null;
+        if (given == null || !long.TryParse(given, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= MaxLevel) return null;
+        return $"--level {given} is past the last level; starting at level {MaxLevel}";
     }
 
     public RootCommand Root => _root;

@@ -10,7 +10,7 @@ static class Headless
     static readonly JsonSerializerOptions _indented = new() { WriteIndented = true };
 
     /// <summary>Plays the run the options ask for; the report goes where --report says and to <paramref name="onReport"/>.</summary>
-    public static int Run(GameSession s, ManualClock clock, Action<Dictionary<string, object?>>? onReport = null)
+    public static int Run(GameSession s, ManualClock clock, Action<Dictionary<string, object?>>? onReport = null, Func<bool>? quitAsked = null)
     {
         var o = s.Options;
         var startTime = clock.Now;
@@ -40,6 +40,12 @@ static class Headless
         double simulated = 0;
         while (simulated < target && frames < maxFrames && !world.QuitRequested)
         {
+            // a quit signal ends the run as its last frame would: quit callbacks, report, save
+            if (quitAsked?.Invoke() == true)
+            {
+                world.Quit();
+                break;
+            }
             clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
             try
             {

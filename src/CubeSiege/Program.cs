@@ -28,15 +28,15 @@ static class App
         var o = commandLine.Bind(parsed);
         if (o.Bench) return Bench.Run(o);
 
-        if (StartupProblem(o) is { } bad)
+        // a headless run without a save folder plays a fresh save in memory: the player's own
+        // save stays untouched, and the same flags give the same run every time
+        string? dir = o.Headless && o.SaveDir == null ? null : o.SaveDir ?? SqliteStore.DefaultFolder();
+        if (StartupProblem(o, dir) is { } bad)
         {
             Console.Error.WriteLine("CubeSiege: " + bad);
             return 2;
         }
-
-        // a headless run without a save folder plays a fresh save in memory: the player's own
-        // save stays untouched, and the same flags give the same run every time
-        string? dir = o.Headless && o.SaveDir == null ? null : o.SaveDir ?? SqliteStore.DefaultFolder();
+        if (commandLine.LevelNotice(parsed) is { } held) Console.Error.WriteLine("CubeSiege: " + held);
         IKeyValueStore store;
         string? notice = null;
         if (dir == null) store = new MemoryStore();
@@ -84,7 +84,9 @@ static class App
             }
             session.Notice = notice;
             if (notice != null) StartupNotice.Show(LocalNotice(notice));
-            int code = o.Headless ? Headless.Run(session, clock.Simulated!) : Windowed(session, o);
+            int code;
+            using (var signals = new QuitSignals())
+                code = o.Headless ? Headless.Run(session, clock.Simulated!, quitAsked: () => signals.Received) : Windowed(session, o, signals);
             // quitting flushes; a refused write is reported, never thrown
             session.World.Quit();
             if (store.Rewrites > 0)
@@ -123,10 +125,12 @@ static class App
     }
 
     /// <summary>What makes the options unusable before anything starts, or null.</summary>
-    static string? StartupProblem(GameOptions o)
+    internal static string? StartupProblem(GameOptions o, string? saveDir)
     {
         if (o.SaveDir is { } d && string.IsNullOrWhiteSpace(d))
             return "--save-dir needs a folder, not an empty name";
+        if (OutputProblem("--report", o.Report, saveDir) is { } report) return report;
+        if (OutputProblem("--screenshot", o.Screenshot, saveDir) is { } shot) return shot;
         if (o.Lang != null)
         {
             try
@@ -138,21 +142,98 @@ static class App
                 return $"--lang needs one of {string.Join(", ", Enum.GetNames<Lang>())}, not '{o.Lang}'";
             }
         }
-        if (o.Report is { } r && r != "-")
+        return null;
+    }
+
+    /// <summary>The files of a save folder that only the store may write.</summary>
+    static readonly string[] _saveFiles =
+    [
+        SqliteStore.DatabaseFileName, SqliteStore.DatabaseFileName + "-wal", SqliteStore.DatabaseFileName + "-shm",
+        SqliteStore.DatabaseFileName + "-journal", SqliteStore.LockFileName,
+    ];
+
+    /// <summary>
+    /// Why a file the run writes at its end (report, screenshot) cannot be written, or null: an
+    /// empty name, a folder that is not there, a file that cannot be opened, or one of the save's
+    /// own files, which the run would overwrite with its output.
+    /// </summary>
+    static string? OutputProblem(string flag, string? path, string? saveDir)
+    {
+        if (path == null || (flag == "--report" && path == "-")) return null;
+        if (string.IsNullOrWhiteSpace(path)) return $"{flag} needs a file name, not an empty name";
+        string full;
+        try
         {
-            // a run must not end with its report nowhere to go
-            try
-            {
-                bool existed = File.Exists(r);
-                using (new FileStream(r, FileMode.OpenOrCreate, FileAccess.Write)) { }
-                if (!existed) File.Delete(r);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                return $"--report cannot write to {r}: {e.Message}";
-            }
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{flag} cannot write to {path}: {e.Message}";
+        }
+        if (saveDir != null && IsSaveFile(full, saveDir))
+            return $"{flag} {path} is a file of the save; write it somewhere else";
+        if (Directory.Exists(full)) return $"{flag} cannot write to {path}: it is a folder";
+        // a run must not end with its output nowhere to go
+        try
+        {
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{flag} cannot write to {path}: {e.Message}";
         }
         return null;
+    }
+
+    /// <summary>The path names one of the save's files, also through a link to the folder or the file.</summary>
+    static bool IsSaveFile(string full, string saveDir)
+    {
+        string folder;
+        try
+        {
+            folder = Path.GetFullPath(saveDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+        var target = Resolved(full);
+        foreach (var name in _saveFiles)
+        {
+            var file = Path.Combine(folder, name);
+            if (SamePath(full, file) || SamePath(target, Resolved(file))) return true;
+        }
+        return false;
+    }
+
+    static bool SamePath(string a, string b) =>
+        string.Equals(a, b, OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The path with links in its folders and in the file itself followed, as far as they exist.</summary>
+    static string Resolved(string full)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null) full = Path.Combine(RealFolder(dir), Path.GetFileName(full));
+            var file = new FileInfo(full);
+            return file.LinkTarget != null ? file.ResolveLinkTarget(true)?.FullName ?? full : full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return full;
+        }
+    }
+
+    static string RealFolder(string dir)
+    {
+        var parent = Path.GetDirectoryName(dir);
+        if (parent == null) return dir;
+        var real = Path.Combine(RealFolder(parent), Path.GetFileName(dir));
+        var info = new DirectoryInfo(real);
+        return info.LinkTarget != null ? info.ResolveLinkTarget(true)?.FullName ?? real : real;
     }
 
     /// <summary>The moved-save message in the player's language, naming the kept file.</summary>
@@ -164,7 +245,7 @@ static class App
         return m.Success ? text.Replace("%n", m.Value) : notice;
     }
 
-    static int Windowed(GameSession s, GameOptions o)
+    static int Windowed(GameSession s, GameOptions o, QuitSignals signals)
     {
         var bot = o.Autoplay ? AutoplayBot.Attach() : null;
         var fonts = Path.Combine(Resources.ContentRoot, "Assets", "fonts");
@@ -184,6 +265,7 @@ static class App
             {
                 // the bot's pointer, not the mouse, is the one its gestures use
                 bot?.HoldPointer(w.Input);
+                if (signals.Received) w.Quit();
                 s.Store.Tick(s.World.UnscaledTime);
             },
         };

@@ -41,6 +41,92 @@ internal static class ConfigCheck
         }
     }
 
+    /// <summary>The longest text a table field may hold: far past any label, short of a file pasted in.</summary>
+    public const int MaxTableText = 4000;
+
+    /// <summary>
+    /// Every field with a playable range holds a value inside it, and every other text field is
+    /// of a sane length: a zero or negative interval, an absurd damage or a price that is not a
+    /// number stops start-up instead of a game that cannot be played.
+    /// </summary>
+    public static void Ranges(object root, string file)
+    {
+        foreach (var f in root.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var v = f.GetValue(root);
+            if (v is Array arr && f.PropertyType.GetElementType() is { IsClass: true } et && et != typeof(string))
+            {
+                var props = et.GetProperties(BindingFlags.Public | BindingFlags.Instance);
+                for (int i = 0; i < arr.Length; i++)
+                {
+                    var rec = arr.GetValue(i)!;
+                    foreach (var rf in props) Field(file, $"{Key(f)}[{i}].{Key(rf)}", rf, rf.GetValue(rec));
+                }
+            }
+            else Field(file, Key(f), f, v);
+        }
+    }
+
+    static void Field(string file, string at, PropertyInfo p, object? value)
+    {
+        var range = p.GetCustomAttribute<PlayableAttribute>();
+        switch (value)
+        {
+            case int n when range != null: InRange(file, at, n, range); break;
+            case double d when range != null: InRange(file, at, d, range); break;
+            case int[] ns when range != null:
+                for (int k = 0; k < ns.Length; k++) InRange(file, $"{at}[{k}]", ns[k], range);
+                break;
+            case string[] texts:
+                for (int k = 0; k < texts.Length; k++) Text(file, $"{at}[{k}]", texts[k], range);
+                break;
+            case string text: Text(file, at, text, range); break;
+        }
+    }
+
+    static void Text(string file, string at, string text, PlayableAttribute? range)
+    {
+        if (text.Length > MaxTableText) throw Fail(file, at, $"holds {text.Length} characters; a table text may hold at most {MaxTableText}");
+        if (range == null) return;
+        if (text.Length == 0)
+        {
+            if (range.MayBeEmpty) return;
+            throw Fail(file, at, $"is empty; it must be {Wanted(range)}");
+        }
+        var parts = text.Split('/');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var where = parts.Length > 1 ? $"entry {i + 1} \"{parts[i]}\"" : $"\"{parts[i]}\"";
+            bool ok = range.Whole ? TryWhole(parts[i], out var d) : TryNumber(parts[i], out d);
+            if (!ok) throw Fail(file, at, $"{where} is not {(range.Whole ? "a whole number" : "a number")}; it must be {Wanted(range)}");
+            if (d < range.Min || d > range.Max) throw Fail(file, at, $"{where} is out of range; it must be {Wanted(range)}");
+        }
+    }
+
+    /// <summary>A whole number as the game reads it: digits with an optional sign, up to the largest gold amount.</summary>
+    static bool TryWhole(string text, out double d)
+    {
+        if (long.TryParse(text, IntStyle, _inv, out var n)) d = n;
+        else if (ulong.TryParse(text, NumberStyles.None, _inv, out var u)) d = u;
+        else
+        {
+            d = 0;
+            return false;
+        }
+        return true;
+    }
+
+    static bool TryNumber(string text, out double d) => double.TryParse(text, FloatStyle, _inv, out d) && double.IsFinite(d);
+
+    static void InRange(string file, string at, double v, PlayableAttribute range)
+    {
+        if (!double.IsFinite(v) || v < range.Min || v > range.Max)
+            throw Fail(file, at, $"is {v.ToString("R", _inv)}; it must be {Wanted(range)}");
+    }
+
+    static string Wanted(PlayableAttribute r) =>
+        $"{(r.Whole ? "a whole number" : "a number")} from {r.Min.ToString("R", _inv)} to {r.Max.ToString("R", _inv)}";
+
     /// <summary>The key a field is stored under in the table files.</summary>
     static string Key(PropertyInfo f) =>
         f.GetCustomAttribute<System.Text.Json.Serialization.JsonPropertyNameAttribute>()?.Name
@@ -89,6 +175,7 @@ internal static class ConfigCheck
     public static void Check(object root, string file)
     {
         NoNulls(root, file);
+        Ranges(root, file);
         switch (root)
         {
             case TurretConfig t:

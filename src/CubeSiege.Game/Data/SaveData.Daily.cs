@@ -11,18 +11,24 @@ public static partial class SaveData
     /// <summary>Default of the named timers.</summary>
     public const string DefaultTimeStamp = "2011-11-11-00:00:00";
 
+    /// <summary>Marks today as the day the daily state belongs to, and as paid.</summary>
     public static void SetToday()
     {
-        if (IsPassDay()) Prefs.SetString("today", TextFormat.GetToday());
+        if (!IsPassDay()) return;
+        // the list first: a save from before it seeds the list from "today"
+        AddPaidDay(Clock.Now.Date);
+        Prefs.SetString("today", TextFormat.GetToday());
     }
 
+    /// <summary>The last day the daily refresh ran for: the day the daily flags belong to.</summary>
     public static string GetToday() => Prefs.GetString("today", "");
 
     /// <summary>
-    /// Today comes after the stored day. A clock set back is not a new day, and a jump of many
-    /// days forward is one new day, so moving the clock cannot repeat the daily refresh.
+    /// Today's daily rewards have not been handed out yet. Each calendar day pays once, in
+    /// whatever order the clock shows the days: a day already paid is not new again when the
+    /// clock comes back to it, and a day never paid (also one before a far-future clock) is.
     /// </summary>
-    public static bool IsPassDay() => IsLaterDay(GetToday());
+    public static bool IsPassDay() => !IsPaidDay(Clock.Now.Date);
 
     static readonly string[] _dayFormats = ["yyyy-MM-dd", "yyyy-M-d"];
 

@@ -22,6 +22,9 @@ public static class TextFormat
         public readonly string?[] Stamps = new string?[8];
         public readonly DateTime[] Parsed = new DateTime[8];
         public int NextStamp;
+        // the current second's stamp: the save writes it once a second while the game runs
+        public long StampSecond = -1;
+        public string Stamp = "";
     }
 
     static Memos M => WorldState.Current.Get<Memos>();
@@ -200,7 +203,18 @@ public static class TextFormat
     public static string GetToday() => Clock.Now.ToString(DateFormat, _inv);
 
     /// <summary>The current local time stamp, "yyyy-MM-dd-HH:mm:ss".</summary>
-    public static string GetTodayTime() => Clock.Now.ToString(StampFormat, _inv);
+    public static string GetTodayTime()
+    {
+        var now = Clock.Now;
+        long second = now.Ticks / TimeSpan.TicksPerSecond;
+        var m = M;
+        if (second != m.StampSecond)
+        {
+            m.Stamp = now.ToString(StampFormat, _inv);
+            m.StampSecond = second;
+        }
+        return m.Stamp;
+    }
 
     /// <summary>Whole seconds from the stamp to now; negative for a stamp in the future.</summary>
     public static int GetTimeDifference(string time) => (int)(Clock.Now - ParseStamp(time)).TotalSeconds;
@@ -209,6 +223,9 @@ public static class TextFormat
 
     /// <summary>Whole days from the stamp to now.</summary>
     public static int GetTimeDifferenceDays(string time) => (int)(Clock.Now - ParseStamp(time)).TotalDays;
+
+    /// <summary>The moment a stored stamp names; a damaged one counts as the timers' default stamp.</summary>
+    public static DateTime ParseTime(string stamp) => ParseStamp(stamp);
 
     static readonly DateTime _defaultStamp = DateTime.ParseExact(SaveData.DefaultTimeStamp, StampFormat, CultureInfo.InvariantCulture);
     /// <summary>The damaged stamps already reported in one running game.</summary>

@@ -66,28 +66,47 @@ public static class Texts
     /// <summary>What --lang takes: the codes, then the names.</summary>
     public static string Choices => "en, zh-Hans, zh-Hant, es, pt, ru, ja or a name: " + string.Join(", ", Enum.GetNames<Lang>());
 
+    /// <summary>The longest text a language file may hold: far past any label, short of a file pasted in.</summary>
+    public const int MaxTextLength = 2000;
+
+    /// <summary>The language files already warned about in this running game: each warns once.</summary>
+    sealed class Warned
+    {
+        public HashSet<string> Files { get; } = new(StringComparer.Ordinal);
+    }
+
     /// <summary>
-    /// Reads the stored language's file into the table. English is the reference: each of its
-    /// keys must have a text there, and a key the chosen file lacks or leaves empty takes the
-    /// English text, with one warning naming them, so a label never shows blank. Other keys
-    /// the file lacks keep the text they had.
+    /// Reads the stored language's file into the table. English is the reference and must be
+    /// whole: every line a key and a text, no key twice, no empty text, and every key that all
+    /// the other language files hold. Another language's file is read leniently: unknown keys,
+    /// keys given twice (the last one counts) and lines without "=" are named in one warning
+    /// per file, and a key it lacks or leaves empty takes the English text, so a label never
+    /// shows blank. Other keys the file lacks keep the text they had. A text longer than
+    /// <see cref="MaxTextLength"/> is refused in any file, naming its key.
     /// </summary>
-    /// <exception cref="ContentException">A file is missing, or English lacks a text.</exception>
+    /// <exception cref="ContentException">A file is missing, English is not whole, or a text is too long.</exception>
     static void LoadLang()
     {
         var name = ((Lang)SaveData.GetLang()).ToString();
         var englishPath = "Language/" + nameof(Lang.English);
-        var english = ReadLang(englishPath);
         var englishFile = ContentFiles.ResourceName(englishPath);
+        var english = ReadLang(englishPath, englishFile, out var englishIssues);
+        if (englishIssues.NoEquals.Count > 0)
+            throw new ContentException(englishFile, englishIssues.NoEquals[0], null, "has no \"=\"; every line of the English file is key=text");
+        if (englishIssues.Duplicates.Count > 0)
+        {
+            var (key, line) = englishIssues.Duplicates[0];
+            throw new ContentException(englishFile, line, key, "is given twice; every English key is given once");
+        }
+        if (english.Count == 0) throw new ContentException(englishFile, null, null, "holds no texts; every label would be blank");
         foreach (var (key, (text, line)) in english)
             if (text.Length == 0) throw new ContentException(englishFile, line, key, "is empty; every English key needs a text");
+        EveryTranslatedKeyIsInEnglish(english, englishFile);
 
         var path = "Language/" + name;
-        var chosen = name == nameof(Lang.English) ? english : ReadLang(path);
         var file = ContentFiles.ResourceName(path);
-        foreach (var (key, (_, line)) in chosen)
-            if (!english.ContainsKey(key))
-                throw new ContentException(englishFile, null, key, $"is missing; {file} line {line} has it");
+        var issues = englishIssues;
+        var chosen = name == nameof(Lang.English) ? english : ReadLang(path, file, out issues);
 
         var fallback = new List<string>();
         foreach (var (key, (text, _)) in english)
@@ -99,23 +118,78 @@ public static class Texts
                 fallback.Add(key);
             }
         }
-        if (fallback.Count > 0)
-            Log.Warn($"{file}: {fallback.Count} keys missing or empty, shown in English: {string.Join(", ", fallback)}");
+        var unknown = new List<string>();
+        foreach (var key in chosen.Keys)
+            if (!english.ContainsKey(key)) unknown.Add(key);
+        var said = new List<string>();
+        if (fallback.Count > 0) said.Add($"{fallback.Count} keys missing or empty, shown in English: {string.Join(", ", fallback)}");
+        if (unknown.Count > 0) said.Add($"{unknown.Count} keys English does not have, ignored: {string.Join(", ", unknown)}");
+        if (issues.Duplicates.Count > 0) said.Add($"{issues.Duplicates.Count} keys given twice, the last one used: {string.Join(", ", issues.Duplicates.Select(d => $"{d.Key} (line {d.Line})"))}");
+        if (issues.NoEquals.Count > 0) said.Add($"{issues.NoEquals.Count} lines without \"=\", skipped: line {string.Join(", ", issues.NoEquals)}");
+        if (said.Count > 0 && WorldState.Current.Get<Warned>().Files.Add(file)) Log.Warn($"{file}: {string.Join("; ", said)}");
         TextFormat.OnLanguageChanged();
     }
 
-    /// <summary>A language file's entries with the line each stands on (from 1).</summary>
-    static Dictionary<string, (string Text, int Line)> ReadLang(string path)
+    /// <summary>
+    /// A key that every other language file holds is a key of the game: English, which every
+    /// language falls back on, must hold it too. Files that are not there are left out.
+    /// </summary>
+    static void EveryTranslatedKeyIsInEnglish(Dictionary<string, (string Text, int Line)> english, string englishFile)
+    {
+        HashSet<string>? common = null;
+        string? firstFile = null;
+        Dictionary<string, (string Text, int Line)>? first = null;
+        foreach (var lang in Enum.GetValues<Lang>())
+        {
+            if (lang == Lang.English) continue;
+            var path = "Language/" + lang;
+            if (Resources.FindTextPath(path) == null) continue;
+            var file = ContentFiles.ResourceName(path);
+            var entries = ReadLang(path, file, out _);
+            if (common == null)
+            {
+                common = new HashSet<string>(entries.Keys, StringComparer.Ordinal);
+                first = entries;
+                firstFile = file;
+            }
+            else common.IntersectWith(entries.Keys);
+        }
+        if (common == null || first == null) return;
+        foreach (var key in common)
+            if (!english.ContainsKey(key))
+                throw new ContentException(englishFile, null, key, $"is missing; {firstFile} line {first[key].Line} has it, as every other language does");
+    }
+
+    /// <summary>What a language file holds besides its entries: keys given twice and lines without "=".</summary>
+    sealed class LangIssues
+    {
+        public List<(string Key, int Line)> Duplicates { get; } = [];
+        public List<int> NoEquals { get; } = [];
+    }
+
+    /// <summary>A language file's entries with the line each stands on (from 1); a later line with the same key replaces the earlier one.</summary>
+    /// <exception cref="ContentException">The file is missing or unreadable, or a text is longer than <see cref="MaxTextLength"/>.</exception>
+    static Dictionary<string, (string Text, int Line)> ReadLang(string path, string file, out LangIssues issues)
     {
         var text = ContentFiles.ReadTxt(path);
         var entries = new Dictionary<string, (string, int)>(StringComparer.Ordinal);
+        issues = new LangIssues();
         int start = 0, line = 1;
         while (start <= text.Length)
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
             int eq = text.IndexOf('=', start, end - start);
-            if (eq >= 0) entries[text[start..eq]] = (text[(eq + 1)..end], line);
+            if (eq >= 0)
+            {
+                var key = text[start..eq];
+                if (end - eq - 1 > MaxTextLength)
+                    throw new ContentException(file, line, key, $"holds {end - eq - 1} characters; a text may hold at most {MaxTextLength}");
+                if (entries.ContainsKey(key)) issues.Duplicates.Add((key, line));
+                entries[key] = (text[(eq + 1)..end], line);
+            }
+            // a blank line, also the one after a final line feed, is no entry and no mistake
+            else if (end > start) issues.NoEquals.Add(line);
             start = end + 1;
             line++;
         }

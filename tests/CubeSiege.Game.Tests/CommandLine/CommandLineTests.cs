@@ -80,6 +80,8 @@ public class CommandLineTests
     [InlineData("--start-time yesterday", "--start-time needs a local date and time such as 2027-01-01T09:00")]
     [InlineData("--start-time 2027-01-01T09:00Z", "--start-time needs a local date and time")]
     [InlineData("--start-time 2027-13-01T09:00", "--start-time needs a local date and time")]
+    [InlineData("--start-time 9999-12-31T23:59", "--start-time needs a date from 2000-01-01 to 2199-12-31, not '9999-12-31T23:59'")]
+    [InlineData("--start-time 0001-01-01T00:00", "--start-time needs a date from 2000-01-01")]
     [InlineData("--window 10x10", "--window needs WIDTHxHEIGHT")]
     [InlineData("--ads sometimes", "--ads needs always, never or flaky, not 'sometimes'")]
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]

@@ -10,7 +10,8 @@ public class OnlineAwardTests
     [Theory]
     [InlineData("same day", "10:00:00", 2.0, 0.0, false)]
     [InlineData("next day", "10:00:00", 24.0, 0.0, true)]
-    [InlineData("clock set back", "10:00:00", -24.0, 0.0, false)]
+    [InlineData("clock set back within the day", "10:00:00", -2.0, 0.0, false)]
+    [InlineData("clock set back to a day never paid", "10:00:00", -24.0, 0.0, true)]
     [InlineData("clock forward by weeks", "10:00:00", 24.0 * 30, 0.0, true)]
     [InlineData("midnight while running", "23:59:30", 0.0, 45.0, true)]
     public void The_day_rollover_clears_online_time_and_collected_awards(string what, string start, double shiftHours, double runSeconds, bool cleared)

@@ -82,6 +82,26 @@ public sealed class ConfigLoadingTests : IDisposable
         { "Config/SignInConfig.json", Damaged(FixtureContent.SignIn, "{\"id\":2,", "{\"id\":3,"), new[] { "Config/SignInConfig.json", "line 1", "signin", "day 2" } },
         { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "{\"id\":0,", "{\"id\":1,"), new[] { "Config/UpgradeConfig.json", "upgrades", "id 0" } },
         { "Config/AchieveConfig.json", Damaged(FixtureContent.Achieve, "\"type\":\"look\"", "\"type\":\"turret9\""), new[] { "Config/AchieveConfig.json", "line 5", "achieves[3].type", "turret9" } },
+        // values outside what a playable game needs
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"attackInterval\":1.5,", "\"attackInterval\":0,"), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].attackInterval", "is 0", "from 0.05 to 60" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"attackInterval\":1.5,", "\"attackInterval\":-1,"), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].attackInterval", "is -1" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"attackInterval\":1.5,", "\"attackInterval\":1e308,"), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].attackInterval", "1E+308" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"attackScope\":5,", "\"attackScope\":0,"), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].attackScope" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"launchInterval\":\"0/0.1\"", "\"launchInterval\":\"0/-0.1\""), new[] { "Config/TurretConfig.json", "line 2", "turrets[0].launchInterval", "entry 2" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"goldPrice\":\"\",\"jewelPrice\":\"\",\"attackScope\":5", "\"goldPrice\":\"lots\",\"jewelPrice\":\"\",\"attackScope\":5"), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].goldPrice", "\"lots\" is not a whole number" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"goldPrice\":\"\",\"jewelPrice\":\"\",\"attackScope\":5", "\"goldPrice\":\"-5\",\"jewelPrice\":\"\",\"attackScope\":5"), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].goldPrice", "\"-5\" is out of range" } },
+        { "Config/BulletConfig.json", Damaged(FixtureContent.Bullet, "\"physicalATK\":12.5", "\"physicalATK\":-12.5"), new[] { "Config/BulletConfig.json", "line 1", "buttles[0].physicalATK", "is -12.5" } },
+        { "Config/BulletConfig.json", Damaged(FixtureContent.Bullet, "\"physicalATK\":12.5", "\"physicalATK\":1e300"), new[] { "Config/BulletConfig.json", "buttles[0].physicalATK", "from 0 to" } },
+        { "Config/BulletConfig.json", Damaged(FixtureContent.Bullet, "\"speed\":8", "\"speed\":0"), new[] { "Config/BulletConfig.json", "buttles[0].speed" } },
+        { "Config/CompoundLevelConfig.json", Damaged(FixtureContent.CompoundLevel, "\"buyprice\":\"100\"", "\"buyprice\":\"-5\""), new[] { "Config/CompoundLevelConfig.json", "line 2", "compoundLevels[0].buyprice", "-5" } },
+        { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "\"basicsPrices\":\"500\"", "\"basicsPrices\":\"-5\""), new[] { "Config/UpgradeConfig.json", "upgrades[0].basicsPrices", "-5" } },
+        { "Config/UpgradeConfig.json", Damaged(FixtureContent.Upgrade, "\"maxLevel\":100", "\"maxLevel\":0"), new[] { "Config/UpgradeConfig.json", "upgrades[0].maxLevel", "is 0" } },
+        { "Config/ShopConfig.json", Damaged(FixtureContent.Shop, "\"itemNums\":[\"20\"],\"newPrice\":\"\"", "\"itemNums\":[\"20\"],\"newPrice\":\"lots\""), new[] { "Config/ShopConfig.json", "line 2", "freejewel[0].newPrice", "lots" } },
+        { "Config/TunetableConfig.json", Damaged(FixtureContent.Tunetable, "\"maxDialNum\":5", "\"maxDialNum\":0"), new[] { "Config/TunetableConfig.json", "line 1", "maxDialNum", "is 0" } },
+        { "Config/TunetableConfig.json", Damaged(FixtureContent.Tunetable, "\"odds\":50}", "\"odds\":-50}"), new[] { "Config/TunetableConfig.json", "awardPool[0].odds" } },
+        { "Config/OnlineAwardConfig.json", Damaged(FixtureContent.OnlineAward, "\"time\":60,", "\"time\":0,"), new[] { "Config/OnlineAwardConfig.json", "line 2", "awardDatas[0].time" } },
+        { "Config/LevelConfig.json", Damaged(FixtureContent.Level, "\"gameTime\":60,\"passAwardType\":0,\"passAwardNum\":\"0\",\"enemyIDs\":\"1\",\"randomEnemyOdds\":\"100\",\"explain\":\"first\"", "\"gameTime\":60,\"passAwardType\":0,\"passAwardNum\":\"0\",\"enemyIDs\":\"1\",\"randomEnemyOdds\":\"20000\",\"explain\":\"first\""), new[] { "Config/LevelConfig.json", "line 2", "levels[0].randomEnemyOdds" } },
+        { "Config/TurretConfig.json", Damaged(FixtureContent.Turret, "\"name\":\"txt_turret_2\"", "\"name\":\"" + new string('x', 2_000_000) + "\""), new[] { "Config/TurretConfig.json", "line 3", "turrets[1].name", "2000000 characters" } },
     };
 
     [Theory]

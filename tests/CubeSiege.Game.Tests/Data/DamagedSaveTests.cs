@@ -38,6 +38,10 @@ public sealed class DamagedSaveTests : IDisposable
         { "timer", "AutomaticMode", StoreValue.Of(float.PositiveInfinity), () => Inv(SaveData.GetAutomaticMode() is > 3500f and <= 3600f), "True" },
         { "stamp", "time_OffLine", StoreValue.Of("yesterday-ish"), () => Inv(TextFormat.GetTimeDifferenceDays(SaveData.GetTodayTime("OffLine")) > 0), "True" },
         { "wrong kind", "recentlevel", StoreValue.Of("twelve"), () => Inv(SaveData.GetRecentLevel()), "1" },
+        { "stamp", SaveKeys.LatestSeen, StoreValue.Of("soon-ish"), () => Inv(TextFormat.GetTimeDifference(Prefs.GetString(SaveKeys.LatestSeen)) is >= 0 and < 60), "True" },
+        { "stamp", SaveKeys.LatestSeen, StoreValue.Of(7), () => Inv(TextFormat.GetTimeDifference(Prefs.GetString(SaveKeys.LatestSeen)) is >= 0 and < 60), "True" },
+        { "day list", SaveKeys.PaidDays, StoreValue.Of("2026-13-45/garbage"), () => Inv(SaveData.IsPaidDay(CubeSiege.Platform.Clock.Now)), "True" },
+        { "day list", SaveKeys.PaidDays, StoreValue.Of(3), () => Inv(SaveData.IsPaidDay(CubeSiege.Platform.Clock.Now)), "True" },
     };
 
     [Theory]

@@ -82,6 +82,30 @@ public sealed class LangTests : IDisposable
         Assert.DoesNotContain("txt_unit_day", warning);
     }
 
+    [Fact]
+    public void Another_language_warns_once_for_unknown_and_doubled_keys_and_lines_without_equals()
+    {
+        // a key only one translation has is that file's mistake, not a gap in English
+        state.Write("Language/Japanese.txt", FixtureContent.Russian);
+        state.Write("Language/Russian.txt", FixtureContent.Russian.Replace("txt_unit_hour=ч\n", "txt_unit_hour=ч\nstray words\ntxt_extra=лишний\ntxt_unit_hour=час\n", StringComparison.Ordinal));
+        SaveData.SetFirstLoginGame();
+        SaveData.SetLang((int)Lang.Russian);
+        var log = new List<string>();
+        state.World.MakeCurrent();
+        Log.Sink = log.Add;
+
+        state.CreateConfig();
+        Texts.SetLang((int)Lang.Russian);
+
+        Assert.True(GameConfig.IsLoadedDone(), GameConfig.LoadError);
+        Assert.Equal("час", Texts.GetTxt("txt_unit_hour"));
+        Assert.Equal("", Texts.GetTxt("txt_extra"));
+        Assert.Equal("You got %n gold", Texts.GetTxt("txt_gift"));
+        var warning = Assert.Single(log, l => l.StartsWith("[warn]", StringComparison.Ordinal));
+        foreach (var said in new[] { "Language/Russian.txt", "txt_extra", "txt_unit_hour (line 5)", "line 3", "txt_gift" })
+            Assert.Contains(said, warning);
+    }
+
     // English is the reference: a gap there is a content error that stops start-up.
     public static readonly TheoryData<string, string, string, string[]> BrokenEnglish = new()
     {
@@ -89,6 +113,11 @@ public sealed class LangTests : IDisposable
         { "Language/English.txt", FixtureContent.English.Replace("txt_unit_hour=h", "txt_unit_hour=", StringComparison.Ordinal), "English", new[] { "Language/English.txt", "line 2", "txt_unit_hour", "empty" } },
         { "Language/English.txt", FixtureContent.English.Replace("txt_unit_hour=h", "txt_unit_hour=", StringComparison.Ordinal), "Russian", new[] { "Language/English.txt", "line 2", "txt_unit_hour", "empty" } },
         { "Language/Russian.txt", FixtureContent.Russian + "txt_new=новое\n", "Russian", new[] { "Language/English.txt", "txt_new", "missing", "Language/Russian.txt line 6" } },
+        { "Language/English.txt", "", "English", new[] { "Language/English.txt", "holds no texts" } },
+        { "Language/English.txt", "\u0001\u0002PK\u0003\u0004\u0000\u00ff\nbinary\u0000junk\n", "Russian", new[] { "Language/English.txt", "line 1", "has no \"=\"" } },
+        { "Language/English.txt", FixtureContent.English + "txt_title=Again\n", "English", new[] { "Language/English.txt", "line 8", "txt_title", "twice" } },
+        { "Language/English.txt", FixtureContent.English.Replace("txt_title=Top-Bar", "txt_title=" + new string('x', 2_000_000), StringComparison.Ordinal), "English", new[] { "Language/English.txt", "line 6", "txt_title", "2000000 characters" } },
+        { "Language/Russian.txt", FixtureContent.Russian.Replace("txt_title=Верх-Низ", "txt_title=" + new string('я', 2_000_000), StringComparison.Ordinal), "Russian", new[] { "Language/Russian.txt", "line 5", "txt_title", "2000000 characters" } },
     };
 
     [Theory]

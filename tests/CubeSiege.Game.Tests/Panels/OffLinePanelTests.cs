@@ -102,15 +102,101 @@ public sealed class OffLinePanelTests
     }
 
     [Fact]
-    public void A_clock_set_back_pays_nothing_and_loses_nothing_of_the_next_time_away()
+    public void A_clock_set_back_pays_nothing_and_the_next_time_away_counts_past_the_latest_moment_seen()
     {
         using var f = Playing();
         Away(f, -3600);
         Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
-        // the next time away counts in full from the moved clock, not from the stamp an hour ahead
+        // two minutes later the clock still stands before the moment the game last saw: nothing
         Away(f, 120);
+        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        // what lies past that moment pays in full
+        Away(f, 3600);
         Assert.True(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
-        Assert.Equal("+1.2K", Panel.AwardNumText1!.Value);
+        Assert.InRange(Panel.OffLineTime, 120UL, 125UL);
+    }
+
+    static readonly DateTime Day = new(2026, 12, 23);
+
+    /// <summary>A save that last ran at 08:00 on the day and has played before.</summary>
+    static void LastRanAtEight(MemoryStore s)
+    {
+        Prefs.Use(s);
+        Prefs.SetInt("FirstLoginGame", 1);
+        Prefs.SetString("time_OffLine", "2026-12-23-08:00:00");
+    }
+
+    /// <summary>
+    /// One start of the game on a shared save, collecting the earnings it offers: the seconds
+    /// paid, 0 when the panel did not open. Without <paramref name="quit"/> the run is killed.
+    /// </summary>
+    static ulong StartAt(MemoryStore store, DateTime when, Action<GameFixture>? during = null, bool quit = true, Action<MemoryStore>? prepare = null)
+    {
+        using var f = new GameFixture(store, now: when, prepare: prepare).ToMainScreen();
+        f.Run(1f);
+        ulong paid = 0;
+        if (Live.Get<PanelManager>().IsShown(PanelId.OffLine))
+        {
+            paid = Panel.OffLineTime;
+            f.Run(0.4f);
+            f.TapButton(Panel.DrawBtnObj);
+            f.Run(0.4f);
+            f.TapButton(Live.Get<RewardReveal>().ConfirmBtnObj);
+            f.Run(1.5f);
+        }
+        during?.Invoke(f);
+        if (quit) f.World.Quit();
+        return paid;
+    }
+
+    const ulong Cap = 14400;
+
+    [Fact]
+    public void A_clock_moved_back_and_forward_between_starts_pays_the_cap_once()
+    {
+        var store = new MemoryStore();
+        Assert.Equal(Cap, StartAt(store, Day.AddHours(16), prepare: LastRanAtEight));
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.Equal(0UL, StartAt(store, Day.AddHours(12)));
+            Assert.Equal(0UL, StartAt(store, Day.AddHours(16)));
+        }
+        // across midnight the same: the night really passed once
+        Assert.Equal(Cap, StartAt(store, Day.AddHours(27)));
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.Equal(0UL, StartAt(store, Day.AddHours(23)));
+            Assert.Equal(0UL, StartAt(store, Day.AddHours(27)));
+        }
+        // a real return later pays the time past the latest moment seen
+        Assert.InRange(StartAt(store, Day.AddHours(27).AddMinutes(10)), 570UL, 600UL);
+    }
+
+    [Fact]
+    public void A_killed_run_pays_no_time_away_for_the_time_it_was_played()
+    {
+        var store = new MemoryStore();
+        Assert.Equal(Cap, StartAt(store, Day.AddHours(12), prepare: LastRanAtEight, quit: false, during: f =>
+        {
+            // an hour of play, then the process is killed: no pause, no quit
+            f.Clock.Advance(TimeSpan.FromHours(1));
+            f.Run(2f);
+        }));
+        Assert.InRange(StartAt(store, Day.AddHours(13).AddMinutes(10)), 590UL, 600UL);
+    }
+
+    [Fact]
+    public void A_latest_moment_seen_days_ahead_was_a_clock_fault_and_the_save_follows_the_clock_again()
+    {
+        var store = new MemoryStore();
+        StartAt(store, new DateTime(2099, 6, 1, 10, 0, 0), prepare: LastRanAtEight);
+        // back to the real date: nothing for the jump
+        Assert.Equal(0UL, StartAt(store, Day.AddHours(12)));
+        // and from then on the real time away pays
+        Assert.InRange(StartAt(store, Day.AddHours(13)), 3590UL, 3600UL);
+        // a clock a day ahead is no fault: coming back from it pays nothing until it is passed
+        StartAt(store, Day.AddHours(13 + 24));
+        Assert.Equal(0UL, StartAt(store, Day.AddHours(14)));
     }
 
     [Fact]

@@ -109,4 +109,28 @@ public sealed class TurretShopPanelTests
         Live.Get<BottomBar>().OnClickTurretShopBtn();
         Assert.Equal("free ", Buttons(Row(2)));
     }
+
+    [Fact]
+    public void A_clock_set_back_after_a_free_take_does_not_skip_the_cool_down()
+    {
+        using var f = Shop(3);
+        f.TapButton(Row(2).FreeBuyBtnObj);
+        UpgradesPanelTests.WatchVideo(f);
+        Assert.Equal("gold ", Buttons(Row(2)));
+
+        // the stamp now lies an hour ahead of the clock: the cool-down counts again from here
+        Live.Get<BottomBar>().OnClickCloseUIBtn();
+        f.Clock.Advance(TimeSpan.FromHours(-1));
+        Live.Get<BottomBar>().OnClickTurretShopBtn();
+        Assert.Equal("gold ", Buttons(Row(2)));
+        Live.Get<BottomBar>().OnClickCloseUIBtn();
+        f.Clock.Advance(TimeSpan.FromSeconds(60));
+        Live.Get<BottomBar>().OnClickTurretShopBtn();
+        Assert.Equal("gold ", Buttons(Row(2)));
+        // and ends a full cool-down later, not an hour later
+        Live.Get<BottomBar>().OnClickCloseUIBtn();
+        f.Clock.Advance(TimeSpan.FromSeconds(31));
+        Live.Get<BottomBar>().OnClickTurretShopBtn();
+        Assert.Equal("free ", Buttons(Row(2)));
+    }
 }

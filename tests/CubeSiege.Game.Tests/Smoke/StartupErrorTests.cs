@@ -6,7 +6,7 @@ public sealed class StartupErrorTests : IDisposable
     readonly string _tmp = Directory.CreateTempSubdirectory("cubesiege-startup-").FullName;
     public void Dispose() => Directory.Delete(_tmp, true);
 
-    static string Game()
+    internal static string Game()
     {
         var d = new DirectoryInfo(AppContext.BaseDirectory);
         while (d != null && !File.Exists(Path.Combine(d.FullName, "CubeSiege.slnx"))) d = d.Parent;
@@ -28,6 +28,8 @@ public sealed class StartupErrorTests : IDisposable
     [InlineData("report-unwritable", 2, "--report cannot write")]
     [InlineData("seconds-nan", 2, "--seconds needs a positive number")]
     [InlineData("lang-any-case", 0, "")]
+    [InlineData("level-past-the-end", 0, "--level 99999999 is past the last level; starting at level 100000")]
+    [InlineData("start-time-at-the-end", 0, "")]
     public void A_bad_start_says_why_and_exits_cleanly(string kind, int code, string message)
     {
         string save = Path.Combine(_tmp, "save");
@@ -42,6 +44,8 @@ public sealed class StartupErrorTests : IDisposable
             case "report-unwritable": args.AddRange(["--report", Path.Combine(_tmp, "no-such-folder", "r.json")]); break;
             case "seconds-nan": args.AddRange(["--seconds", "NaN"]); break;
             case "lang-any-case": args.AddRange(["--lang", "rUSSIAN"]); break;
+            case "level-past-the-end": args.AddRange(["--level", "99999999"]); break;
+            case "start-time-at-the-end": args.AddRange(["--start-time", "2199-12-31T23:59"]); break;
         }
 
         var (exit, output) = ChildProcess.Run("dotnet", args.ToArray(), 120);

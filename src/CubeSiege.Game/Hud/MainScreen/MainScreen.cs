@@ -94,7 +94,8 @@ public sealed class MainScreen : Panel
 
     bool IsNewbie => World.Services.Find<BattleController>() is { IsNewbie: true };
     bool IsFestivalMode => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
-    string OffLineStamp => IsFestivalMode ? "OffLine_" + Tuning.FestivalID : "OffLine";
+    static readonly string _festivalOffLineStamp = "OffLine_" + Tuning.FestivalID;
+    string OffLineStamp => IsFestivalMode ? _festivalOffLineStamp : "OffLine";
 
     /// <summary>Advances the start-of-day sequence by one step: offline earnings, then sign-in, then done.</summary>
     public void OnEveryDayFirstGame()
@@ -106,7 +107,7 @@ public sealed class MainScreen : Panel
             {
                 Order = 1;
                 bool offline = SaveData.GetFirstLoginGame() == 1 &&
-                               TextFormat.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) > Tuning.CompoundMinOffLine;
+                               SaveData.GetSecondsAway(OffLineStamp) > Tuning.CompoundMinOffLine;
                 if (offline) OpenOffLineUI();
                 else
                 {
@@ -140,7 +141,7 @@ public sealed class MainScreen : Panel
     void OpenOffLineUI()
     {
         var stamp = OffLineStamp;
-        if (TextFormat.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine)
+        if (SaveData.GetSecondsAway(stamp) > Tuning.CompoundMinOffLine)
         {
             var p = World.Services.Get<PanelManager>().OpenUI(PanelId.OffLine, PanelId.None);
             if (p != null) p.GetComponent<Panel>()?.Init(0);
@@ -160,6 +161,7 @@ public sealed class MainScreen : Panel
         else if (_paused)
         {
             _paused = false;
+            SaveData.BeginReturn();
             if (World.Services.Find<BattleController>() == null || !World.Services.Get<BattleController>().IsLookingAD) OpenOffLineUI();
         }
     }
@@ -168,13 +170,33 @@ public sealed class MainScreen : Panel
 
     static void StampOffLine()
     {
-        SaveData.SetTodayTime("OffLine_" + Tuning.FestivalID);
+        SaveData.MarkSeen();
+        SaveData.SetTodayTime(_festivalOffLineStamp);
         SaveData.SetTodayTime("OffLine");
+    }
+
+    float _sinceSeen;
+
+    /// <summary>
+    /// Once a second, with the store's regular commits, the save learns that the game still runs,
+    /// so a run that is killed pays no time away for the time it was played. Not while this run's
+    /// own time away is still to be settled: a kill then must not lose it.
+    /// </summary>
+    void RefreshSeen(float step)
+    {
+        _sinceSeen += step;
+        if (_sinceSeen < 1f) return;
+        _sinceSeen = 0f;
+        if (!IsNewbie && Order < 2) return;
+        if (World.Services.Find<PanelManager>() is { } panels && panels.IsShown(PanelId.OffLine)) return;
+        SaveData.MarkSeen();
+        SaveData.SetTodayTime(OffLineStamp);
     }
 
     protected override void FixedUpdate()
     {
         float step = World.FixedDeltaTime;
+        RefreshSeen(step);
         OnShowAutoModeText(step);
         OnShowSpeedUpText(step);
         OnShowDoubleGoldText(step);

@@ -74,7 +74,7 @@ public sealed class OffLinePanel : Panel
             if (GoldAwardImg1 != null && icons.Length > 2) GoldAwardImg1.Sprite = icons[2];
         }
         if (GoldAwardImg2 != null) GoldAwardImg2.Sprite = Hud.HudKit.Spr(IsFestival ? "CandyPile" : "GoldPile");
-        var (secs, gold, capped) = Earnings(TextFormat.GetTimeDifference(SaveData.GetTodayTime(Stamp)), CreateGold, CompoundMaxOffLine);
+        var (secs, gold, capped) = Earnings(SaveData.GetSecondsAway(Stamp), CreateGold, CompoundMaxOffLine);
         OffLineTime = secs;
         GoldNum = gold;
         if (InfoText != null)

@@ -119,11 +119,19 @@ public sealed class TurretShopRow : Component
         OnBuyPriceInit();
     }
 
-    /// <summary>True when the shop's free take waits out its cool-down; a stamp in the future (clock moved back) counts from now.</summary>
+    /// <summary>
+    /// True when the shop's free take waits out its cool-down. A stamp in the future (the clock
+    /// was moved back) starts the cool-down again from now, so moving the clock skips nothing.
+    /// </summary>
     public static bool FreeBuyCooling()
     {
         int since = TextFormat.GetTimeDifference(SaveData.GetTodayTime("FreeBuy"));
-        return since >= 0 && since < Tuning.FreeBuyCoolTime;
+        if (since < 0)
+        {
+            SaveData.SetTodayTime("FreeBuy");
+            return true;
+        }
+        return since < Tuning.FreeBuyCoolTime;
     }
 
     public void OnShowFreeBuyBtnInit()

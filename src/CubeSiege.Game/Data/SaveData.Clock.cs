@@ -1,0 +1,141 @@
+using System.Globalization;
+using CubeSiege.Platform;
+
+namespace CubeSiege.Game.Data;
+
+// What the save remembers of the calendar clock, so that moving the clock pays nothing twice.
+public static partial class SaveData
+{
+    /// <summary>
+    /// How many paid days are remembered. Past it the oldest is forgotten, and every day before
+    /// the oldest remembered one counts as paid: a day is never paid twice, and only a clock
+    /// that visited this many later days keeps an earlier day from paying.
+    /// </summary>
+    public const int PaidDaysKept = 64;
+
+    /// <summary>A latest-seen moment further ahead of the clock than this was a clock fault.</summary>
+    public static readonly TimeSpan ClockFaultAhead = TimeSpan.FromDays(2);
+
+    const string DayFormat = "yyyy-MM-dd";
+
+    /// <summary>The parsed paid days of the stored text they were read from.</summary>
+    sealed class PaidDayList
+    {
+        public string? Raw { get; set; }
+        public List<DateTime> Days { get; } = [];
+    }
+
+    static List<DateTime> PaidDays()
+    {
+        var cache = WorldState.Current.Get<PaidDayList>();
+        string raw;
+        if (Prefs.TryGet(SaveKeys.PaidDays, out var stored))
+        {
+            raw = stored.Kind == StoreKind.String ? stored.Text ?? "" : "";
+            if (stored.Kind != StoreKind.String) WarnDamaged(SaveKeys.PaidDays, stored.Str ?? "");
+        }
+        else
+        {
+            // a save from before the list: the day of its last refresh is the one known paid day
+            raw = GetToday();
+        }
+        if (ReferenceEquals(raw, cache.Raw) || raw == cache.Raw) return cache.Days;
+        cache.Raw = raw;
+        cache.Days.Clear();
+        bool damaged = false;
+        foreach (var part in raw.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (DateTime.TryParseExact(part, _dayFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)) cache.Days.Add(d.Date);
+            else damaged = true;
+        }
+        if (damaged) WarnDamaged(SaveKeys.PaidDays, raw);
+        cache.Days.Sort();
+        return cache.Days;
+    }
+
+    /// <summary>The day's daily rewards were handed out already.</summary>
+    public static bool IsPaidDay(DateTime day)
+    {
+        var days = PaidDays();
+        day = day.Date;
+        if (days.Count >= PaidDaysKept && day < days[0]) return true;
+        return days.BinarySearch(day) >= 0;
+    }
+
+    static void AddPaidDay(DateTime day)
+    {
+        var days = new List<DateTime>(PaidDays());
+        day = day.Date;
+        int at = days.BinarySearch(day);
+        if (at >= 0) return;
+        days.Insert(~at, day);
+        while (days.Count > PaidDaysKept) days.RemoveAt(0);
+        Prefs.SetString(SaveKeys.PaidDays, string.Join('/', days.Select(d => d.ToString(DayFormat, CultureInfo.InvariantCulture))));
+    }
+
+    // ---- The latest moment seen, and time away ----
+
+    /// <summary>The latest-seen moment as it stood when this run (or this return) began counting.</summary>
+    sealed class SeenState
+    {
+        public DateTime? AtStart { get; set; }
+        public bool Faulted { get; set; }
+    }
+
+    /// <summary>
+    /// The latest moment of the clock the save has seen; long ago for a save from before it. One
+    /// more than two days ahead of the clock was a clock fault: it is dropped and the save follows
+    /// the clock from now, paying nothing for the jump back.
+    /// </summary>
+    public static DateTime GetLatestSeen()
+    {
+        if (!Prefs.TryGet(SaveKeys.LatestSeen, out var stored)) return DateTime.MinValue;
+        if (stored.Kind != StoreKind.String)
+        {
+            // not a stamp at all: as long ago, like a stamp that does not parse
+            WarnDamaged(SaveKeys.LatestSeen, stored.Str ?? "");
+            return DateTime.MinValue;
+        }
+        var seen = TextFormat.ParseTime(stored.Text ?? "");
+        var now = Clock.Now;
+        if (seen - now <= ClockFaultAhead) return seen;
+        var state = WorldState.Current.Get<SeenState>();
+        if (!state.Faulted)
+        {
+            state.Faulted = true;
+            Log.Warn($"The save has seen the clock at {seen.ToString(StampFormatText, _inv)}, more than two days ahead of it; following the clock from now.");
+        }
+        Prefs.SetString(SaveKeys.LatestSeen, TextFormat.GetTodayTime());
+        return now;
+    }
+
+    const string StampFormatText = "yyyy-MM-dd HH:mm";
+
+    /// <summary>
+    /// Records that the game ran until now: called with the regular commits once the time away
+    /// of this run is settled, and on pause and quit. A clock set back does not lower it.
+    /// </summary>
+    public static void MarkSeen()
+    {
+        var state = WorldState.Current.Get<SeenState>();
+        var seen = GetLatestSeen();
+        state.AtStart ??= seen;
+        if (Clock.Now > seen) Prefs.SetString(SaveKeys.LatestSeen, TextFormat.GetTodayTime());
+    }
+
+    /// <summary>A return from the background counts its time away from the moment seen at the pause.</summary>
+    public static void BeginReturn() => WorldState.Current.Get<SeenState>().AtStart = null;
+
+    /// <summary>
+    /// Seconds away for a mode's offline stamp: only the span by which the clock has moved past
+    /// both the stamp and the latest moment the save had seen when this run began, so a clock
+    /// moved back and forward again pays nothing. Negative when the clock stands before them.
+    /// </summary>
+    public static long GetSecondsAway(string stampName)
+    {
+        var floor = WorldState.Current.Get<SeenState>().AtStart ?? GetLatestSeen();
+        var stamp = TextFormat.ParseTime(GetTodayTime(stampName));
+        var from = stamp > floor ? stamp : floor;
+        return (long)Math.Floor((Clock.Now - from).TotalSeconds);
+    }
+}
