@@ -121,6 +121,9 @@ public static class GameSetup
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();
         s.Ads.Overlay = s.AdOverlay;
+        // a panel that comes up by itself waits while an advert covers the screen
+        var overlay = s.AdOverlay;
+        s.Hud.Manager.Held = () => overlay.IsShowing;
 
         if (options.Lang != null) Texts.ApplyLangByName(options.Lang);
         return s;
