@@ -48,7 +48,8 @@ public sealed class PanelManager : Component
             var net = Get(PanelId.Network);
             if (net != null && !net.ActiveSelf) OpenUI(PanelId.Network, PanelId.None);
         }
-        if (World.Input.BackPressed) OnBack();
+        // Esc under an advert is the advert's, not the panel's beneath it
+        if (World.Input.BackPressed && Held?.Invoke() != true) OnBack();
         OpenWaiting();
     }
 
