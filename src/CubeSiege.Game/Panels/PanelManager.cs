@@ -102,6 +102,7 @@ public sealed class PanelManager : Component
         public PanelId From { get; } = from;
         public Action<GameObject>? Fill { get; set; } = fill;
         public Func<bool>? StillDue { get; set; } = stillDue;
+        public bool Opened { get; set; }
     }
 
     readonly List<Waiting> _waiting = new();
@@ -136,7 +137,7 @@ public sealed class PanelManager : Component
         var w = new Waiting(id, fromid, fill, stillDue);
         _waiting.Add(w);
         OpenWaiting();
-        return !_waiting.Contains(w);
+        return w.Opened;
     }
 
     /// <summary>True when no panel covers the main screen (bars, messages and the banner aside) and nothing holds the queue.</summary>
@@ -162,6 +163,7 @@ public sealed class PanelManager : Component
             _waiting.RemoveAt(0);
             if (w.StillDue?.Invoke() == false) continue;
             var go = OpenUI(w.Id, w.From);
+            w.Opened = go != null;
             if (go != null) w.Fill?.Invoke(go);
         }
     }
