@@ -121,6 +121,13 @@ public static class GameSetup
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         s.AdOverlay = AdOverlay.Create();
         s.Ads.Overlay = s.AdOverlay;
+        // a panel that comes up by itself waits while an advert covers the screen or its reward is on its way
+        var overlay = s.AdOverlay;
+        var scheduler = services.GetComponent<AdScheduler>()!;
+        s.Hud.Manager.Held = () => overlay.IsShowing || scheduler.IsHandingOver;
+        // no interstitial right after a reward is taken
+        services.GetComponent<RewardLedger>()!.RewardHeld += scheduler.HoldOffInterstitials;
+        game.GameObject.GetComponent<AwardFlights>()!.AwardTaken += scheduler.HoldOffInterstitials;
 
         if (options.Lang != null) Texts.ApplyLangByName(options.Lang);
         return s;

@@ -256,8 +256,8 @@ public partial class BattleController
     IEnumerator IOpenUnlockAward(int level)
     {
         yield return new WaitForSeconds(0.5f);
-        var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.UnLockAward, PanelId.None);
-        panel?.GetComponent<Panel>()?.Init(level);
+        // an automatic merge may reach it while the player is in a panel: it waits for its turn
+        World.Services.Get<PanelManager>().OpenWhenFree(PanelId.UnLockAward, PanelId.None, go => go.GetComponent<Panel>()?.Init(level));
     }
 
     public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level));
@@ -310,8 +310,8 @@ public partial class BattleController
         {
             IsOpen = 0;
             s.IsCreateTurret(level);
-            var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.FreeUpgradeTurret, PanelId.None);
-            panel?.GetComponent<Panel>()?.InitFreeUpgrade(level, s);
+            // bought in the turret shop, the offer waits until the shop is closed
+            World.Services.Get<PanelManager>().OpenWhenFree(PanelId.FreeUpgradeTurret, PanelId.None, go => go.GetComponent<Panel>()?.InitFreeUpgrade(level, s));
         }
         else if (type == 1) s.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         else s.IsCreateTurret(level);

@@ -6,7 +6,11 @@ namespace CubeSiege.Game.Battle;
 // Small services the board and rewards share: panels with an argument, sounds, effects.
 public partial class BattleController
 {
-    /// <summary>Opens a panel and fills it with its one argument; a panel that is not there is skipped.</summary>
+    /// <summary>
+    /// Opens a panel and fills it with its one argument; a panel that is not there is skipped.
+    /// The field's offers (a gift box's, the UFO's, the rating request) wait for their turn
+    /// behind any panel the player has open; a message answers at once.
+    /// </summary>
     public void OpenPanel(PanelId id, int arg)
     {
         if (id == PanelId.Prompt)
@@ -14,9 +18,7 @@ public partial class BattleController
             World.Services.Get<PanelManager>().OpenPrompt(arg);
             return;
         }
-        var panel = World.Services.Get<PanelManager>().OpenUI(id, PanelId.None);
-        if (panel == null) return;
-        panel.GetComponent<Panel>()?.Init(arg);
+        World.Services.Get<PanelManager>().OpenWhenFree(id, PanelId.None, go => go.GetComponent<Panel>()?.Init(arg));
     }
 
     public void PlaySfx(string name) => Media.PlaySfx(name);

@@ -111,6 +111,8 @@ public static class Tuning
 
     // Advert schedule
     public static readonly int ADCoolTimeBuyEquip = 120;
+    /// <summary>Seconds after a rewarded video closes or a reward is taken in which no interstitial shows.</summary>
+    public static readonly int ADCoolTimeAfterReward = 120;
     public static readonly int[] AdLevels = { 10, 20 };
     public static readonly int[] AdLevelsShowOdds = { 150, 125, 100 };
     public static readonly int StartRecordADLevel = 3;

@@ -104,10 +104,14 @@ public sealed class HudScene
         };
     }
 
+    /// <summary>
+    /// The banner shows on the field, under any panel; a level decided while a panel covers the
+    /// field is shown (the latest one) once the field is clear again.
+    /// </summary>
     void ShowResult(int kind)
     {
-        var go = Manager.OpenUI(PanelId.Result, PanelId.None);
-        go?.GetComponent<ResultBanner>()?.Init(kind);
+        Result.Weigh(kind);
+        Manager.OpenWhenFree(PanelId.Result, PanelId.None, go => go.GetComponent<ResultBanner>()?.ShowResult(kind), latestOnly: true);
     }
 
     void ShowLevelPrompt(bool show, string text)

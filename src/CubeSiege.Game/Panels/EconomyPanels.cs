@@ -70,6 +70,7 @@ public static class EconomyPanels
         var label = key != null
             ? KeyLabel(key, b.Transform, 0.5f, 0.5f, lx, 2, w - iconSize - 40, h - 20, labelSize, Color.White, wrap: false)
             : Label("Price", b.Transform, 0.5f, 0.5f, lx, 2, w - iconSize - 40, h - 20, labelSize, Color.White);
+        if (icon == S.Video) b.AddComponent<VideoButton>();
         return (b, label);
     }
 

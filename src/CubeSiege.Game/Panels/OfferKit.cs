@@ -33,6 +33,7 @@ public static class OfferKit
         Icon("Video", b.Transform, S.Video, -w / 2 + 62, 4, 76);
         KeyLabel(key, b.Transform, 0.5f, 0.5f, 36, 4, w - 140, h - 30, 50, Color.White);
         Pulse(b, 1.05f);
+        b.AddComponent<VideoButton>();
         return b;
     }
 

@@ -6,7 +6,8 @@ namespace CubeSiege.Game.Panels;
 /// <summary>
 /// Owns the panels: opens and closes them by identifier, keeps the current identifier the board
 /// and the bars consult, hands start-up over to the loading panel, watches the network and
-/// turns Esc into the top panel's close.
+/// turns Esc into the top panel's close. Panels that come up by themselves wait their turn
+/// behind the ones the player opened.
 /// </summary>
 public sealed class PanelManager : Component
 {
@@ -47,7 +48,9 @@ public sealed class PanelManager : Component
             var net = Get(PanelId.Network);
             if (net != null && !net.ActiveSelf) OpenUI(PanelId.Network, PanelId.None);
         }
-        if (World.Input.BackPressed) OnBack();
+        // Esc under an advert is the advert's, not the panel's beneath it
+        if (World.Input.BackPressed && Held?.Invoke() != true) OnBack();
+        OpenWaiting();
     }
 
     public static bool IsOverlay(PanelId id) =>
@@ -73,7 +76,8 @@ public sealed class PanelManager : Component
             p.SetId(id);
             p.SetOpenedFrom(fromid);
         }
-        go.Transform.SetAsLastSibling();
+        if (id == PanelId.Result) PutOnField(go.Transform);
+        else go.Transform.SetAsLastSibling();
         // reopening replays the entry: hide first so showing runs again
         if (go.ActiveSelf)
         {
@@ -82,6 +86,86 @@ public sealed class PanelManager : Component
         go.SetActive(true);
         p?.OpenPanel();
         return go;
+    }
+
+    /// <summary>The won / lost banner belongs to the field: right above the main screen, under every panel.</summary>
+    void PutOnField(Transform banner)
+    {
+        banner.SetAsLastSibling();
+        var main = Get(PanelId.Main);
+        if (main != null && main.Transform.Parent == banner.Parent) banner.SetSiblingIndex(main.Transform.GetSiblingIndex() + 1);
+    }
+
+    sealed class Waiting(PanelId id, PanelId from, Action<GameObject>? fill, Func<bool>? stillDue)
+    {
+        public PanelId Id { get; } = id;
+        public PanelId From { get; } = from;
+        public Action<GameObject>? Fill { get; set; } = fill;
+        public Func<bool>? StillDue { get; set; } = stillDue;
+        public bool Opened { get; set; }
+    }
+
+    readonly List<Waiting> _waiting = new();
+
+    /// <summary>While this says so nothing waiting opens (an advert on screen, a video's reward on its way).</summary>
+    public Func<bool>? Held { get; set; }
+
+    /// <summary>Panels waiting for their turn, first to open first.</summary>
+    public int WaitingCount => _waiting.Count;
+
+    /// <summary>
+    /// Opens a panel that comes up by itself (an offer, the daily rewards, a reward earned in the
+    /// meantime): at once when nothing covers the main screen, otherwise once every panel over it
+    /// has closed, one at a time in the order asked, so it never lands on what the player is using.
+    /// <paramref name="fill"/> fills it as it opens; <paramref name="stillDue"/>, asked when its turn
+    /// comes, can drop it (what it offered was settled meanwhile). With <paramref name="latestOnly"/>
+    /// a newer ask takes the place of one still waiting for the same panel. True when it opened at once.
+    /// </summary>
+    public bool OpenWhenFree(PanelId id, PanelId fromid, Action<GameObject>? fill = null, bool latestOnly = false, Func<bool>? stillDue = null)
+    {
+        if (Get(id) == null) return false;
+        if (latestOnly)
+        {
+            foreach (var old in _waiting)
+            {
+                if (old.Id != id) continue;
+                old.Fill = fill;
+                old.StillDue = stillDue;
+                return false;
+            }
+        }
+        var w = new Waiting(id, fromid, fill, stillDue);
+        _waiting.Add(w);
+        OpenWaiting();
+        return w.Opened;
+    }
+
+    /// <summary>True when no panel covers the main screen (bars, messages and the banner aside) and nothing holds the queue.</summary>
+    public bool IsFieldClear()
+    {
+        if (Held?.Invoke() == true) return false;
+        for (int i = 0; i < Uis.Length; i++)
+        {
+            var go = Uis[i];
+            if (go == null || !go.ActiveSelf) continue;
+            var id = (PanelId)i;
+            if (id == PanelId.Main || IsOverlay(id)) continue;
+            return false;
+        }
+        return true;
+    }
+
+    void OpenWaiting()
+    {
+        while (_waiting.Count > 0 && IsFieldClear())
+        {
+            var w = _waiting[0];
+            _waiting.RemoveAt(0);
+            if (w.StillDue?.Invoke() == false) continue;
+            var go = OpenUI(w.Id, w.From);
+            w.Opened = go != null;
+            if (go != null) w.Fill?.Invoke(go);
+        }
     }
 
     /// <summary>Element id of the array, open or not; null when there is none.</summary>

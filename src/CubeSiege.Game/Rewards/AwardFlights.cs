@@ -15,6 +15,9 @@ public sealed class AwardFlights : Component
     /// <summary>Where award icons fly: a node on the topmost canvas, so they pass over every panel.</summary>
     public Transform? FlyLayer { get; set; }
 
+    /// <summary>An award taken by the player starts its flight home (not the award box's draws).</summary>
+    public event Action? AwardTaken;
+
     BattleController Battle => World.Services.Get<BattleController>();
     int Mode => Battle.Mode;
     Sprite[] AwardSprites => Battle.AwardSprites;
@@ -115,6 +118,7 @@ public sealed class AwardFlights : Component
     /// <summary>Only the icons of an award, flying to its counter; the caller credits it (count 0: the usual number).</summary>
     public void FlyIcons(int type, Vector3 from, int count = 0)
     {
+        AwardTaken?.Invoke();
         if (type >= 0 && type <= 7) LaunchIcons(type, from, FlightTarget(type), count);
     }
 
@@ -137,6 +141,7 @@ public sealed class AwardFlights : Component
     /// </summary>
     public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1, int? mode = null)
     {
+        AwardTaken?.Invoke();
         if (type >= 0 && type <= 7) LaunchIcons(type, startPos, FlightTarget(type));
         if (type == 8)
         {
@@ -178,6 +183,7 @@ public sealed class AwardFlights : Component
 
     public void OnAddAwardAnim4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss, IReadOnlyList<int>? tickets = null)
     {
+        AwardTaken?.Invoke();
         for (int i = 0; i < types.Count; i++)
             if (types[i] >= 0 && types[i] <= 7) LaunchIcons(types[i], startPoss[i], FlightTarget(types[i]));
         StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray(), tickets?.ToArray(), Mode));

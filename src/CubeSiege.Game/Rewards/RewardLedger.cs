@@ -20,6 +20,9 @@ public sealed class RewardLedger : Component
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
     int _nextId;
 
+    /// <summary>A reward was earned (paid for, watched for, or put up to take) and is held until credited.</summary>
+    public event Action? RewardHeld;
+
     protected override void Awake() => World.Services.Add(this);
 
     protected override void OnDestroy() => World.Services.Remove(this);
@@ -80,6 +83,7 @@ public sealed class RewardLedger : Component
     /// <summary>Writes a paid reward to the save; returns its ticket for <see cref="Credit"/>.</summary>
     public int Hold(int type, string num)
     {
+        RewardHeld?.Invoke();
         var list = Read();
         int id = Math.Max(_nextId, list.Count == 0 ? 0 : list.Max(e => e.Id) + 1);
         _nextId = id + 1;

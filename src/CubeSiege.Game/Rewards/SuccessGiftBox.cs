@@ -42,8 +42,10 @@ public sealed class SuccessGiftBox : Component
     {
         if (!IsCanOpen) return;
         IsCanOpen = false;
-        // the offer panel starts the next level when it closes
-        World.Services.Get<PanelManager>().OpenUI(PanelId.SuccessGift, PanelId.None);
+        // the offer panel starts the next level when it closes; when it has to wait behind a
+        // panel the player is using, the battle goes on without it
+        if (!World.Services.Get<PanelManager>().OpenWhenFree(PanelId.SuccessGift, PanelId.None))
+            World.Services.Get<BattleController>().OnStartGame();
         World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }

@@ -53,6 +53,7 @@ public sealed class AdNetwork : Component
     public void OnInitRewardedVideo()
     {
         Network.RewardedRewarded += () => { IsAward = true; _rewardedNumber = _videoNumber; };
+        Network.RewardedClosed += () => World.Services.Find<AdScheduler>()?.OnVideoClosed();
         Network.RewardedClosed += OnGetAward;
         Network.RewardedClosed += () => World.Services.Find<AdScheduler>()?.IsLookADFalse();
         Network.InterstitialClosed += () => World.Services.Find<AdScheduler>()?.IsLookADFalse();

@@ -14,6 +14,8 @@ public sealed class AdOverlay : Component
     GameObject _panel = null!, _banner = null!;
     Text _title = null!, _countdown = null!;
     Button _close = null!;
+    Image _closeImage = null!;
+    Color _closeColor;
     RectTransform _progress = null!;
     string[] _lines = Array.Empty<string>();
     float _left, _total;
@@ -99,6 +101,8 @@ public sealed class AdOverlay : Component
 
         var closeGo = HudKit.Button("Close", _panel.Transform, 1, 1, -36, -36, 120, 120, Color.White, HudKit.S.Close);
         _close = closeGo.GetComponent<Button>()!;
+        _closeImage = closeGo.GetComponent<Image>()!;
+        _closeColor = _closeImage.Color;
         _close.OnClick += Close;
         _panel.SetActive(false);
     }
@@ -165,8 +169,17 @@ public sealed class AdOverlay : Component
         }
         float f = _total > 0 ? 1f - _left / _total : 1f;
         _progress.SizeDelta = new Vector2(BarWidth * f, -14);
-        _close.Interactable = true;
+        // the X says what the countdown says: an interstitial closes only once it has run out
+        // (a video may be left early, paying nothing, as its own text tells)
+        bool closable = _rewarded || _left <= 0;
+        if (_close.Interactable != closable)
+        {
+            _close.Interactable = closable;
+            _closeImage.Color = closable ? _closeColor : ClosedTint;
+        }
     }
+
+    static readonly Color ClosedTint = new(0.45f, 0.45f, 0.5f, 0.55f);
 
     /// <summary>Closes the advert. A rewarded video closed before its end pays nothing.</summary>
     public void Close()

@@ -5,7 +5,9 @@ namespace CubeSiege.Game.Services;
 
 /// <summary>
 /// When interstitials show (a weighted meter with a level-dependent threshold and a cool-down
-/// on the buying path), and rewarded videos on request, paying only after a full watch.
+/// on the buying path), and rewarded videos on request, paying only after a full watch. Right
+/// after a rewarded video or a reward taken no interstitial shows: the meter counts on and the
+/// first weighted event after the cool-down shows it.
 /// </summary>
 public sealed class AdScheduler : Component, IAdverts
 {
@@ -19,6 +21,26 @@ public sealed class AdScheduler : Component, IAdverts
     public bool IsCoolAD { get; set; }
 
     AdNetwork? Net => World.Services.Find<AdNetwork>();
+
+    // unscaled time until which interstitials hold off, and when the last rewarded video closed
+    float _quietUntil = float.NegativeInfinity;
+    float _videoClosedAt = float.NegativeInfinity;
+
+    /// <summary>True within the cool-down after a rewarded video or a reward taken.</summary>
+    public bool IsQuiet => World.UnscaledTime < _quietUntil;
+
+    /// <summary>A reward was taken (or a video closed): no interstitial for the cool-down from now.</summary>
+    public void HoldOffInterstitials() => _quietUntil = MathF.Max(_quietUntil, World.UnscaledTime + Tuning.ADCoolTimeAfterReward);
+
+    /// <summary>A rewarded video closed: its reward is handed over a moment later, and the cool-down starts.</summary>
+    public void OnVideoClosed()
+    {
+        _videoClosedAt = World.UnscaledTime;
+        HoldOffInterstitials();
+    }
+
+    /// <summary>True in the second after a rewarded video closed, while its reward is on its way.</summary>
+    public bool IsHandingOver => World.UnscaledTime < _videoClosedAt + 1f;
 
     protected override void Start()
     {
@@ -48,14 +70,14 @@ public sealed class AdScheduler : Component, IAdverts
     {
         float t = AddToMeter(var);
         if (t < 0) return;
-        if (var != 0 && AdvertVar >= t) ShowInterstitial();
+        if (var != 0 && AdvertVar >= t && !IsQuiet) ShowInterstitial();
     }
 
     public void IsShowInterstitial3(float var)
     {
         float t = AddToMeter(var);
         if (t < 0) return;
-        if (var != 0 && AdvertVar >= t && !IsCoolAD)
+        if (var != 0 && AdvertVar >= t && !IsCoolAD && !IsQuiet)
         {
             if (Net == null || !Net.IsShowInterstitial()) return;
             AdCoolTime = 0;
@@ -138,6 +160,8 @@ public sealed class AdScheduler : Component, IAdverts
         World.Services.Find<Analytics>()?.OnStatisticRewardAdPlayComplete(video.Name);
         IsShowInterstitial(Tuning.ADShowAD);
         World.Services.Get<GameStats>().VideosWatched++;
+        // the reward the video pays is taken now: what the caller closes after it shows no interstitial
+        HoldOffInterstitials();
         video.Action?.Invoke();
         IsAward = false;
     }

@@ -120,7 +120,12 @@ public sealed class MainScreen : Panel
             }
             case 1:
                 Order = 2;
-                if (!SaveData.IsSign() && World.Services.Get<PanelManager>().OpenUI(PanelId.SignIn, PanelId.None) != null) break;
+                // the daily rewards wait for the welcome back's reveal, or any panel the player opened meanwhile
+                if (!SaveData.IsSign() && World.Services.Get<PanelManager>().GetUi(PanelId.SignIn) != null)
+                {
+                    World.Services.Get<PanelManager>().OpenWhenFree(PanelId.SignIn, PanelId.None, latestOnly: true);
+                    break;
+                }
                 // nothing to wait for: finish at once
                 OnEveryDayFirstGame();
                 break;
@@ -143,8 +148,13 @@ public sealed class MainScreen : Panel
         var stamp = OffLineStamp;
         if (SaveData.GetSecondsAway(stamp) > Tuning.CompoundMinOffLine)
         {
-            var p = World.Services.Get<PanelManager>().OpenUI(PanelId.OffLine, PanelId.None);
-            if (p != null) p.GetComponent<Panel>()?.Init(0);
+            // back to a panel left open, the welcome back waits until it is closed (and a second
+            // return meanwhile asks for it only once); it counts the time away as it opens, and
+            // stays away when a collection meanwhile already settled that time
+            var pm = World.Services.Get<PanelManager>();
+            if (pm.GetUi(PanelId.OffLine) != null)
+                pm.OpenWhenFree(PanelId.OffLine, PanelId.None, go => go.GetComponent<Panel>()?.Init(0), latestOnly: true,
+                    stillDue: () => TextFormat.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine);
             else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
         }
         else SaveData.SetTodayTime(stamp);

@@ -112,8 +112,8 @@ public sealed class AddTimePanel : Panel
         }
         bool full = IsFull(AwardType);
         Show(FullObj, full);
-        bool video = World.Services.Find<IAdverts>() is { IsVideoReady: true };
-        EconomyPanels.SetEnabled(FreeAddTimeBtnObj, !full && video && !_granted);
+        // without a video the button greys itself and says so when tapped
+        EconomyPanels.SetEnabled(FreeAddTimeBtnObj, !full && !_granted);
         EconomyPanels.SetEnabled(JewelAddTimeBtnObj, !full && !_granted);
     }
 

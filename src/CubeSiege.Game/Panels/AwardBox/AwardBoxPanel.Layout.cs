@@ -35,6 +35,7 @@ public static class AwardBoxPanelLayout
 
         var draw = Button("VideoDraw_Btn", c, 0.5f, 0, 0, 60, 520, 140, Orange);
         Icon("Badge", draw.Transform, S.Video, -180, 4, 96);
+        draw.AddComponent<VideoButton>();
         KeyLabel("txt_awardbox_btn", draw.Transform, 0.5f, 0.5f, 50, 4, 380, 110, 56, Color.White, wrap: false);
 
         return go.AddComponent(new AwardBoxPanel { AwardListTra = list.Transform, FreeDrawBtnObj = draw, ReturnBtnObj = close });

@@ -94,7 +94,8 @@ public sealed class OffLinePanel : Panel
 
     protected override void Update() => Refresh();
 
-    void Refresh() => EconomyPanels.SetEnabled(DoubleDrawBtnObj, !_collected && World.Services.Find<IAdverts>() is { IsVideoReady: true });
+    // without a video the double button greys itself and says so when tapped
+    void Refresh() => EconomyPanels.SetEnabled(DoubleDrawBtnObj, !_collected);
 
     public void OnClickDrawBtn() => Collect(GoldNum);
 

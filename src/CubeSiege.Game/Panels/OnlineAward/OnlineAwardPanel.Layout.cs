@@ -67,6 +67,7 @@ public static class OnlineAwardPanelLayout
         var b = Node(name, row, 0.5f, 0.5f, x, 0, 300, 136);
         AddImage(b, "Card", Color.White, sliced: true, raycast: true);
         b.AddComponent<Button>();
+        if (video) b.AddComponent<VideoButton>();
         var bt = b.Transform;
         var img = Icon("Award", bt, S.Coin, -80, 0, 100).GameObject;
         var num = Label("AwardNum", bt, 0.5f, 0.5f, 50, 18, 180, 56, 40, GoldText).GameObject;

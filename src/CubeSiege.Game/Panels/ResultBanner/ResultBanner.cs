@@ -29,8 +29,18 @@ public sealed class ResultBanner : Panel
 
     public override void Init(int kind)
     {
-        Type = kind;
+        Weigh(kind);
+        ShowResult(kind);
+    }
+
+    /// <summary>The won or lost level's weight on the advert meter, counted when it happens.</summary>
+    public void Weigh(int kind) =>
         World.Services.Find<IAdverts>()?.AddInterstitialWeight(kind == 0 ? Tuning.ADGameWinVar : Tuning.ADGameFailVar);
+
+    /// <summary>Shows the won (0) or lost text for its time.</summary>
+    public void ShowResult(int kind)
+    {
+        Type = kind;
         Show(PromptInfoTextObj0, kind == 0);
         Show(PromptInfoTextObj1, kind != 0);
         CloseAfter(ShowTime);

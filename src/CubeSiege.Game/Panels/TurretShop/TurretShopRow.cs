@@ -161,15 +161,15 @@ public sealed class TurretShopRow : Component
         if (JewelBuyPriceText != null) JewelBuyPriceText.Value = TextFormat.OnNumConversions(JewelPrice, 2);
     }
 
-    /// <summary>Prices the player cannot pay show in red; the video button greys out while no video is ready.</summary>
+    /// <summary>Prices the player cannot pay show in red; the video button greys itself while no video is ready.</summary>
     public void ShowAffordable(bool videoReady)
     {
+        _ = videoReady;
         if (Locked) return;
         ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
         if (GoldBuyPriceText != null) GoldBuyPriceText.Color = gold >= BuyPrice ? Color.White : _short;
         double jewels = double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var j) ? j : 0;
         if (JewelBuyPriceText != null) JewelBuyPriceText.Color = jewels >= JewelPrice ? Color.White : _short;
-        EconomyPanels.SetEnabled(FreeBuyBtnObj, videoReady);
     }
 
     BattleController Game => World.Services.Get<BattleController>();
@@ -211,6 +211,8 @@ public sealed class TurretShopRow : Component
 
     public void OnClickFreeBuyBtn()
     {
+        // no video: the button's own answer says so, not a full-board message
+        if (World.Services.Find<IAdverts>() is not { IsVideoReady: true }) return;
         if (Locked || !Game.OnIsBuyTurret()) return;
         World.Services.Find<IAdverts>()?.ShowRewardedVideo("FreeBuyTurret_" + Level.ToString(_inv), OnFreeBuy);
     }

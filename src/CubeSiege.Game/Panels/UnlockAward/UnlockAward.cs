@@ -181,8 +181,12 @@ public sealed class UnlockAward : Panel
         _gen++;
         Stage.Clear();
         World.Services.Get<PanelManager>().CloseUI(GameObject);
-        World.Services.Find<IAdverts>()?.AddInterstitialWeight(Tuning.ADCloseUnlockAwardVar);
-        if (LevelData == null || _ticket < 0) return;
+        // weighed once the reward is on its way, so the closing never puts an interstitial over the reward taken
+        if (LevelData == null || _ticket < 0)
+        {
+            World.Services.Find<IAdverts>()?.AddInterstitialWeight(Tuning.ADCloseUnlockAwardVar);
+            return;
+        }
         var ledger = World.Services.Get<RewardLedger>();
         int ticket = _ticket;
         // the single reward is held since the panel opened; more times over are held now
@@ -190,6 +194,7 @@ public sealed class UnlockAward : Panel
         var from = AwardImgObj != null ? AwardImgObj.Transform.Position : Transform.Position;
         ledger.FlyAndCredit(ticket, LevelData.UnlockAwardType, from);
         if (extra >= 0) ledger.CreditLater(extra, 0.7f);
+        World.Services.Find<IAdverts>()?.AddInterstitialWeight(Tuning.ADCloseUnlockAwardVar);
     }
 
     public override void ClosePanel()

@@ -96,14 +96,14 @@ public sealed class UpgradeRow : Component
 
     bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
 
-    /// <summary>Prices the player cannot pay show in red; the video button greys out while no video is ready.</summary>
+    /// <summary>Prices the player cannot pay show in red; the video button greys itself while no video is ready.</summary>
     public void ShowAffordable(bool videoReady)
     {
+        _ = videoReady;
         if (Offer.AtMax) return;
         ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
         if (GoldPriceText != null) GoldPriceText.Color = gold >= Offer.Gold ? _white : _short;
         if (JewelPriceText != null) JewelPriceText.Color = JewelBalance() >= Offer.Jewel ? _white : _short;
-        EconomyPanels.SetEnabled(FreeUpgradeBtnObj, videoReady);
     }
 
     public void OnClickGoldUpgradeBtn()

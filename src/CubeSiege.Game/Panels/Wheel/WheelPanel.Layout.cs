@@ -51,6 +51,7 @@ public static class WheelPanelLayout
 
         var video = Button("VideoLotto_Btn", c, 0.5f, 0, -225, 120, 420, 150, Orange);
         Icon("Badge", video.Transform, S.Video, -140, 4, 96);
+        video.AddComponent<VideoButton>();
         KeyLabel("txt_tunetable_video", video.Transform, 0.5f, 0.5f, 50, 4, 290, 116, 48, Color.White);
 
         var jewel = Button("JewelLotto_Btn", c, 0.5f, 0, 225, 120, 420, 150, Blue);
