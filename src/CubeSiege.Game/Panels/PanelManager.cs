@@ -113,6 +113,9 @@ public sealed class PanelManager : Component
     /// <summary>Panels waiting for their turn, first to open first.</summary>
     public int WaitingCount => _waiting.Count;
 
+    /// <summary>True when the panel has asked to open by itself and waits for its turn.</summary>
+    public bool IsWaiting(PanelId id) => _waiting.Exists(w => w.Id == id);
+
     /// <summary>
     /// Opens a panel that comes up by itself (an offer, the daily rewards, a reward earned in the
     /// meantime): at once when nothing covers the main screen, otherwise once every panel over it

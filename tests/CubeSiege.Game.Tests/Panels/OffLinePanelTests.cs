@@ -218,7 +218,7 @@ public sealed class OffLinePanelTests
     [Theory]
     [InlineData("offline earnings")]
     [InlineData("the UFO gift")]
-    public void A_reveal_replaced_by_the_next_return_is_paid_and_so_is_the_new_one(string first)
+    public void A_return_while_a_reveal_waits_pays_both_in_turn(string first)
     {
         using var f = Playing();
         // nothing fights, so no kill pays meanwhile
@@ -252,14 +252,20 @@ public sealed class OffLinePanelTests
         f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the first reveal's confirm");
         f.Run(1.5f);
 
-        // back from the background before confirming: the offline panel opens over the waiting reveal
+        // back from the background before confirming: the welcome back waits its turn behind the
+        // reveal, which pays when it is confirmed; then the welcome back opens
         Away(f, 31);
-        Assert.True(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        f.Run(0.5f);
+        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        f.TapButton(reveal.ConfirmBtnObj);
+        f.RunUntil(() => Live.Get<PanelManager>().IsShown(PanelId.OffLine), 3f, "the welcome back after the first reveal");
         f.Run(0.4f);
         f.TapButton(Panel.DrawBtnObj);
-        owedGold += 310;
         f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the second reveal's confirm");
-        Assert.Equal("310", reveal.AwardNum);
+        // 31 s away, and the second or two it waited behind the first reveal
+        ulong second = ulong.Parse(reveal.AwardNum, CultureInfo.InvariantCulture);
+        Assert.InRange(second, 310UL, 330UL);
+        owedGold += second;
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(2f);
 

@@ -198,7 +198,8 @@ public sealed class MainScreen : Panel
         if (_sinceSeen < 1f) return;
         _sinceSeen = 0f;
         if (!IsNewbie && Order < 2) return;
-        if (World.Services.Find<PanelManager>() is { } panels && panels.IsShown(PanelId.OffLine)) return;
+        // a welcome back waiting its turn behind another panel still has that time to pay
+        if (World.Services.Find<PanelManager>() is { } panels && (panels.IsShown(PanelId.OffLine) || panels.IsWaiting(PanelId.OffLine))) return;
         SaveData.MarkSeen();
         SaveData.SetTodayTime(OffLineStamp);
     }
