@@ -67,6 +67,7 @@ public static class RaylibHost
             r3 = new Renderer3D(textures);
             r2 = new Renderer2D(font, textures);
             var frame = new FrameDrawer(r3, r2, textures, o.Stats);
+            o.BeforeFirstFrame?.Invoke(world);
 
             bool focusedOnce = false, paused = false;
             long frames = 0;

@@ -32,6 +32,7 @@ sealed class GameCommandLine
     readonly Option<bool> _headless = new("--headless") { Description = "no window: run on a simulated clock as fast as possible" };
     readonly Option<bool> _autoplay = new("--autoplay") { Description = "a bot plays the game" };
     readonly Option<double> _seconds = new("--seconds") { HelpName = "S", Description = "game seconds to simulate with --headless (default 60)" };
+    readonly Option<double> _warmUp = new("--warm-up") { HelpName = "S", Description = "with a window: play S game seconds on a simulated clock, as fast as possible, before the window opens (a long run seen at its end)" };
     readonly Option<string?> _report = new("--report") { HelpName = "FILE|-", Description = "write a JSON summary at the end (- for standard output), with the seed and start time that replay the run" };
     readonly Option<bool> _bench = new("--bench") { Description = "run the rendering benchmark and print JSON" };
     readonly Option<int?> _level = new("--level") { HelpName = "N", Description = "a fresh save starts at level N" };
@@ -91,15 +92,10 @@ sealed class GameCommandLine
         foreach (var o in new[] { _saveDir, _screenshot, _report }) o.CustomParser = r => Text(r, o.Name);
         _frames.CustomParser = r => Count(r, "--frames", long.MaxValue);
         _level.CustomParser = r => (int)Count(r, "--level", 100000);
-        _seconds.CustomParser = r =>
-        {
-            var v = r.Tokens[0].Value;
-            if (double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && !double.IsInfinity(s)) return s;
-            r.AddError($"--seconds needs a positive number, not '{v}'");
-            return 0;
-        };
+        _seconds.CustomParser = r => Seconds(r, "--seconds");
+        _warmUp.CustomParser = r => Seconds(r, "--warm-up");
 
-        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _report, _bench, _level, _festival })
+        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _warmUp, _report, _bench, _level, _festival })
             _root.Options.Add(o);
         // the game has no version flag; --help (and -h) stays
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -122,6 +118,14 @@ sealed class GameCommandLine
         var v = r.Tokens[0].Value;
         if (long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1) return Math.Min(n, cap);
         r.AddError($"{flag} needs a whole number of at least 1, not '{v}'");
+        return 0;
+    }
+
+    static double Seconds(ArgumentResult r, string flag)
+    {
+        var v = r.Tokens[0].Value;
+        if (double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && !double.IsInfinity(s)) return s;
+        r.AddError($"{flag} needs a positive number, not '{v}'");
         return 0;
     }
 
@@ -166,6 +170,7 @@ sealed class GameCommandLine
         bool headless = r.GetValue(_headless);
         if (r.GetResult(_seconds) != null && !headless) lines.Add("--seconds works only with --headless");
         if (r.GetResult(_screenshot) != null && headless) lines.Add("--screenshot needs a window; drop --headless");
+        if (r.GetResult(_warmUp) != null && headless) lines.Add("--warm-up needs a window; a headless run plays its --seconds");
         return lines;
     }
 
@@ -220,6 +225,7 @@ sealed class GameCommandLine
             Headless = r.GetValue(_headless),
             Autoplay = r.GetValue(_autoplay),
             Seconds = r.GetValue(_seconds),
+            WarmUpSeconds = r.GetValue(_warmUp),
             Report = r.GetValue(_report),
             Bench = r.GetValue(_bench),
             StartLevel = r.GetValue(_level),

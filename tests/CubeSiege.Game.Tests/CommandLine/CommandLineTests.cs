@@ -89,6 +89,8 @@ public class CommandLineTests
     [InlineData("--report --headless", "--report needs a value")]
     [InlineData("--seconds 5", "--seconds works only with --headless")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--headless --warm-up 60", "--warm-up needs a window")]
+    [InlineData("--warm-up -3", "--warm-up needs a positive number, not '-3'")]
     [InlineData("stray", "unexpected argument 'stray'")]
     public void A_usage_error_is_one_line_naming_the_flag_and_exits_2(string args, string said)
     {
