@@ -5,9 +5,10 @@ namespace CubeSiege.Tests;
 
 /// <summary>
 /// A long seeded fight in a real window under Xvfb: weak turrets of every kind (bullet, shell,
-/// beam, lance and fission lance) against a mid-game wave they cannot stop, so enemies are hit
-/// again and again, lose and come back from the pool for minutes of game time. The field of the
-/// last frame must still show the lanes, not a wash of hit flashes and glows.
+/// beam, lance and fission lance) that win two levels and then hold at the third without passing
+/// it, so stacks are hit again and again, die or break the wall, and come back from the pool for
+/// a quarter of an hour of game time. The field of the last frame must still show the lanes, not
+/// a wash of hit flashes and glows.
 /// </summary>
 public class WhiteWashTest
 {
