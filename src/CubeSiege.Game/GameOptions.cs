@@ -19,6 +19,8 @@ public sealed class GameOptions
     public bool Headless { get; set; }
     public bool Autoplay { get; set; }
     public double Seconds { get; set; }
+    /// <summary>Game seconds a windowed run plays on a simulated clock before its window opens.</summary>
+    public double WarmUpSeconds { get; set; }
     public string? Report { get; set; }
     public bool Bench { get; set; }
     public int? StartLevel { get; set; }

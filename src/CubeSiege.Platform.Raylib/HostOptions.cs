@@ -17,6 +17,12 @@ public sealed class HostOptions
     public Func<IEnumerable<string>>? GlyphTexts { get; set; }
     /// <summary>Game seconds each frame steps the world by; 0 steps by the real frame time.</summary>
     public float FixedStep { get; set; }
+    /// <summary>
+    /// Called once the window and its text measures are ready, before the first frame: a run
+    /// that plays ahead without drawing does it here, so its panels are laid out with the
+    /// window's fonts.
+    /// </summary>
+    public Action<World>? BeforeFirstFrame { get; set; }
     /// <summary>Called before each world.Step.</summary>
     public Action<World>? BeforeFrame { get; set; }
     /// <summary>

@@ -73,6 +73,7 @@ public static class RaylibHost
             r2 = new Renderer2D(font, textures);
             var frame = new FrameDrawer(r3, r2, textures, o.Stats);
             painting.Wait();
+            o.BeforeFirstFrame?.Invoke(world);
 
             bool focusedOnce = false, paused = false;
             long frames = 0;

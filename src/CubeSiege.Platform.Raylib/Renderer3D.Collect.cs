@@ -12,6 +12,7 @@ internal sealed partial class Renderer3D
         public uint Texture;
         public int Src;        // instance offset in the loose buffer
         public bool Transparent;
+        public bool Glow;      // see-through and unlit: a flash, a glow, a beam's end, a ring
     }
 
     /// <summary>
@@ -195,7 +196,7 @@ internal sealed partial class Renderer3D
             Array.Resize(ref _v.SortKeys, _v.Items.Length);
             Array.Resize(ref _v.SortIndex, _v.Items.Length);
         }
-        _v.Items[_v.ItemCount] = new Item { Shape = shape, Texture = tex, Src = _v.LooseCount, Transparent = transparent };
+        _v.Items[_v.ItemCount] = new Item { Shape = shape, Texture = tex, Src = _v.LooseCount, Transparent = transparent, Glow = transparent && mat.Unlit };
         // far first; opaque textured ones before every see-through one
         _v.SortKeys[_v.ItemCount] = transparent ? -Vector3.DistanceSquared(m.Translation, camPos) : float.MinValue;
         _v.SortIndex[_v.ItemCount] = _v.ItemCount;

@@ -14,26 +14,34 @@ internal sealed unsafe partial class Renderer3D
         public int Start;      // first instance in the upload buffer
         public int Count;
         public bool Transparent;
+        public bool Glow;
     }
+
+    /// <summary>
+    /// Glows drawn on one pixel at most: however many flashes and beam ends pile up on a spot
+    /// (a crowd of stacks under the lances), the field under them is lightened by two layers,
+    /// never washed white.
+    /// </summary>
+    internal const int GlowLayers = 2;
 
     float[] _upload = new float[InstFloats * 1024];
     Run[] _runs = new Run[64];
     int _runCount;
     long _opaqueTriangles; // in this camera's instanced opaque runs
 
-    void AddRun(int shape, uint tex, int start, int count, bool transparent)
+    void AddRun(int shape, uint tex, int start, int count, bool transparent, bool glow = false)
     {
         if (_runCount > 0)
         {
             ref var last = ref _runs[_runCount - 1];
-            if (last.Shape == shape && last.Texture == tex && last.Transparent == transparent && last.Start + last.Count == start)
+            if (last.Shape == shape && last.Texture == tex && last.Transparent == transparent && last.Glow == glow && last.Start + last.Count == start)
             {
                 last.Count += count;
                 return;
             }
         }
         if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount++] = new Run { Shape = shape, Texture = tex, Start = start, Count = count, Transparent = transparent };
+        _runs[_runCount++] = new Run { Shape = shape, Texture = tex, Start = start, Count = count, Transparent = transparent, Glow = glow };
     }
 
     /// <summary>Uploads this camera's instances and sets the lighting; DrawRuns then draws them.</summary>
@@ -62,7 +70,7 @@ internal sealed unsafe partial class Renderer3D
         {
             ref readonly var it = ref _v.Items[_v.SortIndex[k]];
             Array.Copy(_v.Loose, it.Src * InstFloats, _upload, at * InstFloats, InstFloats);
-            AddRun(it.Shape, it.Texture, at, 1, it.Transparent);
+            AddRun(it.Shape, it.Texture, at, 1, it.Transparent, it.Glow);
             at++;
         }
 
@@ -124,10 +132,18 @@ internal sealed unsafe partial class Renderer3D
         uint defTex = Rlgl.GetTextureIdDefault();
         uint shader = 0;
         long issued = 0;
+        bool capped = false;
         for (int r = first; r < _runCount; r++)
         {
             ref readonly var run = ref _runs[r];
             if (run.Transparent != transparent) continue;
+            if (run.Glow != capped)
+            {
+                // the layers were cleared with the view
+                if (run.Glow) Gl.CapLayers(GlowLayers);
+                else Gl.UncapLayers();
+                capped = run.Glow;
+            }
             if (issued >= handOverAfter)
             {
                 Gl.Flush();
@@ -143,6 +159,7 @@ internal sealed unsafe partial class Renderer3D
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, run.Count);
             issued += (long)run.Count * mesh.IndexCount / 3;
         }
+        if (capped) Gl.UncapLayers();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();

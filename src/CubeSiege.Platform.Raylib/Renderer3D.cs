@@ -201,7 +201,8 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         if (clear)
         {
             Rlgl.ClearColor(B(clearCol.R), B(clearCol.G), B(clearCol.B), B(clearCol.A));
-            Rlgl.ClearScreenBuffers();
+            // the glows' layer count starts afresh with the view
+            if (!Gl.ClearWithLayers()) Rlgl.ClearScreenBuffers();
         }
 
         Rlgl.EnableDepthTest();

@@ -39,6 +39,7 @@ sealed class GameCommandLine
     readonly Option<bool> _headless = new("--headless") { Description = "no window: run on a simulated clock as fast as possible" };
     readonly Option<bool> _autoplay = new("--autoplay") { Description = "a bot plays the game" };
     readonly Option<double> _seconds = new("--seconds") { HelpName = "S", Description = "game seconds to simulate with --headless (default 60)" };
+    readonly Option<double> _warmUp = new("--warm-up") { HelpName = "S", Description = "with a window: play S game seconds on a simulated clock, as fast as possible, before the window opens (a long run seen at its end)" };
     readonly Option<string?> _report = new("--report") { HelpName = "FILE|-", Description = "write a JSON summary at the end (- for standard output), with the seed and start time that replay the run" };
     readonly Option<bool> _bench = new("--bench") { Description = "run the rendering benchmark and print JSON" };
     readonly Option<int?> _level = new("--level") { HelpName = "N", Description = "a fresh save starts at level N" };
@@ -111,15 +112,10 @@ sealed class GameCommandLine
             r.AddError($"--fps needs a whole number from {Settings.MinFps} to {Settings.MaxFps}, not '{v}'");
             return null;
         };
-        _seconds.CustomParser = r =>
-        {
-            var v = r.Tokens[0].Value;
-            if (double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && !double.IsInfinity(s)) return s;
-            r.AddError($"--seconds needs a positive number, not '{v}'");
-            return 0;
-        };
+        _seconds.CustomParser = r => Seconds(r, "--seconds");
+        _warmUp.CustomParser = r => Seconds(r, "--warm-up");
 
-        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _report, _bench, _level, _fps, _festival })
+        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _warmUp, _report, _bench, _level, _fps, _festival })
             _root.Options.Add(o);
         // the game has no version flag; --help (and -h) stays
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -155,6 +151,14 @@ sealed class GameCommandLine
         var given = tokens is { Count: > 0 } ? tokens[0].Value : null;
         if (given == null || !long.TryParse(given, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= MaxLevel) return null;
         return $"--level {given} is past the last level; starting at level {MaxLevel}";
+    }
+
+    static double Seconds(ArgumentResult r, string flag)
+    {
+        var v = r.Tokens[0].Value;
+        if (double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && !double.IsInfinity(s)) return s;
+        r.AddError($"{flag} needs a positive number, not '{v}'");
+        return 0;
     }
 
     public RootCommand Root => _root;
@@ -199,6 +203,7 @@ sealed class GameCommandLine
         if (r.GetResult(_seconds) != null && !headless) lines.Add("--seconds works only with --headless");
         if (r.GetResult(_screenshot) != null && headless) lines.Add("--screenshot needs a window; drop --headless");
         if (r.GetResult(_fps) != null && headless) lines.Add("--fps needs a window; drop --headless");
+        if (r.GetResult(_warmUp) != null && headless) lines.Add("--warm-up needs a window; a headless run plays its --seconds");
         return lines;
     }
 
@@ -253,6 +258,7 @@ sealed class GameCommandLine
             Headless = r.GetValue(_headless),
             Autoplay = r.GetValue(_autoplay),
             Seconds = r.GetValue(_seconds),
+            WarmUpSeconds = r.GetValue(_warmUp),
             Report = r.GetValue(_report),
             Bench = r.GetValue(_bench),
             StartLevel = r.GetValue(_level),

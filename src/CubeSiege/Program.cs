@@ -86,7 +86,7 @@ static class App
             if (notice != null) StartupNotice.Show(LocalNotice(notice));
             int code;
             using (var signals = new QuitSignals())
-                code = o.Headless ? Headless.Run(session, clock.Simulated!, quitAsked: () => signals.Received) : Windowed(session, o, signals);
+                code = o.Headless ? Headless.Run(session, clock.Simulated!, quitAsked: () => signals.Received) : Windowed(session, o, signals, clock.WarmUp);
             // quitting flushes; a refused write is reported, never thrown
             session.World.Quit();
             if (store.Rewrites > 0)
@@ -110,18 +110,51 @@ static class App
     /// it is the real clock, or with --start-time the real clock's pace from that moment. The start
     /// is kept to the whole second so the report's start time replays the run exactly.
     /// </summary>
-    static (ManualClock? Simulated, Func<DateTime>? Now) GameClock(GameOptions o)
+    static (ManualClock? Simulated, Func<DateTime>? Now, WarmUpClock? WarmUp) GameClock(GameOptions o)
     {
         if (o.Headless)
         {
             var now = DateTime.Now;
             o.StartTime ??= new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Unspecified);
             var sim = new ManualClock(o.StartTime.Value);
-            return (sim, () => sim.Now);
+            return (sim, () => sim.Now, null);
         }
-        if (o.StartTime is not DateTime start) return (null, null);
+        if (o.WarmUpSeconds > 0)
+        {
+            var warm = new WarmUpClock(o.StartTime ?? DateTime.Now);
+            return (null, () => warm.Now, warm);
+        }
+        if (o.StartTime is not DateTime start) return (null, null, null);
         var since = System.Diagnostics.Stopwatch.StartNew();
-        return (null, () => start + since.Elapsed);
+        return (null, () => start + since.Elapsed, null);
+    }
+
+    /// <summary>
+    /// A window's clock that first runs simulated, moved frame by frame through the warm-up,
+    /// then at the real clock's pace from where the warm-up left it.
+    /// </summary>
+    sealed class WarmUpClock(DateTime start)
+    {
+        readonly ManualClock _sim = new(start);
+        System.Diagnostics.Stopwatch? _since;
+
+        public DateTime Now => _since == null ? _sim.Now : _sim.Now + _since.Elapsed;
+        public void Advance(TimeSpan by) => _sim.Advance(by);
+        public void RunReal() => _since ??= System.Diagnostics.Stopwatch.StartNew();
+    }
+
+    /// <summary>Plays the warm-up's game seconds as a headless run would, frame by frame on the simulated clock.</summary>
+    static void WarmUp(GameSession s, WarmUpClock clock, double seconds, AutoplayBot? bot)
+    {
+        var world = s.World;
+        for (double played = 0; played < seconds && !world.QuitRequested; played += Headless.FrameSeconds)
+        {
+            clock.Advance(TimeSpan.FromSeconds(Headless.FrameSeconds));
+            bot?.HoldPointer(world.Input);
+            s.Step(Headless.FrameSeconds);
+            s.Store.Tick(world.UnscaledTime);
+        }
+        clock.RunReal();
     }
 
     /// <summary>What makes the options unusable before anything starts, or null.</summary>
@@ -245,7 +278,7 @@ static class App
         return m.Success ? text.Replace("%n", m.Value) : notice;
     }
 
-    static int Windowed(GameSession s, GameOptions o, QuitSignals signals)
+    static int Windowed(GameSession s, GameOptions o, QuitSignals signals, WarmUpClock? warmUpClock)
     {
         var bot = o.Autoplay ? AutoplayBot.Attach() : null;
         var fonts = Path.Combine(Resources.ContentRoot, "Assets", "fonts");
@@ -261,6 +294,7 @@ static class App
             GlyphTexts = Media.ChosenLanguageTexts,
             // the window opens where the player left it
             PlacementPath = s.SaveDir != null ? Path.Combine(s.SaveDir, "window.txt") : null,
+            BeforeFirstFrame = warmUpClock == null ? null : _ => WarmUp(s, warmUpClock, o.WarmUpSeconds, bot),
             BeforeFrame = w =>
             {
                 // the bot's pointer, not the mouse, is the one its gestures use

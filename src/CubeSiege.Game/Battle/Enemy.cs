@@ -41,6 +41,9 @@ public sealed class Enemy : Component
     float _walkPhase, _pulse;
     Vector3 _cubeBase;
     bool _cubeBaseKnown;
+    float _flashRest;
+    bool _flashRestKnown;
+    MeshRenderer? _flashLook; // cube 0's flash
     ulong _shownBlood = ulong.MaxValue;
     bool _registered;
 
@@ -83,10 +86,18 @@ public sealed class Enemy : Component
         CubeList.Add(CubeObj);
         CubeObj.SetActive(true);
 
+        // the flash's rest size is the template's, read on the first life only: a pooled enemy
+        // that leaves play mid-pulse keeps the swollen size, and reading it again each life
+        // grew the flash without bound (a sheet of white over the lanes after a few hundred kills)
         var flash0 = Flash(CubeObj);
-        ColliderAnimScale = flash0.Transform.LocalScale.X;
-        flash0.SetActive(false);
-        flash0.Transform.LocalScale = new Vector3(ColliderAnimScale);
+        if (!_flashRestKnown)
+        {
+            _flashRest = flash0.Transform.LocalScale.X;
+            _flashLook = flash0.GetComponent<MeshRenderer>();
+            _flashRestKnown = true;
+        }
+        ColliderAnimScale = _flashRest;
+        ResetFlash(flash0);
 
         if (!_cubeBaseKnown)
         {
@@ -99,9 +110,7 @@ public sealed class Enemy : Component
             var cube = stock.Take(Kind, Transform) ?? stock.Build(Kind, CubeObj, Transform);
             cube.Transform.LocalPosition = _cubeBase + new Vector3(0, CubeSpacing * i, 0);
             cube.SetActive(true);
-            var f = Flash(cube);
-            f.SetActive(false);
-            f.Transform.LocalScale = new Vector3(ColliderAnimScale);
+            ResetFlash(Flash(cube));
             CubeList.Add(cube);
         }
         for (int i = 0; i < CubeList.Count; i++) PlaceLook(CubeList[i].Transform, i);
@@ -113,6 +122,15 @@ public sealed class Enemy : Component
     }
 
     static GameObject Flash(GameObject cube) => cube.Transform.GetChild(0).GameObject;
+
+    /// <summary>Hides a cube's flash at its rest size and full strength.</summary>
+    void ResetFlash(GameObject flash)
+    {
+        flash.SetActive(false);
+        flash.Transform.LocalScale = new Vector3(ColliderAnimScale);
+        var mr = flash.GetComponent<MeshRenderer>();
+        if (mr != null) mr.Tint = Color.White;
+    }
 
     CubeStock Stock => StockOf(World.Services.Find<EnemySpawner>());
     CubeStock StockOf(EnemySpawner? spawner) => spawner?.Cubes ?? (_ownStock ??= new CubeStock());
@@ -246,7 +264,13 @@ public sealed class Enemy : Component
         _pulse = period > 0 ? (_pulse + World.DeltaTime) % period : 0;
         float k = period > 0 ? _pulse / period : 0;
         flash.Transform.LocalScale = new Vector3(ColliderAnimScale * (1f + 0.15f * k));
-        if (AnimElapsed >= AnimTime) OnShowColliderAnimFalse();
+        if (AnimElapsed >= AnimTime)
+        {
+            OnShowColliderAnimFalse();
+            return;
+        }
+        // each hit's flash fades out over its time instead of snapping off
+        if (_flashLook != null) _flashLook.Tint = Color.White.WithAlpha(1f - AnimElapsed / AnimTime);
     }
 
     /// <summary>One hit: a critical roll, blood and cubes lost, and death below 1 blood.</summary>
@@ -318,15 +342,14 @@ public sealed class Enemy : Component
     {
         if (CubeList.Count == 0) return;
         Flash(CubeList[0]).SetActive(true);
+        if (_flashLook != null) _flashLook.Tint = Color.White;
         AnimElapsed = 0;
     }
 
     public void OnShowColliderAnimFalse()
     {
         if (CubeList.Count == 0) return;
-        var f = Flash(CubeList[0]);
-        f.SetActive(false);
-        f.Transform.LocalScale = new Vector3(ColliderAnimScale);
+        ResetFlash(Flash(CubeList[0]));
         AnimElapsed = 0;
     }
 

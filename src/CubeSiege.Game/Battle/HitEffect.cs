@@ -70,7 +70,7 @@ public sealed class HitEffect : Component
             else
             {
                 Flash!.Transform.LocalScale = new Vector3(FlashFrom + (FlashTo - FlashFrom) * k);
-                Flash.Tint = FlashColor.WithAlpha(FlashColor.A * (1f - k));
+                Flash.Tint = FlashColor.WithAlpha(FlashColor.A * Fade(k));
             }
         }
         if (ringOn)
@@ -83,8 +83,11 @@ public sealed class HitEffect : Component
                 float e = 1f - (1f - k) * (1f - k);
                 float r = RingFrom + (RingTo - RingFrom) * e;
                 Ring!.Transform.LocalScale = new Vector3(r, 0.25f * RingFrom + 0.05f * r, r);
-                Ring.Tint = RingColor.WithAlpha(RingColor.A * (1f - k));
+                Ring.Tint = RingColor.WithAlpha(RingColor.A * Fade(k));
             }
         }
     }
+
+    /// <summary>Strength left at a share of the way through: quick to dim, with a soft tail instead of a cut.</summary>
+    internal static float Fade(float k) => (1f - k) * (1f - k);
 }

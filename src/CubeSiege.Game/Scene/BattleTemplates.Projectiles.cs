@@ -18,6 +18,12 @@ public static partial class BattleTemplates
         }
     }
 
+    /// <summary>
+    /// Widest a flash swells to: under a lane's width, so a burst lights its own lane, not its
+    /// neighbours' (the blast's ring still shows how far the blast reaches).
+    /// </summary>
+    public const float MaxFlash = 0.9f;
+
     static void RegisterEffects()
     {
         for (int t = 1; t <= Tiers; t++)
@@ -28,7 +34,7 @@ public static partial class BattleTemplates
             Resources.RegisterTemplate(HitFx(t), p => BuildBurst(p, "Hit", 12, 3.6f, trim, 0.1f, 0.32f, 0.12f, 0.2f, 0.75f, Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.85f)));
             Resources.RegisterTemplate(BlastFx(t), p =>
             {
-                var go = BuildBurst(p, "Blast", 32, 5.0f, Color.Hex("FFB347"), 0.16f, 0.6f, 0.32f, 0.5f, 2.6f, Color.Hex("FFE39A").WithAlpha(0.8f));
+                var go = BuildBurst(p, "Blast", 32, 5.0f, Color.Hex("FFB347"), 0.16f, 0.6f, 0.32f, 0.4f, MaxFlash, Color.Hex("FFE39A").WithAlpha(0.8f));
                 // the blast's reach as a ring on the ground, in the tier colour
                 var ring = Part("Ring", go.Transform, Shape.Torus, new Vector3(0, 0.06f, 0), new Vector3(0.3f), new Material(Color.White, 1f, true));
                 ring.CastShadow = false;
@@ -44,12 +50,12 @@ public static partial class BattleTemplates
         }
         Resources.RegisterTemplate(CubeBreakFx, p =>
         {
-            var go = BuildBurst(p, "CubeBreak", 16, 3.8f, Color.White, 0.16f, 0.75f, 0.14f, 0.3f, 1.1f, new Color(1, 1, 1, 0.7f), glow: false);
+            var go = BuildBurst(p, "CubeBreak", 16, 3.8f, Color.White, 0.16f, 0.75f, 0.14f, 0.3f, MaxFlash, new Color(1, 1, 1, 0.7f), glow: false);
             var die = go.AddComponent<CubeDeath>();
             die.DieTime = 0.8f;
             return go;
         });
-        Resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, 1.2f, Color.Hex("FFF6B0").WithAlpha(0.9f)));
+        Resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, MaxFlash, Color.Hex("FFF6B0").WithAlpha(0.9f)));
     }
 
     static GameObject BuildBurst(Transform? parent, string name, int count, float speed, Color color, float size, float life,

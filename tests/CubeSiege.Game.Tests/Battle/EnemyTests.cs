@@ -165,4 +165,42 @@ public sealed class EnemyTests : IDisposable
         Assert.Empty(w.LiveEnemies());
         Assert.Equal(1, SaveData.GetRecentLevel());
     }
+
+    [Fact]
+    public void A_pooled_enemy_killed_mid_flash_starts_its_next_life_with_the_flash_at_its_own_size_and_each_flash_fades()
+    {
+        Rand.Use(new FixedDraws(9999));
+        w.Spawner.OnCreateStateStop();
+        Enemy? e = null;
+        float rest = 0;
+        // forty lives of one pool object, each hit, pulsed a few frames and killed mid-flash
+        for (int life = 0; life < 40; life++)
+        {
+            e = w.SpawnEnemy(Far, 100f, 3);
+            if (life == 0) rest = e.ColliderAnimScale;
+            Assert.Equal(rest, e.ColliderAnimScale, 4);
+            foreach (var cube in e.CubeList) Assert.Equal(rest, cube.Transform.GetChild(0).LocalScale.X, 4);
+            e.OnHarm(10f);
+            w.Step(5);
+            e.OnHarm(1000f);
+            w.Step(2);
+        }
+        Assert.InRange(rest, 0.5f, 0.8f);
+
+        // a hit's flash stays inside its cube's lane and fades out instead of snapping off
+        e = w.SpawnEnemy(Far, 100f, 1);
+        e.OnHarm(10f);
+        var flash = e.CubeList[0].Transform.GetChild(0);
+        var look = flash.GameObject.GetComponent<MeshRenderer>()!;
+        float lastAlpha = 2f;
+        for (int i = 0; i < 12; i++)
+        {
+            w.Step();
+            if (!flash.GameObject.ActiveSelf) break;
+            Assert.True(flash.LossyScale.X <= rest * 1.15f + 1e-4f && flash.LossyScale.X < 1f, $"flash {flash.LossyScale.X} wide");
+            Assert.True(look.Tint.A < lastAlpha, "the flash fades frame by frame");
+            lastAlpha = look.Tint.A;
+        }
+        Assert.True(lastAlpha < 0.5f, $"the flash ends at {lastAlpha} of its strength");
+    }
 }

@@ -156,6 +156,59 @@ public sealed class ProjectileTests : IDisposable
         foreach (var e in off) Assert.Equal(0f, e.Harm);
     }
 
+    [Fact]
+    public void A_lance_aimed_across_the_lanes_is_drawn_no_further_than_the_outer_lane_and_still_pierces_its_length()
+    {
+        // from the left lane toward a stack two lanes over: its full length would end on the grass
+        var target = Still(0.5f, 3f, 1e6f);
+        var from = new GameObject("Point", w.Field.Root.Transform);
+        from.Transform.Position = new Vector3(Battlefield.LaneX[0], 0.5f, 0.5f);
+        var go = Take(BattleTemplates.LancePath(1));
+        go.Transform.Position = from.Transform.Position;
+        go.Transform.LookAt(new Vector3(0.5f, 0.5f, 3f));
+        var lance = go.GetComponent<PiercingBeam>()!;
+        lance.Init(from, target.GameObject, GameState.Shot(10, 0.3, 5), 8f, 0);
+        w.Step(3);
+
+        float edge = Battlefield.LaneX[^1] + 0.5f;
+        Assert.True(lance.EndPos.X > edge, "the lance's full length reaches past the field");
+        Assert.InRange(lance.Line!.EndPoint.X, edge - 0.01f, edge + 0.01f);
+        Assert.True(lance.BeamEnd!.Transform.Position.X <= edge + 0.01f);
+        Assert.True(target.Harm > 0f, "the stack on the lance is hurt");
+    }
+
+    [Fact]
+    public void Every_flash_and_ring_of_the_battle_effects_stays_under_a_lane_and_fades_without_a_cut()
+    {
+        var paths = new List<string> { BattleTemplates.CubeBreakFx, BattleTemplates.CritFx };
+        for (int t = 1; t <= BattleTemplates.Tiers; t++)
+            paths.AddRange(new[] { BattleTemplates.MuzzleFx(t), BattleTemplates.HitFx(t), BattleTemplates.BlastFx(t) });
+        foreach (var path in paths)
+        {
+            var go = BattleFx.Play(path, Live.Get<BattleRoots>().EffectTra, new Vector3(0.5f, 0.5f, 6f), 3f);
+            var fx = go.GetComponent<HitEffect>()!;
+            var parts = new[] { fx.Flash!, fx.Ring }.OfType<MeshRenderer>().ToArray();
+            var last = parts.Select(m => m.Tint.A).ToArray();
+            var widest = new float[parts.Length];
+            for (int frame = 0; frame < 120 && parts.Any(m => m.GameObject.ActiveSelf); frame++)
+            {
+                w.Step();
+                for (int i = 0; i < parts.Length; i++)
+                {
+                    if (!parts[i].GameObject.ActiveSelf) continue;
+                    widest[i] = Math.Max(widest[i], parts[i].Transform.LossyScale.X);
+                    Assert.True(parts[i].Tint.A <= last[i], $"{path}: the {parts[i].GameObject.Name} brightens again");
+                    last[i] = parts[i].Tint.A;
+                }
+            }
+            Assert.All(parts, m => Assert.False(m.GameObject.ActiveSelf));
+            // the flash lights its own lane; the blast's ring marks how far the blast reaches
+            Assert.True(widest[0] < 1f, $"{path}: the flash swells to {widest[0]}, wider than a lane");
+            for (int i = 0; i < parts.Length; i++)
+                Assert.True(last[i] < 0.1f, $"{path}: the {parts[i].GameObject.Name} is cut off at {last[i]} of its strength");
+        }
+    }
+
     [Theory]
     [InlineData(1, 0, 100f)]
     [InlineData(3, 0, 110f)]

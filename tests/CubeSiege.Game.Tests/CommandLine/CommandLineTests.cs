@@ -91,6 +91,8 @@ public class CommandLineTests
     [InlineData("--report --headless", "--report needs a value")]
     [InlineData("--seconds 5", "--seconds works only with --headless")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--headless --warm-up 60", "--warm-up needs a window")]
+    [InlineData("--warm-up -3", "--warm-up needs a positive number, not '-3'")]
     [InlineData("stray", "unexpected argument 'stray'")]
     [InlineData("--fps 2", "--fps needs a whole number from 5 to 1000, not '2'")]
     [InlineData("--fps sixty", "--fps needs a whole number from 5 to 1000, not 'sixty'")]

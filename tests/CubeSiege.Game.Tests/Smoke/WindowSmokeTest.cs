@@ -1,19 +1,18 @@
 using System.Diagnostics;
-using System.IO.Compression;
 
 namespace CubeSiege.Tests;
 
 /// <summary>Starts the built game in a real window under Xvfb and checks it exits cleanly with a real picture.</summary>
 public class WindowSmokeTest
 {
-    static string? RepoRoot()
+    internal static string? RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "CubeSiege.slnx"))) return d.FullName;
         return null;
     }
 
-    static string? Which(string exe)
+    internal static string? Which(string exe)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
@@ -56,57 +55,14 @@ public class WindowSmokeTest
     /// <summary>Counts colours in an 8-bit RGB or RGBA PNG (enough to tell a picture from a blank).</summary>
     static int DistinctColours(byte[] png)
     {
-        int pos = 8, width = 0, height = 0, colorType = 0;
-        using var idat = new MemoryStream();
-        while (pos + 8 <= png.Length)
-        {
-            int len = (png[pos] << 24) | (png[pos + 1] << 16) | (png[pos + 2] << 8) | png[pos + 3];
-            string type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
-            if (type == "IHDR")
-            {
-                width = (png[pos + 8] << 24) | (png[pos + 9] << 16) | (png[pos + 10] << 8) | png[pos + 11];
-                height = (png[pos + 12] << 24) | (png[pos + 13] << 16) | (png[pos + 14] << 8) | png[pos + 15];
-                colorType = png[pos + 17];
-            }
-            else if (type == "IDAT") idat.Write(png, pos + 8, len);
-            pos += 12 + len;
-        }
-        int bpp = colorType == 6 ? 4 : 3;
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        var raw = new MemoryStream();
-        z.CopyTo(raw);
-        var data = raw.ToArray();
-        int stride = width * bpp;
-        var prev = new byte[stride];
-        var cur = new byte[stride];
+        var image = PngPixels.Decode(png);
         var colours = new HashSet<int>();
-        for (int y = 0; y < height; y++)
-        {
-            int o = y * (stride + 1);
-            byte filter = data[o];
-            for (int i = 0; i < stride; i++)
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x += 7)
             {
-                int a = i >= bpp ? cur[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
-                int x = data[o + 1 + i];
-                cur[i] = (byte)(filter switch
-                {
-                    1 => x + a,
-                    2 => x + b,
-                    3 => x + ((a + b) >> 1),
-                    4 => x + Paeth(a, b, c),
-                    _ => x,
-                });
+                var (r, g, b) = image.At(x, y);
+                colours.Add(r | (g << 8) | (b << 16));
             }
-            for (int i = 0; i < stride; i += bpp * 7) colours.Add(cur[i] | (cur[i + 1] << 8) | (cur[i + 2] << 16));
-            (prev, cur) = (cur, prev);
-        }
         return colours.Count;
-    }
-
-    static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 }

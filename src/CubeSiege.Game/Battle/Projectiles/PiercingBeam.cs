@@ -36,7 +36,22 @@ public sealed class PiercingBeam : BeamProjectile
         var box = ColliderObj.GetComponent<BoxCollider>();
         if (box != null) box.Size = new Vector3(2 * ColliderRadius, 2 * ColliderRadius, len);
         ColliderObj.Transform.LocalPosition = new Vector3(0, 0, len * 0.5f);
-        Draw(StartPos, EndPos);
+        Draw(StartPos, InField(EndPos));
+    }
+
+    /// <summary>
+    /// Where the drawn lance ends: at its full length, or where it would leave the lanes'
+    /// outer edge first. Past the last lane there is nothing to pierce, and a lance laid across
+    /// the grass reads as a stray sheet over the field.
+    /// </summary>
+    Vector3 InField(Vector3 end)
+    {
+        float lo = Battlefield.LaneX[0] - 0.5f, hi = Battlefield.LaneX[^1] + 0.5f;
+        var d = end - StartPos;
+        float t = 1f;
+        if (end.X < lo && d.X < 0) t = MathF.Min(t, (lo - StartPos.X) / d.X);
+        if (end.X > hi && d.X > 0) t = MathF.Min(t, (hi - StartPos.X) / d.X);
+        return StartPos + d * Math.Clamp(t, 0f, 1f);
     }
 
     void Aim()
@@ -53,7 +68,7 @@ public sealed class PiercingBeam : BeamProjectile
         var tp = Target.Enemy!.Transform.Position;
         Transform.LookAt(new Vector3(tp.X, 0.5f, tp.Z));
         Aim();
-        Draw(StartPos, EndPos);
+        Draw(StartPos, InField(EndPos));
         AttackTime += BattleController.BattleDelta(World);
         if (AttackTime >= AttackInterval)
         {
