@@ -249,18 +249,23 @@ public partial class BattleController
         int record = fest ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
         if (l != record) return;
         if (fest) SaveData.SetTurretCompoundLevel2(); else SaveData.SetTurretCompoundLevel();
-        StartCoroutine(IOpenUnlockAward(l + 1));
+        StartCoroutine(IOpenUnlockAward(l + 1, Mode));
         OnInitGameSpeed();
     }
 
-    IEnumerator IOpenUnlockAward(int level)
+    /// <summary>The mode whose record the unlock award opened last celebrates: the mode it was merged in.</summary>
+    public int UnlockAwardMode { get; private set; } = 1;
+
+    IEnumerator IOpenUnlockAward(int level, int mode)
     {
         yield return new WaitForSeconds(0.5f);
+        // the mode may have changed in the half second: the award still belongs to the record's mode
+        UnlockAwardMode = mode;
         var panel = World.Services.Get<PanelManager>().OpenUI(PanelId.UnLockAward, PanelId.None);
         panel?.GetComponent<Panel>()?.Init(level);
     }
 
-    public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level));
+    public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level, Mode));
 
     public void OnPromptDeleteOK()
     {

@@ -77,13 +77,13 @@ public sealed class RewardLedger : Component
 
     int CurrentMode => World.Services.Find<BattleController>()?.Mode ?? 1;
 
-    /// <summary>Writes a paid reward to the save; returns its ticket for <see cref="Credit"/>.</summary>
-    public int Hold(int type, string num)
+    /// <summary>Writes a paid reward to the save, for the mode it was earned in (the current one unless given); returns its ticket for <see cref="Credit"/>.</summary>
+    public int Hold(int type, string num, int? mode = null)
     {
         var list = Read();
         int id = Math.Max(_nextId, list.Count == 0 ? 0 : list.Max(e => e.Id) + 1);
         _nextId = id + 1;
-        list.Add(new Entry(id, CurrentMode, type, (num ?? "0").Replace(',', '.').Replace(';', '.')));
+        list.Add(new Entry(id, mode ?? CurrentMode, type, (num ?? "0").Replace(',', '.').Replace(';', '.')));
         Write(list);
         return id;
     }

@@ -147,6 +147,55 @@ public class ModeSwitchTests
         Assert.Equal(other, Gold(to));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_record_merged_just_before_the_mode_changes_pays_its_unlock_award_to_the_mode_it_was_merged_in(int from)
+    {
+        // both modes hold the record 5; a merge of two level 5s makes 6, whose award is 2,050 gold
+        var pair = new[] { (Store0, 5), (Store0 + 1, 5) };
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00");
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            for (int c = 1; c < 5; c++)
+            {
+                SaveData.SetTurretCompoundLevel();
+                SaveData.SetTurretCompoundLevel2();
+            }
+            foreach (var (slot, level) in pair)
+            {
+                SaveData.SetTurretCompoundItem(slot, level);
+                SaveData.SetTurretCompoundItem2(slot, level);
+            }
+        }).ToMainScreen();
+        var data = GameConfig.GetCompoundLevelData(6)!;
+        Assert.Equal((0, "2050"), (data.UnlockAwardType, data.UnlockAwardNum));
+        Enter(f, from);
+        int to = Other(from);
+        ulong earned = Gold(from), other = Gold(to);
+
+        f.Drag(Store0, Store0 + 1);
+        f.Run(0.2f);
+        // the award opens half a second after the merge, by then in the other mode
+        Battle.OnGameMode(to);
+        var pm = Live.Get<PanelManager>();
+        f.RunUntil(() => pm.IsShown(PanelId.UnLockAward), 2f, "the unlock award");
+        var award = pm.GetUi(PanelId.UnLockAward)!.GetComponent<UnlockAward>()!;
+        Assert.Equal(6, award.NewLevel);
+        f.RunUntil(() => award.DrawBtnObj!.ActiveInHierarchy, 2f, "the take button");
+        f.TapButton(award.DrawBtnObj);
+        f.Run(2f);
+
+        Assert.Equal(earned + 2050, Gold(from));
+        Assert.Equal(other, Gold(to));
+        Assert.Empty(RewardLedger.Held());
+    }
+
     /// <summary>
     /// Watches every mode switch: the board being left must be saved as it is seen (a merge under
     /// way counted as done, gift boxes aside, since a switch takes them), and a mode's saved board

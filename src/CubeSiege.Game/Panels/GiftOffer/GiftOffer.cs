@@ -109,8 +109,8 @@ public abstract class GiftOffer : Panel
 
     protected virtual void FillTitle(FreeGiftData rec) { }
 
-    /// <summary>The gift's description with its amount put in.</summary>
-    public static string Describe(int type, string num, string text)
+    /// <summary>The gift's description with its amount put in; offline income at the rate of the given mode (the current one unless given).</summary>
+    public static string Describe(int type, string num, string text, int? mode = null)
     {
         double n = double.TryParse(num, NumberStyles.Float, _inv, out var v) ? v : 0;
         switch (type)
@@ -119,7 +119,7 @@ public abstract class GiftOffer : Panel
             case 1: return text.Replace("%n", TextFormat.OnNumConversions(n, 2));
             case 2:
             {
-                ulong secs = n <= 0 ? 0 : (ulong)n, per = Economy.GetOfflineGold();
+                ulong secs = n <= 0 ? 0 : (ulong)n, per = mode is int m ? Economy.GetOfflineGold(m) : Economy.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
                 return text.Replace("%n", TextFormat.OnTimeText((int)n)).Replace("%m", TextFormat.OnNumConversions(gold, 2));
             }
