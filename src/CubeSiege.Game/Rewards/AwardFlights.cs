@@ -162,7 +162,8 @@ public sealed class AwardFlights : Component
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
-                ulong secs = ParseU64(num), per = Economy.GetOfflineGold();
+                // at the rate of the mode it was earned in, which may no longer be played
+                ulong secs = ParseU64(num), per = Economy.GetOfflineGold(mode);
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
                 World.Services.Find<BottomBar>()?.AddGold(gold, "Game", mode);
                 break;

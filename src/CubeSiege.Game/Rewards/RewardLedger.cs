@@ -128,7 +128,7 @@ public sealed class RewardLedger : Component
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
-                ulong secs = ParseU64(num), per = Economy.GetOfflineGold();
+                ulong secs = ParseU64(num), per = Economy.GetOfflineGold(mode);
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
                 if (mode == Tuning.FestivalID) SaveData.AddGold2(gold);
                 else SaveData.AddGold(gold);

@@ -196,6 +196,45 @@ public class ModeSwitchTests
         Assert.Empty(RewardLedger.Held());
     }
 
+    public static TheoryData<string, int> OfflineSecondsOnTheirWay => new()
+    {
+        { "flying", 1 },
+        { "flying", 2 },
+        { "held for a later credit", 1 },
+        { "held for a later credit", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OfflineSecondsOnTheirWay))]
+    public void Offline_seconds_landing_after_the_mode_changes_pay_at_the_rate_of_the_mode_they_were_earned_in(string how, int from)
+    {
+        using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
+        // the modes stand at different levels, so at different offline rates
+        Prefs.SetInt("recentlevel", 50);
+        Prefs.SetInt("recentlevel_" + FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        Enter(f, from);
+        int to = Other(from);
+        ulong rate = Economy.GetOfflineGold();
+        Enter(f, to);
+        Assert.NotEqual(rate, Economy.GetOfflineGold());
+        Enter(f, from);
+        ulong earned = Gold(from), other = Gold(to);
+
+        if (how == "flying") Live.Get<AwardFlights>().OnAddAwardAnim(2, "30", new Vector3(540, 960, 0));
+        else
+        {
+            var ledger = Live.Get<RewardLedger>();
+            ledger.FlyAndCredit(ledger.Hold(2, "30"), 2, new Vector3(540, 960, 0));
+        }
+        f.Run(0.3f);
+        Battle.OnGameMode(to);
+        f.Run(2f);
+
+        Assert.Equal(earned + 30 * rate, Gold(from));
+        Assert.Equal(other, Gold(to));
+        Assert.Empty(RewardLedger.Held());
+    }
+
     /// <summary>
     /// Watches every mode switch: the board being left must be saved as it is seen (a merge under
     /// way counted as done, gift boxes aside, since a switch takes them), and a mode's saved board
