@@ -169,7 +169,7 @@ public partial class BattleController : Component
         SettleBoard();
         Mode = mode;
         World.Services.Get<EnemySpawner>().OnCreateStateStop();
-        Rewards.AdvertGiftList.Clear();
+        // advert gifts still waiting for a slot are not dropped: each mode's wait for its own board
         ModeEntered?.Invoke(Mode);
         OnInitScene();
         OnInitGameSpeed();

@@ -168,11 +168,11 @@ public sealed class AwardFlights : Component
                 World.Services.Find<BottomBar>()?.AddGold(gold, "Game", mode);
                 break;
             }
-            case 3: World.Services.Get<FieldRewards>().AddAdvertGiftList(Battle.AdvertGiftLevels); break;
+            case 3: World.Services.Get<FieldRewards>().OnAdvertAwardGift(mode); break;
             case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
             case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
             case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
-            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(); break;
+            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(mode); break;
         }
         if (type >= 0 && type <= 7) Media.PlaySfx("reward");
     }

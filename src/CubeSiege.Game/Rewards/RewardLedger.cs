@@ -134,11 +134,11 @@ public sealed class RewardLedger : Component
                 else SaveData.AddGold(gold);
                 break;
             }
-            case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(); break;
+            case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(mode); break;
             case 4: SaveData.AddSpeedUpTime((float)ParseDouble(num)); break;
             case 5: SaveData.AddAutomaticMode((float)ParseDouble(num)); break;
             case 6: SaveData.AddDoubleGoldTime((float)ParseDouble(num)); break;
-            case 7: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift2(); break;
+            case 7: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift2(mode); break;
             case 8: World.Services.Find<FieldRewards>()?.OnCreateFestivalTurret((int)ParseDouble(num)); break;
         }
     }

@@ -235,6 +235,64 @@ public class ModeSwitchTests
         Assert.Empty(RewardLedger.Held());
     }
 
+    /// <summary>The turret levels of the ordinary gift boxes on the board, slot by slot.</summary>
+    static string[] BoxLevels(GameFixture f) => Enumerable.Range(0, Slots)
+        .Select(i => f.Slot(i).BoxObj?.GetComponent<GiftBox>())
+        .Where(b => b != null && b.Type == 0)
+        .Select(b => string.Join("/", b!.LevelIDs)).ToArray();
+
+    public static TheoryData<string, int, int> AdvertGiftsOnTheirWay => new()
+    {
+        { "flying", 3, 1 },
+        { "flying", 3, 2 },
+        { "flying", 7, 1 },
+        { "held for a later credit", 3, 2 },
+        { "held for a later credit", 7, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdvertGiftsOnTheirWay))]
+    public void Advert_gifts_landing_after_the_mode_changes_wait_for_the_mode_they_were_earned_in(string how, int type, int from)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00");
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            // records 5 and 10: advert gifts of levels 3/3/4/4 in the normal mode, 8/8/9/9 in the festival
+            for (int c = 1; c < 5; c++) SaveData.SetTurretCompoundLevel();
+            for (int c = 1; c < 10; c++) SaveData.SetTurretCompoundLevel2();
+        }).ToMainScreen();
+        string levels = GameConfig.GetCompoundLevelData(from == 1 ? 5 : 10)!.AdvertGiftLevels;
+        Assert.Equal(from == 1 ? "3/3/4/4" : "8/8/9/9", levels);
+        var expected = levels.Split('/').ToList();
+        if (type == 7) expected.AddRange(levels.Split('/'));
+        Enter(f, from);
+        int to = Other(from);
+        Assert.Empty(BoxLevels(f));
+
+        if (how == "flying") Live.Get<AwardFlights>().OnAddAwardAnim(type, "1", new Vector3(540, 960, 0));
+        else
+        {
+            var ledger = Live.Get<RewardLedger>();
+            ledger.FlyAndCredit(ledger.Hold(type, "1"), type, new Vector3(540, 960, 0));
+        }
+        f.Run(0.3f);
+        Battle.OnGameMode(to);
+        f.Run(2f);
+        Assert.Empty(BoxLevels(f));
+        Assert.Empty(Live.Get<FieldRewards>().AdvertGiftList);
+        Assert.Empty(RewardLedger.Held());
+
+        // back in the mode they were earned in, they come onto its board
+        Enter(f, from);
+        f.Run(0.5f);
+        Assert.Equal(expected.OrderBy(l => l), BoxLevels(f).OrderBy(l => l));
+    }
+
     /// <summary>
     /// Watches every mode switch: the board being left must be saved as it is seen (a merge under
     /// way counted as done, gift boxes aside, since a switch takes them), and a mode's saved board
