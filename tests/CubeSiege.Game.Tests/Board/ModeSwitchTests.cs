@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-/// <summary>What is under way when the mode changes (a merge, gold on its way to the counter or waiting in a reveal) stays with the mode it began in.</summary>
+/// <summary>What is under way when the mode changes (a merge, gold on its way to the counter or waiting in a reveal, an award, gifts) stays with the mode it began in, and what is on its way when the game ends is not lost.</summary>
 public class ModeSwitchTests
 {
     const int Store0 = 5, Slots = 15;
@@ -291,6 +291,48 @@ public class ModeSwitchTests
         Enter(f, from);
         f.Run(0.5f);
         Assert.Equal(expected.OrderBy(l => l), BoxLevels(f).OrderBy(l => l));
+    }
+
+    public static TheoryData<string, string> CreditsAtTheCounterWhenTheGameEnds => new()
+    {
+        { "an owed award", "quits" },
+        { "an owed award", "is paused and never comes back" },
+        { "an owed award", "stops without a word" },
+        { "coin gold", "quits" },
+        { "coin gold", "is paused and never comes back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CreditsAtTheCounterWhenTheGameEnds))]
+    public void Gold_at_the_counter_when_the_game_ends_is_paid_once(string what, string how)
+    {
+        var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
+        ulong gold = Gold(1);
+        if (what == "an owed award")
+        {
+            var ledger = Live.Get<RewardLedger>();
+            Live.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0), ledger.Owe(0, "1000"));
+            // the flight has handed its gold to the counter, which credits it a tenth of a second later
+            f.Run(0.75f);
+        }
+        else
+        {
+            Live.Get<BottomBar>().AddGold(1000, "Game");
+            f.Step();
+        }
+        Assert.Equal(gold, Gold(1));
+        if (how == "quits") f.World.Quit();
+        else if (how == "is paused and never comes back") f.World.Pause(true);
+        // what the store holds now is what the next start finds
+        var store = new MemoryStore();
+        foreach (var key in f.Store.Keys.ToList())
+            if (f.Store.TryGet(key, out var v)) store.Set(key, v);
+        f.Dispose();
+
+        using var again = new GameFixture(store).ToMainScreen();
+        again.Run(2f);
+        Assert.Equal(gold + 1000, Gold(1));
+        Assert.Empty(RewardLedger.Held());
     }
 
     /// <summary>
