@@ -334,17 +334,23 @@ public partial class BattleController : Component
         if (roll < threshold && Resources.HasTemplate(SuccessGiftPrefab))
         {
             SuccessGiftMode = Mode;
-            StartCoroutine(ISuccessGift());
+            StartCoroutine(ISuccessGift(Mode));
         }
         else StartCoroutine(IRestart());
     }
 
-    IEnumerator ISuccessGift()
+    IEnumerator ISuccessGift(int mode)
     {
         yield return new WaitForSeconds(0.5f);
         var box = Resources.Instantiate(SuccessGiftPrefab, World.Services.Get<BattleRoots>().OtherTra);
-        box.GetComponent<SuccessGiftBox>()?.Init(new Vector3(0.5f, 0, 5));
+        box.GetComponent<SuccessGiftBox>()?.Init(new Vector3(0.5f, 0, 5), mode);
     }
+
+    /// <summary>
+    /// The mode whose won level dropped the success gift opened last: the box stays on the field
+    /// through a mode switch, and its gift pays the mode it was won in.
+    /// </summary>
+    public int OpenedSuccessGiftMode { get; set; }
 
     IEnumerator IRestart()
     {

@@ -14,10 +14,13 @@ public sealed class SuccessGiftBox : Component
     public float AutoOpenTime { get; set; } = 10f;
     public float Time { get; set; }
     public bool IsCanOpen { get; set; }
+    /// <summary>The mode whose level was won; the gift pays it even when opened after a switch.</summary>
+    public int Mode { get; set; } = 1;
 
-    public void Init(Vector3 pos)
+    public void Init(Vector3 pos, int mode = 0)
     {
         IsCanOpen = false;
+        Mode = mode > 0 ? mode : World.Services.Get<BattleController>().Mode;
         Transform.Position = new Vector3(pos.X, pos.Y + 0.35f, pos.Z);
         Transform.GetChild(0).GameObject.SetActive(true);
         IsCanOpen = true;
@@ -43,6 +46,7 @@ public sealed class SuccessGiftBox : Component
         if (!IsCanOpen) return;
         IsCanOpen = false;
         // the offer panel starts the next level when it closes
+        World.Services.Get<BattleController>().OpenedSuccessGiftMode = Mode;
         World.Services.Get<PanelManager>().OpenUI(PanelId.SuccessGift, PanelId.None);
         World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);

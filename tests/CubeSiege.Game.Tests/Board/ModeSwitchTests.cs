@@ -293,6 +293,44 @@ public class ModeSwitchTests
         Assert.Equal(expected.OrderBy(l => l), BoxLevels(f).OrderBy(l => l));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_success_gift_opened_after_the_mode_changes_pays_the_mode_whose_level_was_won(int from)
+    {
+        using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
+        Prefs.SetInt("recentlevel", 50);
+        Prefs.SetInt("recentlevel_" + FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        Enter(f, from);
+        int to = Other(from);
+        f.RunUntil(() => Battle.IsPlay, 5f, "the level");
+        Rand.Use(new BattleTests.FixedDraws(0)); // the win's roll falls under the success-gift odds
+        Battle.OnGameWin();
+        Rand.Seed(7);
+        ulong rate = Economy.GetOfflineGold();
+        f.Run(0.6f);
+        var boxes = new List<SuccessGiftBox>();
+        Live.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(boxes);
+        var box = Assert.Single(boxes);
+        ulong earned = Gold(from), other = Gold(to);
+
+        Enter(f, to);
+        Assert.NotEqual(rate, Economy.GetOfflineGold());
+        // the gift drawn is its first row: 15 s of offline income, free
+        Rand.Use(new BattleTests.FixedDraws(0));
+        box.OnClickOpenGiftBtn();
+        Rand.Seed(7);
+        var offer = Live.Get<PanelManager>().GetUi(PanelId.SuccessGift)!.GetComponent<SuccessGiftPanel>()!;
+        Assert.Equal((2, "15"), (offer.AwardType, offer.AwardNum));
+        f.Run(0.5f);
+        f.TapButton(offer.DrawBtn);
+        f.Run(2f);
+
+        Assert.Equal(earned + 15 * rate, Gold(from));
+        Assert.Equal(other, Gold(to));
+        Assert.Empty(RewardLedger.Held());
+    }
+
     public static TheoryData<string, string> CreditsAtTheCounterWhenTheGameEnds => new()
     {
         { "an owed award", "quits" },
