@@ -249,18 +249,26 @@ public partial class BattleController
         int record = fest ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
         if (l != record) return;
         if (fest) SaveData.SetTurretCompoundLevel2(); else SaveData.SetTurretCompoundLevel();
-        StartCoroutine(IOpenUnlockAward(l + 1));
+        StartCoroutine(IOpenUnlockAward(l + 1, Mode));
         OnInitGameSpeed();
     }
 
-    IEnumerator IOpenUnlockAward(int level)
+    /// <summary>The mode whose record the unlock award opened last celebrates: the mode it was merged in.</summary>
+    public int UnlockAwardMode { get; private set; } = 1;
+
+    IEnumerator IOpenUnlockAward(int level, int mode)
     {
         yield return new WaitForSeconds(0.5f);
-        // an automatic merge may reach it while the player is in a panel: it waits for its turn
-        World.Services.Get<PanelManager>().OpenWhenFree(PanelId.UnLockAward, PanelId.None, go => go.GetComponent<Panel>()?.Init(level));
+        // an automatic merge may reach it while the player is in a panel: it waits for its turn;
+        // the mode may have changed meanwhile: the award still belongs to the record's mode
+        World.Services.Get<PanelManager>().OpenWhenFree(PanelId.UnLockAward, PanelId.None, go =>
+        {
+            UnlockAwardMode = mode;
+            go.GetComponent<Panel>()?.Init(level);
+        });
     }
 
-    public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level));
+    public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level, Mode));
 
     public void OnPromptDeleteOK()
     {

@@ -175,7 +175,7 @@ public partial class BattleController : Component
         SettleBoard();
         Mode = mode;
         World.Services.Get<EnemySpawner>().OnCreateStateStop();
-        Rewards.AdvertGiftList.Clear();
+        // advert gifts still waiting for a slot are not dropped: each mode's wait for its own board
         ModeEntered?.Invoke(Mode);
         OnInitScene();
         OnInitGameSpeed();
@@ -340,17 +340,23 @@ public partial class BattleController : Component
         if (roll < threshold && Resources.HasTemplate(SuccessGiftPrefab))
         {
             SuccessGiftMode = Mode;
-            StartCoroutine(ISuccessGift());
+            StartCoroutine(ISuccessGift(Mode));
         }
         else StartCoroutine(IRestart());
     }
 
-    IEnumerator ISuccessGift()
+    IEnumerator ISuccessGift(int mode)
     {
         yield return new WaitForSeconds(0.5f);
         var box = Resources.Instantiate(SuccessGiftPrefab, World.Services.Get<BattleRoots>().OtherTra);
-        box.GetComponent<SuccessGiftBox>()?.Init(new Vector3(0.5f, 0, 5));
+        box.GetComponent<SuccessGiftBox>()?.Init(new Vector3(0.5f, 0, 5), mode);
     }
+
+    /// <summary>
+    /// The mode whose won level dropped the success gift opened last: the box stays on the field
+    /// through a mode switch, and its gift pays the mode it was won in.
+    /// </summary>
+    public int OpenedSuccessGiftMode { get; set; }
 
     IEnumerator IRestart()
     {

@@ -50,10 +50,13 @@ public static class Economy
     }
 
     /// <summary>Offline income: gold per second of income time at the current level.</summary>
-    public static ulong GetOfflineGold()
+    public static ulong GetOfflineGold() => GetOfflineGold(SaveData.ActiveMode);
+
+    /// <summary>Offline income of a mode: gold per second at that mode's level, whichever mode is played.</summary>
+    public static ulong GetOfflineGold(int mode)
     {
         // Whole-number arithmetic; long keeps very high levels from wrapping.
-        long l = SaveData.GetRecentLevel();
+        long l = SaveData.GetRecentLevelOf(mode);
         long u = ((l / 10) * 250 + (l / 5) * 100 + 10) * l * (l / 35 + 1);
         return u < 0 ? 0 : (ulong)u;
     }

@@ -170,7 +170,9 @@ public static partial class SaveData
     const string RecentLevelKey = "recentlevel";
     static string RecentLevelKey2 => FK.RecentLevel;
 
-    public static int GetRecentLevel() => ReadClamped(IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
+    public static int GetRecentLevel() => GetRecentLevelOf(ActiveMode);
+    /// <summary>The level of a mode, whichever mode is played.</summary>
+    public static int GetRecentLevelOf(int mode) => ReadClamped(mode == Tuning.FestivalID ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
     public static bool IsRecentLevel(int level) => GetRecentLevel() == level;
 
     public static void SetRecentLevel(int level)

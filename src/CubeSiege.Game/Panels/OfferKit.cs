@@ -54,12 +54,12 @@ public static class OfferKit
         return b;
     }
 
-    /// <summary>The icon table of the current mode.</summary>
-    public static Sprite? AwardSprite(World world, int k)
+    /// <summary>The icon table of the current mode, or of the given one.</summary>
+    public static Sprite? AwardSprite(World world, int k, int? mode = null)
     {
         var g = world.Services.Find<BattleController>();
         if (g == null) return null;
-        var set = g.Mode == Tuning.FestivalID ? g.AwardSprites2 : g.AwardSprites;
+        var set = (mode ?? g.Mode) == Tuning.FestivalID ? g.AwardSprites2 : g.AwardSprites;
         return k >= 0 && k < set.Length ? set[k] : null;
     }
 }

@@ -137,7 +137,8 @@ public sealed class AwardFlights : Component
 
     /// <summary>
     /// Flies the award and credits it on arrival to the mode it was earned in (the current one
-    /// unless given); an owed award's ticket settles in the same frame as the credit.
+    /// unless given); an owed award's ticket settles in the same frame as the credit (for gold,
+    /// when the counter credits it).
     /// </summary>
     public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1, int? mode = null)
     {
@@ -155,30 +156,45 @@ public sealed class AwardFlights : Component
     IEnumerator IGrantAfterFlight(int type, string num, int ticket, int mode)
     {
         yield return new WaitForSeconds(0.7f);
-        Grant(type, num, mode);
-        World.Services.Find<RewardLedger>()?.Settle(ticket);
+        Grant(type, num, mode, ticket);
     }
 
-    void Grant(int type, string num, int mode)
+    /// <summary>Grants the award and settles its ticket with the credit.</summary>
+    void Grant(int type, string num, int mode, int ticket)
     {
         switch (type)
         {
-            case 0: World.Services.Find<BottomBar>()?.AddGold(ParseU64(num), "Game", mode); break;
+            case 0: CreditGold(ParseU64(num), mode, ticket); return;
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
-                ulong secs = ParseU64(num), per = Economy.GetOfflineGold();
+                // at the rate of the mode it was earned in, which may no longer be played
+                ulong secs = ParseU64(num), per = Economy.GetOfflineGold(mode);
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
-                World.Services.Find<BottomBar>()?.AddGold(gold, "Game", mode);
-                break;
+                CreditGold(gold, mode, ticket);
+                return;
             }
-            case 3: World.Services.Get<FieldRewards>().AddAdvertGiftList(Battle.AdvertGiftLevels); break;
+            case 3: World.Services.Get<FieldRewards>().OnAdvertAwardGift(mode); break;
             case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
             case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
             case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
-            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(); break;
+            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(mode); break;
         }
+        World.Services.Find<RewardLedger>()?.Settle(ticket);
         if (type >= 0 && type <= 7) Media.PlaySfx("reward");
+    }
+
+    // gold goes through the counter, which settles the ticket when it credits it
+    void CreditGold(ulong gold, int mode, int ticket)
+    {
+        if (World.Services.Find<BottomBar>() is { } bar) bar.AddGold(gold, "Game", mode, ticket);
+        else
+        {
+            if (mode == Tuning.FestivalID) SaveData.AddGold2(gold);
+            else SaveData.AddGold(gold);
+            World.Services.Find<RewardLedger>()?.Settle(ticket);
+        }
+        Media.PlaySfx("reward");
     }
 
     public void OnAddAwardAnim4(IReadOnlyList<int> types, IReadOnlyList<string> nums, IReadOnlyList<Vector3> startPoss, IReadOnlyList<int>? tickets = null)
@@ -195,8 +211,9 @@ public sealed class AwardFlights : Component
         var ledger = World.Services.Find<RewardLedger>();
         for (int i = 0; i < types.Length; i++)
         {
-            if (types[i] >= 0 && types[i] <= 7) Grant(types[i], nums[i], mode);
-            if (tickets != null && i < tickets.Length) ledger?.Settle(tickets[i]);
+            int ticket = tickets != null && i < tickets.Length ? tickets[i] : -1;
+            if (types[i] >= 0 && types[i] <= 7) Grant(types[i], nums[i], mode, ticket);
+            else ledger?.Settle(ticket);
         }
     }
 

@@ -14,7 +14,17 @@ public sealed class FieldRewards : Component
     public float UFOTime { get; set; } = Tuning.CreateUFOGiftLoading;
     public bool IsAppearUFO { get; set; }
     public bool IsCreateBox { get; set; }
-    public List<string> AdvertGiftList { get; set; } = new();
+    /// <summary>Advert gifts waiting for a free slot in the mode being played.</summary>
+    public List<string> AdvertGiftList => AdvertGiftsOf(Battle.Mode);
+
+    // each mode's waiting advert gifts: won in a mode, they wait for its board while another is played
+    readonly Dictionary<int, List<string>> _advertGifts = new();
+
+    List<string> AdvertGiftsOf(int mode)
+    {
+        if (!_advertGifts.TryGetValue(mode, out var list)) _advertGifts[mode] = list = new List<string>();
+        return list;
+    }
 
     BattleController Battle => World.Services.Get<BattleController>();
     bool IsMain => Battle.IsMain;
@@ -76,15 +86,34 @@ public sealed class FieldRewards : Component
         IsCreateBox = false;
     }
 
-    public void AddAdvertGiftList(string levelIds)
+    public void AddAdvertGiftList(string levelIds) => AddAdvertGiftList(levelIds, Battle.Mode);
+
+    /// <summary>Queues advert gifts for a mode's board; placed at once only while that mode is played.</summary>
+    public void AddAdvertGiftList(string levelIds, int mode)
     {
+        var list = AdvertGiftsOf(mode);
         foreach (var entry in levelIds.Split('/'))
-            if (entry.Length > 0) AdvertGiftList.Add(entry);
-        OnCreateGetGift();
+            if (entry.Length > 0) list.Add(entry);
+        if (mode == Battle.Mode) OnCreateGetGift();
     }
 
-    public void OnAdvertAwardGift() => AddAdvertGiftList(Battle.AdvertGiftLevels);
-    public void OnAdvertAwardGift2() => AddAdvertGiftList(Battle.AdvertGiftLevels + "/" + Battle.AdvertGiftLevels);
+    /// <summary>The advert gift levels of a mode's highest merged level.</summary>
+    string AdvertGiftLevelsOf(int mode)
+    {
+        if (mode == Battle.Mode) return Battle.AdvertGiftLevels;
+        int record = mode == Tuning.FestivalID ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+        return GameConfig.GetCompoundLevelData(record)?.AdvertGiftLevels ?? "";
+    }
+
+    /// <summary>The advert gifts of a mode (the current one unless given), once or twice over.</summary>
+    public void OnAdvertAwardGift(int? mode = null) => AddAdvertGiftList(AdvertGiftLevelsOf(mode ?? Battle.Mode), mode ?? Battle.Mode);
+
+    public void OnAdvertAwardGift2(int? mode = null)
+    {
+        int m = mode ?? Battle.Mode;
+        string levels = AdvertGiftLevelsOf(m);
+        AddAdvertGiftList(levels + "/" + levels, m);
+    }
 
     internal void OnUpdateIsAppearFreeGift()
     {

@@ -80,14 +80,14 @@ public sealed class RewardLedger : Component
 
     int CurrentMode => World.Services.Find<BattleController>()?.Mode ?? 1;
 
-    /// <summary>Writes a paid reward to the save; returns its ticket for <see cref="Credit"/>.</summary>
-    public int Hold(int type, string num)
+    /// <summary>Writes a paid reward to the save, for the mode it was earned in (the current one unless given); returns its ticket for <see cref="Credit"/>.</summary>
+    public int Hold(int type, string num, int? mode = null)
     {
         RewardHeld?.Invoke();
         var list = Read();
         int id = Math.Max(_nextId, list.Count == 0 ? 0 : list.Max(e => e.Id) + 1);
         _nextId = id + 1;
-        list.Add(new Entry(id, CurrentMode, type, (num ?? "0").Replace(',', '.').Replace(';', '.')));
+        list.Add(new Entry(id, mode ?? CurrentMode, type, (num ?? "0").Replace(',', '.').Replace(';', '.')));
         Write(list);
         return id;
     }
@@ -132,17 +132,17 @@ public sealed class RewardLedger : Component
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
-                ulong secs = ParseU64(num), per = Economy.GetOfflineGold();
+                ulong secs = ParseU64(num), per = Economy.GetOfflineGold(mode);
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
                 if (mode == Tuning.FestivalID) SaveData.AddGold2(gold);
                 else SaveData.AddGold(gold);
                 break;
             }
-            case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(); break;
+            case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(mode); break;
             case 4: SaveData.AddSpeedUpTime((float)ParseDouble(num)); break;
             case 5: SaveData.AddAutomaticMode((float)ParseDouble(num)); break;
             case 6: SaveData.AddDoubleGoldTime((float)ParseDouble(num)); break;
-            case 7: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift2(); break;
+            case 7: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift2(mode); break;
             case 8: World.Services.Find<FieldRewards>()?.OnCreateFestivalTurret((int)ParseDouble(num)); break;
         }
     }

@@ -14,10 +14,13 @@ public sealed class SuccessGiftBox : Component
     public float AutoOpenTime { get; set; } = 10f;
     public float Time { get; set; }
     public bool IsCanOpen { get; set; }
+    /// <summary>The mode whose level was won; the gift pays it even when opened after a switch.</summary>
+    public int Mode { get; set; } = 1;
 
-    public void Init(Vector3 pos)
+    public void Init(Vector3 pos, int mode = 0)
     {
         IsCanOpen = false;
+        Mode = mode > 0 ? mode : World.Services.Get<BattleController>().Mode;
         Transform.Position = new Vector3(pos.X, pos.Y + 0.35f, pos.Z);
         Transform.GetChild(0).GameObject.SetActive(true);
         IsCanOpen = true;
@@ -44,6 +47,7 @@ public sealed class SuccessGiftBox : Component
         IsCanOpen = false;
         // the offer panel starts the next level when it closes; when it has to wait behind a
         // panel the player is using, the battle goes on without it
+        World.Services.Get<BattleController>().OpenedSuccessGiftMode = Mode;
         if (!World.Services.Get<PanelManager>().OpenWhenFree(PanelId.SuccessGift, PanelId.None))
             World.Services.Get<BattleController>().OnStartGame();
         World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);

@@ -5,7 +5,7 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;
 
-/// <summary>What is under way when the mode changes (a merge, gold on its way to the counter or waiting in a reveal) stays with the mode it began in.</summary>
+/// <summary>What is under way when the mode changes (a merge, gold on its way to the counter or waiting in a reveal, an award, gifts) stays with the mode it began in, and what is on its way when the game ends is not lost.</summary>
 public class ModeSwitchTests
 {
     const int Store0 = 5, Slots = 15;
@@ -146,6 +146,232 @@ public class ModeSwitchTests
 
         Assert.Equal(earned + 1000, Gold(from));
         Assert.Equal(other, Gold(to));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_record_merged_just_before_the_mode_changes_pays_its_unlock_award_to_the_mode_it_was_merged_in(int from)
+    {
+        // both modes hold the record 5; a merge of two level 5s makes 6, whose award is 2,050 gold
+        var pair = new[] { (Store0, 5), (Store0 + 1, 5) };
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00");
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            for (int c = 1; c < 5; c++)
+            {
+                SaveData.SetTurretCompoundLevel();
+                SaveData.SetTurretCompoundLevel2();
+            }
+            foreach (var (slot, level) in pair)
+            {
+                SaveData.SetTurretCompoundItem(slot, level);
+                SaveData.SetTurretCompoundItem2(slot, level);
+            }
+        }).ToMainScreen();
+        var data = GameConfig.GetCompoundLevelData(6)!;
+        Assert.Equal((0, "2050"), (data.UnlockAwardType, data.UnlockAwardNum));
+        Enter(f, from);
+        int to = Other(from);
+        ulong earned = Gold(from), other = Gold(to);
+
+        f.Drag(Store0, Store0 + 1);
+        f.Run(0.2f);
+        // the award opens half a second after the merge, by then in the other mode
+        Battle.OnGameMode(to);
+        var pm = Live.Get<PanelManager>();
+        f.RunUntil(() => pm.IsShown(PanelId.UnLockAward), 2f, "the unlock award");
+        var award = pm.GetUi(PanelId.UnLockAward)!.GetComponent<UnlockAward>()!;
+        Assert.Equal(6, award.NewLevel);
+        f.RunUntil(() => award.DrawBtnObj!.ActiveInHierarchy, 2f, "the take button");
+        f.TapButton(award.DrawBtnObj);
+        f.Run(2f);
+
+        Assert.Equal(earned + 2050, Gold(from));
+        Assert.Equal(other, Gold(to));
+        Assert.Empty(RewardLedger.Held());
+    }
+
+    public static TheoryData<string, int> OfflineSecondsOnTheirWay => new()
+    {
+        { "flying", 1 },
+        { "flying", 2 },
+        { "held for a later credit", 1 },
+        { "held for a later credit", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OfflineSecondsOnTheirWay))]
+    public void Offline_seconds_landing_after_the_mode_changes_pay_at_the_rate_of_the_mode_they_were_earned_in(string how, int from)
+    {
+        using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
+        // the modes stand at different levels, so at different offline rates
+        Prefs.SetInt("recentlevel", 50);
+        Prefs.SetInt("recentlevel_" + FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        Enter(f, from);
+        int to = Other(from);
+        ulong rate = Economy.GetOfflineGold();
+        Enter(f, to);
+        Assert.NotEqual(rate, Economy.GetOfflineGold());
+        Enter(f, from);
+        ulong earned = Gold(from), other = Gold(to);
+
+        if (how == "flying") Live.Get<AwardFlights>().OnAddAwardAnim(2, "30", new Vector3(540, 960, 0));
+        else
+        {
+            var ledger = Live.Get<RewardLedger>();
+            ledger.FlyAndCredit(ledger.Hold(2, "30"), 2, new Vector3(540, 960, 0));
+        }
+        f.Run(0.3f);
+        Battle.OnGameMode(to);
+        f.Run(2f);
+
+        Assert.Equal(earned + 30 * rate, Gold(from));
+        Assert.Equal(other, Gold(to));
+        Assert.Empty(RewardLedger.Held());
+    }
+
+    /// <summary>The turret levels of the ordinary gift boxes on the board, slot by slot.</summary>
+    static string[] BoxLevels(GameFixture f) => Enumerable.Range(0, Slots)
+        .Select(i => f.Slot(i).BoxObj?.GetComponent<GiftBox>())
+        .Where(b => b != null && b.Type == 0)
+        .Select(b => string.Join("/", b!.LevelIDs)).ToArray();
+
+    public static TheoryData<string, int, int> AdvertGiftsOnTheirWay => new()
+    {
+        { "flying", 3, 1 },
+        { "flying", 3, 2 },
+        { "flying", 7, 1 },
+        { "held for a later credit", 3, 2 },
+        { "held for a later credit", 7, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdvertGiftsOnTheirWay))]
+    public void Advert_gifts_landing_after_the_mode_changes_wait_for_the_mode_they_were_earned_in(string how, int type, int from)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00");
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            // records 5 and 10: advert gifts of levels 3/3/4/4 in the normal mode, 8/8/9/9 in the festival
+            for (int c = 1; c < 5; c++) SaveData.SetTurretCompoundLevel();
+            for (int c = 1; c < 10; c++) SaveData.SetTurretCompoundLevel2();
+        }).ToMainScreen();
+        string levels = GameConfig.GetCompoundLevelData(from == 1 ? 5 : 10)!.AdvertGiftLevels;
+        Assert.Equal(from == 1 ? "3/3/4/4" : "8/8/9/9", levels);
+        var expected = levels.Split('/').ToList();
+        if (type == 7) expected.AddRange(levels.Split('/'));
+        Enter(f, from);
+        int to = Other(from);
+        Assert.Empty(BoxLevels(f));
+
+        if (how == "flying") Live.Get<AwardFlights>().OnAddAwardAnim(type, "1", new Vector3(540, 960, 0));
+        else
+        {
+            var ledger = Live.Get<RewardLedger>();
+            ledger.FlyAndCredit(ledger.Hold(type, "1"), type, new Vector3(540, 960, 0));
+        }
+        f.Run(0.3f);
+        Battle.OnGameMode(to);
+        f.Run(2f);
+        Assert.Empty(BoxLevels(f));
+        Assert.Empty(Live.Get<FieldRewards>().AdvertGiftList);
+        Assert.Empty(RewardLedger.Held());
+
+        // back in the mode they were earned in, they come onto its board
+        Enter(f, from);
+        f.Run(0.5f);
+        Assert.Equal(expected.OrderBy(l => l), BoxLevels(f).OrderBy(l => l));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_success_gift_opened_after_the_mode_changes_pays_the_mode_whose_level_was_won(int from)
+    {
+        using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
+        Prefs.SetInt("recentlevel", 50);
+        Prefs.SetInt("recentlevel_" + FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        Enter(f, from);
+        int to = Other(from);
+        f.RunUntil(() => Battle.IsPlay, 5f, "the level");
+        Rand.Use(new BattleTests.FixedDraws(0)); // the win's roll falls under the success-gift odds
+        Battle.OnGameWin();
+        Rand.Seed(7);
+        ulong rate = Economy.GetOfflineGold();
+        f.Run(0.6f);
+        var boxes = new List<SuccessGiftBox>();
+        Live.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(boxes);
+        var box = Assert.Single(boxes);
+        ulong earned = Gold(from), other = Gold(to);
+
+        Enter(f, to);
+        Assert.NotEqual(rate, Economy.GetOfflineGold());
+        // the gift drawn is its first row: 15 s of offline income, free
+        Rand.Use(new BattleTests.FixedDraws(0));
+        box.OnClickOpenGiftBtn();
+        Rand.Seed(7);
+        var offer = Live.Get<PanelManager>().GetUi(PanelId.SuccessGift)!.GetComponent<SuccessGiftPanel>()!;
+        Assert.Equal((2, "15"), (offer.AwardType, offer.AwardNum));
+        f.Run(0.5f);
+        f.TapButton(offer.DrawBtn);
+        f.Run(2f);
+
+        Assert.Equal(earned + 15 * rate, Gold(from));
+        Assert.Equal(other, Gold(to));
+        Assert.Empty(RewardLedger.Held());
+    }
+
+    public static TheoryData<string, string> CreditsAtTheCounterWhenTheGameEnds => new()
+    {
+        { "an owed award", "quits" },
+        { "an owed award", "is paused and never comes back" },
+        { "an owed award", "stops without a word" },
+        { "coin gold", "quits" },
+        { "coin gold", "is paused and never comes back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CreditsAtTheCounterWhenTheGameEnds))]
+    public void Gold_at_the_counter_when_the_game_ends_is_paid_once(string what, string how)
+    {
+        var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
+        ulong gold = Gold(1);
+        if (what == "an owed award")
+        {
+            var ledger = Live.Get<RewardLedger>();
+            Live.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0), ledger.Owe(0, "1000"));
+            // the flight has handed its gold to the counter, which credits it a tenth of a second later
+            f.Run(0.75f);
+        }
+        else
+        {
+            Live.Get<BottomBar>().AddGold(1000, "Game");
+            f.Step();
+        }
+        Assert.Equal(gold, Gold(1));
+        if (how == "quits") f.World.Quit();
+        else if (how == "is paused and never comes back") f.World.Pause(true);
+        // what the store holds now is what the next start finds
+        var store = new MemoryStore();
+        foreach (var key in f.Store.Keys.ToList())
+            if (f.Store.TryGet(key, out var v)) store.Set(key, v);
+        f.Dispose();
+
+        using var again = new GameFixture(store).ToMainScreen();
+        again.Run(2f);
+        Assert.Equal(gold + 1000, Gold(1));
+        Assert.Empty(RewardLedger.Held());
     }
 
     /// <summary>

@@ -42,7 +42,7 @@ public sealed class BottomBar : Panel
 
     public ulong CurHasGold { get; set; }
     public float ShowTime { get; set; } = 1f;
-    readonly Queue<(ulong Amount, float Due, int Mode)> _credits = new(64);
+    readonly Queue<(ulong Amount, float Due, int Mode, int Ticket)> _credits = new(64);
     float _popupHideAt = -1;
     const float CreditDelay = 0.1f;
     public OpenType OpenedTab { get; set; } = OpenType.None;
@@ -71,12 +71,24 @@ public sealed class BottomBar : Panel
         Bind(FestivalTaskBtnObj, OnClickFestivalTaskBtn);
         Bind(CloseFestivalBtnObj, OnClickCloseFestivalBtn);
         Show(CloseUIBtnObj, false);
+        World.ApplicationPause += OnApplicationPause;
+        World.ApplicationQuit += OnApplicationQuit;
     }
 
     protected override void OnDestroy()
     {
+        World.ApplicationPause -= OnApplicationPause;
+        World.ApplicationQuit -= OnApplicationQuit;
         World.Services.Remove(this);
     }
+
+    // the game may never come back from the background, nor after a quit: gold on its way is saved now
+    void OnApplicationPause(bool paused)
+    {
+        if (paused) LandCredits(all: true);
+    }
+
+    void OnApplicationQuit() => LandCredits(all: true);
 
     public override void OpenPanel()
     {
@@ -238,28 +250,30 @@ public sealed class BottomBar : Panel
 
     /// <summary>
     /// Credits gold earned in the given mode 0.1 s from now: a mode switch in between does not
-    /// carry it over; the pop-up shows only while that mode is played.
+    /// carry it over; the pop-up shows only while that mode is played. An owed award's ticket
+    /// settles in the frame its gold is credited, so a quit in between pays it at the next start.
     /// </summary>
-    public void AddGold(ulong num, string name, int mode)
+    public void AddGold(ulong num, string name, int mode, int ticket = -1)
     {
         if (mode == CurrentMode)
         {
             Show(AddGoldObj, false);
             _popupHideAt = -1;
         }
-        _credits.Enqueue((num, World.Time + CreditDelay, mode));
+        _credits.Enqueue((num, World.Time + CreditDelay, mode, ticket));
     }
 
     // a coin's gold lands a moment after the coin, in game time; kept in a queue rather than a
     // coroutine per coin, so a rain of coins makes no garbage
-    void LandCredits()
+    void LandCredits(bool all = false)
     {
         Span<char> text = stackalloc char[40];
-        while (_credits.Count > 0 && _credits.Peek().Due <= World.Time)
+        while (_credits.Count > 0 && (all || _credits.Peek().Due <= World.Time))
         {
-            var (num, _, mode) = _credits.Dequeue();
+            var (num, _, mode, ticket) = _credits.Dequeue();
             if (mode == Tuning.FestivalID) SaveData.AddGold2(num);
             else SaveData.AddGold(num);
+            if (ticket >= 0) World.Services.Find<RewardLedger>()?.Settle(ticket);
             if (mode != CurrentMode) continue;
             if (AddGoldNumText != null)
             {

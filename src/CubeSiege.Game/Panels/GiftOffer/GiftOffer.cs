@@ -37,6 +37,8 @@ public abstract class GiftOffer : Panel
     protected abstract float CloseWeight { get; }
     /// <summary>The offer's name in the run's counts of offers shown and taken.</summary>
     protected abstract string Offer { get; }
+    /// <summary>The mode the gift was earned in, when not the one being played.</summary>
+    protected virtual int? EarnedMode => null;
     /// <summary>Collects the paid gift, already held under the ticket; <paramref name="offer"/> is counted taken where it is paid.</summary>
     protected abstract void Collect(int ticket, int type, string num, string offer);
 
@@ -101,16 +103,16 @@ public abstract class GiftOffer : Panel
             price.Value = TextFormat.OnNumConversions(JewelNum, 2);
         FillTitle(rec);
         var img = ItemImgObj?.GetComponent<Image>();
-        var sprite = AwardType is >= 0 and <= 7 ? OfferKit.AwardSprite(World, AwardType) : null;
+        var sprite = AwardType is >= 0 and <= 7 ? OfferKit.AwardSprite(World, AwardType, EarnedMode) : null;
         Show(ItemImgObj, sprite != null);
         if (img != null && sprite != null) img.Sprite = sprite;
-        if (InfoObj?.GetComponent<Text>() is { } info) info.Value = Describe(AwardType, AwardNum, Texts.GetTxt(rec.Info));
+        if (InfoObj?.GetComponent<Text>() is { } info) info.Value = Describe(AwardType, AwardNum, Texts.GetTxt(rec.Info), EarnedMode);
     }
 
     protected virtual void FillTitle(FreeGiftData rec) { }
 
-    /// <summary>The gift's description with its amount put in.</summary>
-    public static string Describe(int type, string num, string text)
+    /// <summary>The gift's description with its amount put in; offline income at the rate of the given mode (the current one unless given).</summary>
+    public static string Describe(int type, string num, string text, int? mode = null)
     {
         double n = double.TryParse(num, NumberStyles.Float, _inv, out var v) ? v : 0;
         switch (type)
@@ -119,7 +121,7 @@ public abstract class GiftOffer : Panel
             case 1: return text.Replace("%n", TextFormat.OnNumConversions(n, 2));
             case 2:
             {
-                ulong secs = n <= 0 ? 0 : (ulong)n, per = Economy.GetOfflineGold();
+                ulong secs = n <= 0 ? 0 : (ulong)n, per = mode is int m ? Economy.GetOfflineGold(m) : Economy.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
                 return text.Replace("%n", TextFormat.OnTimeText((int)n)).Replace("%m", TextFormat.OnNumConversions(gold, 2));
             }
@@ -164,7 +166,7 @@ public abstract class GiftOffer : Panel
         // a second video watched for the same draw before the first one paid pays nothing more
         if (current && _taken) return;
         if (current) _taken = true;
-        int ticket = Ledger.Hold(type, num);
+        int ticket = Ledger.Hold(type, num, EarnedMode);
         Media.PlaySfx("reward");
         Collect(ticket, type, num, offer);
         if (current && GameObject.ActiveSelf) OnClickReturnBtn();

@@ -10,8 +10,13 @@ public sealed class SuccessGiftPanel : GiftOffer
     protected override float CloseWeight => Tuning.ADCloseSuccessGiftVar;
     protected override string Offer => "SuccessGift";
 
+    int _mode = 1;
+    protected override int? EarnedMode => _mode;
+
     public override void OpenPanel()
     {
+        var game = World.Services.Get<BattleController>();
+        _mode = game.OpenedSuccessGiftMode > 0 ? game.OpenedSuccessGiftMode : game.Mode;
         ShowGift();
         base.OpenPanel();
     }

@@ -39,6 +39,8 @@ public sealed class UnlockAward : Panel
     int _ticket = -1;
     int _gen;
     bool _paid;
+    // the mode whose record this is: it may open after a switch, and pays that mode all the same
+    int _mode = 1;
 
     bool IsNewbie => World.Services.Find<BattleController>() is { IsNewbie: true };
 
@@ -64,7 +66,8 @@ public sealed class UnlockAward : Panel
         NewLevel = kind;
         LevelData = GameConfig.GetCompoundLevelData(NewLevel);
         _paid = false;
-        _ticket = LevelData == null ? -1 : World.Services.Get<RewardLedger>().Hold(LevelData.UnlockAwardType, Whole(LevelData.UnlockAwardNum, 1));
+        _mode = World.Services.Find<BattleController>()?.UnlockAwardMode ?? 1;
+        _ticket = LevelData == null ? -1 : World.Services.Get<RewardLedger>().Hold(LevelData.UnlockAwardType, Whole(LevelData.UnlockAwardNum, 1), _mode);
         World.Services.Get<GameStats>().CountOfferShown("UnlockAward");
         Show(ReturnBtnObj, false);
         Show(OldCard0, false);
@@ -127,7 +130,7 @@ public sealed class UnlockAward : Panel
         int t = data.UnlockAwardType;
         if (t < 0 || t > 7) return;
         var img = AwardImgObj?.GetComponent<Image>();
-        var sprite = OfferKit.AwardSprite(World, t == 7 ? 3 : t);
+        var sprite = OfferKit.AwardSprite(World, t == 7 ? 3 : t, _mode);
         if (img != null && sprite != null) img.Sprite = sprite;
         if (AwardInfoText == null) return;
         string key = "txt_freegift_info_" + (t == 7 ? 3 : t).ToString(_inv);
@@ -138,7 +141,7 @@ public sealed class UnlockAward : Panel
             5 => text.Replace("%n", TextFormat.OnTimeText2((int)n)),
             6 => text,
             7 => text.Replace("%n", "8"),
-            _ => GiftOffer.Describe(t, data.UnlockAwardNum, text),
+            _ => GiftOffer.Describe(t, data.UnlockAwardNum, text, _mode),
         };
     }
 
@@ -157,17 +160,17 @@ public sealed class UnlockAward : Panel
         var ads = World.Services.Find<IAdverts>();
         if (ads == null || !ads.IsVideoReady) return;
         var data = LevelData;
-        int ticket = _ticket;
-        ads.ShowRewardedVideo("UnlockAward_DoubleDraw", () => OnDoubleDraw(data, ticket));
+        int ticket = _ticket, mode = _mode;
+        ads.ShowRewardedVideo("UnlockAward_DoubleDraw", () => OnDoubleDraw(data, ticket, mode));
     }
 
-    void OnDoubleDraw(CompoundLevelData? data, int ticket)
+    void OnDoubleDraw(CompoundLevelData? data, int ticket, int mode)
     {
         if (data == null) return;
         var ledger = World.Services.Get<RewardLedger>();
         if (ticket == _ticket && !_paid && GameObject.ActiveSelf) OnDraw(3);
         // closed meanwhile: the single reward went already (and was counted taken), the video adds the other two
-        else ledger.FlyAndCredit(ledger.Hold(data.UnlockAwardType, Whole(data.UnlockAwardNum, 2)), data.UnlockAwardType, Transform.Position);
+        else ledger.FlyAndCredit(ledger.Hold(data.UnlockAwardType, Whole(data.UnlockAwardNum, 2), mode), data.UnlockAwardType, Transform.Position);
     }
 
     public void OnClickReturnBtn() => OnDraw(1);
@@ -190,7 +193,7 @@ public sealed class UnlockAward : Panel
         var ledger = World.Services.Get<RewardLedger>();
         int ticket = _ticket;
         // the single reward is held since the panel opened; more times over are held now
-        int extra = val > 1 ? ledger.Hold(LevelData.UnlockAwardType, Whole(LevelData.UnlockAwardNum, val - 1)) : -1;
+        int extra = val > 1 ? ledger.Hold(LevelData.UnlockAwardType, Whole(LevelData.UnlockAwardNum, val - 1), _mode) : -1;
         var from = AwardImgObj != null ? AwardImgObj.Transform.Position : Transform.Position;
         ledger.FlyAndCredit(ticket, LevelData.UnlockAwardType, from);
         if (extra >= 0) ledger.CreditLater(extra, 0.7f);
