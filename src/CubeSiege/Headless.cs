@@ -146,6 +146,8 @@ static class Headless
                 ["saveError"] = s.Store.LastWriteError?.Message,
                 // how often the save file was found removed or replaced and written again from memory
                 ["saveRewrites"] = s.Store.Rewrites,
+                // analytics lines left unwritten so the save keeps its room on the disk
+                ["analyticsDropped"] = world.Services.Find<CubeSiege.Game.Services.Analytics>() is { } sinks ? sinks.Attribution.Dropped + sinks.EventLog.Dropped : 0,
             };
             onReport?.Invoke(report);
             var json = JsonSerializer.Serialize(report, _indented);
