@@ -52,8 +52,9 @@ public static class GameSetup
 
         var world = new World();
         s.World = world;
-        world.ApplicationPause += paused => { if (paused) TryFlush(store); };
-        world.ApplicationQuit += () => TryFlush(store);
+        // after the game's own pause and quit handlers, so what they write goes with this flush
+        world.ApplicationPauseDone += paused => { if (paused) TryFlush(store); };
+        world.ApplicationQuitDone += () => TryFlush(store);
 
         SoundBank.RegisterAll();
         EnsureContent();

@@ -60,6 +60,13 @@ public sealed class World
 
     public event Action<bool>? ApplicationPause;
     public event Action? ApplicationQuit;
+    /// <summary>
+    /// Raised after every pause or quit handler has run, for work that must see all they wrote:
+    /// the save's flush (a handler subscribed later, such as the offline stamp, still reaches the disk).
+    /// </summary>
+    public event Action<bool>? ApplicationPauseDone;
+    /// <inheritdoc cref="ApplicationPauseDone"/>
+    public event Action? ApplicationQuitDone;
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -187,6 +194,7 @@ public sealed class World
         if (IsPaused == paused) return;
         IsPaused = paused;
         ApplicationPause?.Invoke(paused);
+        ApplicationPauseDone?.Invoke(paused);
     }
 
     /// <summary>Raises the quit callbacks once; the host ends its loop when it sees QuitRequested.</summary>
@@ -195,6 +203,7 @@ public sealed class World
         if (QuitRequested) return;
         QuitRequested = true;
         ApplicationQuit?.Invoke();
+        ApplicationQuitDone?.Invoke();
     }
 
     /// <summary>Advances one frame of the given length in seconds (before the time scale).</summary>

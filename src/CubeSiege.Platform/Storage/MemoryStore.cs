@@ -15,11 +15,15 @@ public sealed class MemoryStore : IKeyValueStore
     public void Delete(string key) => _map.Remove(key);
     public void DeleteAll() => _map.Clear();
 
+    /// <summary>What the last flush wrote, as a file would hold it after a kill.</summary>
+    public IReadOnlyDictionary<string, StoreValue> Flushed { get; private set; } = new Dictionary<string, StoreValue>();
+
     public void Flush()
     {
         LastWriteError = FailWrites;
         if (FailWrites != null) throw FailWrites;
         FlushCount++;
+        Flushed = new Dictionary<string, StoreValue>(_map);
     }
 
     public void Tick(double nowSeconds) => LastWriteError = FailWrites;

@@ -362,10 +362,15 @@ public class ModeSwitchTests
         Assert.Equal(gold, Gold(1));
         if (how == "quits") f.World.Quit();
         else if (how == "is paused and never comes back") f.World.Pause(true);
-        // what the store holds now is what the next start finds
+        // what the next start finds: after a quit or a pause, what their flush wrote (a pause may
+        // be followed by a kill); after a kill, what the store held at its last commit
         var store = new MemoryStore();
-        foreach (var key in f.Store.Keys.ToList())
-            if (f.Store.TryGet(key, out var v)) store.Set(key, v);
+        if (how == "stops without a word")
+        {
+            foreach (var key in f.Store.Keys.ToList())
+                if (f.Store.TryGet(key, out var v)) store.Set(key, v);
+        }
+        else foreach (var (key, v) in f.Store.Flushed) store.Set(key, v);
         f.Dispose();
 
         using var again = new GameFixture(store).ToMainScreen();

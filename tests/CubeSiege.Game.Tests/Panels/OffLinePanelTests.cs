@@ -215,6 +215,18 @@ public sealed class OffLinePanelTests
 
     static double Jewels() => double.Parse(SaveData.GetJewel(), CultureInfo.InvariantCulture);
 
+    [Fact]
+    public void A_pause_flushes_the_offline_stamp_it_writes()
+    {
+        using var f = Playing();
+        // a long frame: the once-a-second refresh has not seen this moment yet
+        f.Clock.Advance(TimeSpan.FromSeconds(120));
+        f.World.Pause(true);
+        // a kill now leaves what the pause's flush wrote
+        Assert.True(f.Store.Flushed.TryGetValue("time_OffLine", out var stamp));
+        Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", CultureInfo.InvariantCulture), stamp.Str);
+    }
+
     [Theory]
     [InlineData("offline earnings")]
     [InlineData("the UFO gift")]
