@@ -246,4 +246,42 @@ public class FreeUpgradeCounterTests
         Assert.NotNull(slot.TurretObj);
         Assert.Equal(target, SaveData.GetTurretCompoundItem(slot.ItemId));
     }
+
+    [Fact]
+    public void A_free_upgrade_taken_when_the_board_has_filled_meanwhile_waits_for_a_slot()
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            Prefs.SetString("jewel", "100");
+        }).ToMainScreen();
+        var g = Live.Get<BattleController>();
+        var bought = g.FirstEmptySlot()!;
+        g.IsOpen = 95;
+        Rand.Use(new FixedDraws(5));
+        g.OnBuyTurret(1, 0);
+        Rand.Seed(7);
+        var offer = Live.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
+        int target = offer.NewLevel;
+        f.Run(0.5f);
+        // meanwhile the bought turret was merged away and the board filled up
+        bought.IsCreateTurret(2);
+        for (int i = 0; i < 15; i++)
+            if (g.SlotAt(i)!.IsEmpty) g.SlotAt(i)!.IsCreateTurret(2);
+        Assert.Null(g.FirstEmptySlot());
+        f.TapButton(offer.JewelUpdateBtn);
+        Assert.Equal(100 - offer.JewelPrice, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+
+        // a slot frees: the paid-for box lands there and opens into the higher turret
+        var freed = g.SlotAt(14)!;
+        freed.IsCreateTurret(0);
+        f.Run(0.5f);
+        Assert.Equal(BoardSlot.CompoundState.Gift, freed.ItemState);
+        var box = freed.BoxObj!;
+        f.RunUntil(() => !box.IsAlive, 12f, "the box to open");
+        Assert.Equal(target, freed.Level);
+    }
 }

@@ -104,7 +104,8 @@ public sealed class FreeUpgradeOffer : Panel
 
     /// <summary>
     /// The bought turret becomes a gift box on its slot that opens into the higher one. If the
-    /// turret was moved or merged meanwhile, the box goes to the first empty slot instead.
+    /// turret was moved or merged meanwhile, the box goes to the first empty slot instead, and
+    /// with the board full it waits for a slot as the advert gifts do: what was paid for is given.
     /// </summary>
     void Upgrade(BoardSlot? slot, int now, int target)
     {
@@ -114,6 +115,7 @@ public sealed class FreeUpgradeOffer : Panel
         var g = World.Services.Get<BattleController>();
         var at = slot != null && slot.ItemState == BoardSlot.CompoundState.Has && slot.Level == now ? slot : g.FirstEmptySlot();
         if (at != null && at.OnTurnIntoGift(target, 3)) Media.PlaySfx("buy");
+        else World.Services.Get<FieldRewards>().AddAdvertGiftList(target.ToString(System.Globalization.CultureInfo.InvariantCulture), g.Mode);
         if (GameObject.ActiveSelf) OnClickReturnBtn();
     }
 
