@@ -199,12 +199,10 @@ public class FreeUpgradeCounterTests
         Assert.Equal(1, slot.Level); // declining keeps the bought turret
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Taking_the_offer_turns_the_bought_turret_into_a_gift_box_that_opens_into_the_higher_one(bool withJewels)
+    /// <summary>A level-1 turret bought with 100 jewels in hand, the free upgrade offer drawn for it.</summary>
+    static GameFixture BoughtWithTheFreeUpgradeOffer(out BattleController g, out BoardSlot slot, out FreeUpgradeOffer offer)
     {
-        using var f = new GameFixture(prepare: s =>
+        var f = new GameFixture(prepare: s =>
         {
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
@@ -212,13 +210,22 @@ public class FreeUpgradeCounterTests
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
             Prefs.SetString("jewel", "100");
         }).ToMainScreen();
-        var g = Live.Get<BattleController>();
-        var slot = g.FirstEmptySlot()!;
+        g = Live.Get<BattleController>();
+        slot = g.FirstEmptySlot()!;
         g.IsOpen = 95;
         Rand.Use(new FixedDraws(5));
         g.OnBuyTurret(1, 0);
         Rand.Seed(7);
-        var offer = Live.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
+        offer = Live.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
+        return f;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taking_the_offer_turns_the_bought_turret_into_a_gift_box_that_opens_into_the_higher_one(bool withJewels)
+    {
+        using var f = BoughtWithTheFreeUpgradeOffer(out var g, out var slot, out var offer);
         int target = offer.NewLevel;
         Assert.True(target > 1);
         f.Run(0.5f);
@@ -250,21 +257,7 @@ public class FreeUpgradeCounterTests
     [Fact]
     public void A_free_upgrade_taken_when_the_board_has_filled_meanwhile_waits_for_a_slot()
     {
-        using var f = new GameFixture(prepare: s =>
-        {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
-            Prefs.SetString("jewel", "100");
-        }).ToMainScreen();
-        var g = Live.Get<BattleController>();
-        var bought = g.FirstEmptySlot()!;
-        g.IsOpen = 95;
-        Rand.Use(new FixedDraws(5));
-        g.OnBuyTurret(1, 0);
-        Rand.Seed(7);
-        var offer = Live.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
+        using var f = BoughtWithTheFreeUpgradeOffer(out var g, out var bought, out var offer);
         int target = offer.NewLevel;
         f.Run(0.5f);
         // meanwhile the bought turret was merged away and the board filled up
