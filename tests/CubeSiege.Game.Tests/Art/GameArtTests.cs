@@ -125,3 +125,37 @@ public class GameArtTests
         Assert.NotEqual(one.Pixels, three.Pixels);
     }
 }
+
+/// <summary>An award icon's multiplier says what the award does, and its name says the same.</summary>
+public class AwardBadgeTests
+{
+    [Fact]
+    public void Each_badge_matches_the_awards_effect_and_its_name_in_every_language()
+    {
+        using var s = new GameState(shippedContent: true);
+        // what the awards do: the game's speed, coins per kill, boxes handed out
+        Assert.Equal("x" + Tuning.SpeedUpVar, GameArt.AwardBadge(4));
+        Assert.Equal("x" + Tuning.DoubleGoldVar, GameArt.AwardBadge(6));
+        Assert.Equal("x" + GiftOffer.Describe(7, "1", "%n"), GameArt.AwardBadge(7));
+        Assert.Null(GameArt.AwardBadge(3));
+
+        // the names beside the icons carry the same number, as a digit or a Chinese numeral
+        var faults = new List<string>();
+        foreach (var lang in Enum.GetValues<Lang>())
+        {
+            Texts.SetLang((int)lang);
+            foreach (int type in new[] { 4, 6 })
+            {
+                string digit = GameArt.AwardBadge(type)![1..];
+                string numeral = digit == "5" ? "五" : "二";
+                foreach (var key in new[] { "txt_gold_name_" + type, "txt_gift_info_" + type, "txt_freegift_info_" + type })
+                {
+                    string text = Texts.GetTxt(key);
+                    if (!text.Contains(digit) && !text.Contains(numeral) && !(digit == "2" && (text.Contains('双') || text.Contains('雙'))))
+                        faults.Add($"{lang} {key} \"{text}\" does not say {GameArt.AwardBadge(type)}");
+                }
+            }
+        }
+        Assert.Empty(faults);
+    }
+}

@@ -8,6 +8,18 @@ public static partial class GameArt
 {
     const int IconSize = 160;
 
+    /// <summary>
+    /// The multiplier an award icon wears, null for none: it says what the award does (speed x2,
+    /// five coins a kill, eight boxes), so the words beside the icon can say the same.
+    /// </summary>
+    public static string? AwardBadge(int type) => type switch
+    {
+        4 => "x2",
+        6 => "x5",
+        7 => "x8",
+        _ => null,
+    };
+
     static void BuildCatalogue()
     {
         // awards and currencies
@@ -21,7 +33,7 @@ public static partial class GameArt
         {
             k.Body(k.Poly(12, 22, 48, 46, 12, 70), Pal.Cyan);
             k.Body(k.Poly(44, 22, 80, 46, 44, 70), Pal.Cyan);
-            X2(k, 70, 80, 20);
+            Times(k, AwardBadge(4)!, 70, 80, 20);
         }));
         Add("AutoMode", () => Icon("AutoMode", IconSize, k =>
         {
@@ -37,12 +49,12 @@ public static partial class GameArt
             }
             k.Label("AUTO", 50, 80, 15, Color.Hex("#DFFFD0"), Color.Hex("#1E7A1A"));
         }));
-        Add("DoubleGold", () => Icon("DoubleGold", IconSize, k => { CoinStack(k, 36, 66, 4, 20); Coin(k, 60, 40, 24); Times(k, "x5", 70, 78, 20); }));
+        Add("DoubleGold", () => Icon("DoubleGold", IconSize, k => { CoinStack(k, 36, 66, 4, 20); Coin(k, 60, 40, 24); Times(k, AwardBadge(6)!, 70, 78, 20); }));
         Add("DoubleAdvertGift", () => Icon("DoubleAdvertGift", IconSize, k =>
         {
             Gift(k, 62, 48, 44, Pal.Purple, Pal.Yellow);
             Gift(k, 40, 62, 56, Pal.Red, Pal.Yellow);
-            X2(k, 74, 82, 18);
+            Times(k, AwardBadge(7)!, 74, 82, 18);
         }));
         Add("FestivalTurret", () => Icon("FestivalTurret", IconSize, k =>
         {
