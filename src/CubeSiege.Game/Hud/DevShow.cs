@@ -43,6 +43,17 @@ public sealed class DevShow : Component
         d._arg2 = parts.Length > 2 ? parts[2] : "";
     }
 
+    // once the start-of-day panels are up, so that the asked-for panel is the one on top
+    void OpenLater(PanelId id, bool init) => Tweens.DelayedCall(1.5f, () =>
+    {
+        var panels = World.Services.Get<PanelManager>();
+        if (id != PanelId.SignIn) panels.CloseUIByID(PanelId.SignIn);
+        if (id != PanelId.OffLine) panels.CloseUIByID(PanelId.OffLine);
+        var panel = panels.OpenUI(id, PanelId.Main);
+        // an argument fills the panel as its opener would (gift kind, level)
+        if (init) panel?.GetComponent<Panel>()?.Init(Arg(0));
+    }, GameObject);
+
     int Arg(int def) => int.TryParse(_arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : def;
 
     protected override void Update()
@@ -55,6 +66,8 @@ public sealed class DevShow : Component
             return;
         }
         _frames++;
+        // today's sign-in counts as done, so the daily strip does not open over the asked-for panel
+        if (_frames == 1 && _what != "SignIn" && _what != "UI_SignIn") SaveData.SetIsSign(1);
         if (World.Services.Get<PanelManager>().IsShown(PanelId.Loading) || World.Services.Find<BattleController>() == null) return;
         _done = true;
         Log.Info(Variable + ": opening " + _what + " at frame " + _frames);
@@ -119,14 +132,22 @@ public sealed class DevShow : Component
                 Device.IsReachable = false;
                 World.Services.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
                 break;
+            case "OnlineAward":
+                // ":S" puts today's online time at S seconds, with the free award of every
+                // unlocked row but the last collected: locked, collectable and claimed side by side
+                if (_arg.Length > 0)
+                {
+                    SaveData.SetOnlineTime(Arg(0));
+                    var rows = GameConfig.OnlineAwardConfig.AwardDatas;
+                    int open = rows.Count(r => r.Time <= Arg(0));
+                    for (int i = 0; i < open - 1; i++) SaveData.SetDrawOnlineAward(i, 0, 1);
+                }
+                OpenLater(PanelId.OnlineAward, false);
+                break;
             default:
                 // panels go by their identifier, with or without the old "UI_" prefix
                 if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id))
-                {
-                    var panel = World.Services.Get<PanelManager>().OpenUI(id, PanelId.Main);
-                    // an argument fills the panel as its opener would (gift kind, level)
-                    if (_arg.Length > 0) panel?.GetComponent<Panel>()?.Init(Arg(0));
-                }
+                    OpenLater(id, _arg.Length > 0);
                 else Log.Error(Variable + ": no panel named " + _what);
                 break;
         }

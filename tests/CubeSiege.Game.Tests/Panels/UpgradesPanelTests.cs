@@ -130,3 +130,22 @@ public sealed class UpgradesPanelTests
         Assert.Equal("Lv.11", row.LevelText!.Value);
     }
 }
+
+public class LevelAbbreviationTests
+{
+    [Fact]
+    public void Upgrade_rows_and_turret_rows_write_levels_with_one_abbreviation_per_language()
+    {
+        using var s = new GameState(shippedContent: true);
+        var faults = new List<string>();
+        foreach (var lang in Enum.GetValues<Lang>())
+        {
+            Texts.SetLang((int)lang);
+            string upgrade = UpgradeTrack.LevelText(1), turret = Texts.GetTxt("txt_level_info1");
+            if (!upgrade.Any(char.IsDigit) || Strip(upgrade) != Strip(turret)) faults.Add($"{lang}: upgrades \"{upgrade}\", turrets \"{turret}\"");
+        }
+        Assert.Empty(faults);
+
+        static string Strip(string t) => new string(t.Where(c => !char.IsDigit(c)).ToArray());
+    }
+}
