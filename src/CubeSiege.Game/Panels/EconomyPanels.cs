@@ -73,6 +73,22 @@ public static class EconomyPanels
         return (b, label);
     }
 
+    /// <summary>
+    /// A price the player cannot pay: the button greys out, price and all, yet still takes a tap,
+    /// which says what is missing or offers a way to get it.
+    /// </summary>
+    public static void ShowCanPay(GameObject? button, Text? price, bool canPay)
+    {
+        var img = button?.GetComponent<Image>();
+        if (img != null) img.Color = canPay ? Color.White : DisabledTint;
+        if (price != null) price.Color = canPay ? Color.White : DisabledText;
+    }
+
+    /// <summary>True when a button shows a price the player cannot pay.</summary>
+    public static bool LooksUnpayable(GameObject? button) => button?.GetComponent<Image>() is { } img && img.Color == DisabledTint;
+
+    public static readonly Color DisabledText = Color.Hex("D8DAE2");
+
     /// <summary>Makes a button look and act pressable or not.</summary>
     public static void SetEnabled(GameObject? button, bool on)
     {

@@ -34,6 +34,8 @@ public sealed class BottomBar : Panel
     public GameObject? CloseFestivalInfoObj { get; set; }
     public GameObject? BuyTurretBtnObj { get; set; }
     public Image? BuyTurretImg { get; set; }
+    /// <summary>The coin beside the buy price: the mode's currency (candy in the festival).</summary>
+    public Image? BuyCoinImg { get; set; }
     public Text? BuyTurretLevelText { get; set; }
     public Text? BuyPriceText { get; set; }
     public GameObject? CloseUIBtnObj { get; set; }
@@ -107,6 +109,7 @@ public sealed class BottomBar : Panel
         {
             if (GoldImg != null) GoldImg.Sprite = coin;
             if (AddGoldImg != null) AddGoldImg.Sprite = coin;
+            if (BuyCoinImg != null) BuyCoinImg.Sprite = coin;
         }
         if (BuyTurretImg != null && g.TurretSprite != null) BuyTurretImg.Sprite = g.TurretSprite;
         if (BuyPriceText != null)

@@ -115,6 +115,11 @@ public sealed class AddTimePanel : Panel
         bool video = World.Services.Find<IAdverts>() is { IsVideoReady: true };
         EconomyPanels.SetEnabled(FreeAddTimeBtnObj, !full && video && !_granted);
         EconomyPanels.SetEnabled(JewelAddTimeBtnObj, !full && !_granted);
+        if (!full && !_granted)
+        {
+            double jewels = double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var j) ? j : 0;
+            EconomyPanels.ShowCanPay(JewelAddTimeBtnObj, JewelPriceText, jewels >= JewelPrice);
+        }
     }
 
     public void OnClickFreeAddTimeBtn()
