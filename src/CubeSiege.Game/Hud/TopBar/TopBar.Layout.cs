@@ -41,7 +41,8 @@ public static class TopBarLayout
             disc.Rect.Stretch();
             AddImage(disc, k == 0 ? S.NodeDone : cur ? S.NodeCurrent : S.NodeNext, Color.White);
             Node("Face", disc.Transform).Rect.Stretch();
-            Label("Num", disc.Transform, 0.5f, 0.5f, 0, 0, size * 0.8f, size * 0.62f, cur ? 56 : 40, Color.White);
+            // the number stays inside the round face, four digits too (it shrinks to fit)
+            Label("Num", disc.Transform, 0.5f, 0.5f, 0, 0, size * 0.72f, size * 0.5f, cur ? 56 : 40, Color.White).MinSize = 12;
             if (cur) Pulse(marker, 1.06f);
         }
 
