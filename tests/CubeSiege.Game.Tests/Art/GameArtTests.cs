@@ -159,3 +159,24 @@ public class AwardBadgeTests
         Assert.Empty(faults);
     }
 }
+
+public class GiftWordsTests
+{
+    [Fact]
+    public void Gift_descriptions_in_every_language_put_no_space_before_a_colon_or_at_the_end()
+    {
+        using var s = new GameState(shippedContent: true);
+        var faults = new List<string>();
+        foreach (var lang in Enum.GetValues<Lang>())
+        {
+            Texts.SetLang((int)lang);
+            foreach (var (type, num) in new[] { (2, "30"), (2, "3600"), (4, "120"), (5, "300"), (6, "60") })
+                foreach (var key in new[] { "txt_gift_info_" + type, "txt_freegift_info_" + type })
+                {
+                    string text = GiftOffer.Describe(type, num, Texts.GetTxt(key));
+                    if (text.Contains(" :") || text.Contains(" ：") || text != text.TrimEnd()) faults.Add($"{lang} {key}: \"{text}\"");
+                }
+        }
+        Assert.Empty(faults);
+    }
+}

@@ -109,7 +109,7 @@ public abstract class GiftOffer : Panel
 
     protected virtual void FillTitle(FreeGiftData rec) { }
 
-    /// <summary>The gift's description with its amount put in.</summary>
+    /// <summary>The gift's description with its amount put in (time texts without their trailing space, so no space comes before a colon).</summary>
     public static string Describe(int type, string num, string text)
     {
         double n = double.TryParse(num, NumberStyles.Float, _inv, out var v) ? v : 0;
@@ -121,12 +121,12 @@ public abstract class GiftOffer : Panel
             {
                 ulong secs = n <= 0 ? 0 : (ulong)n, per = Economy.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
-                return text.Replace("%n", TextFormat.OnTimeText((int)n)).Replace("%m", TextFormat.OnNumConversions(gold, 2));
+                return text.Replace("%n", TextFormat.OnTimeText((int)n).TrimEnd()).Replace("%m", TextFormat.OnNumConversions(gold, 2));
             }
             case 3: return text.Replace("%n", "4");
             case 4:
             case 5:
-            case 6: return text.Replace("%n", TextFormat.OnTimeText1((int)n));
+            case 6: return text.Replace("%n", TextFormat.OnTimeText1((int)n).TrimEnd());
             case 7: return text.Replace("%n", "8");
             default: return text;
         }
