@@ -6,7 +6,8 @@ namespace CubeSiege.Game.Scene.Art;
 // Award, currency and feature icons.
 public static partial class GameArt
 {
-    const int IconSize = 160;
+    // painted as large as the largest place that shows them (a reward reveal, a wide button), so none is upscaled
+    const int IconSize = 256;
 
     /// <summary>
     /// The multiplier an award icon wears, null for none: it says what the award does (speed x2,
@@ -283,13 +284,13 @@ public static partial class GameArt
             k.Fill(k.Ellipse(50, 54, 36, 5), Color.Hex("#5E6E8C"));
             for (int i = 0; i < 5; i++) k.Body(k.Circle(22 + i * 14, 54, 3.6f), i % 2 == 0 ? Pal.Yellow : Color.Hex("#FF6B8B"), rim: 1, gloss: false);
         }, outline: 1.8f));
-        Add("GlowBurst", () => Icon("GlowBurst", 512, k =>
+        Add("GlowBurst", () => Icon("GlowBurst", 640, k =>
         {
             for (int i = 0; i < 14; i++)
                 k.Add(k.Sector(50, 50, 49, i * 360f / 14 - 6, 12), k.Rad(50, 50, 49, Color.Hex("#FFF3B0").WithAlpha(0.8f), Color.Hex("#FFC94A").WithAlpha(0)), 3);
             k.Add(k.Circle(50, 50, 34), k.Rad(50, 50, 34, Color.White.WithAlpha(0.95f), Color.Hex("#FFE27A").WithAlpha(0.45f), Color.Hex("#FFB020").WithAlpha(0)));
         }, outline: 0, shadow: 0));
-        Add("SoftGlow", () => Icon("SoftGlow", 256, k => k.Fill(k.Circle(50, 50, 50), k.Rad(50, 50, 50, Color.White, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0))), outline: 0, shadow: 0));
+        Add("SoftGlow", () => Icon("SoftGlow", 320, k => k.Fill(k.Circle(50, 50, 50), k.Rad(50, 50, 50, Color.White, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0))), outline: 0, shadow: 0));
         Add("Particle", () => Icon("Particle", 64, k => k.Fill(k.Circle(50, 50, 48), k.Rad(50, 50, 48, Color.White, Color.White.WithAlpha(0.85f), Color.White.WithAlpha(0))), outline: 0, shadow: 0));
         Add("Sparkle", () => Icon("Sparkle", 96, k => { k.Add(k.Circle(50, 50, 30), k.Rad(50, 50, 30, Color.White.WithAlpha(0.7f), Color.White.WithAlpha(0))); k.Sparkle(50, 50, 46); }, outline: 0, shadow: 0));
         Add("Confetti", () => Icon("Confetti", 48, k =>
@@ -309,13 +310,13 @@ public static partial class GameArt
             k.Add(k.Star(50, 50, 12, 48, 26, 7), k.Rad(50, 50, 48, Color.Hex("#FFF3B0"), Color.Hex("#FF9A1F").WithAlpha(0.8f), Color.Hex("#FF3D00").WithAlpha(0)), 2);
             k.Add(k.Circle(50, 50, 26), k.Rad(50, 50, 26, Color.White, Color.Hex("#FFE27A").WithAlpha(0)));
         }, outline: 0, shadow: 0));
-        Add("ModeNormal", () => Icon("ModeNormal", 256, k =>
+        Add("ModeNormal", () => Icon("ModeNormal", 320, k =>
         {
             k.Body(k.Poly(50, 8, 88, 22, 84, 56, 50, 92, 16, 56, 12, 22), Pal.Blue);
             k.Fill(k.Poly(50, 16, 80, 27, 77, 54, 50, 83, 23, 54, 20, 27), k.Vert(16, 83, Color.Hex("#8CCBFF"), Color.Hex("#2F6FDB")));
             Sword(k, -45, 0.72f); Sword(k, 45, 0.72f);
         }));
-        Add("ModeFestival", () => Icon("ModeFestival", 256, k =>
+        Add("ModeFestival", () => Icon("ModeFestival", 320, k =>
         {
             for (int i = 0; i < 10; i++)
             {
