@@ -10,7 +10,7 @@ namespace CubeSiege.Game.Hud;
 /// Values: "UI_Gain:TYPE[:AMOUNT]" (award type 0-8), "UI_Result:0" (won) or ":1" (lost),
 /// "UI_Prompt:N" (message N), "UI_PromptDelete", "UI_SwitchMode", "UI_Network",
 /// "Ad:1" (rewarded video) or "Ad:0" (interstitial), "Banner" (the advert strip),
-/// "Notice" (the moved-save notice), "Ufo" (the UFO now), "GiftBox" (boxes behind the battle row; ":4" big ones), "Festival" (enter the festival; ":1" with its prizes), "LevelPrompt" (the level banner), "Shop" (through its tab; ":1" on the jewel page), or any other panel
+/// "Notice" (the moved-save notice), "Ufo" (the UFO now), "GiftBox" (boxes behind the battle row; ":4" big ones), "Festival" (enter the festival; ":1" with its prizes), "LevelPrompt" (the level banner), "Shop" (through its tab; ":1" on the jewel page), "WheelSpin" (the wheel turning), "OnlineAward:S" (S seconds online today), or any other panel
 /// identifier by name ("UI_Network" also cuts the simulated connection). A suffix "@S"
 /// stops the game's clock S seconds after opening, so a late screenshot still catches an
 /// animation or a panel that closes itself. Unset, it does nothing and players never see it.
@@ -133,6 +133,11 @@ public sealed class DevShow : Component
             case "UI_Network":
                 Device.IsReachable = false;
                 World.Services.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
+                break;
+            case "WheelSpin":
+                // the wheel, turning (its free spin), for a look at the disc in motion
+                OpenLater(PanelId.Wheel, false);
+                Tweens.DelayedCall(2.2f, () => World.Services.Find<WheelPanel>()?.OnClickFreeLottoBtn2(), GameObject);
                 break;
             case "OnlineAward":
                 // ":S" puts today's online time at S seconds, with the free award of every

@@ -33,4 +33,21 @@ public class IconSharpnessTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData("WheelDisc")]
+    [InlineData("GlowBurst")]
+    public void Pictures_that_turn_fade_out_before_their_edges(string name)
+    {
+        // anything left on the border rows shows as a square turning with the picture
+        var s = GameArt.Draw(name);
+        int w = s.Width, h = s.Height, marked = 0;
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+            {
+                bool border = x < 2 || y < 2 || x >= w - 2 || y >= h - 2;
+                if (border && s.Pixels[(y * w + x) * 4 + 3] > 0) marked++;
+            }
+        Assert.Equal(0, marked);
+    }
 }

@@ -130,7 +130,8 @@ public static partial class GameArt
             k.Body(k.Circle(50, 56, 36), Color.Hex("#E5333B"));
         }, outline: 2.6f, shadow: 0.6f));
         Add("LevelLink", () => Slice("LevelLink", 64, 24, new Vector4(12, 0, 12, 0), k => k.Flat(k.RRect(3, 10, 94, 18, 9), Color.Hex("#6F80A8"), rim: 1.5f), shadow: 0), nineSlice: true);
-        Add("WheelDisc", () => Icon("WheelDisc", 800, k => WheelDisc(k, 50, 50, 46, pins: 12), outline: 1.2f, shadow: 0.8f));
+        // it turns: no baked shadow, which would swing round with it and end in a square at the picture's edge
+        Add("WheelDisc", () => Icon("WheelDisc", 800, k => WheelDisc(k, 50, 50, 46, pins: 12), outline: 1.2f, shadow: 0));
         Add("WheelPointer", () => Icon("WheelPointer", 128, k =>
         {
             k.Body(k.Circle(50, 40, 28).Union(k.Poly(25, 54, 75, 54, 50, 116)), Pal.Red);
