@@ -86,6 +86,10 @@ public class RatePanelTests
             {
                 f.TapButton(Star(rate, star));
                 Assert.Equal(Texts.GetTxt(key), rate.ConfirmText!.Value);
+                // words for the player, not for whoever set the game up
+                Assert.DoesNotContain("page", rate.ConfirmText.Value, StringComparison.OrdinalIgnoreCase);
+                Assert.DoesNotContain(" set", rate.ConfirmText.Value, StringComparison.OrdinalIgnoreCase);
+                Assert.True(rate.ConfirmText.Fits, $"\"{rate.ConfirmText.Value}\" overflows its button");
                 f.TapButton(rate.ConfirmBtnObj);
                 Assert.Empty(pages.Opened);
                 Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Rate));

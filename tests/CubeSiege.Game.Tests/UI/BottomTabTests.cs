@@ -89,4 +89,26 @@ public class BottomTabTests
         Assert.True(f.Session.AdOverlay!.IsShowing);
         Assert.Equal(124f + Tuning.ADCloseShopVar - Tuning.ADShowInterstitial, Ads.AdvertVar, 3);
     }
+
+    [Fact]
+    public void Tapping_the_jewel_counter_opens_the_shop_on_its_jewel_page()
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+        }).ToMainScreen();
+        f.Run(0.5f);
+        f.TapButton(Live.Get<TopBar>().JewelObj);
+        f.Run(0.6f);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
+        Assert.Equal(ShopPanel.JewelPage, Live.Get<ShopPanel>().Pager!.CurrentPage);
+        Assert.Equal(BottomBar.OpenType.Shop, Live.Get<BottomBar>().OpenedTab);
+        // again, from the shop's gold page: it turns to the jewels and stays open
+        Live.Get<ShopPanel>().Pager!.JumpTo(0);
+        f.TapButton(Live.Get<TopBar>().JewelObj);
+        f.Run(0.3f);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
+        Assert.Equal(ShopPanel.JewelPage, Live.Get<ShopPanel>().Pager!.CurrentPage);
+    }
 }
