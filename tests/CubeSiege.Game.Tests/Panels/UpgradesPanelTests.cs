@@ -25,7 +25,13 @@ public sealed class UpgradesPanelTests
     [InlineData(9, "Lv.09")]
     [InlineData(10, "Lv.10")]
     [InlineData(120, "Lv.120")]
-    public void The_level_shows_at_least_two_digits(int level, string text) => Assert.Equal(text, UpgradeTrack.LevelText(level));
+    public void The_level_shows_at_least_two_digits(int level, string text)
+    {
+        // in English, whatever language an earlier test on this thread left behind
+        using var s = new GameState(shippedContent: true);
+        Texts.SetLang((int)Lang.English);
+        Assert.Equal(text, UpgradeTrack.LevelText(level));
+    }
 
     static readonly UpgradeData _row = new()
     {
