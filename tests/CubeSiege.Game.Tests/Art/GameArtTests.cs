@@ -180,3 +180,37 @@ public class GiftWordsTests
         Assert.Empty(faults);
     }
 }
+
+public class TurretCardTierTests
+{
+    /// <summary>Near-white pixels down a card's left edge: the tier marks, which need no colour vision.</summary>
+    static int WhiteMarks(Sprite s)
+    {
+        int w = s.Width, h = s.Height, n = 0;
+        for (int y = (int)(h * 0.12f); y < (int)(h * 0.8f); y++)
+            for (int x = (int)(w * 0.13f); x < (int)(w * 0.25f); x++)
+            {
+                int i = (y * w + x) * 4;
+                if (s.Pixels[i + 3] > 200 && s.Pixels[i] > 225 && s.Pixels[i + 1] > 225 && s.Pixels[i + 2] > 225) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void Each_tier_of_turret_cards_carries_more_marks_than_the_one_below_whatever_the_colours()
+    {
+        using var s = new GameState(shippedContent: true);
+        GameConfig.LoadConfigs();
+        var marks = new List<int>();
+        for (int tier = 1; tier <= BattleTemplates.Tiers; tier++)
+        {
+            // the first level of the tier, as its card shows it
+            int level = Enumerable.Range(1, GameConfig.CompoundLevelConfig.MaxLevel).FirstOrDefault(l => BattleTemplates.LevelLook(l).Tier == tier);
+            if (level == 0) continue;
+            marks.Add(WhiteMarks(GameArt.TurretIcon(level, 0)));
+        }
+        Assert.True(marks.Count >= 5, "tiers found on the ladder: " + marks.Count);
+        for (int i = 1; i < marks.Count; i++)
+            Assert.True(marks[i] > marks[i - 1] + 20, $"tier marks do not grow: {string.Join(", ", marks)}");
+    }
+}
