@@ -124,6 +124,19 @@ public sealed class BottomBar : Panel
         }
     }
 
+    /// <summary>True while the buy button shows a price the gold on hand pays.</summary>
+    public bool BuyLooksPayable { get; private set; } = true;
+
+    // a price out of reach greys the buy button; a tap still offers the way to more gold
+    void ShowBuyPayable(ulong balance)
+    {
+        var g = World.Services.Find<BattleController>();
+        bool payable = g == null || balance >= g.BuyPrice;
+        if (payable == BuyLooksPayable) return;
+        BuyLooksPayable = payable;
+        if (BuyTurretBtnObj?.GetComponent<Image>() is { } img) img.Color = payable ? Color.White : EconomyPanels.DisabledTint;
+    }
+
     public void OnGoldInit()
     {
         CurHasGold = Balance;
@@ -202,6 +215,7 @@ public sealed class BottomBar : Panel
             CurHasGold = b;
             WriteGold();
         }
+        ShowBuyPayable(b);
     }
 
     protected override void FixedUpdate()
