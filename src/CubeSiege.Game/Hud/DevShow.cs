@@ -134,6 +134,21 @@ public sealed class DevShow : Component
                 Device.IsReachable = false;
                 World.Services.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
                 break;
+            case "OffLine":
+                // as the main screen opens it, with the time away and its gold filled in
+                Tweens.DelayedCall(1.5f, () => World.Services.Find<MainScreen>()?.OnClickOpenOfflineBtn(), GameObject);
+                break;
+            case "FreeUpgradeTurret":
+                // ":L" offers the turret of level L on the first empty slot, as a bought turret does
+                Tweens.DelayedCall(1.5f, () =>
+                {
+                    var g = World.Services.Get<BattleController>();
+                    var s = g.FirstEmptySlot();
+                    if (s == null) return;
+                    s.IsCreateTurret(Arg(5));
+                    World.Services.Get<PanelManager>().OpenUI(PanelId.FreeUpgradeTurret, PanelId.None)?.GetComponent<Panel>()?.InitFreeUpgrade(Arg(5), s);
+                }, GameObject);
+                break;
             case "WheelSpin":
                 // the wheel, turning (its free spin), for a look at the disc in motion
                 OpenLater(PanelId.Wheel, false);
