@@ -52,6 +52,9 @@ public abstract class GiftOffer : Panel
 
     protected override void OnDestroy() => World.Services.Remove(this);
 
+    // a jewel price out of reach greys its button; a tap still says what is missing
+    protected override void Update() => EconomyPanels.ShowJewelsPay(JewelBuyBtn, JewelNum);
+
     /// <summary>Running sums of the weights in row order.</summary>
     public static int[] WeightMap(FreeGiftData[] list, out int total)
     {
