@@ -116,7 +116,7 @@ internal sealed class FrameDrawer
         Rlgl.DisableScissorTest();
 
         _r2.Begin(layout);
-        _r2.DrawLabels(_r3.Labels, _r3.LabelCount);
+        _r2.DrawLabels(_r3.Labels, _r3.LabelCount, _r3.Shields, _r3.ShieldCount);
         _r2.DrawCanvases(world);
         _r2.End();
         _stats.Instances3D = _r3.InstancesDrawn;

@@ -8,7 +8,7 @@ internal sealed partial class Renderer2D
 {
     // ---- 3D labels ----
 
-    public void DrawLabels(LabelItem[] items, int count)
+    public void DrawLabels(LabelItem[] items, int count, Vector4[] shields, int shieldCount)
     {
         // far ones first, so nearer numbers sit on top
         for (int i = 1; i < count; i++)
@@ -18,7 +18,7 @@ internal sealed partial class Renderer2D
             while (j >= 0 && items[j].Depth < it.Depth) { items[j + 1] = items[j]; j--; }
             items[j + 1] = it;
         }
-        Declutter(items, count);
+        Declutter(items, count, shields, shieldCount);
         var m = Matrix4x4.Identity;
         for (int i = 0; i < count; i++)
         {
@@ -41,10 +41,11 @@ internal sealed partial class Renderer2D
 
     readonly LabelBoxes _placed = new();
 
-    /// <summary>Nearest first: a decluttering label whose box meets a nearer one's stays hidden.</summary>
-    void Declutter(LabelItem[] items, int count)
+    /// <summary>Nearest first: a decluttering label whose box meets a nearer one's, or a shield, stays hidden.</summary>
+    void Declutter(LabelItem[] items, int count, Vector4[] shields, int shieldCount)
     {
         _placed.Clear();
+        for (int i = 0; i < shieldCount; i++) _placed.Add(shields[i]);
         for (int i = count - 1; i >= 0; i--)
         {
             ref var it = ref items[i];

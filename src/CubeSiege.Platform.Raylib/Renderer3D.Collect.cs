@@ -56,6 +56,7 @@ internal sealed partial class Renderer3D
         for (int i = 0; i < _viewCount; i++) _views[i].Camera = null!;
         _viewCount = 0;
         LabelCount = 0;
+        ShieldCount = 0;
     }
 
     /// <summary>
@@ -112,6 +113,19 @@ internal sealed partial class Renderer3D
                     li.Depth = sp.Z;
                     li.Size = MathF.Max(tl.MinSize, tl.ConstantSize ? tl.FontSize : tl.FontSize * 10f / sp.Z);
                     li.Hidden = false;
+                    break;
+                }
+                case LabelShield ls when collectLabels:
+                {
+                    var c = ls.Transform.Position;
+                    var sp = cam.WorldToScreenPoint(c);
+                    if (sp.Z <= cam.Near) break;
+                    var rt = cam.Transform;
+                    var sx = cam.WorldToScreenPoint(c + rt.Right * ls.Radius);
+                    var sy = cam.WorldToScreenPoint(c + rt.Up * ls.Radius);
+                    float r = MathF.Max(Vector2.Distance(new(sp.X, sp.Y), new(sx.X, sx.Y)), Vector2.Distance(new(sp.X, sp.Y), new(sy.X, sy.Y)));
+                    if (ShieldCount == Shields.Length) Array.Resize(ref Shields, Shields.Length * 2);
+                    Shields[ShieldCount++] = new Vector4(sp.X - r, sp.Y - r, sp.X + r, sp.Y + r);
                     break;
                 }
             }

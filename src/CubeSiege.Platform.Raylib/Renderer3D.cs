@@ -71,6 +71,9 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     /// <summary>Labels the screen cameras saw this frame, for the 2D pass.</summary>
     public LabelItem[] Labels = new LabelItem[128];
     public int LabelCount;
+    /// <summary>Screen boxes (min x, min y, max x, max y) that decluttering labels keep off.</summary>
+    public System.Numerics.Vector4[] Shields = new System.Numerics.Vector4[8];
+    public int ShieldCount;
     /// <summary>Instances and lines drawn since the host last cleared them.</summary>
     public int InstancesDrawn, LinesDrawn;
 

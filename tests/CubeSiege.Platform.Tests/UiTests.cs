@@ -353,6 +353,40 @@ public class UiTests
     }
 
     [Theory]
+    [InlineData("Drag two equal turrets together on the board!")]
+    [InlineData("Not enough gold")]
+    [InlineData("Tap the gift box to open it and collect your gold")]
+    [InlineData("Купить турель за золото, пока идёт бой!")]
+    [InlineData("ギフト箱をタップして開けよう！")]
+    [InlineData("同じタレットを２つ重ねて合成しよう。強くなるよ！")]
+    [InlineData("拖动两个相同的炮塔合成更强的炮塔！")]
+    public void Wrapping_never_leaves_a_word_or_a_punctuation_mark_alone_on_a_line(string text)
+    {
+        _ = new World();
+        var faults = new List<string>();
+        int words = text.Split(' ').Length;
+        for (float w = 80; w <= 1200; w += 7)
+        {
+            var t = Label(text, w, 2000, bestFit: false);
+            var lines = LineTexts(t);
+            if (lines.Length < 2) continue;
+            string at = $"at {w}: [{string.Join(" | ", lines)}]";
+            foreach (var l in lines.Skip(1))
+                if (l.Length > 0 && Text.NoLineStart(l[0])) faults.Add("punctuation starts a line " + at);
+            // a lone last word or character, where taking the one before it along would fit
+            string last = lines[^1], before = lines[^2];
+            bool wide = last.Any(TextMetrics.IsWide);
+            float room(string s) => TextMetrics.Measurer.Measure(s, 40);
+            if (!wide && !last.Contains(' ') && before.Contains(' ') && room(before[(before.LastIndexOf(' ') + 1)..] + " " + last) <= w)
+                faults.Add("a lone last word " + at);
+            if (wide && last.Count(c => !Text.NoLineStart(c)) < 2 && before.Length >= 3 && room(before[^1] + last) <= w)
+                faults.Add("a lone last character " + at);
+            if (string.Concat(lines).Replace(" ", "") != text.Replace(" ", "")) faults.Add("text lost " + at);
+        }
+        Assert.Empty(faults);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Best_fit_stops_at_the_minimum_size(bool wrap)

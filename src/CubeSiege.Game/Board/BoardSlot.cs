@@ -38,18 +38,30 @@ public sealed class BoardSlot : Component
         PromptEffectObj1.SetActive(false);
         PromptEffectObj2.SetActive(false);
         Level = IsFestival ? SaveData.GetTurretCompoundItem2(ItemId) : SaveData.GetTurretCompoundItem(ItemId);
+        // a box of this mode left standing (the game closed, or the board is rebuilt) comes back
+        // as it was; a box of the other mode taken off for a mode switch is gone, as before
+        string kept = Level == 0 ? SaveData.GetGiftBox(ItemId, IsFestival) : "";
         if (BoxObj != null)
         {
             var box = BoxObj.GetComponent<GiftBox>();
             if (box != null) box.OnRemove();
             else GameObject.Destroy(BoxObj);
             BoxObj = null;
+            SaveData.SetGiftBox(ItemId, "", !IsFestival);
         }
         IsCreateTurret(Level);
+        int colon = kept.IndexOf(':');
+        if (colon > 0 && int.TryParse(kept.AsSpan(0, colon), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int kind) && kind is >= 1 and <= 5)
+        {
+            OnCreateGift(kept[(colon + 1)..], kind);
+            if (kind == 4) World.Services.Find<FieldRewards>()?.OnBigGiftRestored();
+        }
     }
 
     void SaveLevel()
     {
+        // whatever stands here now, no box does
+        if (SaveData.GetGiftBox(ItemId, IsFestival).Length > 0) SaveData.SetGiftBox(ItemId, "", IsFestival);
         if (IsFestival) SaveData.SetTurretCompoundItem2(ItemId, Level);
         else SaveData.SetTurretCompoundItem(ItemId, Level);
     }
@@ -250,6 +262,8 @@ public sealed class BoardSlot : Component
             BoxObj = MakeBox(0, levelIds, 0);
         else if (type == 4)
             BoxObj = MakeBox(1, levelIds, 1);
+        else return;
+        SaveData.SetGiftBox(ItemId, type.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + levelIds, IsFestival);
         G.AddHasTurretItemList(this);
     }
 

@@ -17,6 +17,7 @@ public static partial class SaveData
         public KeyCache Items { get; private set; } = null!;
         public KeyCache Buys { get; private set; } = null!;
         public KeyCache Awards { get; private set; } = null!;
+        public KeyCache Boxes { get; private set; } = null!;
 
         public FestivalKeys For(int id)
         {
@@ -31,6 +32,7 @@ public static partial class SaveData
             Items = new KeyCache("TurretCompound_Item_" + n + "_");
             Buys = new KeyCache("BuyLevelSum_" + n + "_");
             Awards = new KeyCache("DrawFestival_", "_" + n);
+            Boxes = new KeyCache("GiftBox_" + n + "_");
             return this;
         }
     }

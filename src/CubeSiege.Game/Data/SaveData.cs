@@ -240,6 +240,13 @@ public static partial class SaveData
     public static void SetTurretCompoundItem2(int id, int levelID) => Prefs.SetInt(_itemKeys2[id], levelID);
     public static int GetTurretCompoundItem2(int id) => ReadSlot(_itemKeys2[id]);
 
+    // a gift box standing on a slot, as "kind:levels" (empty when none), so a restart puts the
+    // same box back: the big free gift stays the big free gift
+    static readonly KeyCache _boxKeys = new("GiftBox_");
+
+    public static void SetGiftBox(int id, string box, bool festival) => Prefs.SetString(festival ? FK.Boxes[id] : _boxKeys[id], box);
+    public static string GetGiftBox(int id, bool festival) => Prefs.GetString(festival ? FK.Boxes[id] : _boxKeys[id], "");
+
     static readonly KeyCache _buyKeys = new("BuyLevelSum_");
     static KeyCache _buyKeys2 => FK.Buys;
     static readonly KeyCache _turretEvents = new("turret");

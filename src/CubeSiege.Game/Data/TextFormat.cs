@@ -51,6 +51,37 @@ public static class TextFormat
     }
 
     /// <summary>Compact text of a number given as text; text that is no number is shown as it is.</summary>
+    /// <summary>
+    /// Compact texts of amounts shown side by side, in one format: where one carries decimals,
+    /// so does the other ("111.00M" beside "222.01M", not "111M").
+    /// </summary>
+    public static (string A, string B) OnNumConversionsAlike(ulong a, ulong b, int decimals)
+    {
+        string ta = OnNumConversions(a, decimals), tb = OnNumConversions(b, decimals);
+        int da = Decimals(ta), db = Decimals(tb);
+        return (Pad(ta, Math.Max(da, db)), Pad(tb, Math.Max(da, db)));
+
+        static int Decimals(string t)
+        {
+            int dot = t.IndexOf('.');
+            if (dot < 0) return 0;
+            int k = dot + 1;
+            while (k < t.Length && char.IsAsciiDigit(t[k])) k++;
+            return k - dot - 1;
+        }
+
+        static string Pad(string t, int want)
+        {
+            int have = Decimals(t);
+            // a number shown whole (below a thousand) has no decimals to line up
+            int sfx = t.IndexOfAny(['K', 'M', 'B', 'T', 'E']);
+            if (have == want || sfx < 0) return t;
+            string head = t[..sfx], suffix = t[sfx..];
+            if (have == 0) head += ".";
+            return head + new string('0', want - have) + suffix;
+        }
+    }
+
     public static string OnNumConversions(string num, int decimals)
     {
         if (!double.TryParse(num, NumberStyles.Float | NumberStyles.AllowThousands, _inv, out var v)) return num;

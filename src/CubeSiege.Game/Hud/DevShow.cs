@@ -10,7 +10,7 @@ namespace CubeSiege.Game.Hud;
 /// Values: "UI_Gain:TYPE[:AMOUNT]" (award type 0-8), "UI_Result:0" (won) or ":1" (lost),
 /// "UI_Prompt:N" (message N), "UI_PromptDelete", "UI_SwitchMode", "UI_Network",
 /// "Ad:1" (rewarded video) or "Ad:0" (interstitial), "Banner" (the advert strip),
-/// "Notice" (the moved-save notice), "Ufo" (the UFO now), "GiftBox" (boxes behind the battle row; ":4" big ones), "Festival" (enter the festival; ":1" with its prizes), "LevelPrompt" (the level banner), "Shop" (through its tab; ":1" on the jewel page), or any other panel
+/// "Notice" (the moved-save notice), "Ufo" (the UFO now), "GiftBox" (boxes behind the battle row; ":4" big ones), "Festival" (enter the festival; ":1" with its prizes), "LevelPrompt" (the level banner), "Shop" (through its tab; ":1" on the jewel page), "WheelSpin" (the wheel turning), "OnlineAward:S" (S seconds online today), or any other panel
 /// identifier by name ("UI_Network" also cuts the simulated connection). A suffix "@S"
 /// stops the game's clock S seconds after opening, so a late screenshot still catches an
 /// animation or a panel that closes itself. Unset, it does nothing and players never see it.
@@ -43,6 +43,17 @@ public sealed class DevShow : Component
         d._arg2 = parts.Length > 2 ? parts[2] : "";
     }
 
+    // once the start-of-day panels are up, so that the asked-for panel is the one on top
+    void OpenLater(PanelId id, bool init) => Tweens.DelayedCall(1.5f, () =>
+    {
+        var panels = World.Services.Get<PanelManager>();
+        if (id != PanelId.SignIn) panels.CloseUIByID(PanelId.SignIn);
+        if (id != PanelId.OffLine) panels.CloseUIByID(PanelId.OffLine);
+        var panel = panels.OpenUI(id, PanelId.Main);
+        // an argument fills the panel as its opener would (gift kind, level)
+        if (init) panel?.GetComponent<Panel>()?.Init(Arg(0));
+    }, GameObject);
+
     int Arg(int def) => int.TryParse(_arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : def;
 
     protected override void Update()
@@ -55,6 +66,10 @@ public sealed class DevShow : Component
             return;
         }
         _frames++;
+        // today's sign-in counts as done, so the daily strip does not open over the asked-for panel
+        if (_frames == 1 && _what != "SignIn" && _what != "UI_SignIn") SaveData.SetIsSign(1);
+        // and no time away to pay, unless that is the panel asked for
+        if (_frames == 1 && _what != "OffLine" && _what != "UI_OffLine") SaveData.SetTodayTime("OffLine");
         if (World.Services.Get<PanelManager>().IsShown(PanelId.Loading) || World.Services.Find<BattleController>() == null) return;
         _done = true;
         Log.Info(Variable + ": opening " + _what + " at frame " + _frames);
@@ -119,14 +134,42 @@ public sealed class DevShow : Component
                 Device.IsReachable = false;
                 World.Services.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
                 break;
+            case "OffLine":
+                // as the main screen opens it, with the time away and its gold filled in
+                Tweens.DelayedCall(1.5f, () => World.Services.Find<MainScreen>()?.OnClickOpenOfflineBtn(), GameObject);
+                break;
+            case "FreeUpgradeTurret":
+                // ":L" offers the turret of level L on the first empty slot, as a bought turret does
+                Tweens.DelayedCall(1.5f, () =>
+                {
+                    var g = World.Services.Get<BattleController>();
+                    var s = g.FirstEmptySlot();
+                    if (s == null) return;
+                    s.IsCreateTurret(Arg(5));
+                    World.Services.Get<PanelManager>().OpenUI(PanelId.FreeUpgradeTurret, PanelId.None)?.GetComponent<Panel>()?.InitFreeUpgrade(Arg(5), s);
+                }, GameObject);
+                break;
+            case "WheelSpin":
+                // the wheel, turning (its free spin), for a look at the disc in motion
+                OpenLater(PanelId.Wheel, false);
+                Tweens.DelayedCall(2.2f, () => World.Services.Find<WheelPanel>()?.OnClickFreeLottoBtn2(), GameObject);
+                break;
+            case "OnlineAward":
+                // ":S" puts today's online time at S seconds, with the free award of every
+                // unlocked row but the last collected: locked, collectable and claimed side by side
+                if (_arg.Length > 0)
+                {
+                    SaveData.SetOnlineTime(Arg(0));
+                    var rows = GameConfig.OnlineAwardConfig.AwardDatas;
+                    int open = rows.Count(r => r.Time <= Arg(0));
+                    for (int i = 0; i < open - 1; i++) SaveData.SetDrawOnlineAward(i, 0, 1);
+                }
+                OpenLater(PanelId.OnlineAward, false);
+                break;
             default:
                 // panels go by their identifier, with or without the old "UI_" prefix
                 if (Enum.TryParse<PanelId>(_what.StartsWith("UI_", StringComparison.Ordinal) ? _what[3..] : _what, out var id))
-                {
-                    var panel = World.Services.Get<PanelManager>().OpenUI(id, PanelId.Main);
-                    // an argument fills the panel as its opener would (gift kind, level)
-                    if (_arg.Length > 0) panel?.GetComponent<Panel>()?.Init(Arg(0));
-                }
+                    OpenLater(id, _arg.Length > 0);
                 else Log.Error(Variable + ": no panel named " + _what);
                 break;
         }

@@ -74,6 +74,34 @@ public static class EconomyPanels
         return (b, label);
     }
 
+    /// <summary>
+    /// A price the player cannot pay: the button greys out, price and all, yet still takes a tap,
+    /// which says what is missing or offers a way to get it.
+    /// </summary>
+    public static void ShowCanPay(GameObject? button, Text? price, bool canPay)
+    {
+        var img = button?.GetComponent<Image>();
+        if (img != null) img.Color = canPay ? Color.White : DisabledTint;
+        if (price != null) price.Color = canPay ? Color.White : DisabledText;
+    }
+
+    /// <summary>The jewels on hand.</summary>
+    public static double JewelsOnHand() =>
+        double.TryParse(SaveData.GetJewel(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var j) ? j : 0;
+
+    /// <summary>Greys a shown jewel button whose price (its first child's text) the jewels on hand do not pay.</summary>
+    public static void ShowJewelsPay(GameObject? button, double price)
+    {
+        if (button == null || !button.ActiveInHierarchy || price <= 0) return;
+        var label = button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
+        ShowCanPay(button, label, JewelsOnHand() >= price);
+    }
+
+    /// <summary>True when a button shows a price the player cannot pay.</summary>
+    public static bool LooksUnpayable(GameObject? button) => button?.GetComponent<Image>() is { } img && img.Color == DisabledTint;
+
+    public static readonly Color DisabledText = Color.Hex("D8DAE2");
+
     /// <summary>Makes a button look and act pressable or not.</summary>
     public static void SetEnabled(GameObject? button, bool on)
     {

@@ -131,6 +131,9 @@ public sealed class FieldRewards : Component
         else FreeGiftTime -= World.DeltaTime;
     }
 
+    /// <summary>The big free gift came back onto the board from the save: no second one while it stands.</summary>
+    public void OnBigGiftRestored() => IsAppearFreeGift = true;
+
     internal void OnUpdateIsAppearUFO()
     {
         if (IsAppearUFO) return;

@@ -113,6 +113,8 @@ public static class RewardTemplates
             light.CastShadow = false;
         }
         Mesh("Beam", t, Shape.Cone, new Vector3(0, -0.7f, 0), new Vector3(1.1f, 1.1f, 1.1f), new Material(new Color(0.6f, 1f, 0.9f, 0.3f), 1f, true), new Vector3(180, 0, 0)).CastShadow = false;
+        // the lanes' HP numbers keep off the saucer, so it stays in sight to be tapped
+        model.AddComponent<LabelShield>().Radius = 1.05f;
         var col = root.AddComponent<SphereCollider>();
         col.Radius = 1.0f;
         return root;

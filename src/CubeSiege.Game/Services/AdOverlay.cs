@@ -90,7 +90,7 @@ public sealed class AdOverlay : Component
         _title = HudKit.Label("Title", ribbon.Transform, 0.5f, 0.5f, 0, 8, 600, 96, 58, Color.White);
         var glow = HudKit.Node("Glow", c, 0.5f, 0.5f, 0, 110, 620, 620);
         HudKit.AddImage(glow, HudKit.S.Burst, Color.Hex("8FE8FF").WithAlpha(0.55f));
-        var art = HudKit.Icon("Art", c, HudKit.S.Video, 0, 110, 460);
+        var art = HudKit.Icon("Art", c, "VideoArt", 0, 110, 460);
         HudKit.Pulse(art.GameObject, 1.06f);
         _countdown = HudKit.Label("Countdown", c, 0.5f, 0, 0, 170, 780, 110, 52, HudKit.GoldText, TextAnchor.MiddleCenter, wrap: true);
         var track = HudKit.Plate("Bar", c, 0.5f, 0, 0, 90, BarWidth + 20, 56, Color.White, HudKit.S.Track, raycast: false);

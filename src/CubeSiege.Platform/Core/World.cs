@@ -129,7 +129,7 @@ public sealed class World
         else if (ViewPart(c)) _viewComponents.Remove(c);
     }
 
-    static bool Drawable(Component c) => c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D;
+    static bool Drawable(Component c) => c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D or LabelShield;
     static bool ViewPart(Component c) => c is Camera or Light or SkyDome;
     long _nextSerial;
 

@@ -14,6 +14,13 @@ public sealed class LabelBoxes
 
     public void Clear() => Count = 0;
 
+    /// <summary>Places the box whatever it overlaps: room taken before any label is offered.</summary>
+    public void Add(Vector4 box)
+    {
+        if (Count == _boxes.Length) Array.Resize(ref _boxes, Count * 2);
+        _boxes[Count++] = box;
+    }
+
     /// <summary>Places the box when it overlaps no placed box; false when it would.</summary>
     public bool TryPlace(Vector4 box)
     {

@@ -110,10 +110,80 @@ public sealed class Text : Graphic
             _lines.Add((start, len, m.Measure(all.Slice(start, len), size)));
             return;
         }
+        int first = _lines.Count;
+        int forced = Greedy(all, start, len, size, maxW, m);
+        int count = _lines.Count - first;
+        if (count < 2) return;
+        // balanced lines: the narrowest width that keeps as many lines and splits no more words,
+        // so a last word or a lone "!" is never left on a line of its own
+        float lo = 0, hi = maxW;
+        for (int it = 0; it < 8; it++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            _lines.RemoveRange(first, _lines.Count - first);
+            int f = Greedy(all, start, len, size, mid, m);
+            if (_lines.Count - first == count && f <= forced) hi = mid;
+            else lo = mid;
+        }
+        _lines.RemoveRange(first, _lines.Count - first);
+        Greedy(all, start, len, size, hi, m);
+        AvoidWidow(all, first, size, maxW, m);
+    }
+
+    /// <summary>A last line of one word (or one character of a wide script) takes the word before it along, when that fits.</summary>
+    void AvoidWidow(ReadOnlySpan<char> all, int first, float size, float maxW, ITextMeasurer m)
+    {
+        int n = _lines.Count;
+        if (n - first < 2) return;
+        var (ps, pl, _) = _lines[n - 2];
+        var (ls, ll, _) = _lines[n - 1];
+        var last = all.Slice(ls, ll);
+        int move;
+        if (last.IndexOf(' ') < 0 && !IsWideRun(last))
+        {
+            int sp = all.Slice(ps, pl).LastIndexOf(' ');
+            if (sp <= 0) return;
+            move = ps + sp + 1;                                   // the previous line's last word starts here
+        }
+        else if (IsWideRun(last) && Letters(last) < 2)
+        {
+            if (pl < 3) return;
+            move = ps + pl - 1;
+            while (move > ps + 1 && (NoLineStart(all[move]) || NoLineEnd(all[move - 1]))) move--;
+            if (move <= ps + 1) return;
+        }
+        else return;
+        int newEnd = ls + ll;
+        float w = m.Measure(all.Slice(move, newEnd - move), size);
+        if (w > maxW) return;
+        int prevLen = move - ps;
+        while (prevLen > 0 && all[ps + prevLen - 1] == ' ') prevLen--;
+        _lines[n - 2] = (ps, prevLen, m.Measure(all.Slice(ps, prevLen), size));
+        _lines[n - 1] = (move, newEnd - move, w);
+    }
+
+    static bool IsWideRun(ReadOnlySpan<char> s)
+    {
+        foreach (var c in s) if (TextMetrics.IsWide(c)) return true;
+        return false;
+    }
+
+    static int Letters(ReadOnlySpan<char> s)
+    {
+        int n = 0;
+        foreach (var c in s) if (!NoLineStart(c) && c != ' ') n++;
+        return n;
+    }
+
+    /// <summary>Greedy lines no wider than maxW; returns how many breaks fell inside a word.</summary>
+    int Greedy(ReadOnlySpan<char> all, int start, int len, float size, float maxW, ITextMeasurer m)
+    {
+        int forced = 0;
         int s = start, end = start + len;
         while (s < end)
         {
-            // longest prefix that fits, broken at a space or after a wide character
+            // longest prefix that fits, broken at a space or after a wide character, never
+            // before closing punctuation nor after an opening bracket
             int lastBreak = -1;
             int j = s;
             float w = 0;
@@ -123,20 +193,33 @@ public sealed class Text : Graphic
                 if (nw > maxW && j > s) break;
                 w = nw;
                 if (all[j] == ' ') lastBreak = j;
-                else if (TextMetrics.IsWide(all[j])) lastBreak = j + 1;
+                else if (TextMetrics.IsWide(all[j]) && !NoLineEnd(all[j]) && (j + 1 >= end || !NoLineStart(all[j + 1]))) lastBreak = j + 1;
                 j++;
             }
             if (j >= end)
             {
                 _lines.Add((s, end - s, w));
-                return;
+                return forced;
             }
             int cut = lastBreak > s ? lastBreak : j;
+            if (cut == j && lastBreak <= s)
+            {
+                forced++;
+                // a break inside a run still keeps closing punctuation with what it closes
+                while (cut > s + 1 && NoLineStart(all[cut])) cut--;
+            }
             int lineLen = cut - s;
             while (lineLen > 0 && all[s + lineLen - 1] == ' ') lineLen--;
             _lines.Add((s, lineLen, m.Measure(all.Slice(s, lineLen), size)));
             s = cut;
             while (s < end && all[s] == ' ') s++;
         }
+        return forced;
     }
+
+    /// <summary>Closing punctuation, small kana and the long-vowel mark: never first on a line.</summary>
+    public static bool NoLineStart(char c) => "!),.:;?]}%、。〉》」』】〕〗〙〛ゝゞ・ヽヾーァィゥェォッャュョヮヵヶぁぃぅぇぉっゃゅょゎ！％），．：；？］｝｡｣､･ｰ…‥".Contains(c);
+
+    /// <summary>Opening brackets: never last on a line.</summary>
+    public static bool NoLineEnd(char c) => "([{〈《「『【〔〖〘〚（［｛｢".Contains(c);
 }

@@ -125,3 +125,92 @@ public class GameArtTests
         Assert.NotEqual(one.Pixels, three.Pixels);
     }
 }
+
+/// <summary>An award icon's multiplier says what the award does, and its name says the same.</summary>
+public class AwardBadgeTests
+{
+    [Fact]
+    public void Each_badge_matches_the_awards_effect_and_its_name_in_every_language()
+    {
+        using var s = new GameState(shippedContent: true);
+        // what the awards do: the game's speed, coins per kill, boxes handed out
+        Assert.Equal("x" + Tuning.SpeedUpVar, GameArt.AwardBadge(4));
+        Assert.Equal("x" + Tuning.DoubleGoldVar, GameArt.AwardBadge(6));
+        Assert.Equal("x" + GiftOffer.Describe(7, "1", "%n"), GameArt.AwardBadge(7));
+        Assert.Null(GameArt.AwardBadge(3));
+
+        // the names beside the icons carry the same number, as a digit or a Chinese numeral
+        var faults = new List<string>();
+        foreach (var lang in Enum.GetValues<Lang>())
+        {
+            Texts.SetLang((int)lang);
+            foreach (int type in new[] { 4, 6 })
+            {
+                string digit = GameArt.AwardBadge(type)![1..];
+                string numeral = digit == "5" ? "五" : "二";
+                foreach (var key in new[] { "txt_gold_name_" + type, "txt_gift_info_" + type, "txt_freegift_info_" + type })
+                {
+                    string text = Texts.GetTxt(key);
+                    if (!text.Contains(digit) && !text.Contains(numeral) && !(digit == "2" && (text.Contains('双') || text.Contains('雙'))))
+                        faults.Add($"{lang} {key} \"{text}\" does not say {GameArt.AwardBadge(type)}");
+                }
+            }
+        }
+        Assert.Empty(faults);
+    }
+}
+
+public class GiftWordsTests
+{
+    [Fact]
+    public void Gift_descriptions_in_every_language_put_no_space_before_a_colon_or_at_the_end()
+    {
+        using var s = new GameState(shippedContent: true);
+        var faults = new List<string>();
+        foreach (var lang in Enum.GetValues<Lang>())
+        {
+            Texts.SetLang((int)lang);
+            foreach (var (type, num) in new[] { (2, "30"), (2, "3600"), (4, "120"), (5, "300"), (6, "60") })
+                foreach (var key in new[] { "txt_gift_info_" + type, "txt_freegift_info_" + type })
+                {
+                    string text = GiftOffer.Describe(type, num, Texts.GetTxt(key));
+                    if (text.Contains(" :") || text.Contains(" ：") || text != text.TrimEnd()) faults.Add($"{lang} {key}: \"{text}\"");
+                }
+        }
+        Assert.Empty(faults);
+    }
+}
+
+public class TurretCardTierTests
+{
+    /// <summary>Near-white pixels down a card's left edge: the tier marks, which need no colour vision.</summary>
+    static int WhiteMarks(Sprite s)
+    {
+        int w = s.Width, h = s.Height, n = 0;
+        for (int y = (int)(h * 0.12f); y < (int)(h * 0.8f); y++)
+            for (int x = (int)(w * 0.13f); x < (int)(w * 0.25f); x++)
+            {
+                int i = (y * w + x) * 4;
+                if (s.Pixels[i + 3] > 200 && s.Pixels[i] > 225 && s.Pixels[i + 1] > 225 && s.Pixels[i + 2] > 225) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void Each_tier_of_turret_cards_carries_more_marks_than_the_one_below_whatever_the_colours()
+    {
+        using var s = new GameState(shippedContent: true);
+        GameConfig.LoadConfigs();
+        var marks = new List<int>();
+        for (int tier = 1; tier <= BattleTemplates.Tiers; tier++)
+        {
+            // the first level of the tier, as its card shows it
+            int level = Enumerable.Range(1, GameConfig.CompoundLevelConfig.MaxLevel).FirstOrDefault(l => BattleTemplates.LevelLook(l).Tier == tier);
+            if (level == 0) continue;
+            marks.Add(WhiteMarks(GameArt.TurretIcon(level, 0)));
+        }
+        Assert.True(marks.Count >= 5, "tiers found on the ladder: " + marks.Count);
+        for (int i = 1; i < marks.Count; i++)
+            Assert.True(marks[i] > marks[i - 1] + 20, $"tier marks do not grow: {string.Join(", ", marks)}");
+    }
+}

@@ -93,4 +93,35 @@ public sealed class TurretLookTests : IDisposable
         Assert.Equal(Enumerable.Range(1, BattleTemplates.LevelsPerTier), looks.Select(l => l.Pips));
         Assert.Equal(looks.Count, looks.Select(l => l.Body).Distinct().Count());
     }
+
+    /// <summary>
+    /// What a turret looks like at a glance without its colours: how many parts of each shape it
+    /// has, small gold pips left out (sizes that grow a few percent a level do not count).
+    /// </summary>
+    static string Silhouette(Turret t)
+    {
+        var parts = new List<MeshRenderer>();
+        t.GameObject.GetComponentsInChildren(parts);
+        return string.Join(";", parts
+            .Where(r => !r.GameObject.Name.StartsWith("Pip", StringComparison.Ordinal))
+            .Select(r => r.Shape.ToString())
+            .Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_first_eight_levels_differ_in_shape_not_only_in_colour()
+    {
+        var seen = new Dictionary<string, int>();
+        var faults = new List<string>();
+        for (int level = 1; level <= BattleTemplates.LevelsPerTier; level++)
+        {
+            var t = w.PlaceTurret(7, level);
+            string shape = Silhouette(t);
+            if (seen.TryGetValue(shape, out int twin)) faults.Add($"levels {twin} and {level} have the same shape");
+            else seen[shape] = level;
+            GameObject.Destroy(t.GameObject);
+            w.Step();
+        }
+        Assert.Empty(faults);
+    }
 }

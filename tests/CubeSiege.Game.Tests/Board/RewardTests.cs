@@ -229,6 +229,40 @@ public class RewardTests
     }
 
     [Fact]
+    public void Gift_boxes_come_back_after_a_restart_as_they_were_and_a_big_gift_stays_the_only_one()
+    {
+        var store = new MemoryStore();
+        int bigAt, freeAt;
+        using (var f = new GameFixture(store, prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+        }).ToMainScreen())
+        {
+            f.RunUntil(() => Boxes(f, 1) == 1, Tuning.CreateBigGiftLoading + 5, "the first big gift");
+            bigAt = Enumerable.Range(0, 15).First(i => f.Slot(i).BoxObj?.GetComponent<GiftBox>()?.Type == 1);
+            f.RunUntil(() => Boxes(f, 0) >= 1, 40f, "a free gift");
+            freeAt = Enumerable.Range(0, 15).First(i => f.Slot(i).BoxObj?.GetComponent<GiftBox>()?.Type == 0);
+        }
+        using (var f = new GameFixture(store).ToMainScreen())
+        {
+            f.Step(2);
+            var big = f.Slot(bigAt).BoxObj?.GetComponent<GiftBox>();
+            Assert.True(big != null && big.Type == 1, "the big gift's box is back on its slot");
+            Assert.Equal("BigGiftBox", big!.GameObject.Name);
+            Assert.Equal(BoardSlot.CompoundState.Gift, f.Slot(bigAt).ItemState);
+            Assert.Equal(0, f.Slot(freeAt).BoxObj?.GetComponent<GiftBox>()?.Type);
+            // no second big gift while the first stands
+            Assert.True(Live.Get<FieldRewards>().IsAppearFreeGift);
+            // opened, it is gone for good
+            big.OnClickOpenGiftBtn();
+            f.Run(0.5f);
+            Assert.Equal("", SaveData.GetGiftBox(bigAt, false));
+        }
+    }
+
+    [Fact]
     public void A_big_gift_comes_again_after_a_mode_switch_took_its_box()
     {
         using var f = Played();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CubeSiege.Platform;
 using CubeSiege.Tests;
 
@@ -74,5 +75,60 @@ public class OnlineAwardTests
         SignInTests.ConfirmShown(f);
         Assert.True(SaveData.IsDrawOnlineAward(0, 1));
         Assert.Equal((row.AwardType1, row.AwardNum1), (reveal.AwardType, reveal.AwardNum));
+    }
+}
+
+/// <summary>What the online-award rows show: translated thresholds, amounts never hidden, tags big enough to hit.</summary>
+public class OnlineAwardLooksTests
+{
+    static (Vector3 Min, Vector3 Max) Box(GameObject go)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        ((RectTransform)go.Transform).GetWorldCorners(c);
+        return (Vector3.Min(c[0], c[2]), Vector3.Max(c[0], c[2]));
+    }
+
+    static bool Overlap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    static IEnumerable<GameObject> Shown(GameObject root)
+    {
+        var all = new List<CubeSiege.Platform.UI.Graphic>();
+        root.GetComponentsInChildren(all);
+        return all.Where(g => g.GameObject.ActiveInHierarchy && g.GameObject != root && g.Color.A > 0.5f).Select(g => g.GameObject);
+    }
+
+    [Theory]
+    [InlineData("English", "60 SEC", "5 MIN")]
+    [InlineData("Russian", "60 СЕК", "5 МИН")]
+    [InlineData("Chinese", "60秒", "5分钟")]
+    [InlineData("Japanese", "60秒", "5分")]
+    public void Thresholds_read_in_the_language_and_claimed_or_locked_awards_keep_their_amount_in_view(string lang, string first, string second)
+    {
+        using var f = SignInTests.Returning(signInOpens: false);
+        Texts.ApplyLangByName(lang);
+        SaveData.SetOnlineTime(700);       // rows 0-2 open, the rest locked
+        SaveData.SetDrawOnlineAward(0, 0, 1);
+        f.TapButton(Live.Get<MainScreen>().OnlineAwardBtnObj);
+        f.Run(0.6f);
+        var panel = Live.Get<OnlineAwardPanel>();
+        Assert.Equal(first, panel.Row(0)!.AwardInfoObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
+        Assert.Equal(second, panel.Row(1)!.AwardInfoObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
+        for (int i = 0; i < 7; i++)
+        {
+            var row = panel.Row(i)!;
+            foreach (var (num, cover) in new[] { (row.AwardNumTextObj0, row.AlreadyDrawInfoObj0), (row.AwardNumTextObj1, row.AlreadyDrawInfoObj1),
+                (row.AwardNumTextObj0, row.UnlockImgObj0), (row.AwardNumTextObj1, row.UnlockImgObj1) })
+            {
+                if (!cover!.ActiveInHierarchy) continue;
+                // the amount stays readable: nothing opaque of the claimed mark or the lock lies over it
+                foreach (var part in Shown(cover))
+                    Assert.False(Overlap(Box(part), Box(num!)), $"row {i}: {part.Name} of {cover.Name} covers the amount");
+            }
+        }
+        // the collect tag is a thumb's size, not a caption's
+        var tag = Box(panel.Row(1)!.DrawBtnObj!);
+        Assert.True(tag.Max.Y - tag.Min.Y >= 60 && tag.Max.X - tag.Min.X >= 190, $"collect tag {tag.Max - tag.Min}");
+        Assert.Equal(f.Session.World.Events.HitTest(((tag.Min + tag.Max) / 2) is var m ? new Vector2(m.X, m.Y) : default)?.Transform.IsChildOf(panel.Row(1)!.AwardObj0!.Transform), true);
     }
 }

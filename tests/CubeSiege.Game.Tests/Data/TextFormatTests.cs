@@ -38,6 +38,20 @@ public sealed class TextFormatTests : IDisposable
     }
 
     [Theory]
+    // amounts shown side by side carry the same decimals
+    [InlineData(111_000_000UL, 222_010_000UL, "111.00M", "222.01M")]
+    [InlineData(1_200UL, 2_400UL, "1.2K", "2.4K")]
+    [InlineData(1_500UL, 3_000UL, "1.5K", "3.0K")]
+    [InlineData(2_000UL, 4_000UL, "2K", "4K")]
+    [InlineData(600UL, 1_200UL, "600", "1.2K")]
+    [InlineData(12_000_000_000_000_000UL, 12_345_678_901_234_567UL, "12.00E+15", "12.34E+15")]
+    public void Amounts_side_by_side_share_one_format(ulong a, ulong b, string ta, string tb)
+    {
+        Assert.Equal((ta, tb), TextFormat.OnNumConversionsAlike(a, b, 2));
+        Assert.Equal((tb, ta), TextFormat.OnNumConversionsAlike(b, a, 2));
+    }
+
+    [Theory]
     [InlineData(12_345_678_901_234_567UL, "12.34E+15")]
     [InlineData(1_500UL, "1.5K")]
     [InlineData(18_446_744_073_709_551_615UL, "18.44E+18")]

@@ -36,6 +36,40 @@ public class FestivalTests
         f.Run(0.2f);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    [InlineData("Japanese")]
+    [InlineData("Chinese")]
+    public void Every_prize_name_fits_inside_its_box(string lang)
+    {
+        using var f = WithFestival();
+        Texts.ApplyLangByName(lang);
+        EnterFestival(f);
+        OpenPrizes(f);
+        var rows = Live.Get<FestivalTaskPanel>().TaskContentTra!;
+        for (int k = 0; k < rows.ChildCount; k++)
+        {
+            var item = rows.GetChild(k).GameObject.GetComponent<FestivalTaskItem>()!;
+            if (!item.GameObject.ActiveSelf) continue;
+            var label = item.AwardNumText!.GetComponent<CubeSiege.Platform.UI.Text>()!;
+            var box = (RectTransform)label.Transform.Parent!;
+            Assert.True(label.Fits, $"row {k}: \"{label.Value}\" overflows at size {label.FittedSize}");
+            Assert.True(label.Rect.Size.X <= box.Size.X, $"row {k}: the name is wider than its box");
+        }
+    }
+
+    [Fact]
+    public void The_buy_price_wears_the_modes_currency()
+    {
+        using var f = WithFestival();
+        var bar = Live.Get<BottomBar>();
+        Assert.Equal(Battle.AwardSprites[0], bar.BuyCoinImg!.Sprite);
+        EnterFestival(f);
+        Assert.Equal(Battle.AwardSprites2[0], bar.BuyCoinImg!.Sprite);
+        Assert.NotEqual(Battle.AwardSprites[0], Battle.AwardSprites2[0]);
+    }
+
     [Fact]
     public void A_festival_run_leaves_the_normal_board_gold_and_level_untouched()
     {
@@ -73,7 +107,10 @@ public class FestivalTests
         EnterFestival(f);
         OpenPrizes(f);
         Assert.Equal(state, Tier(0).State);
-        Assert.False(Tier(0).AchieveSlider!.GameObject.ActiveSelf);
+        // every row has its bar; the first runs from the festival's start to its level
+        Assert.True(Tier(0).AchieveSlider!.GameObject.ActiveSelf);
+        Assert.Equal(5f, Tier(0).AchieveSlider!.MaxValue);
+        Assert.Equal(Math.Min(level, 5), Tier(0).AchieveSlider!.Value);
         Assert.True(Tier(1).AchieveSlider!.GameObject.ActiveSelf);
         Assert.Equal(5f, Tier(1).AchieveSlider!.MaxValue);
     }

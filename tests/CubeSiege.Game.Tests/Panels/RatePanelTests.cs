@@ -101,6 +101,7 @@ public class RatePanelTests
                 // the button tells why no page came up, for a moment
                 Assert.Equal(Texts.GetTxt("txt_rate_no_page"), rate.ConfirmText.Value);
                 Assert.NotEqual(Texts.GetTxt("txt_rate_confirm"), rate.ConfirmText.Value);
+                Assert.True(rate.ConfirmText.Fits, $"\"{rate.ConfirmText.Value}\" overflows its button");
                 Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Rate));
                 f.Run(RatePanel.NoPageSeconds + 0.1f);
                 Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Rate));

@@ -128,4 +128,20 @@ public sealed class ShopPanelTests
         else Assert.True(earned < num / 2, $"{earned} gold came in for nothing");
         Assert.Empty(RewardLedger.Held());
     }
+
+    [Fact]
+    public void Offers_priced_in_jewels_grey_while_the_jewels_on_hand_fall_short()
+    {
+        using var f = Shop(jewels: 0);
+        var priced = Live.Get<ShopPanel>().GoldOffers.Concat(Live.Get<ShopPanel>().JewelOffers).Where(o => !o.ForVideo).ToList();
+        Assert.NotEmpty(priced);
+        Pager.JumpTo(0);
+        f.Run(0.3f);
+        var shown = priced.Where(o => o.JewelBuyBtnObj!.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, o => Assert.True(EconomyPanels.LooksUnpayable(o.JewelBuyBtnObj), $"{o.TitleKey} for {o.JewelBuyPrice} jewels looks payable with none"));
+        SaveData.AddJewel(1e6);
+        f.Run(0.1f);
+        Assert.All(shown, o => Assert.False(EconomyPanels.LooksUnpayable(o.JewelBuyBtnObj)));
+    }
 }

@@ -56,6 +56,25 @@ public sealed class TurretShopPanelTests
     }
 
     [Fact]
+    public void Every_unlocked_row_shows_a_price_or_why_it_has_none_and_prices_out_of_reach_look_disabled()
+    {
+        using var f = Shop(12);
+        SaveData.SetGold(0);
+        f.Run(0.3f);
+        var shop = Live.Get<TurretShopPanel>();
+        foreach (var r in shop.Rows.Take(shop.RowCount).Where(r => !r.Locked))
+        {
+            bool selling = Buttons(r).Length > 0;
+            Assert.True(selling != r.NotForSaleObj!.ActiveSelf, $"Lv.{r.Level}: buttons \"{Buttons(r)}\", note shown {r.NotForSaleObj.ActiveSelf}");
+        }
+        // no gold: the gold buttons grey out instead of showing a red price on green
+        Assert.True(EconomyPanels.LooksUnpayable(Row(9).GoldBuyBtnObj));
+        SaveData.SetGold(ulong.MaxValue / 2);
+        f.Run(0.3f);
+        Assert.False(EconomyPanels.LooksUnpayable(Row(9).GoldBuyBtnObj));
+    }
+
+    [Fact]
     public void Buying_a_level_for_gold_places_it_reports_it_and_raises_its_price()
     {
         using var f = Shop(3, s => SaveData.SetGold(1_000_000));

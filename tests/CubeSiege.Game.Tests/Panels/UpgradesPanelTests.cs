@@ -25,7 +25,13 @@ public sealed class UpgradesPanelTests
     [InlineData(9, "Lv.09")]
     [InlineData(10, "Lv.10")]
     [InlineData(120, "Lv.120")]
-    public void The_level_shows_at_least_two_digits(int level, string text) => Assert.Equal(text, UpgradeTrack.LevelText(level));
+    public void The_level_shows_at_least_two_digits(int level, string text)
+    {
+        // in English, whatever language an earlier test on this thread left behind
+        using var s = new GameState(shippedContent: true);
+        Texts.SetLang((int)Lang.English);
+        Assert.Equal(text, UpgradeTrack.LevelText(level));
+    }
 
     static readonly UpgradeData _row = new()
     {
@@ -173,5 +179,24 @@ public sealed class UpgradesPanelTests
         }, shown);
         for (int id = 0; id < rows.Count; id++)
             Assert.Equal(Texts.GetTxt("txt_upgrade_info_" + id), rows[id].InfoText!.Value);
+    }
+}
+
+public class LevelAbbreviationTests
+{
+    [Fact]
+    public void Upgrade_rows_and_turret_rows_write_levels_with_one_abbreviation_per_language()
+    {
+        using var s = new GameState(shippedContent: true);
+        var faults = new List<string>();
+        foreach (var lang in Enum.GetValues<Lang>())
+        {
+            Texts.SetLang((int)lang);
+            string upgrade = UpgradeTrack.LevelText(1), turret = Texts.GetTxt("txt_level_info1");
+            if (!upgrade.Any(char.IsDigit) || Strip(upgrade) != Strip(turret)) faults.Add($"{lang}: upgrades \"{upgrade}\", turrets \"{turret}\"");
+        }
+        Assert.Empty(faults);
+
+        static string Strip(string t) => new string(t.Where(c => !char.IsDigit(c)).ToArray());
     }
 }

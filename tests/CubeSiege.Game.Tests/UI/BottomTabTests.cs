@@ -89,4 +89,49 @@ public class BottomTabTests
         Assert.True(f.Session.AdOverlay!.IsShowing);
         Assert.Equal(124f + Tuning.ADCloseShopVar - Tuning.ADShowInterstitial, Ads.AdvertVar, 3);
     }
+
+    [Fact]
+    public void Tapping_the_jewel_counter_opens_the_shop_on_its_jewel_page()
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+        }).ToMainScreen();
+        f.Run(0.5f);
+        f.TapButton(Live.Get<TopBar>().JewelObj);
+        f.Run(0.6f);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
+        Assert.Equal(ShopPanel.JewelPage, Live.Get<ShopPanel>().Pager!.CurrentPage);
+        Assert.Equal(BottomBar.OpenType.Shop, Live.Get<BottomBar>().OpenedTab);
+        // again, from the shop's gold page: it turns to the jewels and stays open
+        Live.Get<ShopPanel>().Pager!.JumpTo(0);
+        f.TapButton(Live.Get<TopBar>().JewelObj);
+        f.Run(0.3f);
+        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
+        Assert.Equal(ShopPanel.JewelPage, Live.Get<ShopPanel>().Pager!.CurrentPage);
+    }
+
+    [Fact]
+    public void The_buy_button_greys_while_its_price_is_out_of_reach_and_still_answers_a_tap()
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+        }).ToMainScreen();
+        SaveData.SetGold(0);
+        f.Step(2);
+        Assert.False(Bar.BuyLooksPayable);
+        Assert.True(EconomyPanels.LooksUnpayable(Bar.BuyTurretBtnObj));
+        // the tap says what is missing (or offers gold for a video) instead of doing nothing
+        f.TapButton(Bar.BuyTurretBtnObj);
+        f.Run(0.3f);
+        Assert.NotEqual(PanelId.Main, Live.Get<PanelManager>().Current);
+        Live.Get<PanelManager>().CloseUIByID(Live.Get<PanelManager>().Current);
+        SaveData.SetGold(ulong.MaxValue / 4);
+        f.Step(2);
+        Assert.True(Bar.BuyLooksPayable);
+        Assert.False(EconomyPanels.LooksUnpayable(Bar.BuyTurretBtnObj));
+    }
 }

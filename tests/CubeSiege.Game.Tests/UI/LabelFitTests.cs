@@ -136,3 +136,36 @@ public class LabelFitTests
         Assert.True(faults.Count == 0, lang + ":\n" + string.Join("\n", faults));
     }
 }
+
+/// <summary>The top bar's level bubbles keep their numbers inside the round face, late levels too.</summary>
+public class LevelBubbleTests
+{
+    [Theory]
+    [InlineData(120)]
+    [InlineData(1234)]
+    public void Three_and_four_digit_levels_stay_inside_their_bubbles(int level)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("recentlevel", level);
+        }).ToMainScreen();
+        f.Step(2);
+        var list = Live.Get<TopBar>().CurLevelList!.Transform;
+        int seen = 0;
+        for (int k = 0; k < list.ChildCount; k++)
+        {
+            var disc = (RectTransform)list.GetChild(k).GetChild(0);
+            var num = disc.GetChild(1).GameObject.GetComponent<Text>()!;
+            if (!num.GameObject.ActiveInHierarchy || num.Value.Length == 0) continue;
+            seen++;
+            Assert.True(num.Fits, $"\"{num.Value}\" overflows at size {num.FittedSize}");
+            // the corners of the number's box lie inside the face, clear of the rim
+            var half = num.Rect.Size / 2;
+            float face = disc.Size.X / 2 * 0.9f;
+            Assert.True(half.LengthSquared() <= face * face, $"\"{num.Value}\": box {num.Rect.Size} reaches past the face of a {disc.Size.X} bubble");
+        }
+        Assert.True(seen >= 2, "the bubbles show the level and its neighbours");
+    }
+}

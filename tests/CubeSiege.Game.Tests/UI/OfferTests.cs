@@ -51,6 +51,30 @@ public class OfferTests
         Assert.Equal(Texts.GetTxt(list[row].Title), panel.TitleObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData(2)]   // the UFO gift: the list that sells for jewels
+    public void A_gift_priced_in_jewels_greys_its_button_while_the_jewels_fall_short(int kind)
+    {
+        using var f = OnMainScreen();
+        var list = kind == 2 ? GameConfig.FreeGiftConfig.FreeGiftsUFO : GameConfig.FreeGiftConfig.FreeGiftsSuper;
+        var map = GiftOffer.WeightMap(list, out int total);
+        // the first row sold for jewels
+        int row = Array.FindIndex(list, r => r.DrawType is 2 or 3 && r.JewelPrice > 0);
+        Assert.True(row >= 0, "the list sells a gift for jewels");
+        Rand.Use(new FixedDraws(row == 0 ? 0 : map[row - 1]));
+        SaveData.SetJewel(0);
+        Live.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
+        Rand.Seed(7);
+        var panel = Live.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
+        Assert.Equal(row, panel.DrawnIndex);
+        f.Run(0.3f);
+        Assert.True(panel.JewelBuyBtn!.ActiveInHierarchy);
+        Assert.True(EconomyPanels.LooksUnpayable(panel.JewelBuyBtn));
+        SaveData.AddJewel(1e6);
+        f.Step(2);
+        Assert.False(EconomyPanels.LooksUnpayable(panel.JewelBuyBtn));
+    }
+
     [Fact]
     public void A_second_video_watched_for_the_same_gift_before_the_first_paid_pays_nothing_more()
     {

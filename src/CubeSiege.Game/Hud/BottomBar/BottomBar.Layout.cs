@@ -60,10 +60,11 @@ public static class BottomBarLayout
         var lvBadge = Node("Level", bt, 0.5f, 0.5f, -130, 64, 74, 74);
         AddImage(lvBadge, S.NodeCurrent, Color.White);
         var lvText = Label("Num", lvBadge.Transform, 0.5f, 0.5f, 0, 0, 62, 50, 40, Color.White);
-        KeyLabel("txt_bottom_buy", bt, 0.5f, 0.5f, 60, 40, 180, 70, 48, Color.White);
+        // clear of the button's rounded edge in every language ("Купить" is the widest)
+        KeyLabel("txt_bottom_buy", bt, 0.5f, 0.5f, 54, 40, 160, 70, 48, Color.White);
         var priceRow = Node("Price", bt, 0.5f, 0, 0, 16, 300, 62);
         AddImage(priceRow, S.Pill, Color.White, sliced: true);
-        Icon("Coin", priceRow.Transform, S.Coin, -116, 0, 50);
+        var priceCoin = Icon("Coin", priceRow.Transform, S.Coin, -116, 0, 50);
         var price = Label("Num", priceRow.Transform, 0.5f, 0.5f, 22, 0, 230, 54, 42, GoldText);
         Pulse(buy, 1.03f);
 
@@ -96,6 +97,7 @@ public static class BottomBarLayout
             BuyTurretImg = turretImg,
             BuyTurretLevelText = lvText,
             BuyPriceText = price,
+            BuyCoinImg = priceCoin,
             CloseUIBtnObj = close,
             BtnListTra = b,
             BuyTurretInfoObj = buyInfo,

@@ -34,6 +34,8 @@ public sealed class BottomBar : Panel
     public GameObject? CloseFestivalInfoObj { get; set; }
     public GameObject? BuyTurretBtnObj { get; set; }
     public Image? BuyTurretImg { get; set; }
+    /// <summary>The coin beside the buy price: the mode's currency (candy in the festival).</summary>
+    public Image? BuyCoinImg { get; set; }
     public Text? BuyTurretLevelText { get; set; }
     public Text? BuyPriceText { get; set; }
     public GameObject? CloseUIBtnObj { get; set; }
@@ -120,6 +122,7 @@ public sealed class BottomBar : Panel
         {
             if (GoldImg != null) GoldImg.Sprite = coin;
             if (AddGoldImg != null) AddGoldImg.Sprite = coin;
+            if (BuyCoinImg != null) BuyCoinImg.Sprite = coin;
         }
         if (BuyTurretImg != null && g.TurretSprite != null) BuyTurretImg.Sprite = g.TurretSprite;
         if (BuyPriceText != null)
@@ -132,6 +135,19 @@ public sealed class BottomBar : Panel
             _shownBuyLevel = g.CurBuyLevel;
             BuyTurretLevelText.Value = g.CurBuyLevel.ToString(_inv);
         }
+    }
+
+    /// <summary>True while the buy button shows a price the gold on hand pays.</summary>
+    public bool BuyLooksPayable { get; private set; } = true;
+
+    // a price out of reach greys the buy button; a tap still offers the way to more gold
+    void ShowBuyPayable(ulong balance)
+    {
+        var g = World.Services.Find<BattleController>();
+        bool payable = g == null || balance >= g.BuyPrice;
+        if (payable == BuyLooksPayable) return;
+        BuyLooksPayable = payable;
+        if (BuyTurretBtnObj?.GetComponent<Image>() is { } img) img.Color = payable ? Color.White : EconomyPanels.DisabledTint;
     }
 
     public void OnGoldInit()
@@ -212,6 +228,7 @@ public sealed class BottomBar : Panel
             CurHasGold = b;
             WriteGold();
         }
+        ShowBuyPayable(b);
     }
 
     protected override void FixedUpdate()

@@ -18,7 +18,9 @@ public static class TopBarLayout
 
         // jewel counter: the end point of jewel flights
         var jewel = Node("Jewel", b, 0, 1, 30, -40, 320, 84);
-        AddImage(jewel, S.Pill, PillColor, sliced: true);
+        AddImage(jewel, S.Pill, PillColor, sliced: true, raycast: true);
+        // a tap on the counter goes where jewels are to be had
+        jewel.AddComponent<Button>();
         Icon("Icon", jewel.Transform, S.Jewel, -118, 0, 84);
         var jewelNum = Label("Num", jewel.Transform, 0.5f, 0.5f, 34, 0, 220, 70, 52, JewelText, TextAnchor.MiddleLeft);
         jewelNum.Value = "0";
@@ -41,7 +43,8 @@ public static class TopBarLayout
             disc.Rect.Stretch();
             AddImage(disc, k == 0 ? S.NodeDone : cur ? S.NodeCurrent : S.NodeNext, Color.White);
             Node("Face", disc.Transform).Rect.Stretch();
-            Label("Num", disc.Transform, 0.5f, 0.5f, 0, 0, size * 0.8f, size * 0.62f, cur ? 56 : 40, Color.White);
+            // the number stays inside the round face, four digits too (it shrinks to fit)
+            Label("Num", disc.Transform, 0.5f, 0.5f, 0, 0, size * 0.72f, size * 0.5f, cur ? 56 : 40, Color.White).MinSize = 12;
             if (cur) Pulse(marker, 1.06f);
         }
 

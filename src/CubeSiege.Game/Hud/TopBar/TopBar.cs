@@ -43,6 +43,7 @@ public sealed class TopBar : Panel
         Bind(SoundBtnObj, OnClickSoundBtn);
         Bind(SignInBtnObj, OnClickSignInBtn);
         Bind(AddJewelBtnObj, OnClickAddJewelBtn);
+        Bind(JewelObj, OnClickJewelCounter);
         CurCoolTime = 0;
         IsDraw = false;
         Show(AddJewelCoolTimeText?.GameObject, false);
@@ -147,6 +148,16 @@ public sealed class TopBar : Panel
     }
 
     public void OnClickSignInBtn() => World.Services.Get<PanelManager>().OpenUI(PanelId.SignIn, PanelId.None);
+
+    /// <summary>The jewel counter opens the shop on its jewel page (the normal mode's shop; the festival has none).</summary>
+    public void OnClickJewelCounter()
+    {
+        var bar = World.Services.Find<BottomBar>();
+        var game = World.Services.Find<BattleController>();
+        if (bar == null || game == null || game.Mode == Tuning.FestivalID) return;
+        if (bar.OpenedTab != BottomBar.OpenType.Shop) bar.OnClickShopBtn();
+        if (bar.OpenedTab == BottomBar.OpenType.Shop) World.Services.Find<ShopPanel>()?.Pager?.JumpTo(ShopPanel.JewelPage);
+    }
 
     public void OnClickAddJewelBtn()
     {

@@ -115,6 +115,11 @@ public sealed class AddTimePanel : Panel
         // without a video the button greys itself and says so when tapped
         EconomyPanels.SetEnabled(FreeAddTimeBtnObj, !full && !_granted);
         EconomyPanels.SetEnabled(JewelAddTimeBtnObj, !full && !_granted);
+        if (!full && !_granted)
+        {
+            double jewels = double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var j) ? j : 0;
+            EconomyPanels.ShowCanPay(JewelAddTimeBtnObj, JewelPriceText, jewels >= JewelPrice);
+        }
     }
 
     public void OnClickFreeAddTimeBtn()

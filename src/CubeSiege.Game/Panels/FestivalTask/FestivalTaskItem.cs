@@ -62,7 +62,8 @@ public sealed class FestivalTaskItem : Component
         if (LevelText != null) LevelText.Value = Texts.GetTxt("txt_unit_level").Replace("%", CurTarget.ToString(_inv));
         bool first = ItemId == 0;
         LastTarget = first ? 0 : Parse(targets[ItemId - 1]);
-        Show(AchieveSlider?.GameObject, !first);
+        // the first prize's bar runs from the festival's start
+        Show(AchieveSlider?.GameObject, true);
         var rewards = Data.Reward.Split('/');
         var nums = Data.Rewardnum.Split('/');
         Reward = ItemId < rewards.Length ? rewards[ItemId] : "";

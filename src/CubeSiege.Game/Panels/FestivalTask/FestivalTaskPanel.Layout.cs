@@ -50,18 +50,18 @@ public static class FestivalTaskLayout
         AddImage(badge, S.Ribbon, Color.White, sliced: true);
         var level = Label("Level", badge.Transform, 0.5f, 0.5f, 0, 4, 200, 70, 42, Color.White);
 
-        var track = Plate("Track", r, 0, 0.5f, 262, 0, 250, 46, Color.White, S.Track, raycast: false);
+        var track = Plate("Track", r, 0, 0.5f, 258, 0, 226, 46, Color.White, S.Track, raycast: false);
         var fill = Node("Fill", track.Transform);
         fill.Rect.Set(new(0, 0), new(0, 1), new(0, 0.5f), new(6, 0), new(0, -12));
         AddImage(fill, "ProgressFill_Gold", Color.White, sliced: true);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.Rect;
 
-        var back = Node("AwardBack", r, 0.5f, 0.5f, 130, 0, 120, 120);
+        var back = Node("AwardBack", r, 0.5f, 0.5f, 138, 0, 190, 124);
         AddImage(back, "CardDark", Color.White, sliced: true);
-        var award = Icon("Award", back.Transform, S.Coin, 0, 14, 74);
-        // a turret prize shows its name here: room for two lines
-        var awardNum = Label("AwardNum", back.Transform, 0.5f, 0, 0, -2, 170, 50, 30, GoldText, wrap: true);
+        var award = Icon("Award", back.Transform, S.Coin, 0, 20, 70);
+        // a turret prize shows its name here: room for two lines inside the box
+        var awardNum = Label("AwardNum", back.Transform, 0.5f, 0, 0, 4, 176, 52, 28, GoldText, wrap: true);
 
         var draw = Button("Draw_Btn", r, 1, 0.5f, -18, 0, 200, 104, Green);
         KeyLabel("txt_festival_task_draw", draw.Transform, 0.5f, 0.5f, 0, 4, 172, 76, 44, Color.White);

@@ -93,6 +93,9 @@ public sealed class FreeUpgradeOffer : Panel
         });
     }
 
+    // a jewel price out of reach greys its button; a tap still says what is missing
+    protected override void Update() => EconomyPanels.ShowJewelsPay(JewelUpdateBtn, JewelPrice);
+
     public void OnClickJewelUpdateBtn()
     {
         if (_taken || JewelPrice <= 0) return;

@@ -54,6 +54,9 @@ public abstract class GiftOffer : Panel
 
     protected override void OnDestroy() => World.Services.Remove(this);
 
+    // a jewel price out of reach greys its button; a tap still says what is missing
+    protected override void Update() => EconomyPanels.ShowJewelsPay(JewelBuyBtn, JewelNum);
+
     /// <summary>Running sums of the weights in row order.</summary>
     public static int[] WeightMap(FreeGiftData[] list, out int total)
     {
@@ -111,7 +114,10 @@ public abstract class GiftOffer : Panel
 
     protected virtual void FillTitle(FreeGiftData rec) { }
 
-    /// <summary>The gift's description with its amount put in; offline income at the rate of the given mode (the current one unless given).</summary>
+    /// <summary>
+    /// The gift's description with its amount put in; offline income at the rate of the given mode
+    /// (the current one unless given); time texts without their trailing space, so no space comes before a colon.
+    /// </summary>
     public static string Describe(int type, string num, string text, int? mode = null)
     {
         double n = double.TryParse(num, NumberStyles.Float, _inv, out var v) ? v : 0;
@@ -123,12 +129,12 @@ public abstract class GiftOffer : Panel
             {
                 ulong secs = n <= 0 ? 0 : (ulong)n, per = mode is int m ? Economy.GetOfflineGold(m) : Economy.GetOfflineGold();
                 ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
-                return text.Replace("%n", TextFormat.OnTimeText((int)n)).Replace("%m", TextFormat.OnNumConversions(gold, 2));
+                return text.Replace("%n", TextFormat.OnTimeText((int)n).TrimEnd()).Replace("%m", TextFormat.OnNumConversions(gold, 2));
             }
             case 3: return text.Replace("%n", "4");
             case 4:
             case 5:
-            case 6: return text.Replace("%n", TextFormat.OnTimeText1((int)n));
+            case 6: return text.Replace("%n", TextFormat.OnTimeText1((int)n).TrimEnd());
             case 7: return text.Replace("%n", "8");
             default: return text;
         }

@@ -84,8 +84,9 @@ public sealed class OffLinePanel : Panel
         }
         if (AwayText != null)
             AwayText.Value = Texts.GetTxt("txt_offline_away").Replace("%n", TextFormat.GetTimeTextHour((float)secs), StringComparison.Ordinal);
-        if (AwardNumText1 != null) AwardNumText1.Value = "+" + TextFormat.OnNumConversions(GoldNum, 2);
-        if (AwardNumText2 != null) AwardNumText2.Value = "+" + TextFormat.OnNumConversions(Double(GoldNum), 2);
+        var (one, two) = TextFormat.OnNumConversionsAlike(GoldNum, Double(GoldNum), 2);
+        if (AwardNumText1 != null) AwardNumText1.Value = "+" + one;
+        if (AwardNumText2 != null) AwardNumText2.Value = "+" + two;
         Show(DoubleDrawBtnObj, true);
         Refresh();
     }

@@ -64,26 +64,31 @@ public static class OnlineAwardPanelLayout
     static (GameObject button, GameObject img, GameObject num, GameObject lockImg, GameObject done, GameObject indicator)
         Award(Transform row, string name, float x, Color color, bool video)
     {
-        var b = Node(name, row, 0.5f, 0.5f, x, 0, 300, 136);
+        var b = Node(name, row, 0.5f, 0.5f, x, 0, 300, 140);
         AddImage(b, "Card", Color.White, sliced: true, raycast: true);
         b.AddComponent<Button>();
         if (video) b.AddComponent<VideoButton>();
         var bt = b.Transform;
-        var img = Icon("Award", bt, S.Coin, -80, 0, 100).GameObject;
-        var num = Label("AwardNum", bt, 0.5f, 0.5f, 50, 18, 180, 56, 40, GoldText).GameObject;
-        // the collect (or watch) tag under the amount
-        var ind = Node("Get", bt, 0.5f, 0.5f, 50, -34, 180, 54);
+        var img = Icon("Award", bt, S.Coin, -96, 4, 88).GameObject;
+        var num = Label("AwardNum", bt, 0.5f, 0.5f, 50, 32, 190, 52, 40, GoldText).GameObject;
+        // the collect (or watch) tag under the amount; "Claimed" and the padlock take its
+        // place, so the amount always shows
+        var ind = Node("Get", bt, 0.5f, 0.5f, 50, -34, 196, 62);
         AddImage(ind, S.Button, color, sliced: true);
-        if (video) Icon("Badge", ind.Transform, S.Video, -62, 0, 50);
-        KeyLabel("txt_btn_confirm", ind.Transform, 0.5f, 0.5f, video ? 20 : 0, 0, video ? 120 : 170, 48, 32, Color.White, wrap: false);
-        var done = Node("Done", bt, 0.5f, 0.5f, 0, 0, 300, 136);
-        AddImage(done, "CardDark", Color.White.WithAlpha(0.7f), sliced: true);
-        Icon("Tick", done.Transform, "Check", -80, 0, 90);
-        KeyLabel("txt_online_done", done.Transform, 0.5f, 0.5f, 50, 0, 180, 56, 36, Color.White, wrap: false);
+        if (video) Icon("Badge", ind.Transform, S.Video, -66, 0, 52);
+        KeyLabel("txt_btn_confirm", ind.Transform, 0.5f, 0.5f, video ? 22 : 0, 2, video ? 132 : 184, 54, 36, Color.White, wrap: false);
+        var done = Node("Done", bt, 0.5f, 0.5f, 0, 0, 300, 140);
+        AddImage(done, "CardDark", Color.White.WithAlpha(0.25f), sliced: true);
+        Icon("Tick", done.Transform, "Check", -112, -34, 56);
+        var doneTag = Node("DoneTag", done.Transform, 0.5f, 0.5f, 50, -34, 196, 62);
+        AddImage(doneTag, S.Pill, new Color(0.3f, 0.36f, 0.5f, 0.9f), sliced: true);
+        KeyLabel("txt_online_done", doneTag.Transform, 0.5f, 0.5f, 0, 2, 184, 54, 34, Color.White, wrap: false);
         done.SetActive(false);
-        var lockImg = Node("Lock", bt, 0.5f, 0.5f, 0, 0, 300, 136);
-        AddImage(lockImg, "CardDark", Color.White.WithAlpha(0.55f), sliced: true);
-        Icon("LockIcon", lockImg.Transform, "Lock", 95, -20, 70);
+        var lockImg = Node("Lock", bt, 0.5f, 0.5f, 0, 0, 300, 140);
+        AddImage(lockImg, "CardDark", Color.White.WithAlpha(0.35f), sliced: true);
+        var lockTag = Node("LockTag", lockImg.Transform, 0.5f, 0.5f, 50, -34, 196, 62);
+        AddImage(lockTag, S.Pill, new Color(0.3f, 0.36f, 0.5f, 0.9f), sliced: true);
+        Icon("LockIcon", lockTag.Transform, "Lock", 0, 2, 56);
         return (b, img, num, lockImg, done, ind);
     }
 }

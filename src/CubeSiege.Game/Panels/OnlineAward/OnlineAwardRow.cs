@@ -6,9 +6,6 @@ namespace CubeSiege.Game.Panels;
 /// <summary>One row of the online awards: its threshold, a free award and a video award, each collected once a day.</summary>
 public sealed class OnlineAwardRow : Component
 {
-    /// <summary>Threshold labels of the first seven rows, by position.</summary>
-    static readonly string[] _labels = { "60 SEC", "5 MIN", "10 MIN", "15 MIN", "25 MIN", "40 MIN", "60 MIN" };
-
     public int ItemId { get; private set; }
     public int AwardType0 { get; private set; }
     public string AwardNum0 { get; private set; } = "";
@@ -44,7 +41,7 @@ public sealed class OnlineAwardRow : Component
     public void Init(int itemId, OnlineAwardData data, float curTime)
     {
         ItemId = itemId;
-        if (itemId < _labels.Length && AwardInfoObj?.GetComponent<Text>() is { } label) label.Value = _labels[itemId];
+        if (AwardInfoObj?.GetComponent<Text>() is { } label) label.Value = ThresholdText(data.Time);
         TargetTime = data.Time;
         AwardType0 = data.AwardType0;
         AwardNum0 = data.AwardNum0;
@@ -54,6 +51,16 @@ public sealed class OnlineAwardRow : Component
         flights?.OnShowAward0(AwardImgObj0, AwardNumTextObj0, AwardType0, AwardNum0);
         flights?.OnShowAward0(AwardImgObj1, AwardNumTextObj1, AwardType1, AwardNum1);
         IsUnlockAward(curTime);
+    }
+
+    /// <summary>The row's threshold in the player's language: "60 SEC" up to a minute, then whole minutes ("5 MIN").</summary>
+    public static string ThresholdText(float seconds)
+    {
+        int s = (int)MathF.Round(seconds);
+        bool minutes = s > 60 && s % 60 == 0;
+        string form = Texts.GetTxt(minutes ? "txt_online_tier_min" : "txt_online_tier_sec");
+        string n = (minutes ? s / 60 : s).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return form.Contains("%n", StringComparison.Ordinal) ? form.Replace("%n", n) : n + (minutes ? " MIN" : " SEC");
     }
 
     public void IsUnlockAward(float curTime)

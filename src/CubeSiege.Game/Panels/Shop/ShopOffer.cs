@@ -70,6 +70,14 @@ public sealed class ShopOffer : Component
         if (JewelBuyBtnObj != null && JewelBuyBtnObj.ActiveSelf == ForVideo) JewelBuyBtnObj.SetActive(!ForVideo);
     }
 
+    // a jewel price out of reach greys its button; a tap still says what is missing
+    protected override void Update()
+    {
+        if (ForVideo || JewelBuyBtnObj == null || !JewelBuyBtnObj.ActiveInHierarchy) return;
+        double jewels = double.TryParse(SaveData.GetJewel(), System.Globalization.NumberStyles.Float, _inv, out var j) ? j : 0;
+        EconomyPanels.ShowCanPay(JewelBuyBtnObj, JewelPriceText, jewels >= JewelBuyPrice);
+    }
+
     string VideoName => Kind == Goods.Gold
         ? "Shop_FreeGold_" + Id.ToString(_inv)
         : "Shop_FreeJewel_" + Id.ToString(_inv) + "_" + Num;

@@ -16,6 +16,8 @@ public sealed class ShopPanel : Panel
     public Transform? GoldListTra { get; set; }
     public Transform? JewelListTra { get; set; }
     public PageScroller? Pager { get; set; }
+    /// <summary>The page of jewel offers.</summary>
+    public const int JewelPage = 1;
     /// <summary>The page tabs, in page order; child 0 of each is its highlight.</summary>
     public GameObject[] TabBtnObjs { get; set; } = Array.Empty<GameObject>();
     public GameObject? CloseBtnObj { get; set; }

@@ -49,6 +49,10 @@ public static class TurretShopPanelLayout
         Icon("Lock", locked.Transform, "Lock", -375, 0, 100);
         KeyLabel("txt_turretshop_locked", locked.Transform, 1, 0.5f, -20, 0, 320, 100, 34, Cream);
 
+        // an unlocked level that no button sells says why
+        var notForSale = KeyLabel("txt_turretshop_nobuy", t, 1, 0.5f, -20, 0, 320, 100, 34, Cream);
+        notForSale.GameObject.SetActive(false);
+
         var expect = Node("Expect", t);
         expect.Rect.Stretch();
         KeyLabel("txt_turretshop_expect", expect.Transform, 0.5f, 0.5f, 0, 0, 900, 120, 44, Cream);
@@ -69,6 +73,7 @@ public static class TurretShopPanelLayout
             JewelBuyBtnObj = jewel,
             JewelBuyPriceText = jewelPrice,
             FreeBuyBtnObj = free,
+            NotForSaleObj = notForSale.GameObject,
         });
     }
 }

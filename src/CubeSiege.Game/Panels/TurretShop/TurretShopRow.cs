@@ -24,6 +24,8 @@ public sealed class TurretShopRow : Component
     public GameObject? JewelBuyBtnObj { get; set; }
     public Text? JewelBuyPriceText { get; set; }
     public GameObject? FreeBuyBtnObj { get; set; }
+    /// <summary>The note an unlocked level shows when no button sells it.</summary>
+    public GameObject? NotForSaleObj { get; set; }
 
     public int ItemId { get; private set; }
     public int Level { get; private set; }
@@ -35,7 +37,6 @@ public sealed class TurretShopRow : Component
     public bool Locked { get; private set; }
 
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
-    static readonly Color _short = Color.Hex("FF6B5E");
 
     protected override void Awake()
     {
@@ -68,6 +69,7 @@ public sealed class TurretShopRow : Component
         Show(ItemShadeImg?.GameObject, false);
         Show(ExpectInfoObj, false);
         Show(UnlockImgObj, false);
+        Show(NotForSaleObj, false);
         ItemId = itemId;
         Level = level;
         BuyType = BuyKind.None;
@@ -115,6 +117,7 @@ public sealed class TurretShopRow : Component
                 BuyType = BuyKind.Jewel;
             }
             OnShowFreeBuyBtnInit();
+            Show(NotForSaleObj, !(GoldBuyBtnObj?.ActiveSelf ?? false) && !(JewelBuyBtnObj?.ActiveSelf ?? false) && !(FreeBuyBtnObj?.ActiveSelf ?? false));
         }
         OnBuyPriceInit();
     }
@@ -161,15 +164,15 @@ public sealed class TurretShopRow : Component
         if (JewelBuyPriceText != null) JewelBuyPriceText.Value = TextFormat.OnNumConversions(JewelPrice, 2);
     }
 
-    /// <summary>Prices the player cannot pay show in red; the video button greys itself while no video is ready.</summary>
+    /// <summary>Buttons whose price the player cannot pay grey out; the video button greys itself while no video is ready.</summary>
     public void ShowAffordable(bool videoReady)
     {
         _ = videoReady;
         if (Locked) return;
         ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
-        if (GoldBuyPriceText != null) GoldBuyPriceText.Color = gold >= BuyPrice ? Color.White : _short;
+        EconomyPanels.ShowCanPay(GoldBuyBtnObj, GoldBuyPriceText, gold >= BuyPrice);
         double jewels = double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var j) ? j : 0;
-        if (JewelBuyPriceText != null) JewelBuyPriceText.Color = jewels >= JewelPrice ? Color.White : _short;
+        EconomyPanels.ShowCanPay(JewelBuyBtnObj, JewelBuyPriceText, jewels >= JewelPrice);
     }
 
     BattleController Game => World.Services.Get<BattleController>();

@@ -30,7 +30,6 @@ public sealed class UpgradeRow : Component
 
     static readonly string[] _icons = { "Upgrades", "Coin", "GoldPile", "Star", "Boosts" };
     static readonly Color _white = Color.White;
-    static readonly Color _short = Color.Hex("FF6B5E");
 
     protected override void Awake()
     {
@@ -96,14 +95,14 @@ public sealed class UpgradeRow : Component
 
     bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
 
-    /// <summary>Prices the player cannot pay show in red; the video button greys itself while no video is ready.</summary>
+    /// <summary>Buttons whose price the player cannot pay grey out; the video button greys itself while no video is ready.</summary>
     public void ShowAffordable(bool videoReady)
     {
         _ = videoReady;
         if (Offer.AtMax) return;
         ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
-        if (GoldPriceText != null) GoldPriceText.Color = gold >= Offer.Gold ? _white : _short;
-        if (JewelPriceText != null) JewelPriceText.Color = JewelBalance() >= Offer.Jewel ? _white : _short;
+        EconomyPanels.ShowCanPay(GoldUpgradeBtnObj, GoldPriceText, gold >= Offer.Gold);
+        EconomyPanels.ShowCanPay(JewelUpgradeBtnObj, JewelPriceText, JewelBalance() >= Offer.Jewel);
     }
 
     public void OnClickGoldUpgradeBtn()

@@ -89,6 +89,11 @@ public static class UpgradeTrack
         return new UpgradeOffer(false, gold, jewel, jewel != 0);
     }
 
-    /// <summary>"Lv.09", "Lv.10".</summary>
-    public static string LevelText(int level) => "Lv." + (level is >= 0 and < 10 ? level.ToString("D2", _inv) : level.ToString(_inv));
+    /// <summary>"Lv.09", "Lv.10": the language's one level abbreviation, the one the turret shop shows too.</summary>
+    public static string LevelText(int level)
+    {
+        string n = level is >= 0 and < 10 ? level.ToString("D2", _inv) : level.ToString(_inv);
+        string form = Texts.GetTxt("txt_level_short");
+        return form.Contains("%n", StringComparison.Ordinal) ? form.Replace("%n", n) : "Lv." + n;
+    }
 }

@@ -6,7 +6,20 @@ namespace CubeSiege.Game.Scene.Art;
 // Award, currency and feature icons.
 public static partial class GameArt
 {
-    const int IconSize = 160;
+    // painted as large as the largest place that shows them (a reward reveal, a wide button), so none is upscaled
+    const int IconSize = 256;
+
+    /// <summary>
+    /// The multiplier an award icon wears, null for none: it says what the award does (speed x2,
+    /// five coins a kill, eight boxes), so the words beside the icon can say the same.
+    /// </summary>
+    public static string? AwardBadge(int type) => type switch
+    {
+        4 => "x2",
+        6 => "x5",
+        7 => "x8",
+        _ => null,
+    };
 
     static void BuildCatalogue()
     {
@@ -21,7 +34,7 @@ public static partial class GameArt
         {
             k.Body(k.Poly(12, 22, 48, 46, 12, 70), Pal.Cyan);
             k.Body(k.Poly(44, 22, 80, 46, 44, 70), Pal.Cyan);
-            X2(k, 70, 80, 20);
+            Times(k, AwardBadge(4)!, 70, 80, 20);
         }));
         Add("AutoMode", () => Icon("AutoMode", IconSize, k =>
         {
@@ -37,12 +50,12 @@ public static partial class GameArt
             }
             k.Label("AUTO", 50, 80, 15, Color.Hex("#DFFFD0"), Color.Hex("#1E7A1A"));
         }));
-        Add("DoubleGold", () => Icon("DoubleGold", IconSize, k => { CoinStack(k, 36, 66, 4, 20); Coin(k, 60, 40, 24); Times(k, "x5", 70, 78, 20); }));
+        Add("DoubleGold", () => Icon("DoubleGold", IconSize, k => { CoinStack(k, 36, 66, 4, 20); Coin(k, 60, 40, 24); Times(k, AwardBadge(6)!, 70, 78, 20); }));
         Add("DoubleAdvertGift", () => Icon("DoubleAdvertGift", IconSize, k =>
         {
             Gift(k, 62, 48, 44, Pal.Purple, Pal.Yellow);
             Gift(k, 40, 62, 56, Pal.Red, Pal.Yellow);
-            X2(k, 74, 82, 18);
+            Times(k, AwardBadge(7)!, 74, 82, 18);
         }));
         Add("FestivalTurret", () => Icon("FestivalTurret", IconSize, k =>
         {
@@ -271,13 +284,13 @@ public static partial class GameArt
             k.Fill(k.Ellipse(50, 54, 36, 5), Color.Hex("#5E6E8C"));
             for (int i = 0; i < 5; i++) k.Body(k.Circle(22 + i * 14, 54, 3.6f), i % 2 == 0 ? Pal.Yellow : Color.Hex("#FF6B8B"), rim: 1, gloss: false);
         }, outline: 1.8f));
-        Add("GlowBurst", () => Icon("GlowBurst", 512, k =>
+        Add("GlowBurst", () => Icon("GlowBurst", 640, k =>
         {
             for (int i = 0; i < 14; i++)
                 k.Add(k.Sector(50, 50, 49, i * 360f / 14 - 6, 12), k.Rad(50, 50, 49, Color.Hex("#FFF3B0").WithAlpha(0.8f), Color.Hex("#FFC94A").WithAlpha(0)), 3);
             k.Add(k.Circle(50, 50, 34), k.Rad(50, 50, 34, Color.White.WithAlpha(0.95f), Color.Hex("#FFE27A").WithAlpha(0.45f), Color.Hex("#FFB020").WithAlpha(0)));
         }, outline: 0, shadow: 0));
-        Add("SoftGlow", () => Icon("SoftGlow", 256, k => k.Fill(k.Circle(50, 50, 50), k.Rad(50, 50, 50, Color.White, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0))), outline: 0, shadow: 0));
+        Add("SoftGlow", () => Icon("SoftGlow", 320, k => k.Fill(k.Circle(50, 50, 50), k.Rad(50, 50, 50, Color.White, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0))), outline: 0, shadow: 0));
         Add("Particle", () => Icon("Particle", 64, k => k.Fill(k.Circle(50, 50, 48), k.Rad(50, 50, 48, Color.White, Color.White.WithAlpha(0.85f), Color.White.WithAlpha(0))), outline: 0, shadow: 0));
         Add("Sparkle", () => Icon("Sparkle", 96, k => { k.Add(k.Circle(50, 50, 30), k.Rad(50, 50, 30, Color.White.WithAlpha(0.7f), Color.White.WithAlpha(0))); k.Sparkle(50, 50, 46); }, outline: 0, shadow: 0));
         Add("Confetti", () => Icon("Confetti", 48, k =>
@@ -297,13 +310,13 @@ public static partial class GameArt
             k.Add(k.Star(50, 50, 12, 48, 26, 7), k.Rad(50, 50, 48, Color.Hex("#FFF3B0"), Color.Hex("#FF9A1F").WithAlpha(0.8f), Color.Hex("#FF3D00").WithAlpha(0)), 2);
             k.Add(k.Circle(50, 50, 26), k.Rad(50, 50, 26, Color.White, Color.Hex("#FFE27A").WithAlpha(0)));
         }, outline: 0, shadow: 0));
-        Add("ModeNormal", () => Icon("ModeNormal", 256, k =>
+        Add("ModeNormal", () => Icon("ModeNormal", 320, k =>
         {
             k.Body(k.Poly(50, 8, 88, 22, 84, 56, 50, 92, 16, 56, 12, 22), Pal.Blue);
             k.Fill(k.Poly(50, 16, 80, 27, 77, 54, 50, 83, 23, 54, 20, 27), k.Vert(16, 83, Color.Hex("#8CCBFF"), Color.Hex("#2F6FDB")));
             Sword(k, -45, 0.72f); Sword(k, 45, 0.72f);
         }));
-        Add("ModeFestival", () => Icon("ModeFestival", 256, k =>
+        Add("ModeFestival", () => Icon("ModeFestival", 320, k =>
         {
             for (int i = 0; i < 10; i++)
             {

@@ -140,8 +140,6 @@ public static partial class GameArt
         k.P.Gloss(body, 2 * k.K, Color.White.WithAlpha(0.5f));
     }
 
-    static void X2(Ink k, float x, float y, float h) => Times(k, "x2", x, y, h);
-
     /// <summary>A multiplier badge such as "x2" or "x5".</summary>
     static void Times(Ink k, string text, float x, float y, float h) => k.Label(text, x, y, h, Color.Hex("#FFE45C"), Color.Hex("#B3261E"));
 

@@ -47,6 +47,9 @@ public static partial class GameArt
                 float scale = 1.08f + Math.Min(tier - 1, 5) * 0.03f;
                 if (tier >= 3) k.Add(k.Circle(50, 44, 30), k.Rad(50, 44, 30, Pal.Light(frame, 0.5f).WithAlpha(0.55f), frame.WithAlpha(0)));
                 TurretShape(k, 50, 47, scale, attackType, main, accent);
+                // the tier as marks too, not by its colour alone: one white diamond per tier
+                // down the card's left edge
+                for (int i = 0; i < TierMarks(tier); i++) Diamond(k, 19, 21 + i * 10.5f);
                 // up to eight stars in one row under the turret
                 float gap = stars > 5 ? 10.5f : 15f, r = stars > 5 ? 5.2f : 7f;
                 float x0 = 50 - (stars - 1) * gap / 2;
@@ -56,6 +59,12 @@ public static partial class GameArt
             return s;
         }
     }
+
+    /// <summary>How many marks a tier's cards carry: its number, so tiers read apart without their colours.</summary>
+    public static int TierMarks(int tier) => Math.Clamp(tier, 1, BattleTemplates.Tiers);
+
+    static void Diamond(Ink k, float x, float y) =>
+        k.Body(k.Poly(x, y - 4.6f, x + 3.6f, y, x, y + 4.6f, x - 3.6f, y), Color.White, rim: 1.3f, gloss: false);
 
     static void CardFrame(Ink k, Color c)
     {

@@ -35,6 +35,8 @@ public static partial class GameArt
             k.Fill(x, k.Vert(30, 64, Color.White, Color.Hex("#FFE1E1")));
         }, outline: 0));
         Add("VideoBadge", () => Icon("VideoBadge", 96, k => FilmBadge(k, 50, 50, 84), outline: 2.6f, shadow: 0.6f));
+        // the same badge painted for the video screen's large picture, so it is not a blown-up small one
+        Add("VideoArt", () => Icon("VideoArt", 480, k => FilmBadge(k, 50, 50, 84), outline: 2.6f, shadow: 0.6f));
         Add("RedDot", () => Icon("RedDot", 48, k =>
         {
             k.Fill(k.Circle(50, 50, 44), Color.White);
@@ -114,7 +116,7 @@ public static partial class GameArt
             k.Body(k.Circle(50, 50, 38), Color.Hex("#4CC23A"));
             Check(k, 74, 74, 0.55f, Pal.Yellow);
         }, outline: 2.6f, shadow: 0.6f));
-        Add("LevelNode_Current", () => Icon("LevelNode_Current", 96, k =>
+        Add("LevelNode_Current", () => Icon("LevelNode_Current", 128, k =>
         {
             k.Fill(k.Circle(50, 50, 48), k.Rad(50, 50, 48, Color.Hex("#FFF6B0"), Color.Hex("#FFD23A").WithAlpha(0)));
             k.Fill(k.Circle(50, 50, 41), Color.White);
@@ -128,7 +130,8 @@ public static partial class GameArt
             k.Body(k.Circle(50, 56, 36), Color.Hex("#E5333B"));
         }, outline: 2.6f, shadow: 0.6f));
         Add("LevelLink", () => Slice("LevelLink", 64, 24, new Vector4(12, 0, 12, 0), k => k.Flat(k.RRect(3, 10, 94, 18, 9), Color.Hex("#6F80A8"), rim: 1.5f), shadow: 0), nineSlice: true);
-        Add("WheelDisc", () => Icon("WheelDisc", 512, k => WheelDisc(k, 50, 50, 46, pins: 12), outline: 1.2f, shadow: 0.8f));
+        // it turns: no baked shadow, which would swing round with it and end in a square at the picture's edge
+        Add("WheelDisc", () => Icon("WheelDisc", 800, k => WheelDisc(k, 50, 50, 46, pins: 12), outline: 1.2f, shadow: 0));
         Add("WheelPointer", () => Icon("WheelPointer", 128, k =>
         {
             k.Body(k.Circle(50, 40, 28).Union(k.Poly(25, 54, 75, 54, 50, 116)), Pal.Red);
