@@ -67,6 +67,10 @@ public sealed class PhysicsWorld
     Collider[] _live = new Collider[512];
     float[] _minZ = new float[512];
     int[] _order = new int[512];
+    // the sorted places that hold triggers: a pair needs one, and most colliders (the enemies'
+    // stacked cubes, the ground under everything) are not, so a plain collider looks only at
+    // the triggers ahead of it instead of at every span it overlaps
+    int[] _triggerPlaces = new int[512];
     long[] _pairs = new long[1024];
     // each live collider's bounding sphere as the sweep found it: nothing moves during the
     // sweep (no contact is delivered until it is done), so it is read once, not once a pair
@@ -86,6 +90,7 @@ public sealed class PhysicsWorld
             _live = new Collider[size];
             _minZ = new float[size];
             _order = new int[size];
+            _triggerPlaces = new int[size];
             _spheres = new Vector4[size];
         }
         int m = 0;
@@ -100,29 +105,24 @@ public sealed class PhysicsWorld
             _order[m++] = i;
         }
         Array.Sort(_minZ, _order, 0, m);
+        int triggers = 0;
+        for (int p = 0; p < m; p++)
+            if (_live[_order[p]].IsTrigger) _triggerPlaces[triggers++] = p;
         int pairs = 0;
+        int nextTrigger = 0; // the first of the trigger places after p
         for (int p = 0; p < m; p++)
         {
+            if (nextTrigger < triggers && _triggerPlaces[nextTrigger] == p) nextTrigger++;
             int i = _order[p];
             var a = _live[i];
-            var sa = _spheres[i];
-            var ca = new Vector3(sa.X, sa.Y, sa.Z);
-            float ra = sa.W;
-            float maxZ = ca.Z + ra;
-            for (int q = p + 1; q < m && _minZ[q] <= maxZ; q++)
+            float maxZ = _spheres[i].Z + _spheres[i].W;
+            if (a.IsTrigger)
             {
-                int j = _order[q];
-                var b = _live[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if ((a.ContactLayers & (1 << b._gameObject!.Layer)) == 0 || (b.ContactLayers & (1 << a._gameObject!.Layer)) == 0) continue;
-                var sb = _spheres[j];
-                float rr = ra + sb.W;
-                if (Vector3.DistanceSquared(ca, new Vector3(sb.X, sb.Y, sb.Z)) > rr * rr) continue;
-                // the trigger leads; of two triggers the earlier one
-                int first = i, second = j;
-                if (a.IsTrigger && b.IsTrigger ? j < i : !a.IsTrigger) (first, second) = (j, i);
-                if (pairs == _pairs.Length) Array.Resize(ref _pairs, pairs * 2);
-                _pairs[pairs++] = ((long)first << 32) | (uint)second;
+                for (int q = p + 1; q < m && _minZ[q] <= maxZ; q++) AddCandidate(ref pairs, i, _order[q]);
+            }
+            else
+            {
+                for (int t = nextTrigger; t < triggers && _minZ[_triggerPlaces[t]] <= maxZ; t++) AddCandidate(ref pairs, i, _order[_triggerPlaces[t]]);
             }
         }
         Array.Sort(_pairs, 0, pairs);
@@ -168,6 +168,24 @@ public sealed class PhysicsWorld
             if (rec.a.IsActiveAndEnabled && rec.b.IsActiveAndEnabled && !rec.a.IsDestroyed && !rec.b.IsDestroyed)
                 Deliver(rec.a, rec.b, 2);
         }
+    }
+
+    // a pair of spans that overlap along z, of which at least one is a trigger: kept for the
+    // exact test when each side takes the other's layer and the bounding spheres meet
+    void AddCandidate(ref int pairs, int i, int j)
+    {
+        var a = _live[i];
+        var b = _live[j];
+        if ((a.ContactLayers & (1 << b._gameObject!.Layer)) == 0 || (b.ContactLayers & (1 << a._gameObject!.Layer)) == 0) return;
+        var sa = _spheres[i];
+        var sb = _spheres[j];
+        float rr = sa.W + sb.W;
+        if (Vector3.DistanceSquared(new Vector3(sa.X, sa.Y, sa.Z), new Vector3(sb.X, sb.Y, sb.Z)) > rr * rr) return;
+        // the trigger leads; of two triggers the earlier one
+        int first = i, second = j;
+        if (a.IsTrigger && b.IsTrigger ? j < i : !a.IsTrigger) (first, second) = (j, i);
+        if (pairs == _pairs.Length) Array.Resize(ref _pairs, pairs * 2);
+        _pairs[pairs++] = ((long)first << 32) | (uint)second;
     }
 
     static void Deliver(Collider a, Collider b, int kind)
