@@ -43,8 +43,11 @@ public sealed class ServiceRegistry
     }
 
     /// <summary>The registered part; a world without it is a wiring fault.</summary>
-    public T Get<T>() where T : class =>
-        Find<T>() ?? throw new InvalidOperationException($"This world has no {typeof(T).Name}");
+    // inlined as Find is; the throw sits apart, since a method that throws is not inlined
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T Get<T>() where T : class => Find<T>() ?? Missing<T>();
+
+    static T Missing<T>() => throw new InvalidOperationException($"This world has no {typeof(T).Name}");
 
     public void Clear() => Array.Clear(_services);
 }
