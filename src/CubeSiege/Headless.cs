@@ -33,6 +33,7 @@ static class Headless
         var costMarks = new SortedDictionary<int, double>();
         double lastMarkWall = 0, lastMarkSim = 0;
         int[] markMinutes = { 1, 10, 30, 60, 120, 240, 480 };
+        int nextMark = 0; // the marks fall due in order
         // how long the slowest level held the bot: a stall shows here (a level of the mode played)
         int lastLevel = SaveData.GetRecentLevel(), longestLevel = lastLevel;
         bool lastFestival = IsFestival(world), longestFestival = lastFestival;
@@ -74,16 +75,17 @@ static class Headless
                 longestLevel = level;
                 longestFestival = festival;
             }
-            foreach (var m in markMinutes)
-                if (!levelMarks.ContainsKey(m) && simulated >= m * 60 - FrameSeconds / 2)
-                {
-                    levelMarks[m] = SaveData.GetNormalLevel();
-                    liveMarks[m] = world.LiveObjectCount;
-                    double now = wall.Elapsed.TotalMilliseconds;
-                    costMarks[m] = Math.Round((now - lastMarkWall) / Math.Max(1e-9, simulated - lastMarkSim), 3);
-                    lastMarkWall = now;
-                    lastMarkSim = simulated;
-                }
+            // one comparison a frame: the run's own bookkeeping is timed with the game
+            while (nextMark < markMinutes.Length && simulated >= markMinutes[nextMark] * 60 - FrameSeconds / 2)
+            {
+                int m = markMinutes[nextMark++];
+                levelMarks[m] = SaveData.GetNormalLevel();
+                liveMarks[m] = world.LiveObjectCount;
+                double now = wall.Elapsed.TotalMilliseconds;
+                costMarks[m] = Math.Round((now - lastMarkWall) / Math.Max(1e-9, simulated - lastMarkSim), 3);
+                lastMarkWall = now;
+                lastMarkSim = simulated;
+            }
         }
         peakWs = Math.Max(peakWs, Process.GetCurrentProcess().PeakWorkingSet64);
         double wallSec = wall.Elapsed.TotalSeconds;

@@ -250,6 +250,62 @@ public class PhysicsTests
         }, log);
     }
 
+    sealed class TouchLog : Component
+    {
+        // both sides of a pair hear of it; the triggers' side is kept
+        public SortedSet<string>? Touching { get; set; }
+        protected override void OnTriggerEnter(Collider other) => Note(other);
+        protected override void OnTriggerStay(Collider other) => Note(other);
+        void Note(Collider other) { if (GameObject.Name.StartsWith('t')) Touching!.Add(GameObject.Name + "-" + other.GameObject.Name); }
+    }
+
+    [Fact]
+    public void Contacts_stay_right_while_colliders_pass_each_other_go_away_come_back_and_appear()
+    {
+        // the sweep starts each step from the last step's order along z; whatever moved,
+        // hid, came back or was made since, every touching pair is met, as an all-pairs test finds
+        var w = new World();
+        var rng = new Random(11);
+        var touching = new SortedSet<string>();
+        var spheres = new List<SphereCollider>();
+        void Make()
+        {
+            int k = spheres.Count;
+            var c = Body<SphereCollider>((k % 3 == 0 ? "t" : "b") + k, new Vector3(0, 0, rng.NextSingle() * 20f));
+            c.IsTrigger = k % 3 == 0;
+            c.Radius = 0.3f + rng.NextSingle() * (k % 5 == 0 ? 4f : 1f);
+            c.GameObject.AddComponent<TouchLog>().Touching = touching;
+            spheres.Add(c);
+        }
+        for (int k = 0; k < 24; k++) Make();
+        int met = 0;
+        for (int step = 0; step < 60; step++)
+        {
+            foreach (var c in spheres)
+            {
+                // most drift a little, a few jump across the field past the others
+                var p = c.Transform.Position;
+                c.Transform.Position = rng.Next(8) == 0 ? new Vector3(0, 0, rng.NextSingle() * 20f) : new Vector3(0, 0, Math.Clamp(p.Z + rng.NextSingle() - 0.5f, 0f, 20f));
+                if (rng.Next(10) == 0) c.GameObject.SetActive(!c.GameObject.ActiveSelf);
+            }
+            if (step % 7 == 3) Make();
+            touching.Clear();
+            w.Step(0.02f);
+
+            var expected = new SortedSet<string>();
+            foreach (var a in spheres)
+                foreach (var b in spheres)
+                {
+                    if (a == b || !a.IsTrigger || !a.GameObject.ActiveSelf || !b.GameObject.ActiveSelf) continue;
+                    float gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+                    if (gap <= a.Radius + b.Radius) expected.Add(a.GameObject.Name + "-" + b.GameObject.Name);
+                }
+            Assert.Equal(expected, touching);
+            met += expected.Count;
+        }
+        Assert.True(met > 200, $"only {met} pairs met: the layout should keep many touching");
+    }
+
     static Rigidbody Rb(Vector3 pos, bool gravity = true)
     {
         var go = new GameObject("rb");

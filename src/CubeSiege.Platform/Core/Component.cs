@@ -24,7 +24,10 @@ public abstract class Component
         _callbacks = CallbackCache.For(GetType());
     }
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached");
+    // the throw sits in a method of its own: a getter that throws is not inlined, and this one
+    // (with Transform and World behind it) is read everywhere, every frame
+    public GameObject GameObject => _gameObject ?? NotAttached();
+    static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached");
     public Transform Transform => GameObject.Transform;
     public RectTransform Rect => (RectTransform)GameObject.Transform;
     public World World => GameObject.World;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CubeSiege.Platform;
 
 /// <summary>
@@ -31,6 +33,9 @@ public sealed class ServiceRegistry
     }
 
     /// <summary>The registered part, or null when this world has none.</summary>
+    // inlined, a caller that names the type reads its slot directly; called, the shared code
+    // for reference types looked the slot up through the runtime's generic dictionary
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? Find<T>() where T : class
     {
         int i = Slot<T>.Index;
@@ -38,8 +43,11 @@ public sealed class ServiceRegistry
     }
 
     /// <summary>The registered part; a world without it is a wiring fault.</summary>
-    public T Get<T>() where T : class =>
-        Find<T>() ?? throw new InvalidOperationException($"This world has no {typeof(T).Name}");
+    // inlined as Find is; the throw sits apart, since a method that throws is not inlined
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T Get<T>() where T : class => Find<T>() ?? Missing<T>();
+
+    static T Missing<T>() => throw new InvalidOperationException($"This world has no {typeof(T).Name}");
 
     public void Clear() => Array.Clear(_services);
 }

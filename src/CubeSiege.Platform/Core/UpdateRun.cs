@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CubeSiege.Platform;
 
 /// <summary>
@@ -56,6 +58,8 @@ internal sealed class UpdateRun<T> where T : Component
     }
 
     /// <summary>The next component of the walk, or false at its end.</summary>
+    // inlined into the world's walks, which call it once for every component every frame
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Next(out T c)
     {
         _cursor++;

@@ -12,6 +12,9 @@ public abstract class Collider : Component
     /// </summary>
     public int ContactLayers { get; set; } = Layers.Everything;
     internal int _id;
+    // the physics step that last listed this collider, and its place in that step's list
+    internal long _sweepStep = -1;
+    internal int _sweepIndex;
     static int _nextId;
     protected Collider() { _id = Interlocked.Increment(ref _nextId); }
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();

@@ -67,10 +67,20 @@ public sealed class PhysicsWorld
     Collider[] _live = new Collider[512];
     float[] _minZ = new float[512];
     int[] _order = new int[512];
+    // the sorted places that hold triggers: a pair needs one, and most colliders (the enemies'
+    // stacked cubes, the ground under everything) are not, so a plain collider looks only at
+    // the triggers ahead of it instead of at every span it overlaps
+    int[] _triggerPlaces = new int[512];
     long[] _pairs = new long[1024];
     // each live collider's bounding sphere as the sweep found it: nothing moves during the
     // sweep (no contact is delivered until it is done), so it is read once, not once a pair
     Vector4[] _spheres = new Vector4[512];
+    // the last step's live colliders in their order along z: things move little in a step, so
+    // starting from it leaves an insertion sort a few steps to make, where sorting the
+    // colliders as they were made had hundreds
+    Collider[] _lastOrder = new Collider[512];
+    int _lastCount;
+    int[] _newcomers = new int[512];
 
     internal void Step(float dt)
     {
@@ -86,43 +96,30 @@ public sealed class PhysicsWorld
             _live = new Collider[size];
             _minZ = new float[size];
             _order = new int[size];
+            _triggerPlaces = new int[size];
             _spheres = new Vector4[size];
+            Array.Resize(ref _lastOrder, size);
+            _newcomers = new int[size];
         }
-        int m = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var c = _colliders[i];
-            if (!c.IsActiveAndEnabled) continue;
-            c.WorldSphere(out var cc, out var rc);
-            _live[i] = c;
-            _spheres[i] = new Vector4(cc, rc);
-            _minZ[m] = cc.Z - rc;
-            _order[m++] = i;
-        }
-        Array.Sort(_minZ, _order, 0, m);
+        int m = SortAlongZ(n);
+        int triggers = 0;
+        for (int p = 0; p < m; p++)
+            if (_live[_order[p]].IsTrigger) _triggerPlaces[triggers++] = p;
         int pairs = 0;
+        int nextTrigger = 0; // the first of the trigger places after p
         for (int p = 0; p < m; p++)
         {
+            if (nextTrigger < triggers && _triggerPlaces[nextTrigger] == p) nextTrigger++;
             int i = _order[p];
             var a = _live[i];
-            var sa = _spheres[i];
-            var ca = new Vector3(sa.X, sa.Y, sa.Z);
-            float ra = sa.W;
-            float maxZ = ca.Z + ra;
-            for (int q = p + 1; q < m && _minZ[q] <= maxZ; q++)
+            float maxZ = _spheres[i].Z + _spheres[i].W;
+            if (a.IsTrigger)
             {
-                int j = _order[q];
-                var b = _live[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if ((a.ContactLayers & (1 << b._gameObject!.Layer)) == 0 || (b.ContactLayers & (1 << a._gameObject!.Layer)) == 0) continue;
-                var sb = _spheres[j];
-                float rr = ra + sb.W;
-                if (Vector3.DistanceSquared(ca, new Vector3(sb.X, sb.Y, sb.Z)) > rr * rr) continue;
-                // the trigger leads; of two triggers the earlier one
-                int first = i, second = j;
-                if (a.IsTrigger && b.IsTrigger ? j < i : !a.IsTrigger) (first, second) = (j, i);
-                if (pairs == _pairs.Length) Array.Resize(ref _pairs, pairs * 2);
-                _pairs[pairs++] = ((long)first << 32) | (uint)second;
+                for (int q = p + 1; q < m && _minZ[q] <= maxZ; q++) AddCandidate(ref pairs, i, _order[q]);
+            }
+            else
+            {
+                for (int t = nextTrigger; t < triggers && _minZ[_triggerPlaces[t]] <= maxZ; t++) AddCandidate(ref pairs, i, _order[_triggerPlaces[t]]);
             }
         }
         Array.Sort(_pairs, 0, pairs);
@@ -168,6 +165,77 @@ public sealed class PhysicsWorld
             if (rec.a.IsActiveAndEnabled && rec.b.IsActiveAndEnabled && !rec.a.IsDestroyed && !rec.b.IsDestroyed)
                 Deliver(rec.a, rec.b, 2);
         }
+    }
+
+    /// <summary>
+    /// Lists the live colliders (their place among all and bounding sphere), orders them by
+    /// where their spans begin along z (in <see cref="_minZ"/> and <see cref="_order"/>) and
+    /// returns how many there are.
+    /// </summary>
+    int SortAlongZ(int n)
+    {
+        int newcomers = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsActiveAndEnabled) continue;
+            c.WorldSphere(out var cc, out var rc);
+            _live[i] = c;
+            _spheres[i] = new Vector4(cc, rc);
+            // not in the last step's order: goes after it, and the sort moves it into place
+            if (c._sweepStep != _step - 1) _newcomers[newcomers++] = i;
+            c._sweepStep = _step;
+            c._sweepIndex = i;
+        }
+        int m = 0;
+        for (int k = 0; k < _lastCount; k++)
+        {
+            var c = _lastOrder[k];
+            _lastOrder[k] = null!;
+            if (c._sweepStep == _step) _order[m++] = c._sweepIndex;
+        }
+        for (int k = 0; k < newcomers; k++) _order[m++] = _newcomers[k];
+        for (int p = 0; p < m; p++)
+        {
+            var s = _spheres[_order[p]];
+            _minZ[p] = s.Z - s.W;
+        }
+        // an insertion sort, in the order Array.Sort gives (the order of equal starts does
+        // not matter: the pairs are sorted by place below)
+        for (int p = 1; p < m; p++)
+        {
+            float key = _minZ[p];
+            int item = _order[p];
+            int q = p - 1;
+            for (; q >= 0 && _minZ[q].CompareTo(key) > 0; q--)
+            {
+                _minZ[q + 1] = _minZ[q];
+                _order[q + 1] = _order[q];
+            }
+            _minZ[q + 1] = key;
+            _order[q + 1] = item;
+        }
+        for (int p = 0; p < m; p++) _lastOrder[p] = _live[_order[p]];
+        _lastCount = m;
+        return m;
+    }
+
+    // a pair of spans that overlap along z, of which at least one is a trigger: kept for the
+    // exact test when each side takes the other's layer and the bounding spheres meet
+    void AddCandidate(ref int pairs, int i, int j)
+    {
+        var a = _live[i];
+        var b = _live[j];
+        if ((a.ContactLayers & (1 << b._gameObject!.Layer)) == 0 || (b.ContactLayers & (1 << a._gameObject!.Layer)) == 0) return;
+        var sa = _spheres[i];
+        var sb = _spheres[j];
+        float rr = sa.W + sb.W;
+        if (Vector3.DistanceSquared(new Vector3(sa.X, sa.Y, sa.Z), new Vector3(sb.X, sb.Y, sb.Z)) > rr * rr) return;
+        // the trigger leads; of two triggers the earlier one
+        int first = i, second = j;
+        if (a.IsTrigger && b.IsTrigger ? j < i : !a.IsTrigger) (first, second) = (j, i);
+        if (pairs == _pairs.Length) Array.Resize(ref _pairs, pairs * 2);
+        _pairs[pairs++] = ((long)first << 32) | (uint)second;
     }
 
     static void Deliver(Collider a, Collider b, int kind)
