@@ -38,20 +38,21 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
     public float WhiteU { get; }
     public float WhiteV { get; }
 
+    /// <summary>
+    /// Letters every atlas holds whatever the texts: ASCII, Latin-1 (the accents of the Latin
+    /// languages, the multiplication sign) and the symbols code writes. Other scripts (Cyrillic,
+    /// CJK) come with the texts that use them, and a letter met later grows the atlas: a full
+    /// Latin Extended, Greek and Cyrillic set made the English atlas 603 glyphs, 2048x1136 and
+    /// 6 MB with its levels, for the 100-odd its texts use.
+    /// </summary>
     public static readonly (int from, int to)[] BaseRanges =
     {
         (0x20, 0x7E),     // ASCII
-        (0xA0, 0x17F),    // Latin-1 and Latin Extended-A
-        (0x218, 0x21B),   // Romanian comma-below letters
-        (0x2C6, 0x2C7), (0x2DA, 0x2DC),
-        (0x391, 0x3C9),   // Greek (math symbols and the odd word)
-        (0x400, 0x45F),   // Cyrillic
-        (0x490, 0x491),
+        (0xA0, 0xFF),     // Latin-1
         (0x2010, 0x2027), (0x2030, 0x203A), (0x2070, 0x2079), (0x20A0, 0x20BF),
         (0x2116, 0x2116), (0x2122, 0x2122), (0x2190, 0x2195), (0x2212, 0x2212), (0x221E, 0x221E),
         (0x2600, 0x2606), (0x2610, 0x2612), (0x2660, 0x2667), (0x2713, 0x2717), (0x2764, 0x2764),
         (0x25A0, 0x25A1), (0x25B2, 0x25BC), (0x25CB, 0x25CF),
-        // CJK punctuation, kana and full-width forms come with the texts that use them
     };
 
     FontAtlas(Glyph[] glyphs, Texture2D tex, float ascentRatio, float whiteU, float whiteV)

@@ -24,7 +24,7 @@ public static class RaylibHost
         var painting = PaintAhead(world);
         string fallbackFont = Path.Combine(fontDir, FallbackFontFile);
         var glyphTexts = o.GlyphTexts?.Invoke().ToList();
-        var rasterising = Task.Run(() => FontAtlas.Rasterise(mainFont, fallbackFont, glyphTexts));
+        Task<FontAtlas.Prepared>? rasterising = Task.Run(() => FontAtlas.Rasterise(mainFont, fallbackFont, glyphTexts));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var kept = o.PlacementPath != null && !o.Fullscreen && o.Width == 540 && o.Height == 960 ? WindowPlacement.Load(o.PlacementPath) : null;
@@ -64,6 +64,9 @@ public static class RaylibHost
             Audio.Device.SetMasterVolume(Audio.MasterVolume);
 
             font = FontAtlas.Upload(rasterising.Result);
+            // the task holds the rasterised pixels and their levels (6 MB for a Chinese atlas):
+            // let go of it, so the collection below hands them back
+            rasterising = null;
             // codepoints met beyond the texts the atlas was built for (another language chosen)
             var grown = new HashSet<int>();
             LoadTimeMemory.Release();

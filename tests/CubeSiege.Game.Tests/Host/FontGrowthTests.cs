@@ -23,3 +23,30 @@ public class FontGrowthTests
         Assert.Equal(new[] { "\u4E2D" }, RaylibHost.WithCodepoints(null, new HashSet<int> { 0x4E2D }));
     }
 }
+
+public class FontAtlasContentTests
+{
+    static string FontDir => Path.Combine(AppContext.BaseDirectory, "content", "Assets", "fonts");
+
+    static FontAtlas.Prepared Rasterise(params string[] texts) => FontAtlas.Rasterise(
+        Path.Combine(FontDir, RaylibHost.MainFontFile), Path.Combine(FontDir, RaylibHost.FallbackFontFile), texts);
+
+    [Fact]
+    public void An_atlas_holds_the_latin_base_and_its_texts_letters_and_no_other_script()
+    {
+        var english = Rasterise("Gold x2 \u00D7 caf\u00E9");
+        // ASCII, Latin-1 and the symbols code writes are always there
+        foreach (int cp in new[] { 'A', 'z', '7', 0xE9, 0xD7, 0xF1, 0x2192, 0x2605 })
+            Assert.Contains(cp, english.Codepoints);
+        // Cyrillic, Greek, Latin Extended and CJK only with a text that uses them
+        foreach (int cp in new[] { 0x416, 0x3A9, 0x141, 0x4E2D })
+            Assert.DoesNotContain(cp, english.Codepoints);
+        Assert.True(english.Codepoints.Length < 350, $"{english.Codepoints.Length} glyphs for a Latin text");
+        Assert.True((long)english.Width * english.Height <= 2048 * 640, $"{english.Width}x{english.Height}");
+
+        var russian = Rasterise("\u0416\u0438\u0442\u044C", "\u4E2D\u6587");
+        foreach (int cp in new[] { 0x416, 0x438, 0x442, 0x44C, 0x4E2D, 0x6587 })
+            Assert.Contains(cp, russian.Codepoints);
+        Assert.DoesNotContain(0x410, russian.Codepoints);
+    }
+}
