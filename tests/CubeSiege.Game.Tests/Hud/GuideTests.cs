@@ -1,4 +1,5 @@
 using System.Numerics;
+using BattleTests;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Sqlite;
 using CubeSiege.Tests;
@@ -132,6 +133,9 @@ public class GuideTests
                     Assert.True(box is { IsDestroyed: false, ActiveInHierarchy: true }, "the box opened by itself");
                     Assert.Equal((Guide.Step.Box, "txt_guide_box"), (g.Current, g.TipKey));
                     boxLookedAt = true;
+                    // the last step is taken while a level is under way, the one that must then be played out
+                    f.RunUntil(() => Live.Get<BattleController>().IsPlay, 10f, "a level under way");
+                    spent += 0.5f;
                 }
                 if (g.IsSlide) FollowTheHand(f, g);
                 else
@@ -153,6 +157,64 @@ public class GuideTests
         Assert.Equal(0, stats.LevelsLost);
         Assert.Equal(1, stats.OffersTaken.GetValueOrDefault("UnlockAward"));
         Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports());
+    }
+
+    static int BoxesOnBoard(GameFixture f) =>
+        Enumerable.Range(0, Battlefield.BattleSlots + 10).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Gift);
+
+    static int TurretsOnBoard(GameFixture f) =>
+        Enumerable.Range(0, Battlefield.BattleSlots + 10).Count(i => f.Slot(i).Level > 0);
+
+    [Fact]
+    public void While_the_guide_runs_only_the_box_it_asks_for_falls_and_nothing_opens_over_it_by_itself()
+    {
+        // a first day: the day's rewards are still to take
+        using var f = new GameFixture(headless: false).ToMainScreen(signInOpens: true);
+        var g = TheGuide();
+        var pm = Live.Get<PanelManager>();
+        var battle = Live.Get<BattleController>();
+        int turrets = TurretsOnBoard(f);
+        var gold = SaveData.GetGold();
+
+        // three minutes on the first step: no box falls and opens into a turret, so the first turret is still to buy
+        f.Run(180f);
+        Assert.Equal((Guide.Step.Buy, "txt_guide_buy"), (g.Current, g.TipKey));
+        Assert.Equal((0, turrets, gold), (BoxesOnBoard(f), TurretsOnBoard(f), SaveData.GetGold()));
+
+        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        f.Step();
+        FollowTheHand(f, g);
+        f.Run(0.5f);
+        FollowTheHand(f, g);
+        Assert.Equal(Guide.Step.Box, g.Current);
+        f.RunUntil(() => pm.Current == PanelId.UnLockAward, 3f, "the unlock award");
+        TakeTheUnlockAward(f);
+
+        // the box step's one box falls; no other comes, and it waits for the tap
+        f.RunUntil(() => g.TipKey == "txt_guide_box", 5f, "the guide's box");
+        Assert.Equal(1, BoxesOnBoard(f));
+        // meanwhile a level is won with a success gift that opens by itself: it waits for the guide
+        f.RunUntil(() => battle.IsPlay, 10f, "the level");
+        Rand.Use(new FixedDraws(0));
+        battle.OnGameWin();
+        Rand.Seed(7);
+        f.Run(60f);
+        Assert.Equal((Guide.Step.Box, "txt_guide_box", 1), (g.Current, g.TipKey, BoxesOnBoard(f)));
+        Assert.Equal(PanelId.Main, pm.Current);
+        Assert.True(pm.IsWaiting(PanelId.SuccessGift));
+
+        f.World.Input.Press(g.PointFrom);
+        f.Step();
+        f.World.Input.Release(g.PointFrom);
+        f.Step();
+        Assert.False(g.IsRunning);
+        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports());
+        // what waited comes now, one after another: the gift, then the day's rewards
+        f.Run(0.5f);
+        Assert.True(pm.IsShown(PanelId.SuccessGift));
+        pm.CloseUIByID(PanelId.SuccessGift);
+        f.Run(0.5f);
+        Assert.True(pm.IsShown(PanelId.SignIn));
     }
 
     [Fact]

@@ -131,13 +131,26 @@ public sealed partial class Guide : Component
         else HoldTheBattle();
     }
 
-    /// <summary>What the battle keeps from a new player while the guide runs, by step.</summary>
+    /// <summary>
+    /// What the battle keeps from a new player while the guide runs, by step. The field's own free
+    /// gifts wait until the box step asks for one, and then only that one falls: boxes falling
+    /// earlier would open into turrets the steps do not expect and fill the board. No box opens by
+    /// itself, so the box step is always the player's tap.
+    /// </summary>
     void HoldTheBattle()
     {
         _battle.WaveWaits = Current == Step.Buy;
         _battle.WallHolds = IsRunning;
-        _battle.BoxesWaitForTap = Current == Step.Box;
+        _battle.BoxesWaitForTap = IsRunning;
+        _battle.FreeGiftsWait = IsRunning && (Current != Step.Box || TappableBox() != null);
     }
+
+    /// <summary>
+    /// A panel that comes up by itself waits until the guide has ended (the daily rewards, a
+    /// success gift, an offer), except the new turret the guide's own merge reaches, the answer to
+    /// a tap on the UFO and the won / lost banner on the field.
+    /// </summary>
+    public bool HoldsBack(PanelId id) => IsRunning && id is not (PanelId.UnLockAward or PanelId.BigGift or PanelId.Result);
 
     void ReleaseTheWall(int level)
     {
@@ -180,6 +193,8 @@ public sealed partial class Guide : Component
             Complete();
             return;
         }
+        // the box step's one box falls when there is none on the board
+        HoldTheBattle();
         var panels = World.Services.Find<PanelManager>();
         bool visible = _battle.IsMain && panels != null && panels.Current == PanelId.Main;
         if (!visible)
