@@ -392,6 +392,69 @@ public class GuideTests
         }
     }
 
+    public static TheoryData<int, int, int, bool, string> StuckBoards => new()
+    {
+        // level, level-1 turrets in the front row and in storage, the guide skipped (else a save from
+        // before the guide): what the hand shows after two losses ("" nothing); 140K gold each time
+        { 10, 5, 0, true, "txt_hint_buy" },
+        { 10, 5, 0, false, "txt_hint_buy" },
+        { 3, 2, 1, true, "txt_hint_drag" },
+        { 10, 5, 10, true, "" },   // no room to buy into, no front slot to fill
+    };
+
+    [Theory]
+    [MemberData(nameof(StuckBoards))]
+    public void A_level_lost_twice_while_a_turret_could_be_bought_or_placed_brings_the_hand_until_the_player_acts(int level, int front, int stored, bool skipped, string hint)
+    {
+        using var f = Windowed(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetInt("recentlevel", level);
+            if (skipped) Prefs.SetInt("GuideStep", (int)Guide.Step.Done);
+            SaveData.SetGold(140_000);
+            for (int i = 0; i < Battlefield.BattleSlots; i++) SaveData.SetTurretCompoundItem(i, i < front ? 1 : 0);
+            for (int i = 0; i < 10; i++) SaveData.SetTurretCompoundItem(Battlefield.BattleSlots + i, i < stored ? 1 : 0);
+        });
+        var g = TheGuide();
+        var stats = Live.Get<GameStats>();
+        f.RunUntil(() => stats.LevelsLost >= 1, 300f, "the first loss");
+        f.Run(3f);
+        Assert.False(g.IsShown, "one loss is no reason for a hint");
+        f.RunUntil(() => stats.LevelsLost >= 2, 300f, "the second loss");
+        f.Run(3f);
+        Assert.Equal(0, stats.LevelsWon);
+        Assert.False(g.IsRunning);
+        if (hint.Length == 0)
+        {
+            f.RunUntil(() => stats.LevelsLost >= 3, 300f, "the third loss");
+            f.Run(3f);
+            Assert.False(g.IsShown);
+            return;
+        }
+        Assert.True(g.IsShown);
+        Assert.Equal((hint, hint == "txt_hint_drag"), (g.TipKey, g.IsSlide));
+        Assert.False(g.SkipButton.ActiveInHierarchy);
+        AssertNothingCovered(f, g);
+        // it stays while the player does nothing, and a panel opened meanwhile hides it
+        f.Run(20f);
+        Assert.True(g.IsShown);
+        f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+        f.Step();
+        Assert.False(g.IsShown);
+        Live.Get<BottomBar>().OnClickCloseUIBtn();
+        f.Run(0.5f);
+        Assert.True(g.IsShown);
+
+        // doing what it shows ends it
+        if (g.IsSlide) FollowTheHand(f, g);
+        else f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        f.Run(1f);
+        Assert.False(g.IsShown);
+        Assert.False(g.IsRunning);
+    }
+
     public static TheoryData<string> QuietGames => new() { "played before", "fixture save", "headless", "autoplay" };
 
     [Theory]

@@ -33,8 +33,8 @@ public sealed partial class Guide : Component
     /// <summary>The step the player is on; Done once the guide has ended (or never began).</summary>
     public Step Current { get; private set; } = Step.Done;
     public bool IsRunning => Current != Step.Done;
-    /// <summary>The hand and its text are on screen.</summary>
-    public bool IsShown => IsRunning && Body.ActiveSelf;
+    /// <summary>The hand and its text are on screen (the guide's steps or a hint).</summary>
+    public bool IsShown => (IsRunning || IsHinting) && Body.ActiveSelf;
     /// <summary>The language key of the line shown.</summary>
     public string TipKey => _pose.Key;
     /// <summary>Where the hand points (canvas units); a drag runs from here to <see cref="PointTo"/>.</summary>
@@ -59,6 +59,7 @@ public sealed partial class Guide : Component
     protected override void OnDestroy()
     {
         Unlisten();
+        UnlistenForStuck();
         World.Services.Remove(this);
     }
 
@@ -70,6 +71,7 @@ public sealed partial class Guide : Component
     {
         _battle = battle;
         _buyButton = buyButton;
+        ListenForStuck();
         if (SaveData.HasGuideStep()) Current = (Step)Math.Clamp(SaveData.GetGuideStep(), 0, (int)Step.Done);
         else if (IsNewSave()) Current = Step.Buy;
         if (!IsRunning)
@@ -187,14 +189,24 @@ public sealed partial class Guide : Component
 
     protected override void Update()
     {
-        if (!IsRunning) return;
-        if (NothingToDo())
+        if (IsRunning)
         {
-            Complete();
+            if (NothingToDo())
+            {
+                Complete();
+                return;
+            }
+            // the box step's one box falls when there is none on the board
+            HoldTheBattle();
+        }
+        else if (!IsHinting) return;
+        var pose = IsRunning ? Pose() : HintPose();
+        // the way out went (the gold was spent elsewhere, the front row filled): nothing to show
+        if (!IsRunning && pose.Kind == PoseKind.None)
+        {
+            StopHint();
             return;
         }
-        // the box step's one box falls when there is none on the board
-        HoldTheBattle();
         var panels = World.Services.Find<PanelManager>();
         bool visible = _battle.IsMain && panels != null && panels.Current == PanelId.Main;
         if (!visible)
@@ -207,7 +219,7 @@ public sealed partial class Guide : Component
             return;
         }
         KeepAboveBars();
-        var pose = Pose();
+        if (SkipButton.ActiveSelf != IsRunning) SkipButton.SetActive(IsRunning);
         if (!Body.ActiveSelf)
         {
             Body.SetActive(true);
