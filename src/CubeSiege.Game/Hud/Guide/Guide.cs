@@ -11,7 +11,7 @@ namespace CubeSiege.Game.Hud;
 /// is saved when done, and a skip ends the whole guide. While it runs the battle counts as a
 /// newbie game, so no prompt or advert offer gets in the way, and it cannot be lost: the first
 /// wave waits for the player's first turret and the wall holds; the box the guide asks for waits
-/// for its tap.
+/// for its tap. After it, the same hand comes back as a hint for a player stuck on a level.
 /// </summary>
 public sealed partial class Guide : Component
 {
