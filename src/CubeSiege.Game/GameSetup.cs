@@ -114,8 +114,9 @@ public static class GameSetup
         {
             var guide = GuideLayout.Build(s.Hud);
             guide.Bind(game, s.Hud.Bottom.BuyTurretBtnObj);
-            // the start-of-day sequence waited for the guide
+            // the start-of-day sequence waited for the guide, and so did the panels that come up by themselves
             guide.Finished += s.Hud.Main.OnEveryDayFirstGame;
+            s.Hud.Manager.HeldBack = guide.HoldsBack;
         }
         world.Services.Add<IPageOpener>(new DesktopPageOpener());
         var fly = Canvas.Create("FlyCanvas", 900);

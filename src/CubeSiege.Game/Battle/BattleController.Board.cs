@@ -260,12 +260,13 @@ public partial class BattleController
     {
         yield return new WaitForSeconds(0.5f);
         // an automatic merge may reach it while the player is in a panel: it waits for its turn;
-        // the mode may have changed meanwhile: the award still belongs to the record's mode
+        // the mode may have changed meanwhile: the award still belongs to the record's mode. Each
+        // new record pays its own award, so each waits
         World.Services.Get<PanelManager>().OpenWhenFree(PanelId.UnLockAward, PanelId.None, go =>
         {
             UnlockAwardMode = mode;
             go.GetComponent<Panel>()?.Init(level);
-        });
+        }, eachWaits: true);
     }
 
     public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level, Mode));

@@ -69,6 +69,8 @@ public partial class BattleController : Component
     public bool WallHolds { get; set; }
     /// <summary>Gift boxes wait for the player's tap instead of opening by themselves.</summary>
     public bool BoxesWaitForTap { get; set; }
+    /// <summary>The field's own free gifts and big free gift do not come: a guide has its own box to ask for.</summary>
+    public bool FreeGiftsWait { get; set; }
     public float GameSpeed { get; set; } = 1f;
     public int DoubleGoldVar { get; set; } = 1;
     public bool IsLookingAD { get; set; }

@@ -111,7 +111,7 @@ public sealed class HudScene
     void ShowResult(int kind)
     {
         Result.Weigh(kind);
-        Manager.OpenWhenFree(PanelId.Result, PanelId.None, go => go.GetComponent<ResultBanner>()?.ShowResult(kind), latestOnly: true);
+        Manager.OpenWhenFree(PanelId.Result, PanelId.None, go => go.GetComponent<ResultBanner>()?.ShowResult(kind));
     }
 
     void ShowLevelPrompt(bool show, string text)

@@ -1,5 +1,6 @@
 using System.Collections;
 using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Game.Panels;
 
@@ -50,6 +51,7 @@ public sealed class PanelManager : Component
         }
         // Esc under an advert is the advert's, not the panel's beneath it
         if (World.Input.BackPressed && Held?.Invoke() != true) OnBack();
+        Settle();
         OpenWaiting();
     }
 
@@ -110,6 +112,9 @@ public sealed class PanelManager : Component
     /// <summary>While this says so nothing waiting opens (an advert on screen, a video's reward on its way).</summary>
     public Func<bool>? Held { get; set; }
 
+    /// <summary>While this says so for a panel, it keeps waiting and lets the ones behind it go first (a first-run guide on screen).</summary>
+    public Func<PanelId, bool>? HeldBack { get; set; }
+
     /// <summary>Panels waiting for their turn, first to open first.</summary>
     public int WaitingCount => _waiting.Count;
 
@@ -121,13 +126,14 @@ public sealed class PanelManager : Component
     /// meantime): at once when nothing covers the main screen, otherwise once every panel over it
     /// has closed, one at a time in the order asked, so it never lands on what the player is using.
     /// <paramref name="fill"/> fills it as it opens; <paramref name="stillDue"/>, asked when its turn
-    /// comes, can drop it (what it offered was settled meanwhile). With <paramref name="latestOnly"/>
-    /// a newer ask takes the place of one still waiting for the same panel. True when it opened at once.
+    /// comes, can drop it (what it offered was settled meanwhile). One panel of a kind waits: a newer
+    /// ask takes the place of the one still waiting (nothing of it was shown yet), unless
+    /// <paramref name="eachWaits"/> says every ask carries its own reward. True when it opened at once.
     /// </summary>
-    public bool OpenWhenFree(PanelId id, PanelId fromid, Action<GameObject>? fill = null, bool latestOnly = false, Func<bool>? stillDue = null)
+    public bool OpenWhenFree(PanelId id, PanelId fromid, Action<GameObject>? fill = null, bool eachWaits = false, Func<bool>? stillDue = null)
     {
         if (Get(id) == null) return false;
-        if (latestOnly)
+        if (!eachWaits)
         {
             foreach (var old in _waiting)
             {
@@ -160,15 +166,81 @@ public sealed class PanelManager : Component
 
     void OpenWaiting()
     {
-        while (_waiting.Count > 0 && IsFieldClear())
+        int k = 0;
+        while (k < _waiting.Count && IsFieldClear())
         {
-            var w = _waiting[0];
-            _waiting.RemoveAt(0);
+            var w = _waiting[k];
+            if (HeldBack?.Invoke(w.Id) == true)
+            {
+                k++;
+                continue;
+            }
+            _waiting.RemoveAt(k);
             if (w.StillDue?.Invoke() == false) continue;
             var go = OpenUI(w.Id, w.From);
             w.Opened = go != null;
-            if (go != null) w.Fill?.Invoke(go);
+            if (go == null) continue;
+            w.Fill?.Invoke(go);
+            if (!IsOverlay(w.Id)) HoldTaps(go);
         }
+    }
+
+    /// <summary>The least time a panel that came up by itself ignores taps, on the interface clock.</summary>
+    public const float SettleSeconds = 0.3f;
+    // an entry animation that never ends (a kind with no step) must not lock the panel for good
+    const float SettleAtMost = 1f;
+
+    sealed class Settling(GameObject panel, CanvasGroup group, float since)
+    {
+        public GameObject Panel { get; } = panel;
+        public CanvasGroup Group { get; } = group;
+        public float Since { get; } = since;
+    }
+
+    readonly List<Settling> _settling = new();
+    readonly List<PanelAnimation> _anims = new();
+
+    /// <summary>
+    /// A panel that came up by itself takes no tap while it comes in: a second tap meant for the
+    /// panel before it (or the board) would otherwise land on whatever button now sits there.
+    /// </summary>
+    void HoldTaps(GameObject panel)
+    {
+        var group = panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        _settling.RemoveAll(s => s.Panel == panel);
+        _settling.Add(new Settling(panel, group, World.UnscaledTime));
+    }
+
+    /// <summary>True while the panel, come up by itself, still ignores taps.</summary>
+    public bool IsSettling(PanelId id)
+    {
+        var go = Get(id);
+        return go != null && _settling.Exists(s => s.Panel == go);
+    }
+
+    void Settle()
+    {
+        for (int i = _settling.Count - 1; i >= 0; i--)
+        {
+            var s = _settling[i];
+            float age = World.UnscaledTime - s.Since;
+            bool done = s.Panel.IsDestroyed || !s.Panel.ActiveSelf || age >= SettleAtMost ||
+                        (age >= SettleSeconds - 0.001f && !Entering(s.Panel));
+            if (!done) continue;
+            if (!s.Group.IsDestroyed) s.Group.Interactable = true;
+            _settling.RemoveAt(i);
+        }
+    }
+
+    /// <summary>An entry animation of the panel (one that plays once when it is shown) is still under way.</summary>
+    bool Entering(GameObject panel)
+    {
+        _anims.Clear();
+        panel.GetComponentsInChildren(_anims);
+        foreach (var a in _anims)
+            if (a.AutoPlay && !a.Isloop && a.Isstart) return true;
+        return false;
     }
 
     /// <summary>Element id of the array, open or not; null when there is none.</summary>
@@ -272,6 +344,8 @@ public sealed class PanelManager : Component
             // bars, the main screen and self-closing banners never take Esc; the panels below them may
             if (id == PanelId.Top || id == PanelId.Bottom || id == PanelId.Main || id == PanelId.Prompt ||
                 id == PanelId.Result || id == PanelId.AchievePrompt) continue;
+            // Esc pressed twice for the panel before goes nowhere while this one comes in
+            if (_settling.Exists(x => x.Panel == go)) return true;
             if (p.OnBackPressed()) return true;
             if (IsTab(id)) World.Services.Find<BottomBar>()?.OnClickCloseUIBtn();
             return true;

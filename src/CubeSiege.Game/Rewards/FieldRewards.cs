@@ -36,7 +36,7 @@ public sealed class FieldRewards : Component
 
     internal void OnUpdateIsCreateGift()
     {
-        if (!IsMain) return;
+        if (!IsMain || Battle.FreeGiftsWait) return;
         if (TextFormat.GetTimeDifference(SaveData.GetTodayTime("CreatGift")) >= Tuning.CreateGiftInterval)
             OnCreateGift();
     }
@@ -117,7 +117,8 @@ public sealed class FieldRewards : Component
 
     internal void OnUpdateIsAppearFreeGift()
     {
-        if (IsAppearFreeGift) return;
+        // held, its countdown stands still: the first big gift still comes its full time after the hold
+        if (IsAppearFreeGift || Battle.FreeGiftsWait) return;
         if (FreeGiftTime < 0)
         {
             FreeGiftTime = Tuning.CreateBigGiftInterval;

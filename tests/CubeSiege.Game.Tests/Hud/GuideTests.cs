@@ -1,4 +1,5 @@
 using System.Numerics;
+using BattleTests;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Sqlite;
 using CubeSiege.Tests;
@@ -132,6 +133,9 @@ public class GuideTests
                     Assert.True(box is { IsDestroyed: false, ActiveInHierarchy: true }, "the box opened by itself");
                     Assert.Equal((Guide.Step.Box, "txt_guide_box"), (g.Current, g.TipKey));
                     boxLookedAt = true;
+                    // the last step is taken while a level is under way, the one that must then be played out
+                    f.RunUntil(() => Live.Get<BattleController>().IsPlay, 10f, "a level under way");
+                    spent += 0.5f;
                 }
                 if (g.IsSlide) FollowTheHand(f, g);
                 else
@@ -153,6 +157,64 @@ public class GuideTests
         Assert.Equal(0, stats.LevelsLost);
         Assert.Equal(1, stats.OffersTaken.GetValueOrDefault("UnlockAward"));
         Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports());
+    }
+
+    static int BoxesOnBoard(GameFixture f) =>
+        Enumerable.Range(0, Battlefield.BattleSlots + 10).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Gift);
+
+    static int TurretsOnBoard(GameFixture f) =>
+        Enumerable.Range(0, Battlefield.BattleSlots + 10).Count(i => f.Slot(i).Level > 0);
+
+    [Fact]
+    public void While_the_guide_runs_only_the_box_it_asks_for_falls_and_nothing_opens_over_it_by_itself()
+    {
+        // a first day: the day's rewards are still to take
+        using var f = new GameFixture(headless: false).ToMainScreen(signInOpens: true);
+        var g = TheGuide();
+        var pm = Live.Get<PanelManager>();
+        var battle = Live.Get<BattleController>();
+        int turrets = TurretsOnBoard(f);
+        var gold = SaveData.GetGold();
+
+        // three minutes on the first step: no box falls and opens into a turret, so the first turret is still to buy
+        f.Run(180f);
+        Assert.Equal((Guide.Step.Buy, "txt_guide_buy"), (g.Current, g.TipKey));
+        Assert.Equal((0, turrets, gold), (BoxesOnBoard(f), TurretsOnBoard(f), SaveData.GetGold()));
+
+        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        f.Step();
+        FollowTheHand(f, g);
+        f.Run(0.5f);
+        FollowTheHand(f, g);
+        Assert.Equal(Guide.Step.Box, g.Current);
+        f.RunUntil(() => pm.Current == PanelId.UnLockAward, 3f, "the unlock award");
+        TakeTheUnlockAward(f);
+
+        // the box step's one box falls; no other comes, and it waits for the tap
+        f.RunUntil(() => g.TipKey == "txt_guide_box", 5f, "the guide's box");
+        Assert.Equal(1, BoxesOnBoard(f));
+        // meanwhile a level is won with a success gift that opens by itself: it waits for the guide
+        f.RunUntil(() => battle.IsPlay, 10f, "the level");
+        Rand.Use(new FixedDraws(0));
+        battle.OnGameWin();
+        Rand.Seed(7);
+        f.Run(60f);
+        Assert.Equal((Guide.Step.Box, "txt_guide_box", 1), (g.Current, g.TipKey, BoxesOnBoard(f)));
+        Assert.Equal(PanelId.Main, pm.Current);
+        Assert.True(pm.IsWaiting(PanelId.SuccessGift));
+
+        f.World.Input.Press(g.PointFrom);
+        f.Step();
+        f.World.Input.Release(g.PointFrom);
+        f.Step();
+        Assert.False(g.IsRunning);
+        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports());
+        // what waited comes now, one after another: the gift, then the day's rewards
+        f.Run(0.5f);
+        Assert.True(pm.IsShown(PanelId.SuccessGift));
+        pm.CloseUIByID(PanelId.SuccessGift);
+        f.Run(0.5f);
+        Assert.True(pm.IsShown(PanelId.SignIn));
     }
 
     [Fact]
@@ -328,6 +390,69 @@ public class GuideTests
             // skipping reports no step
             Assert.Empty(NewbieReports());
         }
+    }
+
+    public static TheoryData<int, int, int, bool, string> StuckBoards => new()
+    {
+        // level, level-1 turrets in the front row and in storage, the guide skipped (else a save from
+        // before the guide): what the hand shows after two losses ("" nothing); 140K gold each time
+        { 10, 5, 0, true, "txt_hint_buy" },
+        { 10, 5, 0, false, "txt_hint_buy" },
+        { 3, 2, 1, true, "txt_hint_drag" },
+        { 10, 5, 10, true, "" },   // no room to buy into, no front slot to fill
+    };
+
+    [Theory]
+    [MemberData(nameof(StuckBoards))]
+    public void A_level_lost_twice_while_a_turret_could_be_bought_or_placed_brings_the_hand_until_the_player_acts(int level, int front, int stored, bool skipped, string hint)
+    {
+        using var f = Windowed(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetInt("recentlevel", level);
+            if (skipped) Prefs.SetInt("GuideStep", (int)Guide.Step.Done);
+            SaveData.SetGold(140_000);
+            for (int i = 0; i < Battlefield.BattleSlots; i++) SaveData.SetTurretCompoundItem(i, i < front ? 1 : 0);
+            for (int i = 0; i < 10; i++) SaveData.SetTurretCompoundItem(Battlefield.BattleSlots + i, i < stored ? 1 : 0);
+        });
+        var g = TheGuide();
+        var stats = Live.Get<GameStats>();
+        f.RunUntil(() => stats.LevelsLost >= 1, 300f, "the first loss");
+        f.Run(3f);
+        Assert.False(g.IsShown, "one loss is no reason for a hint");
+        f.RunUntil(() => stats.LevelsLost >= 2, 300f, "the second loss");
+        f.Run(3f);
+        Assert.Equal(0, stats.LevelsWon);
+        Assert.False(g.IsRunning);
+        if (hint.Length == 0)
+        {
+            f.RunUntil(() => stats.LevelsLost >= 3, 300f, "the third loss");
+            f.Run(3f);
+            Assert.False(g.IsShown);
+            return;
+        }
+        Assert.True(g.IsShown);
+        Assert.Equal((hint, hint == "txt_hint_drag"), (g.TipKey, g.IsSlide));
+        Assert.False(g.SkipButton.ActiveInHierarchy);
+        AssertNothingCovered(f, g);
+        // it stays while the player does nothing, and a panel opened meanwhile hides it
+        f.Run(20f);
+        Assert.True(g.IsShown);
+        f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+        f.Step();
+        Assert.False(g.IsShown);
+        Live.Get<BottomBar>().OnClickCloseUIBtn();
+        f.Run(0.5f);
+        Assert.True(g.IsShown);
+
+        // doing what it shows ends it
+        if (g.IsSlide) FollowTheHand(f, g);
+        else f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        f.Run(1f);
+        Assert.False(g.IsShown);
+        Assert.False(g.IsRunning);
     }
 
     public static TheoryData<string> QuietGames => new() { "played before", "fixture save", "headless", "autoplay" };

@@ -105,6 +105,12 @@ public sealed class PanelTurnTests
             // now and then the window is left for a while, and the welcome back comes up on return
             if (minute % 6 == 5)
             {
+                // not in the middle of a video: leaving then is the advert's own pause, not a time away
+                for (int i = 0; i < 3600 && Live.Get<BattleController>().IsLookingAD; i++)
+                {
+                    f.Step();
+                    watch.Check();
+                }
                 f.World.Pause(true);
                 f.Clock.Advance(TimeSpan.FromMinutes(3));
                 f.World.Pause(false);

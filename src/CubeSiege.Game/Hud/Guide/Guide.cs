@@ -11,7 +11,7 @@ namespace CubeSiege.Game.Hud;
 /// is saved when done, and a skip ends the whole guide. While it runs the battle counts as a
 /// newbie game, so no prompt or advert offer gets in the way, and it cannot be lost: the first
 /// wave waits for the player's first turret and the wall holds; the box the guide asks for waits
-/// for its tap.
+/// for its tap. After it, the same hand comes back as a hint for a player stuck on a level.
 /// </summary>
 public sealed partial class Guide : Component
 {
@@ -33,8 +33,8 @@ public sealed partial class Guide : Component
     /// <summary>The step the player is on; Done once the guide has ended (or never began).</summary>
     public Step Current { get; private set; } = Step.Done;
     public bool IsRunning => Current != Step.Done;
-    /// <summary>The hand and its text are on screen.</summary>
-    public bool IsShown => IsRunning && Body.ActiveSelf;
+    /// <summary>The hand and its text are on screen (the guide's steps or a hint).</summary>
+    public bool IsShown => (IsRunning || IsHinting) && Body.ActiveSelf;
     /// <summary>The language key of the line shown.</summary>
     public string TipKey => _pose.Key;
     /// <summary>Where the hand points (canvas units); a drag runs from here to <see cref="PointTo"/>.</summary>
@@ -59,6 +59,7 @@ public sealed partial class Guide : Component
     protected override void OnDestroy()
     {
         Unlisten();
+        UnlistenForStuck();
         World.Services.Remove(this);
     }
 
@@ -70,6 +71,7 @@ public sealed partial class Guide : Component
     {
         _battle = battle;
         _buyButton = buyButton;
+        ListenForStuck();
         if (SaveData.HasGuideStep()) Current = (Step)Math.Clamp(SaveData.GetGuideStep(), 0, (int)Step.Done);
         else if (IsNewSave()) Current = Step.Buy;
         if (!IsRunning)
@@ -131,13 +133,26 @@ public sealed partial class Guide : Component
         else HoldTheBattle();
     }
 
-    /// <summary>What the battle keeps from a new player while the guide runs, by step.</summary>
+    /// <summary>
+    /// What the battle keeps from a new player while the guide runs, by step. The field's own free
+    /// gifts wait until the box step asks for one, and then only that one falls: boxes falling
+    /// earlier would open into turrets the steps do not expect and fill the board. No box opens by
+    /// itself, so the box step is always the player's tap.
+    /// </summary>
     void HoldTheBattle()
     {
         _battle.WaveWaits = Current == Step.Buy;
         _battle.WallHolds = IsRunning;
-        _battle.BoxesWaitForTap = Current == Step.Box;
+        _battle.BoxesWaitForTap = IsRunning;
+        _battle.FreeGiftsWait = IsRunning && (Current != Step.Box || TappableBox() != null);
     }
+
+    /// <summary>
+    /// A panel that comes up by itself waits until the guide has ended (the daily rewards, a
+    /// success gift, an offer), except the new turret the guide's own merge reaches, the answer to
+    /// a tap on the UFO and the won / lost banner on the field.
+    /// </summary>
+    public bool HoldsBack(PanelId id) => IsRunning && id is not (PanelId.UnLockAward or PanelId.BigGift or PanelId.Result);
 
     void ReleaseTheWall(int level)
     {
@@ -174,10 +189,22 @@ public sealed partial class Guide : Component
 
     protected override void Update()
     {
-        if (!IsRunning) return;
-        if (NothingToDo())
+        if (IsRunning)
         {
-            Complete();
+            if (NothingToDo())
+            {
+                Complete();
+                return;
+            }
+            // the box step's one box falls when there is none on the board
+            HoldTheBattle();
+        }
+        else if (!IsHinting) return;
+        var pose = IsRunning ? Pose() : HintPose();
+        // the way out went (the gold was spent elsewhere, the front row filled): nothing to show
+        if (!IsRunning && pose.Kind == PoseKind.None)
+        {
+            StopHint();
             return;
         }
         var panels = World.Services.Find<PanelManager>();
@@ -192,7 +219,7 @@ public sealed partial class Guide : Component
             return;
         }
         KeepAboveBars();
-        var pose = Pose();
+        if (SkipButton.ActiveSelf != IsRunning) SkipButton.SetActive(IsRunning);
         if (!Body.ActiveSelf)
         {
             Body.SetActive(true);

@@ -123,7 +123,7 @@ public sealed class MainScreen : Panel
                 // the daily rewards wait for the welcome back's reveal, or any panel the player opened meanwhile
                 if (!SaveData.IsSign() && World.Services.Get<PanelManager>().GetUi(PanelId.SignIn) != null)
                 {
-                    World.Services.Get<PanelManager>().OpenWhenFree(PanelId.SignIn, PanelId.None, latestOnly: true);
+                    World.Services.Get<PanelManager>().OpenWhenFree(PanelId.SignIn, PanelId.None);
                     break;
                 }
                 // nothing to wait for: finish at once
@@ -153,7 +153,7 @@ public sealed class MainScreen : Panel
             // stays away when a collection meanwhile already settled that time
             var pm = World.Services.Get<PanelManager>();
             if (pm.GetUi(PanelId.OffLine) != null)
-                pm.OpenWhenFree(PanelId.OffLine, PanelId.None, go => go.GetComponent<Panel>()?.Init(0), latestOnly: true,
+                pm.OpenWhenFree(PanelId.OffLine, PanelId.None, go => go.GetComponent<Panel>()?.Init(0),
                     stillDue: () => TextFormat.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine);
             else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
         }

@@ -133,6 +133,6 @@ public sealed class SignInPanel : Panel
         }
         var pm = World.Services.Find<PanelManager>();
         if (pm == null || SaveData.IsSign() || pm.Current != PanelId.Main || pm.IsShown(PanelId.Gain)) return;
-        if (World.Services.Find<BattleController>() is { IsMain: true, IsNewbie: false }) pm.OpenWhenFree(PanelId.SignIn, PanelId.None, latestOnly: true, stillDue: () => !SaveData.IsSign());
+        if (World.Services.Find<BattleController>() is { IsMain: true, IsNewbie: false }) pm.OpenWhenFree(PanelId.SignIn, PanelId.None, stillDue: () => !SaveData.IsSign());
     }
 }
