@@ -11,10 +11,21 @@ public static class FramePacing
 {
     /// <summary>The pace when the display does not say its refresh rate.</summary>
     public const int DefaultRefresh = 60;
-    /// <summary>Frames a second while the window is in the background: the field still moves, cheaply.</summary>
-    public const int BackgroundFps = 10;
+    /// <summary>
+    /// Frames a second while the window is in the background: the field still moves, cheaply (a
+    /// software-rendered frame costs about 25 ms of CPU; at ten a second the window kept a quarter
+    /// of a core busy).
+    /// </summary>
+    public const int BackgroundFps = 5;
     /// <summary>Frames a second while minimised, when nothing is drawn: input and the game go on.</summary>
     public const int MinimisedSteps = 10;
+
+    /// <summary>
+    /// The longest step the world takes for one frame: a stall (the window dragged, the machine
+    /// busy) is not played all at once, but a slow background pace is played in full, so the game
+    /// goes on at its own speed whatever the window's pace.
+    /// </summary>
+    public static float LongestStep(double interval) => (float)Math.Max(0.1, interval * 1.5);
 
     /// <summary>
     /// Seconds from one frame's start to the next: the display's refresh rate (or

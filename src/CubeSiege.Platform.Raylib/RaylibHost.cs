@@ -92,7 +92,8 @@ public static class RaylibHost
                 bool minimised = Raylib.IsWindowMinimized();
                 bool focused = o.Focus?.Invoke() ?? Raylib.IsWindowFocused();
                 // vertical sync is only a hint: the pace is kept here, so an idle window idles
-                pacer.Wait(FramePacing.Interval(refresh, o.MaxFps, focused, minimised));
+                double interval = FramePacing.Interval(refresh, o.MaxFps, focused, minimised);
+                pacer.Wait(interval);
                 if (minimised)
                 {
                     // nothing to see: the game goes on, events are still read, nothing is drawn
@@ -132,7 +133,7 @@ public static class RaylibHost
                 o.BeforeFrame?.Invoke(world);
                 float real = (float)stepClock.Elapsed.TotalSeconds;
                 stepClock.Restart();
-                float dt = o.FixedStep > 0f ? o.FixedStep : Math.Clamp(real, 0f, 0.1f);
+                float dt = o.FixedStep > 0f ? o.FixedStep : Math.Clamp(real, 0f, FramePacing.LongestStep(interval));
                 world.Step(dt);
                 Audio.Device.Update();
                 o.Stats.UpdateMilliseconds = sw.Elapsed.TotalMilliseconds;

@@ -9,12 +9,24 @@ public class FramePacingTests
     [InlineData(0, 0, true, false, 60)] // a display that says nothing
     [InlineData(144, 30, true, false, 30)] // the player's cap
     [InlineData(50, 120, true, false, 50)] // a cap above the display changes nothing
-    [InlineData(144, 0, false, false, 10)] // in the background
-    [InlineData(144, 5, false, false, 5)] // a lower cap holds in the background too
+    [InlineData(144, 0, false, false, 5)] // in the background
+    [InlineData(144, 5, false, false, 5)] // a low cap holds in the background too
     [InlineData(60, 0, false, true, 10)] // minimised: the game steps, nothing is drawn
     public void The_window_draws_at_the_display_rate_the_cap_or_the_background_rate(int refresh, int cap, bool focused, bool minimised, int fps)
     {
         Assert.Equal(1.0 / fps, FramePacing.Interval(refresh, cap, focused, minimised), 9);
+    }
+
+    [Fact]
+    public void The_game_keeps_its_speed_at_every_pace_and_a_stall_is_not_played_at_once()
+    {
+        // a background frame's real time is stepped in full, at every pace the window keeps
+        foreach (var (focused, minimised) in new[] { (true, false), (false, false), (false, true) })
+        {
+            double interval = FramePacing.Interval(60, 0, focused, minimised);
+            Assert.True(FramePacing.LongestStep(interval) >= interval * 1.2, $"{1 / interval} frames a second");
+        }
+        Assert.Equal(0.1f, FramePacing.LongestStep(1.0 / 60));
     }
 
     [Fact]
