@@ -123,6 +123,31 @@ public class ClearViewTests
         }
     }
 
+    [Fact]
+    public void The_gold_pop_up_never_meets_a_tab_of_the_bottom_bar_from_its_first_frame_to_its_last()
+    {
+        using var f = Board();
+        var bottom = Live.Get<BottomBar>();
+        var tabs = new[] { bottom.UpgradeBtnObj, bottom.TurretShopBtnObj, bottom.AchieveBtnObj, bottom.ShopBtnObj, bottom.BuyTurretBtnObj };
+        // red dots up: they stand out over the tabs' top edge
+        foreach (var tab in tabs.Take(3)) tab!.Transform.GetChild(0).GameObject.SetActive(true);
+        for (int credit = 0; credit < 2; credit++)
+        {
+            bottom.AddGold(1500, "test");
+            int shownFrames = 0;
+            for (int frame = 0; frame < 80; frame++)
+            {
+                f.Step();
+                if (!bottom.AddGoldObj!.ActiveInHierarchy) continue;
+                shownFrames++;
+                var box = Bounds(bottom.AddGoldObj);
+                foreach (var tab in tabs)
+                    Assert.False(box.Meets(Bounds(tab!)), $"the pop-up at {box} covers {tab!.Name} at {Bounds(tab!)} on frame {frame}");
+            }
+            Assert.True(shownFrames > 30, "the pop-up showed");
+        }
+    }
+
     [Theory]
     // box kind (a free gift, the big free gift), first slot of the row it lands in
     [InlineData(1, 5)]
