@@ -148,6 +148,74 @@ public class ClearViewTests
         }
     }
 
+    /// <summary>What the player reads or taps on a shown panel: its title ribbon, its tabs and buttons, as far as they show.</summary>
+    static List<(string Name, Box Box)> NeededOn(GameObject panel)
+    {
+        var list = new List<(string, Box)>();
+        void Walk(GameObject go, Box view)
+        {
+            if (!go.ActiveSelf) return;
+            var box = Bounds(go);
+            bool shown = box.Min.X < view.Max.X && view.Min.X < box.Max.X && box.Min.Y < view.Max.Y && view.Min.Y < box.Max.Y;
+            if (shown && (go.GetComponent<CubeSiege.Platform.UI.Button>() != null || go.Name == "Ribbon"))
+                list.Add((go.Name, new Box(Vector2.Max(box.Min, view.Min), Vector2.Min(box.Max, view.Max))));
+            // a list shows its rows only inside its view
+            if (go.GetComponent<CubeSiege.Platform.UI.RectMask>() != null)
+            {
+                Span<Vector3> c = stackalloc Vector3[4];
+                go.Rect.GetWorldCorners(c);
+                view = new Box(Vector2.Max(view.Min, new Vector2(c[0].X, c[0].Y)), Vector2.Min(view.Max, new Vector2(c[2].X, c[2].Y)));
+            }
+            for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, view);
+        }
+        Walk(panel, new Box(Vector2.Zero, new Vector2(Screen.Width, Screen.Height)));
+        return list;
+    }
+
+    [Theory]
+    // the panel, the kind it opens with (the shop: its page), whether it leaves room for a
+    // message clear of every button (the hourly gifts fill their card with rows of buttons)
+    [InlineData(PanelId.Shop, 0, true)]
+    [InlineData(PanelId.Shop, 1, true)]
+    [InlineData(PanelId.Upgrade, 0, true)]
+    [InlineData(PanelId.TurretShop, 0, true)]
+    [InlineData(PanelId.Achieve, 0, true)]
+    [InlineData(PanelId.AddTime, 0, true)]
+    [InlineData(PanelId.AddTime, 1, true)]
+    [InlineData(PanelId.AddTime, 2, true)]
+    [InlineData(PanelId.Wheel, 0, true)]
+    [InlineData(PanelId.SignIn, 0, true)]
+    [InlineData(PanelId.AwardBox, 0, true)]
+    [InlineData(PanelId.OnlineAward, 0, false)]
+    public void A_message_over_a_panel_covers_none_of_its_title_tabs_or_buttons(PanelId id, int kind, bool room)
+    {
+        using var f = Board();
+        var panels = Live.Get<PanelManager>();
+        var go = panels.OpenUI(id, PanelId.None)!;
+        go.GetComponent<Panel>()!.Init(kind);
+        if (id == PanelId.Shop) Live.Get<ShopPanel>().Pager!.SetCurrentPageIndex(kind);
+        f.Run(1f);
+        // the longest of the messages the panels raise
+        panels.OpenPrompt(4);
+        f.Run(0.5f);
+        var prompt = Live.Get<PromptPanel>().PromptObj!;
+        Assert.True(prompt.ActiveInHierarchy);
+        var box = Bounds(prompt);
+        var needed = NeededOn(go);
+        Assert.Contains(needed, n => n.Name == "Ribbon");
+        foreach (var (name, b) in needed)
+            if (room || name == "Ribbon" || name.EndsWith("_Tab", StringComparison.Ordinal))
+                Assert.False(box.Meets(b), $"the message at {box} covers {name} at {b} on {id}");
+        foreach (var (name, b) in NeededOn(Live.Get<TopBar>().GameObject).Concat(NeededOn(Live.Get<BottomBar>().GameObject)))
+            Assert.False(box.Meets(b), $"the message at {box} covers {name} at {b} of a bar");
+        // and on the main screen again it goes back where it always shows
+        panels.CloseUI(go);
+        f.Run(2f);
+        panels.OpenPrompt(2);
+        f.Run(0.5f);
+        Assert.Equal(420, prompt.Rect.AnchoredPosition.Y);
+    }
+
     [Theory]
     // box kind (a free gift, the big free gift), first slot of the row it lands in
     [InlineData(1, 5)]

@@ -50,6 +50,7 @@ public static class ShopPanelLayout
     static GameObject Tab(string name, Transform card, float x, string icon, string key)
     {
         var b = Button(name, card, 0.5f, 1, x, -120, 450, 110, Blue);
+        b.AddComponent<KeepClear>();
         var on = Node("On", b.Transform);
         on.Rect.Stretch();
         AddImage(on, S.Button, Orange, sliced: true);
