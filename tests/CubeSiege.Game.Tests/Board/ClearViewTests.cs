@@ -216,6 +216,34 @@ public class ClearViewTests
         Assert.Equal(420, prompt.Rect.AnchoredPosition.Y);
     }
 
+    [Fact]
+    public void The_prize_drawn_at_a_win_flies_into_its_box_without_crossing_the_banner_words()
+    {
+        using var f = Board();
+        var battle = Live.Get<BattleController>();
+        var banner = Live.Get<PanelManager>().GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
+        var layer = Live.Get<AwardFlights>().FlyLayer!;
+        f.RunUntil(() => battle.IsPlay, what: "the level plays");
+        battle.OnGameWin();
+        int seen = 0, bannerFrames = 0;
+        for (int frame = 0; frame < 60 * 4; frame++, f.Step())
+        {
+            bool shown = banner.PromptInfoTextObj0!.ActiveInHierarchy;
+            if (shown) bannerFrames++;
+            for (int i = 0; i < layer.ChildCount; i++)
+            {
+                var icon = layer.GetChild(i).GameObject;
+                if (!icon.ActiveInHierarchy) continue;
+                seen++;
+                if (!shown) continue;
+                var words = Bounds(banner.PromptInfoTextObj0.Transform.GetChild(banner.PromptInfoTextObj0.Transform.ChildCount - 1).GameObject);
+                Assert.False(Bounds(icon).Meets(words), $"an icon at {Bounds(icon)} crosses the banner's words at {words} on frame {frame}");
+            }
+        }
+        Assert.True(bannerFrames > 30, "the banner showed");
+        Assert.True(seen > 0, "the prize flew");
+    }
+
     [Theory]
     // box kind (a free gift, the big free gift), first slot of the row it lands in
     [InlineData(1, 5)]
