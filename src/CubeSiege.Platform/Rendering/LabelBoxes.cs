@@ -16,11 +16,12 @@ public sealed class LabelBoxes
 
     /// <summary>
     /// The box a label takes round its centre: its widest line and its lines' height, with a
-    /// little air at the sides so neighbours do not touch.
+    /// little air all round, so neighbours never touch: numbers stacked edge to edge down a lane
+    /// read as one pile.
     /// </summary>
     public static Vector4 Around(Vector2 centre, float width, int lines, float size)
     {
-        float hw = width * 0.5f + size * 0.12f, hh = lines * size * UI.TextMetrics.LineHeight * 0.5f;
+        float hw = width * 0.5f + size * 0.12f, hh = lines * size * UI.TextMetrics.LineHeight * 0.5f + size * 0.15f;
         return new Vector4(centre.X - hw, centre.Y - hh, centre.X + hw, centre.Y + hh);
     }
 
