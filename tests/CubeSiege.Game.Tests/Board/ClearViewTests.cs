@@ -216,18 +216,25 @@ public class ClearViewTests
         Assert.Equal(420, prompt.Rect.AnchoredPosition.Y);
     }
 
-    [Fact]
-    public void The_prize_drawn_at_a_win_flies_into_its_box_without_crossing_the_banner_words()
+    [Theory]
+    // whether a panel covers the field when the level is won (the banner waits for it to close)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_prize_drawn_at_a_win_flies_into_its_box_without_crossing_the_banner_words(bool covered)
     {
         using var f = Board();
         var battle = Live.Get<BattleController>();
-        var banner = Live.Get<PanelManager>().GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
+        var panels = Live.Get<PanelManager>();
+        var banner = panels.GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
         var layer = Live.Get<AwardFlights>().FlyLayer!;
         f.RunUntil(() => battle.IsPlay, what: "the level plays");
+        var over = covered ? panels.OpenUI(PanelId.Wheel, PanelId.None) : null;
+        f.Step();
         battle.OnGameWin();
         int seen = 0, bannerFrames = 0;
         for (int frame = 0; frame < 60 * 4; frame++, f.Step())
         {
+            if (frame == 20 && over != null) panels.CloseUI(over);
             bool shown = banner.PromptInfoTextObj0!.ActiveInHierarchy;
             if (shown) bannerFrames++;
             for (int i = 0; i < layer.ChildCount; i++)

@@ -78,8 +78,10 @@ public sealed class ResultBanner : Panel
         }
         FlyIntoBox(); // one still waiting goes first
         _boxFlight = (award.ItemType, award.Num);
-        // the prize flies into the box once the banner has gone: across it, it would hide the words
-        if (!GameObject.ActiveInHierarchy) FlyIntoBox();
+        // the prize flies into the box once the banner has gone: across it, it would hide the
+        // words. A banner waiting for a panel to close shows first too
+        bool due = GameObject.ActiveInHierarchy || World.Services.Find<PanelManager>()?.IsWaiting(PanelId.Result) == true;
+        if (!due) FlyIntoBox();
     }
 
     (int Type, string Num)? _boxFlight;
