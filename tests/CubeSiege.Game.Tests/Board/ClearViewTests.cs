@@ -206,7 +206,8 @@ public class ClearViewTests
         foreach (var (name, b) in needed)
             if (room || name == "Ribbon" || name.EndsWith("_Tab", StringComparison.Ordinal))
                 Assert.False(box.Meets(b), $"the message at {box} covers {name} at {b} on {id}");
-        foreach (var (name, b) in NeededOn(Live.Get<TopBar>().GameObject).Concat(NeededOn(Live.Get<BottomBar>().GameObject)))
+        var counters = new[] { ("the gold counter", Bounds(Live.Get<BottomBar>().GoldObj!)) };
+        foreach (var (name, b) in NeededOn(Live.Get<TopBar>().GameObject).Concat(NeededOn(Live.Get<BottomBar>().GameObject)).Concat(counters))
             Assert.False(box.Meets(b), $"the message at {box} covers {name} at {b} of a bar");
         // and on the main screen again it goes back where it always shows
         panels.CloseUI(go);

@@ -6,8 +6,8 @@ namespace CubeSiege.Game.Panels;
 
 /// <summary>
 /// A one-line message that closes itself after 1.5 s. On the main screen it shows in the upper
-/// middle; over a panel it moves to the first place, from there down and then up, where it
-/// covers none of that panel's title, tabs or buttons, nor the bars' buttons. One box shows
+/// middle; over a panel it moves to the lowest place, above the bottom bar's counter, where it
+/// covers none of that panel's title, tabs or buttons, nor the bars' buttons and counters. One box shows
 /// one message at a time: a new one takes its place.
 /// </summary>
 public sealed class PromptPanel : Panel
@@ -17,8 +17,8 @@ public sealed class PromptPanel : Panel
     public float ShowTime { get; set; } = 1.5f;
     /// <summary>Where the message shows with no panel open (its centre above the screen's).</summary>
     public float HomeY { get; set; } = 420;
-    /// <summary>The lowest and highest centres it may take over a panel, and the step between tries.</summary>
-    public float LowY { get; set; } = -520;
+    /// <summary>The lowest and highest centres it may take over a panel (just over the gold counter, just under the top bar), and the step between tries.</summary>
+    public float LowY { get; set; } = -535;
     public float HighY { get; set; } = 680;
     public float StepY { get; set; } = 5;
 
@@ -78,10 +78,8 @@ public sealed class PromptPanel : Panel
         Collect(panels?.GetUi(PanelId.Bottom), _must);
         float bestY = LowY;
         int best = int.MaxValue;
-        // down from the usual place first (low on the panel), then up toward the top bar
-        float start = MathF.Min(HomeY, HighY);
-        for (float y = start; y >= LowY && best > 0; y -= StepY) Try(r, y, ref bestY, ref best);
-        for (float y = start + StepY; y <= HighY && best > 0; y += StepY) Try(r, y, ref bestY, ref best);
+        // the lowest clear place: low on the panel, or just above the bottom bar's counter
+        for (float y = LowY; y <= HighY && best > 0; y += StepY) Try(r, y, ref bestY, ref best);
         r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, bestY);
     }
 
