@@ -163,6 +163,3 @@ public sealed class PromptPanel : Panel
         return n;
     }
 }
-
-/// <summary>Marks a part of a panel a message must not cover: its title ribbon, say.</summary>
-public sealed class KeepClear : Component { }
