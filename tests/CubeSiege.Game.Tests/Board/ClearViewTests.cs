@@ -252,6 +252,65 @@ public class ClearViewTests
         Assert.True(seen > 0, "the prize flew");
     }
 
+    /// <summary>True when a is drawn before b, so b shows over it: by canvas order, then by place in the tree.</summary>
+    static bool DrawnBefore(GameObject a, GameObject b)
+    {
+        static List<int> Path(Transform t)
+        {
+            var path = new List<int>();
+            for (; t.Parent != null; t = t.Parent) path.Insert(0, t.GetSiblingIndex());
+            path.Insert(0, t.GameObject.GetComponent<CubeSiege.Platform.UI.Canvas>()?.SortOrder ?? int.MinValue);
+            return path;
+        }
+        var (pa, pb) = (Path(a.Transform), Path(b.Transform));
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] < pb[i];
+        return pa.Count < pb.Count;
+    }
+
+    [Fact]
+    public void Gold_flying_from_the_far_field_while_the_banner_shows_passes_under_its_words_and_still_arrives()
+    {
+        using var f = Board();
+        var battle = Live.Get<BattleController>();
+        var banner = Live.Get<PanelManager>().GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
+        var flights = Live.Get<AwardFlights>();
+        f.RunUntil(() => battle.IsPlay, what: "the level plays");
+        battle.OnGameWin();
+        f.Run(0.3f);
+        var words = banner.PromptInfoTextObj0!.Transform.GetChild(banner.PromptInfoTextObj0.Transform.ChildCount - 1).GameObject;
+        Assert.True(words.ActiveInHierarchy);
+        // a prize taken high on the field (the UFO's, say) flies down to the gold counter across the banner
+        int crossing = 0;
+        bool afterBanner = false;
+        var seen = new HashSet<GameObject>();
+        for (int frame = 0; frame < 150; frame++, f.Step())
+        {
+            // three handfuls, the last one still on its way when the banner goes
+            if (frame % 24 == 0 && frame < 72) flights.FlyIcons(0, new Vector3(540, 1500, 0), 6);
+            var all = new List<AwardIcon>();
+            banner.GameObject.GetComponentsInChildren(all);
+            var flying = new List<AwardIcon>();
+            flights.FlyLayer!.GameObject.GetComponentsInChildren(flying);
+            if (!banner.GameObject.ActiveSelf && !afterBanner)
+            {
+                afterBanner = true;
+                Assert.True(flying.Count > 0, "the icons on their way vanished with the banner");
+            }
+            all.AddRange(flying);
+            foreach (var icon in all)
+            {
+                seen.Add(icon.GameObject);
+                if (!words.ActiveInHierarchy || !Bounds(icon.GameObject).Meets(Bounds(words))) continue;
+                crossing++;
+                Assert.True(DrawnBefore(icon.GameObject, words), $"an icon at {Bounds(icon.GameObject)} is drawn over the banner's words on frame {frame}");
+            }
+        }
+        Assert.True(crossing > 0, "the icons crossed the banner");
+        Assert.True(afterBanner, "the banner closed meanwhile");
+        Assert.True(seen.Count >= 18, $"{seen.Count} icons flew");
+    }
+
     [Theory]
     // box kind (a free gift, the big free gift), first slot of the row it lands in
     [InlineData(1, 5)]
