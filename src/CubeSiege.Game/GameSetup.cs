@@ -121,6 +121,7 @@ public static class GameSetup
         world.Services.Add<IPageOpener>(new DesktopPageOpener());
         var fly = Canvas.Create("FlyCanvas", 900);
         game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
+        game.GameObject.GetComponent<AwardFlights>()!.UnderLayer = s.Hud.Result.FlightsUnderBanner;
         s.AdOverlay = AdOverlay.Create();
         s.Ads.Overlay = s.AdOverlay;
         // a panel that comes up by itself waits while an advert covers the screen or its reward is on its way

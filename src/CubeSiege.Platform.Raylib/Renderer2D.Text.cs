@@ -61,10 +61,7 @@ internal sealed partial class Renderer2D
                 if (k < text.Length) lines++;
                 start = k + 1;
             }
-            // a little air round each number, so neighbours do not touch either
-            float hw = w * 0.5f + it.Size * 0.12f, hh = lines * it.Size * TextMetrics.LineHeight * 0.5f;
-            var box = new Vector4(it.Canvas.X - hw, it.Canvas.Y - hh, it.Canvas.X + hw, it.Canvas.Y + hh);
-            if (!_placed.TryPlace(box)) it.Hidden = true;
+            if (!_placed.TryPlace(LabelBoxes.Around(it.Canvas, w, lines, it.Size))) it.Hidden = true;
         }
     }
 

@@ -20,4 +20,23 @@ public class LabelBoxesTests
         for (int i = 0; i < 300; i++) Assert.True(boxes.TryPlace(new Vector4(i * 10, 0, i * 10 + 10, 4)));
         Assert.False(boxes.TryPlace(new Vector4(5, 1, 6, 2)));
     }
+
+    [Theory]
+    // lines, size
+    [InlineData(1, 24f)]
+    [InlineData(1, 40f)]
+    [InlineData(2, 30f)]
+    public void A_label_under_another_shows_only_with_a_clear_strip_between_their_lines(int lines, float size)
+    {
+        var boxes = new LabelBoxes();
+        float lineBox = lines * size * CubeSiege.Platform.UI.TextMetrics.LineHeight;
+        Assert.True(boxes.TryPlace(LabelBoxes.Around(new Vector2(100, 100), 60, lines, size)));
+        // line boxes edge to edge, and a tenth of a line apart: still too close
+        Assert.False(boxes.TryPlace(LabelBoxes.Around(new Vector2(100, 100 + lineBox), 60, lines, size)));
+        Assert.False(boxes.TryPlace(LabelBoxes.Around(new Vector2(100, 100 - lineBox - 0.1f * size), 60, lines, size)));
+        // a third of a line of air between them
+        Assert.True(boxes.TryPlace(LabelBoxes.Around(new Vector2(100, 100 + lineBox + 0.31f * size), 60, lines, size)));
+        // side by side, past the width and its air
+        Assert.True(boxes.TryPlace(LabelBoxes.Around(new Vector2(100 + 60 + 0.25f * size, 100), 60, lines, size)));
+    }
 }

@@ -33,6 +33,8 @@ public static class DialogFrame
         Plate("Frame", c, 0.5f, 0.5f, 0, 0, w, h, frame ?? Color.White, S.Panel);
         var ribbon = Node("Ribbon", c, 0.5f, 1, 0, ribbonY, ribbonW, 140);
         AddImage(ribbon, S.Ribbon, Color.White, sliced: true);
+        // a message shows clear of the title
+        ribbon.AddComponent<KeepClear>();
         return (c, ribbon.Transform);
     }
 

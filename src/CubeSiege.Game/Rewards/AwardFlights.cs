@@ -14,6 +14,11 @@ public sealed class AwardFlights : Component
 {
     /// <summary>Where award icons fly: a node on the topmost canvas, so they pass over every panel.</summary>
     public Transform? FlyLayer { get; set; }
+    /// <summary>
+    /// When it gives a layer, new icons fly in it instead: the won banner's, under its words,
+    /// so that icons crossing it never hide them.
+    /// </summary>
+    public Func<Transform?>? UnderLayer { get; set; }
 
     /// <summary>An award taken by the player starts its flight home (not the award box's draws).</summary>
     public event Action? AwardTaken;
@@ -124,14 +129,15 @@ public sealed class AwardFlights : Component
 
     void LaunchIcons(int type, Vector3 from, Vector3 to, int count = 0)
     {
-        if (FlyLayer == null) return;
+        var layer = UnderLayer?.Invoke() ?? FlyLayer;
+        if (layer == null) return;
         if (count <= 0) count = type <= 2 ? Rand.Range(5, 10) : 1;
         bool candy = Mode == Tuning.FestivalID && (type == 0 || type == 2) && AddCandyAnimPrefabs.Length > 0;
         for (int i = 0; i < count; i++)
         {
             string path = candy ? AddCandyAnimPrefabs[Rand.Range(0, AddCandyAnimPrefabs.Length)] : AddAwardAnimPrefabs[type];
-            var icon = Resources.Instantiate(path, FlyLayer);
-            icon.GetComponent<AwardIcon>()!.OnAnimInit(from, to, FlyLayer);
+            var icon = Resources.Instantiate(path, layer);
+            icon.GetComponent<AwardIcon>()!.OnAnimInit(from, to, layer);
         }
     }
 

@@ -14,6 +14,17 @@ public sealed class LabelBoxes
 
     public void Clear() => Count = 0;
 
+    /// <summary>
+    /// The box a label takes round its centre: its widest line and its lines' height, with a
+    /// little air all round, so neighbours never touch: numbers stacked edge to edge down a lane
+    /// read as one pile.
+    /// </summary>
+    public static Vector4 Around(Vector2 centre, float width, int lines, float size)
+    {
+        float hw = width * 0.5f + size * 0.12f, hh = lines * size * UI.TextMetrics.LineHeight * 0.5f + size * 0.15f;
+        return new Vector4(centre.X - hw, centre.Y - hh, centre.X + hw, centre.Y + hh);
+    }
+
     /// <summary>Places the box whatever it overlaps: room taken before any label is offered.</summary>
     public void Add(Vector4 box)
     {

@@ -123,6 +123,194 @@ public class ClearViewTests
         }
     }
 
+    [Fact]
+    public void The_gold_pop_up_never_meets_a_tab_of_the_bottom_bar_from_its_first_frame_to_its_last()
+    {
+        using var f = Board();
+        var bottom = Live.Get<BottomBar>();
+        var tabs = new[] { bottom.UpgradeBtnObj, bottom.TurretShopBtnObj, bottom.AchieveBtnObj, bottom.ShopBtnObj, bottom.BuyTurretBtnObj };
+        // red dots up: they stand out over the tabs' top edge
+        foreach (var tab in tabs.Take(3)) tab!.Transform.GetChild(0).GameObject.SetActive(true);
+        for (int credit = 0; credit < 2; credit++)
+        {
+            bottom.AddGold(1500, "test");
+            int shownFrames = 0;
+            for (int frame = 0; frame < 80; frame++)
+            {
+                f.Step();
+                if (!bottom.AddGoldObj!.ActiveInHierarchy) continue;
+                shownFrames++;
+                var box = Bounds(bottom.AddGoldObj);
+                foreach (var tab in tabs)
+                    Assert.False(box.Meets(Bounds(tab!)), $"the pop-up at {box} covers {tab!.Name} at {Bounds(tab!)} on frame {frame}");
+            }
+            Assert.True(shownFrames > 30, "the pop-up showed");
+        }
+    }
+
+    /// <summary>What the player reads or taps on a shown panel: its title ribbon, its tabs and buttons, as far as they show.</summary>
+    static List<(string Name, Box Box)> NeededOn(GameObject panel)
+    {
+        var list = new List<(string, Box)>();
+        void Walk(GameObject go, Box view)
+        {
+            if (!go.ActiveSelf) return;
+            var box = Bounds(go);
+            bool shown = box.Min.X < view.Max.X && view.Min.X < box.Max.X && box.Min.Y < view.Max.Y && view.Min.Y < box.Max.Y;
+            if (shown && (go.GetComponent<CubeSiege.Platform.UI.Button>() != null || go.Name == "Ribbon"))
+                list.Add((go.Name, new Box(Vector2.Max(box.Min, view.Min), Vector2.Min(box.Max, view.Max))));
+            // a list shows its rows only inside its view
+            if (go.GetComponent<CubeSiege.Platform.UI.RectMask>() != null)
+            {
+                Span<Vector3> c = stackalloc Vector3[4];
+                go.Rect.GetWorldCorners(c);
+                view = new Box(Vector2.Max(view.Min, new Vector2(c[0].X, c[0].Y)), Vector2.Min(view.Max, new Vector2(c[2].X, c[2].Y)));
+            }
+            for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, view);
+        }
+        Walk(panel, new Box(Vector2.Zero, new Vector2(Screen.Width, Screen.Height)));
+        return list;
+    }
+
+    [Theory]
+    // the panel, the kind it opens with (the shop: its page), whether it leaves room for a
+    // message clear of every button (the hourly gifts fill their card with rows of buttons)
+    [InlineData(PanelId.Shop, 0, true)]
+    [InlineData(PanelId.Shop, 1, true)]
+    [InlineData(PanelId.Upgrade, 0, true)]
+    [InlineData(PanelId.TurretShop, 0, true)]
+    [InlineData(PanelId.Achieve, 0, true)]
+    [InlineData(PanelId.AddTime, 0, true)]
+    [InlineData(PanelId.AddTime, 1, true)]
+    [InlineData(PanelId.AddTime, 2, true)]
+    [InlineData(PanelId.Wheel, 0, true)]
+    [InlineData(PanelId.SignIn, 0, true)]
+    [InlineData(PanelId.AwardBox, 0, true)]
+    [InlineData(PanelId.OnlineAward, 0, false)]
+    public void A_message_over_a_panel_covers_none_of_its_title_tabs_or_buttons(PanelId id, int kind, bool room)
+    {
+        using var f = Board();
+        var panels = Live.Get<PanelManager>();
+        var go = panels.OpenUI(id, PanelId.None)!;
+        go.GetComponent<Panel>()!.Init(kind);
+        if (id == PanelId.Shop) Live.Get<ShopPanel>().Pager!.SetCurrentPageIndex(kind);
+        f.Run(1f);
+        // the longest of the messages the panels raise
+        panels.OpenPrompt(4);
+        f.Run(0.5f);
+        var prompt = Live.Get<PromptPanel>().PromptObj!;
+        Assert.True(prompt.ActiveInHierarchy);
+        var box = Bounds(prompt);
+        var needed = NeededOn(go);
+        Assert.Contains(needed, n => n.Name == "Ribbon");
+        foreach (var (name, b) in needed)
+            if (room || name == "Ribbon" || name.EndsWith("_Tab", StringComparison.Ordinal))
+                Assert.False(box.Meets(b), $"the message at {box} covers {name} at {b} on {id}");
+        var counters = new[] { ("the gold counter", Bounds(Live.Get<BottomBar>().GoldObj!)) };
+        foreach (var (name, b) in NeededOn(Live.Get<TopBar>().GameObject).Concat(NeededOn(Live.Get<BottomBar>().GameObject)).Concat(counters))
+            Assert.False(box.Meets(b), $"the message at {box} covers {name} at {b} of a bar");
+        // and on the main screen again it goes back where it always shows
+        panels.CloseUI(go);
+        f.Run(2f);
+        panels.OpenPrompt(2);
+        f.Run(0.5f);
+        Assert.Equal(420, prompt.Rect.AnchoredPosition.Y);
+    }
+
+    [Theory]
+    // whether a panel covers the field when the level is won (the banner waits for it to close)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_prize_drawn_at_a_win_flies_into_its_box_without_crossing_the_banner_words(bool covered)
+    {
+        using var f = Board();
+        var battle = Live.Get<BattleController>();
+        var panels = Live.Get<PanelManager>();
+        var banner = panels.GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
+        var layer = Live.Get<AwardFlights>().FlyLayer!;
+        f.RunUntil(() => battle.IsPlay, what: "the level plays");
+        var over = covered ? panels.OpenUI(PanelId.Wheel, PanelId.None) : null;
+        f.Step();
+        battle.OnGameWin();
+        int seen = 0, bannerFrames = 0;
+        for (int frame = 0; frame < 60 * 4; frame++, f.Step())
+        {
+            if (frame == 20 && over != null) panels.CloseUI(over);
+            bool shown = banner.PromptInfoTextObj0!.ActiveInHierarchy;
+            if (shown) bannerFrames++;
+            for (int i = 0; i < layer.ChildCount; i++)
+            {
+                var icon = layer.GetChild(i).GameObject;
+                if (!icon.ActiveInHierarchy) continue;
+                seen++;
+                if (!shown) continue;
+                var words = Bounds(banner.PromptInfoTextObj0.Transform.GetChild(banner.PromptInfoTextObj0.Transform.ChildCount - 1).GameObject);
+                Assert.False(Bounds(icon).Meets(words), $"an icon at {Bounds(icon)} crosses the banner's words at {words} on frame {frame}");
+            }
+        }
+        Assert.True(bannerFrames > 30, "the banner showed");
+        Assert.True(seen > 0, "the prize flew");
+    }
+
+    /// <summary>True when a is drawn before b, so b shows over it: by canvas order, then by place in the tree.</summary>
+    static bool DrawnBefore(GameObject a, GameObject b)
+    {
+        static List<int> Path(Transform t)
+        {
+            var path = new List<int>();
+            for (; t.Parent != null; t = t.Parent) path.Insert(0, t.GetSiblingIndex());
+            path.Insert(0, t.GameObject.GetComponent<CubeSiege.Platform.UI.Canvas>()?.SortOrder ?? int.MinValue);
+            return path;
+        }
+        var (pa, pb) = (Path(a.Transform), Path(b.Transform));
+        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            if (pa[i] != pb[i]) return pa[i] < pb[i];
+        return pa.Count < pb.Count;
+    }
+
+    [Fact]
+    public void Gold_flying_from_the_far_field_while_the_banner_shows_passes_under_its_words_and_still_arrives()
+    {
+        using var f = Board();
+        var battle = Live.Get<BattleController>();
+        var banner = Live.Get<PanelManager>().GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
+        var flights = Live.Get<AwardFlights>();
+        f.RunUntil(() => battle.IsPlay, what: "the level plays");
+        battle.OnGameWin();
+        f.Run(0.3f);
+        var words = banner.PromptInfoTextObj0!.Transform.GetChild(banner.PromptInfoTextObj0.Transform.ChildCount - 1).GameObject;
+        Assert.True(words.ActiveInHierarchy);
+        // a prize taken high on the field (the UFO's, say) flies down to the gold counter across the banner
+        int crossing = 0;
+        bool afterBanner = false;
+        var seen = new HashSet<GameObject>();
+        for (int frame = 0; frame < 150; frame++, f.Step())
+        {
+            // three handfuls, the last one still on its way when the banner goes
+            if (frame % 24 == 0 && frame < 72) flights.FlyIcons(0, new Vector3(540, 1500, 0), 6);
+            var all = new List<AwardIcon>();
+            banner.GameObject.GetComponentsInChildren(all);
+            var flying = new List<AwardIcon>();
+            flights.FlyLayer!.GameObject.GetComponentsInChildren(flying);
+            if (!banner.GameObject.ActiveSelf && !afterBanner)
+            {
+                afterBanner = true;
+                Assert.True(flying.Count > 0, "the icons on their way vanished with the banner");
+            }
+            all.AddRange(flying);
+            foreach (var icon in all)
+            {
+                seen.Add(icon.GameObject);
+                if (!words.ActiveInHierarchy || !Bounds(icon.GameObject).Meets(Bounds(words))) continue;
+                crossing++;
+                Assert.True(DrawnBefore(icon.GameObject, words), $"an icon at {Bounds(icon.GameObject)} is drawn over the banner's words on frame {frame}");
+            }
+        }
+        Assert.True(crossing > 0, "the icons crossed the banner");
+        Assert.True(afterBanner, "the banner closed meanwhile");
+        Assert.True(seen.Count >= 18, $"{seen.Count} icons flew");
+    }
+
     [Theory]
     // box kind (a free gift, the big free gift), first slot of the row it lands in
     [InlineData(1, 5)]

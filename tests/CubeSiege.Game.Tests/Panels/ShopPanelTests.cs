@@ -145,3 +145,48 @@ public sealed class ShopPanelTests
         Assert.All(shown, o => Assert.False(EconomyPanels.LooksUnpayable(o.JewelBuyBtnObj)));
     }
 }
+
+public sealed class ShopPackWordingTests
+{
+    public static TheoryData<string> Languages => new() { "English", "Chinese", "TraditionalChinese", "Spain", "Portugal", "Russian", "Japanese" };
+
+    static List<string> Shown(GameObject row)
+    {
+        var labels = new List<Text>();
+        row.GetComponentsInChildren(labels);
+        return labels.Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Value).ToList();
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_jewel_pack_names_the_jewels_that_come_free_and_a_free_offer_names_none(string lang)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("recentlevel", 30);
+        }).ToMainScreen();
+        Texts.ApplyLangByName(lang);
+        f.TapButton(Live.Get<BottomBar>().ShopBtnObj);
+        f.Run(0.5f);
+        var shop = Live.Get<ShopPanel>();
+        shop.Pager!.SetCurrentPageIndex(ShopPanel.JewelPage);
+        f.Run(0.5f);
+
+        var pack = shop.JewelOffers.Single(o => !o.ForVideo);
+        var (jewels, price) = ShopPanel.JewelPacks[0];
+        var texts = Shown(pack.GameObject);
+        string bonus = Texts.GetTxt("txt_shop_jewel_bonus");
+        Assert.Contains("%n", bonus);
+        // its name, what it pays, what of that is free, and its price on the button
+        Assert.Contains(Texts.GetTxt("txt_shop_buy_jewel"), texts);
+        Assert.Contains(jewels.ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
+        Assert.Contains(bonus.Replace("%n", (jewels - price).ToString(System.Globalization.CultureInfo.InvariantCulture)), texts);
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), pack.JewelPriceText!.Value);
+
+        // the free gifts and the gold packs carry no bonus line
+        int rowTexts = texts.Count;
+        foreach (var o in shop.JewelOffers.Where(o => o.ForVideo).Concat(shop.GoldOffers))
+            Assert.True(Shown(o.GameObject).Count < rowTexts, $"{o.GameObject.Name} shows {string.Join(" | ", Shown(o.GameObject))}");
+    }
+}

@@ -10,6 +10,8 @@ public static class BottomBarLayout
     const float TabW = 170, TabH = 170;
     // the row sits a little above the bar's middle, clear of the advert strip along the bottom
     const float RowY = 24;
+    // the tabs reach RowY + TabH / 2 above the bar's middle, their red dots a little more
+    const float PopUpY = 130 + RowY + TabH / 2 + 16;
 
     public static BottomBar Build(Transform root)
     {
@@ -22,6 +24,8 @@ public static class BottomBarLayout
 
         // gold counter over the bar's top edge: the end point of gold flights
         var gold = Node("Gold", t, 0.5f, 0, 0, 250, 420, 90);
+        // a message over a panel leaves the balance in view
+        gold.AddComponent<Panels.KeepClear>();
         var goldPlate = Plate("Plate", gold.Transform, 0.5f, 0.5f, 0, 0, 420, 90, PillColor, S.Pill);
         var goldImg = Icon("Icon", gold.Transform, S.Coin, -168, 0, 84);
         var goldNum = Label("Num", gold.Transform, 0.5f, 0.5f, 36, 0, 300, 74, 58, GoldText, TextAnchor.MiddleCenter);
@@ -29,11 +33,12 @@ public static class BottomBarLayout
         _ = goldPlate;
 
         // the pop-up of a credited amount, beside the counter: above it would cover the board's
-        // back row and its turrets' levels
-        var add = Node("AddGold", t, 0.5f, 0, 375, 250, 300, 70);
+        // back row and its turrets' levels, below it the tabs and their red dots. It pops up in
+        // place from its bottom edge: sliding in from below it would cross the tabs
+        var add = Node("AddGold", t, 0.5f, 0, 375, PopUpY, 300, 70);
         var addImg = Icon("Icon", add.Transform, S.Coin, -100, 0, 56);
         var addNum = Label("Num", add.Transform, 0.5f, 0.5f, 30, 0, 220, 64, 48, GoldText, TextAnchor.MiddleLeft);
-        Animate(add, new PanelAnimation { Animtype = PanelAnimation.AnimationType.MoveBottomIn, Movespeed = 6, AutoPlay = true });
+        ZoomIn(add, 0.16f);
         add.SetActive(false);
 
         // tabs: child 0 of the first three is the red dot; each info object's child 0 is the open-tab highlight

@@ -1,4 +1,3 @@
-using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 using static CubeSiege.Game.Hud.HudKit;
@@ -11,8 +10,9 @@ public static class PromptPanelLayout
     public static PromptPanel Build(Transform root)
     {
         var go = PanelRoot("UI_Prompt", root);
-        // between the main screen's button columns, so a message never covers a button
-        const float w = MainScreenLayout.BetweenColumns, h = 170;
+        // between the main screen's button columns, so a message never covers a button; narrow
+        // and low enough to find room over a panel between its title, tabs and buttons
+        const float w = 460, h = 150;
         var box = Node("Prompt", go.Transform, 0.5f, 0.5f, 0, 420, w, h);
         ZoomIn(box, 0.16f);
         Plate("Back", box.Transform, 0.5f, 0.5f, 0, 0, w, h, new Color(0.05f, 0.07f, 0.17f, 0.85f), S.Plate, raycast: false);

@@ -10,6 +10,9 @@ public static class ResultBannerLayout
     public static ResultBanner Build(Transform root)
     {
         var go = PanelRoot("UI_Result", root);
+        // award icons that fly while the banner shows pass under it
+        var flights = Node("Flights", go.Transform);
+        flights.Rect.Stretch();
         // between the main screen's button columns, so the banner never covers a button
         const float w = MainScreenLayout.BetweenColumns;
         var banner = Node("Prompt", go.Transform, 0.5f, 0.5f, 0, 200, w, 200);
@@ -34,6 +37,7 @@ public static class ResultBannerLayout
             PromptObj = banner,
             PromptInfoTextObj0 = win,
             PromptInfoTextObj1 = lose,
+            FlightsTra = flights.Transform,
         });
     }
 }

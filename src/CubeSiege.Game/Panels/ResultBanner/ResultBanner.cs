@@ -48,7 +48,7 @@ public sealed class ResultBanner : Panel
 
     public void OnClose() => CloseNow();
 
-    /// <summary>Draws one award from the award-box pool into the first free box slot and flies it there.</summary>
+    /// <summary>Draws one award from the award-box pool into the first free box slot and flies it there, after the banner.</summary>
     public void OnLottoAwardBox()
     {
         var pool = GameConfig.AwardBoxConfig.AwardPool;
@@ -76,8 +76,38 @@ public sealed class ResultBanner : Panel
                 break;
             }
         }
+        FlyIntoBox(); // one still waiting goes first
+        _boxFlight = (award.ItemType, award.Num);
+        // the prize flies into the box once the banner has gone: across it, it would hide the
+        // words. A banner waiting for a panel to close shows first too
+        bool due = GameObject.ActiveInHierarchy || World.Services.Find<PanelManager>()?.IsWaiting(PanelId.Result) == true;
+        if (!due) FlyIntoBox();
+    }
+
+    (int Type, string Num)? _boxFlight;
+
+    /// <summary>Where award icons fly while the banner shows: under its words.</summary>
+    public Transform? FlightsTra { get; set; }
+
+    /// <summary>The layer for new award icons while the banner shows, else null.</summary>
+    public Transform? FlightsUnderBanner() => GameObject.ActiveInHierarchy ? FlightsTra : null;
+
+    public override void ClosePanel()
+    {
+        // icons still on their way go on over everything
+        var fly = World.Services.Find<AwardFlights>()?.FlyLayer;
+        if (FlightsTra != null && fly != null)
+            while (FlightsTra.ChildCount > 0) FlightsTra.GetChild(0).SetParent(fly, true);
+        base.ClosePanel();
+        FlyIntoBox();
+    }
+
+    void FlyIntoBox()
+    {
+        if (_boxFlight is not { } f) return;
+        _boxFlight = null;
         var btn = World.Services.Find<MainScreen>()?.AwardBoxBtnObj;
-        World.Services.Get<AwardFlights>().OnAddAwardBoxAnim(award.ItemType, award.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
+        World.Services.Find<AwardFlights>()?.OnAddAwardBoxAnim(f.Type, f.Num, btn != null ? btn.Transform.Position : Vector3.Zero);
     }
 
     /// <summary>The first id, in insertion order, whose running sum exceeds num; -1 when none does.</summary>

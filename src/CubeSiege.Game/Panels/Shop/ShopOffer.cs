@@ -26,6 +26,8 @@ public sealed class ShopOffer : Component
     public string TitleKey { get; set; } = "";
     public Text? TitleText { get; set; }
     public Text? NumText { get; set; }
+    /// <summary>Jewels for jewels: how many more it pays than it costs.</summary>
+    public Text? BonusText { get; set; }
     public Text? JewelPriceText { get; set; }
     public Image? AwardImg { get; set; }
     public GameObject? FreeDrawBtnObj { get; set; }
@@ -66,6 +68,13 @@ public sealed class ShopOffer : Component
         var sprite = OfferKit.AwardSprite(World, Kind == Goods.Gold ? 0 : 1);
         if (AwardImg != null && sprite != null) AwardImg.Sprite = sprite;
         if (JewelPriceText != null) JewelPriceText.Value = TextFormat.OnNumConversions(JewelBuyPrice, 2);
+        // "60" beside a price of 50 jewels reads like a riddle: the pack names what comes free
+        int free = Kind == Goods.Jewel && !ForVideo ? JewelNum - JewelBuyPrice : 0;
+        if (BonusText != null)
+        {
+            if (free > 0) BonusText.Value = Texts.GetTxt("txt_shop_jewel_bonus").Replace("%n", TextFormat.OnNumConversions(free, 2), StringComparison.Ordinal);
+            if (BonusText.GameObject.ActiveSelf != free > 0) BonusText.GameObject.SetActive(free > 0);
+        }
         if (FreeDrawBtnObj != null && FreeDrawBtnObj.ActiveSelf != ForVideo) FreeDrawBtnObj.SetActive(ForVideo);
         if (JewelBuyBtnObj != null && JewelBuyBtnObj.ActiveSelf == ForVideo) JewelBuyBtnObj.SetActive(!ForVideo);
     }

@@ -50,6 +50,7 @@ public static class ShopPanelLayout
     static GameObject Tab(string name, Transform card, float x, string icon, string key)
     {
         var b = Button(name, card, 0.5f, 1, x, -120, 450, 110, Blue);
+        b.AddComponent<KeepClear>();
         var on = Node("On", b.Transform);
         on.Rect.Stretch();
         AddImage(on, S.Button, Orange, sliced: true);
@@ -69,6 +70,9 @@ public static class ShopPanelLayout
         var img = Icon("Award_Img", back.Transform, S.Coin, 0, 0, 118);
         var title = Label("Title", t, 0, 1, 180, -14, 390, 60, 40, Cream, TextAnchor.MiddleLeft);
         var num = Label("Num", t, 0, 0, 180, 14, 390, 90, 64, GoldText, TextAnchor.MiddleLeft);
+        // a pack that pays more jewels than it costs says how many come free, beside the amount
+        var bonus = Label("Bonus", t, 0, 0, 300, 22, 270, 70, 44, Color.Hex("7CF08A"), TextAnchor.MiddleLeft);
+        bonus.GameObject.SetActive(false);
         var free = OfferKit.VideoButton("FreeDraw_Btn", t, 0.5f, 0.5f, 290, 0, 330, 124);
         // one word on one line: long words shrink rather than break
         var labels = new List<Text>();
@@ -81,6 +85,7 @@ public static class ShopPanelLayout
             AwardImg = img,
             TitleText = title,
             NumText = num,
+            BonusText = bonus,
             FreeDrawBtnObj = free,
             JewelBuyBtnObj = buy,
             JewelPriceText = price,
