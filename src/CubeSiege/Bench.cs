@@ -301,6 +301,12 @@ static class Bench
             {
                 frames++;
                 double t = wall.Elapsed.TotalSeconds;
+                // the main screen itself: what a start puts over it (the welcome back, the day's
+                // rewards, their reveal) is closed while it settles
+                if (phase == 0 && w.Services.Find<PanelManager>() is { } panels && panels.IsShown(PanelId.Main))
+                    foreach (var id in Enum.GetValues<PanelId>())
+                        if (id is not (PanelId.Main or PanelId.Loading or PanelId.None) && !PanelManager.IsOverlay(id) && panels.IsShown(id))
+                            panels.CloseUIByID(id);
                 double due = phase == 0 ? IdleSettleSeconds : phaseStart + IdleSeconds;
                 if (t < due) return;
                 process.Refresh();
