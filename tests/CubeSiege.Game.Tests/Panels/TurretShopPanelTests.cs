@@ -65,7 +65,7 @@ public sealed class TurretShopPanelTests
         foreach (var r in shop.Rows.Take(shop.RowCount).Where(r => !r.Locked))
         {
             bool selling = Buttons(r).Length > 0;
-            Assert.True(selling != r.NotForSaleObj!.ActiveSelf, $"Lv.{r.Level}: buttons \"{Buttons(r)}\", note shown {r.NotForSaleObj.ActiveSelf}");
+            Assert.True(selling != r.NotForSaleNote!.ActiveSelf, $"Lv.{r.Level}: buttons \"{Buttons(r)}\", note shown {r.NotForSaleNote.ActiveSelf}");
         }
         // no gold: the gold buttons grey out instead of showing a red price on green
         Assert.True(EconomyPanels.LooksUnpayable(Row(9).GoldBuyBtnObj));

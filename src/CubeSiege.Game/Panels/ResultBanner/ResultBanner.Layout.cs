@@ -37,7 +37,7 @@ public static class ResultBannerLayout
             PromptObj = banner,
             PromptInfoTextObj0 = win,
             PromptInfoTextObj1 = lose,
-            FlightsTra = flights.Transform,
+            FlightLayer = flights.Transform,
         });
     }
 }

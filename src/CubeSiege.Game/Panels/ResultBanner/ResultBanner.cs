@@ -87,17 +87,17 @@ public sealed class ResultBanner : Panel
     (int Type, string Num)? _boxFlight;
 
     /// <summary>Where award icons fly while the banner shows: under its words.</summary>
-    public Transform? FlightsTra { get; set; }
+    public Transform? FlightLayer { get; set; }
 
     /// <summary>The layer for new award icons while the banner shows, else null.</summary>
-    public Transform? FlightsUnderBanner() => GameObject.ActiveInHierarchy ? FlightsTra : null;
+    public Transform? FlightsUnderBanner() => GameObject.ActiveInHierarchy ? FlightLayer : null;
 
     public override void ClosePanel()
     {
         // icons still on their way go on over everything
         var fly = World.Services.Find<AwardFlights>()?.FlyLayer;
-        if (FlightsTra != null && fly != null)
-            while (FlightsTra.ChildCount > 0) FlightsTra.GetChild(0).SetParent(fly, true);
+        if (FlightLayer != null && fly != null)
+            while (FlightLayer.ChildCount > 0) FlightLayer.GetChild(0).SetParent(fly, true);
         base.ClosePanel();
         FlyIntoBox();
     }

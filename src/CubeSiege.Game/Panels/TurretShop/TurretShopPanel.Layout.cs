@@ -73,7 +73,7 @@ public static class TurretShopPanelLayout
             JewelBuyBtnObj = jewel,
             JewelBuyPriceText = jewelPrice,
             FreeBuyBtnObj = free,
-            NotForSaleObj = notForSale.GameObject,
+            NotForSaleNote = notForSale.GameObject,
         });
     }
 }

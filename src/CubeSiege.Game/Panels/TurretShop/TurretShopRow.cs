@@ -25,7 +25,7 @@ public sealed class TurretShopRow : Component
     public Text? JewelBuyPriceText { get; set; }
     public GameObject? FreeBuyBtnObj { get; set; }
     /// <summary>The note an unlocked level shows when no button sells it.</summary>
-    public GameObject? NotForSaleObj { get; set; }
+    public GameObject? NotForSaleNote { get; set; }
 
     public int ItemId { get; private set; }
     public int Level { get; private set; }
@@ -69,7 +69,7 @@ public sealed class TurretShopRow : Component
         Show(ItemShadeImg?.GameObject, false);
         Show(ExpectInfoObj, false);
         Show(UnlockImgObj, false);
-        Show(NotForSaleObj, false);
+        Show(NotForSaleNote, false);
         ItemId = itemId;
         Level = level;
         BuyType = BuyKind.None;
@@ -117,7 +117,7 @@ public sealed class TurretShopRow : Component
                 BuyType = BuyKind.Jewel;
             }
             OnShowFreeBuyBtnInit();
-            Show(NotForSaleObj, !(GoldBuyBtnObj?.ActiveSelf ?? false) && !(JewelBuyBtnObj?.ActiveSelf ?? false) && !(FreeBuyBtnObj?.ActiveSelf ?? false));
+            Show(NotForSaleNote, !(GoldBuyBtnObj?.ActiveSelf ?? false) && !(JewelBuyBtnObj?.ActiveSelf ?? false) && !(FreeBuyBtnObj?.ActiveSelf ?? false));
         }
         OnBuyPriceInit();
     }
