@@ -90,12 +90,12 @@ public static class Texts
         var name = ((Lang)SaveData.GetLang()).ToString();
         var englishPath = "Language/" + nameof(Lang.English);
         var englishFile = ContentFiles.ResourceName(englishPath);
-        var english = ReadLang(englishPath, englishFile, out var englishIssues);
-        if (englishIssues.NoEquals.Count > 0)
-            throw new ContentException(englishFile, englishIssues.NoEquals[0], null, "has no \"=\"; every line of the English file is key=text");
-        if (englishIssues.Duplicates.Count > 0)
+        var english = ReadLang(englishPath, englishFile, out var englishProblems);
+        if (englishProblems.NoEquals.Count > 0)
+            throw new ContentException(englishFile, englishProblems.NoEquals[0], null, "has no \"=\"; every line of the English file is key=text");
+        if (englishProblems.Duplicates.Count > 0)
         {
-            var (key, line) = englishIssues.Duplicates[0];
+            var (key, line) = englishProblems.Duplicates[0];
             throw new ContentException(englishFile, line, key, "is given twice; every English key is given once");
         }
         if (english.Count == 0) throw new ContentException(englishFile, null, null, "holds no texts; every label would be blank");
@@ -105,8 +105,8 @@ public static class Texts
 
         var path = "Language/" + name;
         var file = ContentFiles.ResourceName(path);
-        var issues = englishIssues;
-        var chosen = name == nameof(Lang.English) ? english : ReadLang(path, file, out issues);
+        var problems = englishProblems;
+        var chosen = name == nameof(Lang.English) ? english : ReadLang(path, file, out problems);
 
         var fallback = new List<string>();
         foreach (var (key, (text, _)) in english)
@@ -124,8 +124,8 @@ public static class Texts
         var said = new List<string>();
         if (fallback.Count > 0) said.Add($"{fallback.Count} keys missing or empty, shown in English: {string.Join(", ", fallback)}");
         if (unknown.Count > 0) said.Add($"{unknown.Count} keys English does not have, ignored: {string.Join(", ", unknown)}");
-        if (issues.Duplicates.Count > 0) said.Add($"{issues.Duplicates.Count} keys given twice, the last one used: {string.Join(", ", issues.Duplicates.Select(d => $"{d.Key} (line {d.Line})"))}");
-        if (issues.NoEquals.Count > 0) said.Add($"{issues.NoEquals.Count} lines without \"=\", skipped: line {string.Join(", ", issues.NoEquals)}");
+        if (problems.Duplicates.Count > 0) said.Add($"{problems.Duplicates.Count} keys given twice, the last one used: {string.Join(", ", problems.Duplicates.Select(d => $"{d.Key} (line {d.Line})"))}");
+        if (problems.NoEquals.Count > 0) said.Add($"{problems.NoEquals.Count} lines without \"=\", skipped: line {string.Join(", ", problems.NoEquals)}");
         if (said.Count > 0 && WorldState.Current.Get<Warned>().Files.Add(file)) Log.Warn($"{file}: {string.Join("; ", said)}");
         TextFormat.OnLanguageChanged();
     }
@@ -161,7 +161,7 @@ public static class Texts
     }
 
     /// <summary>What a language file holds besides its entries: keys given twice and lines without "=".</summary>
-    sealed class LangIssues
+    sealed class LangProblems
     {
         public List<(string Key, int Line)> Duplicates { get; } = [];
         public List<int> NoEquals { get; } = [];
@@ -169,11 +169,11 @@ public static class Texts
 
     /// <summary>A language file's entries with the line each stands on (from 1); a later line with the same key replaces the earlier one.</summary>
     /// <exception cref="ContentException">The file is missing or unreadable, or a text is longer than <see cref="MaxTextLength"/>.</exception>
-    static Dictionary<string, (string Text, int Line)> ReadLang(string path, string file, out LangIssues issues)
+    static Dictionary<string, (string Text, int Line)> ReadLang(string path, string file, out LangProblems problems)
     {
         var text = ContentFiles.ReadTxt(path);
         var entries = new Dictionary<string, (string, int)>(StringComparer.Ordinal);
-        issues = new LangIssues();
+        problems = new LangProblems();
         int start = 0, line = 1;
         while (start <= text.Length)
         {
@@ -185,11 +185,11 @@ public static class Texts
                 var key = text[start..eq];
                 if (end - eq - 1 > MaxTextLength)
                     throw new ContentException(file, line, key, $"holds {end - eq - 1} characters; a text may hold at most {MaxTextLength}");
-                if (entries.ContainsKey(key)) issues.Duplicates.Add((key, line));
+                if (entries.ContainsKey(key)) problems.Duplicates.Add((key, line));
                 entries[key] = (text[(eq + 1)..end], line);
             }
             // a blank line, also the one after a final line feed, is no entry and no mistake
-            else if (end > start) issues.NoEquals.Add(line);
+            else if (end > start) problems.NoEquals.Add(line);
             start = end + 1;
             line++;
         }

@@ -119,7 +119,12 @@ public sealed class PanelManager : Component
     public int WaitingCount => _waiting.Count;
 
     /// <summary>True when the panel has asked to open by itself and waits for its turn.</summary>
-    public bool IsWaiting(PanelId id) => _waiting.Exists(w => w.Id == id);
+    public bool IsWaiting(PanelId id)
+    {
+        foreach (var w in _waiting)
+            if (w.Id == id) return true;
+        return false;
+    }
 
     /// <summary>
     /// Opens a panel that comes up by itself (an offer, the daily rewards, a reward earned in the
@@ -212,11 +217,18 @@ public sealed class PanelManager : Component
         _settling.Add(new Settling(panel, group, World.UnscaledTime));
     }
 
+    bool IsSettling(GameObject panel)
+    {
+        foreach (var s in _settling)
+            if (s.Panel == panel) return true;
+        return false;
+    }
+
     /// <summary>True while the panel, come up by itself, still ignores taps.</summary>
     public bool IsSettling(PanelId id)
     {
         var go = Get(id);
-        return go != null && _settling.Exists(s => s.Panel == go);
+        return go != null && IsSettling(go);
     }
 
     void Settle()
@@ -345,7 +357,7 @@ public sealed class PanelManager : Component
             if (id == PanelId.Top || id == PanelId.Bottom || id == PanelId.Main || id == PanelId.Prompt ||
                 id == PanelId.Result || id == PanelId.AchievePrompt) continue;
             // Esc pressed twice for the panel before goes nowhere while this one comes in
-            if (_settling.Exists(x => x.Panel == go)) return true;
+            if (IsSettling(go)) return true;
             if (p.OnBackPressed()) return true;
             if (IsTab(id)) World.Services.Find<BottomBar>()?.OnClickCloseUIBtn();
             return true;

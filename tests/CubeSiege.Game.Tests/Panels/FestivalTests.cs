@@ -64,9 +64,9 @@ public class FestivalTests
     {
         using var f = WithFestival();
         var bar = Live.Get<BottomBar>();
-        Assert.Equal(Battle.AwardSprites[0], bar.BuyCoinImg!.Sprite);
+        Assert.Equal(Battle.AwardSprites[0], bar.BuyCoin!.Sprite);
         EnterFestival(f);
-        Assert.Equal(Battle.AwardSprites2[0], bar.BuyCoinImg!.Sprite);
+        Assert.Equal(Battle.AwardSprites2[0], bar.BuyCoin!.Sprite);
         Assert.NotEqual(Battle.AwardSprites[0], Battle.AwardSprites2[0]);
     }
 

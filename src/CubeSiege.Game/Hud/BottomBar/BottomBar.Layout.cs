@@ -102,7 +102,7 @@ public static class BottomBarLayout
             BuyTurretImg = turretImg,
             BuyTurretLevelText = lvText,
             BuyPriceText = price,
-            BuyCoinImg = priceCoin,
+            BuyCoin = priceCoin,
             CloseUIBtnObj = close,
             BtnListTra = b,
             BuyTurretInfoObj = buyInfo,

@@ -35,7 +35,7 @@ public sealed class BottomBar : Panel
     public GameObject? BuyTurretBtnObj { get; set; }
     public Image? BuyTurretImg { get; set; }
     /// <summary>The coin beside the buy price: the mode's currency (candy in the festival).</summary>
-    public Image? BuyCoinImg { get; set; }
+    public Image? BuyCoin { get; set; }
     public Text? BuyTurretLevelText { get; set; }
     public Text? BuyPriceText { get; set; }
     public GameObject? CloseUIBtnObj { get; set; }
@@ -122,7 +122,7 @@ public sealed class BottomBar : Panel
         {
             if (GoldImg != null) GoldImg.Sprite = coin;
             if (AddGoldImg != null) AddGoldImg.Sprite = coin;
-            if (BuyCoinImg != null) BuyCoinImg.Sprite = coin;
+            if (BuyCoin != null) BuyCoin.Sprite = coin;
         }
         if (BuyTurretImg != null && g.TurretSprite != null) BuyTurretImg.Sprite = g.TurretSprite;
         if (BuyPriceText != null)
