@@ -319,8 +319,11 @@ public partial class BattleController
         {
             IsOpen = 0;
             s.IsCreateTurret(level);
-            // bought in the turret shop, the offer waits until the shop is closed
-            World.Services.Get<PanelManager>().OpenWhenFree(PanelId.FreeUpgradeTurret, PanelId.None, go => go.GetComponent<Panel>()?.InitFreeUpgrade(level, s));
+            // bought in the turret shop, the offer waits until the shop is closed; it is about a
+            // turret on this mode's board, so a switch meanwhile drops it
+            int boughtIn = Mode;
+            World.Services.Get<PanelManager>().OpenWhenFree(PanelId.FreeUpgradeTurret, PanelId.None, go => go.GetComponent<Panel>()?.InitFreeUpgrade(level, s),
+                stillDue: () => Mode == boughtIn);
         }
         else if (type == 1) s.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         else s.IsCreateTurret(level);

@@ -154,7 +154,7 @@ public sealed class MainScreen : Panel
             var pm = World.Services.Get<PanelManager>();
             if (pm.GetUi(PanelId.OffLine) != null)
                 pm.OpenWhenFree(PanelId.OffLine, PanelId.None, go => go.GetComponent<Panel>()?.Init(0),
-                    stillDue: () => TextFormat.GetTimeDifference(SaveData.GetTodayTime(stamp)) > Tuning.CompoundMinOffLine);
+                    stillDue: () => SaveData.GetSecondsAway(stamp) > Tuning.CompoundMinOffLine);
             else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
         }
         else SaveData.SetTodayTime(stamp);
