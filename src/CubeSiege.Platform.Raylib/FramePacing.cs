@@ -35,12 +35,19 @@ public static class FramePacing
     public static double Interval(int refreshRate, int cap, bool focused, bool minimised)
     {
         if (cap < 0) return 0;
-        int fps = refreshRate > 0 ? refreshRate : DefaultRefresh;
+        int display = refreshRate > 0 ? refreshRate : DefaultRefresh;
+        int fps = display;
         if (cap > 0) fps = Math.Min(fps, cap);
         if (minimised) fps = Math.Min(fps, MinimisedSteps);
         else if (!focused) fps = Math.Min(fps, BackgroundFps);
-        return 1.0 / fps;
+        // at the display's own rate, vertical sync (where it holds) keeps the beat: the pace is a
+        // hair quicker, so its sleep never ends after a vblank it could have made (the rate comes
+        // as a whole number: 59.94 Hz may read 60, and a drift of a frame a second would show)
+        return fps == display ? 1.0 / (fps * DisplayMargin) : 1.0 / fps;
     }
+
+    /// <summary>How much quicker than the reported refresh rate the display's own pace runs.</summary>
+    public const double DisplayMargin = 1.03;
 }
 
 /// <summary>Waits out the rest of a frame's interval, sleeping rather than spinning.</summary>

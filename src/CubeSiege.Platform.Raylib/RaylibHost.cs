@@ -108,6 +108,8 @@ public static class RaylibHost
                     Raylib.ToggleBorderlessWindowed();
                     fullscreen = !fullscreen;
                 }
+                // the window may have moved to a display with another rate
+                if (frames % 30 == 0) refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 if (!fullscreen && frames % 30 == 0)
                 {
                     // compared first, so a window left alone makes no new record twice a second

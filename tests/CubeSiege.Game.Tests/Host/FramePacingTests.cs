@@ -14,7 +14,11 @@ public class FramePacingTests
     [InlineData(60, 0, false, true, 10)] // minimised: the game steps, nothing is drawn
     public void The_window_draws_at_the_display_rate_the_cap_or_the_background_rate(int refresh, int cap, bool focused, bool minimised, int fps)
     {
-        Assert.Equal(1.0 / fps, FramePacing.Interval(refresh, cap, focused, minimised), 9);
+        // at the display's own rate a hair quicker, so vertical sync keeps the beat
+        double expected = fps == (refresh > 0 ? refresh : 60) ? 1.0 / (fps * FramePacing.DisplayMargin) : 1.0 / fps;
+        Assert.Equal(expected, FramePacing.Interval(refresh, cap, focused, minimised), 9);
+        // never more than a few percent past the display's rate, whether vertical sync holds or not
+        Assert.True(1.0 / FramePacing.Interval(refresh, cap, focused, minimised) <= (refresh > 0 ? refresh : 60) * 1.05);
     }
 
     [Fact]
