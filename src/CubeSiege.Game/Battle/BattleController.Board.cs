@@ -249,14 +249,16 @@ public partial class BattleController
         int record = fest ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
         if (l != record) return;
         if (fest) SaveData.SetTurretCompoundLevel2(); else SaveData.SetTurretCompoundLevel();
-        StartCoroutine(IOpenUnlockAward(l + 1, Mode));
+        OpenUnlockAward(l + 1);
         OnInitGameSpeed();
     }
 
     /// <summary>The mode whose record the unlock award opened last celebrates: the mode it was merged in.</summary>
     public int UnlockAwardMode { get; private set; } = 1;
+    /// <summary>The reward ledger's ticket of the award the unlock panel opens for (taken by the panel), or -1.</summary>
+    public int UnlockAwardTicket { get; set; } = -1;
 
-    IEnumerator IOpenUnlockAward(int level, int mode)
+    IEnumerator IOpenUnlockAward(int level, int mode, int ticket)
     {
         yield return new WaitForSeconds(0.5f);
         // an automatic merge may reach it while the player is in a panel: it waits for its turn;
@@ -265,11 +267,22 @@ public partial class BattleController
         World.Services.Get<PanelManager>().OpenWhenFree(PanelId.UnLockAward, PanelId.None, go =>
         {
             UnlockAwardMode = mode;
+            UnlockAwardTicket = ticket;
             go.GetComponent<Panel>()?.Init(level);
         }, eachWaits: true);
     }
 
-    public void OpenUnlockAward(int level) => StartCoroutine(IOpenUnlockAward(level, Mode));
+    public void OpenUnlockAward(int level)
+    {
+        // owed from the record on: a quit before its panel's turn pays it at the next start
+        var data = GameConfig.GetCompoundLevelData(level);
+        int ticket = data == null ? -1 : World.Services.Get<RewardLedger>().Hold(data.UnlockAwardType, WholeAmount(data.UnlockAwardNum), Mode);
+        StartCoroutine(IOpenUnlockAward(level, Mode, ticket));
+    }
+
+    static string WholeAmount(string num) =>
+        Math.Floor(double.TryParse(num, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0)
+            .ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 
     public void OnPromptDeleteOK()
     {

@@ -148,6 +148,40 @@ public class ModeSwitchTests
         Assert.Equal(other, Gold(to));
     }
 
+    [Fact]
+    public void A_record_whose_award_waits_behind_a_panel_pays_it_after_a_quit()
+    {
+        // the record 5 held; two level 5s merge into 6, whose award is 2,050 gold
+        var store = new MemoryStore();
+        var f = new GameFixture(store, prepare: s =>
+        {
+            Prefs.Use(s);
+            Prefs.SetInt("firstGame", 5);
+            Prefs.SetInt("FirstLoginGame", 1);
+            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            for (int c = 1; c < 5; c++) SaveData.SetTurretCompoundLevel();
+            SaveData.SetTurretCompoundItem(Store0, 5);
+            SaveData.SetTurretCompoundItem(Store0 + 1, 5);
+        }).ToMainScreen();
+        ulong gold = Gold(1);
+        f.Drag(Store0, Store0 + 1);
+        // the player opens the upgrades at once: the award waits for its turn behind them
+        Live.Get<PanelManager>().OpenUI(PanelId.Upgrade, PanelId.Main);
+        f.Run(2f);
+        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.UnLockAward));
+        Assert.True(Live.Get<PanelManager>().IsWaiting(PanelId.UnLockAward));
+        f.World.Quit();
+        var kept = new MemoryStore();
+        foreach (var (key, v) in f.Store.Flushed) kept.Set(key, v);
+        f.Dispose();
+
+        using var again = new GameFixture(kept).ToMainScreen();
+        again.Run(2f);
+        Assert.Equal(gold + 2050, Gold(1));
+        Assert.Empty(RewardLedger.Held());
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -66,8 +66,12 @@ public sealed class UnlockAward : Panel
         NewLevel = kind;
         LevelData = GameConfig.GetCompoundLevelData(NewLevel);
         _paid = false;
-        _mode = World.Services.Find<BattleController>()?.UnlockAwardMode ?? 1;
-        _ticket = LevelData == null ? -1 : World.Services.Get<RewardLedger>().Hold(LevelData.UnlockAwardType, Whole(LevelData.UnlockAwardNum, 1), _mode);
+        var battle = World.Services.Find<BattleController>();
+        _mode = battle?.UnlockAwardMode ?? 1;
+        // the battle held the award when the record was merged; opened any other way, it is held now
+        int held = battle?.UnlockAwardTicket ?? -1;
+        if (battle != null) battle.UnlockAwardTicket = -1;
+        _ticket = LevelData == null ? -1 : held >= 0 ? held : World.Services.Get<RewardLedger>().Hold(LevelData.UnlockAwardType, Whole(LevelData.UnlockAwardNum, 1), _mode);
         World.Services.Get<GameStats>().CountOfferShown("UnlockAward");
         Show(ReturnBtnObj, false);
         Show(OldCard0, false);
