@@ -117,7 +117,7 @@ public sealed class AddTimePanel : Panel
         EconomyPanels.SetEnabled(JewelAddTimeBtnObj, !full && !_granted);
         if (!full && !_granted)
         {
-            double jewels = double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var j) ? j : 0;
+            double jewels = EconomyPanels.JewelsOnHand();
             EconomyPanels.ShowCanPay(JewelAddTimeBtnObj, JewelPriceText, jewels >= JewelPrice);
         }
     }

@@ -83,7 +83,7 @@ public sealed class ShopOffer : Component
     protected override void Update()
     {
         if (ForVideo || JewelBuyBtnObj == null || !JewelBuyBtnObj.ActiveInHierarchy) return;
-        double jewels = double.TryParse(SaveData.GetJewel(), System.Globalization.NumberStyles.Float, _inv, out var j) ? j : 0;
+        double jewels = EconomyPanels.JewelsOnHand();
         EconomyPanels.ShowCanPay(JewelBuyBtnObj, JewelPriceText, jewels >= JewelBuyPrice);
     }
 

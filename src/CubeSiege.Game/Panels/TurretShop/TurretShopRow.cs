@@ -171,7 +171,7 @@ public sealed class TurretShopRow : Component
         if (Locked) return;
         ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
         EconomyPanels.ShowCanPay(GoldBuyBtnObj, GoldBuyPriceText, gold >= BuyPrice);
-        double jewels = double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var j) ? j : 0;
+        double jewels = EconomyPanels.JewelsOnHand();
         EconomyPanels.ShowCanPay(JewelBuyBtnObj, JewelBuyPriceText, jewels >= JewelPrice);
     }
 

@@ -90,8 +90,7 @@ public sealed class UpgradeRow : Component
         Show(NextObj, more);
     }
 
-    static double JewelBalance() =>
-        double.TryParse(SaveData.GetJewel(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var j) ? j : 0;
+    static double JewelBalance() => EconomyPanels.JewelsOnHand();
 
     bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
 
