@@ -79,7 +79,7 @@ static class Headless
             while (nextMark < markMinutes.Length && simulated >= markMinutes[nextMark] * 60 - FrameSeconds / 2)
             {
                 int m = markMinutes[nextMark++];
-                levelMarks[m] = SaveData.GetNormalLevel();
+                levelMarks[m] = SaveData.GetRecentLevelOf(1);
                 liveMarks[m] = world.LiveObjectCount;
                 double now = wall.Elapsed.TotalMilliseconds;
                 costMarks[m] = Math.Round((now - lastMarkWall) / Math.Max(1e-9, simulated - lastMarkSim), 3);
@@ -104,7 +104,7 @@ static class Headless
                 ["levelsWon"] = stats.LevelsWon,
                 ["levelsLost"] = stats.LevelsLost,
                 // each mode's level under its own name, whichever mode the run ended in
-                ["levelReached"] = SaveData.GetNormalLevel(),
+                ["levelReached"] = SaveData.GetRecentLevelOf(1),
                 ["festivalLevelsWon"] = stats.FestivalLevelsWon,
                 ["festivalLevelReached"] = SaveData.GetModeAndLevel(),
                 ["endedInFestival"] = IsFestival(world),

@@ -190,9 +190,6 @@ public static partial class SaveData
         }
     }
 
-    /// <summary>The normal mode's level, whatever mode is played.</summary>
-    public static int GetNormalLevel() => ReadClamped(RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
-
     /// <summary>The festival's level, whatever mode is played.</summary>
     public static int GetModeAndLevel() => ReadClamped(RecentLevelKey2, Tuning.StartLevel, 1, MaxLevel);
 
