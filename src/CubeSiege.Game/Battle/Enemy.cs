@@ -87,8 +87,7 @@ public sealed class Enemy : Component
         CubeObj.SetActive(true);
 
         // the flash's rest size is the template's, read on the first life only: a pooled enemy
-        // that leaves play mid-pulse keeps the swollen size, and reading it again each life
-        // grew the flash without bound (a sheet of white over the lanes after a few hundred kills)
+        // that leaves play mid-pulse keeps the swollen size, which would compound life after life
         var flash0 = Flash(CubeObj);
         if (!_flashRestKnown)
         {

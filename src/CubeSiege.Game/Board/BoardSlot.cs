@@ -39,7 +39,7 @@ public sealed class BoardSlot : Component
         PromptEffectObj2.SetActive(false);
         Level = IsFestival ? SaveData.GetTurretCompoundItem2(ItemId) : SaveData.GetTurretCompoundItem(ItemId);
         // a box of this mode left standing (the game closed, or the board is rebuilt) comes back
-        // as it was; a box of the other mode taken off for a mode switch is gone, as before
+        // as it was; a box of the other mode, taken off for a mode switch, is gone
         string kept = Level == 0 ? SaveData.GetGiftBox(ItemId, IsFestival) : "";
         if (BoxObj != null)
         {
