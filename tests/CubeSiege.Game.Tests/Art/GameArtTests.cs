@@ -175,6 +175,12 @@ public class GiftWordsTests
                 {
                     string text = GiftOffer.Describe(type, num, Texts.GetTxt(key));
                     if (text.Contains(" :") || text.Contains(" ：") || text != text.TrimEnd()) faults.Add($"{lang} {key}: \"{text}\"");
+                    // in scripts with spaces a time is its own word ("30 s of income", not "30 sof")
+                    string time = TextFormat.OnTimeText(int.Parse(num, System.Globalization.CultureInfo.InvariantCulture)).TrimEnd();
+                    int at = text.IndexOf(time, StringComparison.Ordinal);
+                    bool spaced = lang is not (Lang.Chinese or Lang.TraditionalChinese or Lang.Japanese);
+                    if (spaced && type == 2 && at >= 0 && at + time.Length < text.Length && char.IsLetter(text[at + time.Length]))
+                        faults.Add($"{lang} {key}: \"{text}\" runs the time into the next word");
                 }
         }
         Assert.Empty(faults);
