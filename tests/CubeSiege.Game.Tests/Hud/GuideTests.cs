@@ -395,11 +395,11 @@ public class GuideTests
     public static TheoryData<int, int, int, bool, string> StuckBoards => new()
     {
         // level, level-1 turrets in the front row and in storage, the guide skipped (else a save from
-        // before the guide): what the hand shows after two losses ("" nothing); 140K gold each time
+        // before the guide): what the hand shows after two losses; 140K gold each time
         { 10, 5, 0, true, "txt_hint_buy" },
         { 10, 5, 0, false, "txt_hint_buy" },
         { 3, 2, 1, true, "txt_hint_drag" },
-        { 10, 5, 10, true, "" },   // no room to buy into, no front slot to fill
+        { 10, 5, 10, true, "txt_guide_merge" },   // no room to buy into, no front slot to fill: merge
     };
 
     [Theory]
@@ -426,15 +426,8 @@ public class GuideTests
         f.Run(3f);
         Assert.Equal(0, stats.LevelsWon);
         Assert.False(g.IsRunning);
-        if (hint.Length == 0)
-        {
-            f.RunUntil(() => stats.LevelsLost >= 3, 300f, "the third loss");
-            f.Run(3f);
-            Assert.False(g.IsShown);
-            return;
-        }
         Assert.True(g.IsShown);
-        Assert.Equal((hint, hint == "txt_hint_drag"), (g.TipKey, g.IsSlide));
+        Assert.Equal((hint, hint != "txt_hint_buy"), (g.TipKey, g.IsSlide));
         Assert.False(g.SkipButton.ActiveInHierarchy);
         AssertNothingCovered(f, g);
         // it stays while the player does nothing, and a panel opened meanwhile hides it

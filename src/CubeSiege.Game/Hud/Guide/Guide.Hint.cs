@@ -1,7 +1,8 @@
 namespace CubeSiege.Game.Hud;
 
 // After the guide: a player who keeps losing a level while the way out is right there (gold for a
-// turret, or a turret waiting in storage for an empty front slot) gets the hand again, with one line.
+// turret, a turret waiting in storage for an empty front slot, two equal turrets to merge) gets the
+// hand again, with one line.
 public sealed partial class Guide
 {
     /// <summary>Levels lost in a row while the player could have bought or placed a turret.</summary>
@@ -63,13 +64,17 @@ public sealed partial class Guide
         if (!IsRunning) GameObject.SetActive(false);
     }
 
-    /// <summary>The way out: a stored turret onto an empty front slot, else a turret the gold can buy; None when neither is there.</summary>
+    /// <summary>
+    /// The way out: a stored turret onto an empty front slot, else a turret the gold can buy, else
+    /// two equal turrets merged (a full board of them can only grow that way); None when none is there.
+    /// </summary>
     GuidePose HintPose()
     {
         var front = EmptyBattleSlot(null);
         var stored = StoredTurret();
         if (front != null && stored != null) return SlideOf(stored, EmptyBattleSlot(stored)!, "txt_hint_drag");
         if (RoomInStorage() && Gold() >= _battle.BuyPrice) return TapBuy("txt_hint_buy");
+        if (FindPair(out var a, out var b)) return SlideOf(a, b, "txt_guide_merge");
         return default;
     }
 
