@@ -73,7 +73,9 @@ public sealed partial class Guide
         {
             Span<Vector3> c = stackalloc Vector3[4];
             r.GetWorldCorners(c);
-            at = new Vector2(c[0].X + 14, (c[0].Y + c[2].Y) / 2);
+            // on the button's turret picture, well inside it: from the left the glove then lies over
+            // the tab beside it, and the fingertip reads as touching Buy, not that tab
+            at = new Vector2(c[0].X + (c[2].X - c[0].X) * 0.1f, (c[0].Y + c[2].Y) / 2);
         }
         return new(PoseKind.Tap, at, at, key, FromTheLeft);
     }
