@@ -61,6 +61,13 @@ public static class Economy
         return u < 0 ? 0 : (ulong)u;
     }
 
+    /// <summary>Gold for that many seconds of a mode's offline income, held at the largest amount rather than wrapping.</summary>
+    public static ulong OfflineGoldFor(ulong seconds, int mode)
+    {
+        ulong per = GetOfflineGold(mode);
+        return per != 0 && seconds > ulong.MaxValue / per ? ulong.MaxValue : seconds * per;
+    }
+
     // the mix step of the latest levels; cube counts are drawn below the step
     const int LargestVar = 5;
 

@@ -175,8 +175,7 @@ public sealed class AwardFlights : Component
             case 2:
             {
                 // at the rate of the mode it was earned in, which may no longer be played
-                ulong secs = ParseU64(num), per = Economy.GetOfflineGold(mode);
-                ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
+                ulong gold = Economy.OfflineGoldFor(ParseU64(num), mode);
                 CreditGold(gold, mode, ticket);
                 return;
             }

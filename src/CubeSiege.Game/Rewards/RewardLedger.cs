@@ -132,8 +132,7 @@ public sealed class RewardLedger : Component
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
-                ulong secs = ParseU64(num), per = Economy.GetOfflineGold(mode);
-                ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
+                ulong gold = Economy.OfflineGoldFor(ParseU64(num), mode);
                 if (mode == Tuning.FestivalID) SaveData.AddGold2(gold);
                 else SaveData.AddGold(gold);
                 break;

@@ -106,8 +106,7 @@ public sealed class FreeBuyPrompt : Panel
         IsFree = free;
         RecordId = rec?.Id ?? 0;
         Show(FreeDrawBtnObj, true);
-        ulong per = Economy.GetOfflineGold(), m = FirstNum(rec);
-        BuyNum = per != 0 && m > ulong.MaxValue / per ? ulong.MaxValue : per * m;
+        BuyNum = Economy.OfflineGoldFor(FirstNum(rec), SaveData.ActiveMode);
         if (NumText != null) NumText.Value = "+ " + TextFormat.OnNumConversions(BuyNum, 2);
     }
 

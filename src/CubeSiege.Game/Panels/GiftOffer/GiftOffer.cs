@@ -127,8 +127,7 @@ public abstract class GiftOffer : Panel
             case 1: return text.Replace("%n", TextFormat.OnNumConversions(n, 2));
             case 2:
             {
-                ulong secs = n <= 0 ? 0 : (ulong)n, per = mode is int m ? Economy.GetOfflineGold(m) : Economy.GetOfflineGold();
-                ulong gold = per != 0 && secs > ulong.MaxValue / per ? ulong.MaxValue : secs * per;
+                ulong gold = Economy.OfflineGoldFor(n <= 0 ? 0 : (ulong)n, mode ?? SaveData.ActiveMode);
                 return text.Replace("%n", TextFormat.OnTimeText((int)n).TrimEnd()).Replace("%m", TextFormat.OnNumConversions(gold, 2));
             }
             case 3: return text.Replace("%n", "4");

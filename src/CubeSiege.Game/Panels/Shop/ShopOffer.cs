@@ -54,8 +54,7 @@ public sealed class ShopOffer : Component
         if (TitleText != null) TitleText.Value = Texts.GetTxt(TitleKey);
         if (Kind == Goods.Gold)
         {
-            ulong per = Economy.GetOfflineGold();
-            ulong gold = per != 0 && AddOfflineTime > ulong.MaxValue / per ? ulong.MaxValue : AddOfflineTime * per;
+            ulong gold = Economy.OfflineGoldFor(AddOfflineTime, SaveData.ActiveMode);
             Num = gold.ToString(_inv);
             if (NumText != null) NumText.Value = TextFormat.OnNumConversions(gold, 2);
         }
