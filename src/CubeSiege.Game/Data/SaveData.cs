@@ -105,6 +105,13 @@ public static partial class SaveData
     public static ulong GetGold2() => ReadULong(GoldKey2, Tuning.StartGold2);
     public static void AddGold2(ulong n) => SetGold2(SaturatingAdd(GetGold2(), n));
 
+    /// <summary>Credits a mode's gold: the candy gold in the festival, the gold otherwise.</summary>
+    public static void AddGoldTo(int mode, ulong n)
+    {
+        if (mode == Tuning.FestivalID) AddGold2(n);
+        else AddGold(n);
+    }
+
     public static bool SubGold2(ulong n)
     {
         var g = GetGold2();

@@ -195,8 +195,7 @@ public sealed class AwardFlights : Component
         if (World.Services.Find<BottomBar>() is { } bar) bar.AddGold(gold, "Game", mode, ticket);
         else
         {
-            if (mode == Tuning.FestivalID) SaveData.AddGold2(gold);
-            else SaveData.AddGold(gold);
+            SaveData.AddGoldTo(mode, gold);
             World.Services.Find<RewardLedger>()?.Settle(ticket);
         }
         Media.PlaySfx("reward");

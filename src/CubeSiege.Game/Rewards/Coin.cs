@@ -104,8 +104,7 @@ public sealed class Coin : Component
 
     void PayToOwnMode()
     {
-        if (Mode == Tuning.FestivalID) SaveData.AddGold2(Payout());
-        else SaveData.AddGold(Payout());
+        SaveData.AddGoldTo(Mode, Payout());
     }
 
     /// <summary>

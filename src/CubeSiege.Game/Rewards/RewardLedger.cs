@@ -126,15 +126,13 @@ public sealed class RewardLedger : Component
         switch (type)
         {
             case 0:
-                if (mode == Tuning.FestivalID) SaveData.AddGold2(ParseU64(num));
-                else SaveData.AddGold(ParseU64(num));
+                SaveData.AddGoldTo(mode, ParseU64(num));
                 break;
             case 1: SaveData.AddJewel(ParseDouble(num)); break;
             case 2:
             {
                 ulong gold = Economy.OfflineGoldFor(ParseU64(num), mode);
-                if (mode == Tuning.FestivalID) SaveData.AddGold2(gold);
-                else SaveData.AddGold(gold);
+                SaveData.AddGoldTo(mode, gold);
                 break;
             }
             case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(mode); break;

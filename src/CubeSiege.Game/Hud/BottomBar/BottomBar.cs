@@ -288,8 +288,7 @@ public sealed class BottomBar : Panel
         while (_credits.Count > 0 && (all || _credits.Peek().Due <= World.Time))
         {
             var (num, _, mode, ticket) = _credits.Dequeue();
-            if (mode == Tuning.FestivalID) SaveData.AddGold2(num);
-            else SaveData.AddGold(num);
+            SaveData.AddGoldTo(mode, num);
             if (ticket >= 0) World.Services.Find<RewardLedger>()?.Settle(ticket);
             if (mode != CurrentMode) continue;
             if (AddGoldNumText != null)
