@@ -88,7 +88,6 @@ public sealed class TurretShopPanel : Panel
 
     void RefreshAffordable()
     {
-        bool video = World.Services.Find<IAdverts>() is { IsVideoReady: true };
-        for (int i = 0; i < RowCount && i < _rows.Count; i++) _rows[i].ShowAffordable(video);
+        for (int i = 0; i < RowCount && i < _rows.Count; i++) _rows[i].ShowAffordable();
     }
 }

@@ -164,10 +164,9 @@ public sealed class TurretShopRow : Component
         if (JewelBuyPriceText != null) JewelBuyPriceText.Value = TextFormat.OnNumConversions(JewelPrice, 2);
     }
 
-    /// <summary>Buttons whose price the player cannot pay grey out; the video button greys itself while no video is ready.</summary>
-    public void ShowAffordable(bool videoReady)
+    /// <summary>Buttons whose price the player cannot pay grey out (the video button greys itself).</summary>
+    public void ShowAffordable()
     {
-        _ = videoReady;
         if (Locked) return;
         ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
         EconomyPanels.ShowCanPay(GoldBuyBtnObj, GoldBuyPriceText, gold >= BuyPrice);

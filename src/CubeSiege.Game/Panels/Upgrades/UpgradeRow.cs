@@ -94,10 +94,9 @@ public sealed class UpgradeRow : Component
 
     bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
 
-    /// <summary>Buttons whose price the player cannot pay grey out; the video button greys itself while no video is ready.</summary>
-    public void ShowAffordable(bool videoReady)
+    /// <summary>Buttons whose price the player cannot pay grey out (the video button greys itself).</summary>
+    public void ShowAffordable()
     {
-        _ = videoReady;
         if (Offer.AtMax) return;
         ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
         EconomyPanels.ShowCanPay(GoldUpgradeBtnObj, GoldPriceText, gold >= Offer.Gold);

@@ -69,7 +69,6 @@ public sealed class UpgradesPanel : Panel
 
     void RefreshAffordable()
     {
-        bool video = World.Services.Find<IAdverts>() is { IsVideoReady: true };
-        for (int i = 0; i < _rows.Count; i++) _rows[i].ShowAffordable(video);
+        for (int i = 0; i < _rows.Count; i++) _rows[i].ShowAffordable();
     }
 }
