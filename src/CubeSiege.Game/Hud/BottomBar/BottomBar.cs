@@ -147,7 +147,7 @@ public sealed class BottomBar : Panel
         bool payable = g == null || balance >= g.BuyPrice;
         if (payable == BuyLooksPayable) return;
         BuyLooksPayable = payable;
-        if (BuyTurretBtnObj?.GetComponent<Image>() is { } img) img.Color = payable ? Color.White : EconomyPanels.DisabledTint;
+        EconomyPanels.ShowCanPay(BuyTurretBtnObj, null, payable);
     }
 
     public void OnGoldInit()
