@@ -225,8 +225,8 @@ public class PhysicsTests
 
     sealed class SharedLog : Component
     {
-        public List<string>? Log { get; set; }
-        protected override void OnTriggerEnter(Collider other) { if (GameObject.Name.StartsWith('t')) Log!.Add(GameObject.Name + "-" + other.GameObject.Name); }
+        public List<string>? Seen { get; set; }
+        protected override void OnTriggerEnter(Collider other) { if (GameObject.Name.StartsWith('t')) Seen!.Add(GameObject.Name + "-" + other.GameObject.Name); }
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public class PhysicsTests
             var c = Body<SphereCollider>(name, new Vector3(0, 0, z));
             c.Radius = 1.5f;
             c.IsTrigger = name[0] == 't';
-            c.GameObject.AddComponent<SharedLog>().Log = log;
+            c.GameObject.AddComponent<SharedLog>().Seen = log;
         }
         w.Step(0.02f);
         Assert.Equal(new[]

@@ -11,10 +11,10 @@ public class WorldLoopTests
 
     sealed class UpdateOnly : Component
     {
-        public List<string> Log { get; }
+        public List<string> Seen { get; }
         public string Id { get; }
-        public UpdateOnly(List<string> log, string id) { Log = log; Id = id; }
-        protected override void Update() => Log.Add(Id);
+        public UpdateOnly(List<string> log, string id) { Seen = log; Id = id; }
+        protected override void Update() => Seen.Add(Id);
     }
 
     [Fact]

@@ -413,7 +413,7 @@ public partial class BattleController : Component
             error = $"--level needs a level of 1 or more, not {n}";
             return false;
         }
-        foreach (var key in Prefs.Store.Keys)
+        foreach (var key in CubeSiege.Platform.Prefs.Store.Keys)
         {
             if (key == "recentlevel" || key.StartsWith("TurretCompound_Item_", StringComparison.Ordinal))
             {

@@ -51,7 +51,7 @@ public sealed class GiftBox : Component
     internal static Sequence Wobble(GameObject model, float angle, float stepTime, float rest, int loops)
     {
         var box = model.Transform;
-        var s = Tweens.Sequence(model);
+        var s = model.World.Tweens.Sequence(model);
         s.AppendInterval(0.2f)
             .Append(box.TweenLocalRotate(new Vector3(0, 0, angle), stepTime))
             .Append(box.TweenLocalRotate(new Vector3(0, 0, -angle), 2 * stepTime))

@@ -40,7 +40,7 @@ public sealed class RewardLedger : Component
     static List<Entry> Read()
     {
         var list = new List<Entry>();
-        foreach (var part in Prefs.GetString(PendingKey, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in CubeSiege.Platform.Prefs.GetString(PendingKey, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var f = part.Split(',');
             if (f.Length != 4) continue;
@@ -54,7 +54,7 @@ public sealed class RewardLedger : Component
 
     static void Write(List<Entry> list)
     {
-        Prefs.SetString(PendingKey, string.Join(";", list.Select(e => string.Create(_inv, $"{e.Id},{e.Mode},{e.Type},{e.Num}"))));
+        CubeSiege.Platform.Prefs.SetString(PendingKey, string.Join(";", list.Select(e => string.Create(_inv, $"{e.Id},{e.Mode},{e.Type},{e.Num}"))));
     }
 
     /// <summary>The rewards held now, as award type and amount.</summary>

@@ -14,13 +14,10 @@ public abstract class Component
     // when the world registered it, and whether it sits in the world's per-frame runs
     internal long _seq;
     internal bool _inRuns;
-    internal readonly int _order;
     internal readonly CallbackMask _callbacks;
-    static int _nextOrder;
 
     protected Component()
     {
-        _order = Interlocked.Increment(ref _nextOrder);
         _callbacks = CallbackCache.For(GetType());
     }
 
@@ -31,6 +28,16 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public RectTransform Rect => (RectTransform)GameObject.Transform;
     public World World => GameObject.World;
+
+    // the world's services, read as members so a component never reaches for ambient state
+    protected RandomSource Rand => GameObject.World.Random;
+    protected CalendarClock Clock => GameObject.World.Clock;
+    protected PrefsState Prefs => GameObject.World.Prefs;
+    protected DeviceState Device => GameObject.World.Device;
+    protected LogState Log => GameObject.World.Log;
+    protected AudioState Audio => GameObject.World.Audio;
+    protected ResourceStore Resources => GameObject.World.Resources;
+    protected Tweening.TweenRunner Tweens => GameObject.World.Tweens;
     public bool IsDestroyed => _destroyedFlag;
 
     public bool Enabled

@@ -23,8 +23,13 @@ public sealed class GameObject
     internal bool Parked { get; set; }
 
     public GameObject(string name = "GameObject", Transform? parent = null, bool rect = false)
+        : this(parent?.GameObject.World ?? World.Current ?? throw new InvalidOperationException("No world is running"), name, parent, rect) { }
+
+    /// <summary>An object of the world: under the parent when one is given, else a root.</summary>
+    public GameObject(World world, string name = "GameObject", Transform? parent = null, bool rect = false)
     {
-        World = World.Current ?? throw new InvalidOperationException("No world is running");
+        if (parent != null && parent.GameObject.World != world) throw new InvalidOperationException("The parent belongs to another world");
+        World = world;
         Name = name;
         Transform = rect ? new RectTransform(this) : new Transform(this);
         if (parent != null)
@@ -38,6 +43,9 @@ public sealed class GameObject
 
     /// <summary>A UI node: its transform is a rect transform.</summary>
     public static GameObject CreateUI(string name, Transform? parent) => new(name, parent, rect: true);
+
+    /// <summary>A UI node of the world: its transform is a rect transform.</summary>
+    public static GameObject CreateUI(World world, string name, Transform? parent = null) => new(world, name, parent, rect: true);
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy && !_destroyed;

@@ -30,7 +30,7 @@ public sealed class ObjectPools
                 return go;
             }
         }
-        var made = Resources.Instantiate(path, parent);
+        var made = _world.Resources.Instantiate(_world, path, parent);
         made.TemplatePath = path;
         TakenOut(path, 1);
         return made;
@@ -58,7 +58,7 @@ public sealed class ObjectPools
             int want = Math.Max((int)MathF.Ceiling(use.Peak * share), atLeast);
             for (int have = ParkedCount(path); have < want; have++)
             {
-                var go = Resources.Instantiate(path, null);
+                var go = _world.Resources.Instantiate(_world, path);
                 go.TemplatePath = path;
                 Park(go, false);
                 built++;
@@ -90,11 +90,8 @@ public sealed class ObjectPools
 
     GameObject CreateRoot()
     {
-        var prev = World.Current;
-        _world.MakeCurrent();
-        var r = new GameObject("[Pool]");
+        var r = new GameObject(_world, "[Pool]");
         r.SetActive(false);
-        prev?.MakeCurrent();
         return r;
     }
 

@@ -8,7 +8,7 @@ public sealed class ResourceStore
 {
     string? _root;
     readonly Dictionary<string, Sprite> _sprites = new();
-    readonly Dictionary<string, Func<Transform?, GameObject>> _templates = new();
+    readonly Dictionary<string, Func<World, Transform?, GameObject>> _templates = new();
     readonly Dictionary<string, AudioClip> _clips = new();
     readonly Dictionary<string, Func<Sprite>> _spriteFactories = new();
 
@@ -58,14 +58,19 @@ public sealed class ResourceStore
 
     public bool HasSprite(string path) => _sprites.ContainsKey(path) || _spriteFactories.ContainsKey(path);
 
-    public void RegisterTemplate(string path, Func<Transform?, GameObject> factory) => _templates[path] = factory;
+    public void RegisterTemplate(string path, Func<World, Transform?, GameObject> factory) => _templates[path] = factory;
+    public void RegisterTemplate(string path, Func<Transform?, GameObject> factory) => _templates[path] = (_, p) => factory(p);
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
 
     /// <summary>A new copy of the template under the parent (or at the root).</summary>
-    public GameObject Instantiate(string path, Transform? parent = null)
+    public GameObject Instantiate(string path, Transform? parent = null) =>
+        Instantiate(parent?.GameObject.World ?? World.Current ?? throw new InvalidOperationException("No world is running"), path, parent);
+
+    /// <summary>A new copy of the template in the world, under the parent (a root when null).</summary>
+    public GameObject Instantiate(World world, string path, Transform? parent = null)
     {
         if (!_templates.TryGetValue(path, out var f)) throw new KeyNotFoundException($"No template '{path}'");
-        var go = f(parent);
+        var go = f(world, parent);
         go.TemplatePath = path;
         return go;
     }

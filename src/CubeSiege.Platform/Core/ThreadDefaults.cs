@@ -23,7 +23,7 @@ static class ThreadDefaults
     public static AudioState Audio => _audio ??= new AudioState();
     public static UI.TextMeasurement TextMeasurement => _text ??= new UI.TextMeasurement();
     public static LogState Log => _log ??= new LogState();
-    public static DeviceState Device => _device ??= new DeviceState();
+    public static DeviceState Device => _device ??= new DeviceState(Log);
     public static ResourceStore Resources => _resources ??= new ResourceStore();
     public static WorldState State => _state ??= new WorldState();
 }

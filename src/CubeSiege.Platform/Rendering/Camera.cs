@@ -18,24 +18,22 @@ public sealed class Camera : Component
     /// <summary>Lower depth draws first.</summary>
     public int Depth { get; set; }
 
-    public static Camera? Main
+    public static Camera? Main => World.Current is { } w ? MainOf(w) : null;
+
+    /// <summary>The world's active camera tagged "MainCamera", or null.</summary>
+    public static Camera? MainOf(World w)
     {
-        get
+        var objs = w.Objects;
+        for (int i = 0; i < objs.Count; i++)
         {
-            var w = World.Current;
-            if (w == null) return null;
-            var objs = w.Objects;
-            for (int i = 0; i < objs.Count; i++)
+            var go = objs[i];
+            if (go.Tag == "MainCamera" && go.ActiveInHierarchy)
             {
-                var go = objs[i];
-                if (go.Tag == "MainCamera" && go.ActiveInHierarchy)
-                {
-                    var c = go.GetComponent<Camera>();
-                    if (c != null) return c;
-                }
+                var c = go.GetComponent<Camera>();
+                if (c != null) return c;
             }
-            return null;
         }
+        return null;
     }
 
     public float Aspect => TargetTexture != null ? TargetTexture.Width / (float)TargetTexture.Height : Screen.Width / Screen.Height;

@@ -1,14 +1,54 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace CubeSiege.Platform;
 
-/// <summary>A world's view of the device: language override, reachability, the browser, vibration.</summary>
+/// <summary>A world's view of the device: language, reachability, the browser, vibration.</summary>
 public sealed class DeviceState
 {
+    readonly LogState _log;
+
+    public DeviceState() : this(new LogState()) { }
+
+    public DeviceState(LogState log)
+    {
+        _log = log;
+        UrlOpener = DefaultOpen;
+    }
+
     public CultureInfo? LanguageOverride { get; set; }
 
+    /// <summary>The device's language by name ("English", "Russian", ...; "Unknown" for the rest).</summary>
+    public string Language
+    {
+        get
+        {
+            var c = LanguageOverride ?? CultureInfo.CurrentUICulture;
+            var n = c.TwoLetterISOLanguageName;
+            return n switch
+            {
+                "zh" => c.Name.Contains("Hant") || c.Name.EndsWith("TW", StringComparison.Ordinal) || c.Name.EndsWith("HK", StringComparison.Ordinal) ? "ChineseTraditional" : "ChineseSimplified",
+                "ja" => "Japanese",
+                "ru" => "Russian",
+                "es" => "Spanish",
+                "ko" => "Korean",
+                "de" => "German",
+                "fr" => "French",
+                "pt" => "Portuguese",
+                "en" => "English",
+                _ => "Unknown",
+            };
+        }
+    }
+
     public int VibrateCount { get; set; }
-    public Action? Vibrated { get; set; }
+    public event Action? Vibrated;
+
+    public void Vibrate()
+    {
+        VibrateCount++;
+        Vibrated?.Invoke();
+    }
 
     /// <summary>Keep the screen awake while the game runs.</summary>
     public bool KeepScreenAwake { get; set; }
@@ -18,5 +58,33 @@ public sealed class DeviceState
 
     /// <summary>The URLs opened, newest last (tests read it; the host opens them).</summary>
     public List<string> OpenedUrls { get; } = new();
-    public Action<string>? UrlOpener { get; set; } = Device.DefaultOpen;
+    public Action<string>? UrlOpener { get; set; }
+
+    /// <summary>Opens an http or https address in the browser; anything else is refused.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return false;
+        OpenedUrls.Add(uri.AbsoluteUri);
+        UrlOpener?.Invoke(uri.AbsoluteUri);
+        return true;
+    }
+
+    void DefaultOpen(string url)
+    {
+        try
+        {
+            // The address goes as one argument, never through a shell.
+            var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+            {
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add(url);
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"Could not open the browser: {e.Message}");
+        }
+    }
 }

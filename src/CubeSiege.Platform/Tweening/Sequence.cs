@@ -49,7 +49,7 @@ public sealed class Sequence : Tween
 
     Sequence Place(float at, Tween t)
     {
-        World.Current?.Tweens.Unschedule(t);
+        t.Runner?.Unschedule(t);
         _items.Add(new Item { At = at, Tween = t });
         _lastStart = at;
         Duration = MathF.Max(Duration, at + t.TotalLength);

@@ -28,6 +28,8 @@ public abstract class Tween
     public bool IsActive => !IsComplete && !IsKilled;
     /// <summary>In a runner's list (added and not yet dropped), so adding it again is a no-op.</summary>
     internal bool Scheduled { get; set; }
+    /// <summary>The runner that last took this tween.</summary>
+    internal TweenRunner? Runner { get; set; }
 
     public Tween SetEase(Ease e) { Ease = e; return this; }
     public Tween SetDelay(float d) { Delay = d; return this; }

@@ -8,24 +8,25 @@ public static class Tweens
 {
     static TweenRunner R => (World.Current ?? throw new InvalidOperationException("No world")).Tweens;
 
-    static readonly Func<float, float, float, float> _lerpF = (a, b, k) => a + (b - a) * k;
-    static readonly Func<Vector2, Vector2, float, Vector2> _lerpV2 = (a, b, k) => a + (b - a) * k;
-    static readonly Func<Vector3, Vector3, float, Vector3> _lerpV3 = (a, b, k) => a + (b - a) * k;
+    static readonly Func<float, float, float, float> _lerpF = TweenRunner.LerpF;
+    static readonly Func<Vector2, Vector2, float, Vector2> _lerpV2 = TweenRunner.LerpV2;
+    static readonly Func<Vector3, Vector3, float, Vector3> _lerpV3 = TweenRunner.LerpV3;
+    static TweenRunner Of(GameObject go) => go.World.Tweens;
 
     public static Tween To(Func<float> get, Action<float> set, float to, float duration) => R.Add(new ValueTween<float>(get, set, to, duration, _lerpF));
     public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) => R.Add(new ValueTween<Vector3>(get, set, to, duration, _lerpV3));
 
     public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
-        R.Add(new ValueTween<Vector3>(() => t.Position, v => t.Position = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
+        Of(t.GameObject).Add(new ValueTween<Vector3>(() => t.Position, v => t.Position = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
 
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) =>
-        R.Add(new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
+        Of(t.GameObject).Add(new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
 
     public static Tween TweenAnchorPos(this RectTransform t, Vector2 to, float duration) =>
-        R.Add(new ValueTween<Vector2>(() => t.AnchoredPosition, v => t.AnchoredPosition = v, to, duration, _lerpV2)).SetTarget(t.GameObject);
+        Of(t.GameObject).Add(new ValueTween<Vector2>(() => t.AnchoredPosition, v => t.AnchoredPosition = v, to, duration, _lerpV2)).SetTarget(t.GameObject);
 
     public static Tween TweenScale(this Transform t, Vector3 to, float duration) =>
-        R.Add(new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
+        Of(t.GameObject).Add(new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
 
     public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to), duration);
 
@@ -35,7 +36,7 @@ public static class Tweens
         Vector3 from = default;
         var tw = new ValueTween<float>(() => 0f, k => t.LocalRotation = MathX.Euler(k == 1f ? toEuler : from + (toEuler - from) * k), 1f, duration, _lerpF, 0f);
         tw.OnStart(() => from = Signed(t.LocalEulerAngles, toEuler));
-        return R.Add(tw).SetTarget(t.GameObject);
+        return Of(t.GameObject).Add(tw).SetTarget(t.GameObject);
     }
 
     public static Tween TweenRotate(this Transform t, Vector3 toEuler, float duration)
@@ -43,7 +44,7 @@ public static class Tweens
         Vector3 from = default;
         var tw = new ValueTween<float>(() => 0f, k => t.Rotation = MathX.Euler(k == 1f ? toEuler : from + (toEuler - from) * k), 1f, duration, _lerpF, 0f);
         tw.OnStart(() => from = Signed(t.EulerAngles, toEuler));
-        return R.Add(tw).SetTarget(t.GameObject);
+        return Of(t.GameObject).Add(tw).SetTarget(t.GameObject);
     }
 
     /// <summary>Start angles moved by whole turns to the side nearest the target, so 350 → 10 turns 20 degrees.</summary>
@@ -54,25 +55,16 @@ public static class Tweens
     }
 
     public static Tween TweenFade(this CanvasGroup g, float to, float duration) =>
-        R.Add(new ValueTween<float>(() => g.Alpha, v => g.Alpha = v, to, duration, _lerpF)).SetTarget(g.GameObject);
+        Of(g.GameObject).Add(new ValueTween<float>(() => g.Alpha, v => g.Alpha = v, to, duration, _lerpF)).SetTarget(g.GameObject);
 
     public static Tween TweenFade(this Graphic g, float to, float duration) =>
-        R.Add(new ValueTween<float>(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), to, duration, _lerpF)).SetTarget(g.GameObject);
+        Of(g.GameObject).Add(new ValueTween<float>(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), to, duration, _lerpF)).SetTarget(g.GameObject);
 
-    public static Sequence Sequence(GameObject? target = null)
-    {
-        var s = new Sequence();
-        s.SetTarget(target);
-        return R.Add(s);
-    }
+    public static Sequence Sequence(GameObject? target = null) => R.Sequence(target);
 
-    /// <summary>Waits, then runs the action (a tween with nothing to animate).</summary>
-    public static Tween DelayedCall(float seconds, Action a, GameObject? target = null) =>
-        R.Add(new ValueTween<float>(() => 0f, _ => { }, 1f, seconds, _lerpF, 0f)).SetTarget(target).OnComplete(a);
+    public static Tween DelayedCall(float seconds, Action a, GameObject? target = null) => R.DelayedCall(seconds, a, target);
 
-    /// <summary>Runs a step function every frame until it returns false (see <see cref="StepTween"/>).</summary>
-    public static Tween Steps(Func<float, bool> step, GameObject? target = null, bool unscaled = false) =>
-        R.Add(new StepTween(step)).SetTarget(target).SetUpdate(unscaled);
+    public static Tween Steps(Func<float, bool> step, GameObject? target = null, bool unscaled = false) => R.Steps(step, target, unscaled);
 
     public static void Kill(GameObject go, bool complete = false) => R.KillTweensOf(go, complete);
 }

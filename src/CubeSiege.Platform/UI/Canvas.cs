@@ -8,9 +8,13 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     /// <summary>Makes a canvas root of the reference size (1080×1920).</summary>
-    public static Canvas Create(string name, int sortOrder)
+    public static Canvas Create(string name, int sortOrder) =>
+        Create(World.Current ?? throw new InvalidOperationException("No world is running"), name, sortOrder);
+
+    /// <summary>Makes a canvas root of the reference size (1080×1920) in the world.</summary>
+    public static Canvas Create(World world, string name, int sortOrder)
     {
-        var go = GameObject.CreateUI(name, null);
+        var go = GameObject.CreateUI(world, name);
         go.Layer = Layers.UI;
         go.Rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(Screen.Width / 2, Screen.Height / 2), new Vector2(Screen.Width, Screen.Height));
         var c = go.AddComponent<Canvas>();
