@@ -8,6 +8,8 @@ namespace CubeSiege.Game;
 public sealed class GameSession
 {
     public World World { get; set; } = null!;
+    /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
+    public GameContext Game { get; set; } = null!;
     public Battlefield Field { get; set; } = null!;
     public IKeyValueStore Store { get; set; } = null!;
     public SimulatedAdNetwork Ads { get; set; } = null!;
@@ -35,51 +37,60 @@ public sealed class GameSession
 /// </summary>
 public static class GameSetup
 {
-    public static GameSession Build(GameOptions options, IKeyValueStore store, string? saveDir = null, Func<DateTime>? clock = null, string? contentRoot = null)
+    /// <exception cref="ArgumentException">A start level that cannot be applied (below 1, or a save that holds a game).</exception>
+    /// <param name="settings">The deployment settings; read from beside the executable and the environment when not given.</param>
+    /// <param name="setUp">Sets the new world's devices up (a log sink, an audio device) before anything runs in it.</param>
+    public static GameSession Build(GameOptions options, IKeyValueStore store, string? saveDir = null, Func<DateTime>? clock = null, string? contentRoot = null,
+        Settings? settings = null, Action<World>? setUp = null)
     {
         var s = new GameSession { Options = options, Store = store, SaveDir = saveDir };
-        // a new game starts from nothing the thread's last game left behind, the run's settings aside
-        var runSettings = Settings.Current;
-        WorldState.Current.Clear();
-        Settings.Use(runSettings);
-        Resources.Reset();
-        if (contentRoot != null) Resources.ContentRoot = contentRoot;
-        Prefs.Use(store);
-        Clock.Use(clock);
-        int seed = options.Seed ?? Environment.TickCount;
-        s.Seed = seed;
-        Rand.Seed(seed);
-
         var world = new World();
         s.World = world;
+        setUp?.Invoke(world);
+        world.Resources.Reset();
+        if (contentRoot != null) world.Resources.ContentRoot = contentRoot;
+        world.Prefs.Use(store);
+        world.Clock.Use(clock);
+        int seed = options.Seed ?? Environment.TickCount;
+        s.Seed = seed;
+        world.Random.Seed(seed);
+        var game = new GameContext(world, settings);
+        s.Game = game;
+        if (options.StartLevel is int from)
+        {
+            // a fresh save may begin at a later level; a save that holds a game keeps its own
+            if (from < 1) throw new ArgumentException($"--level needs a level of 1 or more, not {from}");
+            if (game.SaveData.HoldsAGame()) throw new ArgumentException("--level works only on a fresh save; this save already holds a game (start with an empty --save-dir)");
+            game.SaveData.SetRecentLevel(from);
+        }
         // after the game's own pause and quit handlers, so what they write goes with this flush
-        world.ApplicationPauseDone += paused => { if (paused) TryFlush(store); };
-        world.ApplicationQuitDone += () => TryFlush(store);
+        world.ApplicationPauseDone += paused => { if (paused) TryFlush(store, world.Log); };
+        world.ApplicationQuitDone += () => TryFlush(store, world.Log);
 
-        SoundBank.RegisterAll();
-        EnsureContent();
+        SoundBank.RegisterAll(world.Resources);
+        EnsureContent(game);
         // every button of every panel clicks
-        world.Events.ButtonClicked += ClickSound;
+        world.Events.ButtonClicked += _ => game.Media.PlaySfx("click");
 
         // settings feed the SDK stand-ins; keys stay in memory only
-        var settings = Settings.Current;
-        FestivalEvent.IsOpen = options.Festival || settings.Festival;
-        FestivalEvent.Id = settings.FestivalId;
+        var deployment = game.Settings;
+        game.FestivalEvent.IsOpen = options.Festival || deployment.Festival;
+        game.FestivalEvent.Id = deployment.FestivalId;
 
         // configuration and language first: everything else reads them
-        var config = new GameObject("UI_Config");
+        var config = new GameObject(world, "UI_Config");
         config.AddComponent<GameConfig>();
         config.AddComponent<MusicLoop>();
-        RegisterTurretPictures();
+        RegisterTurretPictures(game);
 
-        s.Field = Battlefield.Build();
+        s.Field = Battlefield.Build(world);
         var f = s.Field;
 
-        var services = new GameObject("Services");
+        var services = new GameObject(world, "Services");
         var stats = services.AddComponent<Analytics>();
-        stats.AttributionKey = settings.AttributionKey;
-        stats.AttributionAppId = settings.AttributionAppId;
-        stats.EventLogKey = settings.EventLogKey;
+        stats.AttributionKey = deployment.AttributionKey;
+        stats.AttributionAppId = deployment.AttributionAppId;
+        stats.EventLogKey = deployment.EventLogKey;
         if (saveDir != null)
         {
             stats.Attribution = new AnalyticsSink("attribution", Path.Combine(saveDir, "analytics-attribution.jsonl"));
@@ -88,20 +99,20 @@ public static class GameSetup
         s.Ads = new SimulatedAdNetwork(options.Ads, seed, () => world.UnscaledTime);
         var adapter = services.AddComponent<AdNetwork>();
         adapter.Network = s.Ads;
-        adapter.AppKey = settings.AdAppKey;
+        adapter.AppKey = deployment.AdAppKey;
         services.AddComponent<AdScheduler>();
         var days = services.AddComponent<DayWatch>();
         services.AddComponent<RewardLedger>();
         services.AddComponent<SaveWatch>();
 
         // a fresh save started at a late level gets the board and upgrades of that level
-        if (options.StartLevel is int startLevel && GameConfig.IsLoadedDone() && Enumerable.Range(0, Battlefield.BattleSlots + 10).All(i => SaveData.GetTurretCompoundItem(i) == 0))
-            StartBoard.Apply(startLevel);
-        var game = BuildBattle(f);
+        if (options.StartLevel is int startLevel && game.Tables.IsLoadedDone() && Enumerable.Range(0, Battlefield.BattleSlots + 10).All(i => game.SaveData.GetTurretCompoundItem(i) == 0))
+            game.StartBoard.Apply(startLevel);
+        var battle = BuildBattle(f);
 
         // panels, then the layer award icons fly on and the advert overlay above everything
-        s.Hud = HudScene.Build();
-        s.Hud.Listen(game);
+        s.Hud = HudScene.Build(world);
+        s.Hud.Listen(battle);
         EconomyPanels.AddTo(s.Hud);
         days.DayChanged += s.Hud.Main.OnShowOnlineAwardInit;
         OfferPanels.Build(s.Hud);
@@ -113,16 +124,16 @@ public static class GameSetup
         if (!options.Headless && !options.Autoplay)
         {
             var guide = GuideLayout.Build(s.Hud);
-            guide.Bind(game, s.Hud.Bottom.BuyTurretBtnObj);
+            guide.Bind(battle, s.Hud.Bottom.BuyTurretBtnObj);
             // the start-of-day sequence waited for the guide, and so did the panels that come up by themselves
             guide.Finished += s.Hud.Main.OnEveryDayFirstGame;
             s.Hud.Manager.HeldBack = guide.HoldsBack;
         }
         world.Services.Add<IPageOpener>(new DesktopPageOpener());
-        var fly = Canvas.Create("FlyCanvas", 900);
-        game.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
-        game.GameObject.GetComponent<AwardFlights>()!.UnderLayer = s.Hud.Result.FlightsUnderBanner;
-        s.AdOverlay = AdOverlay.Create();
+        var fly = Canvas.Create(world, "FlyCanvas", 900);
+        battle.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
+        battle.GameObject.GetComponent<AwardFlights>()!.UnderLayer = s.Hud.Result.FlightsUnderBanner;
+        s.AdOverlay = AdOverlay.Create(world);
         s.Ads.Overlay = s.AdOverlay;
         // a panel that comes up by itself waits while an advert covers the screen or its reward is on its way
         var overlay = s.AdOverlay;
@@ -130,16 +141,28 @@ public static class GameSetup
         s.Hud.Manager.Held = () => overlay.IsShowing || scheduler.IsHandingOver;
         // no interstitial right after a reward is taken
         services.GetComponent<RewardLedger>()!.RewardHeld += scheduler.HoldOffInterstitials;
-        game.GameObject.GetComponent<AwardFlights>()!.AwardTaken += scheduler.HoldOffInterstitials;
+        battle.GameObject.GetComponent<AwardFlights>()!.AwardTaken += scheduler.HoldOffInterstitials;
 
-        if (options.Lang != null) Texts.ApplyLangByName(options.Lang);
+        if (options.Lang != null) game.Texts.ApplyLangByName(options.Lang);
         return s;
     }
 
-    static void ClickSound(Button _) => Media.PlaySfx("click");
+    /// <summary>
+    /// Writes into a store through the save mapper before any game runs on it: a save prepared
+    /// for a benchmark, a test or a tool.
+    /// </summary>
+    public static void Prepare(IKeyValueStore store, Action<SaveData> write) => Prepare(store, (GameContext game) => write(game.SaveData));
+
+    /// <inheritdoc cref="Prepare(IKeyValueStore, Action{SaveData})"/>
+    public static void Prepare(IKeyValueStore store, Action<GameContext> write)
+    {
+        var world = new World();
+        world.Prefs.Use(store);
+        write(new GameContext(world, Settings.Empty));
+    }
 
     /// <summary>A refused write leaves the store's error for the save watch; pausing and quitting go on.</summary>
-    static void TryFlush(IKeyValueStore store)
+    static void TryFlush(IKeyValueStore store, LogState log)
     {
         try
         {
@@ -147,31 +170,33 @@ public static class GameSetup
         }
         catch (IOException e)
         {
-            Log.Warn(e.Message);
+            log.Warn(e.Message);
         }
     }
 
     /// <summary>Pictures and templates, registered once per resource store.</summary>
-    static void EnsureContent()
+    static void EnsureContent(GameContext game)
     {
-        if (Resources.HasTemplate(RewardTemplates.GiftBox)) return;
-        GameArt.RegisterAll();
-        RewardTemplates.RegisterAll();
-        BattleTemplates.RegisterAll();
+        var resources = game.World.Resources;
+        if (resources.HasTemplate(RewardTemplates.GiftBox)) return;
+        GameArt.RegisterAll(resources, game.Tables);
+        RewardTemplates.RegisterAll(resources);
+        BattleTemplates.RegisterAll(resources);
     }
 
     /// <summary>The battle controller on a laid-out battlefield: its scene references, slots and templates.</summary>
     public static BattleController BuildBattle(Battlefield f)
     {
-        EnsureContent();
-        var gameGo = new GameObject("Game");
+        var world = f.Root.World;
+        var context = GameContext.Of(world);
+        EnsureContent(context);
+        var gameGo = new GameObject(world, "Game");
         gameGo.AddComponent<BattleRoots>().Bind(f);
         for (int i = 0; i < f.Slots.Count; i++)
         {
             var slot = f.Slots[i].AddComponent<BoardSlot>();
             slot.IsAttack = i < Battlefield.BattleSlots;
         }
-        var world = gameGo.World;
         if (world.Services.Find<GameStats>() == null) world.Services.Add(new GameStats());
         var game = gameGo.AddComponent<BattleController>();
         gameGo.AddComponent<AwardFlights>();
@@ -184,7 +209,9 @@ public static class GameSetup
     /// <summary>The reward templates and award pictures the controller spawns and shows.</summary>
     public static void AssignTemplates(BattleController game)
     {
-        EnsureContent();
+        var context = GameContext.Of(game.World);
+        EnsureContent(context);
+        var resources = game.World.Resources;
         game.FreeGiftPrefabs = new[] { RewardTemplates.GiftBox, RewardTemplates.BigGiftBox };
         game.SuccessGiftPrefab = RewardTemplates.SuccessGift;
         game.UFOPrefabs = RewardTemplates.Ufo;
@@ -192,26 +219,28 @@ public static class GameSetup
         game.GoldAnimPrefabs2 = RewardTemplates.CandyCoins;
         game.AddAwardAnimPrefabs = RewardTemplates.AwardIcons;
         game.AddCandyAnimPrefabs = RewardTemplates.CandyIcons;
-        game.AwardSprites = LoadSprites(RewardTemplates.AwardSprites);
-        game.AwardSprites2 = LoadSprites(RewardTemplates.AwardSpritesFestival);
+        game.AwardSprites = LoadSprites(resources, RewardTemplates.AwardSprites);
+        game.AwardSprites2 = LoadSprites(resources, RewardTemplates.AwardSpritesFestival);
     }
 
     /// <summary>Each turret's card, under the picture path its table row names.</summary>
-    static void RegisterTurretPictures()
+    static void RegisterTurretPictures(GameContext game)
     {
-        foreach (var row in GameConfig.CompoundLevelConfig.CompoundLevels)
+        var tables = game.Tables;
+        var resources = game.World.Resources;
+        foreach (var row in tables.CompoundLevelConfig.CompoundLevels)
         {
-            var td = GameConfig.GetTurretData(row.TurretId);
-            if (td == null || td.Sprite.Length == 0 || Resources.HasSprite(td.Sprite)) continue;
+            var td = tables.GetTurretData(row.TurretId);
+            if (td == null || td.Sprite.Length == 0 || resources.HasSprite(td.Sprite)) continue;
             int level = row.Level, type = td.Type;
-            Resources.RegisterSprite(td.Sprite, () => GameArt.TurretIcon(level, type));
+            resources.RegisterSprite(td.Sprite, () => GameArt.TurretIcon(tables, level, type));
         }
     }
 
-    static Sprite[] LoadSprites(string[] paths)
+    static Sprite[] LoadSprites(ResourceStore resources, string[] paths)
     {
         var r = new Sprite[paths.Length];
-        for (int i = 0; i < paths.Length; i++) r[i] = Resources.LoadSprite(paths[i]) ?? Placeholder(paths[i]);
+        for (int i = 0; i < paths.Length; i++) r[i] = resources.LoadSprite(paths[i]) ?? Placeholder(paths[i]);
         return r;
     }
 

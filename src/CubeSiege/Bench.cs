@@ -80,8 +80,8 @@ static class Bench
             // the heavy frame is measured as fast as it can go
             MaxFps = -1,
             ScreenshotPath = o.Screenshot,
-            FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
-            GlyphTexts = Media.ChosenLanguageTexts,
+            FontDirectory = Path.Combine(session.World.Resources.ContentRoot, "Assets", "fonts"),
+            GlyphTexts = session.Game.Media.ChosenLanguageTexts,
             BeforeFrame = _ =>
             {
                 // the figures of the frame just drawn
@@ -277,10 +277,11 @@ static class Bench
     static (double Focused, double Unfocused, double FocusedFps, double UnfocusedFps) Idle(GameOptions o)
     {
         var store = new MemoryStore();
-        Prefs.Use(store);
-        SaveData.SetRecentLevel(12);
-        Prefs.SetInt("firstGame", 5);
-        Prefs.SetInt("FirstLoginGame", 1);
+        GameSetup.Prepare(store, save =>
+        {
+            save.SetRecentLevel(12);
+            PastFirstGames(store);
+        });
         var session = GameSetup.Build(o, store, null);
         var process = Process.GetCurrentProcess();
         var wall = Stopwatch.StartNew();
@@ -294,8 +295,8 @@ static class Bench
         {
             Width = o.WindowWidth,
             Height = o.WindowHeight,
-            FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
-            GlyphTexts = Media.ChosenLanguageTexts,
+            FontDirectory = Path.Combine(session.World.Resources.ContentRoot, "Assets", "fonts"),
+            GlyphTexts = session.Game.Media.ChosenLanguageTexts,
             Focus = () => phase < 2,
             BeforeFrame = w =>
             {
@@ -333,20 +334,29 @@ static class Bench
     internal static (GameSession Session, BenchWave Wave) HeavyScene(GameOptions o)
     {
         var store = new MemoryStore();
-        Prefs.Use(store);
-        SaveData.SetRecentLevel(Level);
-        Prefs.SetInt("firstGame", 5);
-        Prefs.SetInt("FirstLoginGame", 1);
-        SaveData.SetGold(ulong.MaxValue / 4);
+        GameSetup.Prepare(store, save =>
+        {
+            save.SetRecentLevel(Level);
+            PastFirstGames(store);
+            save.SetGold(ulong.MaxValue / 4);
+        });
         var session = GameSetup.Build(o, store, null);
-        int max = GameConfig.CompoundLevelConfig.MaxLevel;
+        var game = session.Game;
+        int max = game.Tables.CompoundLevelConfig.MaxLevel;
         // the battle row holds the best turret of each attack kind (beams, lances, shells,
         // bullets); storage is full of the top three
         int[] battleRow = { max, max - 1, max - 2, max - 5, max - 7 };
         for (int i = 0; i < 15; i++)
-            SaveData.SetTurretCompoundItem(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
-        var wave = new GameObject("BenchWave").AddComponent<BenchWave>();
+            game.SaveData.SetTurretCompoundItem(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
+        var wave = new GameObject(session.World, "BenchWave").AddComponent<BenchWave>();
         return (session, wave);
+    }
+
+    /// <summary>A player past the first games and the first login: no guide, no first-day gifts in the way.</summary>
+    static void PastFirstGames(MemoryStore store)
+    {
+        store.Set("firstGame", StoreValue.Of(5));
+        store.Set("FirstLoginGame", StoreValue.Of(1));
     }
 
     static int ActiveChildren(Transform t)

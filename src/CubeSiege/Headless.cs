@@ -16,7 +16,7 @@ static class Headless
         var startTime = clock.Now;
         var world = s.World;
         var stats = world.Services.Get<GameStats>();
-        if (o.Autoplay) AutoplayBot.Attach();
+        if (o.Autoplay) AutoplayBot.Attach(s.World);
         double target = o.Seconds > 0 ? o.Seconds : o.Frames > 0 ? o.Frames * FrameSeconds : 60;
         long maxFrames = o.Frames > 0 ? o.Frames : long.MaxValue;
         var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -35,7 +35,7 @@ static class Headless
         int[] markMinutes = { 1, 10, 30, 60, 120, 240, 480 };
         int nextMark = 0; // the marks fall due in order
         // how long the slowest level held the bot: a stall shows here (a level of the mode played)
-        int lastLevel = SaveData.GetRecentLevel(), longestLevel = lastLevel;
+        int lastLevel = s.Game.SaveData.GetRecentLevel(), longestLevel = lastLevel;
         bool lastFestival = IsFestival(world), longestFestival = lastFestival;
         double levelSince = 0, longestLevelSeconds = 0;
         double simulated = 0;
@@ -61,7 +61,7 @@ static class Headless
             frames++;
             if (world.LiveObjectCount > maxLive) maxLive = world.LiveObjectCount;
             if ((frames & 1023) == 0) peakWs = Math.Max(peakWs, Environment.WorkingSet);
-            int level = SaveData.GetRecentLevel();
+            int level = s.Game.SaveData.GetRecentLevel();
             bool festival = IsFestival(world);
             if (level != lastLevel || festival != lastFestival)
             {
@@ -79,7 +79,7 @@ static class Headless
             while (nextMark < markMinutes.Length && simulated >= markMinutes[nextMark] * 60 - FrameSeconds / 2)
             {
                 int m = markMinutes[nextMark++];
-                levelMarks[m] = SaveData.GetRecentLevelOf(1);
+                levelMarks[m] = s.Game.SaveData.GetRecentLevelOf(1);
                 liveMarks[m] = world.LiveObjectCount;
                 double now = wall.Elapsed.TotalMilliseconds;
                 costMarks[m] = Math.Round((now - lastMarkWall) / Math.Max(1e-9, simulated - lastMarkSim), 3);
@@ -104,23 +104,23 @@ static class Headless
                 ["levelsWon"] = stats.LevelsWon,
                 ["levelsLost"] = stats.LevelsLost,
                 // each mode's level under its own name, whichever mode the run ended in
-                ["levelReached"] = SaveData.GetRecentLevelOf(1),
+                ["levelReached"] = s.Game.SaveData.GetRecentLevelOf(1),
                 ["festivalLevelsWon"] = stats.FestivalLevelsWon,
-                ["festivalLevelReached"] = SaveData.GetModeAndLevel(),
+                ["festivalLevelReached"] = s.Game.SaveData.GetModeAndLevel(),
                 ["endedInFestival"] = IsFestival(world),
                 ["levelAtMinute"] = levelMarks,
-                ["highestMergedLevel"] = SaveData.GetTurretCompoundLevel(),
+                ["highestMergedLevel"] = s.Game.SaveData.GetTurretCompoundLevel(),
                 ["board"] = Board(world),
                 ["buyLevel"] = world.Services.Find<BattleController>()?.CurBuyLevel,
                 ["buyPrice"] = world.Services.Find<BattleController>()?.BuyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["gold"] = SaveData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["jewels"] = SaveData.GetJewel(),
+                ["gold"] = s.Game.SaveData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["jewels"] = s.Game.SaveData.GetJewel(),
                 ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["festival"] = longestFestival, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
                 ["turretsBought"] = stats.TurretsBought,
                 ["merges"] = stats.Merges,
                 ["boxesOpened"] = stats.BoxesOpened,
                 ["videosWatched"] = stats.VideosWatched,
-                ["upgradeLevels"] = Enumerable.Range(0, UpgradeTrack.Count).ToDictionary(i => (GameConfig.GetUpgradeData(i)?.Name ?? i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("txt_upgrade_name_", "track_", StringComparison.Ordinal), UpgradeTrack.GetLevel),
+                ["upgradeLevels"] = Enumerable.Range(0, UpgradeTrack.Count).ToDictionary(i => (s.Game.Tables.GetUpgradeData(i)?.Name ?? i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("txt_upgrade_name_", "track_", StringComparison.Ordinal), s.Game.UpgradeTrack.GetLevel),
                 ["upgradesBought"] = stats.UpgradesBought,
                 ["shopTurretsBought"] = stats.ShopTurretsBought,
                 ["goldSpent"] = stats.GoldSpent.ToDictionary(kv => kv.Key, kv => kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)),

@@ -61,9 +61,6 @@ static class App
 
         using (store)
         {
-            Prefs.Use(store);
-            if (o.StartLevel is int startLevel && !BattleController.ApplyStartLevel(startLevel, out var why))
-                return say.Fail(why ?? "", 2, o);
             var clock = GameClock(o);
             GameSession session;
             try
@@ -75,15 +72,20 @@ static class App
                 // a language file missing or broken
                 return say.Fail(e.Message, 2, o);
             }
-            if (GameConfig.LoadError is { } broken && say.WantsWindow(o))
+            catch (ArgumentException e)
+            {
+                // a start level this save cannot take
+                return say.Fail(e.Message, 2, o);
+            }
+            if (session.Game.Tables.LoadError is { } broken && say.WantsWindow(o))
             {
                 // a table the game cannot start without: the message window says why instead of a
                 // game window that could only show its stopped loading bar
                 session.World.Quit();
-                return say.Fail(broken, GameConfig.ExitCode, o);
+                return say.Fail(broken, session.Game.Tables.ExitCode, o);
             }
             session.Notice = notice;
-            if (notice != null) StartupNotice.Show(LocalNotice(notice));
+            if (notice != null) StartupNotice.Show(session.World, LocalNotice(session.Game.Texts, notice));
             int code;
             using (var signals = new QuitSignals())
                 code = o.Headless ? Headless.Run(session, clock.Simulated!, quitAsked: () => signals.Received) : Windowed(session, o, signals, clock.WarmUp);
@@ -96,10 +98,10 @@ static class App
                 Console.Error.WriteLine("CubeSiege: " + saveError.Message);
                 if (code == 0) code = 1;
             }
-            if (GameConfig.LoadError != null)
+            if (session.Game.Tables.LoadError != null)
             {
-                Console.Error.WriteLine("CubeSiege: " + GameConfig.LoadError);
-                return GameConfig.ExitCode;
+                Console.Error.WriteLine("CubeSiege: " + session.Game.Tables.LoadError);
+                return session.Game.Tables.ExitCode;
             }
             return code;
         }
@@ -270,9 +272,9 @@ static class App
     }
 
     /// <summary>The moved-save message in the player's language, naming the kept file.</summary>
-    static string LocalNotice(string notice)
+    static string LocalNotice(Texts texts, string notice)
     {
-        var text = Texts.GetTxt("txt_save_moved");
+        var text = texts.GetTxt("txt_save_moved");
         if (text.Length == 0) return notice;
         var m = System.Text.RegularExpressions.Regex.Match(notice, @"save\.db\.broken-[0-9-]+");
         return m.Success ? text.Replace("%n", m.Value) : notice;
@@ -280,8 +282,8 @@ static class App
 
     static int Windowed(GameSession s, GameOptions o, QuitSignals signals, WarmUpClock? warmUpClock)
     {
-        var bot = o.Autoplay ? AutoplayBot.Attach() : null;
-        var fonts = Path.Combine(Resources.ContentRoot, "Assets", "fonts");
+        var bot = o.Autoplay ? AutoplayBot.Attach(s.World) : null;
+        var fonts = Path.Combine(s.World.Resources.ContentRoot, "Assets", "fonts");
         var host = new HostOptions
         {
             Width = o.WindowWidth,
@@ -289,9 +291,9 @@ static class App
             Fullscreen = o.Fullscreen,
             Frames = o.Frames,
             ScreenshotPath = o.Screenshot,
-            MaxFps = o.Fps ?? Settings.Current.Fps,
+            MaxFps = o.Fps ?? s.Game.Settings.Fps,
             FontDirectory = fonts,
-            GlyphTexts = Media.ChosenLanguageTexts,
+            GlyphTexts = s.Game.Media.ChosenLanguageTexts,
             // the window opens where the player left it
             PlacementPath = s.SaveDir != null ? Path.Combine(s.SaveDir, "window.txt") : null,
             BeforeFirstFrame = warmUpClock == null ? null : _ => WarmUp(s, warmUpClock, o.WarmUpSeconds, bot),

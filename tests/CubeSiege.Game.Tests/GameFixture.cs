@@ -14,11 +14,26 @@ public sealed class GameFixture : IDisposable
     public MemoryStore Store { get; }
     public ManualClock Clock { get; }
     public World World => Session.World;
+    /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
+    public GameContext Context => Session.Game;
+    public SaveData SaveData => Context.SaveData;
+    public GameTables Tables => Context.Tables;
+    public Texts Texts => Context.Texts;
+    public Progress Progress => Context.Progress;
+    public Media Media => Context.Media;
+    public Economy Economy => Context.Economy;
+    public FestivalEvent FestivalEvent => Context.FestivalEvent;
+    public UpgradeTrack UpgradeTrack => Context.UpgradeTrack;
+    public TextFormat TextFormat => Context.TextFormat;
+    /// <summary>The store as the game's typed reads and writes see it.</summary>
+    public PrefsState Prefs => World.Prefs;
+    public T Get<T>() where T : class => World.Services.Get<T>();
+    public T? Find<T>() where T : class => World.Services.Find<T>();
     public const float Frame = 1f / 60f;
 
     /// <param name="headless">false builds the game as the window does (with the first-run guide); the world stays headless either way.</param>
     public GameFixture(MemoryStore? store = null, int seed = 7, DateTime? now = null, Action<MemoryStore>? prepare = null, AdFill ads = AdFill.Always,
-        bool headless = true, bool autoplay = false)
+        bool headless = true, bool autoplay = false, Settings? settings = null, Action<World>? setUp = null)
     {
         Store = store ?? new MemoryStore();
         prepare?.Invoke(Store);
@@ -27,7 +42,7 @@ public sealed class GameFixture : IDisposable
         // own time away: no offline earnings in the way of what the test is about
         if (Store.Keys.Any(k => k != "time_OffLine") && !Store.Keys.Contains("time_OffLine"))
             Store.Set("time_OffLine", StoreValue.Of(Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)));
-        Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = headless, Autoplay = autoplay, Ads = ads }, Store, null, () => Clock.Now);
+        Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = headless, Autoplay = autoplay, Ads = ads }, Store, null, () => Clock.Now, settings: settings, setUp: setUp);
     }
 
     public void Step(int frames = 1)
@@ -59,16 +74,16 @@ public sealed class GameFixture : IDisposable
     /// </summary>
     public GameFixture ToMainScreen(bool signInOpens = false)
     {
-        RunUntil(() => Live.Find<BattleController>() != null && Live.Get<BattleController>().IsMain && Live.Get<PanelManager>().Current == PanelId.Main, 20f, "the main screen");
+        RunUntil(() => Find<BattleController>() != null && Get<BattleController>().IsMain && Get<PanelManager>().Current == PanelId.Main, 20f, "the main screen");
         if (!signInOpens) SaveData.SetIsSign(1);
         return this;
     }
 
-    public BoardSlot Slot(int i) => Live.Get<BattleRoots>().TurretTra.GetChild(i).GameObject.GetComponent<BoardSlot>()!;
+    public BoardSlot Slot(int i) => Get<BattleRoots>().TurretTra.GetChild(i).GameObject.GetComponent<BoardSlot>()!;
 
     public Vector2 ScreenOf(Vector3 world)
     {
-        var p = Camera.Main!.WorldToScreenPoint(world);
+        var p = Camera.MainOf(World)!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
 
@@ -123,15 +138,5 @@ public sealed class GameFixture : IDisposable
         return new Vector2(m.X, m.Y);
     }
 
-    // what a test may point elsewhere; put back so the thread's next test starts as this one did
-    readonly Action<string> _previousSink = Log.Sink;
-    readonly IAudioDevice _previousAudio = Audio.Device;
-
-    public void Dispose()
-    {
-        Log.Sink = _previousSink;
-        Audio.Device = _previousAudio;
-        World.Clear();
-        CubeSiege.Platform.Clock.Use(null);
-    }
+    public void Dispose() => World.Clear();
 }

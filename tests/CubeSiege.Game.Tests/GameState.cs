@@ -20,13 +20,25 @@ public sealed class GameState : IDisposable
     public MemoryStore Store { get; } = new();
     public string Root { get; }
     readonly bool _ownsRoot;
-    readonly bool _resetResources;
-    readonly string _previousRoot;
-    readonly System.Globalization.CultureInfo? _previousLanguage;
-    // what a test may point elsewhere; put back so the thread's next test starts as this one did
-    readonly Action<string> _previousSink = Log.Sink;
-    readonly IAudioDevice _previousAudio = Audio.Device;
-    World? _world;
+
+    /// <summary>The world this game runs in; cleared on dispose.</summary>
+    public World World { get; }
+    /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
+    public GameContext Context { get; }
+    public SaveData SaveData => Context.SaveData;
+    public GameTables Tables => Context.Tables;
+    public Texts Texts => Context.Texts;
+    public Progress Progress => Context.Progress;
+    public Media Media => Context.Media;
+    public Economy Economy => Context.Economy;
+    public FestivalEvent FestivalEvent => Context.FestivalEvent;
+    public UpgradeTrack UpgradeTrack => Context.UpgradeTrack;
+    public TextFormat TextFormat => Context.TextFormat;
+    public StartBoard StartBoard => Context.StartBoard;
+    /// <summary>The store as the game's typed reads and writes see it.</summary>
+    public PrefsState Prefs => World.Prefs;
+    public T Get<T>() where T : class => World.Services.Get<T>();
+    public T? Find<T>() where T : class => World.Services.Find<T>();
 
     /// <summary>The battle, once <see cref="WithBattle"/> built it.</summary>
     public BattleController Game { get; private set; } = null!;
@@ -34,24 +46,13 @@ public sealed class GameState : IDisposable
     /// <summary>The HUD, once <see cref="WithHud"/> built it.</summary>
     public HudScene Scene { get; private set; } = null!;
 
-    public GameState(DateTime? start = null, bool writeContent = true, bool shippedContent = false, int seed = 1234)
+    public GameState(DateTime? start = null, bool writeContent = true, bool shippedContent = false, int seed = 1234, Settings? settings = null)
     {
         Clock = new ManualClock(start ?? Start);
-        // nothing an earlier test on this thread left in the game's state
-        WorldState.Current.Clear();
-        // the shipped content gets a fresh resource store; the fixture set keeps the thread's
-        // drawings (turret cards are slow to draw, and the same for every test)
-        if (shippedContent) Resources.Reset();
-        _resetResources = shippedContent;
-        Prefs.Use(Store);
-        Platform.Clock.Use(() => Clock.Now);
-        Rand.Seed(seed);
-        SaveData.ActiveMode = 1;
-        SaveData.Reports = null;
-        ClearTables();
-
-        _previousRoot = Resources.ContentRoot;
-        _previousLanguage = Device.LanguageOverride;
+        World = new World();
+        World.Prefs.Use(Store);
+        World.Clock.Use(() => Clock.Now);
+        World.Random.Seed(seed);
         if (shippedContent)
             Root = Path.Combine(AppContext.BaseDirectory, "content");
         else
@@ -61,7 +62,8 @@ public sealed class GameState : IDisposable
             _ownsRoot = true;
             if (writeContent) FixtureContent.WriteAll(Root);
         }
-        Resources.ContentRoot = Root;
+        World.Resources.ContentRoot = Root;
+        Context = new GameContext(World, settings ?? Settings.Empty);
     }
 
     /// <summary>
@@ -73,9 +75,9 @@ public sealed class GameState : IDisposable
     {
         var g = new GameState(shippedContent: true, seed: seed);
         g.CreateConfig();
-        Assert.True(GameConfig.IsLoadedDone(), GameConfig.LoadError);
+        Assert.True(g.Tables.IsLoadedDone(), g.Tables.LoadError);
         // no panels in a battle-only world, but the controller asks which one is current
-        new GameObject("Panels").AddComponent<PanelManager>();
+        new GameObject(g.World, "Panels").AddComponent<PanelManager>();
         return g.WithBattle();
     }
 
@@ -87,21 +89,20 @@ public sealed class GameState : IDisposable
     {
         var g = new GameState(writeContent: writeContent);
         if (withConfig || withGame) g.CreateConfig();
-        g.World.MakeCurrent();
         if (withGame)
         {
             g.WithBattle();
             // the small fixture tables name turret models of their own: stand the first real one in for them
-            foreach (var td in GameConfig.TurretConfig.Turrets)
-                if (!Resources.HasTemplate(td.Prefab)) Resources.RegisterTemplate(td.Prefab, p => Resources.Instantiate("Prefabs/Turret/turret_01", p));
+            foreach (var td in g.Tables.TurretConfig.Turrets)
+                if (!g.World.Resources.HasTemplate(td.Prefab)) g.World.Resources.RegisterTemplate(td.Prefab, (w, p) => w.Resources.Instantiate(w, "Prefabs/Turret/turret_01", p));
         }
         g.WithHud();
         if (!withConfig)
         {
             // the loaded flag of an earlier configuration may still stand: let start-up pass, then clear the stage
             g.Frames(1);
-            if (g.Scene.Loading.GameObject.ActiveSelf) Live.Get<PanelManager>().CloseUI(g.Scene.Loading.GameObject);
-            Live.Get<PanelManager>().SetCurrent(PanelId.Main);
+            if (g.Scene.Loading.GameObject.ActiveSelf) g.Get<PanelManager>().CloseUI(g.Scene.Loading.GameObject);
+            g.Get<PanelManager>().SetCurrent(PanelId.Main);
         }
         return g;
     }
@@ -116,14 +117,11 @@ public sealed class GameState : IDisposable
 
     public void Delete(string relativePath) => File.Delete(Path.Combine(Root, relativePath));
 
-    /// <summary>A world to hang components on; cleared on dispose.</summary>
-    public World World => _world ??= new World();
 
     /// <summary>Builds the configuration object the way the scene does, with optional children first.</summary>
     public GameConfig CreateConfig(Action<GameObject>? children = null)
     {
-        World.MakeCurrent();
-        var go = new GameObject("UI_Config");
+        var go = new GameObject(World, "UI_Config");
         children?.Invoke(go);
         return go.AddComponent<GameConfig>();
     }
@@ -131,8 +129,7 @@ public sealed class GameState : IDisposable
     /// <summary>The battlefield and the battle controller, as the composition root builds them.</summary>
     public GameState WithBattle()
     {
-        World.MakeCurrent();
-        Field = Battlefield.Build();
+        Field = Battlefield.Build(World);
         Game = GameSetup.BuildBattle(Field);
         return this;
     }
@@ -140,8 +137,7 @@ public sealed class GameState : IDisposable
     /// <summary>The panels and bars, listening to the battle when there is one.</summary>
     public GameState WithHud()
     {
-        World.MakeCurrent();
-        Scene = HudScene.Build();
+        Scene = HudScene.Build(World);
         if (Game != null) Scene.Listen(Game);
         return this;
     }
@@ -174,7 +170,7 @@ public sealed class GameState : IDisposable
 
     // ---- the battle by hand ----
 
-    public EnemySpawner Spawner => Live.Get<EnemySpawner>();
+    public EnemySpawner Spawner => Get<EnemySpawner>();
 
     /// <summary>
     /// Lets the level start, then stops the wave, clears the field for hand-placed enemies and
@@ -184,7 +180,7 @@ public sealed class GameState : IDisposable
     {
         Assert.True(StepUntil(() => Game.IsPlay, 3f));
         Spawner.OnCreateStateStop();
-        Live.Get<ObjectPool>().OnDespawnAll();
+        Get<ObjectPool>().OnDespawnAll();
         Spawner.CreateEnemyList.Clear();
         foreach (var slot in Field.Slots)
         {
@@ -198,10 +194,10 @@ public sealed class GameState : IDisposable
     /// <summary>Builds the turret of a level on a slot, the way the board does.</summary>
     public Turret PlaceTurret(int slot, int level)
     {
-        var row = GameConfig.GetCompoundLevelData(level) ?? throw new ArgumentException("no level " + level);
-        var data = GameConfig.GetTurretData(row.TurretId)!;
+        var row = Tables.GetCompoundLevelData(level) ?? throw new ArgumentException("no level " + level);
+        var data = Tables.GetTurretData(row.TurretId)!;
         var slotT = Field.Slots[slot].Transform;
-        var go = Resources.Instantiate(data.Prefab, slotT);
+        var go = World.Resources.Instantiate(World, data.Prefab, slotT);
         go.Transform.LocalPosition = Vector3.Zero;
         var t = go.GetComponent<Turret>()!;
         t.Init(data, level);
@@ -218,7 +214,7 @@ public sealed class GameState : IDisposable
     /// <summary>An enemy of the wave's template at a point, already walking.</summary>
     public Enemy SpawnEnemy(Vector3 at, float blood, int cubes = 1, float speed = 1f)
     {
-        var go = Live.Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], Live.Get<BattleRoots>().EnemyTra);
+        var go = Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], Get<BattleRoots>().EnemyTra);
         go.Transform.Position = at;
         go.Transform.Rotation = Quaternion.Identity;
         var e = go.GetComponent<Enemy>()!;
@@ -231,7 +227,7 @@ public sealed class GameState : IDisposable
     public List<Enemy> LiveEnemies()
     {
         var list = new List<Enemy>();
-        var c = Live.Get<BattleRoots>().EnemyTra;
+        var c = Get<BattleRoots>().EnemyTra;
         for (int i = 0; i < c.ChildCount; i++)
         {
             var e = c.GetChild(i).GameObject.GetComponent<Enemy>();
@@ -255,40 +251,9 @@ public sealed class GameState : IDisposable
         return p;
     }
 
-    public static void ClearTables()
-    {
-        GameConfig.LevelConfig = new();
-        GameConfig.BulletConfig = new();
-        GameConfig.TurretConfig = new();
-        GameConfig.CompoundConfig = new();
-        GameConfig.CompoundLevelConfig = new();
-        GameConfig.EnemyConfig = new();
-        GameConfig.ShopConfig = new();
-        GameConfig.UpgradeConfig = new();
-        GameConfig.WheelConfig = new();
-        GameConfig.FreeGiftConfig = new();
-        GameConfig.OnlineAwardConfig = new();
-        GameConfig.AwardBoxConfig = new();
-        GameConfig.SignInConfig = new();
-        GameConfig.AchieveConfig = new();
-        Progress.LoadAchievesList();
-        Texts.Langtxt.Clear();
-        Texts.Textnodes = Array.Empty<TextNode>();
-    }
-
     public void Dispose()
     {
-        _world?.Clear();
-        ClearTables();
-        SaveData.ActiveMode = 1;
-        SaveData.Reports = null;
-        Platform.Clock.Use(null);
-        Device.LanguageOverride = _previousLanguage;
-        Log.Sink = _previousSink;
-        Audio.Device = _previousAudio;
-        if (_resetResources) Resources.Reset();
-        Resources.ContentRoot = _previousRoot;
-        Prefs.Use(new MemoryStore());
+        World.Clear();
         if (_ownsRoot)
             try { Directory.Delete(Root, true); } catch (IOException) { }
     }

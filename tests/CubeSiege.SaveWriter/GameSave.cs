@@ -18,7 +18,7 @@ static class GameSave
         var store = SqliteStore.Open(folder, out _);
         var clock = new ManualClock(new DateTime(2026, 12, 24, 9, 0, 0));
         var session = GameSetup.Build(new GameOptions { Seed = 11, Headless = true, Autoplay = true }, store, folder, () => clock.Now);
-        AutoplayBot.Attach();
+        AutoplayBot.Attach(session.World);
         void Play(double seconds)
         {
             for (double t = 0; t < seconds; t += Frame)
@@ -29,9 +29,9 @@ static class GameSave
         }
         Play(420);
         // boosts granted as an award would grant them, so their keys are in the save
-        SaveData.AddSpeedUpTime(600);
-        SaveData.AddAutomaticMode(900);
-        SaveData.AddDoubleGoldTime(1200);
+        session.Game.SaveData.AddSpeedUpTime(600);
+        session.Game.SaveData.AddAutomaticMode(900);
+        session.Game.SaveData.AddDoubleGoldTime(1200);
         session.World.Services.Get<BattleController>().OnGameMode(Tuning.FestivalID);
         Play(300);
         session.World.Services.Get<BattleController>().OnGameMode(1);

@@ -10,9 +10,11 @@ public static partial class GameLink
     {
         readonly List<string> _problems;
         readonly Dictionary<string, string> _english;
+        readonly GameTables Tables;
 
-        public References(List<string> problems, Dictionary<string, string> english)
+        public References(GameContext game, List<string> problems, Dictionary<string, string> english)
         {
+            Tables = game.Tables;
             this._problems = problems;
             this._english = english;
         }
@@ -33,7 +35,7 @@ public static partial class GameLink
 
         void Level(string file, string where, int level, string what)
         {
-            if (GameConfig.GetCompoundLevelData(level) == null) Fail(file, where, $"{what} {level} has no row in CompoundLevelConfig");
+            if (Tables.GetCompoundLevelData(level) == null) Fail(file, where, $"{what} {level} has no row in CompoundLevelConfig");
         }
 
         static int[] Ints(string list) => list.Split('/').Select(s => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)).ToArray();
@@ -50,16 +52,16 @@ public static partial class GameLink
         void Ladder()
         {
             const string f = "CompoundLevelConfig";
-            var cl = GameConfig.CompoundLevelConfig;
+            var cl = Tables.CompoundLevelConfig;
             for (int level = 1; level <= cl.MaxLevel; level++)
-                if (GameConfig.GetCompoundLevelData(level) == null) Fail(f, "maxLevel", $"level {level} of 1-{cl.MaxLevel} has no row");
-            if (GameConfig.GetCompoundLevelData(Tuning.FestivalAwardID) == null)
+                if (Tables.GetCompoundLevelData(level) == null) Fail(f, "maxLevel", $"level {level} of 1-{cl.MaxLevel} has no row");
+            if (Tables.GetCompoundLevelData(Tuning.FestivalAwardID) == null)
                 Fail(f, "compoundLevels", $"the festival award level {Tuning.FestivalAwardID} has no row");
             for (int i = 0; i < cl.CompoundLevels.Length; i++)
             {
                 var r = cl.CompoundLevels[i];
                 var at = $"compoundLevels[{i}] (level {r.Level})";
-                if (GameConfig.GetTurretData(r.TurretId) == null) Fail(f, at + ".turretId", $"turret {r.TurretId} is not in TurretConfig");
+                if (Tables.GetTurretData(r.TurretId) == null) Fail(f, at + ".turretId", $"turret {r.TurretId} is not in TurretConfig");
                 Level(f, at + ".showBuyLevel", r.ShowBuyLevel, "the button's level");
                 Level(f, at + ".buyLevel", r.BuyLevel, "the gold level");
                 Level(f, at + ".buyLevel2", r.BuyLevel2, "the jewel level");
@@ -74,19 +76,19 @@ public static partial class GameLink
 
         void Turrets()
         {
-            var tc = GameConfig.TurretConfig;
+            var tc = Tables.TurretConfig;
             for (int i = 0; i < tc.Turrets.Length; i++)
             {
                 var t = tc.Turrets[i];
                 var at = $"turrets[{i}] (id {t.Id})";
                 if (t.Type < 0 || t.Type > 7) Fail("TurretConfig", at + ".type", $"attack type {t.Type} is not one of 0-7");
                 foreach (var b in Ints(t.BulletList))
-                    if (GameConfig.GetBulletData(b) == null) Fail("TurretConfig", at + ".bulletList", $"projectile {b} is not in BulletConfig");
+                    if (Tables.GetBulletData(b) == null) Fail("TurretConfig", at + ".bulletList", $"projectile {b} is not in BulletConfig");
                 if (!Resources.HasTemplate(t.Prefab)) Fail("TurretConfig", at + ".prefab", $"no turret template \"{t.Prefab}\"");
                 Text("TurretConfig", at + ".name", t.Name);
                 Text("TurretConfig", at + ".info", t.Info);
             }
-            var bc = GameConfig.BulletConfig;
+            var bc = Tables.BulletConfig;
             for (int i = 0; i < bc.Bullets.Length; i++)
                 if (!Resources.HasTemplate(bc.Bullets[i].Prefab))
                     Fail("BulletConfig", $"buttles[{i}] (id {bc.Bullets[i].Id}).prefab", $"no projectile template \"{bc.Bullets[i].Prefab}\"");
@@ -94,10 +96,10 @@ public static partial class GameLink
 
         void Upgrades()
         {
-            var u = GameConfig.UpgradeConfig.Upgrades;
+            var u = Tables.UpgradeConfig.Upgrades;
             // the panel shows row k from the record with id k
             for (int k = 0; k < u.Length; k++)
-                if (GameConfig.GetUpgradeData(k) == null) Fail("UpgradeConfig", "upgrades", $"no record with id {k} for panel row {k}");
+                if (Tables.GetUpgradeData(k) == null) Fail("UpgradeConfig", "upgrades", $"no record with id {k} for panel row {k}");
             for (int i = 0; i < u.Length; i++)
             {
                 var at = $"upgrades[{i}] (id {u[i].Id})";
@@ -106,7 +108,7 @@ public static partial class GameLink
                     if (l < 1 || l >= u[i].MaxLevel) Fail("UpgradeConfig", at + ".jewelLevels", $"level {l} is outside 1-{u[i].MaxLevel - 1}");
             }
             // the price factor reaches 0 at price level 126
-            var price = GameConfig.GetUpgradeData(1);
+            var price = Tables.GetUpgradeData(1);
             if (price != null && 1f - Tuning.UpgradeTurretPrice * (price.MaxLevel - 1) <= 0)
                 Fail("UpgradeConfig", "upgrades (id 1).maxLevel", $"{price.MaxLevel} lets the turret price fall to 0");
         }
@@ -119,13 +121,13 @@ public static partial class GameLink
                 for (int i = 0; i < rows.Length; i++)
                     if (rows[i].Id != i) Fail("ShopConfig", $"{list}[{i}].id", $"is {rows[i].Id}; rows must be numbered 0, 1, 2, ... in file order");
             }
-            Shop("freejewel", GameConfig.ShopConfig.Freejewel);
-            Shop("freegold", GameConfig.ShopConfig.Freegold);
-            var wheel = GameConfig.WheelConfig.AwardPool;
+            Shop("freejewel", Tables.ShopConfig.Freejewel);
+            Shop("freegold", Tables.ShopConfig.Freegold);
+            var wheel = Tables.WheelConfig.AwardPool;
             for (int i = 0; i < wheel.Length; i++) Award("TunetableConfig", $"awardPool[{i}].itemType", wheel[i].ItemType);
-            var box = GameConfig.AwardBoxConfig.AwardPool;
+            var box = Tables.AwardBoxConfig.AwardPool;
             for (int i = 0; i < box.Length; i++) Award("AwardBoxConfig", $"awardPool[{i}].itemType", box[i].ItemType);
-            var g = GameConfig.FreeGiftConfig;
+            var g = Tables.FreeGiftConfig;
             foreach (var (list, rows) in new[] { ("freeGifts_Super", g.FreeGiftsSuper), ("freeGifts_Win", g.FreeGiftsWin), ("freeGifts_UFO", g.FreeGiftsUFO) })
                 for (int i = 0; i < rows.Length; i++)
                 {
@@ -134,22 +136,22 @@ public static partial class GameLink
                     Text("FreeGiftConfig", $"{list}[{i}].info", rows[i].Info);
                     if (rows[i].DrawType < 0 || rows[i].DrawType > 3) Fail("FreeGiftConfig", $"{list}[{i}].drawType", $"{rows[i].DrawType} is not one of 0-3");
                 }
-            var online = GameConfig.OnlineAwardConfig.AwardDatas;
+            var online = Tables.OnlineAwardConfig.AwardDatas;
             for (int i = 0; i < online.Length; i++)
             {
                 Award("OnlineAwardConfig", $"awardDatas[{i}].awardType_0", online[i].AwardType0);
                 Award("OnlineAwardConfig", $"awardDatas[{i}].awardType_1", online[i].AwardType1);
             }
-            var days = GameConfig.SignInConfig.Signin;
+            var days = Tables.SignInConfig.Signin;
             for (int d = 1; d <= days.Length; d++)
-                if (GameConfig.GetSignInData(d) == null) Fail("SignInConfig", "signin", $"day {d} has no record");
+                if (Tables.GetSignInData(d) == null) Fail("SignInConfig", "signin", $"day {d} has no record");
             for (int i = 0; i < days.Length; i++) Award("SignInConfig", $"signin[{i}].itemType", days[i].ItemType[0]);
         }
 
         void Achievements()
         {
-            var a = GameConfig.AchieveConfig.Achieves;
-            int max = GameConfig.CompoundLevelConfig.MaxLevel;
+            var a = Tables.AchieveConfig.Achieves;
+            int max = Tables.CompoundLevelConfig.MaxLevel;
             for (int i = 0; i < a.Length; i++)
             {
                 var r = a[i];

@@ -12,17 +12,25 @@ namespace CubeSiege.Balance;
 /// </summary>
 public static partial class GameLink
 {
-    static readonly MemoryStore _inputs = new();
+    // the tool's own game: a world over a save of inputs, and its formulas, randomness and spawner
+    static readonly GameContext _game = NewGame();
+
+    static GameContext NewGame()
+    {
+        var world = new World();
+        world.Prefs.Use(new MemoryStore());
+        return new GameContext(world, Settings.Empty);
+    }
 
     static void Inputs(int level = 1, int priceLevel = 1, int awardLevel = 1, int record = 1, int attackLevel = 1)
     {
-        Prefs.Use(_inputs);
-        SaveData.ActiveMode = 1;
-        Prefs.SetInt("recentlevel", level);
-        Prefs.SetInt("TurretPriceLevel", priceLevel);
-        Prefs.SetInt("AwardLevel", awardLevel);
-        Prefs.SetInt("TurretCompoundLevel", record);
-        Prefs.SetInt("TurretAttackLevel", attackLevel);
+        var prefs = _game.World.Prefs;
+        _game.SaveData.ActiveMode = 1;
+        prefs.SetInt("recentlevel", level);
+        prefs.SetInt("TurretPriceLevel", priceLevel);
+        prefs.SetInt("AwardLevel", awardLevel);
+        prefs.SetInt("TurretCompoundLevel", record);
+        prefs.SetInt("TurretAttackLevel", attackLevel);
     }
 
     // ---- formulas ----
@@ -31,7 +39,7 @@ public static partial class GameLink
     public static ulong BuyPrice(ulong basePrice, ulong bought, int priceLevel = 1)
     {
         Inputs(priceLevel: priceLevel);
-        return Economy.GetBuyPrice(basePrice, bought);
+        return _game.Economy.GetBuyPrice(basePrice, bought);
     }
 
     public static ulong UpgradePrice(long basic, int level, int v1, int v2, int v3, int v4, int v5) =>
@@ -41,7 +49,7 @@ public static partial class GameLink
     public static ulong EnemyGold(ulong blood, int level, int awardLevel)
     {
         Inputs(level, awardLevel: awardLevel);
-        return Economy.GetEnemyGold(blood);
+        return _game.Economy.GetEnemyGold(blood);
     }
 
     /// <summary>An enemy's gold from its blood as the enemy passes it (whole blood, never negative).</summary>
@@ -50,42 +58,42 @@ public static partial class GameLink
     public static ulong OfflineGold(int level)
     {
         Inputs(level);
-        return Economy.GetOfflineGold();
+        return _game.Economy.GetOfflineGold();
     }
 
     public static int WaveSize(int level)
     {
         Inputs(level);
-        return Economy.GetCreateEnemySum();
+        return _game.Economy.GetCreateEnemySum();
     }
 
     public static float WaveBlood(int level)
     {
         Inputs(level);
-        return Economy.GetCreateEnemyBloodSum();
+        return _game.Economy.GetCreateEnemyBloodSum();
     }
 
     /// <summary>The wave mix step: cube counts are drawn from [1, this).</summary>
     public static int WaveMix(int level)
     {
         Inputs(level);
-        return Economy.GetCreatEnemyVar();
+        return _game.Economy.GetCreatEnemyVar();
     }
 
-    public static int EnemyOdds(int level) => Economy.GetEnemyOdds(level);
+    public static int EnemyOdds(int level) => _game.Economy.GetEnemyOdds(level);
 
     /// <summary>A festival projectile's hit while the highest merged level is C.</summary>
     public static float FestivalAttack(double baseAttack, int record)
     {
         Inputs(record: record);
-        return Economy.GetFestivalTurretAttack((float)baseAttack);
+        return _game.Economy.GetFestivalTurretAttack((float)baseAttack);
     }
 
     /// <summary>How much the attack upgrade at this level multiplies every hit, as projectiles apply it.</summary>
     public static double AttackFactor(int attackLevel)
     {
         Inputs(attackLevel: attackLevel);
-        return ProjectileAttack.Of(new BulletData { PhysicalATK = 1 }, 0);
+        return _game.Economy.ProjectileAttack(new BulletData { PhysicalATK = 1 }, 0);
     }
 
     /// <summary>Mean damage multiplier of the critical roll an enemy makes on every hit.</summary>
@@ -121,16 +129,9 @@ public static partial class GameLink
     /// <summary>The game's spawner on a world of its own, drawing waves from the shared seeded randomness.</summary>
     public sealed class WaveDraw : IDisposable
     {
-        readonly World _world;
-        readonly EnemySpawner _spawner;
+        readonly EnemySpawner _spawner = new GameObject(_game.World, "CreateEnemy").AddComponent<EnemySpawner>();
 
-        public WaveDraw()
-        {
-            _world = new World();
-            _spawner = new GameObject("CreateEnemy").AddComponent<EnemySpawner>();
-        }
-
-        /// <summary>Draws the wave of a level; the draw continues the current <see cref="Rand"/> stream.</summary>
+        /// <summary>Draws the wave of a level; the draw continues the shared random stream.</summary>
         public Wave Draw(int level)
         {
             Inputs(level);
@@ -148,15 +149,15 @@ public static partial class GameLink
         }
 
         /// <summary>Whether a lane of a row gets the next enemy, drawn as the spawner draws it.</summary>
-        public static bool LaneSpawns(int odds) => Rand.Range(0, 10000) <= odds;
+        public static bool LaneSpawns(int odds) => _game.World.Random.Range(0, 10000) <= odds;
 
-        public void Dispose() => _world.Clear();
+        public void Dispose() => GameObject.Destroy(_spawner.GameObject);
     }
 
-    public static void Seed(int seed) => Rand.Seed(seed);
+    public static void Seed(int seed) => _game.World.Random.Seed(seed);
 
     /// <summary>A uniform pick of [0, n) from the shared randomness, as a gift box picks its level.</summary>
-    public static int Pick(int n) => Rand.Range(0, n);
+    public static int Pick(int n) => _game.World.Random.Range(0, n);
 
     // ---- tables ----
 
@@ -181,30 +182,24 @@ public static partial class GameLink
             }
             catch (System.Text.Json.JsonException) { } // the loader names the place
         }
-        var previousRoot = Resources.ContentRoot;
-        Resources.Reset();
-        Resources.ContentRoot = contentRoot;
+        var game = NewGame();
+        game.World.Resources.ContentRoot = contentRoot;
         try
         {
-            GameConfig.LoadConfigs(references: false);
+            game.Tables.LoadConfigs(references: false);
         }
         catch (ContentException e)
         {
             problems.Add(e.Message);
             return problems;
         }
-        finally
-        {
-            Resources.ContentRoot = previousRoot;
-        }
         var english = new Dictionary<string, string>(StringComparer.Ordinal);
         var langPath = Path.Combine(contentRoot, "Language", "English.txt");
         if (File.Exists(langPath)) Texts.ParseLangText(File.ReadAllText(langPath), english);
         else problems.Add("Language/English.txt: missing; the tables' text keys cannot be checked");
-        BattleTemplates.RegisterAll();
-        GameArt.RegisterAll();
-        new References(problems, english).Run();
-        Resources.Reset();
+        BattleTemplates.RegisterAll(game.World.Resources);
+        GameArt.RegisterAll(game.World.Resources, game.Tables);
+        new References(game, problems, english).Run();
         return problems;
     }
 

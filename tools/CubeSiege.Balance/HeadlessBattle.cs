@@ -23,13 +23,12 @@ public sealed class HeadlessBattle : IDisposable
 
     public HeadlessBattle(string contentRoot)
     {
-        Prefs.Use(_store);
         // a returning player: no first-game turrets, the language already chosen
-        Prefs.SetInt("firstGame", 5);
-        Prefs.SetInt("FirstLoginGame", 1);
+        _store.Set("firstGame", StoreValue.Of(5));
+        _store.Set("FirstLoginGame", StoreValue.Of(1));
         _session = GameSetup.Build(new GameOptions { Seed = 1, Headless = true, Ads = AdFill.Never }, _store, null, () => _clock.Now, contentRoot);
-        if (GameConfig.LoadError != null) throw new InvalidOperationException("the game did not start: " + GameConfig.LoadError);
-        _baseAttack = GameConfig.BulletConfig.Bullets.Select(b => b.PhysicalATK).ToArray();
+        if (Tables.LoadError != null) throw new InvalidOperationException("the game did not start: " + Tables.LoadError);
+        _baseAttack = Tables.BulletConfig.Bullets.Select(b => b.PhysicalATK).ToArray();
         if (!StepUntil(() => Battle is { IsPlay: true }, 10f))
             throw new InvalidOperationException("the first level never started");
         // no success gift to wait for: a won level goes straight on to the next one
@@ -40,11 +39,8 @@ public sealed class HeadlessBattle : IDisposable
         Battle!.OnGameFail();
     }
 
-    void Use()
-    {
-        Prefs.Use(_store);
-        Clock.Use(() => _clock.Now);
-    }
+    GameTables Tables => _session.Game.Tables;
+    PrefsState Prefs => _session.World.Prefs;
 
     void Step()
     {
@@ -73,7 +69,6 @@ public sealed class HeadlessBattle : IDisposable
     public (bool Won, double Seconds) Play(int level, IReadOnlyList<int> row, double hitScale, int seed,
         int attackLevel = 1, int critRateLevel = 1, int critVarLevel = 1)
     {
-        Use();
         var game = Battle!;
         if (game.IsPlay) throw new InvalidOperationException("a level is still being played");
         Prefs.SetInt("recentlevel", level);
@@ -81,14 +76,14 @@ public sealed class HeadlessBattle : IDisposable
         Prefs.SetInt("AttackCritRateLevel", critRateLevel);
         Prefs.SetInt("AttackCritVarLevel", critVarLevel);
         for (int i = 0; i < row.Count; i++) game.SlotAt(i)!.IsCreateTurret(row[i]);
-        var rows = GameConfig.BulletConfig.Bullets;
+        var rows = Tables.BulletConfig.Bullets;
         for (int i = 0; i < rows.Length; i++) rows[i].PhysicalATK = _baseAttack[i] * hitScale;
 
         // the restart shows the level prompt for a second, then draws the wave
         if (!StepUntil(() => PromptShown, 5f)) throw new InvalidOperationException($"level {level} never started");
         while (PromptShown)
         {
-            Rand.Seed(seed);
+            _session.World.Random.Seed(seed);
             Step();
         }
         if (!game.IsPlay || game.Level != level) throw new InvalidOperationException($"level {level} did not start after its prompt");
@@ -106,8 +101,7 @@ public sealed class HeadlessBattle : IDisposable
 
     public void Dispose()
     {
-        Use();
-        var rows = GameConfig.BulletConfig.Bullets;
+        var rows = Tables.BulletConfig.Bullets;
         for (int i = 0; i < rows.Length && i < _baseAttack.Length; i++) rows[i].PhysicalATK = _baseAttack[i];
         _session.World.Quit();
         _session.World.Clear();

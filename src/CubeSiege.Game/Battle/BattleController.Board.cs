@@ -29,9 +29,9 @@ public partial class BattleController
 
     static float Snap(float v) => v > 0 ? MathF.Truncate(v + 1) - 0.5f : MathF.Truncate(v - 1) + 0.5f;
 
-    static Ray PointerRay()
+    Ray PointerRay()
     {
-        var cam = Camera.Main!;
+        var cam = Camera.MainOf(World)!;
         return cam.ScreenPointToRay(Input.MousePosition);
     }
 
@@ -205,7 +205,7 @@ public partial class BattleController
         var t = ClickTurretObj!;
         EndCompoundItemObj = target;
         EndCompoundLevel = target.Level;
-        int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
+        int maxLevel = Tables.CompoundLevelConfig.MaxLevel;
         if (target.Level == 0 && target.ItemState == BoardSlot.CompoundState.Gift)
         {
             origin.OnRestore();
@@ -275,7 +275,7 @@ public partial class BattleController
     public void OpenUnlockAward(int level)
     {
         // owed from the record on: a quit before its panel's turn pays it at the next start
-        var data = GameConfig.GetCompoundLevelData(level);
+        var data = Tables.GetCompoundLevelData(level);
         int ticket = data == null ? -1 : World.Services.Get<RewardLedger>().Hold(data.UnlockAwardType, WholeAmount(data.UnlockAwardNum), Mode);
         StartCoroutine(IOpenUnlockAward(level, Mode, ticket));
     }
@@ -381,7 +381,7 @@ public partial class BattleController
     public void OnAutomaticMode()
     {
         IsAutomaticMode = true;
-        int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
+        int maxLevel = Tables.CompoundLevelConfig.MaxLevel;
         if (FilledSlots.Count > 1)
         {
             for (int i = 0; i < FilledSlots.Count - 1 && !IsHasAutModeObj; i++)

@@ -26,7 +26,7 @@ public partial class BattleController
     /// <summary>A point in front of the camera that projects onto the gold counter, where coins fly.</summary>
     public Vector3 GoldCounterWorldPoint()
     {
-        var cam = Camera.Main;
+        var cam = Camera.MainOf(World);
         var gold = World.Services.Find<BottomBar>()?.GoldObj;
         if (cam == null) return new Vector3(-1.2f, 6f, -2.5f);
         var screen = gold != null ? gold.Transform.Position : new Vector3(Screen.Width * 0.3f, 250f, 0);

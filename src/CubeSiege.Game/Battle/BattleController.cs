@@ -9,7 +9,7 @@ namespace CubeSiege.Game.Battle;
 /// The battle controller: play mode, level, game speed, the per-frame loop that drives the board
 /// and the field rewards, and the level start, win and fail flows.
 /// </summary>
-public partial class BattleController : Component
+public partial class BattleController : GameComponent
 {
     /// <summary>A mode was entered (its board, gold and level are in place): the bars and the main screen refill.</summary>
     public event Action<int>? ModeEntered;
@@ -142,11 +142,11 @@ public partial class BattleController : Component
         tra.Bind(f);
 
         if (World.Services.Find<ObjectPool>() is not { IsDestroyed: false } pool || pool.World != World)
-            new GameObject("ObjPool").AddComponent<ObjectPool>();
+            new GameObject(World, "ObjPool").AddComponent<ObjectPool>();
         if (World.Services.Find<EnemySpawner>() is not { IsDestroyed: false } existing || existing.World != World)
         {
             // the spawner stands at lane 0 by the portal; enemies walk toward -z from there
-            var spawner = new GameObject("CreateEnemy");
+            var spawner = new GameObject(World, "CreateEnemy");
             spawner.Transform.Position = new Vector3(Battlefield.LaneX[0], EnemySpawner.SpawnHeight, Battlefield.PortalZ - 0.8f);
             var ce = spawner.AddComponent<EnemySpawner>();
             ce.EnemyPosX = new Vector2(Battlefield.LaneX[0], 0);
@@ -164,7 +164,7 @@ public partial class BattleController : Component
     {
         yield return new WaitForSeconds(0.5f);
         // without its tables the game cannot start; the loading screen says why
-        if (!GameConfig.IsLoadedDone()) yield break;
+        if (!Tables.IsLoadedDone()) yield break;
         OnGameMode(1);
     }
 
@@ -248,12 +248,12 @@ public partial class BattleController : Component
         if (record != CurMaxLevel)
         {
             CurMaxLevel = record;
-            var r = GameConfig.GetCompoundLevelData(record)!;
+            var r = Tables.GetCompoundLevelData(record)!;
             CurBuyLevel = r.ShowBuyLevel;
             FreeGiftLevels = r.FreeGiftLevels;
             AdvertGiftLevels = r.AdvertGiftLevels;
-            var b = GameConfig.GetCompoundLevelData(CurBuyLevel)!;
-            var t = GameConfig.GetTurretData(b.TurretId)!;
+            var b = Tables.GetCompoundLevelData(CurBuyLevel)!;
+            var t = Tables.GetTurretData(b.TurretId)!;
             TurretSprite = Resources.LoadSprite(t.Sprite);
             BasicPrice = ulong.Parse(b.Buyprice, NumberStyles.None, CultureInfo.InvariantCulture);
         }
@@ -399,30 +399,5 @@ public partial class BattleController : Component
             var coin = World.Services.Get<ObjectPool>().GetPoolObj(template, World.Services.Get<BattleRoots>().EffectTra);
             coin.GetComponent<Coin>()?.Init(gold, at);
         }
-    }
-
-
-    /// <summary>
-    /// Lets a fresh save begin at a later level. Refused, with the reason, when the store
-    /// already holds a game (a recent level or any board slot).
-    /// </summary>
-    public static bool ApplyStartLevel(int n, out string? error)
-    {
-        if (n < 1)
-        {
-            error = $"--level needs a level of 1 or more, not {n}";
-            return false;
-        }
-        foreach (var key in CubeSiege.Platform.Prefs.Store.Keys)
-        {
-            if (key == "recentlevel" || key.StartsWith("TurretCompound_Item_", StringComparison.Ordinal))
-            {
-                error = "--level works only on a fresh save; this save already holds a game (start with an empty --save-dir)";
-                return false;
-            }
-        }
-        SaveData.SetRecentLevel(n);
-        error = null;
-        return true;
     }
 }

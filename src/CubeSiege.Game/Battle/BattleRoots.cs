@@ -3,7 +3,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Battle;
 
 /// <summary>The scene containers battle objects live under.</summary>
-public sealed class BattleRoots : Component
+public sealed class BattleRoots : GameComponent
 {
     public Transform TurretTra { get; set; } = null!;
     public Transform BoxTra { get; set; } = null!;

@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Battle;
 
 /// <summary>Self-removing cube-break effect.</summary>
-public sealed class CubeDeath : Component
+public sealed class CubeDeath : GameComponent
 {
     public float DieTime { get; set; } = 0.5f;
     float _time;

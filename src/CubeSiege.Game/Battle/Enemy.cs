@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Battle;
 /// A stack of cubes walking toward the wall with its blood shown above it. Each cube stands for
 /// an equal share of the blood; damage knocks cubes off the top, and a kill drops coins.
 /// </summary>
-public sealed class Enemy : Component
+public sealed class Enemy : GameComponent
 {
     public enum EnemyState { Stay = 0, Move = 1, Stun = 2, Freeze = 3, Ignition = 4, Poisoning = 5, Die = 6 }
 

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Battle;
 /// The enemy spawner: draws a level's whole wave in advance and releases it weakest first, in
 /// rows of up to five across the lanes, one row per interval of battle time.
 /// </summary>
-public sealed class EnemySpawner : Component
+public sealed class EnemySpawner : GameComponent
 {
     public enum CreateState { StopCreate = 0, StartCreate = 1, Creating = 2 }
 

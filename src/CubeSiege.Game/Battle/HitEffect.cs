@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Battle;
 /// A burst of particles with an optional flash that swells and fades; played each time the
 /// effect is taken from the pool.
 /// </summary>
-public sealed class HitEffect : Component
+public sealed class HitEffect : GameComponent
 {
     public int Count { get; set; } = 12;
     public float Speed { get; set; } = 2.5f;

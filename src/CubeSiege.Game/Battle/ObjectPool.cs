@@ -21,7 +21,7 @@ public sealed class PrefabPool
 /// coins and effects. Objects go back to the engine's pools when they are done, so a long
 /// battle keeps reusing the same few hundred objects instead of building new ones.
 /// </summary>
-public sealed class ObjectPool : Component
+public sealed class ObjectPool : GameComponent
 {
     public ObjectPools PoolObj { get; set; } = null!;
     public List<string> ObjTraList { get; set; } = new();
@@ -133,7 +133,7 @@ public sealed class ObjectPool : Component
 }
 
 /// <summary>Returns its object to the pool once its time is up.</summary>
-public sealed class PoolLife : Component
+public sealed class PoolLife : GameComponent
 {
     float _left;
     bool _running, _battleTime;
@@ -162,7 +162,7 @@ public sealed class PoolLife : Component
 }
 
 /// <summary>Turns its object about the vertical axis, 100 degrees a second.</summary>
-public sealed class Rotate : Component
+public sealed class Rotate : GameComponent
 {
     System.Numerics.Vector3 _angles;
 

@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Battle;
 
 /// <summary>The player's side of the field.</summary>
-public sealed class PlayerWall : Component
+public sealed class PlayerWall : GameComponent
 {
     protected override void Start()
     {

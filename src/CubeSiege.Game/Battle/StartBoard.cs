@@ -4,8 +4,10 @@ namespace CubeSiege.Game.Battle;
 /// The board and upgrades a player would have reached by a late level, for a fresh save started
 /// there (--level N), so late play can be seen and fought without hours of merging first.
 /// </summary>
-public static class StartBoard
+public sealed partial class StartBoard : GamePart
 {
+    public StartBoard(GameContext game) : base(game) { }
+
     // the highest merged level a player typically holds by a wave (the balance model's curve)
     static readonly (int Level, int Record)[] _records =
     {
@@ -13,7 +15,7 @@ public static class StartBoard
     };
 
     /// <summary>The highest merged level for a wave, on the ladder the tables hold.</summary>
-    public static int RecordFor(int level)
+    public int RecordFor(int level)
     {
         int record = _records[^1].Record;
         for (int i = 1; i < _records.Length; i++)
@@ -24,12 +26,12 @@ public static class StartBoard
             record = level <= l0 ? r0 : r0 + (r1 - r0) * (level - l0) / (l1 - l0);
             break;
         }
-        int top = GameConfig.CompoundLevelConfig.CompoundLevels.Length;
+        int top = Tables.CompoundLevelConfig.CompoundLevels.Length;
         return Math.Clamp(record, 1, Math.Max(1, top));
     }
 
     /// <summary>Fills the battle row and part of the storage, raises the record and buys the upgrades of the level.</summary>
-    public static void Apply(int level)
+    public void Apply(int level)
     {
         int c = RecordFor(level);
         // this board replaces the first game's two starter turrets (the first day's refresh
@@ -43,7 +45,7 @@ public static class StartBoard
         int[] perWaves = { 3, 4, 3, 6, 5 };
         for (int id = 0; id < perWaves.Length; id++)
         {
-            int max = GameConfig.GetUpgradeData(id)?.MaxLevel ?? 1;
+            int max = Tables.GetUpgradeData(id)?.MaxLevel ?? 1;
             int want = Math.Clamp(1 + level / perWaves[id], 1, Math.Max(1, max));
             if (want > UpgradeTrack.GetLevel(id)) UpgradeTrack.SetLevel(id, want);
         }

@@ -19,7 +19,7 @@ public sealed class LaunchData
 /// touches it (the nearest one), turns its gun on it and fires in cycles from its launch
 /// points; on a storage slot it stays idle.
 /// </summary>
-public sealed class Turret : Component
+public sealed class Turret : GameComponent
 {
     public enum AttackType { Bullet = 0, Cannon = 1, Beam = 2, Beam2 = 3, FissionBullet = 4, FissionCannon = 5, FissionBeam = 6, FissionBeam2 = 7 }
     public enum AttackState { NoAttack = 0, AttackCooling = 1, LaunchCooling = 2, Launching = 3 }
@@ -81,7 +81,7 @@ public sealed class Turret : Component
                 BulletID = int.Parse(ids[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture),
                 LaunchInterval = float.Parse(delays[i], NumberStyles.Float, CultureInfo.InvariantCulture),
             };
-            d.BulletData = GameConfig.GetBulletData(d.BulletID)!;
+            d.BulletData = Tables.GetBulletData(d.BulletID)!;
             d.LaunchObj = d.BulletData.Prefab;
             LaunchDataList.Add(d);
             World.Services.Get<ObjectPool>().OnAddPool(d.LaunchObj);
@@ -96,7 +96,7 @@ public sealed class Turret : Component
     public void OnShowLevelTrue(int level)
     {
         Level = level;
-        TurretType = level > GameConfig.CompoundLevelConfig.MaxLevel ? 1 : 0;
+        TurretType = level > Tables.CompoundLevelConfig.MaxLevel ? 1 : 0;
         if (LevelLabel == null) return;
         LevelLabel.GameObject.SetActive(true);
         _shownLabel = TurretType == 1 ? SaveData.GetTurretCompoundLevel() : level;
@@ -318,7 +318,7 @@ public sealed class Turret : Component
 }
 
 /// <summary>Hands the contacts of a turret's range trigger to its turret.</summary>
-public sealed class TurretRange : Component
+public sealed class TurretRange : GameComponent
 {
     public Turret Turret { get; set; } = null!;
     protected override void OnTriggerEnter(Collider other) => Turret.OnRangeContact(other);

@@ -6,7 +6,7 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege.Game.Board;
 
 /// <summary>One board slot: a battle slot whose turret fights, or a storage slot whose turret waits.</summary>
-public sealed class BoardSlot : Component
+public sealed class BoardSlot : GameComponent
 {
     public enum CompoundState { NoHas = 0, Has = 1, Click = 2, ComAnim = 3, Gift = 4 }
 
@@ -95,9 +95,9 @@ public sealed class BoardSlot : Component
         ItemState = CompoundState.Has;
         SaveLevel();
         // a missing ladder row or turret is a content error, which start-up checks catch
-        var row = GameConfig.GetCompoundLevelData(Level)!;
+        var row = Tables.GetCompoundLevelData(Level)!;
         TurretID = row.TurretId;
-        var data = GameConfig.GetTurretData(TurretID)!;
+        var data = Tables.GetTurretData(TurretID)!;
         var go = Media.LoadObj(data.Prefab, Transform);
         go.Transform.LocalPosition = Vector3.Zero;
         go.Transform.LocalRotation = Quaternion.Identity;
@@ -171,7 +171,7 @@ public sealed class BoardSlot : Component
 
     public void OnCompoundAnim(GameObject turret)
     {
-        if (Level >= GameConfig.CompoundLevelConfig.MaxLevel) return;
+        if (Level >= Tables.CompoundLevelConfig.MaxLevel) return;
         _mergeIncoming = turret;
         _mergeOwn = TurretObj;
         _mergeLevel = Level;

@@ -284,11 +284,11 @@ internal static class ConfigCheck
 
     // References between tables that the game follows without a null test.
 
-    public static void References(BulletConfig bullets, TurretConfig turrets, CompoundLevelConfig ladder,
+    public static void References(ResourceStore resources, BulletConfig bullets, TurretConfig turrets, CompoundLevelConfig ladder,
         ShopConfig shop, UpgradeConfig upgrades, SignInConfig signIn, AchieveConfig achieves)
     {
-        var turretFile = ContentFiles.ResourceName(Tuning.TurretUrl);
-        var ladderFile = ContentFiles.ResourceName(Tuning.CompoundLevelUrl);
+        var turretFile = ContentFiles.ResourceName(resources, Tuning.TurretUrl);
+        var ladderFile = ContentFiles.ResourceName(resources, Tuning.CompoundLevelUrl);
         var bulletIds = new HashSet<int>(bullets.Bullets.Select(b => b.Id));
         var turretIds = new HashSet<int>(turrets.Turrets.Select(t => t.Id));
         var levels = new HashSet<int>(ladder.CompoundLevels.Select(r => r.Level));
@@ -317,28 +317,28 @@ internal static class ConfigCheck
                 foreach (var l in Ints(r.AdvertGiftLevels)) Level(at + ".advertGiftLevels", l, "advert gift level");
         }
 
-        var bulletFile = ContentFiles.ResourceName(Tuning.BulletUrl);
+        var bulletFile = ContentFiles.ResourceName(resources, Tuning.BulletUrl);
         for (int i = 0; i < turrets.Turrets.Length; i++)
             foreach (var b in Ints(turrets.Turrets[i].BulletList))
                 if (!bulletIds.Contains(b)) throw Fail(turretFile, $"turrets[{i}].bulletList", $"projectile {b} is not in {bulletFile}");
 
         // the upgrade panel shows row k from the record with id k
-        var upgradeFile = ContentFiles.ResourceName(Tuning.UpgradeUrl);
+        var upgradeFile = ContentFiles.ResourceName(resources, Tuning.UpgradeUrl);
         for (int k = 0; k < upgrades.Upgrades.Length; k++)
             if (!upgrades.Upgrades.Any(u => u.Id == k)) throw Fail(upgradeFile, "upgrades", $"no record has id {k}; the ids must be 0, 1, 2, ...");
 
         // the daily refresh clears the taken flags of ids 0 to count - 1
-        var shopFile = ContentFiles.ResourceName(Tuning.ShopUrl);
+        var shopFile = ContentFiles.ResourceName(resources, Tuning.ShopUrl);
         foreach (var (list, rows) in new[] { ("freejewel", shop.Freejewel), ("freegold", shop.Freegold) })
             for (int i = 0; i < rows.Length; i++)
                 if (rows[i].Id != i) throw Fail(shopFile, $"{list}[{i}].id", $"is {rows[i].Id}; the rows must be numbered 0, 1, 2, ... in file order");
 
         // the sign-in panel looks up days 1 to the day count
-        var signInFile = ContentFiles.ResourceName(Tuning.SignInUrl);
+        var signInFile = ContentFiles.ResourceName(resources, Tuning.SignInUrl);
         for (int d = 1; d <= signIn.Signin.Length; d++)
             if (!signIn.Signin.Any(s => s.Id == d)) throw Fail(signInFile, "signin", $"day {d} has no record; the ids must be 1, 2, 3, ...");
 
-        var achieveFile = ContentFiles.ResourceName(Tuning.AchieveUrl);
+        var achieveFile = ContentFiles.ResourceName(resources, Tuning.AchieveUrl);
         for (int i = 0; i < achieves.Achieves.Length; i++)
         {
             var type = achieves.Achieves[i].Type;

@@ -1,12 +1,14 @@
 namespace CubeSiege.Game.Data;
 
 /// <summary>Balance curves. The integer, float and double steps and their order are part of the balance: large prices keep only the 24 significant bits a float holds, and that is what players see.</summary>
-public static class Economy
+public sealed partial class Economy : GamePart
 {
-    static bool IsFestivalMode => SaveData.ActiveMode == Tuning.FestivalID;
+    public Economy(GameContext game) : base(game) { }
+
+    bool IsFestivalMode => SaveData.ActiveMode == Tuning.FestivalID;
 
     /// <summary>Highest merged level of the mode being played.</summary>
-    static int CompoundLevel => IsFestivalMode ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+    int CompoundLevel => IsFestivalMode ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
 
     /// <summary>Truncation to ulong; a negative value goes through long first, as the price curve expects.</summary>
     static ulong ToULong(float x) => x < 0f ? unchecked((ulong)(long)x) : (ulong)x;
@@ -17,7 +19,7 @@ public static class Economy
     static ulong Add(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 
     /// <summary>Live gold price of a turret with base price b after n have been bought.</summary>
-    public static ulong GetBuyPrice(ulong basicPrice, ulong buyNum)
+    public ulong GetBuyPrice(ulong basicPrice, ulong buyNum)
     {
         ulong p = Mul(Mul(Mul(basicPrice, buyNum), buyNum), 5);
         ulong q = ToULong((float)(double)p * 0.01f);
@@ -40,7 +42,7 @@ public static class Economy
     }
 
     /// <summary>Gold paid by a killed enemy of the given blood, before the double-gold and festival multipliers.</summary>
-    public static ulong GetEnemyGold(ulong blood)
+    public ulong GetEnemyGold(ulong blood)
     {
         int level = SaveData.GetRecentLevel();
         ulong k = (ulong)(level / 17 + 1);
@@ -50,10 +52,10 @@ public static class Economy
     }
 
     /// <summary>Offline income: gold per second of income time at the current level.</summary>
-    public static ulong GetOfflineGold() => GetOfflineGold(SaveData.ActiveMode);
+    public ulong GetOfflineGold() => GetOfflineGold(SaveData.ActiveMode);
 
     /// <summary>Offline income of a mode: gold per second at that mode's level, whichever mode is played.</summary>
-    public static ulong GetOfflineGold(int mode)
+    public ulong GetOfflineGold(int mode)
     {
         // Whole-number arithmetic; long keeps very high levels from wrapping.
         long l = SaveData.GetRecentLevelOf(mode);
@@ -62,7 +64,7 @@ public static class Economy
     }
 
     /// <summary>Gold for that many seconds of a mode's offline income, held at the largest amount rather than wrapping.</summary>
-    public static ulong OfflineGoldFor(ulong seconds, int mode)
+    public ulong OfflineGoldFor(ulong seconds, int mode)
     {
         ulong per = GetOfflineGold(mode);
         return per != 0 && seconds > ulong.MaxValue / per ? ulong.MaxValue : seconds * per;
@@ -75,7 +77,7 @@ public static class Economy
     public const int MostCubesInAStack = LargestVar - 1;
 
     /// <summary>Wave mix step of the current level.</summary>
-    public static int GetCreatEnemyVar()
+    public int GetCreatEnemyVar()
     {
         int l = SaveData.GetRecentLevel();
         if (l < 20) return 2;
@@ -85,10 +87,10 @@ public static class Economy
     }
 
     /// <summary>Number of enemies in the current level's wave.</summary>
-    public static int GetCreateEnemySum() => Math.Min(SaveData.GetRecentLevel() + 19, 100);
+    public int GetCreateEnemySum() => Math.Min(SaveData.GetRecentLevel() + 19, 100);
 
     /// <summary>Total hit points of the current level's wave.</summary>
-    public static float GetCreateEnemyBloodSum()
+    public float GetCreateEnemyBloodSum()
     {
         int l = SaveData.GetRecentLevel();
         float lf = l;
@@ -103,14 +105,14 @@ public static class Economy
     }
 
     /// <summary>Odds out of 10000 that a lane of a row spawns an enemy.</summary>
-    public static int GetEnemyOdds(int level)
+    public int GetEnemyOdds(int level)
     {
         int r = level * 2000;
         return r > 10000 ? 9000 : r;
     }
 
     /// <summary>The level a free upgrade of a freshly bought level-t turret jumps to: t+1 to t+5.</summary>
-    public static int GetFreeUpdateGiftLevel(int buylevel)
+    public int GetFreeUpdateGiftLevel(int buylevel)
     {
         int c = CompoundLevel;
         int a = c - 3 > buylevel ? c - 3 : buylevel + 1;
@@ -118,12 +120,20 @@ public static class Economy
     }
 
     /// <summary>Projectile attack in the festival mode.</summary>
-    public static float GetFestivalTurretAttack(float baseAttack)
+    public float GetFestivalTurretAttack(float baseAttack)
     {
         int c = CompoundLevel;
         return (float)c * baseAttack * (c / 5 + 1) + (c / 10 + c / 7) * 100;
     }
 
     /// <summary>Gold of a wheel slot scaled to the current level.</summary>
-    public static double GetWheelGoldNum(double basicPrice) => (SaveData.GetRecentLevel() / 10 + 1) * basicPrice;
+    public double GetWheelGoldNum(double basicPrice) => (SaveData.GetRecentLevel() / 10 + 1) * basicPrice;
+
+    /// <summary>Attack shared by every projectile: its row's attack, grown by the attack upgrade.</summary>
+    public float ProjectileAttack(BulletData data, int turretType)
+    {
+        float baseAtk = (float)data.PhysicalATK;
+        if (turretType == 1) baseAtk = GetFestivalTurretAttack(baseAtk);
+        return baseAtk * (1f + Tuning.UpgradeTurretAttack * (SaveData.GetTurretAttackLevel() - 1));
+    }
 }

@@ -1,5 +1,3 @@
-using CubeSiege.Platform;
-
 namespace CubeSiege.Game.Data;
 
 /// <summary>
@@ -8,21 +6,15 @@ namespace CubeSiege.Game.Data;
 /// board, gold and every prize uncollected. The mode number of the festival stays
 /// <see cref="Tuning.FestivalID"/> whatever the identifier.
 /// </summary>
-public static class FestivalEvent
+public sealed class FestivalEvent
 {
     public const int DefaultId = 2;
 
-    sealed class State
-    {
-        public bool IsOpen { get; set; } = Tuning.IsOpenFestival != 0;
-        public int Id { get; set; } = DefaultId;
-    }
-
-    static State S => WorldState.Current.Get<State>();
+    int _id = DefaultId;
 
     /// <summary>The festival can be entered (the main screen shows its button).</summary>
-    public static bool IsOpen { get => S.IsOpen; set => S.IsOpen = value; }
+    public bool IsOpen { get; set; } = Tuning.IsOpenFestival != 0;
 
     /// <summary>The festival's identifier, the number its stored keys carry.</summary>
-    public static int Id { get => S.Id; set => S.Id = value > 0 ? value : DefaultId; }
+    public int Id { get => _id; set => _id = value > 0 ? value : DefaultId; }
 }

@@ -3,12 +3,14 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Data;
 
 /// <summary>Pictures, templates and textures by path; sound effects, sources and the vibration sequence.</summary>
-public static class Media
+public sealed partial class Media : GamePart
 {
-    public static bool IsPauseSound { get => S.IsPauseSound; set => S.IsPauseSound = value; }
-    public static int ShakeNum { get => S.ShakeNum; set => S.ShakeNum = value; }
-    public static float ShakeTime { get => S.ShakeTime; set => S.ShakeTime = value; }
-    public static bool IsShake { get => S.IsShake; set => S.IsShake = value; }
+    public Media(GameContext game) : base(game) { }
+
+    public bool IsPauseSound { get => S.IsPauseSound; set => S.IsPauseSound = value; }
+    public int ShakeNum { get => S.ShakeNum; set => S.ShakeNum = value; }
+    public float ShakeTime { get => S.ShakeTime; set => S.ShakeTime = value; }
+    public bool IsShake { get => S.IsShake; set => S.IsShake = value; }
 
     /// <summary>The sound and vibration flags of one running game.</summary>
     sealed class State
@@ -22,23 +24,23 @@ public static class Media
         public float NextShotSound { get; set; }
     }
 
-    static State S => WorldState.Current.Get<State>();
+    readonly State S = new();
 
     /// <summary>Plays a shot sound unless one played in the last 0.07 s of battle time.</summary>
-    public static void PlayShotSound(string name, float now)
+    public void PlayShotSound(string name, float now)
     {
         if (now < S.NextShotSound) return;
         S.NextShotSound = now + 0.07f;
         PlaySfx(name);
     }
 
-    public static Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
+    public Sprite? LoadSprite(string path) => Resources.LoadSprite(path);
 
     /// <summary>
     /// The texts the window's font atlas starts with: English (every key falls back to it) and
     /// the chosen language. Another language's letters are added when a text first needs them.
     /// </summary>
-    public static IEnumerable<string> ChosenLanguageTexts()
+    public IEnumerable<string> ChosenLanguageTexts()
     {
         var chosen = ((Lang)SaveData.GetLang()).ToString();
         foreach (var lang in new[] { nameof(Lang.English), chosen }.Distinct())
@@ -49,11 +51,11 @@ public static class Media
     }
 
     /// <summary>A new copy of the template at the path, under the parent.</summary>
-    public static GameObject LoadObj(string path, Transform? parent = null) => Resources.Instantiate(path, parent);
+    public GameObject LoadObj(string path, Transform? parent = null) => Resources.Instantiate(path, parent);
 
-    public static Sprite? LoadTexture2D(string path) => Resources.LoadSprite(path);
+    public Sprite? LoadTexture2D(string path) => Resources.LoadSprite(path);
 
-    static AudioSource? StartSource(string path, GameObject obj, float volume, bool loop)
+    AudioSource? StartSource(string path, GameObject obj, float volume, bool loop)
     {
         if (!SaveData.IsOpenSound() || IsPauseSound) return null;
         var src = obj.AddComponent<AudioSource>();
@@ -64,24 +66,24 @@ public static class Media
         return src;
     }
 
-    public static AudioSource? PlaySound(string path, GameObject obj, float volume)
+    public AudioSource? PlaySound(string path, GameObject obj, float volume)
     {
         var src = StartSource(path, obj, volume, false);
         if (src != null) RemoveAfter(src, src.Clip?.Length ?? 0f);
         return src;
     }
 
-    public static AudioSource? PlaySound1(string path, GameObject obj, float volume) => StartSource(path, obj, volume, true);
-    public static AudioSource? PlayMusic(string path, GameObject obj, bool isLoop, float volume) => StartSource(path, obj, volume, isLoop);
+    public AudioSource? PlaySound1(string path, GameObject obj, float volume) => StartSource(path, obj, volume, true);
+    public AudioSource? PlayMusic(string path, GameObject obj, bool isLoop, float volume) => StartSource(path, obj, volume, isLoop);
 
     static void RemoveAfter(AudioSource src, float seconds)
     {
         // a one-shot source stops once its clip is over; its object stays
-        Platform.Tweening.Tweens.DelayedCall(seconds, () => { if (!src.IsDestroyed) src.Enabled = false; }, src.GameObject);
+        src.GameObject.World.Tweens.DelayedCall(seconds, () => { if (!src.IsDestroyed) src.Enabled = false; }, src.GameObject);
     }
 
     /// <summary>A short effect by name ("shot", "coin"...), played as a one-shot without adding sources.</summary>
-    public static void PlaySfx(string name, float volume = 1f)
+    public void PlaySfx(string name, float volume = 1f)
     {
         if (!SaveData.IsOpenSound() || IsPauseSound) return;
         var clip = SoundBank.Get(name);
@@ -90,28 +92,28 @@ public static class Media
     }
 
     public const string MusicPath = "Audio/music";
-    public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = value; }
+    public float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = value; }
 
-    public static void IsPauseSoundTrue()
+    public void IsPauseSoundTrue()
     {
         Audio.MasterVolume = 0;
         Time.TimeScale = 0;
     }
 
-    public static void IsPauseSoundFalse()
+    public void IsPauseSoundFalse()
     {
         Audio.MasterVolume = SaveData.IsOpenSound() ? 1 : 0;
         Time.TimeScale = 1;
     }
 
-    public static void OnPlayShakeInit(int num)
+    public void OnPlayShakeInit(int num)
     {
         if (!SaveData.IsOpenShake()) return;
         ShakeNum = num;
         PlayShake();
     }
 
-    public static void PlayShake()
+    public void PlayShake()
     {
         if (!SaveData.IsOpenShake()) return;
         ShakeNum--;
@@ -120,7 +122,7 @@ public static class Media
         Device.Vibrate();
     }
 
-    public static void OnUpdatePlayShake()
+    public void OnUpdatePlayShake()
     {
         if (!SaveData.IsOpenShake() || !IsShake || ShakeNum <= 0) return;
         if (ShakeTime <= 0) PlayShake();

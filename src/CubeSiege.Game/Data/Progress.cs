@@ -4,11 +4,13 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Data;
 
 /// <summary>Achievement, daily-task and festival-task bookkeeping: progress events advance the matching entries.</summary>
-public static class Progress
+public sealed partial class Progress : GamePart
 {
-    public static List<AchieveData> AchievesList { get => S.AchievesList; set => S.AchievesList = value; }
-    public static List<AchieveData> TaskList { get => S.TaskList; set => S.TaskList = value; }
-    public static List<AchieveData> FestivalTaskList { get => S.FestivalTaskList; set => S.FestivalTaskList = value; }
+    public Progress(GameContext game) : base(game) { }
+
+    public List<AchieveData> AchievesList { get => S.AchievesList; set => S.AchievesList = value; }
+    public List<AchieveData> TaskList { get => S.TaskList; set => S.TaskList = value; }
+    public List<AchieveData> FestivalTaskList { get => S.FestivalTaskList; set => S.FestivalTaskList = value; }
 
     /// <summary>The entry lists of one running game.</summary>
     sealed class State
@@ -20,16 +22,16 @@ public static class Progress
         public Dictionary<AchieveData, int[]> Targets { get; } = new(ReferenceEqualityComparer.Instance);
     }
 
-    static State S => WorldState.Current.Get<State>();
+    readonly State S = new();
 
     /// <summary>Splits the achievement records into achievements, daily tasks and festival tasks.</summary>
-    public static void LoadAchievesList()
+    public void LoadAchievesList()
     {
         AchievesList = new List<AchieveData>();
         TaskList = new List<AchieveData>();
         FestivalTaskList = new List<AchieveData>();
         S.Targets.Clear();
-        foreach (var a in GameConfig.AchieveConfig.Achieves)
+        foreach (var a in Tables.AchieveConfig.Achieves)
         {
             if (a.Daily == 3) FestivalTaskList.Add(a);
             else if (a.Daily == 1) TaskList.Add(a);
@@ -38,7 +40,7 @@ public static class Progress
     }
 
     /// <summary>The stage thresholds of a record, in stage order.</summary>
-    public static int[] GetTargets(AchieveData data)
+    public int[] GetTargets(AchieveData data)
     {
         if (!S.Targets.TryGetValue(data, out var t))
         {
@@ -52,16 +54,16 @@ public static class Progress
     }
 
     /// <summary>A gameplay event: advances the first matching daily task and the first matching achievement.</summary>
-    public static void Submit(string type, int num)
+    public void Submit(string type, int num)
     {
         SubmitTask(type, num);
         SubmitAchieve(type, num);
     }
 
-    public static void SubmitTask(string tasktype, int num) => Advance(TaskList, tasktype, num);
-    public static void SubmitAchieve(string achivetype, int num) => Advance(AchievesList, achivetype, num);
+    public void SubmitTask(string tasktype, int num) => Advance(TaskList, tasktype, num);
+    public void SubmitAchieve(string achivetype, int num) => Advance(AchievesList, achivetype, num);
 
-    static void Advance(List<AchieveData> list, string type, int num)
+    void Advance(List<AchieveData> list, string type, int num)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -74,11 +76,11 @@ public static class Progress
     }
 
     /// <summary>True when a daily task or an achievement has a reached stage left to collect.</summary>
-    public static bool IsDrawAchieve() => IsDrawAchieveTask() || IsDrawAchieveAchieve();
-    public static bool IsDrawAchieveTask() => AnyToCollect(TaskList);
-    public static bool IsDrawAchieveAchieve() => AnyToCollect(AchievesList);
+    public bool IsDrawAchieve() => IsDrawAchieveTask() || IsDrawAchieveAchieve();
+    public bool IsDrawAchieveTask() => AnyToCollect(TaskList);
+    public bool IsDrawAchieveAchieve() => AnyToCollect(AchievesList);
 
-    static bool AnyToCollect(List<AchieveData> list)
+    bool AnyToCollect(List<AchieveData> list)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -89,6 +91,18 @@ public static class Progress
             for (int m = 0; m < t.Length; m++)
                 if (p >= t[m] && !SaveData.IsDrawAchive(a.Id, m)) return true;
         }
+        return false;
+    }
+
+    /// <summary>A festival prize is reached and not yet collected (the red dot of its tab).</summary>
+    public bool IsDrawFestivalTask()
+    {
+        var list = FestivalTaskList;
+        if (list.Count == 0) return false;
+        var targets = GetTargets(list[0]);
+        int level = SaveData.GetModeAndLevel();
+        for (int k = 0; k < targets.Length; k++)
+            if (level >= targets[k] && !SaveData.IsDrawFestivalAward(k)) return true;
         return false;
     }
 }

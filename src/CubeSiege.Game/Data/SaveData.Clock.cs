@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Data;
 
 // What the save remembers of the calendar clock, so that moving the clock pays nothing twice.
-public static partial class SaveData
+public sealed partial class SaveData
 {
     /// <summary>
     /// How many paid days are remembered. Past it the oldest is forgotten, and every day before
@@ -25,9 +25,12 @@ public static partial class SaveData
         public List<DateTime> Days { get; } = [];
     }
 
-    static List<DateTime> PaidDays()
+    readonly PaidDayList _paidDays = new();
+    readonly SeenState _seen = new();
+
+    List<DateTime> PaidDays()
     {
-        var cache = WorldState.Current.Get<PaidDayList>();
+        var cache = _paidDays;
         string raw;
         if (Prefs.TryGet(SaveKeys.PaidDays, out var stored))
         {
@@ -54,7 +57,7 @@ public static partial class SaveData
     }
 
     /// <summary>The day's daily rewards were handed out already.</summary>
-    public static bool IsPaidDay(DateTime day)
+    public bool IsPaidDay(DateTime day)
     {
         var days = PaidDays();
         day = day.Date;
@@ -62,7 +65,7 @@ public static partial class SaveData
         return days.BinarySearch(day) >= 0;
     }
 
-    static void AddPaidDay(DateTime day)
+    void AddPaidDay(DateTime day)
     {
         var days = new List<DateTime>(PaidDays());
         day = day.Date;
@@ -87,7 +90,7 @@ public static partial class SaveData
     /// more than two days ahead of the clock was a clock fault: it is dropped and the save follows
     /// the clock from now, paying nothing for the jump back.
     /// </summary>
-    public static DateTime GetLatestSeen()
+    public DateTime GetLatestSeen()
     {
         if (!Prefs.TryGet(SaveKeys.LatestSeen, out var stored)) return DateTime.MinValue;
         if (stored.Kind != StoreKind.String)
@@ -99,7 +102,7 @@ public static partial class SaveData
         var seen = TextFormat.ParseTime(stored.Text ?? "");
         var now = Clock.Now;
         if (seen - now <= ClockFaultAhead) return seen;
-        var state = WorldState.Current.Get<SeenState>();
+        var state = _seen;
         if (!state.Faulted)
         {
             state.Faulted = true;
@@ -115,25 +118,25 @@ public static partial class SaveData
     /// Records that the game ran until now: called with the regular commits once the time away
     /// of this run is settled, and on pause and quit. A clock set back does not lower it.
     /// </summary>
-    public static void MarkSeen()
+    public void MarkSeen()
     {
-        var state = WorldState.Current.Get<SeenState>();
+        var state = _seen;
         var seen = GetLatestSeen();
         state.AtStart ??= seen;
         if (Clock.Now > seen) Prefs.SetString(SaveKeys.LatestSeen, TextFormat.GetTodayTime());
     }
 
     /// <summary>A return from the background counts its time away from the moment seen at the pause.</summary>
-    public static void BeginReturn() => WorldState.Current.Get<SeenState>().AtStart = null;
+    public void BeginReturn() => _seen.AtStart = null;
 
     /// <summary>
     /// Seconds away for a mode's offline stamp: only the span by which the clock has moved past
     /// both the stamp and the latest moment the save had seen when this run began, so a clock
     /// moved back and forward again pays nothing. Negative when the clock stands before them.
     /// </summary>
-    public static long GetSecondsAway(string stampName)
+    public long GetSecondsAway(string stampName)
     {
-        var floor = WorldState.Current.Get<SeenState>().AtStart ?? GetLatestSeen();
+        var floor = _seen.AtStart ?? GetLatestSeen();
         var stamp = TextFormat.ParseTime(GetTodayTime(stampName));
         var from = stamp > floor ? stamp : floor;
         return (long)Math.Floor((Clock.Now - from).TotalSeconds);

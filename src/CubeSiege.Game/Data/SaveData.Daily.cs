@@ -2,7 +2,7 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;
 
-public static partial class SaveData
+public sealed partial class SaveData
 {
     // ---- Dates and timers ----
 
@@ -12,7 +12,7 @@ public static partial class SaveData
     public const string DefaultTimeStamp = "2011-11-11-00:00:00";
 
     /// <summary>Marks today as the day the daily state belongs to, and as paid.</summary>
-    public static void SetToday()
+    public void SetToday()
     {
         if (!IsPassDay()) return;
         // the list first: a save from before it seeds the list from "today"
@@ -21,64 +21,64 @@ public static partial class SaveData
     }
 
     /// <summary>The last day the daily refresh ran for: the day the daily flags belong to.</summary>
-    public static string GetToday() => Prefs.GetString("today", "");
+    public string GetToday() => Prefs.GetString("today", "");
 
     /// <summary>
     /// Today's daily rewards have not been handed out yet. Each calendar day pays once, in
     /// whatever order the clock shows the days: a day already paid is not new again when the
     /// clock comes back to it, and a day never paid (also one before a far-future clock) is.
     /// </summary>
-    public static bool IsPassDay() => !IsPaidDay(Clock.Now.Date);
+    public bool IsPassDay() => !IsPaidDay(Clock.Now.Date);
 
     static readonly string[] _dayFormats = ["yyyy-MM-dd", "yyyy-M-d"];
 
     /// <summary>True when today is after the stamped day; an empty or damaged stamp counts as long ago.</summary>
-    static bool IsLaterDay(string stamp) =>
+    bool IsLaterDay(string stamp) =>
         !DateTime.TryParseExact(stamp, _dayFormats, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day)
         || Clock.Now.Date > day.Date;
 
-    static readonly NameKeyCache _todayKeys = new("today_");
-    static readonly NameKeyCache _timeKeys = new("time_");
+    readonly NameKeyCache _todayKeys = new("today_");
+    readonly NameKeyCache _timeKeys = new("time_");
 
-    public static void SetToday1(string name)
+    public void SetToday1(string name)
     {
         if (IsPassDay1(name)) Prefs.SetString(_todayKeys[name], TextFormat.GetToday());
     }
 
-    public static string GetToday1(string name) => Prefs.GetString(_todayKeys[name], DefaultDayStamp);
-    public static bool IsPassDay1(string name) => IsLaterDay(GetToday1(name));
+    public string GetToday1(string name) => Prefs.GetString(_todayKeys[name], DefaultDayStamp);
+    public bool IsPassDay1(string name) => IsLaterDay(GetToday1(name));
 
-    public static void SetTodayTime(string name)
+    public void SetTodayTime(string name)
     {
         if (IsPassDayTime(name)) Prefs.SetString(_timeKeys[name], TextFormat.GetTodayTime());
     }
 
-    public static string GetTodayTime(string name) => Prefs.GetString(_timeKeys[name], DefaultTimeStamp);
-    public static bool IsPassDayTime(string name) => GetTodayTime(name) != TextFormat.GetTodayTime();
+    public string GetTodayTime(string name) => Prefs.GetString(_timeKeys[name], DefaultTimeStamp);
+    public bool IsPassDayTime(string name) => GetTodayTime(name) != TextFormat.GetTodayTime();
 
     // ---- Daily sign-in ----
 
-    public static int GetSignIndex() => Prefs.GetInt("signs", 0);
+    public int GetSignIndex() => Prefs.GetInt("signs", 0);
 
-    public static void AddSignIndex()
+    public void AddSignIndex()
     {
         Prefs.SetInt("signs", GetSignIndex() + 1);
         Prefs.SetInt("isSign", 1);
     }
 
-    public static void SetIsSign(int isSign) => Prefs.SetInt("isSign", isSign);
-    public static bool IsSign() => Prefs.GetInt("isSign", 0) == 1;
+    public void SetIsSign(int isSign) => Prefs.SetInt("isSign", isSign);
+    public bool IsSign() => Prefs.GetInt("isSign", 0) == 1;
 
-    public static void SetContinuousLoginDays(int days)
+    public void SetContinuousLoginDays(int days)
     {
         SetTodayTime("ContinuousLogin");
         Prefs.SetInt("ContinuousLoginDays", days);
     }
 
-    public static int GetContinuousLoginDays() => Prefs.GetInt("ContinuousLoginDays", 1);
+    public int GetContinuousLoginDays() => Prefs.GetInt("ContinuousLoginDays", 1);
 
     /// <summary>One more consecutive day, or back to 1 after a gap of two whole days or more.</summary>
-    public static void AddContinuousLoginDays()
+    public void AddContinuousLoginDays()
     {
         int days = TextFormat.GetTimeDifferenceDays(GetTodayTime("ContinuousLogin"));
         SetContinuousLoginDays(days > 1 ? 1 : GetContinuousLoginDays() + 1);
@@ -86,92 +86,92 @@ public static partial class SaveData
 
     // ---- Lucky wheel ----
 
-    public static int GetWheelNum() => Prefs.GetInt("tunetable_num", GameConfig.WheelConfig.MaxDialNum);
-    public static void UseWheelNum() => Prefs.SetInt("tunetable_num", GetWheelNum() - 1);
-    public static void SetWheelNum() => Prefs.SetInt("tunetable_num", GameConfig.WheelConfig.MaxDialNum);
-    public static void SetIsLotto(int isLotto) => Prefs.SetInt("isLotto", isLotto);
-    public static int GetIsLotto() => Prefs.GetInt("isLotto", 0);
+    public int GetWheelNum() => Prefs.GetInt("tunetable_num", Tables.WheelConfig.MaxDialNum);
+    public void UseWheelNum() => Prefs.SetInt("tunetable_num", GetWheelNum() - 1);
+    public void SetWheelNum() => Prefs.SetInt("tunetable_num", Tables.WheelConfig.MaxDialNum);
+    public void SetIsLotto(int isLotto) => Prefs.SetInt("isLotto", isLotto);
+    public int GetIsLotto() => Prefs.GetInt("isLotto", 0);
     /// <summary>True while today's free spin is still there.</summary>
-    public static bool IsWheelLotto() => GetIsLotto() == 0;
+    public bool IsWheelLotto() => GetIsLotto() == 0;
 
     // ---- Free shop packages ----
 
-    static readonly KeyCache _freeJewelKeys = new("Shop_FreeBuy_Jewel_");
-    static readonly KeyCache _freeGoldKeys = new("Shop_FreeBuy_Gold_");
+    readonly KeyCache _freeJewelKeys = new("Shop_FreeBuy_Jewel_");
+    readonly KeyCache _freeGoldKeys = new("Shop_FreeBuy_Gold_");
 
-    public static void SetShopFreeBuyJewel(int id, int isBuy) => Prefs.SetInt(_freeJewelKeys[id], isBuy);
-    public static int GetShopFreeBuyJewel(int id) => Prefs.GetInt(_freeJewelKeys[id], 0);
+    public void SetShopFreeBuyJewel(int id, int isBuy) => Prefs.SetInt(_freeJewelKeys[id], isBuy);
+    public int GetShopFreeBuyJewel(int id) => Prefs.GetInt(_freeJewelKeys[id], 0);
 
-    public static void RefreshShopFreeBuyJewel()
+    public void RefreshShopFreeBuyJewel()
     {
-        for (int i = 0; i < GameConfig.ShopConfig.Freejewel.Length; i++) SetShopFreeBuyJewel(i, 0);
+        for (int i = 0; i < Tables.ShopConfig.Freejewel.Length; i++) SetShopFreeBuyJewel(i, 0);
     }
 
-    public static void SetShopFreeBuyGold(int id, int isBuy) => Prefs.SetInt(_freeGoldKeys[id], isBuy);
-    public static int GetShopFreeBuyGold(int id) => Prefs.GetInt(_freeGoldKeys[id], 0);
+    public void SetShopFreeBuyGold(int id, int isBuy) => Prefs.SetInt(_freeGoldKeys[id], isBuy);
+    public int GetShopFreeBuyGold(int id) => Prefs.GetInt(_freeGoldKeys[id], 0);
 
-    public static void RefreshShopFreeBuyGold()
+    public void RefreshShopFreeBuyGold()
     {
-        for (int i = 0; i < GameConfig.ShopConfig.Freegold.Length; i++) SetShopFreeBuyGold(i, 0);
+        for (int i = 0; i < Tables.ShopConfig.Freegold.Length; i++) SetShopFreeBuyGold(i, 0);
     }
 
     // ---- Online time and its awards ----
 
-    public static void SetOnlineTime(float t) => Prefs.SetFloat("OnlineTime", t);
-    public static float GetOnlineTime() => Prefs.GetFloat("OnlineTime", 0f);
-    public static void ResetOnlineTime() => SetOnlineTime(0f);
+    public void SetOnlineTime(float t) => Prefs.SetFloat("OnlineTime", t);
+    public float GetOnlineTime() => Prefs.GetFloat("OnlineTime", 0f);
+    public void ResetOnlineTime() => SetOnlineTime(0f);
 
-    static readonly PairKeyCache _onlineAwardKeys = new("DrawOnlineAward_");
+    readonly PairKeyCache _onlineAwardKeys = new("DrawOnlineAward_");
 
-    public static void SetDrawOnlineAward(int itemId, int awardId, int isDraw) => Prefs.SetInt(_onlineAwardKeys[itemId, awardId], isDraw);
-    public static bool IsDrawOnlineAward(int itemId, int awardId) => Prefs.GetInt(_onlineAwardKeys[itemId, awardId], 0) == 1;
+    public void SetDrawOnlineAward(int itemId, int awardId, int isDraw) => Prefs.SetInt(_onlineAwardKeys[itemId, awardId], isDraw);
+    public bool IsDrawOnlineAward(int itemId, int awardId) => Prefs.GetInt(_onlineAwardKeys[itemId, awardId], 0) == 1;
 
-    public static void ResetOnlineAward(int itemId)
+    public void ResetOnlineAward(int itemId)
     {
         SetDrawOnlineAward(itemId, 0, 0);
         SetDrawOnlineAward(itemId, 1, 0);
     }
 
-    public static void SetEveryOpenGameFreeUpdate(int v) => Prefs.SetInt("EveryOpenGame_FreeUpdate", v);
-    public static int GetEveryOpenGameFreeUpdate() => Prefs.GetInt("EveryOpenGame_FreeUpdate", 0);
+    public void SetEveryOpenGameFreeUpdate(int v) => Prefs.SetInt("EveryOpenGame_FreeUpdate", v);
+    public int GetEveryOpenGameFreeUpdate() => Prefs.GetInt("EveryOpenGame_FreeUpdate", 0);
 
     // ---- Award box ----
 
     public const string EmptyAwardBox = "-1/0";
-    static readonly KeyCache _awardBoxKeys = new("AwardBox_");
+    readonly KeyCache _awardBoxKeys = new("AwardBox_");
 
-    public static void SetAwardBox(int itemID, string awardType, string awardNum) => Prefs.SetString(_awardBoxKeys[itemID], awardType + "/" + awardNum);
-    public static string GetAwardBox(int itemID) => Prefs.GetString(_awardBoxKeys[itemID], EmptyAwardBox);
-    public static void ResetAwardBox(int itemID) => Prefs.SetString(_awardBoxKeys[itemID], EmptyAwardBox);
+    public void SetAwardBox(int itemID, string awardType, string awardNum) => Prefs.SetString(_awardBoxKeys[itemID], awardType + "/" + awardNum);
+    public string GetAwardBox(int itemID) => Prefs.GetString(_awardBoxKeys[itemID], EmptyAwardBox);
+    public void ResetAwardBox(int itemID) => Prefs.SetString(_awardBoxKeys[itemID], EmptyAwardBox);
 
     // ---- Festival ----
 
 
-    public static void SetDrawFestival(int isDraw) => Prefs.SetInt(FK.Final, isDraw);
-    public static bool IsDrawFestival() => Prefs.GetInt(FK.Final, 0) == 1;
-    public static void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(FK.Awards[id], isDraw);
-    public static bool IsDrawFestivalAward(int id) => Prefs.GetInt(FK.Awards[id], 0) == 1;
+    public void SetDrawFestival(int isDraw) => Prefs.SetInt(FK.Final, isDraw);
+    public bool IsDrawFestival() => Prefs.GetInt(FK.Final, 0) == 1;
+    public void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(FK.Awards[id], isDraw);
+    public bool IsDrawFestivalAward(int id) => Prefs.GetInt(FK.Awards[id], 0) == 1;
 
     // ---- Achievements and tasks ----
 
-    static readonly KeyCache _achiveKeys = new("achive_");
-    static readonly PairKeyCache _achiveDrawKeys = new("achivedraw_");
-    static readonly PairKeyCache _achivePromptKeys = new("achivePrompt_");
+    readonly KeyCache _achiveKeys = new("achive_");
+    readonly PairKeyCache _achiveDrawKeys = new("achivedraw_");
+    readonly PairKeyCache _achivePromptKeys = new("achivePrompt_");
 
-    public static void SetAchiveProgress(int achiveid, int progress) => Prefs.SetInt(_achiveKeys[achiveid], progress);
-    public static int GetAchiveProgress(int achiveid) => Prefs.GetInt(_achiveKeys[achiveid], 0);
-    public static void AddAchiveProgress(int achiveid, int progress) => SetAchiveProgress(achiveid, GetAchiveProgress(achiveid) + progress);
+    public void SetAchiveProgress(int achiveid, int progress) => Prefs.SetInt(_achiveKeys[achiveid], progress);
+    public int GetAchiveProgress(int achiveid) => Prefs.GetInt(_achiveKeys[achiveid], 0);
+    public void AddAchiveProgress(int achiveid, int progress) => SetAchiveProgress(achiveid, GetAchiveProgress(achiveid) + progress);
 
-    public static void SetAchiveIsDraw(int achiveid, int targetid, int isDraw) => Prefs.SetInt(_achiveDrawKeys[achiveid, targetid], isDraw);
-    public static int GetAchiveIsDraw(int achiveid, int targetid) => Prefs.GetInt(_achiveDrawKeys[achiveid, targetid], 0);
-    public static bool IsDrawAchive(int achiveid, int targetid) => GetAchiveIsDraw(achiveid, targetid) == 1;
+    public void SetAchiveIsDraw(int achiveid, int targetid, int isDraw) => Prefs.SetInt(_achiveDrawKeys[achiveid, targetid], isDraw);
+    public int GetAchiveIsDraw(int achiveid, int targetid) => Prefs.GetInt(_achiveDrawKeys[achiveid, targetid], 0);
+    public bool IsDrawAchive(int achiveid, int targetid) => GetAchiveIsDraw(achiveid, targetid) == 1;
 
-    public static void SetAchiveIsPrompt(int achiveid, int targetid, int isPrompt) => Prefs.SetInt(_achivePromptKeys[achiveid, targetid], isPrompt);
-    public static int GetAchiveIsPrompt(int achiveid, int targetid) => Prefs.GetInt(_achivePromptKeys[achiveid, targetid], 0);
-    public static bool IsPromptAchive(int achiveid, int targetid) => GetAchiveIsPrompt(achiveid, targetid) == 1;
+    public void SetAchiveIsPrompt(int achiveid, int targetid, int isPrompt) => Prefs.SetInt(_achivePromptKeys[achiveid, targetid], isPrompt);
+    public int GetAchiveIsPrompt(int achiveid, int targetid) => Prefs.GetInt(_achivePromptKeys[achiveid, targetid], 0);
+    public bool IsPromptAchive(int achiveid, int targetid) => GetAchiveIsPrompt(achiveid, targetid) == 1;
 
     /// <summary>Progress back to 0 and every stage uncollected.</summary>
-    public static void ResetTask(int taskid, string[] target)
+    public void ResetTask(int taskid, string[] target)
     {
         SetAchiveProgress(taskid, 0);
         for (int m = 0; m < target.Length; m++) SetAchiveIsDraw(taskid, m, 0);
@@ -179,15 +179,15 @@ public static partial class SaveData
 
     // ---- Rating ----
 
-    public static void SetIsRate(int isRate) => Prefs.SetInt("IsRate", isRate);
+    public void SetIsRate(int isRate) => Prefs.SetInt("IsRate", isRate);
     /// <summary>The player has confirmed a rating (reads the flag only; the countdown is not touched).</summary>
-    public static bool IsRateDone() => Prefs.GetInt("IsRate", 0) == 1;
-    public static void SetRateOdds(int odds) => Prefs.SetInt("RateOdds", odds);
-    public static int GetRateOdds() => Prefs.GetInt("RateOdds", Tuning.FirstRateOdds);
-    public static void RefreshRateOdds() => SetRateOdds(Rand.Range(Tuning.MinRateOdds, Tuning.MaxRateOdds));
+    public bool IsRateDone() => Prefs.GetInt("IsRate", 0) == 1;
+    public void SetRateOdds(int odds) => Prefs.SetInt("RateOdds", odds);
+    public int GetRateOdds() => Prefs.GetInt("RateOdds", Tuning.FirstRateOdds);
+    public void RefreshRateOdds() => SetRateOdds(Rand.Range(Tuning.MinRateOdds, Tuning.MaxRateOdds));
 
     /// <summary>Counts the rating countdown down; true (and a fresh countdown) when it runs out.</summary>
-    public static bool IsCanRate()
+    public bool IsCanRate()
     {
         int c = GetRateOdds();
         if (c - 1 <= 0)
@@ -200,7 +200,7 @@ public static partial class SaveData
     }
 
     /// <summary>True when the player has rated or the countdown still runs; false means the prompt may show.</summary>
-    public static bool IsRate()
+    public bool IsRate()
     {
         if (Prefs.GetInt("IsRate", 0) == 1) return true;
         return !IsCanRate();
@@ -208,15 +208,15 @@ public static partial class SaveData
 
     // ---- Advert statistics ----
 
-    static readonly NameKeyCache _dayLookKeys = new("DayLookADSum_");
-    static readonly NameKeyCache _statisticKeys = new("IsStatisticADSum_");
-    static readonly NameKeyCache _adDayNames = new("AD_");
+    readonly NameKeyCache _dayLookKeys = new("DayLookADSum_");
+    readonly NameKeyCache _statisticKeys = new("IsStatisticADSum_");
+    readonly NameKeyCache _adDayNames = new("AD_");
 
-    public static void SetDayLookADSum(string name, int num) => Prefs.SetInt(_dayLookKeys[name], num);
-    public static int GetDayLookADSum(string name) => Prefs.GetInt(_dayLookKeys[name], 0);
+    public void SetDayLookADSum(string name, int num) => Prefs.SetInt(_dayLookKeys[name], num);
+    public int GetDayLookADSum(string name) => Prefs.GetInt(_dayLookKeys[name], 0);
 
     /// <summary>Counts a completed rewarded video of the day and reports the third one of each name.</summary>
-    public static void AddDayLookADSum(string name)
+    public void AddDayLookADSum(string name)
     {
         var day = _adDayNames[name];
         if (IsPassDay1(day))
@@ -235,8 +235,44 @@ public static partial class SaveData
         SetDayLookADSum(name, c);
     }
 
-    public static void SetIsStatisticADSum(string name, int num) => Prefs.SetInt(_statisticKeys[name], num);
-    public static int GetIsStatisticADSum(string name) => Prefs.GetInt(_statisticKeys[name], 0);
-    public static bool IsStatisticADSum(string name) => GetIsStatisticADSum(name) > 0;
-    public static void AddIsStatisticADSum(string name) => SetIsStatisticADSum(name, GetIsStatisticADSum(name) + 1);
+    public void SetIsStatisticADSum(string name, int num) => Prefs.SetInt(_statisticKeys[name], num);
+    public int GetIsStatisticADSum(string name) => Prefs.GetInt(_statisticKeys[name], 0);
+    public bool IsStatisticADSum(string name) => GetIsStatisticADSum(name) > 0;
+    public void AddIsStatisticADSum(string name) => SetIsStatisticADSum(name, GetIsStatisticADSum(name) + 1);
+
+    /// <summary>
+    /// The daily refresh: run when the game has started and on every return from the
+    /// background. Its day-changing steps run once per calendar day.
+    /// </summary>
+    public void FreshData()
+    {
+        SetEveryOpenGameFreeUpdate(0);
+        if (!IsPassDay()) return;
+        SetFirstGame();
+        ResetOnlineTime();
+        for (int i = 0; i < Tables.OnlineAwardConfig.AwardDatas.Length; i++) ResetOnlineAward(i);
+        for (int i = 0; i < Progress.TaskList.Count; i++) ResetTask(Progress.TaskList[i].Id, Progress.TaskList[i].Target.Split('/'));
+        RefreshShopFreeBuyJewel();
+        RefreshShopFreeBuyGold();
+        SetTodayTime("CreatGift");
+        SetIsSign(0);
+        AddContinuousLoginDays();
+        SetToday();
+        SetIsLotto(0);
+    }
+
+    /// <summary>
+    /// True when the shop's free take waits out its cool-down. A stamp in the future (the clock
+    /// was moved back) starts the cool-down again from now, so moving the clock skips nothing.
+    /// </summary>
+    public bool FreeBuyCooling()
+    {
+        int since = TextFormat.GetTimeDifference(GetTodayTime("FreeBuy"));
+        if (since < 0)
+        {
+            SetTodayTime("FreeBuy");
+            return true;
+        }
+        return since < Tuning.FreeBuyCoolTime;
+    }
 }

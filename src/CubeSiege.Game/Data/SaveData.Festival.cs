@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Data;
 
 // The festival's keys carry the festival identifier; built once per identifier.
-public static partial class SaveData
+public sealed partial class SaveData
 {
     sealed class FestivalKeys
     {
@@ -37,5 +37,6 @@ public static partial class SaveData
         }
     }
 
-    static FestivalKeys FK => WorldState.Current.Get<FestivalKeys>().For(FestivalEvent.Id);
+    readonly FestivalKeys _festivalKeys = new();
+    FestivalKeys FK => _festivalKeys.For(FestivalEvent.Id);
 }

@@ -15,18 +15,20 @@ public interface IUserDataReports
 /// The only reader and writer of saved state. Keys, kinds, defaults and encodings are the save
 /// format: changing one makes existing saves unreadable.
 /// </summary>
-public static partial class SaveData
+public sealed partial class SaveData : GamePart
 {
+    public SaveData(GameContext game) : base(game) { }
+
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
     /// <summary>
     /// The save slot being played: 1 the normal mode, the festival id the festival's keys. The
     /// battle controller passes it on every mode switch; the save never asks the battle.
     /// </summary>
-    public static int ActiveMode { get => S.ActiveMode; set => S.ActiveMode = value; }
+    public int ActiveMode { get => S.ActiveMode; set => S.ActiveMode = value; }
 
     /// <summary>Where the analytics reports go; nothing is sent while it is null.</summary>
-    public static IUserDataReports? Reports { get => S.Reports; set => S.Reports = value; }
+    public IUserDataReports? Reports { get => S.Reports; set => S.Reports = value; }
 
     /// <summary>The save slot, report sink and warnings of one running game.</summary>
     sealed class State
@@ -36,27 +38,27 @@ public static partial class SaveData
         public HashSet<string> Warned { get; } = new(StringComparer.Ordinal);
     }
 
-    static State S => WorldState.Current.Get<State>();
+    readonly State S = new();
 
-    static bool IsFestival => ActiveMode == Tuning.FestivalID;
+    bool IsFestival => ActiveMode == Tuning.FestivalID;
 
 
     /// <summary>Each game start names every damaged value again.</summary>
-    public static void ClearWarnings() => S.Warned.Clear();
+    public void ClearWarnings() => S.Warned.Clear();
 
     /// <summary>A damaged value reads as its default; say so once per key.</summary>
-    static void WarnDamaged(string key, string value)
+    void WarnDamaged(string key, string value)
     {
         if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
     }
 
     /// <summary>A stored number outside what the game can play reads as the nearest playable one; say so once per key.</summary>
-    static void WarnOutOfRange(string key, string value, string used)
+    void WarnOutOfRange(string key, string value, string used)
     {
         if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is out of range ({value}); using {used}.");
     }
 
-    static int ReadClamped(string key, int def, int min, int max)
+    int ReadClamped(string key, int def, int min, int max)
     {
         int v = Prefs.GetInt(key, def);
         if (v >= min && v <= max) return v;
@@ -68,7 +70,7 @@ public static partial class SaveData
     /// <summary>The highest level a save may hold; further wins stay on it.</summary>
     public const int MaxLevel = 100000;
 
-    static ulong ReadULong(string key, ulong def)
+    ulong ReadULong(string key, ulong def)
     {
         if (!Prefs.TryGet(key, out var stored)) return def;
         if (stored.IsDigits) return stored.Digits;
@@ -78,22 +80,22 @@ public static partial class SaveData
         return def;
     }
 
-    static void WriteULong(string key, ulong v) => Prefs.SetDigits(key, v);
+    void WriteULong(string key, ulong v) => Prefs.SetDigits(key, v);
 
     static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 
     // ---- Currencies ----
 
     const string GoldKey = "Gold";
-    static string GoldKey2 => FK.Gold;
+    string GoldKey2 => FK.Gold;
     const string JewelKey = "jewel";
 
-    public static void SetGold(ulong gold) => WriteULong(GoldKey, gold);
-    public static ulong GetGold() => ReadULong(GoldKey, Tuning.StartGold);
+    public void SetGold(ulong gold) => WriteULong(GoldKey, gold);
+    public ulong GetGold() => ReadULong(GoldKey, Tuning.StartGold);
     /// <summary>Credits gold; a sum past the largest amount stays at the largest amount.</summary>
-    public static void AddGold(ulong n) => SetGold(SaturatingAdd(GetGold(), n));
+    public void AddGold(ulong n) => SetGold(SaturatingAdd(GetGold(), n));
 
-    public static bool SubGold(ulong n)
+    public bool SubGold(ulong n)
     {
         var g = GetGold();
         if (g < n) return false;
@@ -101,18 +103,18 @@ public static partial class SaveData
         return true;
     }
 
-    public static void SetGold2(ulong gold) => WriteULong(GoldKey2, gold);
-    public static ulong GetGold2() => ReadULong(GoldKey2, Tuning.StartGold2);
-    public static void AddGold2(ulong n) => SetGold2(SaturatingAdd(GetGold2(), n));
+    public void SetGold2(ulong gold) => WriteULong(GoldKey2, gold);
+    public ulong GetGold2() => ReadULong(GoldKey2, Tuning.StartGold2);
+    public void AddGold2(ulong n) => SetGold2(SaturatingAdd(GetGold2(), n));
 
     /// <summary>Credits a mode's gold: the candy gold in the festival, the gold otherwise.</summary>
-    public static void AddGoldTo(int mode, ulong n)
+    public void AddGoldTo(int mode, ulong n)
     {
         if (mode == Tuning.FestivalID) AddGold2(n);
         else AddGold(n);
     }
 
-    public static bool SubGold2(ulong n)
+    public bool SubGold2(ulong n)
     {
         var g = GetGold2();
         if (g < n) return false;
@@ -126,7 +128,7 @@ public static partial class SaveData
     static readonly string _defaultJewel = Tuning.StartJewel.ToString(_inv);
 
     /// <summary>The stored jewel text ("0" on a new save, or when the stored text is damaged).</summary>
-    public static string GetJewel()
+    public string GetJewel()
     {
         var s = Prefs.GetString(JewelKey, _defaultJewel);
         if (double.TryParse(s, NumberStyles.Float, _inv, out var d) && double.IsFinite(d)) return s;
@@ -138,7 +140,7 @@ public static partial class SaveData
     /// Start-up check of the loaded balance: jewels below 0 or beyond any play were not written by
     /// the game, and start again from the default.
     /// </summary>
-    public static void CheckJewelsOnLoad()
+    public void CheckJewelsOnLoad()
     {
         if (!Prefs.HasKey(JewelKey)) return;
         double d = JewelValue();
@@ -147,12 +149,16 @@ public static partial class SaveData
         Prefs.SetString(JewelKey, _defaultJewel);
     }
 
-    static double JewelValue() => double.Parse(GetJewel(), NumberStyles.Float, _inv);
+    /// <summary>The jewels on hand, as a number.</summary>
+    public double JewelsOnHand() =>
+        double.TryParse(GetJewel(), NumberStyles.Float, _inv, out var j) ? j : 0;
 
-    public static void SetJewel(double jewel) => Prefs.SetString(JewelKey, JewelText(jewel));
-    public static void AddJewel(double n) => SetJewel(JewelValue() + n);
+    double JewelValue() => double.Parse(GetJewel(), NumberStyles.Float, _inv);
 
-    public static bool SubJewel(double n)
+    public void SetJewel(double jewel) => Prefs.SetString(JewelKey, JewelText(jewel));
+    public void AddJewel(double n) => SetJewel(JewelValue() + n);
+
+    public bool SubJewel(double n)
     {
         var j = JewelValue();
         if (j - n < 0) return false;
@@ -175,14 +181,14 @@ public static partial class SaveData
     // ---- Levels and board ----
 
     const string RecentLevelKey = "recentlevel";
-    static string RecentLevelKey2 => FK.RecentLevel;
+    string RecentLevelKey2 => FK.RecentLevel;
 
-    public static int GetRecentLevel() => GetRecentLevelOf(ActiveMode);
+    public int GetRecentLevel() => GetRecentLevelOf(ActiveMode);
     /// <summary>The level of a mode, whichever mode is played.</summary>
-    public static int GetRecentLevelOf(int mode) => ReadClamped(mode == Tuning.FestivalID ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
-    public static bool IsRecentLevel(int level) => GetRecentLevel() == level;
+    public int GetRecentLevelOf(int mode) => ReadClamped(mode == Tuning.FestivalID ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
+    public bool IsRecentLevel(int level) => GetRecentLevel() == level;
 
-    public static void SetRecentLevel(int level)
+    public void SetRecentLevel(int level)
     {
         level = Math.Clamp(level, 1, MaxLevel);
         if (IsFestival)
@@ -198,105 +204,105 @@ public static partial class SaveData
     }
 
     /// <summary>The festival's level, whatever mode is played.</summary>
-    public static int GetModeAndLevel() => ReadClamped(RecentLevelKey2, Tuning.StartLevel, 1, MaxLevel);
+    public int GetModeAndLevel() => ReadClamped(RecentLevelKey2, Tuning.StartLevel, 1, MaxLevel);
 
     const string CompoundLevelKey = "TurretCompoundLevel";
-    static string CompoundLevelKey2 => FK.CompoundLevel;
+    string CompoundLevelKey2 => FK.CompoundLevel;
 
-    public static int GetTurretCompoundLevel() => ReadRecord(CompoundLevelKey);
-    public static int GetTurretCompoundLevel2() => ReadRecord(CompoundLevelKey2);
+    public int GetTurretCompoundLevel() => ReadRecord(CompoundLevelKey);
+    public int GetTurretCompoundLevel2() => ReadRecord(CompoundLevelKey2);
 
     /// <summary>The highest merged level, kept on the ladder the tables hold.</summary>
-    static int ReadRecord(string key)
+    int ReadRecord(string key)
     {
-        int max = GameConfig.CompoundLevelConfig.MaxLevel;
+        int max = Tables.CompoundLevelConfig.MaxLevel;
         return max < 1 ? Prefs.GetInt(key, 1) : ReadClamped(key, 1, 1, max);
     }
 
     /// <summary>A board slot's turret level; a level the ladder does not hold leaves the slot empty.</summary>
-    static int ReadSlot(string key)
+    int ReadSlot(string key)
     {
         int v = Prefs.GetInt(key, 0);
-        if (v == 0 || GameConfig.CompoundLevelConfig.CompoundLevels.Length == 0 || (v > 0 && GameConfig.GetCompoundLevelData(v) != null)) return v;
+        if (v == 0 || Tables.CompoundLevelConfig.CompoundLevels.Length == 0 || (v > 0 && Tables.GetCompoundLevelData(v) != null)) return v;
         WarnOutOfRange(key, v.ToString(_inv), "an empty slot");
         return 0;
     }
 
-    public static void SetTurretCompoundLevel()
+    public void SetTurretCompoundLevel()
     {
         int next = GetTurretCompoundLevel() + 1;
         Reports?.OnStatisticCompoundTurretLevel(next);
         Prefs.SetInt(CompoundLevelKey, next);
     }
 
-    public static void SetTurretCompoundLevel2()
+    public void SetTurretCompoundLevel2()
     {
         int next = GetTurretCompoundLevel2() + 1;
         Reports?.OnStatisticCompoundTurretLevel(next);
         Prefs.SetInt(CompoundLevelKey2, next);
     }
 
-    static readonly KeyCache _itemKeys = new("TurretCompound_Item_");
-    static KeyCache _itemKeys2 => FK.Items;
+    readonly KeyCache _itemKeys = new("TurretCompound_Item_");
+    KeyCache _itemKeys2 => FK.Items;
 
-    public static void SetTurretCompoundItem(int id, int levelID) => Prefs.SetInt(_itemKeys[id], levelID);
-    public static int GetTurretCompoundItem(int id) => ReadSlot(_itemKeys[id]);
-    public static void SetTurretCompoundItem2(int id, int levelID) => Prefs.SetInt(_itemKeys2[id], levelID);
-    public static int GetTurretCompoundItem2(int id) => ReadSlot(_itemKeys2[id]);
+    public void SetTurretCompoundItem(int id, int levelID) => Prefs.SetInt(_itemKeys[id], levelID);
+    public int GetTurretCompoundItem(int id) => ReadSlot(_itemKeys[id]);
+    public void SetTurretCompoundItem2(int id, int levelID) => Prefs.SetInt(_itemKeys2[id], levelID);
+    public int GetTurretCompoundItem2(int id) => ReadSlot(_itemKeys2[id]);
 
     // a gift box standing on a slot, as "kind:levels" (empty when none), so a restart puts the
     // same box back: the big free gift stays the big free gift
-    static readonly KeyCache _boxKeys = new("GiftBox_");
+    readonly KeyCache _boxKeys = new("GiftBox_");
 
-    public static void SetGiftBox(int id, string box, bool festival) => Prefs.SetString(festival ? FK.Boxes[id] : _boxKeys[id], box);
-    public static string GetGiftBox(int id, bool festival) => Prefs.GetString(festival ? FK.Boxes[id] : _boxKeys[id], "");
+    public void SetGiftBox(int id, string box, bool festival) => Prefs.SetString(festival ? FK.Boxes[id] : _boxKeys[id], box);
+    public string GetGiftBox(int id, bool festival) => Prefs.GetString(festival ? FK.Boxes[id] : _boxKeys[id], "");
 
-    static readonly KeyCache _buyKeys = new("BuyLevelSum_");
-    static KeyCache _buyKeys2 => FK.Buys;
-    static readonly KeyCache _turretEvents = new("turret");
+    readonly KeyCache _buyKeys = new("BuyLevelSum_");
+    KeyCache _buyKeys2 => FK.Buys;
+    readonly KeyCache _turretEvents = new("turret");
 
-    public static int GetBuyLevelSum(int level) => Prefs.GetInt(_buyKeys[level], 0);
-    public static void AddBuyLevelSum(int level) => SetBuyLevelSum(level, GetBuyLevelSum(level) + 1);
+    public int GetBuyLevelSum(int level) => Prefs.GetInt(_buyKeys[level], 0);
+    public void AddBuyLevelSum(int level) => SetBuyLevelSum(level, GetBuyLevelSum(level) + 1);
 
-    public static void SetBuyLevelSum(int level, int sum)
+    public void SetBuyLevelSum(int level, int sum)
     {
         Progress.Submit("buyturret", 1);
         Progress.Submit(_turretEvents[level], 1);
         Prefs.SetInt(_buyKeys[level], sum);
     }
 
-    public static int GetBuyLevelSum2(int level) => Prefs.GetInt(_buyKeys2[level], 0);
-    public static void AddBuyLevelSum2(int level) => SetBuyLevelSum2(level, GetBuyLevelSum2(level) + 1);
-    public static void SetBuyLevelSum2(int level, int sum) => Prefs.SetInt(_buyKeys2[level], sum);
+    public int GetBuyLevelSum2(int level) => Prefs.GetInt(_buyKeys2[level], 0);
+    public void AddBuyLevelSum2(int level) => SetBuyLevelSum2(level, GetBuyLevelSum2(level) + 1);
+    public void SetBuyLevelSum2(int level, int sum) => Prefs.SetInt(_buyKeys2[level], sum);
 
-    public static void SetFirstLoginGame() => Prefs.SetInt(IsFestival ? FK.FirstLogin : "FirstLoginGame", 1);
-    public static int GetFirstLoginGame() => Prefs.GetInt("FirstLoginGame", 0);
-    public static int GetFirstLoginGame2() => Prefs.GetInt(FK.FirstLogin, 0);
+    public void SetFirstLoginGame() => Prefs.SetInt(IsFestival ? FK.FirstLogin : "FirstLoginGame", 1);
+    public int GetFirstLoginGame() => Prefs.GetInt("FirstLoginGame", 0);
+    public int GetFirstLoginGame2() => Prefs.GetInt(FK.FirstLogin, 0);
 
-    public static void SetFirstGame() => Prefs.SetInt("firstGame", GetFirstGame() + 1);
-    public static int GetFirstGame() => Prefs.GetInt("firstGame", 0);
-    public static bool IsFirstGame() => GetFirstGame() == 1;
+    public void SetFirstGame() => Prefs.SetInt("firstGame", GetFirstGame() + 1);
+    public int GetFirstGame() => Prefs.GetInt("firstGame", 0);
+    public bool IsFirstGame() => GetFirstGame() == 1;
 
     /// <summary>The first-run guide's next step (0 the first); absent until a new player's guide begins.</summary>
-    public static bool HasGuideStep() => Prefs.HasKey("GuideStep");
-    public static int GetGuideStep() => Prefs.GetInt("GuideStep", 0);
-    public static void SetGuideStep(int step) => Prefs.SetInt("GuideStep", step);
+    public bool HasGuideStep() => Prefs.HasKey("GuideStep");
+    public int GetGuideStep() => Prefs.GetInt("GuideStep", 0);
+    public void SetGuideStep(int step) => Prefs.SetInt("GuideStep", step);
 
     // ---- Upgrades ----
 
-    public static int GetTurretAttackLevel() => Prefs.GetInt("TurretAttackLevel", 1);
-    public static int GetTurretPriceLevel() => Prefs.GetInt("TurretPriceLevel", 1);
-    public static int GetAttackCritRateLevel() => Prefs.GetInt("AttackCritRateLevel", 1);
-    public static int GetAttackCritVarLevel() => Prefs.GetInt("AttackCritVarLevel", 1);
-    public static int GetAwardLevel() => Prefs.GetInt("AwardLevel", 1);
+    public int GetTurretAttackLevel() => Prefs.GetInt("TurretAttackLevel", 1);
+    public int GetTurretPriceLevel() => Prefs.GetInt("TurretPriceLevel", 1);
+    public int GetAttackCritRateLevel() => Prefs.GetInt("AttackCritRateLevel", 1);
+    public int GetAttackCritVarLevel() => Prefs.GetInt("AttackCritVarLevel", 1);
+    public int GetAwardLevel() => Prefs.GetInt("AwardLevel", 1);
 
-    public static void SetTurretAttackLevel(int level) => SetUpgrade("TurretAttackLevel", level);
-    public static void SetTurretPriceLevel(int level) => SetUpgrade("TurretPriceLevel", level);
-    public static void SetAttackCritRateLevel(int level) => SetUpgrade("AttackCritRateLevel", level);
-    public static void SetAttackCritVarLevel(int level) => SetUpgrade("AttackCritVarLevel", level);
-    public static void SetAwardLevel(int level) => SetUpgrade("AwardLevel", level);
+    public void SetTurretAttackLevel(int level) => SetUpgrade("TurretAttackLevel", level);
+    public void SetTurretPriceLevel(int level) => SetUpgrade("TurretPriceLevel", level);
+    public void SetAttackCritRateLevel(int level) => SetUpgrade("AttackCritRateLevel", level);
+    public void SetAttackCritVarLevel(int level) => SetUpgrade("AttackCritVarLevel", level);
+    public void SetAwardLevel(int level) => SetUpgrade("AwardLevel", level);
 
-    static void SetUpgrade(string key, int level)
+    void SetUpgrade(string key, int level)
     {
         Progress.Submit("upgrade", 1);
         Prefs.SetInt(key, level);
@@ -308,11 +314,11 @@ public static partial class SaveData
     const string SpeedKey = "SteedUpTime";
     const string DoubleKey = "DoubleGoldTime";
 
-    public static void SetAutomaticMode(float t) => Prefs.SetFloat(AutoKey, t);
-    public static float GetAutomaticMode() => ReadTimer(AutoKey, Tuning.AutoModeMaxTime);
-    public static void AddAutomaticMode(float t) => SetAutomaticMode(Capped(GetAutomaticMode() + t, Tuning.AutoModeMaxTime));
+    public void SetAutomaticMode(float t) => Prefs.SetFloat(AutoKey, t);
+    public float GetAutomaticMode() => ReadTimer(AutoKey, Tuning.AutoModeMaxTime);
+    public void AddAutomaticMode(float t) => SetAutomaticMode(Capped(GetAutomaticMode() + t, Tuning.AutoModeMaxTime));
 
-    public static bool SubAutomaticMode(float t)
+    public bool SubAutomaticMode(float t)
     {
         float cur = GetAutomaticMode();
         if (cur <= 0f || cur - t < 0f) return false;
@@ -320,11 +326,11 @@ public static partial class SaveData
         return true;
     }
 
-    public static void SetSpeedUpTime(float t) => Prefs.SetFloat(SpeedKey, t);
-    public static float GetSpeedUpTime() => ReadTimer(SpeedKey, Tuning.SpeedUpMaxTime);
-    public static void AddSpeedUpTime(float t) => SetSpeedUpTime(Capped(GetSpeedUpTime() + t, Tuning.SpeedUpMaxTime));
+    public void SetSpeedUpTime(float t) => Prefs.SetFloat(SpeedKey, t);
+    public float GetSpeedUpTime() => ReadTimer(SpeedKey, Tuning.SpeedUpMaxTime);
+    public void AddSpeedUpTime(float t) => SetSpeedUpTime(Capped(GetSpeedUpTime() + t, Tuning.SpeedUpMaxTime));
 
-    public static bool SubSpeedUpTime(float t)
+    public bool SubSpeedUpTime(float t)
     {
         float cur = GetSpeedUpTime();
         if (cur - t < 0f) return false;
@@ -332,11 +338,11 @@ public static partial class SaveData
         return true;
     }
 
-    public static void SetDoubleGoldTime(float t) => Prefs.SetFloat(DoubleKey, t);
-    public static float GetDoubleGoldTime() => ReadTimer(DoubleKey, Tuning.DoubleGoldMaxTime);
-    public static void AddDoubleGoldTime(float t) => SetDoubleGoldTime(Capped(GetDoubleGoldTime() + t, Tuning.DoubleGoldMaxTime));
+    public void SetDoubleGoldTime(float t) => Prefs.SetFloat(DoubleKey, t);
+    public float GetDoubleGoldTime() => ReadTimer(DoubleKey, Tuning.DoubleGoldMaxTime);
+    public void AddDoubleGoldTime(float t) => SetDoubleGoldTime(Capped(GetDoubleGoldTime() + t, Tuning.DoubleGoldMaxTime));
 
-    public static bool SubDoubleGoldTime(float t)
+    public bool SubDoubleGoldTime(float t)
     {
         float cur = GetDoubleGoldTime();
         if (cur - t < 0f) return false;
@@ -347,7 +353,7 @@ public static partial class SaveData
     static float Capped(float sum, int cap) => sum >= cap ? cap : sum;
 
     /// <summary>A boost's seconds left: no number or below 0 is none, more than its cap is the cap.</summary>
-    static float ReadTimer(string key, int cap)
+    float ReadTimer(string key, int cap)
     {
         float v = Prefs.GetFloat(key, 0f);
         if (v >= 0f && v <= cap) return v;
@@ -359,7 +365,7 @@ public static partial class SaveData
     // ---- Settings ----
 
     /// <summary>Stores the language; a value that names no language is refused.</summary>
-    public static void SetLang(int lang)
+    public void SetLang(int lang)
     {
         if (!IsLang(lang))
             throw new ArgumentOutOfRangeException(nameof(lang), lang, "not a language number (0 to 6)");
@@ -367,7 +373,7 @@ public static partial class SaveData
     }
 
     /// <summary>The stored language; a stored number that names no language reads as the default.</summary>
-    public static int GetLang()
+    public int GetLang()
     {
         int v = Prefs.GetInt("lang", Tuning.DefaultLang);
         return IsLang(v) ? v : Tuning.DefaultLang;
@@ -377,10 +383,18 @@ public static partial class SaveData
     // threads may rebuild (and so make this frame allocate)
     static bool IsLang(int v) => v >= (int)Lang.Chinese && v <= (int)Lang.Japanese;
 
-    public static void OpenSound() => Prefs.SetInt("sound", 0);
-    public static void CloseSound() => Prefs.SetInt("sound", 1);
-    public static bool IsOpenSound() => Prefs.GetInt("sound", 0) == 0;
-    public static void OpenShake() => Prefs.SetInt("Shake", 0);
-    public static void CloseShake() => Prefs.SetInt("Shake", 1);
-    public static bool IsOpenShake() => Prefs.GetInt("Shake", 0) == 0;
+    public void OpenSound() => Prefs.SetInt("sound", 0);
+    public void CloseSound() => Prefs.SetInt("sound", 1);
+    public bool IsOpenSound() => Prefs.GetInt("sound", 0) == 0;
+    public void OpenShake() => Prefs.SetInt("Shake", 0);
+    public void CloseShake() => Prefs.SetInt("Shake", 1);
+    public bool IsOpenShake() => Prefs.GetInt("Shake", 0) == 0;
+
+    /// <summary>The store already holds a game: a recent level or any board slot.</summary>
+    public bool HoldsAGame()
+    {
+        foreach (var key in Prefs.Store.Keys)
+            if (key == RecentLevelKey || key.StartsWith("TurretCompound_Item_", StringComparison.Ordinal)) return true;
+        return false;
+    }
 }

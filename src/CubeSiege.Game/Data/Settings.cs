@@ -91,17 +91,7 @@ public sealed partial class Settings
     /// <summary>The names of the settings file keys and their environment variables.</summary>
     public static IEnumerable<(string fileKey, string envName)> Names => _entries.Select(e => (e.FileKey, e.EnvName));
 
-    /// <summary>The settings of this run, read once from beside the executable and the environment.</summary>
-    public static Settings Current => WorldState.Current.Get<Holder>().Value ??= Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
-
-    /// <summary>Replaces the settings of this run (the host after reading its own, or a test).</summary>
-    public static void Use(Settings s) => WorldState.Current.Get<Holder>().Value = s;
-
-    sealed class Holder
-    {
-        public Settings? Value { get; set; }
-    }
-
+    /// <summary>No settings: every key empty, the festival off.</summary>
     public static Settings Empty => new();
 
     /// <summary>

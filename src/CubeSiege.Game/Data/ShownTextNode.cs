@@ -4,7 +4,7 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Data;
 
 /// <summary>A label whose object name is its text key; it fills itself each time it is shown.</summary>
-public class ShownTextNode : Component
+public class ShownTextNode : GameComponent
 {
     protected override void OnEnable()
     {

@@ -5,8 +5,10 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Data;
 
 /// <summary>Number, clock and date texts. They read the same on every machine: digits, "," between thousands and "." before decimals whatever the player's language.</summary>
-public static class TextFormat
+public sealed partial class TextFormat : GamePart
 {
+    public TextFormat(GameContext game) : base(game) { }
+
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
     public const string DateFormat = "yyyy'-'MM'-'dd";
@@ -27,13 +29,13 @@ public static class TextFormat
         public string Stamp = "";
     }
 
-    static Memos M => WorldState.Current.Get<Memos>();
+    readonly Memos M = new();
 
     /// <summary>Forgets remembered time texts: their unit words belong to the old language.</summary>
-    internal static void OnLanguageChanged() => M.TimeText.Clear();
+    internal void OnLanguageChanged() => M.TimeText.Clear();
 
     /// <summary>Compact text of a number: 1.5K, 2M, 12.34E+15; decimals are cut, not rounded.</summary>
-    public static string OnNumConversions(double num, int decimals)
+    public string OnNumConversions(double num, int decimals)
     {
         long key = BitConverter.DoubleToInt64Bits(num);
         if (decimals == 2 && M.Num.TryGet(key, out var hit)) return hit;
@@ -42,7 +44,7 @@ public static class TextFormat
     }
 
     /// <summary>Compact text of a gold amount.</summary>
-    public static string OnNumConversions(ulong num, int decimals)
+    public string OnNumConversions(ulong num, int decimals)
     {
         long key = unchecked((long)num);
         if (decimals == 2 && M.Gold.TryGet(key, out var hit)) return hit;
@@ -55,7 +57,7 @@ public static class TextFormat
     /// Compact texts of amounts shown side by side, in one format: where one carries decimals,
     /// so does the other ("111.00M" beside "222.01M", not "111M").
     /// </summary>
-    public static (string A, string B) OnNumConversionsAlike(ulong a, ulong b, int decimals)
+    public (string A, string B) OnNumConversionsAlike(ulong a, ulong b, int decimals)
     {
         string ta = OnNumConversions(a, decimals), tb = OnNumConversions(b, decimals);
         int da = Decimals(ta), db = Decimals(tb);
@@ -82,7 +84,7 @@ public static class TextFormat
         }
     }
 
-    public static string OnNumConversions(string num, int decimals)
+    public string OnNumConversions(string num, int decimals)
     {
         if (!double.TryParse(num, NumberStyles.Float | NumberStyles.AllowThousands, _inv, out var v)) return num;
         return OnNumConversions(v, decimals);
@@ -154,11 +156,11 @@ public static class TextFormat
         return w;
     }
 
-    static void AppendPart(StringBuilder sb, int n, string unitKey) =>
+    void AppendPart(StringBuilder sb, int n, string unitKey) =>
         sb.Append(n.ToString(_inv)).Append(' ').Append(Texts.GetTxt(unitKey)).Append(' ');
 
     /// <summary>Every non-zero unit of a duration: "1 h 5 s " style, each part followed by a space.</summary>
-    public static string OnTimeText(int time)
+    public string OnTimeText(int time)
     {
         if (M.TimeText.TryGet(time, out var hit)) return hit;
         int t = time;
@@ -170,15 +172,15 @@ public static class TextFormat
         return M.TimeText.Put(time, sb.ToString());
     }
 
-    static string Single(int n, string unitKey) => n.ToString(_inv) + " " + Texts.GetTxt(unitKey) + " ";
+    string Single(int n, string unitKey) => n.ToString(_inv) + " " + Texts.GetTxt(unitKey) + " ";
 
-    public static string OnTimeText1(int time) => time < 0 ? "" : Single(time, "txt_unit_second");
-    public static string OnTimeText2(int time) => time / 60 < 0 ? "" : Single(time / 60, "txt_unit_minute");
-    public static string OnTimeText3(int time) => time / 3600 < 0 ? "" : Single(time / 3600, "txt_unit_hour");
-    public static string OnTimeText4(int time) => time / 86400 < 0 ? "" : Single(time / 86400, "txt_unit_day");
+    public string OnTimeText1(int time) => time < 0 ? "" : Single(time, "txt_unit_second");
+    public string OnTimeText2(int time) => time / 60 < 0 ? "" : Single(time / 60, "txt_unit_minute");
+    public string OnTimeText3(int time) => time / 3600 < 0 ? "" : Single(time / 3600, "txt_unit_hour");
+    public string OnTimeText4(int time) => time / 86400 < 0 ? "" : Single(time / 86400, "txt_unit_day");
 
     /// <summary>"05": whole seconds.</summary>
-    public static string GetTimeTextSecond(float time)
+    public string GetTimeTextSecond(float time)
     {
         int s = (int)time;
         if (M.Second.TryGet(s, out var hit)) return hit;
@@ -186,7 +188,7 @@ public static class TextFormat
     }
 
     /// <summary>"62:05": minutes are not capped at 59.</summary>
-    public static string GetTimeTextMinute(float time)
+    public string GetTimeTextMinute(float time)
     {
         int m = (int)(time / 60f);
         int s = (int)(time - m * 60f);
@@ -199,7 +201,7 @@ public static class TextFormat
     /// The same "04:05" written into the caller's buffer (16 characters), for countdowns
     /// rewritten every second; the length written.
     /// </summary>
-    public static int WriteTimeMinute(float time, Span<char> dst)
+    public int WriteTimeMinute(float time, Span<char> dst)
     {
         int m = (int)(time / 60f);
         int s = (int)(time - m * 60f);
@@ -210,7 +212,7 @@ public static class TextFormat
     }
 
     /// <summary>"01:04:05".</summary>
-    public static string GetTimeTextHour(float time)
+    public string GetTimeTextHour(float time)
     {
         int h = (int)(time / 3600f);
         float t = time - h * 3600f;
@@ -224,17 +226,17 @@ public static class TextFormat
     }
 
     /// <summary>"07".</summary>
-    public static string GetLevelText(int level)
+    public string GetLevelText(int level)
     {
         if (M.Level.TryGet(level, out var hit)) return hit;
         return M.Level.Put(level, level.ToString("D2", _inv));
     }
 
     /// <summary>Today's local date, "yyyy-MM-dd".</summary>
-    public static string GetToday() => Clock.Now.ToString(DateFormat, _inv);
+    public string GetToday() => Clock.Now.ToString(DateFormat, _inv);
 
     /// <summary>The current local time stamp, "yyyy-MM-dd-HH:mm:ss".</summary>
-    public static string GetTodayTime()
+    public string GetTodayTime()
     {
         var now = Clock.Now;
         long second = now.Ticks / TimeSpan.TicksPerSecond;
@@ -248,25 +250,27 @@ public static class TextFormat
     }
 
     /// <summary>Whole seconds from the stamp to now; negative for a stamp in the future.</summary>
-    public static int GetTimeDifference(string time) => (int)(Clock.Now - ParseStamp(time)).TotalSeconds;
+    public int GetTimeDifference(string time) => (int)(Clock.Now - ParseStamp(time)).TotalSeconds;
 
-    public static int GetTimeDifferenceSeconds(string time) => GetTimeDifference(time);
+    public int GetTimeDifferenceSeconds(string time) => GetTimeDifference(time);
 
     /// <summary>Whole days from the stamp to now.</summary>
-    public static int GetTimeDifferenceDays(string time) => (int)(Clock.Now - ParseStamp(time)).TotalDays;
+    public int GetTimeDifferenceDays(string time) => (int)(Clock.Now - ParseStamp(time)).TotalDays;
 
     /// <summary>The moment a stored stamp names; a damaged one counts as the timers' default stamp.</summary>
-    public static DateTime ParseTime(string stamp) => ParseStamp(stamp);
+    public DateTime ParseTime(string stamp) => ParseStamp(stamp);
 
     static readonly DateTime _defaultStamp = DateTime.ParseExact(SaveData.DefaultTimeStamp, StampFormat, CultureInfo.InvariantCulture);
     /// <summary>The damaged stamps already reported in one running game.</summary>
+    readonly BadStamps _badStamps = new();
+
     sealed class BadStamps
     {
         public HashSet<string> Seen { get; } = new(StringComparer.Ordinal);
     }
 
     /// <summary>A stamp that does not parse (a damaged save) counts as the timers' default stamp.</summary>
-    static DateTime ParseStamp(string stamp)
+    DateTime ParseStamp(string stamp)
     {
         var m = M;
         for (int i = 0; i < m.Stamps.Length; i++)
@@ -279,7 +283,32 @@ public static class TextFormat
             m.NextStamp = (k + 1) % m.Stamps.Length;
             return t;
         }
-        if (WorldState.Current.Get<BadStamps>().Seen.Add(stamp ?? "")) Log.Warn($"A saved time stamp does not parse; using {SaveData.DefaultTimeStamp}.");
+        if (_badStamps.Seen.Add(stamp ?? "")) Log.Warn($"A saved time stamp does not parse; using {SaveData.DefaultTimeStamp}.");
         return _defaultStamp;
+    }
+
+    /// <summary>
+    /// The gift's description with its amount put in; offline income at the rate of the given mode
+    /// (the current one unless given); time texts without their trailing space, so no space comes before a colon.
+    /// </summary>
+    public string DescribeAward(int type, string num, string text, int? mode = null)
+    {
+        double n = double.TryParse(num, NumberStyles.Float, _inv, out var v) ? v : 0;
+        switch (type)
+        {
+            case 0:
+            case 1: return text.Replace("%n", TextFormat.OnNumConversions(n, 2));
+            case 2:
+            {
+                ulong gold = Economy.OfflineGoldFor(n <= 0 ? 0 : (ulong)n, mode ?? SaveData.ActiveMode);
+                return text.Replace("%n", TextFormat.OnTimeText((int)n).TrimEnd()).Replace("%m", TextFormat.OnNumConversions(gold, 2));
+            }
+            case 3: return text.Replace("%n", "4");
+            case 4:
+            case 5:
+            case 6: return text.Replace("%n", TextFormat.OnTimeText1((int)n).TrimEnd());
+            case 7: return text.Replace("%n", "8");
+            default: return text;
+        }
     }
 }

@@ -4,7 +4,7 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Data;
 
 /// <summary>A label whose object name is its text key; relabelled when the language changes.</summary>
-public class TextNode : Component
+public class TextNode : GameComponent
 {
     public void UpdateText()
     {

@@ -4,13 +4,15 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Data;
 
 /// <summary>The texts of the chosen language by key, and the language itself.</summary>
-public static class Texts
+public sealed partial class Texts : GamePart
 {
+    public Texts(GameContext game) : base(game) { }
+
     /// <summary>Key to text of the chosen language.</summary>
-    public static Dictionary<string, string> Langtxt => S.Langtxt;
+    public Dictionary<string, string> Langtxt => S.Langtxt;
 
     /// <summary>Text nodes under this object, relabelled on every language change.</summary>
-    public static TextNode[] Textnodes { get => S.Textnodes; set => S.Textnodes = value; }
+    public TextNode[] Textnodes { get => S.Textnodes; set => S.Textnodes = value; }
 
     /// <summary>The language texts of one running game.</summary>
     sealed class State
@@ -19,11 +21,11 @@ public static class Texts
         public TextNode[] Textnodes { get; set; } = Array.Empty<TextNode>();
     }
 
-    static State S => WorldState.Current.Get<State>();
+    readonly State S = new();
 
     /// <summary>Stores the language, loads its texts and relabels every registered node.</summary>
     /// <exception cref="ContentException">The language file is missing or unreadable.</exception>
-    public static void SetLang(int lang)
+    public void SetLang(int lang)
     {
         SaveData.SetLang(lang);
         LoadLang();
@@ -36,7 +38,7 @@ public static class Texts
     /// any letter case).
     /// </summary>
     /// <exception cref="ArgumentException">No language has that name; the message lists the valid ones.</exception>
-    public static void ApplyLangByName(string name)
+    public void ApplyLangByName(string name)
     {
         SetLang((int)ParseLang(name));
     }
@@ -70,6 +72,8 @@ public static class Texts
     public const int MaxTextLength = 2000;
 
     /// <summary>The language files already warned about in this running game: each warns once.</summary>
+    readonly Warned _warned = new();
+
     sealed class Warned
     {
         public HashSet<string> Files { get; } = new(StringComparer.Ordinal);
@@ -85,11 +89,11 @@ public static class Texts
     /// <see cref="MaxTextLength"/> is refused in any file, naming its key.
     /// </summary>
     /// <exception cref="ContentException">A file is missing, English is not whole, or a text is too long.</exception>
-    static void LoadLang()
+    void LoadLang()
     {
         var name = ((Lang)SaveData.GetLang()).ToString();
         var englishPath = "Language/" + nameof(Lang.English);
-        var englishFile = ContentFiles.ResourceName(englishPath);
+        var englishFile = ContentFiles.ResourceName(Resources, englishPath);
         var english = ReadLang(englishPath, englishFile, out var englishProblems);
         if (englishProblems.NoEquals.Count > 0)
             throw new ContentException(englishFile, englishProblems.NoEquals[0], null, "has no \"=\"; every line of the English file is key=text");
@@ -104,7 +108,7 @@ public static class Texts
         EveryTranslatedKeyIsInEnglish(english, englishFile);
 
         var path = "Language/" + name;
-        var file = ContentFiles.ResourceName(path);
+        var file = ContentFiles.ResourceName(Resources, path);
         var problems = englishProblems;
         var chosen = name == nameof(Lang.English) ? english : ReadLang(path, file, out problems);
 
@@ -126,7 +130,7 @@ public static class Texts
         if (unknown.Count > 0) said.Add($"{unknown.Count} keys English does not have, ignored: {string.Join(", ", unknown)}");
         if (problems.Duplicates.Count > 0) said.Add($"{problems.Duplicates.Count} keys given twice, the last one used: {string.Join(", ", problems.Duplicates.Select(d => $"{d.Key} (line {d.Line})"))}");
         if (problems.NoEquals.Count > 0) said.Add($"{problems.NoEquals.Count} lines without \"=\", skipped: line {string.Join(", ", problems.NoEquals)}");
-        if (said.Count > 0 && WorldState.Current.Get<Warned>().Files.Add(file)) Log.Warn($"{file}: {string.Join("; ", said)}");
+        if (said.Count > 0 && _warned.Files.Add(file)) Log.Warn($"{file}: {string.Join("; ", said)}");
         TextFormat.OnLanguageChanged();
     }
 
@@ -134,7 +138,7 @@ public static class Texts
     /// A key that every other language file holds is a key of the game: English, which every
     /// language falls back on, must hold it too. Files that are not there are left out.
     /// </summary>
-    static void EveryTranslatedKeyIsInEnglish(Dictionary<string, (string Text, int Line)> english, string englishFile)
+    void EveryTranslatedKeyIsInEnglish(Dictionary<string, (string Text, int Line)> english, string englishFile)
     {
         HashSet<string>? common = null;
         string? firstFile = null;
@@ -144,7 +148,7 @@ public static class Texts
             if (lang == Lang.English) continue;
             var path = "Language/" + lang;
             if (Resources.FindTextPath(path) == null) continue;
-            var file = ContentFiles.ResourceName(path);
+            var file = ContentFiles.ResourceName(Resources, path);
             var entries = ReadLang(path, file, out _);
             if (common == null)
             {
@@ -169,9 +173,9 @@ public static class Texts
 
     /// <summary>A language file's entries with the line each stands on (from 1); a later line with the same key replaces the earlier one.</summary>
     /// <exception cref="ContentException">The file is missing or unreadable, or a text is longer than <see cref="MaxTextLength"/>.</exception>
-    static Dictionary<string, (string Text, int Line)> ReadLang(string path, string file, out LangProblems problems)
+    Dictionary<string, (string Text, int Line)> ReadLang(string path, string file, out LangProblems problems)
     {
-        var text = ContentFiles.ReadTxt(path);
+        var text = ContentFiles.ReadTxt(Resources, path);
         var entries = new Dictionary<string, (string, int)>(StringComparer.Ordinal);
         problems = new LangProblems();
         int start = 0, line = 1;
@@ -214,10 +218,10 @@ public static class Texts
     }
 
     /// <summary>The text for the key, or the empty text.</summary>
-    public static string GetTxt(string key) => Langtxt.TryGetValue(key, out var s) ? s : "";
+    public string GetTxt(string key) => Langtxt.TryGetValue(key, out var s) ? s : "";
 
     /// <summary>Labels a text with the text keyed by its object's name: "-" breaks the line, "%n" becomes data.</summary>
-    public static void GetText(Text text, string data)
+    public void GetText(Text text, string data)
     {
         text.Value = GetTxt(text.GameObject.Name).Replace("-", "\n").Replace("%n", data);
     }

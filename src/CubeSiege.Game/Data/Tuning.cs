@@ -79,10 +79,6 @@ public static class Tuning
     public static readonly int MaxRateOdds = 100;
     public static readonly string SiteUrl = "";
     public static readonly string PrivacyUrl = "";
-    /// <summary>The app's store page; a deployment setting, empty when not configured.</summary>
-    public static readonly string RateUrl = Settings.Current.RateUrl;
-    /// <summary>The maker's support form; a deployment setting, empty when not configured.</summary>
-    public static readonly string RateUrl2 = Settings.Current.SupportUrl;
 
     // Layer and tag names
     public static readonly string Plane = "Plane";

@@ -15,7 +15,7 @@ namespace CubeSiege.Game.Hud;
 /// stops the game's clock S seconds after opening, so a late screenshot still catches an
 /// animation or a panel that closes itself. Unset, it does nothing and players never see it.
 /// </summary>
-public sealed class DevShow : Component
+public sealed class DevShow : GameComponent
 {
     public const string Variable = "CUBESIEGE_SHOW";
     string _what = "";
@@ -101,7 +101,7 @@ public sealed class DevShow : Component
                 World.Services.Find<AdOverlay>()?.ShowBanner(true);
                 break;
             case "Notice":
-                StartupNotice.Show(Texts.GetTxt("txt_save_moved").Length > 0 ? Texts.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
+                StartupNotice.Show(World, Texts.GetTxt("txt_save_moved").Length > 0 ? Texts.GetTxt("txt_save_moved") : "Your save could not be read; it was moved aside and a new game begins.");
                 break;
             case "LevelPrompt":
                 var p = World.Services.Find<MainScreen>()?.LevelPromptObj;
@@ -160,7 +160,7 @@ public sealed class DevShow : Component
                 if (_arg.Length > 0)
                 {
                     SaveData.SetOnlineTime(Arg(0));
-                    var rows = GameConfig.OnlineAwardConfig.AwardDatas;
+                    var rows = Tables.OnlineAwardConfig.AwardDatas;
                     int open = rows.Count(r => r.Time <= Arg(0));
                     for (int i = 0; i < open - 1; i++) SaveData.SetDrawOnlineAward(i, 0, 1);
                 }

@@ -25,10 +25,10 @@ public sealed class HudScene
     public QuitConfirm Quit { get; set; } = null!;
 
     /// <summary>Builds the HUD. The main screen and the bars start shown (under the loading screen) so their singletons exist from the start.</summary>
-    public static HudScene Build(int sortOrder = 10)
+    public static HudScene Build(World world, int sortOrder = 10)
     {
         var h = new HudScene();
-        h.Canvas = Canvas.Create("UICanvas", sortOrder);
+        h.Canvas = Canvas.Create(world, "UICanvas", sortOrder);
         var root = GameObject.CreateUI("Panels", h.Canvas.Transform);
         root.Rect.Stretch();
         h.PanelRoot = root.Transform;

@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Hud;
 /// shown, so the bars and the main screen, shown from the start, would keep the texts of the
 /// language they were built under.
 /// </summary>
-public sealed class LangRelabel : Component
+public sealed class LangRelabel : GameComponent
 {
     int _lang = -1;
     readonly List<ShownTextNode> _nodes = new(64);

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Hud;
 /// Keyboard shortcuts on the main screen: space buys a turret, M switches the sound. They press
 /// the same buttons a tap would, so sounds, prices and messages are the tap's own.
 /// </summary>
-public sealed class Shortcuts : Component
+public sealed class Shortcuts : GameComponent
 {
     public HudScene Hud { get; set; } = null!;
 

@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Panels;
 /// panel that hides one of a pair (no video offer during the guide, say) leaves the other in the
 /// middle rather than where it stood beside its partner.
 /// </summary>
-public sealed class ButtonRow : Component
+public sealed class ButtonRow : GameComponent
 {
     public GameObject?[] Buttons { get; set; } = Array.Empty<GameObject?>();
     public float Gap { get; set; } = 40;

@@ -85,16 +85,12 @@ public static class EconomyPanels
         if (price != null) price.Color = canPay ? Color.White : DisabledText;
     }
 
-    /// <summary>The jewels on hand.</summary>
-    public static double JewelsOnHand() =>
-        double.TryParse(SaveData.GetJewel(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var j) ? j : 0;
-
     /// <summary>Greys a shown jewel button whose price (its first child's text) the jewels on hand do not pay.</summary>
-    public static void ShowJewelsPay(GameObject? button, double price)
+    public static void ShowJewelsPay(GameObject? button, double price, double onHand)
     {
         if (button == null || !button.ActiveInHierarchy || price <= 0) return;
         var label = button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
-        ShowCanPay(button, label, JewelsOnHand() >= price);
+        ShowCanPay(button, label, onHand >= price);
     }
 
     /// <summary>True when a button shows a price the player cannot pay.</summary>
@@ -115,8 +111,8 @@ public static class EconomyPanels
     /// <summary>A short pop on the thing just bought, with its sound.</summary>
     public static void Celebrate(Transform t, string sound = "reward")
     {
-        Media.PlaySfx(sound);
-        Platform.Tweening.Tweens.Kill(t.GameObject, complete: true);
+        GameContext.Of(t.GameObject.World).Media.PlaySfx(sound);
+        t.GameObject.World.Tweens.Kill(t.GameObject, complete: true);
         t.LocalScale = new Vector3(1.08f);
         Platform.Tweening.Tweens.TweenScale(t, 1f, 0.25f).SetEase(Platform.Tweening.Ease.OutBack);
     }

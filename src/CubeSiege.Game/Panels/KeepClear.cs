@@ -3,4 +3,4 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Panels;
 
 /// <summary>Marks a part of a panel a message must not cover: its title ribbon, say.</summary>
-public sealed class KeepClear : Component { }
+public sealed class KeepClear : GameComponent { }

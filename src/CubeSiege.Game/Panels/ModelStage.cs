@@ -9,7 +9,7 @@ namespace CubeSiege.Game.Panels;
 /// models on their own layer into a picture that a raw image of the panel shows. The field's
 /// light lights them, so they look as they do on the board. Each model turns slowly.
 /// </summary>
-public sealed class ModelStage : Component
+public sealed class ModelStage : GameComponent
 {
     public Camera StageCamera { get; private set; } = null!;
     public RenderTexture Picture { get; private set; } = null!;
@@ -40,8 +40,8 @@ public sealed class ModelStage : Component
     /// <summary>Shows the turret model of a ladder level at a local point; the model's level label is hidden.</summary>
     public GameObject? ShowTurret(int level, Vector3 localPos)
     {
-        var row = GameConfig.GetCompoundLevelData(level);
-        var data = row == null ? null : GameConfig.GetTurretData(row.TurretId);
+        var row = Tables.GetCompoundLevelData(level);
+        var data = row == null ? null : Tables.GetTurretData(row.TurretId);
         if (data == null || !Resources.HasTemplate(data.Prefab)) return null;
         var go = Resources.Instantiate(data.Prefab, Transform);
         go.Transform.LocalPosition = localPos;

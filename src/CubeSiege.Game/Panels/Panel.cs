@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Panels;
 /// Base of every panel: its own identifier, where it was opened from, the bars it brings up,
 /// and the operations the manager runs when it opens or closes it.
 /// </summary>
-public class Panel : Component
+public class Panel : GameComponent
 {
     /// <summary>The top bar brought up with this panel, if any.</summary>
     public GameObject? UITopObj { get; set; }

@@ -13,7 +13,7 @@ namespace CubeSiege.Game.Panels;
 /// with the element's other tweens.
 /// Configure the fields before attaching (<c>go.AddComponent(new UIAnimation { ... })</c>).
 /// </summary>
-public sealed partial class PanelAnimation : Component
+public sealed partial class PanelAnimation : GameComponent
 {
     public enum AnimationType
     {

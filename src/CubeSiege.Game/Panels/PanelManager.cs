@@ -10,7 +10,7 @@ namespace CubeSiege.Game.Panels;
 /// turns Esc into the top panel's close. Panels that come up by themselves wait their turn
 /// behind the ones the player opened.
 /// </summary>
-public sealed class PanelManager : Component
+public sealed class PanelManager : GameComponent
 {
     public const int PanelCount = 30;
     /// <summary>Element k is the panel whose identifier is k; empty slots are null.</summary>
@@ -38,7 +38,7 @@ public sealed class PanelManager : Component
     IEnumerator IOnStart()
     {
         // a failed load is final: the loading panel says why instead of waiting for ever
-        while (!GameConfig.IsLoadedDone() && GameConfig.LoadError == null) yield return null;
+        while (!Tables.IsLoadedDone() && Tables.LoadError == null) yield return null;
         OpenUI(PanelId.Loading, PanelId.None);
     }
 

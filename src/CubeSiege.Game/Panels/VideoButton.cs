@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Panels;
 /// and a tap on it says so with the one message every such button gives ("No video right now").
 /// The panel's own handler does nothing then, as the advert service shows nothing.
 /// </summary>
-public sealed class VideoButton : Component
+public sealed class VideoButton : GameComponent
 {
     /// <summary>The message type of "No video right now".</summary>
     public const int NoVideoPrompt = 3;

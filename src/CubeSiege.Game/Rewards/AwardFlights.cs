@@ -10,7 +10,7 @@ namespace CubeSiege.Game.Rewards;
 /// Award display and award flights: an award's icon and text, and icons that fly to the counter
 /// they feed, the award granted on arrival.
 /// </summary>
-public sealed class AwardFlights : Component
+public sealed class AwardFlights : GameComponent
 {
     /// <summary>Where award icons fly: a node on the topmost canvas, so they pass over every panel.</summary>
     public Transform? FlyLayer { get; set; }
@@ -34,7 +34,7 @@ public sealed class AwardFlights : Component
 
     protected override void OnDestroy() => World.Services.Remove(this);
 
-    static string PlusNum(string num) => "+ " + TextFormat.OnNumConversions(num, 2);
+    string PlusNum(string num) => "+ " + TextFormat.OnNumConversions(num, 2);
 
     public void OnShowAward0(GameObject? imgObj, GameObject? textObj, int type, string num)
     {
@@ -66,7 +66,7 @@ public sealed class AwardFlights : Component
                 break;
             case 8:
             {
-                var data = GameConfig.GetTurretData(GameConfig.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
+                var data = Tables.GetTurretData(Tables.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
                 if (img != null) img.Sprite = Media.LoadSprite(data.Sprite);
                 if (txt != null) txt.Value = Texts.GetTxt(data.Name);
                 break;
@@ -89,7 +89,7 @@ public sealed class AwardFlights : Component
         if (img == null) return;
         if (type == 8)
         {
-            var data = GameConfig.GetTurretData(GameConfig.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
+            var data = Tables.GetTurretData(Tables.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
             img.Sprite = Media.LoadSprite(data.Sprite);
         }
         else img.Sprite = (Mode == Tuning.FestivalID ? AwardSprites2 : AwardSprites)[type];

@@ -5,7 +5,7 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege.Game.Rewards;
 
 /// <summary>One flying award icon: bursts out, pauses, then converges on its counter.</summary>
-public sealed class AwardIcon : Component
+public sealed class AwardIcon : GameComponent
 {
     public int Offset { get; set; } = 200;
 

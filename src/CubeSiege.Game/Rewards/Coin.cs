@@ -5,7 +5,7 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege.Game.Rewards;
 
 /// <summary>A gold coin thrown by a kill: bounces, settles, flies to the gold counter and pays.</summary>
-public sealed class Coin : Component
+public sealed class Coin : GameComponent
 {
     public Vector3 EndPos { get; set; } = new(-1.2f, 6f, -2.5f);
     public Vector3 Force { get; set; } = new(1.6f, 4.5f, 1.2f);

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Rewards;
 /// The rewards that come onto the field: free gifts, advert gifts, the big free gift, the UFO
 /// and festival turrets, with their timers. The controller steps them in its frame order.
 /// </summary>
-public sealed class FieldRewards : Component
+public sealed class FieldRewards : GameComponent
 {
     public float FreeGiftTime { get; set; } = Tuning.CreateBigGiftLoading;
     public bool IsAppearFreeGift { get; set; }
@@ -102,7 +102,7 @@ public sealed class FieldRewards : Component
     {
         if (mode == Battle.Mode) return Battle.AdvertGiftLevels;
         int record = mode == Tuning.FestivalID ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
-        return GameConfig.GetCompoundLevelData(record)?.AdvertGiftLevels ?? "";
+        return Tables.GetCompoundLevelData(record)?.AdvertGiftLevels ?? "";
     }
 
     /// <summary>The advert gifts of a mode (the current one unless given), once or twice over.</summary>

@@ -12,7 +12,7 @@ namespace CubeSiege.Game.Rewards;
 /// start-up is credited then. An opener either credits through the ledger (<see cref="Credit"/>)
 /// or hands the ticket to the award flight, which settles it on arrival (<see cref="Settle"/>).
 /// </summary>
-public sealed class RewardLedger : Component
+public sealed class RewardLedger : GameComponent
 {
     /// <summary>Save key of the held rewards: "id,mode,type,num" entries joined by ';'.</summary>
     public const string PendingKey = "PendingAwards";
@@ -31,7 +31,7 @@ public sealed class RewardLedger : Component
 
     IEnumerator ICreditLeftovers()
     {
-        while (!GameConfig.IsLoadedDone()) yield return null;
+        while (!Tables.IsLoadedDone()) yield return null;
         foreach (var e in Read()) Credit(e.Id);
     }
 

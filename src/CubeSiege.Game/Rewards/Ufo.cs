@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Rewards;
 /// view. Its path stays over the lanes, between the main screen's button columns, so it never
 /// hides a button nor hides behind one.
 /// </summary>
-public sealed class Ufo : Component
+public sealed class Ufo : GameComponent
 {
     public GameObject UFOObj { get; set; } = null!;
     public Vector3 StartPos { get; set; } = new(-1.4f, 4.6f, 9f);

@@ -9,12 +9,12 @@ public static partial class BattleTemplates
 {
     enum EnemyKind { Cube, Candy, Gift, Lantern, Star }
 
-    static void RegisterEnemies()
+    static void RegisterEnemies(ResourceStore resources)
     {
         for (int i = 0; i < EnemyPrefabs.Length; i++)
         {
             var kind = (EnemyKind)i;
-            Resources.RegisterTemplate(EnemyPrefabs[i], p => BuildEnemy(p, kind));
+            resources.RegisterTemplate(EnemyPrefabs[i], p => BuildEnemy(p, kind));
         }
     }
 

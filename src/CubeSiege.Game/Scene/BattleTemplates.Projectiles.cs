@@ -6,15 +6,15 @@ namespace CubeSiege.Game.Scene;
 // Projectiles and battle effects, one set per tier colour.
 public static partial class BattleTemplates
 {
-    static void RegisterProjectiles()
+    static void RegisterProjectiles(ResourceStore resources)
     {
         for (int t = 1; t <= Tiers; t++)
         {
             int tier = t;
-            Resources.RegisterTemplate(BulletPath(t), p => BuildBullet(p, tier));
-            Resources.RegisterTemplate(ShellPath(t), p => BuildShell(p, tier));
-            Resources.RegisterTemplate(BeamPath(t), p => BuildBeam(p, tier, false));
-            Resources.RegisterTemplate(LancePath(t), p => BuildBeam(p, tier, true));
+            resources.RegisterTemplate(BulletPath(t), p => BuildBullet(p, tier));
+            resources.RegisterTemplate(ShellPath(t), p => BuildShell(p, tier));
+            resources.RegisterTemplate(BeamPath(t), p => BuildBeam(p, tier, false));
+            resources.RegisterTemplate(LancePath(t), p => BuildBeam(p, tier, true));
         }
     }
 
@@ -24,15 +24,15 @@ public static partial class BattleTemplates
     /// </summary>
     public const float MaxFlash = 0.9f;
 
-    static void RegisterEffects()
+    static void RegisterEffects(ResourceStore resources)
     {
         for (int t = 1; t <= Tiers; t++)
         {
             var c = TierColor(t);
             var trim = TierTrim(t);
-            Resources.RegisterTemplate(MuzzleFx(t), p => BuildBurst(p, "Muzzle", 10, 3.0f, trim, 0.1f, 0.2f, 0.1f, 0.22f, 0.7f, Color.Lerp(c, Color.White, 0.4f).WithAlpha(0.9f)));
-            Resources.RegisterTemplate(HitFx(t), p => BuildBurst(p, "Hit", 12, 3.6f, trim, 0.1f, 0.32f, 0.12f, 0.2f, 0.75f, Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.85f)));
-            Resources.RegisterTemplate(BlastFx(t), p =>
+            resources.RegisterTemplate(MuzzleFx(t), p => BuildBurst(p, "Muzzle", 10, 3.0f, trim, 0.1f, 0.2f, 0.1f, 0.22f, 0.7f, Color.Lerp(c, Color.White, 0.4f).WithAlpha(0.9f)));
+            resources.RegisterTemplate(HitFx(t), p => BuildBurst(p, "Hit", 12, 3.6f, trim, 0.1f, 0.32f, 0.12f, 0.2f, 0.75f, Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.85f)));
+            resources.RegisterTemplate(BlastFx(t), p =>
             {
                 var go = BuildBurst(p, "Blast", 32, 5.0f, Color.Hex("FFB347"), 0.16f, 0.6f, 0.32f, 0.4f, MaxFlash, Color.Hex("FFE39A").WithAlpha(0.8f));
                 // the blast's reach as a ring on the ground, in the tier colour
@@ -48,14 +48,14 @@ public static partial class BattleTemplates
                 return go;
             });
         }
-        Resources.RegisterTemplate(CubeBreakFx, p =>
+        resources.RegisterTemplate(CubeBreakFx, p =>
         {
             var go = BuildBurst(p, "CubeBreak", 16, 3.8f, Color.White, 0.16f, 0.75f, 0.14f, 0.3f, MaxFlash, new Color(1, 1, 1, 0.7f), glow: false);
             var die = go.AddComponent<CubeDeath>();
             die.DieTime = 0.8f;
             return go;
         });
-        Resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, MaxFlash, Color.Hex("FFF6B0").WithAlpha(0.9f)));
+        resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, MaxFlash, Color.Hex("FFF6B0").WithAlpha(0.9f)));
     }
 
     static GameObject BuildBurst(Transform? parent, string name, int count, float speed, Color color, float size, float life,
@@ -148,7 +148,7 @@ public static partial class BattleTemplates
         return go;
     }
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Sprite> _beamTextures = new();
+    [SharedContent] static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Sprite> _beamTextures = new();
 
     static GameObject BuildBeam(Transform? parent, int tier, bool piercing)
     {

@@ -7,21 +7,21 @@ namespace CubeSiege.Game.Scene;
 // colours by rarity and more trim, rings and size with every level inside a tier.
 public static partial class BattleTemplates
 {
-    static void RegisterTurrets()
+    static void RegisterTurrets(ResourceStore resources)
     {
         for (int id = 1; id <= MaxTurretId; id++)
         {
             int turretId = id;
-            Resources.RegisterTemplate(TurretPath(id), p => BuildTurret(p, turretId));
+            resources.RegisterTemplate(TurretPath(id), (w, p) => BuildTurret(GameContext.Of(w).Tables, w, p, turretId));
         }
     }
 
     /// <summary>How a turret looks: read from its table row when the tables are loaded.</summary>
     readonly record struct TurretLook(int Type, int Tier, int Rank, int Points);
 
-    static TurretLook LookOf(int id)
+    static TurretLook LookOf(GameTables tables, int id)
     {
-        var data = GameConfig.GetTurretData(id);
+        var data = tables.GetTurretData(id);
         int type = data?.Type ?? (id - 1) % 8;
         int tier = data != null && data.Rare > 0 ? Math.Clamp(data.Rare, 1, Tiers) : Math.Clamp((id - 1) / 8 + 1, 1, Tiers);
         int points = data != null ? Math.Max(1, data.BulletList.Split('/').Length) : 1;
@@ -29,7 +29,7 @@ public static partial class BattleTemplates
         int rank = 0;
         if (data != null)
         {
-            var all = GameConfig.TurretConfig.Turrets;
+            var all = tables.TurretConfig.Turrets;
             for (int i = 0; i < all.Length; i++)
                 if (all[i].Rare == data.Rare && all[i].Id < id) rank++;
         }
@@ -41,12 +41,12 @@ public static partial class BattleTemplates
     /// The tier (rarity colour, 1-6) and the rank inside the tier (0 for its first level) of a
     /// level's turret, as the model and its card show them.
     /// </summary>
-    public static (int Tier, int Rank) LevelLook(int level)
+    public static (int Tier, int Rank) LevelLook(GameTables tables, int level)
     {
-        var row = GameConfig.GetCompoundLevelData(level);
-        if (row != null && GameConfig.GetTurretData(row.TurretId) != null)
+        var row = tables.GetCompoundLevelData(level);
+        if (row != null && tables.GetTurretData(row.TurretId) != null)
         {
-            var look = LookOf(row.TurretId);
+            var look = LookOf(tables, row.TurretId);
             return (look.Tier, look.Rank);
         }
         int l = Math.Max(1, level) - 1;
@@ -76,16 +76,16 @@ public static partial class BattleTemplates
 
     static Color TierMetal(int tier) => _tierMetals[Math.Clamp(tier, 1, Tiers)];
 
-    static readonly Material _pipGold = new(Color.Hex("FFD23F"), 0.8f, false);
-    static readonly Material _orbMagenta = new(Color.Hex("FF5CE1"), 1f, true);
+    [SharedContent] static readonly Material _pipGold = new(Color.Hex("FFD23F"), 0.8f, false);
+    [SharedContent] static readonly Material _orbMagenta = new(Color.Hex("FF5CE1"), 1f, true);
 
     /// <summary>Parts shared by every gun builder.</summary>
     readonly record struct TurretKit(Material Main, Material Trim, Material Dark, Material Metal, Material Glow, Material Hot);
 
-    static GameObject BuildTurret(Transform? parent, int id)
+    static GameObject BuildTurret(GameTables tables, World world, Transform? parent, int id)
     {
-        var look = LookOf(id);
-        var root = new GameObject("Turret_" + id, parent);
+        var look = LookOf(tables, id);
+        var root = new GameObject(world, "Turret_" + id, parent);
         var turret = root.AddComponent<Turret>();
         var tc = TierColor(look.Tier);
         var kit = new TurretKit(

@@ -55,8 +55,8 @@ public static partial class BattleTemplates
     public static Color TierTrim(int tier) => TierTrims[Math.Clamp(tier, 1, Tiers)];
 
     // shared by every game in the process (materials never change once made)
-    static readonly ConcurrentDictionary<Color, Material> _mats = new();
-    static readonly ConcurrentDictionary<(Color, float, bool), Material> _glowMats = new();
+    [SharedContent] static readonly ConcurrentDictionary<Color, Material> _mats = new();
+    [SharedContent] static readonly ConcurrentDictionary<(Color, float, bool), Material> _glowMats = new();
 
     /// <summary>A shared lit material of a colour.</summary>
     public static Material M(Color c)
@@ -72,12 +72,12 @@ public static partial class BattleTemplates
     }
 
     /// <summary>Registers every battle template with the resource store.</summary>
-    public static void RegisterAll()
+    public static void RegisterAll(ResourceStore resources)
     {
-        RegisterEnemies();
-        RegisterTurrets();
-        RegisterProjectiles();
-        RegisterEffects();
+        RegisterEnemies(resources);
+        RegisterTurrets(resources);
+        RegisterProjectiles(resources);
+        RegisterEffects(resources);
     }
 
     /// <summary>

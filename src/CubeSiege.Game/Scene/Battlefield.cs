@@ -47,16 +47,16 @@ public sealed class Battlefield
 
     public readonly record struct SkyLook(Color Top, Color Horizon, Color Bottom, Color Cloud);
 
-    public static Battlefield Build()
+    public static Battlefield Build(World world)
     {
         var b = new Battlefield();
-        b.Create();
+        b.Create(world);
         return b;
     }
 
-    void Create()
+    void Create(World world)
     {
-        Root = new GameObject("Battlefield");
+        Root = new GameObject(world, "Battlefield");
 
         // camera: behind and above the board, looking down the field toward the portal
         var camGo = Node("Main Camera", null, new Vector3(0.5f, 12.5f, -5.25f));

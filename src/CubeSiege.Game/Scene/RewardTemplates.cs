@@ -23,28 +23,28 @@ public static class RewardTemplates
     static readonly string[] _candySprites = { "Sprites/FestivalCandy", "Sprites/FestivalCandy_1", "Sprites/FestivalCandy_2" };
     static readonly Color[] _candyColors = { Color.Hex("FF5FA2"), Color.Hex("5FD3FF"), Color.Hex("B6F25A") };
 
-    public static void RegisterAll()
+    public static void RegisterAll(ResourceStore resources)
     {
-        Resources.RegisterTemplate(GiftBox, p => Box(p, false));
-        Resources.RegisterTemplate(BigGiftBox, p => Box(p, true));
-        Resources.RegisterTemplate(SuccessGift, SuccessBox);
-        Resources.RegisterTemplate(Ufo, MakeUfo);
-        Resources.RegisterTemplate(GoldCoin, p => Coin(p, Mat("FFC928", 0.25f), Mat("E59B12", 0.15f)));
+        resources.RegisterTemplate(GiftBox, p => Box(p, false));
+        resources.RegisterTemplate(BigGiftBox, p => Box(p, true));
+        resources.RegisterTemplate(SuccessGift, SuccessBox);
+        resources.RegisterTemplate(Ufo, MakeUfo);
+        resources.RegisterTemplate(GoldCoin, p => Coin(p, Mat("FFC928", 0.25f), Mat("E59B12", 0.15f)));
         for (int i = 0; i < CandyCoins.Length; i++)
         {
             var c = _candyColors[i];
-            Resources.RegisterTemplate(CandyCoins[i], p => Coin(p, new Material(c, 0.3f), new Material(c.Scale(0.75f), 0.2f)));
+            resources.RegisterTemplate(CandyCoins[i], p => Coin(p, new Material(c, 0.3f), new Material(c.Scale(0.75f), 0.2f)));
         }
         for (int i = 0; i < AwardIcons.Length; i++)
         {
             var sprite = i == 0 ? "Sprites/FlyCoin" : AwardSprites[i];
             float size = i == 0 || i == 2 ? 84 : 110;
-            Resources.RegisterTemplate(AwardIcons[i], p => Icon(p, sprite, size));
+            resources.RegisterTemplate(AwardIcons[i], p => Icon(p, sprite, size));
         }
         for (int i = 0; i < CandyIcons.Length; i++)
         {
             var sprite = _candySprites[i];
-            Resources.RegisterTemplate(CandyIcons[i], p => Icon(p, sprite, 84));
+            resources.RegisterTemplate(CandyIcons[i], p => Icon(p, sprite, 84));
         }
     }
 

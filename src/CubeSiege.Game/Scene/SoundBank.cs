@@ -7,39 +7,38 @@ public static class SoundBank
 {
     const int Rate = 22050;
     // synthesised once per process and shared: the clips never change after this
-    static readonly Lazy<Dictionary<string, AudioClip>> _bank = new(Synthesise);
-    static Random _noise = null!;
+    [SharedContent] static readonly Lazy<Dictionary<string, AudioClip>> _bank = new(Synthesise);
 
     public static AudioClip? Get(string name) => _bank.Value.TryGetValue(name, out var c) ? c : null;
     public static IReadOnlyDictionary<string, AudioClip> All => _bank.Value;
 
-    /// <summary>Registers every clip with the current resource store.</summary>
-    public static void RegisterAll()
+    /// <summary>Registers every clip with the resource store.</summary>
+    public static void RegisterAll(ResourceStore resources)
     {
-        foreach (var kv in _bank.Value) Resources.RegisterClip("Audio/" + kv.Key, kv.Value);
+        foreach (var kv in _bank.Value) resources.RegisterClip("Audio/" + kv.Key, kv.Value);
     }
 
     static Dictionary<string, AudioClip> Synthesise()
     {
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         void Add(string name, float[] samples) => clips[name] = new AudioClip(name, samples, Rate);
-        _noise = new Random(12345);
-        Add("shot", Chirp(0.08f, 900, 300, 0.35f, 0.25f));
-        Add("shell", Boom(0.35f, 0.6f));
+        var noise = new Random(12345);
+        Add("shot", Chirp(noise, 0.08f, 900, 300, 0.35f, 0.25f));
+        Add("shell", Boom(noise, 0.35f, 0.6f));
         Add("beam", Buzz(0.18f, 520, 0.22f));
-        Add("hit", Chirp(0.05f, 1400, 700, 0.2f, 0.5f));
+        Add("hit", Chirp(noise, 0.05f, 1400, 700, 0.2f, 0.5f));
         Add("coin", Bell(0.16f, [1320f, 1760f], 0.3f));
         Add("merge", Arpeggio([523f, 659f, 784f, 1046f], 0.07f, 0.35f));
         Add("buy", Arpeggio([660f, 880f], 0.07f, 0.3f));
-        Add("click", Chirp(0.03f, 1800, 1200, 0.25f, 0f));
-        Add("tick", Chirp(0.018f, 2600, 2100, 0.2f, 0.35f));
-        Add("pick", Chirp(0.06f, 500, 900, 0.25f, 0f));
-        Add("drop", Chirp(0.07f, 700, 400, 0.25f, 0f));
-        Add("delete", Chirp(0.25f, 400, 120, 0.3f, 0.2f));
+        Add("click", Chirp(noise, 0.03f, 1800, 1200, 0.25f, 0f));
+        Add("tick", Chirp(noise, 0.018f, 2600, 2100, 0.2f, 0.35f));
+        Add("pick", Chirp(noise, 0.06f, 500, 900, 0.25f, 0f));
+        Add("drop", Chirp(noise, 0.07f, 700, 400, 0.25f, 0f));
+        Add("delete", Chirp(noise, 0.25f, 400, 120, 0.3f, 0.2f));
         Add("reward", Arpeggio([784f, 988f, 1175f, 1568f], 0.08f, 0.35f));
         Add("win", Arpeggio([523f, 659f, 784f, 1046f, 1318f], 0.11f, 0.4f));
         Add("fail", Arpeggio([440f, 370f, 311f, 262f], 0.14f, 0.35f));
-        Add("death", Boom(0.18f, 0.35f));
+        Add("death", Boom(noise, 0.18f, 0.35f));
         Add("music", Music());
         // the battle's own names for its sounds
         clips["cannon"] = clips["shell"];
@@ -51,7 +50,7 @@ public static class SoundBank
     static float Env(float t, float len, float attack = 0.005f) =>
         t < attack ? t / attack : MathF.Max(0, 1 - (t - attack) / MathF.Max(1e-4f, len - attack));
 
-    static float[] Chirp(float len, float f0, float f1, float vol, float noiseMix)
+    static float[] Chirp(Random noise, float len, float f0, float f1, float vol, float noiseMix)
     {
         var s = new float[(int)(len * Rate)];
         double phase = 0;
@@ -61,13 +60,13 @@ public static class SoundBank
             float f = f0 + (f1 - f0) * t / len;
             phase += 2 * Math.PI * f / Rate;
             float tone = MathF.Sign(MathF.Sin((float)phase)) * 0.4f + MathF.Sin((float)phase) * 0.6f;
-            float n = (float)(_noise.NextDouble() * 2 - 1);
+            float n = (float)(noise.NextDouble() * 2 - 1);
             s[i] = (tone * (1 - noiseMix) + n * noiseMix) * Env(t, len) * vol;
         }
         return s;
     }
 
-    static float[] Boom(float len, float vol)
+    static float[] Boom(Random noise, float len, float vol)
     {
         var s = new float[(int)(len * Rate)];
         float lp = 0;
@@ -75,7 +74,7 @@ public static class SoundBank
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
-            float n = (float)(_noise.NextDouble() * 2 - 1);
+            float n = (float)(noise.NextDouble() * 2 - 1);
             lp += (n - lp) * 0.08f;
             phase += 2 * Math.PI * (90 - 50 * t / len) / Rate;
             s[i] = (lp * 2.2f + MathF.Sin((float)phase) * 0.6f) * Env(t, len, 0.002f) * vol;

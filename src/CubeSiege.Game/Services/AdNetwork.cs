@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Services;
 
 /// <summary>The one place that talks to the ad network: formats, events, and the reward hand-over.</summary>
-public sealed class AdNetwork : Component
+public sealed class AdNetwork : GameComponent
 {
     /// <summary>The app's key at the ad service; a deployment setting.</summary>
     public string AppKey { get; set; } = "";

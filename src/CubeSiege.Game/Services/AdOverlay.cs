@@ -9,7 +9,7 @@ namespace CubeSiege.Game.Services;
 /// The simulated advert on screen: a full-window card with a countdown and a close button,
 /// and the banner strip at the bottom. While an advert shows, the game's time stands still.
 /// </summary>
-public sealed class AdOverlay : Component
+public sealed class AdOverlay : GameComponent
 {
     GameObject _panel = null!, _banner = null!;
     Text _title = null!, _countdown = null!;
@@ -28,9 +28,9 @@ public sealed class AdOverlay : Component
     /// <summary>True once a rewarded advert has played long enough to pay.</summary>
     public bool CanClose => _showing && _left <= 0;
 
-    public static AdOverlay Create()
+    public static AdOverlay Create(World world)
     {
-        var canvas = Canvas.Create("AdCanvas", 1000);
+        var canvas = Canvas.Create(world, "AdCanvas", 1000);
         var o = canvas.GameObject.AddComponent<AdOverlay>();
         canvas.GameObject.World.Services.Add(o);
         o.Build(canvas.Transform);
@@ -108,7 +108,7 @@ public sealed class AdOverlay : Component
     }
 
     /// <summary>The advert's texts in the current language; the countdown lines are cut once per advert, not per second.</summary>
-    static string Txt(string key) => Texts.GetTxt(key).Replace("-", "\n");
+    string Txt(string key) => Texts.GetTxt(key).Replace("-", "\n");
 
     void ShowTexts(int seconds)
     {

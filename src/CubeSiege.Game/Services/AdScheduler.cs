@@ -9,7 +9,7 @@ namespace CubeSiege.Game.Services;
 /// after a rewarded video or a reward taken no interstitial shows: the meter counts on and the
 /// first weighted event after the cool-down shows it.
 /// </summary>
-public sealed class AdScheduler : Component, IAdverts
+public sealed class AdScheduler : GameComponent, IAdverts
 {
     public float AdvertVar { get; set; }
     public float AdvertOdds { get; set; }

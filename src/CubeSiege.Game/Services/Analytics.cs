@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Services;
 
 /// <summary>Reports gameplay events to the attribution and the event analytics services, one parameter each.</summary>
-public sealed class Analytics : Component, IUserDataReports
+public sealed class Analytics : GameComponent, IUserDataReports
 {
     // deployment settings, filled from the settings file or the environment
     public string AttributionKey { get; set; } = "";

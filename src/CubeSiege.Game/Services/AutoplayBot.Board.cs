@@ -55,7 +55,7 @@ public sealed partial class AutoplayBot
     {
         var slots = World.Services.Get<BattleRoots>().TurretTra;
         int n = slots.ChildCount;
-        int maxLevel = GameConfig.CompoundLevelConfig.MaxLevel;
+        int maxLevel = Tables.CompoundLevelConfig.MaxLevel;
 
         // gift boxes on the board
         for (int i = 0; i < n; i++)
@@ -162,7 +162,7 @@ public sealed partial class AutoplayBot
         return false;
     }
 
-    static ulong GoldOfMode(BattleController g) => g.Mode == Tuning.FestivalID ? SaveData.GetGold2() : SaveData.GetGold();
+    ulong GoldOfMode(BattleController g) => g.Mode == Tuning.FestivalID ? SaveData.GetGold2() : SaveData.GetGold();
 
     void AnswerRemove()
     {

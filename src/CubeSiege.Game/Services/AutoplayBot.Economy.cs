@@ -49,7 +49,7 @@ public sealed partial class AutoplayBot
         if (_shopRest <= 0 && pm.GetUi(PanelId.TurretShop) != null && game.EmptySlots.Count >= 2)
         {
             _shopRest = 30f;
-            bool free = !TurretShopRow.FreeBuyCooling() && World.Services.Find<IAdverts>() is { IsVideoReady: true };
+            bool free = !SaveData.FreeBuyCooling() && World.Services.Find<IAdverts>() is { IsVideoReady: true };
             if ((free || gold >= 3 * game.BuyPrice) && TapButton(bar.TurretShopBtnObj?.GetComponent<Button>()))
             {
                 Expect(BotAction.FeatureButton, panel: PanelId.TurretShop);
@@ -59,10 +59,10 @@ public sealed partial class AutoplayBot
         return false;
     }
 
-    static ulong? CheapestUpgrade()
+    ulong? CheapestUpgrade()
     {
         ulong? best = null;
-        foreach (var row in GameConfig.UpgradeConfig.Upgrades)
+        foreach (var row in Tables.UpgradeConfig.Upgrades)
         {
             var offer = UpgradeTrack.OfferFor(row, UpgradeTrack.GetLevel(row.Id));
             if (!offer.AtMax && (best == null || offer.Gold < best)) best = offer.Gold;

@@ -25,7 +25,7 @@ public sealed partial class AutoplayBot
 
     static bool Shown(GameObject? go) => go is { ActiveInHierarchy: true };
 
-    static double Jewels() =>
+    double Jewels() =>
         double.TryParse(SaveData.GetJewel(), NumberStyles.Float, CultureInfo.InvariantCulture, out var j) ? j : 0;
 
     bool Affordable(double price) => price > 0 && price <= Jewels() * JewelShare;

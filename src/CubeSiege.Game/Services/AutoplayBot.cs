@@ -9,7 +9,7 @@ namespace CubeSiege.Game.Services;
 /// with the pointer, never by writing game state. It reads the board to decide what to do and
 /// checks after each gesture that the gesture did what it meant (World.Services.Get<GameStats>().BotDone / BotMissed).
 /// </summary>
-public sealed partial class AutoplayBot : Component
+public sealed partial class AutoplayBot : GameComponent
 {
     /// <summary>Seconds of real time between decisions.</summary>
     public float ThinkInterval { get; set; } = 0.2f;
@@ -50,11 +50,11 @@ public sealed partial class AutoplayBot : Component
     float _videoOwedLeft;
     const float VideoRewardWait = 1.5f;
 
-    static Camera? Cam => Camera.Main;
+    Camera? Cam => Camera.MainOf(World);
     readonly List<Button> _scratch = new(32);
 
     /// <summary>Puts a bot into the running world.</summary>
-    public static AutoplayBot Attach() => new GameObject("Autoplay").AddComponent<AutoplayBot>();
+    public static AutoplayBot Attach(World world) => new GameObject(world, "Autoplay").AddComponent<AutoplayBot>();
 
     /// <summary>
     /// A window feeds the real mouse position every frame; the host calls this after that, so
@@ -183,7 +183,7 @@ public sealed partial class AutoplayBot : Component
         _pending = null;
     }
 
-    static Vector2 ScreenOf(Vector3 world)
+    Vector2 ScreenOf(Vector3 world)
     {
         var p = Cam!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);

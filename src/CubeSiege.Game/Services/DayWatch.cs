@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Services;
 /// daily refresh when midnight has passed, and tells the daily features that a new day began
 /// (also when the refresh ran on a return from the background).
 /// </summary>
-public sealed class DayWatch : Component
+public sealed class DayWatch : GameComponent
 {
     public event Action? DayChanged;
 
@@ -31,8 +31,8 @@ public sealed class DayWatch : Component
     /// <summary>Runs the refresh if the calendar passed the last refreshed day; raises the change once.</summary>
     public void Check()
     {
-        if (!GameConfig.IsLoadedDone()) return;
-        if (SaveData.IsPassDay()) GameConfig.FreshData();
+        if (!Tables.IsLoadedDone()) return;
+        if (SaveData.IsPassDay()) SaveData.FreshData();
         var today = SaveData.GetToday();
         if (today == _day) return;
         bool first = _day.Length == 0;

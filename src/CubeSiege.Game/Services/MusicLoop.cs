@@ -6,7 +6,7 @@ namespace CubeSiege.Game.Services;
 /// The game's music loop: it begins with the battle on screen and sounds while the sound switch
 /// is on, no advert covers the game and the window is in front; otherwise it holds where it stood.
 /// </summary>
-public sealed class MusicLoop : Component
+public sealed class MusicLoop : GameComponent
 {
     AudioSource? _music;
     bool _isMusic, _musicPlaying;

@@ -10,7 +10,7 @@ namespace CubeSiege.Game.Services;
 /// or replaced under the game is written again from memory by the store, and the player is
 /// told so once each time.
 /// </summary>
-public sealed class SaveWatch : Component
+public sealed class SaveWatch : GameComponent
 {
     Canvas? _banner;
     SaveWriteReason? _shownReason;
@@ -35,7 +35,7 @@ public sealed class SaveWatch : Component
         {
             _rewritesSeen = rewrites;
             Log.Warn("The save file was removed or replaced while the game ran; it was written again from memory.");
-            StartupNotice.Show(Text("txt_save_rewritten", "Your save file was removed while the game was running. It was saved again, with all your progress."));
+            StartupNotice.Show(World, Text("txt_save_rewritten", "Your save file was removed while the game was running. It was saved again, with all your progress."));
         }
         var error = Prefs.Store.LastWriteError;
         if (error != null && _shownReason != error.Reason)
@@ -44,13 +44,13 @@ public sealed class SaveWatch : Component
             Hide();
             _shownReason = error.Reason;
             Warning = Message(error.Reason);
-            _banner = StartupNotice.Banner(Warning, "SaveWarning", BannerOrder);
+            _banner = StartupNotice.Banner(World, Warning, "SaveWarning", BannerOrder);
         }
         else if (error == null && _banner != null)
         {
             Hide();
             Log.Info("Saving works again.");
-            StartupNotice.Show(Text("txt_save_back", "Saving works again. All your progress is safe."));
+            StartupNotice.Show(World, Text("txt_save_back", "Saving works again. All your progress is safe."));
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class SaveWatch : Component
     }
 
     /// <summary>"Progress cannot be saved: why", in the chosen language.</summary>
-    public static string Message(SaveWriteReason reason)
+    public string Message(SaveWriteReason reason)
     {
         var why = reason switch
         {
@@ -74,7 +74,7 @@ public sealed class SaveWatch : Component
         return Text("txt_save_failed", "Progress cannot be saved: %n. The game keeps trying while it stays open.").Replace("%n", why);
     }
 
-    static string Text(string key, string english)
+    string Text(string key, string english)
     {
         var t = Texts.GetTxt(key);
         return t.Length > 0 ? t : english;

@@ -25,6 +25,7 @@ public static class Resources
     public static bool HasSprite(string path) => R.HasSprite(path);
 
     public static void RegisterTemplate(string path, Func<Transform?, GameObject> factory) => R.RegisterTemplate(path, factory);
+    public static void RegisterTemplate(string path, Func<World, Transform?, GameObject> factory) => R.RegisterTemplate(path, factory);
     public static bool HasTemplate(string path) => R.HasTemplate(path);
 
     /// <summary>A new copy of the template under the parent (or at the root).</summary>

@@ -72,16 +72,16 @@ public sealed class World
 
     public World()
     {
-        // the thread's state as set up so far becomes this world's
-        Random = ThreadDefaults.Random;
-        Clock = ThreadDefaults.Clock;
-        Prefs = ThreadDefaults.Prefs;
-        Audio = ThreadDefaults.Audio;
-        TextMeasurement = ThreadDefaults.TextMeasurement;
-        Log = ThreadDefaults.Log;
-        Device = ThreadDefaults.Device;
-        Resources = ThreadDefaults.Resources;
-        State = ThreadDefaults.State;
+        // every world owns its own services: two games never share a store, a clock or draws
+        Random = new RandomSource();
+        Clock = new CalendarClock();
+        Prefs = new PrefsState();
+        Audio = new AudioState();
+        TextMeasurement = new UI.TextMeasurement();
+        Log = new LogState();
+        Device = new DeviceState(Log);
+        Resources = new ResourceStore();
+        State = new WorldState();
         _current = this;
         Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);

@@ -17,10 +17,11 @@ public class GameArtTests
     [MemberData(nameof(AllNames))]
     public void EveryRegisteredPictureDrawsAndIsNotBlank(string name)
     {
-        GameArt.RegisterAll();
+        using var g = new GameState(shippedContent: true); // no temporary content folder: the tables stay unloaded
+        GameArt.RegisterAll(g.World.Resources, g.Tables);
         var path = GameArt.Prefix + name;
-        Assert.True(Resources.HasSprite(path));
-        var s = Resources.LoadSprite(path) ?? GameArt.Draw(name);
+        Assert.True(g.World.Resources.HasSprite(path));
+        var s = g.World.Resources.LoadSprite(path) ?? GameArt.Draw(name);
         Assert.Equal(path, s.Name);
         Assert.Equal(s.Width * s.Height * 4, s.Pixels.Length);
         Assert.True(StrongPixels(s) > 0, $"{name} has no visible pixels");
@@ -63,8 +64,9 @@ public class GameArtTests
     [InlineData(8, false)]
     public void AwardIconPathsAreRegistered(int type, bool festival)
     {
-        GameArt.RegisterAll();
-        Assert.True(Resources.HasSprite(GameArt.AwardSpritePath(type, festival)));
+        using var g = new GameState(shippedContent: true); // no temporary content folder: the tables stay unloaded
+        GameArt.RegisterAll(g.World.Resources, g.Tables);
+        Assert.True(g.World.Resources.HasSprite(GameArt.AwardSpritePath(type, festival)));
     }
 
     [Fact]
@@ -79,10 +81,11 @@ public class GameArtTests
     [Fact]
     public void EveryTurretCardPathIsRegistered()
     {
-        GameArt.RegisterAll();
+        using var g = new GameState(shippedContent: true); // no temporary content folder: the tables stay unloaded
+        GameArt.RegisterAll(g.World.Resources, g.Tables);
         for (int level = 1; level <= GameArt.RegisteredTurretLevels; level++)
             for (int type = 0; type < GameArt.AttackTypes; type++)
-                Assert.True(Resources.HasSprite(GameArt.TurretSpritePath(level, type)), $"level {level} type {type}");
+                Assert.True(g.World.Resources.HasSprite(GameArt.TurretSpritePath(level, type)), $"level {level} type {type}");
     }
 
     [Theory]
@@ -97,9 +100,10 @@ public class GameArtTests
     [InlineData(75, 0)] // a festival level above the registered ones still draws
     public void TurretCardsDraw(int level, int type)
     {
-        var s = GameArt.TurretIcon(level, type);
+        using var g = new GameState(shippedContent: true); // no temporary content folder: the tables stay unloaded
+        var s = GameArt.TurretIcon(g.Tables, level, type);
         Assert.True(StrongPixels(s) > s.Width * s.Height / 3);
-        Assert.Same(s, GameArt.TurretIcon(level, type));
+        Assert.Same(s, GameArt.TurretIcon(g.Tables, level, type));
     }
 
     [Theory]
@@ -108,9 +112,10 @@ public class GameArtTests
     [InlineData(16, 17)]
     public void TurretTiersDifferInFrameColour(int a, int b)
     {
-        Assert.NotEqual(GameArt.TierColour(a), GameArt.TierColour(b));
-        var sa = GameArt.TurretIcon(a, 0);
-        var sb = GameArt.TurretIcon(b, 0);
+        using var g = new GameState(shippedContent: true); // no temporary content folder: the tables stay unloaded
+        Assert.NotEqual(GameArt.TierColour(g.Tables, a), GameArt.TierColour(g.Tables, b));
+        var sa = GameArt.TurretIcon(g.Tables, a, 0);
+        var sb = GameArt.TurretIcon(g.Tables, b, 0);
         // a pixel on the frame's left side, half way down
         int o = (sa.Height / 2 * sa.Width + sa.Width * 9 / 100) * 4;
         Assert.False(sa.Pixels[o] == sb.Pixels[o] && sa.Pixels[o + 1] == sb.Pixels[o + 1] && sa.Pixels[o + 2] == sb.Pixels[o + 2]);
@@ -119,9 +124,10 @@ public class GameArtTests
     [Fact]
     public void LevelsWithinATierDifferInStars()
     {
-        var one = GameArt.TurretIcon(1, 0);
-        var three = GameArt.TurretIcon(3, 0);
-        Assert.Equal(GameArt.TierColour(1), GameArt.TierColour(3));
+        using var g = new GameState(shippedContent: true); // no temporary content folder: the tables stay unloaded
+        var one = GameArt.TurretIcon(g.Tables, 1, 0);
+        var three = GameArt.TurretIcon(g.Tables, 3, 0);
+        Assert.Equal(GameArt.TierColour(g.Tables, 1), GameArt.TierColour(g.Tables, 3));
         Assert.NotEqual(one.Pixels, three.Pixels);
     }
 }
@@ -136,21 +142,21 @@ public class AwardBadgeTests
         // what the awards do: the game's speed, coins per kill, boxes handed out
         Assert.Equal("x" + Tuning.SpeedUpVar, GameArt.AwardBadge(4));
         Assert.Equal("x" + Tuning.DoubleGoldVar, GameArt.AwardBadge(6));
-        Assert.Equal("x" + GiftOffer.Describe(7, "1", "%n"), GameArt.AwardBadge(7));
+        Assert.Equal("x" + s.TextFormat.DescribeAward(7, "1", "%n"), GameArt.AwardBadge(7));
         Assert.Null(GameArt.AwardBadge(3));
 
         // the names beside the icons carry the same number, as a digit or a Chinese numeral
         var faults = new List<string>();
         foreach (var lang in Enum.GetValues<Lang>())
         {
-            Texts.SetLang((int)lang);
+            s.Texts.SetLang((int)lang);
             foreach (int type in new[] { 4, 6 })
             {
                 string digit = GameArt.AwardBadge(type)![1..];
                 string numeral = digit == "5" ? "五" : "二";
                 foreach (var key in new[] { "txt_gold_name_" + type, "txt_gift_info_" + type, "txt_freegift_info_" + type })
                 {
-                    string text = Texts.GetTxt(key);
+                    string text = s.Texts.GetTxt(key);
                     if (!text.Contains(digit) && !text.Contains(numeral) && !(digit == "2" && (text.Contains('双') || text.Contains('雙'))))
                         faults.Add($"{lang} {key} \"{text}\" does not say {GameArt.AwardBadge(type)}");
                 }
@@ -169,14 +175,14 @@ public class GiftWordsTests
         var faults = new List<string>();
         foreach (var lang in Enum.GetValues<Lang>())
         {
-            Texts.SetLang((int)lang);
+            s.Texts.SetLang((int)lang);
             foreach (var (type, num) in new[] { (2, "30"), (2, "3600"), (4, "120"), (5, "300"), (6, "60") })
                 foreach (var key in new[] { "txt_gift_info_" + type, "txt_freegift_info_" + type })
                 {
-                    string text = GiftOffer.Describe(type, num, Texts.GetTxt(key));
+                    string text = s.TextFormat.DescribeAward(type, num, s.Texts.GetTxt(key));
                     if (text.Contains(" :") || text.Contains(" ：") || text != text.TrimEnd()) faults.Add($"{lang} {key}: \"{text}\"");
                     // in scripts with spaces a time is its own word ("30 s of income", not "30 sof")
-                    string time = TextFormat.OnTimeText(int.Parse(num, System.Globalization.CultureInfo.InvariantCulture)).TrimEnd();
+                    string time = s.TextFormat.OnTimeText(int.Parse(num, System.Globalization.CultureInfo.InvariantCulture)).TrimEnd();
                     int at = text.IndexOf(time, StringComparison.Ordinal);
                     bool spaced = lang is not (Lang.Chinese or Lang.TraditionalChinese or Lang.Japanese);
                     if (spaced && type == 2 && at >= 0 && at + time.Length < text.Length && char.IsLetter(text[at + time.Length]))
@@ -206,14 +212,14 @@ public class TurretCardTierTests
     public void Each_tier_of_turret_cards_carries_more_marks_than_the_one_below_whatever_the_colours()
     {
         using var s = new GameState(shippedContent: true);
-        GameConfig.LoadConfigs();
+        s.Tables.LoadConfigs();
         var marks = new List<int>();
         for (int tier = 1; tier <= BattleTemplates.Tiers; tier++)
         {
             // the first level of the tier, as its card shows it
-            int level = Enumerable.Range(1, GameConfig.CompoundLevelConfig.MaxLevel).FirstOrDefault(l => BattleTemplates.LevelLook(l).Tier == tier);
+            int level = Enumerable.Range(1, s.Tables.CompoundLevelConfig.MaxLevel).FirstOrDefault(l => BattleTemplates.LevelLook(s.Tables, l).Tier == tier);
             if (level == 0) continue;
-            marks.Add(WhiteMarks(GameArt.TurretIcon(level, 0)));
+            marks.Add(WhiteMarks(GameArt.TurretIcon(s.Tables, level, 0)));
         }
         Assert.True(marks.Count >= 5, "tiers found on the ladder: " + marks.Count);
         for (int i = 1; i < marks.Count; i++)

@@ -16,10 +16,10 @@ public class IconSharpnessTests
             Prefs.SetInt("firstGame", 5);
         }).ToMainScreen();
         var all = new List<Image>();
-        Live.Get<PanelManager>().GameObject.GetComponentsInChildren(all, includeInactive: true);
+        f.Get<PanelManager>().GameObject.GetComponentsInChildren(all, includeInactive: true);
         // and the video screen of the simulated adverts
         var ads = new List<Image>();
-        Live.Get<AdOverlay>().GameObject.GetComponentsInChildren(ads, includeInactive: true);
+        f.Get<AdOverlay>().GameObject.GetComponentsInChildren(ads, includeInactive: true);
         all.AddRange(ads);
         var faults = new SortedSet<string>();
         foreach (var img in all)

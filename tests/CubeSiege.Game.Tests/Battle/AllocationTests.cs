@@ -120,7 +120,7 @@ public sealed class AllocationTests
         for (int slot = 0; slot < row.Length; slot++) w.PlaceTurret(slot, row[slot]);
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         // two waves fill the pools; the third one is measured
-        Assert.True(w.StepUntil(() => SaveData.GetRecentLevel() == 3, 200f));
+        Assert.True(w.StepUntil(() => w.SaveData.GetRecentLevel() == 3, 200f));
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 4f));
         w.StepSeconds(2f);
 

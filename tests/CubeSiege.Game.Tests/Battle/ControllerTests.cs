@@ -12,15 +12,15 @@ public sealed class ControllerTests : IDisposable
     public void A_first_game_saves_level_one_turrets_on_slots_two_and_five()
     {
         w.StepSeconds(0.6f);
-        Assert.Equal(1, SaveData.GetTurretCompoundItem(2));
-        Assert.Equal(1, SaveData.GetTurretCompoundItem(5));
-        Assert.False(SaveData.IsFirstGame());
+        Assert.Equal(1, w.SaveData.GetTurretCompoundItem(2));
+        Assert.Equal(1, w.SaveData.GetTurretCompoundItem(5));
+        Assert.False(w.SaveData.IsFirstGame());
         Assert.Equal(Battlefield.BattleSlots + Battlefield.StorageSlots, w.Game.TurretPosList.Count);
 
         // a later mode start leaves the layout alone
-        SaveData.SetTurretCompoundItem(2, 7);
+        w.SaveData.SetTurretCompoundItem(2, 7);
         w.Game.OnGameMode(1);
-        Assert.Equal(7, SaveData.GetTurretCompoundItem(2));
+        Assert.Equal(7, w.SaveData.GetTurretCompoundItem(2));
         Assert.Equal(Battlefield.BattleSlots + Battlefield.StorageSlots, w.Game.TurretPosList.Count);
     }
 
@@ -53,53 +53,63 @@ public sealed class ControllerTests : IDisposable
         w.Game.OnGameWin();
         w.Game.OnGameWin();
         w.Game.OnGameFail();
-        Assert.Equal(2, SaveData.GetRecentLevel());
+        Assert.Equal(2, w.SaveData.GetRecentLevel());
     }
 
     [Fact]
     public void The_buy_state_follows_the_highest_merged_level_and_the_price_every_buy()
     {
         w.Game.OnInitBuyPrice();
-        var row = GameConfig.GetCompoundLevelData(1)!;
+        var row = w.Tables.GetCompoundLevelData(1)!;
         Assert.Equal(row.ShowBuyLevel, w.Game.CurBuyLevel);
-        ulong basic = ulong.Parse(GameConfig.GetCompoundLevelData(w.Game.CurBuyLevel)!.Buyprice, System.Globalization.CultureInfo.InvariantCulture);
+        ulong basic = ulong.Parse(w.Tables.GetCompoundLevelData(w.Game.CurBuyLevel)!.Buyprice, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(1000UL, basic);
         Assert.Equal(basic, w.Game.BasicPrice);
         Assert.Equal(1000UL, w.Game.BuyPrice); // none bought yet: the base price
 
-        SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
-        SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
+        w.SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
+        w.SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
         w.Game.OnInitBuyPrice();
         Assert.Equal(1200UL, w.Game.BuyPrice); // two bought: 1000 + 1000 * 2 * 2 * 5 / 100
 
         Prefs.SetInt("TurretCompoundLevel", 12);
         w.Game.OnInitBuyPrice();
         Assert.Equal(12, w.Game.CurMaxLevel);
-        Assert.Equal(GameConfig.GetCompoundLevelData(12)!.ShowBuyLevel, w.Game.CurBuyLevel);
-        Assert.Equal(GameConfig.GetCompoundLevelData(12)!.FreeGiftLevels, w.Game.FreeGiftLevels);
+        Assert.Equal(w.Tables.GetCompoundLevelData(12)!.ShowBuyLevel, w.Game.CurBuyLevel);
+        Assert.Equal(w.Tables.GetCompoundLevelData(12)!.FreeGiftLevels, w.Game.FreeGiftLevels);
     }
 
     [Fact]
     public void A_start_level_applies_to_a_fresh_save_only()
     {
         var fresh = new MemoryStore();
-        Prefs.Use(fresh);
-        Assert.True(BattleController.ApplyStartLevel(25, out var error), error);
-        Assert.Null(error);
-        Assert.Equal(25, SaveData.GetRecentLevel());
+        StartAt(fresh, 25);
+        Assert.Equal(25, RecentLevel(fresh));
 
         // a save with a level or a board is a game in progress
-        Assert.False(BattleController.ApplyStartLevel(3, out error));
+        var error = Assert.Throws<ArgumentException>(() => StartAt(fresh, 3)).Message;
         Assert.Contains("fresh save", error);
-        Assert.Equal(25, SaveData.GetRecentLevel());
+        Assert.Equal(25, RecentLevel(fresh));
 
-        Prefs.Use(new MemoryStore());
-        SaveData.SetTurretCompoundItem(4, 2);
-        Assert.False(BattleController.ApplyStartLevel(3, out _));
-        Assert.Equal(1, SaveData.GetRecentLevel());
+        var withBoard = new MemoryStore();
+        GameSetup.Prepare(withBoard, save => save.SetTurretCompoundItem(4, 2));
+        Assert.Throws<ArgumentException>(() => StartAt(withBoard, 3));
+        Assert.Equal(1, RecentLevel(withBoard));
 
-        Prefs.Use(new MemoryStore());
-        Assert.False(BattleController.ApplyStartLevel(0, out error));
+        error = Assert.Throws<ArgumentException>(() => StartAt(new MemoryStore(), 0)).Message;
         Assert.Contains("1 or more", error);
+    }
+
+    static void StartAt(MemoryStore store, int level)
+    {
+        var session = GameSetup.Build(new GameOptions { Seed = 7, Headless = true, StartLevel = level }, store);
+        session.World.Clear();
+    }
+
+    static int RecentLevel(MemoryStore store)
+    {
+        int level = 0;
+        GameSetup.Prepare(store, save => level = save.GetRecentLevel());
+        return level;
     }
 }

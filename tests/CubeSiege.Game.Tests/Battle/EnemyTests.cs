@@ -136,7 +136,7 @@ public sealed class EnemyTests : IDisposable
         w.Step();
 
         int coins = 0;
-        var fx = Live.Get<BattleRoots>().EffectTra;
+        var fx = w.Get<BattleRoots>().EffectTra;
         for (int i = 0; i < fx.ChildCount; i++) if (fx.GetChild(i).GameObject.TemplatePath == "Prefabs/TestCoin") coins++;
         Assert.Equal(5, coins);
         Assert.Equal(Enemy.EnemyState.Die, e.State);
@@ -144,10 +144,10 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(before + 1, AchieveProgress());
     }
 
-    static int AchieveProgress()
+    int AchieveProgress()
     {
-        foreach (var a in Progress.AchievesList)
-            if (a.Type == "vanishEnemy") return SaveData.GetAchiveProgress(a.Id);
+        foreach (var a in w.Progress.AchievesList)
+            if (a.Type == "vanishEnemy") return w.SaveData.GetAchiveProgress(a.Id);
         return -1;
     }
 
@@ -163,7 +163,7 @@ public sealed class EnemyTests : IDisposable
 
         Assert.True(w.StepUntil(() => !w.Game.IsPlay, 1f));
         Assert.Empty(w.LiveEnemies());
-        Assert.Equal(1, SaveData.GetRecentLevel());
+        Assert.Equal(1, w.SaveData.GetRecentLevel());
     }
 
     [Fact]

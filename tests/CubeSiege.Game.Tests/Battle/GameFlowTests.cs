@@ -16,7 +16,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         Assert.Equal(1, w.Game.Level);
-        Assert.True(w.StepUntil(() => SaveData.GetRecentLevel() == 2, 90f), "the first level was not won");
+        Assert.True(w.StepUntil(() => w.SaveData.GetRecentLevel() == 2, 90f), "the first level was not won");
         Assert.False(w.Game.IsPlay);
         Assert.Empty(w.Spawner.CreateEnemyList);
 
@@ -34,11 +34,11 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         Assert.True(w.StepUntil(() => !w.Game.IsPlay, 60f), "no enemy reached the wall");
 
-        Assert.Equal(1, SaveData.GetRecentLevel());
+        Assert.Equal(1, w.SaveData.GetRecentLevel());
         Assert.Equal(EnemySpawner.CreateState.StopCreate, w.Spawner.State);
         Assert.Empty(w.LiveEnemies());
         Assert.Empty(w.Spawner.CreateEnemyList);
-        Assert.Equal(Tuning.StartGold, SaveData.GetGold());
+        Assert.Equal(Tuning.StartGold, w.SaveData.GetGold());
 
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3.2f));
         Assert.Equal(1, w.Game.Level);

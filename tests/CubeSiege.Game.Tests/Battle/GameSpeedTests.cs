@@ -24,7 +24,7 @@ public sealed class GameSpeedTests : IDisposable
         var walker = w.SpawnEnemy(new Vector3(-0.5f, EnemySpawner.SpawnHeight, 6f), 1e9f, 2);
         var target = w.SpawnEnemy(new Vector3(1.5f, EnemySpawner.SpawnHeight, 5f), 1e9f, 2, 0f);
         Assert.True(w.StepUntil(() => gunner.Projectiles[0] != null && beamer.Projectiles[0] != null, 3f));
-        var bullet = Live.Get<BattleRoots>().BulletTra.GetChild(0).GameObject;
+        var bullet = w.Get<BattleRoots>().BulletTra.GetChild(0).GameObject;
         w.Step();
 
         w.Game.OnStopGame();

@@ -14,12 +14,12 @@ public sealed class HpLabelTests
     /// Projects every live enemy's number as the 3D pass does and places them nearest first
     /// through the frame's label boxes; the ones that show come back.
     /// </summary>
-    static List<Shown> Place(LabelBoxes boxes, ApproximateTextMeasurer measure)
+    static List<Shown> Place(GameFixture f, LabelBoxes boxes, ApproximateTextMeasurer measure)
     {
-        var cam = Camera.Main!;
+        var cam = Camera.MainOf(f.World)!;
         var labels = new List<(float Depth, Shown Label)>();
         var enemies = new List<Enemy>();
-        Live.Get<BattleRoots>().EnemyTra.GameObject.GetComponentsInChildren(enemies);
+        f.Get<BattleRoots>().EnemyTra.GameObject.GetComponentsInChildren(enemies);
         foreach (var e in enemies)
         {
             if (!e.IsAlive || e.BloodText.Chars.Length == 0 || !e.BloodText.IsActiveAndEnabled) continue;
@@ -49,7 +49,7 @@ public sealed class HpLabelTests
             Prefs.SetInt("recentlevel", 120);
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            for (int slot = 0; slot < 5; slot++) SaveData.SetTurretCompoundItem(slot, 4);
+            GameSetup.Prepare(s, save => { for (int slot = 0; slot < 5; slot++) save.SetTurretCompoundItem(slot, 4); });
         }).ToMainScreen();
         var boxes = new LabelBoxes();
         var measure = new ApproximateTextMeasurer();
@@ -57,7 +57,7 @@ public sealed class HpLabelTests
         for (int look = 0; look < 40; look++)
         {
             f.Run(0.5f);
-            var shown = Place(boxes, measure);
+            var shown = Place(f, boxes, measure);
             foreach (var lane in shown.GroupBy(s => s.Lane))
             {
                 var column = lane.OrderBy(s => s.At.Y).ToList();

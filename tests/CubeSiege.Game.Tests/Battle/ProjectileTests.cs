@@ -18,7 +18,7 @@ public sealed class ProjectileTests : IDisposable
 
     Enemy Still(float x, float z, float blood, int cubes = 1) => w.SpawnEnemy(new Vector3(x, EnemySpawner.SpawnHeight, z), blood, cubes, 0f);
 
-    static GameObject Take(string path) => Live.Get<ObjectPool>().GetPoolObj(path, Live.Get<BattleRoots>().BulletTra);
+    GameObject Take(string path) => w.Get<ObjectPool>().GetPoolObj(path, w.Get<BattleRoots>().BulletTra);
 
     [Fact]
     public void A_bullet_spends_its_attack_on_each_enemy_it_pierces()
@@ -185,7 +185,7 @@ public sealed class ProjectileTests : IDisposable
             paths.AddRange(new[] { BattleTemplates.MuzzleFx(t), BattleTemplates.HitFx(t), BattleTemplates.BlastFx(t) });
         foreach (var path in paths)
         {
-            var go = BattleFx.Play(path, Live.Get<BattleRoots>().EffectTra, new Vector3(0.5f, 0.5f, 6f), 3f);
+            var go = BattleFx.Play(path, w.Get<BattleRoots>().EffectTra, new Vector3(0.5f, 0.5f, 6f), 3f);
             var fx = go.GetComponent<HitEffect>()!;
             var parts = new[] { fx.Flash!, fx.Ring }.OfType<MeshRenderer>().ToArray();
             var last = parts.Select(m => m.Tint.A).ToArray();
@@ -216,7 +216,7 @@ public sealed class ProjectileTests : IDisposable
     public void The_attack_upgrade_adds_five_percent_of_the_base_per_level(int attackLevel, int turretType, float expected)
     {
         Prefs.SetInt("TurretAttackLevel", attackLevel);
-        Assert.Equal(expected, ProjectileAttack.Of(GameState.Shot(100, 1), turretType), 3);
+        Assert.Equal(expected, w.Economy.ProjectileAttack(GameState.Shot(100, 1), turretType), 3);
     }
 
     [Fact]
@@ -224,8 +224,8 @@ public sealed class ProjectileTests : IDisposable
     {
         Prefs.SetInt("TurretAttackLevel", 3);
         Prefs.SetInt("TurretCompoundLevel", 12);
-        float festival = Economy.GetFestivalTurretAttack(100f);
+        float festival = w.Economy.GetFestivalTurretAttack(100f);
         Assert.NotEqual(100f, festival);
-        Assert.Equal(festival * 1.1f, ProjectileAttack.Of(GameState.Shot(100, 1), 1), 2);
+        Assert.Equal(festival * 1.1f, w.Economy.ProjectileAttack(GameState.Shot(100, 1), 1), 2);
     }
 }

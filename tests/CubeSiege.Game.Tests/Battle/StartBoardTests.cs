@@ -12,17 +12,17 @@ public sealed class StartBoardTests
     {
         using var g = new GameState(shippedContent: true);
         g.CreateConfig();
-        Assert.True(GameConfig.IsLoadedDone(), GameConfig.LoadError);
-        Assert.Equal(record, StartBoard.RecordFor(level));
+        Assert.True(g.Tables.IsLoadedDone(), g.Tables.LoadError);
+        Assert.Equal(record, g.StartBoard.RecordFor(level));
 
-        StartBoard.Apply(level);
-        Assert.Equal(record, SaveData.GetTurretCompoundLevel());
-        var row = Enumerable.Range(0, Battlefield.BattleSlots).Select(SaveData.GetTurretCompoundItem).ToArray();
+        g.StartBoard.Apply(level);
+        Assert.Equal(record, g.SaveData.GetTurretCompoundLevel());
+        var row = Enumerable.Range(0, Battlefield.BattleSlots).Select(g.SaveData.GetTurretCompoundItem).ToArray();
         Assert.Equal(record, row.Max());
         Assert.All(row, l => Assert.InRange(l, Math.Max(1, record - 2), record));
-        Assert.False(SaveData.IsFirstGame());
+        Assert.False(g.SaveData.IsFirstGame());
         for (int id = 0; id < UpgradeTrack.Count; id++)
-            Assert.InRange(UpgradeTrack.GetLevel(id), 1, GameConfig.GetUpgradeData(id)!.MaxLevel);
-        if (level >= 40) Assert.True(UpgradeTrack.GetLevel(0) > 10);
+            Assert.InRange(g.UpgradeTrack.GetLevel(id), 1, g.Tables.GetUpgradeData(id)!.MaxLevel);
+        if (level >= 40) Assert.True(g.UpgradeTrack.GetLevel(0) > 10);
     }
 }

@@ -31,7 +31,7 @@ public sealed class TurretLookTests : IDisposable
             var e = w.SpawnEnemy(new Vector3(ex, EnemySpawner.SpawnHeight, 6f), 1e9f, 1, 0f);
             var t = w.PlaceTurret(slot, level);
             float nearest = float.MaxValue;
-            var fx = Live.Get<BattleRoots>().EffectTra;
+            var fx = w.Get<BattleRoots>().EffectTra;
             for (int f = 0; f < 240; f++)
             {
                 w.Step();
@@ -41,11 +41,11 @@ public sealed class TurretLookTests : IDisposable
                     if (go.ActiveSelf && go.Name == "Blast") nearest = MathF.Min(nearest, go.Transform.Position.Z);
                 }
             }
-            Assert.True(e.Harm > 0, $"level {level} on slot {slot}: the enemy was never hit (target {t.Target?.Name}, state {t.State}, burst z {nearest}, shells {Live.Get<BattleRoots>().BulletTra.ChildCount})");
+            Assert.True(e.Harm > 0, $"level {level} on slot {slot}: the enemy was never hit (target {t.Target?.Name}, state {t.State}, burst z {nearest}, shells {w.Get<BattleRoots>().BulletTra.ChildCount})");
             Assert.True(nearest > 4f, $"level {level} on slot {slot}: a shell burst at z = {nearest}");
             t.OnAttackEnd();
             GameObject.Destroy(t.GameObject);
-            Live.Get<ObjectPool>().OnDespawnAll();
+            w.Get<ObjectPool>().OnDespawnAll();
             w.Spawner.CreateEnemyList.Clear();
             w.Step();
         }
@@ -65,7 +65,7 @@ public sealed class TurretLookTests : IDisposable
             Assert.True(e.Harm > 0, $"level {level} on slot {slot}: no bullet reached the enemy (target {t.Target?.Name}, state {t.State})");
             t.OnAttackEnd();
             GameObject.Destroy(t.GameObject);
-            Live.Get<ObjectPool>().OnDespawnAll();
+            w.Get<ObjectPool>().OnDespawnAll();
             w.Spawner.CreateEnemyList.Clear();
             w.Step();
         }
@@ -85,8 +85,8 @@ public sealed class TurretLookTests : IDisposable
             GameObject.Destroy(t.GameObject);
             w.Step();
 
-            var (tier, rank) = BattleTemplates.LevelLook(level);
-            Assert.Equal(BattleTemplates.TierColor(tier), GameArt.TierColour(level));
+            var (tier, rank) = BattleTemplates.LevelLook(w.Tables, level);
+            Assert.Equal(BattleTemplates.TierColor(tier), GameArt.TierColour(w.Tables, level));
             Assert.Equal(level - 1, rank);
         }
         // one more pip per level, and a shade of its own

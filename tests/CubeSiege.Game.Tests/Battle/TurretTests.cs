@@ -52,7 +52,7 @@ public sealed class TurretTests : IDisposable
     public void Points_with_no_delay_fire_in_the_same_frame()
     {
         var t = w.PlaceTurret(2, 10);
-        var data = GameConfig.GetTurretData(10)!;
+        var data = w.Tables.GetTurretData(10)!;
         var twin = new TurretData { Id = data.Id, Type = data.Type, AttackScope = data.AttackScope, AttackInterval = 0.5, BulletList = "10/10", LaunchInterval = "0/0", Prefab = data.Prefab };
         t.Init(twin, 10);
         t.OnAttackStart();
@@ -89,7 +89,7 @@ public sealed class TurretTests : IDisposable
         w.StepSeconds(2f);
         Assert.Null(t.Target);
         Assert.Equal(Turret.AttackState.NoAttack, t.State);
-        Assert.Equal(0, Live.Get<BattleRoots>().BulletTra.ChildCount);
+        Assert.Equal(0, w.Get<BattleRoots>().BulletTra.ChildCount);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class TurretTests : IDisposable
         {
             w.Step();
             int live = 0;
-            var c = Live.Get<BattleRoots>().BulletTra;
+            var c = w.Get<BattleRoots>().BulletTra;
             for (int i = 0; i < c.ChildCount; i++) if (c.GetChild(i).GameObject.GetComponent<BeamProjectile>() is { IsStart: true }) live++;
             most = Math.Max(most, live);
         }

@@ -18,7 +18,7 @@ public sealed class WaveTests : IDisposable
     [InlineData(150)]
     public void A_drawn_wave_has_the_level_s_size_and_blood_sorted_weakest_first(int level)
     {
-        SaveData.SetRecentLevel(level);
+        w.SaveData.SetRecentLevel(level);
         var s = w.Spawner;
         s.OnInitCreateEnemyData();
 
@@ -27,7 +27,7 @@ public sealed class WaveTests : IDisposable
         Assert.Equal(expected, s.CreateEnemyBloodList.Count);
         Assert.Equal(expected, s.CreateEnemyVarList.Count);
 
-        int v = Economy.GetCreatEnemyVar();
+        int v = w.Economy.GetCreatEnemyVar();
         double total = 0;
         for (int i = 0; i < expected; i++)
         {
@@ -40,14 +40,14 @@ public sealed class WaveTests : IDisposable
             float m = s.EnemyMeanBlood, d = m * s.EnemyStackVar * (c - 1);
             Assert.InRange(s.CreateEnemyBloodList[i], m + d - 1e-3f * m, d + m * s.EnemyRangeVar + 1e-3f * m);
         }
-        Assert.Equal(Economy.GetCreateEnemyBloodSum(), total, Economy.GetCreateEnemyBloodSum() * 1e-4);
+        Assert.Equal(w.Economy.GetCreateEnemyBloodSum(), total, w.Economy.GetCreateEnemyBloodSum() * 1e-4);
         Assert.Equal(EnemySpawner.CreateState.StartCreate, s.State);
     }
 
     /// <summary>Spawns a whole wave by stepping the spawner, and records who came out in which row.</summary>
     List<List<Enemy>> SpawnRows(int level, int odds)
     {
-        SaveData.SetRecentLevel(level);
+        w.SaveData.SetRecentLevel(level);
         var s = w.Spawner;
         s.OnInitCreateEnemyData();
         var rows = new List<List<Enemy>>();
@@ -58,7 +58,7 @@ public sealed class WaveTests : IDisposable
             int before = s.CurCreateEnemyNum;
             s.OnCreateEnemy();
             var row = new List<Enemy>();
-            var c = Live.Get<BattleRoots>().EnemyTra;
+            var c = w.Get<BattleRoots>().EnemyTra;
             for (int i = 0; i < c.ChildCount; i++)
             {
                 var e = c.GetChild(i).GameObject.GetComponent<Enemy>()!;
@@ -126,7 +126,7 @@ public sealed class WaveTests : IDisposable
     [Fact]
     public void The_level_is_won_only_when_the_wave_is_spent_and_the_last_enemy_died()
     {
-        SaveData.SetRecentLevel(1);
+        w.SaveData.SetRecentLevel(1);
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         var s = w.Spawner;
         while (s.CurCreateEnemyNum < s.CreateEnemySum)
@@ -136,7 +136,7 @@ public sealed class WaveTests : IDisposable
         }
         w.Step(3);
         Assert.True(w.Game.IsPlay);
-        Assert.Equal(1, SaveData.GetRecentLevel());
+        Assert.Equal(1, w.SaveData.GetRecentLevel());
 
         var live = w.LiveEnemies();
         Assert.Equal(s.CreateEnemySum, live.Count);
@@ -146,7 +146,7 @@ public sealed class WaveTests : IDisposable
         live[^1].OnHarm(1e9f);
         w.Step(1);
         Assert.False(w.Game.IsPlay);
-        Assert.Equal(2, SaveData.GetRecentLevel());
+        Assert.Equal(2, w.SaveData.GetRecentLevel());
     }
 
     [Theory]
@@ -157,13 +157,13 @@ public sealed class WaveTests : IDisposable
     public void Festival_waves_use_more_enemy_kinds_as_the_festival_level_grows(int level, int[] kinds)
     {
         w.Game.Mode = Tuning.FestivalID;
-        SaveData.SetRecentLevel(level);
+        w.SaveData.SetRecentLevel(level);
         var seen = new HashSet<int>();
         for (int i = 0; i < 200; i++)
         {
             var go = w.Spawner.GetEnemyObj2();
             seen.Add(Array.IndexOf(BattleTemplates.EnemyPrefabs, go.TemplatePath));
-            Live.Get<ObjectPool>().OnDespawn(go);
+            w.Get<ObjectPool>().OnDespawn(go);
         }
         Assert.Equal(kinds.OrderBy(k => k), seen.OrderBy(k => k));
     }

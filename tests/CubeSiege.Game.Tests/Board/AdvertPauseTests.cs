@@ -34,38 +34,38 @@ public class AdvertPauseTests
     /// <summary>Sets up one field clock and returns a reading of it.</summary>
     static Func<float> Arrange(GameFixture f, string clock)
     {
-        var g = Live.Get<BattleController>();
+        var g = f.Get<BattleController>();
         switch (clock)
         {
             case "automatic-mode seconds":
-                SaveData.AddAutomaticMode(300);
-                return SaveData.GetAutomaticMode;
+                f.SaveData.AddAutomaticMode(300);
+                return f.SaveData.GetAutomaticMode;
             case "automatic merges":
-                SaveData.AddAutomaticMode(300);
+                f.SaveData.AddAutomaticMode(300);
                 for (int i = 5; i < 11; i++) f.Slot(i).IsCreateTurret(1);
                 return () => Enumerable.Range(0, 15).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Has);
             case "speed-up seconds":
-                SaveData.AddSpeedUpTime(300);
-                return SaveData.GetSpeedUpTime;
+                f.SaveData.AddSpeedUpTime(300);
+                return f.SaveData.GetSpeedUpTime;
             case "double-gold seconds":
-                SaveData.AddDoubleGoldTime(300);
-                return SaveData.GetDoubleGoldTime;
+                f.SaveData.AddDoubleGoldTime(300);
+                return f.SaveData.GetDoubleGoldTime;
             case "big gift timer":
-                return () => Live.Get<FieldRewards>().FreeGiftTime;
+                return () => f.Get<FieldRewards>().FreeGiftTime;
             case "UFO timer":
-                return () => Live.Get<FieldRewards>().UFOTime;
+                return () => f.Get<FieldRewards>().UFOTime;
             case "gift box auto-open":
                 f.Slot(9).OnCreateGift("2", 1);
                 var box = f.Slot(9).BoxObj!.GetComponent<GiftBox>()!;
                 return () => box.Time;
             case "success gift auto-open":
-                var gift = Resources.Instantiate(g.SuccessGiftPrefab, Live.Get<BattleRoots>().OtherTra).GetComponent<SuccessGiftBox>()!;
+                var gift = Resources.Instantiate(g.SuccessGiftPrefab, f.Get<BattleRoots>().OtherTra).GetComponent<SuccessGiftBox>()!;
                 gift.Init(new Vector3(0.5f, 0, 5));
                 return () => gift.Time;
             case "UFO flight":
-                Live.Get<FieldRewards>().UFOTime = -1;
+                f.Get<FieldRewards>().UFOTime = -1;
                 f.Step();
-                var ufo = Live.Get<FieldRewards>().CurrentUfo()!;
+                var ufo = f.Get<FieldRewards>().CurrentUfo()!;
                 return () => ufo.Transform.Position.X;
             default:
                 throw new ArgumentException(clock);
@@ -79,7 +79,7 @@ public class AdvertPauseTests
         using var f = OnMainScreen();
         var read = Arrange(f, clock);
         var overlay = f.Session.AdOverlay!;
-        Live.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
+        f.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
         Assert.True(overlay.IsShowing);
         float frozen = read();
 
@@ -99,7 +99,7 @@ public class AdvertPauseTests
         f.Slot(9).OnCreateGift("2", 1);
         f.Run(6f);
         var overlay = f.Session.AdOverlay!;
-        Live.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
+        f.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
         f.Run(30f);
         Assert.Equal(BoardSlot.CompoundState.Gift, f.Slot(9).ItemState);
         overlay.Close();
@@ -113,8 +113,8 @@ public class AdvertPauseTests
     public void The_scripted_wait_after_a_win_stands_still_while_an_advert_shows_and_keeps_what_was_left()
     {
         using var f = OnMainScreen();
-        var g = Live.Get<BattleController>();
-        var prompt = Live.Get<MainScreen>().LevelPromptObj!;
+        var g = f.Get<BattleController>();
+        var prompt = f.Get<MainScreen>().LevelPromptObj!;
         f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f); // start-up starts the level twice; let the second start finish too
         int won = g.Level;
@@ -123,7 +123,7 @@ public class AdvertPauseTests
         Rand.Seed(7);
         f.Run(1f);
         var overlay = f.Session.AdOverlay!;
-        Live.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
+        f.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });
         Assert.True(overlay.IsShowing);
 
         f.Run(20f);

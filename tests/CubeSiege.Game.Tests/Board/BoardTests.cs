@@ -17,7 +17,7 @@ public class BoardTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            foreach (var (slot, level) in layout) SaveData.SetTurretCompoundItem(slot, level);
+            GameSetup.Prepare(s, save => { foreach (var (slot, level) in layout) save.SetTurretCompoundItem(slot, level); });
         }).ToMainScreen();
 
     [Theory]
@@ -31,14 +31,15 @@ public class BoardTests
         f.Run(0.5f);
         Assert.True(f.Slot(Store0).Level == originAfter, name + ": origin level " + f.Slot(Store0).Level);
         Assert.Equal(targetAfter, f.Slot(Store0 + 1).Level);
-        Assert.Equal(originAfter, SaveData.GetTurretCompoundItem(Store0));
-        Assert.Equal(targetAfter, SaveData.GetTurretCompoundItem(Store0 + 1));
+        Assert.Equal(originAfter, f.SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(targetAfter, f.SaveData.GetTurretCompoundItem(Store0 + 1));
     }
 
     [Fact]
     public void Two_turrets_at_the_top_level_swap_instead_of_merging()
     {
-        int max = GameConfig.CompoundLevelConfig.MaxLevel;
+        int max;
+        using (var probe = WithBoard()) max = probe.Tables.CompoundLevelConfig.MaxLevel;
         using var f = WithBoard((Store0, max), (Store0 + 1, max));
         f.Drag(Store0, Store0 + 1);
         f.Run(0.5f);
@@ -50,9 +51,10 @@ public class BoardTests
     public void Festival_turrets_never_merge()
     {
         using var probe = WithBoard();
-        int above = GameConfig.CompoundLevelConfig.CompoundLevels.Max(r => r.Level);
+        int above = probe.Tables.CompoundLevelConfig.CompoundLevels.Max(r => r.Level);
+        int max = probe.Tables.CompoundLevelConfig.MaxLevel;
         probe.Dispose();
-        Assert.True(above > GameConfig.CompoundLevelConfig.MaxLevel);
+        Assert.True(above > max);
         using var f = WithBoard((Store0, above), (Store0 + 1, above));
         f.Drag(Store0, Store0 + 1);
         f.Run(0.5f);
@@ -76,10 +78,10 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 3), (Store0 + 1, 3));
         f.Drag(Store0, Store0 + 1);
-        Assert.Equal(0, SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(Store0));
         Assert.Equal(BoardSlot.CompoundState.ComAnim, f.Slot(Store0 + 1).ItemState);
         f.Run(0.25f);
-        Assert.Equal(4, SaveData.GetTurretCompoundItem(Store0 + 1));
+        Assert.Equal(4, f.SaveData.GetTurretCompoundItem(Store0 + 1));
         Assert.Equal(BoardSlot.CompoundState.Has, f.Slot(Store0 + 1).ItemState);
         Assert.NotNull(f.Slot(Store0 + 1).TurretObj);
     }
@@ -88,14 +90,14 @@ public class BoardTests
     public void Merging_at_the_record_raises_it_once()
     {
         using var f = WithBoard((Store0, 1), (Store0 + 1, 1), (Store0 + 2, 1), (Store0 + 3, 1));
-        Assert.Equal(1, SaveData.GetTurretCompoundLevel());
+        Assert.Equal(1, f.SaveData.GetTurretCompoundLevel());
         f.Drag(Store0, Store0 + 1);
         f.Run(0.3f);
-        Assert.Equal(2, SaveData.GetTurretCompoundLevel());
+        Assert.Equal(2, f.SaveData.GetTurretCompoundLevel());
         // a merge below the record leaves it alone
         f.Drag(Store0 + 2, Store0 + 3);
         f.Run(0.3f);
-        Assert.Equal(2, SaveData.GetTurretCompoundLevel());
+        Assert.Equal(2, f.SaveData.GetTurretCompoundLevel());
     }
 
     [Fact]
@@ -115,13 +117,13 @@ public class BoardTests
     public void Release_over_the_delete_area_asks_and_yes_removes_without_refund()
     {
         using var f = WithBoard((Store0, 4));
-        ulong gold = SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold();
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
-        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().Current);
-        Live.Get<BattleController>().OnPromptDeleteOK();
+        Assert.Equal(PanelId.PromptDelete, f.Get<PanelManager>().Current);
+        f.Get<BattleController>().OnPromptDeleteOK();
         f.Run(0.2f);
-        Assert.Equal(0, SaveData.GetTurretCompoundItem(Store0));
-        Assert.Equal(gold, SaveData.GetGold());
+        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(gold, f.SaveData.GetGold());
     }
 
     [Fact]
@@ -129,7 +131,7 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 4));
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
-        Live.Get<BattleController>().OnPromptDeleteNO();
+        f.Get<BattleController>().OnPromptDeleteNO();
         f.Run(0.3f);
         Assert.Equal(4, f.Slot(Store0).Level);
         Assert.Equal(BoardSlot.CompoundState.Has, f.Slot(Store0).ItemState);
@@ -143,11 +145,11 @@ public class BoardTests
         // but both are behind the slots that were never filled
         f.Slot(Store0 + 1).IsCreateTurret(0);
         f.Slot(Store0).IsCreateTurret(0);
-        var order = Live.Get<BattleController>().EmptySlots.Select(s => s.ItemId).ToArray();
+        var order = f.Get<BattleController>().EmptySlots.Select(s => s.ItemId).ToArray();
         Assert.Equal(Store0 + 1, order[^2]);
         Assert.Equal(Store0, order[^1]);
         int first = order[0];
-        Live.Get<BattleController>().OnBuyTurret(1, 0);
+        f.Get<BattleController>().OnBuyTurret(1, 0);
         Assert.Equal(1, f.Slot(first).Level);
     }
 
@@ -159,37 +161,37 @@ public class BoardTests
     {
         using var f = WithBoard((Battle0, 7));
         var moved = f.Slot(Battle0).TurretObj!;
-        Assert.Equal(Store0, Live.Get<BattleController>().EmptySlots[0].ItemId);
-        SaveData.SetGold(1_000_000_000);
-        int buyLevel = Live.Get<BattleController>().CurBuyLevel;
+        Assert.Equal(Store0, f.Get<BattleController>().EmptySlots[0].ItemId);
+        f.SaveData.SetGold(1_000_000_000);
+        int buyLevel = f.Get<BattleController>().CurBuyLevel;
         f.Drag(Battle0, Store0);
         // still inside the move's settle, the slot no longer counts as empty
-        Assert.DoesNotContain(f.Slot(Store0), Live.Get<BattleController>().EmptySlots);
+        Assert.DoesNotContain(f.Slot(Store0), f.Get<BattleController>().EmptySlots);
         switch (placement)
         {
             case "a buy":
-                Live.Get<BottomBar>().OnClickBuyTurretBtn();
+                f.Get<BottomBar>().OnClickBuyTurretBtn();
                 break;
             case "the big free gift":
-                Live.Get<FieldRewards>().FreeGiftTime = -1;
+                f.Get<FieldRewards>().FreeGiftTime = -1;
                 f.Step();
                 break;
             case "a festival turret":
-                Live.Get<AwardFlights>().OnAddAwardAnim(8, GameConfig.CompoundLevelConfig.CompoundLevels.Max(r => r.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
+                f.Get<AwardFlights>().OnAddAwardAnim(8, f.Tables.CompoundLevelConfig.CompoundLevels.Max(r => r.Level).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero);
                 break;
         }
         f.Run(0.5f);
         Assert.False(moved.IsDestroyed, placement + " destroyed the moved turret");
         Assert.Same(moved, f.Slot(Store0).TurretObj);
         Assert.Equal(7, f.Slot(Store0).Level);
-        Assert.Equal(7, SaveData.GetTurretCompoundItem(Store0));
-        Assert.Equal(0, SaveData.GetTurretCompoundItem(Battle0));
+        Assert.Equal(7, f.SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(Battle0));
         // the new arrival took the next empty storage slot
         var next = f.Slot(Store0 + 1);
         if (placement == "a buy")
         {
             Assert.Equal(buyLevel, next.Level);
-            Assert.Equal(buyLevel, SaveData.GetTurretCompoundItem(Store0 + 1));
+            Assert.Equal(buyLevel, f.SaveData.GetTurretCompoundItem(Store0 + 1));
         }
         else Assert.Equal(BoardSlot.CompoundState.Gift, next.ItemState);
     }
@@ -207,8 +209,8 @@ public class BoardTests
         f.Step();
         Assert.False(before.IsDestroyed);
         Assert.Same(before, box ? slot.BoxObj : slot.TurretObj);
-        Assert.Equal(box ? 0 : 5, SaveData.GetTurretCompoundItem(slot.ItemId));
-        Assert.Equal(box ? 1 : 0, Live.Get<BattleRoots>().OtherTra.Children.Count(c => c.GameObject.GetComponent<GiftBox>() != null && !c.GameObject.IsDestroyed));
+        Assert.Equal(box ? 0 : 5, f.SaveData.GetTurretCompoundItem(slot.ItemId));
+        Assert.Equal(box ? 1 : 0, f.Get<BattleRoots>().OtherTra.Children.Count(c => c.GameObject.GetComponent<GiftBox>() != null && !c.GameObject.IsDestroyed));
     }
 
     [Fact]
@@ -216,15 +218,15 @@ public class BoardTests
     {
         var layout = Enumerable.Range(Store0, 10).Select(i => (i, 1)).ToArray();
         using var f = WithBoard(layout);
-        Assert.False(Live.Get<BattleController>().OnIsBuyTurret());
-        Assert.True(Live.Get<PanelManager>().GetUi(PanelId.Prompt)!.ActiveSelf);
+        Assert.False(f.Get<BattleController>().OnIsBuyTurret());
+        Assert.True(f.Get<PanelManager>().GetUi(PanelId.Prompt)!.ActiveSelf);
     }
 
     [Fact]
     public void Automatic_mode_merges_the_first_equal_pair_into_the_earlier_slot_once_a_second()
     {
         using var f = WithBoard((Store0, 2), (Store0 + 1, 3), (Store0 + 2, 2), (Store0 + 3, 3));
-        SaveData.AddAutomaticMode(30);
+        f.SaveData.AddAutomaticMode(30);
         f.RunUntil(() => f.Slot(Store0).Level == 3 && f.Slot(Store0).ItemState == BoardSlot.CompoundState.Has, 3f, "the level-2 pair to merge");
         Assert.Equal(0, f.Slot(Store0 + 2).Level);
         Assert.Equal(3, f.Slot(Store0 + 1).Level);
@@ -239,11 +241,11 @@ public class BoardTests
     {
         // a full storage of unequal turrets: no gift lands and no merge opens the unlock award (under which the time waits)
         using var f = WithBoard(Enumerable.Range(0, 10).Select(k => (Store0 + k, k + 1)).ToArray());
-        var label = Live.Get<MainScreen>().AutoModeBtnObj!.Transform.GetChild(1).GameObject;
+        var label = f.Get<MainScreen>().AutoModeBtnObj!.Transform.GetChild(1).GameObject;
         var text = label.GetComponentInChildren<CubeSiege.Platform.UI.Text>(true)!;
-        SaveData.AddAutomaticMode(300);
+        f.SaveData.AddAutomaticMode(300);
         f.Run(60f);
-        Assert.InRange(SaveData.GetAutomaticMode(), 239.5f, 240.1f);
+        Assert.InRange(f.SaveData.GetAutomaticMode(), 239.5f, 240.1f);
         Assert.True(label.ActiveSelf);
         int Shown() => int.Parse(text.Value[..2], System.Globalization.CultureInfo.InvariantCulture) * 60 + int.Parse(text.Value[3..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(Shown(), 239, 240);
@@ -251,25 +253,25 @@ public class BoardTests
         Assert.InRange(Shown(), 229, 230);
 
         // the last seconds run out on time, to nothing
-        SaveData.SetAutomaticMode(2f);
+        f.SaveData.SetAutomaticMode(2f);
         f.Run(1.5f);
         Assert.True(label.ActiveSelf);
-        Assert.InRange(SaveData.GetAutomaticMode(), 0.4f, 0.6f);
+        Assert.InRange(f.SaveData.GetAutomaticMode(), 0.4f, 0.6f);
         f.Run(1f);
         Assert.False(label.ActiveSelf);
-        Assert.Equal(0f, SaveData.GetAutomaticMode());
+        Assert.Equal(0f, f.SaveData.GetAutomaticMode());
     }
 
     [Fact]
     public void Board_is_reloaded_from_the_save_of_each_mode()
     {
         using var f = WithBoard((Store0, 3), (Battle0, 5));
-        SaveData.SetTurretCompoundItem2(Store0 + 4, 6);
-        Live.Get<BattleController>().OnGameMode(Tuning.FestivalID);
+        f.SaveData.SetTurretCompoundItem2(Store0 + 4, 6);
+        f.Get<BattleController>().OnGameMode(Tuning.FestivalID);
         f.Run(0.2f);
         Assert.Equal(6, f.Slot(Store0 + 4).Level);
         Assert.Equal(0, f.Slot(Store0).Level);
-        Live.Get<BattleController>().OnGameMode(1);
+        f.Get<BattleController>().OnGameMode(1);
         f.Run(0.2f);
         Assert.Equal(3, f.Slot(Store0).Level);
         Assert.Equal(5, f.Slot(Battle0).Level);

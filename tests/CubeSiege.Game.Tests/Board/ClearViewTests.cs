@@ -16,7 +16,7 @@ public class ClearViewTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            for (int slot = 0; slot < 15; slot++) SaveData.SetTurretCompoundItem(slot, 12);
+            GameSetup.Prepare(s, save => { for (int slot = 0; slot < 15; slot++) save.SetTurretCompoundItem(slot, 12); });
         }).ToMainScreen();
 
     readonly record struct Box(Vector2 Min, Vector2 Max)
@@ -42,10 +42,10 @@ public class ClearViewTests
         return b;
     }
 
-    static List<(string Name, Box Box)> SideButtons()
+    static List<(string Name, Box Box)> SideButtons(GameFixture f)
     {
-        var main = Live.Get<MainScreen>();
-        var top = Live.Get<TopBar>();
+        var main = f.Get<MainScreen>();
+        var top = f.Get<TopBar>();
         var list = new List<(string, Box)>();
         foreach (var b in new[] { main.AutoModeBtnObj, main.SpeedUpBtnObj, main.DoubleGoldBtnObj, main.OnlineAwardBtnObj, main.AwardBoxBtnObj, main.WheelBtnObj, main.FestivalBtnObj, top.SignInBtnObj, top.AddJewelBtnObj })
             if (b != null && b.ActiveInHierarchy) list.Add((b.Name, Bounds(b)));
@@ -75,10 +75,10 @@ public class ClearViewTests
     public void The_ufo_never_flies_over_a_side_button_from_its_arrival_to_its_exit()
     {
         using var f = Board();
-        var buttons = SideButtons();
-        Live.Get<FieldRewards>().UFOTime = -1;
+        var buttons = SideButtons(f);
+        f.Get<FieldRewards>().UFOTime = -1;
         f.Step();
-        var ufo = Live.Get<FieldRewards>().CurrentUfo()!;
+        var ufo = f.Get<FieldRewards>().CurrentUfo()!;
         int frames = 0;
         while (ufo.IsAlive && ufo.ActiveInHierarchy)
         {
@@ -94,14 +94,14 @@ public class ClearViewTests
     public void Messages_banners_and_the_gold_pop_up_leave_the_side_buttons_and_the_levels_clear()
     {
         using var f = Board();
-        var buttons = SideButtons();
+        var buttons = SideButtons(f);
         var turrets = Enumerable.Range(0, 15).Select(i => f.Slot(i).TurretObj!.GetComponent<Turret>()!).ToList();
-        var main = Live.Get<MainScreen>();
-        var panels = Live.Get<PanelManager>();
+        var main = f.Get<MainScreen>();
+        var panels = f.Get<PanelManager>();
 
         panels.OpenPrompt(4);
         main.LevelPromptObj!.SetActive(true);
-        Live.Get<BottomBar>().AddGold(655_280, "test");
+        f.Get<BottomBar>().AddGold(655_280, "test");
         f.Run(0.6f);
         var result = panels.OpenUI(PanelId.Result, PanelId.None)!;
         result.GetComponent<ResultBanner>()!.Init(0);
@@ -109,10 +109,10 @@ public class ClearViewTests
 
         var shown = new List<(string, Box)>
         {
-            ("the message", Bounds(Live.Get<PromptPanel>().PromptObj!)),
+            ("the message", Bounds(f.Get<PromptPanel>().PromptObj!)),
             ("the level banner", Bounds(main.LevelPromptObj)),
             ("the result banner", Bounds(result.GetComponent<ResultBanner>()!.PromptObj!)),
-            ("the gold pop-up", Bounds(Live.Get<BottomBar>().AddGoldObj!)),
+            ("the gold pop-up", Bounds(f.Get<BottomBar>().AddGoldObj!)),
         };
         foreach (var (what, box) in shown)
         {
@@ -127,7 +127,7 @@ public class ClearViewTests
     public void The_gold_pop_up_never_meets_a_tab_of_the_bottom_bar_from_its_first_frame_to_its_last()
     {
         using var f = Board();
-        var bottom = Live.Get<BottomBar>();
+        var bottom = f.Get<BottomBar>();
         var tabs = new[] { bottom.UpgradeBtnObj, bottom.TurretShopBtnObj, bottom.AchieveBtnObj, bottom.ShopBtnObj, bottom.BuyTurretBtnObj };
         // red dots up: they stand out over the tabs' top edge
         foreach (var tab in tabs.Take(3)) tab!.Transform.GetChild(0).GameObject.SetActive(true);
@@ -190,15 +190,15 @@ public class ClearViewTests
     public void A_message_over_a_panel_covers_none_of_its_title_tabs_or_buttons(PanelId id, int kind, bool room)
     {
         using var f = Board();
-        var panels = Live.Get<PanelManager>();
+        var panels = f.Get<PanelManager>();
         var go = panels.OpenUI(id, PanelId.None)!;
         go.GetComponent<Panel>()!.Init(kind);
-        if (id == PanelId.Shop) Live.Get<ShopPanel>().Pager!.SetCurrentPageIndex(kind);
+        if (id == PanelId.Shop) f.Get<ShopPanel>().Pager!.SetCurrentPageIndex(kind);
         f.Run(1f);
         // the longest of the messages the panels raise
         panels.OpenPrompt(4);
         f.Run(0.5f);
-        var prompt = Live.Get<PromptPanel>().PromptObj!;
+        var prompt = f.Get<PromptPanel>().PromptObj!;
         Assert.True(prompt.ActiveInHierarchy);
         var box = Bounds(prompt);
         var needed = NeededOn(go);
@@ -206,8 +206,8 @@ public class ClearViewTests
         foreach (var (name, b) in needed)
             if (room || name == "Ribbon" || name.EndsWith("_Tab", StringComparison.Ordinal))
                 Assert.False(box.Meets(b), $"the message at {box} covers {name} at {b} on {id}");
-        var counters = new[] { ("the gold counter", Bounds(Live.Get<BottomBar>().GoldObj!)) };
-        foreach (var (name, b) in NeededOn(Live.Get<TopBar>().GameObject).Concat(NeededOn(Live.Get<BottomBar>().GameObject)).Concat(counters))
+        var counters = new[] { ("the gold counter", Bounds(f.Get<BottomBar>().GoldObj!)) };
+        foreach (var (name, b) in NeededOn(f.Get<TopBar>().GameObject).Concat(NeededOn(f.Get<BottomBar>().GameObject)).Concat(counters))
             Assert.False(box.Meets(b), $"the message at {box} covers {name} at {b} of a bar");
         // and on the main screen again it goes back where it always shows
         panels.CloseUI(go);
@@ -224,10 +224,10 @@ public class ClearViewTests
     public void The_prize_drawn_at_a_win_flies_into_its_box_without_crossing_the_banner_words(bool covered)
     {
         using var f = Board();
-        var battle = Live.Get<BattleController>();
-        var panels = Live.Get<PanelManager>();
+        var battle = f.Get<BattleController>();
+        var panels = f.Get<PanelManager>();
         var banner = panels.GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
-        var layer = Live.Get<AwardFlights>().FlyLayer!;
+        var layer = f.Get<AwardFlights>().FlyLayer!;
         f.RunUntil(() => battle.IsPlay, what: "the level plays");
         var over = covered ? panels.OpenUI(PanelId.Wheel, PanelId.None) : null;
         f.Step();
@@ -272,9 +272,9 @@ public class ClearViewTests
     public void Gold_flying_from_the_far_field_while_the_banner_shows_passes_under_its_words_and_still_arrives()
     {
         using var f = Board();
-        var battle = Live.Get<BattleController>();
-        var banner = Live.Get<PanelManager>().GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
-        var flights = Live.Get<AwardFlights>();
+        var battle = f.Get<BattleController>();
+        var banner = f.Get<PanelManager>().GetUi(PanelId.Result)!.GetComponent<ResultBanner>()!;
+        var flights = f.Get<AwardFlights>();
         f.RunUntil(() => battle.IsPlay, what: "the level plays");
         battle.OnGameWin();
         f.Run(0.3f);
@@ -368,7 +368,7 @@ public class ClearViewTests
     public void The_gift_timer_pill_shows_only_while_it_counts_whole_seconds()
     {
         using var f = Board();
-        var main = Live.Get<MainScreen>();
+        var main = f.Get<MainScreen>();
         var pill = main.OnlineAwardBtnObj!.Transform.GetChild(1).GameObject;
         var text = pill.GetComponentInChildren<CubeSiege.Platform.UI.Text>(true)!;
         f.Step(2);
@@ -381,7 +381,7 @@ public class ClearViewTests
         Assert.False(pill.ActiveSelf, "a pill reading 00:00");
 
         // every award of the day taken: nothing left to count
-        SaveData.SetOnlineTime(1e7f);
+        f.SaveData.SetOnlineTime(1e7f);
         main.OnShowOnlineAwardInit();
         f.Step(2);
         Assert.False(main.IsOnline);

@@ -20,19 +20,22 @@ public class ModeSwitchTests
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00"); // in either mode
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00"); // no free gift while the test runs
-            foreach (var (slot, level) in normal) SaveData.SetTurretCompoundItem(slot, level);
-            foreach (var (slot, level) in festival) SaveData.SetTurretCompoundItem2(slot, level);
+            GameSetup.Prepare(s, save =>
+            {
+                foreach (var (slot, level) in normal) save.SetTurretCompoundItem(slot, level);
+                foreach (var (slot, level) in festival) save.SetTurretCompoundItem2(slot, level);
+            });
         }).ToMainScreen();
 
-    static int[] Saved(int mode) =>
-        Enumerable.Range(0, Slots).Select(i => mode == Tuning.FestivalID ? SaveData.GetTurretCompoundItem2(i) : SaveData.GetTurretCompoundItem(i)).ToArray();
+    static int[] Saved(GameFixture f, int mode) =>
+        Enumerable.Range(0, Slots).Select(i => mode == Tuning.FestivalID ? f.SaveData.GetTurretCompoundItem2(i) : f.SaveData.GetTurretCompoundItem(i)).ToArray();
 
     static int[] Shown(GameFixture f) => Enumerable.Range(0, Slots).Select(i => f.Slot(i).Level).ToArray();
 
     /// <summary>What a board is worth in level-1 turrets: a merge keeps it, only buying, gifts and deleting change it.</summary>
     static long Worth(int[] levels) => levels.Where(l => l > 0).Sum(l => 1L << (l - 1));
 
-    static ulong Gold(int mode) => mode == Tuning.FestivalID ? SaveData.GetGold2() : SaveData.GetGold();
+    static ulong Gold(GameFixture f, int mode) => mode == Tuning.FestivalID ? f.SaveData.GetGold2() : f.SaveData.GetGold();
 
     static void Enter(GameFixture f, int mode)
     {
@@ -54,7 +57,7 @@ public class ModeSwitchTests
         using var f = Played(normal, festival);
         Enter(f, from);
         int to = Other(from);
-        var before = Saved(to);
+        var before = Saved(f, to);
         var (origin, target) = from == 1 ? (Store0, Store0 + 1) : (Store0 + 3, Store0 + 2);
 
         f.Drag(origin, target);
@@ -62,9 +65,9 @@ public class ModeSwitchTests
         Battle.OnGameMode(to);
         f.Run(1f);
 
-        Assert.Equal(before, Saved(to));
+        Assert.Equal(before, Saved(f, to));
         Assert.Equal(before, Shown(f));
-        var left = Saved(from);
+        var left = Saved(f, from);
         Assert.Equal(1, left.Count(l => l == 4));
         Assert.Equal(0, left.Count(l => l == 3));
 
@@ -78,28 +81,28 @@ public class ModeSwitchTests
         var normal = new[] { (Store0, 3), (Store0 + 1, 3), (Store0 + 2, 2) };
         var festival = new[] { (Store0, 9), (Store0 + 2, 5) };
         using var f = Played(normal, festival);
-        var festivalBoard = Saved(Tuning.FestivalID);
-        long worth = Worth(Saved(1));
-        SaveData.AddAutomaticMode(300);
+        var festivalBoard = Saved(f, Tuning.FestivalID);
+        long worth = Worth(Saved(f, 1));
+        f.SaveData.AddAutomaticMode(300);
         f.Run(0.1f);
         // the next automatic merge falls inside the transition's half second
         Battle.AutomaticModeTime = 0.35f;
-        Live.Get<MainScreen>().OnGoFestival();
+        f.Get<MainScreen>().OnGoFestival();
         f.RunUntil(() => Battle.Mode == Tuning.FestivalID, 2f, "the festival");
         f.Run(1f);
 
-        Assert.Equal(festivalBoard, Saved(Tuning.FestivalID));
+        Assert.Equal(festivalBoard, Saved(f, Tuning.FestivalID));
         Assert.Equal(festivalBoard, Shown(f));
-        Assert.Equal(worth, Worth(Saved(1)));
+        Assert.Equal(worth, Worth(Saved(f, 1)));
 
         // and back: the normal board is what it was when the festival began
-        var normalBoard = Saved(1);
+        var normalBoard = Saved(f, 1);
         Battle.AutomaticModeTime = 0.35f;
-        Live.Get<BottomBar>().OnClickCloseFestivalBtn();
+        f.Get<BottomBar>().OnClickCloseFestivalBtn();
         f.RunUntil(() => Battle.Mode == 1, 2f, "the normal mode");
         f.Run(0.1f);
         Assert.Equal(normalBoard, Shown(f));
-        Assert.Equal(festivalBoard, Saved(Tuning.FestivalID));
+        Assert.Equal(festivalBoard, Saved(f, Tuning.FestivalID));
     }
 
     public static TheoryData<string, int> GoldOnItsWay => new()
@@ -119,20 +122,20 @@ public class ModeSwitchTests
         using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
         Enter(f, from);
         int to = Other(from);
-        ulong earned = Gold(from), other = Gold(to);
+        ulong earned = Gold(f, from), other = Gold(f, to);
         RewardReveal? reveal = null;
         if (how == "queued at the counter")
         {
-            Live.Get<BottomBar>().AddGold(1000, "Game");
+            f.Get<BottomBar>().AddGold(1000, "Game");
         }
         else if (how == "flying to the counter")
         {
-            Live.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0));
+            f.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0));
             f.Run(0.5f);
         }
         else
         {
-            reveal = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
+            reveal = f.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
             reveal.Init(0, "1000", 0, 0, true);
             f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the reveal's confirm");
         }
@@ -144,8 +147,8 @@ public class ModeSwitchTests
         }
         f.Run(2f);
 
-        Assert.Equal(earned + 1000, Gold(from));
-        Assert.Equal(other, Gold(to));
+        Assert.Equal(earned + 1000, Gold(f, from));
+        Assert.Equal(other, Gold(f, to));
     }
 
     [Fact]
@@ -160,17 +163,20 @@ public class ModeSwitchTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
-            for (int c = 1; c < 5; c++) SaveData.SetTurretCompoundLevel();
-            SaveData.SetTurretCompoundItem(Store0, 5);
-            SaveData.SetTurretCompoundItem(Store0 + 1, 5);
+            GameSetup.Prepare(s, save =>
+            {
+                for (int c = 1; c < 5; c++) save.SetTurretCompoundLevel();
+                save.SetTurretCompoundItem(Store0, 5);
+                save.SetTurretCompoundItem(Store0 + 1, 5);
+            });
         }).ToMainScreen();
-        ulong gold = Gold(1);
+        ulong gold = Gold(f, 1);
         f.Drag(Store0, Store0 + 1);
         // the player opens the upgrades at once: the award waits for its turn behind them
-        Live.Get<PanelManager>().OpenUI(PanelId.Upgrade, PanelId.Main);
+        f.Get<PanelManager>().OpenUI(PanelId.Upgrade, PanelId.Main);
         f.Run(2f);
-        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.UnLockAward));
-        Assert.True(Live.Get<PanelManager>().IsWaiting(PanelId.UnLockAward));
+        Assert.False(f.Get<PanelManager>().IsShown(PanelId.UnLockAward));
+        Assert.True(f.Get<PanelManager>().IsWaiting(PanelId.UnLockAward));
         f.World.Quit();
         var kept = new MemoryStore();
         foreach (var (key, v) in f.Store.Flushed) kept.Set(key, v);
@@ -178,7 +184,7 @@ public class ModeSwitchTests
 
         using var again = new GameFixture(kept).ToMainScreen();
         again.Run(2f);
-        Assert.Equal(gold + 2050, Gold(1));
+        Assert.Equal(gold + 2050, Gold(again, 1));
         Assert.Empty(RewardLedger.Held());
     }
 
@@ -197,28 +203,31 @@ public class ModeSwitchTests
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
             Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00");
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
-            for (int c = 1; c < 5; c++)
+            GameSetup.Prepare(s, save =>
             {
-                SaveData.SetTurretCompoundLevel();
-                SaveData.SetTurretCompoundLevel2();
-            }
-            foreach (var (slot, level) in pair)
-            {
-                SaveData.SetTurretCompoundItem(slot, level);
-                SaveData.SetTurretCompoundItem2(slot, level);
-            }
+                for (int c = 1; c < 5; c++)
+                {
+                    save.SetTurretCompoundLevel();
+                    save.SetTurretCompoundLevel2();
+                }
+                foreach (var (slot, level) in pair)
+                {
+                    save.SetTurretCompoundItem(slot, level);
+                    save.SetTurretCompoundItem2(slot, level);
+                }
+            });
         }).ToMainScreen();
-        var data = GameConfig.GetCompoundLevelData(6)!;
+        var data = f.Tables.GetCompoundLevelData(6)!;
         Assert.Equal((0, "2050"), (data.UnlockAwardType, data.UnlockAwardNum));
         Enter(f, from);
         int to = Other(from);
-        ulong earned = Gold(from), other = Gold(to);
+        ulong earned = Gold(f, from), other = Gold(f, to);
 
         f.Drag(Store0, Store0 + 1);
         f.Run(0.2f);
         // the award opens half a second after the merge, by then in the other mode
         Battle.OnGameMode(to);
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         f.RunUntil(() => pm.IsShown(PanelId.UnLockAward), 2f, "the unlock award");
         var award = pm.GetUi(PanelId.UnLockAward)!.GetComponent<UnlockAward>()!;
         Assert.Equal(6, award.NewLevel);
@@ -226,8 +235,8 @@ public class ModeSwitchTests
         f.TapButton(award.DrawBtnObj);
         f.Run(2f);
 
-        Assert.Equal(earned + 2050, Gold(from));
-        Assert.Equal(other, Gold(to));
+        Assert.Equal(earned + 2050, Gold(f, from));
+        Assert.Equal(other, Gold(f, to));
         Assert.Empty(RewardLedger.Held());
     }
 
@@ -246,27 +255,27 @@ public class ModeSwitchTests
         using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
         // the modes stand at different levels, so at different offline rates
         Prefs.SetInt("recentlevel", 50);
-        Prefs.SetInt("recentlevel_" + FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        Prefs.SetInt("recentlevel_" + f.FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         Enter(f, from);
         int to = Other(from);
-        ulong rate = Economy.GetOfflineGold();
+        ulong rate = f.Economy.GetOfflineGold();
         Enter(f, to);
-        Assert.NotEqual(rate, Economy.GetOfflineGold());
+        Assert.NotEqual(rate, f.Economy.GetOfflineGold());
         Enter(f, from);
-        ulong earned = Gold(from), other = Gold(to);
+        ulong earned = Gold(f, from), other = Gold(f, to);
 
-        if (how == "flying") Live.Get<AwardFlights>().OnAddAwardAnim(2, "30", new Vector3(540, 960, 0));
+        if (how == "flying") f.Get<AwardFlights>().OnAddAwardAnim(2, "30", new Vector3(540, 960, 0));
         else
         {
-            var ledger = Live.Get<RewardLedger>();
+            var ledger = f.Get<RewardLedger>();
             ledger.FlyAndCredit(ledger.Hold(2, "30"), 2, new Vector3(540, 960, 0));
         }
         f.Run(0.3f);
         Battle.OnGameMode(to);
         f.Run(2f);
 
-        Assert.Equal(earned + 30 * rate, Gold(from));
-        Assert.Equal(other, Gold(to));
+        Assert.Equal(earned + 30 * rate, Gold(f, from));
+        Assert.Equal(other, Gold(f, to));
         Assert.Empty(RewardLedger.Held());
     }
 
@@ -298,10 +307,13 @@ public class ModeSwitchTests
             Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00");
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
             // records 5 and 10: advert gifts of levels 3/3/4/4 in the normal mode, 8/8/9/9 in the festival
-            for (int c = 1; c < 5; c++) SaveData.SetTurretCompoundLevel();
-            for (int c = 1; c < 10; c++) SaveData.SetTurretCompoundLevel2();
+            GameSetup.Prepare(s, save =>
+            {
+                for (int c = 1; c < 5; c++) save.SetTurretCompoundLevel();
+                for (int c = 1; c < 10; c++) save.SetTurretCompoundLevel2();
+            });
         }).ToMainScreen();
-        string levels = GameConfig.GetCompoundLevelData(from == 1 ? 5 : 10)!.AdvertGiftLevels;
+        string levels = f.Tables.GetCompoundLevelData(from == 1 ? 5 : 10)!.AdvertGiftLevels;
         Assert.Equal(from == 1 ? "3/3/4/4" : "8/8/9/9", levels);
         var expected = levels.Split('/').ToList();
         if (type == 7) expected.AddRange(levels.Split('/'));
@@ -309,17 +321,17 @@ public class ModeSwitchTests
         int to = Other(from);
         Assert.Empty(BoxLevels(f));
 
-        if (how == "flying") Live.Get<AwardFlights>().OnAddAwardAnim(type, "1", new Vector3(540, 960, 0));
+        if (how == "flying") f.Get<AwardFlights>().OnAddAwardAnim(type, "1", new Vector3(540, 960, 0));
         else
         {
-            var ledger = Live.Get<RewardLedger>();
+            var ledger = f.Get<RewardLedger>();
             ledger.FlyAndCredit(ledger.Hold(type, "1"), type, new Vector3(540, 960, 0));
         }
         f.Run(0.3f);
         Battle.OnGameMode(to);
         f.Run(2f);
         Assert.Empty(BoxLevels(f));
-        Assert.Empty(Live.Get<FieldRewards>().AdvertGiftList);
+        Assert.Empty(f.Get<FieldRewards>().AdvertGiftList);
         Assert.Empty(RewardLedger.Held());
 
         // back in the mode they were earned in, they come onto its board
@@ -335,34 +347,34 @@ public class ModeSwitchTests
     {
         using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
         Prefs.SetInt("recentlevel", 50);
-        Prefs.SetInt("recentlevel_" + FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        Prefs.SetInt("recentlevel_" + f.FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         Enter(f, from);
         int to = Other(from);
         f.RunUntil(() => Battle.IsPlay, 5f, "the level");
         Rand.Use(new BattleTests.FixedDraws(0)); // the win's roll falls under the success-gift odds
         Battle.OnGameWin();
         Rand.Seed(7);
-        ulong rate = Economy.GetOfflineGold();
+        ulong rate = f.Economy.GetOfflineGold();
         f.Run(0.6f);
         var boxes = new List<SuccessGiftBox>();
-        Live.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(boxes);
+        f.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(boxes);
         var box = Assert.Single(boxes);
-        ulong earned = Gold(from), other = Gold(to);
+        ulong earned = Gold(f, from), other = Gold(f, to);
 
         Enter(f, to);
-        Assert.NotEqual(rate, Economy.GetOfflineGold());
+        Assert.NotEqual(rate, f.Economy.GetOfflineGold());
         // the gift drawn is its first row: 15 s of offline income, free
         Rand.Use(new BattleTests.FixedDraws(0));
         box.OnClickOpenGiftBtn();
         Rand.Seed(7);
-        var offer = Live.Get<PanelManager>().GetUi(PanelId.SuccessGift)!.GetComponent<SuccessGiftPanel>()!;
+        var offer = f.Get<PanelManager>().GetUi(PanelId.SuccessGift)!.GetComponent<SuccessGiftPanel>()!;
         Assert.Equal((2, "15"), (offer.AwardType, offer.AwardNum));
         f.Run(0.5f);
         f.TapButton(offer.DrawBtn);
         f.Run(2f);
 
-        Assert.Equal(earned + 15 * rate, Gold(from));
-        Assert.Equal(other, Gold(to));
+        Assert.Equal(earned + 15 * rate, Gold(f, from));
+        Assert.Equal(other, Gold(f, to));
         Assert.Empty(RewardLedger.Held());
     }
 
@@ -380,20 +392,20 @@ public class ModeSwitchTests
     public void Gold_at_the_counter_when_the_game_ends_is_paid_once(string what, string how)
     {
         var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
-        ulong gold = Gold(1);
+        ulong gold = Gold(f, 1);
         if (what == "an owed award")
         {
-            var ledger = Live.Get<RewardLedger>();
-            Live.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0), ledger.Owe(0, "1000"));
+            var ledger = f.Get<RewardLedger>();
+            f.Get<AwardFlights>().OnAddAwardAnim(0, "1000", new Vector3(540, 960, 0), ledger.Owe(0, "1000"));
             // the flight has handed its gold to the counter, which credits it a tenth of a second later
             f.Run(0.75f);
         }
         else
         {
-            Live.Get<BottomBar>().AddGold(1000, "Game");
+            f.Get<BottomBar>().AddGold(1000, "Game");
             f.Step();
         }
-        Assert.Equal(gold, Gold(1));
+        Assert.Equal(gold, Gold(f, 1));
         if (how == "quits") f.World.Quit();
         else if (how == "is paused and never comes back") f.World.Pause(true);
         // what the next start finds: after a quit or a pause, what their flush wrote (a pause may
@@ -409,7 +421,7 @@ public class ModeSwitchTests
 
         using var again = new GameFixture(store).ToMainScreen();
         again.Run(2f);
-        Assert.Equal(gold + 1000, Gold(1));
+        Assert.Equal(gold + 1000, Gold(again, 1));
         Assert.Empty(RewardLedger.Held());
     }
 
@@ -420,22 +432,24 @@ public class ModeSwitchTests
     /// </summary>
     sealed class BoardWatch
     {
+        readonly GameFixture _f;
         readonly Dictionary<int, int[]> _left = new();
         int _mode;
         public int Switches { get; private set; }
         public List<string> Faults { get; } = new();
 
-        public BoardWatch()
+        public BoardWatch(GameFixture f)
         {
+            _f = f;
             _mode = Battle.Mode;
             Battle.ModeEntered += OnEntered;
         }
 
-        static int[] Seen(int mode) => Enumerable.Range(0, Slots).Select(i => Battle.SlotAt(i)! switch
+        int[] Seen(int mode) => Enumerable.Range(0, Slots).Select(i => Battle.SlotAt(i)! switch
         {
             { ItemState: BoardSlot.CompoundState.ComAnim } s => s.Level + 1,
             // a box is no turret, unless it is the free upgrade's, whose turret is saved as it lands
-            { ItemState: BoardSlot.CompoundState.Gift, BoxObj: { } box } s when box.GetComponent<GiftBox>()!.LevelIDs is [var only] && only == Saved(mode)[s.ItemId].ToString(CultureInfo.InvariantCulture) => int.Parse(only, CultureInfo.InvariantCulture),
+            { ItemState: BoardSlot.CompoundState.Gift, BoxObj: { } box } s when box.GetComponent<GiftBox>()!.LevelIDs is [var only] && only == Saved(_f, mode)[s.ItemId].ToString(CultureInfo.InvariantCulture) => int.Parse(only, CultureInfo.InvariantCulture),
             { ItemState: BoardSlot.CompoundState.Gift } => 0,
             var s => s.Level,
         }).ToArray();
@@ -448,12 +462,12 @@ public class ModeSwitchTests
             int left = _mode;
             _mode = mode;
             var seen = Seen(left);
-            var saved = Saved(left);
+            var saved = Saved(_f, left);
             if (!seen.SequenceEqual(saved))
                 Faults.Add($"switch {Switches}: mode {left} left as [{string.Join(",", seen)}] but saved as [{string.Join(",", saved)}]");
             _left[left] = saved;
-            if (_left.TryGetValue(mode, out var was) && !Saved(mode).SequenceEqual(was))
-                Faults.Add($"switch {Switches}: mode {mode} was left as [{string.Join(",", was)}] and comes back as [{string.Join(",", Saved(mode))}]");
+            if (_left.TryGetValue(mode, out var was) && !Saved(_f, mode).SequenceEqual(was))
+                Faults.Add($"switch {Switches}: mode {mode} was left as [{string.Join(",", was)}] and comes back as [{string.Join(",", Saved(_f, mode))}]");
         }
     }
 
@@ -461,22 +475,22 @@ public class ModeSwitchTests
     public void Switching_modes_while_the_bot_plays_finds_each_board_as_it_was_left()
     {
         using var f = new GameFixture(seed: 7).ToMainScreen();
-        FestivalEvent.IsOpen = true;
-        Live.Get<MainScreen>().OnInitFestivalBtn();
+        f.FestivalEvent.IsOpen = true;
+        f.Get<MainScreen>().OnInitFestivalBtn();
         // automatic merging all along, so merges are under way whenever the mode changes
-        SaveData.AddAutomaticMode(3600);
-        var watch = new BoardWatch();
-        AutoplayBot.Attach();
+        f.SaveData.AddAutomaticMode(3600);
+        var watch = new BoardWatch(f);
+        AutoplayBot.Attach(f.World);
         // the player goes to the festival and back every 20 s (their 0.5 s transitions fall anywhere in the merges' second)
         for (int k = 0; k < 30; k++)
         {
             f.Run(19.93f);
-            if (Battle.Mode == 1) Live.Get<MainScreen>().OnGoFestival();
-            else Live.Get<BottomBar>().OnClickCloseFestivalBtn();
+            if (Battle.Mode == 1) f.Get<MainScreen>().OnGoFestival();
+            else f.Get<BottomBar>().OnClickCloseFestivalBtn();
         }
         f.Run(2f);
 
-        var stats = Live.Get<GameStats>();
+        var stats = f.Get<GameStats>();
         Assert.Empty(stats.Exceptions);
         Assert.Equal(30, watch.Switches);
         Assert.True(stats.Merges >= 50, $"{stats.Merges} merges");

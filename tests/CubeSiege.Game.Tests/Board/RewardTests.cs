@@ -14,10 +14,10 @@ public class RewardTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             if (lastGift != null) Prefs.SetString("time_CreatGift", lastGift);
-            foreach (var (slot, level) in layout) SaveData.SetTurretCompoundItem(slot, level);
+            GameSetup.Prepare(s, save => { foreach (var (slot, level) in layout) save.SetTurretCompoundItem(slot, level); });
         }).ToMainScreen();
 
-    static double Jewels() => double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+    static double Jewels(GameFixture f) => double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
 
     static int Boxes(GameFixture f, int kind = -1) =>
         Enumerable.Range(0, 15).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Gift &&
@@ -58,9 +58,9 @@ public class RewardTests
         Assert.True(f.Clock.Now >= due);
         Assert.Equal(1, Boxes(f, 0));
         var box = Enumerable.Range(5, 10).Select(i => f.Slot(i).BoxObj?.GetComponent<GiftBox>()).Single(b => b != null)!;
-        Assert.Equal(Live.Get<BattleController>().FreeGiftLevels.Split('/', StringSplitOptions.RemoveEmptyEntries), box.LevelIDs.Where(l => l.Length > 0));
+        Assert.Equal(f.Get<BattleController>().FreeGiftLevels.Split('/', StringSplitOptions.RemoveEmptyEntries), box.LevelIDs.Where(l => l.Length > 0));
         // landing stamps the time again: the next one is 30 s away
-        Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), SaveData.GetTodayTime("CreatGift"));
+        Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), f.SaveData.GetTodayTime("CreatGift"));
     }
 
     [Fact]
@@ -90,51 +90,51 @@ public class RewardTests
     {
         var layout = Enumerable.Range(5, 8).Select(i => (i, 1)).ToArray(); // two storage slots left
         using var f = Played("2026-12-23-10:00:00", layout);
-        Live.Get<FieldRewards>().AddAdvertGiftList("3/3/4/4");
+        f.Get<FieldRewards>().AddAdvertGiftList("3/3/4/4");
         Assert.Equal(2, Boxes(f));
-        Assert.Equal(2, Live.Get<FieldRewards>().AdvertGiftList.Count);
-        Assert.Equal(new[] { "4", "4" }, Live.Get<FieldRewards>().AdvertGiftList);
+        Assert.Equal(2, f.Get<FieldRewards>().AdvertGiftList.Count);
+        Assert.Equal(new[] { "4", "4" }, f.Get<FieldRewards>().AdvertGiftList);
         // a slot frees up: the next pending gift takes it
         f.Slot(5).IsCreateTurret(0);
         f.Step();
         Assert.Equal(3, Boxes(f));
-        Assert.Single(Live.Get<FieldRewards>().AdvertGiftList);
+        Assert.Single(f.Get<FieldRewards>().AdvertGiftList);
     }
 
     [Fact]
     public void The_ufo_comes_after_50_seconds_and_a_tap_catches_it()
     {
         using var f = Played();
-        Assert.False(Live.Get<FieldRewards>().IsAppearUFO);
-        f.RunUntil(() => Live.Get<FieldRewards>().IsAppearUFO, 55f, "the UFO");
-        var ufo = Live.Get<FieldRewards>().CurrentUfo()!;
+        Assert.False(f.Get<FieldRewards>().IsAppearUFO);
+        f.RunUntil(() => f.Get<FieldRewards>().IsAppearUFO, 55f, "the UFO");
+        var ufo = f.Get<FieldRewards>().CurrentUfo()!;
         f.Run(1f);
         f.Tap(ufo.Transform.Position);
-        Assert.False(Live.Get<FieldRewards>().IsAppearUFO);
+        Assert.False(f.Get<FieldRewards>().IsAppearUFO);
         f.Step();
         Assert.False(ufo.ActiveInHierarchy);
-        Assert.Null(Live.Get<FieldRewards>().CurrentUfo());
+        Assert.Null(f.Get<FieldRewards>().CurrentUfo());
     }
 
     [Fact]
     public void A_ufo_left_alone_leaves_after_its_show_time()
     {
         using var f = Played();
-        f.RunUntil(() => Live.Get<FieldRewards>().IsAppearUFO, 55f, "the UFO");
-        f.RunUntil(() => !Live.Get<FieldRewards>().IsAppearUFO, 40f, "the UFO to leave");
+        f.RunUntil(() => f.Get<FieldRewards>().IsAppearUFO, 55f, "the UFO");
+        f.RunUntil(() => !f.Get<FieldRewards>().IsAppearUFO, 40f, "the UFO to leave");
     }
 
     [Fact]
     public void A_coin_that_never_settles_still_flies_home_after_falling()
     {
         using var f = Played();
-        ulong before = SaveData.GetGold();
-        var coin = f.World.Pools.Spawn(RewardTemplates.GoldCoin, Live.Get<BattleRoots>().OtherTra);
+        ulong before = f.SaveData.GetGold();
+        var coin = f.World.Pools.Spawn(RewardTemplates.GoldCoin, f.Get<BattleRoots>().OtherTra);
         var anim = coin.GetComponent<Coin>()!;
         coin.GetComponent<Rigidbody>()!.CollideWithGround = false;
         anim.Init(123, new Vector3(0.5f, 0.5f, 5f));
         f.Run(3f);
-        Assert.Equal(before + 123, SaveData.GetGold());
+        Assert.Equal(before + 123, f.SaveData.GetGold());
     }
 
     [Theory]
@@ -153,25 +153,25 @@ public class RewardTests
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
             Prefs.SetInt("recentlevel", level);
             Prefs.SetInt("AwardLevel", awardLevel);
-            SaveData.SetDoubleGoldTime(doubleGold ? 600f : 0f);
+            GameSetup.Prepare(s, save => save.SetDoubleGoldTime(doubleGold ? 600f : 0f));
         }).ToMainScreen();
         // the wave stops and the field is cleared, so this kill is the only income
-        Live.Get<EnemySpawner>().OnCreateStateStop();
-        Live.Get<ObjectPool>().OnDespawnAll();
-        Live.Get<EnemySpawner>().CreateEnemyList.Clear();
+        f.Get<EnemySpawner>().OnCreateStateStop();
+        f.Get<ObjectPool>().OnDespawnAll();
+        f.Get<EnemySpawner>().CreateEnemyList.Clear();
         f.Step();
-        ulong before = SaveData.GetGold();
+        ulong before = f.SaveData.GetGold();
 
-        var go = Live.Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], Live.Get<BattleRoots>().EnemyTra);
+        var go = f.Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], f.Get<BattleRoots>().EnemyTra);
         go.Transform.Position = new Vector3(0.5f, EnemySpawner.SpawnHeight, 15f);
         var enemy = go.GetComponent<Enemy>()!;
         enemy.Init(blood, 2, 0f);
-        Live.Get<EnemySpawner>().AddCreateEnemyList(go);
+        f.Get<EnemySpawner>().AddCreateEnemyList(go);
         enemy.OnHarm(blood * 10f);
         Assert.False(enemy.IsAlive);
 
         f.Run(6f);
-        Assert.Equal(before + perCoin * (ulong)coins, SaveData.GetGold());
+        Assert.Equal(before + perCoin * (ulong)coins, f.SaveData.GetGold());
     }
 
     [Theory]
@@ -183,24 +183,24 @@ public class RewardTests
     public void Each_award_type_is_credited_once_when_its_icons_arrive(int type, string num)
     {
         using var f = Played();
-        ulong gold = SaveData.GetGold();
-        double jewels = Jewels();
-        float speed = SaveData.GetSpeedUpTime(), auto = SaveData.GetAutomaticMode(), dbl = SaveData.GetDoubleGoldTime();
-        Live.Get<AwardFlights>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        ulong gold = f.SaveData.GetGold();
+        double jewels = Jewels(f);
+        float speed = f.SaveData.GetSpeedUpTime(), auto = f.SaveData.GetAutomaticMode(), dbl = f.SaveData.GetDoubleGoldTime();
+        f.Get<AwardFlights>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         f.Run(0.5f);
-        Assert.Equal(gold, SaveData.GetGold());
+        Assert.Equal(gold, f.SaveData.GetGold());
         f.Run(1.5f);
         switch (type)
         {
-            case 0: Assert.Equal(gold + 1500, SaveData.GetGold()); break;
-            case 1: Assert.Equal(jewels + 5, Jewels(), 6); break;
-            case 4: Assert.True(SaveData.GetSpeedUpTime() > speed + 290); break;
-            case 5: Assert.True(SaveData.GetAutomaticMode() > auto + 110); break;
-            case 6: Assert.True(SaveData.GetDoubleGoldTime() > dbl + 50); break;
+            case 0: Assert.Equal(gold + 1500, f.SaveData.GetGold()); break;
+            case 1: Assert.Equal(jewels + 5, Jewels(f), 6); break;
+            case 4: Assert.True(f.SaveData.GetSpeedUpTime() > speed + 290); break;
+            case 5: Assert.True(f.SaveData.GetAutomaticMode() > auto + 110); break;
+            case 6: Assert.True(f.SaveData.GetDoubleGoldTime() > dbl + 50); break;
         }
         f.Run(2f);
-        if (type == 0) Assert.Equal(gold + 1500, SaveData.GetGold());
-        if (type == 1) Assert.Equal(jewels + 5, Jewels(), 6);
+        if (type == 0) Assert.Equal(gold + 1500, f.SaveData.GetGold());
+        if (type == 1) Assert.Equal(jewels + 5, Jewels(f), 6);
     }
 
     [Theory]
@@ -211,9 +211,9 @@ public class RewardTests
     public void Award_icons_grow_to_full_size_in_their_burst_and_go_on_arrival(int type, string num)
     {
         using var f = Played();
-        var layer = Live.Get<AwardFlights>().FlyLayer!;
+        var layer = f.Get<AwardFlights>().FlyLayer!;
         var before = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject).ToHashSet();
-        Live.Get<AwardFlights>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
+        f.Get<AwardFlights>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         var icons = Enumerable.Range(0, layer.ChildCount).Select(i => layer.GetChild(i).GameObject)
             .Where(g => !before.Contains(g) && g.GetComponent<AwardIcon>() != null).ToList();
         Assert.InRange(icons.Count, type <= 2 ? 5 : 1, type <= 2 ? 9 : 1);
@@ -254,11 +254,11 @@ public class RewardTests
             Assert.Equal(BoardSlot.CompoundState.Gift, f.Slot(bigAt).ItemState);
             Assert.Equal(0, f.Slot(freeAt).BoxObj?.GetComponent<GiftBox>()?.Type);
             // no second big gift while the first stands
-            Assert.True(Live.Get<FieldRewards>().IsAppearFreeGift);
+            Assert.True(f.Get<FieldRewards>().IsAppearFreeGift);
             // opened, it is gone for good
             big.OnClickOpenGiftBtn();
             f.Run(0.5f);
-            Assert.Equal("", SaveData.GetGiftBox(bigAt, false));
+            Assert.Equal("", f.SaveData.GetGiftBox(bigAt, false));
         }
     }
 
@@ -267,9 +267,9 @@ public class RewardTests
     {
         using var f = Played();
         f.RunUntil(() => Boxes(f, 1) == 1, Tuning.CreateBigGiftLoading + 5, "the first big gift");
-        Live.Get<BattleController>().OnGameMode(Tuning.FestivalID);
+        f.Get<BattleController>().OnGameMode(Tuning.FestivalID);
         f.Run(0.5f);
-        Live.Get<BattleController>().OnGameMode(1);
+        f.Get<BattleController>().OnGameMode(1);
         f.Run(0.5f);
         Assert.Equal(0, Boxes(f, 1));
         f.RunUntil(() => Boxes(f, 1) == 1, Tuning.CreateBigGiftInterval + 5, "the next big gift");
@@ -281,37 +281,37 @@ public class RewardTests
     public void Coins_on_the_field_when_the_mode_switches_pay_the_mode_they_were_dropped_in(int from, int to)
     {
         using var f = Played();
-        if (from != 1) { Live.Get<BattleController>().OnGameMode(from); f.Run(0.5f); }
-        ulong normal = SaveData.GetGold(), festival = SaveData.GetGold2();
-        Live.Get<BattleController>().OnDropCoins(new Vector3(0.5f, 1f, 8f), 100, 3);
+        if (from != 1) { f.Get<BattleController>().OnGameMode(from); f.Run(0.5f); }
+        ulong normal = f.SaveData.GetGold(), festival = f.SaveData.GetGold2();
+        f.Get<BattleController>().OnDropCoins(new Vector3(0.5f, 1f, 8f), 100, 3);
         f.Run(0.1f);
-        Live.Get<BattleController>().OnGameMode(to);
+        f.Get<BattleController>().OnGameMode(to);
         f.Run(3f);
         ulong paid = from == Tuning.FestivalID ? 300UL * (ulong)Tuning.FestivalGoldVar : 300UL;
-        Assert.Equal(from == 1 ? normal + paid : normal, SaveData.GetGold());
-        Assert.Equal(from == 1 ? festival : festival + paid, SaveData.GetGold2());
+        Assert.Equal(from == 1 ? normal + paid : normal, f.SaveData.GetGold());
+        Assert.Equal(from == 1 ? festival : festival + paid, f.SaveData.GetGold2());
     }
 
     [Fact]
     public void A_multi_award_credits_gold_once()
     {
         using var f = Played();
-        ulong gold = SaveData.GetGold();
-        double jewels = Jewels();
-        Live.Get<AwardFlights>().OnAddAwardAnim4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
+        ulong gold = f.SaveData.GetGold();
+        double jewels = Jewels(f);
+        f.Get<AwardFlights>().OnAddAwardAnim4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
         f.Run(2f);
-        Assert.Equal(gold + 100, SaveData.GetGold());
-        Assert.Equal(jewels + 5, Jewels(), 6);
+        Assert.Equal(gold + 100, f.SaveData.GetGold());
+        Assert.Equal(jewels + 5, Jewels(f), 6);
     }
 
     [Fact]
     public void Advert_gift_awards_queue_one_box_per_entry_and_the_double_queues_twice()
     {
         using var f = Played();
-        string levels = Live.Get<BattleController>().AdvertGiftLevels;
+        string levels = f.Get<BattleController>().AdvertGiftLevels;
         int entries = levels.Split('/').Count(e => e.Length > 0);
-        Live.Get<AwardFlights>().OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
+        f.Get<AwardFlights>().OnAddAwardAnim(7, "0", new Vector3(540, 960, 0));
         f.Run(1f);
-        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + Live.Get<FieldRewards>().AdvertGiftList.Count);
+        Assert.Equal(Math.Min(10, 2 * entries), Boxes(f) + f.Get<FieldRewards>().AdvertGiftList.Count);
     }
 }

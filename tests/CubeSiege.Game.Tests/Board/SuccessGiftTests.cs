@@ -20,7 +20,7 @@ public class SuccessGiftTests
     /// <summary>Steps while the condition holds (at most the given seconds) and counts how often the level prompt came up.</summary>
     static int LevelPromptsWhile(GameFixture f, Func<bool> keepGoing, float maxSeconds)
     {
-        var prompt = Live.Get<MainScreen>().LevelPromptObj!;
+        var prompt = f.Get<MainScreen>().LevelPromptObj!;
         bool was = prompt.ActiveSelf;
         int shown = 0;
         for (int i = 0; i < (int)(maxSeconds / GameFixture.Frame) && keepGoing(); i++)
@@ -39,8 +39,8 @@ public class SuccessGiftTests
     public void The_success_gift_starts_a_level_only_while_its_won_level_waits(int[] modeSwitches, bool startsLevel)
     {
         using var f = OnMainScreen();
-        var g = Live.Get<BattleController>();
-        var spawner = Live.Get<EnemySpawner>();
+        var g = f.Get<BattleController>();
+        var spawner = f.Get<EnemySpawner>();
         f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f); // start-up starts the level twice; let the second start finish too
         int won = g.Level;
@@ -49,7 +49,7 @@ public class SuccessGiftTests
         Rand.Seed(7);
         f.Run(0.6f);
         var found = new List<SuccessGiftBox>();
-        Live.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(found);
+        f.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(found);
         var gift = Assert.Single(found).GameObject;
 
         foreach (int mode in modeSwitches) g.OnGameMode(mode);
@@ -61,10 +61,10 @@ public class SuccessGiftTests
         int prompts = LevelPromptsWhile(f, () => gift.IsAlive, 11f);
         Assert.False(gift.IsAlive);
         // the opened gift offers its reward; closing the offer leads on
-        var offer = Live.Get<PanelManager>().GetUi(PanelId.SuccessGift)!.GetComponent<SuccessGiftPanel>()!;
+        var offer = f.Get<PanelManager>().GetUi(PanelId.SuccessGift)!.GetComponent<SuccessGiftPanel>()!;
         Assert.True(offer.GameObject.ActiveSelf);
         prompts += LevelPromptsWhile(f, () => true, 0.5f);
-        var levelPrompt = Live.Get<MainScreen>().LevelPromptObj!;
+        var levelPrompt = f.Get<MainScreen>().LevelPromptObj!;
         bool promptUp = levelPrompt.ActiveSelf;
         f.TapButton(offer.ReturnBtn);
         if (!promptUp && levelPrompt.ActiveSelf) prompts++;
@@ -96,7 +96,7 @@ public class SuccessGiftTests
     public void The_success_gift_chance_grows_with_the_level_up_to_its_cap(int level, int draw, bool drops)
     {
         using var f = OnMainScreen(level);
-        var g = Live.Get<BattleController>();
+        var g = f.Get<BattleController>();
         f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f);
         Assert.Equal(level, g.Level);
@@ -105,7 +105,7 @@ public class SuccessGiftTests
         Rand.Seed(7);
         f.Run(0.6f);
         var found = new List<SuccessGiftBox>();
-        Live.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(found);
+        f.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(found);
         Assert.Equal(drops ? 1 : 0, found.Count);
         // without the gift the next level follows by itself
         f.Run(2.5f);

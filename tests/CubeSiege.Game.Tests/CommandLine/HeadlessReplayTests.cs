@@ -68,15 +68,15 @@ public class HeadlessReplayTests
             Prefs.SetInt("recentlevel", 40);
             Prefs.SetInt("recentlevel_2", 6);
         }).ToMainScreen();
-        FestivalEvent.IsOpen = true;
-        Live.Get<MainScreen>().OnGoFestival();
-        f.RunUntil(() => Live.Get<BattleController>().Mode == Tuning.FestivalID && Live.Get<BattleController>().IsPlay, 5, "the festival level");
+        f.FestivalEvent.IsOpen = true;
+        f.Get<MainScreen>().OnGoFestival();
+        f.RunUntil(() => f.Get<BattleController>().Mode == Tuning.FestivalID && f.Get<BattleController>().IsPlay, 5, "the festival level");
         Dictionary<string, object?>? report = null;
         Assert.Equal(0, Headless.Run(f.Session, f.Clock, r => report = r));
         Assert.NotNull(report);
         Assert.Equal(true, report["endedInFestival"]);
         Assert.Equal(40, report["levelReached"]);
-        Assert.Equal(SaveData.GetRecentLevel(), report["festivalLevelReached"]);
+        Assert.Equal(f.SaveData.GetRecentLevel(), report["festivalLevelReached"]);
         Assert.InRange((int)report["festivalLevelReached"]!, 6, 39);
     }
 }

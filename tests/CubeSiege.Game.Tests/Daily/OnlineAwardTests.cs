@@ -6,7 +6,7 @@ namespace CubeSiege.DailyTests;
 
 public class OnlineAwardTests
 {
-    static OnlineAwardPanel Online => Live.Get<OnlineAwardPanel>();
+    static OnlineAwardPanel Online(GameFixture f) => f.Get<OnlineAwardPanel>();
 
     [Theory]
     [InlineData("same day", "10:00:00", 2.0, 0.0, false)]
@@ -20,21 +20,21 @@ public class OnlineAwardTests
         _ = what;
         var now = DateTime.Parse("2026-12-23 " + start, System.Globalization.CultureInfo.InvariantCulture);
         using var f = SignInTests.Returning(now, signInOpens: false);
-        SaveData.SetOnlineTime(700);
-        SaveData.SetDrawOnlineAward(0, 0, 1);
-        SaveData.SetDrawOnlineAward(2, 1, 1);
-        f.TapButton(Live.Get<MainScreen>().OnlineAwardBtnObj);
+        f.SaveData.SetOnlineTime(700);
+        f.SaveData.SetDrawOnlineAward(0, 0, 1);
+        f.SaveData.SetDrawOnlineAward(2, 1, 1);
+        f.TapButton(f.Get<MainScreen>().OnlineAwardBtnObj);
         f.Run(0.6f);
         f.Clock.Advance(TimeSpan.FromHours(shiftHours));
         f.Run((float)runSeconds + 1.5f);
-        Assert.Equal(cleared, SaveData.GetOnlineTime() < 100);
-        Assert.Equal(!cleared, SaveData.IsDrawOnlineAward(0, 0));
-        Assert.Equal(!cleared, SaveData.IsDrawOnlineAward(2, 1));
+        Assert.Equal(cleared, f.SaveData.GetOnlineTime() < 100);
+        Assert.Equal(!cleared, f.SaveData.IsDrawOnlineAward(0, 0));
+        Assert.Equal(!cleared, f.SaveData.IsDrawOnlineAward(2, 1));
         // the open panel follows: after a rollover every row is locked again
-        Assert.Equal(!cleared, Online.Row(0)!.IsUnlock);
-        Assert.Equal(cleared ? -1 : 2, Online.CurUnlockID);
+        Assert.Equal(!cleared, Online(f).Row(0)!.IsUnlock);
+        Assert.Equal(cleared ? -1 : 2, Online(f).CurUnlockID);
         // the main screen counts down to the next threshold of the day
-        var main = Live.Get<MainScreen>();
+        var main = f.Get<MainScreen>();
         Assert.True(main.IsOnline);
         Assert.InRange(main.CurOnlineTime, 0, cleared ? 60 : 200);
     }
@@ -43,37 +43,37 @@ public class OnlineAwardTests
     public void A_row_unlocks_live_pays_its_free_award_once_and_its_video_award_only_after_a_watched_video()
     {
         using var f = SignInTests.Returning(signInOpens: false);
-        SaveData.SetOnlineTime(55);
-        f.TapButton(Live.Get<MainScreen>().OnlineAwardBtnObj);
+        f.SaveData.SetOnlineTime(55);
+        f.TapButton(f.Get<MainScreen>().OnlineAwardBtnObj);
         f.Run(0.6f);
-        var row = Online.Row(0)!;
+        var row = Online(f).Row(0)!;
         Assert.False(row.IsUnlock);
-        ulong gold = SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold();
         f.Run(6.5f);
         Assert.True(row.IsUnlock);
         f.TapButton(row.AwardObj0);
-        var reveal = SignInTests.Reveal;
+        var reveal = SignInTests.Reveal(f);
         SignInTests.ConfirmShown(f);
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
-        ulong paid = SaveData.GetGold() - gold;
-        Assert.Equal(ulong.Parse(row.AwardNum0, System.Globalization.CultureInfo.InvariantCulture) * Economy.GetOfflineGold(), paid);
+        ulong paid = f.SaveData.GetGold() - gold;
+        Assert.Equal(ulong.Parse(row.AwardNum0, System.Globalization.CultureInfo.InvariantCulture) * f.Economy.GetOfflineGold(), paid);
         Assert.False(row.AwardObj0!.GetComponent<CubeSiege.Platform.UI.Button>()!.Interactable);
         row.OnClickDrawBtn(); // a second press, however it comes, pays nothing
         f.Run(1.5f);
-        Assert.Equal(gold + paid, SaveData.GetGold());
+        Assert.Equal(gold + paid, f.SaveData.GetGold());
 
         var overlay = f.Session.AdOverlay!;
         f.TapButton(row.AwardObj1);
         overlay.Close();
         f.Run(1f);
-        f.RunUntil(() => Live.Get<IAdverts>().IsVideoReady, 30, "the next video");
-        Assert.False(SaveData.IsDrawOnlineAward(0, 1));
+        f.RunUntil(() => f.Get<IAdverts>().IsVideoReady, 30, "the next video");
+        Assert.False(f.SaveData.IsDrawOnlineAward(0, 1));
         f.TapButton(row.AwardObj1);
         f.Run(6f);
         overlay.Close();
         SignInTests.ConfirmShown(f);
-        Assert.True(SaveData.IsDrawOnlineAward(0, 1));
+        Assert.True(f.SaveData.IsDrawOnlineAward(0, 1));
         Assert.Equal((row.AwardType1, row.AwardNum1), (reveal.AwardType, reveal.AwardNum));
     }
 }
@@ -106,12 +106,12 @@ public class OnlineAwardLooksTests
     public void Thresholds_read_in_the_language_and_claimed_or_locked_awards_keep_their_amount_in_view(string lang, string first, string second)
     {
         using var f = SignInTests.Returning(signInOpens: false);
-        Texts.ApplyLangByName(lang);
-        SaveData.SetOnlineTime(700);       // rows 0-2 open, the rest locked
-        SaveData.SetDrawOnlineAward(0, 0, 1);
-        f.TapButton(Live.Get<MainScreen>().OnlineAwardBtnObj);
+        f.Texts.ApplyLangByName(lang);
+        f.SaveData.SetOnlineTime(700);       // rows 0-2 open, the rest locked
+        f.SaveData.SetDrawOnlineAward(0, 0, 1);
+        f.TapButton(f.Get<MainScreen>().OnlineAwardBtnObj);
         f.Run(0.6f);
-        var panel = Live.Get<OnlineAwardPanel>();
+        var panel = f.Get<OnlineAwardPanel>();
         Assert.Equal(first, panel.Row(0)!.AwardInfoObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
         Assert.Equal(second, panel.Row(1)!.AwardInfoObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
         for (int i = 0; i < 7; i++)

@@ -17,29 +17,29 @@ public class SignInTests
             prepare?.Invoke();
         }).ToMainScreen(signInOpens);
 
-    static SignInPanel Panel => Live.Get<SignInPanel>();
-    internal static RewardReveal Reveal => Live.Get<PanelManager>().GetUi(PanelId.Gain)!.GetComponent<RewardReveal>()!;
+    static SignInPanel Panel(GameFixture f) => f.Get<SignInPanel>();
+    internal static RewardReveal Reveal(GameFixture f) => f.Get<PanelManager>().GetUi(PanelId.Gain)!.GetComponent<RewardReveal>()!;
 
     /// <summary>Signs in the way a player would; the day of the strip collected, or 0 when there was nothing to collect.</summary>
     internal static int SignInNow(GameFixture f)
     {
         f.Run(2.5f); // the day watch looks once a second; a new day offers itself
-        if (!Live.Get<PanelManager>().IsShown(PanelId.SignIn))
+        if (!f.Get<PanelManager>().IsShown(PanelId.SignIn))
         {
-            f.TapButton(Live.Get<TopBar>().SignInBtnObj);
+            f.TapButton(f.Get<TopBar>().SignInBtnObj);
         }
         f.Run(0.6f); // the strip's entrance
-        if (!Panel.SignInBtnObj!.ActiveInHierarchy)
+        if (!Panel(f).SignInBtnObj!.ActiveInHierarchy)
         {
-            f.TapButton(Panel.ReturnBtnObj);
+            f.TapButton(Panel(f).ReturnBtnObj);
             return 0;
         }
-        int day = SaveData.GetSignIndex() % 7 + 1;
-        Assert.True(Panel.Day(day - 1)!.IsToday);
-        f.TapButton(Panel.SignInBtnObj);
-        var reveal = SignInTests.Reveal;
+        int day = f.SaveData.GetSignIndex() % 7 + 1;
+        Assert.True(Panel(f).Day(day - 1)!.IsToday);
+        f.TapButton(Panel(f).SignInBtnObj);
+        var reveal = SignInTests.Reveal(f);
         ConfirmShown(f);
-        var data = GameConfig.GetSignInData(day)!;
+        var data = f.Tables.GetSignInData(day)!;
         Assert.Equal((data.ItemType[0], data.Num[0]), (reveal.AwardType, reveal.AwardNum));
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1f);
@@ -49,7 +49,7 @@ public class SignInTests
     /// <summary>Waits until the reveal's confirm button has popped in and can take a tap.</summary>
     internal static void ConfirmShown(GameFixture f)
     {
-        var reveal = SignInTests.Reveal;
+        var reveal = SignInTests.Reveal(f);
         f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 10, "the reveal's confirm");
         f.Run(0.6f);
     }
@@ -75,8 +75,8 @@ public class SignInTests
             got.Add(SignInNow(f));
         }
         Assert.Equal(days, got);
-        Assert.Equal(days.Count(d => d > 0), SaveData.GetSignIndex());
-        Assert.Empty(Live.Get<RewardLedger>().Outstanding);
+        Assert.Equal(days.Count(d => d > 0), f.SaveData.GetSignIndex());
+        Assert.Empty(f.Get<RewardLedger>().Outstanding);
     }
 
     [Fact]
@@ -84,10 +84,10 @@ public class SignInTests
     {
         using var f = Returning(prepare: () => Prefs.SetInt("signs", 2));
         f.Run(1.5f);
-        Assert.True(Live.Get<PanelManager>().IsShown(PanelId.SignIn));
-        Assert.Equal(new[] { true, true, false, false, false, false, false }, Enumerable.Range(0, 7).Select(k => Panel.Day(k)!.IsReceived));
-        Assert.True(Panel.Day(2)!.IsToday);
-        Assert.False(Panel.SignedInTextObj!.ActiveSelf);
+        Assert.True(f.Get<PanelManager>().IsShown(PanelId.SignIn));
+        Assert.Equal(new[] { true, true, false, false, false, false, false }, Enumerable.Range(0, 7).Select(k => Panel(f).Day(k)!.IsReceived));
+        Assert.True(Panel(f).Day(2)!.IsToday);
+        Assert.False(Panel(f).SignedInTextObj!.ActiveSelf);
     }
 
     [Fact]
@@ -104,23 +104,23 @@ public class SignInTests
         }).ToMainScreen(signInOpens: true))
         {
             f.Run(1.5f);
-            f.TapButton(Panel.ReturnBtnObj);
-            Assert.True(SaveData.IsSign());
-            Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Gain));
-            Assert.Single(Live.Get<RewardLedger>().Outstanding);
-            Assert.Equal(0d, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+            f.TapButton(Panel(f).ReturnBtnObj);
+            Assert.True(f.SaveData.IsSign());
+            Assert.True(f.Get<PanelManager>().IsShown(PanelId.Gain));
+            Assert.Single(f.Get<RewardLedger>().Outstanding);
+            Assert.Equal(0d, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
         } // quit with the reveal still open
         using (var f = new GameFixture(store: store, now: new DateTime(2026, 12, 23, 10, 5, 0)).ToMainScreen(signInOpens: true))
         {
             f.Run(2f);
-            Assert.Equal(20d, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
-            Assert.Empty(Live.Get<RewardLedger>().Outstanding);
-            Assert.Equal(2, SaveData.GetSignIndex());
+            Assert.Equal(20d, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Empty(f.Get<RewardLedger>().Outstanding);
+            Assert.Equal(2, f.SaveData.GetSignIndex());
         }
         using (var f = new GameFixture(store: store, now: new DateTime(2026, 12, 23, 10, 9, 0)).ToMainScreen(signInOpens: true))
         {
             f.Run(2f);
-            Assert.Equal(20d, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(20d, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 }

@@ -5,7 +5,7 @@ namespace CubeSiege.DailyTests;
 
 public class WheelTests
 {
-    static WheelPanel Wheel => Live.Get<WheelPanel>();
+    static WheelPanel Wheel(GameFixture f) => f.Get<WheelPanel>();
 
     [Theory]
     [InlineData(0, 0)]
@@ -19,8 +19,10 @@ public class WheelTests
     public void The_pick_takes_the_first_slot_whose_running_odds_pass_the_draw(int r, int slot)
     {
         using var f = SignInTests.Returning(signInOpens: false);
-        Assert.Equal(10000, WheelPanel.OddsSum());
-        Assert.Equal(slot, WheelPanel.PickSlot(r));
+        // the panel is built but not yet opened: it has not joined the world's services
+        var wheel = f.Get<PanelManager>().GetUi(PanelId.Wheel)!.GetComponent<WheelPanel>()!;
+        Assert.Equal(10000, wheel.OddsSum());
+        Assert.Equal(slot, wheel.PickSlot(r));
     }
 
     [Theory]
@@ -55,29 +57,29 @@ public class WheelTests
     public void A_spin_stops_on_its_slot_and_opens_the_reveal_within_three_to_four_seconds(int n, float seconds)
     {
         using var f = SignInTests.Returning(signInOpens: false);
-        for (int id = 0; id < WheelPanel.Slots; id++) GameConfig.GetWheelData(id)!.Odds = id == n ? 1 : 0;
+        for (int id = 0; id < WheelPanel.Slots; id++) f.Tables.GetWheelData(id)!.Odds = id == n ? 1 : 0;
         f.Run(2.5f);
-        f.TapButton(Live.Get<MainScreen>().WheelBtnObj);
+        f.TapButton(f.Get<MainScreen>().WheelBtnObj);
         f.Run(0.6f);
-        var pm = Live.Get<PanelManager>();
-        f.TapButton(Wheel.FreeLottoBtnObj2);
-        Assert.True(Wheel.IsSpinning);
+        var pm = f.Get<PanelManager>();
+        f.TapButton(Wheel(f).FreeLottoBtnObj2);
+        Assert.True(Wheel(f).IsSpinning);
         int frames = 0;
-        float restedAt = 0, angle = Wheel.Angle;
+        float restedAt = 0, angle = Wheel(f).Angle;
         while (!pm.IsShown(PanelId.Gain) && frames < 600)
         {
             f.Step();
             frames++;
-            if (Wheel.Angle != angle) restedAt = frames * GameFixture.Frame;
-            angle = Wheel.Angle;
+            if (Wheel(f).Angle != angle) restedAt = frames * GameFixture.Frame;
+            angle = Wheel(f).Angle;
         }
         float took = frames * GameFixture.Frame;
-        Assert.Equal(n, Wheel.LastPick);
+        Assert.Equal(n, Wheel(f).LastPick);
         Assert.InRange(took, 2.9f, 4.1f);
         Assert.InRange(took, seconds - 2.5f * GameFixture.Frame, seconds + 2.5f * GameFixture.Frame);
         // it stopped turning a second before the reveal, on the slot
         Assert.InRange(restedAt, took - 1f - 2.5f * GameFixture.Frame, took - 1f + 2.5f * GameFixture.Frame);
-        Assert.Equal(WheelPanel.StopAngle(n), Wheel.Angle, 2);
+        Assert.Equal(WheelPanel.StopAngle(n), Wheel(f).Angle, 2);
     }
 
     [Theory]
@@ -93,75 +95,75 @@ public class WheelTests
     public void A_spin_hands_its_slots_award_to_the_reveal_and_confirming_pays_it(int n, int level, int type, string num)
     {
         using var f = SignInTests.Returning(signInOpens: false, prepare: () => Prefs.SetInt("recentlevel", level));
-        for (int id = 0; id < WheelPanel.Slots; id++) GameConfig.GetWheelData(id)!.Odds = id == n ? 1 : 0;
+        for (int id = 0; id < WheelPanel.Slots; id++) f.Tables.GetWheelData(id)!.Odds = id == n ? 1 : 0;
         f.Run(2.5f);
-        f.TapButton(Live.Get<MainScreen>().WheelBtnObj);
+        f.TapButton(f.Get<MainScreen>().WheelBtnObj);
         f.Run(0.6f);
-        f.TapButton(Wheel.FreeLottoBtnObj2);
-        var reveal = SignInTests.Reveal;
+        f.TapButton(Wheel(f).FreeLottoBtnObj2);
+        var reveal = SignInTests.Reveal(f);
         SignInTests.ConfirmShown(f);
         Assert.Equal((type, num), (reveal.AwardType, reveal.AwardNum));
-        string jewels = SaveData.GetJewel();
-        float doubleGold = SaveData.GetDoubleGoldTime();
+        string jewels = f.SaveData.GetJewel();
+        float doubleGold = f.SaveData.GetDoubleGoldTime();
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
-        Assert.Empty(Live.Get<RewardLedger>().Outstanding);
-        if (type == 1) Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + double.Parse(num, System.Globalization.CultureInfo.InvariantCulture), double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
-        if (type == 6) Assert.InRange(SaveData.GetDoubleGoldTime() - doubleGold, 115f, 120f);
+        Assert.Empty(f.Get<RewardLedger>().Outstanding);
+        if (type == 1) Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + double.Parse(num, System.Globalization.CultureInfo.InvariantCulture), double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        if (type == 6) Assert.InRange(f.SaveData.GetDoubleGoldTime() - doubleGold, 115f, 120f);
     }
 
     [Fact]
     public void The_free_spin_lands_the_pick_under_the_pointer_pays_it_through_the_reveal_and_then_video_spins_count_down()
     {
         using var f = SignInTests.Returning(signInOpens: false);
-        var main = Live.Get<MainScreen>();
+        var main = f.Get<MainScreen>();
         f.Run(2.5f);
         Assert.True(main.WheelBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf); // the free spin's marker
         f.TapButton(main.WheelBtnObj);
         f.Run(0.6f);
-        Assert.True(Wheel.FreeLottoBtnObj2!.ActiveInHierarchy);
-        Assert.False(Wheel.FreeLottoBtnObj1!.ActiveInHierarchy);
-        f.TapButton(Wheel.FreeLottoBtnObj2);
-        Assert.True(Wheel.IsSpinning);
-        Assert.False(SaveData.IsWheelLotto());
-        var reveal = SignInTests.Reveal;
+        Assert.True(Wheel(f).FreeLottoBtnObj2!.ActiveInHierarchy);
+        Assert.False(Wheel(f).FreeLottoBtnObj1!.ActiveInHierarchy);
+        f.TapButton(Wheel(f).FreeLottoBtnObj2);
+        Assert.True(Wheel(f).IsSpinning);
+        Assert.False(f.SaveData.IsWheelLotto());
+        var reveal = SignInTests.Reveal(f);
         SignInTests.ConfirmShown(f);
-        Assert.Equal(WheelPanel.StopAngle(Wheel.LastPick), Wheel.Angle, 2);
+        Assert.Equal(WheelPanel.StopAngle(Wheel(f).LastPick), Wheel(f).Angle, 2);
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
-        Assert.Empty(Live.Get<RewardLedger>().Outstanding);
+        Assert.Empty(f.Get<RewardLedger>().Outstanding);
 
         // now the video spins: 3/3, one used after a watched video, the refill period starting
-        Assert.Equal("3/3", Wheel.AwardNumTextObj!.GetComponentInChildren<CubeSiege.Platform.UI.Text>()!.Value);
-        f.TapButton(Wheel.FreeLottoBtnObj1);
+        Assert.Equal("3/3", Wheel(f).AwardNumTextObj!.GetComponentInChildren<CubeSiege.Platform.UI.Text>()!.Value);
+        f.TapButton(Wheel(f).FreeLottoBtnObj1);
         var overlay = f.Session.AdOverlay!;
         Assert.True(overlay.IsShowing);
         overlay.Close(); // closed early: nothing
         f.Run(1f);
-        f.RunUntil(() => Live.Get<IAdverts>().IsVideoReady, 30, "the next video");
-        Assert.Equal(3, SaveData.GetWheelNum());
-        Assert.False(Wheel.IsSpinning);
-        f.TapButton(Wheel.FreeLottoBtnObj1);
+        f.RunUntil(() => f.Get<IAdverts>().IsVideoReady, 30, "the next video");
+        Assert.Equal(3, f.SaveData.GetWheelNum());
+        Assert.False(Wheel(f).IsSpinning);
+        f.TapButton(Wheel(f).FreeLottoBtnObj1);
         f.Run(6f);
         overlay.Close();
-        f.RunUntil(() => Wheel.IsSpinning, 2, "the video spin");
-        Assert.Equal(2, SaveData.GetWheelNum());
-        Assert.InRange(Wheel.TimeLeft, GameConfig.WheelConfig.DialTime - 2, GameConfig.WheelConfig.DialTime);
+        f.RunUntil(() => Wheel(f).IsSpinning, 2, "the video spin");
+        Assert.Equal(2, f.SaveData.GetWheelNum());
+        Assert.InRange(Wheel(f).TimeLeft, f.Tables.WheelConfig.DialTime - 2, f.Tables.WheelConfig.DialTime);
         SignInTests.ConfirmShown(f);
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1f);
 
         // a clock set back never lengthens the wait; one moved past the period refills at once
         f.Clock.Advance(TimeSpan.FromDays(-2));
-        f.TapButton(Wheel.ReturnBtnObj);
+        f.TapButton(Wheel(f).ReturnBtnObj);
         f.TapButton(main.WheelBtnObj);
         f.Run(0.6f);
-        Assert.InRange(Wheel.TimeLeft, 0, GameConfig.WheelConfig.DialTime);
-        f.Clock.Advance(TimeSpan.FromSeconds(GameConfig.WheelConfig.DialTime + 5));
-        f.TapButton(Wheel.ReturnBtnObj);
+        Assert.InRange(Wheel(f).TimeLeft, 0, f.Tables.WheelConfig.DialTime);
+        f.Clock.Advance(TimeSpan.FromSeconds(f.Tables.WheelConfig.DialTime + 5));
+        f.TapButton(Wheel(f).ReturnBtnObj);
         f.TapButton(main.WheelBtnObj);
         f.Run(0.6f);
         f.Step(2);
-        Assert.Equal(3, SaveData.GetWheelNum());
+        Assert.Equal(3, f.SaveData.GetWheelNum());
     }
 }

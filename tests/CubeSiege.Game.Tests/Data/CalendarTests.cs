@@ -9,17 +9,17 @@ public sealed class CalendarTests
     static readonly DateTime Day1 = new(2026, 12, 23, 10, 0, 0);
 
     /// <summary>Marks today's free spin used, so a rerun of the daily refresh shows.</summary>
-    static void UseTheDay() => SaveData.SetIsLotto(1);
+    static void UseTheDay(GameFixture g) => g.SaveData.SetIsLotto(1);
 
     [Fact]
     public void Moving_the_clock_between_starts_counts_each_day_once()
     {
         var store = new MemoryStore();
-        void StartAt(DateTime when, Action? during = null)
+        void StartAt(DateTime when, Action<GameFixture>? during = null)
         {
             using var g = new GameFixture(store, now: when);
             g.Step(3);
-            during?.Invoke();
+            during?.Invoke(g);
             g.World.Quit();
         }
 
@@ -28,13 +28,13 @@ public sealed class CalendarTests
         Assert.Equal(2, Streak(store));
         for (int i = 0; i < 6; i++)
         {
-            StartAt(Day1, () => Assert.False(SaveData.IsWheelLotto()));
-            StartAt(Day1.AddDays(1), () => Assert.False(SaveData.IsWheelLotto()));
+            StartAt(Day1, g => Assert.False(g.SaveData.IsWheelLotto()));
+            StartAt(Day1.AddDays(1), g => Assert.False(g.SaveData.IsWheelLotto()));
         }
         Assert.Equal(2, Streak(store));
 
         // the next real day is a new day again
-        StartAt(Day1.AddDays(2), () => Assert.True(SaveData.IsWheelLotto()));
+        StartAt(Day1.AddDays(2), g => Assert.True(g.SaveData.IsWheelLotto()));
         Assert.Equal(3, Streak(store));
     }
 
@@ -43,33 +43,33 @@ public sealed class CalendarTests
     {
         using var g = new GameFixture(now: Day1);
         g.Step(3);
-        int start = SaveData.GetContinuousLoginDays();
+        int start = g.SaveData.GetContinuousLoginDays();
         for (int i = 0; i < 6; i++)
         {
             g.Clock.Now = Day1.AddDays(1);
             Resume(g);
-            UseTheDay();
+            UseTheDay(g);
             g.Clock.Now = Day1;
             Resume(g);
-            Assert.False(SaveData.IsWheelLotto());
+            Assert.False(g.SaveData.IsWheelLotto());
         }
-        Assert.Equal(start + 1, SaveData.GetContinuousLoginDays());
+        Assert.Equal(start + 1, g.SaveData.GetContinuousLoginDays());
 
         // a jump of a month forward is one new day
         g.Clock.Now = Day1.AddDays(30);
         Resume(g);
-        Assert.True(SaveData.IsWheelLotto());
-        UseTheDay();
+        Assert.True(g.SaveData.IsWheelLotto());
+        UseTheDay(g);
         Resume(g);
-        Assert.False(SaveData.IsWheelLotto());
-        Assert.Equal("2027-01-22", SaveData.GetToday());
+        Assert.False(g.SaveData.IsWheelLotto());
+        Assert.Equal("2027-01-22", g.SaveData.GetToday());
     }
 
     /// <summary>Collects the day's sign-in when it is there; true when it paid.</summary>
-    static bool SignIn()
+    static bool SignIn(GameFixture g)
     {
-        if (SaveData.IsSign()) return false;
-        SaveData.AddSignIndex();
+        if (g.SaveData.IsSign()) return false;
+        g.SaveData.AddSignIndex();
         return true;
     }
 
@@ -81,7 +81,7 @@ public sealed class CalendarTests
         {
             using var g = new GameFixture(store, now: when);
             g.Step(3);
-            bool paid = SignIn();
+            bool paid = SignIn(g);
             g.World.Quit();
             return paid;
         }
@@ -115,7 +115,7 @@ public sealed class CalendarTests
         {
             g.Clock.Now = Day1.AddDays(d);
             Resume(g);
-            Assert.True(SignIn(), $"day {d}");
+            Assert.True(SignIn(g), $"day {d}");
         }
         var kept = g.Store.TryGet(SaveKeys.PaidDays, out var v) ? v.Str! : "";
         Assert.Equal(SaveData.PaidDaysKept, kept.Split('/').Length);
@@ -124,7 +124,7 @@ public sealed class CalendarTests
         {
             g.Clock.Now = Day1.AddDays(d);
             Resume(g);
-            Assert.False(SignIn(), $"forgotten day {d} paid again");
+            Assert.False(SignIn(g), $"forgotten day {d} paid again");
         }
     }
 
@@ -139,14 +139,13 @@ public sealed class CalendarTests
         var day = DateTime.Parse(clock, System.Globalization.CultureInfo.InvariantCulture);
         using var g = new GameFixture(now: day.AddHours(10), prepare: s =>
         {
-            Prefs.Use(s);
-            if (today.Length > 0) Prefs.SetString("today", today);
-            Prefs.SetInt("isSign", 1);
+            if (today.Length > 0) s.Set("today", StoreValue.Of(today));
+            s.Set("isSign", StoreValue.Of(1));
         });
         g.Step(3);
-        Assert.Equal(pays, !SaveData.IsSign());
-        Assert.True(SaveData.IsPaidDay(day));
-        if (today.Length > 0) Assert.True(SaveData.IsPaidDay(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(pays, !g.SaveData.IsSign());
+        Assert.True(g.SaveData.IsPaidDay(day));
+        if (today.Length > 0) Assert.True(g.SaveData.IsPaidDay(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     static int Signs(MemoryStore store) => store.TryGet("signs", out var v) ? v.Int : 0;

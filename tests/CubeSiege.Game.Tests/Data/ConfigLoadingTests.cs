@@ -11,37 +11,37 @@ public sealed class ConfigLoadingTests : IDisposable
     public void Start_up_loads_every_table_and_the_language()
     {
         state.CreateConfig();
-        Assert.Null(GameConfig.LoadError);
-        Assert.Equal(0, GameConfig.ExitCode);
-        Assert.True(GameConfig.IsLoadedDone());
-        Assert.True(Device.KeepScreenAwake);
+        Assert.Null(state.Tables.LoadError);
+        Assert.Equal(0, state.Tables.ExitCode);
+        Assert.True(state.Tables.IsLoadedDone());
+        Assert.True(state.World.Device.KeepScreenAwake);
 
-        Assert.Equal(2, GameConfig.CompoundLevelConfig.MaxLevel);
-        Assert.Equal("250", GameConfig.GetCompoundLevelData(2)!.Buyprice);
-        Assert.Equal(12.5, GameConfig.GetBulletData(1)!.PhysicalATK);
-        Assert.Equal("festival", GameConfig.GetLevelData(2, 1)!.Explain);
-        Assert.Equal(1, GameConfig.GetCompoundData(1)!.InitLevel);
-        Assert.Equal(7, GameConfig.GetUpgradeData(0)!.Var1);
-        Assert.Equal("10", GameConfig.GetSignInData(2)!.Num[0]);
-        Assert.Equal("5", GameConfig.GetWheelData(1)!.Num);
-        Assert.Equal(10, GameConfig.GetAwardBoxData(0)!.Odds);
-        Assert.Equal("vanishEnemy", GameConfig.GetAchieveData(10)!.Type);
-        Assert.Equal(5, GameConfig.WheelConfig.MaxDialNum);
-        Assert.Single(GameConfig.FreeGiftConfig.FreeGiftsSuper);
-        Assert.Equal(2, GameConfig.ShopConfig.Freejewel.Length);
-        Assert.Equal("Hello", Texts.GetTxt("only_english"));
+        Assert.Equal(2, state.Tables.CompoundLevelConfig.MaxLevel);
+        Assert.Equal("250", state.Tables.GetCompoundLevelData(2)!.Buyprice);
+        Assert.Equal(12.5, state.Tables.GetBulletData(1)!.PhysicalATK);
+        Assert.Equal("festival", state.Tables.GetLevelData(2, 1)!.Explain);
+        Assert.Equal(1, state.Tables.GetCompoundData(1)!.InitLevel);
+        Assert.Equal(7, state.Tables.GetUpgradeData(0)!.Var1);
+        Assert.Equal("10", state.Tables.GetSignInData(2)!.Num[0]);
+        Assert.Equal("5", state.Tables.GetWheelData(1)!.Num);
+        Assert.Equal(10, state.Tables.GetAwardBoxData(0)!.Odds);
+        Assert.Equal("vanishEnemy", state.Tables.GetAchieveData(10)!.Type);
+        Assert.Equal(5, state.Tables.WheelConfig.MaxDialNum);
+        Assert.Single(state.Tables.FreeGiftConfig.FreeGiftsSuper);
+        Assert.Equal(2, state.Tables.ShopConfig.Freejewel.Length);
+        Assert.Equal("Hello", state.Texts.GetTxt("only_english"));
     }
 
     [Fact]
     public void Lookups_return_the_first_record_in_file_order_and_null_when_missing()
     {
-        GameConfig.LoadConfigs();
-        Assert.Equal("txt_turret_1", GameConfig.GetTurretData(1)!.Name);
-        Assert.Null(GameConfig.GetTurretData(99));
-        Assert.Null(GameConfig.GetCompoundLevelData(0));
-        Assert.Null(GameConfig.GetLevelData(1, 2));
-        Assert.Null(GameConfig.GetEnemyData(1));
-        Assert.Null(GameConfig.GetAchieveData(-1));
+        state.Tables.LoadConfigs();
+        Assert.Equal("txt_turret_1", state.Tables.GetTurretData(1)!.Name);
+        Assert.Null(state.Tables.GetTurretData(99));
+        Assert.Null(state.Tables.GetCompoundLevelData(0));
+        Assert.Null(state.Tables.GetLevelData(1, 2));
+        Assert.Null(state.Tables.GetEnemyData(1));
+        Assert.Null(state.Tables.GetAchieveData(-1));
     }
 
     // One fixture table with one place damaged, so the rest of it stays complete.
@@ -111,9 +111,9 @@ public sealed class ConfigLoadingTests : IDisposable
         state.Write(file, text);
         state.CreateConfig();
 
-        Assert.False(GameConfig.IsLoadedDone());
-        Assert.NotEqual(0, GameConfig.ExitCode);
-        var error = GameConfig.LoadError;
+        Assert.False(state.Tables.IsLoadedDone());
+        Assert.NotEqual(0, state.Tables.ExitCode);
+        var error = state.Tables.LoadError;
         Assert.NotNull(error);
         foreach (var n in named) Assert.Contains(n, error);
     }
@@ -121,11 +121,11 @@ public sealed class ConfigLoadingTests : IDisposable
     [Fact]
     public void A_broken_table_leaves_the_tables_as_they_were()
     {
-        GameConfig.LoadConfigs();
+        state.Tables.LoadConfigs();
         state.Write("Config/AchieveConfig.json", "{\"achieves\": 5}");
-        Assert.Throws<ContentException>(() => GameConfig.LoadConfigs());
-        Assert.Equal(2, GameConfig.CompoundLevelConfig.MaxLevel);
-        Assert.NotEmpty(GameConfig.AchieveConfig.Achieves);
+        Assert.Throws<ContentException>(() => state.Tables.LoadConfigs());
+        Assert.Equal(2, state.Tables.CompoundLevelConfig.MaxLevel);
+        Assert.NotEmpty(state.Tables.AchieveConfig.Achieves);
     }
 
     [Theory]
@@ -135,9 +135,9 @@ public sealed class ConfigLoadingTests : IDisposable
     {
         state.Delete(file);
         state.CreateConfig();
-        Assert.False(GameConfig.IsLoadedDone());
-        Assert.Contains(named, GameConfig.LoadError);
-        Assert.Contains("missing", GameConfig.LoadError);
+        Assert.False(state.Tables.IsLoadedDone());
+        Assert.Contains(named, state.Tables.LoadError);
+        Assert.Contains("missing", state.Tables.LoadError);
     }
 
     [Fact]
@@ -148,8 +148,8 @@ public sealed class ConfigLoadingTests : IDisposable
         state.World.Step(0.02f);
         state.World.Pause(true);
         state.World.Pause(false);
-        Assert.False(Prefs.HasKey("today"));
-        Assert.False(Prefs.HasKey("EveryOpenGame_FreeUpdate"));
+        Assert.False(state.Prefs.HasKey("today"));
+        Assert.False(state.Prefs.HasKey("EveryOpenGame_FreeUpdate"));
     }
 
     [Theory]
@@ -157,17 +157,17 @@ public sealed class ConfigLoadingTests : IDisposable
     [InlineData("ru-RU", 1)]  // not English: the default language
     public void First_start_chooses_and_stores_a_language_that_later_device_changes_keep(string device, int expected)
     {
-        Device.LanguageOverride = new System.Globalization.CultureInfo(device);
+        state.World.Device.LanguageOverride = new System.Globalization.CultureInfo(device);
         state.CreateConfig();
-        Assert.Equal(expected, Prefs.GetInt("lang", -1));
+        Assert.Equal(expected, state.Prefs.GetInt("lang", -1));
 
         // The choice is made once: a stored language wins over the device on later starts.
-        SaveData.SetFirstLoginGame();
-        SaveData.SetLang((int)Lang.Russian);
-        Device.LanguageOverride = new System.Globalization.CultureInfo("en-US");
+        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetLang((int)Lang.Russian);
+        state.World.Device.LanguageOverride = new System.Globalization.CultureInfo("en-US");
         state.CreateConfig();
-        Assert.Equal((int)Lang.Russian, SaveData.GetLang());
-        Assert.Equal("ч", Texts.GetTxt("txt_unit_hour"));
+        Assert.Equal((int)Lang.Russian, state.SaveData.GetLang());
+        Assert.Equal("ч", state.Texts.GetTxt("txt_unit_hour"));
     }
 
     public static readonly TheoryData<int[], int[], int, int> Picks = new()
@@ -188,6 +188,6 @@ public sealed class ConfigLoadingTests : IDisposable
     {
         var dic = new OrderedDictionary<int, int>();
         for (int i = 0; i < keys.Length; i++) dic.Add(keys[i], sums[i]);
-        Assert.Equal(expected, GameConfig.GetDicKey(draw, dic));
+        Assert.Equal(expected, state.Tables.GetDicKey(draw, dic));
     }
 }

@@ -24,59 +24,59 @@ public sealed partial class CurrentSaveTests
     private static partial Regex Numbered();
 
     /// <summary>The save API's reading of one stored key in the given mode, as kind:value; null when it has no reader.</summary>
-    static string? Read(string key, int mode)
+    static string? Read(SaveData save, string key, int mode)
     {
         bool festival = mode == Tuning.FestivalID;
         switch (key)
         {
-            case "Gold": return S(SaveData.GetGold().ToString(_inv));
-            case "Gold_2": return S(SaveData.GetGold2().ToString(_inv));
-            case "jewel": return S(SaveData.GetJewel());
-            case "recentlevel": return festival ? null : I(SaveData.GetRecentLevel());
-            case "recentlevel_2": return I(festival ? SaveData.GetRecentLevel() : SaveData.GetModeAndLevel());
-            case "TurretCompoundLevel": return I(SaveData.GetTurretCompoundLevel());
-            case "TurretCompoundLevel_2": return I(SaveData.GetTurretCompoundLevel2());
-            case "SteedUpTime": return F(SaveData.GetSpeedUpTime());
-            case "AutomaticMode": return F(SaveData.GetAutomaticMode());
-            case "DoubleGoldTime": return F(SaveData.GetDoubleGoldTime());
-            case "OnlineTime": return F(SaveData.GetOnlineTime());
-            case "ContinuousLoginDays": return I(SaveData.GetContinuousLoginDays());
-            case "EveryOpenGame_FreeUpdate": return I(SaveData.GetEveryOpenGameFreeUpdate());
-            case "FirstLoginGame": return I(SaveData.GetFirstLoginGame());
-            case "FirstLoginGame_2": return I(SaveData.GetFirstLoginGame2());
-            case "firstGame": return I(SaveData.GetFirstGame());
-            case "RateOdds": return I(SaveData.GetRateOdds());
-            case "isLotto": return I(SaveData.GetIsLotto());
-            case "isSign": return B(SaveData.IsSign());
-            case "signs": return I(SaveData.GetSignIndex());
-            case "lang": return I(SaveData.GetLang());
-            case "sound": return B(!SaveData.IsOpenSound());
-            case "Shake": return B(!SaveData.IsOpenShake());
-            case "DrawFestival_2": return B(SaveData.IsDrawFestival());
-            case "today": return S(SaveData.GetToday());
+            case "Gold": return S(save.GetGold().ToString(_inv));
+            case "Gold_2": return S(save.GetGold2().ToString(_inv));
+            case "jewel": return S(save.GetJewel());
+            case "recentlevel": return festival ? null : I(save.GetRecentLevel());
+            case "recentlevel_2": return I(festival ? save.GetRecentLevel() : save.GetModeAndLevel());
+            case "TurretCompoundLevel": return I(save.GetTurretCompoundLevel());
+            case "TurretCompoundLevel_2": return I(save.GetTurretCompoundLevel2());
+            case "SteedUpTime": return F(save.GetSpeedUpTime());
+            case "AutomaticMode": return F(save.GetAutomaticMode());
+            case "DoubleGoldTime": return F(save.GetDoubleGoldTime());
+            case "OnlineTime": return F(save.GetOnlineTime());
+            case "ContinuousLoginDays": return I(save.GetContinuousLoginDays());
+            case "EveryOpenGame_FreeUpdate": return I(save.GetEveryOpenGameFreeUpdate());
+            case "FirstLoginGame": return I(save.GetFirstLoginGame());
+            case "FirstLoginGame_2": return I(save.GetFirstLoginGame2());
+            case "firstGame": return I(save.GetFirstGame());
+            case "RateOdds": return I(save.GetRateOdds());
+            case "isLotto": return I(save.GetIsLotto());
+            case "isSign": return B(save.IsSign());
+            case "signs": return I(save.GetSignIndex());
+            case "lang": return I(save.GetLang());
+            case "sound": return B(!save.IsOpenSound());
+            case "Shake": return B(!save.IsOpenShake());
+            case "DrawFestival_2": return B(save.IsDrawFestival());
+            case "today": return S(save.GetToday());
         }
-        if (key.StartsWith("time_", StringComparison.Ordinal)) return S(SaveData.GetTodayTime(key[5..]));
-        if (key.StartsWith("today_", StringComparison.Ordinal)) return S(SaveData.GetToday1(key[6..]));
-        if (key.StartsWith("DayLookADSum_", StringComparison.Ordinal)) return I(SaveData.GetDayLookADSum(key[13..]));
-        if (key.StartsWith("IsStatisticADSum_", StringComparison.Ordinal)) return I(SaveData.GetIsStatisticADSum(key[17..]));
+        if (key.StartsWith("time_", StringComparison.Ordinal)) return S(save.GetTodayTime(key[5..]));
+        if (key.StartsWith("today_", StringComparison.Ordinal)) return S(save.GetToday1(key[6..]));
+        if (key.StartsWith("DayLookADSum_", StringComparison.Ordinal)) return I(save.GetDayLookADSum(key[13..]));
+        if (key.StartsWith("IsStatisticADSum_", StringComparison.Ordinal)) return I(save.GetIsStatisticADSum(key[17..]));
         var m = Numbered().Match(key);
         if (!m.Success) return null;
         int a = int.Parse(m.Groups[2].Value, _inv);
         int b = m.Groups[3].Success ? int.Parse(m.Groups[3].Value, _inv) : -1;
         return (m.Groups[1].Value, b >= 0) switch
         {
-            ("BuyLevelSum", false) => I(SaveData.GetBuyLevelSum(a)),
-            ("BuyLevelSum_2", false) or ("BuyLevelSum", true) when key.StartsWith("BuyLevelSum_2_", StringComparison.Ordinal) => I(SaveData.GetBuyLevelSum2(int.Parse(key[14..], _inv))),
-            ("TurretCompound_Item", false) => I(SaveData.GetTurretCompoundItem(a)),
-            ("TurretCompound_Item", true) when a == 2 => I(SaveData.GetTurretCompoundItem2(b)),
-            ("achive", false) => I(SaveData.GetAchiveProgress(a)),
-            ("achivedraw", true) => I(SaveData.GetAchiveIsDraw(a, b)),
-            ("achivePrompt", true) => I(SaveData.GetAchiveIsPrompt(a, b)),
-            ("DrawOnlineAward", true) => B(SaveData.IsDrawOnlineAward(a, b)),
-            ("Shop_FreeBuy_Gold", false) => I(SaveData.GetShopFreeBuyGold(a)),
-            ("Shop_FreeBuy_Jewel", false) => I(SaveData.GetShopFreeBuyJewel(a)),
-            ("AwardBox", false) => S(SaveData.GetAwardBox(a)),
-            ("DrawFestival", true) when b == 2 => B(SaveData.IsDrawFestivalAward(a)),
+            ("BuyLevelSum", false) => I(save.GetBuyLevelSum(a)),
+            ("BuyLevelSum_2", false) or ("BuyLevelSum", true) when key.StartsWith("BuyLevelSum_2_", StringComparison.Ordinal) => I(save.GetBuyLevelSum2(int.Parse(key[14..], _inv))),
+            ("TurretCompound_Item", false) => I(save.GetTurretCompoundItem(a)),
+            ("TurretCompound_Item", true) when a == 2 => I(save.GetTurretCompoundItem2(b)),
+            ("achive", false) => I(save.GetAchiveProgress(a)),
+            ("achivedraw", true) => I(save.GetAchiveIsDraw(a, b)),
+            ("achivePrompt", true) => I(save.GetAchiveIsPrompt(a, b)),
+            ("DrawOnlineAward", true) => B(save.IsDrawOnlineAward(a, b)),
+            ("Shop_FreeBuy_Gold", false) => I(save.GetShopFreeBuyGold(a)),
+            ("Shop_FreeBuy_Jewel", false) => I(save.GetShopFreeBuyJewel(a)),
+            ("AwardBox", false) => S(save.GetAwardBox(a)),
+            ("DrawFestival", true) when b == 2 => B(save.IsDrawFestivalAward(a)),
             _ => null,
         };
     }
@@ -99,13 +99,13 @@ public sealed partial class CurrentSaveTests
             using var g = new GameState();
             using var store = SqliteStore.Open(folder, out var notice);
             Assert.Null(notice);
-            Prefs.Use(store);
-            SaveData.ActiveMode = mode;
+            g.Prefs.Use(store);
+            g.SaveData.ActiveMode = mode;
             Assert.Equal(written.Keys.Order(StringComparer.Ordinal), store.Keys.Order(StringComparer.Ordinal));
             int read = 0;
             foreach (var (key, value) in written)
             {
-                var got = Read(key, mode);
+                var got = Read(g.SaveData, key, mode);
                 if (got == null && key == "recentlevel" && mode == Tuning.FestivalID) continue; // the normal level has no reader while the festival plays
                 Assert.True(got != null, $"no save reader for the stored key {key}");
                 Assert.True(value == got, $"{key}: this build wrote {value}, it reads {got}");
@@ -135,8 +135,8 @@ public sealed partial class CurrentSaveTests
                 {
                     for (int i = 0; i < 120; i++) session.Step(GameFixture.Frame);
                     // a change made just before the game goes away, with no frame after it to save it on its own
-                    SaveData.SetGold(424242);
-                    SaveData.SetTurretCompoundItem(9, 7);
+                    session.Game.SaveData.SetGold(424242);
+                    session.Game.SaveData.SetTurretCompoundItem(9, 7);
                     if (how == "pause") session.World.Pause(true);
                     else session.World.Quit();
                     Assert.Equal("424242", OnDisk(folder, "Gold"));

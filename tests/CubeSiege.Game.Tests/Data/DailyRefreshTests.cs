@@ -7,27 +7,27 @@ public sealed class DailyRefreshTests : IDisposable
     readonly GameState state = new();
     public void Dispose() => state.Dispose();
 
-    static void LoadTables()
+    void LoadTables()
     {
-        GameConfig.LoadConfigs();
-        Progress.LoadAchievesList();
+        state.Tables.LoadConfigs();
+        state.Progress.LoadAchievesList();
     }
 
-    static void DirtyTheDay()
+    void DirtyTheDay()
     {
-        SaveData.SetOnlineTime(500f);
-        SaveData.SetDrawOnlineAward(0, 0, 1);
-        SaveData.SetDrawOnlineAward(1, 1, 1);
-        SaveData.SetAchiveProgress(10, 25);       // daily task
-        SaveData.SetAchiveIsDraw(10, 0, 1);
-        SaveData.SetAchiveIsDraw(10, 1, 1);
-        SaveData.SetAchiveProgress(1, 4);         // achievement
-        SaveData.SetAchiveIsDraw(1, 0, 1);
-        SaveData.SetShopFreeBuyJewel(1, 1);
-        SaveData.SetShopFreeBuyGold(0, 1);
-        SaveData.AddSignIndex();
-        SaveData.SetIsLotto(1);
-        SaveData.SetEveryOpenGameFreeUpdate(3);
+        state.SaveData.SetOnlineTime(500f);
+        state.SaveData.SetDrawOnlineAward(0, 0, 1);
+        state.SaveData.SetDrawOnlineAward(1, 1, 1);
+        state.SaveData.SetAchiveProgress(10, 25);       // daily task
+        state.SaveData.SetAchiveIsDraw(10, 0, 1);
+        state.SaveData.SetAchiveIsDraw(10, 1, 1);
+        state.SaveData.SetAchiveProgress(1, 4);         // achievement
+        state.SaveData.SetAchiveIsDraw(1, 0, 1);
+        state.SaveData.SetShopFreeBuyJewel(1, 1);
+        state.SaveData.SetShopFreeBuyGold(0, 1);
+        state.SaveData.AddSignIndex();
+        state.SaveData.SetIsLotto(1);
+        state.SaveData.SetEveryOpenGameFreeUpdate(3);
     }
 
     [Fact]
@@ -35,50 +35,50 @@ public sealed class DailyRefreshTests : IDisposable
     {
         LoadTables();
         DirtyTheDay();
-        GameConfig.FreshData();
+        state.SaveData.FreshData();
 
-        Assert.Equal(0f, SaveData.GetOnlineTime());
-        Assert.False(SaveData.IsDrawOnlineAward(0, 0));
-        Assert.False(SaveData.IsDrawOnlineAward(1, 1));
-        Assert.Equal(0, SaveData.GetAchiveProgress(10));
-        Assert.False(SaveData.IsDrawAchive(10, 0));
-        Assert.False(SaveData.IsDrawAchive(10, 1));
-        Assert.Equal(4, SaveData.GetAchiveProgress(1));
-        Assert.True(SaveData.IsDrawAchive(1, 0));
-        Assert.Equal(0, SaveData.GetShopFreeBuyJewel(1));
-        Assert.Equal(0, SaveData.GetShopFreeBuyGold(0));
-        Assert.False(SaveData.IsSign());
-        Assert.Equal(1, SaveData.GetSignIndex()); // the count of sign-ins stays
-        Assert.True(SaveData.IsWheelLotto());
-        Assert.Equal(0, SaveData.GetEveryOpenGameFreeUpdate());
-        Assert.Equal("2024-03-10", SaveData.GetToday());
-        Assert.Equal("2024-03-10-12:00:00", SaveData.GetTodayTime("CreatGift"));
-        Assert.Equal(1, SaveData.GetFirstGame());
-        Assert.True(SaveData.IsFirstGame());
+        Assert.Equal(0f, state.SaveData.GetOnlineTime());
+        Assert.False(state.SaveData.IsDrawOnlineAward(0, 0));
+        Assert.False(state.SaveData.IsDrawOnlineAward(1, 1));
+        Assert.Equal(0, state.SaveData.GetAchiveProgress(10));
+        Assert.False(state.SaveData.IsDrawAchive(10, 0));
+        Assert.False(state.SaveData.IsDrawAchive(10, 1));
+        Assert.Equal(4, state.SaveData.GetAchiveProgress(1));
+        Assert.True(state.SaveData.IsDrawAchive(1, 0));
+        Assert.Equal(0, state.SaveData.GetShopFreeBuyJewel(1));
+        Assert.Equal(0, state.SaveData.GetShopFreeBuyGold(0));
+        Assert.False(state.SaveData.IsSign());
+        Assert.Equal(1, state.SaveData.GetSignIndex()); // the count of sign-ins stays
+        Assert.True(state.SaveData.IsWheelLotto());
+        Assert.Equal(0, state.SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal("2024-03-10", state.SaveData.GetToday());
+        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("CreatGift"));
+        Assert.Equal(1, state.SaveData.GetFirstGame());
+        Assert.True(state.SaveData.IsFirstGame());
     }
 
     [Fact]
     public void A_second_start_on_the_same_day_only_clears_the_open_game_marker()
     {
         LoadTables();
-        GameConfig.FreshData();
+        state.SaveData.FreshData();
         state.Clock.Advance(TimeSpan.FromHours(11));
         DirtyTheDay();
-        GameConfig.FreshData();
+        state.SaveData.FreshData();
 
-        Assert.Equal(0, SaveData.GetEveryOpenGameFreeUpdate());
-        Assert.Equal(500f, SaveData.GetOnlineTime());
-        Assert.Equal(25, SaveData.GetAchiveProgress(10));
-        Assert.True(SaveData.IsSign());
-        Assert.Equal(1, SaveData.GetFirstGame());
-        Assert.Equal(1, SaveData.GetContinuousLoginDays());
+        Assert.Equal(0, state.SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal(500f, state.SaveData.GetOnlineTime());
+        Assert.Equal(25, state.SaveData.GetAchiveProgress(10));
+        Assert.True(state.SaveData.IsSign());
+        Assert.Equal(1, state.SaveData.GetFirstGame());
+        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
 
         state.Clock.Advance(TimeSpan.FromHours(1)); // past midnight
-        GameConfig.FreshData();
-        Assert.Equal(0f, SaveData.GetOnlineTime());
-        Assert.Equal(2, SaveData.GetFirstGame());
-        Assert.Equal("2024-03-11", SaveData.GetToday());
-        Assert.Equal(2, SaveData.GetContinuousLoginDays());
+        state.SaveData.FreshData();
+        Assert.Equal(0f, state.SaveData.GetOnlineTime());
+        Assert.Equal(2, state.SaveData.GetFirstGame());
+        Assert.Equal("2024-03-11", state.SaveData.GetToday());
+        Assert.Equal(2, state.SaveData.GetContinuousLoginDays());
     }
 
     [Theory]
@@ -89,46 +89,46 @@ public sealed class DailyRefreshTests : IDisposable
     public void Consecutive_days_follow_the_gap_since_the_last_refresh(int hoursLater, int expected)
     {
         LoadTables();
-        GameConfig.FreshData();                       // first day: the default stamp is years old -> 1
-        Assert.Equal(1, SaveData.GetContinuousLoginDays());
+        state.SaveData.FreshData();                       // first day: the default stamp is years old -> 1
+        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
         state.Clock.Advance(TimeSpan.FromHours(24));
-        GameConfig.FreshData();
-        Assert.Equal(2, SaveData.GetContinuousLoginDays());
+        state.SaveData.FreshData();
+        Assert.Equal(2, state.SaveData.GetContinuousLoginDays());
 
         state.Clock.Advance(TimeSpan.FromHours(hoursLater));
-        GameConfig.FreshData();
-        Assert.Equal(expected, SaveData.GetContinuousLoginDays());
-        Assert.Equal(TextFormat.GetTodayTime(), SaveData.GetTodayTime("ContinuousLogin"));
+        state.SaveData.FreshData();
+        Assert.Equal(expected, state.SaveData.GetContinuousLoginDays());
+        Assert.Equal(state.TextFormat.GetTodayTime(), state.SaveData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]
     public void A_damaged_login_stamp_starts_the_count_again_without_crashing()
     {
         LoadTables();
-        Prefs.SetInt("ContinuousLoginDays", 6);
-        Prefs.SetString("time_ContinuousLogin", "yesterday-ish");
-        GameConfig.FreshData();
-        Assert.Equal(1, SaveData.GetContinuousLoginDays());
-        Assert.Equal("2024-03-10-12:00:00", SaveData.GetTodayTime("ContinuousLogin"));
+        state.Prefs.SetInt("ContinuousLoginDays", 6);
+        state.Prefs.SetString("time_ContinuousLogin", "yesterday-ish");
+        state.SaveData.FreshData();
+        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
+        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]
     public void The_component_refreshes_on_start_and_on_every_return_from_the_background()
     {
         var config = state.CreateConfig();
-        Assert.True(GameConfig.IsLoadedDone());
+        Assert.True(state.Tables.IsLoadedDone());
         state.World.Step(0.02f);                    // Start runs
-        Assert.Equal("2024-03-10", SaveData.GetToday());
-        Assert.Equal(1, SaveData.GetFirstGame());
+        Assert.Equal("2024-03-10", state.SaveData.GetToday());
+        Assert.Equal(1, state.SaveData.GetFirstGame());
 
-        SaveData.SetEveryOpenGameFreeUpdate(2);
+        state.SaveData.SetEveryOpenGameFreeUpdate(2);
         state.Clock.Advance(TimeSpan.FromDays(1));
         state.World.Pause(true);
-        Assert.Equal(2, SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal(2, state.SaveData.GetEveryOpenGameFreeUpdate());
         state.World.Pause(false);
-        Assert.Equal(0, SaveData.GetEveryOpenGameFreeUpdate());
-        Assert.Equal(2, SaveData.GetFirstGame());
-        Assert.Equal("2024-03-11", SaveData.GetToday());
-        Assert.Same(config, Live.Get<GameConfig>());
+        Assert.Equal(0, state.SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal(2, state.SaveData.GetFirstGame());
+        Assert.Equal("2024-03-11", state.SaveData.GetToday());
+        Assert.Same(config, state.Get<GameConfig>());
     }
 }

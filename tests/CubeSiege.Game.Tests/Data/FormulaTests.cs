@@ -7,7 +7,7 @@ public sealed class FormulaTests : IDisposable
     readonly GameState state = new();
     public void Dispose() => state.Dispose();
 
-    static void PriceLevel(int level) => Prefs.SetInt("TurretPriceLevel", level);
+    void PriceLevel(int level) => state.Prefs.SetInt("TurretPriceLevel", level);
 
     // Expected values follow the steps by hand: p = b*n*n*5, q = trunc(float(p) * 0.01f),
     // price = trunc(float(1 - 0.008*(lvl-1)) * float(b + q)).
@@ -26,14 +26,14 @@ public sealed class FormulaTests : IDisposable
     public void Buy_price_follows_the_float_steps(ulong basePrice, ulong bought, int priceLevel, ulong expected)
     {
         PriceLevel(priceLevel);
-        Assert.Equal(expected, Economy.GetBuyPrice(basePrice, bought));
+        Assert.Equal(expected, state.Economy.GetBuyPrice(basePrice, bought));
     }
 
     [Fact]
     public void Buy_price_saturates_instead_of_wrapping_when_the_count_is_absurd()
     {
         // b*n*n*5 passes 2^64; a wrapped product would make the turret nearly free.
-        var price = Economy.GetBuyPrice(1_000_000_000UL, 10_000_000UL);
+        var price = state.Economy.GetBuyPrice(1_000_000_000UL, 10_000_000UL);
         Assert.True(price > 1_000_000_000UL * 1000, $"price {price}");
     }
 
@@ -58,9 +58,9 @@ public sealed class FormulaTests : IDisposable
     [InlineData(123456789UL, 40, 5, 888893696UL)]
     public void Enemy_gold(ulong blood, int level, int awardLevel, ulong expected)
     {
-        Prefs.SetInt("recentlevel", level);
-        Prefs.SetInt("AwardLevel", awardLevel);
-        Assert.Equal(expected, Economy.GetEnemyGold(blood));
+        state.Prefs.SetInt("recentlevel", level);
+        state.Prefs.SetInt("AwardLevel", awardLevel);
+        Assert.Equal(expected, state.Economy.GetEnemyGold(blood));
     }
 
     [Theory]
@@ -71,8 +71,8 @@ public sealed class FormulaTests : IDisposable
     [InlineData(1200, 2268420000UL)] // past int range: computed whole, not wrapped
     public void Offline_gold_rate(int level, ulong expected)
     {
-        Prefs.SetInt("recentlevel", level);
-        Assert.Equal(expected, Economy.GetOfflineGold());
+        state.Prefs.SetInt("recentlevel", level);
+        Assert.Equal(expected, state.Economy.GetOfflineGold());
     }
 
     [Theory]
@@ -89,10 +89,10 @@ public sealed class FormulaTests : IDisposable
     [InlineData(500, 5, 100, 9000)]
     public void Wave_mix_size_and_odds(int level, int mix, int size, int odds)
     {
-        Prefs.SetInt("recentlevel", level);
-        Assert.Equal(mix, Economy.GetCreatEnemyVar());
-        Assert.Equal(size, Economy.GetCreateEnemySum());
-        Assert.Equal(odds, Economy.GetEnemyOdds(level));
+        state.Prefs.SetInt("recentlevel", level);
+        Assert.Equal(mix, state.Economy.GetCreatEnemyVar());
+        Assert.Equal(size, state.Economy.GetCreateEnemySum());
+        Assert.Equal(odds, state.Economy.GetEnemyOdds(level));
     }
 
     [Theory]
@@ -104,8 +104,8 @@ public sealed class FormulaTests : IDisposable
     [InlineData(100, 589832.25f)]
     public void Wave_strength(int level, float expected)
     {
-        Prefs.SetInt("recentlevel", level);
-        Assert.Equal(expected, Economy.GetCreateEnemyBloodSum(), expected * 2e-7f);
+        state.Prefs.SetInt("recentlevel", level);
+        Assert.Equal(expected, state.Economy.GetCreateEnemyBloodSum(), expected * 2e-7f);
     }
 
     [Theory]
@@ -116,8 +116,8 @@ public sealed class FormulaTests : IDisposable
     [InlineData(30, 30, 31)]
     public void Free_upgrade_target_stays_between_t_plus_1_and_t_plus_5(int compound, int bought, int expected)
     {
-        Prefs.SetInt("TurretCompoundLevel", compound);
-        int r = Economy.GetFreeUpdateGiftLevel(bought);
+        state.Prefs.SetInt("TurretCompoundLevel", compound);
+        int r = state.Economy.GetFreeUpdateGiftLevel(bought);
         Assert.Equal(expected, r);
         Assert.InRange(r, bought + 1, bought + 5);
     }
@@ -125,22 +125,22 @@ public sealed class FormulaTests : IDisposable
     [Fact]
     public void Festival_formulas_read_the_festival_save_while_the_festival_is_played()
     {
-        Prefs.SetInt("TurretCompoundLevel", 40);
-        Prefs.SetInt("TurretCompoundLevel_2", 12);
-        Prefs.SetInt("recentlevel", 3);
-        Prefs.SetInt("recentlevel_2", 25);
+        state.Prefs.SetInt("TurretCompoundLevel", 40);
+        state.Prefs.SetInt("TurretCompoundLevel_2", 12);
+        state.Prefs.SetInt("recentlevel", 3);
+        state.Prefs.SetInt("recentlevel_2", 25);
         int mode = 1;
-        SaveData.ActiveMode = mode;
+        state.SaveData.ActiveMode = mode;
 
-        Assert.Equal(37, Economy.GetFreeUpdateGiftLevel(36)); // normal: C = 40
-        Assert.Equal(100.0, Economy.GetWheelGoldNum(100));  // normal: L = 3
+        Assert.Equal(37, state.Economy.GetFreeUpdateGiftLevel(36)); // normal: C = 40
+        Assert.Equal(100.0, state.Economy.GetWheelGoldNum(100));  // normal: L = 3
 
         mode = Tuning.FestivalID;
 
-        SaveData.ActiveMode = mode;
+        state.SaveData.ActiveMode = mode;
         // 12 * 10 * (12/5 + 1) + (12/10 + 12/7) * 100 = 360 + 200
-        Assert.Equal(560f, Economy.GetFestivalTurretAttack(10f));
-        Assert.Equal(9, Economy.GetFreeUpdateGiftLevel(8));     // C - 3 = 9 is above 8
-        Assert.Equal(300.0, Economy.GetWheelGoldNum(100)); // L = 25 -> 3 * 100
+        Assert.Equal(560f, state.Economy.GetFestivalTurretAttack(10f));
+        Assert.Equal(9, state.Economy.GetFreeUpdateGiftLevel(8));     // C - 3 = 9 is above 8
+        Assert.Equal(300.0, state.Economy.GetWheelGoldNum(100)); // L = 25 -> 3 * 100
     }
 }

@@ -32,22 +32,22 @@ public sealed class LangTests : IDisposable
     [Fact]
     public void A_switch_keeps_texts_the_new_language_lacks()
     {
-        Texts.SetLang((int)Lang.English);
-        Assert.Equal("h", Texts.GetTxt("txt_unit_hour"));
-        Texts.SetLang((int)Lang.Russian);
-        Assert.Equal("ч", Texts.GetTxt("txt_unit_hour"));
-        Assert.Equal("Hello", Texts.GetTxt("only_english"));
-        Assert.Equal("", Texts.GetTxt("never_defined"));
-        Assert.Equal((int)Lang.Russian, SaveData.GetLang());
+        state.Texts.SetLang((int)Lang.English);
+        Assert.Equal("h", state.Texts.GetTxt("txt_unit_hour"));
+        state.Texts.SetLang((int)Lang.Russian);
+        Assert.Equal("ч", state.Texts.GetTxt("txt_unit_hour"));
+        Assert.Equal("Hello", state.Texts.GetTxt("only_english"));
+        Assert.Equal("", state.Texts.GetTxt("never_defined"));
+        Assert.Equal((int)Lang.Russian, state.SaveData.GetLang());
     }
 
     [Fact]
     public void A_missing_language_file_is_a_clear_error_and_keeps_the_table()
     {
-        Texts.SetLang((int)Lang.English);
-        var e = Assert.Throws<ContentException>(() => Texts.SetLang((int)Lang.Japanese));
+        state.Texts.SetLang((int)Lang.English);
+        var e = Assert.Throws<ContentException>(() => state.Texts.SetLang((int)Lang.Japanese));
         Assert.Contains("Language/Japanese", e.Message);
-        Assert.Equal("h", Texts.GetTxt("txt_unit_hour"));
+        Assert.Equal("h", state.Texts.GetTxt("txt_unit_hour"));
     }
 
     // The stored language is Russian and its file is damaged this way: the key's label shows
@@ -65,17 +65,16 @@ public sealed class LangTests : IDisposable
     public void A_key_the_chosen_language_lacks_shows_in_English_with_one_warning(string russian, string key, string shown, string[] warned)
     {
         state.Write("Language/Russian.txt", russian);
-        SaveData.SetFirstLoginGame();
-        SaveData.SetLang((int)Lang.Russian);
+        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetLang((int)Lang.Russian);
         var log = new List<string>();
-        state.World.MakeCurrent();
-        Log.Sink = log.Add;
+        state.World.Log.Sink = log.Add;
 
         state.CreateConfig();
 
-        Assert.True(GameConfig.IsLoadedDone(), GameConfig.LoadError);
-        Assert.Equal(shown, Texts.GetTxt(key));
-        Assert.Equal("д", Texts.GetTxt("txt_unit_day"));
+        Assert.True(state.Tables.IsLoadedDone(), state.Tables.LoadError);
+        Assert.Equal(shown, state.Texts.GetTxt(key));
+        Assert.Equal("д", state.Texts.GetTxt("txt_unit_day"));
         var warning = Assert.Single(log, l => l.StartsWith("[warn]", StringComparison.Ordinal));
         Assert.Contains("Language/Russian.txt", warning);
         foreach (var k in warned) Assert.Contains(k, warning);
@@ -88,19 +87,18 @@ public sealed class LangTests : IDisposable
         // a key only one translation has is that file's mistake, not a gap in English
         state.Write("Language/Japanese.txt", FixtureContent.Russian);
         state.Write("Language/Russian.txt", FixtureContent.Russian.Replace("txt_unit_hour=ч\n", "txt_unit_hour=ч\nstray words\ntxt_extra=лишний\ntxt_unit_hour=час\n", StringComparison.Ordinal));
-        SaveData.SetFirstLoginGame();
-        SaveData.SetLang((int)Lang.Russian);
+        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetLang((int)Lang.Russian);
         var log = new List<string>();
-        state.World.MakeCurrent();
-        Log.Sink = log.Add;
+        state.World.Log.Sink = log.Add;
 
         state.CreateConfig();
-        Texts.SetLang((int)Lang.Russian);
+        state.Texts.SetLang((int)Lang.Russian);
 
-        Assert.True(GameConfig.IsLoadedDone(), GameConfig.LoadError);
-        Assert.Equal("час", Texts.GetTxt("txt_unit_hour"));
-        Assert.Equal("", Texts.GetTxt("txt_extra"));
-        Assert.Equal("You got %n gold", Texts.GetTxt("txt_gift"));
+        Assert.True(state.Tables.IsLoadedDone(), state.Tables.LoadError);
+        Assert.Equal("час", state.Texts.GetTxt("txt_unit_hour"));
+        Assert.Equal("", state.Texts.GetTxt("txt_extra"));
+        Assert.Equal("You got %n gold", state.Texts.GetTxt("txt_gift"));
         var warning = Assert.Single(log, l => l.StartsWith("[warn]", StringComparison.Ordinal));
         foreach (var said in new[] { "Language/Russian.txt", "txt_extra", "txt_unit_hour (line 5)", "line 3", "txt_gift" })
             Assert.Contains(said, warning);
@@ -125,14 +123,14 @@ public sealed class LangTests : IDisposable
     public void A_key_English_lacks_stops_start_up_with_the_file_and_the_place(string file, string text, string lang, string[] named)
     {
         state.Write(file, text);
-        SaveData.SetFirstLoginGame();
-        SaveData.SetLang((int)Texts.ParseLang(lang));
+        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetLang((int)Texts.ParseLang(lang));
 
         state.CreateConfig();
 
-        Assert.False(GameConfig.IsLoadedDone());
-        Assert.Equal(2, GameConfig.ExitCode);
-        foreach (var n in named) Assert.Contains(n, GameConfig.LoadError);
+        Assert.False(state.Tables.IsLoadedDone());
+        Assert.Equal(2, state.Tables.ExitCode);
+        foreach (var n in named) Assert.Contains(n, state.Tables.LoadError);
     }
 
     [Theory]
@@ -142,8 +140,8 @@ public sealed class LangTests : IDisposable
     public void Languages_by_name(string name, Lang expected)
     {
         Assert.Equal(expected, Texts.ParseLang(name));
-        Texts.ApplyLangByName(name);
-        Assert.Equal((int)expected, SaveData.GetLang());
+        state.Texts.ApplyLangByName(name);
+        Assert.Equal((int)expected, state.SaveData.GetLang());
     }
 
     [Theory]
@@ -152,9 +150,9 @@ public sealed class LangTests : IDisposable
     [InlineData("5")]
     public void An_unknown_language_name_lists_the_valid_ones(string name)
     {
-        var e = Assert.Throws<ArgumentException>(() => Texts.ApplyLangByName(name));
+        var e = Assert.Throws<ArgumentException>(() => state.Texts.ApplyLangByName(name));
         Assert.Contains("Chinese, English, TraditionalChinese, Spain, Portugal, Russian, Japanese", e.Message);
-        Assert.Equal(1, SaveData.GetLang());
+        Assert.Equal(1, state.SaveData.GetLang());
     }
 
     static Text Label(GameObject parent, string key, bool active = true)
@@ -181,12 +179,12 @@ public sealed class LangTests : IDisposable
             missing.GameObject.AddComponent<TextNode>();
         });
 
-        Assert.Equal(3, Texts.Textnodes.Length);
+        Assert.Equal(3, state.Texts.Textnodes.Length);
         Assert.Equal("Top\nBar", shown.Value);       // "-" is a line break
         Assert.Equal("d", hidden.Value);             // hidden nodes are registered too
         Assert.Equal("", missing.Value);             // a missing key blanks the label
 
-        Texts.SetLang((int)Lang.Russian);
+        state.Texts.SetLang((int)Lang.Russian);
         Assert.Equal("Верх\nНиз", shown.Value);
         Assert.Equal("д", hidden.Value);
     }
@@ -214,7 +212,7 @@ public sealed class LangTests : IDisposable
         label.GameObject.SetActive(true);
         Assert.Equal("h", label.Value);
 
-        Texts.SetLang((int)Lang.Russian);
+        state.Texts.SetLang((int)Lang.Russian);
         Assert.Equal("h", label.Value);               // not registered: waits until shown again
         label.GameObject.SetActive(false);
         label.GameObject.SetActive(true);
@@ -224,11 +222,11 @@ public sealed class LangTests : IDisposable
     [Fact]
     public void GetText_breaks_lines_and_fills_the_amount()
     {
-        Texts.SetLang((int)Lang.English);
-        Texts.Langtxt["txt_offer"] = "Take-%n gold";
+        state.Texts.SetLang((int)Lang.English);
+        state.Texts.Langtxt["txt_offer"] = "Take-%n gold";
         var holder = new GameObject("h");
         var label = Label(holder, "txt_offer");
-        Texts.GetText(label, "1.5K");
+        state.Texts.GetText(label, "1.5K");
         Assert.Equal("Take\n1.5K gold", label.Value);
     }
 }

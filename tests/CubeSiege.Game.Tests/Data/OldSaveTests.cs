@@ -64,43 +64,46 @@ public sealed class OldSaveTests : IDisposable
     }
 
     /// <summary>Each stored key the old build wrote, read back through the game's own save API.</summary>
-    static Dictionary<string, Func<string>> Readers()
+    static Dictionary<string, Func<string>> Readers(SaveData save)
     {
         static string S(IFormattable v) => v.ToString(null, _inv);
         var r = new Dictionary<string, Func<string>>(StringComparer.Ordinal)
         {
-            ["recentlevel"] = () => S(SaveData.GetRecentLevel()),
-            ["recentlevel_2"] = () => S(SaveData.GetModeAndLevel()),
-            ["Gold"] = () => S(SaveData.GetGold()),
-            ["Gold_2"] = () => S(SaveData.GetGold2()),
-            ["jewel"] = SaveData.GetJewel,
-            ["TurretCompoundLevel"] = () => S(SaveData.GetTurretCompoundLevel()),
-            ["TurretCompoundLevel_2"] = () => S(SaveData.GetTurretCompoundLevel2()),
-            ["SteedUpTime"] = () => S(SaveData.GetSpeedUpTime()),
-            ["AutomaticMode"] = () => S(SaveData.GetAutomaticMode()),
-            ["DoubleGoldTime"] = () => S(SaveData.GetDoubleGoldTime()),
+            ["recentlevel"] = () => S(save.GetRecentLevel()),
+            ["recentlevel_2"] = () => S(save.GetModeAndLevel()),
+            ["Gold"] = () => S(save.GetGold()),
+            ["Gold_2"] = () => S(save.GetGold2()),
+            ["jewel"] = save.GetJewel,
+            ["TurretCompoundLevel"] = () => S(save.GetTurretCompoundLevel()),
+            ["TurretCompoundLevel_2"] = () => S(save.GetTurretCompoundLevel2()),
+            ["SteedUpTime"] = () => S(save.GetSpeedUpTime()),
+            ["AutomaticMode"] = () => S(save.GetAutomaticMode()),
+            ["DoubleGoldTime"] = () => S(save.GetDoubleGoldTime()),
         };
         for (int i = 0; i < Slots; i++)
         {
             int slot = i;
-            r["TurretCompound_Item_" + slot] = () => S(SaveData.GetTurretCompoundItem(slot));
-            r["TurretCompound_Item_2_" + slot] = () => S(SaveData.GetTurretCompoundItem2(slot));
+            r["TurretCompound_Item_" + slot] = () => S(save.GetTurretCompoundItem(slot));
+            r["TurretCompound_Item_2_" + slot] = () => S(save.GetTurretCompoundItem2(slot));
         }
         for (int level = 1; level <= 60; level++)
         {
             int l = level;
-            r["BuyLevelSum_" + l] = () => S(SaveData.GetBuyLevelSum(l));
-            r["BuyLevelSum_2_" + l] = () => S(SaveData.GetBuyLevelSum2(l));
+            r["BuyLevelSum_" + l] = () => S(save.GetBuyLevelSum(l));
+            r["BuyLevelSum_2_" + l] = () => S(save.GetBuyLevelSum2(l));
         }
         return r;
     }
+
+    T Get<T>() where T : class => _session.World.Services.Get<T>();
+    T? Find<T>() where T : class => _session.World.Services.Find<T>();
 
     int Written(string key) => int.Parse(_written[key], _inv);
 
     [Fact]
     public void A_save_from_the_build_before_the_rename_opens_with_every_value_and_plays_on()
     {
-        var readers = Readers();
+        var readers = Readers(_session.Game.SaveData);
         Assert.True(_written.Count > 60, "the listing of the old save is there");
         foreach (var (key, value) in _written)
         {
@@ -110,22 +113,22 @@ public sealed class OldSaveTests : IDisposable
         }
 
         // start-up shows the saved level, gold and board, and the saved speed-up is running
-        RunUntil(() => Live.Find<BattleController>() is { IsMain: true } && Live.Get<PanelManager>().Current == PanelId.Main, 20f, "the main screen");
-        var game = Live.Get<BattleController>();
-        var top = Live.Get<TopBar>();
+        RunUntil(() => Find<BattleController>() is { IsMain: true } && Get<PanelManager>().Current == PanelId.Main, 20f, "the main screen");
+        var game = Get<BattleController>();
+        var top = Get<TopBar>();
         var currentLevel = top.CurLevelList!.Transform.GetChild(1).GetChild(0).GetChild(1).GameObject.GetComponent<Text>();
         Assert.Equal(_written["recentlevel"], currentLevel!.Value);
-        Assert.Equal(TextFormat.OnNumConversions(ulong.Parse(_written["Gold"], _inv), 2), Live.Get<BottomBar>().GoldNumText!.Value);
+        Assert.Equal(_session.Game.TextFormat.OnNumConversions(ulong.Parse(_written["Gold"], _inv), 2), Get<BottomBar>().GoldNumText!.Value);
         Assert.Equal(Tuning.SpeedUpVar, game.GameSpeed);
-        var board = Live.Get<BattleRoots>().TurretTra;
+        var board = Get<BattleRoots>().TurretTra;
         for (int i = 0; i < Slots; i++)
             Assert.Equal(Written("TurretCompound_Item_" + i), board.GetChild(i).GameObject.GetComponent<BoardSlot>()!.Level);
 
         // and the festival mode brings up its own board and gold
         game.OnGameMode(Tuning.FestivalID);
         Run(0.5f);
-        Assert.Equal(TextFormat.OnNumConversions(ulong.Parse(_written["Gold_2"], _inv), 2), Live.Get<BottomBar>().GoldNumText!.Value);
-        Assert.Equal(Written("recentlevel_2"), SaveData.GetRecentLevel());
+        Assert.Equal(_session.Game.TextFormat.OnNumConversions(ulong.Parse(_written["Gold_2"], _inv), 2), Get<BottomBar>().GoldNumText!.Value);
+        Assert.Equal(Written("recentlevel_2"), _session.Game.SaveData.GetRecentLevel());
         for (int i = 0; i < Slots; i++)
             Assert.Equal(Written("TurretCompound_Item_2_" + i), board.GetChild(i).GameObject.GetComponent<BoardSlot>()!.Level);
     }

@@ -9,73 +9,73 @@ public sealed class ProgressTests : IDisposable
 
     static int[] Ids(List<AchieveData> list) => list.Select(a => a.Id).ToArray();
 
-    static void Load()
+    void Load()
     {
-        GameConfig.LoadConfigs();
-        Progress.LoadAchievesList();
+        state.Tables.LoadConfigs();
+        state.Progress.LoadAchievesList();
     }
 
     [Fact]
     public void Records_split_into_achievements_daily_tasks_and_festival_tasks_in_file_order()
     {
         Load();
-        Assert.Equal(new[] { 1, 2, 30 }, Ids(Progress.AchievesList));
-        Assert.Equal(new[] { 10, 11 }, Ids(Progress.TaskList));
-        Assert.Equal(new[] { 20 }, Ids(Progress.FestivalTaskList));
+        Assert.Equal(new[] { 1, 2, 30 }, Ids(state.Progress.AchievesList));
+        Assert.Equal(new[] { 10, 11 }, Ids(state.Progress.TaskList));
+        Assert.Equal(new[] { 20 }, Ids(state.Progress.FestivalTaskList));
     }
 
     [Fact]
     public void An_event_advances_only_the_first_matching_record_of_each_list()
     {
         Load();
-        Progress.Submit("level", 1);
-        Progress.Submit("level", 2);
-        Progress.Submit("vanishEnemy", 5);
-        Progress.Submit("Level", 1);     // names are case-sensitive
-        Progress.Submit("nothing", 1);
+        state.Progress.Submit("level", 1);
+        state.Progress.Submit("level", 2);
+        state.Progress.Submit("vanishEnemy", 5);
+        state.Progress.Submit("Level", 1);     // names are case-sensitive
+        state.Progress.Submit("nothing", 1);
 
-        Assert.Equal(3, SaveData.GetAchiveProgress(1));
-        Assert.Equal(0, SaveData.GetAchiveProgress(2));   // same type, later in the file
-        Assert.Equal(0, SaveData.GetAchiveProgress(20));  // festival tasks are not advanced here
-        Assert.Equal(5, SaveData.GetAchiveProgress(10));
+        Assert.Equal(3, state.SaveData.GetAchiveProgress(1));
+        Assert.Equal(0, state.SaveData.GetAchiveProgress(2));   // same type, later in the file
+        Assert.Equal(0, state.SaveData.GetAchiveProgress(20));  // festival tasks are not advanced here
+        Assert.Equal(5, state.SaveData.GetAchiveProgress(10));
     }
 
     [Fact]
     public void Progress_keeps_growing_past_the_last_stage()
     {
         Load();
-        for (int i = 0; i < 40; i++) Progress.SubmitTask("vanishEnemy", 1);
-        Assert.Equal(40, SaveData.GetAchiveProgress(10));
+        for (int i = 0; i < 40; i++) state.Progress.SubmitTask("vanishEnemy", 1);
+        Assert.Equal(40, state.SaveData.GetAchiveProgress(10));
     }
 
     [Fact]
     public void The_red_dot_shows_a_reached_stage_that_is_not_collected()
     {
         Load();
-        Assert.False(Progress.IsDrawAchieve());
+        Assert.False(state.Progress.IsDrawAchieve());
 
-        SaveData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
-        Assert.False(Progress.IsDrawAchieveAchieve());
+        state.SaveData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
+        Assert.False(state.Progress.IsDrawAchieveAchieve());
 
-        SaveData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
-        Assert.True(Progress.IsDrawAchieveAchieve());
-        SaveData.SetAchiveIsDraw(1, 0, 1);
-        Assert.True(Progress.IsDrawAchieveAchieve());   // stage 1 still waits
-        SaveData.SetAchiveIsDraw(1, 1, 1);
-        Assert.False(Progress.IsDrawAchieveAchieve());
+        state.SaveData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
+        Assert.True(state.Progress.IsDrawAchieveAchieve());
+        state.SaveData.SetAchiveIsDraw(1, 0, 1);
+        Assert.True(state.Progress.IsDrawAchieveAchieve());   // stage 1 still waits
+        state.SaveData.SetAchiveIsDraw(1, 1, 1);
+        Assert.False(state.Progress.IsDrawAchieveAchieve());
 
-        Assert.False(Progress.IsDrawAchieveTask());
-        SaveData.SetAchiveProgress(11, 1);
-        Assert.True(Progress.IsDrawAchieveTask());
-        Assert.True(Progress.IsDrawAchieve());
+        Assert.False(state.Progress.IsDrawAchieveTask());
+        state.SaveData.SetAchiveProgress(11, 1);
+        Assert.True(state.Progress.IsDrawAchieveTask());
+        Assert.True(state.Progress.IsDrawAchieve());
     }
 
     [Fact]
     public void Empty_lists_advance_nothing_and_show_no_dot()
     {
-        Progress.Submit("level", 1);
-        Assert.False(Progress.IsDrawAchieve());
-        Assert.False(Prefs.HasKey("achive_1"));
+        state.Progress.Submit("level", 1);
+        Assert.False(state.Progress.IsDrawAchieve());
+        Assert.False(state.Prefs.HasKey("achive_1"));
     }
 
     [Fact]
@@ -84,12 +84,12 @@ public sealed class ProgressTests : IDisposable
         // Fifty-one 0.02 s steps pass one second in float; the next step writes it and is not counted.
         state.CreateConfig();
         for (int i = 0; i < 51; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(0f, SaveData.GetOnlineTime());
+        Assert.Equal(0f, state.SaveData.GetOnlineTime());
         state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(1.02f, SaveData.GetOnlineTime(), 1e-4f);
+        Assert.Equal(1.02f, state.SaveData.GetOnlineTime(), 1e-4f);
 
         for (int i = 0; i < 52 * 9; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(10.2f, SaveData.GetOnlineTime(), 1e-3f);
+        Assert.Equal(10.2f, state.SaveData.GetOnlineTime(), 1e-3f);
     }
 
     [Fact]
@@ -98,6 +98,6 @@ public sealed class ProgressTests : IDisposable
         state.CreateConfig();
         state.World.TimeScale = 0f;  // the background: no fixed steps
         for (int i = 0; i < 500; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(0f, SaveData.GetOnlineTime());
+        Assert.Equal(0f, state.SaveData.GetOnlineTime());
     }
 }

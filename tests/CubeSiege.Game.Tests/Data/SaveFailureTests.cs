@@ -14,14 +14,14 @@ public sealed class SaveFailureTests
     public void A_refused_write_is_shown_in_the_players_language_until_writing_works_again(Lang lang, SaveWriteReason reason, string whyKey)
     {
         using var g = new GameFixture(prepare: s => s.Set("lang", StoreValue.Of((int)lang))).ToMainScreen();
-        var watch = Live.Get<SaveWatch>();
+        var watch = g.Get<SaveWatch>();
         Assert.Null(watch.Warning);
 
         g.Store.FailWrites = new SaveWriteException("no room", reason);
         g.Step(2);
-        var why = Texts.GetTxt(whyKey);
+        var why = g.Texts.GetTxt(whyKey);
         Assert.NotEmpty(why);
-        Assert.Equal(Texts.GetTxt("txt_save_failed").Replace("%n", why), watch.Warning);
+        Assert.Equal(g.Texts.GetTxt("txt_save_failed").Replace("%n", why), watch.Warning);
         Assert.Contains(g.World.Objects, o => o.Name == "SaveWarning" && o.ActiveInHierarchy);
 
         // pausing and quitting flush into the refusing disk without throwing
@@ -59,7 +59,7 @@ public sealed class SaveFailureTests
     {
         using var g = new GameFixture().ToMainScreen();
         int Notices() => g.World.Objects.Count(o => o.Name == "NoticeCanvas" && !o.IsDestroyed);
-        var text = Texts.GetTxt("txt_save_rewritten");
+        var text = g.Texts.GetTxt("txt_save_rewritten");
         Assert.NotEmpty(text);
         Assert.Equal(0, Notices());
 

@@ -11,15 +11,15 @@ public class ShippedContentTests
     public void The_shipped_tables_load_and_check_out()
     {
         using var s = new GameState(writeContent: false);
-        Resources.ContentRoot = Shipped;
-        GameConfig.LoadConfigs();
-        int max = GameConfig.CompoundLevelConfig.MaxLevel;
+        s.World.Resources.ContentRoot = Shipped;
+        s.Tables.LoadConfigs();
+        int max = s.Tables.CompoundLevelConfig.MaxLevel;
         Assert.True(max >= 20, "a merge ladder of a few dozen levels");
         for (int level = 1; level <= max; level++)
         {
-            var row = GameConfig.GetCompoundLevelData(level);
+            var row = s.Tables.GetCompoundLevelData(level);
             Assert.True(row != null, $"no ladder row for level {level}");
-            Assert.True(GameConfig.GetTurretData(row!.TurretId) != null, $"level {level} names turret {row.TurretId}, which is missing");
+            Assert.True(s.Tables.GetTurretData(row!.TurretId) != null, $"level {level} names turret {row.TurretId}, which is missing");
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed class TextFormatTests : IDisposable
     public void Compact_numbers_read_the_same_in_every_culture(double value, string expected)
     {
         foreach (var c in Cultures)
-            Assert.Equal(expected, CultureScope.Run(c, () => TextFormat.OnNumConversions(value, 2)));
+            Assert.Equal(expected, CultureScope.Run(c, () => state.TextFormat.OnNumConversions(value, 2)));
     }
 
     [Theory]
@@ -47,8 +47,8 @@ public sealed class TextFormatTests : IDisposable
     [InlineData(12_000_000_000_000_000UL, 12_345_678_901_234_567UL, "12.00E+15", "12.34E+15")]
     public void Amounts_side_by_side_share_one_format(ulong a, ulong b, string ta, string tb)
     {
-        Assert.Equal((ta, tb), TextFormat.OnNumConversionsAlike(a, b, 2));
-        Assert.Equal((tb, ta), TextFormat.OnNumConversionsAlike(b, a, 2));
+        Assert.Equal((ta, tb), state.TextFormat.OnNumConversionsAlike(a, b, 2));
+        Assert.Equal((tb, ta), state.TextFormat.OnNumConversionsAlike(b, a, 2));
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public sealed class TextFormatTests : IDisposable
     [InlineData(0UL, "0")]
     public void Compact_gold_amounts(ulong value, string expected)
     {
-        Assert.Equal(expected, CultureScope.Run("de-DE", () => TextFormat.OnNumConversions(value, 2)));
+        Assert.Equal(expected, CultureScope.Run("de-DE", () => state.TextFormat.OnNumConversions(value, 2)));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class TextFormatTests : IDisposable
         foreach (ulong v in new ulong[] { 0, 7, 999, 1_000, 1_050, 1_999, 12_345, 2_000_000, 1_010_000_000, 7_000_000_000_000, 12_345_678_901_234_567, ulong.MaxValue })
         {
             buf.Fill('#');
-            Assert.Equal(TextFormat.OnNumConversions(v, 2), new string(buf[..TextFormat.WriteNum(v, buf)]));
+            Assert.Equal(state.TextFormat.OnNumConversions(v, 2), new string(buf[..TextFormat.WriteNum(v, buf)]));
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class TextFormatTests : IDisposable
     {
         Span<char> buf = stackalloc char[16];
         foreach (float t in new[] { 0f, 0.9f, 59.99f, 60f, 65.5f, 3599f, 7260f, 100 * 60f })
-            Assert.Equal(TextFormat.GetTimeTextMinute(t), new string(buf[..TextFormat.WriteTimeMinute(t, buf)]));
+            Assert.Equal(state.TextFormat.GetTimeTextMinute(t), new string(buf[..state.TextFormat.WriteTimeMinute(t, buf)]));
     }
 
     [Theory]
@@ -86,18 +86,18 @@ public sealed class TextFormatTests : IDisposable
     [InlineData("not a number", "not a number")]
     public void Compact_number_from_text(string value, string expected)
     {
-        Assert.Equal(expected, CultureScope.Run("ru-RU", () => TextFormat.OnNumConversions(value, 2)));
+        Assert.Equal(expected, CultureScope.Run("ru-RU", () => state.TextFormat.OnNumConversions(value, 2)));
     }
 
     [Fact]
     public void Compact_numbers_with_other_decimal_counts()
     {
-        Assert.Equal("1K", TextFormat.OnNumConversions(1234.0, 0));
-        Assert.Equal("1.2K", TextFormat.OnNumConversions(1234.0, 1));
-        Assert.Equal("1.2K", TextFormat.OnNumConversions(1204.0, 2)); // "20" loses its trailing zero
+        Assert.Equal("1K", state.TextFormat.OnNumConversions(1234.0, 0));
+        Assert.Equal("1.2K", state.TextFormat.OnNumConversions(1234.0, 1));
+        Assert.Equal("1.2K", state.TextFormat.OnNumConversions(1204.0, 2)); // "20" loses its trailing zero
     }
 
-    static void LoadUnits() => Texts.ParseLangText(FixtureContent.English, Texts.Langtxt);
+    void LoadUnits() => Texts.ParseLangText(FixtureContent.English, state.Texts.Langtxt);
 
     [Theory]
     [InlineData(0, "")]
@@ -111,30 +111,30 @@ public sealed class TextFormatTests : IDisposable
     public void Long_time_text(int seconds, string expected)
     {
         LoadUnits();
-        Assert.Equal(expected, TextFormat.OnTimeText(seconds));
+        Assert.Equal(expected, state.TextFormat.OnTimeText(seconds));
     }
 
     [Fact]
     public void Single_unit_time_texts()
     {
         LoadUnits();
-        Assert.Equal("75 s ", TextFormat.OnTimeText1(75));
-        Assert.Equal("0 s ", TextFormat.OnTimeText1(0));
-        Assert.Equal("", TextFormat.OnTimeText1(-1));
-        Assert.Equal("1 min ", TextFormat.OnTimeText2(119));
-        Assert.Equal("0 min ", TextFormat.OnTimeText2(-59)); // integer division: only from -60 down
-        Assert.Equal("", TextFormat.OnTimeText2(-60));
-        Assert.Equal("2 h ", TextFormat.OnTimeText3(7300));
-        Assert.Equal("3 d ", TextFormat.OnTimeText4(3 * 86400 + 5));
+        Assert.Equal("75 s ", state.TextFormat.OnTimeText1(75));
+        Assert.Equal("0 s ", state.TextFormat.OnTimeText1(0));
+        Assert.Equal("", state.TextFormat.OnTimeText1(-1));
+        Assert.Equal("1 min ", state.TextFormat.OnTimeText2(119));
+        Assert.Equal("0 min ", state.TextFormat.OnTimeText2(-59)); // integer division: only from -60 down
+        Assert.Equal("", state.TextFormat.OnTimeText2(-60));
+        Assert.Equal("2 h ", state.TextFormat.OnTimeText3(7300));
+        Assert.Equal("3 d ", state.TextFormat.OnTimeText4(3 * 86400 + 5));
     }
 
     [Fact]
     public void Time_text_follows_a_language_switch()
     {
         LoadUnits();
-        Assert.Equal("1 h ", TextFormat.OnTimeText(3600));
-        Texts.SetLang((int)Lang.Russian);
-        Assert.Equal("1 ч ", TextFormat.OnTimeText(3600));
+        Assert.Equal("1 h ", state.TextFormat.OnTimeText(3600));
+        state.Texts.SetLang((int)Lang.Russian);
+        Assert.Equal("1 ч ", state.TextFormat.OnTimeText(3600));
     }
 
     [Theory]
@@ -145,16 +145,16 @@ public sealed class TextFormatTests : IDisposable
     [InlineData(360000f, "360000", "6000:00", "100:00:00")]
     public void Clock_texts(float seconds, string sec, string min, string hour)
     {
-        Assert.Equal(sec, TextFormat.GetTimeTextSecond(seconds));
-        Assert.Equal(min, TextFormat.GetTimeTextMinute(seconds));
-        Assert.Equal(hour, TextFormat.GetTimeTextHour(seconds));
+        Assert.Equal(sec, state.TextFormat.GetTimeTextSecond(seconds));
+        Assert.Equal(min, state.TextFormat.GetTimeTextMinute(seconds));
+        Assert.Equal(hour, state.TextFormat.GetTimeTextHour(seconds));
     }
 
     [Theory]
     [InlineData(7, "07")]
     [InlineData(10, "10")]
     [InlineData(123, "123")]
-    public void Level_text(int level, string expected) => Assert.Equal(expected, TextFormat.GetLevelText(level));
+    public void Level_text(int level, string expected) => Assert.Equal(expected, state.TextFormat.GetLevelText(level));
 
     [Theory]
     [InlineData("en-US")]
@@ -164,9 +164,9 @@ public sealed class TextFormatTests : IDisposable
     public void Dates_and_stamps_use_fixed_formats(string culture)
     {
         state.Clock.Now = new DateTime(2024, 3, 5, 7, 8, 9);
-        Assert.Equal("2024-03-05", CultureScope.Run(culture, TextFormat.GetToday));
-        Assert.Equal("2024-03-05-07:08:09", CultureScope.Run(culture, TextFormat.GetTodayTime));
-        Assert.Equal(3600, CultureScope.Run(culture, () => TextFormat.GetTimeDifference("2024-03-05-06:08:09")));
+        Assert.Equal("2024-03-05", CultureScope.Run(culture, state.TextFormat.GetToday));
+        Assert.Equal("2024-03-05-07:08:09", CultureScope.Run(culture, state.TextFormat.GetTodayTime));
+        Assert.Equal(3600, CultureScope.Run(culture, () => state.TextFormat.GetTimeDifference("2024-03-05-06:08:09")));
     }
 
     [Theory]
@@ -178,9 +178,9 @@ public sealed class TextFormatTests : IDisposable
     public void Time_differences(int hours, int seconds, int days)
     {
         var stamp = state.Clock.Now.AddHours(hours).ToString("yyyy'-'MM'-'dd'-'HH':'mm':'ss", System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(seconds, TextFormat.GetTimeDifference(stamp));
-        Assert.Equal(seconds, TextFormat.GetTimeDifferenceSeconds(stamp));
-        Assert.Equal(days, TextFormat.GetTimeDifferenceDays(stamp));
+        Assert.Equal(seconds, state.TextFormat.GetTimeDifference(stamp));
+        Assert.Equal(seconds, state.TextFormat.GetTimeDifferenceSeconds(stamp));
+        Assert.Equal(days, state.TextFormat.GetTimeDifferenceDays(stamp));
     }
 
     [Fact]
@@ -192,12 +192,12 @@ public sealed class TextFormatTests : IDisposable
         for (int round = 0; round < 3; round++)
         {
             for (int i = 0; i < stamps.Length; i++)
-                Assert.Equal((i + 1) * 3600 + round * 10, TextFormat.GetTimeDifference(stamps[i]));
+                Assert.Equal((i + 1) * 3600 + round * 10, state.TextFormat.GetTimeDifference(stamps[i]));
             state.Clock.Now = state.Clock.Now.AddSeconds(10);
         }
         // a restarted timer is a new stamp
         var restarted = Stamp(0);
-        Assert.Equal(0, TextFormat.GetTimeDifference(restarted));
+        Assert.Equal(0, state.TextFormat.GetTimeDifference(restarted));
     }
 
     [Theory]
@@ -208,15 +208,15 @@ public sealed class TextFormatTests : IDisposable
     {
         // from 2011-11-11 00:00:00 to 2024-03-05 07:08:09
         state.Clock.Now = new DateTime(2024, 3, 5, 7, 8, 9);
-        Assert.Equal(388_652_889, TextFormat.GetTimeDifference(stamp));
-        Assert.Equal(4498, TextFormat.GetTimeDifferenceDays(stamp));
+        Assert.Equal(388_652_889, state.TextFormat.GetTimeDifference(stamp));
+        Assert.Equal(4498, state.TextFormat.GetTimeDifferenceDays(stamp));
     }
 
     [Fact]
     public void Repeated_counter_texts_are_the_same_string()
     {
         // The HUD asks every frame; the same value must not build a new string each time.
-        Assert.Same(TextFormat.GetTimeTextMinute(125f), TextFormat.GetTimeTextMinute(125.5f));
-        Assert.Same(TextFormat.OnNumConversions(123456UL, 2), TextFormat.OnNumConversions(123456UL, 2));
+        Assert.Same(state.TextFormat.GetTimeTextMinute(125f), state.TextFormat.GetTimeTextMinute(125.5f));
+        Assert.Same(state.TextFormat.OnNumConversions(123456UL, 2), state.TextFormat.OnNumConversions(123456UL, 2));
     }
 }

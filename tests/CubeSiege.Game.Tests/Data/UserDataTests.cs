@@ -18,26 +18,26 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void A_new_save_reads_the_start_values()
     {
-        Assert.Equal(10000UL, SaveData.GetGold());
-        Assert.Equal(10000UL, SaveData.GetGold2());
-        Assert.Equal("0", SaveData.GetJewel());
-        Assert.Equal(1, SaveData.GetRecentLevel());
-        Assert.Equal(1, SaveData.GetModeAndLevel());
-        Assert.Equal(1, SaveData.GetTurretCompoundLevel());
-        Assert.Equal(1, SaveData.GetTurretCompoundLevel2());
-        Assert.Equal(1, SaveData.GetTurretAttackLevel());
-        Assert.Equal(1, SaveData.GetAwardLevel());
-        Assert.Equal(0f, SaveData.GetSpeedUpTime());
-        Assert.Equal(1, SaveData.GetLang());
-        Assert.True(SaveData.IsOpenSound());
-        Assert.True(SaveData.IsOpenShake());
-        Assert.Equal(1, SaveData.GetContinuousLoginDays());
-        Assert.Equal(3, SaveData.GetRateOdds());
-        Assert.Equal("-1/0", SaveData.GetAwardBox(4));
-        Assert.Equal("2017-1-1", SaveData.GetToday1("AD_x"));
-        Assert.Equal("2011-11-11-00:00:00", SaveData.GetTodayTime("OffLine"));
-        Assert.True(SaveData.IsPassDay());
-        Assert.False(SaveData.IsFirstGame());
+        Assert.Equal(10000UL, state.SaveData.GetGold());
+        Assert.Equal(10000UL, state.SaveData.GetGold2());
+        Assert.Equal("0", state.SaveData.GetJewel());
+        Assert.Equal(1, state.SaveData.GetRecentLevel());
+        Assert.Equal(1, state.SaveData.GetModeAndLevel());
+        Assert.Equal(1, state.SaveData.GetTurretCompoundLevel());
+        Assert.Equal(1, state.SaveData.GetTurretCompoundLevel2());
+        Assert.Equal(1, state.SaveData.GetTurretAttackLevel());
+        Assert.Equal(1, state.SaveData.GetAwardLevel());
+        Assert.Equal(0f, state.SaveData.GetSpeedUpTime());
+        Assert.Equal(1, state.SaveData.GetLang());
+        Assert.True(state.SaveData.IsOpenSound());
+        Assert.True(state.SaveData.IsOpenShake());
+        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
+        Assert.Equal(3, state.SaveData.GetRateOdds());
+        Assert.Equal("-1/0", state.SaveData.GetAwardBox(4));
+        Assert.Equal("2017-1-1", state.SaveData.GetToday1("AD_x"));
+        Assert.Equal("2011-11-11-00:00:00", state.SaveData.GetTodayTime("OffLine"));
+        Assert.True(state.SaveData.IsPassDay());
+        Assert.False(state.SaveData.IsFirstGame());
         Assert.Empty(state.Store.Keys); // reading writes nothing
     }
 
@@ -46,15 +46,15 @@ public sealed class UserDataTests : IDisposable
     {
         CultureScope.Run("de-DE", () =>
         {
-            SaveData.SetGold(1234567UL);
-            SaveData.SetJewel(1.5);
+            state.SaveData.SetGold(1234567UL);
+            state.SaveData.SetJewel(1.5);
             return 0;
         });
         Assert.True(state.Store.TryGet("Gold", out var g));
         Assert.Equal(StoreKind.String, g.Kind);
         Assert.Equal("1234567", g.Str);
-        Assert.Equal("1.5", Prefs.GetString("jewel"));
-        Assert.Equal(1234567UL, CultureScope.Run("ru-RU", SaveData.GetGold));
+        Assert.Equal("1.5", state.Prefs.GetString("jewel"));
+        Assert.Equal(1234567UL, CultureScope.Run("ru-RU", state.SaveData.GetGold));
     }
 
     [Theory]
@@ -65,8 +65,8 @@ public sealed class UserDataTests : IDisposable
     [InlineData(-3.5, "-3.5")]
     public void Jewel_text_encoding(double value, string expected)
     {
-        SaveData.SetJewel(value);
-        Assert.Equal(expected, SaveData.GetJewel());
+        state.SaveData.SetJewel(value);
+        Assert.Equal(expected, state.SaveData.GetJewel());
     }
 
     [Theory]
@@ -76,30 +76,30 @@ public sealed class UserDataTests : IDisposable
     [InlineData(0UL, true, 10000UL)]
     public void Spending_gold_at_and_past_the_balance(ulong spend, bool ok, ulong left)
     {
-        Assert.Equal(ok, SaveData.SubGold(spend));
-        Assert.Equal(left, SaveData.GetGold());
-        Assert.Equal(ok, SaveData.SubGold2(spend));
-        Assert.Equal(left, SaveData.GetGold2());
+        Assert.Equal(ok, state.SaveData.SubGold(spend));
+        Assert.Equal(left, state.SaveData.GetGold());
+        Assert.Equal(ok, state.SaveData.SubGold2(spend));
+        Assert.Equal(left, state.SaveData.GetGold2());
     }
 
     [Fact]
     public void The_two_modes_keep_separate_gold()
     {
-        SaveData.AddGold(5);
-        SaveData.SubGold2(10000);
-        Assert.Equal(10005UL, SaveData.GetGold());
-        Assert.Equal(0UL, SaveData.GetGold2());
+        state.SaveData.AddGold(5);
+        state.SaveData.SubGold2(10000);
+        Assert.Equal(10005UL, state.SaveData.GetGold());
+        Assert.Equal(0UL, state.SaveData.GetGold2());
     }
 
     [Fact]
     public void Adding_gold_saturates_at_the_largest_amount()
     {
-        SaveData.SetGold(ulong.MaxValue - 10);
-        SaveData.AddGold(100);
-        Assert.Equal(ulong.MaxValue, SaveData.GetGold());
-        SaveData.SetGold2(ulong.MaxValue);
-        SaveData.AddGold2(ulong.MaxValue);
-        Assert.Equal(ulong.MaxValue, SaveData.GetGold2());
+        state.SaveData.SetGold(ulong.MaxValue - 10);
+        state.SaveData.AddGold(100);
+        Assert.Equal(ulong.MaxValue, state.SaveData.GetGold());
+        state.SaveData.SetGold2(ulong.MaxValue);
+        state.SaveData.AddGold2(ulong.MaxValue);
+        Assert.Equal(ulong.MaxValue, state.SaveData.GetGold2());
     }
 
     [Theory]
@@ -108,9 +108,9 @@ public sealed class UserDataTests : IDisposable
     [InlineData(2.5, true, "7.5")]
     public void Spending_jewels(double spend, bool ok, string left)
     {
-        SaveData.SetJewel(10);
-        Assert.Equal(ok, SaveData.SubJewel(spend));
-        Assert.Equal(left, SaveData.GetJewel());
+        state.SaveData.SetJewel(10);
+        Assert.Equal(ok, state.SaveData.SubJewel(spend));
+        Assert.Equal(left, state.SaveData.GetJewel());
     }
 
     [Theory]
@@ -122,24 +122,24 @@ public sealed class UserDataTests : IDisposable
     [InlineData("jewel", "NaN")]
     public void A_damaged_amount_reads_as_its_default_and_play_goes_on(string key, string damaged)
     {
-        Prefs.SetString(key, damaged);
+        state.Prefs.SetString(key, damaged);
         switch (key)
         {
             case "Gold":
-                Assert.Equal(10000UL, SaveData.GetGold());
-                SaveData.AddGold(1);
-                Assert.Equal(10001UL, SaveData.GetGold());
+                Assert.Equal(10000UL, state.SaveData.GetGold());
+                state.SaveData.AddGold(1);
+                Assert.Equal(10001UL, state.SaveData.GetGold());
                 break;
             case "Gold_2":
-                Assert.Equal(10000UL, SaveData.GetGold2());
-                Assert.True(SaveData.SubGold2(1));
-                Assert.Equal(9999UL, SaveData.GetGold2());
+                Assert.Equal(10000UL, state.SaveData.GetGold2());
+                Assert.True(state.SaveData.SubGold2(1));
+                Assert.Equal(9999UL, state.SaveData.GetGold2());
                 break;
             default:
-                Assert.Equal("0", SaveData.GetJewel());
-                Assert.False(SaveData.SubJewel(1));
-                SaveData.AddJewel(2);
-                Assert.Equal("2", SaveData.GetJewel());
+                Assert.Equal("0", state.SaveData.GetJewel());
+                Assert.False(state.SaveData.SubJewel(1));
+                state.SaveData.AddJewel(2);
+                Assert.Equal("2", state.SaveData.GetJewel());
                 break;
         }
     }
@@ -147,12 +147,12 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void A_stored_value_of_the_wrong_kind_reads_as_the_default()
     {
-        Prefs.SetString("recentlevel", "7");
-        Prefs.SetInt("Gold", 5);
-        Prefs.SetInt("lang", 42);
-        Assert.Equal(1, SaveData.GetRecentLevel());
-        Assert.Equal(10000UL, SaveData.GetGold());
-        Assert.Equal(Tuning.DefaultLang, SaveData.GetLang());
+        state.Prefs.SetString("recentlevel", "7");
+        state.Prefs.SetInt("Gold", 5);
+        state.Prefs.SetInt("lang", 42);
+        Assert.Equal(1, state.SaveData.GetRecentLevel());
+        Assert.Equal(10000UL, state.SaveData.GetGold());
+        Assert.Equal(Tuning.DefaultLang, state.SaveData.GetLang());
     }
 
     public static readonly TheoryData<string, float> Caps = new()
@@ -162,11 +162,11 @@ public sealed class UserDataTests : IDisposable
         { "double", Tuning.DoubleGoldMaxTime },
     };
 
-    static (Action<float> set, Func<float> get, Action<float> add, Func<float, bool> sub) Boost(string which) => which switch
+    (Action<float> set, Func<float> get, Action<float> add, Func<float, bool> sub) Boost(string which) => which switch
     {
-        "auto" => (SaveData.SetAutomaticMode, SaveData.GetAutomaticMode, SaveData.AddAutomaticMode, SaveData.SubAutomaticMode),
-        "speed" => (SaveData.SetSpeedUpTime, SaveData.GetSpeedUpTime, SaveData.AddSpeedUpTime, SaveData.SubSpeedUpTime),
-        _ => (SaveData.SetDoubleGoldTime, SaveData.GetDoubleGoldTime, SaveData.AddDoubleGoldTime, SaveData.SubDoubleGoldTime),
+        "auto" => (state.SaveData.SetAutomaticMode, state.SaveData.GetAutomaticMode, state.SaveData.AddAutomaticMode, state.SaveData.SubAutomaticMode),
+        "speed" => (state.SaveData.SetSpeedUpTime, state.SaveData.GetSpeedUpTime, state.SaveData.AddSpeedUpTime, state.SaveData.SubSpeedUpTime),
+        _ => (state.SaveData.SetDoubleGoldTime, state.SaveData.GetDoubleGoldTime, state.SaveData.AddDoubleGoldTime, state.SaveData.SubDoubleGoldTime),
     };
 
     [Theory]
@@ -193,79 +193,79 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Automatic_mode_cannot_spend_nothing_from_nothing_but_speed_up_can()
     {
-        Assert.False(SaveData.SubAutomaticMode(0f));
-        Assert.True(SaveData.SubSpeedUpTime(0f));
-        Assert.True(SaveData.SubDoubleGoldTime(0f));
+        Assert.False(state.SaveData.SubAutomaticMode(0f));
+        Assert.True(state.SaveData.SubSpeedUpTime(0f));
+        Assert.True(state.SaveData.SubDoubleGoldTime(0f));
     }
 
     [Fact]
     public void Festival_mode_uses_its_own_keys()
     {
         var reports = new Reports();
-        SaveData.Reports = reports;
+        state.SaveData.Reports = reports;
         int mode = Tuning.FestivalID;
-        SaveData.ActiveMode = mode;
+        state.SaveData.ActiveMode = mode;
 
-        SaveData.SetRecentLevel(4);
-        SaveData.SetTurretCompoundLevel2();
-        SaveData.SetFirstLoginGame();
-        SaveData.AddBuyLevelSum2(3);
-        SaveData.SetTurretCompoundItem2(5, 9);
+        state.SaveData.SetRecentLevel(4);
+        state.SaveData.SetTurretCompoundLevel2();
+        state.SaveData.SetFirstLoginGame();
+        state.SaveData.AddBuyLevelSum2(3);
+        state.SaveData.SetTurretCompoundItem2(5, 9);
 
-        Assert.Equal(4, Prefs.GetInt("recentlevel_2"));
-        Assert.Equal(4, SaveData.GetRecentLevel());
-        Assert.Equal(4, SaveData.GetModeAndLevel());
-        Assert.Equal(2, Prefs.GetInt("TurretCompoundLevel_2"));
-        Assert.Equal(1, Prefs.GetInt("FirstLoginGame_2"));
-        Assert.Equal(1, Prefs.GetInt("BuyLevelSum_2_3"));
-        Assert.Equal(9, Prefs.GetInt("TurretCompound_Item_2_5"));
-        Assert.False(Prefs.HasKey("recentlevel"));
-        Assert.False(Prefs.HasKey("FirstLoginGame"));
+        Assert.Equal(4, state.Prefs.GetInt("recentlevel_2"));
+        Assert.Equal(4, state.SaveData.GetRecentLevel());
+        Assert.Equal(4, state.SaveData.GetModeAndLevel());
+        Assert.Equal(2, state.Prefs.GetInt("TurretCompoundLevel_2"));
+        Assert.Equal(1, state.Prefs.GetInt("FirstLoginGame_2"));
+        Assert.Equal(1, state.Prefs.GetInt("BuyLevelSum_2_3"));
+        Assert.Equal(9, state.Prefs.GetInt("TurretCompound_Item_2_5"));
+        Assert.False(state.Prefs.HasKey("recentlevel"));
+        Assert.False(state.Prefs.HasKey("FirstLoginGame"));
         Assert.Equal(new[] { "FestivalLevel:4", "CompoundLevel:2" }, reports.Sent);
 
         mode = 1;
 
-        SaveData.ActiveMode = mode;
-        Assert.Equal(1, SaveData.GetRecentLevel());
-        Assert.Equal(4, SaveData.GetModeAndLevel());
+        state.SaveData.ActiveMode = mode;
+        Assert.Equal(1, state.SaveData.GetRecentLevel());
+        Assert.Equal(4, state.SaveData.GetModeAndLevel());
     }
 
     [Fact]
     public void Board_and_counters_use_their_keys()
     {
-        SaveData.SetTurretCompoundItem(0, 3);
-        SaveData.SetTurretCompoundItem(300, 4);
-        SaveData.AddBuyLevelSum(7);
-        SaveData.AddBuyLevelSum(7);
-        SaveData.SetTurretCompoundLevel();
-        SaveData.SetDrawOnlineAward(2, 1, 1);
-        SaveData.SetAchiveIsDraw(10, 2, 1);
-        SaveData.SetAchiveIsPrompt(10, 0, 1);
-        SaveData.SetDrawFestivalAward(6, 1);
-        SaveData.SetDrawFestival(1);
-        SaveData.SetAwardBox(2, "1", "50");
+        state.SaveData.SetTurretCompoundItem(0, 3);
+        state.SaveData.SetTurretCompoundItem(300, 4);
+        state.SaveData.AddBuyLevelSum(7);
+        state.SaveData.AddBuyLevelSum(7);
+        state.SaveData.SetTurretCompoundLevel();
+        state.SaveData.SetDrawOnlineAward(2, 1, 1);
+        state.SaveData.SetAchiveIsDraw(10, 2, 1);
+        state.SaveData.SetAchiveIsPrompt(10, 0, 1);
+        state.SaveData.SetDrawFestivalAward(6, 1);
+        state.SaveData.SetDrawFestival(1);
+        state.SaveData.SetAwardBox(2, "1", "50");
 
-        Assert.Equal(3, Prefs.GetInt("TurretCompound_Item_0"));
-        Assert.Equal(4, Prefs.GetInt("TurretCompound_Item_300"));
-        Assert.Equal(2, Prefs.GetInt("BuyLevelSum_7"));
-        Assert.Equal(2, Prefs.GetInt("TurretCompoundLevel"));
-        Assert.Equal(1, Prefs.GetInt("DrawOnlineAward_2_1"));
-        Assert.Equal(1, Prefs.GetInt("achivedraw_10_2"));
-        Assert.Equal(1, Prefs.GetInt("achivePrompt_10_0"));
-        Assert.Equal(1, Prefs.GetInt("DrawFestival_6_2"));
-        Assert.Equal(1, Prefs.GetInt("DrawFestival_2"));
-        Assert.Equal("1/50", Prefs.GetString("AwardBox_2"));
-        Assert.True(SaveData.IsDrawOnlineAward(2, 1));
-        Assert.True(SaveData.IsDrawAchive(10, 2));
-        Assert.True(SaveData.IsPromptAchive(10, 0));
-        Assert.True(SaveData.IsDrawFestivalAward(6));
-        Assert.True(SaveData.IsDrawFestival());
+        Assert.Equal(3, state.Prefs.GetInt("TurretCompound_Item_0"));
+        Assert.Equal(4, state.Prefs.GetInt("TurretCompound_Item_300"));
+        Assert.Equal(2, state.Prefs.GetInt("BuyLevelSum_7"));
+        Assert.Equal(2, state.Prefs.GetInt("TurretCompoundLevel"));
+        Assert.Equal(1, state.Prefs.GetInt("DrawOnlineAward_2_1"));
+        Assert.Equal(1, state.Prefs.GetInt("achivedraw_10_2"));
+        Assert.Equal(1, state.Prefs.GetInt("achivePrompt_10_0"));
+        Assert.Equal(1, state.Prefs.GetInt("DrawFestival_6_2"));
+        Assert.Equal(1, state.Prefs.GetInt("DrawFestival_2"));
+        Assert.Equal("1/50", state.Prefs.GetString("AwardBox_2"));
+        Assert.True(state.SaveData.IsDrawOnlineAward(2, 1));
+        Assert.True(state.SaveData.IsDrawAchive(10, 2));
+        Assert.True(state.SaveData.IsPromptAchive(10, 0));
+        Assert.True(state.SaveData.IsDrawFestivalAward(6));
+        Assert.True(state.SaveData.IsDrawFestival());
     }
 
     [Fact]
     public void Buying_and_upgrading_advance_their_events()
     {
-        GameConfig.AchieveConfig = new AchieveConfig
+        state.Tables.AchieveConfig = new AchieveConfig
         {
             Achieves = new[]
             {
@@ -275,114 +275,114 @@ public sealed class UserDataTests : IDisposable
                 new AchieveData { Id = 4, Type = "level", Target = "1" },
             },
         };
-        Progress.LoadAchievesList();
+        state.Progress.LoadAchievesList();
 
-        SaveData.AddBuyLevelSum(5);
-        SaveData.AddBuyLevelSum(4);
-        SaveData.AddBuyLevelSum2(5); // the festival buys count nothing
-        SaveData.SetAwardLevel(2);
-        SaveData.SetTurretPriceLevel(3);
-        SaveData.SetRecentLevel(2);
+        state.SaveData.AddBuyLevelSum(5);
+        state.SaveData.AddBuyLevelSum(4);
+        state.SaveData.AddBuyLevelSum2(5); // the festival buys count nothing
+        state.SaveData.SetAwardLevel(2);
+        state.SaveData.SetTurretPriceLevel(3);
+        state.SaveData.SetRecentLevel(2);
 
-        Assert.Equal(2, SaveData.GetAchiveProgress(1));
-        Assert.Equal(1, SaveData.GetAchiveProgress(2));
-        Assert.Equal(2, SaveData.GetAchiveProgress(3));
-        Assert.Equal(1, SaveData.GetAchiveProgress(4));
-        Assert.Equal(3, SaveData.GetTurretPriceLevel());
-        Assert.Equal(2, SaveData.GetRecentLevel());
+        Assert.Equal(2, state.SaveData.GetAchiveProgress(1));
+        Assert.Equal(1, state.SaveData.GetAchiveProgress(2));
+        Assert.Equal(2, state.SaveData.GetAchiveProgress(3));
+        Assert.Equal(1, state.SaveData.GetAchiveProgress(4));
+        Assert.Equal(3, state.SaveData.GetTurretPriceLevel());
+        Assert.Equal(2, state.SaveData.GetRecentLevel());
     }
 
     [Fact]
     public void ResetTask_clears_exactly_the_task_stages()
     {
-        for (int m = 0; m < 4; m++) SaveData.SetAchiveIsDraw(10, m, 1);
-        SaveData.SetAchiveProgress(10, 25);
-        SaveData.ResetTask(10, new[] { "10", "20", "30" });
-        Assert.Equal(0, SaveData.GetAchiveProgress(10));
-        Assert.False(SaveData.IsDrawAchive(10, 0));
-        Assert.False(SaveData.IsDrawAchive(10, 2));
-        Assert.True(SaveData.IsDrawAchive(10, 3));
+        for (int m = 0; m < 4; m++) state.SaveData.SetAchiveIsDraw(10, m, 1);
+        state.SaveData.SetAchiveProgress(10, 25);
+        state.SaveData.ResetTask(10, new[] { "10", "20", "30" });
+        Assert.Equal(0, state.SaveData.GetAchiveProgress(10));
+        Assert.False(state.SaveData.IsDrawAchive(10, 0));
+        Assert.False(state.SaveData.IsDrawAchive(10, 2));
+        Assert.True(state.SaveData.IsDrawAchive(10, 3));
     }
 
     [Fact]
     public void Rating_countdown_lets_the_third_ask_through_then_draws_a_new_one()
     {
-        Assert.True(SaveData.IsRate());  // 3 -> 2
-        Assert.True(SaveData.IsRate());  // 2 -> 1
-        Assert.False(SaveData.IsRate()); // runs out: may show
-        Assert.InRange(SaveData.GetRateOdds(), Tuning.MinRateOdds, Tuning.MaxRateOdds - 1);
+        Assert.True(state.SaveData.IsRate());  // 3 -> 2
+        Assert.True(state.SaveData.IsRate());  // 2 -> 1
+        Assert.False(state.SaveData.IsRate()); // runs out: may show
+        Assert.InRange(state.SaveData.GetRateOdds(), Tuning.MinRateOdds, Tuning.MaxRateOdds - 1);
 
-        SaveData.SetIsRate(1);
-        int before = SaveData.GetRateOdds();
-        Assert.True(SaveData.IsRate());
-        Assert.Equal(before, SaveData.GetRateOdds()); // rated players do not count down
+        state.SaveData.SetIsRate(1);
+        int before = state.SaveData.GetRateOdds();
+        Assert.True(state.SaveData.IsRate());
+        Assert.Equal(before, state.SaveData.GetRateOdds()); // rated players do not count down
     }
 
     [Fact]
     public void Lucky_wheel_spins_come_from_the_table()
     {
-        GameConfig.WheelConfig = new WheelConfig { MaxDialNum = 5 };
-        Assert.Equal(5, SaveData.GetWheelNum());
-        SaveData.UseWheelNum();
-        SaveData.UseWheelNum();
-        Assert.Equal(3, SaveData.GetWheelNum());
-        SaveData.SetWheelNum();
-        Assert.Equal(5, SaveData.GetWheelNum());
-        Assert.True(SaveData.IsWheelLotto());
-        SaveData.SetIsLotto(1);
-        Assert.False(SaveData.IsWheelLotto());
+        state.Tables.WheelConfig = new WheelConfig { MaxDialNum = 5 };
+        Assert.Equal(5, state.SaveData.GetWheelNum());
+        state.SaveData.UseWheelNum();
+        state.SaveData.UseWheelNum();
+        Assert.Equal(3, state.SaveData.GetWheelNum());
+        state.SaveData.SetWheelNum();
+        Assert.Equal(5, state.SaveData.GetWheelNum());
+        Assert.True(state.SaveData.IsWheelLotto());
+        state.SaveData.SetIsLotto(1);
+        Assert.False(state.SaveData.IsWheelLotto());
     }
 
     [Fact]
     public void The_third_video_of_a_day_is_reported_once_per_name_and_again_the_next_day()
     {
         var reports = new Reports();
-        SaveData.Reports = reports;
-        for (int i = 0; i < 5; i++) SaveData.AddDayLookADSum("FreeLotto");
-        SaveData.AddDayLookADSum("Main_AddJewel");
+        state.SaveData.Reports = reports;
+        for (int i = 0; i < 5; i++) state.SaveData.AddDayLookADSum("FreeLotto");
+        state.SaveData.AddDayLookADSum("Main_AddJewel");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3" }, reports.Sent);
-        Assert.Equal(3, SaveData.GetDayLookADSum("FreeLotto"));
-        Assert.True(SaveData.IsStatisticADSum("FreeLotto"));
+        Assert.Equal(3, state.SaveData.GetDayLookADSum("FreeLotto"));
+        Assert.True(state.SaveData.IsStatisticADSum("FreeLotto"));
 
         state.Clock.Advance(TimeSpan.FromDays(1));
-        for (int i = 0; i < 3; i++) SaveData.AddDayLookADSum("FreeLotto");
+        for (int i = 0; i < 3; i++) state.SaveData.AddDayLookADSum("FreeLotto");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3", "LookADSum:FreeLotto_3" }, reports.Sent);
-        Assert.Equal("2024-03-11", SaveData.GetToday1("AD_FreeLotto"));
+        Assert.Equal("2024-03-11", state.SaveData.GetToday1("AD_FreeLotto"));
     }
 
     [Fact]
     public void Timers_stamp_the_current_second()
     {
-        SaveData.SetTodayTime("FreeBuy");
-        Assert.Equal("2024-03-10-12:00:00", SaveData.GetTodayTime("FreeBuy"));
-        Assert.False(SaveData.IsPassDayTime("FreeBuy"));
+        state.SaveData.SetTodayTime("FreeBuy");
+        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("FreeBuy"));
+        Assert.False(state.SaveData.IsPassDayTime("FreeBuy"));
         state.Clock.Advance(TimeSpan.FromSeconds(90));
-        Assert.True(SaveData.IsPassDayTime("FreeBuy"));
-        Assert.Equal(90, TextFormat.GetTimeDifference(SaveData.GetTodayTime("FreeBuy")));
+        Assert.True(state.SaveData.IsPassDayTime("FreeBuy"));
+        Assert.Equal(90, state.TextFormat.GetTimeDifference(state.SaveData.GetTodayTime("FreeBuy")));
     }
 
     [Fact]
     public void Language_numbers_outside_the_list_are_refused()
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => SaveData.SetLang(7));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => state.SaveData.SetLang(7));
         Assert.Contains("language", e.Message);
-        Assert.Equal(1, SaveData.GetLang());
-        SaveData.SetLang(5);
-        Assert.Equal(5, SaveData.GetLang());
+        Assert.Equal(1, state.SaveData.GetLang());
+        state.SaveData.SetLang(5);
+        Assert.Equal(5, state.SaveData.GetLang());
     }
 
     [Fact]
     public void Sound_and_vibration_switches()
     {
-        SaveData.CloseSound();
-        SaveData.CloseShake();
-        Assert.Equal(1, Prefs.GetInt("sound"));
-        Assert.Equal(1, Prefs.GetInt("Shake"));
-        Assert.False(SaveData.IsOpenSound());
-        Assert.False(SaveData.IsOpenShake());
-        SaveData.OpenSound();
-        SaveData.OpenShake();
-        Assert.True(SaveData.IsOpenSound());
-        Assert.True(SaveData.IsOpenShake());
+        state.SaveData.CloseSound();
+        state.SaveData.CloseShake();
+        Assert.Equal(1, state.Prefs.GetInt("sound"));
+        Assert.Equal(1, state.Prefs.GetInt("Shake"));
+        Assert.False(state.SaveData.IsOpenSound());
+        Assert.False(state.SaveData.IsOpenShake());
+        state.SaveData.OpenSound();
+        state.SaveData.OpenShake();
+        Assert.True(state.SaveData.IsOpenSound());
+        Assert.True(state.SaveData.IsOpenShake());
     }
 }

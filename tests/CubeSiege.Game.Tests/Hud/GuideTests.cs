@@ -12,10 +12,10 @@ public class GuideTests
     static GameFixture Windowed(MemoryStore? store = null, Action<MemoryStore>? prepare = null) =>
         new GameFixture(store, prepare: prepare, headless: false).ToMainScreen();
 
-    static Guide TheGuide() => Live.Get<Guide>();
-    static bool Newbie => Live.Get<BattleController>().IsNewbie;
-    static IEnumerable<string> NewbieReports() =>
-        Live.Get<Analytics>().EventLog.Recent.Where(e => e.evt == "Newbie").Select(e => e.key + "=" + e.value);
+    static Guide TheGuide(GameFixture f) => f.Get<Guide>();
+    static bool Newbie(GameFixture f) => f.Get<BattleController>().IsNewbie;
+    static IEnumerable<string> NewbieReports(GameFixture f) =>
+        f.Get<Analytics>().EventLog.Recent.Where(e => e.evt == "Newbie").Select(e => e.key + "=" + e.value);
 
     /// <summary>Presses where the hand starts, drags along its path and lets go where it ends.</summary>
     static void FollowTheHand(GameFixture f, Guide g)
@@ -37,14 +37,14 @@ public class GuideTests
     {
         using var f = Windowed();
         f.Step();
-        var g = TheGuide();
-        var buy = Live.Get<BottomBar>().BuyTurretBtnObj!;
+        var g = TheGuide(f);
+        var buy = f.Get<BottomBar>().BuyTurretBtnObj!;
 
         // 1: the hand taps on the buy button, which still takes the tap through the guide
         Assert.True(g.IsShown);
         Assert.Equal((Guide.Step.Buy, "txt_guide_buy", false), (g.Current, g.TipKey, g.IsSlide));
         Assert.True(((RectTransform)buy.Transform).Contains(g.PointFrom));
-        Assert.True(Newbie);
+        Assert.True(Newbie(f));
         f.TapButton(buy);
         Assert.Equal(Guide.Step.Drag, g.Current);
 
@@ -62,10 +62,10 @@ public class GuideTests
         Assert.Equal(("txt_guide_merge", true), (g.TipKey, g.IsSlide));
         FollowTheHand(f, g);
         Assert.Equal(Guide.Step.Box, g.Current);
-        f.RunUntil(() => Live.Get<PanelManager>().Current == PanelId.UnLockAward, 3f, "the unlock award");
+        f.RunUntil(() => f.Get<PanelManager>().Current == PanelId.UnLockAward, 3f, "the unlock award");
         f.Step();
         Assert.False(g.IsShown);
-        Live.Get<PanelManager>().CloseUIByID(PanelId.UnLockAward);
+        f.Get<PanelManager>().CloseUIByID(PanelId.UnLockAward);
         f.Step();
         Assert.True(g.IsShown);
 
@@ -82,26 +82,26 @@ public class GuideTests
 
         Assert.Equal(Guide.Step.Done, g.Current);
         Assert.False(g.IsShown);
-        Assert.False(Newbie);
-        Assert.Equal(4, SaveData.GetGuideStep());
-        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports());
+        Assert.False(Newbie(f));
+        Assert.Equal(4, f.SaveData.GetGuideStep());
+        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports(f));
         // the start-of-day sequence that waited for the guide has run
-        Assert.False(Live.Get<MainScreen>().IsStart);
-        Assert.Equal(1, SaveData.GetFirstLoginGame());
+        Assert.False(f.Get<MainScreen>().IsStart);
+        Assert.Equal(1, f.SaveData.GetFirstLoginGame());
     }
 
     [Fact]
     public void A_new_save_left_alone_keeps_level_one_and_following_the_hand_finishes_the_guide()
     {
         using var f = Windowed();
-        var g = TheGuide();
-        var stats = Live.Get<GameStats>();
-        var pm = Live.Get<PanelManager>();
+        var g = TheGuide(f);
+        var stats = f.Get<GameStats>();
+        var pm = f.Get<PanelManager>();
 
         // three minutes without a touch: level 1 is neither lost nor left behind
         f.Run(180f);
-        Assert.Equal((0, 1, Guide.Step.Buy), (stats.LevelsLost, SaveData.GetRecentLevel(), g.Current));
-        Assert.True(Live.Get<BattleController>().IsPlay);
+        Assert.Equal((0, 1, Guide.Step.Buy), (stats.LevelsLost, f.SaveData.GetRecentLevel(), g.Current));
+        Assert.True(f.Get<BattleController>().IsPlay);
 
         // then a player who does what the hand shows, and takes what the panels it leads to offer
         bool boxLookedAt = false, restedAfterBuying = false;
@@ -134,7 +134,7 @@ public class GuideTests
                     Assert.Equal((Guide.Step.Box, "txt_guide_box"), (g.Current, g.TipKey));
                     boxLookedAt = true;
                     // the last step is taken while a level is under way, the one that must then be played out
-                    f.RunUntil(() => Live.Get<BattleController>().IsPlay, 10f, "a level under way");
+                    f.RunUntil(() => f.Get<BattleController>().IsPlay, 10f, "a level under way");
                     spent += 0.5f;
                 }
                 if (g.IsSlide) FollowTheHand(f, g);
@@ -150,13 +150,13 @@ public class GuideTests
             spent += 0.5f;
         }
         Assert.True(boxLookedAt && restedAfterBuying);
-        Assert.Equal((0, 4), (stats.LevelsLost, SaveData.GetGuideStep()));
+        Assert.Equal((0, 4), (stats.LevelsLost, f.SaveData.GetGuideStep()));
         // the level in play when the guide ends is not lost the moment it ends, nor later: it is played out
-        int level = SaveData.GetRecentLevel();
-        f.RunUntil(() => SaveData.GetRecentLevel() > level, 240f, "the level in play to be won");
+        int level = f.SaveData.GetRecentLevel();
+        f.RunUntil(() => f.SaveData.GetRecentLevel() > level, 240f, "the level in play to be won");
         Assert.Equal(0, stats.LevelsLost);
         Assert.Equal(1, stats.OffersTaken.GetValueOrDefault("UnlockAward"));
-        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports());
+        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports(f));
     }
 
     static int BoxesOnBoard(GameFixture f) =>
@@ -170,18 +170,18 @@ public class GuideTests
     {
         // a first day: the day's rewards are still to take
         using var f = new GameFixture(headless: false).ToMainScreen(signInOpens: true);
-        var g = TheGuide();
-        var pm = Live.Get<PanelManager>();
-        var battle = Live.Get<BattleController>();
+        var g = TheGuide(f);
+        var pm = f.Get<PanelManager>();
+        var battle = f.Get<BattleController>();
         int turrets = TurretsOnBoard(f);
-        var gold = SaveData.GetGold();
+        var gold = f.SaveData.GetGold();
 
         // three minutes on the first step: no box falls and opens into a turret, so the first turret is still to buy
         f.Run(180f);
         Assert.Equal((Guide.Step.Buy, "txt_guide_buy"), (g.Current, g.TipKey));
-        Assert.Equal((0, turrets, gold), (BoxesOnBoard(f), TurretsOnBoard(f), SaveData.GetGold()));
+        Assert.Equal((0, turrets, gold), (BoxesOnBoard(f), TurretsOnBoard(f), f.SaveData.GetGold()));
 
-        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
         f.Step();
         FollowTheHand(f, g);
         f.Run(0.5f);
@@ -208,7 +208,7 @@ public class GuideTests
         f.World.Input.Release(g.PointFrom);
         f.Step();
         Assert.False(g.IsRunning);
-        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports());
+        Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports(f));
         // what waited comes now, one after another: the gift, then the day's rewards
         f.Run(0.5f);
         Assert.True(pm.IsShown(PanelId.SuccessGift));
@@ -221,20 +221,20 @@ public class GuideTests
     public void Stacks_waiting_at_the_wall_when_the_guide_ends_do_not_break_it_before_their_level_is_over()
     {
         using var f = Windowed();
-        var g = TheGuide();
-        var battle = Live.Get<BattleController>();
+        var g = TheGuide(f);
+        var battle = f.Get<BattleController>();
         f.Step();
-        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
-        var spawner = Live.Get<EnemySpawner>();
+        f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
+        var spawner = f.Get<EnemySpawner>();
         // stacks come to a stop short of the wall
         f.RunUntil(() => spawner.CreateEnemyList.Count(e => e.Transform.Position.Z < Battlefield.WallLineZ + 2.1f) >= 3, 60f, "stacks waiting at the wall");
         f.Run(2f);
         Assert.All(spawner.CreateEnemyList, e => Assert.True(e.Transform.Position.Z > Battlefield.WallLineZ));
         f.TapButton(g.SkipButton);
         Assert.False(g.IsRunning);
-        int level = SaveData.GetRecentLevel();
-        f.RunUntil(() => SaveData.GetRecentLevel() > level, 240f, "the level in play to be won");
-        Assert.Equal(0, Live.Get<GameStats>().LevelsLost);
+        int level = f.SaveData.GetRecentLevel();
+        f.RunUntil(() => f.SaveData.GetRecentLevel() > level, 240f, "the level in play to be won");
+        Assert.Equal(0, f.Get<GameStats>().LevelsLost);
         // the next level plays by the usual rules
         f.RunUntil(() => battle.IsPlay, 5f, "the next level");
         Assert.False(battle.WallHolds);
@@ -252,11 +252,14 @@ public class GuideTests
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("GuideStep", (int)Guide.Step.Box);
-            SaveData.SetTurretCompoundItem(2, 2);
-            for (int i = Battlefield.BattleSlots; i < Battlefield.BattleSlots + 10; i++)
-                if (i != slot) SaveData.SetTurretCompoundItem(i, 1);
+            GameSetup.Prepare(s, save =>
+            {
+                save.SetTurretCompoundItem(2, 2);
+                for (int i = Battlefield.BattleSlots; i < Battlefield.BattleSlots + 10; i++)
+                    if (i != slot) save.SetTurretCompoundItem(i, 1);
+            });
         });
-        var g = TheGuide();
+        var g = TheGuide(f);
         f.Slot(slot).OnCreateGift("1", 1);
         f.Run(0.6f);
         Assert.Equal((Guide.Step.Box, "txt_guide_box"), (g.Current, g.TipKey));
@@ -276,7 +279,7 @@ public class GuideTests
     /// <summary>The first merge's award: one button under the reward, in the middle of the card, and it pays.</summary>
     static void TakeTheUnlockAward(GameFixture f)
     {
-        var award = Live.Get<UnlockAward>();
+        var award = f.Get<UnlockAward>();
         f.RunUntil(() => award.DrawBtnObj!.ActiveInHierarchy, 2f, "the award's claim button");
         f.Run(1.2f);
         Assert.False(award.DoubleDrawBtnObj!.ActiveInHierarchy);
@@ -311,7 +314,7 @@ public class GuideTests
     /// <summary>Screen points of the field the enemies walk: every lane from the wall to where they come out, up to a stack's top.</summary>
     static IEnumerable<Vector2> Approach(GameFixture f)
     {
-        float from = Battlefield.WallLineZ, to = Live.Get<EnemySpawner>().Transform.Position.Z;
+        float from = Battlefield.WallLineZ, to = f.Get<EnemySpawner>().Transform.Position.Z;
         for (float x = Battlefield.LaneX[0] - 0.5f; x <= Battlefield.LaneX[^1] + 0.5f; x += 0.25f)
             for (float z = from; z <= to; z += 0.5f)
                 foreach (var y in new[] { 0f, EnemySpawner.SpawnHeight + Enemy.CubeSpacing })
@@ -330,7 +333,7 @@ public class GuideTests
         foreach (var p in Approach(f))
             Assert.False(Inside(tip, p) || Inside(skip, p) || Inside(glove, p), $"the guide covers the enemies' way at {p} {at}");
         // the buy button's words and price stay in view, whether the hand taps it or something else
-        var buy = Live.Get<BottomBar>();
+        var buy = f.Get<BottomBar>();
         var price = Bounds(buy.BuyPriceText!.Transform.Parent!);
         var label = Bounds(buy.BuyTurretBtnObj!.Transform.Find("txt_bottom_buy")!);
         Assert.False(Overlap(glove, price) || Overlap(glove, label), $"the glove covers the buy button's price or words {at}");
@@ -351,14 +354,14 @@ public class GuideTests
     {
         using var f = Windowed();
         f.Step();
-        var g = TheGuide();
+        var g = TheGuide(f);
         // moving and merging before buying do not count as the buy
         f.Drag(5, 0);
         f.Drag(0, 2);
         f.Run(1f);
         Assert.Equal(2, f.Slot(2).Level);
         Assert.Equal(Guide.Step.Buy, g.Current);
-        Assert.Empty(NewbieReports());
+        Assert.Empty(NewbieReports(f));
     }
 
     [Fact]
@@ -369,26 +372,26 @@ public class GuideTests
         using (var f = Windowed(store)) f.Run(1f);
         using (var f = Windowed(store))
         {
-            Assert.Equal(Guide.Step.Buy, TheGuide().Current);
-            f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
-            Assert.Equal(Guide.Step.Drag, TheGuide().Current);
+            Assert.Equal(Guide.Step.Buy, TheGuide(f).Current);
+            f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
+            Assert.Equal(Guide.Step.Drag, TheGuide(f).Current);
         }
         using (var f = Windowed(store))
         {
             f.Step();
-            var g = TheGuide();
+            var g = TheGuide(f);
             Assert.Equal(Guide.Step.Drag, g.Current);
-            Assert.True(g.IsShown && Newbie);
+            Assert.True(g.IsShown && Newbie(f));
             f.TapButton(g.SkipButton);
-            Assert.False(g.IsRunning || g.IsShown || Newbie);
-            Assert.Equal(4, SaveData.GetGuideStep());
+            Assert.False(g.IsRunning || g.IsShown || Newbie(f));
+            Assert.Equal(4, f.SaveData.GetGuideStep());
         }
         using (var f = Windowed(store))
         {
             f.Run(1f);
-            Assert.False(TheGuide().IsRunning || TheGuide().IsShown || Newbie);
+            Assert.False(TheGuide(f).IsRunning || TheGuide(f).IsShown || Newbie(f));
             // skipping reports no step
-            Assert.Empty(NewbieReports());
+            Assert.Empty(NewbieReports(f));
         }
     }
 
@@ -413,12 +416,15 @@ public class GuideTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetInt("recentlevel", level);
             if (skipped) Prefs.SetInt("GuideStep", (int)Guide.Step.Done);
-            SaveData.SetGold(140_000);
-            for (int i = 0; i < Battlefield.BattleSlots; i++) SaveData.SetTurretCompoundItem(i, i < front ? 1 : 0);
-            for (int i = 0; i < 10; i++) SaveData.SetTurretCompoundItem(Battlefield.BattleSlots + i, i < stored ? 1 : 0);
+            GameSetup.Prepare(s, save =>
+            {
+                save.SetGold(140_000);
+                for (int i = 0; i < Battlefield.BattleSlots; i++) save.SetTurretCompoundItem(i, i < front ? 1 : 0);
+                for (int i = 0; i < 10; i++) save.SetTurretCompoundItem(Battlefield.BattleSlots + i, i < stored ? 1 : 0);
+            });
         });
-        var g = TheGuide();
-        var stats = Live.Get<GameStats>();
+        var g = TheGuide(f);
+        var stats = f.Get<GameStats>();
         f.RunUntil(() => stats.LevelsLost >= 1, 300f, "the first loss");
         f.Run(3f);
         Assert.False(g.IsShown, "one loss is no reason for a hint");
@@ -433,16 +439,16 @@ public class GuideTests
         // it stays while the player does nothing, and a panel opened meanwhile hides it
         f.Run(20f);
         Assert.True(g.IsShown);
-        f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+        f.TapButton(f.Get<BottomBar>().UpgradeBtnObj);
         f.Step();
         Assert.False(g.IsShown);
-        Live.Get<BottomBar>().OnClickCloseUIBtn();
+        f.Get<BottomBar>().OnClickCloseUIBtn();
         f.Run(0.5f);
         Assert.True(g.IsShown);
 
         // doing what it shows ends it
         if (g.IsSlide) FollowTheHand(f, g);
-        else f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        else f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
         f.Run(1f);
         Assert.False(g.IsShown);
         Assert.False(g.IsRunning);
@@ -468,8 +474,8 @@ public class GuideTests
             _ => new GameFixture(headless: game == "headless", autoplay: game == "autoplay").ToMainScreen(),
         };
         f.Run(1f);
-        Assert.False(Live.Find<Guide>() is { IsRunning: true } || Newbie);
-        Assert.False(SaveData.HasGuideStep());
+        Assert.False(f.Find<Guide>() is { IsRunning: true } || Newbie(f));
+        Assert.False(f.SaveData.HasGuideStep());
     }
 
     static void CopyFixtureSave(MemoryStore into)

@@ -4,29 +4,28 @@ namespace CubeSiege.Tests;
 
 public sealed class AddTimePanelTests
 {
-    static GameObject BoostButton(int type) => type switch
+    static GameObject BoostButton(GameFixture f, int type) => type switch
     {
-        0 => Live.Get<MainScreen>().SpeedUpBtnObj!,
-        1 => Live.Get<MainScreen>().AutoModeBtnObj!,
-        _ => Live.Get<MainScreen>().DoubleGoldBtnObj!,
+        0 => f.Get<MainScreen>().SpeedUpBtnObj!,
+        1 => f.Get<MainScreen>().AutoModeBtnObj!,
+        _ => f.Get<MainScreen>().DoubleGoldBtnObj!,
     };
 
-    static float Stored(int type) => AddTimePanel.Stored(type);
+    static float Stored(GameFixture f, int type) => f.Get<AddTimePanel>().Stored(type);
 
     static GameFixture Opened(int type, float stored, double jewels)
     {
-        var f = new GameFixture(prepare: s =>
+        var f = new GameFixture(prepare: s => GameSetup.Prepare(s, save =>
         {
-            Prefs.Use(s);
-            SaveData.SetJewel(jewels);
-            if (type == 0) SaveData.SetSpeedUpTime(stored);
-            else if (type == 1) SaveData.SetAutomaticMode(stored);
-            else SaveData.SetDoubleGoldTime(stored);
-        }).ToMainScreen();
+            save.SetJewel(jewels);
+            if (type == 0) save.SetSpeedUpTime(stored);
+            else if (type == 1) save.SetAutomaticMode(stored);
+            else save.SetDoubleGoldTime(stored);
+        })).ToMainScreen();
         f.Run(0.6f);
-        f.TapButton(BoostButton(type));
+        f.TapButton(BoostButton(f, type));
         f.Run(0.3f);
-        Assert.Equal(PanelId.AddTime, Live.Get<PanelManager>().Current);
+        Assert.Equal(PanelId.AddTime, f.Get<PanelManager>().Current);
         return f;
     }
 
@@ -40,37 +39,37 @@ public sealed class AddTimePanelTests
     public void Jewels_extend_a_boost_up_to_its_cap(int type, float stored, double jewels, float after, double left)
     {
         using var f = Opened(type, stored, jewels);
-        var panel = Live.Get<AddTimePanel>();
+        var panel = f.Get<AddTimePanel>();
         Assert.Equal("20", panel.JewelPriceText!.Value);
         f.TapButton(panel.JewelAddTimeBtnObj);
         f.Run(1.5f);
-        Assert.Equal(left, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(left, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
         // the main screen spends the countdown meanwhile (from the start, automatic mode twice over)
-        Assert.InRange(Stored(type), Math.Max(0f, after - 10f), after);
+        Assert.InRange(Stored(f, type), Math.Max(0f, after - 10f), after);
     }
 
     [Fact]
     public void A_watched_video_extends_double_gold_and_enemies_drop_five_coins_until_it_ends()
     {
         using var f = Opened(2, 0f, 0);
-        f.TapButton(Live.Get<AddTimePanel>().FreeAddTimeBtnObj);
+        f.TapButton(f.Get<AddTimePanel>().FreeAddTimeBtnObj);
         UpgradesPanelTests.WatchVideo(f);
         f.Run(1f);
-        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.AddTime));
-        Assert.InRange(SaveData.GetDoubleGoldTime(), 115f, 120f);
-        Assert.Equal(Tuning.DoubleGoldVar, Live.Get<BattleController>().DoubleGoldVar);
-        Assert.True(Live.Get<MainScreen>().DoubleGoldBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
-        f.Run(SaveData.GetDoubleGoldTime() + 0.1f);
-        Assert.Equal(1, Live.Get<BattleController>().DoubleGoldVar);
+        Assert.False(f.Get<PanelManager>().IsShown(PanelId.AddTime));
+        Assert.InRange(f.SaveData.GetDoubleGoldTime(), 115f, 120f);
+        Assert.Equal(Tuning.DoubleGoldVar, f.Get<BattleController>().DoubleGoldVar);
+        Assert.True(f.Get<MainScreen>().DoubleGoldBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
+        f.Run(f.SaveData.GetDoubleGoldTime() + 0.1f);
+        Assert.Equal(1, f.Get<BattleController>().DoubleGoldVar);
     }
 
     [Fact]
     public void Closing_grants_nothing()
     {
         using var f = Opened(0, 0f, 100);
-        f.TapButton(Live.Get<AddTimePanel>().ReturnBtnObj);
+        f.TapButton(f.Get<AddTimePanel>().ReturnBtnObj);
         f.Run(1.5f);
-        Assert.Equal(0f, SaveData.GetSpeedUpTime());
-        Assert.Equal("100", SaveData.GetJewel());
+        Assert.Equal(0f, f.SaveData.GetSpeedUpTime());
+        Assert.Equal("100", f.SaveData.GetJewel());
     }
 }

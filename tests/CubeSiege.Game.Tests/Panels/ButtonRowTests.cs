@@ -38,9 +38,9 @@ public class ButtonRowTests
     public void The_unlock_award_shows_its_claim_alone_in_the_guide_and_beside_the_video_otherwise(bool guide, int shown)
     {
         using var f = OnMainScreen();
-        Live.Get<BattleController>().IsNewbie = guide;
-        Live.Get<BattleController>().OpenUnlockAward(5);
-        var pm = Live.Get<PanelManager>();
+        f.Get<BattleController>().IsNewbie = guide;
+        f.Get<BattleController>().OpenUnlockAward(5);
+        var pm = f.Get<PanelManager>();
         f.RunUntil(() => pm.IsShown(PanelId.UnLockAward), 1f, "the award");
         var award = pm.GetUi(PanelId.UnLockAward)!.GetComponent<UnlockAward>()!;
         f.RunUntil(() => award.DrawBtnObj!.ActiveInHierarchy, 2f, "the take buttons");
@@ -56,11 +56,11 @@ public class ButtonRowTests
     public void Every_gift_the_big_gift_draws_shows_its_buttons_centred(int kind)
     {
         using var f = OnMainScreen();
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
         {
-            Live.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
+            f.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
             var gift = pm.GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
             f.Step();
             seen.Add(gift.DrawType);

@@ -9,20 +9,22 @@ public class CollectedFlagTests
     static GameFixture FinalAwardReady(MemoryStore store) =>
         new GameFixture(store, prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            Prefs.SetInt("recentlevel_2", Tuning.FestivalAwardStage);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("recentlevel_2", StoreValue.Of(Tuning.FestivalAwardStage));
             // one storage slot left for the turret
-            for (int i = 5; i < 14; i++) SaveData.SetTurretCompoundItem(i, 1);
+            GameSetup.Prepare(s, save =>
+            {
+                for (int i = 5; i < 14; i++) save.SetTurretCompoundItem(i, 1);
+            });
         }).ToMainScreen();
 
-    static void ShowFestivalButton()
+    static void ShowFestivalButton(GameFixture f)
     {
-        FestivalEvent.IsOpen = true;
-        Live.Get<MainScreen>().OnInitFestivalBtn();
+        f.FestivalEvent.IsOpen = true;
+        f.Get<MainScreen>().OnInitFestivalBtn();
     }
 
     static bool FinalTurretArrived(GameFixture f) => Enumerable.Range(0, 15).Any(i =>
@@ -38,11 +40,11 @@ public class CollectedFlagTests
         var store = new MemoryStore();
         using (var f = FinalAwardReady(store))
         {
-            ShowFestivalButton();
-            Assert.True(Live.Get<MainScreen>().IsDrawFestival);
-            f.TapButton(Live.Get<MainScreen>().FestivalBtnObj);
-            var gain = Live.Get<RewardReveal>();
-            Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Gain));
+            ShowFestivalButton(f);
+            Assert.True(f.Get<MainScreen>().IsDrawFestival);
+            f.TapButton(f.Get<MainScreen>().FestivalBtnObj);
+            var gain = f.Get<RewardReveal>();
+            Assert.True(f.Get<PanelManager>().IsShown(PanelId.Gain));
             Assert.Equal((8, "10000"), (gain.AwardType, gain.AwardNum));
             f.RunUntil(() => gain.ConfirmBtnObj!.ActiveInHierarchy, 2, "the confirm button");
             f.Run(0.5f);
@@ -54,19 +56,19 @@ public class CollectedFlagTests
             {
                 if (what.StartsWith("a free gift", StringComparison.Ordinal))
                 {
-                    Prefs.SetString("time_CreatGift", SaveData.DefaultTimeStamp);
+                    f.Prefs.SetString("time_CreatGift", SaveData.DefaultTimeStamp);
                     f.Step();
-                    Assert.Empty(Live.Get<BattleController>().EmptySlots);
+                    Assert.Empty(f.Get<BattleController>().EmptySlots);
                 }
                 f.TapButton(gain.ConfirmBtnObj);
                 f.Run(1f);
-                Assert.Equal(FinalTurretArrived(f), SaveData.IsDrawFestival());
-                if (what == "confirmed") Assert.True(SaveData.IsDrawFestival());
+                Assert.Equal(FinalTurretArrived(f), f.SaveData.IsDrawFestival());
+                if (what == "confirmed") Assert.True(f.SaveData.IsDrawFestival());
                 else
                 {
                     // nothing lost: the player is told and the award waits
-                    Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Prompt));
-                    Assert.True(Live.Get<MainScreen>().IsDrawFestival);
+                    Assert.True(f.Get<PanelManager>().IsShown(PanelId.Prompt));
+                    Assert.True(f.Get<MainScreen>().IsDrawFestival);
                 }
                 return;
             }
@@ -74,8 +76,8 @@ public class CollectedFlagTests
         using (var f = new GameFixture(store, now: new DateTime(2026, 12, 23, 10, 5, 0)).ToMainScreen())
         {
             f.Run(2f);
-            ShowFestivalButton();
-            Assert.Equal(FinalTurretArrived(f), SaveData.IsDrawFestival());
+            ShowFestivalButton(f);
+            Assert.Equal(FinalTurretArrived(f), f.SaveData.IsDrawFestival());
         }
     }
 }

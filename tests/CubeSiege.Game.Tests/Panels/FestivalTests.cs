@@ -5,34 +5,34 @@ namespace CubeSiege.Tests;
 
 public class FestivalTests
 {
-    static BattleController Battle => Live.Get<BattleController>();
+    static BattleController Battle(GameFixture f) => f.Get<BattleController>();
 
     static GameFixture WithFestival(MemoryStore? store = null, int id = FestivalEvent.DefaultId)
     {
         var f = new GameFixture(store).ToMainScreen();
-        FestivalEvent.IsOpen = true;
-        FestivalEvent.Id = id;
-        Live.Get<MainScreen>().OnInitFestivalBtn();
+        f.FestivalEvent.IsOpen = true;
+        f.FestivalEvent.Id = id;
+        f.Get<MainScreen>().OnInitFestivalBtn();
         return f;
     }
 
     /// <summary>Through the main screen's button and the invitation, under the transition.</summary>
     static void EnterFestival(GameFixture f)
     {
-        f.TapButton(Live.Get<MainScreen>().FestivalBtnObj);
-        Assert.True(Live.Get<PanelManager>().IsShown(PanelId.PromptFestival), "invite");
+        f.TapButton(f.Get<MainScreen>().FestivalBtnObj);
+        Assert.True(f.Get<PanelManager>().IsShown(PanelId.PromptFestival), "invite");
         f.Run(0.5f);
-        f.TapButton(Live.Get<FestivalInvite>().GoFestivalBtnObj);
+        f.TapButton(f.Get<FestivalInvite>().GoFestivalBtnObj);
         f.Run(1f);
-        Assert.Equal(Tuning.FestivalID, Battle.Mode);
-        f.RunUntil(() => Battle.Mode == Tuning.FestivalID && Battle.IsPlay, 5, "the festival level");
+        Assert.Equal(Tuning.FestivalID, Battle(f).Mode);
+        f.RunUntil(() => Battle(f).Mode == Tuning.FestivalID && Battle(f).IsPlay, 5, "the festival level");
     }
 
-    static FestivalTaskItem Tier(int k) => Live.Get<FestivalTaskPanel>().TaskContentTra!.GetChild(k).GameObject.GetComponent<FestivalTaskItem>()!;
+    static FestivalTaskItem Tier(GameFixture f, int k) => f.Get<FestivalTaskPanel>().TaskContentTra!.GetChild(k).GameObject.GetComponent<FestivalTaskItem>()!;
 
     static void OpenPrizes(GameFixture f)
     {
-        f.TapButton(Live.Get<BottomBar>().FestivalTaskBtnObj);
+        f.TapButton(f.Get<BottomBar>().FestivalTaskBtnObj);
         f.Run(0.2f);
     }
 
@@ -44,10 +44,10 @@ public class FestivalTests
     public void Every_prize_name_fits_inside_its_box(string lang)
     {
         using var f = WithFestival();
-        Texts.ApplyLangByName(lang);
+        f.Texts.ApplyLangByName(lang);
         EnterFestival(f);
         OpenPrizes(f);
-        var rows = Live.Get<FestivalTaskPanel>().TaskContentTra!;
+        var rows = f.Get<FestivalTaskPanel>().TaskContentTra!;
         for (int k = 0; k < rows.ChildCount; k++)
         {
             var item = rows.GetChild(k).GameObject.GetComponent<FestivalTaskItem>()!;
@@ -63,36 +63,36 @@ public class FestivalTests
     public void The_buy_price_wears_the_modes_currency()
     {
         using var f = WithFestival();
-        var bar = Live.Get<BottomBar>();
-        Assert.Equal(Battle.AwardSprites[0], bar.BuyCoin!.Sprite);
+        var bar = f.Get<BottomBar>();
+        Assert.Equal(Battle(f).AwardSprites[0], bar.BuyCoin!.Sprite);
         EnterFestival(f);
-        Assert.Equal(Battle.AwardSprites2[0], bar.BuyCoin!.Sprite);
-        Assert.NotEqual(Battle.AwardSprites[0], Battle.AwardSprites2[0]);
+        Assert.Equal(Battle(f).AwardSprites2[0], bar.BuyCoin!.Sprite);
+        Assert.NotEqual(Battle(f).AwardSprites[0], Battle(f).AwardSprites2[0]);
     }
 
     [Fact]
     public void A_festival_run_leaves_the_normal_board_gold_and_level_untouched()
     {
         using var f = WithFestival();
-        SaveData.SetRecentLevel(7);
-        SaveData.SetGold(123456);
-        ulong gold = SaveData.GetGold();
-        var board = Enumerable.Range(0, 15).Select(SaveData.GetTurretCompoundItem).ToArray();
+        f.SaveData.SetRecentLevel(7);
+        f.SaveData.SetGold(123456);
+        ulong gold = f.SaveData.GetGold();
+        var board = Enumerable.Range(0, 15).Select(f.SaveData.GetTurretCompoundItem).ToArray();
 
         EnterFestival(f);
-        Assert.Equal(1, SaveData.GetRecentLevel());
-        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
-        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
+        Assert.Equal(1, f.SaveData.GetRecentLevel());
+        f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
+        f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
         f.Run(3f);
-        Assert.True(SaveData.GetGold2() < Tuning.StartGold2);
-        Assert.True(SaveData.GetBuyLevelSum2(Battle.CurBuyLevel) >= 2);
+        Assert.True(f.SaveData.GetGold2() < Tuning.StartGold2);
+        Assert.True(f.SaveData.GetBuyLevelSum2(Battle(f).CurBuyLevel) >= 2);
 
-        f.TapButton(Live.Get<BottomBar>().CloseFestivalBtnObj);
-        f.RunUntil(() => Battle.Mode == 1 && Battle.IsPlay, 5, "the normal level");
-        Assert.Equal(7, SaveData.GetRecentLevel());
-        Assert.True(SaveData.GetGold() >= gold);
-        Assert.Equal(board, Enumerable.Range(0, 15).Select(SaveData.GetTurretCompoundItem));
-        Assert.Equal(0, SaveData.GetBuyLevelSum(Battle.CurBuyLevel));
+        f.TapButton(f.Get<BottomBar>().CloseFestivalBtnObj);
+        f.RunUntil(() => Battle(f).Mode == 1 && Battle(f).IsPlay, 5, "the normal level");
+        Assert.Equal(7, f.SaveData.GetRecentLevel());
+        Assert.True(f.SaveData.GetGold() >= gold);
+        Assert.Equal(board, Enumerable.Range(0, 15).Select(f.SaveData.GetTurretCompoundItem));
+        Assert.Equal(0, f.SaveData.GetBuyLevelSum(Battle(f).CurBuyLevel));
         Assert.Equal(board, Enumerable.Range(0, 15).Select(i => f.Slot(i).Level));
     }
 
@@ -103,16 +103,16 @@ public class FestivalTests
     public void A_prize_opens_at_exactly_its_level(int level, FestivalTaskItem.DrawState state)
     {
         using var f = WithFestival();
-        Prefs.SetInt("recentlevel_2", level);
+        f.Prefs.SetInt("recentlevel_2", level);
         EnterFestival(f);
         OpenPrizes(f);
-        Assert.Equal(state, Tier(0).State);
+        Assert.Equal(state, Tier(f, 0).State);
         // every row has its bar; the first runs from the festival's start to its level
-        Assert.True(Tier(0).AchieveSlider!.GameObject.ActiveSelf);
-        Assert.Equal(5f, Tier(0).AchieveSlider!.MaxValue);
-        Assert.Equal(Math.Min(level, 5), Tier(0).AchieveSlider!.Value);
-        Assert.True(Tier(1).AchieveSlider!.GameObject.ActiveSelf);
-        Assert.Equal(5f, Tier(1).AchieveSlider!.MaxValue);
+        Assert.True(Tier(f, 0).AchieveSlider!.GameObject.ActiveSelf);
+        Assert.Equal(5f, Tier(f, 0).AchieveSlider!.MaxValue);
+        Assert.Equal(Math.Min(level, 5), Tier(f, 0).AchieveSlider!.Value);
+        Assert.True(Tier(f, 1).AchieveSlider!.GameObject.ActiveSelf);
+        Assert.Equal(5f, Tier(f, 1).AchieveSlider!.MaxValue);
     }
 
     [Fact]
@@ -121,36 +121,36 @@ public class FestivalTests
         var store = new MemoryStore();
         using (var f = WithFestival(store))
         {
-            Prefs.SetInt("recentlevel_2", 12);
+            f.Prefs.SetInt("recentlevel_2", 12);
             EnterFestival(f);
             OpenPrizes(f);
-            Assert.Equal(FestivalTaskItem.DrawState.CanDraw, Tier(0).State);
-            f.TapButton(Tier(0).DrawBtnObj);
-            Tier(0).OnClickDrawBtn();
-            var gain = Live.Get<RewardReveal>();
+            Assert.Equal(FestivalTaskItem.DrawState.CanDraw, Tier(f, 0).State);
+            f.TapButton(Tier(f, 0).DrawBtnObj);
+            Tier(f, 0).OnClickDrawBtn();
+            var gain = f.Get<RewardReveal>();
             f.RunUntil(() => gain.ConfirmBtnObj!.ActiveInHierarchy, 2, "the confirm button");
             Assert.Equal((2, "30"), (gain.AwardType, gain.AwardNum));
             f.TapButton(gain.ConfirmBtnObj);
             f.Run(2.5f);
-            Assert.Equal(FestivalTaskItem.DrawState.AlreadyDraw, Tier(0).State);
-            Assert.True(Tier(0).TickImgObj!.ActiveSelf);
-            Assert.Equal(new Dictionary<string, int> { [GameStats.CollectedFestivalPrize] = 1 }, Live.Get<GameStats>().Collected);
+            Assert.Equal(FestivalTaskItem.DrawState.AlreadyDraw, Tier(f, 0).State);
+            Assert.True(Tier(f, 0).TickImgObj!.ActiveSelf);
+            Assert.Equal(new Dictionary<string, int> { [GameStats.CollectedFestivalPrize] = 1 }, f.Get<GameStats>().Collected);
             f.World.Quit();
         }
         using (var f = WithFestival(store))
         {
             EnterFestival(f);
             OpenPrizes(f);
-            Assert.Equal(FestivalTaskItem.DrawState.AlreadyDraw, Tier(0).State);
-            Assert.Equal(FestivalTaskItem.DrawState.CanDraw, Tier(1).State);
+            Assert.Equal(FestivalTaskItem.DrawState.AlreadyDraw, Tier(f, 0).State);
+            Assert.Equal(FestivalTaskItem.DrawState.CanDraw, Tier(f, 1).State);
         }
         using (var f = WithFestival(store, id: 3))
         {
             EnterFestival(f);
-            Assert.Equal(1, SaveData.GetRecentLevel());
+            Assert.Equal(1, f.SaveData.GetRecentLevel());
             OpenPrizes(f);
-            Assert.Equal(FestivalTaskItem.DrawState.NoDraw, Tier(0).State);
-            Assert.False(SaveData.IsDrawFestivalAward(0));
+            Assert.Equal(FestivalTaskItem.DrawState.NoDraw, Tier(f, 0).State);
+            Assert.False(f.SaveData.IsDrawFestivalAward(0));
             Assert.Equal(1, store.TryGet("DrawFestival_0_2", out var v) ? v.Int : 0);
         }
     }
@@ -159,41 +159,41 @@ public class FestivalTests
     public void A_turret_prize_with_a_full_board_says_so_and_stays_collectable()
     {
         using var f = WithFestival();
-        Prefs.SetInt("recentlevel_2", 12);
-        for (int i = 0; i < 15; i++) SaveData.SetTurretCompoundItem2(i, 1);
+        f.Prefs.SetInt("recentlevel_2", 12);
+        for (int i = 0; i < 15; i++) f.SaveData.SetTurretCompoundItem2(i, 1);
         EnterFestival(f);
-        Assert.Empty(Battle.EmptySlots);
+        Assert.Empty(Battle(f).EmptySlots);
         OpenPrizes(f);
-        Assert.Equal("8", Tier(1).Reward);
-        f.TapButton(Tier(1).DrawBtnObj);
-        Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Prompt));
-        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Gain));
-        Assert.False(SaveData.IsDrawFestivalAward(1));
-        Assert.Equal(FestivalTaskItem.DrawState.CanDraw, Tier(1).State);
+        Assert.Equal("8", Tier(f, 1).Reward);
+        f.TapButton(Tier(f, 1).DrawBtnObj);
+        Assert.True(f.Get<PanelManager>().IsShown(PanelId.Prompt));
+        Assert.False(f.Get<PanelManager>().IsShown(PanelId.Gain));
+        Assert.False(f.SaveData.IsDrawFestivalAward(1));
+        Assert.Equal(FestivalTaskItem.DrawState.CanDraw, Tier(f, 1).State);
     }
 
     [Fact]
     public void A_free_gold_package_taken_in_the_festival_pays_the_festival_gold_and_leaves_the_normal_gold()
     {
         using var f = WithFestival();
-        SaveData.SetGold(5000);
+        f.SaveData.SetGold(5000);
         EnterFestival(f);
-        SaveData.SetGold2(0);
-        f.TapButton(Live.Get<BottomBar>().BuyTurretBtnObj);
-        var offer = Live.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
+        f.SaveData.SetGold2(0);
+        f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
+        var offer = f.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
         Assert.True(offer.GameObject.ActiveSelf);
         f.RunUntil(() => offer.FreeDrawBtnObj!.ActiveInHierarchy, 3, "the offer's button");
         f.Run(0.5f);
-        ulong package = offer.BuyNum, festivalGold = SaveData.GetGold2();
+        ulong package = offer.BuyNum, festivalGold = f.SaveData.GetGold2();
         Assert.True(package > 0);
         f.TapButton(offer.FreeDrawBtnObj);
         var overlay = f.Session.AdOverlay!;
         f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
         overlay.Close();
-        f.RunUntil(() => RewardLedger.Held().Count == 0 && SaveData.GetGold2() >= festivalGold + package, 3f, "the package's gold");
+        f.RunUntil(() => RewardLedger.Held().Count == 0 && f.SaveData.GetGold2() >= festivalGold + package, 3f, "the package's gold");
         // the festival's coins may come in meanwhile; the package is far larger
-        Assert.InRange(SaveData.GetGold2() - festivalGold, package, package + package / 2);
-        Assert.Equal(5000UL, SaveData.GetGold());
+        Assert.InRange(f.SaveData.GetGold2() - festivalGold, package, package + package / 2);
+        Assert.Equal(5000UL, f.SaveData.GetGold());
     }
 
     [Fact]
@@ -203,20 +203,20 @@ public class FestivalTests
         ulong festivalGold;
         using (var f = WithFestival(store))
         {
-            Prefs.SetInt("recentlevel_2", 12);
-            SaveData.SetGold(5000);
+            f.Prefs.SetInt("recentlevel_2", 12);
+            f.SaveData.SetGold(5000);
             EnterFestival(f);
             OpenPrizes(f);
-            f.TapButton(Tier(0).DrawBtnObj); // thirty seconds of income, owed until the confirm
+            f.TapButton(Tier(f, 0).DrawBtnObj); // thirty seconds of income, owed until the confirm
             Assert.Equal(new[] { (2, "30") }, RewardLedger.Held());
-            festivalGold = SaveData.GetGold2();
+            festivalGold = f.SaveData.GetGold2();
         } // quit before the confirm
         using (var f = new GameFixture(store).ToMainScreen())
         {
-            Assert.Equal(1, Battle.Mode);
+            Assert.Equal(1, Battle(f).Mode);
             f.RunUntil(() => RewardLedger.Held().Count == 0, 3f, "the held reward");
-            Assert.True(SaveData.GetGold2() > festivalGold, $"festival gold {SaveData.GetGold2()} after {festivalGold}");
-            Assert.Equal(5000UL, SaveData.GetGold());
+            Assert.True(f.SaveData.GetGold2() > festivalGold, $"festival gold {f.SaveData.GetGold2()} after {festivalGold}");
+            Assert.Equal(5000UL, f.SaveData.GetGold());
         }
     }
 
@@ -233,9 +233,9 @@ public class FestivalTests
     public void Festival_waves_bring_more_kinds_of_enemy_as_the_festival_level_climbs(int level, string[] kinds)
     {
         using var f = WithFestival();
-        Prefs.SetInt("recentlevel_2", level);
+        f.Prefs.SetInt("recentlevel_2", level);
         EnterFestival(f);
-        var spawner = Live.Get<EnemySpawner>();
+        var spawner = f.Get<EnemySpawner>();
         var seen = new HashSet<string>();
         for (int i = 0; i < 60 * 30 && seen.Count < 5; i++)
         {

@@ -22,17 +22,16 @@ public sealed class OffLinePanelTests
     {
         var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
         }).ToMainScreen();
         f.Run(1f);
-        Assert.False(Live.Get<MainScreen>().IsStart);
-        Assert.Equal(10UL, Economy.GetOfflineGold());
+        Assert.False(f.Get<MainScreen>().IsStart);
+        Assert.Equal(10UL, f.Economy.GetOfflineGold());
         return f;
     }
 
-    static OffLinePanel Panel => Live.Get<OffLinePanel>();
+    static OffLinePanel Panel(GameFixture f) => f.Get<OffLinePanel>();
 
     static void Away(GameFixture f, double seconds)
     {
@@ -53,33 +52,33 @@ public sealed class OffLinePanelTests
     {
         using var f = Playing();
         Away(f, away);
-        Assert.Equal(shown, Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.Equal(shown, f.Get<PanelManager>().IsShown(PanelId.OffLine));
         if (!shown) return;
-        Assert.Equal(plain, Panel.AwardNumText1!.Value);
-        Assert.Equal(twice, Panel.AwardNumText2!.Value);
-        Assert.Equal(note, Panel.InfoText!.GameObject.ActiveSelf);
-        if (note) Assert.Contains("4", Panel.InfoText.Value, StringComparison.Ordinal);
+        Assert.Equal(plain, Panel(f).AwardNumText1!.Value);
+        Assert.Equal(twice, Panel(f).AwardNumText2!.Value);
+        Assert.Equal(note, Panel(f).InfoText!.GameObject.ActiveSelf);
+        if (note) Assert.Contains("4", Panel(f).InfoText!.Value, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Collecting_goes_through_the_reveal_and_a_clock_moved_forward_pays_the_cap_once()
     {
         using var f = Playing();
-        ulong gold = SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold();
         Away(f, 5 * 3600);
         f.Run(0.4f);
-        f.TapButton(Panel.DrawBtnObj);
+        f.TapButton(Panel(f).DrawBtnObj);
         f.Run(0.4f);
-        var reveal = Live.Get<RewardReveal>();
+        var reveal = f.Get<RewardReveal>();
         Assert.Equal(0, reveal.AwardType);
         Assert.Equal("144000", reveal.AwardNum);
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
-        Assert.True(SaveData.GetGold() >= gold + 144000);
+        Assert.True(f.SaveData.GetGold() >= gold + 144000);
 
         // the same return again pays nothing more
         Away(f, 10);
-        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.False(f.Get<PanelManager>().IsShown(PanelId.OffLine));
     }
 
     [Fact]
@@ -88,17 +87,17 @@ public sealed class OffLinePanelTests
         using var f = Playing();
         Away(f, 31);
         f.Run(0.4f);
-        f.TapButton(Panel.ReturnBtnObj);
+        f.TapButton(Panel(f).ReturnBtnObj);
         f.Run(0.4f);
-        Assert.Equal("310", Live.Get<RewardReveal>().AwardNum);
-        f.TapButton(Live.Get<RewardReveal>().ConfirmBtnObj);
+        Assert.Equal("310", f.Get<RewardReveal>().AwardNum);
+        f.TapButton(f.Get<RewardReveal>().ConfirmBtnObj);
         f.Run(1f);
 
         Away(f, 100);
         f.Run(0.4f);
-        f.TapButton(Panel.DoubleDrawBtnObj);
+        f.TapButton(Panel(f).DoubleDrawBtnObj);
         UpgradesPanelTests.WatchVideo(f);
-        Assert.Equal("2000", Live.Get<RewardReveal>().AwardNum);
+        Assert.Equal("2000", f.Get<RewardReveal>().AwardNum);
     }
 
     [Fact]
@@ -106,14 +105,14 @@ public sealed class OffLinePanelTests
     {
         using var f = Playing();
         Away(f, -3600);
-        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.False(f.Get<PanelManager>().IsShown(PanelId.OffLine));
         // two minutes later the clock still stands before the moment the game last saw: nothing
         Away(f, 120);
-        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.False(f.Get<PanelManager>().IsShown(PanelId.OffLine));
         // what lies past that moment pays in full
         Away(f, 3600);
-        Assert.True(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
-        Assert.InRange(Panel.OffLineTime, 120UL, 125UL);
+        Assert.True(f.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.InRange(Panel(f).OffLineTime, 120UL, 125UL);
     }
 
     static readonly DateTime Day = new(2026, 12, 23);
@@ -121,9 +120,8 @@ public sealed class OffLinePanelTests
     /// <summary>A save that last ran at 08:00 on the day and has played before.</summary>
     static void LastRanAtEight(MemoryStore s)
     {
-        Prefs.Use(s);
-        Prefs.SetInt("FirstLoginGame", 1);
-        Prefs.SetString("time_OffLine", "2026-12-23-08:00:00");
+        s.Set("FirstLoginGame", StoreValue.Of(1));
+        s.Set("time_OffLine", StoreValue.Of("2026-12-23-08:00:00"));
     }
 
     /// <summary>
@@ -135,13 +133,13 @@ public sealed class OffLinePanelTests
         using var f = new GameFixture(store, now: when, prepare: prepare).ToMainScreen();
         f.Run(1f);
         ulong paid = 0;
-        if (Live.Get<PanelManager>().IsShown(PanelId.OffLine))
+        if (f.Get<PanelManager>().IsShown(PanelId.OffLine))
         {
-            paid = Panel.OffLineTime;
+            paid = Panel(f).OffLineTime;
             f.Run(0.4f);
-            f.TapButton(Panel.DrawBtnObj);
+            f.TapButton(Panel(f).DrawBtnObj);
             f.Run(0.4f);
-            f.TapButton(Live.Get<RewardReveal>().ConfirmBtnObj);
+            f.TapButton(f.Get<RewardReveal>().ConfirmBtnObj);
             f.Run(1.5f);
         }
         during?.Invoke(f);
@@ -204,16 +202,15 @@ public sealed class OffLinePanelTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-12:00:00");
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-12:00:00"));
         }).ToMainScreen();
         f.Run(1f);
-        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
-        Assert.InRange(TextFormat.GetTimeDifference(SaveData.GetTodayTime("OffLine")), 0, 10);
+        Assert.False(f.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.InRange(f.TextFormat.GetTimeDifference(f.SaveData.GetTodayTime("OffLine")), 0, 10);
     }
 
-    static double Jewels() => double.Parse(SaveData.GetJewel(), CultureInfo.InvariantCulture);
+    static double Jewels(GameFixture f) => double.Parse(f.SaveData.GetJewel(), CultureInfo.InvariantCulture);
 
     [Fact]
     public void A_pause_flushes_the_offline_stamp_it_writes()
@@ -236,31 +233,31 @@ public sealed class OffLinePanelTests
         // nothing fights, so no kill pays meanwhile
         f.Slot(2).IsCreateTurret(0);
         f.Run(2f);
-        ulong gold = SaveData.GetGold();
-        double jewels = Jewels();
+        ulong gold = f.SaveData.GetGold();
+        double jewels = Jewels(f);
         ulong owedGold = 0;
         double owedJewels = 0;
         if (first == "offline earnings")
         {
             Away(f, 602);
             f.Run(0.4f);
-            f.TapButton(Panel.DrawBtnObj);
+            f.TapButton(Panel(f).DrawBtnObj);
             owedGold += 6020;
         }
         else
         {
             // the UFO list's second row: jewels for a video
-            Rand.Use(new FixedDraws(3000));
-            Live.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
-            Rand.Seed(7);
-            var offer = Live.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
+            f.World.Random.Use(new FixedDraws(3000));
+            f.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
+            f.World.Random.Seed(7);
+            var offer = f.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
             Assert.Equal(1, offer.AwardType);
             owedJewels += double.Parse(offer.AwardNum, CultureInfo.InvariantCulture);
             f.Run(0.3f);
             f.TapButton(offer.FreeBuyBtn);
             UpgradesPanelTests.WatchVideo(f);
         }
-        var reveal = Live.Get<RewardReveal>();
+        var reveal = f.Get<RewardReveal>();
         f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the first reveal's confirm");
         f.Run(1.5f);
 
@@ -268,11 +265,11 @@ public sealed class OffLinePanelTests
         // reveal, which pays when it is confirmed; then the welcome back opens
         Away(f, 31);
         f.Run(0.5f);
-        Assert.False(Live.Get<PanelManager>().IsShown(PanelId.OffLine));
+        Assert.False(f.Get<PanelManager>().IsShown(PanelId.OffLine));
         f.TapButton(reveal.ConfirmBtnObj);
-        f.RunUntil(() => Live.Get<PanelManager>().IsShown(PanelId.OffLine), 3f, "the welcome back after the first reveal");
+        f.RunUntil(() => f.Get<PanelManager>().IsShown(PanelId.OffLine), 3f, "the welcome back after the first reveal");
         f.Run(0.4f);
-        f.TapButton(Panel.DrawBtnObj);
+        f.TapButton(Panel(f).DrawBtnObj);
         f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the second reveal's confirm");
         // 31 s away, and the second or two it waited behind the first reveal
         ulong second = ulong.Parse(reveal.AwardNum, CultureInfo.InvariantCulture);
@@ -281,8 +278,8 @@ public sealed class OffLinePanelTests
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(2f);
 
-        Assert.Equal(gold + owedGold, SaveData.GetGold());
-        Assert.Equal(jewels + owedJewels, Jewels(), 6);
+        Assert.Equal(gold + owedGold, f.SaveData.GetGold());
+        Assert.Equal(jewels + owedJewels, Jewels(f), 6);
         Assert.Empty(RewardLedger.Held());
     }
 
@@ -292,19 +289,19 @@ public sealed class OffLinePanelTests
         var f = Playing();
         f.Slot(2).IsCreateTurret(0);
         f.Run(2f);
-        ulong gold = SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold();
         Away(f, 602);
         f.Run(0.4f);
-        f.TapButton(Panel.DrawBtnObj);
+        f.TapButton(Panel(f).DrawBtnObj);
         f.Run(0.4f);
-        Assert.Equal("6020", Live.Get<RewardReveal>().AwardNum);
+        Assert.Equal("6020", f.Get<RewardReveal>().AwardNum);
         // the time away is stamped; the game ends before the confirm
         var store = f.Store;
         f.Dispose();
 
         using var again = new GameFixture(store).ToMainScreen();
         again.Run(2f);
-        Assert.Equal(gold + 6020, SaveData.GetGold());
+        Assert.Equal(gold + 6020, again.SaveData.GetGold());
         Assert.Empty(RewardLedger.Held());
     }
 }

@@ -19,23 +19,18 @@ public class RatePanelTests
 
     const string Store = "https://store.example/cube-siege", Support = "https://help.example/ticket";
 
-    /// <summary>The rating panel open with the pages set (or not); the thread's settings are put back after.</summary>
+    /// <summary>The rating panel open on a game whose settings have the pages set (or not).</summary>
     static void Rating(Action<GameFixture, FakeOpener, RatePanel> body, bool withPages = true)
     {
-        using var f = new GameFixture().ToMainScreen();
-        var before = Settings.Current;
-        try
-        {
-            Settings.Use(withPages
-                ? Settings.Load(null, n => n == "CUBESIEGE_RATE_URL" ? Store : n == "CUBESIEGE_SUPPORT_URL" ? Support : null)
-                : Settings.Empty);
-            var pages = new FakeOpener();
-            f.World.Services.Add<IPageOpener>(pages);
-            var rate = Live.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)!.GetComponent<RatePanel>()!;
-            f.Run(0.5f);
-            body(f, pages, rate);
-        }
-        finally { Settings.Use(before); }
+        var settings = withPages
+            ? Settings.Load(null, n => n == "CUBESIEGE_RATE_URL" ? Store : n == "CUBESIEGE_SUPPORT_URL" ? Support : null)
+            : Settings.Empty;
+        using var f = new GameFixture(settings: settings).ToMainScreen();
+        var pages = new FakeOpener();
+        f.World.Services.Add<IPageOpener>(pages);
+        var rate = f.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)!.GetComponent<RatePanel>()!;
+        f.Run(0.5f);
+        body(f, pages, rate);
     }
 
     static GameObject Star(RatePanel r, int k) => r.StartListTra!.GetChild(k).GameObject;
@@ -50,18 +45,18 @@ public class RatePanelTests
     {
         Rating((f, pages, rate) =>
             {
-                int odds = SaveData.GetRateOdds();
+                int odds = f.SaveData.GetRateOdds();
                 f.TapButton(Star(rate, star));
                 f.TapButton(rate.ConfirmBtnObj);
 
                 Assert.Equal(new[] { page }, pages.Opened);
-                Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Rate));
-                Assert.Equal(paid, Live.Get<PanelManager>().IsShown(PanelId.Gain));
-                if (paid) Assert.Equal((3, "1"), (Live.Get<RewardReveal>().AwardType, Live.Get<RewardReveal>().AwardNum));
+                Assert.False(f.Get<PanelManager>().IsShown(PanelId.Rate));
+                Assert.Equal(paid, f.Get<PanelManager>().IsShown(PanelId.Gain));
+                if (paid) Assert.Equal((3, "1"), (f.Get<RewardReveal>().AwardType, f.Get<RewardReveal>().AwardNum));
                 // confirmed: the big gift opens from now on and the countdown stands still
-                Assert.True(SaveData.IsRate());
-                Assert.True(SaveData.IsRate());
-                Assert.Equal(odds, SaveData.GetRateOdds());
+                Assert.True(f.SaveData.IsRate());
+                Assert.True(f.SaveData.IsRate());
+                Assert.Equal(odds, f.SaveData.GetRateOdds());
             });
     }
 
@@ -89,26 +84,26 @@ public class RatePanelTests
         Rating((f, pages, rate) =>
             {
                 pages.Works = false;
-                int odds = SaveData.GetRateOdds();
+                int odds = f.SaveData.GetRateOdds();
                 f.TapButton(Star(rate, star));
                 var confirm = rate.ConfirmBtnObj!.GetComponent<CubeSiege.Platform.UI.Button>()!;
                 Assert.True(confirm.Interactable);
-                Assert.Equal(Texts.GetTxt("txt_rate_confirm"), rate.ConfirmText!.Value);
+                Assert.Equal(f.Texts.GetTxt("txt_rate_confirm"), rate.ConfirmText!.Value);
                 f.TapButton(rate.ConfirmBtnObj);
 
                 Assert.Equal(withPages ? 1 : 0, pages.Opened.Count);
-                Assert.Equal(1, Prefs.GetInt("IsRate", 0));
+                Assert.Equal(1, f.Prefs.GetInt("IsRate", 0));
                 // the button tells why no page came up, for a moment
-                Assert.Equal(Texts.GetTxt("txt_rate_no_page"), rate.ConfirmText.Value);
-                Assert.NotEqual(Texts.GetTxt("txt_rate_confirm"), rate.ConfirmText.Value);
+                Assert.Equal(f.Texts.GetTxt("txt_rate_no_page"), rate.ConfirmText.Value);
+                Assert.NotEqual(f.Texts.GetTxt("txt_rate_confirm"), rate.ConfirmText.Value);
                 Assert.True(rate.ConfirmText.Fits, $"\"{rate.ConfirmText.Value}\" overflows its button");
-                Assert.True(Live.Get<PanelManager>().IsShown(PanelId.Rate));
+                Assert.True(f.Get<PanelManager>().IsShown(PanelId.Rate));
                 f.Run(RatePanel.NoPageSeconds + 0.1f);
-                Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Rate));
-                Assert.Equal(paid, Live.Get<PanelManager>().IsShown(PanelId.Gain));
+                Assert.False(f.Get<PanelManager>().IsShown(PanelId.Rate));
+                Assert.Equal(paid, f.Get<PanelManager>().IsShown(PanelId.Gain));
                 if (paid)
                 {
-                    var reveal = Live.Get<RewardReveal>();
+                    var reveal = f.Get<RewardReveal>();
                     Assert.Equal((3, "1"), (reveal.AwardType, reveal.AwardNum));
                     CubeSiege.DailyTests.SignInTests.ConfirmShown(f);
                     f.TapButton(reveal.ConfirmBtnObj);
@@ -116,9 +111,9 @@ public class RatePanelTests
                 }
                 Assert.Empty(RewardLedger.Held());
                 // the big gift opens from now on, and the countdown stands still
-                Assert.True(SaveData.IsRate());
-                Assert.True(SaveData.IsRate());
-                Assert.Equal(odds, SaveData.GetRateOdds());
+                Assert.True(f.SaveData.IsRate());
+                Assert.True(f.SaveData.IsRate());
+                Assert.Equal(odds, f.SaveData.GetRateOdds());
             }, withPages);
     }
 
@@ -126,27 +121,21 @@ public class RatePanelTests
     public void The_reward_of_a_rating_is_owed_from_the_confirm_so_a_quit_under_the_message_pays_it_at_the_next_start()
     {
         var store = new MemoryStore();
-        var before = Settings.Current;
-        try
+        using (var f = new GameFixture(store, settings: Settings.Empty).ToMainScreen())
         {
-            Settings.Use(Settings.Empty);
-            using (var f = new GameFixture(store).ToMainScreen())
-            {
-                f.World.Services.Add<IPageOpener>(new FakeOpener { Works = false });
-                var rate = Live.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)!.GetComponent<RatePanel>()!;
-                f.Run(0.5f);
-                f.TapButton(Star(rate, 4));
-                f.TapButton(rate.ConfirmBtnObj);
-                Assert.Equal(new[] { (3, "1") }, RewardLedger.Held());
-            }
-            using (var again = new GameFixture(store).ToMainScreen())
-            {
-                again.Run(1f);
-                Assert.Empty(RewardLedger.Held());
-                Assert.Equal(1, Prefs.GetInt("IsRate", 0));
-            }
+            f.World.Services.Add<IPageOpener>(new FakeOpener { Works = false });
+            var rate = f.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)!.GetComponent<RatePanel>()!;
+            f.Run(0.5f);
+            f.TapButton(Star(rate, 4));
+            f.TapButton(rate.ConfirmBtnObj);
+            Assert.Equal(new[] { (3, "1") }, RewardLedger.Held());
         }
-        finally { Settings.Use(before); }
+        using (var again = new GameFixture(store, settings: Settings.Empty).ToMainScreen())
+        {
+            again.Run(1f);
+            Assert.Empty(RewardLedger.Held());
+            Assert.Equal(1, again.Prefs.GetInt("IsRate", 0));
+        }
     }
 
     [Fact]
@@ -155,11 +144,11 @@ public class RatePanelTests
         Rating((f, pages, rate) =>
             {
                 f.TapButton(rate.CloseBtnObj1);
-                Assert.False(Live.Get<PanelManager>().IsShown(PanelId.Rate));
+                Assert.False(f.Get<PanelManager>().IsShown(PanelId.Rate));
                 Assert.Empty(pages.Opened);
-                Assert.Equal(0, Prefs.GetInt("IsRate", 0));
+                Assert.Equal(0, f.Prefs.GetInt("IsRate", 0));
                 // the first countdown of three runs on: the third big gift may ask again
-                Assert.Equal(new[] { true, true, false }, new[] { SaveData.IsRate(), SaveData.IsRate(), SaveData.IsRate() });
+                Assert.Equal(new[] { true, true, false }, new[] { f.SaveData.IsRate(), f.SaveData.IsRate(), f.SaveData.IsRate() });
             });
     }
 }

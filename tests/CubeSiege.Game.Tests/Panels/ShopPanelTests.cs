@@ -10,23 +10,22 @@ public sealed class ShopPanelTests
     {
         var f = new GameFixture(ads: ads, prepare: s =>
         {
-            Prefs.Use(s);
             // a level whose gold offers dwarf the coins of the battle going on meanwhile
-            Prefs.SetInt("recentlevel", 30);
-            Prefs.SetString("jewel", jewels.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            s.Set("recentlevel", StoreValue.Of(30));
+            s.Set("jewel", StoreValue.Of(jewels.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }).ToMainScreen();
-        f.TapButton(Live.Get<BottomBar>().ShopBtnObj);
+        f.TapButton(f.Get<BottomBar>().ShopBtnObj);
         f.Run(0.5f);
-        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
+        Assert.Equal(PanelId.Shop, f.Get<PanelManager>().Current);
         return f;
     }
 
-    static PageScroller Pager => Live.Get<ShopPanel>().Pager!;
+    static PageScroller Pager(GameFixture f) => f.Get<ShopPanel>().Pager!;
 
     /// <summary>Presses on the list, moves the pointer by dx over a few frames and lets go.</summary>
     static void Swipe(GameFixture f, float dx)
     {
-        var p = Pager.Transform.Position;
+        var p = Pager(f).Transform.Position;
         var a = new Vector2(p.X, p.Y);
         f.World.Input.Press(a);
         f.Step();
@@ -39,7 +38,7 @@ public sealed class ShopPanelTests
         f.Step();
     }
 
-    static float ViewX => Live.Get<ShopPanel>().Pager!.GetComponent<ScrollRect>()!.NormalizedPosition.X;
+    static float ViewX(GameFixture f) => f.Get<ShopPanel>().Pager!.GetComponent<ScrollRect>()!.NormalizedPosition.X;
 
     [Theory]
     // from page, pointer travel, page it settles on: a swipe past the threshold or a long drag turns
@@ -55,16 +54,16 @@ public sealed class ShopPanelTests
     public void A_swipe_glides_the_shop_to_a_whole_page(int from, float dx, int to)
     {
         using var f = Shop();
-        Assert.Equal(2, Pager.PageCount);
+        Assert.Equal(2, Pager(f).PageCount);
         if (from == 1)
         {
-            f.TapButton(Live.Get<ShopPanel>().TabBtnObjs[1]);
-            f.RunUntil(() => ViewX == 1f, 3f, "the glide to the jewel page");
+            f.TapButton(f.Get<ShopPanel>().TabBtnObjs[1]);
+            f.RunUntil(() => ViewX(f) == 1f, 3f, "the glide to the jewel page");
         }
         Swipe(f, dx);
-        f.RunUntil(() => ViewX == to, 3f, "the glide to page " + to);
-        Assert.Equal(to, Pager.CurrentPage);
-        var tabs = Live.Get<ShopPanel>().TabBtnObjs;
+        f.RunUntil(() => ViewX(f) == to, 3f, "the glide to page " + to);
+        Assert.Equal(to, Pager(f).CurrentPage);
+        var tabs = f.Get<ShopPanel>().TabBtnObjs;
         Assert.True(tabs[to].Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.False(tabs[1 - to].Transform.GetChild(0).GameObject.ActiveSelf);
     }
@@ -80,17 +79,17 @@ public sealed class ShopPanelTests
     public void A_video_offer_pays_once_and_only_for_a_watched_video(ShopOffer.Goods goods, Ending ending, int times)
     {
         using var f = Shop(ending == Ending.NoVideo ? AdFill.Never : AdFill.Always);
-        var shop = Live.Get<ShopPanel>();
+        var shop = f.Get<ShopPanel>();
         var offer = (goods == ShopOffer.Goods.Gold ? shop.GoldOffers : shop.JewelOffers)[0];
         Assert.True(offer.ForVideo);
         if (goods == ShopOffer.Goods.Jewel)
         {
             f.TapButton(shop.TabBtnObjs[1]);
-            f.RunUntil(() => ViewX == 1f, 3f, "the glide to the jewel page");
+            f.RunUntil(() => ViewX(f) == 1f, 3f, "the glide to the jewel page");
         }
         ulong num = ulong.Parse(offer.Num, System.Globalization.CultureInfo.InvariantCulture);
-        ulong gold = SaveData.GetGold();
-        double jewels = double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+        ulong gold = f.SaveData.GetGold();
+        double jewels = double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
         f.TapButton(offer.FreeDrawBtnObj);
         var overlay = f.Session.AdOverlay!;
         Assert.Equal(ending != Ending.NoVideo, overlay.IsShowing);
@@ -99,13 +98,13 @@ public sealed class ShopPanelTests
         f.Run(2f);
 
         Assert.Empty(RewardLedger.Held());
-        double jewelsNow = double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+        double jewelsNow = double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
         if (goods == ShopOffer.Goods.Jewel) Assert.Equal(jewels + num * (ulong)times, jewelsNow);
         else
         {
             Assert.Equal(jewels, jewelsNow);
             // coins of the running battle may come in meanwhile; the offer is far larger
-            Assert.InRange(SaveData.GetGold() - gold, num * (ulong)times, num * (ulong)times + num / 2);
+            Assert.InRange(f.SaveData.GetGold() - gold, num * (ulong)times, num * (ulong)times + num / 2);
         }
     }
 
@@ -115,15 +114,15 @@ public sealed class ShopPanelTests
     public void A_gold_pack_for_jewels_is_refused_when_the_jewels_are_short(double jewels, bool paid)
     {
         using var f = Shop(AdFill.Never, jewels);
-        var pack = Live.Get<ShopPanel>().GoldOffers.First(o => !o.ForVideo);
+        var pack = f.Get<ShopPanel>().GoldOffers.First(o => !o.ForVideo);
         Assert.Equal(20, pack.JewelBuyPrice);
         ulong num = ulong.Parse(pack.Num, System.Globalization.CultureInfo.InvariantCulture);
-        ulong gold = SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold();
         f.TapButton(pack.JewelBuyBtnObj);
         f.Run(2f);
 
-        Assert.Equal(paid ? 0 : jewels, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
-        ulong earned = SaveData.GetGold() - gold;
+        Assert.Equal(paid ? 0 : jewels, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        ulong earned = f.SaveData.GetGold() - gold;
         if (paid) Assert.InRange(earned, num, num + num / 2);
         else Assert.True(earned < num / 2, $"{earned} gold came in for nothing");
         Assert.Empty(RewardLedger.Held());
@@ -133,14 +132,14 @@ public sealed class ShopPanelTests
     public void Offers_priced_in_jewels_grey_while_the_jewels_on_hand_fall_short()
     {
         using var f = Shop(jewels: 0);
-        var priced = Live.Get<ShopPanel>().GoldOffers.Concat(Live.Get<ShopPanel>().JewelOffers).Where(o => !o.ForVideo).ToList();
+        var priced = f.Get<ShopPanel>().GoldOffers.Concat(f.Get<ShopPanel>().JewelOffers).Where(o => !o.ForVideo).ToList();
         Assert.NotEmpty(priced);
-        Pager.JumpTo(0);
+        Pager(f).JumpTo(0);
         f.Run(0.3f);
         var shown = priced.Where(o => o.JewelBuyBtnObj!.ActiveInHierarchy).ToList();
         Assert.NotEmpty(shown);
         Assert.All(shown, o => Assert.True(EconomyPanels.LooksUnpayable(o.JewelBuyBtnObj), $"{o.TitleKey} for {o.JewelBuyPrice} jewels looks payable with none"));
-        SaveData.AddJewel(1e6);
+        f.SaveData.AddJewel(1e6);
         f.Run(0.1f);
         Assert.All(shown, o => Assert.False(EconomyPanels.LooksUnpayable(o.JewelBuyBtnObj)));
     }
@@ -163,23 +162,22 @@ public sealed class ShopPackWordingTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("recentlevel", 30);
+            s.Set("recentlevel", StoreValue.Of(30));
         }).ToMainScreen();
-        Texts.ApplyLangByName(lang);
-        f.TapButton(Live.Get<BottomBar>().ShopBtnObj);
+        f.Texts.ApplyLangByName(lang);
+        f.TapButton(f.Get<BottomBar>().ShopBtnObj);
         f.Run(0.5f);
-        var shop = Live.Get<ShopPanel>();
+        var shop = f.Get<ShopPanel>();
         shop.Pager!.SetCurrentPageIndex(ShopPanel.JewelPage);
         f.Run(0.5f);
 
         var pack = shop.JewelOffers.Single(o => !o.ForVideo);
         var (jewels, price) = ShopPanel.JewelPacks[0];
         var texts = Shown(pack.GameObject);
-        string bonus = Texts.GetTxt("txt_shop_jewel_bonus");
+        string bonus = f.Texts.GetTxt("txt_shop_jewel_bonus");
         Assert.Contains("%n", bonus);
         // its name, what it pays, what of that is free, and its price on the button
-        Assert.Contains(Texts.GetTxt("txt_shop_buy_jewel"), texts);
+        Assert.Contains(f.Texts.GetTxt("txt_shop_buy_jewel"), texts);
         Assert.Contains(jewels.ToString(System.Globalization.CultureInfo.InvariantCulture), texts);
         Assert.Contains(bonus.Replace("%n", (jewels - price).ToString(System.Globalization.CultureInfo.InvariantCulture)), texts);
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), pack.JewelPriceText!.Value);

@@ -12,17 +12,19 @@ public class UnlockAwardTests
     static GameFixture WithRecord(int record, params (int slot, int level)[] layout) =>
         new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            for (int c = 1; c < record; c++) SaveData.SetTurretCompoundLevel();
-            foreach (var (slot, level) in layout) SaveData.SetTurretCompoundItem(slot, level);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
+            GameSetup.Prepare(s, save =>
+            {
+                for (int c = 1; c < record; c++) save.SetTurretCompoundLevel();
+                foreach (var (slot, level) in layout) save.SetTurretCompoundItem(slot, level);
+            });
         }).ToMainScreen();
 
-    static UnlockAward Award() => Live.Get<PanelManager>().GetUi(PanelId.UnLockAward)!.GetComponent<UnlockAward>()!;
+    static UnlockAward Award(GameFixture f) => f.Get<PanelManager>().GetUi(PanelId.UnLockAward)!.GetComponent<UnlockAward>()!;
 
-    static double Jewels() => double.Parse(SaveData.GetJewel(), NumberStyles.Float, CultureInfo.InvariantCulture);
+    static double Jewels(GameFixture f) => double.Parse(f.SaveData.GetJewel(), NumberStyles.Float, CultureInfo.InvariantCulture);
 
     [Theory]
     // level merged, record before: only a merge that makes a new highest level opens the award
@@ -31,17 +33,17 @@ public class UnlockAwardTests
     public void A_merge_that_makes_a_new_highest_level_opens_the_award_half_a_second_later(int level, int record, bool opens)
     {
         using var f = WithRecord(record, (Store0, level), (Store0 + 1, level));
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         f.Drag(Store0, Store0 + 1);
         f.Run(0.4f);
         Assert.Equal(level + 1, f.Slot(Store0 + 1).Level);
         Assert.False(pm.IsShown(PanelId.UnLockAward));
         f.Run(0.2f);
         Assert.Equal(opens, pm.IsShown(PanelId.UnLockAward));
-        Assert.Equal(opens ? level + 1 : record, SaveData.GetTurretCompoundLevel());
+        Assert.Equal(opens ? level + 1 : record, f.SaveData.GetTurretCompoundLevel());
         if (!opens) return;
         Assert.Equal(PanelId.UnLockAward, pm.Current);
-        Assert.Equal(level + 1, Award().NewLevel);
+        Assert.Equal(level + 1, Award(f).NewLevel);
     }
 
     public enum Answer { Take, TakeTwice, Triple, TripleThenTakeBeforeItPays, Close, Escape }
@@ -56,12 +58,12 @@ public class UnlockAwardTests
     public void The_one_time_reward_is_paid_once_or_three_times_after_a_video(Answer answer, int times)
     {
         using var f = WithRecord(4, (Store0, 4), (Store0 + 1, 4));
-        var data = GameConfig.GetCompoundLevelData(5)!;
+        var data = f.Tables.GetCompoundLevelData(5)!;
         Assert.Equal(1, data.UnlockAwardType); // level 5 pays jewels, which the battle does not
-        double reward = double.Parse(data.UnlockAwardNum, CultureInfo.InvariantCulture), before = Jewels();
+        double reward = double.Parse(data.UnlockAwardNum, CultureInfo.InvariantCulture), before = Jewels(f);
         f.Drag(Store0, Store0 + 1);
-        f.RunUntil(() => Live.Get<PanelManager>().IsShown(PanelId.UnLockAward), 1f, "the award");
-        var award = Award();
+        f.RunUntil(() => f.Get<PanelManager>().IsShown(PanelId.UnLockAward), 1f, "the award");
+        var award = Award(f);
         f.RunUntil(() => award.DrawBtnObj!.ActiveInHierarchy, 1f, "the take buttons");
         var overlay = f.Session.AdOverlay!;
         switch (answer)
@@ -94,9 +96,9 @@ public class UnlockAwardTests
         }
         f.Run(2f);
         Assert.False(award.GameObject.ActiveSelf);
-        Assert.Equal(before + times * reward, Jewels());
+        Assert.Equal(before + times * reward, Jewels(f));
         Assert.Empty(RewardLedger.Held());
-        var stats = Live.Get<GameStats>();
+        var stats = f.Get<GameStats>();
         Assert.Equal(1, stats.OffersShown.GetValueOrDefault("UnlockAward"));
         Assert.Equal(1, stats.OffersTaken.GetValueOrDefault("UnlockAward"));
     }
@@ -105,14 +107,14 @@ public class UnlockAwardTests
     public void Automatic_mode_merges_nothing_while_the_award_is_shown()
     {
         using var f = WithRecord(4, (Store0 + 2, 2), (Store0 + 3, 2));
-        Live.Get<BattleController>().OpenUnlockAward(5);
-        f.RunUntil(() => Live.Get<PanelManager>().IsShown(PanelId.UnLockAward), 1f, "the award");
-        SaveData.AddAutomaticMode(30);
+        f.Get<BattleController>().OpenUnlockAward(5);
+        f.RunUntil(() => f.Get<PanelManager>().IsShown(PanelId.UnLockAward), 1f, "the award");
+        f.SaveData.AddAutomaticMode(30);
         f.Run(3f);
         Assert.Equal(2, f.Slot(Store0 + 2).Level);
         Assert.Equal(2, f.Slot(Store0 + 3).Level);
 
-        f.TapButton(Award().DrawBtnObj);
+        f.TapButton(Award(f).DrawBtnObj);
         f.RunUntil(() => f.Slot(Store0 + 2).Level == 3, 3f, "the pair to merge once the award is gone");
         Assert.Equal(0, f.Slot(Store0 + 3).Level);
     }

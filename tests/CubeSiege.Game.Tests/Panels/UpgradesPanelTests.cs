@@ -16,8 +16,9 @@ public sealed class UpgradesPanelTests
     [InlineData(3, 46, "50%", "51%")]
     public void Each_track_shows_its_current_and_next_value(int id, int level, string current, string next)
     {
-        Assert.Equal(current, UpgradeTrack.CurrentText(id, level));
-        Assert.Equal(next, UpgradeTrack.NextText(id, level));
+        using var s = new GameState(shippedContent: true);
+        Assert.Equal(current, s.UpgradeTrack.CurrentText(id, level));
+        Assert.Equal(next, s.UpgradeTrack.NextText(id, level));
     }
 
     [Theory]
@@ -29,8 +30,8 @@ public sealed class UpgradesPanelTests
     {
         // in English, whatever language an earlier test on this thread left behind
         using var s = new GameState(shippedContent: true);
-        Texts.SetLang((int)Lang.English);
-        Assert.Equal(text, UpgradeTrack.LevelText(level));
+        s.Texts.SetLang((int)Lang.English);
+        Assert.Equal(text, s.UpgradeTrack.LevelText(level));
     }
 
     static readonly UpgradeData _row = new()
@@ -50,7 +51,8 @@ public sealed class UpgradesPanelTests
     [InlineData(25, true, 0UL, 0UL, false)]
     public void The_next_level_is_priced_by_the_listed_levels_and_the_curve(int level, bool max, ulong gold, ulong jewel, bool video)
     {
-        Assert.Equal(new UpgradeOffer(max, gold, jewel, video), UpgradeTrack.OfferFor(_row, level));
+        using var s = new GameState(shippedContent: true);
+        Assert.Equal(new UpgradeOffer(max, gold, jewel, video), s.UpgradeTrack.OfferFor(_row, level));
     }
 
     /// <summary>Sits through the rewarded video on screen and closes it.</summary>
@@ -66,9 +68,9 @@ public sealed class UpgradesPanelTests
     static GameFixture UpgradeTab(Action<MemoryStore>? prepare = null)
     {
         var f = new GameFixture(prepare: prepare).ToMainScreen();
-        f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+        f.TapButton(f.Get<BottomBar>().UpgradeBtnObj);
         f.Run(0.5f);
-        Assert.Equal(PanelId.Upgrade, Live.Get<PanelManager>().Current);
+        Assert.Equal(PanelId.Upgrade, f.Get<PanelManager>().Current);
         return f;
     }
 
@@ -76,40 +78,40 @@ public sealed class UpgradesPanelTests
     public void Buying_the_discount_with_gold_lowers_the_buy_button_price_at_once()
     {
         using var f = UpgradeTab();
-        var row = Live.Get<UpgradesPanel>().Rows[1];
-        ulong gold = SaveData.GetGold(), price = row.Offer.Gold;
-        ulong buyBefore = Live.Get<BattleController>().BuyPrice;
+        var row = f.Get<UpgradesPanel>().Rows[1];
+        ulong gold = f.SaveData.GetGold(), price = row.Offer.Gold;
+        ulong buyBefore = f.Get<BattleController>().BuyPrice;
         Assert.Equal("Lv.01", row.LevelText!.Value);
 
         f.TapButton(row.GoldUpgradeBtnObj);
 
-        Assert.Equal(2, SaveData.GetTurretPriceLevel());
-        Assert.Equal(gold - price, SaveData.GetGold());
+        Assert.Equal(2, f.SaveData.GetTurretPriceLevel());
+        Assert.Equal(gold - price, f.SaveData.GetGold());
         Assert.Equal("Lv.02", row.LevelText.Value);
         Assert.Equal("99.2%", row.CurForceText!.Value);
         Assert.Equal("98.4%", row.NextForceText!.Value);
-        Assert.True(Live.Get<BattleController>().BuyPrice < buyBefore);
-        Assert.Equal(TextFormat.OnNumConversions(Live.Get<BattleController>().BuyPrice, 2), Live.Get<BottomBar>().BuyPriceText!.Value);
-        Assert.Equal(TextFormat.OnNumConversions(row.Offer.Gold, 2), row.GoldPriceText!.Value);
+        Assert.True(f.Get<BattleController>().BuyPrice < buyBefore);
+        Assert.Equal(f.TextFormat.OnNumConversions(f.Get<BattleController>().BuyPrice, 2), f.Get<BottomBar>().BuyPriceText!.Value);
+        Assert.Equal(f.TextFormat.OnNumConversions(row.Offer.Gold, 2), row.GoldPriceText!.Value);
         Assert.NotEqual(price, row.Offer.Gold);
-        Assert.Equal(price, Live.Get<GameStats>().GoldSpent[GameStats.SpentOnUpgrades]);
+        Assert.Equal(price, f.Get<GameStats>().GoldSpent[GameStats.SpentOnUpgrades]);
     }
 
     [Fact]
     public void Short_of_gold_nothing_changes()
     {
-        using var f = UpgradeTab(s => { Prefs.Use(s); SaveData.SetGold(10); });
-        var row = Live.Get<UpgradesPanel>().Rows[0];
+        using var f = UpgradeTab(s => GameSetup.Prepare(s, save => save.SetGold(10)));
+        var row = f.Get<UpgradesPanel>().Rows[0];
         f.TapButton(row.GoldUpgradeBtnObj);
-        Assert.Equal(1, SaveData.GetTurretAttackLevel());
-        Assert.Equal(10UL, SaveData.GetGold());
+        Assert.Equal(1, f.SaveData.GetTurretAttackLevel());
+        Assert.Equal(10UL, f.SaveData.GetGold());
     }
 
     [Fact]
     public void A_track_at_its_maximum_hides_its_buttons_and_next_value_and_cannot_rise()
     {
-        using var f = UpgradeTab(s => { Prefs.Use(s); Prefs.SetInt("AttackCritRateLevel", 46); });
-        var row = Live.Get<UpgradesPanel>().Rows[3];
+        using var f = UpgradeTab(s => s.Set("AttackCritRateLevel", StoreValue.Of(46)));
+        var row = f.Get<UpgradesPanel>().Rows[3];
         Assert.Equal(46, row.MaxLevel);
         Assert.True(row.MaxLevelPromptObj!.ActiveSelf);
         Assert.False(row.GoldUpgradeBtnObj!.ActiveSelf);
@@ -119,20 +121,20 @@ public sealed class UpgradesPanelTests
         Assert.False(row.NextForceText!.GameObject.ActiveSelf);
         // a late video reward keeps the maximum
         row.OnUpgrade();
-        Assert.Equal(46, SaveData.GetAttackCritRateLevel());
+        Assert.Equal(46, f.SaveData.GetAttackCritRateLevel());
     }
 
     [Fact]
     public void A_watched_video_raises_a_level_listed_for_jewels()
     {
-        using var f = UpgradeTab(s => { Prefs.Use(s); Prefs.SetInt("TurretAttackLevel", 10); });
-        var row = Live.Get<UpgradesPanel>().Rows[0];
+        using var f = UpgradeTab(s => s.Set("TurretAttackLevel", StoreValue.Of(10)));
+        var row = f.Get<UpgradesPanel>().Rows[0];
         Assert.True(row.FreeUpgradeBtnObj!.ActiveSelf);
         Assert.True(row.JewelUpgradeBtnObj!.ActiveSelf);
         f.TapButton(row.FreeUpgradeBtnObj);
-        Assert.Equal(10, SaveData.GetTurretAttackLevel());
+        Assert.Equal(10, f.SaveData.GetTurretAttackLevel());
         WatchVideo(f);
-        Assert.Equal(11, SaveData.GetTurretAttackLevel());
+        Assert.Equal(11, f.SaveData.GetTurretAttackLevel());
         Assert.Equal("Lv.11", row.LevelText!.Value);
     }
 
@@ -144,32 +146,31 @@ public sealed class UpgradesPanelTests
     [InlineData(4)]
     public void Each_rows_jewel_button_charges_the_jewels_it_shows_and_no_gold(int id)
     {
-        using var f = UpgradeTab(s =>
+        using var f = UpgradeTab(s => GameSetup.Prepare(s, (GameContext game) =>
         {
-            Prefs.Use(s);
-            UpgradeTrack.SetLevel(id, 10); // a listed level: its next level has a jewel price
-            SaveData.SetJewel(100);
-            SaveData.SetGold(1_000_000_000);
-        });
-        var row = Live.Get<UpgradesPanel>().Rows[id];
+            game.UpgradeTrack.SetLevel(id, 10); // a listed level: its next level has a jewel price
+            game.SaveData.SetJewel(100);
+            game.SaveData.SetGold(1_000_000_000);
+        }));
+        var row = f.Get<UpgradesPanel>().Rows[id];
         // the list scrolled to its end, where the last row clears the bottom bar
-        if (id == 4) Live.Get<UpgradesPanel>().Scroll!.NormalizedPosition = new System.Numerics.Vector2(0, 1);
+        if (id == 4) f.Get<UpgradesPanel>().Scroll!.NormalizedPosition = new System.Numerics.Vector2(0, 1);
         f.Step();
         Assert.True(row.JewelUpgradeBtnObj!.ActiveSelf);
         Assert.Equal("10", row.JewelPriceText!.Value);
-        ulong gold = SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold();
         f.TapButton(row.JewelUpgradeBtnObj);
-        Assert.Equal(11, UpgradeTrack.GetLevel(id));
-        Assert.Equal("90", SaveData.GetJewel());
-        Assert.True(SaveData.GetGold() >= gold, $"gold fell from {gold} to {SaveData.GetGold()}");
-        Assert.False(Live.Get<GameStats>().GoldSpent.ContainsKey(GameStats.SpentOnUpgrades));
+        Assert.Equal(11, f.UpgradeTrack.GetLevel(id));
+        Assert.Equal("90", f.SaveData.GetJewel());
+        Assert.True(f.SaveData.GetGold() >= gold, $"gold fell from {gold} to {f.SaveData.GetGold()}");
+        Assert.False(f.Get<GameStats>().GoldSpent.ContainsKey(GameStats.SpentOnUpgrades));
     }
 
     [Fact]
     public void Each_row_describes_its_own_track()
     {
         using var f = UpgradeTab();
-        var rows = Live.Get<UpgradesPanel>().Rows;
+        var rows = f.Get<UpgradesPanel>().Rows;
         Assert.Equal(5, rows.Count);
         var shown = rows.Select(r => r.InfoText!.Value).ToArray();
         Assert.Equal(new[]
@@ -178,7 +179,7 @@ public sealed class UpgradesPanelTests
             "Critical hits happen more often", "Critical hits deal more damage",
         }, shown);
         for (int id = 0; id < rows.Count; id++)
-            Assert.Equal(Texts.GetTxt("txt_upgrade_info_" + id), rows[id].InfoText!.Value);
+            Assert.Equal(f.Texts.GetTxt("txt_upgrade_info_" + id), rows[id].InfoText!.Value);
     }
 }
 
@@ -191,8 +192,8 @@ public class LevelAbbreviationTests
         var faults = new List<string>();
         foreach (var lang in Enum.GetValues<Lang>())
         {
-            Texts.SetLang((int)lang);
-            string upgrade = UpgradeTrack.LevelText(1), turret = Texts.GetTxt("txt_level_info1");
+            s.Texts.SetLang((int)lang);
+            string upgrade = s.UpgradeTrack.LevelText(1), turret = s.Texts.GetTxt("txt_level_info1");
             if (!upgrade.Any(char.IsDigit) || Strip(upgrade) != Strip(turret)) faults.Add($"{lang}: upgrades \"{upgrade}\", turrets \"{turret}\"");
         }
         Assert.Empty(faults);

@@ -8,7 +8,7 @@ namespace CubeSiege.Tests;
 /// <summary>Adverts that leave the player's rewards alone, an advert's close button that keeps its word, and video buttons that say when there is no video.</summary>
 public sealed class AdvertRespectTests
 {
-    static AdScheduler Ads => Live.Get<AdScheduler>();
+    static AdScheduler Ads(GameFixture f) => f.Get<AdScheduler>();
 
     /// <summary>Steps frame by frame until this much unscaled time has passed since the mark.</summary>
     static void RunTo(GameFixture f, float mark, float seconds)
@@ -23,16 +23,16 @@ public sealed class AdvertRespectTests
     {
         using var f = AdvertTests.AtLevel(12);
         var overlay = f.Session.AdOverlay!;
-        var pm = Live.Get<PanelManager>();
-        f.RunUntil(() => Live.Get<AdNetwork>().IsShowInterstitial(), 5, "an interstitial to load");
+        var pm = f.Get<PanelManager>();
+        f.RunUntil(() => f.Get<AdNetwork>().IsShowInterstitial(), 5, "an interstitial to load");
         float threshold = 125f;
         if (after == "a rewarded video")
         {
             // the video pays, and the panel that asked for it closes with its weight
-            Ads.ShowRequestRewardBasedVideo("FreeLotto", () => Ads.IsShowInterstitial(Tuning.ADCloseTurntableVar));
+            Ads(f).ShowRequestRewardBasedVideo("FreeLotto", () => Ads(f).IsShowInterstitial(Tuning.ADCloseTurntableVar));
             f.Run(f.Session.Ads.RewardedSeconds + 0.5f);
             Assert.True(overlay.CanClose);
-            Ads.AdvertVar = threshold - 1;
+            Ads(f).AdvertVar = threshold - 1;
             overlay.Close();
             f.Run(1.5f);
         }
@@ -42,23 +42,23 @@ public sealed class AdvertRespectTests
             var gift = pm.OpenUI(PanelId.SuccessGift, PanelId.None)!.GetComponent<SuccessGiftPanel>()!;
             Rand.Seed(7);
             f.Run(0.6f); // the panel has zoomed in
-            Ads.AdvertVar = threshold - 1;
+            Ads(f).AdvertVar = threshold - 1;
             Assert.False(overlay.IsShowing);
             f.TapButton(gift.DrawBtn);
             Assert.False(gift.GameObject.ActiveSelf);
         }
         float taken = f.World.UnscaledTime;
         Assert.False(overlay.IsShowing, "an interstitial came right after " + after);
-        Assert.True(Ads.AdvertVar >= threshold, $"the meter stopped counting: {Ads.AdvertVar}");
+        Assert.True(Ads(f).AdvertVar >= threshold, $"the meter stopped counting: {Ads(f).AdvertVar}");
 
         RunTo(f, taken, Tuning.ADCoolTimeAfterReward - 1f);
         Assert.False(overlay.IsShowing);
-        Ads.IsShowInterstitial(Tuning.ADCloseShopVar);
-        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Ads(f).IsShowInterstitial(Tuning.ADCloseShopVar);
+        Ads(f).IsShowInterstitial3(Tuning.ADBuyEquipVar);
         Assert.False(overlay.IsShowing, $"an interstitial {f.World.UnscaledTime - taken:F1} s after " + after);
 
         RunTo(f, taken, Tuning.ADCoolTimeAfterReward + 0.5f);
-        Ads.IsShowInterstitial(Tuning.ADCloseShopVar);
+        Ads(f).IsShowInterstitial(Tuning.ADCloseShopVar);
         Assert.True(overlay.IsShowing, "the cool-down never ended");
     }
 
@@ -104,8 +104,8 @@ public sealed class AdvertRespectTests
     public void Esc_under_an_advert_leaves_the_panel_beneath_it_open()
     {
         using var f = AdvertTests.AtLevel(12);
-        var pm = Live.Get<PanelManager>();
-        f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+        var pm = f.Get<PanelManager>();
+        f.TapButton(f.Get<BottomBar>().UpgradeBtnObj);
         f.Run(0.5f);
         f.Session.AdOverlay!.Show(false, 3f, null, null);
         f.World.Input.Back();
@@ -120,28 +120,28 @@ public sealed class AdvertRespectTests
 
     static void Open(GameFixture f, string which)
     {
-        var pm = Live.Get<PanelManager>();
-        var main = Live.Get<MainScreen>();
-        var bottom = Live.Get<BottomBar>();
+        var pm = f.Get<PanelManager>();
+        var main = f.Get<MainScreen>();
+        var bottom = f.Get<BottomBar>();
         switch (which)
         {
             case "welcome back": pm.OpenUI(PanelId.OffLine, PanelId.None)!.GetComponent<Panel>()!.Init(0); break;
             case "time boost": main.OnClickOpenSpeedUpBtn(); break;
-            case "new turret": Live.Get<BattleController>().OpenUnlockAward(3); break;
+            case "new turret": f.Get<BattleController>().OpenUnlockAward(3); break;
             case "ufo gift":
                 Rand.Use(new FixedDraws(0)); // the first UFO gift: jewels or a video
-                Live.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
+                f.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
                 Rand.Seed(7);
                 break;
             case "shop": bottom.OnClickShopBtn(); break;
             case "upgrades": bottom.OnClickUpgradeBtn(); break;
             case "turret shop": bottom.OnClickTurretShopBtn(); break;
             case "wheel":
-                SaveData.SetIsLotto(1); // today's free spin is used: the video spin is offered
+                f.SaveData.SetIsLotto(1); // today's free spin is used: the video spin is offered
                 main.OnClickWheelBtn();
                 break;
             case "award box":
-                SaveData.SetAwardBox(0, "0", "100");
+                f.SaveData.SetAwardBox(0, "0", "100");
                 main.OnClickAwardBoxBtn();
                 break;
         }
@@ -155,7 +155,7 @@ public sealed class AdvertRespectTests
     public void Without_a_video_every_video_button_is_greyed_and_says_no_video_right_now(string which)
     {
         using var f = AdvertTests.AtLevel(12, AdFill.Never);
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         Open(f, which);
         var panel = Enumerable.Range(0, PanelManager.PanelCount).Select(i => pm.GetUi((PanelId)i))
             .Where(go => go != null && go.ActiveSelf && pm.Current == (PanelId)Array.IndexOf(pm.Uis, go)).Single()!;
@@ -163,7 +163,7 @@ public sealed class AdvertRespectTests
             .Where(b => _videoButtons.Contains(b.GameObject.Name) && b.IsActiveAndEnabled && OnScreen(b.Transform.Position))
             .ToList();
         Assert.NotEmpty(buttons);
-        string noVideo = Texts.GetTxt("txt_prompt_info_3");
+        string noVideo = f.Texts.GetTxt("txt_prompt_info_3");
         foreach (var b in buttons)
         {
             var c = b.GameObject.GetComponent<Image>()!.Color;
@@ -171,7 +171,7 @@ public sealed class AdvertRespectTests
             pm.CloseUIByID(PanelId.Prompt);
             f.TapButton(b.GameObject);
             Assert.True(pm.IsShown(PanelId.Prompt), $"{which}: {b.GameObject.Name} said nothing");
-            Assert.Equal(noVideo, Live.Get<PromptPanel>().PromptInfoText!.Value);
+            Assert.Equal(noVideo, f.Get<PromptPanel>().PromptInfoText!.Value);
             Assert.True(panel.ActiveSelf, $"{which}: {b.GameObject.Name} closed its panel");
         }
     }

@@ -17,7 +17,7 @@ public class AdvertTests
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         }).ToMainScreen();
 
-    static AdScheduler Ads => Live.Get<AdScheduler>();
+    static AdScheduler Ads(GameFixture f) => f.Get<AdScheduler>();
 
     [Theory]
     [InlineData(3, 5, 0f)]     // no interstitial logic up to level 3: the meter does not grow
@@ -26,9 +26,9 @@ public class AdvertTests
     public void The_meter_counts_from_level_four(int level, int events, float expected)
     {
         using var f = AtLevel(level);
-        Ads.AdvertVar = 0;
-        for (int i = 0; i < events; i++) Ads.IsShowInterstitial(Tuning.ADCloseShopVar);
-        Assert.Equal(expected, Ads.AdvertVar, 3);
+        Ads(f).AdvertVar = 0;
+        for (int i = 0; i < events; i++) Ads(f).IsShowInterstitial(Tuning.ADCloseShopVar);
+        Assert.Equal(expected, Ads(f).AdvertVar, 3);
     }
 
     [Theory]
@@ -39,30 +39,30 @@ public class AdvertTests
     public void The_threshold_follows_the_level_band(int level, float threshold)
     {
         using var f = AtLevel(level);
-        Ads.IsShowInterstitial(1);
-        Assert.Equal(threshold, Ads.AdvertOdds);
+        Ads(f).IsShowInterstitial(1);
+        Assert.Equal(threshold, Ads(f).AdvertOdds);
     }
 
     [Fact]
     public void Passing_the_threshold_shows_an_interstitial_and_takes_120_off_the_meter()
     {
         using var f = AtLevel(12);
-        f.RunUntil(() => Live.Get<AdNetwork>().IsShowInterstitial(), 5, "an interstitial to load");
-        Ads.AdvertVar = 124;
-        Ads.IsShowInterstitial(5);
-        Assert.Equal(9f, Ads.AdvertVar, 3);
+        f.RunUntil(() => f.Get<AdNetwork>().IsShowInterstitial(), 5, "an interstitial to load");
+        Ads(f).AdvertVar = 124;
+        Ads(f).IsShowInterstitial(5);
+        Assert.Equal(9f, Ads(f).AdvertVar, 3);
         Assert.True(f.Session.AdOverlay!.IsShowing);
-        Assert.True(Live.Get<BattleController>().IsLookingAD);
+        Assert.True(f.Get<BattleController>().IsLookingAD);
     }
 
     [Fact]
     public void A_zero_weight_never_shows_even_above_the_threshold()
     {
         using var f = AtLevel(12);
-        Ads.AdvertVar = 500;
-        Ads.IsShowInterstitial(0);
+        Ads(f).AdvertVar = 500;
+        Ads(f).IsShowInterstitial(0);
         Assert.False(f.Session.AdOverlay!.IsShowing);
-        Assert.Equal(500f, Ads.AdvertVar);
+        Assert.Equal(500f, Ads(f).AdvertVar);
     }
 
     [Fact]
@@ -70,16 +70,16 @@ public class AdvertTests
     {
         using var f = AtLevel(25);
         var overlay = f.Session.AdOverlay!;
-        Ads.AdvertVar = 99;
-        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Ads(f).AdvertVar = 99;
+        Ads(f).IsShowInterstitial3(Tuning.ADBuyEquipVar);
         Assert.True(overlay.IsShowing);
         f.Run(4f);
         overlay.Close();
         f.Run(1f);
-        Ads.AdvertVar = 99;
-        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Ads(f).AdvertVar = 99;
+        Ads(f).IsShowInterstitial3(Tuning.ADBuyEquipVar);
         Assert.False(overlay.IsShowing);
-        Ads.IsShowInterstitial(Tuning.ADCloseTurntableVar);
+        Ads(f).IsShowInterstitial(Tuning.ADCloseTurntableVar);
         Assert.True(overlay.IsShowing);
     }
 
@@ -94,8 +94,8 @@ public class AdvertTests
     {
         using var f = AtLevel(25);
         var overlay = f.Session.AdOverlay!;
-        Ads.AdvertVar = 99;
-        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Ads(f).AdvertVar = 99;
+        Ads(f).IsShowInterstitial3(Tuning.ADBuyEquipVar);
         Assert.True(overlay.IsShowing);
         float shown = f.World.UnscaledTime;
         overlay.Close();
@@ -103,14 +103,14 @@ public class AdvertTests
         RunTo(f, shown, Tuning.ADCoolTimeBuyEquip - 2 * GameFixture.Frame);
         // the level's own events may have shown one meanwhile: only this path's answer counts
         if (overlay.IsShowing) overlay.Close();
-        Ads.AdvertVar = 99;
-        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Ads(f).AdvertVar = 99;
+        Ads(f).IsShowInterstitial3(Tuning.ADBuyEquipVar);
         Assert.False(overlay.IsShowing, $"shown {f.World.UnscaledTime - shown} s after the last one");
 
         RunTo(f, shown, Tuning.ADCoolTimeBuyEquip + 2 * GameFixture.Frame);
         if (overlay.IsShowing) overlay.Close();
-        Ads.AdvertVar = 99;
-        Ads.IsShowInterstitial3(Tuning.ADBuyEquipVar);
+        Ads(f).AdvertVar = 99;
+        Ads(f).IsShowInterstitial3(Tuning.ADBuyEquipVar);
         Assert.True(overlay.IsShowing, $"refused {f.World.UnscaledTime - shown} s after the last one");
     }
 
@@ -118,11 +118,11 @@ public class AdvertTests
     public void The_free_jewels_are_refused_until_their_cool_down_ends_and_offered_again_right_after()
     {
         using var f = AtLevel(5);
-        var top = Live.Get<TopBar>();
+        var top = f.Get<TopBar>();
         var overlay = f.Session.AdOverlay!;
         top.OnAddJewel(); // the video was watched
         float taken = f.World.UnscaledTime;
-        Live.Get<PanelManager>().CloseUI(Live.Get<PanelManager>().GetUi(PanelId.Gain)!);
+        f.Get<PanelManager>().CloseUI(f.Get<PanelManager>().GetUi(PanelId.Gain)!);
         f.Step();
 
         RunTo(f, taken, Tuning.MainAddJewelCoolTime - 3 * World.FixedDeltaTime);
@@ -143,21 +143,21 @@ public class AdvertTests
         using var f = AtLevel(5);
         var overlay = f.Session.AdOverlay!;
         int paid = 0;
-        Ads.ShowRequestRewardBasedVideo("Main_AddJewel", () => paid++);
+        Ads(f).ShowRequestRewardBasedVideo("Main_AddJewel", () => paid++);
         Assert.True(overlay.IsShowing);
         f.Run(1f);
         overlay.Close();        // before the end: no reward
         f.Run(2f);
         Assert.Equal(0, paid);
 
-        Ads.ShowRequestRewardBasedVideo("Main_AddJewel", () => paid++);
+        Ads(f).ShowRequestRewardBasedVideo("Main_AddJewel", () => paid++);
         f.Run(overlay.CanClose ? 0 : 6f);
         Assert.True(overlay.CanClose);
         overlay.Close();
         f.Run(1f);
         Assert.Equal(1, paid);
         // a second hand-over for the same video finds nothing to pay
-        Ads.OnGetAward();
+        Ads(f).OnGetAward();
         f.Run(1f);
         Assert.Equal(1, paid);
     }
@@ -168,11 +168,11 @@ public class AdvertTests
         using var f = AtLevel(5);
         var overlay = f.Session.AdOverlay!;
         int first = 0, second = 0;
-        Ads.ShowRequestRewardBasedVideo("FreeLotto", () => first++);
+        Ads(f).ShowRequestRewardBasedVideo("FreeLotto", () => first++);
         f.Run(6f);
         overlay.Close();
         f.Step(2);
-        Ads.ShowRequestRewardBasedVideo("Main_AddJewel", () => second++);
+        Ads(f).ShowRequestRewardBasedVideo("Main_AddJewel", () => second++);
         f.Run(6f);
         overlay.Close();
         f.Run(1.5f);
@@ -190,21 +190,21 @@ public class AdvertTests
         for (int tries = 0; ; tries++)
         {
             Assert.True(tries < 40, "no flaky video failed to show");
-            f.RunUntil(Ads.IsLookAD, 30, "a video to be available");
+            f.RunUntil(Ads(f).IsLookAD, 30, "a video to be available");
             int before = paid;
-            Ads.ShowRequestRewardBasedVideo("FreeLotto", () => paid++);
+            Ads(f).ShowRequestRewardBasedVideo("FreeLotto", () => paid++);
             if (!overlay.IsShowing) break;
             f.RunUntil(() => overlay.CanClose, 10, "the video to play through");
             overlay.Close();
             f.Run(1.5f);
             Assert.Equal(before + 1, paid);
-            Assert.False(Live.Get<BattleController>().IsLookingAD);
+            Assert.False(f.Get<BattleController>().IsLookingAD);
         }
         int atFailure = paid;
         f.Run(1.5f);
-        Assert.False(Live.Get<BattleController>().IsLookingAD);
-        Assert.Null(Ads.Action);
-        Assert.False(Live.Get<AdNetwork>().IsAward);
+        Assert.False(f.Get<BattleController>().IsLookingAD);
+        Assert.Null(Ads(f).Action);
+        Assert.False(f.Get<AdNetwork>().IsAward);
         Assert.Equal(atFailure, paid);
     }
 
@@ -218,7 +218,7 @@ public class AdvertTests
             var seen = new List<bool>();
             for (int i = 0; i < 120; i++)
             {
-                seen.Add(Ads.IsLookAD());
+                seen.Add(Ads(f).IsLookAD());
                 f.Run(0.5f);
             }
             return seen;
@@ -236,8 +236,8 @@ public class AdvertTests
     {
         using var f = AtLevel(5, AdFill.Never);
         int paid = 0;
-        Assert.False(Ads.IsLookAD());
-        Ads.ShowRequestRewardBasedVideo("FreeLotto", () => paid++);
+        Assert.False(Ads(f).IsLookAD());
+        Ads(f).ShowRequestRewardBasedVideo("FreeLotto", () => paid++);
         f.Run(8f);
         Assert.False(f.Session.AdOverlay!.IsShowing);
         Assert.Equal(0, paid);
@@ -301,22 +301,22 @@ public class AnalyticsTests
     {
         using var world = new TestWorld();
         var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0));
-        Clock.Use(() => clock.Now);
+        world.World.Clock.Use(() => clock.Now);
         try
         {
             int Reports() => world.Stats.Attribution.Recent.Count(e => e.evt == "LookADSum");
-            for (int i = 0; i < 2; i++) SaveData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 2; i++) world.Game.SaveData.AddDayLookADSum("FreeLotto");
             Assert.Equal(0, Reports());
-            SaveData.AddDayLookADSum("FreeLotto");
+            world.Game.SaveData.AddDayLookADSum("FreeLotto");
             Assert.Equal(1, Reports());
             Assert.Equal(("LookADSum", "LookADSum", "FreeLotto_3"), world.Stats.Attribution.Recent[^1]);
-            for (int i = 0; i < 5; i++) SaveData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 5; i++) world.Game.SaveData.AddDayLookADSum("FreeLotto");
             Assert.Equal(1, Reports());
             clock.Advance(TimeSpan.FromDays(1));
-            for (int i = 0; i < 3; i++) SaveData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 3; i++) world.Game.SaveData.AddDayLookADSum("FreeLotto");
             Assert.Equal(2, Reports());
         }
-        finally { Clock.Use(null); }
+        finally { world.World.Clock.Use(null); }
     }
 
     [Fact]
@@ -346,11 +346,13 @@ public class AnalyticsTests
     sealed class TestWorld : IDisposable
     {
         public World World { get; } = new();
+        public GameContext Game { get; }
         public Analytics Stats { get; }
         public TestWorld()
         {
-            Prefs.Use(new MemoryStore());
-            Stats = new GameObject("Stats").AddComponent<Analytics>();
+            World.Prefs.Use(new MemoryStore());
+            Game = new GameContext(World, Settings.Empty);
+            Stats = new GameObject(World, "Stats").AddComponent<Analytics>();
             World.Services.Add(Stats);
             World.Step(0.016f);
             Stats.Attribution.Recent.Clear();

@@ -114,10 +114,10 @@ public sealed class AnalyticsSinkTests : IDisposable
                     }
                 }
                 Play(1f);
-                AutoplayBot.Attach();
+                AutoplayBot.Attach(session.World);
                 Play(150f);
 
-                Assert.True(SaveData.GetRecentLevel() >= 2, $"level {SaveData.GetRecentLevel()}");
+                Assert.True(session.Game.SaveData.GetRecentLevel() >= 2, $"level {session.Game.SaveData.GetRecentLevel()}");
                 Assert.True(stats.EventLog.Dropped > 10 && stats.Attribution.Dropped > 10, $"dropped {stats.EventLog.Dropped}, {stats.Attribution.Dropped}");
                 Assert.False(File.Exists(events) || File.Exists(attribution), "an analytics file was written");
                 Assert.False(File.Exists(events + ".1") || File.Exists(attribution + ".1"), "an older analytics copy was kept");
@@ -127,7 +127,7 @@ public sealed class AnalyticsSinkTests : IDisposable
                 free = 1L << 30;
                 Play(30f);
                 Assert.All(File.ReadAllLines(events), l => Assert.Equal("eventlog", JsonDocument.Parse(l).RootElement.GetProperty("sdk").GetString()));
-                saved = SaveData.GetRecentLevel();
+                saved = session.Game.SaveData.GetRecentLevel();
                 store.Flush();
             }
             finally

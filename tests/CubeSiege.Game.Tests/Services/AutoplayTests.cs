@@ -6,7 +6,7 @@ namespace CubeSiege.Tests;
 
 public class AutoplayTests
 {
-    static double Jewels() => double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+    static double Jewels(GameFixture f) => double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Steps the fixture; with a mouse, the window's pointer is fed first each frame, as the host does.</summary>
     static void Play(GameFixture f, AutoplayBot bot, float seconds, bool mouse)
@@ -30,31 +30,31 @@ public class AutoplayTests
     public void From_a_new_save_the_bot_buys_merges_and_wins(int seed, AdFill ads, bool mouse)
     {
         using var f = new GameFixture(seed: seed, ads: ads).ToMainScreen();
-        var bot = AutoplayBot.Attach();
+        var bot = AutoplayBot.Attach(f.World);
         Play(f, bot, 150f, mouse);
 
-        Assert.Empty(Live.Get<GameStats>().Exceptions);
-        Assert.True(Live.Get<GameStats>().TurretsBought >= 3, $"bought {Live.Get<GameStats>().TurretsBought}");
-        Assert.True(Live.Get<GameStats>().Merges >= 3, $"merged {Live.Get<GameStats>().Merges}");
-        Assert.True(Live.Get<GameStats>().LevelsWon >= 1, $"won {Live.Get<GameStats>().LevelsWon}");
-        Assert.True(SaveData.GetRecentLevel() >= 2);
-        Assert.True(SaveData.GetTurretCompoundLevel() >= 3, $"highest merged {SaveData.GetTurretCompoundLevel()}");
+        Assert.Empty(f.Get<GameStats>().Exceptions);
+        Assert.True(f.Get<GameStats>().TurretsBought >= 3, $"bought {f.Get<GameStats>().TurretsBought}");
+        Assert.True(f.Get<GameStats>().Merges >= 3, $"merged {f.Get<GameStats>().Merges}");
+        Assert.True(f.Get<GameStats>().LevelsWon >= 1, $"won {f.Get<GameStats>().LevelsWon}");
+        Assert.True(f.SaveData.GetRecentLevel() >= 2);
+        Assert.True(f.SaveData.GetTurretCompoundLevel() >= 3, $"highest merged {f.SaveData.GetTurretCompoundLevel()}");
         // the bot's own taps did it, each with its effect
-        Assert.Equal(Live.Get<GameStats>().TurretsBought, Live.Get<GameStats>().Done(BotAction.Buy));
-        Assert.Equal(0, Live.Get<GameStats>().Missed(BotAction.Buy));
-        Assert.True(Live.Get<GameStats>().Done(BotAction.Merge) >= 3);
-        Assert.True(Live.Get<GameStats>().Done(BotAction.OpenBox) >= 1, "no gift box opened by a tap");
-        Assert.Equal(0, Live.Get<GameStats>().BotStuck);
+        Assert.Equal(f.Get<GameStats>().TurretsBought, f.Get<GameStats>().Done(BotAction.Buy));
+        Assert.Equal(0, f.Get<GameStats>().Missed(BotAction.Buy));
+        Assert.True(f.Get<GameStats>().Done(BotAction.Merge) >= 3);
+        Assert.True(f.Get<GameStats>().Done(BotAction.OpenBox) >= 1, "no gift box opened by a tap");
+        Assert.Equal(0, f.Get<GameStats>().BotStuck);
         if (ads == AdFill.Always)
         {
             // the top bar's free jewels: a video watched to its end, closed, and the reveal confirmed
-            Assert.True(Live.Get<GameStats>().VideosWatched >= 1);
-            Assert.True(Jewels() >= Tuning.MainAddJewelNum);
+            Assert.True(f.Get<GameStats>().VideosWatched >= 1);
+            Assert.True(Jewels(f) >= Tuning.MainAddJewelNum);
         }
         else
         {
-            Assert.Equal(0, Live.Get<GameStats>().VideosWatched);
-            Assert.Equal(0, Live.Get<GameStats>().Done(BotAction.WatchVideo));
+            Assert.Equal(0, f.Get<GameStats>().VideosWatched);
+            Assert.Equal(0, f.Get<GameStats>().Done(BotAction.WatchVideo));
         }
     }
 
@@ -62,10 +62,10 @@ public class AutoplayTests
     public void The_bot_catches_the_ufo_takes_its_gift_and_the_super_gift_and_no_offer_counts_more_taken_than_shown()
     {
         using var f = new GameFixture(seed: 7, ads: AdFill.Always).ToMainScreen();
-        var bot = AutoplayBot.Attach();
+        var bot = AutoplayBot.Attach(f.World);
         Play(f, bot, 240f, mouse: false);
 
-        var stats = Live.Get<GameStats>();
+        var stats = f.Get<GameStats>();
         Assert.Empty(stats.Exceptions);
         Assert.True(stats.Done(BotAction.CatchUfo) >= 1, "no UFO caught");
         // both gifts ask a video or jewels for most of their draws: the bot watched one
@@ -87,18 +87,21 @@ public class AutoplayTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            for (int i = 0; i < 15; i++) SaveData.SetTurretCompoundItem(i, 20 - i);
-            for (int c = 1; c < 20; c++) SaveData.SetTurretCompoundLevel();
-            SaveData.SetGold(0);
+            GameSetup.Prepare(s, save =>
+            {
+                for (int i = 0; i < 15; i++) save.SetTurretCompoundItem(i, 20 - i);
+                for (int c = 1; c < 20; c++) save.SetTurretCompoundLevel();
+                save.SetGold(0);
+            });
         }).ToMainScreen();
-        Assert.Empty(Live.Get<BattleController>().EmptySlots);
-        var bot = AutoplayBot.Attach();
+        Assert.Empty(f.Get<BattleController>().EmptySlots);
+        var bot = AutoplayBot.Attach(f.World);
         // long enough for the wheel's free and video spins the bot takes on the way
         Play(f, bot, 90f, mouse: false);
 
-        Assert.Empty(Live.Get<GameStats>().Exceptions);
-        Assert.True(Live.Get<GameStats>().Done(BotAction.ConfirmRemove) >= 1);
-        Assert.True(Live.Get<GameStats>().BoxesOpened >= 1, "no gift box landed and opened");
+        Assert.Empty(f.Get<GameStats>().Exceptions);
+        Assert.True(f.Get<GameStats>().Done(BotAction.ConfirmRemove) >= 1);
+        Assert.True(f.Get<GameStats>().BoxesOpened >= 1, "no gift box landed and opened");
         // the weakest (level 6) went first, and the battle row still holds the best turrets
         Assert.DoesNotContain(Enumerable.Range(0, 15), i => f.Slot(i).ItemState == BoardSlot.CompoundState.Has && f.Slot(i).Level == 6);
         int weakestFighting = Enumerable.Range(0, Battlefield.BattleSlots).Min(i => f.Slot(i).Level);
@@ -117,13 +120,13 @@ public class AutoplayTests
             Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         }).ToMainScreen();
-        var box = Resources.Instantiate(RewardTemplates.SuccessGift, Live.Get<BattleRoots>().OtherTra);
+        var box = Resources.Instantiate(RewardTemplates.SuccessGift, f.Get<BattleRoots>().OtherTra);
         var pos = new Vector3(0.5f, 0, 5);
         box.GetComponent<SuccessGiftBox>()!.Init(pos);
         f.Run(0.5f);
-        int opened = Live.Get<GameStats>().BoxesOpened;
+        int opened = f.Get<GameStats>().BoxesOpened;
         f.Tap(pos + new Vector3(0, 0.6f, 0));
         Assert.False(box.IsAlive);
-        Assert.Equal(opened + 1, Live.Get<GameStats>().BoxesOpened);
+        Assert.Equal(opened + 1, f.Get<GameStats>().BoxesOpened);
     }
 }

@@ -22,7 +22,7 @@ public class BannerTests
         {
             var t = texts.SingleOrDefault(x => x.GameObject.Name == key);
             Assert.True(t != null && t.GameObject.ActiveInHierarchy, key + " is not on the banner");
-            Assert.Equal(Texts.GetTxt(key), t.Value);
+            Assert.Equal(f.Texts.GetTxt(key), t.Value);
             Assert.NotEqual("", t.Value);
         }
 
@@ -30,7 +30,7 @@ public class BannerTests
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
         banner.Rect.GetWorldCorners(c);
         float top = c[1].Y;
-        var bar = Live.Get<BottomBar>();
+        var bar = f.Get<BottomBar>();
         foreach (var b in new[] { bar.UpgradeBtnObj, bar.TurretShopBtnObj, bar.BuyTurretBtnObj, bar.AchieveBtnObj, bar.ShopBtnObj })
         {
             b!.Rect.GetWorldCorners(c);

@@ -4,15 +4,12 @@ using CubeSiege.Platform;
 namespace CubeSiege.Tests;
 
 /// <summary>An audio device that keeps what the game asked of it: one-shots by clip, and which sources sound.</summary>
-sealed class RecordingAudio : IAudioDevice, IDisposable
+sealed class RecordingAudio : IAudioDevice
 {
-    readonly IAudioDevice previous = Audio.Device;
     public List<string> OneShots { get; } = new();
     /// <summary>Every source ever started, in order.</summary>
     public List<AudioSource> Started { get; } = new();
     readonly HashSet<AudioSource> sounding = new();
-
-    public RecordingAudio() => Audio.Device = this;
 
     public void PlayOneShot(AudioClip clip, float volume) => OneShots.Add(clip.Name);
     public void Play(AudioSource source)
@@ -30,14 +27,12 @@ sealed class RecordingAudio : IAudioDevice, IDisposable
     public IEnumerable<AudioSource> MusicSources => Started.Where(s => s.Clip?.Name == "music");
     /// <summary>True while a looping music source sounds.</summary>
     public bool MusicPlaying => sounding.Any(s => s.Clip?.Name == "music" && s.Loop && !s.IsDestroyed);
-
-    public void Dispose() => Audio.Device = previous;
 }
 
 public class SoundTests
 {
-    static GameFixture NewGame() =>
-        new GameFixture(prepare: s =>
+    static GameFixture NewGame(RecordingAudio audio) =>
+        new GameFixture(setUp: w => w.Audio.Device = audio, prepare: s =>
         {
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
@@ -49,31 +44,31 @@ public class SoundTests
     [Fact]
     public void The_music_loop_starts_with_the_battle_and_follows_the_switch_adverts_and_focus()
     {
-        using var audio = new RecordingAudio();
-        using var f = NewGame();
+        var audio = new RecordingAudio();
+        using var f = NewGame(audio);
 
         // the loading screen runs silent, though the controller starts its first level under it
         f.Run(1f);
-        Assert.True(Live.Get<LoadingPanel>().GameObject.ActiveSelf);
+        Assert.True(f.Get<LoadingPanel>().GameObject.ActiveSelf);
         Assert.False(audio.MusicPlaying);
 
         f.ToMainScreen();
         f.Step();
         Assert.True(audio.MusicPlaying);
 
-        var top = Live.Get<TopBar>();
+        var top = f.Get<TopBar>();
         f.TapButton(top.SoundBtnObj);
-        Assert.False(SaveData.IsOpenSound());
+        Assert.False(f.SaveData.IsOpenSound());
         Assert.False(audio.MusicPlaying);
         f.Run(1f);
         Assert.False(audio.MusicPlaying);
         f.TapButton(top.SoundBtnObj);
-        Assert.True(SaveData.IsOpenSound());
+        Assert.True(f.SaveData.IsOpenSound());
         Assert.True(audio.MusicPlaying);
 
         // a rewarded video holds the music until it is closed
         var overlay = f.Session.AdOverlay!;
-        Live.Get<AdScheduler>().ShowRequestRewardBasedVideo("Test", () => { });
+        f.Get<AdScheduler>().ShowRequestRewardBasedVideo("Test", () => { });
         f.Step();
         Assert.True(overlay.IsShowing);
         Assert.False(audio.MusicPlaying);
@@ -102,15 +97,15 @@ public class SoundTests
     [InlineData("top: sound off")]
     public void A_button_press_clicks_once(string button)
     {
-        using var audio = new RecordingAudio();
-        using var f = NewGame().ToMainScreen();
+        var audio = new RecordingAudio();
+        using var f = NewGame(audio).ToMainScreen();
         f.Step();
         var target = button switch
         {
-            "top: sign-in" => Live.Get<TopBar>().SignInBtnObj,
-            "main: award box" => Live.Get<MainScreen>().AwardBoxBtnObj,
-            "bottom: upgrade" => Live.Get<BottomBar>().UpgradeBtnObj,
-            _ => Live.Get<TopBar>().SoundBtnObj,
+            "top: sign-in" => f.Get<TopBar>().SignInBtnObj,
+            "main: award box" => f.Get<MainScreen>().AwardBoxBtnObj,
+            "bottom: upgrade" => f.Get<BottomBar>().UpgradeBtnObj,
+            _ => f.Get<TopBar>().SoundBtnObj,
         };
         Assert.Equal(0, audio.Count("click"));
         f.TapButton(target);
@@ -122,17 +117,17 @@ public class SoundTests
     [InlineData(false, "fail", "win")]
     public void The_end_of_a_level_sounds_once(bool won, string heard, string notHeard)
     {
-        using var audio = new RecordingAudio();
-        using var f = NewGame().ToMainScreen();
-        f.RunUntil(() => Live.Get<BattleController>().IsPlay, 5f, "the level to start");
+        var audio = new RecordingAudio();
+        using var f = NewGame(audio).ToMainScreen();
+        f.RunUntil(() => f.Get<BattleController>().IsPlay, 5f, "the level to start");
 
-        if (won) Live.Get<BattleController>().OnGameWin();
-        else Live.Get<BattleController>().OnGameFail();
+        if (won) f.Get<BattleController>().OnGameWin();
+        else f.Get<BattleController>().OnGameFail();
         // through the banner's whole life and into the next level
-        var banner = Live.Get<ResultBanner>();
+        var banner = f.Get<ResultBanner>();
         Assert.True(banner.GameObject.ActiveSelf);
         f.RunUntil(() => !banner.GameObject.ActiveSelf, 3f, "the banner to close");
-        f.RunUntil(() => Live.Get<BattleController>().IsPlay, 5f, "the next level");
+        f.RunUntil(() => f.Get<BattleController>().IsPlay, 5f, "the next level");
 
         Assert.Equal(1, audio.Count(heard));
         Assert.Equal(0, audio.Count(notHeard));

@@ -5,19 +5,19 @@ namespace CubeSiege.Tests;
 
 public class BottomTabTests
 {
-    static AdScheduler Ads => Live.Get<AdScheduler>();
-    static BottomBar Bar => Live.Get<BottomBar>();
+    static AdScheduler Ads(GameFixture f) => f.Get<AdScheduler>();
+    static BottomBar Bar(GameFixture f) => f.Get<BottomBar>();
 
-    static GameObject Tab(string name) => name switch
+    static GameObject Tab(GameFixture f, string name) => name switch
     {
-        "upgrade" => Bar.UpgradeBtnObj!,
-        "turret shop" => Bar.TurretShopBtnObj!,
-        "achievements" => Bar.AchieveBtnObj!,
-        "shop" => Bar.ShopBtnObj!,
+        "upgrade" => Bar(f).UpgradeBtnObj!,
+        "turret shop" => Bar(f).TurretShopBtnObj!,
+        "achievements" => Bar(f).AchieveBtnObj!,
+        "shop" => Bar(f).ShopBtnObj!,
         _ => throw new ArgumentException(name),
     };
 
-    static GameObject[] Highlights => new[] { Bar.UpgradeInfoObj!, Bar.TurretShopInfoObj!, Bar.AchieveInfoObj!, Bar.ShopInfoObj! }
+    static GameObject[] Highlights(GameFixture f) => new[] { Bar(f).UpgradeInfoObj!, Bar(f).TurretShopInfoObj!, Bar(f).AchieveInfoObj!, Bar(f).ShopInfoObj! }
         .Select(o => o.Transform.GetChild(0).GameObject).ToArray();
 
     /// <summary>Leaves the panel's slot empty, as it is for a panel not built yet.</summary>
@@ -27,8 +27,8 @@ public class BottomTabTests
     static GameFixture OneShortOfAnInterstitial()
     {
         var f = AdvertTests.AtLevel(12);
-        f.RunUntil(() => Live.Get<AdNetwork>().IsShowInterstitial(), 5, "an interstitial to load");
-        Ads.AdvertVar = 124;
+        f.RunUntil(() => f.Get<AdNetwork>().IsShowInterstitial(), 5, "an interstitial to load");
+        Ads(f).AdvertVar = 124;
         return f;
     }
 
@@ -41,18 +41,18 @@ public class BottomTabTests
     {
         using var f = OneShortOfAnInterstitial();
         WithoutPanel(f, panel);
-        var upgradeDot = Bar.UpgradeBtnObj!.Transform.GetChild(0).GameObject;
-        Bar.OnShowRedDotUpgradeTrue();
+        var upgradeDot = Bar(f).UpgradeBtnObj!.Transform.GetChild(0).GameObject;
+        Bar(f).OnShowRedDotUpgradeTrue();
 
-        for (int i = 0; i < 10; i++) f.TapButton(Tab(tab));
+        for (int i = 0; i < 10; i++) f.TapButton(Tab(f, tab));
 
         Assert.False(f.Session.AdOverlay!.IsShowing);
-        Assert.Equal(124f, Ads.AdvertVar);
-        Assert.Equal(BottomBar.OpenType.None, Bar.OpenedTab);
-        Assert.All(Highlights, h => Assert.False(h.ActiveSelf));
-        Assert.True(Bar.BuyTurretBtnObj!.ActiveSelf);
-        Assert.False(Bar.CloseUIBtnObj!.ActiveSelf);
-        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().Current);
+        Assert.Equal(124f, Ads(f).AdvertVar);
+        Assert.Equal(BottomBar.OpenType.None, Bar(f).OpenedTab);
+        Assert.All(Highlights(f), h => Assert.False(h.ActiveSelf));
+        Assert.True(Bar(f).BuyTurretBtnObj!.ActiveSelf);
+        Assert.False(Bar(f).CloseUIBtnObj!.ActiveSelf);
+        Assert.Equal(PanelId.Main, f.Get<PanelManager>().Current);
         Assert.True(upgradeDot.ActiveSelf);
     }
 
@@ -63,31 +63,31 @@ public class BottomTabTests
         WithoutPanel(f, PanelId.Upgrade);
         var shop = HudKit.PanelRoot("UI_Shop", f.Session.Hud.PanelRoot).AddComponent<Panel>();
         f.Session.Hud.AddPanel(PanelId.Shop, shop, withBars: true);
-        var lit = Highlights[3];
+        var lit = Highlights(f)[3];
 
-        f.TapButton(Tab("shop"));
+        f.TapButton(Tab(f, "shop"));
         Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
-        Assert.Equal(BottomBar.OpenType.Shop, Bar.OpenedTab);
+        Assert.Equal(PanelId.Shop, f.Get<PanelManager>().Current);
+        Assert.Equal(BottomBar.OpenType.Shop, Bar(f).OpenedTab);
         Assert.True(lit.ActiveSelf);
-        Assert.True(Bar.CloseUIBtnObj!.ActiveSelf);
-        Assert.False(Bar.BuyTurretBtnObj!.ActiveSelf);
+        Assert.True(Bar(f).CloseUIBtnObj!.ActiveSelf);
+        Assert.False(Bar(f).BuyTurretBtnObj!.ActiveSelf);
 
         // a tab with nothing to open leaves the open one as it is
-        f.TapButton(Tab("upgrade"));
+        f.TapButton(Tab(f, "upgrade"));
         Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal(BottomBar.OpenType.Shop, Bar.OpenedTab);
-        Assert.Equal(124f, Ads.AdvertVar);
+        Assert.Equal(BottomBar.OpenType.Shop, Bar(f).OpenedTab);
+        Assert.Equal(124f, Ads(f).AdvertVar);
 
-        f.TapButton(Bar.CloseUIBtnObj);
+        f.TapButton(Bar(f).CloseUIBtnObj);
         Assert.False(shop.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().Current);
-        Assert.Equal(BottomBar.OpenType.None, Bar.OpenedTab);
+        Assert.Equal(PanelId.Main, f.Get<PanelManager>().Current);
+        Assert.Equal(BottomBar.OpenType.None, Bar(f).OpenedTab);
         Assert.False(lit.ActiveSelf);
-        Assert.True(Bar.BuyTurretBtnObj.ActiveSelf);
+        Assert.True(Bar(f).BuyTurretBtnObj!.ActiveSelf);
         // the close's weight took the meter over the threshold: the interstitial showed and took its 120
         Assert.True(f.Session.AdOverlay!.IsShowing);
-        Assert.Equal(124f + Tuning.ADCloseShopVar - Tuning.ADShowInterstitial, Ads.AdvertVar, 3);
+        Assert.Equal(124f + Tuning.ADCloseShopVar - Tuning.ADShowInterstitial, Ads(f).AdvertVar, 3);
     }
 
     [Fact]
@@ -99,17 +99,17 @@ public class BottomTabTests
             Prefs.SetInt("firstGame", 5);
         }).ToMainScreen();
         f.Run(0.5f);
-        f.TapButton(Live.Get<TopBar>().JewelObj);
+        f.TapButton(f.Get<TopBar>().JewelObj);
         f.Run(0.6f);
-        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
-        Assert.Equal(ShopPanel.JewelPage, Live.Get<ShopPanel>().Pager!.CurrentPage);
-        Assert.Equal(BottomBar.OpenType.Shop, Live.Get<BottomBar>().OpenedTab);
+        Assert.Equal(PanelId.Shop, f.Get<PanelManager>().Current);
+        Assert.Equal(ShopPanel.JewelPage, f.Get<ShopPanel>().Pager!.CurrentPage);
+        Assert.Equal(BottomBar.OpenType.Shop, f.Get<BottomBar>().OpenedTab);
         // again, from the shop's gold page: it turns to the jewels and stays open
-        Live.Get<ShopPanel>().Pager!.JumpTo(0);
-        f.TapButton(Live.Get<TopBar>().JewelObj);
+        f.Get<ShopPanel>().Pager!.JumpTo(0);
+        f.TapButton(f.Get<TopBar>().JewelObj);
         f.Run(0.3f);
-        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
-        Assert.Equal(ShopPanel.JewelPage, Live.Get<ShopPanel>().Pager!.CurrentPage);
+        Assert.Equal(PanelId.Shop, f.Get<PanelManager>().Current);
+        Assert.Equal(ShopPanel.JewelPage, f.Get<ShopPanel>().Pager!.CurrentPage);
     }
 
     [Fact]
@@ -120,18 +120,18 @@ public class BottomTabTests
             Prefs.Use(s);
             Prefs.SetInt("firstGame", 5);
         }).ToMainScreen();
-        SaveData.SetGold(0);
+        f.SaveData.SetGold(0);
         f.Step(2);
-        Assert.False(Bar.BuyLooksPayable);
-        Assert.True(EconomyPanels.LooksUnpayable(Bar.BuyTurretBtnObj));
+        Assert.False(Bar(f).BuyLooksPayable);
+        Assert.True(EconomyPanels.LooksUnpayable(Bar(f).BuyTurretBtnObj));
         // the tap says what is missing (or offers gold for a video) instead of doing nothing
-        f.TapButton(Bar.BuyTurretBtnObj);
+        f.TapButton(Bar(f).BuyTurretBtnObj);
         f.Run(0.3f);
-        Assert.NotEqual(PanelId.Main, Live.Get<PanelManager>().Current);
-        Live.Get<PanelManager>().CloseUIByID(Live.Get<PanelManager>().Current);
-        SaveData.SetGold(ulong.MaxValue / 4);
+        Assert.NotEqual(PanelId.Main, f.Get<PanelManager>().Current);
+        f.Get<PanelManager>().CloseUIByID(f.Get<PanelManager>().Current);
+        f.SaveData.SetGold(ulong.MaxValue / 4);
         f.Step(2);
-        Assert.True(Bar.BuyLooksPayable);
-        Assert.False(EconomyPanels.LooksUnpayable(Bar.BuyTurretBtnObj));
+        Assert.True(Bar(f).BuyLooksPayable);
+        Assert.False(EconomyPanels.LooksUnpayable(Bar(f).BuyTurretBtnObj));
     }
 }

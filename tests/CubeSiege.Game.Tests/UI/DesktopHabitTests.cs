@@ -39,19 +39,19 @@ public sealed class DesktopHabitTests
         using var f = new GameFixture().ToMainScreen();
         int Turrets() => Enumerable.Range(0, 15).Count(i => !f.Slot(i).IsEmpty);
         int before = Turrets();
-        ulong gold = SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold();
         f.World.Input.Type(' ');
         f.Run(1.5f);
         Assert.Equal(before + 1, Turrets());
-        Assert.True(SaveData.GetGold() < gold);
+        Assert.True(f.SaveData.GetGold() < gold);
 
-        Assert.True(SaveData.IsOpenSound());
+        Assert.True(f.SaveData.IsOpenSound());
         f.World.Input.Type('m');
         f.Step();
-        Assert.False(SaveData.IsOpenSound());
+        Assert.False(f.SaveData.IsOpenSound());
         f.World.Input.Type('M');
         f.Step();
-        Assert.True(SaveData.IsOpenSound());
+        Assert.True(f.SaveData.IsOpenSound());
 
         f.World.Input.Back();
         f.Step();

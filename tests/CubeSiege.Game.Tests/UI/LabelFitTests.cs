@@ -23,11 +23,11 @@ public class LabelFitTests
             Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
         });
         // the game's own order: the language is chosen once the HUD is built
-        Texts.ApplyLangByName(lang);
+        f.Texts.ApplyLangByName(lang);
         return f.ToMainScreen();
     }
 
-    static void CheckShown(Transform root, string where, List<string> faults)
+    static void CheckShown(Texts texts, Transform root, string where, List<string> faults)
     {
         var nodes = new List<ShownTextNode>();
         root.GameObject.GetComponentsInChildren(nodes);
@@ -36,7 +36,7 @@ public class LabelFitTests
             var label = n.GetComponent<Text>()!;
             if (!label.GameObject.ActiveInHierarchy) continue;
             string key = n.GameObject.Name;
-            string want = Texts.GetTxt(key).Replace("-", "\n");
+            string want = texts.GetTxt(key).Replace("-", "\n");
             if (want.Length == 0) faults.Add($"{where}: {key} has no text");
             else if (label.Value != want) faults.Add($"{where}: {key} shows \"{label.Value}\", not \"{want}\"");
             else if (!label.Fits) faults.Add($"{where}: {key} \"{want}\" overflows {label.Rect.Size} at size {label.FittedSize}");
@@ -62,31 +62,31 @@ public class LabelFitTests
     {
         using var f = MainScreen(lang);
         var faults = new List<string>();
-        var hud = Live.Get<PanelManager>().Transform;
+        var hud = f.Get<PanelManager>().Transform;
         f.Step();
-        CheckShown(hud, "main screen", faults);
+        CheckShown(f.Texts, hud, "main screen", faults);
 
         (PanelId id, Action open)[] panels =
         {
-            (PanelId.PromptDelete, () => Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.Main)),
-            (PanelId.Result, () => Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(0)),
-            (PanelId.Result, () => Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(1)),
-            (PanelId.Gain, () => Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.Main)!.GetComponent<RewardReveal>()!.Init(0, "1250", 0, 0, true)),
-            (PanelId.Network, () => Live.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None)),
-            (PanelId.Upgrade, () => Live.Get<BottomBar>().OnClickUpgradeBtn()),
-            (PanelId.TurretShop, () => Live.Get<BottomBar>().OnClickTurretShopBtn()),
-            (PanelId.AddTime, () => Live.Get<MainScreen>().OnClickOpenSpeedUpBtn()),
-            (PanelId.AddTime, () => { SaveData.SetDoubleGoldTime(3600); Live.Get<MainScreen>().OnClickOpenDoubleGoldBtn(); }),
-            (PanelId.OffLine, () => Live.Get<MainScreen>().OnClickOpenOfflineBtn()),
-            (PanelId.Achieve, () => Live.Get<PanelManager>().OpenUI(PanelId.Achieve, PanelId.None)),
-            (PanelId.FestivalTask, () => Live.Get<PanelManager>().OpenUI(PanelId.FestivalTask, PanelId.None)),
-            (PanelId.PromptFestival, () => Live.Get<PanelManager>().OpenUI(PanelId.PromptFestival, PanelId.None)),
-            (PanelId.Rate, () => Live.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)),
-            (PanelId.SignIn, () => Live.Get<PanelManager>().OpenUI(PanelId.SignIn, PanelId.None)),
-            (PanelId.Wheel, () => Live.Get<PanelManager>().OpenUI(PanelId.Wheel, PanelId.None)),
-            (PanelId.OnlineAward, () => Live.Get<PanelManager>().OpenUI(PanelId.OnlineAward, PanelId.None)),
-            (PanelId.AwardBox, () => Live.Get<PanelManager>().OpenUI(PanelId.AwardBox, PanelId.None)),
-            (PanelId.Shop, () => Live.Get<BottomBar>().OnClickShopBtn()),
+            (PanelId.PromptDelete, () => f.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.Main)),
+            (PanelId.Result, () => f.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(0)),
+            (PanelId.Result, () => f.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None)!.GetComponent<ResultBanner>()!.Init(1)),
+            (PanelId.Gain, () => f.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.Main)!.GetComponent<RewardReveal>()!.Init(0, "1250", 0, 0, true)),
+            (PanelId.Network, () => f.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None)),
+            (PanelId.Upgrade, () => f.Get<BottomBar>().OnClickUpgradeBtn()),
+            (PanelId.TurretShop, () => f.Get<BottomBar>().OnClickTurretShopBtn()),
+            (PanelId.AddTime, () => f.Get<MainScreen>().OnClickOpenSpeedUpBtn()),
+            (PanelId.AddTime, () => { f.SaveData.SetDoubleGoldTime(3600); f.Get<MainScreen>().OnClickOpenDoubleGoldBtn(); }),
+            (PanelId.OffLine, () => f.Get<MainScreen>().OnClickOpenOfflineBtn()),
+            (PanelId.Achieve, () => f.Get<PanelManager>().OpenUI(PanelId.Achieve, PanelId.None)),
+            (PanelId.FestivalTask, () => f.Get<PanelManager>().OpenUI(PanelId.FestivalTask, PanelId.None)),
+            (PanelId.PromptFestival, () => f.Get<PanelManager>().OpenUI(PanelId.PromptFestival, PanelId.None)),
+            (PanelId.Rate, () => f.Get<PanelManager>().OpenUI(PanelId.Rate, PanelId.None)),
+            (PanelId.SignIn, () => f.Get<PanelManager>().OpenUI(PanelId.SignIn, PanelId.None)),
+            (PanelId.Wheel, () => f.Get<PanelManager>().OpenUI(PanelId.Wheel, PanelId.None)),
+            (PanelId.OnlineAward, () => f.Get<PanelManager>().OpenUI(PanelId.OnlineAward, PanelId.None)),
+            (PanelId.AwardBox, () => f.Get<PanelManager>().OpenUI(PanelId.AwardBox, PanelId.None)),
+            (PanelId.Shop, () => f.Get<BottomBar>().OnClickShopBtn()),
         };
         bool reachable = Device.IsReachable;
         try
@@ -96,14 +96,14 @@ public class LabelFitTests
                 Device.IsReachable = id != PanelId.Network;
                 open();
                 f.Run(0.3f);   // past the reveals and the pop-ins
-                var go = Live.Get<PanelManager>().GetUi(id)!;
+                var go = f.Get<PanelManager>().GetUi(id)!;
                 Assert.True(go.ActiveSelf, $"{id} did not stay open");
-                CheckShown(go.Transform, id.ToString(), faults);
+                CheckShown(f.Texts, go.Transform, id.ToString(), faults);
                 // the entries write their own texts: titles, progress, levels and rewards
                 if (id is PanelId.Achieve or PanelId.FestivalTask or PanelId.Shop)
                     foreach (var t in LabelsUnder(go))
                         if (t.GameObject.ActiveInHierarchy && t.GameObject.GetComponent<ShownTextNode>() == null) CheckText(t, id.ToString(), faults);
-                Live.Get<PanelManager>().CloseUI(go);
+                f.Get<PanelManager>().CloseUI(go);
                 f.Step();
             }
         }
@@ -111,9 +111,9 @@ public class LabelFitTests
 
         for (int k = 0; k < 6; k++)
         {
-            Live.Get<PanelManager>().OpenPrompt(k);
+            f.Get<PanelManager>().OpenPrompt(k);
             f.Step();
-            CheckText(Live.Get<PromptPanel>().PromptInfoText!, "message " + k, faults);
+            CheckText(f.Get<PromptPanel>().PromptInfoText!, "message " + k, faults);
         }
 
         var ad = f.Session.AdOverlay!;
@@ -152,7 +152,7 @@ public class LevelBubbleTests
             Prefs.SetInt("recentlevel", level);
         }).ToMainScreen();
         f.Step(2);
-        var list = Live.Get<TopBar>().CurLevelList!.Transform;
+        var list = f.Get<TopBar>().CurLevelList!.Transform;
         int seen = 0;
         for (int k = 0; k < list.ChildCount; k++)
         {

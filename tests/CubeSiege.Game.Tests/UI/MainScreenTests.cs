@@ -12,10 +12,10 @@ public sealed class MainScreenTests
     public void Speed_up_time_is_consumed_each_fixed_step_and_sets_the_game_speed(float stored, int steps, float left, float speed, bool shown)
     {
         using var hud = GameState.ForHud();
-        SaveData.SetSpeedUpTime(stored);
+        hud.SaveData.SetSpeedUpTime(stored);
         hud.Game!.GameSpeed = 7;
         hud.Frames(steps, World.FixedDeltaTime);
-        Assert.Equal(left, SaveData.GetSpeedUpTime(), 3);
+        Assert.Equal(left, hud.SaveData.GetSpeedUpTime(), 3);
         Assert.Equal(speed, hud.Game.GameSpeed);
         Assert.Equal(shown, hud.Scene.Main.SpeedUpBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
     }
@@ -24,22 +24,22 @@ public sealed class MainScreenTests
     public void Double_gold_running_out_restores_single_gold_in_the_same_step()
     {
         using var hud = GameState.ForHud();
-        SaveData.SetDoubleGoldTime(0.03f);
+        hud.SaveData.SetDoubleGoldTime(0.03f);
         hud.Frames(1, World.FixedDeltaTime);
         Assert.Equal(Tuning.DoubleGoldVar, hud.Game!.DoubleGoldVar);
         hud.Frames(1, World.FixedDeltaTime);
         Assert.Equal(1, hud.Game.DoubleGoldVar);
-        Assert.Equal(0.01f, SaveData.GetDoubleGoldTime(), 3);
+        Assert.Equal(0.01f, hud.SaveData.GetDoubleGoldTime(), 3);
     }
 
     [Fact]
     public void The_countdown_follows_the_fixed_steps_not_the_frames()
     {
         using var hud = GameState.ForHud();
-        SaveData.SetAutomaticMode(10f);
+        hud.SaveData.SetAutomaticMode(10f);
         // ten frames of 0.1 s hold fifty fixed steps
         hud.Frames(10, 0.1f);
-        Assert.Equal(9f, SaveData.GetAutomaticMode(), 2);
+        Assert.Equal(9f, hud.SaveData.GetAutomaticMode(), 2);
         Assert.True(hud.Scene.Main.AutoModeBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
     }
 
@@ -65,12 +65,12 @@ public sealed class MainScreenTests
     {
         using var hud = GameState.ForHud();
         var day = new Day(hud);
-        if (playedBefore) SaveData.SetFirstLoginGame();
-        SaveData.SetTodayTime("OffLine");
+        if (playedBefore) hud.SaveData.SetFirstLoginGame();
+        hud.SaveData.SetTodayTime("OffLine");
         hud.Clock.Advance(TimeSpan.FromSeconds(away));
-        SaveData.SetIsSign(signedIn ? 1 : 0);
+        hud.SaveData.SetIsSign(signedIn ? 1 : 0);
 
-        Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
+        hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.4f);
         Assert.False(day.OffLine.GameObject.ActiveSelf || day.SignIn.GameObject.ActiveSelf);
         hud.Seconds(0.2f);
@@ -79,18 +79,18 @@ public sealed class MainScreenTests
         Assert.Equal(first == "offline", day.OffLine.GameObject.ActiveSelf);
         Assert.Equal(first == "signin", day.SignIn.GameObject.ActiveSelf);
         Assert.Equal(first == "none", !main.IsStart);
-        Assert.Equal(1, SaveData.GetFirstLoginGame());
+        Assert.Equal(1, hud.SaveData.GetFirstLoginGame());
         if (first == "offline")
         {
             Assert.Equal(new[] { 0 }, day.OfflineInits);
             // the offline panel continues the sequence when it closes
-            Live.Get<PanelManager>().CloseUI(day.OffLine.GameObject);
+            hud.Get<PanelManager>().CloseUI(day.OffLine.GameObject);
             main.OnEveryDayFirstGame();
             Assert.Equal(!signedIn, day.SignIn.GameObject.ActiveSelf);
         }
         if (day.SignIn.GameObject.ActiveSelf)
         {
-            Live.Get<PanelManager>().CloseUI(day.SignIn.GameObject);
+            hud.Get<PanelManager>().CloseUI(day.SignIn.GameObject);
             main.OnEveryDayFirstGame();
         }
         Assert.False(main.IsStart);
@@ -104,10 +104,10 @@ public sealed class MainScreenTests
     {
         using var hud = GameState.ForHud();
         var day = new Day(hud);
-        SaveData.SetFirstLoginGame();
-        SaveData.SetIsSign(1);
-        SaveData.SetTodayTime("OffLine");
-        Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
+        hud.SaveData.SetFirstLoginGame();
+        hud.SaveData.SetIsSign(1);
+        hud.SaveData.SetTodayTime("OffLine");
+        hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.6f);
         Assert.False(hud.Scene.Main.IsStart);
 
@@ -117,6 +117,6 @@ public sealed class MainScreenTests
         hud.World.Pause(false);
 
         Assert.Equal(offered, day.OffLine.GameObject.ActiveSelf);
-        Assert.Equal(600, TextFormat.GetTimeDifference(SaveData.GetTodayTime("OffLine")));
+        Assert.Equal(600, hud.TextFormat.GetTimeDifference(hud.SaveData.GetTodayTime("OffLine")));
     }
 }

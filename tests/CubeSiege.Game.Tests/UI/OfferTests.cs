@@ -37,18 +37,18 @@ public class OfferTests
     public void The_big_gift_shows_the_drawn_record_of_its_own_list(int kind)
     {
         using var f = OnMainScreen();
-        var list = kind == 2 ? GameConfig.FreeGiftConfig.FreeGiftsUFO : GameConfig.FreeGiftConfig.FreeGiftsSuper;
+        var list = kind == 2 ? f.Tables.FreeGiftConfig.FreeGiftsUFO : f.Tables.FreeGiftConfig.FreeGiftsSuper;
         var map = GiftOffer.WeightMap(list, out int total);
         int draw = total - 1;
         Rand.Use(new FixedDraws(draw));
-        Live.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
+        f.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
         Rand.Seed(7);
-        var panel = Live.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
+        var panel = f.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
         Assert.True(panel.GameObject.ActiveSelf);
         int row = GiftOffer.GetEquipDicKey(draw, map);
         Assert.Equal(row, panel.DrawnIndex);
         Assert.Equal(list[row].Type, panel.AwardType);
-        Assert.Equal(Texts.GetTxt(list[row].Title), panel.TitleObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
+        Assert.Equal(f.Texts.GetTxt(list[row].Title), panel.TitleObj!.GetComponent<CubeSiege.Platform.UI.Text>()!.Value);
     }
 
     [Theory]
@@ -56,21 +56,21 @@ public class OfferTests
     public void A_gift_priced_in_jewels_greys_its_button_while_the_jewels_fall_short(int kind)
     {
         using var f = OnMainScreen();
-        var list = kind == 2 ? GameConfig.FreeGiftConfig.FreeGiftsUFO : GameConfig.FreeGiftConfig.FreeGiftsSuper;
+        var list = kind == 2 ? f.Tables.FreeGiftConfig.FreeGiftsUFO : f.Tables.FreeGiftConfig.FreeGiftsSuper;
         var map = GiftOffer.WeightMap(list, out int total);
         // the first row sold for jewels
         int row = Array.FindIndex(list, r => r.DrawType is 2 or 3 && r.JewelPrice > 0);
         Assert.True(row >= 0, "the list sells a gift for jewels");
         Rand.Use(new FixedDraws(row == 0 ? 0 : map[row - 1]));
-        SaveData.SetJewel(0);
-        Live.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
+        f.SaveData.SetJewel(0);
+        f.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
         Rand.Seed(7);
-        var panel = Live.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
+        var panel = f.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
         Assert.Equal(row, panel.DrawnIndex);
         f.Run(0.3f);
         Assert.True(panel.JewelBuyBtn!.ActiveInHierarchy);
         Assert.True(EconomyPanels.LooksUnpayable(panel.JewelBuyBtn));
-        SaveData.AddJewel(1e6);
+        f.SaveData.AddJewel(1e6);
         f.Step(2);
         Assert.False(EconomyPanels.LooksUnpayable(panel.JewelBuyBtn));
     }
@@ -81,12 +81,12 @@ public class OfferTests
         using var f = OnMainScreen();
         // the UFO list's second row: jewels for a video
         Rand.Use(new FixedDraws(3000));
-        Live.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
+        f.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
         Rand.Seed(7);
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         var panel = pm.GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
         Assert.Equal((1, 1), (panel.AwardType, panel.DrawType));
-        double Jewels() => double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
+        double Jewels() => double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
         double before = Jewels(), gift = double.Parse(panel.AwardNum, System.Globalization.CultureInfo.InvariantCulture);
         var overlay = f.Session.AdOverlay!;
         f.Run(0.3f);
@@ -103,7 +103,7 @@ public class OfferTests
         f.Run(3f);
         Assert.Equal(before + gift, Jewels());
         Assert.Empty(RewardLedger.Held());
-        Assert.Equal(1, Live.Get<GameStats>().OffersTaken["UfoGift"]);
+        Assert.Equal(1, f.Get<GameStats>().OffersTaken["UfoGift"]);
     }
 
     [Theory]
@@ -117,24 +117,24 @@ public class OfferTests
     public void A_short_balance_offers_the_missing_currency_for_a_video(bool tutorial, bool video, bool jewels, bool offered)
     {
         using var f = OnMainScreen(ads: video ? AdFill.Always : AdFill.Never);
-        Live.Get<BattleController>().IsNewbie = tutorial;
-        bool paid = jewels ? Live.Get<TopBar>().SubJewel(1e12) : Live.Get<BottomBar>().SubGold(ulong.MaxValue, "Game");
+        f.Get<BattleController>().IsNewbie = tutorial;
+        bool paid = jewels ? f.Get<TopBar>().SubJewel(1e12) : f.Get<BottomBar>().SubGold(ulong.MaxValue, "Game");
         Assert.False(paid);
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         Assert.Equal(offered, pm.IsShown(PanelId.PromptFreeBuy));
         Assert.Equal(!offered && !tutorial, pm.IsShown(PanelId.Prompt));
         if (!offered) return;
         var prompt = pm.GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
         Assert.Equal(jewels ? 1 : 0, prompt.Type);
-        var last = jewels ? GameConfig.ShopConfig.Freejewel[^1] : GameConfig.ShopConfig.Freegold[^1];
+        var last = jewels ? f.Tables.ShopConfig.Freejewel[^1] : f.Tables.ShopConfig.Freegold[^1];
         ulong size = ulong.Parse(last.ItemNums[0], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(jewels ? size : size * Economy.GetOfflineGold(), prompt.BuyNum);
+        Assert.Equal(jewels ? size : size * f.Economy.GetOfflineGold(), prompt.BuyNum);
     }
 
     static FreeBuyPrompt OpenGoldPrompt(GameFixture f)
     {
-        Live.Get<BottomBar>().SubGold(ulong.MaxValue, "Game");
-        var prompt = Live.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
+        f.Get<BottomBar>().SubGold(ulong.MaxValue, "Game");
+        var prompt = f.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
         f.Run(0.6f);
         return prompt;
     }
@@ -149,15 +149,15 @@ public class OfferTests
     {
         using var f = OnMainScreen();
         var prompt = OpenGoldPrompt(f);
-        ulong before = SaveData.GetGold(), package = prompt.BuyNum;
+        ulong before = f.SaveData.GetGold(), package = prompt.BuyNum;
         f.TapButton(prompt.FreeDrawBtnObj);
         var overlay = f.Session.AdOverlay!;
         Assert.True(overlay.IsShowing);
-        if (ending == Ending.WatchedPanelClosed) Live.Get<PanelManager>().CloseUI(prompt.GameObject);
+        if (ending == Ending.WatchedPanelClosed) f.Get<PanelManager>().CloseUI(prompt.GameObject);
         if (ending != Ending.ClosedEarly) f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
         overlay.Close();
         f.Run(2f);
-        ulong earned = SaveData.GetGold() - before;
+        ulong earned = f.SaveData.GetGold() - before;
         // coins of the running battle may come in meanwhile; the package is far larger
         Assert.InRange(earned, package * (ulong)times, package * (ulong)times + package / 2);
         Assert.Empty(RewardLedger.Held());
@@ -178,12 +178,12 @@ public class OfferTests
             f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
             overlay.Close();
             f.RunUntil(() => RewardLedger.Held().Count == 1, 1f, "the reward held");
-            before = SaveData.GetGold();
+            before = f.SaveData.GetGold();
         }
         using var again = OnMainScreen(store);
         again.Run(0.5f);
         Assert.Empty(RewardLedger.Held());
-        Assert.InRange(SaveData.GetGold(), before + package, before + package + package / 2);
+        Assert.InRange(again.SaveData.GetGold(), before + package, before + package + package / 2);
     }
 }
 
@@ -203,7 +203,7 @@ public class FreeUpgradeCounterTests
             Prefs.SetInt("FirstLoginGame", 1);
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
         }).ToMainScreen();
-        var g = Live.Get<BattleController>();
+        var g = f.Get<BattleController>();
         var slot = g.FirstEmptySlot()!;
         g.IsOpen = counter;
         Rand.Use(new FixedDraws(draw));
@@ -211,7 +211,7 @@ public class FreeUpgradeCounterTests
         Rand.Seed(7);
         Assert.Equal(after, g.IsOpen);
         Assert.Equal(1, slot.Level);
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         Assert.Equal(offered, pm.IsShown(PanelId.FreeUpgradeTurret));
         if (!offered) return;
         var offer = pm.GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
@@ -234,13 +234,13 @@ public class FreeUpgradeCounterTests
             Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
             Prefs.SetString("jewel", "100");
         }).ToMainScreen();
-        g = Live.Get<BattleController>();
+        g = f.Get<BattleController>();
         slot = g.FirstEmptySlot()!;
         g.IsOpen = 95;
         Rand.Use(new FixedDraws(5));
         g.OnBuyTurret(1, 0);
         Rand.Seed(7);
-        offer = Live.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
+        offer = f.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
         return f;
     }
 
@@ -263,19 +263,19 @@ public class FreeUpgradeCounterTests
             f.RunUntil(() => !offer.GameObject.ActiveSelf, 3f, "the offer to close after the video");
         }
         Assert.False(offer.GameObject.ActiveSelf);
-        if (withJewels) Assert.Equal(100 - offer.JewelPrice, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        if (withJewels) Assert.Equal(100 - offer.JewelPrice, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
 
         // a box stands where the bought turret was; the higher turret is kept for the slot meanwhile
         Assert.Equal(BoardSlot.CompoundState.Gift, slot.ItemState);
         Assert.NotNull(slot.BoxObj);
         Assert.Null(slot.TurretObj);
-        Assert.Equal(target, SaveData.GetTurretCompoundItem(slot.ItemId));
+        Assert.Equal(target, f.SaveData.GetTurretCompoundItem(slot.ItemId));
         var box = slot.BoxObj!;
         f.RunUntil(() => !box.IsAlive, 12f, "the box to open");
         Assert.Equal(BoardSlot.CompoundState.Has, slot.ItemState);
         Assert.Equal(target, slot.Level);
         Assert.NotNull(slot.TurretObj);
-        Assert.Equal(target, SaveData.GetTurretCompoundItem(slot.ItemId));
+        Assert.Equal(target, f.SaveData.GetTurretCompoundItem(slot.ItemId));
     }
 
     [Fact]
@@ -290,7 +290,7 @@ public class FreeUpgradeCounterTests
             if (g.SlotAt(i)!.IsEmpty) g.SlotAt(i)!.IsCreateTurret(2);
         Assert.Null(g.FirstEmptySlot());
         f.TapButton(offer.JewelUpdateBtn);
-        Assert.Equal(100 - offer.JewelPrice, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(100 - offer.JewelPrice, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
 
         // a slot frees: the paid-for box lands there and opens into the higher turret
         var freed = g.SlotAt(14)!;

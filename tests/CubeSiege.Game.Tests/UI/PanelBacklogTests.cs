@@ -35,10 +35,10 @@ public sealed class PanelBacklogTests
     public void Behind_a_panel_left_open_one_offer_of_a_kind_waits_and_each_new_turret_award_keeps_its_turn()
     {
         using var f = Played();
-        var pm = Live.Get<PanelManager>();
-        var g = Live.Get<BattleController>();
+        var pm = f.Get<PanelManager>();
+        var g = f.Get<BattleController>();
         var watch = new PanelOrderWatch(pm, () => f.World.UnscaledTime);
-        f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+        f.TapButton(f.Get<BottomBar>().UpgradeBtnObj);
         f.Step();
         Assert.Equal(PanelId.Upgrade, pm.Current);
 
@@ -55,7 +55,7 @@ public sealed class PanelBacklogTests
         Assert.Equal(5, pm.WaitingCount);
         Assert.True(pm.IsWaiting(PanelId.Result));
 
-        Live.Get<BottomBar>().OnClickCloseUIBtn();
+        f.Get<BottomBar>().OnClickCloseUIBtn();
         var came = new List<PanelId>();
         for (int i = 0; i < 200 && (pm.WaitingCount > 0 || Shown(pm).Any()); i++)
         {
@@ -86,8 +86,8 @@ public sealed class PanelBacklogTests
     public void A_panel_that_comes_up_by_itself_takes_no_tap_or_Esc_while_it_comes_in(bool behindAPanel)
     {
         using var f = Played();
-        var pm = Live.Get<PanelManager>();
-        var g = Live.Get<BattleController>();
+        var pm = f.Get<PanelManager>();
+        var g = f.Get<BattleController>();
         var offer = pm.GetUi(PanelId.BigGift)!.GetComponent<GiftOffer>()!;
         // where its close button sits once it has come in
         pm.OpenUI(PanelId.BigGift, PanelId.None);
@@ -98,13 +98,13 @@ public sealed class PanelBacklogTests
 
         if (behindAPanel)
         {
-            f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+            f.TapButton(f.Get<BottomBar>().UpgradeBtnObj);
             f.Step();
             g.OpenPanel(PanelId.BigGift, 2);
             f.Step();
             Assert.False(pm.IsShown(PanelId.BigGift));
             // the player's tap closes their panel; the offer comes up under the finger
-            f.TapButton(Live.Get<BottomBar>().CloseUIBtnObj);
+            f.TapButton(f.Get<BottomBar>().CloseUIBtnObj);
         }
         else g.OpenPanel(PanelId.BigGift, 2);
         Assert.True(pm.IsShown(PanelId.BigGift));

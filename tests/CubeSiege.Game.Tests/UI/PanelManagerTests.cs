@@ -17,18 +17,18 @@ public sealed class PanelManagerTests
     public void Only_non_overlay_identifiers_become_current(PanelId id, bool becomesCurrent)
     {
         using var hud = GameState.ForHud();
-        Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
-        Live.Get<PanelManager>().SetCurrent(id);
-        Assert.Equal(becomesCurrent ? id : PanelId.Gain, Live.Get<PanelManager>().Current);
+        hud.Get<PanelManager>().SetCurrent(PanelId.Gain);
+        hud.Get<PanelManager>().SetCurrent(id);
+        Assert.Equal(becomesCurrent ? id : PanelId.Gain, hud.Get<PanelManager>().Current);
     }
 
     [Fact]
     public void Opening_an_overlay_panel_leaves_the_current_identifier()
     {
         using var hud = GameState.ForHud();
-        Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
-        Live.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None);
-        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().Current);
+        hud.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
+        hud.Get<PanelManager>().OpenUI(PanelId.Result, PanelId.None);
+        Assert.Equal(PanelId.PromptDelete, hud.Get<PanelManager>().Current);
         Assert.True(hud.Scene.Result.GameObject.ActiveSelf);
     }
 
@@ -39,10 +39,10 @@ public sealed class PanelManagerTests
     public void Closing_makes_the_panel_it_came_from_current(PanelId from, PanelId expected)
     {
         using var hud = GameState.ForHud();
-        var go = Live.Get<PanelManager>().OpenUI(PanelId.Gain, from);
-        Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().Current);
-        Live.Get<PanelManager>().CloseUI(go);
-        Assert.Equal(expected, Live.Get<PanelManager>().Current);
+        var go = hud.Get<PanelManager>().OpenUI(PanelId.Gain, from);
+        Assert.Equal(PanelId.Gain, hud.Get<PanelManager>().Current);
+        hud.Get<PanelManager>().CloseUI(go);
+        Assert.Equal(expected, hud.Get<PanelManager>().Current);
         Assert.False(hud.Scene.Gain.GameObject.ActiveSelf);
     }
 
@@ -50,21 +50,21 @@ public sealed class PanelManagerTests
     public void A_message_that_closes_itself_leaves_the_panel_under_it_current()
     {
         using var hud = GameState.ForHud();
-        Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
-        Live.Get<PanelManager>().OpenPrompt(1);
+        hud.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
+        hud.Get<PanelManager>().OpenPrompt(1);
         hud.Seconds(1.6f);
         Assert.False(hud.Scene.Prompt.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.PromptDelete, Live.Get<PanelManager>().Current);
+        Assert.Equal(PanelId.PromptDelete, hud.Get<PanelManager>().Current);
     }
 
     [Fact]
     public void Closing_a_panel_that_is_not_shown_still_restores_its_origin()
     {
         using var hud = GameState.ForHud();
-        Live.Get<PanelManager>().CloseUI(Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.Shop));
-        Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
-        Live.Get<PanelManager>().CloseUIByID(PanelId.PromptDelete);
-        Assert.Equal(PanelId.Shop, Live.Get<PanelManager>().Current);
+        hud.Get<PanelManager>().CloseUI(hud.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.Shop));
+        hud.Get<PanelManager>().SetCurrent(PanelId.Gain);
+        hud.Get<PanelManager>().CloseUIByID(PanelId.PromptDelete);
+        Assert.Equal(PanelId.Shop, hud.Get<PanelManager>().Current);
     }
 
     [Theory]
@@ -76,26 +76,26 @@ public sealed class PanelManagerTests
     public void Unknown_or_empty_identifiers_open_nothing_and_change_nothing(int id)
     {
         using var hud = GameState.ForHud();
-        Live.Get<PanelManager>().SetCurrent(PanelId.Gain);
-        Assert.Null(Live.Get<PanelManager>().OpenUI((PanelId)id, PanelId.None));
-        Assert.Null(Live.Get<PanelManager>().GetUi((PanelId)id));
-        Live.Get<PanelManager>().CloseUIByID((PanelId)id);
-        Assert.Equal(PanelId.Gain, Live.Get<PanelManager>().Current);
+        hud.Get<PanelManager>().SetCurrent(PanelId.Gain);
+        Assert.Null(hud.Get<PanelManager>().OpenUI((PanelId)id, PanelId.None));
+        Assert.Null(hud.Get<PanelManager>().GetUi((PanelId)id));
+        hud.Get<PanelManager>().CloseUIByID((PanelId)id);
+        Assert.Equal(PanelId.Gain, hud.Get<PanelManager>().Current);
     }
 
     [Fact]
     public void Reopening_a_shown_panel_replays_its_entry_and_pays_the_award_it_showed()
     {
         using var hud = GameState.ForHud();
-        ulong gold = SaveData.GetGold();
-        string jewels = SaveData.GetJewel();
-        var gain = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
+        ulong gold = hud.SaveData.GetGold();
+        string jewels = hud.SaveData.GetJewel();
+        var gain = hud.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
         gain.Init(0, "1500", 0, 0, false);
         hud.Seconds(0.5f);
         var card = gain.Transform.Find("Card")!;
         Assert.Equal(1f, card.LocalScale.X, 3);
 
-        var again = Live.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!;
+        var again = hud.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!;
         Assert.Same(gain.GameObject, again);
         Assert.Equal(0f, card.LocalScale.X, 3);
         Assert.False(gain.GoldNumTextObj!.ActiveSelf);
@@ -104,16 +104,16 @@ public sealed class PanelManagerTests
         hud.Seconds(3f);
 
         // the gold it replaced was paid as well as the jewels shown last, each once
-        Assert.Equal(gold + 1500, SaveData.GetGold());
+        Assert.Equal(gold + 1500, hud.SaveData.GetGold());
         Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + 25,
-            double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture), 6);
+            double.Parse(hud.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture), 6);
     }
 
     [Fact]
     public void Opening_the_main_screen_brings_up_the_bars_above_it()
     {
         using var hud = GameState.ForHud();
-        Live.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
+        hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         int main = hud.Scene.Main.Transform.GetSiblingIndex();
         Assert.Equal(main + 1, hud.Scene.Bottom.Transform.GetSiblingIndex());
         Assert.Equal(main + 2, hud.Scene.Top.Transform.GetSiblingIndex());
@@ -125,10 +125,10 @@ public sealed class PanelManagerTests
         using var hud = GameState.ForHud(withConfig: true);
         hud.Frames(1);
         Assert.True(hud.Scene.Loading.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().Current);
+        Assert.Equal(PanelId.Loading, hud.Get<PanelManager>().Current);
         hud.Seconds(2.2f);
         Assert.False(hud.Scene.Loading.GameObject.ActiveSelf);
-        Assert.Equal(PanelId.Main, Live.Get<PanelManager>().Current);
+        Assert.Equal(PanelId.Main, hud.Get<PanelManager>().Current);
         Assert.True(hud.Game!.IsMain);
     }
 
@@ -136,13 +136,13 @@ public sealed class PanelManagerTests
     public void A_configuration_that_failed_to_load_is_shown_on_the_loading_screen()
     {
         using var hud = GameState.ForHud(withConfig: true, writeContent: false);
-        Assert.NotNull(GameConfig.LoadError);
+        Assert.NotNull(hud.Tables.LoadError);
         hud.Seconds(3f);
         var loading = hud.Scene.Loading;
         Assert.True(loading.GameObject.ActiveSelf);
         Assert.True(loading.ErrorText!.GameObject.ActiveSelf);
-        Assert.Contains(GameConfig.LoadError!, loading.ErrorText.Value);
-        Assert.Equal(PanelId.Loading, Live.Get<PanelManager>().Current);
+        Assert.Contains(hud.Tables.LoadError!, loading.ErrorText.Value);
+        Assert.Equal(PanelId.Loading, hud.Get<PanelManager>().Current);
         Assert.False(hud.Game!.IsMain);
     }
 
@@ -152,8 +152,8 @@ public sealed class PanelManagerTests
         using var hud = GameState.ForHud();
         int no = 0;
         hud.Scene.PromptDelete.NOBtnObj!.GetComponent<CubeSiege.Platform.UI.Button>()!.OnClick += () => no++;
-        Live.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
-        Live.Get<PanelManager>().OpenPrompt(0);
+        hud.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
+        hud.Get<PanelManager>().OpenPrompt(0);
         hud.World.Input.Back();
         hud.Frames(1);
         Assert.Equal(1, no);
@@ -166,7 +166,7 @@ public sealed class PanelManagerTests
     {
         using var hud = GameState.ForHud();
         hud.AddStandIn(PanelId.UnLockAward);
-        var pm = Live.Get<PanelManager>();
+        var pm = hud.Get<PanelManager>();
         pm.OpenUI(PanelId.UnLockAward, PanelId.Main);
         // a video paid elsewhere shows its reward over the offer
         var gain = pm.OpenUI(PanelId.Gain, PanelId.None);

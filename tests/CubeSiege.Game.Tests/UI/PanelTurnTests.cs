@@ -95,10 +95,10 @@ public sealed class PanelTurnTests
     public void In_twenty_minutes_of_the_bot_no_panel_opens_over_one_it_uses_and_no_banner_over_a_panel()
     {
         using var f = Returning(seed: 7, window: true);
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         var watch = new PanelOrderWatch(pm, () => f.World.UnscaledTime);
-        f.RunUntil(() => Live.Find<BattleController>() is { IsMain: true }, 20f, "the main screen");
-        AutoplayBot.Attach();
+        f.RunUntil(() => f.Find<BattleController>() is { IsMain: true }, 20f, "the main screen");
+        AutoplayBot.Attach(f.World);
         for (int minute = 0; minute < 20; minute++)
         {
             Step(f, watch, 60f);
@@ -106,7 +106,7 @@ public sealed class PanelTurnTests
             if (minute % 6 == 5)
             {
                 // not in the middle of a video: leaving then is the advert's own pause, not a time away
-                for (int i = 0; i < 3600 && Live.Get<BattleController>().IsLookingAD; i++)
+                for (int i = 0; i < 3600 && f.Get<BattleController>().IsLookingAD; i++)
                 {
                     f.Step();
                     watch.Check();
@@ -116,7 +116,7 @@ public sealed class PanelTurnTests
                 f.World.Pause(false);
             }
         }
-        var stats = Live.Get<GameStats>();
+        var stats = f.Get<GameStats>();
         Assert.Empty(stats.Exceptions);
         Assert.Empty(watch.Faults.Take(10));
         // the run saw what the rule is about: banners, offers that came by themselves, welcome-backs
@@ -132,17 +132,17 @@ public sealed class PanelTurnTests
     public void The_daily_rewards_wait_for_the_welcome_back_and_its_reveal()
     {
         using var f = Returning(seed: 7);
-        var pm = Live.Get<PanelManager>();
+        var pm = f.Get<PanelManager>();
         var watch = new PanelOrderWatch(pm, () => f.World.UnscaledTime);
         f.RunUntil(() => pm.IsShown(PanelId.OffLine), 20f, "the welcome back");
         Step(f, watch, 1f);
         Assert.False(pm.IsShown(PanelId.SignIn));
-        f.TapButton(Live.Get<OffLinePanel>().DrawBtnObj);
+        f.TapButton(f.Get<OffLinePanel>().DrawBtnObj);
         Step(f, watch, 2f);
         // the reveal of the collected gold is up; the daily rewards wait behind it
         Assert.True(pm.IsShown(PanelId.Gain));
         Assert.False(pm.IsShown(PanelId.SignIn));
-        f.TapButton(Live.Get<RewardReveal>().ConfirmBtnObj);
+        f.TapButton(f.Get<RewardReveal>().ConfirmBtnObj);
         Step(f, watch, 1f);
         Assert.True(pm.IsShown(PanelId.SignIn));
         Assert.Equal(PanelId.SignIn, pm.Current);
@@ -158,13 +158,13 @@ public sealed class PanelTurnTests
             Prefs.SetInt("firstGame", 5);
             Prefs.SetInt("IsRate", 1);
         }).ToMainScreen();
-        var pm = Live.Get<PanelManager>();
-        var g = Live.Get<BattleController>();
+        var pm = f.Get<PanelManager>();
+        var g = f.Get<BattleController>();
         var watch = new PanelOrderWatch(pm, () => f.World.UnscaledTime);
         f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f);
 
-        f.TapButton(Live.Get<BottomBar>().UpgradeBtnObj);
+        f.TapButton(f.Get<BottomBar>().UpgradeBtnObj);
         Step(f, watch, 0.5f);
         Assert.Equal(PanelId.Upgrade, pm.Current);
 
@@ -184,7 +184,7 @@ public sealed class PanelTurnTests
         // the battle went on: the next level started although its gift still waits
         Assert.True(g.IsPlay);
 
-        Live.Get<BottomBar>().OnClickCloseUIBtn();
+        f.Get<BottomBar>().OnClickCloseUIBtn();
         // in the order they came: the UFO's offer, the new turret, the success gift
         var expected = new[] { PanelId.BigGift, PanelId.UnLockAward, PanelId.SuccessGift };
         for (int k = 0; k < expected.Length; k++)

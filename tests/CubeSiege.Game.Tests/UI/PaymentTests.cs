@@ -15,7 +15,7 @@ public sealed class PaymentTests
         var o = new Offers();
         hud.World.Services.Add<IAdverts>(new FakeAdverts { VideoReady = videoReady });
         if (freeBuyPanel) o.Panel = hud.AddStandIn(PanelId.PromptFreeBuy);
-        for (int k = 0; k <= 5; k++) Texts.Langtxt["txt_prompt_info_" + k] = "message " + k;
+        for (int k = 0; k <= 5; k++) hud.Texts.Langtxt["txt_prompt_info_" + k] = "message " + k;
         return o;
     }
 
@@ -36,15 +36,15 @@ public sealed class PaymentTests
         if (festival)
         {
             hud.Game!.Mode = Tuning.FestivalID;
-            SaveData.SetGold2((ulong)balance);
+            hud.SaveData.SetGold2((ulong)balance);
         }
-        else SaveData.SetGold((ulong)balance);
-        ulong other = festival ? SaveData.GetGold() : SaveData.GetGold2();
+        else hud.SaveData.SetGold((ulong)balance);
+        ulong other = festival ? hud.SaveData.GetGold() : hud.SaveData.GetGold2();
 
         Assert.Equal(paid, hud.Scene.Bottom.SubGold((ulong)price, "Game"));
 
-        Assert.Equal((ulong)after, festival ? SaveData.GetGold2() : SaveData.GetGold());
-        Assert.Equal(other, festival ? SaveData.GetGold() : SaveData.GetGold2());
+        Assert.Equal((ulong)after, festival ? hud.SaveData.GetGold2() : hud.SaveData.GetGold());
+        Assert.Equal(other, festival ? hud.SaveData.GetGold() : hud.SaveData.GetGold2());
         Assert.Equal(offer < 0 ? Array.Empty<int>() : new[] { offer }, o.FreeBuy);
         Assert.Equal(message, Message(hud));
     }
@@ -58,11 +58,11 @@ public sealed class PaymentTests
     {
         using var hud = GameState.ForHud();
         var o = Arrange(hud, video, freeBuyPanel: true);
-        SaveData.SetJewel(balance);
+        hud.SaveData.SetJewel(balance);
 
         Assert.Equal(paid, hud.Scene.Top.SubJewel(price));
 
-        Assert.Equal(after, double.Parse(SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(after, double.Parse(hud.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(offer < 0 ? Array.Empty<int>() : new[] { offer }, o.FreeBuy);
         Assert.Equal(message, Message(hud));
     }
@@ -72,7 +72,7 @@ public sealed class PaymentTests
     {
         using var hud = GameState.ForHud();
         var o = Arrange(hud, videoReady: true, freeBuyPanel: false);
-        SaveData.SetGold(10);
+        hud.SaveData.SetGold(10);
         Assert.False(hud.Scene.Bottom.SubGold(11, "Game"));
         Assert.Empty(o.FreeBuy);
         Assert.Equal("message 1", Message(hud));
@@ -84,8 +84,8 @@ public sealed class PaymentTests
         using var hud = GameState.ForHud();
         var o = Arrange(hud, videoReady: true, freeBuyPanel: true);
         hud.Game!.IsNewbie = true;
-        SaveData.SetGold(10);
-        SaveData.SetJewel(1);
+        hud.SaveData.SetGold(10);
+        hud.SaveData.SetJewel(1);
         Assert.False(hud.Scene.Bottom.SubGold(11, "Game"));
         Assert.False(hud.Scene.Top.SubJewel(2));
         Assert.Empty(o.FreeBuy);
@@ -96,14 +96,14 @@ public sealed class PaymentTests
     public void Buying_with_a_full_board_takes_no_gold()
     {
         using var f = new CubeSiege.Tests.GameFixture().ToMainScreen();
-        var game = Live.Get<BattleController>();
+        var game = f.Get<BattleController>();
         for (int i = 0; i < Battlefield.BattleSlots + Battlefield.StorageSlots; i++)
             if (game.SlotAt(i)!.IsEmpty) game.SlotAt(i)!.IsCreateTurret(1);
         game.BuyPrice = 100;
-        SaveData.SetGold(1000);
-        Live.Get<BottomBar>().OnClickBuyTurretBtn();
+        f.SaveData.SetGold(1000);
+        f.Get<BottomBar>().OnClickBuyTurretBtn();
         f.Step();
-        Assert.Equal(1000UL, SaveData.GetGold());
+        Assert.Equal(1000UL, f.SaveData.GetGold());
         Assert.All(Enumerable.Range(0, Battlefield.BattleSlots + Battlefield.StorageSlots), i => Assert.Equal(1, game.SlotAt(i)!.Level));
     }
 
@@ -111,14 +111,14 @@ public sealed class PaymentTests
     public void Buying_pays_the_price_and_places_the_turret_on_offer()
     {
         using var f = new CubeSiege.Tests.GameFixture().ToMainScreen();
-        var game = Live.Get<BattleController>();
+        var game = f.Get<BattleController>();
         game.BuyPrice = 300;
         game.CurBuyLevel = 4;
-        SaveData.SetGold(1000);
+        f.SaveData.SetGold(1000);
         var empty = game.FirstEmptySlot()!;
         Assert.NotNull(empty);
-        Live.Get<BottomBar>().OnClickBuyTurretBtn();
-        Assert.Equal(700UL, SaveData.GetGold());
+        f.Get<BottomBar>().OnClickBuyTurretBtn();
+        Assert.Equal(700UL, f.SaveData.GetGold());
         // the bought turret stands on the first empty storage slot
         Assert.Equal(4, empty.Level);
     }
@@ -127,12 +127,12 @@ public sealed class PaymentTests
     public void A_credit_arrives_after_a_tenth_of_a_second_with_its_pop_up()
     {
         using var hud = GameState.ForHud();
-        SaveData.SetGold(0);
+        hud.SaveData.SetGold(0);
         var bottom = hud.Scene.Bottom;
         bottom.AddGold(1500, "Game");
-        Assert.Equal(0UL, SaveData.GetGold());
+        Assert.Equal(0UL, hud.SaveData.GetGold());
         hud.Seconds(0.12f);
-        Assert.Equal(1500UL, SaveData.GetGold());
+        Assert.Equal(1500UL, hud.SaveData.GetGold());
         Assert.True(bottom.AddGoldObj!.ActiveSelf);
         Assert.Equal("+1.5K", bottom.AddGoldNumText!.Value);
         Assert.Equal("1.5K", bottom.GoldNumText!.Value);

@@ -199,7 +199,7 @@ public sealed class UIAnimationTests
             using var hud = GameState.ForHud();
             Device.IsReachable = false;
             hud.World.TimeScale = timeScale;
-            Live.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
+            hud.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
             var spinner = hud.Scene.Network.LoadingImgObj!.Transform;
             float dt = 1f / hz, last = spinner.LocalEulerAngles.Z;
             var steps = new List<float>();

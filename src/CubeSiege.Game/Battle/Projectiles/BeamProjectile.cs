@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Battle;
 /// A beam locked on one enemy: drawn from the launch point to the target, it hurts the target
 /// at a fixed tick until the target dies or the beam's life runs out.
 /// </summary>
-public class BeamProjectile : Component
+public class BeamProjectile : GameComponent
 {
     public GameObject? BeamStart { get; set; }
     public GameObject? BeamEnd { get; set; }
@@ -63,7 +63,7 @@ public class BeamProjectile : Component
         EndObj = endObj;
         Target = new EnemyRef(endObj.GetComponent<Enemy>());
         _lastStart = startObj.Transform.Position;
-        Attack = CurAttack = ProjectileAttack.Of(data, turretType);
+        Attack = CurAttack = Economy.ProjectileAttack(data, turretType);
         AttackInterval = AttackTime = (float)data.Speed;
         Age = 0;
         LifeTime = (float)data.LifeTime;

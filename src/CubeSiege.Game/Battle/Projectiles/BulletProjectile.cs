@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Battle;
 /// A bullet: flies by physics and spends its attack on each enemy it meets, going on through the
 /// weaker ones until the attack is used up.
 /// </summary>
-public sealed class BulletProjectile : Component
+public sealed class BulletProjectile : GameComponent
 {
     public enum BulletState { Start = 0, Move = 1, Collider = 2, Die = 3 }
 
@@ -69,7 +69,7 @@ public sealed class BulletProjectile : Component
         ImpactNormal = normal;
         BulletData = data;
         Speed = (float)data.Speed;
-        Attack = CurAttack = ProjectileAttack.Of(data, turretType);
+        Attack = CurAttack = Economy.ProjectileAttack(data, turretType);
         Age = 0;
         LifeTime = (float)data.LifeTime;
         State = BulletState.Move;

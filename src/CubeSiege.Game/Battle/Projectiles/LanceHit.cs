@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Battle;
 
 /// <summary>Hands the contacts of a piercing beam's trigger to its beam.</summary>
-public sealed class LanceHit : Component
+public sealed class LanceHit : GameComponent
 {
     public PiercingBeam Lance { get; set; } = null!;
     protected override void OnTriggerEnter(Collider other) => Lance.OnLanceContact(other, true);

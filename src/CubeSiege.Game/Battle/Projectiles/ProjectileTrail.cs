@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Battle;
 
 /// <summary>A short streak drawn behind a flying projectile.</summary>
-public sealed class ProjectileTrail : Component
+public sealed class ProjectileTrail : GameComponent
 {
     public float Length { get; set; } = 0.6f;
     LineRenderer? _line;

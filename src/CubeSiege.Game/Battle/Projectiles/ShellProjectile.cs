@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Battle;
 /// A shell: flies a ballistic arc to the target's ground point and hurts every enemy cube its
 /// blast reaches.
 /// </summary>
-public sealed class ShellProjectile : Component
+public sealed class ShellProjectile : GameComponent
 {
     public enum CannonState { Start = 0, Move = 1, Collider = 2, Die = 3 }
 
@@ -57,7 +57,7 @@ public sealed class ShellProjectile : Component
         EndPos = endPos;
         BulletData = data;
         Speed = (float)data.Speed;
-        Attack = ProjectileAttack.Of(data, turretType);
+        Attack = Economy.ProjectileAttack(data, turretType);
         Age = 0;
         DTime = 0;
         LifeTime = (float)data.LifeTime;

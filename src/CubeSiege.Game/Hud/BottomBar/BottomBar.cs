@@ -258,7 +258,7 @@ public sealed class BottomBar : Panel
     public void OnShowRedDotAchieve()
     {
         Show(Child(AchieveBtnObj, 0), Progress.IsDrawAchieve());
-        Show(Child(FestivalTaskBtnObj, 0), FestivalTaskPanel.IsDrawFestivalTask());
+        Show(Child(FestivalTaskBtnObj, 0), Progress.IsDrawFestivalTask());
         RedDotTimeAchieve = 2;
     }
 

@@ -80,16 +80,16 @@ public sealed partial class Guide
         return new(PoseKind.Tap, at, at, key, FromTheLeft);
     }
 
-    static GuidePose SlideOf(BoardSlot from, BoardSlot to, string key) => new(PoseKind.Slide, ScreenOf(from), ScreenOf(to), key);
+    GuidePose SlideOf(BoardSlot from, BoardSlot to, string key) => new(PoseKind.Slide, ScreenOf(from), ScreenOf(to), key);
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>The canvas point of a slot's turret (a little above the tile's centre).</summary>
-    static Vector2 ScreenOf(BoardSlot slot) => GroundOf(slot.Transform.Position + new Vector3(0, 0.35f, 0));
+    Vector2 ScreenOf(BoardSlot slot) => GroundOf(slot.Transform.Position + new Vector3(0, 0.35f, 0));
 
-    static Vector2 GroundOf(Vector3 world)
+    Vector2 GroundOf(Vector3 world)
     {
-        var cam = Camera.Main;
+        var cam = Camera.MainOf(World);
         if (cam == null) return new Vector2(Screen.Width / 2, Screen.Height / 3);
         return Flat(cam.WorldToScreenPoint(world));
     }
@@ -134,7 +134,7 @@ public sealed partial class Guide
     bool FindPair(out BoardSlot from, out BoardSlot to)
     {
         from = to = null!;
-        int max = GameConfig.CompoundLevelConfig.MaxLevel, best = 0;
+        int max = Tables.CompoundLevelConfig.MaxLevel, best = 0;
         for (int i = 0; SlotAt(i) is { } a; i++)
         {
             if (!HasTurret(a) || a.Level >= max) continue;

@@ -13,7 +13,7 @@ namespace CubeSiege.Game.Hud;
 /// wave waits for the player's first turret and the wall holds; the box the guide asks for waits
 /// for its tap. After it, the same hand comes back as a hint for a player stuck on a level.
 /// </summary>
-public sealed partial class Guide : Component
+public sealed partial class Guide : GameComponent
 {
     public enum Step { Buy = 0, Drag = 1, Merge = 2, Box = 3, Done = 4 }
 
@@ -90,7 +90,7 @@ public sealed partial class Guide : Component
     }
 
     /// <summary>Nothing has been played: no board was ever set up and no day was ever started.</summary>
-    static bool IsNewSave() => SaveData.GetFirstGame() <= 1 && SaveData.GetFirstLoginGame() == 0;
+    bool IsNewSave() => SaveData.GetFirstGame() <= 1 && SaveData.GetFirstLoginGame() == 0;
 
     void Unlisten()
     {

@@ -178,7 +178,7 @@ public sealed class MainScreen : Panel
 
     void OnApplicationQuit() => StampOffLine();
 
-    static void StampOffLine()
+    void StampOffLine()
     {
         SaveData.MarkSeen();
         SaveData.SetTodayTime(_festivalOffLineStamp);
@@ -216,7 +216,7 @@ public sealed class MainScreen : Panel
     }
 
     // a countdown written into the label's own characters: no string a second
-    static void SetTime(Text? t, float seconds)
+    void SetTime(Text? t, float seconds)
     {
         if (t == null) return;
         Span<char> text = stackalloc char[16];
@@ -292,7 +292,7 @@ public sealed class MainScreen : Panel
     public void OnShowOnlineAwardInit()
     {
         float online = SaveData.GetOnlineTime();
-        var rows = GameConfig.OnlineAwardConfig.AwardDatas;
+        var rows = Tables.OnlineAwardConfig.AwardDatas;
         for (int i = 0; i < rows.Length; i++)
         {
             if (rows[i].Time > online)

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Hud;
 /// Esc on the main screen asks before the game closes, as a desktop game should; Esc again or
 /// "play on" keeps playing. The save is written on the way out by the quit itself.
 /// </summary>
-public sealed class QuitConfirm : Component
+public sealed class QuitConfirm : GameComponent
 {
     public Button? QuitButton { get; set; }
     public Button? StayButton { get; set; }

@@ -89,7 +89,7 @@ public sealed class TopBar : Panel
         if (JewelNumText != null) JewelNumText.Value = TextFormat.OnNumConversions(JewelSum, 2);
     }
 
-    static double ParseJewel() =>
+    double ParseJewel() =>
         double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var v) ? v : 0;
 
     /// <summary>Spends jewels; on a short balance offers free jewels for a video, else says so.</summary>

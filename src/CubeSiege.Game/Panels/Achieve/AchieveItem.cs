@@ -8,14 +8,14 @@ namespace CubeSiege.Game.Panels;
 /// One entry of the achievements panel: its first uncollected tier with the progress bar, the
 /// tier's reward and the collect button.
 /// </summary>
-public sealed class AchieveItem : Component
+public sealed class AchieveItem : GameComponent
 {
     public int ListIndex { get; set; }
     /// <summary>0 the daily task list, 1 the achievement list.</summary>
     public int ItemType { get; set; }
     public int ItemId { get; set; }
     public int Daily { get; set; }
-    public int Progress { get; set; }
+    public int Done { get; set; }
     /// <summary>The shown tier; -1 when every tier is collected.</summary>
     public int TargetID { get; set; } = -1;
     public string Target { get; set; } = "";
@@ -77,11 +77,11 @@ public sealed class AchieveItem : Component
         Daily = Data.Daily;
         var rewards = Data.Reward.Split('/');
         var nums = Data.Rewardnum.Split('/');
-        Progress = SaveData.GetAchiveProgress(ItemId);
+        Done = SaveData.GetAchiveProgress(ItemId);
         Target = targets[k];
         Reward = k < rewards.Length ? rewards[k] : "";
         RewardNum = k < nums.Length ? nums[k] : "";
-        OnShowSlider(ParseInt(Target), Progress);
+        OnShowSlider(ParseInt(Target), Done);
         if (NameText != null) NameText.Value = Texts.GetTxt(Data.Name);
         World.Services.Find<AwardFlights>()?.OnShowAward0(AwardImg, AwardNumText, ParseInt(Reward), RewardNum);
         OnShowIsDraw();
@@ -99,8 +99,8 @@ public sealed class AchieveItem : Component
 
     public void OnShowIsDraw()
     {
-        Progress = SaveData.GetAchiveProgress(ItemId);
-        IsDraw = TargetID >= 0 && Progress >= ParseInt(Target);
+        Done = SaveData.GetAchiveProgress(ItemId);
+        IsDraw = TargetID >= 0 && Done >= ParseInt(Target);
         Show(PromptDrawObj, IsDraw);
         SetButton(IsDraw);
     }

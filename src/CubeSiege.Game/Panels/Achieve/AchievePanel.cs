@@ -39,7 +39,7 @@ public sealed class AchievePanel : Panel
     public override void OpenPanel()
     {
         // a panel opened after midnight shows today's tasks, not yesterday's
-        if (SaveData.IsPassDay()) GameConfig.FreshData();
+        if (SaveData.IsPassDay()) SaveData.FreshData();
         ResetSlides();
         OnCreateListTask();
         OnCreateListAchieves();
@@ -52,8 +52,8 @@ public sealed class AchievePanel : Panel
         OnCreateListAchieves();
     }
 
-    public void OnCreateListTask() => BuildList(Data.Progress.TaskList, TaskContentTra, 0);
-    public void OnCreateListAchieves() => BuildList(Data.Progress.AchievesList, AchieveContentTra, 1);
+    public void OnCreateListTask() => BuildList(Progress.TaskList, TaskContentTra, 0);
+    public void OnCreateListAchieves() => BuildList(Progress.AchievesList, AchieveContentTra, 1);
 
     void BuildList(List<AchieveData> list, Transform? content, int itemType)
     {

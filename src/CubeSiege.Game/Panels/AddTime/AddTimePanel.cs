@@ -64,7 +64,7 @@ public sealed class AddTimePanel : Panel
         _ => 0,
     };
 
-    public static float Stored(int type) => type switch
+    public float Stored(int type) => type switch
     {
         0 => SaveData.GetSpeedUpTime(),
         1 => SaveData.GetAutomaticMode(),
@@ -73,7 +73,7 @@ public sealed class AddTimePanel : Panel
     };
 
     /// <summary>A boost with less room than a tenth of an extension would waste the payment: it counts as full.</summary>
-    public static bool IsFull(int type) => Stored(type) > MaxSeconds(type) - AddSeconds(type) * 0.1f;
+    public bool IsFull(int type) => Stored(type) > MaxSeconds(type) - AddSeconds(type) * 0.1f;
 
     static int AwardOf(int type) => type + 4;
 
@@ -117,7 +117,7 @@ public sealed class AddTimePanel : Panel
         EconomyPanels.SetEnabled(JewelAddTimeBtnObj, !full && !_granted);
         if (!full && !_granted)
         {
-            double jewels = EconomyPanels.JewelsOnHand();
+            double jewels = SaveData.JewelsOnHand();
             EconomyPanels.ShowCanPay(JewelAddTimeBtnObj, JewelPriceText, jewels >= JewelPrice);
         }
     }

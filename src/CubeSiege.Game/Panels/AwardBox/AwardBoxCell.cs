@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Panels;
 
 /// <summary>One stored slot of the award box: its icon at child 0 and its amount at child 1.</summary>
-public sealed class AwardBoxCell : Component
+public sealed class AwardBoxCell : GameComponent
 {
     public int ItemID { get; private set; }
     public bool IsHas { get; private set; }

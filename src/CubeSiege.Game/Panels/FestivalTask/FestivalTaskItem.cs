@@ -5,7 +5,7 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Panels;
 
 /// <summary>One festival prize: the level to reach, the bar from the previous prize's level, the reward and its state.</summary>
-public sealed class FestivalTaskItem : Component
+public sealed class FestivalTaskItem : GameComponent
 {
     public enum DrawState { NoDraw = 0, CanDraw = 1, AlreadyDraw = 2 }
 
@@ -13,7 +13,7 @@ public sealed class FestivalTaskItem : Component
     public int AchiveId { get; set; }
     public int CurTarget { get; set; }
     public int LastTarget { get; set; }
-    public int Progress { get; set; }
+    public int Done { get; set; }
     public string Reward { get; set; } = "";
     public string RewardNum { get; set; } = "";
     public DrawState State { get; set; }
@@ -51,7 +51,7 @@ public sealed class FestivalTaskItem : Component
         OnRefresh();
     }
 
-    static int FestivalLevel => SaveData.GetModeAndLevel();
+    int FestivalLevel => SaveData.GetModeAndLevel();
 
     public void OnRefresh()
     {
@@ -85,7 +85,7 @@ public sealed class FestivalTaskItem : Component
         if (SaveData.IsDrawFestivalAward(ItemId)) State = DrawState.AlreadyDraw;
         else
         {
-            Progress = FestivalLevel - LastTarget;
+            Done = FestivalLevel - LastTarget;
             State = FestivalLevel >= CurTarget ? DrawState.CanDraw : DrawState.NoDraw;
         }
         Show(PromptDrawObj, State == DrawState.CanDraw);

@@ -30,24 +30,12 @@ public sealed class FestivalTaskPanel : Panel
 
     public void Init() => OnCreateListTask();
 
-    /// <summary>A festival prize is reached and not yet collected (the red dot of its tab).</summary>
-    public static bool IsDrawFestivalTask()
-    {
-        var list = Data.Progress.FestivalTaskList;
-        if (list.Count == 0) return false;
-        var targets = Data.Progress.GetTargets(list[0]);
-        int level = SaveData.GetModeAndLevel();
-        for (int k = 0; k < targets.Length; k++)
-            if (level >= targets[k] && !SaveData.IsDrawFestivalAward(k)) return true;
-        return false;
-    }
-
     public void OnCreateListTask()
     {
         var content = TaskContentTra;
         if (content == null) return;
         for (int i = 0; i < content.ChildCount; i++) content.GetChild(i).GameObject.SetActive(false);
-        var list = Data.Progress.FestivalTaskList;
+        var list = Progress.FestivalTaskList;
         if (list.Count == 0) return;
         var record = list[0];
         int tiers = record.Target.Split('/').Length;

@@ -102,7 +102,7 @@ public sealed class FreeBuyPrompt : Panel
     {
         SetIcon(OfferKit.AwardSprite(World, 0));
         if (DialogueInfoText != null) DialogueInfoText.Value = Texts.GetTxt(IsFestival ? "txt_prompt_freebuy_info_5" : "txt_prompt_freebuy_info_0");
-        var rec = PickRecord(GameConfig.ShopConfig.Freegold, SaveData.GetShopFreeBuyGold, out var free);
+        var rec = PickRecord(Tables.ShopConfig.Freegold, SaveData.GetShopFreeBuyGold, out var free);
         IsFree = free;
         RecordId = rec?.Id ?? 0;
         Show(FreeDrawBtnObj, true);
@@ -114,7 +114,7 @@ public sealed class FreeBuyPrompt : Panel
     {
         SetIcon(OfferKit.AwardSprite(World, 1));
         if (DialogueInfoText != null) DialogueInfoText.Value = Texts.GetTxt("txt_prompt_freebuy_info_1");
-        var rec = PickRecord(GameConfig.ShopConfig.Freejewel, SaveData.GetShopFreeBuyJewel, out var free);
+        var rec = PickRecord(Tables.ShopConfig.Freejewel, SaveData.GetShopFreeBuyJewel, out var free);
         IsFree = free;
         RecordId = rec?.Id ?? 0;
         Show(FreeDrawBtnObj, true);

@@ -55,7 +55,7 @@ public sealed class FreeUpgradeOffer : Panel
         Stage.Clear();
         Stage.ShowTurret(NowLevel, NowPos);
         Stage.ShowTurret(NewLevel, NewPos);
-        JewelPrice = GameConfig.GetCompoundLevelData(NewLevel)?.FreeUpdatePrice ?? 0;
+        JewelPrice = Tables.GetCompoundLevelData(NewLevel)?.FreeUpdatePrice ?? 0;
         if (JewelPrice > 0 && Child(JewelUpdateBtn, 0)?.GetComponent<Text>() is { } price)
             price.Value = TextFormat.OnNumConversions(JewelPrice, 2);
         World.Services.Find<Analytics>()?.OnStatisticEvent("FreeUpdateEquipLevel", "Open");
@@ -63,10 +63,10 @@ public sealed class FreeUpgradeOffer : Panel
         StartCoroutine(IReveal(++_gen));
     }
 
-    static void Fill(int level, Text? name, Text? lv)
+    void Fill(int level, Text? name, Text? lv)
     {
-        var row = GameConfig.GetCompoundLevelData(level);
-        var td = row == null ? null : GameConfig.GetTurretData(row.TurretId);
+        var row = Tables.GetCompoundLevelData(level);
+        var td = row == null ? null : Tables.GetTurretData(row.TurretId);
         if (name != null) name.Value = td == null ? "" : Texts.GetTxt(td.Name);
         if (lv != null) lv.Value = TextFormat.GetLevelText(level);
     }
@@ -94,7 +94,7 @@ public sealed class FreeUpgradeOffer : Panel
     }
 
     // a jewel price out of reach greys its button; a tap still says what is missing
-    protected override void Update() => EconomyPanels.ShowJewelsPay(JewelUpdateBtn, JewelPrice);
+    protected override void Update() => EconomyPanels.ShowJewelsPay(JewelUpdateBtn, JewelPrice, SaveData.JewelsOnHand());
 
     public void OnClickJewelUpdateBtn()
     {

@@ -11,7 +11,7 @@ public sealed class BigGiftPanel : GiftOffer
     public int UIType { get; set; }
 
     bool IsUfo => UIType == 2;
-    protected override FreeGiftData[] Gifts => IsUfo ? GameConfig.FreeGiftConfig.FreeGiftsUFO : GameConfig.FreeGiftConfig.FreeGiftsSuper;
+    protected override FreeGiftData[] Gifts => IsUfo ? Tables.FreeGiftConfig.FreeGiftsUFO : Tables.FreeGiftConfig.FreeGiftsSuper;
     protected override float OpenWeight => IsUfo ? Tuning.ADOpenBigGiftVarUFO : Tuning.ADOpenBigGiftVarSuper;
     protected override float CloseWeight => IsUfo ? Tuning.ADCloseBigGiftVarUFO : Tuning.ADCloseBigGiftVarSuper;
     protected override string Offer => IsUfo ? "UfoGift" : "SuperGift";

@@ -55,7 +55,7 @@ public abstract class GiftOffer : Panel
     protected override void OnDestroy() => World.Services.Remove(this);
 
     // a jewel price out of reach greys its button; a tap still says what is missing
-    protected override void Update() => EconomyPanels.ShowJewelsPay(JewelBuyBtn, JewelNum);
+    protected override void Update() => EconomyPanels.ShowJewelsPay(JewelBuyBtn, JewelNum, SaveData.JewelsOnHand());
 
     /// <summary>Running sums of the weights in row order.</summary>
     public static int[] WeightMap(FreeGiftData[] list, out int total)
@@ -109,35 +109,10 @@ public abstract class GiftOffer : Panel
         var sprite = AwardType is >= 0 and <= 7 ? OfferKit.AwardSprite(World, AwardType, EarnedMode) : null;
         Show(ItemImgObj, sprite != null);
         if (img != null && sprite != null) img.Sprite = sprite;
-        if (InfoObj?.GetComponent<Text>() is { } info) info.Value = Describe(AwardType, AwardNum, Texts.GetTxt(rec.Info), EarnedMode);
+        if (InfoObj?.GetComponent<Text>() is { } info) info.Value = TextFormat.DescribeAward(AwardType, AwardNum, Texts.GetTxt(rec.Info), EarnedMode);
     }
 
     protected virtual void FillTitle(FreeGiftData rec) { }
-
-    /// <summary>
-    /// The gift's description with its amount put in; offline income at the rate of the given mode
-    /// (the current one unless given); time texts without their trailing space, so no space comes before a colon.
-    /// </summary>
-    public static string Describe(int type, string num, string text, int? mode = null)
-    {
-        double n = double.TryParse(num, NumberStyles.Float, _inv, out var v) ? v : 0;
-        switch (type)
-        {
-            case 0:
-            case 1: return text.Replace("%n", TextFormat.OnNumConversions(n, 2));
-            case 2:
-            {
-                ulong gold = Economy.OfflineGoldFor(n <= 0 ? 0 : (ulong)n, mode ?? SaveData.ActiveMode);
-                return text.Replace("%n", TextFormat.OnTimeText((int)n).TrimEnd()).Replace("%m", TextFormat.OnNumConversions(gold, 2));
-            }
-            case 3: return text.Replace("%n", "4");
-            case 4:
-            case 5:
-            case 6: return text.Replace("%n", TextFormat.OnTimeText1((int)n).TrimEnd());
-            case 7: return text.Replace("%n", "8");
-            default: return text;
-        }
-    }
 
     RewardLedger Ledger => World.Services.Get<RewardLedger>();
 

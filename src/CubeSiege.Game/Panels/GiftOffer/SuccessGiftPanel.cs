@@ -5,7 +5,7 @@ namespace CubeSiege.Game.Panels;
 /// <summary>The gift after a won level: collecting flies the award home; closing starts the next level.</summary>
 public sealed class SuccessGiftPanel : GiftOffer
 {
-    protected override FreeGiftData[] Gifts => GameConfig.FreeGiftConfig.FreeGiftsWin;
+    protected override FreeGiftData[] Gifts => Tables.FreeGiftConfig.FreeGiftsWin;
     protected override float OpenWeight => Tuning.ADOpenSuccessGiftVar;
     protected override float CloseWeight => Tuning.ADCloseSuccessGiftVar;
     protected override string Offer => "SuccessGift";

@@ -36,7 +36,7 @@ public sealed class LoadingPanel : Panel
     public void Init()
     {
         IsStart = false;
-        if (GameConfig.LoadError is { } error)
+        if (Tables.LoadError is { } error)
         {
             ShowError(error);
             return;
@@ -91,7 +91,7 @@ public sealed class LoadingPanel : Panel
 }
 
 /// <summary>Typewriter effect: reveals a text character by character, in a loop.</summary>
-public sealed class LoadingTipText : Component
+public sealed class LoadingTipText : GameComponent
 {
     public Text? UiText { get; set; }
     public string Words { get; set; } = "";

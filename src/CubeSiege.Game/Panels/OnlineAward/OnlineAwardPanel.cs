@@ -58,7 +58,7 @@ public sealed class OnlineAwardPanel : Panel
         if (CurTimeText != null) _timeInfo = Texts.GetTxt(CurTimeText.GameObject.Name);
         ShowTime();
         CurUnlockID = -1;
-        var rows = GameConfig.OnlineAwardConfig.AwardDatas;
+        var rows = Tables.OnlineAwardConfig.AwardDatas;
         for (int i = 0; i < rows.Length && ItemListTra != null; i++)
         {
             var row = Row(i);

@@ -4,7 +4,7 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Panels;
 
 /// <summary>One row of the online awards: its threshold, a free award and a video award, each collected once a day.</summary>
-public sealed class OnlineAwardRow : Component
+public sealed class OnlineAwardRow : GameComponent
 {
     public int ItemId { get; private set; }
     public int AwardType0 { get; private set; }
@@ -54,7 +54,7 @@ public sealed class OnlineAwardRow : Component
     }
 
     /// <summary>The row's threshold in the player's language: "60 SEC" up to a minute, then whole minutes ("5 MIN").</summary>
-    public static string ThresholdText(float seconds)
+    public string ThresholdText(float seconds)
     {
         int s = (int)MathF.Round(seconds);
         bool minutes = s > 60 && s % 60 == 0;

@@ -100,7 +100,7 @@ public sealed class RatePanel : Panel
         if (!IsClick) return;
         if (!IsHigh(StarNum))
         {
-            bool opened = TryOpen(Settings.Current.SupportUrl);
+            bool opened = TryOpen(Settings.SupportUrl);
             SaveData.SetIsRate(1);
             Finish(opened);
             return;
@@ -112,7 +112,7 @@ public sealed class RatePanel : Panel
     public void OnClickEvaluateBtn()
     {
         if (SaveData.IsRateDone()) return;
-        bool opened = TryOpen(Settings.Current.RateUrl);
+        bool opened = TryOpen(Settings.RateUrl);
         World.Services.Find<Analytics>()?.OnStatisticOnClickRate();
         SaveData.SetIsRate(1);
         // owed with the rating: whatever happens to the panel now, the reward is paid

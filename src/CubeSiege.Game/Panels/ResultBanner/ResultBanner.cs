@@ -51,19 +51,19 @@ public sealed class ResultBanner : Panel
     /// <summary>Draws one award from the award-box pool into the first free box slot and flies it there, after the banner.</summary>
     public void OnLottoAwardBox()
     {
-        var pool = GameConfig.AwardBoxConfig.AwardPool;
+        var pool = Tables.AwardBoxConfig.AwardPool;
         var sums = new Dictionary<int, int>();
         int sum = 0;
         for (int id = 0; id < pool.Length; id++)
         {
-            var row = GameConfig.GetAwardBoxData(id);
+            var row = Tables.GetAwardBoxData(id);
             if (row == null) continue;
             sum += row.Odds;
             sums[id] = sum;
         }
         if (sum <= 0) return; // nothing can be drawn from an empty pool
         int r = Rand.Range(0, sum);
-        var award = GameConfig.GetAwardBoxData(GetEquipDicKey(r, sums));
+        var award = Tables.GetAwardBoxData(GetEquipDicKey(r, sums));
         if (award == null) return;
         string typeText = award.ItemType.ToString(CultureInfo.InvariantCulture);
         for (int slot = 0; slot < 9; slot++)
@@ -111,5 +111,5 @@ public sealed class ResultBanner : Panel
     }
 
     /// <summary>The first id, in insertion order, whose running sum exceeds num; -1 when none does.</summary>
-    public static int GetEquipDicKey(int num, Dictionary<int, int> equipDic) => GameConfig.GetDicKey(num, equipDic);
+    public int GetEquipDicKey(int num, Dictionary<int, int> equipDic) => Tables.GetDicKey(num, equipDic);
 }

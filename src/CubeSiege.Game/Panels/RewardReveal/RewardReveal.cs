@@ -165,8 +165,8 @@ public sealed class RewardReveal : Panel
     TurretData? FestivalTurret()
     {
         if (!int.TryParse(AwardNum, NumberStyles.Integer, _inv, out var level)) return null;
-        var row = GameConfig.GetCompoundLevelData(level);
-        return row == null ? null : GameConfig.GetTurretData(row.TurretId);
+        var row = Tables.GetCompoundLevelData(level);
+        return row == null ? null : Tables.GetTurretData(row.TurretId);
     }
 
     Sprite? TurretSprite()

@@ -8,7 +8,7 @@ namespace CubeSiege.Game.Panels;
 /// One offer of the shop: a fixed amount of gold (in seconds of offline income, so it grows with
 /// the player) or of jewels, given for a watched video or for a jewel price.
 /// </summary>
-public sealed class ShopOffer : Component
+public sealed class ShopOffer : GameComponent
 {
     public enum Goods { Gold = 0, Jewel = 1 }
 
@@ -82,7 +82,7 @@ public sealed class ShopOffer : Component
     protected override void Update()
     {
         if (ForVideo || JewelBuyBtnObj == null || !JewelBuyBtnObj.ActiveInHierarchy) return;
-        double jewels = EconomyPanels.JewelsOnHand();
+        double jewels = SaveData.JewelsOnHand();
         EconomyPanels.ShowCanPay(JewelBuyBtnObj, JewelPriceText, jewels >= JewelBuyPrice);
     }
 

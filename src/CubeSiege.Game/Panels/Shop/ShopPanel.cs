@@ -66,7 +66,7 @@ public sealed class ShopPanel : Panel
     /// <summary>Fills both lists from the shop table and the packs, and refreshes every amount.</summary>
     public void Init()
     {
-        var table = GameConfig.ShopConfig;
+        var table = Tables.ShopConfig;
         int g = 0, j = 0;
         foreach (var r in table.Freegold) Offer(_gold, GoldListTra, g++, ShopOffer.Goods.Gold, FirstNum(r), 0, Price(r), r.Info);
         foreach (var (secs, price) in GoldPacks) Offer(_gold, GoldListTra, g++, ShopOffer.Goods.Gold, secs, 0, price, "txt_shop_buy_gold");

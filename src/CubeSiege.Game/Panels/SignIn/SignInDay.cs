@@ -4,7 +4,7 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Panels;
 
 /// <summary>One day of the sign-in strip: caption, award, received tick and today's highlight.</summary>
-public sealed class SignInDay : Component
+public sealed class SignInDay : GameComponent
 {
     public int Id { get; private set; }
     public int AwardType { get; private set; } = -1;
@@ -23,7 +23,7 @@ public sealed class SignInDay : Component
         Id = id;
         // the caption's key is its object's name and the day: "txt_signin_day_3"
         if (DailyText != null) DailyText.Value = Texts.GetTxt(DailyText.GameObject.Name + "_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var data = GameConfig.GetSignInData(id);
+        var data = Tables.GetSignInData(id);
         if (data == null || data.ItemType.Length == 0 || data.Num.Length == 0) return;
         AwardType = data.ItemType[0];
         AwardNum = data.Num[0];

@@ -91,7 +91,7 @@ public sealed class SignInPanel : Panel
         {
             Recount();
             var day = Day(SignInNum);
-            var data = GameConfig.GetSignInData(SignInNum + 1);
+            var data = Tables.GetSignInData(SignInNum + 1);
             SaveData.AddSignIndex();
             if (data != null && data.ItemType.Length > 0 && data.Num.Length > 0)
             {

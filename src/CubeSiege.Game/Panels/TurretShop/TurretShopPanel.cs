@@ -45,7 +45,7 @@ public sealed class TurretShopPanel : Panel
     public void Init()
     {
         int c = SaveData.GetTurretCompoundLevel();
-        int max = GameConfig.CompoundLevelConfig.MaxLevel;
+        int max = Tables.CompoundLevelConfig.MaxLevel;
         int n = Math.Min(c + 1, max);
         for (int k = 0; k < n; k++)
         {

@@ -5,7 +5,7 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Panels;
 
 /// <summary>One turret level of the shop: picture, name, description and its buy button.</summary>
-public sealed class TurretShopRow : Component
+public sealed class TurretShopRow : GameComponent
 {
     public const float Pitch = 220;
     public enum BuyKind { None = 0, Gold = 1, Jewel = 2 }
@@ -73,13 +73,13 @@ public sealed class TurretShopRow : Component
         ItemId = itemId;
         Level = level;
         BuyType = BuyKind.None;
-        if (level > GameConfig.CompoundLevelConfig.MaxLevel)
+        if (level > Tables.CompoundLevelConfig.MaxLevel)
         {
             Show(ExpectInfoObj, true);
             return;
         }
-        var own = GameConfig.GetCompoundLevelData(level);
-        var turret = own == null ? null : GameConfig.GetTurretData(own.TurretId);
+        var own = Tables.GetCompoundLevelData(level);
+        var turret = own == null ? null : Tables.GetTurretData(own.TurretId);
         if (own == null || turret == null) return;
         Show(ItemNameText?.GameObject, true);
         Show(ItemInfoText?.GameObject, true);
@@ -94,7 +94,7 @@ public sealed class TurretShopRow : Component
             if (ItemShadeImg != null) ItemShadeImg.Sprite = sprite;
         }
         int c = SaveData.GetTurretCompoundLevel();
-        var r = GameConfig.GetCompoundLevelData(c);
+        var r = Tables.GetCompoundLevelData(c);
         Locked = c < level;
         if (Locked)
         {
@@ -122,25 +122,10 @@ public sealed class TurretShopRow : Component
         OnBuyPriceInit();
     }
 
-    /// <summary>
-    /// True when the shop's free take waits out its cool-down. A stamp in the future (the clock
-    /// was moved back) starts the cool-down again from now, so moving the clock skips nothing.
-    /// </summary>
-    public static bool FreeBuyCooling()
-    {
-        int since = TextFormat.GetTimeDifference(SaveData.GetTodayTime("FreeBuy"));
-        if (since < 0)
-        {
-            SaveData.SetTodayTime("FreeBuy");
-            return true;
-        }
-        return since < Tuning.FreeBuyCoolTime;
-    }
-
     public void OnShowFreeBuyBtnInit()
     {
-        if (FreeBuyCooling()) return;
-        var r = GameConfig.GetCompoundLevelData(SaveData.GetTurretCompoundLevel());
+        if (SaveData.FreeBuyCooling()) return;
+        var r = Tables.GetCompoundLevelData(SaveData.GetTurretCompoundLevel());
         if (r != null && Level == r.FreeBuyLevel)
         {
             Show(GoldBuyBtnObj, false);
@@ -170,7 +155,7 @@ public sealed class TurretShopRow : Component
         if (Locked) return;
         ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
         EconomyPanels.ShowCanPay(GoldBuyBtnObj, GoldBuyPriceText, gold >= BuyPrice);
-        double jewels = EconomyPanels.JewelsOnHand();
+        double jewels = SaveData.JewelsOnHand();
         EconomyPanels.ShowCanPay(JewelBuyBtnObj, JewelBuyPriceText, jewels >= JewelPrice);
     }
 

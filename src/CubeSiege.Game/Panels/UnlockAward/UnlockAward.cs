@@ -64,7 +64,7 @@ public sealed class UnlockAward : Panel
             World.Services.Get<GameStats>().CountOfferTaken("UnlockAward");
         }
         NewLevel = kind;
-        LevelData = GameConfig.GetCompoundLevelData(NewLevel);
+        LevelData = Tables.GetCompoundLevelData(NewLevel);
         _paid = false;
         var battle = World.Services.Find<BattleController>();
         _mode = battle?.UnlockAwardMode ?? 1;
@@ -105,7 +105,7 @@ public sealed class UnlockAward : Panel
         Stage.Clear();
         Stage.ShowTurret(NewLevel, TurretPos);
         Media.PlaySfx("merge");
-        var td = LevelData == null ? null : GameConfig.GetTurretData(LevelData.TurretId);
+        var td = LevelData == null ? null : Tables.GetTurretData(LevelData.TurretId);
         if (NewNameText != null) NewNameText.Value = td == null ? "" : Texts.GetTxt(td.Name);
         if (NewLevelText != null) NewLevelText.Value = TextFormat.GetLevelText(NewLevel);
         if (LevelData != null) OnAwardInit(LevelData);
@@ -145,7 +145,7 @@ public sealed class UnlockAward : Panel
             5 => text.Replace("%n", TextFormat.OnTimeText2((int)n)),
             6 => text,
             7 => text.Replace("%n", "8"),
-            _ => GiftOffer.Describe(t, data.UnlockAwardNum, text, _mode),
+            _ => TextFormat.DescribeAward(t, data.UnlockAwardNum, text, _mode),
         };
     }
 

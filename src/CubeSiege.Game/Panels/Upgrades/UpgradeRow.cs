@@ -4,7 +4,7 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Panels;
 
 /// <summary>One upgrade track: name, level, current and next value, and its three ways to buy.</summary>
-public sealed class UpgradeRow : Component
+public sealed class UpgradeRow : GameComponent
 {
     public const float Pitch = 250;
 
@@ -52,7 +52,7 @@ public sealed class UpgradeRow : Component
     public void Init(int id)
     {
         Id = id;
-        var row = GameConfig.GetUpgradeData(id);
+        var row = Tables.GetUpgradeData(id);
         if (row == null) return;
         MaxLevel = row.MaxLevel;
         if (NameText != null) NameText.Value = Texts.GetTxt(row.Name);
@@ -63,7 +63,7 @@ public sealed class UpgradeRow : Component
 
     public void OnLevelInit()
     {
-        var row = GameConfig.GetUpgradeData(Id);
+        var row = Tables.GetUpgradeData(Id);
         if (row == null) return;
         Level = UpgradeTrack.GetLevel(Id);
         if (LevelText != null) LevelText.Value = UpgradeTrack.LevelText(Level);
@@ -90,7 +90,7 @@ public sealed class UpgradeRow : Component
         Show(NextObj, more);
     }
 
-    static double JewelBalance() => EconomyPanels.JewelsOnHand();
+    double JewelBalance() => SaveData.JewelsOnHand();
 
     bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
 

@@ -9,12 +9,14 @@ public readonly record struct UpgradeOffer(bool AtMax, ulong Gold, ulong Jewel, 
 /// The five upgrade tracks: stored levels, the values shown for a level, and the prices of the
 /// next level. The battle reads the same levels through its own formulas.
 /// </summary>
-public static class UpgradeTrack
+public sealed partial class UpgradeTrack : GamePart
 {
+    public UpgradeTrack(GameContext game) : base(game) { }
+
     public const int Count = 5;
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
-    public static int GetLevel(int id) => id switch
+    public int GetLevel(int id) => id switch
     {
         0 => SaveData.GetTurretAttackLevel(),
         1 => SaveData.GetTurretPriceLevel(),
@@ -25,7 +27,7 @@ public static class UpgradeTrack
     };
 
     /// <summary>Stores a level (the setters also count an "upgrade" step for tasks and achievements).</summary>
-    public static void SetLevel(int id, int level)
+    public void SetLevel(int id, int level)
     {
         switch (id)
         {
@@ -38,7 +40,7 @@ public static class UpgradeTrack
     }
 
     /// <summary>The percentage a track gives at level l, in single precision as the battle computes it.</summary>
-    public static float Value(int id, int l) => id switch
+    public float Value(int id, int l) => id switch
     {
         0 => Tuning.UpgradeTurretAttack * (l - 1) * 100f,
         1 => (1f - Tuning.UpgradeTurretPrice * (l - 1)) * 100f,
@@ -49,12 +51,12 @@ public static class UpgradeTrack
     };
 
     /// <summary>"5%", "99.2%": the float's short general form.</summary>
-    public static string Percent(float v) => v.ToString("G7", _inv) + "%";
+    public string Percent(float v) => v.ToString("G7", _inv) + "%";
 
-    public static string CurrentText(int id, int level) => Percent(Value(id, level));
+    public string CurrentText(int id, int level) => Percent(Value(id, level));
 
     /// <summary>The value the next level brings.</summary>
-    public static string NextText(int id, int level) => Percent(Value(id, level + 1));
+    public string NextText(int id, int level) => Percent(Value(id, level + 1));
 
     static string[] Split(string s) => string.IsNullOrEmpty(s) ? Array.Empty<string>() : s.Split('/');
 
@@ -65,7 +67,7 @@ public static class UpgradeTrack
     /// Prices of the next level from level l: at a listed jewel level the listed gold and jewel
     /// prices, elsewhere the gold curve and the jewel price of the interval l lies in.
     /// </summary>
-    public static UpgradeOffer OfferFor(UpgradeData row, int l)
+    public UpgradeOffer OfferFor(UpgradeData row, int l)
     {
         if (l >= row.MaxLevel) return new UpgradeOffer(true, 0, 0, false);
         var levels = Split(row.JewelLevels);
@@ -90,7 +92,7 @@ public static class UpgradeTrack
     }
 
     /// <summary>"Lv.09", "Lv.10": the language's one level abbreviation, the one the turret shop shows too.</summary>
-    public static string LevelText(int level)
+    public string LevelText(int level)
     {
         string n = level is >= 0 and < 10 ? level.ToString("D2", _inv) : level.ToString(_inv);
         string form = Texts.GetTxt("txt_level_short");

@@ -43,7 +43,7 @@ public sealed class UpgradesPanel : Panel
     /// <summary>Builds the rows once and fills each from its track's record.</summary>
     public void OnUpgradeListInit()
     {
-        var records = GameConfig.UpgradeConfig.Upgrades;
+        var records = Tables.UpgradeConfig.Upgrades;
         for (int k = 0; k < records.Length; k++)
         {
             if (k >= _rows.Count)

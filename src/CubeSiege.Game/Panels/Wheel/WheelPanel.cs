@@ -75,7 +75,7 @@ public sealed class WheelPanel : Panel
         OnShowWheelItems();
     }
 
-    static WheelConfig Config => GameConfig.WheelConfig;
+    WheelConfig Config => Tables.WheelConfig;
 
     public void OnShowBtn()
     {
@@ -154,7 +154,7 @@ public sealed class WheelPanel : Panel
         for (int k = 0; k < Slots && k < AwardListObj.Transform.ChildCount; k++)
         {
             var slot = AwardListObj.Transform.GetChild(k);
-            var data = GameConfig.GetWheelData(k);
+            var data = Tables.GetWheelData(k);
             if (data == null || slot.ChildCount < 2) continue;
             string num = data.ItemType == 0 ? WholeText(Economy.GetWheelGoldNum(ParseDouble(data.Num))) : data.Num;
             flights?.OnShowAward0(slot.GetChild(0).GameObject, slot.GetChild(1).GameObject, data.ItemType, num);
@@ -216,22 +216,22 @@ public sealed class WheelPanel : Panel
     // ---- the spin ----
 
     /// <summary>The slot a draw r in [0, sum of odds) picks: the first whose running sum exceeds r; -1 when none.</summary>
-    public static int PickSlot(int r)
+    public int PickSlot(int r)
     {
         var sums = new List<KeyValuePair<int, int>>(Slots);
         int sum = 0;
         for (int id = 0; id < Slots; id++)
         {
-            sum += GameConfig.GetWheelData(id)?.Odds ?? 0;
+            sum += Tables.GetWheelData(id)?.Odds ?? 0;
             sums.Add(new(id, sum));
         }
-        return GameConfig.GetDicKey(r, sums);
+        return Tables.GetDicKey(r, sums);
     }
 
-    public static int OddsSum()
+    public int OddsSum()
     {
         int sum = 0;
-        for (int id = 0; id < Slots; id++) sum += Math.Max(0, GameConfig.GetWheelData(id)?.Odds ?? 0);
+        for (int id = 0; id < Slots; id++) sum += Math.Max(0, Tables.GetWheelData(id)?.Odds ?? 0);
         return sum;
     }
 
@@ -240,7 +240,7 @@ public sealed class WheelPanel : Panel
         int sum = OddsSum();
         if (sum <= 0) return;
         int n = PickSlot(Rand.Range(0, sum));
-        var data = GameConfig.GetWheelData(n);
+        var data = Tables.GetWheelData(n);
         if (data == null) return;
         LastPick = n;
         (_pickType, _pickNum) = Award(data);
@@ -258,7 +258,7 @@ public sealed class WheelPanel : Panel
     }
 
     /// <summary>What slot n pays, as handed to the reveal: gold scaled by progress, offline income as its gold.</summary>
-    public static (int type, string num) Award(WheelData d) => d.ItemType switch
+    public (int type, string num) Award(WheelData d) => d.ItemType switch
     {
         0 => (0, WholeText(Economy.GetWheelGoldNum(ParseDouble(d.Num)))),
         2 => (0, Times(Economy.GetOfflineGold(), ParseULong(d.Num)).ToString(_inv)),

@@ -7,7 +7,7 @@ namespace CubeSiege.Game.Scene.Art;
 public static partial class GameArt
 {
     /// <summary>The frame colour of a turret level's tier (the model's rarity colour).</summary>
-    public static Color TierColour(int level) => BattleTemplates.TierColor(BattleTemplates.LevelLook(level).Tier);
+    public static Color TierColour(GameTables tables, int level) => BattleTemplates.TierColor(BattleTemplates.LevelLook(tables, level).Tier);
 
     static void BuildTurrets()
     {
@@ -27,11 +27,11 @@ public static partial class GameArt
     /// The card of a turret level and attack type (0 bullet, 1 cannon, 2 locked beam, 3 piercing
     /// beam, 4-7 their fission forms), drawn once and cached.
     /// </summary>
-    public static Sprite TurretIcon(int level, int attackType)
+    public static Sprite TurretIcon(GameTables tables, int level, int attackType)
     {
         if (attackType < 0 || attackType >= AttackTypes) throw new ArgumentOutOfRangeException(nameof(attackType));
         ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
-        var (tier, rank) = BattleTemplates.LevelLook(level);
+        var (tier, rank) = BattleTemplates.LevelLook(tables, level);
         lock (_turretCache)
         {
             var key = (level, attackType, tier * 16 + rank);

@@ -17,8 +17,8 @@ public static partial class GameArt
 
     sealed record Entry(string Name, Func<Sprite> Draw, bool NineSlice);
 
-    static readonly List<Entry> _entries = new();
-    static readonly Dictionary<(int Level, int Type, int Look), Sprite> _turretCache = new();
+    [SharedContent] static readonly List<Entry> _entries = new();
+    [SharedContent] static readonly Dictionary<(int Level, int Type, int Look), Sprite> _turretCache = new();
 
     /// <summary>Names (without the prefix) of every picture besides the turret cards, in sheet order.</summary>
     public static IReadOnlyList<string> Names
@@ -51,15 +51,15 @@ public static partial class GameArt
     public static string TurretSpritePath(int level, int attackType) => $"{Prefix}Turret_{level}_{attackType}";
 
     /// <summary>Registers every picture with the resource store; each is drawn on first use.</summary>
-    public static void RegisterAll()
+    public static void RegisterAll(ResourceStore resources, GameTables tables)
     {
         EnsureCatalogue();
-        foreach (var e in _entries) Resources.RegisterSprite(Prefix + e.Name, e.Draw);
+        foreach (var e in _entries) resources.RegisterSprite(Prefix + e.Name, e.Draw);
         for (int level = 1; level <= RegisteredTurretLevels; level++)
             for (int type = 0; type < AttackTypes; type++)
             {
                 int l = level, t = type;
-                Resources.RegisterSprite(TurretSpritePath(l, t), () => TurretIcon(l, t));
+                resources.RegisterSprite(TurretSpritePath(l, t), () => TurretIcon(tables, l, t));
             }
     }
 
@@ -109,13 +109,13 @@ public static partial class GameArt
     /// Lays every picture out on one sheet (a row of turret cards per attack type at the end)
     /// and writes it as PNG, for looking at the art.
     /// </summary>
-    public static void ExportSheet(string pngPath)
+    public static void ExportSheet(GameTables tables, string pngPath)
     {
         EnsureCatalogue();
         var sprites = _entries.Select(e => e.Draw()).ToList();
         int[] sampleLevels = { 1, 3, 5, 6, 10, 13, 16, 21, 26, 31, 36, 41 };
         for (int t = 0; t < AttackTypes; t++)
-            foreach (var l in sampleLevels) sprites.Add(TurretIcon(l, t));
+            foreach (var l in sampleLevels) sprites.Add(TurretIcon(tables, l, t));
         const int cell = 200, cols = 12;
         int rows = (sprites.Count + cols - 1) / cols;
         var sheet = new Painter(cols * cell, rows * cell);
