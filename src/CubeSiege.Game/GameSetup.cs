@@ -93,8 +93,8 @@ public static class GameSetup
         stats.EventLogKey = deployment.EventLogKey;
         if (saveDir != null)
         {
-            stats.Attribution = new AnalyticsSink("attribution", Path.Combine(saveDir, "analytics-attribution.jsonl"));
-            stats.EventLog = new AnalyticsSink("eventlog", Path.Combine(saveDir, "analytics-events.jsonl"));
+            stats.Attribution = new AnalyticsSink("attribution", Path.Combine(saveDir, "analytics-attribution.jsonl"), world.Clock, world.Log);
+            stats.EventLog = new AnalyticsSink("eventlog", Path.Combine(saveDir, "analytics-events.jsonl"), world.Clock, world.Log);
         }
         s.Ads = new SimulatedAdNetwork(options.Ads, seed, () => world.UnscaledTime);
         var adapter = services.AddComponent<AdNetwork>();
@@ -129,7 +129,7 @@ public static class GameSetup
             guide.Finished += s.Hud.Main.OnEveryDayFirstGame;
             s.Hud.Manager.HeldBack = guide.HoldsBack;
         }
-        world.Services.Add<IPageOpener>(new DesktopPageOpener());
+        world.Services.Add<IPageOpener>(new DesktopPageOpener(world.Device));
         var fly = Canvas.Create(world, "FlyCanvas", 900);
         battle.GameObject.GetComponent<AwardFlights>()!.FlyLayer = fly.Transform;
         battle.GameObject.GetComponent<AwardFlights>()!.UnderLayer = s.Hud.Result.FlightsUnderBanner;

@@ -36,7 +36,7 @@ public static class RaylibHost
         }
 
         RaylibAudio? audio = null;
-        var previousAudio = Audio.Device;
+        var previousAudio = world.Audio.Device;
         TextureCache? textures = null;
         FontAtlas? font = null;
         Renderer3D? r3 = null;
@@ -60,8 +60,8 @@ public static class RaylibHost
             if (kept != null && fullscreen) placement = kept;
 
             audio = RaylibAudio.TryOpen();
-            Audio.Device = audio != null ? audio : new NullAudioDevice();
-            Audio.Device.SetMasterVolume(Audio.MasterVolume);
+            world.Audio.Device = audio != null ? audio : new NullAudioDevice();
+            world.Audio.Device.SetMasterVolume(world.Audio.MasterVolume);
 
             font = FontAtlas.Upload(rasterising.Result);
             // the task holds the rasterised pixels and their levels (6 MB for a Chinese atlas):
@@ -70,7 +70,7 @@ public static class RaylibHost
             // codepoints met beyond the texts the atlas was built for (another language chosen)
             var grown = new HashSet<int>();
             LoadTimeMemory.Release();
-            UI.TextMetrics.Measurer = font;
+            world.TextMeasurement.Measurer = font;
             textures = new TextureCache();
             r3 = new Renderer3D(textures);
             r2 = new Renderer2D(font, textures);
@@ -137,7 +137,7 @@ public static class RaylibHost
                 stepClock.Restart();
                 float dt = o.FixedStep > 0f ? o.FixedStep : Math.Clamp(real, 0f, FramePacing.LongestStep(interval));
                 world.Step(dt);
-                Audio.Device.Update();
+                world.Audio.Device.Update();
                 o.Stats.UpdateMilliseconds = sw.Elapsed.TotalMilliseconds;
                 if (world.QuitRequested) break;
                 if (minimised && !(o.Frames > 0 && frames + 1 >= o.Frames)) continue;
@@ -166,7 +166,7 @@ public static class RaylibHost
                     // a text needs glyphs the atlas lacks: build one that holds them, once per new set
                     var larger = FontAtlas.Build(mainFont, fallbackFont, WithCodepoints(o.GlyphTexts?.Invoke(), grown));
                     r2.UseFont(larger);
-                    UI.TextMetrics.Measurer = larger;
+                    world.TextMeasurement.Measurer = larger;
                     font.Dispose();
                     font = larger;
                 }
@@ -192,7 +192,7 @@ public static class RaylibHost
                 }
             }
             if (drawn) Raylib.EndDrawing();
-            if (o.PlacementPath != null) (placement with { Fullscreen = fullscreen }).Save(o.PlacementPath);
+            if (o.PlacementPath != null) (placement with { Fullscreen = fullscreen }).Save(o.PlacementPath, world.Log);
             return 0;
         }
         finally
@@ -204,7 +204,7 @@ public static class RaylibHost
             if (audio != null)
             {
                 audio.Dispose();
-                Audio.Device = previousAudio is RaylibAudio ? new NullAudioDevice() : previousAudio;
+                world.Audio.Device = previousAudio is RaylibAudio ? new NullAudioDevice() : previousAudio;
             }
             Raylib.CloseWindow();
         }

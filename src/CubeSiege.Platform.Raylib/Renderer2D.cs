@@ -28,7 +28,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
     public int QuadCount, GlyphCount;
     /// <summary>Times the 2D pass changed texture since Begin: its draw calls, near enough.</summary>
     public int TextureSwitches;
-    static int _quads; // one renderer draws at a time, on the window thread
+    int _quads;
 
     struct Clip { public int X, Y, W, H; }
     Clip[] _clips = new Clip[16];

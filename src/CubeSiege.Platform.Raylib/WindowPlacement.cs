@@ -38,7 +38,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     }
 
     /// <summary>Writes the placement; a folder that refuses it only costs the next run its placement.</summary>
-    public void Save(string path)
+    public void Save(string path, LogState log)
     {
         try
         {
@@ -46,7 +46,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"window placement not kept: {e.Message}");
+            log.Warn($"window placement not kept: {e.Message}");
         }
     }
 }

@@ -45,7 +45,7 @@ sealed class StartupMessage
         // a display that refuses the window leaves the console line as the message
         MessageWindow.Show(message, new MessageWindowOptions
         {
-            FontDirectory = Path.Combine(Resources.ContentRoot, "Assets", "fonts"),
+            FontDirectory = Path.Combine(AppContext.BaseDirectory, "content", "Assets", "fonts"),
             Frames = o.Frames,
             ScreenshotPath = o.Screenshot,
         });

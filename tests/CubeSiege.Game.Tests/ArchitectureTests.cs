@@ -16,7 +16,7 @@ public class ArchitectureTests
     ];
 
     static bool Immutable(Type t) =>
-        t.IsPrimitive || t.IsEnum || _immutable.Contains(t) || typeof(Delegate).IsAssignableFrom(t) ||
+        t.IsPrimitive || t.IsEnum || t.IsFunctionPointer || t.IsUnmanagedFunctionPointer || _immutable.Contains(t) || typeof(Delegate).IsAssignableFrom(t) ||
         // a table of constants: the field cannot be pointed elsewhere and its items cannot change
         (t.IsArray && Immutable(t.GetElementType()!)) ||
         // a value held in a read-only field is a copy nobody can write through, so only what it points to matters
@@ -38,7 +38,7 @@ public class ArchitectureTests
             foreach (var f in type.GetFields(all))
             {
                 if (f.IsLiteral || f.IsDefined(typeof(CompilerGeneratedAttribute), false) || f.Name.Contains('<')) continue;
-                if (f.IsInitOnly && (Immutable(f.FieldType) || f.IsDefined(typeof(SharedContentAttribute), false))) continue;
+                if (f.IsDefined(typeof(SharedContentAttribute), false) || (f.IsInitOnly && Immutable(f.FieldType))) continue;
                 found.Add($"{type.FullName}.{f.Name} ({(f.IsInitOnly ? "readonly " : "")}{f.FieldType.Name})");
             }
             foreach (var p in type.GetProperties(all))
@@ -47,10 +47,14 @@ public class ArchitectureTests
         return found;
     }
 
-    [Fact]
-    public void The_game_keeps_no_state_in_statics()
+    [Theory]
+    [InlineData("CubeSiege.Game")]
+    [InlineData("CubeSiege.Platform")]
+    [InlineData("CubeSiege.Platform.Sqlite")]
+    [InlineData("CubeSiege.Platform.Raylib")]
+    public void An_assembly_keeps_no_state_in_statics(string name)
     {
-        var found = StaticState(typeof(GameContext).Assembly);
+        var found = StaticState(Assembly.Load(name));
         Assert.True(found.Count == 0, "static state: " + string.Join("; ", found));
     }
 

@@ -7,7 +7,7 @@ public class CoroutineTests
     static (World w, Host host, List<string> log) Setup(float timeScale = 1f)
     {
         var w = new World { TimeScale = timeScale };
-        var host = new GameObject("host").AddComponent<Host>();
+        var host = new GameObject(w, "host").AddComponent<Host>();
         return (w, host, new List<string>());
     }
 
@@ -35,7 +35,7 @@ public class CoroutineTests
     public void A_sequence_started_during_a_frame_resumes_on_the_next()
     {
         var (w, host, log) = Setup();
-        var probe = new GameObject("p").AddComponent(new Probe(new List<string>(), "p"));
+        var probe = new GameObject(w, "p").AddComponent(new Probe(new List<string>(), "p"));
         probe.OnUpdate = () => { if (w.FrameCount == 2) host.StartCoroutine(Frames(w, log)); };
         w.Run(5, 0.1f);
         Assert.Equal(new[] { "begin@2", "resumed@3", "end@4" }, log);

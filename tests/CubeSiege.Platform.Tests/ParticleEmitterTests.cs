@@ -8,8 +8,8 @@ public class ParticleEmitterTests
     public void Particles_die_on_time_whether_or_not_they_are_drawn_and_move_when_settled()
     {
         var world = new World();
-        var drawn = new GameObject("drawn").AddComponent(new ParticleEmitter(32));
-        var unseen = new GameObject("unseen").AddComponent(new ParticleEmitter(32));
+        var drawn = new GameObject(world, "drawn").AddComponent(new ParticleEmitter(32));
+        var unseen = new GameObject(world, "unseen").AddComponent(new ParticleEmitter(32));
         drawn.Burst(new Vector3(0, 2, 0), 10, 3f, Color.White, 0.1f, 0.5f, new Random(4));
         unseen.Burst(new Vector3(0, 2, 0), 10, 3f, Color.White, 0.1f, 0.5f, new Random(4));
         var counts = new List<(int, int)>();

@@ -12,9 +12,9 @@ public class PhysicsTests
         protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.GameObject.Name);
     }
 
-    static T Body<T>(string name, Vector3 pos, int layer = Layers.Default, Transform? parent = null) where T : Collider, new()
+    static T Body<T>(World w, string name, Vector3 pos, int layer = Layers.Default, Transform? parent = null) where T : Collider, new()
     {
-        var go = new GameObject(name, parent);
+        var go = new GameObject(w, name, parent);
         go.Layer = layer;
         go.Transform.Position = pos;
         return go.AddComponent<T>();
@@ -28,15 +28,15 @@ public class PhysicsTests
     [InlineData("", 4f, null, 0f)]
     public void Ray_cast_finds_the_nearest_hit_on_the_mask(string layers, float maxDistance, string? expected, float distance)
     {
-        _ = new World();
-        Body<BoxCollider>("plane", new Vector3(0, 0, 10), Layers.Plane);
-        Body<BoxCollider>("enemy", new Vector3(0, 0, 5), Layers.Enemy);
-        Body<BoxCollider>("hidden", new Vector3(0, 0, 2), Layers.Enemy).GameObject.SetActive(false);
-        Body<BoxCollider>("off", new Vector3(0, 0, 3), Layers.Enemy).Enabled = false;
-        Body<BoxCollider>("behind", new Vector3(0, 0, -5), Layers.Enemy);
+        var w = new World();
+        Body<BoxCollider>(w, "plane", new Vector3(0, 0, 10), Layers.Plane);
+        Body<BoxCollider>(w, "enemy", new Vector3(0, 0, 5), Layers.Enemy);
+        Body<BoxCollider>(w, "hidden", new Vector3(0, 0, 2), Layers.Enemy).GameObject.SetActive(false);
+        Body<BoxCollider>(w, "off", new Vector3(0, 0, 3), Layers.Enemy).Enabled = false;
+        Body<BoxCollider>(w, "behind", new Vector3(0, 0, -5), Layers.Enemy);
         int mask = layers == "" ? Layers.Everything : Layers.GetMask(layers.Split(','));
 
-        bool hit = Physics.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, 2)), out var h, maxDistance, mask);
+        bool hit = w.Physics.Raycast(new Ray(Vector3.Zero, new Vector3(0, 0, 2)), out var h, maxDistance, mask);
 
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
@@ -49,14 +49,14 @@ public class PhysicsTests
     [Fact]
     public void Ray_cast_respects_a_box_turned_on_its_axis()
     {
-        _ = new World();
-        var box = Body<BoxCollider>("box", new Vector3(0, 0, 10));
+        var w = new World();
+        var box = Body<BoxCollider>(w, "box", new Vector3(0, 0, 10));
         box.Size = new Vector3(2, 1, 2);
         var ray = new Ray(new Vector3(1.2f, 0, 0), Vector3.UnitZ);
-        Assert.False(Physics.Raycast(ray, out _));
+        Assert.False(w.Physics.Raycast(ray, out _));
 
         box.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
-        Assert.True(Physics.Raycast(ray, out var h));
+        Assert.True(w.Physics.Raycast(ray, out var h));
         Near.Equal(10f - (MathF.Sqrt(2) - 1.2f), h.Distance);
         Near.Equal(Vector3.Normalize(new Vector3(1, 0, -1)), h.Normal);
     }
@@ -69,18 +69,18 @@ public class PhysicsTests
     [Theory, MemberData(nameof(Directions))]
     public void Ray_cast_hits_the_surface_of_a_box_under_rotated_parents(Vector3 towards)
     {
-        _ = new World();
-        var parent = new GameObject("p");
+        var w = new World();
+        var parent = new GameObject(w, "p");
         parent.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
         parent.Transform.LocalPosition = new Vector3(1, 2, 3);
-        var box = Body<BoxCollider>("box", Vector3.Zero, parent: parent.Transform);
+        var box = Body<BoxCollider>(w, "box", Vector3.Zero, parent: parent.Transform);
         box.Transform.LocalPosition = Vector3.Zero;
         box.Transform.LocalEulerAngles = new Vector3(70, 0, 20);
         box.Size = new Vector3(3, 0.4f, 1.5f);
         var centre = box.Transform.Position;
         var dir = Vector3.Normalize(towards);
 
-        Assert.True(Physics.Raycast(new Ray(centre - dir * 20, dir), out var h));
+        Assert.True(w.Physics.Raycast(new Ray(centre - dir * 20, dir), out var h));
 
         // in the box's own frame the point lies on a face, and the normal is that face's
         var local = box.Transform.InverseTransformPoint(h.Point);
@@ -96,22 +96,22 @@ public class PhysicsTests
     [Fact]
     public void Ray_cast_meets_a_scaled_sphere_at_its_surface()
     {
-        _ = new World();
-        var s = Body<SphereCollider>("ball", new Vector3(0, 1, 10));
+        var w = new World();
+        var s = Body<SphereCollider>(w, "ball", new Vector3(0, 1, 10));
         s.Transform.LocalScale = new Vector3(2);
-        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 1, 0), Vector3.UnitZ), out var h));
+        Assert.True(w.Physics.Raycast(new Ray(new Vector3(0, 1, 0), Vector3.UnitZ), out var h));
         Near.Equal(9f, h.Distance);
         Near.Equal(new Vector3(0, 0, -1), h.Normal);
-        Assert.False(Physics.Raycast(new Ray(new Vector3(0, 2.1f, 0), Vector3.UnitZ), out _));
+        Assert.False(w.Physics.Raycast(new Ray(new Vector3(0, 2.1f, 0), Vector3.UnitZ), out _));
     }
 
     static (World w, ContactLog range, ContactLog enemy) Contact()
     {
         var w = new World();
-        var range = Body<SphereCollider>("range", Vector3.Zero);
+        var range = Body<SphereCollider>(w, "range", Vector3.Zero);
         range.IsTrigger = true;
         range.Radius = 1f;
-        var enemy = Body<BoxCollider>("enemy", new Vector3(5, 0, 0));
+        var enemy = Body<BoxCollider>(w, "enemy", new Vector3(5, 0, 0));
         return (w, range.GameObject.AddComponent<ContactLog>(), enemy.GameObject.AddComponent<ContactLog>());
     }
 
@@ -172,13 +172,13 @@ public class PhysicsTests
     {
         // range at x = -3; the box hangs at x = +3 under holder under rig, both at the origin
         var w = new World();
-        var range = Body<SphereCollider>("range", new Vector3(-3, 0, 0));
+        var range = Body<SphereCollider>(w, "range", new Vector3(-3, 0, 0));
         range.IsTrigger = true;
         range.Radius = 1f;
         var log = range.GameObject.AddComponent<ContactLog>();
-        var rig = new GameObject("rig");
+        var rig = new GameObject(w, "rig");
         var holder = new GameObject("holder", rig.Transform);
-        var box = Body<BoxCollider>("box", new Vector3(3, 0, 0), parent: holder.Transform);
+        var box = Body<BoxCollider>(w, "box", new Vector3(3, 0, 0), parent: holder.Transform);
         w.Step(0.02f);
         switch (change)
         {
@@ -186,7 +186,7 @@ public class PhysicsTests
             case "move the grandparent": rig.Transform.Position = new Vector3(-5.8f, 0, 0); break;
             case "turn the parent": holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
             case "mirror the parent": holder.Transform.LocalScale = new Vector3(-1, 1, 1); break;
-            case "reparent": box.Transform.SetParent(new GameObject("near") { Transform = { Position = new Vector3(-6, 0, 0) } }.Transform, false); break;
+            case "reparent": box.Transform.SetParent(new GameObject(w, "near") { Transform = { Position = new Vector3(-6, 0, 0) } }.Transform, false); break;
             case "grow the box": box.Size = new Vector3(13, 1, 1); break;
             case "shift the centre": box.Center = new Vector3(-6, 0, 0); break;
             case "grow the range": range.Radius = 5.6f; break;
@@ -199,7 +199,7 @@ public class PhysicsTests
     public void Two_triggers_meet_once_per_step()
     {
         var (w, range, _) = Contact();
-        var other = Body<SphereCollider>("other", new Vector3(0.5f, 0, 0));
+        var other = Body<SphereCollider>(w, "other", new Vector3(0.5f, 0, 0));
         other.IsTrigger = true;
         var log = other.GameObject.AddComponent<ContactLog>();
         w.Run(2, 0.02f);
@@ -214,11 +214,11 @@ public class PhysicsTests
     public void A_pair_meets_only_when_each_side_takes_the_other_layer(int boxLayer, int boxTakes, bool meets)
     {
         var w = new World();
-        var range = Body<SphereCollider>("range", Vector3.Zero);
+        var range = Body<SphereCollider>(w, "range", Vector3.Zero);
         range.IsTrigger = true;
         range.ContactLayers = 1 << Layers.Enemy;
         var log = range.GameObject.AddComponent<ContactLog>();
-        Body<BoxCollider>("box", new Vector3(0.5f, 0, 0), boxLayer).ContactLayers = boxTakes;
+        Body<BoxCollider>(w, "box", new Vector3(0.5f, 0, 0), boxLayer).ContactLayers = boxTakes;
         w.Step(0.02f);
         Assert.Equal(meets ? new[] { "enter box" } : Array.Empty<string>(), log.Events);
     }
@@ -238,7 +238,7 @@ public class PhysicsTests
         var log = new List<string>();
         foreach (var (name, z) in new[] { ("t1", 3f), ("b1", 2.6f), ("t2", 1f), ("b2", 0.6f), ("t3", -1f), ("b3", -1.2f) })
         {
-            var c = Body<SphereCollider>(name, new Vector3(0, 0, z));
+            var c = Body<SphereCollider>(w, name, new Vector3(0, 0, z));
             c.Radius = 1.5f;
             c.IsTrigger = name[0] == 't';
             c.GameObject.AddComponent<SharedLog>().Seen = log;
@@ -271,7 +271,7 @@ public class PhysicsTests
         void Make()
         {
             int k = spheres.Count;
-            var c = Body<SphereCollider>((k % 3 == 0 ? "t" : "b") + k, new Vector3(0, 0, rng.NextSingle() * 20f));
+            var c = Body<SphereCollider>(w, (k % 3 == 0 ? "t" : "b") + k, new Vector3(0, 0, rng.NextSingle() * 20f));
             c.IsTrigger = k % 3 == 0;
             c.Radius = 0.3f + rng.NextSingle() * (k % 5 == 0 ? 4f : 1f);
             c.GameObject.AddComponent<TouchLog>().Touching = touching;
@@ -306,9 +306,9 @@ public class PhysicsTests
         Assert.True(met > 200, $"only {met} pairs met: the layout should keep many touching");
     }
 
-    static Rigidbody Rb(Vector3 pos, bool gravity = true)
+    static Rigidbody Rb(World w, Vector3 pos, bool gravity = true)
     {
-        var go = new GameObject("rb");
+        var go = new GameObject(w, "rb");
         go.Transform.Position = pos;
         var rb = go.AddComponent<Rigidbody>();
         rb.UseGravity = gravity;
@@ -324,7 +324,7 @@ public class PhysicsTests
     public void A_one_off_force_sets_the_velocity(ForceMode mode, float mass, float bodyTime, float expectedDistance)
     {
         var w = new World();
-        var rb = Rb(Vector3.Zero, gravity: false);
+        var rb = Rb(w, Vector3.Zero, gravity: false);
         rb.Mass = mass;
         rb.TimeScale = () => bodyTime;
         rb.AddForce(new Vector3(4, 0, 0), mode);
@@ -336,7 +336,7 @@ public class PhysicsTests
     public void A_dropped_body_bounces_then_settles_on_the_ground()
     {
         var w = new World();
-        var rb = Rb(new Vector3(0, 3, 0));
+        var rb = Rb(w, new Vector3(0, 3, 0));
         rb.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
         float prev = 3, lowest = 3;
         bool bounced = false;
@@ -359,7 +359,7 @@ public class PhysicsTests
     public void A_settled_body_lifts_off_when_given_upward_speed()
     {
         var w = new World();
-        var rb = Rb(new Vector3(0, 0.25f, 0));
+        var rb = Rb(w, new Vector3(0, 0.25f, 0));
         w.Run(20, 0.02f);
         Assert.True(rb.IsGrounded);
 
@@ -373,7 +373,7 @@ public class PhysicsTests
     public void Angular_velocity_turns_the_body_in_degrees_per_second()
     {
         var w = new World();
-        var rb = Rb(new Vector3(0, 5, 0), gravity: false);
+        var rb = Rb(w, new Vector3(0, 5, 0), gravity: false);
         rb.AngularDrag = 0;
         rb.AngularVelocity = new Vector3(0, 90, 0);
         w.Run(50, 0.02f);
@@ -384,7 +384,7 @@ public class PhysicsTests
     public void A_kinematic_body_stays_put()
     {
         var w = new World();
-        var rb = Rb(new Vector3(0, 5, 0));
+        var rb = Rb(w, new Vector3(0, 5, 0));
         rb.IsKinematic = true;
         rb.AddForce(Vector3.One, ForceMode.Impulse);
         w.Run(10, 0.02f);

@@ -3,12 +3,12 @@ namespace CubeSiege.Platform.Tests;
 /// <summary>The only tests that touch the static resource store; they run one after another in this class.</summary>
 public class PoolTests
 {
-    static string Template(List<string> log)
+    static string Template(World w, List<string> log)
     {
         var path = "Test/Coin-" + Guid.NewGuid().ToString("N");
-        Resources.RegisterTemplate(path, parent =>
+        w.Resources.RegisterTemplate(path, (world, parent) =>
         {
-            var go = new GameObject("coin", parent);
+            var go = new GameObject(world, "coin", parent);
             go.AddComponent(new Probe(log, "coin"));
             _ = new GameObject("shine", go.Transform);
             return go;
@@ -21,8 +21,8 @@ public class PoolTests
     {
         var w = new World();
         var log = new List<string>();
-        var path = Template(log);
-        var field = new GameObject("field");
+        var path = Template(w, log);
+        var field = new GameObject(w, "field");
 
         var coin = w.Pools.Spawn(path, field.Transform);
         Assert.Equal(path, coin.TemplatePath);
@@ -53,7 +53,7 @@ public class PoolTests
     public void Keeping_spares_builds_up_to_a_share_of_the_busiest_moment_and_no_more()
     {
         var w = new World();
-        var path = Template(new List<string>());
+        var path = Template(w, new List<string>());
         var taken = Enumerable.Range(0, 4).Select(_ => w.Pools.Spawn(path)).ToList();
         w.Pools.Despawn(taken[0]); // three out, four at most, one parked
 
@@ -76,8 +76,8 @@ public class PoolTests
     {
         var w = new World();
         var path = "Test/Spark-" + Guid.NewGuid().ToString("N");
-        Resources.RegisterTemplate(path, parent => new GameObject("spark", parent));
-        var field = new GameObject("field");
+        w.Resources.RegisterTemplate(path, (world, parent) => new GameObject(world, "spark", parent));
+        var field = new GameObject(w, "field");
         field.Transform.ReserveChildren(200);
         // a busy moment: 150 out at once (past the parking stack's first size)
         var taken = Enumerable.Range(0, 150).Select(_ => w.Pools.Spawn(path, field.Transform)).ToList();
@@ -94,7 +94,7 @@ public class PoolTests
     public void A_parked_object_destroyed_meanwhile_is_not_handed_out()
     {
         var w = new World();
-        var path = Template(new List<string>());
+        var path = Template(w, new List<string>());
         var coin = w.Pools.Spawn(path);
         w.Pools.Despawn(coin);
         GameObject.Destroy(coin);
@@ -109,7 +109,7 @@ public class PoolTests
     public void Objects_not_made_from_a_template_are_destroyed_instead()
     {
         var w = new World();
-        var loose = new GameObject("loose");
+        var loose = new GameObject(w, "loose");
         w.Pools.Despawn(loose);
         w.Step(0.01f);
         Assert.True(loose.IsDestroyed);

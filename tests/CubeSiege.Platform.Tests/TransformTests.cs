@@ -16,8 +16,8 @@ public class TransformTests
     [Theory, MemberData(nameof(NestedEulers))]
     public void World_rotation_of_nested_objects_agrees_with_the_world_matrix(Vector3 parentEuler, Vector3 childEuler)
     {
-        _ = new World();
-        var parent = new GameObject("p");
+        var w = new World();
+        var parent = new GameObject(w, "p");
         parent.Transform.LocalEulerAngles = parentEuler;
         var child = new GameObject("c", parent.Transform);
         child.Transform.LocalEulerAngles = childEuler;
@@ -36,8 +36,8 @@ public class TransformTests
     [Theory, MemberData(nameof(NestedEulers))]
     public void Setting_world_rotation_under_a_rotated_parent_reads_back(Vector3 parentEuler, Vector3 worldEuler)
     {
-        _ = new World();
-        var parent = new GameObject("p");
+        var w = new World();
+        var parent = new GameObject(w, "p");
         parent.Transform.LocalEulerAngles = parentEuler;
         var child = new GameObject("c", parent.Transform);
         var want = MathX.Euler(worldEuler);
@@ -74,14 +74,14 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_world_position_rotation_and_scale()
     {
-        _ = new World();
-        var parent = new GameObject("p");
+        var w = new World();
+        var parent = new GameObject(w, "p");
         parent.Transform.LocalPosition = new Vector3(1, 2, 3);
         parent.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
-        var other = new GameObject("o");
+        var other = new GameObject(w, "o");
         other.Transform.LocalEulerAngles = new Vector3(20, 0, 70);
-        var go = new GameObject("c");
+        var go = new GameObject(w, "c");
         go.Transform.Position = new Vector3(5, 0, -1);
         go.Transform.Rotation = MathX.Euler(10, 20, 30);
         go.Transform.LocalScale = new Vector3(1, 3, 1);
@@ -100,10 +100,10 @@ public class TransformTests
     [Fact]
     public void Reparenting_without_keeping_world_state_keeps_local_values()
     {
-        _ = new World();
-        var parent = new GameObject("p");
+        var w = new World();
+        var parent = new GameObject(w, "p");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
-        var go = new GameObject("c");
+        var go = new GameObject(w, "c");
         go.Transform.LocalPosition = new Vector3(1, 1, 1);
 
         go.Transform.SetParent(parent.Transform, false);
@@ -115,8 +115,8 @@ public class TransformTests
     [Fact]
     public void Cached_world_matrix_follows_an_ancestor_that_moves_after_it_was_read()
     {
-        _ = new World();
-        var a = new GameObject("a");
+        var w = new World();
+        var a = new GameObject(w, "a");
         var b = new GameObject("b", a.Transform);
         var c = new GameObject("c", b.Transform);
         c.Transform.LocalPosition = new Vector3(0, 0, 1);
@@ -133,8 +133,8 @@ public class TransformTests
     [Fact]
     public void Setting_an_unchanged_value_is_no_move_and_a_changed_one_still_reaches_the_children_place_turn_and_scale()
     {
-        _ = new World();
-        var a = new GameObject("a");
+        var w = new World();
+        var a = new GameObject(w, "a");
         var c = new GameObject("c", a.Transform);
         c.Transform.LocalPosition = new Vector3(0, 0, 1);
         var turn = MathX.Euler(0, 90, 0);
@@ -164,8 +164,8 @@ public class TransformTests
     [Fact]
     public void A_world_position_set_under_a_parent_lands_there_after_every_move_of_the_parent()
     {
-        _ = new World();
-        var a = new GameObject("a");
+        var w = new World();
+        var a = new GameObject(w, "a");
         var b = new GameObject("b", a.Transform);
         var target = new Vector3(2, 1, -3);
         foreach (var (move, turn, grow) in new[] { (Vector3.Zero, 0f, 1f), (new Vector3(5, 0, 0), 0f, 1f), (new Vector3(5, 0, 0), 90f, 1f), (new Vector3(-1, 2, 0), 45f, 2f) })
@@ -182,8 +182,8 @@ public class TransformTests
     [Fact]
     public void Points_go_to_world_and_back()
     {
-        _ = new World();
-        var a = new GameObject("a");
+        var w = new World();
+        var a = new GameObject(w, "a");
         a.Transform.LocalPosition = new Vector3(1, -2, 3);
         a.Transform.LocalEulerAngles = new Vector3(15, 30, 45);
         a.Transform.LocalScale = new Vector3(2, 1, 0.5f);
@@ -194,8 +194,8 @@ public class TransformTests
     [Fact]
     public void LookAt_points_forward_at_the_target()
     {
-        _ = new World();
-        var parent = new GameObject("p");
+        var w = new World();
+        var parent = new GameObject(w, "p");
         parent.Transform.LocalEulerAngles = new Vector3(0, 70, 0);
         var go = new GameObject("c", parent.Transform);
         go.Transform.LocalPosition = new Vector3(1, 0, 0);
@@ -209,8 +209,8 @@ public class TransformTests
     [Fact]
     public void Sibling_order_can_be_changed_and_found_by_path()
     {
-        _ = new World();
-        var root = new GameObject("root");
+        var w = new World();
+        var root = new GameObject(w, "root");
         var a = new GameObject("a", root.Transform);
         var b = new GameObject("b", root.Transform);
         var c = new GameObject("c", root.Transform);
@@ -229,8 +229,8 @@ public class TransformTests
     [Fact]
     public void An_object_cannot_become_its_own_descendant()
     {
-        _ = new World();
-        var a = new GameObject("a");
+        var w = new World();
+        var a = new GameObject(w, "a");
         var b = new GameObject("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }

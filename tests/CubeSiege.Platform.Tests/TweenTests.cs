@@ -17,12 +17,12 @@ public class TweenTests
     public void Every_kind_of_tween_lands_exactly_on_its_end_state_and_completes_once(Ease ease)
     {
         var w = new World();
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         go.Transform.LocalPosition = new Vector3(0.1f, 0.7f, 1.3f);
-        var parent = new GameObject("p");
+        var parent = new GameObject(w, "p");
         parent.Transform.LocalPosition = new Vector3(5, 0, 0);
         var child = new GameObject("c", parent.Transform);
-        var ui = GameObject.CreateUI("ui", Canvas.Create("canvas", 0).Transform);
+        var ui = GameObject.CreateUI("ui", Canvas.Create(w, "canvas", 0).Transform);
         var image = ui.AddComponent<Image>();
         var group = ui.AddComponent<CanvasGroup>();
         int completes = 0;
@@ -55,7 +55,7 @@ public class TweenTests
     public void A_delayed_tween_reads_its_start_when_it_begins()
     {
         var w = new World();
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         var events = new List<string>();
         go.Transform.TweenLocalMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).SetDelay(0.5f)
             .OnStart(() => events.Add("start@" + w.Time)).OnComplete(() => events.Add("complete@" + w.Time));
@@ -79,7 +79,7 @@ public class TweenTests
     public void Loops_restart_or_swing_back(LoopType type, int loops, float probeAt, float xAtProbe, float endX, float completeAt)
     {
         var w = new World();
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         var completions = new List<float>();
         go.Transform.TweenLocalMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).SetLoops(loops, type)
             .OnComplete(() => completions.Add(w.Time));
@@ -95,7 +95,7 @@ public class TweenTests
     public void An_endless_loop_runs_until_killed_and_kill_with_complete_jumps_to_the_end()
     {
         var w = new World();
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         int completes = 0;
         var t = go.Transform.TweenScale(3f, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completes++);
         w.Run(401, 0.25f);
@@ -136,11 +136,11 @@ public class TweenTests
     public void Kill_without_complete_stops_where_it_is()
     {
         var w = new World();
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         int completes = 0;
         var t = go.Transform.TweenLocalMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completes++);
         w.Step(0.25f);
-        Tweens.Kill(go);
+        w.Tweens.Kill(go);
         w.Run(8, 0.25f);
         Assert.Equal(1f, go.Transform.LocalPosition.X);
         Assert.Equal(0, completes);
@@ -151,8 +151,8 @@ public class TweenTests
     public void Unscaled_tweens_run_while_time_is_frozen()
     {
         var w = new World { TimeScale = 0f };
-        var a = new GameObject("a");
-        var b = new GameObject("b");
+        var a = new GameObject(w, "a");
+        var b = new GameObject(w, "b");
         a.Transform.TweenLocalMove(Vector3.One, 1f).SetUpdate(true);
         b.Transform.TweenLocalMove(Vector3.One, 1f);
         w.Run(5, 0.25f);
@@ -164,10 +164,10 @@ public class TweenTests
     public void A_tween_dies_with_its_target()
     {
         var w = new World();
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         int completes = 0;
         go.Transform.TweenLocalMove(Vector3.One, 1f).OnComplete(() => completes++);
-        Tweens.Sequence(go).AppendInterval(1f).AppendCallback(() => completes++);
+        w.Tweens.Sequence(go).AppendInterval(1f).AppendCallback(() => completes++);
         w.Step(0.25f);
         GameObject.Destroy(go);
         w.Run(8, 0.25f);
@@ -179,7 +179,7 @@ public class TweenTests
     public void Rotation_takes_the_short_way_round()
     {
         var w = new World();
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         go.Transform.LocalEulerAngles = new Vector3(0, 350, 0);
         go.Transform.TweenLocalRotate(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
         w.Run(2, 0.25f);
@@ -191,7 +191,7 @@ public class TweenTests
     {
         var w = new World();
         var calls = new List<float>();
-        Tweens.DelayedCall(0.5f, () => calls.Add(w.Time));
+        w.Tweens.DelayedCall(0.5f, () => calls.Add(w.Time));
         w.Run(6, 0.25f);
         Assert.Equal(new[] { 0.5f }, calls);
     }
@@ -202,10 +202,10 @@ public class TweenTests
         var w = new World();
         var seen = new List<float>();
         bool completed = false;
-        Tweens.Steps(dt => { seen.Add(dt); return seen.Count < 3; }, unscaled: true).OnComplete(() => completed = true);
-        var go = new GameObject("doomed");
+        w.Tweens.Steps(dt => { seen.Add(dt); return seen.Count < 3; }, unscaled: true).OnComplete(() => completed = true);
+        var go = new GameObject(w, "doomed");
         int doomedSteps = 0;
-        var doomed = Tweens.Steps(_ => { doomedSteps++; return true; }, go);
+        var doomed = w.Tweens.Steps(_ => { doomedSteps++; return true; }, go);
         w.TimeScale = 0.5f;
         w.Run(2, 0.1f);
         GameObject.Destroy(go);
@@ -224,12 +224,12 @@ public class TweenTests
     /// </summary>
     static (Sequence seq, GameObject a, GameObject b, GameObject c, GameObject d) Timeline(World w, List<string> log)
     {
-        var a = new GameObject("a");
-        var b = new GameObject("b");
-        var c = new GameObject("c");
-        var d = new GameObject("d");
+        var a = new GameObject(w, "a");
+        var b = new GameObject(w, "b");
+        var c = new GameObject(w, "c");
+        var d = new GameObject(w, "d");
         string At() => "@" + w.Time;
-        var seq = Tweens.Sequence();
+        var seq = w.Tweens.Sequence();
         seq.AppendCallback(() => log.Add("start" + At()))
             .Append(a.Transform.TweenLocalMove(new Vector3(1, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("a" + At())))
             .Join(b.Transform.TweenLocalMove(new Vector3(2, 0, 0), 2f).SetEase(Ease.Linear).OnComplete(() => log.Add("b" + At())))
@@ -293,9 +293,9 @@ public class TweenTests
     public void A_restarting_sequence_replays_from_its_start_state()
     {
         var w = new World();
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         var log = new List<string>();
-        var seq = Tweens.Sequence(go);
+        var seq = w.Tweens.Sequence(go);
         seq.Append(go.Transform.TweenLocalMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear))
             .Append(go.Transform.TweenScale(2f, 1f).SetEase(Ease.Linear))
             .AppendCallback(() => log.Add("pass@" + w.Time))

@@ -31,8 +31,8 @@ public class UiTests
         float aminX, float aminY, float amaxX, float amaxY, float px, float py, float x, float y, float w, float h,
         float minX, float minY, float maxX, float maxY)
     {
-        _ = new World();
-        var canvas = Canvas.Create("c", 0);
+        var world = new World();
+        var canvas = Canvas.Create(world, "c", 0);
         var r = Node("n", canvas.Transform).Rect;
         r.Set(new(aminX, aminY), new(amaxX, amaxY), new(px, py), new(x, y), new(w, h));
         var (min, max) = Corners(r);
@@ -43,8 +43,8 @@ public class UiTests
     [Fact]
     public void Stretch_insets_from_each_edge()
     {
-        _ = new World();
-        var r = Node("n", Canvas.Create("c", 0).Transform).Rect.Stretch(left: 10, bottom: 20, right: 30, top: 40);
+        var w = new World();
+        var r = Node("n", Canvas.Create(w, "c", 0).Transform).Rect.Stretch(left: 10, bottom: 20, right: 30, top: 40);
         Assert.Equal((new Vector2(10, 20), new Vector2(1050, 1880)), Corners(r));
         Assert.Equal(new Vector2(1040, 1860), r.Size);
     }
@@ -52,8 +52,8 @@ public class UiTests
     [Fact]
     public void Children_follow_when_the_parent_is_resized_or_moved()
     {
-        _ = new World();
-        var panel = Node("panel", Canvas.Create("c", 0).Transform).Rect.Centered(0, 0, 400, 400);
+        var w = new World();
+        var panel = Node("panel", Canvas.Create(w, "c", 0).Transform).Rect.Centered(0, 0, 400, 400);
         var inner = Node("inner", panel).Rect.Stretch(10, 10, 10, 10);
         var badge = Node("badge", inner).Rect.At(1, 1, -5, -5, 20, 20);
         Assert.Equal((new Vector2(705, 1125), new Vector2(725, 1145)), Corners(badge)); // reads fill the caches
@@ -71,8 +71,8 @@ public class UiTests
     [Fact]
     public void Setting_size_and_local_position_round_trip_through_the_anchors()
     {
-        _ = new World();
-        var panel = Node("panel", Canvas.Create("c", 0).Transform).Rect.Centered(0, 0, 400, 400);
+        var w = new World();
+        var panel = Node("panel", Canvas.Create(w, "c", 0).Transform).Rect.Centered(0, 0, 400, 400);
         var bar = Node("bar", panel).Rect;
         bar.Set(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(-40, 30));
         bar.Size = new Vector2(300, 50);
@@ -87,10 +87,10 @@ public class UiTests
     static World HitScene(string tweak)
     {
         var w = new World();
-        var top = Canvas.Create("top", 5);
+        var top = Canvas.Create(w, "top", 5);
         var popup = Node("popup", top.Transform);
         popup.Rect.Centered(0, 0, 50, 50);
-        var canvas = Canvas.Create("main", 0);
+        var canvas = Canvas.Create(w, "main", 0);
         Node("back", canvas.Transform).Rect.Stretch();
         var a = Node("a", canvas.Transform);
         a.Rect.Centered(-50, 0, 200, 200);
@@ -147,10 +147,10 @@ public class UiTests
     {
         var w = new World();
         // b's canvas is added first, but a's object is older, so a comes first among equals
-        var a = GameObject.CreateUI("a", null);
-        var b = GameObject.CreateUI("b", null);
-        var high = Canvas.Create("high", 5);
-        var low = Canvas.Create("low", -1);
+        var a = GameObject.CreateUI(w, "a");
+        var b = GameObject.CreateUI(w, "b");
+        var high = Canvas.Create(w, "high", 5);
+        var low = Canvas.Create(w, "low", -1);
         var cb = b.AddComponent<Canvas>();
         a.AddComponent<Canvas>();
         switch (tweak)
@@ -169,7 +169,7 @@ public class UiTests
     static (World w, Button button, List<string> clicks) ButtonScene()
     {
         var w = new World();
-        var canvas = Canvas.Create("c", 0);
+        var canvas = Canvas.Create(w, "c", 0);
         var go = Node("ok", canvas.Transform);
         go.Rect.Centered(0, 0, 200, 100);
         var icon = Node("icon", go.Transform);
@@ -243,7 +243,7 @@ public class UiTests
     static (World w, ScrollRect scroll, List<string> events) ScrollScene()
     {
         var w = new World();
-        var canvas = Canvas.Create("c", 0);
+        var canvas = Canvas.Create(w, "c", 0);
         var view = Node("view", canvas.Transform);
         view.Rect.Centered(0, 0, 600, 300);
         view.AddComponent<RectMask>();
@@ -287,7 +287,7 @@ public class UiTests
 
     static Text Label(string value, float w, float h, float fontSize = 40, bool wrap = true, bool bestFit = true)
     {
-        var t = Node("t", Canvas.Create("c", 0).Transform, image: false).AddComponent<Text>();
+        var t = Node("t", Canvas.Create(new World(), "c", 0).Transform, image: false).AddComponent<Text>();
         t.Rect.Centered(0, 0, w, h);
         t.Value = value;
         t.FontSize = fontSize;
@@ -301,7 +301,7 @@ public class UiTests
     [Fact]
     public void A_text_set_from_characters_lays_out_anew_and_keeps_its_own_copy()
     {
-        _ = new World();
+        var w = new World();
         var t = Label("OK", 400, 60);
         _ = t.Lines;
         var buf = "a longer text here".ToCharArray();
@@ -319,7 +319,7 @@ public class UiTests
     [Fact]
     public void A_short_text_keeps_its_size()
     {
-        _ = new World();
+        var w = new World();
         var t = Label("OK", 400, 60);
         Assert.Equal(40f, t.FittedSize);
         Assert.Equal(new[] { "OK" }, LineTexts(t));
@@ -329,7 +329,7 @@ public class UiTests
     [Fact]
     public void A_long_text_wraps_at_spaces_and_shrinks_until_it_fits()
     {
-        _ = new World();
+        var w = new World();
         var t = Label("the quick brown fox jumps over the lazy dog again and again", 300, 100);
         Assert.True(t.FittedSize < 40f);
         Assert.True(t.Fits);
@@ -346,7 +346,7 @@ public class UiTests
     [Fact]
     public void Text_without_spaces_in_wide_script_breaks_anywhere()
     {
-        _ = new World();
+        var w = new World();
         var t = Label("这是一个没有空格的很长的中文句子用来测试换行", 200, 1000, bestFit: false);
         var lines = LineTexts(t);
         Assert.Equal(new[] { "这是一个没", "有空格的很", "长的中文句", "子用来测试", "换行" }, lines);
@@ -362,7 +362,7 @@ public class UiTests
     [InlineData("拖动两个相同的炮塔合成更强的炮塔！")]
     public void Wrapping_never_leaves_a_word_or_a_punctuation_mark_alone_on_a_line(string text)
     {
-        _ = new World();
+        var world = new World();
         var faults = new List<string>();
         int words = text.Split(' ').Length;
         for (float w = 80; w <= 1200; w += 7)
@@ -376,7 +376,7 @@ public class UiTests
             // a lone last word or character, where taking the one before it along would fit
             string last = lines[^1], before = lines[^2];
             bool wide = last.Any(TextMetrics.IsWide);
-            float room(string s) => TextMetrics.Measurer.Measure(s, 40);
+            float room(string s) => world.TextMeasurement.Measurer.Measure(s, 40);
             if (!wide && !last.Contains(' ') && before.Contains(' ') && room(before[(before.LastIndexOf(' ') + 1)..] + " " + last) <= w)
                 faults.Add("a lone last word " + at);
             if (wide && last.Count(c => !Text.NoLineStart(c)) < 2 && before.Length >= 3 && room(before[^1] + last) <= w)
@@ -391,7 +391,7 @@ public class UiTests
     [InlineData(false)]
     public void Best_fit_stops_at_the_minimum_size(bool wrap)
     {
-        _ = new World();
+        var w = new World();
         var t = Label(string.Concat(Enumerable.Repeat("overflowing words ", 40)), 120, 40, wrap: wrap);
         Assert.Equal(t.MinSize, t.FittedSize);
         Assert.False(t.Fits);
@@ -400,7 +400,7 @@ public class UiTests
     [Fact]
     public void A_single_line_text_shrinks_to_its_width()
     {
-        _ = new World();
+        var w = new World();
         var t = Label("Hello world", 200, 60, wrap: false);
         Assert.Single(t.Lines);
         Assert.True(t.Lines[0].width <= 200);
@@ -413,8 +413,8 @@ public class UiTests
     [InlineData(-1f, 0f)]
     public void A_slider_moves_its_fill_with_the_value(float value, float fill)
     {
-        _ = new World();
-        var go = Node("s", Canvas.Create("c", 0).Transform);
+        var w = new World();
+        var go = Node("s", Canvas.Create(w, "c", 0).Transform);
         var slider = go.AddComponent<Slider>();
         slider.FillRect = Node("fill", go.Transform).Rect.Stretch();
         slider.Value = value;

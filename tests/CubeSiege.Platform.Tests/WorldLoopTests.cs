@@ -6,7 +6,7 @@ public class WorldLoopTests
     {
         public int Steps { get; set; }
         public List<float> Deltas { get; } = new();
-        protected override void FixedUpdate() { Steps++; Deltas.Add(Time.DeltaTime); }
+        protected override void FixedUpdate() { Steps++; Deltas.Add(World.StepDeltaTime); }
     }
 
     sealed class UpdateOnly : Component
@@ -22,7 +22,7 @@ public class WorldLoopTests
     {
         var w = new World();
         var log = new List<string>();
-        var go = new GameObject("a");
+        var go = new GameObject(w, "a");
         go.AddComponent(new Probe(log, "a"));
         Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, log);
 
@@ -40,14 +40,14 @@ public class WorldLoopTests
     {
         var w = new World();
         var log = new List<string>();
-        var parent = new GameObject("p");
+        var parent = new GameObject(w, "p");
         var late = new GameObject("late", parent.Transform);
         late.AddComponent(new UpdateOnly(log, "first"));
-        new GameObject("x").AddComponent(new UpdateOnly(log, "second"));
-        var spawner = new GameObject("s").AddComponent(new Probe(log, "spawner"));
+        new GameObject(w, "x").AddComponent(new UpdateOnly(log, "second"));
+        var spawner = new GameObject(w, "s").AddComponent(new Probe(log, "spawner"));
         spawner.OnUpdate = () =>
         {
-            if (w.FrameCount == 1) new GameObject("n").AddComponent(new UpdateOnly(log, "newcomer"));
+            if (w.FrameCount == 1) new GameObject(w, "n").AddComponent(new UpdateOnly(log, "newcomer"));
         };
         late.Transform.SetAsFirstSibling(); // hierarchy order does not matter, creation order does
         log.Clear();
@@ -72,16 +72,16 @@ public class WorldLoopTests
     {
         var w = new World();
         var log = new List<string>();
-        var hiddenBehind = new GameObject("b");
+        var hiddenBehind = new GameObject(w, "b");
         hiddenBehind.AddComponent(new UpdateOnly(log, "b"));
         hiddenBehind.SetActive(false);
-        var a = new GameObject("a");
+        var a = new GameObject(w, "a");
         a.AddComponent(new UpdateOnly(log, "a"));
-        var m = new GameObject("m").AddComponent(new Probe(log, "m"));
-        var hiddenAhead = new GameObject("h");
+        var m = new GameObject(w, "m").AddComponent(new Probe(log, "m"));
+        var hiddenAhead = new GameObject(w, "h");
         hiddenAhead.AddComponent(new UpdateOnly(log, "h"));
         hiddenAhead.SetActive(false);
-        var z = new GameObject("z");
+        var z = new GameObject(w, "z");
         var zc = z.AddComponent(new UpdateOnly(log, "z"));
         w.Step(0.01f);
         bool done = false;
@@ -114,7 +114,7 @@ public class WorldLoopTests
     {
         var w = new World();
         var log = new List<string>();
-        var parent = new GameObject("p");
+        var parent = new GameObject(w, "p");
         parent.SetActive(false);
         var child = new GameObject("c", parent.Transform);
         child.AddComponent(new Probe(log, "c"));
@@ -146,9 +146,9 @@ public class WorldLoopTests
     {
         var w = new World();
         var log = new List<string>();
-        var hidden = new GameObject("h");
+        var hidden = new GameObject(w, "h");
         hidden.SetActive(false);
-        var go = new GameObject("c");
+        var go = new GameObject(w, "c");
         go.AddComponent(new Probe(log, "c"));
         log.Clear();
 
@@ -162,7 +162,7 @@ public class WorldLoopTests
     public void Destroyed_objects_leave_the_world_list_and_the_rest_keep_their_creation_order()
     {
         var w = new World();
-        var all = Enumerable.Range(0, 10).Select(i => new GameObject("o" + i)).ToList();
+        var all = Enumerable.Range(0, 10).Select(i => new GameObject(w, "o" + i)).ToList();
         var child = new GameObject("c", all[4].Transform);
         foreach (var i in new[] { 9, 0, 4, 6 }) GameObject.Destroy(all[i]);
         w.Step(0.005f);
@@ -171,7 +171,7 @@ public class WorldLoopTests
         Assert.True(child.IsDestroyed);
         Assert.Equal(6, w.LiveObjectCount);
         // made after the removals, a new object goes last
-        var late = new GameObject("late");
+        var late = new GameObject(w, "late");
         GameObject.Destroy(all[5]);
         w.Step(0.005f);
         Assert.Equal(new[] { all[1], all[2], all[3], all[7], all[8], late }, w.Objects);
@@ -182,14 +182,14 @@ public class WorldLoopTests
     {
         var w = new World();
         var log = new List<string>();
-        var parent = new GameObject("p");
+        var parent = new GameObject(w, "p");
         parent.AddComponent(new Probe(log, "p"));
         var child = new GameObject("c", parent.Transform);
         child.AddComponent(new Probe(log, "c"));
         w.Step(0.005f);
         log.Clear();
 
-        var killer = new GameObject("k").AddComponent(new Probe(new List<string>(), "k"));
+        var killer = new GameObject(w, "k").AddComponent(new Probe(new List<string>(), "k"));
         killer.OnUpdate = () => { if (parent.IsAlive) GameObject.Destroy(parent); };
         w.Step(0.005f);
 
@@ -213,7 +213,7 @@ public class WorldLoopTests
     public void Delayed_destroy_falls_due_on_scaled_time(float timeScale, float delay, int framesUntilGone)
     {
         var w = new World { TimeScale = timeScale };
-        var go = new GameObject("g");
+        var go = new GameObject(w, "g");
         GameObject.Destroy(go, delay);
         for (int i = 1; i < framesUntilGone; i++)
         {
@@ -235,7 +235,7 @@ public class WorldLoopTests
     public void Fixed_steps_follow_scaled_time_through_odd_frame_lengths(float frame, int frames, float timeScale, int expected)
     {
         var w = new World { TimeScale = timeScale };
-        var c = new GameObject("f").AddComponent<FixedCounter>();
+        var c = new GameObject(w, "f").AddComponent<FixedCounter>();
         w.Run(frames, frame);
         Assert.Equal(expected, c.Steps);
         Assert.All(c.Deltas, d => Assert.Equal(World.FixedDeltaTime, d)); // each step is one step of game time
@@ -245,7 +245,7 @@ public class WorldLoopTests
     public void A_long_stall_runs_at_most_the_cap_and_drops_the_backlog()
     {
         var w = new World();
-        var c = new GameObject("f").AddComponent<FixedCounter>();
+        var c = new GameObject(w, "f").AddComponent<FixedCounter>();
         w.Step(1f);
         Assert.Equal(w.MaxFixedStepsPerFrame, c.Steps);
         w.Step(0.02f);
@@ -260,9 +260,9 @@ public class WorldLoopTests
         w.Step(0.25f);
         Assert.Equal(0.125f, w.DeltaTime);
         Assert.Equal(0.25f, w.UnscaledDeltaTime);
-        Assert.Equal(0.25f, Time.TimeSinceStart);
-        Assert.Equal(0.5f, Time.RealtimeSinceStart);
-        Assert.Equal(2, Time.FrameCount);
+        Assert.Equal(0.25f, w.Time);
+        Assert.Equal(0.5f, w.UnscaledTime);
+        Assert.Equal(2, w.FrameCount);
     }
 
     [Fact]

@@ -11,10 +11,12 @@ public static partial class GameLink
         readonly List<string> _problems;
         readonly Dictionary<string, string> _english;
         readonly GameTables Tables;
+        readonly ResourceStore Resources;
 
         public References(GameContext game, List<string> problems, Dictionary<string, string> english)
         {
             Tables = game.Tables;
+            Resources = game.World.Resources;
             this._problems = problems;
             this._english = english;
         }

@@ -105,6 +105,5 @@ public sealed class HeadlessBattle : IDisposable
         for (int i = 0; i < rows.Length && i < _baseAttack.Length; i++) rows[i].PhysicalATK = _baseAttack[i];
         _session.World.Quit();
         _session.World.Clear();
-        Clock.Use(null);
     }
 }

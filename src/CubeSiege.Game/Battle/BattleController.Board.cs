@@ -32,13 +32,13 @@ public partial class BattleController
     Ray PointerRay()
     {
         var cam = Camera.MainOf(World)!;
-        return cam.ScreenPointToRay(Input.MousePosition);
+        return cam.ScreenPointToRay(new Vector3(World.Input.MousePosition, 0));
     }
 
     public Vector3 GetClickPlanePos()
     {
         _ray = PointerRay();
-        if (Physics.Raycast(_ray, out _hit, float.PositiveInfinity, _planeMask))
+        if (World.Physics.Raycast(_ray, out _hit, float.PositiveInfinity, _planeMask))
             return new Vector3(Snap(_hit.Point.X), 0, Snap(_hit.Point.Z));
         return Vector3.Zero;
     }
@@ -95,7 +95,7 @@ public partial class BattleController
         }
         var events = World.Events;
 
-        if (Input.GetMouseButtonDown(0) && !events.PressOnUI)
+        if (World.Input.PointerDown && !events.PressOnUI)
         {
             ClickPos = GetClickPlanePos();
             CurCompoundItemID = GetClickCompoundItemID(ClickPos);
@@ -123,10 +123,10 @@ public partial class BattleController
             }
         }
 
-        if (Input.GetMouseButton(0) && ClickTurretObj != null)
+        if (World.Input.PointerHeld && ClickTurretObj != null)
         {
             _ray = PointerRay();
-            if (Physics.Raycast(_ray, out _hit, float.PositiveInfinity, _planeMask))
+            if (World.Physics.Raycast(_ray, out _hit, float.PositiveInfinity, _planeMask))
             {
                 ClickTurretObj.Transform.Position = new Vector3(_hit.Point.X, 1f, _hit.Point.Z - 0.8f);
                 ClickPos = new Vector3(Snap(_hit.Point.X), 0, Snap(_hit.Point.Z));
@@ -140,7 +140,7 @@ public partial class BattleController
             if (i >= 0) SlotAt(i)?.OnPromptEffectTrue();
         }
 
-        if (Input.GetMouseButtonUp(0))
+        if (World.Input.PointerUp)
         {
             if (ClickTurretObj != null && CurCompoundItemObj != null)
             {
@@ -186,9 +186,9 @@ public partial class BattleController
         }
         var r = PointerRay();
         // the success gift box is a button on the field: a tap opens it before its timer does
-        if (Physics.Raycast(r, out var boxHit, float.PositiveInfinity, _rewardMask))
+        if (World.Physics.Raycast(r, out var boxHit, float.PositiveInfinity, _rewardMask))
             boxHit.Collider.GameObject.GetComponentInParent<SuccessGiftBox>()?.OnClickOpenGiftBtn();
-        if (Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, _ufoMask))
+        if (World.Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, _ufoMask))
         {
             var ufo = ufoHit.Collider.GameObject.GetComponentInParent<Ufo>();
             if (ufo != null) World.Pools.Despawn(ufo.GameObject);

@@ -51,7 +51,7 @@ public sealed partial class Media : GamePart
     }
 
     /// <summary>A new copy of the template at the path, under the parent.</summary>
-    public GameObject LoadObj(string path, Transform? parent = null) => Resources.Instantiate(path, parent);
+    public GameObject LoadObj(string path, Transform parent) => Resources.Instantiate(path, parent);
 
     public Sprite? LoadTexture2D(string path) => Resources.LoadSprite(path);
 
@@ -97,13 +97,13 @@ public sealed partial class Media : GamePart
     public void IsPauseSoundTrue()
     {
         Audio.MasterVolume = 0;
-        Time.TimeScale = 0;
+        World.TimeScale = 0;
     }
 
     public void IsPauseSoundFalse()
     {
         Audio.MasterVolume = SaveData.IsOpenSound() ? 1 : 0;
-        Time.TimeScale = 1;
+        World.TimeScale = 1;
     }
 
     public void OnPlayShakeInit(int num)
@@ -126,6 +126,6 @@ public sealed partial class Media : GamePart
     {
         if (!SaveData.IsOpenShake() || !IsShake || ShakeNum <= 0) return;
         if (ShakeTime <= 0) PlayShake();
-        else ShakeTime -= Time.UnscaledDeltaTime;
+        else ShakeTime -= World.UnscaledDeltaTime;
     }
 }

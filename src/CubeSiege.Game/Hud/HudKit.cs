@@ -74,7 +74,7 @@ public static class HudKit
     public static readonly Color Cream = Color.Hex("FFF6E0");
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.62f);
 
-    public static Sprite? Spr(string name) => Resources.LoadSprite("Sprites/" + name);
+    public static Sprite? Spr(World world, string name) => world.Resources.LoadSprite("Sprites/" + name);
 
     public static GameObject Node(string name, Transform parent) => GameObject.CreateUI(name, parent);
 
@@ -104,7 +104,7 @@ public static class HudKit
     {
         sprite = Skin(sprite, ref color);
         var img = go.AddComponent<Image>();
-        img.Sprite = sprite == null ? null : Spr(sprite);
+        img.Sprite = sprite == null ? null : Spr(go.World, sprite);
         img.Color = color;
         img.Type = sliced ? ImageType.Sliced : ImageType.Simple;
         img.PreserveAspect = !sliced;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CubeSiege.Platform;
+using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;
 using static CubeSiege.Game.Hud.HudKit;
 
@@ -114,6 +115,6 @@ public static class EconomyPanels
         GameContext.Of(t.GameObject.World).Media.PlaySfx(sound);
         t.GameObject.World.Tweens.Kill(t.GameObject, complete: true);
         t.LocalScale = new Vector3(1.08f);
-        Platform.Tweening.Tweens.TweenScale(t, 1f, 0.25f).SetEase(Platform.Tweening.Ease.OutBack);
+        t.TweenScale(1f, 0.25f).SetEase(Platform.Tweening.Ease.OutBack);
     }
 }

@@ -17,9 +17,9 @@ public sealed class ModelStage : GameComponent
     readonly List<GameObject> _models = new();
 
     /// <summary>Builds a stage at a far point; the picture has the given size in pixels.</summary>
-    public static ModelStage Create(string name, Vector3 at, int width, int height)
+    public static ModelStage Create(World world, string name, Vector3 at, int width, int height)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(world, name);
         root.Transform.Position = at;
         var stage = root.AddComponent<ModelStage>();
         var camGo = new GameObject(name + "_Camera", root.Transform);

@@ -37,10 +37,10 @@ public sealed class RewardLedger : GameComponent
 
     readonly record struct Entry(int Id, int Mode, int Type, string Num);
 
-    static List<Entry> Read()
+    List<Entry> Read()
     {
         var list = new List<Entry>();
-        foreach (var part in CubeSiege.Platform.Prefs.GetString(PendingKey, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in Prefs.GetString(PendingKey, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var f = part.Split(',');
             if (f.Length != 4) continue;
@@ -52,13 +52,13 @@ public sealed class RewardLedger : GameComponent
         return list;
     }
 
-    static void Write(List<Entry> list)
+    void Write(List<Entry> list)
     {
-        CubeSiege.Platform.Prefs.SetString(PendingKey, string.Join(";", list.Select(e => string.Create(_inv, $"{e.Id},{e.Mode},{e.Type},{e.Num}"))));
+        Prefs.SetString(PendingKey, string.Join(";", list.Select(e => string.Create(_inv, $"{e.Id},{e.Mode},{e.Type},{e.Num}"))));
     }
 
     /// <summary>The rewards held now, as award type and amount.</summary>
-    public static IReadOnlyList<(int Type, string Num)> Held() => Read().Select(e => (e.Type, e.Num)).ToList();
+    public IReadOnlyList<(int Type, string Num)> Held() => Read().Select(e => (e.Type, e.Num)).ToList();
 
     public readonly record struct Owed(int Ticket, int Type, string Num);
 

@@ -14,7 +14,7 @@ public static partial class BattleTemplates
         for (int i = 0; i < EnemyPrefabs.Length; i++)
         {
             var kind = (EnemyKind)i;
-            resources.RegisterTemplate(EnemyPrefabs[i], p => BuildEnemy(p, kind));
+            resources.RegisterTemplate(EnemyPrefabs[i], (w, p) => BuildEnemy(w, p, kind));
         }
     }
 
@@ -37,9 +37,9 @@ public static partial class BattleTemplates
         part.CullBelow = FaceCullPerSize * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
-    static GameObject BuildEnemy(Transform? parent, EnemyKind kind)
+    static GameObject BuildEnemy(World world, Transform? parent, EnemyKind kind)
     {
-        var root = new GameObject("Enemy_" + kind, parent);
+        var root = new GameObject(world, "Enemy_" + kind, parent);
         root.Layer = Layers.Enemy;
         var enemy = root.AddComponent<Enemy>();
         enemy.DieAnimPrefab = CubeBreakFx;

@@ -11,10 +11,10 @@ public static partial class BattleTemplates
         for (int t = 1; t <= Tiers; t++)
         {
             int tier = t;
-            resources.RegisterTemplate(BulletPath(t), p => BuildBullet(p, tier));
-            resources.RegisterTemplate(ShellPath(t), p => BuildShell(p, tier));
-            resources.RegisterTemplate(BeamPath(t), p => BuildBeam(p, tier, false));
-            resources.RegisterTemplate(LancePath(t), p => BuildBeam(p, tier, true));
+            resources.RegisterTemplate(BulletPath(t), (w, p) => BuildBullet(w, p, tier));
+            resources.RegisterTemplate(ShellPath(t), (w, p) => BuildShell(w, p, tier));
+            resources.RegisterTemplate(BeamPath(t), (w, p) => BuildBeam(w, p, tier, false));
+            resources.RegisterTemplate(LancePath(t), (w, p) => BuildBeam(w, p, tier, true));
         }
     }
 
@@ -30,11 +30,11 @@ public static partial class BattleTemplates
         {
             var c = TierColor(t);
             var trim = TierTrim(t);
-            resources.RegisterTemplate(MuzzleFx(t), p => BuildBurst(p, "Muzzle", 10, 3.0f, trim, 0.1f, 0.2f, 0.1f, 0.22f, 0.7f, Color.Lerp(c, Color.White, 0.4f).WithAlpha(0.9f)));
-            resources.RegisterTemplate(HitFx(t), p => BuildBurst(p, "Hit", 12, 3.6f, trim, 0.1f, 0.32f, 0.12f, 0.2f, 0.75f, Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.85f)));
-            resources.RegisterTemplate(BlastFx(t), p =>
+            resources.RegisterTemplate(MuzzleFx(t), (w, p) => BuildBurst(w, p, "Muzzle", 10, 3.0f, trim, 0.1f, 0.2f, 0.1f, 0.22f, 0.7f, Color.Lerp(c, Color.White, 0.4f).WithAlpha(0.9f)));
+            resources.RegisterTemplate(HitFx(t), (w, p) => BuildBurst(w, p, "Hit", 12, 3.6f, trim, 0.1f, 0.32f, 0.12f, 0.2f, 0.75f, Color.Lerp(c, Color.White, 0.5f).WithAlpha(0.85f)));
+            resources.RegisterTemplate(BlastFx(t), (w, p) =>
             {
-                var go = BuildBurst(p, "Blast", 32, 5.0f, Color.Hex("FFB347"), 0.16f, 0.6f, 0.32f, 0.4f, MaxFlash, Color.Hex("FFE39A").WithAlpha(0.8f));
+                var go = BuildBurst(w, p, "Blast", 32, 5.0f, Color.Hex("FFB347"), 0.16f, 0.6f, 0.32f, 0.4f, MaxFlash, Color.Hex("FFE39A").WithAlpha(0.8f));
                 // the blast's reach as a ring on the ground, in the tier colour
                 var ring = Part("Ring", go.Transform, Shape.Torus, new Vector3(0, 0.06f, 0), new Vector3(0.3f), new Material(Color.White, 1f, true));
                 ring.CastShadow = false;
@@ -48,20 +48,20 @@ public static partial class BattleTemplates
                 return go;
             });
         }
-        resources.RegisterTemplate(CubeBreakFx, p =>
+        resources.RegisterTemplate(CubeBreakFx, (w, p) =>
         {
-            var go = BuildBurst(p, "CubeBreak", 16, 3.8f, Color.White, 0.16f, 0.75f, 0.14f, 0.3f, MaxFlash, new Color(1, 1, 1, 0.7f), glow: false);
+            var go = BuildBurst(w, p, "CubeBreak", 16, 3.8f, Color.White, 0.16f, 0.75f, 0.14f, 0.3f, MaxFlash, new Color(1, 1, 1, 0.7f), glow: false);
             var die = go.AddComponent<CubeDeath>();
             die.DieTime = 0.8f;
             return go;
         });
-        resources.RegisterTemplate(CritFx, p => BuildBurst(p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, MaxFlash, Color.Hex("FFF6B0").WithAlpha(0.9f)));
+        resources.RegisterTemplate(CritFx, (w, p) => BuildBurst(w, p, "Crit", 18, 4.2f, Color.Hex("FFE14D"), 0.12f, 0.35f, 0.16f, 0.3f, MaxFlash, Color.Hex("FFF6B0").WithAlpha(0.9f)));
     }
 
-    static GameObject BuildBurst(Transform? parent, string name, int count, float speed, Color color, float size, float life,
+    static GameObject BuildBurst(World world, Transform? parent, string name, int count, float speed, Color color, float size, float life,
         float flashTime, float flashFrom, float flashTo, Color flashColor, bool glow = true)
     {
-        var go = new GameObject(name, parent);
+        var go = new GameObject(world, name, parent);
         var pe = go.AddComponent(new ParticleEmitter(Math.Max(16, count * 2)));
         pe.Glow = glow;
         pe.Gravity = glow ? -3f : -9.8f;
@@ -94,9 +94,9 @@ public static partial class BattleTemplates
         return line;
     }
 
-    static GameObject BuildBullet(Transform? parent, int tier)
+    static GameObject BuildBullet(World world, Transform? parent, int tier)
     {
-        var go = new GameObject("Bullet_" + tier, parent);
+        var go = new GameObject(world, "Bullet_" + tier, parent);
         go.Layer = Layers.Bullet;
         var body = go.AddComponent<Rigidbody>();
         body.UseGravity = false;
@@ -117,9 +117,9 @@ public static partial class BattleTemplates
         return go;
     }
 
-    static GameObject BuildShell(Transform? parent, int tier)
+    static GameObject BuildShell(World world, Transform? parent, int tier)
     {
-        var go = new GameObject("Shell_" + tier, parent);
+        var go = new GameObject(world, "Shell_" + tier, parent);
         go.Layer = Layers.Bullet;
         var c = TierColor(tier);
         var model = new GameObject("Model", go.Transform);
@@ -150,9 +150,9 @@ public static partial class BattleTemplates
 
     [SharedContent] static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Sprite> _beamTextures = new();
 
-    static GameObject BuildBeam(Transform? parent, int tier, bool piercing)
+    static GameObject BuildBeam(World world, Transform? parent, int tier, bool piercing)
     {
-        var go = new GameObject((piercing ? "Lance_" : "Beam_") + tier, parent);
+        var go = new GameObject(world, (piercing ? "Lance_" : "Beam_") + tier, parent);
         go.Layer = Layers.Bullet;
         var c = TierColor(tier);
         var trim = TierTrim(tier);

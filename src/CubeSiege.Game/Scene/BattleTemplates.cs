@@ -86,7 +86,7 @@ public static partial class BattleTemplates
     /// </summary>
     public static GameObject CloneTree(GameObject src, Transform? parent, string? skip = "Face")
     {
-        var go = new GameObject(src.Name, parent);
+        var go = new GameObject(src.World, src.Name, parent);
         go.Layer = src.Layer;
         go.Tag = src.Tag;
         var s = src.Transform;

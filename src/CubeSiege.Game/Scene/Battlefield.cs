@@ -59,21 +59,22 @@ public sealed class Battlefield
         Root = new GameObject(world, "Battlefield");
 
         // camera: behind and above the board, looking down the field toward the portal
-        var camGo = Node("Main Camera", null, new Vector3(0.5f, 12.5f, -5.25f));
+        var camGo = new GameObject(world, "Main Camera");
+        camGo.Transform.LocalPosition = new Vector3(0.5f, 12.5f, -5.25f);
         camGo.Tag = "MainCamera";
         camGo.Transform.LocalEulerAngles = new Vector3(50f, 0, 0);
         Camera = camGo.AddComponent<Camera>();
         Camera.FieldOfView = 72f;
         Camera.Far = 120f;
 
-        var lightGo = Node("Sun", null, Vector3.Zero);
+        var lightGo = new GameObject(world, "Sun");
         lightGo.Transform.LocalEulerAngles = new Vector3(55f, -35f, 0);
         var light = lightGo.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         light.Intensity = 1.0f;
         light.Ambient = new Color(0.42f, 0.45f, 0.55f);
 
-        var skyGo = Node("Sky", null, Vector3.Zero);
+        var skyGo = new GameObject(world, "Sky");
         Sky = skyGo.AddComponent<SkyDome>();
         ApplySky(0);
 

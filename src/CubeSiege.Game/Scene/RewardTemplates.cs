@@ -25,32 +25,32 @@ public static class RewardTemplates
 
     public static void RegisterAll(ResourceStore resources)
     {
-        resources.RegisterTemplate(GiftBox, p => Box(p, false));
-        resources.RegisterTemplate(BigGiftBox, p => Box(p, true));
+        resources.RegisterTemplate(GiftBox, (w, p) => Box(w, p, false));
+        resources.RegisterTemplate(BigGiftBox, (w, p) => Box(w, p, true));
         resources.RegisterTemplate(SuccessGift, SuccessBox);
         resources.RegisterTemplate(Ufo, MakeUfo);
-        resources.RegisterTemplate(GoldCoin, p => Coin(p, Mat("FFC928", 0.25f), Mat("E59B12", 0.15f)));
+        resources.RegisterTemplate(GoldCoin, (w, p) => Coin(w, p, Mat("FFC928", 0.25f), Mat("E59B12", 0.15f)));
         for (int i = 0; i < CandyCoins.Length; i++)
         {
             var c = _candyColors[i];
-            resources.RegisterTemplate(CandyCoins[i], p => Coin(p, new Material(c, 0.3f), new Material(c.Scale(0.75f), 0.2f)));
+            resources.RegisterTemplate(CandyCoins[i], (w, p) => Coin(w, p, new Material(c, 0.3f), new Material(c.Scale(0.75f), 0.2f)));
         }
         for (int i = 0; i < AwardIcons.Length; i++)
         {
             var sprite = i == 0 ? "Sprites/FlyCoin" : AwardSprites[i];
             float size = i == 0 || i == 2 ? 84 : 110;
-            resources.RegisterTemplate(AwardIcons[i], p => Icon(p, sprite, size));
+            resources.RegisterTemplate(AwardIcons[i], (w, p) => Icon(w, p, sprite, size));
         }
         for (int i = 0; i < CandyIcons.Length; i++)
         {
             var sprite = _candySprites[i];
-            resources.RegisterTemplate(CandyIcons[i], p => Icon(p, sprite, 84));
+            resources.RegisterTemplate(CandyIcons[i], (w, p) => Icon(w, p, sprite, 84));
         }
     }
 
-    static GameObject Box(Transform? parent, bool big)
+    static GameObject Box(World world, Transform? parent, bool big)
     {
-        var root = new GameObject(big ? "BigGiftBox" : "GiftBox", parent);
+        var root = new GameObject(world, big ? "BigGiftBox" : "GiftBox", parent);
         var anim = root.AddComponent<GiftBox>();
         var model = new GameObject("Box", root.Transform);
         anim.BoxObj = model;
@@ -72,9 +72,9 @@ public static class RewardTemplates
         return root;
     }
 
-    static GameObject SuccessBox(Transform? parent)
+    static GameObject SuccessBox(World world, Transform? parent)
     {
-        var root = new GameObject("SuccessGift", parent);
+        var root = new GameObject(world, "SuccessGift", parent);
         root.Layer = Layers.Reward;
         var anim = root.AddComponent<SuccessGiftBox>();
         var model = new GameObject("Box", root.Transform);
@@ -92,9 +92,9 @@ public static class RewardTemplates
         return root;
     }
 
-    static GameObject MakeUfo(Transform? parent)
+    static GameObject MakeUfo(World world, Transform? parent)
     {
-        var root = new GameObject("UFO", parent);
+        var root = new GameObject(world, "UFO", parent);
         root.Layer = Layers.UFO;
         var anim = root.AddComponent<Ufo>();
         var model = new GameObject("Saucer", root.Transform);
@@ -120,9 +120,9 @@ public static class RewardTemplates
         return root;
     }
 
-    static GameObject Coin(Transform? parent, Material face, Material edge)
+    static GameObject Coin(World world, Transform? parent, Material face, Material edge)
     {
-        var root = new GameObject("Coin", parent);
+        var root = new GameObject(world, "Coin", parent);
         root.Layer = Layers.Reward;
         var rb = root.AddComponent<Rigidbody>();
         rb.Bounciness = 0.45f;
@@ -134,12 +134,12 @@ public static class RewardTemplates
         return root;
     }
 
-    static GameObject Icon(Transform? parent, string sprite, float size)
+    static GameObject Icon(World world, Transform? parent, string sprite, float size)
     {
-        var go = GameObject.CreateUI("AwardIcon", parent);
+        var go = GameObject.CreateUI(world, "AwardIcon", parent);
         go.Rect.Centered(0, 0, size, size);
         var img = go.AddComponent<Image>();
-        img.Sprite = Resources.LoadSprite(sprite);
+        img.Sprite = world.Resources.LoadSprite(sprite);
         img.RaycastTarget = false;
         if (img.Sprite == null) img.Color = Color.Hex("FFC928");
         go.AddComponent<AwardIcon>();

@@ -6,14 +6,14 @@ namespace CubeSiege.Game.Scene;
 /// <summary>Small helpers for laying out 3D scene objects in code.</summary>
 public static class SceneKit
 {
-    public static GameObject Node(string name, Transform? parent, Vector3 localPos)
+    public static GameObject Node(string name, Transform parent, Vector3 localPos)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = localPos;
         return go;
     }
 
-    public static MeshRenderer Mesh(string name, Transform? parent, Shape shape, Vector3 localPos, Vector3 scale, Material mat, Vector3? euler = null)
+    public static MeshRenderer Mesh(string name, Transform parent, Shape shape, Vector3 localPos, Vector3 scale, Material mat, Vector3? euler = null)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = localPos;

@@ -14,7 +14,7 @@ public sealed class AdNetwork : GameComponent
     int _videoNumber, _rewardedNumber = -1, _paidNumber = -1;
 
     /// <summary>The network behind the adapter; the composition root supplies it.</summary>
-    public SimulatedAdNetwork Network { get; set; } = new(AdFill.Always, 1);
+    public SimulatedAdNetwork Network { get; set; } = null!;
 
     protected override void Start()
     {

@@ -27,8 +27,15 @@ public sealed class AnalyticsSink
     public int RecentLimit { get; set; } = 256;
     public bool Started { get; private set; }
 
-    public AnalyticsSink(string sdk, string? filePath)
+    readonly CalendarClock Clock;
+    readonly LogState Log;
+
+    /// <param name="clock">The game's calendar time, stamped on every line (the machine's clock when not given).</param>
+    /// <param name="log">Where a dropped line is reported.</param>
+    public AnalyticsSink(string sdk, string? filePath, CalendarClock? clock = null, LogState? log = null)
     {
+        Clock = clock ?? new CalendarClock();
+        Log = log ?? new LogState();
         Sdk = sdk;
         FilePath = filePath;
         FreeBytes = () => FolderFreeBytes(filePath);

@@ -10,7 +10,7 @@ public interface IPageOpener
 }
 
 /// <summary>The desktop's default handler for web addresses; the address goes as one argument, never through a shell.</summary>
-public sealed class DesktopPageOpener : IPageOpener
+public sealed class DesktopPageOpener(DeviceState device) : IPageOpener
 {
-    public bool Open(string url) => Device.OpenUrl(url);
+    public bool Open(string url) => device.OpenUrl(url);
 }

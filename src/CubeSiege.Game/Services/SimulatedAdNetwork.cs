@@ -37,13 +37,13 @@ public sealed class SimulatedAdNetwork
     bool _rewardedInSpell;
     double _spellEnds = -1;
 
-    /// <summary>A network filling as told; <paramref name="now"/> is the game's unscaled time (the current world's when not given).</summary>
-    public SimulatedAdNetwork(AdFill fill, int seed, Func<float>? now = null)
+    /// <summary>A network filling as told; <paramref name="now"/> is the game's unscaled time.</summary>
+    public SimulatedAdNetwork(AdFill fill, int seed, Func<float> now)
     {
         Fill = fill;
         _rng = new Random(seed);
         _spells = new Random(_rng.Next());
-        this._now = now ?? (() => World.Current?.UnscaledTime ?? 0f);
+        this._now = now;
     }
 
     bool Roll(double chance) => Fill switch

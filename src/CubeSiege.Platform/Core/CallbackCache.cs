@@ -18,7 +18,7 @@ internal enum CallbackMask
 /// <summary>Which callbacks a component type overrides, found once per type so the world skips the rest.</summary>
 internal static class CallbackCache
 {
-    static readonly ConcurrentDictionary<Type, CallbackMask> _cache = new();
+    [SharedContent] static readonly ConcurrentDictionary<Type, CallbackMask> _cache = new();
 
     public static CallbackMask For(Type t) => _cache.GetOrAdd(t, Compute);
 

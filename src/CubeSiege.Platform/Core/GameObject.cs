@@ -22,8 +22,9 @@ public sealed class GameObject
     /// <summary>Waiting in its pool's stack; kept here so parking twice is caught without searching the stack.</summary>
     internal bool Parked { get; set; }
 
-    public GameObject(string name = "GameObject", Transform? parent = null, bool rect = false)
-        : this(parent?.GameObject.World ?? World.Current ?? throw new InvalidOperationException("No world is running"), name, parent, rect) { }
+    /// <summary>An object under the parent, in the parent's world.</summary>
+    public GameObject(string name, Transform parent, bool rect = false)
+        : this(parent.GameObject.World, name, parent, rect) { }
 
     /// <summary>An object of the world: under the parent when one is given, else a root.</summary>
     public GameObject(World world, string name = "GameObject", Transform? parent = null, bool rect = false)
@@ -42,7 +43,7 @@ public sealed class GameObject
     }
 
     /// <summary>A UI node: its transform is a rect transform.</summary>
-    public static GameObject CreateUI(string name, Transform? parent) => new(name, parent, rect: true);
+    public static GameObject CreateUI(string name, Transform parent) => new(name, parent, rect: true);
 
     /// <summary>A UI node of the world: its transform is a rect transform.</summary>
     public static GameObject CreateUI(World world, string name, Transform? parent = null) => new(world, name, parent, rect: true);

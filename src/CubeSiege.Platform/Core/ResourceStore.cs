@@ -59,12 +59,11 @@ public sealed class ResourceStore
     public bool HasSprite(string path) => _sprites.ContainsKey(path) || _spriteFactories.ContainsKey(path);
 
     public void RegisterTemplate(string path, Func<World, Transform?, GameObject> factory) => _templates[path] = factory;
-    public void RegisterTemplate(string path, Func<Transform?, GameObject> factory) => _templates[path] = (_, p) => factory(p);
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
 
     /// <summary>A new copy of the template under the parent (or at the root).</summary>
-    public GameObject Instantiate(string path, Transform? parent = null) =>
-        Instantiate(parent?.GameObject.World ?? World.Current ?? throw new InvalidOperationException("No world is running"), path, parent);
+    /// <summary>A new copy of the template under the parent, in the parent's world.</summary>
+    public GameObject Instantiate(string path, Transform parent) => Instantiate(parent.GameObject.World, path, parent);
 
     /// <summary>A new copy of the template in the world, under the parent (a root when null).</summary>
     public GameObject Instantiate(World world, string path, Transform? parent = null)

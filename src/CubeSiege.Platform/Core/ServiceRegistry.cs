@@ -9,7 +9,7 @@ namespace CubeSiege.Platform;
 public sealed class ServiceRegistry
 {
     // each service type has a fixed place in the array, so a lookup costs an index, not a hash
-    static int _slotCount;
+    [SharedContent] static int _slotCount;
     object?[] _services = new object?[32];
 
     static class Slot<T>

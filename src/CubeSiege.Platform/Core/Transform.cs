@@ -14,7 +14,11 @@ public class Transform
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
 
-    internal Transform(GameObject go) { GameObject = go; }
+    internal Transform(GameObject go)
+    {
+        GameObject = go;
+        _stamp = go.World.NextStamp();
+    }
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -276,9 +280,7 @@ public class Transform
 
     // when this transform itself last changed; stamps only grow, so the largest stamp on the
     // way to the root is new whenever anything above the transform moved or it was re-parented
-    long _stamp = NextStamp();
-    static long _stampClock;
-    static long NextStamp() => Interlocked.Increment(ref _stampClock);
+    long _stamp;
 
     /// <summary>Changes whenever this transform or an ancestor changes, so derived values can be cached.</summary>
     internal long WorldVersion
@@ -293,7 +295,7 @@ public class Transform
 
     internal void MarkDirty()
     {
-        _stamp = NextStamp();
+        _stamp = GameObject.World.NextStamp();
         MarkSubtreeDirty();
     }
 

@@ -3,12 +3,9 @@ namespace CubeSiege.Platform;
 /// <summary>
 /// Steps frames: input, fixed steps (0.02 s accumulator on scaled time), updates in creation
 /// order, step sequences, tweens, late updates, then destroys that fell due.
-/// </summary>
+///</summary>
 public sealed class World
 {
-    [ThreadStatic] static World? _current;
-    public static World? Current => _current;
-
     public const float FixedDeltaTime = 0.02f;
     /// <summary>At most this many fixed steps per frame, so a long stall cannot spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -19,6 +16,8 @@ public sealed class World
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
     public bool InFixedStep { get; private set; }
+    /// <summary>The length of the step being run: a fixed step inside the fixed updates, the frame's scaled time elsewhere.</summary>
+    public float StepDeltaTime => InFixedStep ? FixedDeltaTime : DeltaTime;
     public long FrameCount { get; private set; }
 
     public CoroutineRunner Coroutines { get; } = new();
@@ -29,24 +28,22 @@ public sealed class World
     public ObjectPools Pools { get; }
     /// <summary>The game's long-lived parts, found by type.</summary>
     public ServiceRegistry Services { get; } = new();
-    /// <summary>This world's random draws (what <see cref="Rand"/> reaches).</summary>
+    /// <summary>This world's random draws.</summary>
     public RandomSource Random { get; }
-    /// <summary>This world's calendar time (what <see cref="Platform.Clock"/> reaches).</summary>
+    /// <summary>This world's calendar time.</summary>
     public CalendarClock Clock { get; }
-    /// <summary>This world's key-value store (what <see cref="Platform.Prefs"/> reaches).</summary>
+    /// <summary>This world's key-value store.</summary>
     public PrefsState Prefs { get; }
-    /// <summary>This world's audio device and master volume (what <see cref="Platform.Audio"/> reaches).</summary>
+    /// <summary>This world's audio device and master volume.</summary>
     public AudioState Audio { get; }
     /// <summary>The measurer this world's labels are laid out with.</summary>
     public UI.TextMeasurement TextMeasurement { get; }
     /// <summary>Where this world's log lines go.</summary>
     public LogState Log { get; }
-    /// <summary>This world's device services (what <see cref="Platform.Device"/> reaches).</summary>
+    /// <summary>This world's device services.</summary>
     public DeviceState Device { get; }
-    /// <summary>This world's content folder and registered sprites, templates and clips (what <see cref="Platform.Resources"/> reaches).</summary>
+    /// <summary>This world's content folder and registered sprites, templates and clips.</summary>
     public ResourceStore Resources { get; }
-    /// <summary>The per-game state of the layers above (what <see cref="WorldState.Current"/> reaches).</summary>
-    public WorldState State { get; }
 
     readonly List<GameObject> _objects = new(1024);
     readonly List<Component> _starting = new(256);
@@ -63,7 +60,7 @@ public sealed class World
     /// <summary>
     /// Raised after every pause or quit handler has run, for work that must see all they wrote:
     /// the save's flush (a handler subscribed later, such as the offline stamp, still reaches the disk).
-    /// </summary>
+    ///</summary>
     public event Action<bool>? ApplicationPauseDone;
     /// <inheritdoc cref="ApplicationPauseDone"/>
     public event Action? ApplicationQuitDone;
@@ -81,15 +78,10 @@ public sealed class World
         Log = new LogState();
         Device = new DeviceState(Log);
         Resources = new ResourceStore();
-        State = new WorldState();
-        _current = this;
         Physics = new PhysicsWorld();
         Events = new UI.EventSystem(this);
         Pools = new ObjectPools(this);
     }
-
-    /// <summary>Makes this the world that new objects join (one world per thread).</summary>
-    public void MakeCurrent() => _current = this;
 
     public IReadOnlyList<GameObject> Objects => _objects;
     public int LiveObjectCount => _objects.Count;
@@ -101,7 +93,7 @@ public sealed class World
     /// <summary>
     /// The cameras, lights and sky domes of this world, in the order they were made (destroyed
     /// ones drop out), so a renderer finds them without walking every object each frame.
-    /// </summary>
+    ///</summary>
     public IReadOnlyList<Component> ViewComponents => _viewComponents;
 
     readonly List<Component> _renderComponents = new(1024);
@@ -111,7 +103,7 @@ public sealed class World
     /// The meshes, particle emitters, lines and 3D labels of this world, in the order they were
     /// made: what a camera may draw, without walking every object. Destroyed ones leave in
     /// batches, so a reader skips those it meets.
-    /// </summary>
+    ///</summary>
     public IReadOnlyList<Component> RenderComponents => _renderComponents;
 
     /// <summary>Drops a destroyed component from the lists a renderer reads.</summary>
@@ -132,6 +124,10 @@ public sealed class World
     static bool Drawable(Component c) => c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D or LabelShield;
     static bool ViewPart(Component c) => c is Camera or Light or SkyDome;
     long _nextSerial;
+    long _stampClock;
+
+    /// <summary>The next change stamp of a transform of this world: stamps only grow.</summary>
+    internal long NextStamp() => ++_stampClock;
 
     internal void Register(GameObject go)
     {
@@ -209,7 +205,6 @@ public sealed class World
     /// <summary>Advances one frame of the given length in seconds (before the time scale).</summary>
     public void Step(float seconds)
     {
-        _current = this;
         if (seconds < 0) seconds = 0;
         UnscaledDeltaTime = seconds;
         DeltaTime = seconds * TimeScale;

@@ -11,12 +11,11 @@ public abstract class Collider : Component
     /// other's layer, so a trigger that listens for one layer costs nothing against the rest.
     /// </summary>
     public int ContactLayers { get; set; } = Layers.Everything;
+    // numbered by its world when first tracked: contact pairs are keyed by the two numbers
     internal int _id;
     // the physics step that last listed this collider, and its place in that step's list
     internal long _sweepStep = -1;
     internal int _sweepIndex;
-    static int _nextId;
-    protected Collider() { _id = Interlocked.Increment(ref _nextId); }
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
     // the world bounds of the last query, kept until the transform or the shape changes

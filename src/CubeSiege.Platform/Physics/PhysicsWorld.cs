@@ -5,7 +5,7 @@ namespace CubeSiege.Platform;
 /// <summary>Colliders, rigid bodies, ray casts and trigger contacts on the fixed step.</summary>
 public sealed class PhysicsWorld
 {
-    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
     // only the active ones, in the order they were made: parked pool objects cost nothing
     readonly UpdateRun<Collider> _colliders = new(512);
     readonly UpdateRun<Rigidbody> _bodies = new(128);
@@ -15,8 +15,11 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld() { }
 
+    int _nextColliderId;
+
     internal void Track(Collider c, bool active)
     {
+        if (c._id == 0) c._id = ++_nextColliderId;
         if (active) _colliders.Add(c);
         else _colliders.Remove(c);
     }

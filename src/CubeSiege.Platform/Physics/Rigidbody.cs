@@ -49,7 +49,7 @@ public sealed class Rigidbody : Component
         dt *= TimeScale?.Invoke() ?? 1f;
         if (dt <= 0) return;
         if (IsGrounded && Velocity.Y > 0) IsGrounded = false; // speed set directly lifts it off too
-        if (UseGravity && !IsGrounded) Velocity += PhysicsWorld.Gravity * dt;
+        if (UseGravity && !IsGrounded) Velocity += GameObject.World.Physics.Gravity * dt;
         if (Drag > 0) Velocity *= MathF.Max(0, 1 - Drag * dt);
         var t = Transform;
         var p = t.Position + Velocity * dt;

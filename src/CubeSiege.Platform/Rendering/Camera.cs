@@ -18,8 +18,6 @@ public sealed class Camera : Component
     /// <summary>Lower depth draws first.</summary>
     public int Depth { get; set; }
 
-    public static Camera? Main => World.Current is { } w ? MainOf(w) : null;
-
     /// <summary>The world's active camera tagged "MainCamera", or null.</summary>
     public static Camera? MainOf(World w)
     {

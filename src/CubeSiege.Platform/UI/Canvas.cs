@@ -8,9 +8,6 @@ public sealed class Canvas : Component
     public int SortOrder { get; set; }
 
     /// <summary>Makes a canvas root of the reference size (1080×1920).</summary>
-    public static Canvas Create(string name, int sortOrder) =>
-        Create(World.Current ?? throw new InvalidOperationException("No world is running"), name, sortOrder);
-
     /// <summary>Makes a canvas root of the reference size (1080×1920) in the world.</summary>
     public static Canvas Create(World world, string name, int sortOrder)
     {

@@ -66,9 +66,9 @@ public sealed class Text : Graphic
     void Layout()
     {
         var s = Rect.Size;
-        if (_layoutVersion == _chars.Version && ReferenceEquals(_layoutMeasurer, TextMetrics.Measurer) && _layoutW == s.X && _layoutH == s.Y && _layoutFont == FontSize && _layoutFit == BestFit && _layoutWrap == Wrap && _layoutMin == MinSize && _layoutSize > 0)
+        if (_layoutVersion == _chars.Version && ReferenceEquals(_layoutMeasurer, GameObject.World.TextMeasurement.Measurer) && _layoutW == s.X && _layoutH == s.Y && _layoutFont == FontSize && _layoutFit == BestFit && _layoutWrap == Wrap && _layoutMin == MinSize && _layoutSize > 0)
             return;
-        _layoutVersion = _chars.Version; _layoutMeasurer = TextMetrics.Measurer; _layoutW = s.X; _layoutH = s.Y; _layoutFont = FontSize; _layoutFit = BestFit; _layoutWrap = Wrap; _layoutMin = MinSize;
+        _layoutVersion = _chars.Version; _layoutMeasurer = GameObject.World.TextMeasurement.Measurer; _layoutW = s.X; _layoutH = s.Y; _layoutFont = FontSize; _layoutFit = BestFit; _layoutWrap = Wrap; _layoutMin = MinSize;
         float size = FontSize;
         while (true)
         {
@@ -87,7 +87,7 @@ public sealed class Text : Graphic
     void Break(float size, float maxW)
     {
         _lines.Clear();
-        var m = TextMetrics.Measurer;
+        var m = GameObject.World.TextMeasurement.Measurer;
         var span = _chars.Span;
         int lineStart = 0;
         int i = 0;

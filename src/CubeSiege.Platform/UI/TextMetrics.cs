@@ -1,10 +1,8 @@
 namespace CubeSiege.Platform.UI;
 
-/// <summary>The current world's measurer and the line spacing, shared by text layout and drawing.</summary>
+/// <summary>The line spacing and the wide-character rule, shared by text layout and drawing.</summary>
 public static class TextMetrics
 {
-    static TextMeasurement M => World.Current?.TextMeasurement ?? ThreadDefaults.TextMeasurement;
-    public static ITextMeasurer Measurer { get => M.Measurer; set => M.Measurer = value; }
     public const float LineHeight = 1.22f;
 
     /// <summary>CJK and other full-width characters: they may break anywhere.</summary>

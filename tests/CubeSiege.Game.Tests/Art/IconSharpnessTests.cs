@@ -12,8 +12,7 @@ public class IconSharpnessTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
+            s.Set("firstGame", StoreValue.Of(5));
         }).ToMainScreen();
         var all = new List<Image>();
         f.Get<PanelManager>().GameObject.GetComponentsInChildren(all, includeInactive: true);

@@ -47,9 +47,9 @@ public sealed class AllocationTests
             try
             {
                 var stock = new CubeStock();
-                var template = new GameObject("Cube");
+                var template = new GameObject(world, "Cube");
                 _ = new GameObject("Body", template.Transform);
-                var owner = new GameObject("Enemy");
+                var owner = new GameObject(world, "Enemy");
                 // more than the stack's first room, as when a cleared wave hands its stacks back
                 var cubes = new List<GameObject>();
                 for (int i = 0; i < 300; i++) cubes.Add(stock.Build("Cube", template, owner.Transform));

@@ -27,7 +27,7 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void The_festival_dresses_the_field_and_plays_its_own_level()
     {
-        Prefs.SetInt("recentlevel_2", 4);
+        w.Prefs.SetInt("recentlevel_2", 4);
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         w.Game.OnGameMode(Tuning.FestivalID);
         Assert.Same(w.Field.GroundMaterials[1], w.Field.Ground.Material);
@@ -72,7 +72,7 @@ public sealed class ControllerTests : IDisposable
         w.Game.OnInitBuyPrice();
         Assert.Equal(1200UL, w.Game.BuyPrice); // two bought: 1000 + 1000 * 2 * 2 * 5 / 100
 
-        Prefs.SetInt("TurretCompoundLevel", 12);
+        w.Prefs.SetInt("TurretCompoundLevel", 12);
         w.Game.OnInitBuyPrice();
         Assert.Equal(12, w.Game.CurMaxLevel);
         Assert.Equal(w.Tables.GetCompoundLevelData(12)!.ShowBuyLevel, w.Game.CurBuyLevel);

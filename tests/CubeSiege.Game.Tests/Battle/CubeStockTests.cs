@@ -12,9 +12,9 @@ public sealed class CubeStockTests
         try
         {
             var stock = new CubeStock();
-            var template = new GameObject("Cube");
-            var holder = new GameObject("Spawner").Transform;
-            var owner = new GameObject("Enemy").Transform;
+            var template = new GameObject(world, "Cube");
+            var holder = new GameObject(world, "Spawner").Transform;
+            var owner = new GameObject(world, "Enemy").Transform;
             stock.Know("Cube", template);
 
             var standing = new List<GameObject>();

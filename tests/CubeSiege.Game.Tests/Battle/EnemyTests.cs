@@ -28,7 +28,7 @@ public sealed class EnemyTests : IDisposable
     [InlineData(new float[] { 1000f }, 3, "0", true)]
     public void Damage_knocks_cubes_off_the_top_and_blood_below_one_kills(float[] hits, int cubesLeft, string shown, bool dead)
     {
-        Rand.Use(new FixedDraws(9999)); // no critical hits
+        w.World.Random.Use(new FixedDraws(9999)); // no critical hits
         var e = w.SpawnEnemy(Far, 300f, 3);
         foreach (var h in hits) e.OnHarm(h);
 
@@ -97,10 +97,10 @@ public sealed class EnemyTests : IDisposable
     [InlineData(10, 3, 1399, 130f)]
     public void A_draw_under_the_crit_rate_multiplies_the_hit(int rateLevel, int sizeLevel, int draw, float expected)
     {
-        Prefs.SetInt("AttackCritRateLevel", rateLevel);
-        Prefs.SetInt("AttackCritVarLevel", sizeLevel);
+        w.Prefs.SetInt("AttackCritRateLevel", rateLevel);
+        w.Prefs.SetInt("AttackCritVarLevel", sizeLevel);
         var e = w.SpawnEnemy(Far, 10000f, 1);
-        Rand.Use(new FixedDraws(draw));
+        w.World.Random.Use(new FixedDraws(draw));
         e.OnHarm(100f);
         Assert.Equal(expected, e.Harm, 3);
         Assert.Equal(10000f - expected, e.CurBlood, 2);
@@ -109,7 +109,7 @@ public sealed class EnemyTests : IDisposable
     [Fact]
     public void About_five_percent_of_hits_are_critical_at_the_first_level()
     {
-        Rand.Seed(99);
+        w.World.Random.Seed(99);
         var e = w.SpawnEnemy(Far, 1e12f, 1);
         int crits = 0;
         for (int i = 0; i < 4000; i++)
@@ -124,10 +124,10 @@ public sealed class EnemyTests : IDisposable
     [Fact]
     public void Hits_after_death_are_ignored_and_one_kill_pays_double_gold_coins_once()
     {
-        Resources.RegisterTemplate("Prefabs/TestCoin", p => new GameObject("Coin", p));
+        w.World.Resources.RegisterTemplate("Prefabs/TestCoin", (world, p) => new GameObject(world, "Coin", p));
         w.Game.GoldAnimPrefab = "Prefabs/TestCoin";
         w.Game.DoubleGoldVar = 5;
-        Rand.Use(new FixedDraws(9999));
+        w.World.Random.Use(new FixedDraws(9999));
         var e = w.SpawnEnemy(Far, 50f, 1);
         int before = AchieveProgress();
 
@@ -169,7 +169,7 @@ public sealed class EnemyTests : IDisposable
     [Fact]
     public void A_pooled_enemy_killed_mid_flash_starts_its_next_life_with_the_flash_at_its_own_size_and_each_flash_fades()
     {
-        Rand.Use(new FixedDraws(9999));
+        w.World.Random.Use(new FixedDraws(9999));
         w.Spawner.OnCreateStateStop();
         Enemy? e = null;
         float rest = 0;

@@ -11,7 +11,7 @@ public sealed class GameSpeedTests : IDisposable
     public GameSpeedTests()
     {
         w.Quiet();
-        Rand.Use(new FixedDraws(9999));
+        w.World.Random.Use(new FixedDraws(9999));
     }
 
     public void Dispose() => w.Dispose();
@@ -53,7 +53,7 @@ public sealed class GameSpeedTests : IDisposable
     [Fact]
     public void Speed_up_time_doubles_the_battle()
     {
-        Prefs.SetFloat("SteedUpTime", 100f);
+        w.Prefs.SetFloat("SteedUpTime", 100f);
         w.Game.OnInitGameSpeed();
         Assert.Equal(Tuning.SpeedUpVar, w.Game.GameSpeed);
         var e = w.SpawnEnemy(new Vector3(0.5f, EnemySpawner.SpawnHeight, 10f), 100f);
@@ -61,7 +61,7 @@ public sealed class GameSpeedTests : IDisposable
         Assert.Equal(8f, e.Transform.Position.Z, 1);
         Assert.Equal(2f * GameState.Frame, w.Game.GetDeltaTime(), 4);
 
-        Prefs.SetFloat("SteedUpTime", 0f);
+        w.Prefs.SetFloat("SteedUpTime", 0f);
         w.Game.OnInitGameSpeed();
         Assert.Equal(1f, w.Game.GameSpeed);
     }

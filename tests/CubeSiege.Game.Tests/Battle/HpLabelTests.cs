@@ -43,12 +43,11 @@ public sealed class HpLabelTests
         // level 120 against a weak board: the stacks queue nose to tail down every lane
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetInt("recentlevel", 120);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("recentlevel", StoreValue.Of(120));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             GameSetup.Prepare(s, save => { for (int slot = 0; slot < 5; slot++) save.SetTurretCompoundItem(slot, 4); });
         }).ToMainScreen();
         var boxes = new LabelBoxes();

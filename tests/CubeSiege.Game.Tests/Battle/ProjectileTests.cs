@@ -11,7 +11,7 @@ public sealed class ProjectileTests : IDisposable
     public ProjectileTests()
     {
         w.Quiet();
-        Rand.Use(new FixedDraws(9999)); // no critical hits
+        w.World.Random.Use(new FixedDraws(9999)); // no critical hits
     }
 
     public void Dispose() => w.Dispose();
@@ -215,15 +215,15 @@ public sealed class ProjectileTests : IDisposable
     [InlineData(11, 0, 150f)]
     public void The_attack_upgrade_adds_five_percent_of_the_base_per_level(int attackLevel, int turretType, float expected)
     {
-        Prefs.SetInt("TurretAttackLevel", attackLevel);
+        w.Prefs.SetInt("TurretAttackLevel", attackLevel);
         Assert.Equal(expected, w.Economy.ProjectileAttack(GameState.Shot(100, 1), turretType), 3);
     }
 
     [Fact]
     public void A_festival_turret_hits_with_the_festival_attack()
     {
-        Prefs.SetInt("TurretAttackLevel", 3);
-        Prefs.SetInt("TurretCompoundLevel", 12);
+        w.Prefs.SetInt("TurretAttackLevel", 3);
+        w.Prefs.SetInt("TurretCompoundLevel", 12);
         float festival = w.Economy.GetFestivalTurretAttack(100f);
         Assert.NotEqual(100f, festival);
         Assert.Equal(festival * 1.1f, w.Economy.ProjectileAttack(GameState.Shot(100, 1), 1), 2);

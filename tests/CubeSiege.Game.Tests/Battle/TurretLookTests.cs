@@ -12,7 +12,7 @@ public sealed class TurretLookTests : IDisposable
     public TurretLookTests()
     {
         w.Quiet();
-        Rand.Use(new FixedDraws(9999));
+        w.World.Random.Use(new FixedDraws(9999));
     }
 
     public void Dispose() => w.Dispose();

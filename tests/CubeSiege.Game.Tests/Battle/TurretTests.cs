@@ -11,7 +11,7 @@ public sealed class TurretTests : IDisposable
     public TurretTests()
     {
         w.Quiet();
-        Rand.Use(new FixedDraws(9999));
+        w.World.Random.Use(new FixedDraws(9999));
     }
 
     public void Dispose() => w.Dispose();
@@ -129,11 +129,11 @@ public sealed class TurretTests : IDisposable
     public void A_festival_turret_shows_the_highest_merged_level_refreshed_every_physics_step()
     {
         int festivalLevel = Tuning.FestivalAwardID;
-        Prefs.SetInt("TurretCompoundLevel", 17);
+        w.Prefs.SetInt("TurretCompoundLevel", 17);
         var t = w.PlaceTurret(2, festivalLevel);
         Assert.Equal(1, t.TurretType);
         Assert.Equal("17", t.LevelLabel!.Text);
-        Prefs.SetInt("TurretCompoundLevel", 18);
+        w.Prefs.SetInt("TurretCompoundLevel", 18);
         w.Step(2);
         Assert.Equal("18", t.LevelLabel.Text);
 

@@ -106,7 +106,7 @@ public sealed class WaveTests : IDisposable
     {
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         var draws = new FixedDraws();
-        Rand.Use(draws);
+        w.World.Random.Use(draws);
         var s = w.Spawner;
         s.OnInitCreateEnemyData();
         // every lane draw misses: rows come and go empty

@@ -10,12 +10,11 @@ public class AdvertPauseTests
     static GameFixture OnMainScreen() =>
         new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
             // no free gift while the test runs: it follows the wall clock, not the field
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
         }).ToMainScreen();
 
     public static TheoryData<string> FieldClocks => new()
@@ -59,7 +58,7 @@ public class AdvertPauseTests
                 var box = f.Slot(9).BoxObj!.GetComponent<GiftBox>()!;
                 return () => box.Time;
             case "success gift auto-open":
-                var gift = Resources.Instantiate(g.SuccessGiftPrefab, f.Get<BattleRoots>().OtherTra).GetComponent<SuccessGiftBox>()!;
+                var gift = f.World.Resources.Instantiate(g.SuccessGiftPrefab, f.Get<BattleRoots>().OtherTra).GetComponent<SuccessGiftBox>()!;
                 gift.Init(new Vector3(0.5f, 0, 5));
                 return () => gift.Time;
             case "UFO flight":
@@ -118,9 +117,9 @@ public class AdvertPauseTests
         f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f); // start-up starts the level twice; let the second start finish too
         int won = g.Level;
-        Rand.Use(new BattleTests.FixedDraws(9999)); // no success gift: the next level follows 2 s after the win
+        f.World.Random.Use(new BattleTests.FixedDraws(9999)); // no success gift: the next level follows 2 s after the win
         g.OnGameWin();
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         f.Run(1f);
         var overlay = f.Session.AdOverlay!;
         f.Get<AdScheduler>().ShowRequestRewardBasedVideo("Main_AddJewel", () => { });

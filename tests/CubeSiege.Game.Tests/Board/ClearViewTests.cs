@@ -11,11 +11,10 @@ public class ClearViewTests
     static GameFixture Board() =>
         new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             GameSetup.Prepare(s, save => { for (int slot = 0; slot < 15; slot++) save.SetTurretCompoundItem(slot, 12); });
         }).ToMainScreen();
 
@@ -53,9 +52,9 @@ public class ClearViewTests
         return list;
     }
 
-    static Box ScreenBox(Vector3 centre, float radius)
+    static Box ScreenBox(World world, Vector3 centre, float radius)
     {
-        var cam = Camera.Main!;
+        var cam = Camera.MainOf(world)!;
         var p = cam.WorldToScreenPoint(centre);
         float r = MathF.Abs(cam.WorldToScreenPoint(centre + new Vector3(radius, 0, 0)).X - p.X);
         return new Box(new Vector2(p.X - r, p.Y - r), new Vector2(p.X + r, p.Y + r));
@@ -64,7 +63,7 @@ public class ClearViewTests
     /// <summary>Where a turret's level number shows: its line of text around the label's point.</summary>
     static Box LevelLabel(Turret t)
     {
-        var cam = Camera.Main!;
+        var cam = Camera.MainOf(t.GameObject.World)!;
         var l = t.LevelLabel!;
         var p = cam.WorldToScreenPoint(l.Transform.Position);
         float size = MathF.Max(l.MinSize, l.FontSize * 10f / p.Z);
@@ -82,7 +81,7 @@ public class ClearViewTests
         int frames = 0;
         while (ufo.IsAlive && ufo.ActiveInHierarchy)
         {
-            var box = ScreenBox(ufo.Transform.Position, 1f);
+            var box = ScreenBox(ufo.World, ufo.Transform.Position, 1f);
             foreach (var (name, b) in buttons)
                 Assert.False(box.Meets(b), $"the UFO at {box} covers {name} at {b} after {frames} frames");
             f.Step();
@@ -358,7 +357,7 @@ public class ClearViewTests
                 var local = mr.Shape == Shape.Sphere
                     ? new Vector3(0, 0.5f * MathF.Sin(a), 0.5f * MathF.Cos(a))
                     : new Vector3(k % 2 == 0 ? -0.5f : 0.5f, 0.5f, k % 4 < 2 ? -0.5f : 0.5f);
-                top = MathF.Max(top, Camera.Main!.WorldToScreenPoint(Vector3.Transform(local, m)).Y);
+                top = MathF.Max(top, Camera.MainOf(mr.GameObject.World)!.WorldToScreenPoint(Vector3.Transform(local, m)).Y);
             }
         }
         return top;

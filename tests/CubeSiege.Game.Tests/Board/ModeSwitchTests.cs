@@ -9,17 +9,15 @@ namespace CubeSiege.Tests;
 public class ModeSwitchTests
 {
     const int Store0 = 5, Slots = 15;
-    static BattleController Battle => Live.Get<BattleController>();
 
     static GameFixture Played((int slot, int level)[] normal, (int slot, int level)[] festival) =>
         new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
-            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00"); // in either mode
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00"); // no free gift while the test runs
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
+            s.Set("time_OffLine_2", StoreValue.Of("2026-12-23-10:00:00")); // in either mode
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00")); // no free gift while the test runs
             GameSetup.Prepare(s, save =>
             {
                 foreach (var (slot, level) in normal) save.SetTurretCompoundItem(slot, level);
@@ -39,8 +37,8 @@ public class ModeSwitchTests
 
     static void Enter(GameFixture f, int mode)
     {
-        if (Battle.Mode == mode) return;
-        Battle.OnGameMode(mode);
+        if (f.Get<BattleController>().Mode == mode) return;
+        f.Get<BattleController>().OnGameMode(mode);
         f.Run(1.2f);
     }
 
@@ -62,7 +60,7 @@ public class ModeSwitchTests
 
         f.Drag(origin, target);
         Assert.Equal(BoardSlot.CompoundState.ComAnim, f.Slot(target).ItemState);
-        Battle.OnGameMode(to);
+        f.Get<BattleController>().OnGameMode(to);
         f.Run(1f);
 
         Assert.Equal(before, Saved(f, to));
@@ -86,9 +84,9 @@ public class ModeSwitchTests
         f.SaveData.AddAutomaticMode(300);
         f.Run(0.1f);
         // the next automatic merge falls inside the transition's half second
-        Battle.AutomaticModeTime = 0.35f;
+        f.Get<BattleController>().AutomaticModeTime = 0.35f;
         f.Get<MainScreen>().OnGoFestival();
-        f.RunUntil(() => Battle.Mode == Tuning.FestivalID, 2f, "the festival");
+        f.RunUntil(() => f.Get<BattleController>().Mode == Tuning.FestivalID, 2f, "the festival");
         f.Run(1f);
 
         Assert.Equal(festivalBoard, Saved(f, Tuning.FestivalID));
@@ -97,9 +95,9 @@ public class ModeSwitchTests
 
         // and back: the normal board is what it was when the festival began
         var normalBoard = Saved(f, 1);
-        Battle.AutomaticModeTime = 0.35f;
+        f.Get<BattleController>().AutomaticModeTime = 0.35f;
         f.Get<BottomBar>().OnClickCloseFestivalBtn();
-        f.RunUntil(() => Battle.Mode == 1, 2f, "the normal mode");
+        f.RunUntil(() => f.Get<BattleController>().Mode == 1, 2f, "the normal mode");
         f.Run(0.1f);
         Assert.Equal(normalBoard, Shown(f));
         Assert.Equal(festivalBoard, Saved(f, Tuning.FestivalID));
@@ -139,7 +137,7 @@ public class ModeSwitchTests
             reveal.Init(0, "1000", 0, 0, true);
             f.RunUntil(() => reveal.ConfirmBtnObj!.ActiveInHierarchy, 2f, "the reveal's confirm");
         }
-        Battle.OnGameMode(to);
+        f.Get<BattleController>().OnGameMode(to);
         if (reveal != null)
         {
             f.Run(0.2f);
@@ -158,11 +156,10 @@ public class ModeSwitchTests
         var store = new MemoryStore();
         var f = new GameFixture(store, prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
             GameSetup.Prepare(s, save =>
             {
                 for (int c = 1; c < 5; c++) save.SetTurretCompoundLevel();
@@ -185,7 +182,7 @@ public class ModeSwitchTests
         using var again = new GameFixture(kept).ToMainScreen();
         again.Run(2f);
         Assert.Equal(gold + 2050, Gold(again, 1));
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(again.Get<RewardLedger>().Held());
     }
 
     [Theory]
@@ -197,12 +194,11 @@ public class ModeSwitchTests
         var pair = new[] { (Store0, 5), (Store0 + 1, 5) };
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
-            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00");
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("time_OffLine_2", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
             GameSetup.Prepare(s, save =>
             {
                 for (int c = 1; c < 5; c++)
@@ -226,7 +222,7 @@ public class ModeSwitchTests
         f.Drag(Store0, Store0 + 1);
         f.Run(0.2f);
         // the award opens half a second after the merge, by then in the other mode
-        Battle.OnGameMode(to);
+        f.Get<BattleController>().OnGameMode(to);
         var pm = f.Get<PanelManager>();
         f.RunUntil(() => pm.IsShown(PanelId.UnLockAward), 2f, "the unlock award");
         var award = pm.GetUi(PanelId.UnLockAward)!.GetComponent<UnlockAward>()!;
@@ -237,7 +233,7 @@ public class ModeSwitchTests
 
         Assert.Equal(earned + 2050, Gold(f, from));
         Assert.Equal(other, Gold(f, to));
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
     }
 
     public static TheoryData<string, int> OfflineSecondsOnTheirWay => new()
@@ -254,8 +250,8 @@ public class ModeSwitchTests
     {
         using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
         // the modes stand at different levels, so at different offline rates
-        Prefs.SetInt("recentlevel", 50);
-        Prefs.SetInt("recentlevel_" + f.FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        f.Prefs.SetInt("recentlevel", 50);
+        f.Prefs.SetInt("recentlevel_" + f.FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         Enter(f, from);
         int to = Other(from);
         ulong rate = f.Economy.GetOfflineGold();
@@ -271,12 +267,12 @@ public class ModeSwitchTests
             ledger.FlyAndCredit(ledger.Hold(2, "30"), 2, new Vector3(540, 960, 0));
         }
         f.Run(0.3f);
-        Battle.OnGameMode(to);
+        f.Get<BattleController>().OnGameMode(to);
         f.Run(2f);
 
         Assert.Equal(earned + 30 * rate, Gold(f, from));
         Assert.Equal(other, Gold(f, to));
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
     }
 
     /// <summary>The turret levels of the ordinary gift boxes on the board, slot by slot.</summary>
@@ -300,12 +296,11 @@ public class ModeSwitchTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
-            Prefs.SetString("time_OffLine_2", "2026-12-23-10:00:00");
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("time_OffLine_2", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
             // records 5 and 10: advert gifts of levels 3/3/4/4 in the normal mode, 8/8/9/9 in the festival
             GameSetup.Prepare(s, save =>
             {
@@ -328,11 +323,11 @@ public class ModeSwitchTests
             ledger.FlyAndCredit(ledger.Hold(type, "1"), type, new Vector3(540, 960, 0));
         }
         f.Run(0.3f);
-        Battle.OnGameMode(to);
+        f.Get<BattleController>().OnGameMode(to);
         f.Run(2f);
         Assert.Empty(BoxLevels(f));
         Assert.Empty(f.Get<FieldRewards>().AdvertGiftList);
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
 
         // back in the mode they were earned in, they come onto its board
         Enter(f, from);
@@ -346,14 +341,14 @@ public class ModeSwitchTests
     public void A_success_gift_opened_after_the_mode_changes_pays_the_mode_whose_level_was_won(int from)
     {
         using var f = Played(Array.Empty<(int, int)>(), Array.Empty<(int, int)>());
-        Prefs.SetInt("recentlevel", 50);
-        Prefs.SetInt("recentlevel_" + f.FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
+        f.Prefs.SetInt("recentlevel", 50);
+        f.Prefs.SetInt("recentlevel_" + f.FestivalEvent.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         Enter(f, from);
         int to = Other(from);
-        f.RunUntil(() => Battle.IsPlay, 5f, "the level");
-        Rand.Use(new BattleTests.FixedDraws(0)); // the win's roll falls under the success-gift odds
-        Battle.OnGameWin();
-        Rand.Seed(7);
+        f.RunUntil(() => f.Get<BattleController>().IsPlay, 5f, "the level");
+        f.World.Random.Use(new BattleTests.FixedDraws(0)); // the win's roll falls under the success-gift odds
+        f.Get<BattleController>().OnGameWin();
+        f.World.Random.Seed(7);
         ulong rate = f.Economy.GetOfflineGold();
         f.Run(0.6f);
         var boxes = new List<SuccessGiftBox>();
@@ -364,9 +359,9 @@ public class ModeSwitchTests
         Enter(f, to);
         Assert.NotEqual(rate, f.Economy.GetOfflineGold());
         // the gift drawn is its first row: 15 s of offline income, free
-        Rand.Use(new BattleTests.FixedDraws(0));
+        f.World.Random.Use(new BattleTests.FixedDraws(0));
         box.OnClickOpenGiftBtn();
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         var offer = f.Get<PanelManager>().GetUi(PanelId.SuccessGift)!.GetComponent<SuccessGiftPanel>()!;
         Assert.Equal((2, "15"), (offer.AwardType, offer.AwardNum));
         f.Run(0.5f);
@@ -375,7 +370,7 @@ public class ModeSwitchTests
 
         Assert.Equal(earned + 15 * rate, Gold(f, from));
         Assert.Equal(other, Gold(f, to));
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
     }
 
     public static TheoryData<string, string> CreditsAtTheCounterWhenTheGameEnds => new()
@@ -422,7 +417,7 @@ public class ModeSwitchTests
         using var again = new GameFixture(store).ToMainScreen();
         again.Run(2f);
         Assert.Equal(gold + 1000, Gold(again, 1));
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(again.Get<RewardLedger>().Held());
     }
 
     /// <summary>
@@ -441,11 +436,11 @@ public class ModeSwitchTests
         public BoardWatch(GameFixture f)
         {
             _f = f;
-            _mode = Battle.Mode;
-            Battle.ModeEntered += OnEntered;
+            _mode = _f.Get<BattleController>().Mode;
+            _f.Get<BattleController>().ModeEntered += OnEntered;
         }
 
-        int[] Seen(int mode) => Enumerable.Range(0, Slots).Select(i => Battle.SlotAt(i)! switch
+        int[] Seen(int mode) => Enumerable.Range(0, Slots).Select(i => _f.Get<BattleController>().SlotAt(i)! switch
         {
             { ItemState: BoardSlot.CompoundState.ComAnim } s => s.Level + 1,
             // a box is no turret, unless it is the free upgrade's, whose turret is saved as it lands
@@ -485,7 +480,7 @@ public class ModeSwitchTests
         for (int k = 0; k < 30; k++)
         {
             f.Run(19.93f);
-            if (Battle.Mode == 1) f.Get<MainScreen>().OnGoFestival();
+            if (f.Get<BattleController>().Mode == 1) f.Get<MainScreen>().OnGoFestival();
             else f.Get<BottomBar>().OnClickCloseFestivalBtn();
         }
         f.Run(2f);

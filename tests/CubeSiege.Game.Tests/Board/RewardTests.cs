@@ -9,11 +9,10 @@ public class RewardTests
     static GameFixture Played(string? lastGift = "2026-12-23-10:00:00", params (int slot, int level)[] layout) =>
         new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
-            if (lastGift != null) Prefs.SetString("time_CreatGift", lastGift);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
+            if (lastGift != null) s.Set("time_CreatGift", StoreValue.Of(lastGift));
             GameSetup.Prepare(s, save => { foreach (var (slot, level) in layout) save.SetTurretCompoundItem(slot, level); });
         }).ToMainScreen();
 
@@ -47,7 +46,7 @@ public class RewardTests
         // the stored stamp keeps whole seconds: the box is due 30 s after that second
         var now = f.Clock.Now;
         var stamp = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second).AddSeconds(-secondsAgo);
-        Prefs.SetString("time_CreatGift", stamp.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
+        f.Prefs.SetString("time_CreatGift", stamp.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
         var due = stamp.AddSeconds(Tuning.CreateGiftInterval);
         while (f.Clock.Now + TimeSpan.FromSeconds(GameFixture.Frame) < due)
         {
@@ -147,12 +146,11 @@ public class RewardTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
-            Prefs.SetInt("recentlevel", level);
-            Prefs.SetInt("AwardLevel", awardLevel);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("recentlevel", StoreValue.Of(level));
+            s.Set("AwardLevel", StoreValue.Of(awardLevel));
             GameSetup.Prepare(s, save => save.SetDoubleGoldTime(doubleGold ? 600f : 0f));
         }).ToMainScreen();
         // the wave stops and the field is cleared, so this kill is the only income
@@ -235,9 +233,8 @@ public class RewardTests
         int bigAt, freeAt;
         using (var f = new GameFixture(store, prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
         }).ToMainScreen())
         {
             f.RunUntil(() => Boxes(f, 1) == 1, Tuning.CreateBigGiftLoading + 5, "the first big gift");

@@ -9,12 +9,11 @@ public class SuccessGiftTests
     static GameFixture OnMainScreen(int level = 0) =>
         new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            if (level > 0) Prefs.SetInt("recentlevel", level);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            if (level > 0) s.Set("recentlevel", StoreValue.Of(level));
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
         }).ToMainScreen();
 
     /// <summary>Steps while the condition holds (at most the given seconds) and counts how often the level prompt came up.</summary>
@@ -44,9 +43,9 @@ public class SuccessGiftTests
         f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f); // start-up starts the level twice; let the second start finish too
         int won = g.Level;
-        Rand.Use(new FixedDraws(0)); // the win's roll falls under the success-gift odds
+        f.World.Random.Use(new FixedDraws(0)); // the win's roll falls under the success-gift odds
         g.OnGameWin();
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         f.Run(0.6f);
         var found = new List<SuccessGiftBox>();
         f.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(found);
@@ -100,9 +99,9 @@ public class SuccessGiftTests
         f.RunUntil(() => g.IsPlay, 5f, "the level");
         f.Run(1.5f);
         Assert.Equal(level, g.Level);
-        Rand.Use(new FixedDraws(draw));
+        f.World.Random.Use(new FixedDraws(draw));
         g.OnGameWin();
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         f.Run(0.6f);
         var found = new List<SuccessGiftBox>();
         f.Get<BattleRoots>().OtherTra.GameObject.GetComponentsInChildren(found);

@@ -62,11 +62,10 @@ public class HeadlessReplayTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetInt("recentlevel", 40);
-            Prefs.SetInt("recentlevel_2", 6);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("recentlevel", StoreValue.Of(40));
+            s.Set("recentlevel_2", StoreValue.Of(6));
         }).ToMainScreen();
         f.FestivalEvent.IsOpen = true;
         f.Get<MainScreen>().OnGoFestival();

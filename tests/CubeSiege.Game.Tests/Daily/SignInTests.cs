@@ -5,16 +5,15 @@ namespace CubeSiege.DailyTests;
 
 public class SignInTests
 {
-    internal static GameFixture Returning(DateTime? now = null, Action? prepare = null, bool signInOpens = true) =>
+    internal static GameFixture Returning(DateTime? now = null, Action<MemoryStore>? prepare = null, bool signInOpens = true) =>
         new GameFixture(now: now, prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             // back from a short break: no offline earnings in the way
-            Prefs.SetString("time_OffLine", (now ?? new DateTime(2026, 12, 23, 10, 0, 0)).ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
-            prepare?.Invoke();
+            s.Set("time_OffLine", StoreValue.Of((now ?? new DateTime(2026, 12, 23, 10, 0, 0)).ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)));
+            prepare?.Invoke(s);
         }).ToMainScreen(signInOpens);
 
     static SignInPanel Panel(GameFixture f) => f.Get<SignInPanel>();
@@ -67,7 +66,7 @@ public class SignInTests
         _ = what;
         // 23:57 so that the short steps of the last case cross midnight while the game runs
         // a player far up the ladder: the days' turrets are no new record, so no unlock award comes between
-        using var f = Returning(new DateTime(2026, 12, 23, 23, 57, 0), prepare: () => Prefs.SetInt("TurretCompoundLevel", 40));
+        using var f = Returning(new DateTime(2026, 12, 23, 23, 57, 0), prepare: s => s.Set("TurretCompoundLevel", StoreValue.Of(40)));
         var got = new List<int>();
         for (int i = 0; i < hoursBetween.Length; i++)
         {
@@ -82,7 +81,7 @@ public class SignInTests
     [Fact]
     public void A_fresh_day_opens_the_strip_with_today_lit_and_collected_days_ticked()
     {
-        using var f = Returning(prepare: () => Prefs.SetInt("signs", 2));
+        using var f = Returning(prepare: s => s.Set("signs", StoreValue.Of(2)));
         f.Run(1.5f);
         Assert.True(f.Get<PanelManager>().IsShown(PanelId.SignIn));
         Assert.Equal(new[] { true, true, false, false, false, false, false }, Enumerable.Range(0, 7).Select(k => Panel(f).Day(k)!.IsReceived));
@@ -96,11 +95,10 @@ public class SignInTests
         var store = new MemoryStore();
         using (var f = new GameFixture(store: store, prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetInt("signs", 1); // day 2: 20 jewels
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("signs", StoreValue.Of(1)); // day 2: 20 jewels
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
         }).ToMainScreen(signInOpens: true))
         {
             f.Run(1.5f);

@@ -94,7 +94,7 @@ public class WheelTests
     [InlineData(5, 1, 1, "100")]
     public void A_spin_hands_its_slots_award_to_the_reveal_and_confirming_pays_it(int n, int level, int type, string num)
     {
-        using var f = SignInTests.Returning(signInOpens: false, prepare: () => Prefs.SetInt("recentlevel", level));
+        using var f = SignInTests.Returning(signInOpens: false, prepare: s => s.Set("recentlevel", StoreValue.Of(level)));
         for (int id = 0; id < WheelPanel.Slots; id++) f.Tables.GetWheelData(id)!.Odds = id == n ? 1 : 0;
         f.Run(2.5f);
         f.TapButton(f.Get<MainScreen>().WheelBtnObj);

@@ -145,7 +145,6 @@ public sealed partial class CurrentSaveTests
                 finally
                 {
                     session.World.Clear();
-                    CubeSiege.Platform.Clock.Use(null);
                 }
             }
         }

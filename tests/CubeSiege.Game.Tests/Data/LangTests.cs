@@ -204,7 +204,7 @@ public sealed class LangTests : IDisposable
     public void TextNode_2_relabels_each_time_it_is_shown()
     {
         state.CreateConfig();
-        var holder = new GameObject("elsewhere");
+        var holder = new GameObject(state.World, "elsewhere");
         var label = Label(holder, "txt_unit_hour", active: false);
         label.GameObject.AddComponent<ShownTextNode>();
         Assert.Equal("placeholder", label.Value);
@@ -224,7 +224,7 @@ public sealed class LangTests : IDisposable
     {
         state.Texts.SetLang((int)Lang.English);
         state.Texts.Langtxt["txt_offer"] = "Take-%n gold";
-        var holder = new GameObject("h");
+        var holder = new GameObject(state.World, "h");
         var label = Label(holder, "txt_offer");
         state.Texts.GetText(label, "1.5K");
         Assert.Equal("Take\n1.5K gold", label.Value);

@@ -39,7 +39,6 @@ public sealed class OldSaveTests : IDisposable
     public void Dispose()
     {
         _session.World.Clear();
-        CubeSiege.Platform.Clock.Use(null);
         _store.Dispose();
         Directory.Delete(_folder, true);
     }

@@ -31,7 +31,7 @@ public class WindowPlacementTests
         {
             var path = Path.Combine(dir, "window.txt");
             Assert.Null(WindowPlacement.Load(path));
-            new WindowPlacement(10, 20, 600, 1000, true).Save(path);
+            new WindowPlacement(10, 20, 600, 1000, true).Save(path, new CubeSiege.Platform.LogState());
             Assert.Equal(new WindowPlacement(10, 20, 600, 1000, true), WindowPlacement.Load(path));
         }
         finally { Directory.Delete(dir, true); }

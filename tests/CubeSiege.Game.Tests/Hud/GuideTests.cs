@@ -195,9 +195,9 @@ public class GuideTests
         Assert.Equal(1, BoxesOnBoard(f));
         // meanwhile a level is won with a success gift that opens by itself: it waits for the guide
         f.RunUntil(() => battle.IsPlay, 10f, "the level");
-        Rand.Use(new FixedDraws(0));
+        f.World.Random.Use(new FixedDraws(0));
         battle.OnGameWin();
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         f.Run(60f);
         Assert.Equal((Guide.Step.Box, "txt_guide_box", 1), (g.Current, g.TipKey, BoxesOnBoard(f)));
         Assert.Equal(PanelId.Main, pm.Current);
@@ -249,9 +249,8 @@ public class GuideTests
         // a save that stopped at the box step, its storage full but for the slot the box falls on
         using var f = Windowed(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("GuideStep", (int)Guide.Step.Box);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("GuideStep", StoreValue.Of((int)Guide.Step.Box));
             GameSetup.Prepare(s, save =>
             {
                 save.SetTurretCompoundItem(2, 2);
@@ -411,11 +410,10 @@ public class GuideTests
     {
         using var f = Windowed(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetInt("recentlevel", level);
-            if (skipped) Prefs.SetInt("GuideStep", (int)Guide.Step.Done);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("recentlevel", StoreValue.Of(level));
+            if (skipped) s.Set("GuideStep", StoreValue.Of((int)Guide.Step.Done));
             GameSetup.Prepare(s, save =>
             {
                 save.SetGold(140_000);
@@ -466,9 +464,8 @@ public class GuideTests
         {
             "played before" => Windowed(prepare: s =>
             {
-                Prefs.Use(s);
-                Prefs.SetInt("firstGame", 5);
-                Prefs.SetInt("FirstLoginGame", 1);
+                s.Set("firstGame", StoreValue.Of(5));
+                s.Set("FirstLoginGame", StoreValue.Of(1));
             }),
             "fixture save" => Windowed(store),
             _ => new GameFixture(headless: game == "headless", autoplay: game == "autoplay").ToMainScreen(),

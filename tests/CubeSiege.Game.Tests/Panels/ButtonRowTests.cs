@@ -10,10 +10,9 @@ public class ButtonRowTests
     static GameFixture OnMainScreen() =>
         new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
         }).ToMainScreen();
 
     static (float Left, float Right) Span(Transform t)

@@ -190,7 +190,7 @@ public class FestivalTests
         var overlay = f.Session.AdOverlay!;
         f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
         overlay.Close();
-        f.RunUntil(() => RewardLedger.Held().Count == 0 && f.SaveData.GetGold2() >= festivalGold + package, 3f, "the package's gold");
+        f.RunUntil(() => f.Get<RewardLedger>().Held().Count == 0 && f.SaveData.GetGold2() >= festivalGold + package, 3f, "the package's gold");
         // the festival's coins may come in meanwhile; the package is far larger
         Assert.InRange(f.SaveData.GetGold2() - festivalGold, package, package + package / 2);
         Assert.Equal(5000UL, f.SaveData.GetGold());
@@ -208,13 +208,13 @@ public class FestivalTests
             EnterFestival(f);
             OpenPrizes(f);
             f.TapButton(Tier(f, 0).DrawBtnObj); // thirty seconds of income, owed until the confirm
-            Assert.Equal(new[] { (2, "30") }, RewardLedger.Held());
+            Assert.Equal(new[] { (2, "30") }, f.Get<RewardLedger>().Held());
             festivalGold = f.SaveData.GetGold2();
         } // quit before the confirm
         using (var f = new GameFixture(store).ToMainScreen())
         {
             Assert.Equal(1, Battle(f).Mode);
-            f.RunUntil(() => RewardLedger.Held().Count == 0, 3f, "the held reward");
+            f.RunUntil(() => f.Get<RewardLedger>().Held().Count == 0, 3f, "the held reward");
             Assert.True(f.SaveData.GetGold2() > festivalGold, $"festival gold {f.SaveData.GetGold2()} after {festivalGold}");
             Assert.Equal(5000UL, f.SaveData.GetGold());
         }

@@ -280,7 +280,7 @@ public sealed class OffLinePanelTests
 
         Assert.Equal(gold + owedGold, f.SaveData.GetGold());
         Assert.Equal(jewels + owedJewels, Jewels(f), 6);
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
     }
 
     [Fact]
@@ -302,6 +302,6 @@ public sealed class OffLinePanelTests
         using var again = new GameFixture(store).ToMainScreen();
         again.Run(2f);
         Assert.Equal(gold + 6020, again.SaveData.GetGold());
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(again.Get<RewardLedger>().Held());
     }
 }

@@ -109,7 +109,7 @@ public class RatePanelTests
                     f.TapButton(reveal.ConfirmBtnObj);
                     f.Run(2f);
                 }
-                Assert.Empty(RewardLedger.Held());
+                Assert.Empty(f.Get<RewardLedger>().Held());
                 // the big gift opens from now on, and the countdown stands still
                 Assert.True(f.SaveData.IsRate());
                 Assert.True(f.SaveData.IsRate());
@@ -128,12 +128,12 @@ public class RatePanelTests
             f.Run(0.5f);
             f.TapButton(Star(rate, 4));
             f.TapButton(rate.ConfirmBtnObj);
-            Assert.Equal(new[] { (3, "1") }, RewardLedger.Held());
+            Assert.Equal(new[] { (3, "1") }, f.Get<RewardLedger>().Held());
         }
         using (var again = new GameFixture(store, settings: Settings.Empty).ToMainScreen())
         {
             again.Run(1f);
-            Assert.Empty(RewardLedger.Held());
+            Assert.Empty(again.Get<RewardLedger>().Held());
             Assert.Equal(1, again.Prefs.GetInt("IsRate", 0));
         }
     }

@@ -97,7 +97,7 @@ public sealed class ShopPanelTests
         if (overlay.IsShowing) overlay.Close();
         f.Run(2f);
 
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
         double jewelsNow = double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
         if (goods == ShopOffer.Goods.Jewel) Assert.Equal(jewels + num * (ulong)times, jewelsNow);
         else
@@ -125,7 +125,7 @@ public sealed class ShopPanelTests
         ulong earned = f.SaveData.GetGold() - gold;
         if (paid) Assert.InRange(earned, num, num + num / 2);
         else Assert.True(earned < num / 2, $"{earned} gold came in for nothing");
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
     }
 
     [Fact]

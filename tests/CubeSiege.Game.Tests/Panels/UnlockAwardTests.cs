@@ -97,7 +97,7 @@ public class UnlockAwardTests
         f.Run(2f);
         Assert.False(award.GameObject.ActiveSelf);
         Assert.Equal(before + times * reward, Jewels(f));
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
         var stats = f.Get<GameStats>();
         Assert.Equal(1, stats.OffersShown.GetValueOrDefault("UnlockAward"));
         Assert.Equal(1, stats.OffersTaken.GetValueOrDefault("UnlockAward"));

@@ -38,9 +38,9 @@ public sealed class AdvertRespectTests
         }
         else
         {
-            Rand.Use(new FixedDraws(0)); // the first gift of the list: free to take
+            f.World.Random.Use(new FixedDraws(0)); // the first gift of the list: free to take
             var gift = pm.OpenUI(PanelId.SuccessGift, PanelId.None)!.GetComponent<SuccessGiftPanel>()!;
-            Rand.Seed(7);
+            f.World.Random.Seed(7);
             f.Run(0.6f); // the panel has zoomed in
             Ads(f).AdvertVar = threshold - 1;
             Assert.False(overlay.IsShowing);
@@ -129,9 +129,9 @@ public sealed class AdvertRespectTests
             case "time boost": main.OnClickOpenSpeedUpBtn(); break;
             case "new turret": f.Get<BattleController>().OpenUnlockAward(3); break;
             case "ufo gift":
-                Rand.Use(new FixedDraws(0)); // the first UFO gift: jewels or a video
+                f.World.Random.Use(new FixedDraws(0)); // the first UFO gift: jewels or a video
                 f.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
-                Rand.Seed(7);
+                f.World.Random.Seed(7);
                 break;
             case "shop": bottom.OnClickShopBtn(); break;
             case "upgrades": bottom.OnClickUpgradeBtn(); break;

@@ -9,12 +9,11 @@ public class AdvertTests
     internal static GameFixture AtLevel(int level, AdFill ads = AdFill.Always) =>
         new GameFixture(ads: ads, prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
-            Prefs.SetInt("recentlevel", level);
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
+            s.Set("recentlevel", StoreValue.Of(level));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
         }).ToMainScreen();
 
     static AdScheduler Ads(GameFixture f) => f.Get<AdScheduler>();

@@ -133,7 +133,6 @@ public sealed class AnalyticsSinkTests : IDisposable
             finally
             {
                 session.World.Clear();
-                CubeSiege.Platform.Clock.Use(null);
             }
         }
         using var reopened = SqliteStore.Open(_dir, out _);

@@ -82,11 +82,10 @@ public class AutoplayTests
         // fifteen different levels and no gold for a buy: only removing a turret lets boxes land again
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             GameSetup.Prepare(s, save =>
             {
                 for (int i = 0; i < 15; i++) save.SetTurretCompoundItem(i, 20 - i);
@@ -114,13 +113,12 @@ public class AutoplayTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
         }).ToMainScreen();
-        var box = Resources.Instantiate(RewardTemplates.SuccessGift, f.Get<BattleRoots>().OtherTra);
+        var box = f.World.Resources.Instantiate(RewardTemplates.SuccessGift, f.Get<BattleRoots>().OtherTra);
         var pos = new Vector3(0.5f, 0, 5);
         box.GetComponent<SuccessGiftBox>()!.Init(pos);
         f.Run(0.5f);

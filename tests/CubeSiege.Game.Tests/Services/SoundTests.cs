@@ -34,11 +34,10 @@ public class SoundTests
     static GameFixture NewGame(RecordingAudio audio) =>
         new GameFixture(setUp: w => w.Audio.Device = audio, prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
         });
 
     [Fact]

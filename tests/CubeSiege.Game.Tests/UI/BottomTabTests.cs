@@ -95,8 +95,7 @@ public class BottomTabTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
+            s.Set("firstGame", StoreValue.Of(5));
         }).ToMainScreen();
         f.Run(0.5f);
         f.TapButton(f.Get<TopBar>().JewelObj);
@@ -117,8 +116,7 @@ public class BottomTabTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
+            s.Set("firstGame", StoreValue.Of(5));
         }).ToMainScreen();
         f.SaveData.SetGold(0);
         f.Step(2);

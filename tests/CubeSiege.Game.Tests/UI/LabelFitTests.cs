@@ -16,11 +16,10 @@ public class LabelFitTests
     {
         var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_OffLine", "2026-12-23-10:00:00");   // back from a short break: no offline earnings
-            Prefs.SetString("time_CreatGift", "2026-12-23-10:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
         });
         // the game's own order: the language is chosen once the HUD is built
         f.Texts.ApplyLangByName(lang);
@@ -88,12 +87,12 @@ public class LabelFitTests
             (PanelId.AwardBox, () => f.Get<PanelManager>().OpenUI(PanelId.AwardBox, PanelId.None)),
             (PanelId.Shop, () => f.Get<BottomBar>().OnClickShopBtn()),
         };
-        bool reachable = Device.IsReachable;
+        bool reachable = f.World.Device.IsReachable;
         try
         {
             foreach (var (id, open) in panels)
             {
-                Device.IsReachable = id != PanelId.Network;
+                f.World.Device.IsReachable = id != PanelId.Network;
                 open();
                 f.Run(0.3f);   // past the reveals and the pop-ins
                 var go = f.Get<PanelManager>().GetUi(id)!;
@@ -107,7 +106,7 @@ public class LabelFitTests
                 f.Step();
             }
         }
-        finally { Device.IsReachable = reachable; }
+        finally { f.World.Device.IsReachable = reachable; }
 
         for (int k = 0; k < 6; k++)
         {
@@ -147,9 +146,8 @@ public class LevelBubbleTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("recentlevel", level);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("recentlevel", StoreValue.Of(level));
         }).ToMainScreen();
         f.Step(2);
         var list = f.Get<TopBar>().CurLevelList!.Transform;

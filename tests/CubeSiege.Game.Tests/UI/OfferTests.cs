@@ -9,10 +9,9 @@ public class OfferTests
     static GameFixture OnMainScreen(MemoryStore? store = null, AdFill ads = AdFill.Always) =>
         new GameFixture(store: store, ads: ads, prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
         }).ToMainScreen();
 
     static FreeGiftData Gift(int odds) => new() { Odds = odds };
@@ -40,9 +39,9 @@ public class OfferTests
         var list = kind == 2 ? f.Tables.FreeGiftConfig.FreeGiftsUFO : f.Tables.FreeGiftConfig.FreeGiftsSuper;
         var map = GiftOffer.WeightMap(list, out int total);
         int draw = total - 1;
-        Rand.Use(new FixedDraws(draw));
+        f.World.Random.Use(new FixedDraws(draw));
         f.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         var panel = f.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
         Assert.True(panel.GameObject.ActiveSelf);
         int row = GiftOffer.GetEquipDicKey(draw, map);
@@ -61,10 +60,10 @@ public class OfferTests
         // the first row sold for jewels
         int row = Array.FindIndex(list, r => r.DrawType is 2 or 3 && r.JewelPrice > 0);
         Assert.True(row >= 0, "the list sells a gift for jewels");
-        Rand.Use(new FixedDraws(row == 0 ? 0 : map[row - 1]));
+        f.World.Random.Use(new FixedDraws(row == 0 ? 0 : map[row - 1]));
         f.SaveData.SetJewel(0);
         f.Get<BattleController>().OpenPanel(PanelId.BigGift, kind);
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         var panel = f.Get<PanelManager>().GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
         Assert.Equal(row, panel.DrawnIndex);
         f.Run(0.3f);
@@ -80,9 +79,9 @@ public class OfferTests
     {
         using var f = OnMainScreen();
         // the UFO list's second row: jewels for a video
-        Rand.Use(new FixedDraws(3000));
+        f.World.Random.Use(new FixedDraws(3000));
         f.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         var pm = f.Get<PanelManager>();
         var panel = pm.GetUi(PanelId.BigGift)!.GetComponent<BigGiftPanel>()!;
         Assert.Equal((1, 1), (panel.AwardType, panel.DrawType));
@@ -102,7 +101,7 @@ public class OfferTests
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(3f);
         Assert.Equal(before + gift, Jewels());
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
         Assert.Equal(1, f.Get<GameStats>().OffersTaken["UfoGift"]);
     }
 
@@ -160,7 +159,7 @@ public class OfferTests
         ulong earned = f.SaveData.GetGold() - before;
         // coins of the running battle may come in meanwhile; the package is far larger
         Assert.InRange(earned, package * (ulong)times, package * (ulong)times + package / 2);
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(f.Get<RewardLedger>().Held());
         Assert.False(prompt.GameObject.ActiveSelf && times > 0);
     }
 
@@ -177,12 +176,12 @@ public class OfferTests
             var overlay = f.Session.AdOverlay!;
             f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
             overlay.Close();
-            f.RunUntil(() => RewardLedger.Held().Count == 1, 1f, "the reward held");
+            f.RunUntil(() => f.Get<RewardLedger>().Held().Count == 1, 1f, "the reward held");
             before = f.SaveData.GetGold();
         }
         using var again = OnMainScreen(store);
         again.Run(0.5f);
-        Assert.Empty(RewardLedger.Held());
+        Assert.Empty(again.Get<RewardLedger>().Held());
         Assert.InRange(again.SaveData.GetGold(), before + package, before + package + package / 2);
     }
 }
@@ -198,17 +197,16 @@ public class FreeUpgradeCounterTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
         }).ToMainScreen();
         var g = f.Get<BattleController>();
         var slot = g.FirstEmptySlot()!;
         g.IsOpen = counter;
-        Rand.Use(new FixedDraws(draw));
+        f.World.Random.Use(new FixedDraws(draw));
         g.OnBuyTurret(1, 0);
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         Assert.Equal(after, g.IsOpen);
         Assert.Equal(1, slot.Level);
         var pm = f.Get<PanelManager>();
@@ -228,18 +226,17 @@ public class FreeUpgradeCounterTests
     {
         var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("FirstLoginGame", 1);
-            Prefs.SetString("time_CreatGift", "2026-12-23-12:00:00");
-            Prefs.SetString("jewel", "100");
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
+            s.Set("jewel", StoreValue.Of("100"));
         }).ToMainScreen();
         g = f.Get<BattleController>();
         slot = g.FirstEmptySlot()!;
         g.IsOpen = 95;
-        Rand.Use(new FixedDraws(5));
+        f.World.Random.Use(new FixedDraws(5));
         g.OnBuyTurret(1, 0);
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         offer = f.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
         return f;
     }

@@ -12,9 +12,8 @@ public sealed class PanelBacklogTests
 {
     static GameFixture Played() => new GameFixture(prepare: s =>
     {
-        Prefs.Use(s);
-        Prefs.SetInt("firstGame", 5);
-        Prefs.SetInt("IsRate", 1);
+        s.Set("firstGame", StoreValue.Of(5));
+        s.Set("IsRate", StoreValue.Of(1));
     }).ToMainScreen();
 
     static IEnumerable<PanelId> Shown(PanelManager pm) =>
@@ -25,9 +24,9 @@ public sealed class PanelBacklogTests
     {
         f.RunUntil(() => g.IsPlay, 10f, "the level");
         f.Run(1.5f);
-        Rand.Use(new FixedDraws(0));
+        f.World.Random.Use(new FixedDraws(0));
         g.OnGameWin();
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         f.Run(11f);
     }
 

@@ -76,10 +76,9 @@ public sealed class PanelTurnTests
     /// <summary>A player back after a night away: offline earnings and the daily rewards both wait at start.</summary>
     static GameFixture Returning(int seed, bool window = false) => new(seed: seed, headless: !window, autoplay: window, prepare: s =>
     {
-        Prefs.Use(s);
-        Prefs.SetInt("firstGame", 5);
-        Prefs.SetInt("FirstLoginGame", 1);
-        Prefs.SetString("time_OffLine", "2026-12-22-22:00:00");
+        s.Set("firstGame", StoreValue.Of(5));
+        s.Set("FirstLoginGame", StoreValue.Of(1));
+        s.Set("time_OffLine", StoreValue.Of("2026-12-22-22:00:00"));
     });
 
     static void Step(GameFixture f, PanelOrderWatch w, float seconds)
@@ -154,9 +153,8 @@ public sealed class PanelTurnTests
     {
         using var f = new GameFixture(prepare: s =>
         {
-            Prefs.Use(s);
-            Prefs.SetInt("firstGame", 5);
-            Prefs.SetInt("IsRate", 1);
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("IsRate", StoreValue.Of(1));
         }).ToMainScreen();
         var pm = f.Get<PanelManager>();
         var g = f.Get<BattleController>();
@@ -171,9 +169,9 @@ public sealed class PanelTurnTests
         // behind the panel: an automatic merge reaches a new level, the level is won with a
         // success gift that opens by itself, and the UFO's offer comes up
         g.OpenUnlockAward(3);
-        Rand.Use(new FixedDraws(0));
+        f.World.Random.Use(new FixedDraws(0));
         g.OnGameWin();
-        Rand.Seed(7);
+        f.World.Random.Seed(7);
         g.OpenPanel(PanelId.BigGift, 2);
         Step(f, watch, 12f);
         Assert.Equal(PanelId.Upgrade, pm.Current);

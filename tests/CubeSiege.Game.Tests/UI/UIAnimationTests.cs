@@ -193,28 +193,23 @@ public sealed class UIAnimationTests
     [InlineData(144, 0f)]
     public void The_no_connection_spinner_steps_every_half_second_at_any_rate_and_while_the_game_is_stopped(int hz, float timeScale)
     {
-        bool reachable = Device.IsReachable;
-        try
+        using var hud = GameState.ForHud();
+        hud.World.Device.IsReachable = false;
+        hud.World.TimeScale = timeScale;
+        hud.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
+        var spinner = hud.Scene.Network.LoadingImgObj!.Transform;
+        float dt = 1f / hz, last = spinner.LocalEulerAngles.Z;
+        var steps = new List<float>();
+        for (int i = 1; i <= 5.2f * hz; i++)
         {
-            using var hud = GameState.ForHud();
-            Device.IsReachable = false;
-            hud.World.TimeScale = timeScale;
-            hud.Get<PanelManager>().OpenUI(PanelId.Network, PanelId.None);
-            var spinner = hud.Scene.Network.LoadingImgObj!.Transform;
-            float dt = 1f / hz, last = spinner.LocalEulerAngles.Z;
-            var steps = new List<float>();
-            for (int i = 1; i <= 5.2f * hz; i++)
-            {
-                hud.Frames(1, dt);
-                float z = spinner.LocalEulerAngles.Z;
-                if (z != last) steps.Add(i * dt);
-                last = z;
-            }
-            Assert.Equal(10, steps.Count);
-            for (int k = 0; k < steps.Count; k++)
-                Assert.InRange(steps[k], (k + 1) * 0.5f - 1e-4f, (k + 1) * 0.5f + dt + 1e-4f);
+            hud.Frames(1, dt);
+            float z = spinner.LocalEulerAngles.Z;
+            if (z != last) steps.Add(i * dt);
+            last = z;
         }
-        finally { Device.IsReachable = reachable; }
+        Assert.Equal(10, steps.Count);
+        for (int k = 0; k < steps.Count; k++)
+            Assert.InRange(steps[k], (k + 1) * 0.5f - 1e-4f, (k + 1) * 0.5f + dt + 1e-4f);
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public static class GuideLayout
 
     public static Guide Build(HudScene hud)
     {
-        GuideArt.Register();
+        var resources = hud.PanelRoot.GameObject.World.Resources;
+        GuideArt.Register(resources);
         var go = Node("Guide", hud.PanelRoot);
         go.Rect.Stretch();
         // over the main screen and the bars, under every panel (the guide keeps itself there)
@@ -32,7 +33,7 @@ public static class GuideLayout
         for (int i = 0; i < TrailDots; i++)
         {
             var dot = Node("Dot", trail.Transform, 0.5f, 0.5f, 0, 0, 26, 26);
-            AddImage(dot, null, Color.White).Sprite = Resources.LoadSprite(GuideArt.Dot);
+            AddImage(dot, null, Color.White).Sprite = resources.LoadSprite(GuideArt.Dot);
         }
 
         // the hand's root sits on the point it shows; the glove's fingertip is the root's origin
@@ -40,16 +41,16 @@ public static class GuideLayout
         var handFade = hand.AddComponent<CanvasGroup>();
         var ripple = Node("Ripple", hand.Transform, 0.5f, 0.5f, 0, 0, 170, 170);
         var rippleImg = AddImage(ripple, null, GoldText.WithAlpha(0));
-        rippleImg.Sprite = Resources.LoadSprite(GuideArt.Ring);
+        rippleImg.Sprite = resources.LoadSprite(GuideArt.Ring);
         var glove = Node("Glove", hand.Transform);
         glove.Rect.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), GuideArt.HandTip, Vector2.Zero, new Vector2(230, 230));
-        AddImage(glove, null, Color.White).Sprite = Resources.LoadSprite(GuideArt.Hand);
+        AddImage(glove, null, Color.White).Sprite = resources.LoadSprite(GuideArt.Hand);
 
         // the text pill
         var tip = Node("Tip", body.Transform, 0.5f, 0, 0, 470, TipW, TipH);
         var t = tip.Transform;
         var plate = Node("Plate", t, 0.5f, 0.5f, 0, 0, TipW + 24, TipH + 24);
-        AddImage(plate, null, Color.White, sliced: true).Sprite = Resources.LoadSprite(GuideArt.Pill);
+        AddImage(plate, null, Color.White, sliced: true).Sprite = resources.LoadSprite(GuideArt.Pill);
         var text = Label("Text", t, 0.5f, 0.5f, 0, 4, TipW - 110, TipH - 28, 46, InkColor, TextAnchor.MiddleCenter, wrap: true);
         text.OutlineWidth = 0;
         text.ShadowColor = Color.Clear;

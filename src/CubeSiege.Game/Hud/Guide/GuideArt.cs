@@ -19,12 +19,12 @@ public static class GuideArt
     public static readonly Vector2 HandTip = new(0.30f, 0.96f);
 
     /// <summary>Registers the pictures once per resource store; each is drawn on first use.</summary>
-    public static void Register()
+    public static void Register(ResourceStore resources)
     {
-        if (!Resources.HasSprite(Hand)) Resources.RegisterSprite(Hand, DrawHand);
-        if (!Resources.HasSprite(Ring)) Resources.RegisterSprite(Ring, DrawRing);
-        if (!Resources.HasSprite(Dot)) Resources.RegisterSprite(Dot, DrawDot);
-        if (!Resources.HasSprite(Pill)) Resources.RegisterSprite(Pill, DrawPill);
+        if (!resources.HasSprite(Hand)) resources.RegisterSprite(Hand, DrawHand);
+        if (!resources.HasSprite(Ring)) resources.RegisterSprite(Ring, DrawRing);
+        if (!resources.HasSprite(Dot)) resources.RegisterSprite(Dot, DrawDot);
+        if (!resources.HasSprite(Pill)) resources.RegisterSprite(Pill, DrawPill);
     }
 
     public static Sprite DrawHand()

@@ -110,7 +110,7 @@ public sealed class AchieveItem : GameComponent
         var b = DrawBtnObj?.GetComponent<Button>();
         if (b != null) b.Interactable = on;
         var img = DrawBtnObj?.GetComponent<Image>();
-        if (img != null) img.Sprite = Hud.HudKit.Spr(on ? "Button_Green" : "Button_Grey");
+        if (img != null) img.Sprite = Hud.HudKit.Spr(World, on ? "Button_Green" : "Button_Grey");
     }
 
     public void OnClickDrawBtn()

@@ -15,7 +15,7 @@ public static class FreeUpgradeOfferLayout
         var (c, _) = OfferKit.Card(go.Transform, 60, 900, 1060, "txt_freeupgrade_title");
         var info = OfferKit.Ink(KeyLabel("txt_freeupgrade_info", c, 0.5f, 1, 0, -130, 800, 100, 50));
         _ = info;
-        var stage = ModelStage.Create("FreeUpgradeStage", new Vector3(-400, -260, 0), 768, 432);
+        var stage = ModelStage.Create(root.GameObject.World, "FreeUpgradeStage", new Vector3(-400, -260, 0), 768, 432);
         var stageNode = Node("Stage", c, 0.5f, 0.5f, 0, 90, 840, 472);
         stage.AttachTo(stageNode);
         Icon("Arrow", c, S.Upgrade, 0, 90, 120);

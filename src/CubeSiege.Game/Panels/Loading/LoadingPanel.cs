@@ -120,7 +120,7 @@ public sealed class LoadingTipText : GameComponent
         if (UiText == null) return;
         var r = UiText.Rect;
         if (_maxWidth < 0) _maxWidth = r.SizeDelta.X;
-        float w = TextMetrics.Measurer.Measure(Words, UiText.FontSize) + UiText.FontSize * 0.3f;
+        float w = World.TextMeasurement.Measurer.Measure(Words, UiText.FontSize) + UiText.FontSize * 0.3f;
         r.SizeDelta = new System.Numerics.Vector2(MathF.Min(w, _maxWidth), r.SizeDelta.Y);
     }
 

@@ -73,7 +73,7 @@ public sealed class OffLinePanel : Panel
             var icons = IsFestival ? g.AwardSprites2 : g.AwardSprites;
             if (GoldAwardImg1 != null && icons.Length > 2) GoldAwardImg1.Sprite = icons[2];
         }
-        if (GoldAwardImg2 != null) GoldAwardImg2.Sprite = Hud.HudKit.Spr(IsFestival ? "CandyPile" : "GoldPile");
+        if (GoldAwardImg2 != null) GoldAwardImg2.Sprite = Hud.HudKit.Spr(World, IsFestival ? "CandyPile" : "GoldPile");
         var (secs, gold, capped) = Earnings(SaveData.GetSecondsAway(Stamp), CreateGold, CompoundMaxOffLine);
         OffLineTime = secs;
         GoldNum = gold;

@@ -89,7 +89,7 @@ public sealed class RatePanel : Panel
         if (ConfirmText != null) ConfirmText.Value = Texts.GetTxt("txt_rate_confirm");
     }
 
-    IPageOpener Opener => World.Services.Find<IPageOpener>() ?? new DesktopPageOpener();
+    IPageOpener Opener => World.Services.Find<IPageOpener>() ?? new DesktopPageOpener(Device);
 
     public void OnClickConfirmBtn()
     {

@@ -19,7 +19,7 @@ public static class UnlockAwardLayout
         var glow = Node("Glow", s, 0.5f, 0.5f, 0, 0, 600, 600);
         AddImage(glow, S.Burst, GoldText.WithAlpha(0.7f));
         Animate(glow, new PanelAnimation { Animtype = PanelAnimation.AnimationType.RotateZ, Rotatespeed = 0.4f, AutoPlay = true, Isloop = true });
-        var stage = ModelStage.Create("UnlockAwardStage", new Vector3(-400, -200, 0), 512, 512);
+        var stage = ModelStage.Create(root.GameObject.World, "UnlockAwardStage", new Vector3(-400, -200, 0), 512, 512);
         var stageNode = Node("Stage", s, 0.5f, 0.5f, 0, 10, 520, 520);
         stage.AttachTo(stageNode);
 

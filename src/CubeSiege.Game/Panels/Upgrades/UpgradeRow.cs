@@ -57,7 +57,7 @@ public sealed class UpgradeRow : GameComponent
         MaxLevel = row.MaxLevel;
         if (NameText != null) NameText.Value = Texts.GetTxt(row.Name);
         if (InfoText != null) InfoText.Value = Texts.GetTxt(row.Info);
-        if (IconImg != null && id >= 0 && id < _icons.Length) IconImg.Sprite = Hud.HudKit.Spr(_icons[id]);
+        if (IconImg != null && id >= 0 && id < _icons.Length) IconImg.Sprite = Hud.HudKit.Spr(World, _icons[id]);
         OnLevelInit();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 
 namespace CubeSiege.Platform.Paint;
@@ -8,7 +9,7 @@ namespace CubeSiege.Platform.Paint;
 /// </summary>
 public static class StrokeFont
 {
-    static readonly Dictionary<char, float[][]> _glyphs = new()
+    static readonly FrozenDictionary<char, float[][]> _glyphs = new Dictionary<char, float[][]>
     {
         ['0'] = new[] { new float[] { 2, 0, 3.4f, .6f, 4, 2, 4, 4, 3.4f, 5.4f, 2, 6, .6f, 5.4f, 0, 4, 0, 2, .6f, .6f, 2, 0 } },
         ['1'] = new[] { new float[] { .8f, 1.2f, 2.4f, 0, 2.4f, 6 } },
@@ -38,7 +39,7 @@ public static class StrokeFont
         ['V'] = new[] { new float[] { 0, 0, 2, 6, 4, 0 } },
         ['+'] = new[] { new float[] { 2, 1.4f, 2, 5.4f }, new float[] { 0, 3.4f, 4, 3.4f } },
         ['!'] = new[] { new float[] { 2, 0, 2, 3.8f }, new float[] { 2, 5.8f, 2, 5.9f } },
-    };
+    }.ToFrozenDictionary();
 
     public static bool Has(char c) => c == ' ' || _glyphs.ContainsKey(c);
 

@@ -3,18 +3,15 @@ using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Platform.Tweening;
 
-/// <summary>Shortcuts that create and schedule tweens on the current world.</summary>
-public static class Tweens
+/// <summary>Shortcuts that create tweens of an object and schedule them on its world.</summary>
+public static class TweenExtensions
 {
-    static TweenRunner R => (World.Current ?? throw new InvalidOperationException("No world")).Tweens;
 
     static readonly Func<float, float, float, float> _lerpF = TweenRunner.LerpF;
     static readonly Func<Vector2, Vector2, float, Vector2> _lerpV2 = TweenRunner.LerpV2;
     static readonly Func<Vector3, Vector3, float, Vector3> _lerpV3 = TweenRunner.LerpV3;
     static TweenRunner Of(GameObject go) => go.World.Tweens;
 
-    public static Tween To(Func<float> get, Action<float> set, float to, float duration) => R.Add(new ValueTween<float>(get, set, to, duration, _lerpF));
-    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) => R.Add(new ValueTween<Vector3>(get, set, to, duration, _lerpV3));
 
     public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
         Of(t.GameObject).Add(new ValueTween<Vector3>(() => t.Position, v => t.Position = v, to, duration, _lerpV3)).SetTarget(t.GameObject);
@@ -59,12 +56,4 @@ public static class Tweens
 
     public static Tween TweenFade(this Graphic g, float to, float duration) =>
         Of(g.GameObject).Add(new ValueTween<float>(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), to, duration, _lerpF)).SetTarget(g.GameObject);
-
-    public static Sequence Sequence(GameObject? target = null) => R.Sequence(target);
-
-    public static Tween DelayedCall(float seconds, Action a, GameObject? target = null) => R.DelayedCall(seconds, a, target);
-
-    public static Tween Steps(Func<float, bool> step, GameObject? target = null, bool unscaled = false) => R.Steps(step, target, unscaled);
-
-    public static void Kill(GameObject go, bool complete = false) => R.KillTweensOf(go, complete);
 }
