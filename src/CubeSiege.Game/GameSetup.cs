@@ -1,4 +1,13 @@
 using System.Numerics;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Scene;
+using CubeSiege.Game.Scene.Art;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -2,6 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 using CubeSiege.Platform.RaylibBackend;
 

@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CubeSiege.Game;
+using CubeSiege.Game.Data;
 
 /// <summary>
 /// The executable's flags on System.CommandLine: one definition gives the parse, the values'

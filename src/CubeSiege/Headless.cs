@@ -1,6 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json;
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 /// <summary>Runs the game without a window on a simulated clock, as fast as it goes, and reports.</summary>

@@ -1,4 +1,7 @@
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.RaylibBackend;
 using CubeSiege.Platform.Sqlite;

@@ -1,4 +1,5 @@
 using CubeSiege;
+using CubeSiege.Game;
 using CubeSiege.Platform;
 using CubeSiege.Platform.RaylibBackend;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,4 +1,11 @@
 using System.Numerics;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Scene;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
 

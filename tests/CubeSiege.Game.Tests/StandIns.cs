@@ -1,3 +1,6 @@
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
+
 namespace CubeSiege.Tests;
 
 /// <summary>A panel of a later feature: it only records what it was filled with.</summary>

@@ -1,3 +1,5 @@
+using CubeSiege.Game.Battle;
+
 namespace CubeSiege.Balance;
 
 /// <summary>

@@ -1,4 +1,8 @@
 using System.Globalization;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Scene;
+using CubeSiege.Game.Scene.Art;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Balance;

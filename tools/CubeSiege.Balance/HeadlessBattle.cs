@@ -1,3 +1,7 @@
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Balance;

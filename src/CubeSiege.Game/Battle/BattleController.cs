@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Scene;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;

@@ -1,3 +1,5 @@
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;

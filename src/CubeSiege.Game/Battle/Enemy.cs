@@ -1,4 +1,6 @@
 using System.Numerics;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;

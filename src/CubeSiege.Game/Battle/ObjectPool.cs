@@ -1,3 +1,4 @@
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;

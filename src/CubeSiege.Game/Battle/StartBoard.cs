@@ -1,3 +1,5 @@
+using CubeSiege.Game.Data;
+
 namespace CubeSiege.Game.Battle;
 
 /// <summary>

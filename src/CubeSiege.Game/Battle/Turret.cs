@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 

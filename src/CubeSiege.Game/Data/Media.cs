@@ -1,3 +1,4 @@
+using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;

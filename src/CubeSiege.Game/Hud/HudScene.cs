@@ -1,3 +1,5 @@
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,3 +1,5 @@
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;

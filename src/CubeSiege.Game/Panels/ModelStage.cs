@@ -1,4 +1,6 @@
 using System.Numerics;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

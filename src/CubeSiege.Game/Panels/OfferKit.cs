@@ -1,3 +1,5 @@
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 using static CubeSiege.Game.Hud.HudKit;

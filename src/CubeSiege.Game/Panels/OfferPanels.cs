@@ -1,3 +1,4 @@
+using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Panels;

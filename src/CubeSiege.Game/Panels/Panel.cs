@@ -1,3 +1,5 @@
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;

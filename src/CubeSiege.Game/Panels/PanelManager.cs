@@ -1,4 +1,6 @@
 using System.Collections;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 

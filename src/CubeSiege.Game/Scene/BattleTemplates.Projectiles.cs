@@ -1,4 +1,5 @@
 using System.Numerics;
+using CubeSiege.Game.Battle;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Scene;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using CubeSiege.Game.Battle;
 using CubeSiege.Platform;
 using static CubeSiege.Game.Scene.SceneKit;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Scene.Art;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 using static CubeSiege.Game.Scene.SceneKit;

@@ -1,4 +1,5 @@
 using System.Collections;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Services;

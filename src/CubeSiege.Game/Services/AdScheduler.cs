@@ -1,4 +1,6 @@
 using System.Collections;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Services;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Services;

@@ -1,3 +1,7 @@
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

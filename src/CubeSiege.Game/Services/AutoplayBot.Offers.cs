@@ -1,4 +1,6 @@
 using System.Globalization;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

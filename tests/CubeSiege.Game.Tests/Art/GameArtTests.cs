@@ -1,3 +1,6 @@
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Scene;
+using CubeSiege.Game.Scene.Art;
 using CubeSiege.Platform;
 
 namespace CubeSiege.GameTests.Art;

@@ -1,4 +1,6 @@
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
 using CubeSiege.Platform;
 
 namespace BattleTests;

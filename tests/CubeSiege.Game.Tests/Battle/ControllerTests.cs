@@ -1,4 +1,7 @@
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace BattleTests;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,3 +1,6 @@
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Scene;
+
 namespace BattleTests;
 
 /// <summary>--level N on a fresh save: a board and upgrades that can fight level N.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
 using CubeSiege;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Scene;
+using CubeSiege.Game.Scene.Art;
 using CubeSiege.Platform;
 
 namespace BattleTests;

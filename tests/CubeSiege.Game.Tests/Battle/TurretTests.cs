@@ -1,5 +1,7 @@
 using System.Numerics;
 using CubeSiege;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
 namespace BattleTests;

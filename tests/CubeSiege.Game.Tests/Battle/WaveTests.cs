@@ -1,5 +1,8 @@
 using System.Numerics;
 using CubeSiege;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace BattleTests;

@@ -1,5 +1,10 @@
 using System.Numerics;
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

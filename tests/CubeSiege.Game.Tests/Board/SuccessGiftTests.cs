@@ -1,5 +1,9 @@
 using BattleTests;
 using CubeSiege;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,3 +1,5 @@
+using CubeSiege.Game;
+
 namespace CubeSiege.Tests;
 
 /// <summary>The executable's flags: what they bind to, how a bad one is answered, and the help that lists them.</summary>

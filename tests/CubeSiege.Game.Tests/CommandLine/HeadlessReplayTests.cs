@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

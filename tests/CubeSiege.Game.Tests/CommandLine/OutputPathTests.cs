@@ -1,3 +1,5 @@
+using CubeSiege.Game;
+
 namespace CubeSiege.Tests;
 
 /// <summary>

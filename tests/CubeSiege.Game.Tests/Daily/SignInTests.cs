@@ -1,3 +1,6 @@
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Tests;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using CubeSiege.Game;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Sqlite;
 using Microsoft.Data.Sqlite;

@@ -1,4 +1,7 @@
 using System.Globalization;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Tests;
 

@@ -1,4 +1,10 @@
 using System.Globalization;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Sqlite;
 using CubeSiege.Platform.UI;

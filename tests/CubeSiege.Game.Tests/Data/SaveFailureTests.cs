@@ -1,3 +1,5 @@
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 using CubeSiege.Tests;

@@ -1,3 +1,5 @@
+using CubeSiege.Game.Data;
+
 namespace CubeSiege.GameTests.Data;
 
 public sealed class StaticDataTests

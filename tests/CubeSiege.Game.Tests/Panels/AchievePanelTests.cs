@@ -1,4 +1,8 @@
 using CubeSiege;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

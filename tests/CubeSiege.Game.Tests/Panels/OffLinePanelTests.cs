@@ -1,5 +1,10 @@
 using System.Globalization;
 using BattleTests;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,4 +1,8 @@
 using CubeSiege;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using CubeSiege.Game;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,3 +1,9 @@
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

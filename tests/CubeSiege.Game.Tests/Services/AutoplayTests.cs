@@ -1,5 +1,12 @@
 using System.Numerics;
 using CubeSiege;
+using CubeSiege.Game;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Scene;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,4 +1,5 @@
 using CubeSiege;
+using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,4 +1,8 @@
 using CubeSiege;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CubeSiege.Game.Data;
 
 namespace CubeSiege.Tests;
 

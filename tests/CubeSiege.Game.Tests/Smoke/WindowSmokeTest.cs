@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CubeSiege.Game;
 
 namespace CubeSiege.Tests;
 

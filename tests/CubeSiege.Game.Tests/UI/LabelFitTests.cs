@@ -1,3 +1,6 @@
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 using CubeSiege.Tests;

@@ -1,5 +1,8 @@
 using BattleTests;
 using CubeSiege;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

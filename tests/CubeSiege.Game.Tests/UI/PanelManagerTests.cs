@@ -1,3 +1,4 @@
+using CubeSiege.Game.Panels;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
 

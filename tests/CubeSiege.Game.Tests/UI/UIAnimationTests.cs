@@ -1,4 +1,6 @@
 using System.Numerics;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using Kind = CubeSiege.Game.Panels.PanelAnimation.AnimationType;
 

@@ -1,3 +1,6 @@
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+
 namespace CubeSiege.Game.Hud;
 
 // After the guide: a player who keeps losing a level while the way out is right there (gold for a

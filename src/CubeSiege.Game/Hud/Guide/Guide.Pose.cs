@@ -1,4 +1,6 @@
 using System.Numerics;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CubeSiege.Game.Scene.Art;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Paint;
 

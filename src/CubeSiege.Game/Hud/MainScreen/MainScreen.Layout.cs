@@ -1,3 +1,4 @@
+using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 using static CubeSiege.Game.Hud.HudKit;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

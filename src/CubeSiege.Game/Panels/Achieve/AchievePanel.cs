@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;

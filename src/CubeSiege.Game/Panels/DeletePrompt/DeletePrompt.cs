@@ -1,3 +1,4 @@
+using CubeSiege.Game.Battle;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

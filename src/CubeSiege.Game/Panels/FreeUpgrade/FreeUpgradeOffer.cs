@@ -1,5 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,3 +1,7 @@
+using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Panels;

@@ -1,3 +1,4 @@
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,3 +1,6 @@
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

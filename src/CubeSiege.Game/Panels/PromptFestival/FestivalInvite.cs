@@ -1,3 +1,4 @@
+using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

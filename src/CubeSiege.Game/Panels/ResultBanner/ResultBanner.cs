@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Panels;

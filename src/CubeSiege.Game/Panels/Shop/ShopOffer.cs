@@ -1,4 +1,7 @@
 using System.Globalization;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

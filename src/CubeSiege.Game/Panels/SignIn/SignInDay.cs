@@ -1,3 +1,5 @@
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

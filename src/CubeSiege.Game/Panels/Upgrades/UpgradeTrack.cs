@@ -1,4 +1,5 @@
 using System.Globalization;
+using CubeSiege.Game.Data;
 
 namespace CubeSiege.Game.Panels;
 
