@@ -112,7 +112,7 @@ public sealed class WheelPanel : Panel
             if (since < 0)
             {
                 // the clock was set back: the refill period starts again from now, never longer
-                Prefs.SetString("time_tunetable", TextFormat.GetTodayTime());
+                SaveData.SetTodayTime("tunetable");
                 since = 0;
             }
             IsTime = true;
@@ -197,7 +197,7 @@ public sealed class WheelPanel : Panel
     {
         int cur = SaveData.GetWheelNum();
         if (cur <= 0) return;
-        if (cur >= Config.MaxDialNum) Prefs.SetString("time_tunetable", TextFormat.GetTodayTime());
+        if (cur >= Config.MaxDialNum) SaveData.SetTodayTime("tunetable");
         SaveData.UseWheelNum();
         OnShowBtn();
         Spin();
