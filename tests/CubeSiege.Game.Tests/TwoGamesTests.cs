@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Scene;
 using CubeSiege.Game.Services;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;

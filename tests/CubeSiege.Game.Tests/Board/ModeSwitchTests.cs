@@ -4,6 +4,7 @@ using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
