@@ -6,7 +6,6 @@ using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 

@@ -2,7 +2,6 @@ using System.Runtime.ExceptionServices;
 using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Scene;
-using CubeSiege.Game.Services;
 
 namespace CubeSiege.GameTests;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

@@ -1,5 +1,4 @@
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Scene;
 
 namespace BattleTests;
