@@ -8,6 +8,7 @@ using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Scene;
 using CubeSiege.Game.Scene.Art;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -122,9 +123,9 @@ public static class GameSetup
         // panels, then the layer award icons fly on and the advert overlay above everything
         s.Hud = HudScene.Build(world);
         s.Hud.Listen(battle);
-        EconomyPanels.AddTo(s.Hud);
+        s.Hud.AddEconomyPanels();
         days.DayChanged += s.Hud.Main.OnShowOnlineAwardInit;
-        OfferPanels.Build(s.Hud);
+        s.Hud.AddOfferPanels();
         s.Hud.AddPanel(PanelId.Achieve, AchieveLayout.Build(s.Hud.PanelRoot), withBars: true);
         s.Hud.AddPanel(PanelId.FestivalTask, FestivalTaskLayout.Build(s.Hud.PanelRoot), withBars: true);
         s.Hud.AddPanel(PanelId.PromptFestival, FestivalInviteLayout.Build(s.Hud.PanelRoot), withBars: false);
@@ -132,7 +133,7 @@ public static class GameSetup
         // a new player's first moves; the bot and headless runs play without it
         if (!options.Headless && !options.Autoplay)
         {
-            var guide = GuideLayout.Build(s.Hud);
+            var guide = GuideLayout.Build(s.Hud.PanelRoot, s.Hud.Main, s.Hud.Top, s.Hud.Bottom);
             guide.Bind(battle, s.Hud.Bottom.BuyTurretBtnObj);
             // the start-of-day sequence waited for the guide, and so did the panels that come up by themselves
             guide.Finished += s.Hud.Main.OnEveryDayFirstGame;

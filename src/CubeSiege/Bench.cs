@@ -4,8 +4,8 @@ using System.Text.Json;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Scene;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.RaylibBackend;
 

@@ -4,8 +4,8 @@ using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 

@@ -1,5 +1,6 @@
 using CubeSiege;
 using CubeSiege.Game;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;

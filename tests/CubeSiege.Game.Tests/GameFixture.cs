@@ -4,7 +4,7 @@ using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

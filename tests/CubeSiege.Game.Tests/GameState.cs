@@ -3,9 +3,8 @@ using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Hud;
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Scene;
+using CubeSiege.Game.Ui;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
 

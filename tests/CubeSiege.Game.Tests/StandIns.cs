@@ -1,5 +1,4 @@
-using CubeSiege.Game.Panels;
-using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 
 namespace CubeSiege.Tests;
 

@@ -1,7 +1,7 @@
 using System.Runtime.ExceptionServices;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Scene;
-using CubeSiege.Game.Services;
 
 namespace CubeSiege.GameTests;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Sqlite;
 

@@ -1,5 +1,3 @@
-using CubeSiege.Game.Battle;
-using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;

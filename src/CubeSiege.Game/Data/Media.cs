@@ -1,4 +1,3 @@
-using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;
@@ -23,6 +22,8 @@ public sealed partial class Media : GamePart
         public float MusicVolume { get; set; } = 0.45f;
         // battle time before which no further shot sound plays, so a full row does not roar
         public float NextShotSound { get; set; }
+        // "shot" -> "Audio/shot", built once per name so a battle frame's sounds allocate nothing
+        public Dictionary<string, string> ClipPaths { get; } = new(StringComparer.Ordinal);
     }
 
     readonly State S = new();
@@ -83,11 +84,17 @@ public sealed partial class Media : GamePart
         src.GameObject.World.Tweens.DelayedCall(seconds, () => { if (!src.IsDestroyed) src.Enabled = false; }, src.GameObject);
     }
 
+    string ClipPath(string name)
+    {
+        if (!S.ClipPaths.TryGetValue(name, out var path)) S.ClipPaths[name] = path = "Audio/" + name;
+        return path;
+    }
+
     /// <summary>A short effect by name ("shot", "coin"...), played as a one-shot without adding sources.</summary>
     public void PlaySfx(string name, float volume = 1f)
     {
         if (!SaveData.IsOpenSound() || IsPauseSound) return;
-        var clip = SoundBank.Get(name);
+        var clip = Resources.LoadClip(ClipPath(name));
         if (clip == null) return;
         Audio.Device.PlayOneShot(clip, volume);
     }

@@ -1,5 +1,5 @@
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -11,7 +11,9 @@ namespace CubeSiege.Game.Hud;
 /// </summary>
 public sealed class Shortcuts : GameComponent
 {
-    public HudScene Hud { get; set; } = null!;
+    public PanelManager Panels { get; set; } = null!;
+    public TopBar Top { get; set; } = null!;
+    public BottomBar Bottom { get; set; } = null!;
 
     protected override void Update()
     {
@@ -19,8 +21,8 @@ public sealed class Shortcuts : GameComponent
         bool buy = input.Typed(' '), sound = input.Typed('m') || input.Typed('M');
         if (!buy && !sound) return;
         if (World.Services.Find<QuitConfirm>() is { IsShown: true }) return;
-        if (Hud.Manager.Current != PanelId.Main || Hud.Loading.GameObject.ActiveSelf) return;
-        if (buy) Hud.Bottom.BuyTurretBtnObj?.GetComponent<Button>()?.Click();
-        if (sound) Hud.Top.SoundBtnObj?.GetComponent<Button>()?.Click();
+        if (Panels.Current != PanelId.Main || Panels.Uis[(int)PanelId.Loading] is { ActiveSelf: true }) return;
+        if (buy) Bottom.BuyTurretBtnObj?.GetComponent<Button>()?.Click();
+        if (sound) Top.SoundBtnObj?.GetComponent<Button>()?.Click();
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Hud;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

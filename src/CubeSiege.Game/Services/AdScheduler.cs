@@ -1,6 +1,7 @@
 using System.Collections;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Services;

@@ -1,6 +1,6 @@
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Scene.Art;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 using CubeSiege.Tests;

@@ -1,4 +1,4 @@
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Scene;
 
 namespace BattleTests;

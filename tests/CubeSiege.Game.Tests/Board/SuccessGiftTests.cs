@@ -4,6 +4,7 @@ using CubeSiege.Game.Battle;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
-using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Tests;
 

@@ -1,6 +1,7 @@
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Tests;
 

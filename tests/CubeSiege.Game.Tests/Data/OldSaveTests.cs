@@ -4,7 +4,7 @@ using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Sqlite;
 using CubeSiege.Platform.UI;

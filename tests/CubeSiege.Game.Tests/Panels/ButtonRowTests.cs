@@ -2,6 +2,7 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Panels;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using CubeSiege;
 using CubeSiege.Game;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Sqlite;

@@ -135,4 +135,23 @@ public class SoundTests
         Assert.Equal(1, audio.Count(heard));
         Assert.Equal(0, audio.Count(notHeard));
     }
+
+    [Fact]
+    public void An_effect_plays_the_clip_its_world_holds_under_its_name()
+    {
+        var audio = new RecordingAudio();
+        using var f = NewGame(audio).ToMainScreen();
+        f.Step();
+        audio.OneShots.Clear();
+
+        // the battle's aliases sound as the clip they stand for
+        f.Media.PlaySfx("cannon");
+        // a clip this world registers in place of the built-in one is the one heard
+        f.World.Resources.RegisterClip("Audio/coin", new AudioClip("coin-replaced", new float[8]));
+        f.Media.PlaySfx("coin");
+        // a name no clip is registered under stays silent
+        f.Media.PlaySfx("no-such-sound");
+
+        Assert.Equal(new[] { "shell", "coin-replaced" }, audio.OneShots);
+    }
 }

@@ -1,3 +1,5 @@
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.HudTests;
@@ -58,5 +60,38 @@ public sealed class DesktopHabitTests
         f.World.Input.Type(' ');
         f.Run(1.5f);
         Assert.Equal(before + 1, Turrets());
+    }
+
+    [Theory]
+    [InlineData(BottomBar.OpenType.Upgrade, PanelId.Upgrade, true)]
+    [InlineData(BottomBar.OpenType.TurretShop, PanelId.TurretShop, true)]
+    [InlineData(BottomBar.OpenType.Achieve, PanelId.Achieve, true)]
+    [InlineData(BottomBar.OpenType.Shop, PanelId.Shop, true)]
+    // with the tab's own close button out of play, the bar that opened the tab closes it
+    [InlineData(BottomBar.OpenType.Upgrade, PanelId.Upgrade, false)]
+    [InlineData(BottomBar.OpenType.Shop, PanelId.Shop, false)]
+    public void Esc_on_a_tab_closes_it_and_the_bar_shows_the_buy_button_again(BottomBar.OpenType tab, PanelId panel, bool ownButton)
+    {
+        using var f = new GameFixture().ToMainScreen();
+        var bar = f.Session.Hud.Bottom;
+        var panels = f.Session.Hud.Manager;
+        switch (tab)
+        {
+            case BottomBar.OpenType.Upgrade: bar.OnClickUpgradeBtn(); break;
+            case BottomBar.OpenType.TurretShop: bar.OnClickTurretShopBtn(); break;
+            case BottomBar.OpenType.Achieve: bar.OnClickAchieveBtn(); break;
+            default: bar.OnClickShopBtn(); break;
+        }
+        f.Step(30);
+        Assert.Equal(tab, bar.OpenedTab);
+        Assert.True(panels.IsShown(panel));
+        if (!ownButton) panels.GetUi(panel)!.GetComponent<Panel>()!.BackButton!.Interactable = false;
+
+        f.World.Input.Back();
+        f.Run(1f);
+        Assert.False(panels.IsShown(panel));
+        Assert.Equal(BottomBar.OpenType.None, bar.OpenedTab);
+        Assert.True(bar.BuyTurretBtnObj!.ActiveSelf);
+        Assert.False(f.Session.Hud.Quit.IsShown);
     }
 }

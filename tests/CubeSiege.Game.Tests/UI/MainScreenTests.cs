@@ -1,5 +1,5 @@
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.HudTests;

@@ -1,4 +1,5 @@
 using CubeSiege.Game.Panels;
+using CubeSiege.Game.Ui;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
 

@@ -1,9 +1,11 @@
 using BattleTests;
 using CubeSiege;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Bot;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Tests;

@@ -1,9 +1,8 @@
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Scene;
-using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.HudTests;

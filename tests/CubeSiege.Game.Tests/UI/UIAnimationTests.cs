@@ -1,8 +1,8 @@
 using System.Numerics;
-using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
-using Kind = CubeSiege.Game.Panels.PanelAnimation.AnimationType;
+using Kind = CubeSiege.Game.Ui.PanelAnimation.AnimationType;
 
 namespace CubeSiege.HudTests;
 

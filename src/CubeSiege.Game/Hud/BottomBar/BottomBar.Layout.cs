@@ -1,6 +1,7 @@
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
 namespace CubeSiege.Game.Hud;
 
@@ -25,7 +26,7 @@ public static class BottomBarLayout
         // gold counter over the bar's top edge: the end point of gold flights
         var gold = Node("Gold", t, 0.5f, 0, 0, 250, 420, 90);
         // a message over a panel leaves the balance in view
-        gold.AddComponent<Panels.KeepClear>();
+        gold.AddComponent<KeepClear>();
         var goldPlate = Plate("Plate", gold.Transform, 0.5f, 0.5f, 0, 0, 420, 90, PillColor, S.Pill);
         var goldImg = Icon("Icon", gold.Transform, S.Coin, -168, 0, 84);
         var goldNum = Label("Num", gold.Transform, 0.5f, 0.5f, 36, 0, 300, 74, 58, GoldText, TextAnchor.MiddleCenter);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
 namespace CubeSiege.Game.Hud;
 
@@ -15,14 +15,15 @@ public static class GuideLayout
     public const float TipW = 920, TipH = 132;
     public const int TrailDots = 7;
 
-    public static Guide Build(HudScene hud)
+    /// <summary>Builds the guide under the HUD's panel root, just above the bars.</summary>
+    public static Guide Build(Transform panelRoot, MainScreen main, TopBar top, BottomBar bottom)
     {
-        var resources = hud.PanelRoot.GameObject.World.Resources;
+        var resources = panelRoot.GameObject.World.Resources;
         GuideArt.Register(resources);
-        var go = Node("Guide", hud.PanelRoot);
+        var go = Node("Guide", panelRoot);
         go.Rect.Stretch();
         // over the main screen and the bars, under every panel (the guide keeps itself there)
-        go.Transform.SetSiblingIndex(hud.Top.Transform.GetSiblingIndex() + 1);
+        go.Transform.SetSiblingIndex(top.Transform.GetSiblingIndex() + 1);
 
         var body = Node("Body", go.Transform);
         body.Rect.Stretch();
@@ -72,7 +73,7 @@ public static class GuideLayout
             TipObj = tip,
             TipText = text,
             SkipButton = skip,
-            Below = new[] { hud.Main.Transform, hud.Top.Transform, hud.Bottom.Transform },
+            Below = new[] { main.Transform, top.Transform, bottom.Transform },
         });
     }
 }

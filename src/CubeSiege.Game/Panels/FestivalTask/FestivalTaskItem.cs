@@ -1,6 +1,7 @@
 using System.Globalization;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -101,7 +102,7 @@ public sealed class FestivalTaskItem : GameComponent
         var b = DrawBtnObj?.GetComponent<Button>();
         if (b != null) b.Interactable = on;
         var img = DrawBtnObj?.GetComponent<Image>();
-        if (img != null) img.Sprite = Hud.HudKit.Spr(World, on ? "Button_Green" : "Button_Grey");
+        if (img != null) img.Sprite = HudKit.Spr(World, on ? "Button_Green" : "Button_Grey");
     }
 
     public void OnClickDrawBtn()

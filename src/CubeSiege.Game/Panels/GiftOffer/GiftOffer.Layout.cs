@@ -1,5 +1,6 @@
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
 namespace CubeSiege.Game.Panels;
 

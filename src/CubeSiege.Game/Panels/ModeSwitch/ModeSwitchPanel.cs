@@ -1,5 +1,6 @@
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 

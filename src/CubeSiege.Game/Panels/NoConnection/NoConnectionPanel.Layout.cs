@@ -1,5 +1,5 @@
 using CubeSiege.Platform;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
 namespace CubeSiege.Game.Panels;
 

@@ -1,6 +1,7 @@
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
 namespace CubeSiege.Game.Panels;
 

@@ -4,6 +4,7 @@ using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -78,7 +79,7 @@ public sealed class OffLinePanel : Panel
             var icons = IsFestival ? g.AwardSprites2 : g.AwardSprites;
             if (GoldAwardImg1 != null && icons.Length > 2) GoldAwardImg1.Sprite = icons[2];
         }
-        if (GoldAwardImg2 != null) GoldAwardImg2.Sprite = Hud.HudKit.Spr(World, IsFestival ? "CandyPile" : "GoldPile");
+        if (GoldAwardImg2 != null) GoldAwardImg2.Sprite = HudKit.Spr(World, IsFestival ? "CandyPile" : "GoldPile");
         var (secs, gold, capped) = Earnings(SaveData.GetSecondsAway(Stamp), CreateGold, CompoundMaxOffLine);
         OffLineTime = secs;
         GoldNum = gold;

@@ -1,6 +1,7 @@
 using System.Collections;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

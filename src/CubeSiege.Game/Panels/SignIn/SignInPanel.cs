@@ -2,6 +2,7 @@ using CubeSiege.Game.Battle;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Panels;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CubeSiege.Game.Hud;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

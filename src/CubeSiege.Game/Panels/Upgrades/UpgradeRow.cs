@@ -2,6 +2,7 @@ using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -61,7 +62,7 @@ public sealed class UpgradeRow : GameComponent
         MaxLevel = row.MaxLevel;
         if (NameText != null) NameText.Value = Texts.GetTxt(row.Name);
         if (InfoText != null) InfoText.Value = Texts.GetTxt(row.Info);
-        if (IconImg != null && id >= 0 && id < _icons.Length) IconImg.Sprite = Hud.HudKit.Spr(World, _icons[id]);
+        if (IconImg != null && id >= 0 && id < _icons.Length) IconImg.Sprite = HudKit.Spr(World, _icons[id]);
         OnLevelInit();
     }
 

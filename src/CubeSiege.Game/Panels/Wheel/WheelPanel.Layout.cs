@@ -1,7 +1,8 @@
 using System.Numerics;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
 namespace CubeSiege.Game.Panels;
 

@@ -1,9 +1,11 @@
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Hud;
+namespace CubeSiege.Game;
 
 /// <summary>
 /// The screen canvas with every panel of the HUD under one panel root, and the panel manager
@@ -73,10 +75,31 @@ public sealed class HudScene
         // above every panel: the desktop's quit question and the keyboard shortcuts
         h.Quit = QuitConfirmLayout.Build(h.Canvas.Transform);
         h.Manager.BackOnMainScreen += h.Quit.Toggle;
-        h.Canvas.GameObject.AddComponent(new Shortcuts { Hud = h });
+        h.Manager.BackOnTab += h.Bottom.OnClickCloseUIBtn;
+        h.Canvas.GameObject.AddComponent(new Shortcuts { Panels = h.Manager, Top = h.Top, Bottom = h.Bottom });
         h.Canvas.GameObject.AddComponent<LangRelabel>();
         DevShow.Attach(h.Canvas.GameObject);
         return h;
+    }
+
+    /// <summary>The economy panels (upgrades, turret shop, time boosts, offline earnings, shop).</summary>
+    public void AddEconomyPanels()
+    {
+        AddPanel(PanelId.Upgrade, UpgradesPanelLayout.Build(PanelRoot), withBars: true);
+        AddPanel(PanelId.TurretShop, TurretShopPanelLayout.Build(PanelRoot), withBars: true);
+        AddPanel(PanelId.AddTime, AddTimePanelLayout.Build(PanelRoot), withBars: false);
+        AddPanel(PanelId.OffLine, OffLinePanelLayout.Build(PanelRoot), withBars: false);
+        AddPanel(PanelId.Shop, ShopPanelLayout.Build(PanelRoot), withBars: true);
+    }
+
+    /// <summary>The offer panels: gifts, unlock award, free upgrade and the free-buy prompt.</summary>
+    public void AddOfferPanels()
+    {
+        AddPanel(PanelId.BigGift, GiftOfferLayout.BuildBig(PanelRoot), false);
+        AddPanel(PanelId.SuccessGift, GiftOfferLayout.BuildSuccess(PanelRoot), false);
+        AddPanel(PanelId.UnLockAward, UnlockAwardLayout.Build(PanelRoot), false);
+        AddPanel(PanelId.PromptFreeBuy, FreeBuyPromptLayout.Build(PanelRoot), false);
+        AddPanel(PanelId.FreeUpgradeTurret, FreeUpgradeOfferLayout.Build(PanelRoot), false);
     }
 
     void Set(PanelId id, Panel p) => Manager.Uis[(int)id] = p.GameObject;

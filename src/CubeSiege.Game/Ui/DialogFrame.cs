@@ -1,8 +1,8 @@
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>The common dialog of the daily panels: dimmed screen, framed card, title ribbon and a round close button.</summary>
 public static class DialogFrame

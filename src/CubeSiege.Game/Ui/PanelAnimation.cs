@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>
 /// One canned animation played when the element is shown: slides, zooms, pulses, fades, turns

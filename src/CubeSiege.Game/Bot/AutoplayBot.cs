@@ -1,11 +1,12 @@
 using System.Numerics;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Services;
+namespace CubeSiege.Game.Bot;
 
 /// <summary>
 /// A bot that plays through the player's own entry points: it taps buttons and drags turrets

@@ -2,10 +2,12 @@ using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Services;
+namespace CubeSiege.Game.Bot;
 
 // The bot's shopping: upgrades it can afford without starving the board, turrets from the shop
 // while storage has room, boosts for videos; always through the panels' own buttons.

@@ -1,4 +1,4 @@
-namespace CubeSiege.Game.Services;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>What the HUD asks of the adverts: is a video ready, show one for a reward, weigh an interstitial.</summary>
 public interface IAdverts

@@ -1,10 +1,12 @@
 using System.Globalization;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Services;
+namespace CubeSiege.Game.Bot;
 
 // The bot's answers to the offers the game puts up by itself: the gift offers (the success gift,
 // the super gift, the UFO gift), the turret unlock award and the free turret upgrade. A careful

@@ -2,7 +2,7 @@ using System.Numerics;
 using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>
 /// Keeps the shown buttons of a row centred on the row's middle, in their order, a gap apart: a

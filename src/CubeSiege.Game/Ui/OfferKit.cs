@@ -2,9 +2,9 @@ using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>Pieces the offer panels share: the framed card with its ribbon, the video, jewel and close buttons.</summary>
 public static class OfferKit

@@ -1,10 +1,9 @@
 using System.Numerics;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Hud;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>
 /// Building blocks of the HUD layouts: rounded nine-slice plates with drop shadows, icons,

@@ -1,7 +1,6 @@
 using System.Globalization;
-using CubeSiege.Game.Data;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Data;
 
 /// <summary>What a track's level costs next, and what the row may offer for it.</summary>
 public readonly record struct UpgradeOffer(bool AtMax, ulong Gold, ulong Jewel, bool Video);

@@ -1,9 +1,8 @@
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>
 /// Marks a button that pays for a watched video. While no video can be shown it looks greyed,

@@ -1,6 +1,4 @@
-using CubeSiege.Game.Data;
-
-namespace CubeSiege.Game.Battle;
+namespace CubeSiege.Game.Data;
 
 /// <summary>
 /// The board and upgrades a player would have reached by a late level, for a fresh save started

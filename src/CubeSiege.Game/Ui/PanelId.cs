@@ -1,4 +1,4 @@
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>Panel identifiers; the value is the panel's index in the manager's array, so the order is binding.</summary>
 public enum PanelId

@@ -1,10 +1,9 @@
 using System.Collections;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>
 /// Owns the panels: opens and closes them by identifier, keeps the current identifier the board
@@ -323,7 +322,7 @@ public sealed class PanelManager : GameComponent
     public void OpenPrompt(int type)
     {
         var p = OpenUI(PanelId.Prompt, PanelId.None);
-        p?.GetComponent<PromptPanel>()?.Init(type);
+        p?.GetComponent<Panel>()?.Init(type);
     }
 
     /// <summary>True when the panel's object is shown.</summary>
@@ -335,6 +334,9 @@ public sealed class PanelManager : GameComponent
 
     /// <summary>Esc with nothing above the main screen to close (the desktop asks whether to quit).</summary>
     public event Action? BackOnMainScreen;
+
+    /// <summary>Esc on a tab panel that did not handle it itself: the bar that opened the tab closes it.</summary>
+    public event Action? BackOnTab;
 
     /// <summary>Esc: the topmost shown panel closes the way its own button would close it.</summary>
     void OnBack()
@@ -361,7 +363,7 @@ public sealed class PanelManager : GameComponent
             // Esc pressed twice for the panel before goes nowhere while this one comes in
             if (IsSettling(go)) return true;
             if (p.OnBackPressed()) return true;
-            if (IsTab(id)) World.Services.Find<BottomBar>()?.OnClickCloseUIBtn();
+            if (IsTab(id)) BackOnTab?.Invoke();
             return true;
         }
         return false;

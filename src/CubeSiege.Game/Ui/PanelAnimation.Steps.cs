@@ -3,7 +3,7 @@ using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>The per-kind steps of a play: how far each motion goes in a frame's seconds.</summary>
 public sealed partial class PanelAnimation

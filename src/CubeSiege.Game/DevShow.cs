@@ -1,14 +1,16 @@
 using System.Globalization;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Scene;
 using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 
-namespace CubeSiege.Game.Hud;
+namespace CubeSiege.Game;
 
 /// <summary>
 /// Developer aid for looking at panels: with the environment variable CUBESIEGE_SHOW set, the

@@ -1,11 +1,12 @@
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Services;
+namespace CubeSiege.Game.Bot;
 
 // The bot's engagement trips: collecting tasks, achievements and festival prizes when their tab
 // shows the red dot, and with the festival on, a stay in the festival now and then.

@@ -4,7 +4,7 @@ using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>
 /// Turret models shown inside a panel: an offscreen camera, far from the field, films the

@@ -1,12 +1,11 @@
 using System.Numerics;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;
-using static CubeSiege.Game.Hud.HudKit;
+using static CubeSiege.Game.Ui.HudKit;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>The economy panels (upgrades, turret shop, time boosts, offline earnings, shop) and the frame the tab panels share.</summary>
 public static class EconomyPanels
@@ -14,16 +13,6 @@ public static class EconomyPanels
     public static readonly Color RowColor = Color.Hex("2E3A66");
     public static readonly Color NextColor = Color.Hex("8CFF8C");
     public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.6f, 1f);
-
-    /// <summary>Builds the economy panels into the HUD's slots.</summary>
-    public static void AddTo(HudScene hud)
-    {
-        hud.AddPanel(PanelId.Upgrade, UpgradesPanelLayout.Build(hud.PanelRoot), withBars: true);
-        hud.AddPanel(PanelId.TurretShop, TurretShopPanelLayout.Build(hud.PanelRoot), withBars: true);
-        hud.AddPanel(PanelId.AddTime, AddTimePanelLayout.Build(hud.PanelRoot), withBars: false);
-        hud.AddPanel(PanelId.OffLine, OffLinePanelLayout.Build(hud.PanelRoot), withBars: false);
-        hud.AddPanel(PanelId.Shop, ShopPanelLayout.Build(hud.PanelRoot), withBars: true);
-    }
 
     /// <summary>
     /// A tab panel between the bars: dimmed field, framed card with its title ribbon, a close

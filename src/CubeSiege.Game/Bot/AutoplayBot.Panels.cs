@@ -1,10 +1,11 @@
 using System.Numerics;
 using CubeSiege.Game.Hud;
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Services;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Services;
+namespace CubeSiege.Game.Bot;
 
 // The bot's side trips: free rewards behind the main screen's buttons, and the panels they open.
 public sealed partial class AutoplayBot

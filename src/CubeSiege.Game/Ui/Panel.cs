@@ -4,7 +4,7 @@ using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 using CubeSiege.Platform.UI;
 
-namespace CubeSiege.Game.Panels;
+namespace CubeSiege.Game.Ui;
 
 /// <summary>
 /// Base of every panel: its own identifier, where it was opened from, the bars it brings up,
