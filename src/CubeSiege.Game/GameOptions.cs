@@ -1,8 +1,7 @@
 using System.Globalization;
+using CubeSiege.Game.Services;
 
 namespace CubeSiege.Game;
-
-public enum AdFill { Always, Never, Flaky }
 
 /// <summary>What the command line asks for; the composition root reads it.</summary>
 public sealed class GameOptions

@@ -148,6 +148,7 @@ public static class GameSetup
         // a panel that comes up by itself waits while an advert covers the screen or its reward is on its way
         var overlay = s.AdOverlay;
         var scheduler = services.GetComponent<AdScheduler>()!;
+        scheduler.WatchingChanged += watching => battle.IsLookingAD = watching;
         s.Hud.Manager.Held = () => overlay.IsShowing || scheduler.IsHandingOver;
         // no interstitial right after a reward is taken
         services.GetComponent<RewardLedger>()!.RewardHeld += scheduler.HoldOffInterstitials;

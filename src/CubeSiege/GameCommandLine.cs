@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using CubeSiege.Game;
 using CubeSiege.Game.Data;
+using CubeSiege.Game.Services;
 
 /// <summary>
 /// The executable's flags on System.CommandLine: one definition gives the parse, the values'

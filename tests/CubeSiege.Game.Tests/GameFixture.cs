@@ -4,6 +4,7 @@ using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
+using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 

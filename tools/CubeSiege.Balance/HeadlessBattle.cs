@@ -2,6 +2,7 @@ using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
+using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Balance;

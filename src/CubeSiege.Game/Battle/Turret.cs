@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CubeSiege.Game.Data;
+using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;
@@ -20,7 +21,7 @@ public sealed class LaunchData
 /// touches it (the nearest one), turns its gun on it and fires in cycles from its launch
 /// points; on a storage slot it stays idle.
 /// </summary>
-public sealed class Turret : GameComponent
+public sealed class Turret : GameComponent, IStageModel
 {
     public enum AttackType { Bullet = 0, Cannon = 1, Beam = 2, Beam2 = 3, FissionBullet = 4, FissionCannon = 5, FissionBeam = 6, FissionBeam2 = 7 }
     public enum AttackState { NoAttack = 0, AttackCooling = 1, LaunchCooling = 2, Launching = 3 }
@@ -102,6 +103,14 @@ public sealed class Turret : GameComponent
         LevelLabel.GameObject.SetActive(true);
         _shownLabel = TurretType == 1 ? SaveData.GetTurretCompoundLevel() : level;
         LevelLabel.Text = NumberText.Int(_shownLabel);
+    }
+
+    /// <summary>A panel's model, not a fighter: no range trigger, no behaviour, no level label.</summary>
+    public void ShowAsModel(int level)
+    {
+        if (ColliderObj != null) ColliderObj.SetActive(false);
+        Enabled = false;
+        OnShowLevelFalse(level);
     }
 
     public void OnShowLevelFalse(int level)

@@ -1,5 +1,4 @@
 using System.Collections;
-using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -169,7 +168,10 @@ public sealed class AdScheduler : GameComponent, IAdverts
         IsAward = false;
     }
 
-    public void IsLookADTrue() { if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().IsLookingAD = true; }
+    /// <summary>True as an advert starts, false a moment after it closes: the battle tells an advert from a real absence by it.</summary>
+    public event Action<bool>? WatchingChanged;
+
+    public void IsLookADTrue() => WatchingChanged?.Invoke(true);
 
     /// <summary>Cleared a moment after the advert closes, so the resume check sees the advert, not a real absence.</summary>
     public void IsLookADFalse() => StartCoroutine(IClearLookAD());
@@ -177,7 +179,7 @@ public sealed class AdScheduler : GameComponent, IAdverts
     IEnumerator IClearLookAD()
     {
         yield return new WaitForSecondsRealtime(1f);
-        if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().IsLookingAD = false;
+        WatchingChanged?.Invoke(false);
     }
 
     public void DestroyBanner() => Net?.HideBanner();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
@@ -50,13 +49,7 @@ public sealed class ModelStage : GameComponent
         go.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(220f * MathX.Deg2Rad, 0, 0);
         SetLayer(go.Transform, Layers.Model);
         // a model, not a fighter: no range trigger
-        var t = go.GetComponent<Turret>();
-        if (t != null)
-        {
-            if (t.ColliderObj != null) t.ColliderObj.SetActive(false);
-            t.Enabled = false;
-            t.OnShowLevelFalse(level);
-        }
+        go.GetComponent<IStageModel>()?.ShowAsModel(level);
         go.SetActive(true);
         _models.Add(go);
         StageCamera.GameObject.SetActive(true);

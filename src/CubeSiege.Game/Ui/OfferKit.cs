@@ -1,4 +1,3 @@
-using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
@@ -54,14 +53,5 @@ public static class OfferKit
         var b = Button("Close_Btn", card, 1, 1, -10, -10, 110, 110, Red, S.Circle);
         Icon("X", b.Transform, S.Close, 0, 0, 70);
         return b;
-    }
-
-    /// <summary>The icon table of the current mode, or of the given one.</summary>
-    public static Sprite? AwardSprite(World world, int k, int? mode = null)
-    {
-        var g = world.Services.Find<BattleController>();
-        if (g == null) return null;
-        var set = (mode ?? g.Mode) == Tuning.FestivalID ? g.AwardSprites2 : g.AwardSprites;
-        return k >= 0 && k < set.Length ? set[k] : null;
     }
 }

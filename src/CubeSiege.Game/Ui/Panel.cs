@@ -1,4 +1,3 @@
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
@@ -29,8 +28,8 @@ public class Panel : GameComponent
     /// <summary>Fills the panel with its one argument as it opens (prompt kind, offer kind, level).</summary>
     public virtual void Init(int kind) { }
 
-    /// <summary>Fills the free turret upgrade offer with the bought level and its slot.</summary>
-    public virtual void InitFreeUpgrade(int level, BoardSlot slot) { }
+    /// <summary>Fills the free turret upgrade offer with the bought level and the board slot it stands on.</summary>
+    public virtual void InitFreeUpgrade(int level, Component slot) { }
 
     public virtual void UpdateUi() { }
     public virtual void ResetUiData() { }

@@ -1,4 +1,5 @@
 using CubeSiege.Game;
+using CubeSiege.Game.Services;
 
 namespace CubeSiege.Tests;
 

@@ -3,6 +3,7 @@ using CubeSiege.Game;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
+using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;

@@ -224,6 +224,17 @@ public class FreeUpgradeCounterTests
         var offer = pm.GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
         Assert.InRange(offer.NewLevel, 2, 6);
         Assert.Equal(2, offer.Stage.ModelCount);
+        Assert.Same(slot, offer.Slot);
+        // the stage films still models: no fighting turret, no range trigger
+        var models = Enumerable.Range(0, offer.Stage.Transform.ChildCount)
+            .Select(i => offer.Stage.Transform.GetChild(i).GameObject.GetComponent<Turret>())
+            .OfType<Turret>().ToList();
+        Assert.Equal(2, models.Count);
+        Assert.All(models, t =>
+        {
+            Assert.False(t.Enabled);
+            Assert.False(t.ColliderObj is { ActiveSelf: true });
+        });
         f.Run(1.2f);
         f.TapButton(offer.ReturnBtn);
         Assert.False(offer.GameObject.ActiveSelf);

@@ -371,7 +371,7 @@ public sealed class MainScreen : Panel
             return;
         }
         var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, GetId());
-        var ui = gain?.GetComponent<RewardReveal>();
+        var ui = gain?.GetComponent<IAwardReveal>();
         if (ui == null) return; // nothing shown, nothing collected
         ui.Init(8, Tuning.FestivalAwardID.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, true);
         // marked collected only when the turret lands: a gift may take the last slot while the

@@ -161,7 +161,7 @@ public sealed class TopBar : Panel
         var game = World.Services.Find<BattleController>();
         if (bar == null || game == null || game.Mode == Tuning.FestivalID) return;
         if (bar.OpenedTab != BottomBar.OpenType.Shop) bar.OnClickShopBtn();
-        if (bar.OpenedTab == BottomBar.OpenType.Shop) World.Services.Find<ShopPanel>()?.Pager?.JumpTo(ShopPanel.JewelPage);
+        if (bar.OpenedTab == BottomBar.OpenType.Shop) World.Services.Get<PanelManager>().GetUi(PanelId.Shop)?.GetComponent<IShopPages>()?.ShowJewelPage();
     }
 
     public void OnClickAddJewelBtn()
@@ -179,7 +179,7 @@ public sealed class TopBar : Panel
         IsDraw = true;
         IsCanLook = false;
         var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None);
-        gain?.GetComponent<RewardReveal>()?.Init(1, Tuning.MainAddJewelNum.ToString(_inv), 0, 0, true);
+        gain?.GetComponent<IAwardReveal>()?.Init(1, Tuning.MainAddJewelNum.ToString(_inv), 0, 0, true);
     }
 
     protected override void FixedUpdate()

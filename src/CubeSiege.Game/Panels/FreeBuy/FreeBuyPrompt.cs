@@ -105,7 +105,7 @@ public sealed class FreeBuyPrompt : Panel
 
     public void OnItemTypeInitGold()
     {
-        SetIcon(OfferKit.AwardSprite(World, 0));
+        SetIcon(AwardIcons.For(World, 0));
         if (DialogueInfoText != null) DialogueInfoText.Value = Texts.GetTxt(IsFestival ? "txt_prompt_freebuy_info_5" : "txt_prompt_freebuy_info_0");
         var rec = PickRecord(Tables.ShopConfig.Freegold, SaveData.GetShopFreeBuyGold, out var free);
         IsFree = free;
@@ -117,7 +117,7 @@ public sealed class FreeBuyPrompt : Panel
 
     public void OnItemTypeInitJewel()
     {
-        SetIcon(OfferKit.AwardSprite(World, 1));
+        SetIcon(AwardIcons.For(World, 1));
         if (DialogueInfoText != null) DialogueInfoText.Value = Texts.GetTxt("txt_prompt_freebuy_info_1");
         var rec = PickRecord(Tables.ShopConfig.Freejewel, SaveData.GetShopFreeBuyJewel, out var free);
         IsFree = free;
@@ -129,7 +129,7 @@ public sealed class FreeBuyPrompt : Panel
 
     public void OnItemTypeInitAutoMode()
     {
-        SetIcon(OfferKit.AwardSprite(World, 5));
+        SetIcon(AwardIcons.For(World, 5));
         if (DialogueInfoText != null) DialogueInfoText.Value = Texts.GetTxt("txt_prompt_freebuy_info_2");
         Show(FreeDrawBtnObj, true);
         BuyNum = (ulong)Tuning.AutoModeAddTime;

@@ -48,14 +48,14 @@ public sealed class FreeUpgradeOffer : Panel
 
     protected override void OnDestroy() => World.Services.Remove(this);
 
-    public override void InitFreeUpgrade(int level, BoardSlot slot)
+    public override void InitFreeUpgrade(int level, Component slot)
     {
         Show(JewelUpdateBtn, false);
         Show(FreeUpdateBtn, false);
         Show(ReturnBtn, false);
         _taken = false;
         NowLevel = level;
-        Slot = slot;
+        Slot = slot as BoardSlot;
         NewLevel = Economy.GetFreeUpdateGiftLevel(level);
         Fill(NowLevel, NowNameText, NowLevelText);
         Fill(NewLevel, NewNameText, NewLevelText);

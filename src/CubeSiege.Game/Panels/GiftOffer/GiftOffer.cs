@@ -111,7 +111,7 @@ public abstract class GiftOffer : Panel
             price.Value = TextFormat.OnNumConversions(JewelNum, 2);
         FillTitle(rec);
         var img = ItemImgObj?.GetComponent<Image>();
-        var sprite = AwardType is >= 0 and <= 7 ? OfferKit.AwardSprite(World, AwardType, EarnedMode) : null;
+        var sprite = AwardType is >= 0 and <= 7 ? AwardIcons.For(World, AwardType, EarnedMode) : null;
         Show(ItemImgObj, sprite != null);
         if (img != null && sprite != null) img.Sprite = sprite;
         if (InfoObj?.GetComponent<Text>() is { } info) info.Value = TextFormat.DescribeAward(AwardType, AwardNum, Texts.GetTxt(rec.Info), EarnedMode);

@@ -14,7 +14,7 @@ namespace CubeSiege.Game.Panels;
 /// The reward reveal: icon, then amount, then the confirm button (or a confirm by itself); on
 /// confirmation the award goes to the award flight, which credits it. It never pays by itself.
 /// </summary>
-public sealed class RewardReveal : Panel
+public sealed class RewardReveal : Panel, IAwardReveal
 {
     public GameObject? BGObj { get; set; }
     public GameObject? GainTitleObj { get; set; }

@@ -68,7 +68,7 @@ public sealed class ShopOffer : GameComponent
             if (NumText != null) NumText.Value = TextFormat.OnNumConversions(JewelNum, 2);
         }
         // the festival pays in its own gold: its picture
-        var sprite = OfferKit.AwardSprite(World, Kind == Goods.Gold ? 0 : 1);
+        var sprite = AwardIcons.For(World, Kind == Goods.Gold ? 0 : 1);
         if (AwardImg != null && sprite != null) AwardImg.Sprite = sprite;
         if (JewelPriceText != null) JewelPriceText.Value = TextFormat.OnNumConversions(JewelBuyPrice, 2);
         // "60" beside a price of 50 jewels reads like a riddle: the pack names what comes free

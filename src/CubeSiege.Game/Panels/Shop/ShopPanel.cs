@@ -16,13 +16,16 @@ namespace CubeSiege.Game.Panels;
 /// a watched video or with jewels. A grant is held in the save the moment it is earned; gold is
 /// credited as its icons reach the counter, jewels as theirs set off.
 /// </summary>
-public sealed class ShopPanel : Panel
+public sealed class ShopPanel : Panel, IShopPages
 {
     public Transform? GoldListTra { get; set; }
     public Transform? JewelListTra { get; set; }
     public PageScroller? Pager { get; set; }
     /// <summary>The page of jewel offers.</summary>
     public const int JewelPage = 1;
+
+    public void ShowJewelPage() => Pager?.JumpTo(JewelPage);
+
     /// <summary>The page tabs, in page order; child 0 of each is its highlight.</summary>
     public GameObject[] TabBtnObjs { get; set; } = Array.Empty<GameObject>();
     public GameObject? CloseBtnObj { get; set; }

@@ -139,7 +139,7 @@ public sealed class UnlockAward : Panel
         int t = data.UnlockAwardType;
         if (t < 0 || t > 7) return;
         var img = AwardImgObj?.GetComponent<Image>();
-        var sprite = OfferKit.AwardSprite(World, t == 7 ? 3 : t, _mode);
+        var sprite = AwardIcons.For(World, t == 7 ? 3 : t, _mode);
         if (img != null && sprite != null) img.Sprite = sprite;
         if (AwardInfoText == null) return;
         string key = "txt_freegift_info_" + (t == 7 ? 3 : t).ToString(_inv);
