@@ -1,7 +1,6 @@
 using System.Collections;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
