@@ -5,6 +5,7 @@ using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Scene;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
@@ -41,6 +42,7 @@ public sealed class GameState : IDisposable
     public FestivalEvent FestivalEvent => Context.FestivalEvent;
     public UpgradeTrack UpgradeTrack => Context.UpgradeTrack;
     public TextFormat TextFormat => Context.TextFormat;
+    public Wallets Wallets => Context.Wallets;
     public StartBoard StartBoard => Context.StartBoard;
     /// <summary>The store as the game's typed reads and writes see it.</summary>
     public PrefsState Prefs => World.Prefs;
@@ -136,6 +138,8 @@ public sealed class GameState : IDisposable
     /// <summary>The battlefield and the battle controller, as the composition root builds them.</summary>
     public GameState WithBattle()
     {
+        // coins land their gold as in the game
+        if (World.Services.Find<GoldLanding>() == null) new GameObject(World, "Services").AddComponent<GoldLanding>();
         Field = Battlefield.Build(World);
         Game = GameSetup.BuildBattle(Field);
         return this;
@@ -144,6 +148,8 @@ public sealed class GameState : IDisposable
     /// <summary>The panels and bars, listening to the battle when there is one.</summary>
     public GameState WithHud()
     {
+        // the bar shows the credits that land, as in the game
+        if (World.Services.Find<GoldLanding>() == null) new GameObject(World, "Services").AddComponent<GoldLanding>();
         Scene = HudScene.Build(World);
         if (Game != null) Scene.Listen(Game);
         return this;

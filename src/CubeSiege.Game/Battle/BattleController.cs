@@ -229,8 +229,8 @@ public partial class BattleController : GameComponent
         if (SaveData.IsFirstGame())
         {
             // a first game starts with two level-1 turrets, one fighting and one in storage
-            SaveData.SetTurretCompoundItem(2, 1);
-            SaveData.SetTurretCompoundItem(5, 1);
+            SaveData.SetTurretCompoundItem(GameMode.Normal, 2, 1);
+            SaveData.SetTurretCompoundItem(GameMode.Normal, 5, 1);
             SaveData.SetFirstGame();
         }
         var slots = World.Services.Get<BattleRoots>().TurretTra;
@@ -249,7 +249,7 @@ public partial class BattleController : GameComponent
     /// <summary>Recomputes what the buy button sells and for how much.</summary>
     public void OnInitBuyPrice()
     {
-        int record = IsFestival ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+        int record = SaveData.GetTurretCompoundLevel(GameMode.Of(Mode));
         if (record != CurMaxLevel)
         {
             CurMaxLevel = record;
@@ -262,7 +262,7 @@ public partial class BattleController : GameComponent
             TurretSprite = Resources.LoadSprite(t.Sprite);
             BasicPrice = ulong.Parse(b.Buyprice, NumberStyles.None, CultureInfo.InvariantCulture);
         }
-        int count = IsFestival ? SaveData.GetBuyLevelSum2(CurBuyLevel) : SaveData.GetBuyLevelSum(CurBuyLevel);
+        int count = SaveData.GetBuyLevelSum(GameMode.Of(Mode), CurBuyLevel);
         BuyPrice = Economy.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, count));
         BuyPriceChanged?.Invoke();
     }
@@ -402,7 +402,7 @@ public partial class BattleController : GameComponent
             if (!Resources.HasTemplate(template)) return;
             World.Services.Get<ObjectPool>().OnAddPool(template);
             var coin = World.Services.Get<ObjectPool>().GetPoolObj(template, World.Services.Get<BattleRoots>().EffectTra);
-            coin.GetComponent<Coin>()?.Init(gold, at);
+            coin.GetComponent<Coin>()?.Init(gold, at, GameMode.Of(Mode));
         }
     }
 }

@@ -28,6 +28,8 @@ public sealed class BoardSlot : GameComponent
 
     BattleController G => World.Services.Get<BattleController>();
     bool IsFestival => G.Mode == Tuning.FestivalID;
+    /// <summary>The board's mode: its slots are that mode's keys.</summary>
+    GameMode Mode => GameMode.Of(G.Mode);
 
     /// <summary>Nothing stands on the slot and nothing is on its way to it.</summary>
     public bool IsEmpty => ItemState == CompoundState.NoHas && TurretObj == null && BoxObj == null;
@@ -40,7 +42,7 @@ public sealed class BoardSlot : GameComponent
         PromptEffectObj2 = first.GetChild(1).GameObject;
         PromptEffectObj1.SetActive(false);
         PromptEffectObj2.SetActive(false);
-        Level = IsFestival ? SaveData.GetTurretCompoundItem2(ItemId) : SaveData.GetTurretCompoundItem(ItemId);
+        Level = SaveData.GetTurretCompoundItem(Mode, ItemId);
         // a box of this mode left standing (the game closed, or the board is rebuilt) comes back
         // as it was; a box of the other mode, taken off for a mode switch, is gone
         string kept = Level == 0 ? SaveData.GetGiftBox(ItemId, IsFestival) : "";
@@ -65,8 +67,7 @@ public sealed class BoardSlot : GameComponent
     {
         // whatever stands here now, no box does
         if (SaveData.GetGiftBox(ItemId, IsFestival).Length > 0) SaveData.SetGiftBox(ItemId, "", IsFestival);
-        if (IsFestival) SaveData.SetTurretCompoundItem2(ItemId, Level);
-        else SaveData.SetTurretCompoundItem(ItemId, Level);
+        SaveData.SetTurretCompoundItem(Mode, ItemId, Level);
     }
 
     public void IsCreateTurret(int level)
@@ -284,8 +285,7 @@ public sealed class BoardSlot : GameComponent
         }
         if (!IsEmpty) return false;
         OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), type);
-        if (IsFestival) SaveData.SetTurretCompoundItem2(ItemId, level);
-        else SaveData.SetTurretCompoundItem(ItemId, level);
+        SaveData.SetTurretCompoundItem(Mode, ItemId, level);
         return true;
     }
 

@@ -8,7 +8,7 @@ public sealed partial class Economy : GamePart
     bool IsFestivalMode => SaveData.ActiveMode == Tuning.FestivalID;
 
     /// <summary>Highest merged level of the mode being played.</summary>
-    int CompoundLevel => IsFestivalMode ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+    int CompoundLevel => SaveData.GetTurretCompoundLevel(GameMode.Of(SaveData.ActiveMode));
 
     /// <summary>Truncation to ulong; a negative value goes through long first, as the price curve expects.</summary>
     static ulong ToULong(float x) => x < 0f ? unchecked((ulong)(long)x) : (ulong)x;
@@ -58,7 +58,7 @@ public sealed partial class Economy : GamePart
     public ulong GetOfflineGold(int mode)
     {
         // Whole-number arithmetic; long keeps very high levels from wrapping.
-        long l = SaveData.GetRecentLevelOf(mode);
+        long l = SaveData.GetRecentLevel(GameMode.Of(mode));
         long u = ((l / 10) * 250 + (l / 5) * 100 + 10) * l * (l / 35 + 1);
         return u < 0 ? 0 : (ulong)u;
     }

@@ -24,6 +24,7 @@ public sealed class GameContext
     public Economy Economy { get; }
     public UpgradeTrack UpgradeTrack { get; }
     public StartBoard StartBoard { get; }
+    public Wallets Wallets { get; }
 
     public GameContext(World world, Settings? settings = null)
     {
@@ -39,6 +40,7 @@ public sealed class GameContext
         Economy = new Economy(this);
         UpgradeTrack = new UpgradeTrack(this);
         StartBoard = new StartBoard(this);
+        Wallets = new Wallets(this);
         world.Services.Add(this);
     }
 
@@ -63,6 +65,7 @@ public abstract class GamePart
     protected FestivalEvent FestivalEvent => Game.FestivalEvent;
     protected Settings Settings => Game.Settings;
     protected TextFormat TextFormat => Game.TextFormat;
+    protected Wallets Wallets => Game.Wallets;
     protected World World => Game.World;
     protected RandomSource Rand => Game.World.Random;
     protected CalendarClock Clock => Game.World.Clock;
@@ -92,4 +95,5 @@ public abstract class GameComponent : Component
     protected FestivalEvent FestivalEvent => Context.FestivalEvent;
     protected Settings Settings => Context.Settings;
     protected TextFormat TextFormat => Context.TextFormat;
+    protected Wallets Wallets => Context.Wallets;
 }

@@ -174,7 +174,7 @@ public sealed class AwardFlights : GameComponent
         switch (type)
         {
             case 0: CreditGold(ParseU64(num), mode, ticket); return;
-            case 1: SaveData.AddJewel(ParseDouble(num)); break;
+            case 1: Wallets.Jewels.Credit(ParseDouble(num)); break;
             case 2:
             {
                 // at the rate of the mode it was earned in, which may no longer be played
@@ -192,13 +192,13 @@ public sealed class AwardFlights : GameComponent
         if (type >= 0 && type <= 7) Media.PlaySfx("reward");
     }
 
-    // gold goes through the counter, which settles the ticket when it credits it
+    // gold lands a moment later in the wallet of the mode it was earned in, which settles the ticket
     void CreditGold(ulong gold, int mode, int ticket)
     {
-        if (World.Services.Find<BottomBar>() is { } bar) bar.AddGold(gold, "Game", mode, ticket);
+        if (World.Services.Find<GoldLanding>() is { } landing) landing.Add(gold, GameMode.Of(mode), ticket);
         else
         {
-            SaveData.AddGoldTo(mode, gold);
+            Wallets.Of(GameMode.Of(mode)).Credit(gold);
             World.Services.Find<RewardLedger>()?.Settle(ticket);
         }
         Media.PlaySfx("reward");
