@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -109,17 +108,14 @@ public sealed class AwardFlights : GameComponent
     static float ParseFloat(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
     static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
 
+    IAwardTargets? _targets;
+    // the screen is found once, as soon as there is one
+    IAwardTargets? Targets => _targets ??= World.Services.Find<IAwardTargets>();
+
     /// <summary>Canvas position of the counter or button an award of this type flies to.</summary>
     Vector3 FlightTarget(int type)
     {
-        GameObject? target = type switch
-        {
-            1 => World.Services.Find<TopBar>()?.JewelObj,
-            4 => World.Services.Find<MainScreen>()?.SpeedUpBtnObj,
-            5 => World.Services.Find<MainScreen>()?.AutoModeBtnObj,
-            6 => World.Services.Find<MainScreen>()?.DoubleGoldBtnObj,
-            _ => World.Services.Find<BottomBar>()?.GoldObj,
-        };
+        var target = Targets?.TargetOf(type);
         return target?.Transform.Position ?? new Vector3(Screen.Width / 2, 200, 0);
     }
 
@@ -232,7 +228,7 @@ public sealed class AwardFlights : GameComponent
     public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos)
     {
         if (type < 0 || type > 7) return;
-        var from = World.Services.Find<MainScreen>() != null ? World.Services.Get<MainScreen>().Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
+        var from = Targets?.MainScreen?.Transform.Position ?? new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
         LaunchIcons(type, from, endPos);
     }
 }
