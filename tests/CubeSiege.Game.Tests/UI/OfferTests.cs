@@ -125,7 +125,7 @@ public class OfferTests
     {
         using var f = OnMainScreen(ads: video ? AdFill.Always : AdFill.Never);
         f.Get<BattleController>().IsNewbie = tutorial;
-        bool paid = jewels ? f.Get<TopBar>().SubJewel(1e12) : Payments.PayGold(f.World, GameMode.Normal, ulong.MaxValue);
+        bool paid = jewels ? Payments.PayJewels(f.World, 1e12) : Payments.PayGold(f.World, GameMode.Normal, ulong.MaxValue);
         Assert.False(paid);
         var pm = f.Get<PanelManager>();
         Assert.Equal(offered, pm.IsShown(PanelId.PromptFreeBuy));

@@ -67,7 +67,7 @@ public sealed class PaymentTests
         var o = Arrange(hud, video, freeBuyPanel: true);
         hud.SaveData.SetJewel(balance);
 
-        Assert.Equal(paid, hud.Scene.Top.SubJewel(price));
+        Assert.Equal(paid, Payments.PayJewels(hud.World, price));
 
         Assert.Equal(after, double.Parse(hud.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(offer < 0 ? Array.Empty<int>() : new[] { offer }, o.FreeBuy);
@@ -94,7 +94,7 @@ public sealed class PaymentTests
         hud.SaveData.SetGold(GameMode.Normal, 10);
         hud.SaveData.SetJewel(1);
         Assert.False(Payments.PayGold(hud.World, GameMode.Normal, 11));
-        Assert.False(hud.Scene.Top.SubJewel(2));
+        Assert.False(Payments.PayJewels(hud.World, 2));
         Assert.Empty(o.FreeBuy);
         Assert.Null(Message(hud));
     }

@@ -105,7 +105,7 @@ public sealed class ShopOffer : GameComponent
 
     public void OnClickJewelBuyBtn()
     {
-        if (ForVideo || !World.Services.Get<TopBar>().SubJewel(JewelBuyPrice)) return;
+        if (ForVideo || !Payments.PayJewels(World, JewelBuyPrice)) return;
         OnFreeDraw(Num);
     }
 

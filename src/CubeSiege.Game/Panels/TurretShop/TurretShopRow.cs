@@ -193,7 +193,7 @@ public sealed class TurretShopRow : GameComponent
     {
         if (BuyType != BuyKind.Jewel || Locked) return;
         if (!Game.OnIsBuyTurret()) return;
-        if (!World.Services.Get<TopBar>().SubJewel(JewelPrice)) return;
+        if (!Payments.PayJewels(World, JewelPrice)) return;
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
         OnBuyPriceInit();
         Game.OnBuyTurret(Level, 0);

@@ -118,7 +118,7 @@ public sealed class UpgradeRow : GameComponent
     public void OnClickJewelUpgradeBtn()
     {
         if (Offer.AtMax || Offer.Jewel == 0) return;
-        if (World.Services.Get<TopBar>().SubJewel(Offer.Jewel)) OnUpgrade();
+        if (Payments.PayJewels(World, Offer.Jewel)) OnUpgrade();
     }
 
     public void OnClickFreeUpgradeBtn()
