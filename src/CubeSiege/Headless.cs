@@ -112,7 +112,7 @@ static class Headless
                 // each mode's level under its own name, whichever mode the run ended in
                 ["levelReached"] = s.Game.SaveData.GetRecentLevel(GameMode.Normal),
                 ["festivalLevelsWon"] = stats.FestivalLevelsWon,
-                ["festivalLevelReached"] = s.Game.SaveData.GetModeAndLevel(),
+                ["festivalLevelReached"] = s.Game.SaveData.GetRecentLevel(GameMode.Festival),
                 ["endedInFestival"] = IsFestival(world),
                 ["levelAtMinute"] = levelMarks,
                 ["highestMergedLevel"] = s.Game.SaveData.GetTurretCompoundLevel(GameMode.Normal),

@@ -336,7 +336,7 @@ public partial class BattleController : GameComponent
         if (!IsPlay) return;
         IsPlay = false;
         World.Services.Find<Analytics>()?.OnStatisticLevelWin(Level.ToString(CultureInfo.InvariantCulture));
-        SaveData.SetRecentLevel(Level + 1);
+        SaveData.SetRecentLevel(GameMode.Of(Mode), Level + 1);
         int roll = Rand.Range(0, 10000);
         int threshold = Math.Min(Tuning.CreateSuccessGiftOdd + Level * Tuning.CreateSuccessGiftVar, Tuning.CreateSuccessGiftMaxOdd);
         World.Services.Get<GameStats>().LevelsWon++;

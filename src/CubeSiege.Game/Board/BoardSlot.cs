@@ -45,14 +45,14 @@ public sealed class BoardSlot : GameComponent
         Level = SaveData.GetTurretCompoundItem(Mode, ItemId);
         // a box of this mode left standing (the game closed, or the board is rebuilt) comes back
         // as it was; a box of the other mode, taken off for a mode switch, is gone
-        string kept = Level == 0 ? SaveData.GetGiftBox(ItemId, IsFestival) : "";
+        string kept = Level == 0 ? SaveData.GetGiftBox(Mode, ItemId) : "";
         if (BoxObj != null)
         {
             var box = BoxObj.GetComponent<GiftBox>();
             if (box != null) box.OnRemove();
             else GameObject.Destroy(BoxObj);
             BoxObj = null;
-            SaveData.SetGiftBox(ItemId, "", !IsFestival);
+            SaveData.SetGiftBox(Mode.IsFestival ? GameMode.Normal : GameMode.Festival, ItemId, "");
         }
         IsCreateTurret(Level);
         int colon = kept.IndexOf(':');
@@ -66,7 +66,7 @@ public sealed class BoardSlot : GameComponent
     void SaveLevel()
     {
         // whatever stands here now, no box does
-        if (SaveData.GetGiftBox(ItemId, IsFestival).Length > 0) SaveData.SetGiftBox(ItemId, "", IsFestival);
+        if (SaveData.GetGiftBox(Mode, ItemId).Length > 0) SaveData.SetGiftBox(Mode, ItemId, "");
         SaveData.SetTurretCompoundItem(Mode, ItemId, Level);
     }
 
@@ -267,7 +267,7 @@ public sealed class BoardSlot : GameComponent
         else if (type == 4)
             BoxObj = MakeBox(1, levelIds, 1);
         else return;
-        SaveData.SetGiftBox(ItemId, type.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + levelIds, IsFestival);
+        SaveData.SetGiftBox(Mode, ItemId, type.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + levelIds);
         G.AddHasTurretItemList(this);
     }
 

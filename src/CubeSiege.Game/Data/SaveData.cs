@@ -161,10 +161,14 @@ public sealed partial class SaveData : GamePart
     public int GetRecentLevel(GameMode mode) => ReadClamped(mode.IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
     public bool IsRecentLevel(int level) => GetRecentLevel() == level;
 
-    public void SetRecentLevel(int level)
+    /// <summary>Sets the level of the mode being played.</summary>
+    public void SetRecentLevel(int level) => SetRecentLevel(GameMode.Of(ActiveMode), level);
+
+    /// <summary>Sets a mode's level (a won level).</summary>
+    public void SetRecentLevel(GameMode mode, int level)
     {
         level = Math.Clamp(level, 1, MaxLevel);
-        if (IsFestival)
+        if (mode.IsFestival)
         {
             Reports?.OnStatisticFestivalLevelWin(level.ToString(_inv));
             Prefs.SetInt(RecentLevelKey2, level);
@@ -175,9 +179,6 @@ public sealed partial class SaveData : GamePart
             Prefs.SetInt(RecentLevelKey, level);
         }
     }
-
-    /// <summary>The festival's level, whatever mode is played.</summary>
-    public int GetModeAndLevel() => ReadClamped(RecentLevelKey2, Tuning.StartLevel, 1, MaxLevel);
 
     const string CompoundLevelKey = "TurretCompoundLevel";
     string CompoundLevelKey2 => FK.CompoundLevel;
@@ -224,8 +225,8 @@ public sealed partial class SaveData : GamePart
     // same box back: the big free gift stays the big free gift
     readonly KeyCache _boxKeys = new("GiftBox_");
 
-    public void SetGiftBox(int id, string box, bool festival) => Prefs.SetString(festival ? FK.Boxes[id] : _boxKeys[id], box);
-    public string GetGiftBox(int id, bool festival) => Prefs.GetString(festival ? FK.Boxes[id] : _boxKeys[id], "");
+    public void SetGiftBox(GameMode mode, int id, string box) => Prefs.SetString(mode.IsFestival ? FK.Boxes[id] : _boxKeys[id], box);
+    public string GetGiftBox(GameMode mode, int id) => Prefs.GetString(mode.IsFestival ? FK.Boxes[id] : _boxKeys[id], "");
 
     readonly KeyCache _buyKeys = new("BuyLevelSum_");
     KeyCache _buyKeys2 => FK.Buys;
@@ -248,9 +249,9 @@ public sealed partial class SaveData : GamePart
         Prefs.SetInt(_buyKeys[level], sum);
     }
 
-    public void SetFirstLoginGame() => Prefs.SetInt(IsFestival ? FK.FirstLogin : "FirstLoginGame", 1);
-    public int GetFirstLoginGame() => Prefs.GetInt("FirstLoginGame", 0);
-    public int GetFirstLoginGame2() => Prefs.GetInt(FK.FirstLogin, 0);
+    /// <summary>Marks a mode as played before (its first start is past).</summary>
+    public void SetFirstLoginGame(GameMode mode) => Prefs.SetInt(mode.IsFestival ? FK.FirstLogin : "FirstLoginGame", 1);
+    public int GetFirstLoginGame(GameMode mode) => Prefs.GetInt(mode.IsFestival ? FK.FirstLogin : "FirstLoginGame", 0);
 
     public void SetFirstGame() => Prefs.SetInt("firstGame", GetFirstGame() + 1);
     public int GetFirstGame() => Prefs.GetInt("firstGame", 0);

@@ -174,7 +174,7 @@ public sealed class AwardFlights : GameComponent
             case 2:
             {
                 // at the rate of the mode it was earned in, which may no longer be played
-                ulong gold = Economy.OfflineGoldFor(ParseU64(num), mode);
+                ulong gold = Economy.OfflineGoldFor(ParseU64(num), GameMode.Of(mode));
                 CreditGold(gold, mode, ticket);
                 return;
             }

@@ -133,7 +133,7 @@ public sealed class RewardLedger : GameComponent
             case 1: Wallets.Jewels.Credit(ParseDouble(num)); break;
             case 2:
             {
-                ulong gold = Economy.OfflineGoldFor(ParseU64(num), mode);
+                ulong gold = Economy.OfflineGoldFor(ParseU64(num), GameMode.Of(mode));
                 Wallets.Of(GameMode.Of(mode)).Credit(gold);
                 break;
             }

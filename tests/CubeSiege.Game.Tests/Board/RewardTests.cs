@@ -261,7 +261,7 @@ public class RewardTests
             // opened, it is gone for good
             big.OnClickOpenGiftBtn();
             f.Run(0.5f);
-            Assert.Equal("", f.SaveData.GetGiftBox(bigAt, false));
+            Assert.Equal("", f.SaveData.GetGiftBox(GameMode.Normal, bigAt));
         }
     }
 

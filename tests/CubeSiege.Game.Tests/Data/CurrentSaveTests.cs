@@ -35,7 +35,7 @@ public sealed partial class CurrentSaveTests
             case "Gold_2": return S(save.GetGold(GameMode.Festival).ToString(_inv));
             case "jewel": return S(save.GetJewel());
             case "recentlevel": return festival ? null : I(save.GetRecentLevel());
-            case "recentlevel_2": return I(festival ? save.GetRecentLevel() : save.GetModeAndLevel());
+            case "recentlevel_2": return I(festival ? save.GetRecentLevel() : save.GetRecentLevel(GameMode.Festival));
             case "TurretCompoundLevel": return I(save.GetTurretCompoundLevel(GameMode.Normal));
             case "TurretCompoundLevel_2": return I(save.GetTurretCompoundLevel(GameMode.Festival));
             case "SteedUpTime": return F(save.GetSpeedUpTime());
@@ -44,8 +44,8 @@ public sealed partial class CurrentSaveTests
             case "OnlineTime": return F(save.GetOnlineTime());
             case "ContinuousLoginDays": return I(save.GetContinuousLoginDays());
             case "EveryOpenGame_FreeUpdate": return I(save.GetEveryOpenGameFreeUpdate());
-            case "FirstLoginGame": return I(save.GetFirstLoginGame());
-            case "FirstLoginGame_2": return I(save.GetFirstLoginGame2());
+            case "FirstLoginGame": return I(save.GetFirstLoginGame(GameMode.Normal));
+            case "FirstLoginGame_2": return I(save.GetFirstLoginGame(GameMode.Festival));
             case "firstGame": return I(save.GetFirstGame());
             case "RateOdds": return I(save.GetRateOdds());
             case "isLotto": return I(save.GetIsLotto());

@@ -23,7 +23,7 @@ public sealed class DamagedSaveTests
         { "level", "recentlevel", StoreValue.Of(-5), g => Inv(g.SaveData.GetRecentLevel()), "1" },
         { "level", "recentlevel", StoreValue.Of(0), g => Inv(g.SaveData.GetRecentLevel()), "1" },
         { "level", "recentlevel", StoreValue.Of(int.MaxValue), g => Inv(g.SaveData.GetRecentLevel()), Inv(SaveData.MaxLevel) },
-        { "level", "recentlevel_2", StoreValue.Of(-4), g => Inv(g.SaveData.GetModeAndLevel()), "1" },
+        { "level", "recentlevel_2", StoreValue.Of(-4), g => Inv(g.SaveData.GetRecentLevel(GameMode.Festival)), "1" },
         { "turret level", "TurretCompoundLevel", StoreValue.Of(99), g => Inv(g.SaveData.GetTurretCompoundLevel(GameMode.Normal)), "40" },
         { "turret level", "TurretCompoundLevel", StoreValue.Of(-3), g => Inv(g.SaveData.GetTurretCompoundLevel(GameMode.Normal)), "1" },
         { "board slot", "TurretCompound_Item_6", StoreValue.Of(99), g => Inv(g.Get<BattleRoots>().TurretTra.GetChild(6).GameObject.GetComponent<BoardSlot>()!.Level), "0" },

@@ -75,7 +75,7 @@ public sealed class OldSaveTests : IDisposable
         var r = new Dictionary<string, Func<string>>(StringComparer.Ordinal)
         {
             ["recentlevel"] = () => S(save.GetRecentLevel()),
-            ["recentlevel_2"] = () => S(save.GetModeAndLevel()),
+            ["recentlevel_2"] = () => S(save.GetRecentLevel(GameMode.Festival)),
             ["Gold"] = () => S(save.GetGold(GameMode.Normal)),
             ["Gold_2"] = () => S(save.GetGold(GameMode.Festival)),
             ["jewel"] = save.GetJewel,

@@ -23,7 +23,7 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(10000UL, state.SaveData.GetGold(GameMode.Festival));
         Assert.Equal("0", state.SaveData.GetJewel());
         Assert.Equal(1, state.SaveData.GetRecentLevel());
-        Assert.Equal(1, state.SaveData.GetModeAndLevel());
+        Assert.Equal(1, state.SaveData.GetRecentLevel(GameMode.Festival));
         Assert.Equal(1, state.SaveData.GetTurretCompoundLevel(GameMode.Normal));
         Assert.Equal(1, state.SaveData.GetTurretCompoundLevel(GameMode.Festival));
         Assert.Equal(1, state.SaveData.GetTurretAttackLevel());
@@ -209,13 +209,13 @@ public sealed class UserDataTests : IDisposable
 
         state.SaveData.SetRecentLevel(4);
         state.SaveData.SetTurretCompoundLevel(GameMode.Festival);
-        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetFirstLoginGame(GameMode.Festival);
         state.SaveData.AddBuyLevelSum(GameMode.Festival, 3);
         state.SaveData.SetTurretCompoundItem(GameMode.Festival, 5, 9);
 
         Assert.Equal(4, state.Prefs.GetInt("recentlevel_2"));
         Assert.Equal(4, state.SaveData.GetRecentLevel());
-        Assert.Equal(4, state.SaveData.GetModeAndLevel());
+        Assert.Equal(4, state.SaveData.GetRecentLevel(GameMode.Festival));
         Assert.Equal(2, state.Prefs.GetInt("TurretCompoundLevel_2"));
         Assert.Equal(1, state.Prefs.GetInt("FirstLoginGame_2"));
         Assert.Equal(1, state.Prefs.GetInt("BuyLevelSum_2_3"));
@@ -228,7 +228,7 @@ public sealed class UserDataTests : IDisposable
 
         state.SaveData.ActiveMode = mode;
         Assert.Equal(1, state.SaveData.GetRecentLevel());
-        Assert.Equal(4, state.SaveData.GetModeAndLevel());
+        Assert.Equal(4, state.SaveData.GetRecentLevel(GameMode.Festival));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public class GuideTests
         Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports(f));
         // the start-of-day sequence that waited for the guide has run
         Assert.False(f.Get<MainScreen>().IsStart);
-        Assert.Equal(1, f.SaveData.GetFirstLoginGame());
+        Assert.Equal(1, f.SaveData.GetFirstLoginGame(GameMode.Normal));
     }
 
     [Fact]

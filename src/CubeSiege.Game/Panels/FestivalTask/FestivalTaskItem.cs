@@ -53,7 +53,7 @@ public sealed class FestivalTaskItem : GameComponent
         OnRefresh();
     }
 
-    int FestivalLevel => SaveData.GetModeAndLevel();
+    int FestivalLevel => SaveData.GetRecentLevel(GameMode.Festival);
 
     public void OnRefresh()
     {

@@ -57,7 +57,7 @@ public sealed class ShopOffer : GameComponent
         if (TitleText != null) TitleText.Value = Texts.GetTxt(TitleKey);
         if (Kind == Goods.Gold)
         {
-            ulong gold = Economy.OfflineGoldFor(AddOfflineTime, SaveData.ActiveMode);
+            ulong gold = Economy.OfflineGoldFor(AddOfflineTime, GameMode.Of(SaveData.ActiveMode));
             Num = gold.ToString(_inv);
             if (NumText != null) NumText.Value = TextFormat.OnNumConversions(gold, 2);
         }
