@@ -91,6 +91,25 @@ public sealed class WalletTests : IDisposable
         Assert.Equal("3", state.SaveData.GetJewel());
     }
 
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-40")]
+    public void A_damaged_jewel_award_left_owed_in_the_save_pays_nothing_and_keeps_the_jewels(string amount)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("jewel", StoreValue.Of("25"));
+            s.Set(RewardLedger.PendingKey, StoreValue.Of("0,1,1," + amount));
+        }).ToMainScreen();
+        f.Run(1f);
+        Assert.Empty(f.Get<RewardLedger>().Held());
+        Assert.Equal("25", f.SaveData.GetJewel());
+    }
+
     [Fact]
     public void A_coin_pays_the_mode_it_was_thrown_in_even_while_the_other_mode_is_played()
     {
