@@ -145,7 +145,7 @@ public sealed class AwardFlights : GameComponent
     /// unless given); an owed award's ticket settles in the same frame as the credit (for gold,
     /// when the counter credits it).
     /// </summary>
-    public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1, int? mode = null)
+    public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1, GameMode? mode = null)
     {
         AwardTaken?.Invoke();
         if (type >= 0 && type <= 7) LaunchIcons(type, startPos, FlightTarget(type));
@@ -155,17 +155,17 @@ public sealed class AwardFlights : GameComponent
             World.Services.Find<RewardLedger>()?.Settle(ticket);
             return;
         }
-        StartCoroutine(IGrantAfterFlight(type, num, ticket, mode ?? Mode));
+        StartCoroutine(IGrantAfterFlight(type, num, ticket, mode ?? GameMode.Of(Mode)));
     }
 
-    IEnumerator IGrantAfterFlight(int type, string num, int ticket, int mode)
+    IEnumerator IGrantAfterFlight(int type, string num, int ticket, GameMode mode)
     {
         yield return new WaitForSeconds(0.7f);
         Grant(type, num, mode, ticket);
     }
 
     /// <summary>Grants the award and settles its ticket with the credit.</summary>
-    void Grant(int type, string num, int mode, int ticket)
+    void Grant(int type, string num, GameMode mode, int ticket)
     {
         switch (type)
         {
@@ -174,27 +174,27 @@ public sealed class AwardFlights : GameComponent
             case 2:
             {
                 // at the rate of the mode it was earned in, which may no longer be played
-                ulong gold = Economy.OfflineGoldFor(ParseU64(num), GameMode.Of(mode));
+                ulong gold = Economy.OfflineGoldFor(ParseU64(num), mode);
                 CreditGold(gold, mode, ticket);
                 return;
             }
-            case 3: World.Services.Get<FieldRewards>().OnAdvertAwardGift(mode); break;
+            case 3: World.Services.Get<FieldRewards>().OnAdvertAwardGift(mode.Slot); break;
             case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
             case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
             case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
-            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(mode); break;
+            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(mode.Slot); break;
         }
         World.Services.Find<RewardLedger>()?.Settle(ticket);
         if (type >= 0 && type <= 7) Media.PlaySfx("reward");
     }
 
     // gold lands a moment later in the wallet of the mode it was earned in, which settles the ticket
-    void CreditGold(ulong gold, int mode, int ticket)
+    void CreditGold(ulong gold, GameMode mode, int ticket)
     {
-        if (World.Services.Find<GoldLanding>() is { } landing) landing.Add(gold, GameMode.Of(mode), ticket);
+        if (World.Services.Find<GoldLanding>() is { } landing) landing.Add(gold, mode, ticket);
         else
         {
-            Wallets.Of(GameMode.Of(mode)).Credit(gold);
+            Wallets.Of(mode).Credit(gold);
             World.Services.Find<RewardLedger>()?.Settle(ticket);
         }
         Media.PlaySfx("reward");
@@ -205,10 +205,10 @@ public sealed class AwardFlights : GameComponent
         AwardTaken?.Invoke();
         for (int i = 0; i < types.Count; i++)
             if (types[i] >= 0 && types[i] <= 7) LaunchIcons(types[i], startPoss[i], FlightTarget(types[i]));
-        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray(), tickets?.ToArray(), Mode));
+        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray(), tickets?.ToArray(), GameMode.Of(Mode)));
     }
 
-    IEnumerator IGrantMany(int[] types, string[] nums, int[]? tickets, int mode)
+    IEnumerator IGrantMany(int[] types, string[] nums, int[]? tickets, GameMode mode)
     {
         yield return new WaitForSeconds(0.7f);
         var ledger = World.Services.Find<RewardLedger>();

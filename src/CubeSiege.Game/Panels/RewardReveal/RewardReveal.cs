@@ -224,7 +224,7 @@ public sealed class RewardReveal : Panel
         var collector = Collector;
         Collector = null;
         if (collector != null) collector(start);
-        else World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket, _mode);
+        else World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket, GameMode.Of(_mode));
         Ticket = -1;
     }
 
