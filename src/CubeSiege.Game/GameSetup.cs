@@ -113,10 +113,11 @@ public static class GameSetup
         services.AddComponent<AdScheduler>();
         var days = services.AddComponent<DayWatch>();
         services.AddComponent<RewardLedger>();
+        services.AddComponent<GoldLanding>();
         services.AddComponent<SaveWatch>();
 
         // a fresh save started at a late level gets the board and upgrades of that level
-        if (options.StartLevel is int startLevel && game.Tables.IsLoadedDone() && Enumerable.Range(0, Battlefield.BattleSlots + 10).All(i => game.SaveData.GetTurretCompoundItem(i) == 0))
+        if (options.StartLevel is int startLevel && game.Tables.IsLoadedDone() && Enumerable.Range(0, Battlefield.BattleSlots + 10).All(i => game.SaveData.GetTurretCompoundItem(GameMode.Normal, i) == 0))
             game.StartBoard.Apply(startLevel);
         var battle = BuildBattle(f);
 

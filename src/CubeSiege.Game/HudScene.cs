@@ -1,6 +1,7 @@
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
@@ -11,7 +12,7 @@ namespace CubeSiege.Game;
 /// The screen canvas with every panel of the HUD under one panel root, and the panel manager
 /// with its array in identifier order. Panels of later features join through <see cref="AddPanel"/>.
 /// </summary>
-public sealed class HudScene
+public sealed class HudScene : IAwardTargets
 {
     public Canvas Canvas { get; set; } = null!;
     public Transform PanelRoot { get; set; } = null!;
@@ -38,6 +39,7 @@ public sealed class HudScene
         h.PanelRoot = root.Transform;
         var r = h.PanelRoot;
 
+        world.Services.Add<IAwardTargets>(h);
         h.Main = MainScreenLayout.Build(r);
         h.Bottom = BottomBarLayout.Build(r);
         h.Top = TopBarLayout.Build(r);
@@ -108,6 +110,17 @@ public sealed class HudScene
     /// The HUD follows the battle: the bars refill on a mode switch and a new level, the buy
     /// button on a new price, the banner shows a won or lost level. The battle knows no panel.
     /// </summary>
+    public GameObject? TargetOf(int awardType) => awardType switch
+    {
+        1 => Top?.JewelObj,
+        4 => Main?.SpeedUpBtnObj,
+        5 => Main?.AutoModeBtnObj,
+        6 => Main?.DoubleGoldBtnObj,
+        _ => Bottom?.GoldObj,
+    };
+
+    GameObject? IAwardTargets.MainScreen => Main?.GameObject;
+
     public void Listen(BattleController battle)
     {
         battle.ModeEntered += _ =>

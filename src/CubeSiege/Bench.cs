@@ -4,6 +4,8 @@ using System.Text.Json;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
+using CubeSiege.Game.Panels;
 using CubeSiege.Game.Scene;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -342,7 +344,7 @@ static class Bench
         {
             save.SetRecentLevel(Level);
             PastFirstGames(store);
-            save.SetGold(ulong.MaxValue / 4);
+            save.SetGold(GameMode.Normal, ulong.MaxValue / 4);
         });
         var session = GameSetup.Build(o, store, null);
         var game = session.Game;
@@ -351,7 +353,7 @@ static class Bench
         // bullets); storage is full of the top three
         int[] battleRow = { max, max - 1, max - 2, max - 5, max - 7 };
         for (int i = 0; i < 15; i++)
-            game.SaveData.SetTurretCompoundItem(i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
+            game.SaveData.SetTurretCompoundItem(GameMode.Normal, i, Math.Max(1, i < battleRow.Length ? battleRow[i] : max - (i % 3)));
         var wave = new GameObject(session.World, "BenchWave").AddComponent<BenchWave>();
         return (session, wave);
     }

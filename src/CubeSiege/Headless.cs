@@ -85,7 +85,7 @@ static class Headless
             while (nextMark < markMinutes.Length && simulated >= markMinutes[nextMark] * 60 - FrameSeconds / 2)
             {
                 int m = markMinutes[nextMark++];
-                levelMarks[m] = s.Game.SaveData.GetRecentLevelOf(1);
+                levelMarks[m] = s.Game.SaveData.GetRecentLevel(GameMode.Normal);
                 liveMarks[m] = world.LiveObjectCount;
                 double now = wall.Elapsed.TotalMilliseconds;
                 costMarks[m] = Math.Round((now - lastMarkWall) / Math.Max(1e-9, simulated - lastMarkSim), 3);
@@ -110,16 +110,16 @@ static class Headless
                 ["levelsWon"] = stats.LevelsWon,
                 ["levelsLost"] = stats.LevelsLost,
                 // each mode's level under its own name, whichever mode the run ended in
-                ["levelReached"] = s.Game.SaveData.GetRecentLevelOf(1),
+                ["levelReached"] = s.Game.SaveData.GetRecentLevel(GameMode.Normal),
                 ["festivalLevelsWon"] = stats.FestivalLevelsWon,
-                ["festivalLevelReached"] = s.Game.SaveData.GetModeAndLevel(),
+                ["festivalLevelReached"] = s.Game.SaveData.GetRecentLevel(GameMode.Festival),
                 ["endedInFestival"] = IsFestival(world),
                 ["levelAtMinute"] = levelMarks,
-                ["highestMergedLevel"] = s.Game.SaveData.GetTurretCompoundLevel(),
+                ["highestMergedLevel"] = s.Game.SaveData.GetTurretCompoundLevel(GameMode.Normal),
                 ["board"] = Board(world),
                 ["buyLevel"] = world.Services.Find<BattleController>()?.CurBuyLevel,
                 ["buyPrice"] = world.Services.Find<BattleController>()?.BuyPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["gold"] = s.Game.SaveData.GetGold().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["gold"] = s.Game.SaveData.GetGold(GameMode.Normal).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["jewels"] = s.Game.SaveData.GetJewel(),
                 ["longestLevel"] = new Dictionary<string, object> { ["level"] = longestLevel, ["festival"] = longestFestival, ["simulatedSeconds"] = Math.Round(longestLevelSeconds, 1) },
                 ["turretsBought"] = stats.TurretsBought,

@@ -31,6 +31,7 @@ public sealed class GameFixture : IDisposable
     public FestivalEvent FestivalEvent => Context.FestivalEvent;
     public UpgradeTrack UpgradeTrack => Context.UpgradeTrack;
     public TextFormat TextFormat => Context.TextFormat;
+    public Wallets Wallets => Context.Wallets;
     /// <summary>The store as the game's typed reads and writes see it.</summary>
     public PrefsState Prefs => World.Prefs;
     public T Get<T>() where T : class => World.Services.Get<T>();

@@ -3,6 +3,9 @@ using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
+using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Scene;
 using CubeSiege.Game.Ui;
 using CubeSiege.GameTests.Data;
@@ -40,6 +43,7 @@ public sealed class GameState : IDisposable
     public FestivalEvent FestivalEvent => Context.FestivalEvent;
     public UpgradeTrack UpgradeTrack => Context.UpgradeTrack;
     public TextFormat TextFormat => Context.TextFormat;
+    public Wallets Wallets => Context.Wallets;
     public StartBoard StartBoard => Context.StartBoard;
     /// <summary>The store as the game's typed reads and writes see it.</summary>
     public PrefsState Prefs => World.Prefs;
@@ -135,6 +139,8 @@ public sealed class GameState : IDisposable
     /// <summary>The battlefield and the battle controller, as the composition root builds them.</summary>
     public GameState WithBattle()
     {
+        // coins land their gold as in the game
+        if (World.Services.Find<GoldLanding>() == null) new GameObject(World, "Services").AddComponent<GoldLanding>();
         Field = Battlefield.Build(World);
         Game = GameSetup.BuildBattle(Field);
         return this;
@@ -143,6 +149,8 @@ public sealed class GameState : IDisposable
     /// <summary>The panels and bars, listening to the battle when there is one.</summary>
     public GameState WithHud()
     {
+        // the bar shows the credits that land, as in the game
+        if (World.Services.Find<GoldLanding>() == null) new GameObject(World, "Services").AddComponent<GoldLanding>();
         Scene = HudScene.Build(World);
         if (Game != null) Scene.Listen(Game);
         return this;

@@ -19,12 +19,12 @@ public class TwoGamesTests
             using var f = new GameFixture().ToMainScreen();
             f.Texts.ApplyLangByName(lang);
             f.SaveData.ActiveMode = mode;
-            f.SaveData.SetGold(gold);
+            f.SaveData.SetGold(GameMode.Normal, gold);
             // both games have set theirs before either runs on or looks
             together.SignalAndWait();
             f.Run(1f);
             together.SignalAndWait();
-            return new Seen(f.Texts.GetTxt("txt_upgrade_name_0"), f.SaveData.ActiveMode, f.SaveData.GetGold(), f.Tables.LevelConfig.Levels.Length, f.Tables.IsLoadedDone());
+            return new Seen(f.Texts.GetTxt("txt_upgrade_name_0"), f.SaveData.ActiveMode, f.SaveData.GetGold(GameMode.Normal), f.Tables.LevelConfig.Levels.Length, f.Tables.IsLoadedDone());
         }
 
         Seen? english = null, russian = null;
@@ -53,9 +53,9 @@ public class TwoGamesTests
     sealed record Played(ulong Gold, int Level, string Board, int NextDraw, DateTime Now, string Upgrade, int Objects);
 
     static Played Look(GameFixture f) => new(
-        f.SaveData.GetGold(),
+        f.SaveData.GetGold(GameMode.Normal),
         f.SaveData.GetRecentLevel(),
-        string.Join(",", Enumerable.Range(0, Battlefield.BattleSlots + Battlefield.StorageSlots).Select(f.SaveData.GetTurretCompoundItem)),
+        string.Join(",", Enumerable.Range(0, Battlefield.BattleSlots + Battlefield.StorageSlots).Select(i => f.SaveData.GetTurretCompoundItem(GameMode.Normal, i))),
         f.World.Random.Range(0, 1_000_000),
         f.World.Clock.Now,
         f.Texts.GetTxt("txt_upgrade_name_0"),
@@ -79,7 +79,7 @@ public class TwoGamesTests
         {
             using var solo = Open(seed, day, lang);
             AutoplayBot.Attach(solo.World);
-            if (gold is ulong g) solo.SaveData.SetGold(g);
+            if (gold is ulong g) solo.SaveData.SetGold(GameMode.Normal, g);
             solo.Step(frames);
             return Look(solo);
         }
@@ -90,7 +90,7 @@ public class TwoGamesTests
         using var b = Open(17, dayB, "Russian");
         AutoplayBot.Attach(a.World);
         AutoplayBot.Attach(b.World);
-        b.SaveData.SetGold(5_000_000);
+        b.SaveData.SetGold(GameMode.Normal, 5_000_000);
         for (int i = 0; i < frames; i++)
         {
             a.Step();

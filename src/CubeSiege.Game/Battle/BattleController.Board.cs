@@ -250,10 +250,9 @@ public partial class BattleController
     /// <summary>After a merge of two level-L turrets: a new record raises it and shows the unlock award.</summary>
     void OnRecordCheck(int l)
     {
-        bool fest = Mode == Tuning.FestivalID;
-        int record = fest ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
-        if (l != record) return;
-        if (fest) SaveData.SetTurretCompoundLevel2(); else SaveData.SetTurretCompoundLevel();
+        var mode = GameMode.Of(Mode);
+        if (l != SaveData.GetTurretCompoundLevel(mode)) return;
+        SaveData.SetTurretCompoundLevel(mode);
         OpenUnlockAward(l + 1);
         OnInitGameSpeed();
     }
@@ -321,8 +320,7 @@ public partial class BattleController
 
     public void OnBuyTurret(int level, int type)
     {
-        if (Mode == Tuning.FestivalID) SaveData.AddBuyLevelSum2(level);
-        else SaveData.AddBuyLevelSum(level);
+        SaveData.AddBuyLevelSum(GameMode.Of(Mode), level);
         OnIsOpenFreeUpdateGift(level, type);
         TurretBought?.Invoke(level);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -26,11 +28,13 @@ public partial class BattleController
 
     public void PlaySfx(string name) => Media.PlaySfx(name);
 
+    IAwardTargets? _awardTargets;
+
     /// <summary>A point in front of the camera that projects onto the gold counter, where coins fly.</summary>
     public Vector3 GoldCounterWorldPoint()
     {
         var cam = Camera.MainOf(World);
-        var gold = World.Services.Find<BottomBar>()?.GoldObj;
+        var gold = (_awardTargets ??= World.Services.Find<IAwardTargets>())?.TargetOf(0);
         if (cam == null) return new Vector3(-1.2f, 6f, -2.5f);
         var screen = gold != null ? gold.Transform.Position : new Vector3(Screen.Width * 0.3f, 250f, 0);
         return cam.ScreenPointToRay(screen).GetPoint(4.5f);

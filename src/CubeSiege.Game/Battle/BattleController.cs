@@ -14,7 +14,7 @@ namespace CubeSiege.Game.Battle;
 /// The battle controller: play mode, level, game speed, the per-frame loop that drives the board
 /// and the field rewards, and the level start, win and fail flows.
 /// </summary>
-public partial class BattleController : GameComponent
+public partial class BattleController : GameComponent, IFirstRun
 {
     /// <summary>A mode was entered (its board, gold and level are in place): the bars and the main screen refill.</summary>
     public event Action<int>? ModeEntered;
@@ -121,12 +121,14 @@ public partial class BattleController : GameComponent
     protected override void Awake()
     {
         World.Services.Add(this);
+        World.Services.Add<IFirstRun>(this);
         SaveData.ActiveMode = Mode;
     }
 
     protected override void OnDestroy()
     {
         World.Services.Remove(this);
+        World.Services.Remove<IFirstRun>(this);
         SaveData.ActiveMode = 1;
     }
 
@@ -229,8 +231,8 @@ public partial class BattleController : GameComponent
         if (SaveData.IsFirstGame())
         {
             // a first game starts with two level-1 turrets, one fighting and one in storage
-            SaveData.SetTurretCompoundItem(2, 1);
-            SaveData.SetTurretCompoundItem(5, 1);
+            SaveData.SetTurretCompoundItem(GameMode.Normal, 2, 1);
+            SaveData.SetTurretCompoundItem(GameMode.Normal, 5, 1);
             SaveData.SetFirstGame();
         }
         var slots = World.Services.Get<BattleRoots>().TurretTra;
@@ -249,7 +251,7 @@ public partial class BattleController : GameComponent
     /// <summary>Recomputes what the buy button sells and for how much.</summary>
     public void OnInitBuyPrice()
     {
-        int record = IsFestival ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+        int record = SaveData.GetTurretCompoundLevel(GameMode.Of(Mode));
         if (record != CurMaxLevel)
         {
             CurMaxLevel = record;
@@ -262,7 +264,7 @@ public partial class BattleController : GameComponent
             TurretSprite = Resources.LoadSprite(t.Sprite);
             BasicPrice = ulong.Parse(b.Buyprice, NumberStyles.None, CultureInfo.InvariantCulture);
         }
-        int count = IsFestival ? SaveData.GetBuyLevelSum2(CurBuyLevel) : SaveData.GetBuyLevelSum(CurBuyLevel);
+        int count = SaveData.GetBuyLevelSum(GameMode.Of(Mode), CurBuyLevel);
         BuyPrice = Economy.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, count));
         BuyPriceChanged?.Invoke();
     }
@@ -336,7 +338,7 @@ public partial class BattleController : GameComponent
         if (!IsPlay) return;
         IsPlay = false;
         World.Services.Find<Analytics>()?.OnStatisticLevelWin(Level.ToString(CultureInfo.InvariantCulture));
-        SaveData.SetRecentLevel(Level + 1);
+        SaveData.SetRecentLevel(GameMode.Of(Mode), Level + 1);
         int roll = Rand.Range(0, 10000);
         int threshold = Math.Min(Tuning.CreateSuccessGiftOdd + Level * Tuning.CreateSuccessGiftVar, Tuning.CreateSuccessGiftMaxOdd);
         World.Services.Get<GameStats>().LevelsWon++;
@@ -402,7 +404,7 @@ public partial class BattleController : GameComponent
             if (!Resources.HasTemplate(template)) return;
             World.Services.Get<ObjectPool>().OnAddPool(template);
             var coin = World.Services.Get<ObjectPool>().GetPoolObj(template, World.Services.Get<BattleRoots>().EffectTra);
-            coin.GetComponent<Coin>()?.Init(gold, at);
+            coin.GetComponent<Coin>()?.Init(gold, at, GameMode.Of(Mode));
         }
     }
 }

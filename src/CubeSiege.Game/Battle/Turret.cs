@@ -101,7 +101,7 @@ public sealed class Turret : GameComponent, IStageModel
         TurretType = level > Tables.CompoundLevelConfig.MaxLevel ? 1 : 0;
         if (LevelLabel == null) return;
         LevelLabel.GameObject.SetActive(true);
-        _shownLabel = TurretType == 1 ? SaveData.GetTurretCompoundLevel() : level;
+        _shownLabel = TurretType == 1 ? SaveData.GetTurretCompoundLevel(GameMode.Normal) : level;
         LevelLabel.Text = NumberText.Int(_shownLabel);
     }
 
@@ -126,7 +126,7 @@ public sealed class Turret : GameComponent, IStageModel
     {
         // a festival turret wears the player's highest merged level
         if (TurretType != 1 || LevelLabel == null) return;
-        int rec = SaveData.GetTurretCompoundLevel();
+        int rec = SaveData.GetTurretCompoundLevel(GameMode.Normal);
         if (rec == _shownLabel) return;
         _shownLabel = rec;
         LevelLabel.Text = NumberText.Int(rec);

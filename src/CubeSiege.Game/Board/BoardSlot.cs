@@ -28,6 +28,8 @@ public sealed class BoardSlot : GameComponent
 
     BattleController G => World.Services.Get<BattleController>();
     bool IsFestival => G.Mode == Tuning.FestivalID;
+    /// <summary>The board's mode: its slots are that mode's keys.</summary>
+    GameMode Mode => GameMode.Of(G.Mode);
 
     /// <summary>Nothing stands on the slot and nothing is on its way to it.</summary>
     public bool IsEmpty => ItemState == CompoundState.NoHas && TurretObj == null && BoxObj == null;
@@ -40,17 +42,17 @@ public sealed class BoardSlot : GameComponent
         PromptEffectObj2 = first.GetChild(1).GameObject;
         PromptEffectObj1.SetActive(false);
         PromptEffectObj2.SetActive(false);
-        Level = IsFestival ? SaveData.GetTurretCompoundItem2(ItemId) : SaveData.GetTurretCompoundItem(ItemId);
+        Level = SaveData.GetTurretCompoundItem(Mode, ItemId);
         // a box of this mode left standing (the game closed, or the board is rebuilt) comes back
         // as it was; a box of the other mode, taken off for a mode switch, is gone
-        string kept = Level == 0 ? SaveData.GetGiftBox(ItemId, IsFestival) : "";
+        string kept = Level == 0 ? SaveData.GetGiftBox(Mode, ItemId) : "";
         if (BoxObj != null)
         {
             var box = BoxObj.GetComponent<GiftBox>();
             if (box != null) box.OnRemove();
             else GameObject.Destroy(BoxObj);
             BoxObj = null;
-            SaveData.SetGiftBox(ItemId, "", !IsFestival);
+            SaveData.SetGiftBox(Mode.IsFestival ? GameMode.Normal : GameMode.Festival, ItemId, "");
         }
         IsCreateTurret(Level);
         int colon = kept.IndexOf(':');
@@ -64,9 +66,8 @@ public sealed class BoardSlot : GameComponent
     void SaveLevel()
     {
         // whatever stands here now, no box does
-        if (SaveData.GetGiftBox(ItemId, IsFestival).Length > 0) SaveData.SetGiftBox(ItemId, "", IsFestival);
-        if (IsFestival) SaveData.SetTurretCompoundItem2(ItemId, Level);
-        else SaveData.SetTurretCompoundItem(ItemId, Level);
+        if (SaveData.GetGiftBox(Mode, ItemId).Length > 0) SaveData.SetGiftBox(Mode, ItemId, "");
+        SaveData.SetTurretCompoundItem(Mode, ItemId, Level);
     }
 
     public void IsCreateTurret(int level)
@@ -266,7 +267,7 @@ public sealed class BoardSlot : GameComponent
         else if (type == 4)
             BoxObj = MakeBox(1, levelIds, 1);
         else return;
-        SaveData.SetGiftBox(ItemId, type.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + levelIds, IsFestival);
+        SaveData.SetGiftBox(Mode, ItemId, type.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + levelIds);
         G.AddHasTurretItemList(this);
     }
 
@@ -284,8 +285,7 @@ public sealed class BoardSlot : GameComponent
         }
         if (!IsEmpty) return false;
         OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), type);
-        if (IsFestival) SaveData.SetTurretCompoundItem2(ItemId, level);
-        else SaveData.SetTurretCompoundItem(ItemId, level);
+        SaveData.SetTurretCompoundItem(Mode, ItemId, level);
         return true;
     }
 

@@ -171,7 +171,7 @@ public sealed partial class AutoplayBot
         return false;
     }
 
-    ulong GoldOfMode(BattleController g) => g.Mode == Tuning.FestivalID ? SaveData.GetGold2() : SaveData.GetGold();
+    ulong GoldOfMode(BattleController g) => Wallets.Of(GameMode.Of(g.Mode)).Balance;
 
     void AnswerRemove()
     {

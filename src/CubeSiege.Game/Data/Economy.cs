@@ -8,7 +8,7 @@ public sealed partial class Economy : GamePart
     bool IsFestivalMode => SaveData.ActiveMode == Tuning.FestivalID;
 
     /// <summary>Highest merged level of the mode being played.</summary>
-    int CompoundLevel => IsFestivalMode ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+    int CompoundLevel => SaveData.GetTurretCompoundLevel(GameMode.Of(SaveData.ActiveMode));
 
     /// <summary>Truncation to ulong; a negative value goes through long first, as the price curve expects.</summary>
     static ulong ToULong(float x) => x < 0f ? unchecked((ulong)(long)x) : (ulong)x;
@@ -52,19 +52,19 @@ public sealed partial class Economy : GamePart
     }
 
     /// <summary>Offline income: gold per second of income time at the current level.</summary>
-    public ulong GetOfflineGold() => GetOfflineGold(SaveData.ActiveMode);
+    public ulong GetOfflineGold() => GetOfflineGold(GameMode.Of(SaveData.ActiveMode));
 
     /// <summary>Offline income of a mode: gold per second at that mode's level, whichever mode is played.</summary>
-    public ulong GetOfflineGold(int mode)
+    public ulong GetOfflineGold(GameMode mode)
     {
         // Whole-number arithmetic; long keeps very high levels from wrapping.
-        long l = SaveData.GetRecentLevelOf(mode);
+        long l = SaveData.GetRecentLevel(mode);
         long u = ((l / 10) * 250 + (l / 5) * 100 + 10) * l * (l / 35 + 1);
         return u < 0 ? 0 : (ulong)u;
     }
 
     /// <summary>Gold for that many seconds of a mode's offline income, held at the largest amount rather than wrapping.</summary>
-    public ulong OfflineGoldFor(ulong seconds, int mode)
+    public ulong OfflineGoldFor(ulong seconds, GameMode mode)
     {
         ulong per = GetOfflineGold(mode);
         return per != 0 && seconds > ulong.MaxValue / per ? ulong.MaxValue : seconds * per;

@@ -30,7 +30,7 @@ public partial class GameConfig : GameComponent
             CollectTextNodes();
             if (Tuning.Deleteall == 1) Prefs.DeleteAll();
             SaveData.CheckJewelsOnLoad();
-            if (SaveData.GetFirstLoginGame() == 0)
+            if (SaveData.GetFirstLoginGame(GameMode.Normal) == 0)
                 Texts.SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
             Texts.SetLang(SaveData.GetLang());
             if (Settings.Error is { } se) Log.Error("Deployment settings ignored: " + se);

@@ -22,6 +22,7 @@ public sealed class GameContext
     public Economy Economy { get; }
     public UpgradeTrack UpgradeTrack { get; }
     public StartBoard StartBoard { get; }
+    public Wallets Wallets { get; }
 
     public GameContext(World world, Settings? settings = null)
     {
@@ -37,6 +38,7 @@ public sealed class GameContext
         Economy = new Economy(this);
         UpgradeTrack = new UpgradeTrack(this);
         StartBoard = new StartBoard(this);
+        Wallets = new Wallets(this);
         world.Services.Add(this);
     }
 
@@ -61,6 +63,7 @@ public abstract class GamePart
     protected FestivalEvent FestivalEvent => Game.FestivalEvent;
     protected Settings Settings => Game.Settings;
     protected TextFormat TextFormat => Game.TextFormat;
+    protected Wallets Wallets => Game.Wallets;
     protected World World => Game.World;
     protected RandomSource Rand => Game.World.Random;
     protected CalendarClock Clock => Game.World.Clock;
@@ -90,4 +93,5 @@ public abstract class GameComponent : Component
     protected FestivalEvent FestivalEvent => Context.FestivalEvent;
     protected Settings Settings => Context.Settings;
     protected TextFormat TextFormat => Context.TextFormat;
+    protected Wallets Wallets => Context.Wallets;
 }

@@ -100,7 +100,7 @@ public sealed partial class Progress : GamePart
         var list = FestivalTaskList;
         if (list.Count == 0) return false;
         var targets = GetTargets(list[0]);
-        int level = SaveData.GetModeAndLevel();
+        int level = SaveData.GetRecentLevel(GameMode.Festival);
         for (int k = 0; k < targets.Length; k++)
             if (level >= targets[k] && !SaveData.IsDrawFestivalAward(k)) return true;
         return false;

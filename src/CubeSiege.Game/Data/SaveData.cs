@@ -82,45 +82,17 @@ public sealed partial class SaveData : GamePart
 
     void WriteULong(string key, ulong v) => Prefs.SetDigits(key, v);
 
-    static ulong SaturatingAdd(ulong a, ulong b) => a > ulong.MaxValue - b ? ulong.MaxValue : a + b;
 
     // ---- Currencies ----
 
     const string GoldKey = "Gold";
-    string GoldKey2 => FK.Gold;
     const string JewelKey = "jewel";
 
-    public void SetGold(ulong gold) => WriteULong(GoldKey, gold);
-    public ulong GetGold() => ReadULong(GoldKey, Tuning.StartGold);
-    /// <summary>Credits gold; a sum past the largest amount stays at the largest amount.</summary>
-    public void AddGold(ulong n) => SetGold(SaturatingAdd(GetGold(), n));
+    string GoldKeyOf(GameMode mode) => mode.IsFestival ? FK.Gold : GoldKey;
 
-    public bool SubGold(ulong n)
-    {
-        var g = GetGold();
-        if (g < n) return false;
-        SetGold(g - n);
-        return true;
-    }
-
-    public void SetGold2(ulong gold) => WriteULong(GoldKey2, gold);
-    public ulong GetGold2() => ReadULong(GoldKey2, Tuning.StartGold2);
-    public void AddGold2(ulong n) => SetGold2(SaturatingAdd(GetGold2(), n));
-
-    /// <summary>Credits a mode's gold: the candy gold in the festival, the gold otherwise.</summary>
-    public void AddGoldTo(int mode, ulong n)
-    {
-        if (mode == Tuning.FestivalID) AddGold2(n);
-        else AddGold(n);
-    }
-
-    public bool SubGold2(ulong n)
-    {
-        var g = GetGold2();
-        if (g < n) return false;
-        SetGold2(g - n);
-        return true;
-    }
+    /// <summary>A mode's stored gold (the candy gold in the festival); the mode's wallet is the way to change it in play.</summary>
+    public ulong GetGold(GameMode mode) => ReadULong(GoldKeyOf(mode), mode.IsFestival ? Tuning.StartGold2 : Tuning.StartGold);
+    public void SetGold(GameMode mode, ulong gold) => WriteULong(GoldKeyOf(mode), gold);
 
     /// <summary>More jewels than any play could earn: such a balance was not written by the game.</summary>
     const double MaxJewel = 1e15;
@@ -183,15 +155,20 @@ public sealed partial class SaveData : GamePart
     const string RecentLevelKey = "recentlevel";
     string RecentLevelKey2 => FK.RecentLevel;
 
-    public int GetRecentLevel() => GetRecentLevelOf(ActiveMode);
+    /// <summary>The level of the mode being played.</summary>
+    public int GetRecentLevel() => GetRecentLevel(GameMode.Of(ActiveMode));
     /// <summary>The level of a mode, whichever mode is played.</summary>
-    public int GetRecentLevelOf(int mode) => ReadClamped(mode == Tuning.FestivalID ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
+    public int GetRecentLevel(GameMode mode) => ReadClamped(mode.IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
     public bool IsRecentLevel(int level) => GetRecentLevel() == level;
 
-    public void SetRecentLevel(int level)
+    /// <summary>Sets the level of the mode being played.</summary>
+    public void SetRecentLevel(int level) => SetRecentLevel(GameMode.Of(ActiveMode), level);
+
+    /// <summary>Sets a mode's level (a won level).</summary>
+    public void SetRecentLevel(GameMode mode, int level)
     {
         level = Math.Clamp(level, 1, MaxLevel);
-        if (IsFestival)
+        if (mode.IsFestival)
         {
             Reports?.OnStatisticFestivalLevelWin(level.ToString(_inv));
             Prefs.SetInt(RecentLevelKey2, level);
@@ -203,14 +180,13 @@ public sealed partial class SaveData : GamePart
         }
     }
 
-    /// <summary>The festival's level, whatever mode is played.</summary>
-    public int GetModeAndLevel() => ReadClamped(RecentLevelKey2, Tuning.StartLevel, 1, MaxLevel);
-
     const string CompoundLevelKey = "TurretCompoundLevel";
     string CompoundLevelKey2 => FK.CompoundLevel;
 
-    public int GetTurretCompoundLevel() => ReadRecord(CompoundLevelKey);
-    public int GetTurretCompoundLevel2() => ReadRecord(CompoundLevelKey2);
+    string CompoundLevelKeyOf(GameMode mode) => mode.IsFestival ? CompoundLevelKey2 : CompoundLevelKey;
+
+    /// <summary>The highest level merged in a mode.</summary>
+    public int GetTurretCompoundLevel(GameMode mode) => ReadRecord(CompoundLevelKeyOf(mode));
 
     /// <summary>The highest merged level, kept on the ladder the tables hold.</summary>
     int ReadRecord(string key)
@@ -228,56 +204,54 @@ public sealed partial class SaveData : GamePart
         return 0;
     }
 
-    public void SetTurretCompoundLevel()
+    /// <summary>Raises a mode's merged record by one.</summary>
+    public void SetTurretCompoundLevel(GameMode mode)
     {
-        int next = GetTurretCompoundLevel() + 1;
+        int next = GetTurretCompoundLevel(mode) + 1;
         Reports?.OnStatisticCompoundTurretLevel(next);
-        Prefs.SetInt(CompoundLevelKey, next);
-    }
-
-    public void SetTurretCompoundLevel2()
-    {
-        int next = GetTurretCompoundLevel2() + 1;
-        Reports?.OnStatisticCompoundTurretLevel(next);
-        Prefs.SetInt(CompoundLevelKey2, next);
+        Prefs.SetInt(CompoundLevelKeyOf(mode), next);
     }
 
     readonly KeyCache _itemKeys = new("TurretCompound_Item_");
     KeyCache _itemKeys2 => FK.Items;
 
-    public void SetTurretCompoundItem(int id, int levelID) => Prefs.SetInt(_itemKeys[id], levelID);
-    public int GetTurretCompoundItem(int id) => ReadSlot(_itemKeys[id]);
-    public void SetTurretCompoundItem2(int id, int levelID) => Prefs.SetInt(_itemKeys2[id], levelID);
-    public int GetTurretCompoundItem2(int id) => ReadSlot(_itemKeys2[id]);
+    KeyCache ItemKeysOf(GameMode mode) => mode.IsFestival ? _itemKeys2 : _itemKeys;
+
+    /// <summary>The turret level on a board slot of a mode (0 empty).</summary>
+    public int GetTurretCompoundItem(GameMode mode, int id) => ReadSlot(ItemKeysOf(mode)[id]);
+    public void SetTurretCompoundItem(GameMode mode, int id, int levelID) => Prefs.SetInt(ItemKeysOf(mode)[id], levelID);
 
     // a gift box standing on a slot, as "kind:levels" (empty when none), so a restart puts the
     // same box back: the big free gift stays the big free gift
     readonly KeyCache _boxKeys = new("GiftBox_");
 
-    public void SetGiftBox(int id, string box, bool festival) => Prefs.SetString(festival ? FK.Boxes[id] : _boxKeys[id], box);
-    public string GetGiftBox(int id, bool festival) => Prefs.GetString(festival ? FK.Boxes[id] : _boxKeys[id], "");
+    public void SetGiftBox(GameMode mode, int id, string box) => Prefs.SetString(mode.IsFestival ? FK.Boxes[id] : _boxKeys[id], box);
+    public string GetGiftBox(GameMode mode, int id) => Prefs.GetString(mode.IsFestival ? FK.Boxes[id] : _boxKeys[id], "");
 
     readonly KeyCache _buyKeys = new("BuyLevelSum_");
     KeyCache _buyKeys2 => FK.Buys;
     readonly KeyCache _turretEvents = new("turret");
 
-    public int GetBuyLevelSum(int level) => Prefs.GetInt(_buyKeys[level], 0);
-    public void AddBuyLevelSum(int level) => SetBuyLevelSum(level, GetBuyLevelSum(level) + 1);
+    /// <summary>How many turrets of a level a mode has bought.</summary>
+    public int GetBuyLevelSum(GameMode mode, int level) => Prefs.GetInt((mode.IsFestival ? _buyKeys2 : _buyKeys)[level], 0);
+    public void AddBuyLevelSum(GameMode mode, int level) => SetBuyLevelSum(mode, level, GetBuyLevelSum(mode, level) + 1);
 
-    public void SetBuyLevelSum(int level, int sum)
+    /// <summary>Stores a mode's count; only the normal game's purchases count toward the achievements.</summary>
+    public void SetBuyLevelSum(GameMode mode, int level, int sum)
     {
+        if (mode.IsFestival)
+        {
+            Prefs.SetInt(_buyKeys2[level], sum);
+            return;
+        }
         Progress.Submit("buyturret", 1);
         Progress.Submit(_turretEvents[level], 1);
         Prefs.SetInt(_buyKeys[level], sum);
     }
 
-    public int GetBuyLevelSum2(int level) => Prefs.GetInt(_buyKeys2[level], 0);
-    public void AddBuyLevelSum2(int level) => SetBuyLevelSum2(level, GetBuyLevelSum2(level) + 1);
-    public void SetBuyLevelSum2(int level, int sum) => Prefs.SetInt(_buyKeys2[level], sum);
-
-    public void SetFirstLoginGame() => Prefs.SetInt(IsFestival ? FK.FirstLogin : "FirstLoginGame", 1);
-    public int GetFirstLoginGame() => Prefs.GetInt("FirstLoginGame", 0);
-    public int GetFirstLoginGame2() => Prefs.GetInt(FK.FirstLogin, 0);
+    /// <summary>Marks a mode as played before (its first start is past).</summary>
+    public void SetFirstLoginGame(GameMode mode) => Prefs.SetInt(mode.IsFestival ? FK.FirstLogin : "FirstLoginGame", 1);
+    public int GetFirstLoginGame(GameMode mode) => Prefs.GetInt(mode.IsFestival ? FK.FirstLogin : "FirstLoginGame", 0);
 
     public void SetFirstGame() => Prefs.SetInt("firstGame", GetFirstGame() + 1);
     public int GetFirstGame() => Prefs.GetInt("firstGame", 0);

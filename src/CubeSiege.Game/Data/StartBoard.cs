@@ -39,8 +39,8 @@ public sealed partial class StartBoard : GamePart
         while (SaveData.GetFirstGame() < 2) SaveData.SetFirstGame();
         // the row the player fights with, then a few stored turrets waiting to merge
         int[] board = { c, c - 1, c - 1, c - 2, c - 2, c - 3, c - 3, c - 4 };
-        for (int i = 0; i < board.Length; i++) SaveData.SetTurretCompoundItem(i, Math.Max(1, board[i]));
-        while (SaveData.GetTurretCompoundLevel() < c) SaveData.SetTurretCompoundLevel();
+        for (int i = 0; i < board.Length; i++) SaveData.SetTurretCompoundItem(GameMode.Normal, i, Math.Max(1, board[i]));
+        while (SaveData.GetTurretCompoundLevel(GameMode.Normal) < c) SaveData.SetTurretCompoundLevel(GameMode.Normal);
         // upgrades bought along the way: about one attack step every three waves, the rest slower
         int[] perWaves = { 3, 4, 3, 6, 5 };
         for (int id = 0; id < perWaves.Length; id++)

@@ -300,7 +300,7 @@ public sealed partial class TextFormat : GamePart
             case 1: return text.Replace("%n", TextFormat.OnNumConversions(n, 2));
             case 2:
             {
-                ulong gold = Economy.OfflineGoldFor(n <= 0 ? 0 : (ulong)n, mode ?? SaveData.ActiveMode);
+                ulong gold = Economy.OfflineGoldFor(n <= 0 ? 0 : (ulong)n, GameMode.Of(mode ?? SaveData.ActiveMode));
                 return text.Replace("%n", TextFormat.OnTimeText((int)n).TrimEnd()).Replace("%m", TextFormat.OnNumConversions(gold, 2));
             }
             case 3: return text.Replace("%n", "4");

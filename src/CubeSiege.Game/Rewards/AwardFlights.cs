@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -109,17 +108,14 @@ public sealed class AwardFlights : GameComponent
     static float ParseFloat(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
     static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
 
+    IAwardTargets? _targets;
+    // the screen is found once, as soon as there is one
+    IAwardTargets? Targets => _targets ??= World.Services.Find<IAwardTargets>();
+
     /// <summary>Canvas position of the counter or button an award of this type flies to.</summary>
     Vector3 FlightTarget(int type)
     {
-        GameObject? target = type switch
-        {
-            1 => World.Services.Find<TopBar>()?.JewelObj,
-            4 => World.Services.Find<MainScreen>()?.SpeedUpBtnObj,
-            5 => World.Services.Find<MainScreen>()?.AutoModeBtnObj,
-            6 => World.Services.Find<MainScreen>()?.DoubleGoldBtnObj,
-            _ => World.Services.Find<BottomBar>()?.GoldObj,
-        };
+        var target = Targets?.TargetOf(type);
         return target?.Transform.Position ?? new Vector3(Screen.Width / 2, 200, 0);
     }
 
@@ -149,7 +145,7 @@ public sealed class AwardFlights : GameComponent
     /// unless given); an owed award's ticket settles in the same frame as the credit (for gold,
     /// when the counter credits it).
     /// </summary>
-    public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1, int? mode = null)
+    public void OnAddAwardAnim(int type, string num, Vector3 startPos, int ticket = -1, GameMode? mode = null)
     {
         AwardTaken?.Invoke();
         if (type >= 0 && type <= 7) LaunchIcons(type, startPos, FlightTarget(type));
@@ -159,22 +155,22 @@ public sealed class AwardFlights : GameComponent
             World.Services.Find<RewardLedger>()?.Settle(ticket);
             return;
         }
-        StartCoroutine(IGrantAfterFlight(type, num, ticket, mode ?? Mode));
+        StartCoroutine(IGrantAfterFlight(type, num, ticket, mode ?? GameMode.Of(Mode)));
     }
 
-    IEnumerator IGrantAfterFlight(int type, string num, int ticket, int mode)
+    IEnumerator IGrantAfterFlight(int type, string num, int ticket, GameMode mode)
     {
         yield return new WaitForSeconds(0.7f);
         Grant(type, num, mode, ticket);
     }
 
     /// <summary>Grants the award and settles its ticket with the credit.</summary>
-    void Grant(int type, string num, int mode, int ticket)
+    void Grant(int type, string num, GameMode mode, int ticket)
     {
         switch (type)
         {
             case 0: CreditGold(ParseU64(num), mode, ticket); return;
-            case 1: SaveData.AddJewel(ParseDouble(num)); break;
+            case 1: Wallets.Jewels.Credit(ParseDouble(num)); break;
             case 2:
             {
                 // at the rate of the mode it was earned in, which may no longer be played
@@ -182,23 +178,23 @@ public sealed class AwardFlights : GameComponent
                 CreditGold(gold, mode, ticket);
                 return;
             }
-            case 3: World.Services.Get<FieldRewards>().OnAdvertAwardGift(mode); break;
+            case 3: World.Services.Get<FieldRewards>().OnAdvertAwardGift(mode.Slot); break;
             case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
             case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
             case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
-            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(mode); break;
+            case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(mode.Slot); break;
         }
         World.Services.Find<RewardLedger>()?.Settle(ticket);
         if (type >= 0 && type <= 7) Media.PlaySfx("reward");
     }
 
-    // gold goes through the counter, which settles the ticket when it credits it
-    void CreditGold(ulong gold, int mode, int ticket)
+    // gold lands a moment later in the wallet of the mode it was earned in, which settles the ticket
+    void CreditGold(ulong gold, GameMode mode, int ticket)
     {
-        if (World.Services.Find<BottomBar>() is { } bar) bar.AddGold(gold, "Game", mode, ticket);
+        if (World.Services.Find<GoldLanding>() is { } landing) landing.Add(gold, mode, ticket);
         else
         {
-            SaveData.AddGoldTo(mode, gold);
+            Wallets.Of(mode).Credit(gold);
             World.Services.Find<RewardLedger>()?.Settle(ticket);
         }
         Media.PlaySfx("reward");
@@ -209,10 +205,10 @@ public sealed class AwardFlights : GameComponent
         AwardTaken?.Invoke();
         for (int i = 0; i < types.Count; i++)
             if (types[i] >= 0 && types[i] <= 7) LaunchIcons(types[i], startPoss[i], FlightTarget(types[i]));
-        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray(), tickets?.ToArray(), Mode));
+        StartCoroutine(IGrantMany(types.ToArray(), nums.ToArray(), tickets?.ToArray(), GameMode.Of(Mode)));
     }
 
-    IEnumerator IGrantMany(int[] types, string[] nums, int[]? tickets, int mode)
+    IEnumerator IGrantMany(int[] types, string[] nums, int[]? tickets, GameMode mode)
     {
         yield return new WaitForSeconds(0.7f);
         var ledger = World.Services.Find<RewardLedger>();
@@ -232,7 +228,7 @@ public sealed class AwardFlights : GameComponent
     public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos)
     {
         if (type < 0 || type > 7) return;
-        var from = World.Services.Find<MainScreen>() != null ? World.Services.Get<MainScreen>().Transform.Position : new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
+        var from = Targets?.MainScreen?.Transform.Position ?? new Vector3(Screen.Width / 2, Screen.Height / 2, 0);
         LaunchIcons(type, from, endPos);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Hud;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 
@@ -19,7 +18,7 @@ public sealed class Coin : GameComponent
     public bool IsMove { get; set; }
     public ulong AddGold { get; set; }
     /// <summary>The mode whose gold this coin carries: a mode switch may come before it lands.</summary>
-    public int Mode { get; set; } = 1;
+    public GameMode Mode { get; set; } = GameMode.Normal;
     Rigidbody _body = null!;
     Action<Rigidbody>? _onBounce;
     // the flight home is stepped here rather than tweened, so a kill costs no allocation
@@ -35,10 +34,11 @@ public sealed class Coin : GameComponent
         _body.GroundHit += _onBounce;
     }
 
-    public void Init(ulong addGold, Vector3 starPos)
+    /// <summary>Throws the coin from the point with the gold of a kill in the mode it was made in.</summary>
+    public void Init(ulong addGold, Vector3 starPos, GameMode mode)
     {
         AddGold = addGold;
-        Mode = World.Services.Get<BattleController>().Mode;
+        Mode = mode;
         CollisionNum = 0;
         CollisionElapsed = 0;
         IsCollision = false;
@@ -91,7 +91,7 @@ public sealed class Coin : GameComponent
     ulong Payout()
     {
         ulong gold = AddGold;
-        if (Mode == Tuning.FestivalID)
+        if (Mode.IsFestival)
             gold = gold > ulong.MaxValue / (ulong)Tuning.FestivalGoldVar ? ulong.MaxValue : gold * (ulong)Tuning.FestivalGoldVar;
         return gold;
     }
@@ -105,14 +105,9 @@ public sealed class Coin : GameComponent
         World.Pools.Despawn(GameObject);
     }
 
-    void PayToOwnMode()
-    {
-        SaveData.AddGoldTo(Mode, Payout());
-    }
-
     /// <summary>
     /// The field is cleared under a coin still bouncing or flying (a mode switch): its gold goes
-    /// straight to the mode it was dropped in rather than being lost.
+    /// to the mode it was dropped in rather than being lost.
     /// </summary>
     public void OnPayNow()
     {
@@ -122,10 +117,10 @@ public sealed class Coin : GameComponent
         Pay();
     }
 
-    // the mode being played credits through its counter; another mode's coin goes straight to its save
+    // the gold lands a moment later in the wallet of the coin's own mode, whatever is played by then
     void Pay()
     {
-        if (Mode == World.Services.Get<BattleController>().Mode) World.Services.Find<BottomBar>()?.AddGold(Payout(), "Game");
-        else PayToOwnMode();
+        if (World.Services.Find<GoldLanding>() is { } landing) landing.Add(Payout(), Mode);
+        else Wallets.Of(Mode).Credit(Payout());
     }
 }

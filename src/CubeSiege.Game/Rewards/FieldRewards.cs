@@ -104,7 +104,7 @@ public sealed class FieldRewards : GameComponent
     string AdvertGiftLevelsOf(int mode)
     {
         if (mode == Battle.Mode) return Battle.AdvertGiftLevels;
-        int record = mode == Tuning.FestivalID ? SaveData.GetTurretCompoundLevel2() : SaveData.GetTurretCompoundLevel();
+        int record = SaveData.GetTurretCompoundLevel(GameMode.Of(mode));
         return Tables.GetCompoundLevelData(record)?.AdvertGiftLevels ?? "";
     }
 

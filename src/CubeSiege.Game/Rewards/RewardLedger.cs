@@ -128,13 +128,13 @@ public sealed class RewardLedger : GameComponent
         switch (type)
         {
             case 0:
-                SaveData.AddGoldTo(mode, ParseU64(num));
+                Wallets.Of(GameMode.Of(mode)).Credit(ParseU64(num));
                 break;
-            case 1: SaveData.AddJewel(ParseDouble(num)); break;
+            case 1: Wallets.Jewels.Credit(ParseDouble(num)); break;
             case 2:
             {
-                ulong gold = Economy.OfflineGoldFor(ParseU64(num), mode);
-                SaveData.AddGoldTo(mode, gold);
+                ulong gold = Economy.OfflineGoldFor(ParseU64(num), GameMode.Of(mode));
+                Wallets.Of(GameMode.Of(mode)).Credit(gold);
                 break;
             }
             case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(mode); break;

@@ -15,15 +15,15 @@ public sealed class ControllerTests : IDisposable
     public void A_first_game_saves_level_one_turrets_on_slots_two_and_five()
     {
         w.StepSeconds(0.6f);
-        Assert.Equal(1, w.SaveData.GetTurretCompoundItem(2));
-        Assert.Equal(1, w.SaveData.GetTurretCompoundItem(5));
+        Assert.Equal(1, w.SaveData.GetTurretCompoundItem(GameMode.Normal, 2));
+        Assert.Equal(1, w.SaveData.GetTurretCompoundItem(GameMode.Normal, 5));
         Assert.False(w.SaveData.IsFirstGame());
         Assert.Equal(Battlefield.BattleSlots + Battlefield.StorageSlots, w.Game.TurretPosList.Count);
 
         // a later mode start leaves the layout alone
-        w.SaveData.SetTurretCompoundItem(2, 7);
+        w.SaveData.SetTurretCompoundItem(GameMode.Normal, 2, 7);
         w.Game.OnGameMode(1);
-        Assert.Equal(7, w.SaveData.GetTurretCompoundItem(2));
+        Assert.Equal(7, w.SaveData.GetTurretCompoundItem(GameMode.Normal, 2));
         Assert.Equal(Battlefield.BattleSlots + Battlefield.StorageSlots, w.Game.TurretPosList.Count);
     }
 
@@ -70,8 +70,8 @@ public sealed class ControllerTests : IDisposable
         Assert.Equal(basic, w.Game.BasicPrice);
         Assert.Equal(1000UL, w.Game.BuyPrice); // none bought yet: the base price
 
-        w.SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
-        w.SaveData.AddBuyLevelSum(w.Game.CurBuyLevel);
+        w.SaveData.AddBuyLevelSum(GameMode.Normal, w.Game.CurBuyLevel);
+        w.SaveData.AddBuyLevelSum(GameMode.Normal, w.Game.CurBuyLevel);
         w.Game.OnInitBuyPrice();
         Assert.Equal(1200UL, w.Game.BuyPrice); // two bought: 1000 + 1000 * 2 * 2 * 5 / 100
 
@@ -95,7 +95,7 @@ public sealed class ControllerTests : IDisposable
         Assert.Equal(25, RecentLevel(fresh));
 
         var withBoard = new MemoryStore();
-        GameSetup.Prepare(withBoard, save => save.SetTurretCompoundItem(4, 2));
+        GameSetup.Prepare(withBoard, save => save.SetTurretCompoundItem(GameMode.Normal, 4, 2));
         Assert.Throws<ArgumentException>(() => StartAt(withBoard, 3));
         Assert.Equal(1, RecentLevel(withBoard));
 

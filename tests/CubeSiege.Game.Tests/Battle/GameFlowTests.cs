@@ -34,6 +34,9 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void Without_turrets_an_enemy_reaches_the_wall_and_the_same_level_restarts()
     {
+        // the starting pair of turrets may still kill a cube or two: their coins pay, the loss takes nothing
+        ulong landed = 0;
+        w.Get<CubeSiege.Game.Rewards.GoldLanding>().Credited += (n, mode) => landed += mode == GameMode.Normal ? n : 0;
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         Assert.True(w.StepUntil(() => !w.Game.IsPlay, 60f), "no enemy reached the wall");
 
@@ -41,9 +44,8 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(EnemySpawner.CreateState.StopCreate, w.Spawner.State);
         Assert.Empty(w.LiveEnemies());
         Assert.Empty(w.Spawner.CreateEnemyList);
-        Assert.Equal(Tuning.StartGold, w.SaveData.GetGold());
-
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3.2f));
+        Assert.Equal(Tuning.StartGold + landed, w.SaveData.GetGold(GameMode.Normal));
         Assert.Equal(1, w.Game.Level);
         Assert.Equal(0, w.Spawner.CurCreateEnemyNum);
     }

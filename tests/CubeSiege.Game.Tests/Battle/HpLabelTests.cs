@@ -2,6 +2,7 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 
@@ -50,7 +51,7 @@ public sealed class HpLabelTests
             s.Set("recentlevel", StoreValue.Of(120));
             s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
-            GameSetup.Prepare(s, save => { for (int slot = 0; slot < 5; slot++) save.SetTurretCompoundItem(slot, 4); });
+            GameSetup.Prepare(s, save => { for (int slot = 0; slot < 5; slot++) save.SetTurretCompoundItem(GameMode.Normal, slot, 4); });
         }).ToMainScreen();
         var boxes = new LabelBoxes();
         var measure = new ApproximateTextMeasurer();

@@ -1,4 +1,5 @@
 using CubeSiege.Game.Data;
+using CubeSiege.Game.Panels;
 using CubeSiege.Game.Scene;
 
 namespace BattleTests;
@@ -19,8 +20,8 @@ public sealed class StartBoardTests
         Assert.Equal(record, g.StartBoard.RecordFor(level));
 
         g.StartBoard.Apply(level);
-        Assert.Equal(record, g.SaveData.GetTurretCompoundLevel());
-        var row = Enumerable.Range(0, Battlefield.BattleSlots).Select(g.SaveData.GetTurretCompoundItem).ToArray();
+        Assert.Equal(record, g.SaveData.GetTurretCompoundLevel(GameMode.Normal));
+        var row = Enumerable.Range(0, Battlefield.BattleSlots).Select(i => g.SaveData.GetTurretCompoundItem(GameMode.Normal, i)).ToArray();
         Assert.Equal(record, row.Max());
         Assert.All(row, l => Assert.InRange(l, Math.Max(1, record - 2), record));
         Assert.False(g.SaveData.IsFirstGame());

@@ -24,7 +24,7 @@ public class BoardTests
             s.Set("FirstLoginGame", StoreValue.Of(1));
             s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
-            GameSetup.Prepare(s, save => { foreach (var (slot, level) in layout) save.SetTurretCompoundItem(slot, level); });
+            GameSetup.Prepare(s, save => { foreach (var (slot, level) in layout) save.SetTurretCompoundItem(GameMode.Normal, slot, level); });
         }).ToMainScreen();
 
     [Theory]
@@ -38,8 +38,8 @@ public class BoardTests
         f.Run(0.5f);
         Assert.True(f.Slot(Store0).Level == originAfter, name + ": origin level " + f.Slot(Store0).Level);
         Assert.Equal(targetAfter, f.Slot(Store0 + 1).Level);
-        Assert.Equal(originAfter, f.SaveData.GetTurretCompoundItem(Store0));
-        Assert.Equal(targetAfter, f.SaveData.GetTurretCompoundItem(Store0 + 1));
+        Assert.Equal(originAfter, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Store0));
+        Assert.Equal(targetAfter, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Store0 + 1));
     }
 
     [Fact]
@@ -85,10 +85,10 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 3), (Store0 + 1, 3));
         f.Drag(Store0, Store0 + 1);
-        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(Store0));
+        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Store0));
         Assert.Equal(BoardSlot.CompoundState.ComAnim, f.Slot(Store0 + 1).ItemState);
         f.Run(0.25f);
-        Assert.Equal(4, f.SaveData.GetTurretCompoundItem(Store0 + 1));
+        Assert.Equal(4, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Store0 + 1));
         Assert.Equal(BoardSlot.CompoundState.Has, f.Slot(Store0 + 1).ItemState);
         Assert.NotNull(f.Slot(Store0 + 1).TurretObj);
     }
@@ -97,14 +97,14 @@ public class BoardTests
     public void Merging_at_the_record_raises_it_once()
     {
         using var f = WithBoard((Store0, 1), (Store0 + 1, 1), (Store0 + 2, 1), (Store0 + 3, 1));
-        Assert.Equal(1, f.SaveData.GetTurretCompoundLevel());
+        Assert.Equal(1, f.SaveData.GetTurretCompoundLevel(GameMode.Normal));
         f.Drag(Store0, Store0 + 1);
         f.Run(0.3f);
-        Assert.Equal(2, f.SaveData.GetTurretCompoundLevel());
+        Assert.Equal(2, f.SaveData.GetTurretCompoundLevel(GameMode.Normal));
         // a merge below the record leaves it alone
         f.Drag(Store0 + 2, Store0 + 3);
         f.Run(0.3f);
-        Assert.Equal(2, f.SaveData.GetTurretCompoundLevel());
+        Assert.Equal(2, f.SaveData.GetTurretCompoundLevel(GameMode.Normal));
     }
 
     [Fact]
@@ -124,13 +124,13 @@ public class BoardTests
     public void Release_over_the_delete_area_asks_and_yes_removes_without_refund()
     {
         using var f = WithBoard((Store0, 4));
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         f.DragTo(Store0, Battlefield.DeleteAreaPos);
         Assert.Equal(PanelId.PromptDelete, f.Get<PanelManager>().Current);
         f.Get<BattleController>().OnPromptDeleteOK();
         f.Run(0.2f);
-        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(Store0));
-        Assert.Equal(gold, f.SaveData.GetGold());
+        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Store0));
+        Assert.Equal(gold, f.SaveData.GetGold(GameMode.Normal));
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public class BoardTests
         using var f = WithBoard((Battle0, 7));
         var moved = f.Slot(Battle0).TurretObj!;
         Assert.Equal(Store0, f.Get<BattleController>().EmptySlots[0].ItemId);
-        f.SaveData.SetGold(1_000_000_000);
+        f.SaveData.SetGold(GameMode.Normal, 1_000_000_000);
         int buyLevel = f.Get<BattleController>().CurBuyLevel;
         f.Drag(Battle0, Store0);
         // still inside the move's settle, the slot no longer counts as empty
@@ -191,14 +191,14 @@ public class BoardTests
         Assert.False(moved.IsDestroyed, placement + " destroyed the moved turret");
         Assert.Same(moved, f.Slot(Store0).TurretObj);
         Assert.Equal(7, f.Slot(Store0).Level);
-        Assert.Equal(7, f.SaveData.GetTurretCompoundItem(Store0));
-        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(Battle0));
+        Assert.Equal(7, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Store0));
+        Assert.Equal(0, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Battle0));
         // the new arrival took the next empty storage slot
         var next = f.Slot(Store0 + 1);
         if (placement == "a buy")
         {
             Assert.Equal(buyLevel, next.Level);
-            Assert.Equal(buyLevel, f.SaveData.GetTurretCompoundItem(Store0 + 1));
+            Assert.Equal(buyLevel, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Store0 + 1));
         }
         else Assert.Equal(BoardSlot.CompoundState.Gift, next.ItemState);
     }
@@ -216,7 +216,7 @@ public class BoardTests
         f.Step();
         Assert.False(before.IsDestroyed);
         Assert.Same(before, box ? slot.BoxObj : slot.TurretObj);
-        Assert.Equal(box ? 0 : 5, f.SaveData.GetTurretCompoundItem(slot.ItemId));
+        Assert.Equal(box ? 0 : 5, f.SaveData.GetTurretCompoundItem(GameMode.Normal, slot.ItemId));
         Assert.Equal(box ? 1 : 0, f.Get<BattleRoots>().OtherTra.Children.Count(c => c.GameObject.GetComponent<GiftBox>() != null && !c.GameObject.IsDestroyed));
     }
 
@@ -273,7 +273,7 @@ public class BoardTests
     public void Board_is_reloaded_from_the_save_of_each_mode()
     {
         using var f = WithBoard((Store0, 3), (Battle0, 5));
-        f.SaveData.SetTurretCompoundItem2(Store0 + 4, 6);
+        f.SaveData.SetTurretCompoundItem(GameMode.Festival, Store0 + 4, 6);
         f.Get<BattleController>().OnGameMode(Tuning.FestivalID);
         f.Run(0.2f);
         Assert.Equal(6, f.Slot(Store0 + 4).Level);

@@ -2,6 +2,7 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
@@ -21,7 +22,7 @@ public class ClearViewTests
             s.Set("FirstLoginGame", StoreValue.Of(1));
             s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
-            GameSetup.Prepare(s, save => { for (int slot = 0; slot < 15; slot++) save.SetTurretCompoundItem(slot, 12); });
+            GameSetup.Prepare(s, save => { for (int slot = 0; slot < 15; slot++) save.SetTurretCompoundItem(GameMode.Normal, slot, 12); });
         }).ToMainScreen();
 
     readonly record struct Box(Vector2 Min, Vector2 Max)
@@ -106,7 +107,7 @@ public class ClearViewTests
 
         panels.OpenPrompt(4);
         main.LevelPromptObj!.SetActive(true);
-        f.Get<BottomBar>().AddGold(655_280, "test");
+        f.Get<GoldLanding>().Add(655_280, GameMode.Normal);
         f.Run(0.6f);
         var result = panels.OpenUI(PanelId.Result, PanelId.None)!;
         result.GetComponent<ResultBanner>()!.Init(0);
@@ -138,7 +139,7 @@ public class ClearViewTests
         foreach (var tab in tabs.Take(3)) tab!.Transform.GetChild(0).GameObject.SetActive(true);
         for (int credit = 0; credit < 2; credit++)
         {
-            bottom.AddGold(1500, "test");
+            f.Get<GoldLanding>().Add(1500, GameMode.Normal);
             int shownFrames = 0;
             for (int frame = 0; frame < 80; frame++)
             {

@@ -30,20 +30,20 @@ public class ModeSwitchTests
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00")); // no free gift while the test runs
             GameSetup.Prepare(s, save =>
             {
-                foreach (var (slot, level) in normal) save.SetTurretCompoundItem(slot, level);
-                foreach (var (slot, level) in festival) save.SetTurretCompoundItem2(slot, level);
+                foreach (var (slot, level) in normal) save.SetTurretCompoundItem(GameMode.Normal, slot, level);
+                foreach (var (slot, level) in festival) save.SetTurretCompoundItem(GameMode.Festival, slot, level);
             });
         }).ToMainScreen();
 
     static int[] Saved(GameFixture f, int mode) =>
-        Enumerable.Range(0, Slots).Select(i => mode == Tuning.FestivalID ? f.SaveData.GetTurretCompoundItem2(i) : f.SaveData.GetTurretCompoundItem(i)).ToArray();
+        Enumerable.Range(0, Slots).Select(i => mode == Tuning.FestivalID ? f.SaveData.GetTurretCompoundItem(GameMode.Festival, i) : f.SaveData.GetTurretCompoundItem(GameMode.Normal, i)).ToArray();
 
     static int[] Shown(GameFixture f) => Enumerable.Range(0, Slots).Select(i => f.Slot(i).Level).ToArray();
 
     /// <summary>What a board is worth in level-1 turrets: a merge keeps it, only buying, gifts and deleting change it.</summary>
     static long Worth(int[] levels) => levels.Where(l => l > 0).Sum(l => 1L << (l - 1));
 
-    static ulong Gold(GameFixture f, int mode) => mode == Tuning.FestivalID ? f.SaveData.GetGold2() : f.SaveData.GetGold();
+    static ulong Gold(GameFixture f, int mode) => mode == Tuning.FestivalID ? f.SaveData.GetGold(GameMode.Festival) : f.SaveData.GetGold(GameMode.Normal);
 
     static void Enter(GameFixture f, int mode)
     {
@@ -134,7 +134,7 @@ public class ModeSwitchTests
         RewardReveal? reveal = null;
         if (how == "queued at the counter")
         {
-            f.Get<BottomBar>().AddGold(1000, "Game");
+            f.Get<GoldLanding>().Add(1000, GameMode.Of(f.Get<BattleController>().Mode));
         }
         else if (how == "flying to the counter")
         {
@@ -172,9 +172,9 @@ public class ModeSwitchTests
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
             GameSetup.Prepare(s, save =>
             {
-                for (int c = 1; c < 5; c++) save.SetTurretCompoundLevel();
-                save.SetTurretCompoundItem(Store0, 5);
-                save.SetTurretCompoundItem(Store0 + 1, 5);
+                for (int c = 1; c < 5; c++) save.SetTurretCompoundLevel(GameMode.Normal);
+                save.SetTurretCompoundItem(GameMode.Normal, Store0, 5);
+                save.SetTurretCompoundItem(GameMode.Normal, Store0 + 1, 5);
             });
         }).ToMainScreen();
         ulong gold = Gold(f, 1);
@@ -213,13 +213,13 @@ public class ModeSwitchTests
             {
                 for (int c = 1; c < 5; c++)
                 {
-                    save.SetTurretCompoundLevel();
-                    save.SetTurretCompoundLevel2();
+                    save.SetTurretCompoundLevel(GameMode.Normal);
+                    save.SetTurretCompoundLevel(GameMode.Festival);
                 }
                 foreach (var (slot, level) in pair)
                 {
-                    save.SetTurretCompoundItem(slot, level);
-                    save.SetTurretCompoundItem2(slot, level);
+                    save.SetTurretCompoundItem(GameMode.Normal, slot, level);
+                    save.SetTurretCompoundItem(GameMode.Festival, slot, level);
                 }
             });
         }).ToMainScreen();
@@ -314,8 +314,8 @@ public class ModeSwitchTests
             // records 5 and 10: advert gifts of levels 3/3/4/4 in the normal mode, 8/8/9/9 in the festival
             GameSetup.Prepare(s, save =>
             {
-                for (int c = 1; c < 5; c++) save.SetTurretCompoundLevel();
-                for (int c = 1; c < 10; c++) save.SetTurretCompoundLevel2();
+                for (int c = 1; c < 5; c++) save.SetTurretCompoundLevel(GameMode.Normal);
+                for (int c = 1; c < 10; c++) save.SetTurretCompoundLevel(GameMode.Festival);
             });
         }).ToMainScreen();
         string levels = f.Tables.GetCompoundLevelData(from == 1 ? 5 : 10)!.AdvertGiftLevels;
@@ -407,7 +407,7 @@ public class ModeSwitchTests
         }
         else
         {
-            f.Get<BottomBar>().AddGold(1000, "Game");
+            f.Get<GoldLanding>().Add(1000, GameMode.Of(f.Get<BattleController>().Mode));
             f.Step();
         }
         Assert.Equal(gold, Gold(f, 1));

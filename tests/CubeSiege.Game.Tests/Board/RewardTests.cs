@@ -19,7 +19,7 @@ public class RewardTests
             s.Set("FirstLoginGame", StoreValue.Of(1));
             s.Set("time_OffLine", StoreValue.Of("2026-12-23-10:00:00"));   // back from a short break: no offline earnings
             if (lastGift != null) s.Set("time_CreatGift", StoreValue.Of(lastGift));
-            GameSetup.Prepare(s, save => { foreach (var (slot, level) in layout) save.SetTurretCompoundItem(slot, level); });
+            GameSetup.Prepare(s, save => { foreach (var (slot, level) in layout) save.SetTurretCompoundItem(GameMode.Normal, slot, level); });
         }).ToMainScreen();
 
     static double Jewels(GameFixture f) => double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
@@ -133,13 +133,13 @@ public class RewardTests
     public void A_coin_that_never_settles_still_flies_home_after_falling()
     {
         using var f = Played();
-        ulong before = f.SaveData.GetGold();
+        ulong before = f.SaveData.GetGold(GameMode.Normal);
         var coin = f.World.Pools.Spawn(RewardTemplates.GoldCoin, f.Get<BattleRoots>().OtherTra);
         var anim = coin.GetComponent<Coin>()!;
         coin.GetComponent<Rigidbody>()!.CollideWithGround = false;
-        anim.Init(123, new Vector3(0.5f, 0.5f, 5f));
+        anim.Init(123, new Vector3(0.5f, 0.5f, 5f), GameMode.Normal);
         f.Run(3f);
-        Assert.Equal(before + 123, f.SaveData.GetGold());
+        Assert.Equal(before + 123, f.SaveData.GetGold(GameMode.Normal));
     }
 
     [Theory]
@@ -164,7 +164,7 @@ public class RewardTests
         f.Get<ObjectPool>().OnDespawnAll();
         f.Get<EnemySpawner>().CreateEnemyList.Clear();
         f.Step();
-        ulong before = f.SaveData.GetGold();
+        ulong before = f.SaveData.GetGold(GameMode.Normal);
 
         var go = f.Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], f.Get<BattleRoots>().EnemyTra);
         go.Transform.Position = new Vector3(0.5f, EnemySpawner.SpawnHeight, 15f);
@@ -175,7 +175,7 @@ public class RewardTests
         Assert.False(enemy.IsAlive);
 
         f.Run(6f);
-        Assert.Equal(before + perCoin * (ulong)coins, f.SaveData.GetGold());
+        Assert.Equal(before + perCoin * (ulong)coins, f.SaveData.GetGold(GameMode.Normal));
     }
 
     [Theory]
@@ -187,23 +187,23 @@ public class RewardTests
     public void Each_award_type_is_credited_once_when_its_icons_arrive(int type, string num)
     {
         using var f = Played();
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         double jewels = Jewels(f);
         float speed = f.SaveData.GetSpeedUpTime(), auto = f.SaveData.GetAutomaticMode(), dbl = f.SaveData.GetDoubleGoldTime();
         f.Get<AwardFlights>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         f.Run(0.5f);
-        Assert.Equal(gold, f.SaveData.GetGold());
+        Assert.Equal(gold, f.SaveData.GetGold(GameMode.Normal));
         f.Run(1.5f);
         switch (type)
         {
-            case 0: Assert.Equal(gold + 1500, f.SaveData.GetGold()); break;
+            case 0: Assert.Equal(gold + 1500, f.SaveData.GetGold(GameMode.Normal)); break;
             case 1: Assert.Equal(jewels + 5, Jewels(f), 6); break;
             case 4: Assert.True(f.SaveData.GetSpeedUpTime() > speed + 290); break;
             case 5: Assert.True(f.SaveData.GetAutomaticMode() > auto + 110); break;
             case 6: Assert.True(f.SaveData.GetDoubleGoldTime() > dbl + 50); break;
         }
         f.Run(2f);
-        if (type == 0) Assert.Equal(gold + 1500, f.SaveData.GetGold());
+        if (type == 0) Assert.Equal(gold + 1500, f.SaveData.GetGold(GameMode.Normal));
         if (type == 1) Assert.Equal(jewels + 5, Jewels(f), 6);
     }
 
@@ -261,7 +261,7 @@ public class RewardTests
             // opened, it is gone for good
             big.OnClickOpenGiftBtn();
             f.Run(0.5f);
-            Assert.Equal("", f.SaveData.GetGiftBox(bigAt, false));
+            Assert.Equal("", f.SaveData.GetGiftBox(GameMode.Normal, bigAt));
         }
     }
 
@@ -285,25 +285,25 @@ public class RewardTests
     {
         using var f = Played();
         if (from != 1) { f.Get<BattleController>().OnGameMode(from); f.Run(0.5f); }
-        ulong normal = f.SaveData.GetGold(), festival = f.SaveData.GetGold2();
+        ulong normal = f.SaveData.GetGold(GameMode.Normal), festival = f.SaveData.GetGold(GameMode.Festival);
         f.Get<BattleController>().OnDropCoins(new Vector3(0.5f, 1f, 8f), 100, 3);
         f.Run(0.1f);
         f.Get<BattleController>().OnGameMode(to);
         f.Run(3f);
         ulong paid = from == Tuning.FestivalID ? 300UL * (ulong)Tuning.FestivalGoldVar : 300UL;
-        Assert.Equal(from == 1 ? normal + paid : normal, f.SaveData.GetGold());
-        Assert.Equal(from == 1 ? festival : festival + paid, f.SaveData.GetGold2());
+        Assert.Equal(from == 1 ? normal + paid : normal, f.SaveData.GetGold(GameMode.Normal));
+        Assert.Equal(from == 1 ? festival : festival + paid, f.SaveData.GetGold(GameMode.Festival));
     }
 
     [Fact]
     public void A_multi_award_credits_gold_once()
     {
         using var f = Played();
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         double jewels = Jewels(f);
         f.Get<AwardFlights>().OnAddAwardAnim4(new[] { 0, 1 }, new[] { "100", "5" }, new[] { new Vector3(500, 900, 0), new Vector3(600, 900, 0) });
         f.Run(2f);
-        Assert.Equal(gold + 100, f.SaveData.GetGold());
+        Assert.Equal(gold + 100, f.SaveData.GetGold(GameMode.Normal));
         Assert.Equal(jewels + 5, Jewels(f), 6);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Ui;
@@ -51,7 +52,7 @@ public class OnlineAwardTests
         f.Run(0.6f);
         var row = Online(f).Row(0)!;
         Assert.False(row.IsUnlock);
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         f.Run(6.5f);
         Assert.True(row.IsUnlock);
         f.TapButton(row.AwardObj0);
@@ -59,12 +60,12 @@ public class OnlineAwardTests
         SignInTests.ConfirmShown(f);
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
-        ulong paid = f.SaveData.GetGold() - gold;
+        ulong paid = f.SaveData.GetGold(GameMode.Normal) - gold;
         Assert.Equal(ulong.Parse(row.AwardNum0, System.Globalization.CultureInfo.InvariantCulture) * f.Economy.GetOfflineGold(), paid);
         Assert.False(row.AwardObj0!.GetComponent<CubeSiege.Platform.UI.Button>()!.Interactable);
         row.OnClickDrawBtn(); // a second press, however it comes, pays nothing
         f.Run(1.5f);
-        Assert.Equal(gold + paid, f.SaveData.GetGold());
+        Assert.Equal(gold + paid, f.SaveData.GetGold(GameMode.Normal));
 
         var overlay = f.Session.AdOverlay!;
         f.TapButton(row.AwardObj1);

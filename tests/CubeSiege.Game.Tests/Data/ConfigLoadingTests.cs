@@ -163,7 +163,7 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.Equal(expected, state.Prefs.GetInt("lang", -1));
 
         // The choice is made once: a stored language wins over the device on later starts.
-        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetFirstLoginGame(GameMode.Normal);
         state.SaveData.SetLang((int)Lang.Russian);
         state.World.Device.LanguageOverride = new System.Globalization.CultureInfo("en-US");
         state.CreateConfig();

@@ -31,21 +31,21 @@ public sealed partial class CurrentSaveTests
         bool festival = mode == Tuning.FestivalID;
         switch (key)
         {
-            case "Gold": return S(save.GetGold().ToString(_inv));
-            case "Gold_2": return S(save.GetGold2().ToString(_inv));
+            case "Gold": return S(save.GetGold(GameMode.Normal).ToString(_inv));
+            case "Gold_2": return S(save.GetGold(GameMode.Festival).ToString(_inv));
             case "jewel": return S(save.GetJewel());
             case "recentlevel": return festival ? null : I(save.GetRecentLevel());
-            case "recentlevel_2": return I(festival ? save.GetRecentLevel() : save.GetModeAndLevel());
-            case "TurretCompoundLevel": return I(save.GetTurretCompoundLevel());
-            case "TurretCompoundLevel_2": return I(save.GetTurretCompoundLevel2());
+            case "recentlevel_2": return I(festival ? save.GetRecentLevel() : save.GetRecentLevel(GameMode.Festival));
+            case "TurretCompoundLevel": return I(save.GetTurretCompoundLevel(GameMode.Normal));
+            case "TurretCompoundLevel_2": return I(save.GetTurretCompoundLevel(GameMode.Festival));
             case "SteedUpTime": return F(save.GetSpeedUpTime());
             case "AutomaticMode": return F(save.GetAutomaticMode());
             case "DoubleGoldTime": return F(save.GetDoubleGoldTime());
             case "OnlineTime": return F(save.GetOnlineTime());
             case "ContinuousLoginDays": return I(save.GetContinuousLoginDays());
             case "EveryOpenGame_FreeUpdate": return I(save.GetEveryOpenGameFreeUpdate());
-            case "FirstLoginGame": return I(save.GetFirstLoginGame());
-            case "FirstLoginGame_2": return I(save.GetFirstLoginGame2());
+            case "FirstLoginGame": return I(save.GetFirstLoginGame(GameMode.Normal));
+            case "FirstLoginGame_2": return I(save.GetFirstLoginGame(GameMode.Festival));
             case "firstGame": return I(save.GetFirstGame());
             case "RateOdds": return I(save.GetRateOdds());
             case "isLotto": return I(save.GetIsLotto());
@@ -67,10 +67,10 @@ public sealed partial class CurrentSaveTests
         int b = m.Groups[3].Success ? int.Parse(m.Groups[3].Value, _inv) : -1;
         return (m.Groups[1].Value, b >= 0) switch
         {
-            ("BuyLevelSum", false) => I(save.GetBuyLevelSum(a)),
-            ("BuyLevelSum_2", false) or ("BuyLevelSum", true) when key.StartsWith("BuyLevelSum_2_", StringComparison.Ordinal) => I(save.GetBuyLevelSum2(int.Parse(key[14..], _inv))),
-            ("TurretCompound_Item", false) => I(save.GetTurretCompoundItem(a)),
-            ("TurretCompound_Item", true) when a == 2 => I(save.GetTurretCompoundItem2(b)),
+            ("BuyLevelSum", false) => I(save.GetBuyLevelSum(GameMode.Normal, a)),
+            ("BuyLevelSum_2", false) or ("BuyLevelSum", true) when key.StartsWith("BuyLevelSum_2_", StringComparison.Ordinal) => I(save.GetBuyLevelSum(GameMode.Festival, int.Parse(key[14..], _inv))),
+            ("TurretCompound_Item", false) => I(save.GetTurretCompoundItem(GameMode.Normal, a)),
+            ("TurretCompound_Item", true) when a == 2 => I(save.GetTurretCompoundItem(GameMode.Festival, b)),
             ("achive", false) => I(save.GetAchiveProgress(a)),
             ("achivedraw", true) => I(save.GetAchiveIsDraw(a, b)),
             ("achivePrompt", true) => I(save.GetAchiveIsPrompt(a, b)),
@@ -137,8 +137,8 @@ public sealed partial class CurrentSaveTests
                 {
                     for (int i = 0; i < 120; i++) session.Step(GameFixture.Frame);
                     // a change made just before the game goes away, with no frame after it to save it on its own
-                    session.Game.SaveData.SetGold(424242);
-                    session.Game.SaveData.SetTurretCompoundItem(9, 7);
+                    session.Game.SaveData.SetGold(GameMode.Normal, 424242);
+                    session.Game.SaveData.SetTurretCompoundItem(GameMode.Normal, 9, 7);
                     if (how == "pause") session.World.Pause(true);
                     else session.World.Quit();
                     Assert.Equal("424242", OnDisk(folder, "Gold"));

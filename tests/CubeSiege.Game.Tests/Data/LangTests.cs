@@ -66,7 +66,7 @@ public sealed class LangTests : IDisposable
     public void A_key_the_chosen_language_lacks_shows_in_English_with_one_warning(string russian, string key, string shown, string[] warned)
     {
         state.Write("Language/Russian.txt", russian);
-        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetFirstLoginGame(GameMode.Normal);
         state.SaveData.SetLang((int)Lang.Russian);
         var log = new List<string>();
         state.World.Log.Sink = log.Add;
@@ -88,7 +88,7 @@ public sealed class LangTests : IDisposable
         // a key only one translation has is that file's mistake, not a gap in English
         state.Write("Language/Japanese.txt", FixtureContent.Russian);
         state.Write("Language/Russian.txt", FixtureContent.Russian.Replace("txt_unit_hour=ч\n", "txt_unit_hour=ч\nstray words\ntxt_extra=лишний\ntxt_unit_hour=час\n", StringComparison.Ordinal));
-        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetFirstLoginGame(GameMode.Normal);
         state.SaveData.SetLang((int)Lang.Russian);
         var log = new List<string>();
         state.World.Log.Sink = log.Add;
@@ -124,7 +124,7 @@ public sealed class LangTests : IDisposable
     public void A_key_English_lacks_stops_start_up_with_the_file_and_the_place(string file, string text, string lang, string[] named)
     {
         state.Write(file, text);
-        state.SaveData.SetFirstLoginGame();
+        state.SaveData.SetFirstLoginGame(GameMode.Normal);
         state.SaveData.SetLang((int)Texts.ParseLang(lang));
 
         state.CreateConfig();

@@ -75,12 +75,12 @@ public sealed class OldSaveTests : IDisposable
         var r = new Dictionary<string, Func<string>>(StringComparer.Ordinal)
         {
             ["recentlevel"] = () => S(save.GetRecentLevel()),
-            ["recentlevel_2"] = () => S(save.GetModeAndLevel()),
-            ["Gold"] = () => S(save.GetGold()),
-            ["Gold_2"] = () => S(save.GetGold2()),
+            ["recentlevel_2"] = () => S(save.GetRecentLevel(GameMode.Festival)),
+            ["Gold"] = () => S(save.GetGold(GameMode.Normal)),
+            ["Gold_2"] = () => S(save.GetGold(GameMode.Festival)),
             ["jewel"] = save.GetJewel,
-            ["TurretCompoundLevel"] = () => S(save.GetTurretCompoundLevel()),
-            ["TurretCompoundLevel_2"] = () => S(save.GetTurretCompoundLevel2()),
+            ["TurretCompoundLevel"] = () => S(save.GetTurretCompoundLevel(GameMode.Normal)),
+            ["TurretCompoundLevel_2"] = () => S(save.GetTurretCompoundLevel(GameMode.Festival)),
             ["SteedUpTime"] = () => S(save.GetSpeedUpTime()),
             ["AutomaticMode"] = () => S(save.GetAutomaticMode()),
             ["DoubleGoldTime"] = () => S(save.GetDoubleGoldTime()),
@@ -88,14 +88,14 @@ public sealed class OldSaveTests : IDisposable
         for (int i = 0; i < Slots; i++)
         {
             int slot = i;
-            r["TurretCompound_Item_" + slot] = () => S(save.GetTurretCompoundItem(slot));
-            r["TurretCompound_Item_2_" + slot] = () => S(save.GetTurretCompoundItem2(slot));
+            r["TurretCompound_Item_" + slot] = () => S(save.GetTurretCompoundItem(GameMode.Normal, slot));
+            r["TurretCompound_Item_2_" + slot] = () => S(save.GetTurretCompoundItem(GameMode.Festival, slot));
         }
         for (int level = 1; level <= 60; level++)
         {
             int l = level;
-            r["BuyLevelSum_" + l] = () => S(save.GetBuyLevelSum(l));
-            r["BuyLevelSum_2_" + l] = () => S(save.GetBuyLevelSum2(l));
+            r["BuyLevelSum_" + l] = () => S(save.GetBuyLevelSum(GameMode.Normal, l));
+            r["BuyLevelSum_2_" + l] = () => S(save.GetBuyLevelSum(GameMode.Festival, l));
         }
         return r;
     }

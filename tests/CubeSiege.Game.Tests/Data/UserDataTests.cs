@@ -19,13 +19,13 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void A_new_save_reads_the_start_values()
     {
-        Assert.Equal(10000UL, state.SaveData.GetGold());
-        Assert.Equal(10000UL, state.SaveData.GetGold2());
+        Assert.Equal(10000UL, state.SaveData.GetGold(GameMode.Normal));
+        Assert.Equal(10000UL, state.SaveData.GetGold(GameMode.Festival));
         Assert.Equal("0", state.SaveData.GetJewel());
         Assert.Equal(1, state.SaveData.GetRecentLevel());
-        Assert.Equal(1, state.SaveData.GetModeAndLevel());
-        Assert.Equal(1, state.SaveData.GetTurretCompoundLevel());
-        Assert.Equal(1, state.SaveData.GetTurretCompoundLevel2());
+        Assert.Equal(1, state.SaveData.GetRecentLevel(GameMode.Festival));
+        Assert.Equal(1, state.SaveData.GetTurretCompoundLevel(GameMode.Normal));
+        Assert.Equal(1, state.SaveData.GetTurretCompoundLevel(GameMode.Festival));
         Assert.Equal(1, state.SaveData.GetTurretAttackLevel());
         Assert.Equal(1, state.SaveData.GetAwardLevel());
         Assert.Equal(0f, state.SaveData.GetSpeedUpTime());
@@ -47,7 +47,7 @@ public sealed class UserDataTests : IDisposable
     {
         CultureScope.Run("de-DE", () =>
         {
-            state.SaveData.SetGold(1234567UL);
+            state.SaveData.SetGold(GameMode.Normal, 1234567UL);
             state.SaveData.SetJewel(1.5);
             return 0;
         });
@@ -55,7 +55,7 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(StoreKind.String, g.Kind);
         Assert.Equal("1234567", g.Str);
         Assert.Equal("1.5", state.Prefs.GetString("jewel"));
-        Assert.Equal(1234567UL, CultureScope.Run("ru-RU", state.SaveData.GetGold));
+        Assert.Equal(1234567UL, CultureScope.Run("ru-RU", () => state.SaveData.GetGold(GameMode.Normal)));
     }
 
     [Theory]
@@ -77,30 +77,30 @@ public sealed class UserDataTests : IDisposable
     [InlineData(0UL, true, 10000UL)]
     public void Spending_gold_at_and_past_the_balance(ulong spend, bool ok, ulong left)
     {
-        Assert.Equal(ok, state.SaveData.SubGold(spend));
-        Assert.Equal(left, state.SaveData.GetGold());
-        Assert.Equal(ok, state.SaveData.SubGold2(spend));
-        Assert.Equal(left, state.SaveData.GetGold2());
+        Assert.Equal(ok, state.Wallets.Gold.TrySpend(spend));
+        Assert.Equal(left, state.SaveData.GetGold(GameMode.Normal));
+        Assert.Equal(ok, state.Wallets.FestivalGold.TrySpend(spend));
+        Assert.Equal(left, state.SaveData.GetGold(GameMode.Festival));
     }
 
     [Fact]
     public void The_two_modes_keep_separate_gold()
     {
-        state.SaveData.AddGold(5);
-        state.SaveData.SubGold2(10000);
-        Assert.Equal(10005UL, state.SaveData.GetGold());
-        Assert.Equal(0UL, state.SaveData.GetGold2());
+        state.Wallets.Gold.Credit(5);
+        state.Wallets.FestivalGold.TrySpend(10000);
+        Assert.Equal(10005UL, state.SaveData.GetGold(GameMode.Normal));
+        Assert.Equal(0UL, state.SaveData.GetGold(GameMode.Festival));
     }
 
     [Fact]
     public void Adding_gold_saturates_at_the_largest_amount()
     {
-        state.SaveData.SetGold(ulong.MaxValue - 10);
-        state.SaveData.AddGold(100);
-        Assert.Equal(ulong.MaxValue, state.SaveData.GetGold());
-        state.SaveData.SetGold2(ulong.MaxValue);
-        state.SaveData.AddGold2(ulong.MaxValue);
-        Assert.Equal(ulong.MaxValue, state.SaveData.GetGold2());
+        state.SaveData.SetGold(GameMode.Normal, ulong.MaxValue - 10);
+        state.Wallets.Gold.Credit(100);
+        Assert.Equal(ulong.MaxValue, state.SaveData.GetGold(GameMode.Normal));
+        state.SaveData.SetGold(GameMode.Festival, ulong.MaxValue);
+        state.Wallets.FestivalGold.Credit(ulong.MaxValue);
+        Assert.Equal(ulong.MaxValue, state.SaveData.GetGold(GameMode.Festival));
     }
 
     [Theory]
@@ -127,14 +127,14 @@ public sealed class UserDataTests : IDisposable
         switch (key)
         {
             case "Gold":
-                Assert.Equal(10000UL, state.SaveData.GetGold());
-                state.SaveData.AddGold(1);
-                Assert.Equal(10001UL, state.SaveData.GetGold());
+                Assert.Equal(10000UL, state.SaveData.GetGold(GameMode.Normal));
+                state.Wallets.Gold.Credit(1);
+                Assert.Equal(10001UL, state.SaveData.GetGold(GameMode.Normal));
                 break;
             case "Gold_2":
-                Assert.Equal(10000UL, state.SaveData.GetGold2());
-                Assert.True(state.SaveData.SubGold2(1));
-                Assert.Equal(9999UL, state.SaveData.GetGold2());
+                Assert.Equal(10000UL, state.SaveData.GetGold(GameMode.Festival));
+                Assert.True(state.Wallets.FestivalGold.TrySpend(1));
+                Assert.Equal(9999UL, state.SaveData.GetGold(GameMode.Festival));
                 break;
             default:
                 Assert.Equal("0", state.SaveData.GetJewel());
@@ -152,7 +152,7 @@ public sealed class UserDataTests : IDisposable
         state.Prefs.SetInt("Gold", 5);
         state.Prefs.SetInt("lang", 42);
         Assert.Equal(1, state.SaveData.GetRecentLevel());
-        Assert.Equal(10000UL, state.SaveData.GetGold());
+        Assert.Equal(10000UL, state.SaveData.GetGold(GameMode.Normal));
         Assert.Equal(Tuning.DefaultLang, state.SaveData.GetLang());
     }
 
@@ -208,14 +208,14 @@ public sealed class UserDataTests : IDisposable
         state.SaveData.ActiveMode = mode;
 
         state.SaveData.SetRecentLevel(4);
-        state.SaveData.SetTurretCompoundLevel2();
-        state.SaveData.SetFirstLoginGame();
-        state.SaveData.AddBuyLevelSum2(3);
-        state.SaveData.SetTurretCompoundItem2(5, 9);
+        state.SaveData.SetTurretCompoundLevel(GameMode.Festival);
+        state.SaveData.SetFirstLoginGame(GameMode.Festival);
+        state.SaveData.AddBuyLevelSum(GameMode.Festival, 3);
+        state.SaveData.SetTurretCompoundItem(GameMode.Festival, 5, 9);
 
         Assert.Equal(4, state.Prefs.GetInt("recentlevel_2"));
         Assert.Equal(4, state.SaveData.GetRecentLevel());
-        Assert.Equal(4, state.SaveData.GetModeAndLevel());
+        Assert.Equal(4, state.SaveData.GetRecentLevel(GameMode.Festival));
         Assert.Equal(2, state.Prefs.GetInt("TurretCompoundLevel_2"));
         Assert.Equal(1, state.Prefs.GetInt("FirstLoginGame_2"));
         Assert.Equal(1, state.Prefs.GetInt("BuyLevelSum_2_3"));
@@ -228,17 +228,17 @@ public sealed class UserDataTests : IDisposable
 
         state.SaveData.ActiveMode = mode;
         Assert.Equal(1, state.SaveData.GetRecentLevel());
-        Assert.Equal(4, state.SaveData.GetModeAndLevel());
+        Assert.Equal(4, state.SaveData.GetRecentLevel(GameMode.Festival));
     }
 
     [Fact]
     public void Board_and_counters_use_their_keys()
     {
-        state.SaveData.SetTurretCompoundItem(0, 3);
-        state.SaveData.SetTurretCompoundItem(300, 4);
-        state.SaveData.AddBuyLevelSum(7);
-        state.SaveData.AddBuyLevelSum(7);
-        state.SaveData.SetTurretCompoundLevel();
+        state.SaveData.SetTurretCompoundItem(GameMode.Normal, 0, 3);
+        state.SaveData.SetTurretCompoundItem(GameMode.Normal, 300, 4);
+        state.SaveData.AddBuyLevelSum(GameMode.Normal, 7);
+        state.SaveData.AddBuyLevelSum(GameMode.Normal, 7);
+        state.SaveData.SetTurretCompoundLevel(GameMode.Normal);
         state.SaveData.SetDrawOnlineAward(2, 1, 1);
         state.SaveData.SetAchiveIsDraw(10, 2, 1);
         state.SaveData.SetAchiveIsPrompt(10, 0, 1);
@@ -278,9 +278,9 @@ public sealed class UserDataTests : IDisposable
         };
         state.Progress.LoadAchievesList();
 
-        state.SaveData.AddBuyLevelSum(5);
-        state.SaveData.AddBuyLevelSum(4);
-        state.SaveData.AddBuyLevelSum2(5); // the festival buys count nothing
+        state.SaveData.AddBuyLevelSum(GameMode.Normal, 5);
+        state.SaveData.AddBuyLevelSum(GameMode.Normal, 4);
+        state.SaveData.AddBuyLevelSum(GameMode.Festival, 5); // the festival buys count nothing
         state.SaveData.SetAwardLevel(2);
         state.SaveData.SetTurretPriceLevel(3);
         state.SaveData.SetRecentLevel(2);

@@ -3,6 +3,7 @@ using BattleTests;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Scene;
@@ -95,7 +96,7 @@ public class GuideTests
         Assert.Equal(new[] { "step=step_1", "step=step_2", "step=step_3", "step=step_4" }, NewbieReports(f));
         // the start-of-day sequence that waited for the guide has run
         Assert.False(f.Get<MainScreen>().IsStart);
-        Assert.Equal(1, f.SaveData.GetFirstLoginGame());
+        Assert.Equal(1, f.SaveData.GetFirstLoginGame(GameMode.Normal));
     }
 
     [Fact]
@@ -182,12 +183,12 @@ public class GuideTests
         var pm = f.Get<PanelManager>();
         var battle = f.Get<BattleController>();
         int turrets = TurretsOnBoard(f);
-        var gold = f.SaveData.GetGold();
+        var gold = f.SaveData.GetGold(GameMode.Normal);
 
         // three minutes on the first step: no box falls and opens into a turret, so the first turret is still to buy
         f.Run(180f);
         Assert.Equal((Guide.Step.Buy, "txt_guide_buy"), (g.Current, g.TipKey));
-        Assert.Equal((0, turrets, gold), (BoxesOnBoard(f), TurretsOnBoard(f), f.SaveData.GetGold()));
+        Assert.Equal((0, turrets, gold), (BoxesOnBoard(f), TurretsOnBoard(f), f.SaveData.GetGold(GameMode.Normal)));
 
         f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
         f.Step();
@@ -261,9 +262,9 @@ public class GuideTests
             s.Set("GuideStep", StoreValue.Of((int)Guide.Step.Box));
             GameSetup.Prepare(s, save =>
             {
-                save.SetTurretCompoundItem(2, 2);
+                save.SetTurretCompoundItem(GameMode.Normal, 2, 2);
                 for (int i = Battlefield.BattleSlots; i < Battlefield.BattleSlots + 10; i++)
-                    if (i != slot) save.SetTurretCompoundItem(i, 1);
+                    if (i != slot) save.SetTurretCompoundItem(GameMode.Normal, i, 1);
             });
         });
         var g = TheGuide(f);
@@ -424,9 +425,9 @@ public class GuideTests
             if (skipped) s.Set("GuideStep", StoreValue.Of((int)Guide.Step.Done));
             GameSetup.Prepare(s, save =>
             {
-                save.SetGold(140_000);
-                for (int i = 0; i < Battlefield.BattleSlots; i++) save.SetTurretCompoundItem(i, i < front ? 1 : 0);
-                for (int i = 0; i < 10; i++) save.SetTurretCompoundItem(Battlefield.BattleSlots + i, i < stored ? 1 : 0);
+                save.SetGold(GameMode.Normal, 140_000);
+                for (int i = 0; i < Battlefield.BattleSlots; i++) save.SetTurretCompoundItem(GameMode.Normal, i, i < front ? 1 : 0);
+                for (int i = 0; i < 10; i++) save.SetTurretCompoundItem(GameMode.Normal, Battlefield.BattleSlots + i, i < stored ? 1 : 0);
             });
         });
         var g = TheGuide(f);

@@ -24,7 +24,7 @@ public class CollectedFlagTests
             // one storage slot left for the turret
             GameSetup.Prepare(s, save =>
             {
-                for (int i = 5; i < 14; i++) save.SetTurretCompoundItem(i, 1);
+                for (int i = 5; i < 14; i++) save.SetTurretCompoundItem(GameMode.Normal, i, 1);
             });
         }).ToMainScreen();
 

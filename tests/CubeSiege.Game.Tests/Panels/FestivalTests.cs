@@ -82,24 +82,24 @@ public class FestivalTests
     {
         using var f = WithFestival();
         f.SaveData.SetRecentLevel(7);
-        f.SaveData.SetGold(123456);
-        ulong gold = f.SaveData.GetGold();
-        var board = Enumerable.Range(0, 15).Select(f.SaveData.GetTurretCompoundItem).ToArray();
+        f.SaveData.SetGold(GameMode.Normal, 123456);
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
+        var board = Enumerable.Range(0, 15).Select(i => f.SaveData.GetTurretCompoundItem(GameMode.Normal, i)).ToArray();
 
         EnterFestival(f);
         Assert.Equal(1, f.SaveData.GetRecentLevel());
         f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
         f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
         f.Run(3f);
-        Assert.True(f.SaveData.GetGold2() < Tuning.StartGold2);
-        Assert.True(f.SaveData.GetBuyLevelSum2(Battle(f).CurBuyLevel) >= 2);
+        Assert.True(f.SaveData.GetGold(GameMode.Festival) < Tuning.StartGold2);
+        Assert.True(f.SaveData.GetBuyLevelSum(GameMode.Festival, Battle(f).CurBuyLevel) >= 2);
 
         f.TapButton(f.Get<BottomBar>().CloseFestivalBtnObj);
         f.RunUntil(() => Battle(f).Mode == 1 && Battle(f).IsPlay, 5, "the normal level");
         Assert.Equal(7, f.SaveData.GetRecentLevel());
-        Assert.True(f.SaveData.GetGold() >= gold);
-        Assert.Equal(board, Enumerable.Range(0, 15).Select(f.SaveData.GetTurretCompoundItem));
-        Assert.Equal(0, f.SaveData.GetBuyLevelSum(Battle(f).CurBuyLevel));
+        Assert.True(f.SaveData.GetGold(GameMode.Normal) >= gold);
+        Assert.Equal(board, Enumerable.Range(0, 15).Select(i => f.SaveData.GetTurretCompoundItem(GameMode.Normal, i)));
+        Assert.Equal(0, f.SaveData.GetBuyLevelSum(GameMode.Normal, Battle(f).CurBuyLevel));
         Assert.Equal(board, Enumerable.Range(0, 15).Select(i => f.Slot(i).Level));
     }
 
@@ -167,7 +167,7 @@ public class FestivalTests
     {
         using var f = WithFestival();
         f.Prefs.SetInt("recentlevel_2", 12);
-        for (int i = 0; i < 15; i++) f.SaveData.SetTurretCompoundItem2(i, 1);
+        for (int i = 0; i < 15; i++) f.SaveData.SetTurretCompoundItem(GameMode.Festival, i, 1);
         EnterFestival(f);
         Assert.Empty(Battle(f).EmptySlots);
         OpenPrizes(f);
@@ -183,24 +183,24 @@ public class FestivalTests
     public void A_free_gold_package_taken_in_the_festival_pays_the_festival_gold_and_leaves_the_normal_gold()
     {
         using var f = WithFestival();
-        f.SaveData.SetGold(5000);
+        f.SaveData.SetGold(GameMode.Normal, 5000);
         EnterFestival(f);
-        f.SaveData.SetGold2(0);
+        f.SaveData.SetGold(GameMode.Festival, 0);
         f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
         var offer = f.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
         Assert.True(offer.GameObject.ActiveSelf);
         f.RunUntil(() => offer.FreeDrawBtnObj!.ActiveInHierarchy, 3, "the offer's button");
         f.Run(0.5f);
-        ulong package = offer.BuyNum, festivalGold = f.SaveData.GetGold2();
+        ulong package = offer.BuyNum, festivalGold = f.SaveData.GetGold(GameMode.Festival);
         Assert.True(package > 0);
         f.TapButton(offer.FreeDrawBtnObj);
         var overlay = f.Session.AdOverlay!;
         f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
         overlay.Close();
-        f.RunUntil(() => f.Get<RewardLedger>().Held().Count == 0 && f.SaveData.GetGold2() >= festivalGold + package, 3f, "the package's gold");
+        f.RunUntil(() => f.Get<RewardLedger>().Held().Count == 0 && f.SaveData.GetGold(GameMode.Festival) >= festivalGold + package, 3f, "the package's gold");
         // the festival's coins may come in meanwhile; the package is far larger
-        Assert.InRange(f.SaveData.GetGold2() - festivalGold, package, package + package / 2);
-        Assert.Equal(5000UL, f.SaveData.GetGold());
+        Assert.InRange(f.SaveData.GetGold(GameMode.Festival) - festivalGold, package, package + package / 2);
+        Assert.Equal(5000UL, f.SaveData.GetGold(GameMode.Normal));
     }
 
     [Fact]
@@ -211,19 +211,19 @@ public class FestivalTests
         using (var f = WithFestival(store))
         {
             f.Prefs.SetInt("recentlevel_2", 12);
-            f.SaveData.SetGold(5000);
+            f.SaveData.SetGold(GameMode.Normal, 5000);
             EnterFestival(f);
             OpenPrizes(f);
             f.TapButton(Tier(f, 0).DrawBtnObj); // thirty seconds of income, owed until the confirm
             Assert.Equal(new[] { (2, "30") }, f.Get<RewardLedger>().Held());
-            festivalGold = f.SaveData.GetGold2();
+            festivalGold = f.SaveData.GetGold(GameMode.Festival);
         } // quit before the confirm
         using (var f = new GameFixture(store).ToMainScreen())
         {
             Assert.Equal(1, Battle(f).Mode);
             f.RunUntil(() => f.Get<RewardLedger>().Held().Count == 0, 3f, "the held reward");
-            Assert.True(f.SaveData.GetGold2() > festivalGold, $"festival gold {f.SaveData.GetGold2()} after {festivalGold}");
-            Assert.Equal(5000UL, f.SaveData.GetGold());
+            Assert.True(f.SaveData.GetGold(GameMode.Festival) > festivalGold, $"festival gold {f.SaveData.GetGold(GameMode.Festival)} after {festivalGold}");
+            Assert.Equal(5000UL, f.SaveData.GetGold(GameMode.Normal));
         }
     }
 

@@ -70,7 +70,7 @@ public sealed class OffLinePanelTests
     public void Collecting_goes_through_the_reveal_and_a_clock_moved_forward_pays_the_cap_once()
     {
         using var f = Playing();
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         Away(f, 5 * 3600);
         f.Run(0.4f);
         f.TapButton(Panel(f).DrawBtnObj);
@@ -80,7 +80,7 @@ public sealed class OffLinePanelTests
         Assert.Equal("144000", reveal.AwardNum);
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
-        Assert.True(f.SaveData.GetGold() >= gold + 144000);
+        Assert.True(f.SaveData.GetGold(GameMode.Normal) >= gold + 144000);
 
         // the same return again pays nothing more
         Away(f, 10);
@@ -239,7 +239,7 @@ public sealed class OffLinePanelTests
         // nothing fights, so no kill pays meanwhile
         f.Slot(2).IsCreateTurret(0);
         f.Run(2f);
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         double jewels = Jewels(f);
         ulong owedGold = 0;
         double owedJewels = 0;
@@ -284,7 +284,7 @@ public sealed class OffLinePanelTests
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(2f);
 
-        Assert.Equal(gold + owedGold, f.SaveData.GetGold());
+        Assert.Equal(gold + owedGold, f.SaveData.GetGold(GameMode.Normal));
         Assert.Equal(jewels + owedJewels, Jewels(f), 6);
         Assert.Empty(f.Get<RewardLedger>().Held());
     }
@@ -295,7 +295,7 @@ public sealed class OffLinePanelTests
         var f = Playing();
         f.Slot(2).IsCreateTurret(0);
         f.Run(2f);
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         Away(f, 602);
         f.Run(0.4f);
         f.TapButton(Panel(f).DrawBtnObj);
@@ -307,7 +307,7 @@ public sealed class OffLinePanelTests
 
         using var again = new GameFixture(store).ToMainScreen();
         again.Run(2f);
-        Assert.Equal(gold + 6020, again.SaveData.GetGold());
+        Assert.Equal(gold + 6020, again.SaveData.GetGold(GameMode.Normal));
         Assert.Empty(again.Get<RewardLedger>().Held());
     }
 }

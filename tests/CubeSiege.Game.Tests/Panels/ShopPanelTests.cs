@@ -1,5 +1,6 @@
 using System.Numerics;
 using CubeSiege.Game;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
@@ -94,7 +95,7 @@ public sealed class ShopPanelTests
             f.RunUntil(() => ViewX(f) == 1f, 3f, "the glide to the jewel page");
         }
         ulong num = ulong.Parse(offer.Num, System.Globalization.CultureInfo.InvariantCulture);
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         double jewels = double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture);
         f.TapButton(offer.FreeDrawBtnObj);
         var overlay = f.Session.AdOverlay!;
@@ -110,7 +111,7 @@ public sealed class ShopPanelTests
         {
             Assert.Equal(jewels, jewelsNow);
             // coins of the running battle may come in meanwhile; the offer is far larger
-            Assert.InRange(f.SaveData.GetGold() - gold, num * (ulong)times, num * (ulong)times + num / 2);
+            Assert.InRange(f.SaveData.GetGold(GameMode.Normal) - gold, num * (ulong)times, num * (ulong)times + num / 2);
         }
     }
 
@@ -123,12 +124,12 @@ public sealed class ShopPanelTests
         var pack = f.Get<ShopPanel>().GoldOffers.First(o => !o.ForVideo);
         Assert.Equal(20, pack.JewelBuyPrice);
         ulong num = ulong.Parse(pack.Num, System.Globalization.CultureInfo.InvariantCulture);
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         f.TapButton(pack.JewelBuyBtnObj);
         f.Run(2f);
 
         Assert.Equal(paid ? 0 : jewels, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
-        ulong earned = f.SaveData.GetGold() - gold;
+        ulong earned = f.SaveData.GetGold(GameMode.Normal) - gold;
         if (paid) Assert.InRange(earned, num, num + num / 2);
         else Assert.True(earned < num / 2, $"{earned} gold came in for nothing");
         Assert.Empty(f.Get<RewardLedger>().Held());

@@ -1,5 +1,6 @@
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Services;
@@ -64,7 +65,7 @@ public sealed class TurretShopPanelTests
     public void Every_unlocked_row_shows_a_price_or_why_it_has_none_and_prices_out_of_reach_look_disabled()
     {
         using var f = Shop(12);
-        f.SaveData.SetGold(0);
+        f.SaveData.SetGold(GameMode.Normal, 0);
         f.Run(0.3f);
         var shop = f.Get<TurretShopPanel>();
         foreach (var r in shop.Rows.Take(shop.RowCount).Where(r => !r.Locked))
@@ -74,7 +75,7 @@ public sealed class TurretShopPanelTests
         }
         // no gold: the gold buttons grey out instead of showing a red price on green
         Assert.True(EconomyPanels.LooksUnpayable(Row(f, 9).GoldBuyBtnObj));
-        f.SaveData.SetGold(ulong.MaxValue / 2);
+        f.SaveData.SetGold(GameMode.Normal, ulong.MaxValue / 2);
         f.Run(0.3f);
         Assert.False(EconomyPanels.LooksUnpayable(Row(f, 9).GoldBuyBtnObj));
     }
@@ -82,20 +83,20 @@ public sealed class TurretShopPanelTests
     [Fact]
     public void Buying_a_level_for_gold_places_it_reports_it_and_raises_its_price()
     {
-        using var f = Shop(3, s => GameSetup.Prepare(s, save => save.SetGold(1_000_000)));
+        using var f = Shop(3, s => GameSetup.Prepare(s, save => save.SetGold(GameMode.Normal, 1_000_000)));
         var row = Row(f, 1);
         ulong first = row.BuyPrice;
         int empty = f.Get<BattleController>().EmptySlots.Count;
         f.TapButton(row.GoldBuyBtnObj);
         ulong second = row.BuyPrice;
-        Assert.Equal(1_000_000UL - first, f.SaveData.GetGold());
+        Assert.Equal(1_000_000UL - first, f.SaveData.GetGold(GameMode.Normal));
         // a quick second tap counts as well
         f.TapButton(row.GoldBuyBtnObj);
 
-        Assert.Equal(1_000_000UL - first - second, f.SaveData.GetGold());
+        Assert.Equal(1_000_000UL - first - second, f.SaveData.GetGold(GameMode.Normal));
         Assert.True(second > first && row.BuyPrice > second);
         Assert.Equal(f.TextFormat.OnNumConversions(row.BuyPrice, 2), row.GoldBuyPriceText!.Value);
-        Assert.Equal(2, f.SaveData.GetBuyLevelSum(1));
+        Assert.Equal(2, f.SaveData.GetBuyLevelSum(GameMode.Normal, 1));
         Assert.Equal(empty - 2, f.Get<BattleController>().EmptySlots.Count);
         Assert.Equal(2, f.Get<Analytics>().EventLog.Recent.Count(e => e == ("Turret", "BuyLevel", "level_1")));
     }
@@ -103,12 +104,12 @@ public sealed class TurretShopPanelTests
     [Fact]
     public void A_full_board_charges_nothing_and_says_so()
     {
-        using var f = Shop(3, s => GameSetup.Prepare(s, save => save.SetGold(1_000_000)));
+        using var f = Shop(3, s => GameSetup.Prepare(s, save => save.SetGold(GameMode.Normal, 1_000_000)));
         var g = f.Get<BattleController>();
         while (g.FirstEmptySlot() is { } slot) slot.IsCreateTurret(1);
         f.TapButton(Row(f, 1).GoldBuyBtnObj);
-        Assert.Equal(1_000_000UL, f.SaveData.GetGold());
-        Assert.Equal(0, f.SaveData.GetBuyLevelSum(1));
+        Assert.Equal(1_000_000UL, f.SaveData.GetGold(GameMode.Normal));
+        Assert.Equal(0, f.SaveData.GetBuyLevelSum(GameMode.Normal, 1));
         Assert.True(f.Get<PanelManager>().IsShown(PanelId.Prompt));
     }
 
@@ -120,7 +121,7 @@ public sealed class TurretShopPanelTests
         Assert.Equal("free ", Buttons(row));
         f.TapButton(row.FreeBuyBtnObj);
         UpgradesPanelTests.WatchVideo(f);
-        Assert.Equal(1, f.SaveData.GetBuyLevelSum(2));
+        Assert.Equal(1, f.SaveData.GetBuyLevelSum(GameMode.Normal, 2));
         Assert.Equal("gold ", Buttons(row));
 
         // still cooling on the next opening; free again once 90 s have passed

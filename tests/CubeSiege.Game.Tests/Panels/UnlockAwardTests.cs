@@ -2,6 +2,7 @@ using System.Globalization;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
@@ -23,8 +24,8 @@ public class UnlockAwardTests
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             GameSetup.Prepare(s, save =>
             {
-                for (int c = 1; c < record; c++) save.SetTurretCompoundLevel();
-                foreach (var (slot, level) in layout) save.SetTurretCompoundItem(slot, level);
+                for (int c = 1; c < record; c++) save.SetTurretCompoundLevel(GameMode.Normal);
+                foreach (var (slot, level) in layout) save.SetTurretCompoundItem(GameMode.Normal, slot, level);
             });
         }).ToMainScreen();
 
@@ -46,7 +47,7 @@ public class UnlockAwardTests
         Assert.False(pm.IsShown(PanelId.UnLockAward));
         f.Run(0.2f);
         Assert.Equal(opens, pm.IsShown(PanelId.UnLockAward));
-        Assert.Equal(opens ? level + 1 : record, f.SaveData.GetTurretCompoundLevel());
+        Assert.Equal(opens ? level + 1 : record, f.SaveData.GetTurretCompoundLevel(GameMode.Normal));
         if (!opens) return;
         Assert.Equal(PanelId.UnLockAward, pm.Current);
         Assert.Equal(level + 1, Award(f).NewLevel);

@@ -86,14 +86,14 @@ public sealed class UpgradesPanelTests
     {
         using var f = UpgradeTab();
         var row = f.Get<UpgradesPanel>().Rows[1];
-        ulong gold = f.SaveData.GetGold(), price = row.Offer.Gold;
+        ulong gold = f.SaveData.GetGold(GameMode.Normal), price = row.Offer.Gold;
         ulong buyBefore = f.Get<BattleController>().BuyPrice;
         Assert.Equal("Lv.01", row.LevelText!.Value);
 
         f.TapButton(row.GoldUpgradeBtnObj);
 
         Assert.Equal(2, f.SaveData.GetTurretPriceLevel());
-        Assert.Equal(gold - price, f.SaveData.GetGold());
+        Assert.Equal(gold - price, f.SaveData.GetGold(GameMode.Normal));
         Assert.Equal("Lv.02", row.LevelText.Value);
         Assert.Equal("99.2%", row.CurForceText!.Value);
         Assert.Equal("98.4%", row.NextForceText!.Value);
@@ -107,11 +107,11 @@ public sealed class UpgradesPanelTests
     [Fact]
     public void Short_of_gold_nothing_changes()
     {
-        using var f = UpgradeTab(s => GameSetup.Prepare(s, save => save.SetGold(10)));
+        using var f = UpgradeTab(s => GameSetup.Prepare(s, save => save.SetGold(GameMode.Normal, 10)));
         var row = f.Get<UpgradesPanel>().Rows[0];
         f.TapButton(row.GoldUpgradeBtnObj);
         Assert.Equal(1, f.SaveData.GetTurretAttackLevel());
-        Assert.Equal(10UL, f.SaveData.GetGold());
+        Assert.Equal(10UL, f.SaveData.GetGold(GameMode.Normal));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class UpgradesPanelTests
         {
             game.UpgradeTrack.SetLevel(id, 10); // a listed level: its next level has a jewel price
             game.SaveData.SetJewel(100);
-            game.SaveData.SetGold(1_000_000_000);
+            game.SaveData.SetGold(GameMode.Normal, 1_000_000_000);
         }));
         var row = f.Get<UpgradesPanel>().Rows[id];
         // the list scrolled to its end, where the last row clears the bottom bar
@@ -165,11 +165,11 @@ public sealed class UpgradesPanelTests
         f.Step();
         Assert.True(row.JewelUpgradeBtnObj!.ActiveSelf);
         Assert.Equal("10", row.JewelPriceText!.Value);
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         f.TapButton(row.JewelUpgradeBtnObj);
         Assert.Equal(11, f.UpgradeTrack.GetLevel(id));
         Assert.Equal("90", f.SaveData.GetJewel());
-        Assert.True(f.SaveData.GetGold() >= gold, $"gold fell from {gold} to {f.SaveData.GetGold()}");
+        Assert.True(f.SaveData.GetGold(GameMode.Normal) >= gold, $"gold fell from {gold} to {f.SaveData.GetGold(GameMode.Normal)}");
         Assert.False(f.Get<GameStats>().GoldSpent.ContainsKey(GameStats.SpentOnUpgrades));
     }
 

@@ -46,7 +46,7 @@ public class AutoplayTests
         Assert.True(f.Get<GameStats>().Merges >= 3, $"merged {f.Get<GameStats>().Merges}");
         Assert.True(f.Get<GameStats>().LevelsWon >= 1, $"won {f.Get<GameStats>().LevelsWon}");
         Assert.True(f.SaveData.GetRecentLevel() >= 2);
-        Assert.True(f.SaveData.GetTurretCompoundLevel() >= 3, $"highest merged {f.SaveData.GetTurretCompoundLevel()}");
+        Assert.True(f.SaveData.GetTurretCompoundLevel(GameMode.Normal) >= 3, $"highest merged {f.SaveData.GetTurretCompoundLevel(GameMode.Normal)}");
         // the bot's own taps did it, each with its effect
         Assert.Equal(f.Get<GameStats>().TurretsBought, f.Get<GameStats>().Done(BotAction.Buy));
         Assert.Equal(0, f.Get<GameStats>().Missed(BotAction.Buy));
@@ -96,9 +96,9 @@ public class AutoplayTests
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             GameSetup.Prepare(s, save =>
             {
-                for (int i = 0; i < 15; i++) save.SetTurretCompoundItem(i, 20 - i);
-                for (int c = 1; c < 20; c++) save.SetTurretCompoundLevel();
-                save.SetGold(0);
+                for (int i = 0; i < 15; i++) save.SetTurretCompoundItem(GameMode.Normal, i, 20 - i);
+                for (int c = 1; c < 20; c++) save.SetTurretCompoundLevel(GameMode.Normal);
+                save.SetGold(GameMode.Normal, 0);
             });
         }).ToMainScreen();
         Assert.Empty(f.Get<BattleController>().EmptySlots);

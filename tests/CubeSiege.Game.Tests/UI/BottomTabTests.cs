@@ -123,7 +123,7 @@ public class BottomTabTests
         {
             s.Set("firstGame", StoreValue.Of(5));
         }).ToMainScreen();
-        f.SaveData.SetGold(0);
+        f.SaveData.SetGold(GameMode.Normal, 0);
         f.Step(2);
         Assert.False(Bar(f).BuyLooksPayable);
         Assert.True(EconomyPanels.LooksUnpayable(Bar(f).BuyTurretBtnObj));
@@ -132,7 +132,7 @@ public class BottomTabTests
         f.Run(0.3f);
         Assert.NotEqual(PanelId.Main, f.Get<PanelManager>().Current);
         f.Get<PanelManager>().CloseUIByID(f.Get<PanelManager>().Current);
-        f.SaveData.SetGold(ulong.MaxValue / 4);
+        f.SaveData.SetGold(GameMode.Normal, ulong.MaxValue / 4);
         f.Step(2);
         Assert.True(Bar(f).BuyLooksPayable);
         Assert.False(EconomyPanels.LooksUnpayable(Bar(f).BuyTurretBtnObj));

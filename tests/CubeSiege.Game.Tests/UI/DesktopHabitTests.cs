@@ -1,3 +1,4 @@
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -41,11 +42,11 @@ public sealed class DesktopHabitTests
         using var f = new GameFixture().ToMainScreen();
         int Turrets() => Enumerable.Range(0, 15).Count(i => !f.Slot(i).IsEmpty);
         int before = Turrets();
-        ulong gold = f.SaveData.GetGold();
+        ulong gold = f.SaveData.GetGold(GameMode.Normal);
         f.World.Input.Type(' ');
         f.Run(1.5f);
         Assert.Equal(before + 1, Turrets());
-        Assert.True(f.SaveData.GetGold() < gold);
+        Assert.True(f.SaveData.GetGold(GameMode.Normal) < gold);
 
         Assert.True(f.SaveData.IsOpenSound());
         f.World.Input.Type('m');

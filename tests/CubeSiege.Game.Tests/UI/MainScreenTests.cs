@@ -67,7 +67,7 @@ public sealed class MainScreenTests
     {
         using var hud = GameState.ForHud();
         var day = new Day(hud);
-        if (playedBefore) hud.SaveData.SetFirstLoginGame();
+        if (playedBefore) hud.SaveData.SetFirstLoginGame(GameMode.Normal);
         hud.SaveData.SetTodayTime("OffLine");
         hud.Clock.Advance(TimeSpan.FromSeconds(away));
         hud.SaveData.SetIsSign(signedIn ? 1 : 0);
@@ -81,7 +81,7 @@ public sealed class MainScreenTests
         Assert.Equal(first == "offline", day.OffLine.GameObject.ActiveSelf);
         Assert.Equal(first == "signin", day.SignIn.GameObject.ActiveSelf);
         Assert.Equal(first == "none", !main.IsStart);
-        Assert.Equal(1, hud.SaveData.GetFirstLoginGame());
+        Assert.Equal(1, hud.SaveData.GetFirstLoginGame(GameMode.Normal));
         if (first == "offline")
         {
             Assert.Equal(new[] { 0 }, day.OfflineInits);
@@ -106,7 +106,7 @@ public sealed class MainScreenTests
     {
         using var hud = GameState.ForHud();
         var day = new Day(hud);
-        hud.SaveData.SetFirstLoginGame();
+        hud.SaveData.SetFirstLoginGame(GameMode.Normal);
         hud.SaveData.SetIsSign(1);
         hud.SaveData.SetTodayTime("OffLine");
         hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);

@@ -126,7 +126,7 @@ public class OfferTests
     {
         using var f = OnMainScreen(ads: video ? AdFill.Always : AdFill.Never);
         f.Get<BattleController>().IsNewbie = tutorial;
-        bool paid = jewels ? f.Get<TopBar>().SubJewel(1e12) : f.Get<BottomBar>().SubGold(ulong.MaxValue, "Game");
+        bool paid = jewels ? Payments.PayJewels(f.World, 1e12) : Payments.PayGold(f.World, GameMode.Normal, ulong.MaxValue);
         Assert.False(paid);
         var pm = f.Get<PanelManager>();
         Assert.Equal(offered, pm.IsShown(PanelId.PromptFreeBuy));
@@ -141,7 +141,7 @@ public class OfferTests
 
     static FreeBuyPrompt OpenGoldPrompt(GameFixture f)
     {
-        f.Get<BottomBar>().SubGold(ulong.MaxValue, "Game");
+        Payments.PayGold(f.World, GameMode.Normal, ulong.MaxValue);
         var prompt = f.Get<PanelManager>().GetUi(PanelId.PromptFreeBuy)!.GetComponent<FreeBuyPrompt>()!;
         f.Run(0.6f);
         return prompt;
@@ -157,7 +157,7 @@ public class OfferTests
     {
         using var f = OnMainScreen();
         var prompt = OpenGoldPrompt(f);
-        ulong before = f.SaveData.GetGold(), package = prompt.BuyNum;
+        ulong before = f.SaveData.GetGold(GameMode.Normal), package = prompt.BuyNum;
         f.TapButton(prompt.FreeDrawBtnObj);
         var overlay = f.Session.AdOverlay!;
         Assert.True(overlay.IsShowing);
@@ -165,7 +165,7 @@ public class OfferTests
         if (ending != Ending.ClosedEarly) f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
         overlay.Close();
         f.Run(2f);
-        ulong earned = f.SaveData.GetGold() - before;
+        ulong earned = f.SaveData.GetGold(GameMode.Normal) - before;
         // coins of the running battle may come in meanwhile; the package is far larger
         Assert.InRange(earned, package * (ulong)times, package * (ulong)times + package / 2);
         Assert.Empty(f.Get<RewardLedger>().Held());
@@ -186,12 +186,12 @@ public class OfferTests
             f.RunUntil(() => overlay.CanClose, 10f, "the end of the video");
             overlay.Close();
             f.RunUntil(() => f.Get<RewardLedger>().Held().Count == 1, 1f, "the reward held");
-            before = f.SaveData.GetGold();
+            before = f.SaveData.GetGold(GameMode.Normal);
         }
         using var again = OnMainScreen(store);
         again.Run(0.5f);
         Assert.Empty(again.Get<RewardLedger>().Held());
-        Assert.InRange(again.SaveData.GetGold(), before + package, before + package + package / 2);
+        Assert.InRange(again.SaveData.GetGold(GameMode.Normal), before + package, before + package + package / 2);
     }
 }
 
@@ -286,13 +286,13 @@ public class FreeUpgradeCounterTests
         Assert.Equal(BoardSlot.CompoundState.Gift, slot.ItemState);
         Assert.NotNull(slot.BoxObj);
         Assert.Null(slot.TurretObj);
-        Assert.Equal(target, f.SaveData.GetTurretCompoundItem(slot.ItemId));
+        Assert.Equal(target, f.SaveData.GetTurretCompoundItem(GameMode.Normal, slot.ItemId));
         var box = slot.BoxObj!;
         f.RunUntil(() => !box.IsAlive, 12f, "the box to open");
         Assert.Equal(BoardSlot.CompoundState.Has, slot.ItemState);
         Assert.Equal(target, slot.Level);
         Assert.NotNull(slot.TurretObj);
-        Assert.Equal(target, f.SaveData.GetTurretCompoundItem(slot.ItemId));
+        Assert.Equal(target, f.SaveData.GetTurretCompoundItem(GameMode.Normal, slot.ItemId));
     }
 
     [Fact]

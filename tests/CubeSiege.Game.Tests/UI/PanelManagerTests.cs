@@ -1,3 +1,4 @@
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Ui;
 using CubeSiege.GameTests.Data;
@@ -89,7 +90,7 @@ public sealed class PanelManagerTests
     public void Reopening_a_shown_panel_replays_its_entry_and_pays_the_award_it_showed()
     {
         using var hud = GameState.ForHud();
-        ulong gold = hud.SaveData.GetGold();
+        ulong gold = hud.SaveData.GetGold(GameMode.Normal);
         string jewels = hud.SaveData.GetJewel();
         var gain = hud.Get<PanelManager>().OpenUI(PanelId.Gain, PanelId.None)!.GetComponent<RewardReveal>()!;
         gain.Init(0, "1500", 0, 0, false);
@@ -106,7 +107,7 @@ public sealed class PanelManagerTests
         hud.Seconds(3f);
 
         // the gold it replaced was paid as well as the jewels shown last, each once
-        Assert.Equal(gold + 1500, hud.SaveData.GetGold());
+        Assert.Equal(gold + 1500, hud.SaveData.GetGold(GameMode.Normal));
         Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + 25,
             double.Parse(hud.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture), 6);
     }

@@ -1,6 +1,8 @@
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
+using CubeSiege.Game.Panels;
+using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Scene;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -41,15 +43,15 @@ public sealed class PaymentTests
         if (festival)
         {
             hud.Game!.Mode = Tuning.FestivalID;
-            hud.SaveData.SetGold2((ulong)balance);
+            hud.SaveData.SetGold(GameMode.Festival, (ulong)balance);
         }
-        else hud.SaveData.SetGold((ulong)balance);
-        ulong other = festival ? hud.SaveData.GetGold() : hud.SaveData.GetGold2();
+        else hud.SaveData.SetGold(GameMode.Normal, (ulong)balance);
+        ulong other = festival ? hud.SaveData.GetGold(GameMode.Normal) : hud.SaveData.GetGold(GameMode.Festival);
 
-        Assert.Equal(paid, hud.Scene.Bottom.SubGold((ulong)price, "Game"));
+        Assert.Equal(paid, Payments.PayGold(hud.World, festival ? GameMode.Festival : GameMode.Normal, (ulong)price));
 
-        Assert.Equal((ulong)after, festival ? hud.SaveData.GetGold2() : hud.SaveData.GetGold());
-        Assert.Equal(other, festival ? hud.SaveData.GetGold() : hud.SaveData.GetGold2());
+        Assert.Equal((ulong)after, festival ? hud.SaveData.GetGold(GameMode.Festival) : hud.SaveData.GetGold(GameMode.Normal));
+        Assert.Equal(other, festival ? hud.SaveData.GetGold(GameMode.Normal) : hud.SaveData.GetGold(GameMode.Festival));
         Assert.Equal(offer < 0 ? Array.Empty<int>() : new[] { offer }, o.FreeBuy);
         Assert.Equal(message, Message(hud));
     }
@@ -65,7 +67,7 @@ public sealed class PaymentTests
         var o = Arrange(hud, video, freeBuyPanel: true);
         hud.SaveData.SetJewel(balance);
 
-        Assert.Equal(paid, hud.Scene.Top.SubJewel(price));
+        Assert.Equal(paid, Payments.PayJewels(hud.World, price));
 
         Assert.Equal(after, double.Parse(hud.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(offer < 0 ? Array.Empty<int>() : new[] { offer }, o.FreeBuy);
@@ -77,8 +79,8 @@ public sealed class PaymentTests
     {
         using var hud = GameState.ForHud();
         var o = Arrange(hud, videoReady: true, freeBuyPanel: false);
-        hud.SaveData.SetGold(10);
-        Assert.False(hud.Scene.Bottom.SubGold(11, "Game"));
+        hud.SaveData.SetGold(GameMode.Normal, 10);
+        Assert.False(Payments.PayGold(hud.World, GameMode.Normal, 11));
         Assert.Empty(o.FreeBuy);
         Assert.Equal("message 1", Message(hud));
     }
@@ -89,10 +91,10 @@ public sealed class PaymentTests
         using var hud = GameState.ForHud();
         var o = Arrange(hud, videoReady: true, freeBuyPanel: true);
         hud.Game!.IsNewbie = true;
-        hud.SaveData.SetGold(10);
+        hud.SaveData.SetGold(GameMode.Normal, 10);
         hud.SaveData.SetJewel(1);
-        Assert.False(hud.Scene.Bottom.SubGold(11, "Game"));
-        Assert.False(hud.Scene.Top.SubJewel(2));
+        Assert.False(Payments.PayGold(hud.World, GameMode.Normal, 11));
+        Assert.False(Payments.PayJewels(hud.World, 2));
         Assert.Empty(o.FreeBuy);
         Assert.Null(Message(hud));
     }
@@ -105,10 +107,10 @@ public sealed class PaymentTests
         for (int i = 0; i < Battlefield.BattleSlots + Battlefield.StorageSlots; i++)
             if (game.SlotAt(i)!.IsEmpty) game.SlotAt(i)!.IsCreateTurret(1);
         game.BuyPrice = 100;
-        f.SaveData.SetGold(1000);
+        f.SaveData.SetGold(GameMode.Normal, 1000);
         f.Get<BottomBar>().OnClickBuyTurretBtn();
         f.Step();
-        Assert.Equal(1000UL, f.SaveData.GetGold());
+        Assert.Equal(1000UL, f.SaveData.GetGold(GameMode.Normal));
         Assert.All(Enumerable.Range(0, Battlefield.BattleSlots + Battlefield.StorageSlots), i => Assert.Equal(1, game.SlotAt(i)!.Level));
     }
 
@@ -119,11 +121,11 @@ public sealed class PaymentTests
         var game = f.Get<BattleController>();
         game.BuyPrice = 300;
         game.CurBuyLevel = 4;
-        f.SaveData.SetGold(1000);
+        f.SaveData.SetGold(GameMode.Normal, 1000);
         var empty = game.FirstEmptySlot()!;
         Assert.NotNull(empty);
         f.Get<BottomBar>().OnClickBuyTurretBtn();
-        Assert.Equal(700UL, f.SaveData.GetGold());
+        Assert.Equal(700UL, f.SaveData.GetGold(GameMode.Normal));
         // the bought turret stands on the first empty storage slot
         Assert.Equal(4, empty.Level);
     }
@@ -132,12 +134,12 @@ public sealed class PaymentTests
     public void A_credit_arrives_after_a_tenth_of_a_second_with_its_pop_up()
     {
         using var hud = GameState.ForHud();
-        hud.SaveData.SetGold(0);
+        hud.SaveData.SetGold(GameMode.Normal, 0);
         var bottom = hud.Scene.Bottom;
-        bottom.AddGold(1500, "Game");
-        Assert.Equal(0UL, hud.SaveData.GetGold());
+        hud.Get<GoldLanding>().Add(1500, GameMode.Normal);
+        Assert.Equal(0UL, hud.SaveData.GetGold(GameMode.Normal));
         hud.Seconds(0.12f);
-        Assert.Equal(1500UL, hud.SaveData.GetGold());
+        Assert.Equal(1500UL, hud.SaveData.GetGold(GameMode.Normal));
         Assert.True(bottom.AddGoldObj!.ActiveSelf);
         Assert.Equal("+1.5K", bottom.AddGoldNumText!.Value);
         Assert.Equal("1.5K", bottom.GoldNumText!.Value);

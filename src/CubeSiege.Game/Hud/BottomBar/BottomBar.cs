@@ -13,8 +13,8 @@ namespace CubeSiege.Game.Hud;
 
 /// <summary>
 /// The bottom strip: gold with the pop-up of each credit, the buy-turret button, the tabs of the
-/// economy panels (or of the festival) and the close button of an open tab. Every gold credit
-/// and payment goes through <see cref="AddGold"/> and <see cref="SubGold"/>.
+/// economy panels (or of the festival) and the close button of an open tab. It shows the wallet
+/// of the mode being played and the pop-up of each credit that lands in it; it moves no money.
 /// </summary>
 public sealed class BottomBar : Panel
 {
@@ -49,9 +49,8 @@ public sealed class BottomBar : Panel
 
     public ulong CurHasGold { get; set; }
     public float ShowTime { get; set; } = 1f;
-    readonly Queue<(ulong Amount, float Due, int Mode, int Ticket)> _credits = new(64);
     float _popupHideAt = -1;
-    const float CreditDelay = 0.1f;
+    GoldLanding? _landing;
     public OpenType OpenedTab { get; set; } = OpenType.None;
     public float RedDotTimeTurretShop { get; set; }
     public float RedDotTimeAchieve { get; set; }
@@ -60,11 +59,10 @@ public sealed class BottomBar : Panel
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
 
 
-    bool IsLookAD() => World.Services.Find<IAdverts>() is { IsVideoReady: true };
-
-    int CurrentMode => World.Services.Find<BattleController>()?.Mode ?? 1;
-    bool IsFestivalMode => CurrentMode == Tuning.FestivalID;
-    ulong Balance => IsFestivalMode ? SaveData.GetGold2() : SaveData.GetGold();
+    /// <summary>The mode whose gold the bar shows: the one being played.</summary>
+    GameMode ShownMode => GameMode.Of(World.Services.Find<BattleController>()?.Mode ?? 1);
+    bool IsFestivalMode => ShownMode.IsFestival;
+    ulong Balance => Wallets.Of(ShownMode).Balance;
 
     protected override void Awake()
     {
@@ -78,24 +76,57 @@ public sealed class BottomBar : Panel
         Bind(FestivalTaskBtnObj, OnClickFestivalTaskBtn);
         Bind(CloseFestivalBtnObj, OnClickCloseFestivalBtn);
         Show(CloseUIBtnObj, false);
-        World.ApplicationPause += OnApplicationPause;
-        World.ApplicationQuit += OnApplicationQuit;
+        Wallets.Gold.Changed += OnWalletChanged;
+        Wallets.FestivalGold.Changed += OnWalletChanged;
+        _landing = World.Services.Find<GoldLanding>();
+        if (_landing != null)
+        {
+            _landing.Queued += OnCreditQueued;
+            _landing.Credited += OnCredited;
+        }
     }
 
     protected override void OnDestroy()
     {
-        World.ApplicationPause -= OnApplicationPause;
-        World.ApplicationQuit -= OnApplicationQuit;
+        Wallets.Gold.Changed -= OnWalletChanged;
+        Wallets.FestivalGold.Changed -= OnWalletChanged;
+        if (_landing != null)
+        {
+            _landing.Queued -= OnCreditQueued;
+            _landing.Credited -= OnCredited;
+        }
         World.Services.Remove(this);
     }
 
-    // the game may never come back from the background, nor after a quit: gold on its way is saved now
-    void OnApplicationPause(bool paused)
+    void OnWalletChanged(GoldWallet wallet)
     {
-        if (paused) LandCredits(all: true);
+        if (wallet.Mode != ShownMode) return;
+        CurHasGold = wallet.Balance;
+        WriteGold();
     }
 
-    void OnApplicationQuit() => LandCredits(all: true);
+    // a new credit of the shown mode on its way takes the last pop-up down
+    void OnCreditQueued(GameMode mode)
+    {
+        if (mode != ShownMode) return;
+        Show(AddGoldObj, false);
+        _popupHideAt = -1;
+    }
+
+    // the pop-up shows only what lands in the mode being played
+    void OnCredited(ulong amount, GameMode mode)
+    {
+        if (mode != ShownMode) return;
+        if (AddGoldNumText != null)
+        {
+            Span<char> text = stackalloc char[40];
+            text[0] = '+';
+            AddGoldNumText.SetChars(text[..(1 + TextFormat.WriteNum(amount, text[1..]))]);
+        }
+        Show(AddGoldObj, true);
+        // the pop-up goes after a second of game time
+        _popupHideAt = World.Time + ShowTime;
+    }
 
     public override void OpenPanel()
     {
@@ -226,14 +257,12 @@ public sealed class BottomBar : Panel
 
     protected override void Update()
     {
-        LandCredits();
-        var b = Balance;
-        if (b != CurHasGold)
+        if (_popupHideAt >= 0 && World.Time >= _popupHideAt)
         {
-            CurHasGold = b;
-            WriteGold();
+            _popupHideAt = -1;
+            Show(AddGoldObj, false);
         }
-        ShowBuyPayable(b);
+        ShowBuyPayable(Balance);
     }
 
     protected override void FixedUpdate()
@@ -265,72 +294,6 @@ public sealed class BottomBar : Panel
         Show(Child(AchieveBtnObj, 0), Progress.IsDrawAchieve());
         Show(Child(FestivalTaskBtnObj, 0), Progress.IsDrawFestivalTask());
         RedDotTimeAchieve = 2;
-    }
-
-    /// <summary>Credits gold to the current mode's balance 0.1 s from now, with the pop-up.</summary>
-    public void AddGold(ulong num, string name) => AddGold(num, name, CurrentMode);
-
-    /// <summary>
-    /// Credits gold earned in the given mode 0.1 s from now: a mode switch in between does not
-    /// carry it over; the pop-up shows only while that mode is played. An owed award's ticket
-    /// settles in the frame its gold is credited, so a quit in between pays it at the next start.
-    /// </summary>
-    public void AddGold(ulong num, string name, int mode, int ticket = -1)
-    {
-        if (mode == CurrentMode)
-        {
-            Show(AddGoldObj, false);
-            _popupHideAt = -1;
-        }
-        _credits.Enqueue((num, World.Time + CreditDelay, mode, ticket));
-    }
-
-    // a coin's gold lands a moment after the coin, in game time; kept in a queue rather than a
-    // coroutine per coin, so a rain of coins makes no garbage
-    void LandCredits(bool all = false)
-    {
-        Span<char> text = stackalloc char[40];
-        while (_credits.Count > 0 && (all || _credits.Peek().Due <= World.Time))
-        {
-            var (num, _, mode, ticket) = _credits.Dequeue();
-            SaveData.AddGoldTo(mode, num);
-            if (ticket >= 0) World.Services.Find<RewardLedger>()?.Settle(ticket);
-            if (mode != CurrentMode) continue;
-            if (AddGoldNumText != null)
-            {
-                text[0] = '+';
-                AddGoldNumText.SetChars(text[..(1 + TextFormat.WriteNum(num, text[1..]))]);
-            }
-            Show(AddGoldObj, true);
-            // the pop-up goes after a second of game time
-            _popupHideAt = World.Time + ShowTime;
-            CurHasGold = Balance;
-            WriteGold();
-        }
-        if (_popupHideAt >= 0 && World.Time >= _popupHideAt)
-        {
-            _popupHideAt = -1;
-            Show(AddGoldObj, false);
-        }
-    }
-
-    /// <summary>Spends gold of the current mode; on a short balance offers free gold for a video, else says so.</summary>
-    public bool SubGold(ulong num, string name)
-    {
-        bool paid = IsFestivalMode ? SaveData.SubGold2(num) : SaveData.SubGold(num);
-        if (paid) return true;
-        if (World.Services.Find<BattleController>() is { IsNewbie: true }) return false;
-        if (IsLookAD())
-        {
-            var p = World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFreeBuy, PanelId.None);
-            if (p != null)
-            {
-                p.GetComponent<Panel>()?.Init(0);
-                return false;
-            }
-        }
-        World.Services.Get<PanelManager>().OpenPrompt(IsFestivalMode ? 5 : 1);
-        return false;
     }
 
     /// <summary>Switches to the tab's panel; false, changing nothing, when that panel is not there to open.</summary>
@@ -373,7 +336,7 @@ public sealed class BottomBar : Panel
     {
         var g = World.Services.Get<BattleController>();
         if (!g.OnIsBuyTurret()) return;
-        if (!SubGold(g.BuyPrice, "Game")) return;
+        if (!Payments.PayGold(World, GameMode.Of(g.Mode), g.BuyPrice)) return;
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(g.CurBuyLevel);
         World.Services.Get<GameStats>().TurretsBought++;
         g.OnBuyTurret(g.CurBuyLevel, 0);

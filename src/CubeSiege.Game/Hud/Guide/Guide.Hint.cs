@@ -81,5 +81,5 @@ public sealed partial class Guide
         return default;
     }
 
-    ulong Gold() => _battle.Mode == Tuning.FestivalID ? SaveData.GetGold2() : SaveData.GetGold();
+    ulong Gold() => Wallets.Of(GameMode.Of(_battle.Mode)).Balance;
 }

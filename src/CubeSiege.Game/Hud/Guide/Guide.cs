@@ -95,7 +95,7 @@ public sealed partial class Guide : GameComponent
     }
 
     /// <summary>Nothing has been played: no board was ever set up and no day was ever started.</summary>
-    bool IsNewSave() => SaveData.GetFirstGame() <= 1 && SaveData.GetFirstLoginGame() == 0;
+    bool IsNewSave() => SaveData.GetFirstGame() <= 1 && SaveData.GetFirstLoginGame(GameMode.Normal) == 0;
 
     void Unlisten()
     {

@@ -111,7 +111,7 @@ public sealed class MainScreen : Panel
             case 0:
             {
                 Order = 1;
-                bool offline = SaveData.GetFirstLoginGame() == 1 &&
+                bool offline = SaveData.GetFirstLoginGame(GameMode.Normal) == 1 &&
                                SaveData.GetSecondsAway(OffLineStamp) > Tuning.CompoundMinOffLine;
                 if (offline) OpenOffLineUI();
                 else
@@ -120,7 +120,7 @@ public sealed class MainScreen : Panel
                     if (TextFormat.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) < 0) SaveData.SetTodayTime(OffLineStamp);
                     OnEveryDayFirstGame();
                 }
-                SaveData.SetFirstLoginGame();
+                SaveData.SetFirstLoginGame(GameMode.Of(SaveData.ActiveMode));
                 break;
             }
             case 1:
@@ -324,7 +324,7 @@ public sealed class MainScreen : Panel
             return;
         }
         Show(FestivalBtnObj, true);
-        IsDrawFestival = SaveData.GetModeAndLevel() >= Tuning.FestivalAwardStage && !SaveData.IsDrawFestival();
+        IsDrawFestival = SaveData.GetRecentLevel(GameMode.Festival) >= Tuning.FestivalAwardStage && !SaveData.IsDrawFestival();
         Show(_festivalReady, IsDrawFestival);
         Show(OnlineAwardBtnObj, true);
     }

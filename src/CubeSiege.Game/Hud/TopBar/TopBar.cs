@@ -9,8 +9,8 @@ using CubeSiege.Platform.UI;
 namespace CubeSiege.Game.Hud;
 
 /// <summary>
-/// The top strip: jewels, the level track, sound, sign-in and free jewels for a video. Every
-/// jewel payment goes through <see cref="SubJewel"/>.
+/// The top strip: jewels, the level track, sound, sign-in and free jewels for a video. It shows
+/// the jewel wallet; it moves no money.
 /// </summary>
 public sealed class TopBar : Panel
 {
@@ -48,6 +48,7 @@ public sealed class TopBar : Panel
         Bind(SignInBtnObj, OnClickSignInBtn);
         Bind(AddJewelBtnObj, OnClickAddJewelBtn);
         Bind(JewelObj, OnClickJewelCounter);
+        Wallets.Jewels.Changed += OnJewelsChanged;
         CurCoolTime = 0;
         IsDraw = false;
         Show(AddJewelCoolTimeText?.GameObject, false);
@@ -57,6 +58,7 @@ public sealed class TopBar : Panel
 
     protected override void OnDestroy()
     {
+        Wallets.Jewels.Changed -= OnJewelsChanged;
         World.Services.Remove(this);
     }
 
@@ -78,12 +80,11 @@ public sealed class TopBar : Panel
     public void OnJewelInit()
     {
         Show(JewelObj, true);
-        OnAddJewel(0);
+        if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
     }
 
-    public void OnAddJewel(double n)
+    void OnJewelsChanged(JewelWallet _)
     {
-        SaveData.AddJewel(n);
         if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
     }
 
@@ -95,28 +96,6 @@ public sealed class TopBar : Panel
 
     double ParseJewel() =>
         double.TryParse(SaveData.GetJewel(), NumberStyles.Float, _inv, out var v) ? v : 0;
-
-    /// <summary>Spends jewels; on a short balance offers free jewels for a video, else says so.</summary>
-    public bool SubJewel(double n)
-    {
-        if (SaveData.SubJewel(n))
-        {
-            if (JewelNumText != null && JewelNumText.IsActiveAndEnabled) WriteJewel();
-            return true;
-        }
-        if (World.Services.Find<BattleController>() is { IsNewbie: true }) return false;
-        if (IsLookAD())
-        {
-            var p = World.Services.Get<PanelManager>().OpenUI(PanelId.PromptFreeBuy, PanelId.None);
-            if (p != null)
-            {
-                p.GetComponent<Panel>()?.Init(1);
-                return false;
-            }
-        }
-        World.Services.Get<PanelManager>().OpenPrompt(2);
-        return false;
-    }
 
     /// <summary>Fills the level track: previous (not on level 1), current and next.</summary>
     public void OnCurLevelInit()

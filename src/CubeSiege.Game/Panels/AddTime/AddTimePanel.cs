@@ -137,7 +137,7 @@ public sealed class AddTimePanel : Panel
     public void OnClickJewelAddTimeBtn()
     {
         if (AwardType is < 0 or > 2 || IsFull(AwardType) || _granted) return;
-        if (World.Services.Get<TopBar>().SubJewel(JewelPrice)) OnAddTime();
+        if (Payments.PayJewels(World, JewelPrice)) OnAddTime();
     }
 
     public void OnClickReturnBtn() => World.Services.Get<PanelManager>().CloseUI(GameObject);

@@ -54,7 +54,7 @@ public sealed class FestivalTaskItem : GameComponent
         OnRefresh();
     }
 
-    int FestivalLevel => SaveData.GetModeAndLevel();
+    int FestivalLevel => SaveData.GetRecentLevel(GameMode.Festival);
 
     public void OnRefresh()
     {

@@ -111,7 +111,7 @@ public sealed class FreeBuyPrompt : Panel
         IsFree = free;
         RecordId = rec?.Id ?? 0;
         Show(FreeDrawBtnObj, true);
-        BuyNum = Economy.OfflineGoldFor(FirstNum(rec), SaveData.ActiveMode);
+        BuyNum = Economy.OfflineGoldFor(FirstNum(rec), GameMode.Of(SaveData.ActiveMode));
         if (NumText != null) NumText.Value = "+ " + TextFormat.OnNumConversions(BuyNum, 2);
     }
 

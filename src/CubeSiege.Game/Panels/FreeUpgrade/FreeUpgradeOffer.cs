@@ -106,7 +106,7 @@ public sealed class FreeUpgradeOffer : Panel
     public void OnClickJewelUpdateBtn()
     {
         if (_taken || JewelPrice <= 0) return;
-        if (!World.Services.Get<TopBar>().SubJewel(JewelPrice)) return;
+        if (!Payments.PayJewels(World, JewelPrice)) return;
         World.Services.Find<Analytics>()?.OnStatisticUseJewelSum("FreeUpdateEquip", (int)JewelPrice);
         World.Services.Find<Analytics>()?.OnStatisticEvent("FreeUpdateEquipLevel", "Jewel_FreeUpdate");
         Upgrade(Slot, NowLevel, NewLevel);

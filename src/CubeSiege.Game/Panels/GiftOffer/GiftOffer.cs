@@ -130,7 +130,7 @@ public abstract class GiftOffer : Panel
     public void OnClickJewelBuyBtn()
     {
         if (_taken || DrawnIndex < 0 || JewelNum <= 0) return;
-        if (!World.Services.Get<TopBar>().SubJewel(JewelNum)) return;
+        if (!Payments.PayJewels(World, JewelNum)) return;
         World.Services.Find<Analytics>()?.OnStatisticUseJewelSum("FreeBigGift", JewelNum);
         OnBuy(AwardType, AwardNum, _draw, _drawnOffer);
     }

@@ -225,7 +225,7 @@ public sealed class RewardReveal : Panel, IAwardReveal
         var collector = Collector;
         Collector = null;
         if (collector != null) collector(start);
-        else World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket, _mode);
+        else World.Services.Get<AwardFlights>().OnAddAwardAnim(AwardType, AwardNum, start, Ticket, GameMode.Of(_mode));
         Ticket = -1;
     }
 

@@ -58,7 +58,7 @@ public sealed class ShopOffer : GameComponent
         if (TitleText != null) TitleText.Value = Texts.GetTxt(TitleKey);
         if (Kind == Goods.Gold)
         {
-            ulong gold = Economy.OfflineGoldFor(AddOfflineTime, SaveData.ActiveMode);
+            ulong gold = Economy.OfflineGoldFor(AddOfflineTime, GameMode.Of(SaveData.ActiveMode));
             Num = gold.ToString(_inv);
             if (NumText != null) NumText.Value = TextFormat.OnNumConversions(gold, 2);
         }
@@ -106,7 +106,7 @@ public sealed class ShopOffer : GameComponent
 
     public void OnClickJewelBuyBtn()
     {
-        if (ForVideo || !World.Services.Get<TopBar>().SubJewel(JewelBuyPrice)) return;
+        if (ForVideo || !Payments.PayJewels(World, JewelBuyPrice)) return;
         OnFreeDraw(Num);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -46,7 +47,7 @@ public sealed class TurretShopPanel : Panel
     /// <summary>Rows for levels 1 to one above the compound level, never above the table's highest level.</summary>
     public void Init()
     {
-        int c = SaveData.GetTurretCompoundLevel();
+        int c = SaveData.GetTurretCompoundLevel(GameMode.Normal);
         int max = Tables.CompoundLevelConfig.MaxLevel;
         int n = Math.Min(c + 1, max);
         for (int k = 0; k < n; k++)

@@ -61,7 +61,8 @@ public sealed class TurretShopRow : GameComponent
         if (go != null && go.ActiveSelf != on) go.SetActive(on);
     }
 
-    bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
+    bool IsFestival => Mode.IsFestival;
+    GameMode Mode => GameMode.Of(World.Services.Find<BattleController>()?.Mode ?? 1);
 
     public void Init(int itemId, int level)
     {
@@ -98,7 +99,7 @@ public sealed class TurretShopRow : GameComponent
             if (ItemImg != null) ItemImg.Sprite = sprite;
             if (ItemShadeImg != null) ItemShadeImg.Sprite = sprite;
         }
-        int c = SaveData.GetTurretCompoundLevel();
+        int c = SaveData.GetTurretCompoundLevel(GameMode.Normal);
         var r = Tables.GetCompoundLevelData(c);
         Locked = c < level;
         if (Locked)
@@ -130,7 +131,7 @@ public sealed class TurretShopRow : GameComponent
     public void OnShowFreeBuyBtnInit()
     {
         if (SaveData.FreeBuyCooling()) return;
-        var r = Tables.GetCompoundLevelData(SaveData.GetTurretCompoundLevel());
+        var r = Tables.GetCompoundLevelData(SaveData.GetTurretCompoundLevel(GameMode.Normal));
         if (r != null && Level == r.FreeBuyLevel)
         {
             Show(GoldBuyBtnObj, false);
@@ -148,7 +149,7 @@ public sealed class TurretShopRow : GameComponent
             var icons = IsFestival ? g.AwardSprites2 : g.AwardSprites;
             if (icons.Length > 0) GoldImg.Sprite = icons[0];
         }
-        int n = IsFestival ? SaveData.GetBuyLevelSum2(Level) : SaveData.GetBuyLevelSum(Level);
+        int n = SaveData.GetBuyLevelSum(Mode, Level);
         BuyPrice = Economy.GetBuyPrice(BasicPrice, (ulong)Math.Max(0, n));
         if (GoldBuyPriceText != null) GoldBuyPriceText.Value = TextFormat.OnNumConversions(BuyPrice, 2);
         if (JewelBuyPriceText != null) JewelBuyPriceText.Value = TextFormat.OnNumConversions(JewelPrice, 2);
@@ -158,8 +159,7 @@ public sealed class TurretShopRow : GameComponent
     public void ShowAffordable()
     {
         if (Locked) return;
-        ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
-        EconomyPanels.ShowCanPay(GoldBuyBtnObj, GoldBuyPriceText, gold >= BuyPrice);
+        EconomyPanels.ShowCanPay(GoldBuyBtnObj, GoldBuyPriceText, Wallets.Of(Mode).CanPay(BuyPrice));
         double jewels = SaveData.JewelsOnHand();
         EconomyPanels.ShowCanPay(JewelBuyBtnObj, JewelBuyPriceText, jewels >= JewelPrice);
     }
@@ -182,7 +182,7 @@ public sealed class TurretShopRow : GameComponent
         if (BuyType != BuyKind.Gold || Locked) return;
         if (!Game.OnIsBuyTurret()) return;
         ulong price = BuyPrice;
-        if (!World.Services.Get<BottomBar>().SubGold(price, "Game")) return;
+        if (!Payments.PayGold(World, Mode, price)) return;
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
         Game.OnBuyTurret(Level, 0);
         Game.OnInitBuyPrice();
@@ -194,7 +194,7 @@ public sealed class TurretShopRow : GameComponent
     {
         if (BuyType != BuyKind.Jewel || Locked) return;
         if (!Game.OnIsBuyTurret()) return;
-        if (!World.Services.Get<TopBar>().SubJewel(JewelPrice)) return;
+        if (!Payments.PayJewels(World, JewelPrice)) return;
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
         OnBuyPriceInit();
         Game.OnBuyTurret(Level, 0);

@@ -97,14 +97,13 @@ public sealed class UpgradeRow : GameComponent
 
     double JewelBalance() => SaveData.JewelsOnHand();
 
-    bool IsFestival => World.Services.Find<BattleController>()?.Mode == Tuning.FestivalID;
+    GameMode Mode => GameMode.Of(World.Services.Find<BattleController>()?.Mode ?? 1);
 
     /// <summary>Buttons whose price the player cannot pay grey out (the video button greys itself).</summary>
     public void ShowAffordable()
     {
         if (Offer.AtMax) return;
-        ulong gold = IsFestival ? SaveData.GetGold2() : SaveData.GetGold();
-        EconomyPanels.ShowCanPay(GoldUpgradeBtnObj, GoldPriceText, gold >= Offer.Gold);
+        EconomyPanels.ShowCanPay(GoldUpgradeBtnObj, GoldPriceText, Wallets.Of(Mode).CanPay(Offer.Gold));
         EconomyPanels.ShowCanPay(JewelUpgradeBtnObj, JewelPriceText, JewelBalance() >= Offer.Jewel);
     }
 
@@ -112,7 +111,7 @@ public sealed class UpgradeRow : GameComponent
     {
         if (Offer.AtMax) return;
         ulong price = Offer.Gold;
-        if (!World.Services.Get<BottomBar>().SubGold(price, "Game")) return;
+        if (!Payments.PayGold(World, Mode, price)) return;
         World.Services.Find<GameStats>()?.AddGoldSpent(GameStats.SpentOnUpgrades, price);
         OnUpgrade();
     }
@@ -120,7 +119,7 @@ public sealed class UpgradeRow : GameComponent
     public void OnClickJewelUpgradeBtn()
     {
         if (Offer.AtMax || Offer.Jewel == 0) return;
-        if (World.Services.Get<TopBar>().SubJewel(Offer.Jewel)) OnUpgrade();
+        if (Payments.PayJewels(World, Offer.Jewel)) OnUpgrade();
     }
 
     public void OnClickFreeUpgradeBtn()

@@ -207,8 +207,7 @@ public sealed class WheelPanel : Panel
     public void OnClickJewelLottoBtn()
     {
         if (IsSpinning || Config.JewelLottoPrice <= 0) return;
-        var top = World.Services.Find<TopBar>();
-        if (top == null || !top.SubJewel(Config.JewelLottoPrice)) return;
+        if (!Payments.PayJewels(World, Config.JewelLottoPrice)) return;
         var stats = World.Services.Find<Analytics>();
         stats?.OnStatisticUseJewelSum("TunetableLotto", Config.JewelLottoPrice);
         stats?.OnStatisticWheelLotto(1);
