@@ -90,6 +90,7 @@ public static class GameSetup
         // configuration and language first: everything else reads them
         var config = new GameObject(world, "UI_Config");
         config.AddComponent<GameConfig>();
+        config.AddComponent<PlayClock>();
         config.AddComponent<MusicLoop>();
         RegisterTurretPictures(game);
 

@@ -7,6 +7,7 @@ using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Scene;
+using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
 using CubeSiege.GameTests.Data;
 using CubeSiege.Platform;
@@ -133,7 +134,9 @@ public sealed class GameState : IDisposable
     {
         var go = new GameObject(World, "UI_Config");
         children?.Invoke(go);
-        return go.AddComponent<GameConfig>();
+        var config = go.AddComponent<GameConfig>();
+        go.AddComponent<PlayClock>();
+        return config;
     }
 
     /// <summary>The battlefield and the battle controller, as the composition root builds them.</summary>

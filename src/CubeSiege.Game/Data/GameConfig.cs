@@ -3,8 +3,8 @@ using CubeSiege.Platform;
 namespace CubeSiege.Game.Data;
 
 /// <summary>
-/// The configuration and service hub: loads the balance tables and the language at start-up,
-/// runs the daily refresh, and offers lookups, formulas, texts and progress bookkeeping.
+/// Start-up: loads the balance tables and the language, registers the text nodes under it, and
+/// runs the daily refresh when the game starts and on every return from the background.
 /// </summary>
 public partial class GameConfig : GameComponent
 {
@@ -53,9 +53,6 @@ public partial class GameConfig : GameComponent
         if (!paused && Tables.IsLoaded) SaveData.FreshData();
     }
 
-    // the vibration sequence steps on real time
-    protected override void Update() => Media.OnUpdatePlayShake();
-
     protected override void OnDestroy()
     {
         World.ApplicationPause -= OnApplicationPause;
@@ -73,19 +70,5 @@ public partial class GameConfig : GameComponent
         Texts.Textnodes = list.ToArray();
         if (Tables.IsLoaded || Texts.Langtxt.Count > 0)
             for (int i = 0; i < Texts.Textnodes.Length; i++) Texts.Textnodes[i].UpdateText();
-    }
-
-    // the online-time counter: seconds counted since the last write to the save
-    float _time;
-
-    protected override void FixedUpdate()
-    {
-        if (!Tables.IsLoaded) return;
-        if (_time >= 1f)
-        {
-            SaveData.SetOnlineTime(SaveData.GetOnlineTime() + _time);
-            _time = 0f;
-        }
-        else _time += World.FixedDeltaTime;
     }
 }
