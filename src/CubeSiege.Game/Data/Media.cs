@@ -55,8 +55,6 @@ public sealed partial class Media : GamePart
     /// <summary>A new copy of the template at the path, under the parent.</summary>
     public GameObject LoadObj(string path, Transform parent) => Resources.Instantiate(path, parent);
 
-    public Sprite? LoadTexture2D(string path) => Resources.LoadSprite(path);
-
     AudioSource? StartSource(string path, GameObject obj, float volume, bool loop)
     {
         if (!SaveData.IsOpenSound() || IsPauseSound) return null;
@@ -75,7 +73,6 @@ public sealed partial class Media : GamePart
         return src;
     }
 
-    public AudioSource? PlaySound1(string path, GameObject obj, float volume) => StartSource(path, obj, volume, true);
     public AudioSource? PlayMusic(string path, GameObject obj, bool isLoop, float volume) => StartSource(path, obj, volume, isLoop);
 
     static void RemoveAfter(AudioSource src, float seconds)
@@ -101,25 +98,6 @@ public sealed partial class Media : GamePart
 
     public const string MusicPath = "Audio/music";
     public float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = value; }
-
-    public void IsPauseSoundTrue()
-    {
-        Audio.MasterVolume = 0;
-        World.TimeScale = 0;
-    }
-
-    public void IsPauseSoundFalse()
-    {
-        Audio.MasterVolume = SaveData.IsOpenSound() ? 1 : 0;
-        World.TimeScale = 1;
-    }
-
-    public void OnPlayShakeInit(int num)
-    {
-        if (!SaveData.IsOpenShake()) return;
-        ShakeNum = num;
-        PlayShake();
-    }
 
     public void PlayShake()
     {

@@ -159,7 +159,6 @@ public sealed partial class SaveData : GamePart
     public int GetRecentLevel() => GetRecentLevel(GameMode.Of(ActiveMode));
     /// <summary>The level of a mode, whichever mode is played.</summary>
     public int GetRecentLevel(GameMode mode) => ReadClamped(mode.IsFestival ? RecentLevelKey2 : RecentLevelKey, Tuning.StartLevel, 1, MaxLevel);
-    public bool IsRecentLevel(int level) => GetRecentLevel() == level;
 
     /// <summary>Sets the level of the mode being played.</summary>
     public void SetRecentLevel(int level) => SetRecentLevel(GameMode.Of(ActiveMode), level);

@@ -88,8 +88,6 @@ public sealed class AdScheduler : GameComponent, IAdverts
         }
     }
 
-    public void IsShowInterstitial2(float var) => AdvertVar += var;
-
     public void ShowInterstitial()
     {
         if (Net == null || !Net.IsShowInterstitial()) return;
@@ -182,13 +180,4 @@ public sealed class AdScheduler : GameComponent, IAdverts
         WatchingChanged?.Invoke(false);
     }
 
-    public void DestroyBanner() => Net?.HideBanner();
-    public void RequestBannerInit() { }
-    public void RequestBanner() { }
-    public void RequestBannerInit2() { }
-    public void RequestBanner2() { }
-    public void DestroyBanner2() { }
-    public void RequestInterstitialInit() { }
-    public void RequestInterstitial() { }
-    public void RequestRewardBasedVideo() { }
 }

@@ -19,7 +19,6 @@ public sealed class GameStats
     public int BoxesOpened { get; set; }
     public int VideosWatched { get; set; }
     public int Merges { get; set; }
-    public int HighestMerged { get; set; }
     public List<string> Exceptions { get; } = new();
     /// <summary>Offers put before the player, and offers taken, by offer name.</summary>
     public SortedDictionary<string, int> OffersShown { get; } = new(StringComparer.Ordinal);

@@ -40,17 +40,6 @@ public static class EconomyPanels
         return (go, content.Transform, scroll, close);
     }
 
-    /// <summary>A dialog in the middle of the screen over a dim: its card, zooming in.</summary>
-    public static (GameObject root, Transform card) Dialog(string name, Transform root, float w, float h, string titleKey)
-    {
-        var go = PanelRoot(name, root);
-        var t = go.Transform;
-        Dimmer(t, 0.7f);
-        var (c, ribbon) = DialogFrame.Card(t, 40, w, h, 40, w - 120);
-        KeyLabel(titleKey, ribbon, 0.5f, 0.5f, 0, 8, w - 240, 92, 60, Color.White);
-        return (go, c);
-    }
-
     /// <summary>A button with an icon on its left and a price or caption beside it.</summary>
     public static (GameObject button, Text label) IconButton(string name, Transform parent, float ax, float ay, float x, float y, float w, float h,
         Color color, string icon, float labelSize, string? key = null)

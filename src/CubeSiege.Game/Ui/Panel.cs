@@ -23,16 +23,12 @@ public class Panel : GameComponent
     public void SetId(PanelId id) => Id = id;
     public PanelId GetId() => Id;
     public void SetOpenedFrom(PanelId id) => OpenedFrom = id;
-    public PanelId GetOpenedFrom() => OpenedFrom;
 
     /// <summary>Fills the panel with its one argument as it opens (prompt kind, offer kind, level).</summary>
     public virtual void Init(int kind) { }
 
     /// <summary>Fills the free turret upgrade offer with the bought level and the board slot it stands on.</summary>
     public virtual void InitFreeUpgrade(int level, Component slot) { }
-
-    public virtual void UpdateUi() { }
-    public virtual void ResetUiData() { }
 
     /// <summary>Brings up the attached bars: drawing order panel, bottom bar, top bar.</summary>
     public virtual void OpenPanel()
@@ -84,15 +80,6 @@ public class Panel : GameComponent
         if (BackButton != null && BackButton.IsActiveAndEnabled && BackButton.Interactable)
             return BackButton.Click();
         return false;
-    }
-
-    /// <summary>The first direct child with that name, or null.</summary>
-    public GameObject? FindObj(string name)
-    {
-        var t = Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).GameObject.Name == name) return t.GetChild(i).GameObject;
-        return null;
     }
 
     /// <summary>Runs the action when the object's button is clicked (no button, no binding).</summary>

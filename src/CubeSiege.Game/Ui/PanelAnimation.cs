@@ -49,7 +49,6 @@ public sealed partial class PanelAnimation : GameComponent
     public GameObject? Swing { get; set; }
     public bool Isloop { get; set; }
     public bool AutoPlay { get; set; }
-    public bool Isgoandback { get; set; }
 
     public Graphic? Colorobj { get; set; }
     public float Srcposx { get; set; }
@@ -211,12 +210,6 @@ public sealed partial class PanelAnimation : GameComponent
         _hold = 0;
         State = AnimationState.Play;
         if (IsActiveAndEnabled) Drive();
-    }
-
-    public void SetAnimData(AnimationType t)
-    {
-        Animtype = t;
-        OnShown();
     }
 
     public bool GetAnimIsDone() => Isplaydone;

@@ -34,9 +34,6 @@ public sealed class VideoButton : GameComponent
 
     bool VideoReady => World.Services.Find<IAdverts>() is { IsVideoReady: true };
 
-    /// <summary>True while the button shows greyed for want of a video.</summary>
-    public bool Greyed => _greyed;
-
     void OnTap()
     {
         if (!VideoReady) World.Services.Find<PanelManager>()?.OpenPrompt(NoVideoPrompt);

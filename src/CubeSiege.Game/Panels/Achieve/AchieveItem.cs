@@ -134,8 +134,6 @@ public sealed class AchieveItem : GameComponent
         OnDrawAward(num);
     }
 
-    public void OnClickDoubleBtn() { }
-
     /// <summary>The collect button stops taking presses until the entry shows its next tier.</summary>
     public void LockDraw()
     {

@@ -127,15 +127,6 @@ public sealed class FreeBuyPrompt : Panel
         if (NumText != null) NumText.Value = "+ " + TextFormat.OnNumConversions(BuyNum, 2);
     }
 
-    public void OnItemTypeInitAutoMode()
-    {
-        SetIcon(AwardIcons.For(World, 5));
-        if (DialogueInfoText != null) DialogueInfoText.Value = Texts.GetTxt("txt_prompt_freebuy_info_2");
-        Show(FreeDrawBtnObj, true);
-        BuyNum = (ulong)Tuning.AutoModeAddTime;
-        if (NumText != null) NumText.Value = "+ " + TextFormat.OnTimeText2((int)BuyNum);
-    }
-
     public void OnClickFreeDrawBtn()
     {
         var ads = World.Services.Find<IAdverts>();

@@ -64,7 +64,6 @@ public sealed class RatePanel : Panel
 
     public void OnShowPanel1True() => Show(PanelObj1, true);
     public void OnShowPanel1False() => Show(PanelObj1, false);
-    public void OnShowPanel2True() => Show(PanelObj2, true);
     public void OnShowPanel2False() => Show(PanelObj2, false);
 
     void LightStars(int upTo)
@@ -196,5 +195,4 @@ public sealed class RatePanel : Panel
         CloseNow();
     }
 
-    public void OnClickRetrunBtn() => OnClickCloseBtn1();
 }

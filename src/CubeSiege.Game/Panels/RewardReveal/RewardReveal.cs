@@ -110,16 +110,6 @@ public sealed class RewardReveal : Panel, IAwardReveal
         StartCoroutine(IReveal(gen));
     }
 
-    public void Init2(string awardTypes, string awardNums)
-    {
-        AwardTypes = (awardTypes ?? "").Split('/');
-        AwardNums = (awardNums ?? "").Split('/');
-        OpenNum = 0;
-        if (AwardTypes.Length == 0 || AwardNums.Length == 0) return;
-        if (!int.TryParse(AwardTypes[0], NumberStyles.Integer, _inv, out var t)) return;
-        Init(t, AwardNums[0], 0, 0, true);
-    }
-
     IEnumerator IReveal(int gen)
     {
         FillIcon();

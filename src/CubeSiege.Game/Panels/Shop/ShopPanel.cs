@@ -143,11 +143,4 @@ public sealed class ShopPanel : Panel, IShopPages
         _grants--;
     }
 
-    /// <summary>Where the player would tap the offer's button.</summary>
-    public static Vector2 ButtonPoint(ShopOffer o)
-    {
-        var b = o.ForVideo ? o.FreeDrawBtnObj : o.JewelBuyBtnObj;
-        var p = (b ?? o.GameObject).Transform.Position;
-        return new Vector2(p.X, p.Y);
-    }
 }

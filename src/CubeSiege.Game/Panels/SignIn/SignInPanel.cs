@@ -121,13 +121,6 @@ public sealed class SignInPanel : Panel
         World.Services.Find<MainScreen>()?.OnEveryDayFirstGame();
     }
 
-    /// <summary>Closes like the close button; the argument is not used.</summary>
-    public void OnSignIn(int itemId)
-    {
-        _ = itemId;
-        OnClickReturnBtn();
-    }
-
     /// <summary>Midnight passed while the game ran: a shown strip refreshes, and a player on the main screen is offered the new day.</summary>
     void OnNewDay()
     {

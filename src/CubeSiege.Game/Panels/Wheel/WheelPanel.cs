@@ -214,9 +214,6 @@ public sealed class WheelPanel : Panel
         Spin();
     }
 
-    /// <summary>A spin with no cost and no check.</summary>
-    public void OnLotto() => Spin();
-
     // ---- the spin ----
 
     /// <summary>The slot a draw r in [0, sum of odds) picks: the first whose running sum exceeds r; -1 when none.</summary>

@@ -23,7 +23,6 @@ sealed class Ink
     public Region Arc(float x, float y, float r, float thick, float start, float sweep) => Region.Arc(V(x, y), r * K, thick * K, start, sweep);
     public Region Sector(float x, float y, float r, float start, float sweep) => Region.Sector(V(x, y), r * K, start, sweep);
     public Region Star(float x, float y, int n, float ro, float ri, float rot = 0) => Region.Star(V(x, y), n, ro * K, ri * K, rot);
-    public Region Regular(float x, float y, int n, float r, float rot = 0) => Region.RegularPolygon(V(x, y), n, r * K, rot);
     public Region Text(string s, float x, float y, float h, float stroke) => StrokeFont.Text(s, V(x, y), h * K, stroke * K);
     public Region Arrow(float x0, float y0, float x1, float y1, float shaft, float headLen, float headW) =>
         Region.Arrow(V(x0, y0), V(x1, y1), shaft * K, headLen * K, headW * K);
