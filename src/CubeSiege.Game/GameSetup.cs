@@ -8,7 +8,6 @@ using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Scene;
 using CubeSiege.Game.Scene.Art;
 using CubeSiege.Game.Services;
-using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

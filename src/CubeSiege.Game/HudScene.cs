@@ -1,4 +1,5 @@
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;

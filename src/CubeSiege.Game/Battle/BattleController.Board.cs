@@ -4,7 +4,6 @@ using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
-using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 
@@ -92,7 +91,7 @@ public partial class BattleController
     void OnUpdateGetCompoundItem()
     {
         if (!IsMain) return;
-        if (World.Services.Find<PanelManager>() is not { } panels || panels.Current == PanelId.PromptDelete) return;
+        if (FindPanels() is not { } panels || panels.Current == PanelId.PromptDelete) return;
         if (panels.Current != PanelId.Main)
         {
             if (CurCompoundItemObj != null) CancelDrag();
@@ -156,7 +155,7 @@ public partial class BattleController
                 {
                     if (Vector3.DistanceSquared(ClickPos, DeleteTurretObj.Transform.Position with { Y = 0 }) < 1e-10f)
                     {
-                        World.Services.Get<PanelManager>().OpenUI(PanelId.PromptDelete, PanelId.None);
+                        Panels.OpenNow(PanelId.PromptDelete);
                         return;
                     }
                     CurCompoundItemObj.OnRestore();
@@ -268,11 +267,10 @@ public partial class BattleController
         // an automatic merge may reach it while the player is in a panel: it waits for its turn;
         // the mode may have changed meanwhile: the award still belongs to the record's mode. Each
         // new record pays its own award, so each waits
-        World.Services.Get<PanelManager>().OpenWhenFree(PanelId.UnLockAward, PanelId.None, go =>
+        Panels.Offer(PanelId.UnLockAward, level, () =>
         {
             UnlockAwardMode = mode;
             UnlockAwardTicket = ticket;
-            go.GetComponent<Panel>()?.Init(level);
         }, eachWaits: true);
     }
 
@@ -338,8 +336,7 @@ public partial class BattleController
             // bought in the turret shop, the offer waits until the shop is closed; it is about a
             // turret on this mode's board, so a switch meanwhile drops it
             int boughtIn = Mode;
-            World.Services.Get<PanelManager>().OpenWhenFree(PanelId.FreeUpgradeTurret, PanelId.None, go => go.GetComponent<Panel>()?.InitFreeUpgrade(level, s),
-                stillDue: () => Mode == boughtIn);
+            Panels.OfferFreeUpgrade(level, s, stillDue: () => Mode == boughtIn);
         }
         else if (type == 1) s.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         else s.IsCreateTurret(level);
@@ -364,7 +361,7 @@ public partial class BattleController
     /// end on the other mode's board).
     /// </summary>
     public bool IsAutomaticModeWaiting =>
-        World.Services.Find<PanelManager>()?.Current is PanelId.Loading or PanelId.UnLockAward or PanelId.SwitchMode;
+        FindPanels()?.Current is PanelId.Loading or PanelId.UnLockAward or PanelId.SwitchMode;
 
     void OnUpdateIsAutomaticMode()
     {

@@ -1,9 +1,7 @@
 using System.Numerics;
-using CubeSiege.Game.Hud;
-using CubeSiege.Game.Panels;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
-using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;
@@ -20,11 +18,19 @@ public partial class BattleController
     {
         if (id == PanelId.Prompt)
         {
-            World.Services.Get<PanelManager>().OpenPrompt(arg);
+            Panels.OpenPrompt(arg);
             return;
         }
-        World.Services.Get<PanelManager>().OpenWhenFree(id, PanelId.None, go => go.GetComponent<Panel>()?.Init(arg));
+        Panels.Offer(id, arg);
     }
+
+    IPanels? _panels;
+
+    /// <summary>The panel layer, or null in a world built without one (a bare field).</summary>
+    IPanels? FindPanels() => _panels ??= World.Services.Find<IPanels>();
+
+    /// <summary>The panel layer; a world with a board but no panels is a wiring fault.</summary>
+    public IPanels Panels => FindPanels() ?? World.Services.Get<IPanels>();
 
     public void PlaySfx(string name) => Media.PlaySfx(name);
 

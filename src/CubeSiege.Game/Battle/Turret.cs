@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;

@@ -2,7 +2,6 @@ using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Services;
-using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.UI;
 

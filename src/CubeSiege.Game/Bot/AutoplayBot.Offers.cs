@@ -1,5 +1,6 @@
 using System.Globalization;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;

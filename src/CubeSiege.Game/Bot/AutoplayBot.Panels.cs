@@ -1,4 +1,5 @@
 using System.Numerics;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;

@@ -2,7 +2,6 @@ using System.Numerics;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 
@@ -50,10 +49,10 @@ public sealed class SuccessGiftBox : GameComponent
         IsCanOpen = false;
         // the offer panel starts the next level when it closes; when it has to wait behind a
         // panel the player is using, the battle goes on without it
-        World.Services.Get<BattleController>().OpenedSuccessGiftMode = Mode;
-        if (!World.Services.Get<PanelManager>().OpenWhenFree(PanelId.SuccessGift, PanelId.None))
-            World.Services.Get<BattleController>().OnStartGame();
-        World.Services.Get<BattleController>().OnBoxOpened(Transform.Position);
+        var battle = World.Services.Get<BattleController>();
+        battle.OpenedSuccessGiftMode = Mode;
+        if (!battle.Panels.Offer(PanelId.SuccessGift)) battle.OnStartGame();
+        battle.OnBoxOpened(Transform.Position);
         GameObject.Destroy(GameObject);
     }
 }

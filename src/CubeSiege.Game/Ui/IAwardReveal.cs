@@ -1,4 +1,5 @@
 using System.Numerics;
+using CubeSiege.Game.Data;
 
 namespace CubeSiege.Game.Ui;
 

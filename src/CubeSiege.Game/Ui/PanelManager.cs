@@ -11,7 +11,7 @@ namespace CubeSiege.Game.Ui;
 /// turns Esc into the top panel's close. Panels that come up by themselves wait their turn
 /// behind the ones the player opened.
 /// </summary>
-public sealed class PanelManager : GameComponent
+public sealed class PanelManager : GameComponent, IPanels
 {
     public const int PanelCount = 30;
     /// <summary>Element k is the panel whose identifier is k; empty slots are null.</summary>
@@ -23,12 +23,14 @@ public sealed class PanelManager : GameComponent
     protected override void Awake()
     {
         World.Services.Add(this);
+        World.Services.Add<IPanels>(this);
         Current = PanelId.Main;
     }
 
     protected override void OnDestroy()
     {
         World.Services.Remove(this);
+        World.Services.Remove<IPanels>(this);
     }
 
     protected override void Start()
@@ -154,6 +156,21 @@ public sealed class PanelManager : GameComponent
         OpenWaiting();
         return w.Opened;
     }
+
+    bool IPanels.Offer(PanelId id, int? arg, Action? opening, bool eachWaits, Func<bool>? stillDue)
+    {
+        Action<GameObject>? fill = arg == null && opening == null ? null : go =>
+        {
+            opening?.Invoke();
+            if (arg is { } a) go.GetComponent<Panel>()?.Init(a);
+        };
+        return OpenWhenFree(id, PanelId.None, fill, eachWaits, stillDue);
+    }
+
+    bool IPanels.OfferFreeUpgrade(int level, Component slot, Func<bool>? stillDue) =>
+        OpenWhenFree(PanelId.FreeUpgradeTurret, PanelId.None, go => go.GetComponent<Panel>()?.InitFreeUpgrade(level, slot), stillDue: stillDue);
+
+    void IPanels.OpenNow(PanelId id) => OpenUI(id, PanelId.None);
 
     /// <summary>True when no panel covers the main screen (bars, messages and the banner aside) and nothing holds the queue.</summary>
     public bool IsFieldClear()

@@ -1,3 +1,4 @@
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;

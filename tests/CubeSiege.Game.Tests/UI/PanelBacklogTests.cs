@@ -1,6 +1,7 @@
 using BattleTests;
 using CubeSiege;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Ui;

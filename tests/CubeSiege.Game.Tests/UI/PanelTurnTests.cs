@@ -2,6 +2,7 @@ using BattleTests;
 using CubeSiege;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Bot;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Services;

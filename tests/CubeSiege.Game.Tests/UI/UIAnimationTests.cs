@@ -1,4 +1,5 @@
 using System.Numerics;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CubeSiege.Game.Battle;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;

@@ -1,4 +1,5 @@
 using System.Collections;
+using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;

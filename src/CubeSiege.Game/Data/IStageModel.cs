@@ -1,4 +1,4 @@
-namespace CubeSiege.Game.Ui;
+namespace CubeSiege.Game.Data;
 
 /// <summary>A model a panel's stage films: it stops acting as it would on the field.</summary>
 public interface IStageModel

@@ -1,4 +1,4 @@
-namespace CubeSiege.Game.Ui;
+namespace CubeSiege.Game.Data;
 
 /// <summary>Panel identifiers; the value is the panel's index in the manager's array, so the order is binding.</summary>
 public enum PanelId
