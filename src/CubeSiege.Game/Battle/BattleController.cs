@@ -4,7 +4,6 @@ using System.Numerics;
 using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
-using CubeSiege.Game.Scene;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
@@ -43,7 +42,7 @@ public partial class BattleController : GameComponent, IFirstRun
     public string[] AddAwardAnimPrefabs { get; set; } = Array.Empty<string>();
     public string[] AddCandyAnimPrefabs { get; set; } = Array.Empty<string>();
     /// <summary>Sky looks: [0] normal mode, [1] festival mode.</summary>
-    public Battlefield.SkyLook[] SkyMaterials { get; set; } = Array.Empty<Battlefield.SkyLook>();
+    public SkyLook[] SkyMaterials { get; set; } = Array.Empty<SkyLook>();
     public SkyDome? Sky { get; set; }
     /// <summary>Ground looks: [0] normal mode, [1] festival mode.</summary>
     public Material[] GroundMaterials { get; set; } = Array.Empty<Material>();
@@ -136,7 +135,7 @@ public partial class BattleController : GameComponent, IFirstRun
     /// Takes the scene references from the laid-out battlefield and makes the spawner and the
     /// object pool, which live beside the controller.
     /// </summary>
-    public void Bind(Battlefield f)
+    public void Bind(IBattleField f)
     {
         DeleteTurretObj = f.DeleteArea;
         Sky = f.Sky;
@@ -154,10 +153,10 @@ public partial class BattleController : GameComponent, IFirstRun
         {
             // the spawner stands at lane 0 by the portal; enemies walk toward -z from there
             var spawner = new GameObject(World, "CreateEnemy");
-            spawner.Transform.Position = new Vector3(Battlefield.LaneX[0], EnemySpawner.SpawnHeight, Battlefield.PortalZ - 0.8f);
+            spawner.Transform.Position = new Vector3(FieldLayout.LaneX[0], EnemySpawner.SpawnHeight, FieldLayout.PortalZ - 0.8f);
             var ce = spawner.AddComponent<EnemySpawner>();
-            ce.EnemyPosX = new Vector2(Battlefield.LaneX[0], 0);
-            ce.EnemyPrefabs = BattleTemplates.EnemyPrefabs;
+            ce.EnemyPosX = new Vector2(FieldLayout.LaneX[0], 0);
+            ce.EnemyPrefabs = FieldLayout.EnemyPrefabs;
         }
     }
 
