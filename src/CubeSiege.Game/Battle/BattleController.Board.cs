@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;

@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 
-namespace CubeSiege.Game.Board;
+namespace CubeSiege.Game.Battle;
 
 /// <summary>One board slot: a battle slot whose turret fights, or a storage slot whose turret waits.</summary>
 public sealed class BoardSlot : GameComponent
