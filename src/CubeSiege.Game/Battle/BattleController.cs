@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
@@ -114,7 +113,7 @@ public partial class BattleController : GameComponent, IFirstRun
     public string FreeGiftLevels { get; set; } = "";
     public string AdvertGiftLevels { get; set; } = "";
 
-    FieldRewards Rewards => World.Services.Get<FieldRewards>();
+    IFieldRewards Rewards => World.Services.Get<IFieldRewards>();
 
     protected override void Awake()
     {
@@ -213,7 +212,7 @@ public partial class BattleController : GameComponent, IFirstRun
         // enemies leave without gold and without their death effect; coins already dropped still pay
         var tra = World.Services.Get<BattleRoots>();
         for (int i = tra.EffectTra.ChildCount - 1; i >= 0; i--)
-            tra.EffectTra.GetChild(i).GameObject.GetComponent<Coin>()?.OnPayNow();
+            tra.EffectTra.GetChild(i).GameObject.GetComponent<IFieldCoin>()?.OnPayNow();
         World.Services.Get<ObjectPool>().OnDespawnAll(tra.EnemyTra);
         World.Services.Get<ObjectPool>().OnDespawnAll(tra.BulletTra);
         World.Services.Get<ObjectPool>().OnDespawnAll(tra.EffectTra);
@@ -323,11 +322,9 @@ public partial class BattleController : GameComponent, IFirstRun
         SkyRot = (SkyRot + SkySpeed * World.DeltaTime) % 360f;
         if (Sky != null) Sky.Rotation = SkyRot;
         OnUpdateGetCompoundItem();
-        Rewards.OnUpdateIsCreateGift();
-        Rewards.OnCreateGetGift();
+        Rewards.UpdateGifts();
         OnUpdateIsAutomaticMode();
-        Rewards.OnUpdateIsAppearFreeGift();
-        Rewards.OnUpdateIsAppearUFO();
+        Rewards.UpdateOffers();
     }
 
     /// <summary>The wave is over: save the next level, show the banner, and go on.</summary>
@@ -356,7 +353,7 @@ public partial class BattleController : GameComponent, IFirstRun
     {
         yield return new WaitForSeconds(0.5f);
         var box = Resources.Instantiate(SuccessGiftPrefab, World.Services.Get<BattleRoots>().OtherTra);
-        box.GetComponent<SuccessGiftBox>()?.Init(new Vector3(0.5f, 0, 5), mode);
+        box.GetComponent<ISuccessGift>()?.Init(new Vector3(0.5f, 0, 5), mode);
     }
 
     /// <summary>
@@ -402,7 +399,7 @@ public partial class BattleController : GameComponent, IFirstRun
             if (!Resources.HasTemplate(template)) return;
             World.Services.Get<ObjectPool>().OnAddPool(template);
             var coin = World.Services.Get<ObjectPool>().GetPoolObj(template, World.Services.Get<BattleRoots>().EffectTra);
-            coin.GetComponent<Coin>()?.Init(gold, at, GameMode.Of(Mode));
+            coin.GetComponent<IFieldCoin>()?.Init(gold, at, GameMode.Of(Mode));
         }
     }
 }
