@@ -4,7 +4,6 @@ using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
-using CubeSiege.Game.Scene;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -135,7 +134,7 @@ public sealed class DevShow : GameComponent
                 break;
             case "GiftBox":
                 // a box on each empty slot of the row behind the battle row (":4" the big gift)
-                for (int i = Battlefield.BattleSlots; i < 2 * Battlefield.BattleSlots; i++)
+                for (int i = FieldLayout.BattleSlots; i < 2 * FieldLayout.BattleSlots; i++)
                     World.Services.Get<BattleController>().SlotAt(i)?.OnCreateGift("1", Arg(1));
                 break;
             case "UI_Network":

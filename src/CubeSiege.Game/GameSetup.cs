@@ -1,6 +1,5 @@
 using System.Numerics;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
@@ -117,7 +116,7 @@ public static class GameSetup
         services.AddComponent<SaveWatch>();
 
         // a fresh save started at a late level gets the board and upgrades of that level
-        if (options.StartLevel is int startLevel && game.Tables.IsLoadedDone() && Enumerable.Range(0, Battlefield.BattleSlots + 10).All(i => game.SaveData.GetTurretCompoundItem(GameMode.Normal, i) == 0))
+        if (options.StartLevel is int startLevel && game.Tables.IsLoadedDone() && Enumerable.Range(0, FieldLayout.BattleSlots + 10).All(i => game.SaveData.GetTurretCompoundItem(GameMode.Normal, i) == 0))
             game.StartBoard.Apply(startLevel);
         var battle = BuildBattle(f);
 
@@ -207,7 +206,7 @@ public static class GameSetup
         for (int i = 0; i < f.Slots.Count; i++)
         {
             var slot = f.Slots[i].AddComponent<BoardSlot>();
-            slot.IsAttack = i < Battlefield.BattleSlots;
+            slot.IsAttack = i < FieldLayout.BattleSlots;
         }
         if (world.Services.Find<GameStats>() == null) world.Services.Add(new GameStats());
         var game = gameGo.AddComponent<BattleController>();

@@ -6,7 +6,6 @@ using CubeSiege.Game;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Panels;
-using CubeSiege.Game.Scene;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 using CubeSiege.Platform.RaylibBackend;
@@ -473,7 +472,7 @@ sealed class BenchWave : Component
     void Place(EnemySpawner ce, int i, float z)
     {
         var go = ce.GetEnemyObj1();
-        var lane = Battlefield.LaneX[i % EnemySpawner.Lanes];
+        var lane = FieldLayout.LaneX[i % EnemySpawner.Lanes];
         go.Transform.Position = new Vector3(lane, EnemySpawner.SpawnHeight, z);
         go.Transform.Rotation = Quaternion.Identity;
         var e = go.GetComponent<Enemy>()!;

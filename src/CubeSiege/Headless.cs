@@ -3,7 +3,6 @@ using System.Text.Json;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Services;

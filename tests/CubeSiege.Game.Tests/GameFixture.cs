@@ -2,7 +2,6 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;

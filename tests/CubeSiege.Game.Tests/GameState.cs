@@ -1,7 +1,6 @@
 using System.Numerics;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
@@ -219,7 +218,7 @@ public sealed class GameState : IDisposable
         var t = go.GetComponent<Turret>()!;
         t.Init(data, level);
         go.SetActive(true);
-        if (slot < Battlefield.BattleSlots) t.OnAttackStart();
+        if (slot < FieldLayout.BattleSlots) t.OnAttackStart();
         else
         {
             go.Transform.LocalScale = new Vector3(0.7f);
@@ -231,7 +230,7 @@ public sealed class GameState : IDisposable
     /// <summary>An enemy of the wave's template at a point, already walking.</summary>
     public Enemy SpawnEnemy(Vector3 at, float blood, int cubes = 1, float speed = 1f)
     {
-        var go = Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], Get<BattleRoots>().EnemyTra);
+        var go = Get<ObjectPool>().GetPoolObj(FieldLayout.EnemyPrefabs[0], Get<BattleRoots>().EnemyTra);
         go.Transform.Position = at;
         go.Transform.Rotation = Quaternion.Identity;
         var e = go.GetComponent<Enemy>()!;

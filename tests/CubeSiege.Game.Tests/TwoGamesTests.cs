@@ -1,7 +1,7 @@
 using System.Runtime.ExceptionServices;
+using CubeSiege.Game.Battle;
 using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Scene;
 
 namespace CubeSiege.GameTests;
 
@@ -55,7 +55,7 @@ public class TwoGamesTests
     static Played Look(GameFixture f) => new(
         f.SaveData.GetGold(GameMode.Normal),
         f.SaveData.GetRecentLevel(),
-        string.Join(",", Enumerable.Range(0, Battlefield.BattleSlots + Battlefield.StorageSlots).Select(i => f.SaveData.GetTurretCompoundItem(GameMode.Normal, i))),
+        string.Join(",", Enumerable.Range(0, FieldLayout.BattleSlots + FieldLayout.StorageSlots).Select(i => f.SaveData.GetTurretCompoundItem(GameMode.Normal, i))),
         f.World.Random.Range(0, 1_000_000),
         f.World.Clock.Now,
         f.Texts.GetTxt("txt_upgrade_name_0"),

@@ -114,13 +114,13 @@ public static partial class GameLink
     public static int FestivalAwardLevel => Tuning.FestivalAwardID;
     /// <summary>Seconds between two free gift boxes on the board.</summary>
     public static int GiftInterval => Tuning.CreateGiftInterval;
-    public static int BoardSlots => Battlefield.BattleSlots + Battlefield.StorageSlots;
-    public static int BattleSlots => Battlefield.BattleSlots;
-    public static IReadOnlyList<float> LaneX => Battlefield.LaneX;
-    public static float WallLineZ => Battlefield.WallLineZ;
-    public static float BattleRowZ => Battlefield.BattleRowZ;
+    public static int BoardSlots => FieldLayout.BattleSlots + FieldLayout.StorageSlots;
+    public static int BattleSlots => FieldLayout.BattleSlots;
+    public static IReadOnlyList<float> LaneX => FieldLayout.LaneX;
+    public static float WallLineZ => FieldLayout.WallLineZ;
+    public static float BattleRowZ => FieldLayout.BattleRowZ;
     /// <summary>Where enemies appear: the spawner stands 0.8 in front of the portal.</summary>
-    public static float SpawnZ => Battlefield.PortalZ - 0.8f;
+    public static float SpawnZ => FieldLayout.PortalZ - 0.8f;
 
     // ---- the spawner's wave draw ----
 

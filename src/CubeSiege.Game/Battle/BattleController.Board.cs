@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
@@ -183,7 +181,7 @@ public partial class BattleController
         ClickPos = GetClickPlanePos();
         var slot = SlotAt(GetClickCompoundItemID(ClickPos));
         if (slot != null && slot.ItemState == BoardSlot.CompoundState.Gift && slot.BoxObj != null
-            && slot.BoxObj.GetComponent<GiftBox>() is { IsCanOpen: true } box)
+            && slot.BoxObj.GetComponent<IBoardGift>() is { IsCanOpen: true } box)
         {
             box.OnClickOpenGiftBtn();
             BoxTapped?.Invoke(slot);
@@ -191,13 +189,10 @@ public partial class BattleController
         var r = PointerRay();
         // the success gift box is a button on the field: a tap opens it before its timer does
         if (World.Physics.Raycast(r, out var boxHit, float.PositiveInfinity, _rewardMask))
-            boxHit.Collider.GameObject.GetComponentInParent<SuccessGiftBox>()?.OnClickOpenGiftBtn();
+            boxHit.Collider.GameObject.GetComponentInParent<ISuccessGift>()?.OnClickOpenGiftBtn();
         if (World.Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, _ufoMask))
         {
-            var ufo = ufoHit.Collider.GameObject.GetComponentInParent<Ufo>();
-            if (ufo != null) World.Pools.Despawn(ufo.GameObject);
-            else GameObject.Destroy(ufoHit.Collider.GameObject);
-            Rewards.IsAppearUFO = false;
+            Rewards.OnUfoTapped(ufoHit.Collider.GameObject);
             PlaySfx("reward");
             OpenPanel(PanelId.BigGift, 2);
         }
@@ -278,7 +273,7 @@ public partial class BattleController
     {
         // owed from the record on: a quit before its panel's turn pays it at the next start
         var data = Tables.GetCompoundLevelData(level);
-        int ticket = data == null ? -1 : World.Services.Get<RewardLedger>().Hold(data.UnlockAwardType, WholeAmount(data.UnlockAwardNum), Mode);
+        int ticket = data == null ? -1 : World.Services.Get<IAwardLedger>().Hold(data.UnlockAwardType, WholeAmount(data.UnlockAwardNum), Mode);
         StartCoroutine(IOpenUnlockAward(level, Mode, ticket));
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
@@ -33,18 +32,6 @@ public partial class BattleController
     public IPanels Panels => FindPanels() ?? World.Services.Get<IPanels>();
 
     public void PlaySfx(string name) => Media.PlaySfx(name);
-
-    IAwardTargets? _awardTargets;
-
-    /// <summary>A point in front of the camera that projects onto the gold counter, where coins fly.</summary>
-    public Vector3 GoldCounterWorldPoint()
-    {
-        var cam = Camera.MainOf(World);
-        var gold = (_awardTargets ??= World.Services.Find<IAwardTargets>())?.TargetOf(0);
-        if (cam == null) return new Vector3(-1.2f, 6f, -2.5f);
-        var screen = gold != null ? gold.Transform.Position : new Vector3(Screen.Width * 0.3f, 250f, 0);
-        return cam.ScreenPointToRay(screen).GetPoint(4.5f);
-    }
 
     /// <summary>Sparkle where two turrets became one.</summary>
     public void OnMergeEffect(Vector3 at, int newLevel)

@@ -1,10 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Rewards;
-using CubeSiege.Game.Scene;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 
@@ -43,7 +40,7 @@ public partial class BattleController : GameComponent, IFirstRun
     public string[] AddAwardAnimPrefabs { get; set; } = Array.Empty<string>();
     public string[] AddCandyAnimPrefabs { get; set; } = Array.Empty<string>();
     /// <summary>Sky looks: [0] normal mode, [1] festival mode.</summary>
-    public Battlefield.SkyLook[] SkyMaterials { get; set; } = Array.Empty<Battlefield.SkyLook>();
+    public SkyLook[] SkyMaterials { get; set; } = Array.Empty<SkyLook>();
     public SkyDome? Sky { get; set; }
     /// <summary>Ground looks: [0] normal mode, [1] festival mode.</summary>
     public Material[] GroundMaterials { get; set; } = Array.Empty<Material>();
@@ -116,7 +113,7 @@ public partial class BattleController : GameComponent, IFirstRun
     public string FreeGiftLevels { get; set; } = "";
     public string AdvertGiftLevels { get; set; } = "";
 
-    FieldRewards Rewards => World.Services.Get<FieldRewards>();
+    IFieldRewards Rewards => World.Services.Get<IFieldRewards>();
 
     protected override void Awake()
     {
@@ -136,7 +133,7 @@ public partial class BattleController : GameComponent, IFirstRun
     /// Takes the scene references from the laid-out battlefield and makes the spawner and the
     /// object pool, which live beside the controller.
     /// </summary>
-    public void Bind(Battlefield f)
+    public void Bind(IBattleField f)
     {
         DeleteTurretObj = f.DeleteArea;
         Sky = f.Sky;
@@ -154,10 +151,10 @@ public partial class BattleController : GameComponent, IFirstRun
         {
             // the spawner stands at lane 0 by the portal; enemies walk toward -z from there
             var spawner = new GameObject(World, "CreateEnemy");
-            spawner.Transform.Position = new Vector3(Battlefield.LaneX[0], EnemySpawner.SpawnHeight, Battlefield.PortalZ - 0.8f);
+            spawner.Transform.Position = new Vector3(FieldLayout.LaneX[0], EnemySpawner.SpawnHeight, FieldLayout.PortalZ - 0.8f);
             var ce = spawner.AddComponent<EnemySpawner>();
-            ce.EnemyPosX = new Vector2(Battlefield.LaneX[0], 0);
-            ce.EnemyPrefabs = BattleTemplates.EnemyPrefabs;
+            ce.EnemyPosX = new Vector2(FieldLayout.LaneX[0], 0);
+            ce.EnemyPrefabs = FieldLayout.EnemyPrefabs;
         }
     }
 
@@ -215,7 +212,7 @@ public partial class BattleController : GameComponent, IFirstRun
         // enemies leave without gold and without their death effect; coins already dropped still pay
         var tra = World.Services.Get<BattleRoots>();
         for (int i = tra.EffectTra.ChildCount - 1; i >= 0; i--)
-            tra.EffectTra.GetChild(i).GameObject.GetComponent<Coin>()?.OnPayNow();
+            tra.EffectTra.GetChild(i).GameObject.GetComponent<IFieldCoin>()?.OnPayNow();
         World.Services.Get<ObjectPool>().OnDespawnAll(tra.EnemyTra);
         World.Services.Get<ObjectPool>().OnDespawnAll(tra.BulletTra);
         World.Services.Get<ObjectPool>().OnDespawnAll(tra.EffectTra);
@@ -325,11 +322,9 @@ public partial class BattleController : GameComponent, IFirstRun
         SkyRot = (SkyRot + SkySpeed * World.DeltaTime) % 360f;
         if (Sky != null) Sky.Rotation = SkyRot;
         OnUpdateGetCompoundItem();
-        Rewards.OnUpdateIsCreateGift();
-        Rewards.OnCreateGetGift();
+        Rewards.UpdateGifts();
         OnUpdateIsAutomaticMode();
-        Rewards.OnUpdateIsAppearFreeGift();
-        Rewards.OnUpdateIsAppearUFO();
+        Rewards.UpdateOffers();
     }
 
     /// <summary>The wave is over: save the next level, show the banner, and go on.</summary>
@@ -358,7 +353,7 @@ public partial class BattleController : GameComponent, IFirstRun
     {
         yield return new WaitForSeconds(0.5f);
         var box = Resources.Instantiate(SuccessGiftPrefab, World.Services.Get<BattleRoots>().OtherTra);
-        box.GetComponent<SuccessGiftBox>()?.Init(new Vector3(0.5f, 0, 5), mode);
+        box.GetComponent<ISuccessGift>()?.Init(new Vector3(0.5f, 0, 5), mode);
     }
 
     /// <summary>
@@ -404,7 +399,7 @@ public partial class BattleController : GameComponent, IFirstRun
             if (!Resources.HasTemplate(template)) return;
             World.Services.Get<ObjectPool>().OnAddPool(template);
             var coin = World.Services.Get<ObjectPool>().GetPoolObj(template, World.Services.Get<BattleRoots>().EffectTra);
-            coin.GetComponent<Coin>()?.Init(gold, at, GameMode.Of(Mode));
+            coin.GetComponent<IFieldCoin>()?.Init(gold, at, GameMode.Of(Mode));
         }
     }
 }

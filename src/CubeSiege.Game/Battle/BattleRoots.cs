@@ -1,5 +1,4 @@
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;
@@ -19,7 +18,7 @@ public sealed class BattleRoots : GameComponent
     protected override void Awake() => World.Services.Add(this);
     protected override void Start() => World.Services.Add(this);
 
-    public void Bind(Battlefield f)
+    public void Bind(IBattleField f)
     {
         TurretTra = f.TurretRoot;
         BoxTra = f.BoxRoot;

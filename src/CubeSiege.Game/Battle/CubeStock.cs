@@ -1,4 +1,3 @@
-using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;
@@ -80,7 +79,49 @@ public sealed class CubeStock
     {
         k.Made++;
         k.Spare.EnsureCapacity(k.Made);
-        return BattleTemplates.CloneTree(template, owner);
+        return CloneTree(template, owner);
+    }
+
+    /// <summary>
+    /// Copies an object and its children: names, layers, transforms, meshes and colliders. Used
+    /// for the cubes of an enemy stack. Children named in skip stay behind.
+    /// </summary>
+    public static GameObject CloneTree(GameObject src, Transform? parent, string? skip = "Face")
+    {
+        var go = new GameObject(src.World, src.Name, parent);
+        go.Layer = src.Layer;
+        go.Tag = src.Tag;
+        var s = src.Transform;
+        go.Transform.LocalPosition = s.LocalPosition;
+        go.Transform.LocalRotation = s.LocalRotation;
+        go.Transform.LocalScale = s.LocalScale;
+        var comps = src.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case MeshRenderer mr:
+                    var m = go.AddComponent<MeshRenderer>();
+                    m.Shape = mr.Shape; m.Material = mr.Material; m.Tint = mr.Tint; m.CastShadow = mr.CastShadow;
+                    break;
+                case BoxCollider bc:
+                    var b = go.AddComponent<BoxCollider>();
+                    b.Size = bc.Size; b.Center = bc.Center; b.IsTrigger = bc.IsTrigger;
+                    break;
+                case SphereCollider sc:
+                    var c = go.AddComponent<SphereCollider>();
+                    c.Radius = sc.Radius; c.Center = sc.Center; c.IsTrigger = sc.IsTrigger;
+                    break;
+            }
+        }
+        for (int i = 0; i < s.ChildCount; i++)
+        {
+            var child = s.GetChild(i).GameObject;
+            if (skip != null && child.Name == skip) continue;
+            CloneTree(child, go.Transform, skip);
+        }
+        if (!src.ActiveSelf) go.SetActive(false);
+        return go;
     }
 
     static void Park(Kind k, GameObject cube)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;
@@ -208,7 +207,7 @@ public sealed class Enemy : GameComponent
     {
         var t = Transform;
         var battle = Battle;
-        if (t.Position.Z <= Battlefield.WallLineZ)
+        if (t.Position.Z <= FieldLayout.WallLineZ)
         {
             // a stack already on the line when the hold began waits there; it breaks through once the hold ends
             if (battle.WallHolds) return;
@@ -216,7 +215,7 @@ public sealed class Enemy : GameComponent
             battle.OnGameFail();
             return;
         }
-        if (battle.WallHolds && (t.Position.Z <= Battlefield.WallLineZ + HoldShort || QueuedBehind())) return;
+        if (battle.WallHolds && (t.Position.Z <= FieldLayout.WallLineZ + HoldShort || QueuedBehind())) return;
         float step = MoveSpeed * BattleController.BattleDelta(World);
         t.Position -= t.Forward * step;
 

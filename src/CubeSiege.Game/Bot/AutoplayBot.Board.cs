@@ -1,11 +1,9 @@
 using System.Numerics;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
-using CubeSiege.Game.Scene;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -120,14 +118,14 @@ public sealed partial class AutoplayBot
         }
         // keep the battle row holding the best turrets
         int weakest = -1, weakestLevel = int.MaxValue;
-        for (int i = 0; i < Battlefield.BattleSlots; i++)
+        for (int i = 0; i < FieldLayout.BattleSlots; i++)
         {
             var s = Slot(i);
             int l = s.ItemState == BoardSlot.CompoundState.Has ? s.Level : s.ItemState == BoardSlot.CompoundState.NoHas ? 0 : int.MaxValue;
             if (l < weakestLevel) { weakestLevel = l; weakest = i; }
         }
         int best = -1, bestLevel = weakestLevel;
-        for (int i = Battlefield.BattleSlots; i < n; i++)
+        for (int i = FieldLayout.BattleSlots; i < n; i++)
         {
             var s = Slot(i);
             if (s.ItemState == BoardSlot.CompoundState.Has && s.Level > bestLevel) { bestLevel = s.Level; best = i; }
@@ -154,7 +152,7 @@ public sealed partial class AutoplayBot
         if (game.EmptySlots.Count == 0)
         {
             int low = -1, lowLevel = int.MaxValue;
-            for (int i = Battlefield.BattleSlots; i < n; i++)
+            for (int i = FieldLayout.BattleSlots; i < n; i++)
             {
                 var s = Slot(i);
                 if (s.ItemState == BoardSlot.CompoundState.Has && s.Level < lowLevel) { lowLevel = s.Level; low = i; }
@@ -163,7 +161,7 @@ public sealed partial class AutoplayBot
             {
                 var s = Slot(low);
                 _removeWanted = true;
-                Drag(ScreenOf(s.Transform.Position), ScreenOf(Battlefield.DeleteAreaPos));
+                Drag(ScreenOf(s.Transform.Position), ScreenOf(FieldLayout.DeleteAreaPos));
                 Expect(BotAction.Remove, slot: s);
                 return true;
             }

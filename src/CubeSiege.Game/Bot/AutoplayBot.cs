@@ -1,5 +1,5 @@
 using System.Numerics;
-using CubeSiege.Game.Board;
+using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;

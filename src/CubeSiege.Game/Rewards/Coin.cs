@@ -7,7 +7,7 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege.Game.Rewards;
 
 /// <summary>A gold coin thrown by a kill: bounces, settles, flies to the gold counter and pays.</summary>
-public sealed class Coin : GameComponent
+public sealed class Coin : GameComponent, IFieldCoin
 {
     public Vector3 EndPos { get; set; } = new(-1.2f, 6f, -2.5f);
     public Vector3 Force { get; set; } = new(1.6f, 4.5f, 1.2f);
@@ -45,7 +45,7 @@ public sealed class Coin : GameComponent
         IsMove = false;
         Transform.Position = starPos;
         Transform.LocalScale = Vector3.One;
-        EndPos = World.Services.Get<BattleController>().GoldCounterWorldPoint();
+        EndPos = GoldCounterWorldPoint();
         _body.IsKinematic = false;
         _body.Velocity = Vector3.Zero;
         _body.AddForce(new Vector3(
@@ -53,6 +53,18 @@ public sealed class Coin : GameComponent
             Rand.Range(Force.Y * 0.5f, Force.Y),
             Rand.Range(-Force.Z, Force.Z)), ForceMode.Impulse);
         _body.AngularVelocity = new Vector3(Rand.Range(1f, 6f), 0, Rand.Range(1f, 6f)) * 60f;
+    }
+
+    IAwardTargets? _awardTargets;
+
+    /// <summary>A point in front of the camera that projects onto the gold counter, where coins fly.</summary>
+    Vector3 GoldCounterWorldPoint()
+    {
+        var cam = Camera.MainOf(World);
+        var gold = (_awardTargets ??= World.Services.Find<IAwardTargets>())?.TargetOf(0);
+        if (cam == null) return new Vector3(-1.2f, 6f, -2.5f);
+        var screen = gold != null ? gold.Transform.Position : new Vector3(Screen.Width * 0.3f, 250f, 0);
+        return cam.ScreenPointToRay(screen).GetPoint(4.5f);
     }
 
     void OnBounce(Rigidbody _)

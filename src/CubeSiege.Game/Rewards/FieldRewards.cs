@@ -1,6 +1,5 @@
 using System.Numerics;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 
@@ -10,7 +9,7 @@ namespace CubeSiege.Game.Rewards;
 /// The rewards that come onto the field: free gifts, advert gifts, the big free gift, the UFO
 /// and festival turrets, with their timers. The controller steps them in its frame order.
 /// </summary>
-public sealed class FieldRewards : GameComponent
+public sealed class FieldRewards : GameComponent, IFieldRewards
 {
     public float FreeGiftTime { get; set; } = Tuning.CreateBigGiftLoading;
     public bool IsAppearFreeGift { get; set; }
@@ -33,9 +32,38 @@ public sealed class FieldRewards : GameComponent
     bool IsMain => Battle.IsMain;
     List<BoardSlot> EmptySlots => Battle.EmptySlots;
 
-    protected override void Awake() => World.Services.Add(this);
+    protected override void Awake()
+    {
+        World.Services.Add(this);
+        World.Services.Add<IFieldRewards>(this);
+    }
 
-    protected override void OnDestroy() => World.Services.Remove(this);
+    protected override void OnDestroy()
+    {
+        World.Services.Remove(this);
+        World.Services.Remove<IFieldRewards>(this);
+    }
+
+    void IFieldRewards.UpdateGifts()
+    {
+        OnUpdateIsCreateGift();
+        OnCreateGetGift();
+    }
+
+    void IFieldRewards.UpdateOffers()
+    {
+        OnUpdateIsAppearFreeGift();
+        OnUpdateIsAppearUFO();
+    }
+
+    /// <summary>A tapped UFO leaves; the next one comes on its own time.</summary>
+    public void OnUfoTapped(GameObject hit)
+    {
+        var ufo = hit.GetComponentInParent<Ufo>();
+        if (ufo != null) World.Pools.Despawn(ufo.GameObject);
+        else GameObject.Destroy(hit);
+        IsAppearUFO = false;
+    }
 
     internal void OnUpdateIsCreateGift()
     {

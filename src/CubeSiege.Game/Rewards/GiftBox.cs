@@ -1,6 +1,5 @@
 using System.Numerics;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
@@ -8,7 +7,7 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege.Game.Rewards;
 
 /// <summary>A gift box on a board slot; opens into a turret, or (the big free gift) into an offer.</summary>
-public sealed class GiftBox : GameComponent
+public sealed class GiftBox : GameComponent, IBoardGift
 {
     public GameObject BoxObj { get; set; } = null!;
     public Vector3 EndPos { get; set; } = new(0, 2.5f, 0);

@@ -14,7 +14,7 @@ namespace CubeSiege.Game.Rewards;
 /// start-up is credited then. An opener either credits through the ledger (<see cref="Credit"/>)
 /// or hands the ticket to the award flight, which settles it on arrival (<see cref="Settle"/>).
 /// </summary>
-public sealed class RewardLedger : GameComponent
+public sealed class RewardLedger : GameComponent, IAwardLedger
 {
     /// <summary>Save key of the held rewards: "id,mode,type,num" entries joined by ';'.</summary>
     public const string PendingKey = "PendingAwards";
@@ -25,9 +25,17 @@ public sealed class RewardLedger : GameComponent
     /// <summary>A reward was earned (paid for, watched for, or put up to take) and is held until credited.</summary>
     public event Action? RewardHeld;
 
-    protected override void Awake() => World.Services.Add(this);
+    protected override void Awake()
+    {
+        World.Services.Add(this);
+        World.Services.Add<IAwardLedger>(this);
+    }
 
-    protected override void OnDestroy() => World.Services.Remove(this);
+    protected override void OnDestroy()
+    {
+        World.Services.Remove(this);
+        World.Services.Remove<IAwardLedger>(this);
+    }
 
     protected override void Start() => StartCoroutine(ICreditLeftovers());
 

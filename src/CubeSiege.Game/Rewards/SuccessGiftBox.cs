@@ -7,7 +7,7 @@ using CubeSiege.Platform.Tweening;
 namespace CubeSiege.Game.Rewards;
 
 /// <summary>The success gift dropped on the field after some wins.</summary>
-public sealed class SuccessGiftBox : GameComponent
+public sealed class SuccessGiftBox : GameComponent, ISuccessGift
 {
     public GameObject BoxObj { get; set; } = null!;
     public Vector3 EndPos { get; set; } = new(0, 3f, 0);

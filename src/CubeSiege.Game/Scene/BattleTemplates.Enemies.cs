@@ -12,10 +12,10 @@ public static partial class BattleTemplates
 
     static void RegisterEnemies(ResourceStore resources)
     {
-        for (int i = 0; i < EnemyPrefabs.Length; i++)
+        for (int i = 0; i < FieldLayout.EnemyPrefabs.Length; i++)
         {
             var kind = (EnemyKind)i;
-            resources.RegisterTemplate(EnemyPrefabs[i], (w, p) => BuildEnemy(w, p, kind));
+            resources.RegisterTemplate(FieldLayout.EnemyPrefabs[i], (w, p) => BuildEnemy(w, p, kind));
         }
     }
 

@@ -13,12 +13,6 @@ namespace CubeSiege.Game.Scene;
 /// </summary>
 public static partial class BattleTemplates
 {
-    /// <summary>Enemy templates: [0] the normal enemy, [1..4] the festival enemies.</summary>
-    public static readonly string[] EnemyPrefabs =
-    {
-        "Prefabs/Enemy/cube", "Prefabs/Enemy/candy", "Prefabs/Enemy/gift", "Prefabs/Enemy/lantern", "Prefabs/Enemy/star",
-    };
-
     public const string CubeBreakFx = "Prefabs/Fx/CubeBreak";
     public const string CritFx = "Prefabs/Fx/Crit";
 
@@ -79,48 +73,6 @@ public static partial class BattleTemplates
         RegisterTurrets(resources);
         RegisterProjectiles(resources);
         RegisterEffects(resources);
-    }
-
-    /// <summary>
-    /// Copies an object and its children: names, layers, transforms, meshes and colliders. Used
-    /// for the cubes of an enemy stack. Children named in skip stay behind.
-    /// </summary>
-    public static GameObject CloneTree(GameObject src, Transform? parent, string? skip = "Face")
-    {
-        var go = new GameObject(src.World, src.Name, parent);
-        go.Layer = src.Layer;
-        go.Tag = src.Tag;
-        var s = src.Transform;
-        go.Transform.LocalPosition = s.LocalPosition;
-        go.Transform.LocalRotation = s.LocalRotation;
-        go.Transform.LocalScale = s.LocalScale;
-        var comps = src.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case MeshRenderer mr:
-                    var m = go.AddComponent<MeshRenderer>();
-                    m.Shape = mr.Shape; m.Material = mr.Material; m.Tint = mr.Tint; m.CastShadow = mr.CastShadow;
-                    break;
-                case BoxCollider bc:
-                    var b = go.AddComponent<BoxCollider>();
-                    b.Size = bc.Size; b.Center = bc.Center; b.IsTrigger = bc.IsTrigger;
-                    break;
-                case SphereCollider sc:
-                    var c = go.AddComponent<SphereCollider>();
-                    c.Radius = sc.Radius; c.Center = sc.Center; c.IsTrigger = sc.IsTrigger;
-                    break;
-            }
-        }
-        for (int i = 0; i < s.ChildCount; i++)
-        {
-            var child = s.GetChild(i).GameObject;
-            if (skip != null && child.Name == skip) continue;
-            CloneTree(child, go.Transform, skip);
-        }
-        if (!src.ActiveSelf) go.SetActive(false);
-        return go;
     }
 
     /// <summary>A mesh part with a shared material.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using CubeSiege.Game.Battle;
 using CubeSiege.Platform;
+using static CubeSiege.Game.Battle.FieldLayout;
 using static CubeSiege.Game.Scene.SceneKit;
 
 namespace CubeSiege.Game.Scene;
@@ -9,17 +11,8 @@ namespace CubeSiege.Game.Scene;
 /// the board's slots and the delete marker. One unit is one board cell; slot centres sit on
 /// half-unit cell centres at height 0.
 /// </summary>
-public sealed class Battlefield
+public sealed class Battlefield : IBattleField
 {
-    public static readonly float[] LaneX = { -1.5f, -0.5f, 0.5f, 1.5f, 2.5f };
-    public const float WallLineZ = 1.5f;
-    public const float BattleRowZ = 0.5f;
-    public static readonly float[] StorageRowZ = { -0.5f, -1.5f };
-    public static readonly Vector3 DeleteAreaPos = new(3.5f, 0, -1.5f);
-    public const float PortalZ = 20.5f;
-    public const int BattleSlots = 5;
-    public const int StorageSlots = 10;
-
     public GameObject Root { get; set; } = null!;
     public Camera Camera { get; set; } = null!;
     public SkyDome Sky { get; set; } = null!;
@@ -44,8 +37,6 @@ public sealed class Battlefield
         new(Color.Hex("3D8FE0"), Color.Hex("CDEBFF"), Color.Hex("9ED3F5"), new Color(1, 1, 1, 0.9f)),
         new(Color.Hex("4A2C7A"), Color.Hex("F7B267"), Color.Hex("F4845F"), new Color(1, 0.9f, 0.8f, 0.8f)),
     };
-
-    public readonly record struct SkyLook(Color Top, Color Horizon, Color Bottom, Color Cloud);
 
     public static Battlefield Build(World world)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace BattleTests;
@@ -66,12 +65,12 @@ public sealed class EnemyTests : IDisposable
     [InlineData(40)]
     public void A_stack_at_the_portal_is_drawn_under_its_lintel_while_its_colliders_keep_their_spacing(int cubes)
     {
-        var e = w.SpawnEnemy(new Vector3(Battlefield.LaneX[2], EnemySpawner.SpawnHeight, Battlefield.PortalZ - 0.8f), 1000f, cubes);
+        var e = w.SpawnEnemy(new Vector3(FieldLayout.LaneX[2], EnemySpawner.SpawnHeight, FieldLayout.PortalZ - 0.8f), 1000f, cubes);
         var cam = w.Field.Camera;
         float ScreenY(Vector3 p) => cam.WorldToScreenPoint(p).Y;
         // the lintel's underside and the crown's top, seen past the stack (screen y grows upward)
-        float lintel = ScreenY(new Vector3(0.5f, 1.9f, Battlefield.PortalZ));
-        float crown = ScreenY(new Vector3(0.5f, 2.62f, Battlefield.PortalZ));
+        float lintel = ScreenY(new Vector3(0.5f, 1.9f, FieldLayout.PortalZ));
+        float crown = ScreenY(new Vector3(0.5f, 2.62f, FieldLayout.PortalZ));
 
         float top = float.MinValue;
         int drawn = 0;

@@ -2,7 +2,6 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace BattleTests;
@@ -15,7 +14,7 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void A_strong_battle_row_wins_the_level_and_the_next_one_starts()
     {
-        for (int slot = 0; slot < Battlefield.BattleSlots; slot++) w.PlaceTurret(slot, 12);
+        for (int slot = 0; slot < FieldLayout.BattleSlots; slot++) w.PlaceTurret(slot, 12);
 
         Assert.True(w.StepUntil(() => w.Game.IsPlay, 3f));
         Assert.Equal(1, w.Game.Level);

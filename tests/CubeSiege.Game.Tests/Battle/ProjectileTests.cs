@@ -164,7 +164,7 @@ public sealed class ProjectileTests : IDisposable
         // from the left lane toward a stack two lanes over: its full length would end on the grass
         var target = Still(0.5f, 3f, 1e6f);
         var from = new GameObject("Point", w.Field.Root.Transform);
-        from.Transform.Position = new Vector3(Battlefield.LaneX[0], 0.5f, 0.5f);
+        from.Transform.Position = new Vector3(FieldLayout.LaneX[0], 0.5f, 0.5f);
         var go = Take(BattleTemplates.LancePath(1));
         go.Transform.Position = from.Transform.Position;
         go.Transform.LookAt(new Vector3(0.5f, 0.5f, 3f));
@@ -172,7 +172,7 @@ public sealed class ProjectileTests : IDisposable
         lance.Init(from, target.GameObject, GameState.Shot(10, 0.3, 5), 8f, 0);
         w.Step(3);
 
-        float edge = Battlefield.LaneX[^1] + 0.5f;
+        float edge = FieldLayout.LaneX[^1] + 0.5f;
         Assert.True(lance.EndPos.X > edge, "the lance's full length reaches past the field");
         Assert.InRange(lance.Line!.EndPoint.X, edge - 0.01f, edge + 0.01f);
         Assert.True(lance.BeamEnd!.Transform.Position.X <= edge + 0.01f);

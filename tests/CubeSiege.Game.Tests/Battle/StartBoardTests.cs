@@ -1,6 +1,6 @@
+using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Panels;
-using CubeSiege.Game.Scene;
 
 namespace BattleTests;
 
@@ -21,7 +21,7 @@ public sealed class StartBoardTests
 
         g.StartBoard.Apply(level);
         Assert.Equal(record, g.SaveData.GetTurretCompoundLevel(GameMode.Normal));
-        var row = Enumerable.Range(0, Battlefield.BattleSlots).Select(i => g.SaveData.GetTurretCompoundItem(GameMode.Normal, i)).ToArray();
+        var row = Enumerable.Range(0, FieldLayout.BattleSlots).Select(i => g.SaveData.GetTurretCompoundItem(GameMode.Normal, i)).ToArray();
         Assert.Equal(record, row.Max());
         Assert.All(row, l => Assert.InRange(l, Math.Max(1, record - 2), record));
         Assert.False(g.SaveData.IsFirstGame());

@@ -26,9 +26,9 @@ public sealed class TurretLookTests : IDisposable
     [InlineData(35)]  // red mortar, three tubes
     public void Shells_from_every_battle_slot_clear_the_wall_and_burst_at_the_enemy(int level)
     {
-        for (int slot = 0; slot < Battlefield.BattleSlots; slot++)
+        for (int slot = 0; slot < FieldLayout.BattleSlots; slot++)
         {
-            float x = Battlefield.LaneX[slot];
+            float x = FieldLayout.LaneX[slot];
             // off to one side, so the gun turns and its outer tubes swing toward the wall
             float ex = x + (slot < 2 ? 1.5f : -1.5f);
             var e = w.SpawnEnemy(new Vector3(ex, EnemySpawner.SpawnHeight, 6f), 1e9f, 1, 0f);
@@ -60,9 +60,9 @@ public sealed class TurretLookTests : IDisposable
     [InlineData(19)]  // purple gatling
     public void Bullets_from_every_battle_slot_fly_over_the_wall_and_hit_the_enemy(int level)
     {
-        for (int slot = 0; slot < Battlefield.BattleSlots; slot++)
+        for (int slot = 0; slot < FieldLayout.BattleSlots; slot++)
         {
-            var e = w.SpawnEnemy(new Vector3(Battlefield.LaneX[slot], EnemySpawner.SpawnHeight, 6f), 1e9f, 1, 0f);
+            var e = w.SpawnEnemy(new Vector3(FieldLayout.LaneX[slot], EnemySpawner.SpawnHeight, 6f), 1e9f, 1, 0f);
             var t = w.PlaceTurret(slot, level);
             w.StepSeconds(3f);
             Assert.True(e.Harm > 0, $"level {level} on slot {slot}: no bullet reached the enemy (target {t.Target?.Name}, state {t.State})");

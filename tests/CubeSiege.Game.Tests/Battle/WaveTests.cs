@@ -2,7 +2,6 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace BattleTests;
@@ -89,7 +88,7 @@ public sealed class WaveTests : IDisposable
             var lanes = new HashSet<float>();
             foreach (var e in row)
             {
-                Assert.Contains(e.Transform.Position.X, Battlefield.LaneX);
+                Assert.Contains(e.Transform.Position.X, FieldLayout.LaneX);
                 Assert.True(lanes.Add(e.Transform.Position.X), "two enemies in one lane");
             }
             // within a row the lanes go left to right in wave order
@@ -165,7 +164,7 @@ public sealed class WaveTests : IDisposable
         for (int i = 0; i < 200; i++)
         {
             var go = w.Spawner.GetEnemyObj2();
-            seen.Add(Array.IndexOf(BattleTemplates.EnemyPrefabs, go.TemplatePath));
+            seen.Add(Array.IndexOf(FieldLayout.EnemyPrefabs, go.TemplatePath));
             w.Get<ObjectPool>().OnDespawn(go);
         }
         Assert.Equal(kinds.OrderBy(k => k), seen.OrderBy(k => k));

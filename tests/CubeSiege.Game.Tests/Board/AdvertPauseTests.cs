@@ -1,7 +1,6 @@
 using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Services;

@@ -2,11 +2,9 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Rewards;
-using CubeSiege.Game.Scene;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
@@ -125,7 +123,7 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 4));
         ulong gold = f.SaveData.GetGold(GameMode.Normal);
-        f.DragTo(Store0, Battlefield.DeleteAreaPos);
+        f.DragTo(Store0, FieldLayout.DeleteAreaPos);
         Assert.Equal(PanelId.PromptDelete, f.Get<PanelManager>().Current);
         f.Get<BattleController>().OnPromptDeleteOK();
         f.Run(0.2f);
@@ -137,7 +135,7 @@ public class BoardTests
     public void Declining_the_delete_prompt_returns_the_turret()
     {
         using var f = WithBoard((Store0, 4));
-        f.DragTo(Store0, Battlefield.DeleteAreaPos);
+        f.DragTo(Store0, FieldLayout.DeleteAreaPos);
         f.Get<BattleController>().OnPromptDeleteNO();
         f.Run(0.3f);
         Assert.Equal(4, f.Slot(Store0).Level);

@@ -2,7 +2,6 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Game.Scene;
@@ -166,7 +165,7 @@ public class RewardTests
         f.Step();
         ulong before = f.SaveData.GetGold(GameMode.Normal);
 
-        var go = f.Get<ObjectPool>().GetPoolObj(BattleTemplates.EnemyPrefabs[0], f.Get<BattleRoots>().EnemyTra);
+        var go = f.Get<ObjectPool>().GetPoolObj(FieldLayout.EnemyPrefabs[0], f.Get<BattleRoots>().EnemyTra);
         go.Transform.Position = new Vector3(0.5f, EnemySpawner.SpawnHeight, 15f);
         var enemy = go.GetComponent<Enemy>()!;
         enemy.Init(blood, 2, 0f);

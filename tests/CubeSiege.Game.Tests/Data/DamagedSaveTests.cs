@@ -1,6 +1,5 @@
 using System.Globalization;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Platform;
 using CubeSiege.Tests;

@@ -2,11 +2,9 @@ using System.Numerics;
 using BattleTests;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
-using CubeSiege.Game.Scene;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
@@ -60,10 +58,10 @@ public class GuideTests
         // 2: the hand's drag, followed, puts a stored turret in the front row
         f.Step();
         Assert.Equal(("txt_guide_drag", true), (g.TipKey, g.IsSlide));
-        int frontBefore = Enumerable.Range(0, Battlefield.BattleSlots).Count(i => f.Slot(i).Level > 0);
+        int frontBefore = Enumerable.Range(0, FieldLayout.BattleSlots).Count(i => f.Slot(i).Level > 0);
         FollowTheHand(f, g);
         f.Run(0.3f);
-        Assert.Equal(frontBefore + 1, Enumerable.Range(0, Battlefield.BattleSlots).Count(i => f.Slot(i).Level > 0));
+        Assert.Equal(frontBefore + 1, Enumerable.Range(0, FieldLayout.BattleSlots).Count(i => f.Slot(i).Level > 0));
         Assert.Equal(Guide.Step.Merge, g.Current);
 
         // 3: the hand drags one turret onto an equal one; the record's unlock award hides the guide until it closes
@@ -80,7 +78,7 @@ public class GuideTests
 
         // 4: with no box on the board the guide waits, then the hand taps the box that drops
         Assert.Equal("txt_guide_box_wait", g.TipKey);
-        var box = Enumerable.Range(Battlefield.BattleSlots, 10).First(i => f.Slot(i).IsEmpty);
+        var box = Enumerable.Range(FieldLayout.BattleSlots, 10).First(i => f.Slot(i).IsEmpty);
         f.Slot(box).OnCreateGift("1", 1);
         f.Step();
         Assert.Equal(("txt_guide_box", false), (g.TipKey, g.IsSlide));
@@ -169,10 +167,10 @@ public class GuideTests
     }
 
     static int BoxesOnBoard(GameFixture f) =>
-        Enumerable.Range(0, Battlefield.BattleSlots + 10).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Gift);
+        Enumerable.Range(0, FieldLayout.BattleSlots + 10).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Gift);
 
     static int TurretsOnBoard(GameFixture f) =>
-        Enumerable.Range(0, Battlefield.BattleSlots + 10).Count(i => f.Slot(i).Level > 0);
+        Enumerable.Range(0, FieldLayout.BattleSlots + 10).Count(i => f.Slot(i).Level > 0);
 
     [Fact]
     public void While_the_guide_runs_only_the_box_it_asks_for_falls_and_nothing_opens_over_it_by_itself()
@@ -236,9 +234,9 @@ public class GuideTests
         f.TapButton(f.Get<BottomBar>().BuyTurretBtnObj);
         var spawner = f.Get<EnemySpawner>();
         // stacks come to a stop short of the wall
-        f.RunUntil(() => spawner.CreateEnemyList.Count(e => e.Transform.Position.Z < Battlefield.WallLineZ + 2.1f) >= 3, 60f, "stacks waiting at the wall");
+        f.RunUntil(() => spawner.CreateEnemyList.Count(e => e.Transform.Position.Z < FieldLayout.WallLineZ + 2.1f) >= 3, 60f, "stacks waiting at the wall");
         f.Run(2f);
-        Assert.All(spawner.CreateEnemyList, e => Assert.True(e.Transform.Position.Z > Battlefield.WallLineZ));
+        Assert.All(spawner.CreateEnemyList, e => Assert.True(e.Transform.Position.Z > FieldLayout.WallLineZ));
         f.TapButton(g.SkipButton);
         Assert.False(g.IsRunning);
         int level = f.SaveData.GetRecentLevel();
@@ -249,7 +247,7 @@ public class GuideTests
         Assert.False(battle.WallHolds);
     }
 
-    public static TheoryData<int> StorageSlots => new(Enumerable.Range(Battlefield.BattleSlots, 10));
+    public static TheoryData<int> StorageSlots => new(Enumerable.Range(FieldLayout.BattleSlots, 10));
 
     [Theory]
     [MemberData(nameof(StorageSlots))]
@@ -263,7 +261,7 @@ public class GuideTests
             GameSetup.Prepare(s, save =>
             {
                 save.SetTurretCompoundItem(GameMode.Normal, 2, 2);
-                for (int i = Battlefield.BattleSlots; i < Battlefield.BattleSlots + 10; i++)
+                for (int i = FieldLayout.BattleSlots; i < FieldLayout.BattleSlots + 10; i++)
                     if (i != slot) save.SetTurretCompoundItem(GameMode.Normal, i, 1);
             });
         });
@@ -322,8 +320,8 @@ public class GuideTests
     /// <summary>Screen points of the field the enemies walk: every lane from the wall to where they come out, up to a stack's top.</summary>
     static IEnumerable<Vector2> Approach(GameFixture f)
     {
-        float from = Battlefield.WallLineZ, to = f.Get<EnemySpawner>().Transform.Position.Z;
-        for (float x = Battlefield.LaneX[0] - 0.5f; x <= Battlefield.LaneX[^1] + 0.5f; x += 0.25f)
+        float from = FieldLayout.WallLineZ, to = f.Get<EnemySpawner>().Transform.Position.Z;
+        for (float x = FieldLayout.LaneX[0] - 0.5f; x <= FieldLayout.LaneX[^1] + 0.5f; x += 0.25f)
             for (float z = from; z <= to; z += 0.5f)
                 foreach (var y in new[] { 0f, EnemySpawner.SpawnHeight + Enemy.CubeSpacing })
                     yield return f.ScreenOf(new Vector3(x, y, z));
@@ -354,7 +352,7 @@ public class GuideTests
 
     /// <summary>The slot of the box the hand taps: the nearest box to its point.</summary>
     static BoardSlot PointedBox(GameFixture f, Guide g) =>
-        Enumerable.Range(0, Battlefield.BattleSlots + 10).Select(f.Slot).Where(s => s.BoxObj != null)
+        Enumerable.Range(0, FieldLayout.BattleSlots + 10).Select(f.Slot).Where(s => s.BoxObj != null)
             .MinBy(s => Vector2.Distance(f.ScreenOf(s.Transform.Position), g.PointFrom))!;
 
     [Fact]
@@ -426,8 +424,8 @@ public class GuideTests
             GameSetup.Prepare(s, save =>
             {
                 save.SetGold(GameMode.Normal, 140_000);
-                for (int i = 0; i < Battlefield.BattleSlots; i++) save.SetTurretCompoundItem(GameMode.Normal, i, i < front ? 1 : 0);
-                for (int i = 0; i < 10; i++) save.SetTurretCompoundItem(GameMode.Normal, Battlefield.BattleSlots + i, i < stored ? 1 : 0);
+                for (int i = 0; i < FieldLayout.BattleSlots; i++) save.SetTurretCompoundItem(GameMode.Normal, i, i < front ? 1 : 0);
+                for (int i = 0; i < 10; i++) save.SetTurretCompoundItem(GameMode.Normal, FieldLayout.BattleSlots + i, i < stored ? 1 : 0);
             });
         });
         var g = TheGuide(f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using CubeSiege;
 using CubeSiege.Game;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Bot;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Rewards;
@@ -111,8 +110,8 @@ public class AutoplayTests
         Assert.True(f.Get<GameStats>().BoxesOpened >= 1, "no gift box landed and opened");
         // the weakest (level 6) went first, and the battle row still holds the best turrets
         Assert.DoesNotContain(Enumerable.Range(0, 15), i => f.Slot(i).ItemState == BoardSlot.CompoundState.Has && f.Slot(i).Level == 6);
-        int weakestFighting = Enumerable.Range(0, Battlefield.BattleSlots).Min(i => f.Slot(i).Level);
-        int bestStored = Enumerable.Range(Battlefield.BattleSlots, Battlefield.StorageSlots).Max(i => f.Slot(i).Level);
+        int weakestFighting = Enumerable.Range(0, FieldLayout.BattleSlots).Min(i => f.Slot(i).Level);
+        int bestStored = Enumerable.Range(FieldLayout.BattleSlots, FieldLayout.StorageSlots).Max(i => f.Slot(i).Level);
         Assert.True(weakestFighting >= bestStored, $"battle row down to {weakestFighting}, storage holds {bestStored}");
     }
 

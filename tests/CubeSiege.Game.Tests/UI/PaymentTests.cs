@@ -3,7 +3,6 @@ using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Rewards;
-using CubeSiege.Game.Scene;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
 
@@ -104,14 +103,14 @@ public sealed class PaymentTests
     {
         using var f = new CubeSiege.Tests.GameFixture().ToMainScreen();
         var game = f.Get<BattleController>();
-        for (int i = 0; i < Battlefield.BattleSlots + Battlefield.StorageSlots; i++)
+        for (int i = 0; i < FieldLayout.BattleSlots + FieldLayout.StorageSlots; i++)
             if (game.SlotAt(i)!.IsEmpty) game.SlotAt(i)!.IsCreateTurret(1);
         game.BuyPrice = 100;
         f.SaveData.SetGold(GameMode.Normal, 1000);
         f.Get<BottomBar>().OnClickBuyTurretBtn();
         f.Step();
         Assert.Equal(1000UL, f.SaveData.GetGold(GameMode.Normal));
-        Assert.All(Enumerable.Range(0, Battlefield.BattleSlots + Battlefield.StorageSlots), i => Assert.Equal(1, game.SlotAt(i)!.Level));
+        Assert.All(Enumerable.Range(0, FieldLayout.BattleSlots + FieldLayout.StorageSlots), i => Assert.Equal(1, game.SlotAt(i)!.Level));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Scene;
 using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Battle;
@@ -48,7 +47,7 @@ public sealed class PiercingBeam : BeamProjectile
     /// </summary>
     Vector3 InField(Vector3 end)
     {
-        float lo = Battlefield.LaneX[0] - 0.5f, hi = Battlefield.LaneX[^1] + 0.5f;
+        float lo = FieldLayout.LaneX[0] - 0.5f, hi = FieldLayout.LaneX[^1] + 0.5f;
         var d = end - StartPos;
         float t = 1f;
         if (end.X < lo && d.X < 0) t = MathF.Min(t, (lo - StartPos.X) / d.X);

@@ -1,4 +1,4 @@
-using CubeSiege.Game.Board;
+using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
 
 namespace CubeSiege.Game.Hud;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CubeSiege.Game.Board;
+using CubeSiege.Game.Battle;
 using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;

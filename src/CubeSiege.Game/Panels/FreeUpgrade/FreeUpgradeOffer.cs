@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using CubeSiege.Game.Battle;
-using CubeSiege.Game.Board;
 using CubeSiege.Game.Data;
 using CubeSiege.Game.Hud;
 using CubeSiege.Game.Rewards;

@@ -1,12 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using CubeSiege.Game.Battle;
 using CubeSiege.Game.Data;
-using CubeSiege.Game.Rewards;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
 
-namespace CubeSiege.Game.Board;
+namespace CubeSiege.Game.Battle;
 
 /// <summary>One board slot: a battle slot whose turret fights, or a storage slot whose turret waits.</summary>
 public sealed class BoardSlot : GameComponent
@@ -48,7 +46,7 @@ public sealed class BoardSlot : GameComponent
         string kept = Level == 0 ? SaveData.GetGiftBox(Mode, ItemId) : "";
         if (BoxObj != null)
         {
-            var box = BoxObj.GetComponent<GiftBox>();
+            var box = BoxObj.GetComponent<IBoardGift>();
             if (box != null) box.OnRemove();
             else GameObject.Destroy(BoxObj);
             BoxObj = null;
@@ -59,7 +57,7 @@ public sealed class BoardSlot : GameComponent
         if (colon > 0 && int.TryParse(kept.AsSpan(0, colon), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int kind) && kind is >= 1 and <= 5)
         {
             OnCreateGift(kept[(colon + 1)..], kind);
-            if (kind == 4) World.Services.Find<FieldRewards>()?.OnBigGiftRestored();
+            if (kind == 4) World.Services.Find<IFieldRewards>()?.OnBigGiftRestored();
         }
     }
 
@@ -292,7 +290,7 @@ public sealed class BoardSlot : GameComponent
     GameObject MakeBox(int template, string levelIds, int boxType)
     {
         var box = Resources.Instantiate(G.FreeGiftPrefabs[template], World.Services.Get<BattleRoots>().OtherTra);
-        box.GetComponent<GiftBox>()!.Init(ItemId, levelIds, Transform.Position, boxType);
+        box.GetComponent<IBoardGift>()!.Init(ItemId, levelIds, Transform.Position, boxType);
         return box;
     }
 }
