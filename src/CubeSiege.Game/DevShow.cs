@@ -135,7 +135,7 @@ public sealed class DevShow : GameComponent
             case "GiftBox":
                 // a box on each empty slot of the row behind the battle row (":4" the big gift)
                 for (int i = FieldLayout.BattleSlots; i < 2 * FieldLayout.BattleSlots; i++)
-                    World.Services.Get<BattleController>().SlotAt(i)?.OnCreateGift("1", Arg(1));
+                    World.Services.Get<BattleController>().Board.SlotAt(i)?.OnCreateGift("1", Arg(1));
                 break;
             case "UI_Network":
                 Device.IsReachable = false;
@@ -150,7 +150,7 @@ public sealed class DevShow : GameComponent
                 Tweens.DelayedCall(1.5f, () =>
                 {
                     var g = World.Services.Get<BattleController>();
-                    var s = g.FirstEmptySlot();
+                    var s = g.Board.FirstEmptySlot();
                     if (s == null) return;
                     s.IsCreateTurret(Arg(5));
                     World.Services.Get<PanelManager>().OpenUI(PanelId.FreeUpgradeTurret, PanelId.None)?.GetComponent<Panel>()?.InitFreeUpgrade(Arg(5), s);

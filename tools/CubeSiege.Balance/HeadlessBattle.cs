@@ -39,7 +39,7 @@ public sealed class HeadlessBattle : IDisposable
         // no success gift to wait for: a won level goes straight on to the next one
         Battle!.SuccessGiftPrefab = "";
         // a full board gets no gift boxes, whose draws would fall into the battles
-        for (int i = GameLink.BattleSlots; i < GameLink.BoardSlots; i++) Battle!.SlotAt(i)!.IsCreateTurret(1);
+        for (int i = GameLink.BattleSlots; i < GameLink.BoardSlots; i++) Battle!.Board.SlotAt(i)!.IsCreateTurret(1);
         // end the first level the way a lost one ends; the game then restarts on its own
         Battle!.OnGameFail();
     }
@@ -80,7 +80,7 @@ public sealed class HeadlessBattle : IDisposable
         Prefs.SetInt("TurretAttackLevel", attackLevel);
         Prefs.SetInt("AttackCritRateLevel", critRateLevel);
         Prefs.SetInt("AttackCritVarLevel", critVarLevel);
-        for (int i = 0; i < row.Count; i++) game.SlotAt(i)!.IsCreateTurret(row[i]);
+        for (int i = 0; i < row.Count; i++) game.Board.SlotAt(i)!.IsCreateTurret(row[i]);
         var rows = Tables.BulletConfig.Bullets;
         for (int i = 0; i < rows.Length; i++) rows[i].PhysicalATK = _baseAttack[i] * hitScale;
 

@@ -26,7 +26,7 @@ public partial class BattleController
     IPanels? _panels;
 
     /// <summary>The panel layer, or null in a world built without one (a bare field).</summary>
-    IPanels? FindPanels() => _panels ??= World.Services.Find<IPanels>();
+    internal IPanels? FindPanels() => _panels ??= World.Services.Find<IPanels>();
 
     /// <summary>The panel layer; a world with a board but no panels is a wiring fault.</summary>
     public IPanels Panels => FindPanels() ?? World.Services.Get<IPanels>();

@@ -81,29 +81,6 @@ public partial class BattleController : GameComponent, IFirstRun
     public float SkyRot { get; set; }
     public float SkySpeed { get; set; } = 0.5f;
 
-    // ---- Merge board state ----
-    public List<Vector3> TurretPosList { get; set; } = new();
-    public List<BoardSlot> FilledSlots { get; set; } = new();
-    public List<BoardSlot> EmptySlots { get; set; } = new();
-    Ray _ray;
-    RaycastHit _hit;
-    public int CurCompoundItemID { get; set; } = -1;
-    public int CurCompoundLevel { get; set; }
-    public BoardSlot? CurCompoundItemObj { get; set; }
-    public int EndCompoundItemID { get; set; } = -1;
-    public int EndCompoundLevel { get; set; }
-    public BoardSlot? EndCompoundItemObj { get; set; }
-    public GameObject? ClickTurretObj { get; set; }
-    public Vector3 ClickPos { get; set; }
-    public float AutomaticModeTime { get; set; } = Tuning.AutoModeInterval;
-    public bool IsAutomaticMode { get; set; }
-    public bool IsCanAutomaticMode { get; set; }
-    public bool IsHasAutModeObj { get; set; }
-    public BoardSlot? AutModeStartObj { get; set; }
-    public BoardSlot? AutModeEndObj { get; set; }
-    public GameObject? AutModeObj { get; set; }
-    public int IsOpen { get; set; }
-
     // ---- Buying state ----
     public int CurMaxLevel { get; set; }
     public int CurBuyLevel { get; set; }
@@ -113,7 +90,12 @@ public partial class BattleController : GameComponent, IFirstRun
     public string FreeGiftLevels { get; set; } = "";
     public string AdvertGiftLevels { get; set; } = "";
 
-    IFieldRewards Rewards => World.Services.Get<IFieldRewards>();
+    internal IFieldRewards Rewards => World.Services.Get<IFieldRewards>();
+
+    MergeBoard? _board;
+
+    /// <summary>The merge board beside the controller: its slots, the player's gestures on it and automatic merging.</summary>
+    public MergeBoard Board => _board ??= GetComponent<MergeBoard>() ?? AddComponent<MergeBoard>();
 
     protected override void Awake()
     {
@@ -144,6 +126,7 @@ public partial class BattleController : GameComponent, IFirstRun
 
         var tra = GetComponent<BattleRoots>() ?? AddComponent<BattleRoots>();
         tra.Bind(f);
+        _board = GetComponent<MergeBoard>() ?? AddComponent<MergeBoard>();
 
         if (World.Services.Find<ObjectPool>() is not { IsDestroyed: false } pool || pool.World != World)
             new GameObject(World, "ObjPool").AddComponent<ObjectPool>();
@@ -178,14 +161,14 @@ public partial class BattleController : GameComponent, IFirstRun
     /// <summary>Enters a mode and (re)starts its current level.</summary>
     public void OnGameMode(int mode)
     {
-        SettleBoard();
+        Board.SettleBoard();
         Mode = mode;
         World.Services.Get<EnemySpawner>().OnCreateStateStop();
         // advert gifts still waiting for a slot are not dropped: each mode's wait for its own board
         ModeEntered?.Invoke(Mode);
         OnInitScene();
         OnInitGameSpeed();
-        OnInitTurretPosList();
+        Board.OnInitTurretPosList();
         OnInitBuyPrice();
         StartCoroutine(ILevelStart());
     }
@@ -221,28 +204,6 @@ public partial class BattleController : GameComponent, IFirstRun
     public void OnInitGameSpeed()
     {
         GameSpeed = SaveData.GetSpeedUpTime() > 0f ? Tuning.SpeedUpVar : 1f;
-    }
-
-    public void OnInitTurretPosList()
-    {
-        if (SaveData.IsFirstGame())
-        {
-            // a first game starts with two level-1 turrets, one fighting and one in storage
-            SaveData.SetTurretCompoundItem(GameMode.Normal, 2, 1);
-            SaveData.SetTurretCompoundItem(GameMode.Normal, 5, 1);
-            SaveData.SetFirstGame();
-        }
-        var slots = World.Services.Get<BattleRoots>().TurretTra;
-        for (int i = 0; i < slots.ChildCount; i++)
-        {
-            var slot = slots.GetChild(i);
-            var p = slot.Position;
-            bool known = false;
-            for (int k = 0; k < TurretPosList.Count; k++)
-                if (Vector3.DistanceSquared(TurretPosList[k], p) < 1e-10f) { known = true; break; }
-            if (!known) TurretPosList.Add(p);
-            slot.GameObject.GetComponent<BoardSlot>()?.Init(i);
-        }
     }
 
     /// <summary>Recomputes what the buy button sells and for how much.</summary>
@@ -321,9 +282,9 @@ public partial class BattleController : GameComponent, IFirstRun
     {
         SkyRot = (SkyRot + SkySpeed * World.DeltaTime) % 360f;
         if (Sky != null) Sky.Rotation = SkyRot;
-        OnUpdateGetCompoundItem();
+        Board.OnUpdateGetCompoundItem();
         Rewards.UpdateGifts();
-        OnUpdateIsAutomaticMode();
+        Board.OnUpdateIsAutomaticMode();
         Rewards.UpdateOffers();
     }
 

@@ -81,7 +81,7 @@ public sealed class BoardSlot : GameComponent
         {
             DestroyTurret();
             ItemState = CompoundState.NoHas;
-            if (!IsAttack) G.RemoveHasTurretItemList(this);
+            if (!IsAttack) G.Board.RemoveHasTurretItemList(this);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class BoardSlot : GameComponent
         {
             TurretObj.Transform.LocalScale = new Vector3(CompoundScale);
             turret?.OnAttackEnd();
-            G.AddHasTurretItemList(this);
+            G.Board.AddHasTurretItemList(this);
         }
     }
 
@@ -154,7 +154,7 @@ public sealed class BoardSlot : GameComponent
         TurretObj = turret;
         if (turret == null) return;
         // taken from now on, not only once the turret has settled: a buy or gift must not land here meanwhile
-        if (!IsAttack) G.AddHasTurretItemList(this);
+        if (!IsAttack) G.Board.AddHasTurretItemList(this);
         turret.Transform.SetParent(Transform, true);
         turret.Transform.TweenLocalMove(Vector3.Zero, 0.1f);
         StartCoroutine(IOnChangeTurret(turret));
@@ -266,7 +266,7 @@ public sealed class BoardSlot : GameComponent
             BoxObj = MakeBox(1, levelIds, 1);
         else return;
         SaveData.SetGiftBox(Mode, ItemId, type.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + levelIds);
-        G.AddHasTurretItemList(this);
+        G.Board.AddHasTurretItemList(this);
     }
 
     /// <summary>

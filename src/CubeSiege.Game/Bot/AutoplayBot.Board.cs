@@ -56,7 +56,7 @@ public sealed partial class AutoplayBot
         TakeFeature();
     }
 
-    BoardSlot Slot(int i) => World.Services.Get<BattleController>().SlotAt(i)!;
+    BoardSlot Slot(int i) => World.Services.Get<BattleController>().Board.SlotAt(i)!;
 
     bool BoardMove(BattleController game)
     {
@@ -140,7 +140,7 @@ public sealed partial class AutoplayBot
         // buy when gold allows and storage has room
         var bottom = World.Services.Get<BottomBar>();
         bool canPay = GoldOfMode(game) >= game.BuyPrice;
-        if (bottom != null && canPay && game.EmptySlots.Count > 0)
+        if (bottom != null && canPay && game.Board.EmptySlots.Count > 0)
         {
             if (TapButton(bottom.BuyTurretBtnObj?.GetComponent<Button>()))
             {
@@ -149,7 +149,7 @@ public sealed partial class AutoplayBot
             }
         }
         // a full board with no pair takes no gift box and no buy: make room by removing the weakest stored turret
-        if (game.EmptySlots.Count == 0)
+        if (game.Board.EmptySlots.Count == 0)
         {
             int low = -1, lowLevel = int.MaxValue;
             for (int i = FieldLayout.BattleSlots; i < n; i++)

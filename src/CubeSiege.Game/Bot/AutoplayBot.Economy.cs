@@ -52,7 +52,7 @@ public sealed partial class AutoplayBot
                 return true;
             }
         }
-        if (_shopRest <= 0 && pm.GetUi(PanelId.TurretShop) != null && game.EmptySlots.Count >= 2)
+        if (_shopRest <= 0 && pm.GetUi(PanelId.TurretShop) != null && game.Board.EmptySlots.Count >= 2)
         {
             _shopRest = 30f;
             bool free = !SaveData.FreeBuyCooling() && World.Services.Find<IAdverts>() is { IsVideoReady: true };
@@ -136,14 +136,14 @@ public sealed partial class AutoplayBot
         {
             var row = panel.Rows[i];
             if (row.Locked) continue;
-            if (video && row.FreeBuyBtnObj is { ActiveInHierarchy: true } && game.EmptySlots.Count >= 2)
+            if (video && row.FreeBuyBtnObj is { ActiveInHierarchy: true } && game.Board.EmptySlots.Count >= 2)
             {
                 if (!TapButton(row.FreeBuyBtnObj.GetComponent<Button>())) continue;
                 ExpectVideo();
                 return true;
             }
             // the highest level the gold pays for, keeping one storage slot for gifts
-            if (row.GoldBuyBtnObj is { ActiveInHierarchy: true } && gold >= row.BuyPrice && game.EmptySlots.Count >= 2) best = row;
+            if (row.GoldBuyBtnObj is { ActiveInHierarchy: true } && gold >= row.BuyPrice && game.Board.EmptySlots.Count >= 2) best = row;
         }
         if (best != null)
         {

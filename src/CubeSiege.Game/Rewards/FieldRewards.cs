@@ -30,7 +30,7 @@ public sealed class FieldRewards : GameComponent, IFieldRewards
 
     BattleController Battle => World.Services.Get<BattleController>();
     bool IsMain => Battle.IsMain;
-    List<BoardSlot> EmptySlots => Battle.EmptySlots;
+    List<BoardSlot> EmptySlots => Battle.Board.EmptySlots;
 
     protected override void Awake()
     {
@@ -153,7 +153,7 @@ public sealed class FieldRewards : GameComponent, IFieldRewards
         if (FreeGiftTime < 0)
         {
             FreeGiftTime = Tuning.CreateBigGiftInterval;
-            var s = Battle.FirstEmptySlot();
+            var s = Battle.Board.FirstEmptySlot();
             if (s != null)
             {
                 IsAppearFreeGift = true;
@@ -188,7 +188,7 @@ public sealed class FieldRewards : GameComponent, IFieldRewards
 
     public void OnCreateFestivalTurret(int level)
     {
-        Battle.FirstEmptySlot()?.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
+        Battle.Board.FirstEmptySlot()?.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
     }
 
     public void OnCreateOffLineGift(float offlineTime)

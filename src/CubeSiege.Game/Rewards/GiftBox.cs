@@ -78,7 +78,7 @@ public sealed class GiftBox : GameComponent, IBoardGift
         else OnOpenGift0();
     }
 
-    BoardSlot? Slot => World.Services.Get<BattleController>().SlotAt(ItemID);
+    BoardSlot? Slot => World.Services.Get<BattleController>().Board.SlotAt(ItemID);
 
     /// <summary>
     /// Takes the box off the board unopened (the board is rebuilt for a mode). The big free gift's

@@ -18,13 +18,13 @@ public sealed class ControllerTests : IDisposable
         Assert.Equal(1, w.SaveData.GetTurretCompoundItem(GameMode.Normal, 2));
         Assert.Equal(1, w.SaveData.GetTurretCompoundItem(GameMode.Normal, 5));
         Assert.False(w.SaveData.IsFirstGame());
-        Assert.Equal(FieldLayout.BattleSlots + FieldLayout.StorageSlots, w.Game.TurretPosList.Count);
+        Assert.Equal(FieldLayout.BattleSlots + FieldLayout.StorageSlots, w.Game.Board.TurretPosList.Count);
 
         // a later mode start leaves the layout alone
         w.SaveData.SetTurretCompoundItem(GameMode.Normal, 2, 7);
         w.Game.OnGameMode(1);
         Assert.Equal(7, w.SaveData.GetTurretCompoundItem(GameMode.Normal, 2));
-        Assert.Equal(FieldLayout.BattleSlots + FieldLayout.StorageSlots, w.Game.TurretPosList.Count);
+        Assert.Equal(FieldLayout.BattleSlots + FieldLayout.StorageSlots, w.Game.Board.TurretPosList.Count);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class PanelLayerTests
     {
         var (f, panels) = WithBoard(Enumerable.Range(Store0, 10).Select(i => (i, 1)).ToArray());
         using var _ = f;
-        Assert.False(f.Get<BattleController>().OnIsBuyTurret());
+        Assert.False(f.Get<BattleController>().Board.OnIsBuyTurret());
         Assert.Equal(["prompt 0"], panels.Asked);
         Assert.True(f.Get<PanelManager>().GetUi(PanelId.Prompt)!.ActiveSelf);
     }
@@ -78,8 +78,8 @@ public class PanelLayerTests
 
         // the next bought turret crosses the free upgrade's threshold
         panels.Asked.Clear();
-        battle.IsOpen = Tuning.FreeUpdateTurretSum;
-        battle.OnIsOpenFreeUpdateGift(3, 0);
+        battle.Board.IsOpen = Tuning.FreeUpdateTurretSum;
+        battle.Board.OnIsOpenFreeUpdateGift(3, 0);
         Assert.Equal(["free upgrade 3"], panels.Asked);
         Assert.True(pm.GetUi(PanelId.FreeUpgradeTurret)!.ActiveSelf);
     }
@@ -90,13 +90,13 @@ public class PanelLayerTests
         var (f, panels) = WithBoard();
         using var _ = f;
         var battle = f.Get<BattleController>();
-        battle.OpenUnlockAward(4);
+        battle.Board.OpenUnlockAward(4);
         f.Run(0.6f);
         Assert.Equal(["offer UnLockAward 4 each"], panels.Asked);
         var unlock = f.Get<PanelManager>().GetUi(PanelId.UnLockAward)!;
         Assert.True(unlock.ActiveSelf);
         // the panel took the award the merge held, rather than holding a second one
-        Assert.Equal(-1, battle.UnlockAwardTicket);
+        Assert.Equal(-1, battle.Board.UnlockAwardTicket);
         Assert.Single(f.Get<RewardLedger>().Held());
     }
 }

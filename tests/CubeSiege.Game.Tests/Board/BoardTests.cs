@@ -125,7 +125,7 @@ public class BoardTests
         ulong gold = f.SaveData.GetGold(GameMode.Normal);
         f.DragTo(Store0, FieldLayout.DeleteAreaPos);
         Assert.Equal(PanelId.PromptDelete, f.Get<PanelManager>().Current);
-        f.Get<BattleController>().OnPromptDeleteOK();
+        f.Get<BattleController>().Board.OnPromptDeleteOK();
         f.Run(0.2f);
         Assert.Equal(0, f.SaveData.GetTurretCompoundItem(GameMode.Normal, Store0));
         Assert.Equal(gold, f.SaveData.GetGold(GameMode.Normal));
@@ -136,7 +136,7 @@ public class BoardTests
     {
         using var f = WithBoard((Store0, 4));
         f.DragTo(Store0, FieldLayout.DeleteAreaPos);
-        f.Get<BattleController>().OnPromptDeleteNO();
+        f.Get<BattleController>().Board.OnPromptDeleteNO();
         f.Run(0.3f);
         Assert.Equal(4, f.Slot(Store0).Level);
         Assert.Equal(BoardSlot.CompoundState.Has, f.Slot(Store0).ItemState);
@@ -150,11 +150,11 @@ public class BoardTests
         // but both are behind the slots that were never filled
         f.Slot(Store0 + 1).IsCreateTurret(0);
         f.Slot(Store0).IsCreateTurret(0);
-        var order = f.Get<BattleController>().EmptySlots.Select(s => s.ItemId).ToArray();
+        var order = f.Get<BattleController>().Board.EmptySlots.Select(s => s.ItemId).ToArray();
         Assert.Equal(Store0 + 1, order[^2]);
         Assert.Equal(Store0, order[^1]);
         int first = order[0];
-        f.Get<BattleController>().OnBuyTurret(1, 0);
+        f.Get<BattleController>().Board.OnBuyTurret(1, 0);
         Assert.Equal(1, f.Slot(first).Level);
     }
 
@@ -166,12 +166,12 @@ public class BoardTests
     {
         using var f = WithBoard((Battle0, 7));
         var moved = f.Slot(Battle0).TurretObj!;
-        Assert.Equal(Store0, f.Get<BattleController>().EmptySlots[0].ItemId);
+        Assert.Equal(Store0, f.Get<BattleController>().Board.EmptySlots[0].ItemId);
         f.SaveData.SetGold(GameMode.Normal, 1_000_000_000);
         int buyLevel = f.Get<BattleController>().CurBuyLevel;
         f.Drag(Battle0, Store0);
         // still inside the move's settle, the slot no longer counts as empty
-        Assert.DoesNotContain(f.Slot(Store0), f.Get<BattleController>().EmptySlots);
+        Assert.DoesNotContain(f.Slot(Store0), f.Get<BattleController>().Board.EmptySlots);
         switch (placement)
         {
             case "a buy":
@@ -223,7 +223,7 @@ public class BoardTests
     {
         var layout = Enumerable.Range(Store0, 10).Select(i => (i, 1)).ToArray();
         using var f = WithBoard(layout);
-        Assert.False(f.Get<BattleController>().OnIsBuyTurret());
+        Assert.False(f.Get<BattleController>().Board.OnIsBuyTurret());
         Assert.True(f.Get<PanelManager>().GetUi(PanelId.Prompt)!.ActiveSelf);
     }
 

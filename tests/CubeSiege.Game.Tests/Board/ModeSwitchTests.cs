@@ -93,7 +93,7 @@ public class ModeSwitchTests
         f.SaveData.AddAutomaticMode(300);
         f.Run(0.1f);
         // the next automatic merge falls inside the transition's half second
-        f.Get<BattleController>().AutomaticModeTime = 0.35f;
+        f.Get<BattleController>().Board.AutomaticModeTime = 0.35f;
         f.Get<MainScreen>().OnGoFestival();
         f.RunUntil(() => f.Get<BattleController>().Mode == Tuning.FestivalID, 2f, "the festival");
         f.Run(1f);
@@ -104,7 +104,7 @@ public class ModeSwitchTests
 
         // and back: the normal board is what it was when the festival began
         var normalBoard = Saved(f, 1);
-        f.Get<BattleController>().AutomaticModeTime = 0.35f;
+        f.Get<BattleController>().Board.AutomaticModeTime = 0.35f;
         f.Get<BottomBar>().OnClickCloseFestivalBtn();
         f.RunUntil(() => f.Get<BattleController>().Mode == 1, 2f, "the normal mode");
         f.Run(0.1f);
@@ -449,7 +449,7 @@ public class ModeSwitchTests
             _f.Get<BattleController>().ModeEntered += OnEntered;
         }
 
-        int[] Seen(int mode) => Enumerable.Range(0, Slots).Select(i => _f.Get<BattleController>().SlotAt(i)! switch
+        int[] Seen(int mode) => Enumerable.Range(0, Slots).Select(i => _f.Get<BattleController>().Board.SlotAt(i)! switch
         {
             { ItemState: BoardSlot.CompoundState.ComAnim } s => s.Level + 1,
             // a box is no turret, unless it is the free upgrade's, whose turret is saved as it lands

@@ -42,7 +42,7 @@ public class ButtonRowTests
     {
         using var f = OnMainScreen();
         f.Get<BattleController>().IsNewbie = guide;
-        f.Get<BattleController>().OpenUnlockAward(5);
+        f.Get<BattleController>().Board.OpenUnlockAward(5);
         var pm = f.Get<PanelManager>();
         f.RunUntil(() => pm.IsShown(PanelId.UnLockAward), 1f, "the award");
         var award = pm.GetUi(PanelId.UnLockAward)!.GetComponent<UnlockAward>()!;

@@ -65,7 +65,7 @@ public class CollectedFlagTests
                 {
                     f.Prefs.SetString("time_CreatGift", SaveData.DefaultTimeStamp);
                     f.Step();
-                    Assert.Empty(f.Get<BattleController>().EmptySlots);
+                    Assert.Empty(f.Get<BattleController>().Board.EmptySlots);
                 }
                 f.TapButton(gain.ConfirmBtnObj);
                 f.Run(1f);

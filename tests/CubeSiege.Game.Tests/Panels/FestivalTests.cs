@@ -169,7 +169,7 @@ public class FestivalTests
         f.Prefs.SetInt("recentlevel_2", 12);
         for (int i = 0; i < 15; i++) f.SaveData.SetTurretCompoundItem(GameMode.Festival, i, 1);
         EnterFestival(f);
-        Assert.Empty(Battle(f).EmptySlots);
+        Assert.Empty(Battle(f).Board.EmptySlots);
         OpenPrizes(f);
         Assert.Equal("8", Tier(f, 1).Reward);
         f.TapButton(Tier(f, 1).DrawBtnObj);

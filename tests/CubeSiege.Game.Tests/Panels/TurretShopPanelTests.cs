@@ -86,7 +86,7 @@ public sealed class TurretShopPanelTests
         using var f = Shop(3, s => GameSetup.Prepare(s, save => save.SetGold(GameMode.Normal, 1_000_000)));
         var row = Row(f, 1);
         ulong first = row.BuyPrice;
-        int empty = f.Get<BattleController>().EmptySlots.Count;
+        int empty = f.Get<BattleController>().Board.EmptySlots.Count;
         f.TapButton(row.GoldBuyBtnObj);
         ulong second = row.BuyPrice;
         Assert.Equal(1_000_000UL - first, f.SaveData.GetGold(GameMode.Normal));
@@ -97,7 +97,7 @@ public sealed class TurretShopPanelTests
         Assert.True(second > first && row.BuyPrice > second);
         Assert.Equal(f.TextFormat.OnNumConversions(row.BuyPrice, 2), row.GoldBuyPriceText!.Value);
         Assert.Equal(2, f.SaveData.GetBuyLevelSum(GameMode.Normal, 1));
-        Assert.Equal(empty - 2, f.Get<BattleController>().EmptySlots.Count);
+        Assert.Equal(empty - 2, f.Get<BattleController>().Board.EmptySlots.Count);
         Assert.Equal(2, f.Get<Analytics>().EventLog.Recent.Count(e => e == ("Turret", "BuyLevel", "level_1")));
     }
 
@@ -106,7 +106,7 @@ public sealed class TurretShopPanelTests
     {
         using var f = Shop(3, s => GameSetup.Prepare(s, save => save.SetGold(GameMode.Normal, 1_000_000)));
         var g = f.Get<BattleController>();
-        while (g.FirstEmptySlot() is { } slot) slot.IsCreateTurret(1);
+        while (g.Board.FirstEmptySlot() is { } slot) slot.IsCreateTurret(1);
         f.TapButton(Row(f, 1).GoldBuyBtnObj);
         Assert.Equal(1_000_000UL, f.SaveData.GetGold(GameMode.Normal));
         Assert.Equal(0, f.SaveData.GetBuyLevelSum(GameMode.Normal, 1));

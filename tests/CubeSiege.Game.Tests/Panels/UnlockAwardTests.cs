@@ -114,7 +114,7 @@ public class UnlockAwardTests
     public void Automatic_mode_merges_nothing_while_the_award_is_shown()
     {
         using var f = WithRecord(4, (Store0 + 2, 2), (Store0 + 3, 2));
-        f.Get<BattleController>().OpenUnlockAward(5);
+        f.Get<BattleController>().Board.OpenUnlockAward(5);
         f.RunUntil(() => f.Get<PanelManager>().IsShown(PanelId.UnLockAward), 1f, "the award");
         f.SaveData.AddAutomaticMode(30);
         f.Run(3f);

@@ -134,7 +134,7 @@ public sealed class AdvertRespectTests
         {
             case "welcome back": pm.OpenUI(PanelId.OffLine, PanelId.None)!.GetComponent<Panel>()!.Init(0); break;
             case "time boost": main.OnClickOpenSpeedUpBtn(); break;
-            case "new turret": f.Get<BattleController>().OpenUnlockAward(3); break;
+            case "new turret": f.Get<BattleController>().Board.OpenUnlockAward(3); break;
             case "ufo gift":
                 f.World.Random.Use(new FixedDraws(0)); // the first UFO gift: jewels or a video
                 f.Get<BattleController>().OpenPanel(PanelId.BigGift, 2);

@@ -100,7 +100,7 @@ public class AutoplayTests
                 save.SetGold(GameMode.Normal, 0);
             });
         }).ToMainScreen();
-        Assert.Empty(f.Get<BattleController>().EmptySlots);
+        Assert.Empty(f.Get<BattleController>().Board.EmptySlots);
         var bot = AutoplayBot.Attach(f.World);
         // long enough for the wheel's free and video spins the bot takes on the way
         Play(f, bot, 90f, mouse: false);

@@ -210,12 +210,12 @@ public class FreeUpgradeCounterTests
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-12:00:00"));
         }).ToMainScreen();
         var g = f.Get<BattleController>();
-        var slot = g.FirstEmptySlot()!;
-        g.IsOpen = counter;
+        var slot = g.Board.FirstEmptySlot()!;
+        g.Board.IsOpen = counter;
         f.World.Random.Use(new FixedDraws(draw));
-        g.OnBuyTurret(1, 0);
+        g.Board.OnBuyTurret(1, 0);
         f.World.Random.Seed(7);
-        Assert.Equal(after, g.IsOpen);
+        Assert.Equal(after, g.Board.IsOpen);
         Assert.Equal(1, slot.Level);
         var pm = f.Get<PanelManager>();
         Assert.Equal(offered, pm.IsShown(PanelId.FreeUpgradeTurret));
@@ -251,10 +251,10 @@ public class FreeUpgradeCounterTests
             s.Set("jewel", StoreValue.Of("100"));
         }).ToMainScreen();
         g = f.Get<BattleController>();
-        slot = g.FirstEmptySlot()!;
-        g.IsOpen = 95;
+        slot = g.Board.FirstEmptySlot()!;
+        g.Board.IsOpen = 95;
         f.World.Random.Use(new FixedDraws(5));
-        g.OnBuyTurret(1, 0);
+        g.Board.OnBuyTurret(1, 0);
         f.World.Random.Seed(7);
         offer = f.Get<PanelManager>().GetUi(PanelId.FreeUpgradeTurret)!.GetComponent<FreeUpgradeOffer>()!;
         return f;
@@ -303,13 +303,13 @@ public class FreeUpgradeCounterTests
         // meanwhile the bought turret was merged away and the board filled up
         bought.IsCreateTurret(2);
         for (int i = 0; i < 15; i++)
-            if (g.SlotAt(i)!.IsEmpty) g.SlotAt(i)!.IsCreateTurret(2);
-        Assert.Null(g.FirstEmptySlot());
+            if (g.Board.SlotAt(i)!.IsEmpty) g.Board.SlotAt(i)!.IsCreateTurret(2);
+        Assert.Null(g.Board.FirstEmptySlot());
         f.TapButton(offer.JewelUpdateBtn);
         Assert.Equal(100 - offer.JewelPrice, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
 
         // a slot frees: the paid-for box lands there and opens into the higher turret
-        var freed = g.SlotAt(14)!;
+        var freed = g.Board.SlotAt(14)!;
         freed.IsCreateTurret(0);
         f.Run(0.5f);
         Assert.Equal(BoardSlot.CompoundState.Gift, freed.ItemState);

@@ -49,10 +49,10 @@ public sealed class PanelBacklogTests
         // four won levels with their gifts, two UFO offers and two new turret records behind the panel
         for (int k = 0; k < 4; k++) WinWithGift(f, g);
         g.OpenPanel(PanelId.BigGift, 2);
-        g.OpenUnlockAward(3);
+        g.Board.OpenUnlockAward(3);
         f.Run(1f);
         g.OpenPanel(PanelId.BigGift, 2);
-        g.OpenUnlockAward(4);
+        g.Board.OpenUnlockAward(4);
         f.Run(1f);
         Assert.True(pm.IsShown(PanelId.Upgrade));
         // the last success gift, the last UFO offer, both new turrets and the last won level's banner

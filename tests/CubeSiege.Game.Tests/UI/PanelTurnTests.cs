@@ -175,7 +175,7 @@ public sealed class PanelTurnTests
 
         // behind the panel: an automatic merge reaches a new level, the level is won with a
         // success gift that opens by itself, and the UFO's offer comes up
-        g.OpenUnlockAward(3);
+        g.Board.OpenUnlockAward(3);
         f.World.Random.Use(new FixedDraws(0));
         g.OnGameWin();
         f.World.Random.Seed(7);

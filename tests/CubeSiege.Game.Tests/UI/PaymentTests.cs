@@ -104,13 +104,13 @@ public sealed class PaymentTests
         using var f = new CubeSiege.Tests.GameFixture().ToMainScreen();
         var game = f.Get<BattleController>();
         for (int i = 0; i < FieldLayout.BattleSlots + FieldLayout.StorageSlots; i++)
-            if (game.SlotAt(i)!.IsEmpty) game.SlotAt(i)!.IsCreateTurret(1);
+            if (game.Board.SlotAt(i)!.IsEmpty) game.Board.SlotAt(i)!.IsCreateTurret(1);
         game.BuyPrice = 100;
         f.SaveData.SetGold(GameMode.Normal, 1000);
         f.Get<BottomBar>().OnClickBuyTurretBtn();
         f.Step();
         Assert.Equal(1000UL, f.SaveData.GetGold(GameMode.Normal));
-        Assert.All(Enumerable.Range(0, FieldLayout.BattleSlots + FieldLayout.StorageSlots), i => Assert.Equal(1, game.SlotAt(i)!.Level));
+        Assert.All(Enumerable.Range(0, FieldLayout.BattleSlots + FieldLayout.StorageSlots), i => Assert.Equal(1, game.Board.SlotAt(i)!.Level));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class PaymentTests
         game.BuyPrice = 300;
         game.CurBuyLevel = 4;
         f.SaveData.SetGold(GameMode.Normal, 1000);
-        var empty = game.FirstEmptySlot()!;
+        var empty = game.Board.FirstEmptySlot()!;
         Assert.NotNull(empty);
         f.Get<BottomBar>().OnClickBuyTurretBtn();
         Assert.Equal(700UL, f.SaveData.GetGold(GameMode.Normal));

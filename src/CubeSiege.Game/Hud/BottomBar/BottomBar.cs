@@ -335,11 +335,11 @@ public sealed class BottomBar : Panel
     public void OnClickBuyTurretBtn()
     {
         var g = World.Services.Get<BattleController>();
-        if (!g.OnIsBuyTurret()) return;
+        if (!g.Board.OnIsBuyTurret()) return;
         if (!Payments.PayGold(World, GameMode.Of(g.Mode), g.BuyPrice)) return;
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(g.CurBuyLevel);
         World.Services.Get<GameStats>().TurretsBought++;
-        g.OnBuyTurret(g.CurBuyLevel, 0);
+        g.Board.OnBuyTurret(g.CurBuyLevel, 0);
         g.OnInitBuyPrice();
     }
 

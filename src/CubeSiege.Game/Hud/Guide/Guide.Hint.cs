@@ -20,9 +20,9 @@ public sealed partial class Guide
     {
         _battle.LevelLost += OnLevelLost;
         _battle.LevelWon += OnLevelWon;
-        _battle.TurretBought += OnActedBuy;
-        _battle.TurretMoved += OnActedMove;
-        _battle.TurretMerged += OnActedMerge;
+        _battle.Board.TurretBought += OnActedBuy;
+        _battle.Board.TurretMoved += OnActedMove;
+        _battle.Board.TurretMerged += OnActedMerge;
     }
 
     void UnlistenForStuck()
@@ -30,9 +30,9 @@ public sealed partial class Guide
         if (_battle == null) return;
         _battle.LevelLost -= OnLevelLost;
         _battle.LevelWon -= OnLevelWon;
-        _battle.TurretBought -= OnActedBuy;
-        _battle.TurretMoved -= OnActedMove;
-        _battle.TurretMerged -= OnActedMerge;
+        _battle.Board.TurretBought -= OnActedBuy;
+        _battle.Board.TurretMoved -= OnActedMove;
+        _battle.Board.TurretMerged -= OnActedMerge;
     }
 
     void OnLevelLost(int level)

@@ -58,7 +58,7 @@ public sealed partial class Guide
                     var at = GroundOf(p + new Vector3(left ? -BoxSide : BoxSide, 0, GiftBox.SlotOffset.Z));
                     return new(PoseKind.Tap, at, at, "txt_guide_box", left ? FromTheLeft : -FromTheLeft);
                 }
-                var row = _battle.SlotAt(2);
+                var row = _battle.Board.SlotAt(2);
                 var wait = row != null ? ScreenOf(row) : new Vector2(Screen.Width / 2, Screen.Height / 3);
                 return new(PoseKind.None, wait, wait, "txt_guide_box_wait");
             }
@@ -97,7 +97,7 @@ public sealed partial class Guide
     }
 
     // the board is walked by index: the guide looks at it every frame and must not allocate
-    BoardSlot? SlotAt(int i) => _battle.SlotAt(i);
+    BoardSlot? SlotAt(int i) => _battle.Board.SlotAt(i);
 
     static bool HasTurret(BoardSlot s) => s.ItemState == BoardSlot.CompoundState.Has && s.Level > 0 && s.TurretObj != null;
 

@@ -87,10 +87,10 @@ public sealed partial class Guide : GameComponent
         SaveData.SetGuideStep((int)Current);
         battle.IsNewbie = true;
         HoldTheBattle();
-        battle.TurretBought += OnBought;
-        battle.TurretMoved += OnMoved;
-        battle.TurretMerged += OnMerged;
-        battle.BoxTapped += OnBoxTapped;
+        battle.Board.TurretBought += OnBought;
+        battle.Board.TurretMoved += OnMoved;
+        battle.Board.TurretMerged += OnMerged;
+        battle.Board.BoxTapped += OnBoxTapped;
     }
 
     /// <summary>Nothing has been played: no board was ever set up and no day was ever started.</summary>
@@ -99,10 +99,10 @@ public sealed partial class Guide : GameComponent
     void Unlisten()
     {
         if (_battle == null) return;
-        _battle.TurretBought -= OnBought;
-        _battle.TurretMoved -= OnMoved;
-        _battle.TurretMerged -= OnMerged;
-        _battle.BoxTapped -= OnBoxTapped;
+        _battle.Board.TurretBought -= OnBought;
+        _battle.Board.TurretMoved -= OnMoved;
+        _battle.Board.TurretMerged -= OnMerged;
+        _battle.Board.BoxTapped -= OnBoxTapped;
         _battle.LevelStarted -= ReleaseTheWall;
     }
 
@@ -234,7 +234,7 @@ public sealed partial class Guide : GameComponent
         if (!pose.Equals(_pose)) Show(pose);
         if (pose.Key != _shownKey || SaveData.GetLang() != _shownLang) Relabel(pose.Key);
         // while the player holds a turret the glove steps aside
-        bool holding = _battle.ClickTurretObj != null;
+        bool holding = _battle.Board.ClickTurretObj != null;
         if (HandObj.ActiveSelf == holding && pose.Kind != PoseKind.None) HandObj.SetActive(!holding);
     }
 

@@ -241,7 +241,7 @@ public sealed class MainScreen : Panel
     {
         float left = SaveData.GetAutomaticMode();
         SetTime(_autoText, left);
-        bool waiting = World.Services.Find<BattleController>() is { IsAutomaticModeWaiting: true };
+        bool waiting = World.Services.Find<BattleController>() is { Board.IsAutomaticModeWaiting: true };
         // the last sliver shorter than a step is used up too, or the board would merge on it for ever
         if (left > 0f && !waiting && !SaveData.SubAutomaticMode(step)) SaveData.SetAutomaticMode(0f);
         Show(_autoLabel, SaveData.GetAutomaticMode() > 0f);
@@ -364,7 +364,7 @@ public sealed class MainScreen : Panel
     public void OnDrawFestivalAward()
     {
         var g = World.Services.Get<BattleController>();
-        if (g == null || g.EmptySlots.Count == 0)
+        if (g == null || g.Board.EmptySlots.Count == 0)
         {
             World.Services.Get<PanelManager>().OpenPrompt(0);
             return;
@@ -381,7 +381,7 @@ public sealed class MainScreen : Panel
     void OnPlaceFestivalAward()
     {
         var g = World.Services.Get<BattleController>();
-        if (g == null || g.EmptySlots.Count == 0)
+        if (g == null || g.Board.EmptySlots.Count == 0)
         {
             World.Services.Get<PanelManager>().OpenPrompt(0);
             return;

@@ -130,7 +130,7 @@ public sealed class AchievePanel : Panel
     {
         if (SaveData.IsDrawAchive(itemid, targetid)) return;
         // a turret needs a free slot; without one the tier stays to collect later
-        if (rewardid == 8 && World.Services.Find<BattleController>() is { EmptySlots.Count: 0 })
+        if (rewardid == 8 && World.Services.Find<BattleController>() is { Board.EmptySlots.Count: 0 })
         {
             World.Services.Get<PanelManager>().OpenPrompt(0);
             return;

@@ -35,13 +35,13 @@ public sealed class DeletePrompt : Panel
 
     public void OnClickOKBtn()
     {
-        World.Services.Get<BattleController>().OnPromptDeleteOK();
+        World.Services.Get<BattleController>().Board.OnPromptDeleteOK();
         World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 
     public void OnClickNOBtn()
     {
-        World.Services.Get<BattleController>().OnPromptDeleteNO();
+        World.Services.Get<BattleController>().Board.OnPromptDeleteNO();
         World.Services.Get<PanelManager>().CloseUI(GameObject);
     }
 }

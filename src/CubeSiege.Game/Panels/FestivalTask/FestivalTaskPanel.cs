@@ -82,7 +82,7 @@ public sealed class FestivalTaskPanel : Panel
     public void OnDraw(int achiveid, int targetid, int rewardid, string rewardNum, int itemid)
     {
         if (SaveData.IsDrawFestivalAward(targetid)) return;
-        if (rewardid == 8 && World.Services.Find<BattleController>() is { EmptySlots.Count: 0 })
+        if (rewardid == 8 && World.Services.Find<BattleController>() is { Board.EmptySlots.Count: 0 })
         {
             World.Services.Get<PanelManager>().OpenPrompt(0);
             return;

@@ -122,7 +122,7 @@ public sealed class FreeUpgradeOffer : Panel
         _taken = true;
         World.Services.Get<GameStats>().CountOfferTaken("FreeUpgrade");
         var g = World.Services.Get<BattleController>();
-        var at = slot != null && slot.ItemState == BoardSlot.CompoundState.Has && slot.Level == now ? slot : g.FirstEmptySlot();
+        var at = slot != null && slot.ItemState == BoardSlot.CompoundState.Has && slot.Level == now ? slot : g.Board.FirstEmptySlot();
         if (at != null && at.OnTurnIntoGift(target, 3)) Media.PlaySfx("buy");
         else World.Services.Get<FieldRewards>().AddAdvertGiftList(target.ToString(System.Globalization.CultureInfo.InvariantCulture), g.Mode);
         if (GameObject.ActiveSelf) OnClickReturnBtn();

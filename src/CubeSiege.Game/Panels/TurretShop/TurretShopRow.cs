@@ -180,11 +180,11 @@ public sealed class TurretShopRow : GameComponent
     public void OnClickGoldBuyBtn()
     {
         if (BuyType != BuyKind.Gold || Locked) return;
-        if (!Game.OnIsBuyTurret()) return;
+        if (!Game.Board.OnIsBuyTurret()) return;
         ulong price = BuyPrice;
         if (!Payments.PayGold(World, Mode, price)) return;
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
-        Game.OnBuyTurret(Level, 0);
+        Game.Board.OnBuyTurret(Level, 0);
         Game.OnInitBuyPrice();
         OnBuyPriceInit();
         Bought(price);
@@ -193,11 +193,11 @@ public sealed class TurretShopRow : GameComponent
     public void OnClickJewelBuyBtn()
     {
         if (BuyType != BuyKind.Jewel || Locked) return;
-        if (!Game.OnIsBuyTurret()) return;
+        if (!Game.Board.OnIsBuyTurret()) return;
         if (!Payments.PayJewels(World, JewelPrice)) return;
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
         OnBuyPriceInit();
-        Game.OnBuyTurret(Level, 0);
+        Game.Board.OnBuyTurret(Level, 0);
         Bought(0);
     }
 
@@ -205,7 +205,7 @@ public sealed class TurretShopRow : GameComponent
     {
         // no video: the button's own answer says so, not a full-board message
         if (World.Services.Find<IAdverts>() is not { IsVideoReady: true }) return;
-        if (Locked || !Game.OnIsBuyTurret()) return;
+        if (Locked || !Game.Board.OnIsBuyTurret()) return;
         World.Services.Find<IAdverts>()?.ShowRewardedVideo("FreeBuyTurret_" + Level.ToString(_inv), OnFreeBuy);
     }
 
@@ -213,13 +213,13 @@ public sealed class TurretShopRow : GameComponent
     public void OnFreeBuy()
     {
         // the board may have filled while the video ran: nothing is counted and the free take stays on offer
-        if (Game.FirstEmptySlot() == null)
+        if (Game.Board.FirstEmptySlot() == null)
         {
             World.Services.Get<PanelManager>().OpenPrompt(0);
             return;
         }
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
-        Game.OnBuyTurret(Level, 0);
+        Game.Board.OnBuyTurret(Level, 0);
         SaveData.SetTodayTime("FreeBuy");
         Init(ItemId, Level);
         Bought(0);

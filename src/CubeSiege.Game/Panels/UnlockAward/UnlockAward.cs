@@ -72,10 +72,10 @@ public sealed class UnlockAward : Panel
         LevelData = Tables.GetCompoundLevelData(NewLevel);
         _paid = false;
         var battle = World.Services.Find<BattleController>();
-        _mode = battle?.UnlockAwardMode ?? 1;
+        _mode = battle?.Board.UnlockAwardMode ?? 1;
         // the battle held the award when the record was merged; opened any other way, it is held now
-        int held = battle?.UnlockAwardTicket ?? -1;
-        if (battle != null) battle.UnlockAwardTicket = -1;
+        int held = battle?.Board.UnlockAwardTicket ?? -1;
+        if (battle != null) battle.Board.UnlockAwardTicket = -1;
         _ticket = LevelData == null ? -1 : held >= 0 ? held : World.Services.Get<RewardLedger>().Hold(LevelData.UnlockAwardType, Whole(LevelData.UnlockAwardNum, 1), _mode);
         World.Services.Get<GameStats>().CountOfferShown("UnlockAward");
         Show(ReturnBtnObj, false);

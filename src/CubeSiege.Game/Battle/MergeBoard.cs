@@ -7,9 +7,42 @@ using CubeSiege.Platform.Tweening;
 
 namespace CubeSiege.Game.Battle;
 
-// The merge board: pointer gestures, drop rules, buying and automatic merging.
-public partial class BattleController
+/// <summary>
+/// The merge board: its slots, the player's pointer gestures on it, the drop rules, buying into
+/// it and automatic merging. It lives beside the battle controller, which steps it in its frame.
+/// </summary>
+public sealed class MergeBoard : GameComponent
 {
+    BattleController Battle => _battle ??= GetComponent<BattleController>() ?? World.Services.Get<BattleController>();
+    BattleController? _battle;
+
+    protected override void Awake() => World.Services.Add(this);
+
+    protected override void OnDestroy() => World.Services.Remove(this);
+
+    // ---- Merge board state ----
+    public List<Vector3> TurretPosList { get; set; } = new();
+    public List<BoardSlot> FilledSlots { get; set; } = new();
+    public List<BoardSlot> EmptySlots { get; set; } = new();
+    Ray _ray;
+    RaycastHit _hit;
+    public int CurCompoundItemID { get; set; } = -1;
+    public int CurCompoundLevel { get; set; }
+    public BoardSlot? CurCompoundItemObj { get; set; }
+    public int EndCompoundItemID { get; set; } = -1;
+    public int EndCompoundLevel { get; set; }
+    public BoardSlot? EndCompoundItemObj { get; set; }
+    public GameObject? ClickTurretObj { get; set; }
+    public Vector3 ClickPos { get; set; }
+    public float AutomaticModeTime { get; set; } = Tuning.AutoModeInterval;
+    public bool IsAutomaticMode { get; set; }
+    public bool IsCanAutomaticMode { get; set; }
+    public bool IsHasAutModeObj { get; set; }
+    public BoardSlot? AutModeStartObj { get; set; }
+    public BoardSlot? AutModeEndObj { get; set; }
+    public GameObject? AutModeObj { get; set; }
+    public int IsOpen { get; set; }
+
     static readonly int _planeMask = 1 << Layers.Plane;
     static readonly int _ufoMask = 1 << Layers.UFO;
     static readonly int _rewardMask = 1 << Layers.Reward;
@@ -52,8 +85,8 @@ public partial class BattleController
         return -1;
     }
 
-    public void OnShowDeleteTurretTrue() { if (!DeleteTurretObj.ActiveSelf) DeleteTurretObj.SetActive(true); }
-    public void OnShowDeleteTurretFalse() { if (DeleteTurretObj.ActiveSelf) DeleteTurretObj.SetActive(false); }
+    public void OnShowDeleteTurretTrue() { if (!Battle.DeleteTurretObj.ActiveSelf) Battle.DeleteTurretObj.SetActive(true); }
+    public void OnShowDeleteTurretFalse() { if (Battle.DeleteTurretObj.ActiveSelf) Battle.DeleteTurretObj.SetActive(false); }
 
     void ResetGesture()
     {
@@ -79,17 +112,17 @@ public partial class BattleController
     /// Before the board is rebuilt for a mode: a dragged turret goes home and a merge still playing
     /// completes, both on the board of the mode they began in.
     /// </summary>
-    void SettleBoard()
+    internal void SettleBoard()
     {
         if (CurCompoundItemObj != null) CancelDrag();
         var slots = World.Services.Get<BattleRoots>().TurretTra;
         for (int i = 0; i < slots.ChildCount; i++) slots.GetChild(i).GameObject.GetComponent<BoardSlot>()?.OnSettle();
     }
 
-    void OnUpdateGetCompoundItem()
+    internal void OnUpdateGetCompoundItem()
     {
-        if (!IsMain) return;
-        if (FindPanels() is not { } panels || panels.Current == PanelId.PromptDelete) return;
+        if (!Battle.IsMain) return;
+        if (Battle.FindPanels() is not { } panels || panels.Current == PanelId.PromptDelete) return;
         if (panels.Current != PanelId.Main)
         {
             if (CurCompoundItemObj != null) CancelDrag();
@@ -115,7 +148,7 @@ public partial class BattleController
                 t.Transform.SetParent(Transform.Parent, true);
                 var p = t.Transform.Position;
                 t.Transform.Position = new Vector3(p.X, 1f, p.Z);
-                PlaySfx("pick");
+                Battle.PlaySfx("pick");
             }
             else
             {
@@ -151,13 +184,13 @@ public partial class BattleController
                 EndCompoundItemID = GetClickCompoundItemID(ClickPos);
                 if (EndCompoundItemID == -1 || EndCompoundItemID == CurCompoundItemID)
                 {
-                    if (Vector3.DistanceSquared(ClickPos, DeleteTurretObj.Transform.Position with { Y = 0 }) < 1e-10f)
+                    if (Vector3.DistanceSquared(ClickPos, Battle.DeleteTurretObj.Transform.Position with { Y = 0 }) < 1e-10f)
                     {
-                        Panels.OpenNow(PanelId.PromptDelete);
+                        Battle.Panels.OpenNow(PanelId.PromptDelete);
                         return;
                     }
                     CurCompoundItemObj.OnRestore();
-                    PlaySfx("drop");
+                    Battle.PlaySfx("drop");
                 }
                 else
                 {
@@ -192,9 +225,9 @@ public partial class BattleController
             boxHit.Collider.GameObject.GetComponentInParent<ISuccessGift>()?.OnClickOpenGiftBtn();
         if (World.Physics.Raycast(r, out var ufoHit, float.PositiveInfinity, _ufoMask))
         {
-            Rewards.OnUfoTapped(ufoHit.Collider.GameObject);
-            PlaySfx("reward");
-            OpenPanel(PanelId.BigGift, 2);
+            Battle.Rewards.OnUfoTapped(ufoHit.Collider.GameObject);
+            Battle.PlaySfx("reward");
+            Battle.OpenPanel(PanelId.BigGift, 2);
         }
     }
 
@@ -213,7 +246,7 @@ public partial class BattleController
         {
             origin.OnEmptyTurret();
             target.OnChangeTurret(t, CurCompoundLevel);
-            PlaySfx("drop");
+            Battle.PlaySfx("drop");
             TurretMoved?.Invoke(origin, target);
         }
         else if (target.Level == CurCompoundLevel && target.Level < maxLevel && target.ItemState == BoardSlot.CompoundState.Has)
@@ -222,7 +255,7 @@ public partial class BattleController
             origin.OnEmptyTurret();
             target.OnCompoundAnim(t);
             OnRecordCheck(l);
-            PlaySfx("merge");
+            Battle.PlaySfx("merge");
             TurretMerged?.Invoke(target);
         }
         else if (target.ItemState == BoardSlot.CompoundState.Has)
@@ -231,7 +264,7 @@ public partial class BattleController
             int dl = target.Level;
             origin.OnChangeTurret(u, dl);
             target.OnChangeTurret(t, CurCompoundLevel);
-            PlaySfx("drop");
+            Battle.PlaySfx("drop");
             TurretMoved?.Invoke(origin, target);
         }
         else
@@ -244,11 +277,11 @@ public partial class BattleController
     /// <summary>After a merge of two level-L turrets: a new record raises it and shows the unlock award.</summary>
     void OnRecordCheck(int l)
     {
-        var mode = GameMode.Of(Mode);
+        var mode = GameMode.Of(Battle.Mode);
         if (l != SaveData.GetTurretCompoundLevel(mode)) return;
         SaveData.SetTurretCompoundLevel(mode);
         OpenUnlockAward(l + 1);
-        OnInitGameSpeed();
+        Battle.OnInitGameSpeed();
     }
 
     /// <summary>The mode whose record the unlock award opened last celebrates: the mode it was merged in.</summary>
@@ -262,7 +295,7 @@ public partial class BattleController
         // an automatic merge may reach it while the player is in a panel: it waits for its turn;
         // the mode may have changed meanwhile: the award still belongs to the record's mode. Each
         // new record pays its own award, so each waits
-        Panels.Offer(PanelId.UnLockAward, level, () =>
+        Battle.Panels.Offer(PanelId.UnLockAward, level, () =>
         {
             UnlockAwardMode = mode;
             UnlockAwardTicket = ticket;
@@ -273,8 +306,8 @@ public partial class BattleController
     {
         // owed from the record on: a quit before its panel's turn pays it at the next start
         var data = Tables.GetCompoundLevelData(level);
-        int ticket = data == null ? -1 : World.Services.Get<IAwardLedger>().Hold(data.UnlockAwardType, WholeAmount(data.UnlockAwardNum), Mode);
-        StartCoroutine(IOpenUnlockAward(level, Mode, ticket));
+        int ticket = data == null ? -1 : World.Services.Get<IAwardLedger>().Hold(data.UnlockAwardType, WholeAmount(data.UnlockAwardNum), Battle.Mode);
+        Battle.StartCoroutine(IOpenUnlockAward(level, Battle.Mode, ticket));
     }
 
     static string WholeAmount(string num) =>
@@ -284,7 +317,7 @@ public partial class BattleController
     public void OnPromptDeleteOK()
     {
         CurCompoundItemObj?.IsCreateTurret(0);
-        PlaySfx("delete");
+        Battle.PlaySfx("delete");
         OnShowDeleteTurretFalse();
         ResetGesture();
     }
@@ -307,13 +340,13 @@ public partial class BattleController
     public bool OnIsBuyTurret()
     {
         if (FirstEmptySlot() != null) return true;
-        OpenPanel(PanelId.Prompt, 0);
+        Battle.OpenPanel(PanelId.Prompt, 0);
         return false;
     }
 
     public void OnBuyTurret(int level, int type)
     {
-        SaveData.AddBuyLevelSum(GameMode.Of(Mode), level);
+        SaveData.AddBuyLevelSum(GameMode.Of(Battle.Mode), level);
         OnIsOpenFreeUpdateGift(level, type);
         TurretBought?.Invoke(level);
     }
@@ -330,12 +363,12 @@ public partial class BattleController
             s.IsCreateTurret(level);
             // bought in the turret shop, the offer waits until the shop is closed; it is about a
             // turret on this mode's board, so a switch meanwhile drops it
-            int boughtIn = Mode;
-            Panels.OfferFreeUpgrade(level, s, stillDue: () => Mode == boughtIn);
+            int boughtIn = Battle.Mode;
+            Battle.Panels.OfferFreeUpgrade(level, s, stillDue: () => Battle.Mode == boughtIn);
         }
         else if (type == 1) s.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 3);
         else s.IsCreateTurret(level);
-        PlaySfx("buy");
+        Battle.PlaySfx("buy");
     }
 
     public void AddHasTurretItemList(BoardSlot slot)
@@ -356,11 +389,11 @@ public partial class BattleController
     /// end on the other mode's board).
     /// </summary>
     public bool IsAutomaticModeWaiting =>
-        FindPanels()?.Current is PanelId.Loading or PanelId.UnLockAward or PanelId.SwitchMode;
+        Battle.FindPanels()?.Current is PanelId.Loading or PanelId.UnLockAward or PanelId.SwitchMode;
 
-    void OnUpdateIsAutomaticMode()
+    internal void OnUpdateIsAutomaticMode()
     {
-        if (IsAutomaticModeWaiting || !IsMain || IsAutomaticMode) return;
+        if (IsAutomaticModeWaiting || !Battle.IsMain || IsAutomaticMode) return;
         // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it. The main
         // screen's countdown uses the stored time up; here it is only asked whether any is left
         float dt = World.DeltaTime;
@@ -410,7 +443,7 @@ public partial class BattleController
             b.OnEmptyTurret();
             if (AutModeObj != null) a.OnCompoundAnim(AutModeObj);
             OnRecordCheck(l);
-            PlaySfx("merge");
+            Battle.PlaySfx("merge");
         }
         AutModeStartObj = null;
         AutModeEndObj = null;
@@ -418,5 +451,27 @@ public partial class BattleController
         IsAutomaticMode = false;
         IsHasAutModeObj = false;
         AutomaticModeTime = Tuning.AutoModeInterval;
+    }
+
+    public void OnInitTurretPosList()
+    {
+        if (SaveData.IsFirstGame())
+        {
+            // a first game starts with two level-1 turrets, one fighting and one in storage
+            SaveData.SetTurretCompoundItem(GameMode.Normal, 2, 1);
+            SaveData.SetTurretCompoundItem(GameMode.Normal, 5, 1);
+            SaveData.SetFirstGame();
+        }
+        var slots = World.Services.Get<BattleRoots>().TurretTra;
+        for (int i = 0; i < slots.ChildCount; i++)
+        {
+            var slot = slots.GetChild(i);
+            var p = slot.Position;
+            bool known = false;
+            for (int k = 0; k < TurretPosList.Count; k++)
+                if (Vector3.DistanceSquared(TurretPosList[k], p) < 1e-10f) { known = true; break; }
+            if (!known) TurretPosList.Add(p);
+            slot.GameObject.GetComponent<BoardSlot>()?.Init(i);
+        }
     }
 }
