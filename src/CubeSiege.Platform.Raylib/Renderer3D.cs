@@ -19,7 +19,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     const int ShapeCount = 7;
     /// <summary>Mesh slots: every shape, then the coarse, tiny and speck versions of the curved ones.</summary>
     const int Details = 4;
-    const int SlotCount = ShapeCount * Details;
+    /// <summary>Then a plain cube's three faces toward each of its eight corners (ShapeBuilder.CubeToward).</summary>
+    const int CornerSlots = ShapeCount * Details;
+    const int SlotCount = CornerSlots + 8;
+    const byte WholeCube = 8;
     /// <summary>Below these on-screen radii (canvas units) curved shapes use their coarse, tiny, then speck mesh.</summary>
     const float CoarseBelow = 56f, TinyBelow = 18f, SpeckBelow = 7f;
     const int CullFront = 0, CullBack = 1;
@@ -93,6 +96,11 @@ internal sealed unsafe partial class Renderer3D : IDisposable
                 var c = ShapeBuilder.Build((Shape)s, d);
                 _meshes[s + d * ShapeCount] = Upload(c.Vertices, c.Indices, true);
             }
+        }
+        for (int c = 0; c < 8; c++)
+        {
+            var b = ShapeBuilder.CubeToward(c);
+            _meshes[CornerSlots + c] = Upload(b.Vertices, b.Indices, true);
         }
         float[] q =
         {

@@ -91,14 +91,54 @@ internal sealed class ShapeBuilder
     /// <summary>True for shapes whose coarse version differs.</summary>
     public static bool IsCurved(Shape s) => s is not (Shape.Cube or Shape.Quad);
 
-    void Cube()
+    void Cube() => CubeFaces(0b111111);
+
+    /// <summary>
+    /// The unit cube's three faces on the sides of a corner: bit 0 set takes +x (else -x), bit 1
+    /// +y, bit 2 +z. An eye never sees more than the three faces whose planes it lies outside
+    /// of, so drawing these for the eye's corner leaves the picture as the whole cube's, for half
+    /// the triangles (a software renderer pays for each one it is handed, seen or not).
+    /// </summary>
+    public static ShapeBuilder CubeToward(int corner)
     {
-        Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+        var b = new ShapeBuilder();
+        int faces = 0;
+        for (int axis = 0; axis < 3; axis++) faces |= 1 << (2 * axis + ((corner >> axis & 1) != 0 ? 0 : 1));
+        b.CubeFaces(faces);
+        return b;
+    }
+
+    /// <summary>
+    /// Which of CubeToward's corners serves an eye at <paramref name="eye"/> looking at a cube
+    /// placed by <paramref name="m"/>, or -1 when the matrix mirrors or flattens it (the whole
+    /// cube is drawn then, as before).
+    /// </summary>
+    public static int CornerToward(in Matrix4x4 m, Vector3 eye)
+    {
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        var n0 = Vector3.Cross(r1, r2);
+        float det = Vector3.Dot(r0, n0);
+        if (!(det > 1e-12f)) return -1;
+        // the eye in the cube's own units, times the determinant: the signs are all that count
+        var d = eye - m.Translation;
+        int corner = 0;
+        if (Vector3.Dot(d, n0) > 0) corner |= 1;
+        if (Vector3.Dot(d, Vector3.Cross(r2, r0)) > 0) corner |= 2;
+        if (Vector3.Dot(d, Vector3.Cross(r0, r1)) > 0) corner |= 4;
+        return corner;
+    }
+
+    // bits in the order +x, -x, +y, -y, +z, -z
+    void CubeFaces(int faces)
+    {
+        if ((faces & 1) != 0) Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        if ((faces & 2) != 0) Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        if ((faces & 4) != 0) Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        if ((faces & 8) != 0) Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        if ((faces & 16) != 0) Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        if ((faces & 32) != 0) Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
     }
 
     void Face(Vector3 n, Vector3 u, Vector3 w)
