@@ -31,8 +31,8 @@ internal sealed partial class Renderer3D
         public float LodScale; // canvas units of radius per world unit at distance 1
         public readonly float[][] Opaque = new float[CornerSlots][];
         public readonly int[] OpaqueCount = new int[CornerSlots];
-        // for each plain cube in Opaque[Cube]: the corner it shows toward the eye, or WholeCube
-        public byte[] CubeCorner = new byte[64];
+        // for each opaque instance of a slot with sides: the side it shows toward the eye
+        public readonly byte[][] Side = new byte[CornerSlots][];
         public float[] Loose = new float[InstFloats * 256];
         public int LooseCount;
         public Item[] Items = new Item[256];
@@ -44,7 +44,11 @@ internal sealed partial class Renderer3D
 
         public View()
         {
-            for (int i = 0; i < CornerSlots; i++) Opaque[i] = new float[InstFloats * 64];
+            for (int i = 0; i < CornerSlots; i++)
+            {
+                Opaque[i] = new float[InstFloats * 64];
+                Side[i] = new byte[64];
+            }
         }
     }
 
@@ -199,7 +203,7 @@ internal sealed partial class Renderer3D
             ref var cnt = ref _v.OpaqueCount[shape];
             var arr = _v.Opaque[shape];
             if ((cnt + 1) * InstFloats > arr.Length) { Array.Resize(ref _v.Opaque[shape], arr.Length * 2); arr = _v.Opaque[shape]; }
-            if (shape == (int)Shape.Cube) MarkCorner(cnt, m);
+            if (_sides[shape] > 0) MarkSide(shape, cnt, m);
             Write(arr, cnt * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, 0);
             cnt++;
             return;
@@ -233,7 +237,7 @@ internal sealed partial class Renderer3D
         ref var cnt = ref _v.OpaqueCount[cube];
         ref var specks = ref _v.OpaqueCount[speck];
         while ((cnt + n) * InstFloats > _v.Opaque[cube].Length) Array.Resize(ref _v.Opaque[cube], _v.Opaque[cube].Length * 2);
-        if (_v.CubeCorner.Length < cnt + n) Array.Resize(ref _v.CubeCorner, _v.Opaque[cube].Length / InstFloats);
+
         while ((specks + n) * InstFloats > _v.Opaque[speck].Length) Array.Resize(ref _v.Opaque[speck], _v.Opaque[speck].Length * 2);
         var arr = _v.Opaque[cube];
         var specksArr = _v.Opaque[speck];
@@ -255,17 +259,29 @@ internal sealed partial class Renderer3D
                 Write(specksArr, specks++ * InstFloats, m, col, emission, unlit, 0);
             else
             {
-                MarkCorner(cnt, m);
+                MarkSide(cube, cnt, m);
                 Write(arr, cnt++ * InstFloats, m, col, emission, unlit, 0);
             }
         }
     }
 
-    void MarkCorner(int cube, in Matrix4x4 m)
+    /// <summary>Notes which side of its slot's mesh the instance at <paramref name="index"/> shows the eye.</summary>
+    void MarkSide(int slot, int index, in Matrix4x4 m)
     {
-        if (_v.CubeCorner.Length <= cube) Array.Resize(ref _v.CubeCorner, _v.Opaque[(int)Shape.Cube].Length / InstFloats);
-        int corner = ShapeBuilder.CornerToward(m, _v.CamPos);
-        _v.CubeCorner[cube] = corner < 0 ? WholeCube : (byte)corner;
+        ref var side = ref _v.Side[slot];
+        if (side.Length <= index) Array.Resize(ref side, _v.Opaque[slot].Length / InstFloats);
+        int s;
+        if (slot == (int)Shape.Cube)
+        {
+            s = ShapeBuilder.CornerToward(m, _v.CamPos);
+            if (s < 0) s = WholeCube;
+        }
+        else
+        {
+            s = ShapeBuilder.CapsToward(m, _v.CamPos, _capUp[slot], _capDown[slot]);
+            if (s < 0) s = AllCaps;
+        }
+        side[index] = (byte)s;
     }
 
     static void Write(float[] a, int o, in Matrix4x4 m, Color c, float emission, float unlit, float textured)

@@ -27,7 +27,7 @@ internal sealed unsafe partial class Renderer3D
     float[] _upload = new float[InstFloats * 1024];
     Run[] _runs = new Run[64];
     int _runCount;
-    readonly int[] _cornerAt = new int[9];
+    readonly int[] _sideAt = new int[WholeCube + 1];
     long _opaqueTriangles; // in this camera's instanced opaque runs
 
     void AddRun(int shape, uint tex, int start, int count, bool transparent, bool glow = false)
@@ -61,9 +61,9 @@ internal sealed unsafe partial class Renderer3D
         {
             int c = _v.OpaqueCount[s];
             if (c == 0) continue;
-            if (s == (int)Shape.Cube)
+            if (_sides[s] > 0)
             {
-                at = UploadCubes(c, at);
+                at = UploadSides(s, c, at);
                 continue;
             }
             Array.Copy(_v.Opaque[s], 0, _upload, at * InstFloats, c * InstFloats);
@@ -110,28 +110,29 @@ internal sealed unsafe partial class Renderer3D
     }
 
     /// <summary>
-    /// The plain cubes, grouped by the corner they show the eye: each group is one run of the
-    /// three faces toward it; mirrored ones draw whole.
+    /// A slot's instances grouped by the side they show the eye (a cube's corner, a capped
+    /// shape's caps): each group is one run of the mesh for that side; the last draws whole.
     /// </summary>
-    int UploadCubes(int count, int at)
+    int UploadSides(int shape, int count, int at)
     {
-        var corner = _v.CubeCorner;
-        var src = _v.Opaque[(int)Shape.Cube];
-        Array.Clear(_cornerAt);
-        for (int i = 0; i < count; i++) _cornerAt[corner[i]]++;
+        var side = _v.Side[shape];
+        var src = _v.Opaque[shape];
+        int sides = _sides[shape];
+        Array.Clear(_sideAt);
+        for (int i = 0; i < count; i++) _sideAt[side[i]]++;
         int start = at;
-        for (int k = 0; k <= WholeCube; k++)
+        for (int k = 0; k < sides; k++)
         {
-            int c = _cornerAt[k];
-            _cornerAt[k] = at;
+            int c = _sideAt[k];
+            _sideAt[k] = at;
             if (c == 0) continue;
-            int slot = k == WholeCube ? (int)Shape.Cube : CornerSlots + k;
+            int slot = k == sides - 1 ? shape : shape == (int)Shape.Cube ? CornerSlots + k : CapSlots + 3 * shape + k;
             AddRun(slot, 0, at, c, false);
             _opaqueTriangles += (long)c * _meshes[slot].IndexCount / 3;
             at += c;
         }
         for (int i = 0; i < count; i++)
-            Array.Copy(src, i * InstFloats, _upload, _cornerAt[corner[i]]++ * InstFloats, InstFloats);
+            Array.Copy(src, i * InstFloats, _upload, _sideAt[side[i]]++ * InstFloats, InstFloats);
         return start + count;
     }
 

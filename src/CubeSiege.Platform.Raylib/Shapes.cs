@@ -130,6 +130,65 @@ internal sealed class ShapeBuilder
         return corner;
     }
 
+    static bool IsCap(Vector3 n, float ny) => n.X == 0f && n.Z == 0f && n.Y == ny;
+
+    bool CapTriangle(int t, float ny) => IsCap(N(_idx[t]), ny) && IsCap(N(_idx[t + 1]), ny) && IsCap(N(_idx[t + 2]), ny);
+
+    /// <summary>
+    /// Where the flat caps lie: the lowest of those facing up (+y) and the highest of those facing
+    /// down, infinite when there are none. An eye no higher than <paramref name="up"/> sees no
+    /// upward cap, one no lower than <paramref name="down"/> no downward one.
+    /// </summary>
+    public void CapPlanes(out float up, out float down)
+    {
+        up = float.PositiveInfinity;
+        down = float.NegativeInfinity;
+        for (int t = 0; t < _idx.Count; t += 3)
+        {
+            float y = P(_idx[t]).Y;
+            if (CapTriangle(t, 1f)) up = MathF.Min(up, y);
+            else if (CapTriangle(t, -1f)) down = MathF.Max(down, y);
+        }
+    }
+
+    /// <summary>The mesh for what CapsToward found: the upward caps kept with bit 0, the downward with bit 1.</summary>
+    public ShapeBuilder ForCaps(int caps) => WithoutCaps(up: (caps & 1) == 0, down: (caps & 2) == 0);
+
+    /// <summary>The same vertices without the upward caps, the downward ones, or both.</summary>
+    public ShapeBuilder WithoutCaps(bool up, bool down)
+    {
+        var b = new ShapeBuilder();
+        b._v.AddRange(_v);
+        for (int t = 0; t < _idx.Count; t += 3)
+        {
+            if (up && CapTriangle(t, 1f)) continue;
+            if (down && CapTriangle(t, -1f)) continue;
+            b._idx.Add(_idx[t]); b._idx.Add(_idx[t + 1]); b._idx.Add(_idx[t + 2]);
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// Which caps an eye at <paramref name="eye"/> can see on a shape placed by
+    /// <paramref name="m"/>: bit 0 the upward ones (the eye above the lowest of them), bit 1 the
+    /// downward ones; -1 when the matrix mirrors or flattens it.
+    /// </summary>
+    public static int CapsToward(in Matrix4x4 m, Vector3 eye, float up, float down)
+    {
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        var n1 = Vector3.Cross(r2, r0);
+        float det = Vector3.Dot(r1, n1);
+        if (!(det > 1e-12f)) return -1;
+        // the eye's height in the shape's own units, times the determinant
+        float y = Vector3.Dot(eye - m.Translation, n1);
+        int caps = 0;
+        if (y > up * det) caps |= 1;
+        if (y < down * det) caps |= 2;
+        return caps;
+    }
+
     // bits in the order +x, -x, +y, -y, +z, -z
     void CubeFaces(int faces)
     {

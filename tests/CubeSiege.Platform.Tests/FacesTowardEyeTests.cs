@@ -3,7 +3,7 @@ using CubeSiege.Platform.RaylibBackend;
 
 namespace CubeSiege.Platform.Tests;
 
-public class CubeCornerTests
+public class FacesTowardEyeTests
 {
     static Vector3 At(float[] v, int i) => new(v[i * ShapeBuilder.Stride], v[i * ShapeBuilder.Stride + 1], v[i * ShapeBuilder.Stride + 2]);
 
@@ -69,6 +69,59 @@ public class CubeCornerTests
         }
     }
 
+    public static TheoryData<Shape, int> CappedShapes()
+    {
+        var data = new TheoryData<Shape, int>();
+        foreach (var shape in new[] { Shape.Cylinder, Shape.Cone, Shape.HemiSphere })
+            for (int detail = 0; detail < 4; detail++) data.Add(shape, detail);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CappedShapes))]
+    public void A_capped_shape_keeps_every_face_an_eye_can_see(Shape shape, int detail)
+    {
+        var whole = ShapeBuilder.Build(shape, detail);
+        whole.CapPlanes(out float up, out float down);
+        Assert.False(float.IsInfinity(up) && float.IsInfinity(down));
+        var r = new Random(17 * (int)shape + detail);
+        int[] seen = new int[4];
+        for (int trial = 0; trial < 400; trial++)
+        {
+            var m = Placement(trial % 2 == 0 ? "squashed" : "sheared", r);
+            // eyes all round, and just above, below and level with the caps
+            var centre = m.Translation;
+            Vector3 eye = (trial % 4) switch
+            {
+                0 => new Vector3(r.NextSingle() * 40f - 20f, r.NextSingle() * 40f - 10f, r.NextSingle() * 40f - 20f),
+                1 => centre + Vector3.Transform(new Vector3(0f, 0.5f + r.NextSingle() * 3f, 0f), m) - m.Translation,
+                2 => centre - (Vector3.Transform(new Vector3(0f, 0.5f + r.NextSingle() * 3f, 0f), m) - m.Translation),
+                _ => centre + new Vector3(r.NextSingle() * 4f - 2f, r.NextSingle() * 4f - 2f, r.NextSingle() * 4f - 2f),
+            };
+            int caps = ShapeBuilder.CapsToward(m, eye, up, down);
+            Assert.InRange(caps, 0, 2);
+            seen[caps]++;
+            var part = Placed(whole.ForCaps(caps), m);
+            var all = Placed(whole, m);
+            if (caps == 0) Assert.True(part.Count < all.Count);
+            Assert.All(part, t => Assert.Contains(all, w => Same(w, t)));
+            foreach (var t in all)
+                if (Faces(t, eye)) Assert.Contains(part, p => Same(p, t));
+        }
+        // the trials reached every way the caps can be left out that the shape has
+        Assert.True(seen[0] > 0 && (seen[1] > 0 || float.IsInfinity(up)) && (seen[2] > 0 || float.IsInfinity(down)));
+    }
+
+    [Theory]
+    [InlineData(Shape.Sphere)]
+    [InlineData(Shape.Torus)]
+    public void A_shape_without_flat_caps_has_none_to_leave_out(Shape shape)
+    {
+        ShapeBuilder.Build(shape, 0).CapPlanes(out float up, out float down);
+        Assert.True(float.IsPositiveInfinity(up) && float.IsNegativeInfinity(down));
+        Assert.Equal(0, ShapeBuilder.CapsToward(Matrix4x4.Identity, new Vector3(0, 10, -10), up, down));
+    }
+
     [Fact]
     public void A_mirrored_or_flattened_cube_draws_whole()
     {
@@ -76,6 +129,7 @@ public class CubeCornerTests
         Assert.Equal(-1, ShapeBuilder.CornerToward(Matrix4x4.CreateScale(-1f, 1f, 1f), eye));
         Assert.Equal(-1, ShapeBuilder.CornerToward(Matrix4x4.CreateScale(1f, 0f, 1f), eye));
         Assert.Equal(-1, ShapeBuilder.CornerToward(default, eye));
+        Assert.Equal(-1, ShapeBuilder.CapsToward(Matrix4x4.CreateScale(1f, -1f, 1f), eye, 0.5f, -0.5f));
     }
 
     [Fact]
