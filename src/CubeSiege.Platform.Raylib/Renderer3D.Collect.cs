@@ -29,8 +29,10 @@ internal sealed partial class Renderer3D
         // the frustum planes (xyz normal, w offset; inside is positive), for culling
         public readonly Vector4[] Planes = new Vector4[6];
         public float LodScale; // canvas units of radius per world unit at distance 1
-        public readonly float[][] Opaque = new float[SlotCount][];
-        public readonly int[] OpaqueCount = new int[SlotCount];
+        public readonly float[][] Opaque = new float[CornerSlots][];
+        public readonly int[] OpaqueCount = new int[CornerSlots];
+        // for each opaque instance of a slot with sides: the side it shows toward the eye
+        public readonly byte[][] Side = new byte[CornerSlots][];
         public float[] Loose = new float[InstFloats * 256];
         public int LooseCount;
         public Item[] Items = new Item[256];
@@ -42,7 +44,11 @@ internal sealed partial class Renderer3D
 
         public View()
         {
-            for (int i = 0; i < SlotCount; i++) Opaque[i] = new float[InstFloats * 64];
+            for (int i = 0; i < CornerSlots; i++)
+            {
+                Opaque[i] = new float[InstFloats * 64];
+                Side[i] = new byte[64];
+            }
         }
     }
 
@@ -84,7 +90,7 @@ internal sealed partial class Renderer3D
 
     void Collect(World world, int mask, Vector3 camPos, Camera cam, bool collectLabels)
     {
-        for (int s = 0; s < SlotCount; s++) _v.OpaqueCount[s] = 0;
+        for (int s = 0; s < CornerSlots; s++) _v.OpaqueCount[s] = 0;
         _v.LooseCount = 0;
         _v.ItemCount = 0;
         _v.LineCount = 0;
@@ -197,6 +203,7 @@ internal sealed partial class Renderer3D
             ref var cnt = ref _v.OpaqueCount[shape];
             var arr = _v.Opaque[shape];
             if ((cnt + 1) * InstFloats > arr.Length) { Array.Resize(ref _v.Opaque[shape], arr.Length * 2); arr = _v.Opaque[shape]; }
+            if (_sides[shape] > 0) MarkSide(shape, cnt, m);
             Write(arr, cnt * InstFloats, m, col, mat.Emission, mat.Unlit ? 1 : 0, 0);
             cnt++;
             return;
@@ -230,6 +237,7 @@ internal sealed partial class Renderer3D
         ref var cnt = ref _v.OpaqueCount[cube];
         ref var specks = ref _v.OpaqueCount[speck];
         while ((cnt + n) * InstFloats > _v.Opaque[cube].Length) Array.Resize(ref _v.Opaque[cube], _v.Opaque[cube].Length * 2);
+
         while ((specks + n) * InstFloats > _v.Opaque[speck].Length) Array.Resize(ref _v.Opaque[speck], _v.Opaque[speck].Length * 2);
         var arr = _v.Opaque[cube];
         var specksArr = _v.Opaque[speck];
@@ -250,8 +258,30 @@ internal sealed partial class Renderer3D
             if (OnScreen(0.5f * s, p.Position) < SpeckBelow)
                 Write(specksArr, specks++ * InstFloats, m, col, emission, unlit, 0);
             else
+            {
+                MarkSide(cube, cnt, m);
                 Write(arr, cnt++ * InstFloats, m, col, emission, unlit, 0);
+            }
         }
+    }
+
+    /// <summary>Notes which side of its slot's mesh the instance at <paramref name="index"/> shows the eye.</summary>
+    void MarkSide(int slot, int index, in Matrix4x4 m)
+    {
+        ref var side = ref _v.Side[slot];
+        if (side.Length <= index) Array.Resize(ref side, _v.Opaque[slot].Length / InstFloats);
+        int s;
+        if (slot == (int)Shape.Cube)
+        {
+            s = ShapeBuilder.CornerToward(m, _v.CamPos);
+            if (s < 0) s = WholeCube;
+        }
+        else
+        {
+            s = ShapeBuilder.CapsToward(m, _v.CamPos, _capUp[slot], _capDown[slot]);
+            if (s < 0) s = AllCaps;
+        }
+        side[index] = (byte)s;
     }
 
     static void Write(float[] a, int o, in Matrix4x4 m, Color c, float emission, float unlit, float textured)

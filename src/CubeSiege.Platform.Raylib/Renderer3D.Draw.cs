@@ -27,6 +27,7 @@ internal sealed unsafe partial class Renderer3D
     float[] _upload = new float[InstFloats * 1024];
     Run[] _runs = new Run[64];
     int _runCount;
+    readonly int[] _sideAt = new int[WholeCube + 1];
     long _opaqueTriangles; // in this camera's instanced opaque runs
 
     void AddRun(int shape, uint tex, int start, int count, bool transparent, bool glow = false)
@@ -51,15 +52,20 @@ internal sealed unsafe partial class Renderer3D
         _runCount = 0;
         _opaqueTriangles = 0;
         int total = _v.LooseCount;
-        for (int s = 0; s < SlotCount; s++) total += _v.OpaqueCount[s];
+        for (int s = 0; s < CornerSlots; s++) total += _v.OpaqueCount[s];
         InstancesDrawn += total;
         if (total == 0) return;
         if (_upload.Length < total * InstFloats) _upload = new float[Math.Max(total * InstFloats, _upload.Length * 2)];
         int at = 0;
-        for (int s = 0; s < SlotCount; s++)
+        for (int s = 0; s < CornerSlots; s++)
         {
             int c = _v.OpaqueCount[s];
             if (c == 0) continue;
+            if (_sides[s] > 0)
+            {
+                at = UploadSides(s, c, at);
+                continue;
+            }
             Array.Copy(_v.Opaque[s], 0, _upload, at * InstFloats, c * InstFloats);
             AddRun(s, 0, at, c, false);
             _opaqueTriangles += (long)c * _meshes[s].IndexCount / 3;
@@ -101,6 +107,33 @@ internal sealed unsafe partial class Renderer3D
         var fog = new Vector3(cam.Far * 0.12f + 14f, cam.Far * 0.35f + 40f, 0.55f);
         SetLighting(_lit, viewProj, dir, lc, amb, fogColor, fog, camPos);
         SetLighting(_flat, viewProj, dir, lc, amb, fogColor, fog, camPos);
+    }
+
+    /// <summary>
+    /// A slot's instances grouped by the side they show the eye (a cube's corner, a capped
+    /// shape's caps): each group is one run of the mesh for that side; the last draws whole.
+    /// </summary>
+    int UploadSides(int shape, int count, int at)
+    {
+        var side = _v.Side[shape];
+        var src = _v.Opaque[shape];
+        int sides = _sides[shape];
+        Array.Clear(_sideAt);
+        for (int i = 0; i < count; i++) _sideAt[side[i]]++;
+        int start = at;
+        for (int k = 0; k < sides; k++)
+        {
+            int c = _sideAt[k];
+            _sideAt[k] = at;
+            if (c == 0) continue;
+            int slot = k == sides - 1 ? shape : shape == (int)Shape.Cube ? CornerSlots + k : CapSlots + 3 * shape + k;
+            AddRun(slot, 0, at, c, false);
+            _opaqueTriangles += (long)c * _meshes[slot].IndexCount / 3;
+            at += c;
+        }
+        for (int i = 0; i < count; i++)
+            Array.Copy(src, i * InstFloats, _upload, _sideAt[side[i]]++ * InstFloats, InstFloats);
+        return start + count;
     }
 
     static void SetLighting(in MeshShader s, in Matrix4x4 viewProj, Vector3 dir, Color light, Color ambient, Color fogColor, Vector3 fog, Vector3 camPos)

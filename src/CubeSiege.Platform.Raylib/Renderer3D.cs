@@ -19,7 +19,16 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     const int ShapeCount = 7;
     /// <summary>Mesh slots: every shape, then the coarse, tiny and speck versions of the curved ones.</summary>
     const int Details = 4;
-    const int SlotCount = ShapeCount * Details;
+    /// <summary>
+    /// Then a plain cube's three faces toward each of its eight corners (ShapeBuilder.CubeToward),
+    /// then each shape with flat caps without its upward caps, its downward ones, or both: an
+    /// instance draws what faces its eye (Sides).
+    /// </summary>
+    const int CornerSlots = ShapeCount * Details;
+    const int CapSlots = CornerSlots + 8;
+    const int SlotCount = CapSlots + 3 * CornerSlots;
+    /// <summary>The side an instance shows that is its whole mesh: a cube's ninth, a capped shape's fourth.</summary>
+    const byte WholeCube = 8, AllCaps = 3;
     /// <summary>Below these on-screen radii (canvas units) curved shapes use their coarse, tiny, then speck mesh.</summary>
     const float CoarseBelow = 56f, TinyBelow = 18f, SpeckBelow = 7f;
     const int CullFront = 0, CullBack = 1;
@@ -31,6 +40,10 @@ internal sealed unsafe partial class Renderer3D : IDisposable
     readonly MeshGpu[] _meshes = new MeshGpu[SlotCount];
     readonly float[] _boundRadius = new float[ShapeCount];
     readonly Vector3[] _halfExtents = new Vector3[ShapeCount];
+    // per gathered slot: how many sides its instances are grouped by (0: drawn as they are), and
+    // where its caps lie (ShapeBuilder.CapPlanes)
+    readonly int[] _sides = new int[CornerSlots];
+    readonly float[] _capUp = new float[CornerSlots], _capDown = new float[CornerSlots];
     MeshGpu _screenQuad;
     uint _instVbo;
     int _instCapacity;
@@ -84,15 +97,34 @@ internal sealed unsafe partial class Renderer3D : IDisposable
         _instVbo = Rlgl.LoadVertexBuffer(null, _instCapacity * InstBytes, true);
         for (int s = 0; s < ShapeCount; s++)
         {
-            var b = ShapeBuilder.Build((Shape)s, 0);
-            _meshes[s] = Upload(b.Vertices, b.Indices, true);
-            _boundRadius[s] = b.BoundRadius;
-            _halfExtents[s] = b.HalfExtents;
-            for (int d = 1; d < Details; d++)
+            for (int d = 0; d < Details; d++)
             {
-                var c = ShapeBuilder.Build((Shape)s, d);
-                _meshes[s + d * ShapeCount] = Upload(c.Vertices, c.Indices, true);
+                var b = ShapeBuilder.Build((Shape)s, d);
+                int slot = s + d * ShapeCount;
+                _meshes[slot] = Upload(b.Vertices, b.Indices, true);
+                if (d == 0)
+                {
+                    _boundRadius[s] = b.BoundRadius;
+                    _halfExtents[s] = b.HalfExtents;
+                }
+                // cubes are split by corner instead, and a lone quad is all cap
+                if (!ShapeBuilder.IsCurved((Shape)s)) continue;
+                b.CapPlanes(out _capUp[slot], out _capDown[slot]);
+                if (float.IsInfinity(_capUp[slot]) && float.IsInfinity(_capDown[slot])) continue;
+                _sides[slot] = AllCaps + 1;
+                for (int v = 0; v < AllCaps; v++)
+                {
+                    var part = b.ForCaps(v);
+                    _meshes[CapSlots + 3 * slot + v] = Upload(part.Vertices, part.Indices, true);
+                }
             }
+        }
+        // the cube's own slot: the speck stand-in (its last detail) draws as it is
+        _sides[(int)Shape.Cube] = WholeCube + 1;
+        for (int c = 0; c < 8; c++)
+        {
+            var b = ShapeBuilder.CubeToward(c);
+            _meshes[CornerSlots + c] = Upload(b.Vertices, b.Indices, true);
         }
         float[] q =
         {

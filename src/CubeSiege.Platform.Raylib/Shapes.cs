@@ -91,14 +91,113 @@ internal sealed class ShapeBuilder
     /// <summary>True for shapes whose coarse version differs.</summary>
     public static bool IsCurved(Shape s) => s is not (Shape.Cube or Shape.Quad);
 
-    void Cube()
+    void Cube() => CubeFaces(0b111111);
+
+    /// <summary>
+    /// The unit cube's three faces on the sides of a corner: bit 0 set takes +x (else -x), bit 1
+    /// +y, bit 2 +z. An eye never sees more than the three faces whose planes it lies outside
+    /// of, so drawing these for the eye's corner leaves the picture as the whole cube's, for half
+    /// the triangles (a software renderer pays for each one it is handed, seen or not).
+    /// </summary>
+    public static ShapeBuilder CubeToward(int corner)
     {
-        Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+        var b = new ShapeBuilder();
+        int faces = 0;
+        for (int axis = 0; axis < 3; axis++) faces |= 1 << (2 * axis + ((corner >> axis & 1) != 0 ? 0 : 1));
+        b.CubeFaces(faces);
+        return b;
+    }
+
+    /// <summary>
+    /// Which of CubeToward's corners serves an eye at <paramref name="eye"/> looking at a cube
+    /// placed by <paramref name="m"/>, or -1 when the matrix mirrors or flattens it (the whole
+    /// cube is drawn then, as before).
+    /// </summary>
+    public static int CornerToward(in Matrix4x4 m, Vector3 eye)
+    {
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        var n0 = Vector3.Cross(r1, r2);
+        float det = Vector3.Dot(r0, n0);
+        if (!(det > 1e-12f)) return -1;
+        // the eye in the cube's own units, times the determinant: the signs are all that count
+        var d = eye - m.Translation;
+        int corner = 0;
+        if (Vector3.Dot(d, n0) > 0) corner |= 1;
+        if (Vector3.Dot(d, Vector3.Cross(r2, r0)) > 0) corner |= 2;
+        if (Vector3.Dot(d, Vector3.Cross(r0, r1)) > 0) corner |= 4;
+        return corner;
+    }
+
+    static bool IsCap(Vector3 n, float ny) => n.X == 0f && n.Z == 0f && n.Y == ny;
+
+    bool CapTriangle(int t, float ny) => IsCap(N(_idx[t]), ny) && IsCap(N(_idx[t + 1]), ny) && IsCap(N(_idx[t + 2]), ny);
+
+    /// <summary>
+    /// Where the flat caps lie: the lowest of those facing up (+y) and the highest of those facing
+    /// down, infinite when there are none. An eye no higher than <paramref name="up"/> sees no
+    /// upward cap, one no lower than <paramref name="down"/> no downward one.
+    /// </summary>
+    public void CapPlanes(out float up, out float down)
+    {
+        up = float.PositiveInfinity;
+        down = float.NegativeInfinity;
+        for (int t = 0; t < _idx.Count; t += 3)
+        {
+            float y = P(_idx[t]).Y;
+            if (CapTriangle(t, 1f)) up = MathF.Min(up, y);
+            else if (CapTriangle(t, -1f)) down = MathF.Max(down, y);
+        }
+    }
+
+    /// <summary>The mesh for what CapsToward found: the upward caps kept with bit 0, the downward with bit 1.</summary>
+    public ShapeBuilder ForCaps(int caps) => WithoutCaps(up: (caps & 1) == 0, down: (caps & 2) == 0);
+
+    /// <summary>The same vertices without the upward caps, the downward ones, or both.</summary>
+    public ShapeBuilder WithoutCaps(bool up, bool down)
+    {
+        var b = new ShapeBuilder();
+        b._v.AddRange(_v);
+        for (int t = 0; t < _idx.Count; t += 3)
+        {
+            if (up && CapTriangle(t, 1f)) continue;
+            if (down && CapTriangle(t, -1f)) continue;
+            b._idx.Add(_idx[t]); b._idx.Add(_idx[t + 1]); b._idx.Add(_idx[t + 2]);
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// Which caps an eye at <paramref name="eye"/> can see on a shape placed by
+    /// <paramref name="m"/>: bit 0 the upward ones (the eye above the lowest of them), bit 1 the
+    /// downward ones; -1 when the matrix mirrors or flattens it.
+    /// </summary>
+    public static int CapsToward(in Matrix4x4 m, Vector3 eye, float up, float down)
+    {
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        var n1 = Vector3.Cross(r2, r0);
+        float det = Vector3.Dot(r1, n1);
+        if (!(det > 1e-12f)) return -1;
+        // the eye's height in the shape's own units, times the determinant
+        float y = Vector3.Dot(eye - m.Translation, n1);
+        int caps = 0;
+        if (y > up * det) caps |= 1;
+        if (y < down * det) caps |= 2;
+        return caps;
+    }
+
+    // bits in the order +x, -x, +y, -y, +z, -z
+    void CubeFaces(int faces)
+    {
+        if ((faces & 1) != 0) Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        if ((faces & 2) != 0) Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        if ((faces & 4) != 0) Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        if ((faces & 8) != 0) Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        if ((faces & 16) != 0) Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        if ((faces & 32) != 0) Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
     }
 
     void Face(Vector3 n, Vector3 u, Vector3 w)
