@@ -50,8 +50,8 @@ public sealed partial class UpgradeTrack : GamePart
         _ => 0f,
     };
 
-    /// <summary>"5%", "99.2%": the float's short general form.</summary>
-    public string Percent(float v) => v.ToString("G7", _inv) + "%";
+    /// <summary>"5%", "99.2%": at most two decimals, so a step the float cannot hold exactly (68 read as 67.99999) shows as the player expects.</summary>
+    public static string Percent(float v) => Math.Round((double)v, 2).ToString("0.##", _inv) + "%";
 
     public string CurrentText(int id, int level) => Percent(Value(id, level));
 

@@ -20,6 +20,9 @@ public sealed class UpgradesPanelTests
     [InlineData(4, 1, "120%", "125%")]
     [InlineData(0, 10, "45%", "50%")]
     [InlineData(1, 26, "80%", "79.2%")]
+    // 1 - 0.008 x 40 is 67.99999 in single precision
+    [InlineData(1, 40, "68.8%", "68%")]
+    [InlineData(1, 41, "68%", "67.2%")]
     [InlineData(3, 46, "50%", "51%")]
     public void Each_track_shows_its_current_and_next_value(int id, int level, string current, string next)
     {
