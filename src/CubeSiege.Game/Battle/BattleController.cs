@@ -36,7 +36,6 @@ public partial class BattleController : GameComponent, IFirstRun
     public string[] GoldAnimPrefabs2 { get; set; } = Array.Empty<string>();
     public Sprite[] AwardSprites { get; set; } = Array.Empty<Sprite>();
     public Sprite[] AwardSprites2 { get; set; } = Array.Empty<Sprite>();
-    public Sprite[] MaxGoldSprites { get; set; } = Array.Empty<Sprite>();
     public string[] AddAwardAnimPrefabs { get; set; } = Array.Empty<string>();
     public string[] AddCandyAnimPrefabs { get; set; } = Array.Empty<string>();
     /// <summary>Sky looks: [0] normal mode, [1] festival mode.</summary>

@@ -76,27 +76,6 @@ public sealed class AwardFlights : GameComponent
         }
     }
 
-    public void OnShowAward1(GameObject? imgObj, GameObject? textObj, GameObject? nameObj, int type, string num)
-    {
-        OnShowAward0(imgObj, textObj, type, num);
-        if (type < 0 || type > 7) return;
-        var name = nameObj?.GetComponent<Text>();
-        if (name != null) name.Value = Texts.GetTxt("txt_gold_name_" + (type == 7 ? 3 : type).ToString(CultureInfo.InvariantCulture));
-    }
-
-    public void OnShowAwardSprite(GameObject? imgObj, int type, string num)
-    {
-        if (type < 0 || type > 8) return;
-        var img = imgObj?.GetComponent<Image>();
-        if (img == null) return;
-        if (type == 8)
-        {
-            var data = Tables.GetTurretData(Tables.GetCompoundLevelData(ParseInt(num))!.TurretId)!;
-            img.Sprite = Media.LoadSprite(data.Sprite);
-        }
-        else img.Sprite = (Mode == Tuning.FestivalID ? AwardSprites2 : AwardSprites)[type];
-    }
-
     static int ParseInt(string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v
         : double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? (int)Math.Clamp(d, int.MinValue, int.MaxValue) : 0;
@@ -219,11 +198,6 @@ public sealed class AwardFlights : GameComponent
             else ledger?.Settle(ticket);
         }
     }
-
-    public void OnAddAwardAnim2(string[] types, string[] nums, Vector3[] startPoss) =>
-        OnAddAwardAnim4(Array.ConvertAll(types, ParseInt), nums, startPoss);
-
-    public void OnAddAwardAnim3(int[] types, string[] nums, Vector3[] startPoss) => OnAddAwardAnim4(types, nums, startPoss);
 
     public void OnAddAwardBoxAnim(int type, string num, Vector3 endPos)
     {

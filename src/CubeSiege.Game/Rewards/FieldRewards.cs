@@ -191,16 +191,4 @@ public sealed class FieldRewards : GameComponent, IFieldRewards
         Battle.Board.FirstEmptySlot()?.OnCreateGift(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 5);
     }
 
-    public void OnCreateOffLineGift(float offlineTime)
-    {
-        if (IsCreateBox) return;
-        IsCreateBox = true;
-        var slots = FirstEmptySlots(Math.Min(EmptySlots.Count, (int)(offlineTime / Tuning.CreateGiftInterval)));
-        for (int i = 0; i < slots.Count; i++)
-            slots[i].OnCreateGift(Battle.FreeGiftLevels, 1);
-        IsCreateBox = false;
-    }
-
-    public void IsCreateBoxTrue() => IsCreateBox = true;
-    public void IsCreateBoxFalse() => IsCreateBox = false;
 }

@@ -21,8 +21,6 @@ public sealed class GoldLanding : GameComponent
     /// <summary>A credit landed in the wallet of its mode.</summary>
     public event Action<ulong, GameMode>? Credited;
 
-    public int Pending => _credits.Count;
-
     protected override void Awake()
     {
         World.Services.Add(this);

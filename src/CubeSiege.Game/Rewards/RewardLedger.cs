@@ -78,8 +78,6 @@ public sealed class RewardLedger : GameComponent, IAwardLedger
     /// <summary>Records an award as owed; whoever credits it settles the ticket.</summary>
     public int Owe(int type, string num) => Hold(type, num);
 
-    public bool IsOwed(int ticket) => Read().Exists(e => e.Id == ticket);
-
     /// <summary>The award of this ticket has been credited by its flight: it leaves the save unpaid here.</summary>
     public void Settle(int ticket)
     {

@@ -320,20 +320,11 @@ public sealed class PanelManager : GameComponent, IPanels
         if (go != null) CloseUI(go);
     }
 
-    public void CloseAllUI()
-    {
-        var m = this;
-        for (int i = 0; i < m.Uis.Length; i++)
-            if (m.Uis[i] != null) CloseUI(m.Uis[i]);
-    }
-
     public void SetCurrent(PanelId id)
     {
         if (IsOverlay(id)) return;
         Current = id;
     }
-
-    public GameObject? GetGoldPage() => Get(PanelId.Top);
 
     /// <summary>Opens the message of this type over whatever is shown.</summary>
     public void OpenPrompt(int type)

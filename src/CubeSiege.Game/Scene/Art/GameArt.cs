@@ -106,32 +106,6 @@ public static partial class GameArt
         return result;
     }
 
-    /// <summary>
-    /// Lays every picture out on one sheet (a row of turret cards per attack type at the end)
-    /// and writes it as PNG, for looking at the art.
-    /// </summary>
-    public static void ExportSheet(GameTables tables, string pngPath)
-    {
-        EnsureCatalogue();
-        var sprites = _entries.Select(e => e.Draw()).ToList();
-        int[] sampleLevels = { 1, 3, 5, 6, 10, 13, 16, 21, 26, 31, 36, 41 };
-        for (int t = 0; t < AttackTypes; t++)
-            foreach (var l in sampleLevels) sprites.Add(TurretIcon(tables, l, t));
-        const int cell = 200, cols = 12;
-        int rows = (sprites.Count + cols - 1) / cols;
-        var sheet = new Painter(cols * cell, rows * cell);
-        sheet.Clear(Color.Hex("#5B6C8F"));
-        for (int i = 0; i < rows * cols; i++)
-        {
-            int cx = i % cols * cell, cy = i / cols * cell;
-            if ((i + i / cols) % 2 == 0) sheet.Fill(Region.Rect(cx, cy, cell, cell), Color.Hex("#66789C"));
-        }
-        var target = sheet.ToSprite("sheet");
-        for (int i = 0; i < sprites.Count; i++)
-            Blit(target, sprites[i], i % cols * cell, i / cols * cell, cell);
-        PngWriter.Write(pngPath, target);
-    }
-
     /// <summary>Copies a sprite into a cell, shrunk by whole factors to fit, composited over the cell.</summary>
     static void Blit(Sprite dst, Sprite src, int x0, int y0, int cell)
     {
