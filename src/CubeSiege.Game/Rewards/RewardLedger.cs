@@ -17,7 +17,7 @@ namespace CubeSiege.Game.Rewards;
 public sealed class RewardLedger : GameComponent, IAwardLedger
 {
     /// <summary>Save key of the held rewards: "id,mode,type,num" entries joined by ';'.</summary>
-    public const string PendingKey = "PendingAwards";
+    public const string PendingKey = SaveData.PendingAwardsKey;
 
     static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
     int _nextId;
@@ -50,7 +50,7 @@ public sealed class RewardLedger : GameComponent, IAwardLedger
     List<Entry> Read()
     {
         var list = new List<Entry>();
-        foreach (var part in Prefs.GetString(PendingKey, "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in SaveData.GetPendingAwards().Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var f = part.Split(',');
             if (f.Length != 4) continue;
@@ -64,7 +64,7 @@ public sealed class RewardLedger : GameComponent, IAwardLedger
 
     void Write(List<Entry> list)
     {
-        Prefs.SetString(PendingKey, string.Join(";", list.Select(e => string.Create(_inv, $"{e.Id},{e.Mode},{e.Type},{e.Num}"))));
+        SaveData.SetPendingAwards(string.Join(";", list.Select(e => string.Create(_inv, $"{e.Id},{e.Mode},{e.Type},{e.Num}"))));
     }
 
     /// <summary>The rewards held now, as award type and amount.</summary>
