@@ -78,7 +78,7 @@ public static class GameSetup
         SoundBank.RegisterAll(world.Resources);
         EnsureContent(game);
         // every button of every panel clicks
-        world.Events.ButtonClicked += _ => game.Media.PlaySfx("click");
+        EventSystem.Of(world).ButtonClicked += _ => game.Media.PlaySfx("click");
 
         // settings feed the SDK stand-ins; keys stay in memory only
         var deployment = game.Settings;

@@ -215,7 +215,7 @@ public static class RaylibHost
     {
         var sprites = new List<Sprite>();
         var seen = new HashSet<Sprite>();
-        var canvases = world.Events.Canvases;
+        var canvases = UI.EventSystem.Of(world).Canvases;
         for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].Transform, sprites, seen);
         if (sprites.Count == 0) return Task.CompletedTask;
         return Task.Run(() => Parallel.ForEach(sprites, s => _ = s.Pixels));

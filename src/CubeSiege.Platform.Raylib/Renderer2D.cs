@@ -118,7 +118,7 @@ internal sealed unsafe partial class Renderer2D : IDisposable
 
     public void DrawCanvases(World world)
     {
-        var canvases = world.Events.Canvases;
+        var canvases = EventSystem.Of(world).Canvases;
         for (int i = 0; i < canvases.Count; i++) DrawNode(canvases[i].Transform, 1f);
     }
 

@@ -144,31 +144,12 @@ public class FolderTests
     static List<(string, string)> ModelToView(Dictionary<(string From, string To), SortedSet<string>> edges) =>
         edges.Keys.Where(e => _model.Contains(e.From) && _views.Contains(e.To)).ToList();
 
-    // Pairs still both ways, each with what keeps it; the lists may only shrink: a new pair
-    // fails, and so does a pair that is gone but still listed.
-    static readonly Dictionary<string, (string, string)[]> _stillTwoWay = new()
-    {
-        ["CubeSiege.Game"] = [],
-        // the world owns its subsystems (physics, tweens, services, the interface's event
-        // system, the render lists) while their components derive from Component
-        ["CubeSiege.Platform"] = [("Core", "Physics"), ("Core", "Rendering"), ("Core", "Services"), ("Core", "Tweening"), ("Core", "UI"), ("Rendering", "UI")],
-    };
-
-    static readonly (string, string)[] _stillModelToView = [];
-
-    static void SameAsListed(List<(string, string)> found, (string, string)[] listed, string what, Dictionary<(string From, string To), SortedSet<string>> edges)
-    {
-        var extra = found.Except(listed).ToList();
-        var gone = listed.Except(found).ToList();
-        Assert.True(extra.Count == 0, $"new {what}:\n" + Picture(edges, extra.SelectMany(p => edges.ContainsKey((p.Item2, p.Item1)) && what.Contains("both") ? new[] { p, (p.Item2, p.Item1) } : new[] { p })));
-        Assert.True(gone.Count == 0, $"{what} undone, take it off the list: " + string.Join(", ", gone));
-    }
-
     [Fact]
     public void The_game_model_never_references_the_views()
     {
         var edges = Edges(typeof(GameContext).Assembly);
-        SameAsListed(ModelToView(edges), _stillModelToView, "model to view", edges);
+        var wrong = ModelToView(edges);
+        Assert.True(wrong.Count == 0, "model to view:\n" + Picture(edges, wrong));
     }
 
     [Theory]
@@ -177,7 +158,8 @@ public class FolderTests
     public void No_two_folders_reference_each_other(string name)
     {
         var edges = Edges(Assembly.Load(name));
-        SameAsListed(TwoWay(edges), _stillTwoWay[name], "pairs both ways", edges);
+        var pairs = TwoWay(edges);
+        Assert.True(pairs.Count == 0, "both ways:\n" + string.Join("\n", pairs.Select(p => Picture(edges, [p, (p.Item2, p.Item1)]))));
     }
 
     [Fact]

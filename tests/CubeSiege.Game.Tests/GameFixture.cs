@@ -6,6 +6,7 @@ using CubeSiege.Game.Data;
 using CubeSiege.Game.Services;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Tests;
 
@@ -125,7 +126,7 @@ public sealed class GameFixture : IDisposable
     {
         Assert.NotNull(button);
         var at = Middle(button.Transform);
-        var hit = World.Events.HitTest(at);
+        var hit = EventSystem.Of(World).HitTest(at);
         Assert.True(hit != null && hit.Transform.IsChildOf(button.Transform),
             $"{button.Name} would not take a tap at {at}: " + (hit == null ? "nothing is there" : $"{hit.Name} under {hit.Transform.Parent?.GameObject.Name} is on top"));
         World.Input.Press(at);

@@ -29,7 +29,7 @@ public class LabelBoxesTests
     public void A_label_under_another_shows_only_with_a_clear_strip_between_their_lines(int lines, float size)
     {
         var boxes = new LabelBoxes();
-        float lineBox = lines * size * CubeSiege.Platform.UI.TextMetrics.LineHeight;
+        float lineBox = lines * size * TextMetrics.LineHeight;
         Assert.True(boxes.TryPlace(LabelBoxes.Around(new Vector2(100, 100), 60, lines, size)));
         // line boxes edge to edge, and a tenth of a line apart: still too close
         Assert.False(boxes.TryPlace(LabelBoxes.Around(new Vector2(100, 100 + lineBox), 60, lines, size)));

@@ -132,7 +132,7 @@ public class UiTests
     public void The_topmost_node_under_the_pointer_takes_it(string tweak, float x, float y, string? expected)
     {
         var w = HitScene(tweak);
-        Assert.Equal(expected, w.Events.HitTest(new Vector2(x, y))?.Name);
+        Assert.Equal(expected, EventSystem.Of(w).HitTest(new Vector2(x, y))?.Name);
     }
 
     [Theory]
@@ -163,7 +163,7 @@ public class UiTests
             case "low back on top": low.Transform.SetParent(high.Transform); low.Transform.SetParent(null); break;
         }
         w.Step(0.016f);
-        Assert.Equal(expected, string.Join(",", w.Events.Canvases.Select(c => c.GameObject.Name)));
+        Assert.Equal(expected, string.Join(",", EventSystem.Of(w).Canvases.Select(c => c.GameObject.Name)));
     }
 
     static (World w, Button button, List<string> clicks) ButtonScene()
@@ -229,15 +229,15 @@ public class UiTests
         w.Step(0.016f);
         Assert.True(button.IsPressed);
         Assert.True(button.Transform.LocalScale.X < 1f);
-        Assert.True(w.Events.PressOnUI);
+        Assert.True(EventSystem.Of(w).PressOnUI);
         w.Input.Release(OnButton);
         w.Step(0.016f);
         Assert.False(button.IsPressed);
 
         w.Input.Press(Outside);
         w.Step(0.016f);
-        Assert.False(w.Events.PressOnUI);
-        Assert.Null(w.Events.PressTarget);
+        Assert.False(EventSystem.Of(w).PressOnUI);
+        Assert.Null(EventSystem.Of(w).PressTarget);
     }
 
     static (World w, ScrollRect scroll, List<string> events) ScrollScene()

@@ -4,6 +4,7 @@ using CubeSiege.Game.Data;
 using CubeSiege.Game.Services;
 using CubeSiege.Platform;
 using CubeSiege.Platform.Tweening;
+using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Game.Battle;
 
@@ -128,7 +129,7 @@ public sealed class MergeBoard : GameComponent
             if (CurCompoundItemObj != null) CancelDrag();
             return;
         }
-        var events = World.Events;
+        var events = EventSystem.Of(World);
 
         if (World.Input.PointerDown && !events.PressOnUI)
         {

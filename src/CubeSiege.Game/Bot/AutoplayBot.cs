@@ -199,7 +199,7 @@ public sealed partial class AutoplayBot : GameComponent
         var p = Cam!.WorldToScreenPoint(world);
         if (p.Z <= 0 || p.X < 0 || p.Y < 0 || p.X > Screen.Width || p.Y > Screen.Height) return null;
         var at = new Vector2(p.X, p.Y);
-        return World.Events.HitTest(at) == null ? at : null;
+        return EventSystem.Of(World).HitTest(at) == null ? at : null;
     }
 
     readonly Vector3[] _corners = new Vector3[4];
@@ -248,7 +248,7 @@ public sealed partial class AutoplayBot : GameComponent
     {
         if (b == null || !b.IsActiveAndEnabled || !b.Interactable || !GroupsAllow(b.Transform)) return false;
         var at = Middle(b.Transform);
-        var hit = World.Events.HitTest(at);
+        var hit = EventSystem.Of(World).HitTest(at);
         if (hit == null || !hit.Transform.IsChildOf(b.Transform)) return false;
         Tap(at);
         return true;

@@ -29,6 +29,9 @@ public abstract class Component
     public RectTransform Rect => (RectTransform)GameObject.Transform;
     public World World => GameObject.World;
 
+    /// <summary>Which of the world's lists the component joins, so a renderer or the pointer finds it without walking every object.</summary>
+    internal virtual WorldList ListedAs => WorldList.None;
+
     // the world's services, read as members so a component never reaches for ambient state
     protected RandomSource Rand => GameObject.World.Random;
     protected CalendarClock Clock => GameObject.World.Clock;
@@ -111,4 +114,16 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     public static void Destroy(GameObject? go, float delay = 0f) => GameObject.Destroy(go, delay);
+}
+
+/// <summary>The lists a world keeps of its components by kind.</summary>
+internal enum WorldList
+{
+    None,
+    /// <summary>Meshes, particles, lines and 3D labels: what a camera may draw.</summary>
+    Drawn,
+    /// <summary>Cameras, lights and sky domes.</summary>
+    View,
+    /// <summary>Interface canvases.</summary>
+    Canvas,
 }

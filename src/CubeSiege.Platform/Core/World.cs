@@ -24,7 +24,8 @@ public sealed class World
     public Tweening.TweenRunner Tweens { get; } = new();
     public PhysicsWorld Physics { get; }
     public InputState Input { get; } = new();
-    public UI.EventSystem Events { get; }
+    /// <summary>The interface's pointer pass, run after input each frame (the interface's event system sets it).</summary>
+    internal Action? PointerPass { get; set; }
     public ObjectPools Pools { get; }
     /// <summary>The game's long-lived parts, found by type.</summary>
     public ServiceRegistry Services { get; } = new();
@@ -37,7 +38,7 @@ public sealed class World
     /// <summary>This world's audio device and master volume.</summary>
     public AudioState Audio { get; }
     /// <summary>The measurer this world's labels are laid out with.</summary>
-    public UI.TextMeasurement TextMeasurement { get; }
+    public TextMeasurement TextMeasurement { get; }
     /// <summary>Where this world's log lines go.</summary>
     public LogState Log { get; }
     /// <summary>This world's device services.</summary>
@@ -74,12 +75,11 @@ public sealed class World
         Clock = new CalendarClock();
         Prefs = new PrefsState();
         Audio = new AudioState();
-        TextMeasurement = new UI.TextMeasurement();
+        TextMeasurement = new TextMeasurement();
         Log = new LogState();
         Device = new DeviceState(Log);
         Resources = new ResourceStore();
         Physics = new PhysicsWorld();
-        Events = new UI.EventSystem(this);
         Pools = new ObjectPools(this);
     }
 
@@ -87,7 +87,7 @@ public sealed class World
     public int LiveObjectCount => _objects.Count;
 
     /// <summary>Every canvas component made in this world, in the order they were added.</summary>
-    internal readonly List<UI.Canvas> _canvasComponents = new(16);
+    internal readonly List<Component> _canvasComponents = new(16);
     readonly List<Component> _viewComponents = new(8);
 
     /// <summary>
@@ -121,8 +121,8 @@ public sealed class World
         else if (ViewPart(c)) _viewComponents.Remove(c);
     }
 
-    static bool Drawable(Component c) => c is MeshRenderer or ParticleEmitter or LineRenderer or TextLabel3D or LabelShield;
-    static bool ViewPart(Component c) => c is Camera or Light or SkyDome;
+    static bool Drawable(Component c) => c.ListedAs == WorldList.Drawn;
+    static bool ViewPart(Component c) => c.ListedAs == WorldList.View;
     long _nextSerial;
     long _stampClock;
 
@@ -155,7 +155,7 @@ public sealed class World
         c._seq = ++_componentsMade;
         if ((m & CallbackMask.Start) != 0) _starting.Add(c);
         Track(c);
-        if (c is UI.Canvas cv) _canvasComponents.Add(cv);
+        if (c.ListedAs == WorldList.Canvas) _canvasComponents.Add(c);
         else if (Drawable(c)) _renderComponents.Add(c);
         else if (ViewPart(c)) _viewComponents.Add(c);
     }
@@ -213,7 +213,7 @@ public sealed class World
         FrameCount++;
 
         Input.BeginFrame();
-        Events.Process();
+        PointerPass?.Invoke();
 
         _fixedAccumulator += DeltaTime;
         int steps = 0;
@@ -303,5 +303,6 @@ public sealed class World
         Tweens.Clear();
         Coroutines.Clear();
         Services.Clear();
+        PointerPass = null;
     }
 }

@@ -8,6 +8,8 @@ namespace CubeSiege.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
+    internal override WorldList ListedAs => WorldList.View;
+
     public float FieldOfView { get; set; } = 50f;
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 200f;

@@ -21,7 +21,7 @@ public sealed class LabelBoxes
     /// </summary>
     public static Vector4 Around(Vector2 centre, float width, int lines, float size)
     {
-        float hw = width * 0.5f + size * 0.12f, hh = lines * size * UI.TextMetrics.LineHeight * 0.5f + size * 0.15f;
+        float hw = width * 0.5f + size * 0.12f, hh = lines * size * TextMetrics.LineHeight * 0.5f + size * 0.15f;
         return new Vector4(centre.X - hw, centre.Y - hh, centre.X + hw, centre.Y + hh);
     }
 

@@ -6,6 +6,8 @@ namespace CubeSiege.Platform;
 /// </summary>
 public sealed class LabelShield : Component
 {
+    internal override WorldList ListedAs => WorldList.Drawn;
+
     /// <summary>Radius of the patch, in world units around the object's position.</summary>
     public float Radius { get; set; } = 1f;
 }

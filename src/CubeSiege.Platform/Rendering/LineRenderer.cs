@@ -5,6 +5,8 @@ namespace CubeSiege.Platform;
 /// <summary>A line between two world points with widths and a scrolling texture.</summary>
 public sealed class LineRenderer : Component
 {
+    internal override WorldList ListedAs => WorldList.Drawn;
+
     public Vector3 StartPoint { get; set; }
     public Vector3 EndPoint { get; set; }
     public float StartWidth { get; set; } = 0.1f;

@@ -3,6 +3,8 @@ namespace CubeSiege.Platform;
 /// <summary>Draws a primitive shape at the object's transform (a unit shape scaled by it).</summary>
 public sealed class MeshRenderer : Component
 {
+    internal override WorldList ListedAs => WorldList.Drawn;
+
     public Shape Shape { get; set; } = Shape.Cube;
     public Material Material { get; set; } = new(Color.White);
     /// <summary>Per-renderer tint multiplied onto the material colour (hit flashes, fades).</summary>

@@ -10,7 +10,7 @@ public enum BlendMode { Normal, Add, Erase }
 /// canvas, layers with blurred drop shadows and silhouette outlines, then out to a Sprite.
 /// Pixel (x, y) covers [x, x+1) × [y, y+1) with y down.
 /// </summary>
-public sealed class Painter
+public sealed class Painter : IPixelCanvas
 {
     public int Width { get; }
     public int Height { get; }
@@ -142,7 +142,7 @@ public sealed class Painter
         sprite.MarkChanged();
     }
 
-    internal void WriteBytes(byte[] bytes)
+    public void WriteBytes(byte[] bytes)
     {
         for (int i = 0; i < _px.Length; i++)
         {

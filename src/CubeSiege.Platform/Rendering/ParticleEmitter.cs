@@ -5,6 +5,8 @@ namespace CubeSiege.Platform;
 /// <summary>Short-lived particles: bursts of small cubes or glows, simulated here and drawn by the backend.</summary>
 public sealed class ParticleEmitter : Component
 {
+    internal override WorldList ListedAs => WorldList.Drawn;
+
     public struct Particle
     {
         public Vector3 Position, Velocity;

@@ -3,6 +3,8 @@ namespace CubeSiege.Platform;
 /// <summary>The sky: a gradient dome with clouds, turned by its rotation.</summary>
 public sealed class SkyDome : Component
 {
+    internal override WorldList ListedAs => WorldList.View;
+
     public Color TopColor { get; set; } = Color.Hex("3E8EDE");
     public Color HorizonColor { get; set; } = Color.Hex("BFE6FF");
     public Color BottomColor { get; set; } = Color.Hex("8FC7F0");

@@ -3,6 +3,8 @@ namespace CubeSiege.Platform;
 /// <summary>A text label in the 3D scene, projected to the screen and drawn facing the viewer.</summary>
 public sealed class TextLabel3D : Component
 {
+    internal override WorldList ListedAs => WorldList.Drawn;
+
     TextChars _chars;
 
     public string Text

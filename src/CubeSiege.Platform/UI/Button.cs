@@ -32,7 +32,7 @@ public sealed class Button : Component
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
-        World.Events.RaiseButtonClicked(this);
+        EventSystem.Of(World).RaiseButtonClicked(this);
         OnClick?.Invoke();
         return true;
     }

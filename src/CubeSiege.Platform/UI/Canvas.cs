@@ -5,9 +5,13 @@ namespace CubeSiege.Platform.UI;
 /// <summary>The root of a 2D interface tree; higher sort orders draw on top and take the pointer first.</summary>
 public sealed class Canvas : Component
 {
+    internal override WorldList ListedAs => WorldList.Canvas;
+
+    // a world with an interface dispatches the pointer to it
+    protected override void Awake() => EventSystem.Of(World);
+
     public int SortOrder { get; set; }
 
-    /// <summary>Makes a canvas root of the reference size (1080×1920).</summary>
     /// <summary>Makes a canvas root of the reference size (1080×1920) in the world.</summary>
     public static Canvas Create(World world, string name, int sortOrder)
     {

@@ -22,7 +22,17 @@ public sealed class EventSystem
     bool _dragging;
     public float DragThreshold { get; set; } = 14f;
 
-    internal EventSystem(World w) { _world = w; }
+    EventSystem(World w) { _world = w; }
+
+    /// <summary>The world's event system, made and hooked into its frame the first time it is asked for.</summary>
+    public static EventSystem Of(World world)
+    {
+        if (world.Services.Find<EventSystem>() is { } known) return known;
+        var made = new EventSystem(world);
+        world.Services.Add(made);
+        world.PointerPass = made.Process;
+        return made;
+    }
 
     /// <summary>The node the current press started on (null when it started on the 3D field).</summary>
     public GameObject? PressTarget { get; private set; }
@@ -128,7 +138,7 @@ public sealed class EventSystem
         var all = _world._canvasComponents;
         for (int i = 0; i < all.Count; i++)
         {
-            var c = all[i];
+            var c = (Canvas)all[i];
             if (c._destroyedFlag) { all.RemoveAt(i--); continue; }
             var go = c.GameObject;
             if (go.Transform.Parent != null || !go.ActiveInHierarchy || !c.Enabled) continue;

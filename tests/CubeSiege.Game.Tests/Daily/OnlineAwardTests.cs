@@ -4,6 +4,7 @@ using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
 using CubeSiege.Tests;
 
 namespace CubeSiege.DailyTests;
@@ -133,6 +134,6 @@ public class OnlineAwardLooksTests
         // the collect tag is a thumb's size, not a caption's
         var tag = Box(panel.Row(1)!.DrawBtnObj!);
         Assert.True(tag.Max.Y - tag.Min.Y >= 60 && tag.Max.X - tag.Min.X >= 190, $"collect tag {tag.Max - tag.Min}");
-        Assert.Equal(f.Session.World.Events.HitTest(((tag.Min + tag.Max) / 2) is var m ? new Vector2(m.X, m.Y) : default)?.Transform.IsChildOf(panel.Row(1)!.AwardObj0!.Transform), true);
+        Assert.Equal(EventSystem.Of(f.Session.World).HitTest(((tag.Min + tag.Max) / 2) is var m ? new Vector2(m.X, m.Y) : default)?.Transform.IsChildOf(panel.Row(1)!.AwardObj0!.Transform), true);
     }
 }

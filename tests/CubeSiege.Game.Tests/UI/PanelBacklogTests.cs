@@ -6,6 +6,7 @@ using CubeSiege.Game.Hud;
 using CubeSiege.Game.Panels;
 using CubeSiege.Game.Ui;
 using CubeSiege.Platform;
+using CubeSiege.Platform.UI;
 
 namespace CubeSiege.Tests;
 
@@ -115,7 +116,7 @@ public sealed class PanelBacklogTests
 
         // a second tap, meant for what was there before, lands where the close button has grown to; an Esc too
         f.Run(0.12f);
-        Assert.True(f.World.Events.HitTest(close)!.Transform.IsChildOf(offer.ReturnBtn!.Transform));
+        Assert.True(EventSystem.Of(f.World).HitTest(close)!.Transform.IsChildOf(offer.ReturnBtn!.Transform));
         f.World.Input.Press(close);
         f.Step();
         f.World.Input.Release(close);

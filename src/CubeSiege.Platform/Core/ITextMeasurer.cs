@@ -1,4 +1,4 @@
-namespace CubeSiege.Platform.UI;
+namespace CubeSiege.Platform;
 
 /// <summary>Measures text for layout; the backend installs one that knows the real font.</summary>
 public interface ITextMeasurer

@@ -12,7 +12,7 @@ public sealed class Sprite
     public int Width { get; }
     public int Height { get; }
     byte[]? _pixels;
-    Func<Painter>? _paint;
+    Func<IPixelCanvas>? _paint;
     readonly object? _paintGate;
 
     /// <summary>The pixels; a sprite made with <see cref="Painted"/> paints them on the first read.</summary>
@@ -34,7 +34,7 @@ public sealed class Sprite
         if (_pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer has the wrong size");
     }
 
-    Sprite(string name, int width, int height, Func<Painter> paint)
+    Sprite(string name, int width, int height, Func<IPixelCanvas> paint)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Name = name;
@@ -48,7 +48,7 @@ public sealed class Sprite
     /// A sprite of a known size whose canvas is painted the first time its pixels are read:
     /// layout can use it at once, and a run that never draws it (headless) never pays for it.
     /// </summary>
-    public static Sprite Painted(string name, int width, int height, Func<Painter> paint, Vector4 border = default)
+    public static Sprite Painted(string name, int width, int height, Func<IPixelCanvas> paint, Vector4 border = default)
     {
         ArgumentNullException.ThrowIfNull(paint);
         return new Sprite(name, width, height, paint) { Border = border };
@@ -73,4 +73,12 @@ public sealed class Sprite
 
     public void MarkChanged() => Version++;
     public override string ToString() => Name;
+}
+
+/// <summary>Something that paints a picture of a known size into RGBA bytes (the drawing kit's canvas).</summary>
+public interface IPixelCanvas
+{
+    int Width { get; }
+    int Height { get; }
+    void WriteBytes(byte[] bytes);
 }

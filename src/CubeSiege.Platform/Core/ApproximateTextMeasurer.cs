@@ -1,4 +1,4 @@
-namespace CubeSiege.Platform.UI;
+namespace CubeSiege.Platform;
 
 /// <summary>An estimate from character classes, used headless.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer

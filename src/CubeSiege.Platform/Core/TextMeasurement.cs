@@ -1,4 +1,4 @@
-namespace CubeSiege.Platform.UI;
+namespace CubeSiege.Platform;
 
 /// <summary>The text measurer a world lays its labels out with.</summary>
 public sealed class TextMeasurement

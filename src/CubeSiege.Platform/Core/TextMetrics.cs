@@ -1,4 +1,4 @@
-namespace CubeSiege.Platform.UI;
+namespace CubeSiege.Platform;
 
 /// <summary>The line spacing and the wide-character rule, shared by text layout and drawing.</summary>
 public static class TextMetrics
