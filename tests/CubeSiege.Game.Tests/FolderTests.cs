@@ -35,6 +35,8 @@ public class FolderTests
             int at = path.LastIndexOf(project, StringComparison.Ordinal);
             if (at < 0) continue;
             var rest = path[(at + project.Length)..];
+            // generated code (regular expressions) belongs with the type's hand-written part
+            if (rest.StartsWith("obj/", StringComparison.Ordinal)) continue;
             int slash = rest.IndexOf('/');
             folders[MetadataTokens.GetToken(h.ToDefinitionHandle())] = slash < 0 ? "(root)" : rest[..slash];
         }
