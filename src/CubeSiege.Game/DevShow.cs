@@ -76,7 +76,7 @@ public sealed class DevShow : GameComponent
         // today's sign-in counts as done, so the daily strip does not open over the asked-for panel
         if (_frames == 1 && _what != "SignIn" && _what != "UI_SignIn") SaveData.SetIsSign(1);
         // and no time away to pay, unless that is the panel asked for
-        if (_frames == 1 && _what != "OffLine" && _what != "UI_OffLine") SaveData.SetTodayTime("OffLine");
+        if (_frames == 1 && _what != "OffLine" && _what != "UI_OffLine") CalendarData.SetTodayTime("OffLine");
         if (World.Services.Get<PanelManager>().IsShown(PanelId.Loading) || World.Services.Find<BattleController>() == null) return;
         _done = true;
         Log.Info(Variable + ": opening " + _what + " at frame " + _frames);

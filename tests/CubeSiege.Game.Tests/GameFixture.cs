@@ -22,6 +22,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
     public GameContext Context => Session.Game;
     public SaveData SaveData => Context.SaveData;
+    public CalendarData CalendarData => Context.CalendarData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

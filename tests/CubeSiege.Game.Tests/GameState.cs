@@ -35,6 +35,7 @@ public sealed class GameState : IDisposable
     /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
     public GameContext Context { get; }
     public SaveData SaveData => Context.SaveData;
+    public CalendarData CalendarData => Context.CalendarData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

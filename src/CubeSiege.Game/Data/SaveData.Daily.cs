@@ -4,58 +4,6 @@ namespace CubeSiege.Game.Data;
 
 public sealed partial class SaveData
 {
-    // ---- Dates and timers ----
-
-    /// <summary>Default of the per-name day stamps; only ever compared as text.</summary>
-    public const string DefaultDayStamp = "2017-1-1";
-    /// <summary>Default of the named timers.</summary>
-    public const string DefaultTimeStamp = "2011-11-11-00:00:00";
-
-    /// <summary>Marks today as the day the daily state belongs to, and as paid.</summary>
-    public void SetToday()
-    {
-        if (!IsPassDay()) return;
-        // the list first: a save from before it seeds the list from "today"
-        AddPaidDay(Clock.Now.Date);
-        Prefs.SetString("today", TextFormat.GetToday());
-    }
-
-    /// <summary>The last day the daily refresh ran for: the day the daily flags belong to.</summary>
-    public string GetToday() => Prefs.GetString("today", "");
-
-    /// <summary>
-    /// Today's daily rewards have not been handed out yet. Each calendar day pays once, in
-    /// whatever order the clock shows the days: a day already paid is not new again when the
-    /// clock comes back to it, and a day never paid (also one before a far-future clock) is.
-    /// </summary>
-    public bool IsPassDay() => !IsPaidDay(Clock.Now.Date);
-
-    static readonly string[] _dayFormats = ["yyyy-MM-dd", "yyyy-M-d"];
-
-    /// <summary>True when today is after the stamped day; an empty or damaged stamp counts as long ago.</summary>
-    bool IsLaterDay(string stamp) =>
-        !DateTime.TryParseExact(stamp, _dayFormats, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day)
-        || Clock.Now.Date > day.Date;
-
-    readonly NameKeyCache _todayKeys = new("today_");
-    readonly NameKeyCache _timeKeys = new("time_");
-
-    public void SetToday1(string name)
-    {
-        if (IsPassDay1(name)) Prefs.SetString(_todayKeys[name], TextFormat.GetToday());
-    }
-
-    public string GetToday1(string name) => Prefs.GetString(_todayKeys[name], DefaultDayStamp);
-    public bool IsPassDay1(string name) => IsLaterDay(GetToday1(name));
-
-    public void SetTodayTime(string name)
-    {
-        if (IsPassDayTime(name)) Prefs.SetString(_timeKeys[name], TextFormat.GetTodayTime());
-    }
-
-    public string GetTodayTime(string name) => Prefs.GetString(_timeKeys[name], DefaultTimeStamp);
-    public bool IsPassDayTime(string name) => GetTodayTime(name) != TextFormat.GetTodayTime();
-
     // ---- Daily sign-in ----
 
     public int GetSignIndex() => Prefs.GetInt("signs", 0);
@@ -71,7 +19,7 @@ public sealed partial class SaveData
 
     public void SetContinuousLoginDays(int days)
     {
-        SetTodayTime("ContinuousLogin");
+        CalendarData.SetTodayTime("ContinuousLogin");
         Prefs.SetInt("ContinuousLoginDays", days);
     }
 
@@ -80,7 +28,7 @@ public sealed partial class SaveData
     /// <summary>One more consecutive day, or back to 1 after a gap of two whole days or more.</summary>
     public void AddContinuousLoginDays()
     {
-        int days = TextFormat.GetTimeDifferenceDays(GetTodayTime("ContinuousLogin"));
+        int days = TextFormat.GetTimeDifferenceDays(CalendarData.GetTodayTime("ContinuousLogin"));
         SetContinuousLoginDays(days > 1 ? 1 : GetContinuousLoginDays() + 1);
     }
 
@@ -219,11 +167,11 @@ public sealed partial class SaveData
     public void AddDayLookADSum(string name)
     {
         var day = _adDayNames[name];
-        if (IsPassDay1(day))
+        if (CalendarData.IsPassDay1(day))
         {
             SetIsStatisticADSum(name, 0);
             SetDayLookADSum(name, 0);
-            SetToday1(day);
+            CalendarData.SetToday1(day);
         }
         if (GetIsStatisticADSum(name) > 0) return;
         int c = GetDayLookADSum(name) + 1;
@@ -247,17 +195,17 @@ public sealed partial class SaveData
     public void FreshData()
     {
         SetEveryOpenGameFreeUpdate(0);
-        if (!IsPassDay()) return;
+        if (!CalendarData.IsPassDay()) return;
         SetFirstGame();
         ResetOnlineTime();
         for (int i = 0; i < Tables.OnlineAwardConfig.AwardDatas.Length; i++) ResetOnlineAward(i);
         for (int i = 0; i < Progress.TaskList.Count; i++) ResetTask(Progress.TaskList[i].Id, Progress.TaskList[i].Target.Split('/'));
         RefreshShopFreeBuyJewel();
         RefreshShopFreeBuyGold();
-        SetTodayTime("CreatGift");
+        CalendarData.SetTodayTime("CreatGift");
         SetIsSign(0);
         AddContinuousLoginDays();
-        SetToday();
+        CalendarData.SetToday();
         SetIsLotto(0);
     }
 
@@ -267,10 +215,10 @@ public sealed partial class SaveData
     /// </summary>
     public bool FreeBuyCooling()
     {
-        int since = TextFormat.GetTimeDifference(GetTodayTime("FreeBuy"));
+        int since = TextFormat.GetTimeDifference(CalendarData.GetTodayTime("FreeBuy"));
         if (since < 0)
         {
-            SetTodayTime("FreeBuy");
+            CalendarData.SetTodayTime("FreeBuy");
             return true;
         }
         return since < Tuning.FreeBuyCoolTime;

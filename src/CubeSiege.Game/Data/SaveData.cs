@@ -12,60 +12,27 @@ public interface IUserDataReports
 }
 
 /// <summary>
-/// The only reader and writer of saved state. Keys, kinds, defaults and encodings are the save
-/// format: changing one makes existing saves unreadable.
+/// The save's currencies, levels, board, first-run steps, upgrades, boosts and settings. The
+/// other sections of the save (the calendar, the daily records) share its warnings and report sink.
 /// </summary>
-public sealed partial class SaveData : GamePart
+public sealed partial class SaveData : SaveSection
 {
-    public SaveData(GameContext game) : base(game) { }
-
-    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    internal SaveData(GameContext game, SaveCommon common) : base(game, common) { }
 
     /// <summary>
     /// The save slot being played: 1 the normal mode, the festival id the festival's keys. The
     /// battle controller passes it on every mode switch; the save never asks the battle.
     /// </summary>
-    public int ActiveMode { get => S.ActiveMode; set => S.ActiveMode = value; }
+    public int ActiveMode { get; set; } = 1;
 
     /// <summary>Where the analytics reports go; nothing is sent while it is null.</summary>
-    public IUserDataReports? Reports { get => S.Reports; set => S.Reports = value; }
-
-    /// <summary>The save slot, report sink and warnings of one running game.</summary>
-    sealed class State
-    {
-        public int ActiveMode { get; set; } = 1;
-        public IUserDataReports? Reports { get; set; }
-        public HashSet<string> Warned { get; } = new(StringComparer.Ordinal);
-    }
-
-    readonly State S = new();
+    public IUserDataReports? Reports { get => Common.Reports; set => Common.Reports = value; }
 
     bool IsFestival => ActiveMode == Tuning.FestivalID;
 
 
     /// <summary>Each game start names every damaged value again.</summary>
-    public void ClearWarnings() => S.Warned.Clear();
-
-    /// <summary>A damaged value reads as its default; say so once per key.</summary>
-    void WarnDamaged(string key, string value)
-    {
-        if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
-    }
-
-    /// <summary>A stored number outside what the game can play reads as the nearest playable one; say so once per key.</summary>
-    void WarnOutOfRange(string key, string value, string used)
-    {
-        if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is out of range ({value}); using {used}.");
-    }
-
-    int ReadClamped(string key, int def, int min, int max)
-    {
-        int v = Prefs.GetInt(key, def);
-        if (v >= min && v <= max) return v;
-        int c = Math.Clamp(v, min, max);
-        WarnOutOfRange(key, v.ToString(_inv), c.ToString(_inv));
-        return c;
-    }
+    public void ClearWarnings() => Common.Warned.Clear();
 
     /// <summary>The highest level a save may hold; further wins stay on it.</summary>
     public const int MaxLevel = 100000;

@@ -64,7 +64,7 @@ public class RewardTests
         var box = Enumerable.Range(5, 10).Select(i => f.Slot(i).BoxObj?.GetComponent<GiftBox>()).Single(b => b != null)!;
         Assert.Equal(f.Get<BattleController>().FreeGiftLevels.Split('/', StringSplitOptions.RemoveEmptyEntries), box.LevelIDs.Where(l => l.Length > 0));
         // landing stamps the time again: the next one is 30 s away
-        Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), f.SaveData.GetTodayTime("CreatGift"));
+        Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), f.CalendarData.GetTodayTime("CreatGift"));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class CalendarTests
         UseTheDay(g);
         Resume(g);
         Assert.False(g.SaveData.IsWheelLotto());
-        Assert.Equal("2027-01-22", g.SaveData.GetToday());
+        Assert.Equal("2027-01-22", g.CalendarData.GetToday());
     }
 
     /// <summary>Collects the day's sign-in when it is there; true when it paid.</summary>
@@ -112,14 +112,14 @@ public sealed class CalendarTests
     {
         using var g = new GameFixture(now: Day1);
         g.Step(3);
-        for (int d = 1; d <= SaveData.PaidDaysKept + 10; d++)
+        for (int d = 1; d <= CalendarData.PaidDaysKept + 10; d++)
         {
             g.Clock.Now = Day1.AddDays(d);
             Resume(g);
             Assert.True(SignIn(g), $"day {d}");
         }
         var kept = g.Store.TryGet(SaveKeys.PaidDays, out var v) ? v.Str! : "";
-        Assert.Equal(SaveData.PaidDaysKept, kept.Split('/').Length);
+        Assert.Equal(CalendarData.PaidDaysKept, kept.Split('/').Length);
         // the forgotten first days still count as paid
         for (int d = 0; d <= 10; d++)
         {
@@ -145,8 +145,8 @@ public sealed class CalendarTests
         });
         g.Step(3);
         Assert.Equal(pays, !g.SaveData.IsSign());
-        Assert.True(g.SaveData.IsPaidDay(day));
-        if (today.Length > 0) Assert.True(g.SaveData.IsPaidDay(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(g.CalendarData.IsPaidDay(day));
+        if (today.Length > 0) Assert.True(g.CalendarData.IsPaidDay(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     static int Signs(MemoryStore store) => store.TryGet("signs", out var v) ? v.Int : 0;

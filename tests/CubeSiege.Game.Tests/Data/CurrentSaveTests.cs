@@ -26,8 +26,10 @@ public sealed partial class CurrentSaveTests
     private static partial Regex Numbered();
 
     /// <summary>The save API's reading of one stored key in the given mode, as kind:value; null when it has no reader.</summary>
-    static string? Read(SaveData save, string key, int mode)
+    static string? Read(GameContext game, string key, int mode)
     {
+        var save = game.SaveData;
+        var calendar = game.CalendarData;
         bool festival = mode == Tuning.FestivalID;
         switch (key)
         {
@@ -55,10 +57,10 @@ public sealed partial class CurrentSaveTests
             case "sound": return B(!save.IsOpenSound());
             case "Shake": return B(!save.IsOpenShake());
             case "DrawFestival_2": return B(save.IsDrawFestival());
-            case "today": return S(save.GetToday());
+            case "today": return S(calendar.GetToday());
         }
-        if (key.StartsWith("time_", StringComparison.Ordinal)) return S(save.GetTodayTime(key[5..]));
-        if (key.StartsWith("today_", StringComparison.Ordinal)) return S(save.GetToday1(key[6..]));
+        if (key.StartsWith("time_", StringComparison.Ordinal)) return S(calendar.GetTodayTime(key[5..]));
+        if (key.StartsWith("today_", StringComparison.Ordinal)) return S(calendar.GetToday1(key[6..]));
         if (key.StartsWith("DayLookADSum_", StringComparison.Ordinal)) return I(save.GetDayLookADSum(key[13..]));
         if (key.StartsWith("IsStatisticADSum_", StringComparison.Ordinal)) return I(save.GetIsStatisticADSum(key[17..]));
         var m = Numbered().Match(key);
@@ -107,7 +109,7 @@ public sealed partial class CurrentSaveTests
             int read = 0;
             foreach (var (key, value) in written)
             {
-                var got = Read(g.SaveData, key, mode);
+                var got = Read(g.Context, key, mode);
                 if (got == null && key == "recentlevel" && mode == Tuning.FestivalID) continue; // the normal level has no reader while the festival plays
                 Assert.True(got != null, $"no save reader for the stored key {key}");
                 Assert.True(value == got, $"{key}: this build wrote {value}, it reads {got}");

@@ -52,8 +52,8 @@ public sealed class DailyRefreshTests : IDisposable
         Assert.Equal(1, state.SaveData.GetSignIndex()); // the count of sign-ins stays
         Assert.True(state.SaveData.IsWheelLotto());
         Assert.Equal(0, state.SaveData.GetEveryOpenGameFreeUpdate());
-        Assert.Equal("2024-03-10", state.SaveData.GetToday());
-        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("CreatGift"));
+        Assert.Equal("2024-03-10", state.CalendarData.GetToday());
+        Assert.Equal("2024-03-10-12:00:00", state.CalendarData.GetTodayTime("CreatGift"));
         Assert.Equal(1, state.SaveData.GetFirstGame());
         Assert.True(state.SaveData.IsFirstGame());
     }
@@ -78,7 +78,7 @@ public sealed class DailyRefreshTests : IDisposable
         state.SaveData.FreshData();
         Assert.Equal(0f, state.SaveData.GetOnlineTime());
         Assert.Equal(2, state.SaveData.GetFirstGame());
-        Assert.Equal("2024-03-11", state.SaveData.GetToday());
+        Assert.Equal("2024-03-11", state.CalendarData.GetToday());
         Assert.Equal(2, state.SaveData.GetContinuousLoginDays());
     }
 
@@ -99,7 +99,7 @@ public sealed class DailyRefreshTests : IDisposable
         state.Clock.Advance(TimeSpan.FromHours(hoursLater));
         state.SaveData.FreshData();
         Assert.Equal(expected, state.SaveData.GetContinuousLoginDays());
-        Assert.Equal(state.TextFormat.GetTodayTime(), state.SaveData.GetTodayTime("ContinuousLogin"));
+        Assert.Equal(state.TextFormat.GetTodayTime(), state.CalendarData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class DailyRefreshTests : IDisposable
         state.Prefs.SetString("time_ContinuousLogin", "yesterday-ish");
         state.SaveData.FreshData();
         Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
-        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("ContinuousLogin"));
+        Assert.Equal("2024-03-10-12:00:00", state.CalendarData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class DailyRefreshTests : IDisposable
         var config = state.CreateConfig();
         Assert.True(state.Tables.IsLoadedDone());
         state.World.Step(0.02f);                    // Start runs
-        Assert.Equal("2024-03-10", state.SaveData.GetToday());
+        Assert.Equal("2024-03-10", state.CalendarData.GetToday());
         Assert.Equal(1, state.SaveData.GetFirstGame());
 
         state.SaveData.SetEveryOpenGameFreeUpdate(2);
@@ -129,7 +129,7 @@ public sealed class DailyRefreshTests : IDisposable
         state.World.Pause(false);
         Assert.Equal(0, state.SaveData.GetEveryOpenGameFreeUpdate());
         Assert.Equal(2, state.SaveData.GetFirstGame());
-        Assert.Equal("2024-03-11", state.SaveData.GetToday());
+        Assert.Equal("2024-03-11", state.CalendarData.GetToday());
         Assert.Same(config, state.Get<GameConfig>());
     }
 }

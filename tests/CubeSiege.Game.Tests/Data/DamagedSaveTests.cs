@@ -34,12 +34,12 @@ public sealed class DamagedSaveTests
         { "timer", "SteedUpTime", StoreValue.Of(float.NaN), g => Inv(g.SaveData.GetSpeedUpTime()), "0" },
         { "timer", "DoubleGoldTime", StoreValue.Of(-5f), g => Inv(g.SaveData.GetDoubleGoldTime()), "0" },
         { "timer", "AutomaticMode", StoreValue.Of(float.PositiveInfinity), g => Inv(g.SaveData.GetAutomaticMode() is > 3500f and <= 3600f), "True" },
-        { "stamp", "time_OffLine", StoreValue.Of("yesterday-ish"), g => Inv(g.TextFormat.GetTimeDifferenceDays(g.SaveData.GetTodayTime("OffLine")) > 0), "True" },
+        { "stamp", "time_OffLine", StoreValue.Of("yesterday-ish"), g => Inv(g.TextFormat.GetTimeDifferenceDays(g.CalendarData.GetTodayTime("OffLine")) > 0), "True" },
         { "wrong kind", "recentlevel", StoreValue.Of("twelve"), g => Inv(g.SaveData.GetRecentLevel()), "1" },
         { "stamp", SaveKeys.LatestSeen, StoreValue.Of("soon-ish"), g => Inv(g.TextFormat.GetTimeDifference(g.Prefs.GetString(SaveKeys.LatestSeen)) is >= 0 and < 60), "True" },
         { "stamp", SaveKeys.LatestSeen, StoreValue.Of(7), g => Inv(g.TextFormat.GetTimeDifference(g.Prefs.GetString(SaveKeys.LatestSeen)) is >= 0 and < 60), "True" },
-        { "day list", SaveKeys.PaidDays, StoreValue.Of("2026-13-45/garbage"), g => Inv(g.SaveData.IsPaidDay(g.Clock.Now)), "True" },
-        { "day list", SaveKeys.PaidDays, StoreValue.Of(3), g => Inv(g.SaveData.IsPaidDay(g.Clock.Now)), "True" },
+        { "day list", SaveKeys.PaidDays, StoreValue.Of("2026-13-45/garbage"), g => Inv(g.CalendarData.IsPaidDay(g.Clock.Now)), "True" },
+        { "day list", SaveKeys.PaidDays, StoreValue.Of(3), g => Inv(g.CalendarData.IsPaidDay(g.Clock.Now)), "True" },
     };
 
     [Theory]

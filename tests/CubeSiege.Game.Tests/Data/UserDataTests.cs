@@ -35,9 +35,9 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
         Assert.Equal(3, state.SaveData.GetRateOdds());
         Assert.Equal("-1/0", state.SaveData.GetAwardBox(4));
-        Assert.Equal("2017-1-1", state.SaveData.GetToday1("AD_x"));
-        Assert.Equal("2011-11-11-00:00:00", state.SaveData.GetTodayTime("OffLine"));
-        Assert.True(state.SaveData.IsPassDay());
+        Assert.Equal("2017-1-1", state.CalendarData.GetToday1("AD_x"));
+        Assert.Equal("2011-11-11-00:00:00", state.CalendarData.GetTodayTime("OffLine"));
+        Assert.True(state.CalendarData.IsPassDay());
         Assert.False(state.SaveData.IsFirstGame());
         Assert.Empty(state.Store.Keys); // reading writes nothing
     }
@@ -348,18 +348,18 @@ public sealed class UserDataTests : IDisposable
         state.Clock.Advance(TimeSpan.FromDays(1));
         for (int i = 0; i < 3; i++) state.SaveData.AddDayLookADSum("FreeLotto");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3", "LookADSum:FreeLotto_3" }, reports.Sent);
-        Assert.Equal("2024-03-11", state.SaveData.GetToday1("AD_FreeLotto"));
+        Assert.Equal("2024-03-11", state.CalendarData.GetToday1("AD_FreeLotto"));
     }
 
     [Fact]
     public void Timers_stamp_the_current_second()
     {
-        state.SaveData.SetTodayTime("FreeBuy");
-        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("FreeBuy"));
-        Assert.False(state.SaveData.IsPassDayTime("FreeBuy"));
+        state.CalendarData.SetTodayTime("FreeBuy");
+        Assert.Equal("2024-03-10-12:00:00", state.CalendarData.GetTodayTime("FreeBuy"));
+        Assert.False(state.CalendarData.IsPassDayTime("FreeBuy"));
         state.Clock.Advance(TimeSpan.FromSeconds(90));
-        Assert.True(state.SaveData.IsPassDayTime("FreeBuy"));
-        Assert.Equal(90, state.TextFormat.GetTimeDifference(state.SaveData.GetTodayTime("FreeBuy")));
+        Assert.True(state.CalendarData.IsPassDayTime("FreeBuy"));
+        Assert.Equal(90, state.TextFormat.GetTimeDifference(state.CalendarData.GetTodayTime("FreeBuy")));
     }
 
     [Fact]

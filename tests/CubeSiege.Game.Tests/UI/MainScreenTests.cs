@@ -68,7 +68,7 @@ public sealed class MainScreenTests
         using var hud = GameState.ForHud();
         var day = new Day(hud);
         if (playedBefore) hud.SaveData.SetFirstLoginGame(GameMode.Normal);
-        hud.SaveData.SetTodayTime("OffLine");
+        hud.CalendarData.SetTodayTime("OffLine");
         hud.Clock.Advance(TimeSpan.FromSeconds(away));
         hud.SaveData.SetIsSign(signedIn ? 1 : 0);
 
@@ -108,7 +108,7 @@ public sealed class MainScreenTests
         var day = new Day(hud);
         hud.SaveData.SetFirstLoginGame(GameMode.Normal);
         hud.SaveData.SetIsSign(1);
-        hud.SaveData.SetTodayTime("OffLine");
+        hud.CalendarData.SetTodayTime("OffLine");
         hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.6f);
         Assert.False(hud.Scene.Main.IsStart);
@@ -119,6 +119,6 @@ public sealed class MainScreenTests
         hud.World.Pause(false);
 
         Assert.Equal(offered, day.OffLine.GameObject.ActiveSelf);
-        Assert.Equal(600, hud.TextFormat.GetTimeDifference(hud.SaveData.GetTodayTime("OffLine")));
+        Assert.Equal(600, hud.TextFormat.GetTimeDifference(hud.CalendarData.GetTodayTime("OffLine")));
     }
 }

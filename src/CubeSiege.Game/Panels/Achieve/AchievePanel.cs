@@ -45,7 +45,7 @@ public sealed class AchievePanel : Panel
     public override void OpenPanel()
     {
         // a panel opened after midnight shows today's tasks, not yesterday's
-        if (SaveData.IsPassDay()) SaveData.FreshData();
+        if (CalendarData.IsPassDay()) SaveData.FreshData();
         ResetSlides();
         OnCreateListTask();
         OnCreateListAchieves();

@@ -220,7 +220,7 @@ public sealed class TurretShopRow : GameComponent
         }
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
         Game.Board.OnBuyTurret(Level, 0);
-        SaveData.SetTodayTime("FreeBuy");
+        CalendarData.SetTodayTime("FreeBuy");
         Init(ItemId, Level);
         Bought(0);
     }

@@ -109,11 +109,11 @@ public sealed class WheelPanel : Panel
         OnShowLottoBtnInit();
         if (cur < Config.MaxDialNum)
         {
-            int since = TextFormat.GetTimeDifference(SaveData.GetTodayTime("tunetable"));
+            int since = TextFormat.GetTimeDifference(CalendarData.GetTodayTime("tunetable"));
             if (since < 0)
             {
                 // the clock was set back: the refill period starts again from now, never longer
-                SaveData.SetTodayTime("tunetable");
+                CalendarData.SetTodayTime("tunetable");
                 since = 0;
             }
             IsTime = true;
@@ -198,7 +198,7 @@ public sealed class WheelPanel : Panel
     {
         int cur = SaveData.GetWheelNum();
         if (cur <= 0) return;
-        if (cur >= Config.MaxDialNum) SaveData.SetTodayTime("tunetable");
+        if (cur >= Config.MaxDialNum) CalendarData.SetTodayTime("tunetable");
         SaveData.UseWheelNum();
         OnShowBtn();
         Spin();
