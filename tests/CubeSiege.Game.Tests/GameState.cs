@@ -36,6 +36,7 @@ public sealed class GameState : IDisposable
     public GameContext Context { get; }
     public SaveData SaveData => Context.SaveData;
     public CalendarData CalendarData => Context.CalendarData;
+    public DailyData DailyData => Context.DailyData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

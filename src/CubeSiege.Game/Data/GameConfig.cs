@@ -45,12 +45,12 @@ public partial class GameConfig : GameComponent
 
     protected override void Start()
     {
-        if (Tables.IsLoaded) SaveData.FreshData();
+        if (Tables.IsLoaded) DailyData.FreshData();
     }
 
     void OnApplicationPause(bool paused)
     {
-        if (!paused && Tables.IsLoaded) SaveData.FreshData();
+        if (!paused && Tables.IsLoaded) DailyData.FreshData();
     }
 
     protected override void OnDestroy()

@@ -16,6 +16,7 @@ public sealed class GameContext
     public TextFormat TextFormat { get; }
     public SaveData SaveData { get; }
     public CalendarData CalendarData { get; }
+    public DailyData DailyData { get; }
     public GameTables Tables { get; }
     public Texts Texts { get; }
     public Progress Progress { get; }
@@ -34,6 +35,7 @@ public sealed class GameContext
         var save = new SaveCommon(FestivalEvent);
         SaveData = new SaveData(this, save);
         CalendarData = new CalendarData(this, save);
+        DailyData = new DailyData(this, save);
         Tables = new GameTables(this);
         Texts = new Texts(this);
         Progress = new Progress(this);
@@ -58,6 +60,7 @@ public abstract class GamePart
 
     protected SaveData SaveData => Game.SaveData;
     protected CalendarData CalendarData => Game.CalendarData;
+    protected DailyData DailyData => Game.DailyData;
     protected GameTables Tables => Game.Tables;
     protected Texts Texts => Game.Texts;
     protected Progress Progress => Game.Progress;
@@ -89,6 +92,7 @@ public abstract class GameComponent : Component
 
     protected SaveData SaveData => Context.SaveData;
     protected CalendarData CalendarData => Context.CalendarData;
+    protected DailyData DailyData => Context.DailyData;
     protected GameTables Tables => Context.Tables;
     protected Texts Texts => Context.Texts;
     protected Progress Progress => Context.Progress;

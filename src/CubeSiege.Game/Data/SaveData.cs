@@ -15,7 +15,7 @@ public interface IUserDataReports
 /// The save's currencies, levels, board, first-run steps, upgrades, boosts and settings. The
 /// other sections of the save (the calendar, the daily records) share its warnings and report sink.
 /// </summary>
-public sealed partial class SaveData : SaveSection
+public sealed class SaveData : SaveSection
 {
     internal SaveData(GameContext game, SaveCommon common) : base(game, common) { }
 
@@ -300,6 +300,42 @@ public sealed partial class SaveData : SaveSection
         float c = float.IsNaN(v) || v < 0f ? 0f : cap;
         WarnOutOfRange(key, v.ToString(_inv), c.ToString(_inv));
         return c;
+    }
+
+    // ---- Festival awards ----
+
+    public void SetDrawFestival(int isDraw) => Prefs.SetInt(FK.Final, isDraw);
+    public bool IsDrawFestival() => Prefs.GetInt(FK.Final, 0) == 1;
+    public void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(FK.Awards[id], isDraw);
+    public bool IsDrawFestivalAward(int id) => Prefs.GetInt(FK.Awards[id], 0) == 1;
+
+    // ---- Rating ----
+
+    public void SetIsRate(int isRate) => Prefs.SetInt("IsRate", isRate);
+    /// <summary>The player has confirmed a rating (reads the flag only; the countdown is not touched).</summary>
+    public bool IsRateDone() => Prefs.GetInt("IsRate", 0) == 1;
+    public void SetRateOdds(int odds) => Prefs.SetInt("RateOdds", odds);
+    public int GetRateOdds() => Prefs.GetInt("RateOdds", Tuning.FirstRateOdds);
+    public void RefreshRateOdds() => SetRateOdds(Rand.Range(Tuning.MinRateOdds, Tuning.MaxRateOdds));
+
+    /// <summary>Counts the rating countdown down; true (and a fresh countdown) when it runs out.</summary>
+    public bool IsCanRate()
+    {
+        int c = GetRateOdds();
+        if (c - 1 <= 0)
+        {
+            RefreshRateOdds();
+            return true;
+        }
+        SetRateOdds(c - 1);
+        return false;
+    }
+
+    /// <summary>True when the player has rated or the countdown still runs; false means the prompt may show.</summary>
+    public bool IsRate()
+    {
+        if (Prefs.GetInt("IsRate", 0) == 1) return true;
+        return !IsCanRate();
     }
 
     // ---- Settings ----

@@ -33,7 +33,7 @@ public sealed class DayWatch : GameComponent
     public void Check()
     {
         if (!Tables.IsLoadedDone()) return;
-        if (CalendarData.IsPassDay()) SaveData.FreshData();
+        if (CalendarData.IsPassDay()) DailyData.FreshData();
         var today = CalendarData.GetToday();
         if (today == _day) return;
         bool first = _day.Length == 0;

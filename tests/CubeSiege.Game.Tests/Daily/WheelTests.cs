@@ -130,7 +130,7 @@ public class WheelTests
         Assert.False(Wheel(f).FreeLottoBtnObj1!.ActiveInHierarchy);
         f.TapButton(Wheel(f).FreeLottoBtnObj2);
         Assert.True(Wheel(f).IsSpinning);
-        Assert.False(f.SaveData.IsWheelLotto());
+        Assert.False(f.DailyData.IsWheelLotto());
         var reveal = SignInTests.Reveal(f);
         SignInTests.ConfirmShown(f);
         Assert.Equal(WheelPanel.StopAngle(Wheel(f).LastPick), Wheel(f).Angle, 2);
@@ -146,13 +146,13 @@ public class WheelTests
         overlay.Close(); // closed early: nothing
         f.Run(1f);
         f.RunUntil(() => f.Get<IAdverts>().IsVideoReady, 30, "the next video");
-        Assert.Equal(3, f.SaveData.GetWheelNum());
+        Assert.Equal(3, f.DailyData.GetWheelNum());
         Assert.False(Wheel(f).IsSpinning);
         f.TapButton(Wheel(f).FreeLottoBtnObj1);
         f.Run(6f);
         overlay.Close();
         f.RunUntil(() => Wheel(f).IsSpinning, 2, "the video spin");
-        Assert.Equal(2, f.SaveData.GetWheelNum());
+        Assert.Equal(2, f.DailyData.GetWheelNum());
         Assert.InRange(Wheel(f).TimeLeft, f.Tables.WheelConfig.DialTime - 2, f.Tables.WheelConfig.DialTime);
         SignInTests.ConfirmShown(f);
         f.TapButton(reveal.ConfirmBtnObj);
@@ -169,6 +169,6 @@ public class WheelTests
         f.TapButton(main.WheelBtnObj);
         f.Run(0.6f);
         f.Step(2);
-        Assert.Equal(3, f.SaveData.GetWheelNum());
+        Assert.Equal(3, f.DailyData.GetWheelNum());
     }
 }

@@ -30,6 +30,7 @@ public sealed partial class CurrentSaveTests
     {
         var save = game.SaveData;
         var calendar = game.CalendarData;
+        var daily = game.DailyData;
         bool festival = mode == Tuning.FestivalID;
         switch (key)
         {
@@ -43,16 +44,16 @@ public sealed partial class CurrentSaveTests
             case "SteedUpTime": return F(save.GetSpeedUpTime());
             case "AutomaticMode": return F(save.GetAutomaticMode());
             case "DoubleGoldTime": return F(save.GetDoubleGoldTime());
-            case "OnlineTime": return F(save.GetOnlineTime());
-            case "ContinuousLoginDays": return I(save.GetContinuousLoginDays());
-            case "EveryOpenGame_FreeUpdate": return I(save.GetEveryOpenGameFreeUpdate());
+            case "OnlineTime": return F(daily.GetOnlineTime());
+            case "ContinuousLoginDays": return I(daily.GetContinuousLoginDays());
+            case "EveryOpenGame_FreeUpdate": return I(daily.GetEveryOpenGameFreeUpdate());
             case "FirstLoginGame": return I(save.GetFirstLoginGame(GameMode.Normal));
             case "FirstLoginGame_2": return I(save.GetFirstLoginGame(GameMode.Festival));
             case "firstGame": return I(save.GetFirstGame());
             case "RateOdds": return I(save.GetRateOdds());
-            case "isLotto": return I(save.GetIsLotto());
-            case "isSign": return B(save.IsSign());
-            case "signs": return I(save.GetSignIndex());
+            case "isLotto": return I(daily.GetIsLotto());
+            case "isSign": return B(daily.IsSign());
+            case "signs": return I(daily.GetSignIndex());
             case "lang": return I(save.GetLang());
             case "sound": return B(!save.IsOpenSound());
             case "Shake": return B(!save.IsOpenShake());
@@ -61,8 +62,8 @@ public sealed partial class CurrentSaveTests
         }
         if (key.StartsWith("time_", StringComparison.Ordinal)) return S(calendar.GetTodayTime(key[5..]));
         if (key.StartsWith("today_", StringComparison.Ordinal)) return S(calendar.GetToday1(key[6..]));
-        if (key.StartsWith("DayLookADSum_", StringComparison.Ordinal)) return I(save.GetDayLookADSum(key[13..]));
-        if (key.StartsWith("IsStatisticADSum_", StringComparison.Ordinal)) return I(save.GetIsStatisticADSum(key[17..]));
+        if (key.StartsWith("DayLookADSum_", StringComparison.Ordinal)) return I(daily.GetDayLookADSum(key[13..]));
+        if (key.StartsWith("IsStatisticADSum_", StringComparison.Ordinal)) return I(daily.GetIsStatisticADSum(key[17..]));
         var m = Numbered().Match(key);
         if (!m.Success) return null;
         int a = int.Parse(m.Groups[2].Value, _inv);
@@ -73,13 +74,13 @@ public sealed partial class CurrentSaveTests
             ("BuyLevelSum_2", false) or ("BuyLevelSum", true) when key.StartsWith("BuyLevelSum_2_", StringComparison.Ordinal) => I(save.GetBuyLevelSum(GameMode.Festival, int.Parse(key[14..], _inv))),
             ("TurretCompound_Item", false) => I(save.GetTurretCompoundItem(GameMode.Normal, a)),
             ("TurretCompound_Item", true) when a == 2 => I(save.GetTurretCompoundItem(GameMode.Festival, b)),
-            ("achive", false) => I(save.GetAchiveProgress(a)),
-            ("achivedraw", true) => I(save.GetAchiveIsDraw(a, b)),
-            ("achivePrompt", true) => I(save.GetAchiveIsPrompt(a, b)),
-            ("DrawOnlineAward", true) => B(save.IsDrawOnlineAward(a, b)),
-            ("Shop_FreeBuy_Gold", false) => I(save.GetShopFreeBuyGold(a)),
-            ("Shop_FreeBuy_Jewel", false) => I(save.GetShopFreeBuyJewel(a)),
-            ("AwardBox", false) => S(save.GetAwardBox(a)),
+            ("achive", false) => I(daily.GetAchiveProgress(a)),
+            ("achivedraw", true) => I(daily.GetAchiveIsDraw(a, b)),
+            ("achivePrompt", true) => I(daily.GetAchiveIsPrompt(a, b)),
+            ("DrawOnlineAward", true) => B(daily.IsDrawOnlineAward(a, b)),
+            ("Shop_FreeBuy_Gold", false) => I(daily.GetShopFreeBuyGold(a)),
+            ("Shop_FreeBuy_Jewel", false) => I(daily.GetShopFreeBuyJewel(a)),
+            ("AwardBox", false) => S(daily.GetAwardBox(a)),
             ("DrawFestival", true) when b == 2 => B(save.IsDrawFestivalAward(a)),
             _ => null,
         };

@@ -32,9 +32,9 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, state.SaveData.GetLang());
         Assert.True(state.SaveData.IsOpenSound());
         Assert.True(state.SaveData.IsOpenShake());
-        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
+        Assert.Equal(1, state.DailyData.GetContinuousLoginDays());
         Assert.Equal(3, state.SaveData.GetRateOdds());
-        Assert.Equal("-1/0", state.SaveData.GetAwardBox(4));
+        Assert.Equal("-1/0", state.DailyData.GetAwardBox(4));
         Assert.Equal("2017-1-1", state.CalendarData.GetToday1("AD_x"));
         Assert.Equal("2011-11-11-00:00:00", state.CalendarData.GetTodayTime("OffLine"));
         Assert.True(state.CalendarData.IsPassDay());
@@ -239,12 +239,12 @@ public sealed class UserDataTests : IDisposable
         state.SaveData.AddBuyLevelSum(GameMode.Normal, 7);
         state.SaveData.AddBuyLevelSum(GameMode.Normal, 7);
         state.SaveData.SetTurretCompoundLevel(GameMode.Normal);
-        state.SaveData.SetDrawOnlineAward(2, 1, 1);
-        state.SaveData.SetAchiveIsDraw(10, 2, 1);
-        state.SaveData.SetAchiveIsPrompt(10, 0, 1);
+        state.DailyData.SetDrawOnlineAward(2, 1, 1);
+        state.DailyData.SetAchiveIsDraw(10, 2, 1);
+        state.DailyData.SetAchiveIsPrompt(10, 0, 1);
         state.SaveData.SetDrawFestivalAward(6, 1);
         state.SaveData.SetDrawFestival(1);
-        state.SaveData.SetAwardBox(2, "1", "50");
+        state.DailyData.SetAwardBox(2, "1", "50");
 
         Assert.Equal(3, state.Prefs.GetInt("TurretCompound_Item_0"));
         Assert.Equal(4, state.Prefs.GetInt("TurretCompound_Item_300"));
@@ -256,9 +256,9 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, state.Prefs.GetInt("DrawFestival_6_2"));
         Assert.Equal(1, state.Prefs.GetInt("DrawFestival_2"));
         Assert.Equal("1/50", state.Prefs.GetString("AwardBox_2"));
-        Assert.True(state.SaveData.IsDrawOnlineAward(2, 1));
-        Assert.True(state.SaveData.IsDrawAchive(10, 2));
-        Assert.True(state.SaveData.IsPromptAchive(10, 0));
+        Assert.True(state.DailyData.IsDrawOnlineAward(2, 1));
+        Assert.True(state.DailyData.IsDrawAchive(10, 2));
+        Assert.True(state.DailyData.IsPromptAchive(10, 0));
         Assert.True(state.SaveData.IsDrawFestivalAward(6));
         Assert.True(state.SaveData.IsDrawFestival());
     }
@@ -285,10 +285,10 @@ public sealed class UserDataTests : IDisposable
         state.SaveData.SetTurretPriceLevel(3);
         state.SaveData.SetRecentLevel(2);
 
-        Assert.Equal(2, state.SaveData.GetAchiveProgress(1));
-        Assert.Equal(1, state.SaveData.GetAchiveProgress(2));
-        Assert.Equal(2, state.SaveData.GetAchiveProgress(3));
-        Assert.Equal(1, state.SaveData.GetAchiveProgress(4));
+        Assert.Equal(2, state.DailyData.GetAchiveProgress(1));
+        Assert.Equal(1, state.DailyData.GetAchiveProgress(2));
+        Assert.Equal(2, state.DailyData.GetAchiveProgress(3));
+        Assert.Equal(1, state.DailyData.GetAchiveProgress(4));
         Assert.Equal(3, state.SaveData.GetTurretPriceLevel());
         Assert.Equal(2, state.SaveData.GetRecentLevel());
     }
@@ -296,13 +296,13 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void ResetTask_clears_exactly_the_task_stages()
     {
-        for (int m = 0; m < 4; m++) state.SaveData.SetAchiveIsDraw(10, m, 1);
-        state.SaveData.SetAchiveProgress(10, 25);
-        state.SaveData.ResetTask(10, new[] { "10", "20", "30" });
-        Assert.Equal(0, state.SaveData.GetAchiveProgress(10));
-        Assert.False(state.SaveData.IsDrawAchive(10, 0));
-        Assert.False(state.SaveData.IsDrawAchive(10, 2));
-        Assert.True(state.SaveData.IsDrawAchive(10, 3));
+        for (int m = 0; m < 4; m++) state.DailyData.SetAchiveIsDraw(10, m, 1);
+        state.DailyData.SetAchiveProgress(10, 25);
+        state.DailyData.ResetTask(10, new[] { "10", "20", "30" });
+        Assert.Equal(0, state.DailyData.GetAchiveProgress(10));
+        Assert.False(state.DailyData.IsDrawAchive(10, 0));
+        Assert.False(state.DailyData.IsDrawAchive(10, 2));
+        Assert.True(state.DailyData.IsDrawAchive(10, 3));
     }
 
     [Fact]
@@ -323,15 +323,15 @@ public sealed class UserDataTests : IDisposable
     public void Lucky_wheel_spins_come_from_the_table()
     {
         state.Tables.WheelConfig = new WheelConfig { MaxDialNum = 5 };
-        Assert.Equal(5, state.SaveData.GetWheelNum());
-        state.SaveData.UseWheelNum();
-        state.SaveData.UseWheelNum();
-        Assert.Equal(3, state.SaveData.GetWheelNum());
-        state.SaveData.SetWheelNum();
-        Assert.Equal(5, state.SaveData.GetWheelNum());
-        Assert.True(state.SaveData.IsWheelLotto());
-        state.SaveData.SetIsLotto(1);
-        Assert.False(state.SaveData.IsWheelLotto());
+        Assert.Equal(5, state.DailyData.GetWheelNum());
+        state.DailyData.UseWheelNum();
+        state.DailyData.UseWheelNum();
+        Assert.Equal(3, state.DailyData.GetWheelNum());
+        state.DailyData.SetWheelNum();
+        Assert.Equal(5, state.DailyData.GetWheelNum());
+        Assert.True(state.DailyData.IsWheelLotto());
+        state.DailyData.SetIsLotto(1);
+        Assert.False(state.DailyData.IsWheelLotto());
     }
 
     [Fact]
@@ -339,14 +339,14 @@ public sealed class UserDataTests : IDisposable
     {
         var reports = new Reports();
         state.SaveData.Reports = reports;
-        for (int i = 0; i < 5; i++) state.SaveData.AddDayLookADSum("FreeLotto");
-        state.SaveData.AddDayLookADSum("Main_AddJewel");
+        for (int i = 0; i < 5; i++) state.DailyData.AddDayLookADSum("FreeLotto");
+        state.DailyData.AddDayLookADSum("Main_AddJewel");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3" }, reports.Sent);
-        Assert.Equal(3, state.SaveData.GetDayLookADSum("FreeLotto"));
-        Assert.True(state.SaveData.IsStatisticADSum("FreeLotto"));
+        Assert.Equal(3, state.DailyData.GetDayLookADSum("FreeLotto"));
+        Assert.True(state.DailyData.IsStatisticADSum("FreeLotto"));
 
         state.Clock.Advance(TimeSpan.FromDays(1));
-        for (int i = 0; i < 3; i++) state.SaveData.AddDayLookADSum("FreeLotto");
+        for (int i = 0; i < 3; i++) state.DailyData.AddDayLookADSum("FreeLotto");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3", "LookADSum:FreeLotto_3" }, reports.Sent);
         Assert.Equal("2024-03-11", state.CalendarData.GetToday1("AD_FreeLotto"));
     }

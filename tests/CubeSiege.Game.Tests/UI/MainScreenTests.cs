@@ -70,7 +70,7 @@ public sealed class MainScreenTests
         if (playedBefore) hud.SaveData.SetFirstLoginGame(GameMode.Normal);
         hud.CalendarData.SetTodayTime("OffLine");
         hud.Clock.Advance(TimeSpan.FromSeconds(away));
-        hud.SaveData.SetIsSign(signedIn ? 1 : 0);
+        hud.DailyData.SetIsSign(signedIn ? 1 : 0);
 
         hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.4f);
@@ -107,7 +107,7 @@ public sealed class MainScreenTests
         using var hud = GameState.ForHud();
         var day = new Day(hud);
         hud.SaveData.SetFirstLoginGame(GameMode.Normal);
-        hud.SaveData.SetIsSign(1);
+        hud.DailyData.SetIsSign(1);
         hud.CalendarData.SetTodayTime("OffLine");
         hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.6f);

@@ -126,7 +126,7 @@ public sealed class MainScreen : Panel
             case 1:
                 Order = 2;
                 // the daily rewards wait for the welcome back's reveal, or any panel the player opened meanwhile
-                if (!SaveData.IsSign() && World.Services.Get<PanelManager>().GetUi(PanelId.SignIn) != null)
+                if (!DailyData.IsSign() && World.Services.Get<PanelManager>().GetUi(PanelId.SignIn) != null)
                 {
                     World.Services.Get<PanelManager>().OpenWhenFree(PanelId.SignIn, PanelId.None);
                     break;
@@ -289,14 +289,14 @@ public sealed class MainScreen : Panel
 
     public void OnShowRedDotWheel()
     {
-        Show(_wheelDot, SaveData.IsWheelLotto());
+        Show(_wheelDot, DailyData.IsWheelLotto());
         RedDotTimeWheel = 2;
     }
 
     /// <summary>Finds the next online award of today.</summary>
     public void OnShowOnlineAwardInit()
     {
-        float online = SaveData.GetOnlineTime();
+        float online = DailyData.GetOnlineTime();
         var rows = Tables.OnlineAwardConfig.AwardDatas;
         for (int i = 0; i < rows.Length; i++)
         {

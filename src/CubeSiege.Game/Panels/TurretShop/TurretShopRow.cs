@@ -130,7 +130,7 @@ public sealed class TurretShopRow : GameComponent
 
     public void OnShowFreeBuyBtnInit()
     {
-        if (SaveData.FreeBuyCooling()) return;
+        if (DailyData.FreeBuyCooling()) return;
         var r = Tables.GetCompoundLevelData(SaveData.GetTurretCompoundLevel(GameMode.Normal));
         if (r != null && Level == r.FreeBuyLevel)
         {

@@ -2,8 +2,15 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;
 
-public sealed partial class SaveData
+/// <summary>
+/// The daily features' records: sign-in, the lucky wheel, the shop's free takes, online time
+/// and its awards, award boxes, achievements and tasks, the advert day counts, and the daily
+/// refresh that starts each calendar day afresh.
+/// </summary>
+public sealed class DailyData : SaveSection
 {
+    internal DailyData(GameContext game, SaveCommon common) : base(game, common) { }
+
     // ---- Daily sign-in ----
 
     public int GetSignIndex() => Prefs.GetInt("signs", 0);
@@ -92,14 +99,6 @@ public sealed partial class SaveData
     public string GetAwardBox(int itemID) => Prefs.GetString(_awardBoxKeys[itemID], EmptyAwardBox);
     public void ResetAwardBox(int itemID) => Prefs.SetString(_awardBoxKeys[itemID], EmptyAwardBox);
 
-    // ---- Festival ----
-
-
-    public void SetDrawFestival(int isDraw) => Prefs.SetInt(FK.Final, isDraw);
-    public bool IsDrawFestival() => Prefs.GetInt(FK.Final, 0) == 1;
-    public void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(FK.Awards[id], isDraw);
-    public bool IsDrawFestivalAward(int id) => Prefs.GetInt(FK.Awards[id], 0) == 1;
-
     // ---- Achievements and tasks ----
 
     readonly KeyCache _achiveKeys = new("achive_");
@@ -125,35 +124,6 @@ public sealed partial class SaveData
         for (int m = 0; m < target.Length; m++) SetAchiveIsDraw(taskid, m, 0);
     }
 
-    // ---- Rating ----
-
-    public void SetIsRate(int isRate) => Prefs.SetInt("IsRate", isRate);
-    /// <summary>The player has confirmed a rating (reads the flag only; the countdown is not touched).</summary>
-    public bool IsRateDone() => Prefs.GetInt("IsRate", 0) == 1;
-    public void SetRateOdds(int odds) => Prefs.SetInt("RateOdds", odds);
-    public int GetRateOdds() => Prefs.GetInt("RateOdds", Tuning.FirstRateOdds);
-    public void RefreshRateOdds() => SetRateOdds(Rand.Range(Tuning.MinRateOdds, Tuning.MaxRateOdds));
-
-    /// <summary>Counts the rating countdown down; true (and a fresh countdown) when it runs out.</summary>
-    public bool IsCanRate()
-    {
-        int c = GetRateOdds();
-        if (c - 1 <= 0)
-        {
-            RefreshRateOdds();
-            return true;
-        }
-        SetRateOdds(c - 1);
-        return false;
-    }
-
-    /// <summary>True when the player has rated or the countdown still runs; false means the prompt may show.</summary>
-    public bool IsRate()
-    {
-        if (Prefs.GetInt("IsRate", 0) == 1) return true;
-        return !IsCanRate();
-    }
-
     // ---- Advert statistics ----
 
     readonly NameKeyCache _dayLookKeys = new("DayLookADSum_");
@@ -177,7 +147,7 @@ public sealed partial class SaveData
         int c = GetDayLookADSum(name) + 1;
         if (c == 3)
         {
-            Reports?.OnStatisticLookADSum("LookADSum", name + "_3");
+            SaveReports?.OnStatisticLookADSum("LookADSum", name + "_3");
             AddIsStatisticADSum(name);
         }
         SetDayLookADSum(name, c);
@@ -196,7 +166,7 @@ public sealed partial class SaveData
     {
         SetEveryOpenGameFreeUpdate(0);
         if (!CalendarData.IsPassDay()) return;
-        SetFirstGame();
+        SaveData.SetFirstGame();
         ResetOnlineTime();
         for (int i = 0; i < Tables.OnlineAwardConfig.AwardDatas.Length; i++) ResetOnlineAward(i);
         for (int i = 0; i < Progress.TaskList.Count; i++) ResetTask(Progress.TaskList[i].Id, Progress.TaskList[i].Target.Split('/'));
