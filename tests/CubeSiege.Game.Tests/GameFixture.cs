@@ -24,6 +24,7 @@ public sealed class GameFixture : IDisposable
     public SaveData SaveData => Context.SaveData;
     public CalendarData CalendarData => Context.CalendarData;
     public DailyData DailyData => Context.DailyData;
+    public OptionsData OptionsData => Context.OptionsData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

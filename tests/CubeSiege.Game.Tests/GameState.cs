@@ -37,6 +37,7 @@ public sealed class GameState : IDisposable
     public SaveData SaveData => Context.SaveData;
     public CalendarData CalendarData => Context.CalendarData;
     public DailyData DailyData => Context.DailyData;
+    public OptionsData OptionsData => Context.OptionsData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

@@ -32,7 +32,7 @@ public partial class GameConfig : GameComponent
             SaveData.CheckJewelsOnLoad();
             if (SaveData.GetFirstLoginGame(GameMode.Normal) == 0)
                 Texts.SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
-            Texts.SetLang(SaveData.GetLang());
+            Texts.SetLang(OptionsData.GetLang());
             if (Settings.Error is { } se) Log.Error("Deployment settings ignored: " + se);
             Tables.IsLoaded = true;
         }

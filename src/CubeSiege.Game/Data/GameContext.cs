@@ -17,6 +17,7 @@ public sealed class GameContext
     public SaveData SaveData { get; }
     public CalendarData CalendarData { get; }
     public DailyData DailyData { get; }
+    public OptionsData OptionsData { get; }
     public GameTables Tables { get; }
     public Texts Texts { get; }
     public Progress Progress { get; }
@@ -36,6 +37,7 @@ public sealed class GameContext
         SaveData = new SaveData(this, save);
         CalendarData = new CalendarData(this, save);
         DailyData = new DailyData(this, save);
+        OptionsData = new OptionsData(this, save);
         Tables = new GameTables(this);
         Texts = new Texts(this);
         Progress = new Progress(this);
@@ -61,6 +63,7 @@ public abstract class GamePart
     protected SaveData SaveData => Game.SaveData;
     protected CalendarData CalendarData => Game.CalendarData;
     protected DailyData DailyData => Game.DailyData;
+    protected OptionsData OptionsData => Game.OptionsData;
     protected GameTables Tables => Game.Tables;
     protected Texts Texts => Game.Texts;
     protected Progress Progress => Game.Progress;
@@ -93,6 +96,7 @@ public abstract class GameComponent : Component
     protected SaveData SaveData => Context.SaveData;
     protected CalendarData CalendarData => Context.CalendarData;
     protected DailyData DailyData => Context.DailyData;
+    protected OptionsData OptionsData => Context.OptionsData;
     protected GameTables Tables => Context.Tables;
     protected Texts Texts => Context.Texts;
     protected Progress Progress => Context.Progress;

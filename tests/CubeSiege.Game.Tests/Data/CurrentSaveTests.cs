@@ -31,6 +31,7 @@ public sealed partial class CurrentSaveTests
         var save = game.SaveData;
         var calendar = game.CalendarData;
         var daily = game.DailyData;
+        var options = game.OptionsData;
         bool festival = mode == Tuning.FestivalID;
         switch (key)
         {
@@ -50,13 +51,13 @@ public sealed partial class CurrentSaveTests
             case "FirstLoginGame": return I(save.GetFirstLoginGame(GameMode.Normal));
             case "FirstLoginGame_2": return I(save.GetFirstLoginGame(GameMode.Festival));
             case "firstGame": return I(save.GetFirstGame());
-            case "RateOdds": return I(save.GetRateOdds());
+            case "RateOdds": return I(options.GetRateOdds());
             case "isLotto": return I(daily.GetIsLotto());
             case "isSign": return B(daily.IsSign());
             case "signs": return I(daily.GetSignIndex());
-            case "lang": return I(save.GetLang());
-            case "sound": return B(!save.IsOpenSound());
-            case "Shake": return B(!save.IsOpenShake());
+            case "lang": return I(options.GetLang());
+            case "sound": return B(!options.IsOpenSound());
+            case "Shake": return B(!options.IsOpenShake());
             case "DrawFestival_2": return B(save.IsDrawFestival());
             case "today": return S(calendar.GetToday());
         }

@@ -29,11 +29,11 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, state.SaveData.GetTurretAttackLevel());
         Assert.Equal(1, state.SaveData.GetAwardLevel());
         Assert.Equal(0f, state.SaveData.GetSpeedUpTime());
-        Assert.Equal(1, state.SaveData.GetLang());
-        Assert.True(state.SaveData.IsOpenSound());
-        Assert.True(state.SaveData.IsOpenShake());
+        Assert.Equal(1, state.OptionsData.GetLang());
+        Assert.True(state.OptionsData.IsOpenSound());
+        Assert.True(state.OptionsData.IsOpenShake());
         Assert.Equal(1, state.DailyData.GetContinuousLoginDays());
-        Assert.Equal(3, state.SaveData.GetRateOdds());
+        Assert.Equal(3, state.OptionsData.GetRateOdds());
         Assert.Equal("-1/0", state.DailyData.GetAwardBox(4));
         Assert.Equal("2017-1-1", state.CalendarData.GetToday1("AD_x"));
         Assert.Equal("2011-11-11-00:00:00", state.CalendarData.GetTodayTime("OffLine"));
@@ -153,7 +153,7 @@ public sealed class UserDataTests : IDisposable
         state.Prefs.SetInt("lang", 42);
         Assert.Equal(1, state.SaveData.GetRecentLevel());
         Assert.Equal(10000UL, state.SaveData.GetGold(GameMode.Normal));
-        Assert.Equal(Tuning.DefaultLang, state.SaveData.GetLang());
+        Assert.Equal(Tuning.DefaultLang, state.OptionsData.GetLang());
     }
 
     public static readonly TheoryData<string, float> Caps = new()
@@ -308,15 +308,15 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Rating_countdown_lets_the_third_ask_through_then_draws_a_new_one()
     {
-        Assert.True(state.SaveData.IsRate());  // 3 -> 2
-        Assert.True(state.SaveData.IsRate());  // 2 -> 1
-        Assert.False(state.SaveData.IsRate()); // runs out: may show
-        Assert.InRange(state.SaveData.GetRateOdds(), Tuning.MinRateOdds, Tuning.MaxRateOdds - 1);
+        Assert.True(state.OptionsData.IsRate());  // 3 -> 2
+        Assert.True(state.OptionsData.IsRate());  // 2 -> 1
+        Assert.False(state.OptionsData.IsRate()); // runs out: may show
+        Assert.InRange(state.OptionsData.GetRateOdds(), Tuning.MinRateOdds, Tuning.MaxRateOdds - 1);
 
-        state.SaveData.SetIsRate(1);
-        int before = state.SaveData.GetRateOdds();
-        Assert.True(state.SaveData.IsRate());
-        Assert.Equal(before, state.SaveData.GetRateOdds()); // rated players do not count down
+        state.OptionsData.SetIsRate(1);
+        int before = state.OptionsData.GetRateOdds();
+        Assert.True(state.OptionsData.IsRate());
+        Assert.Equal(before, state.OptionsData.GetRateOdds()); // rated players do not count down
     }
 
     [Fact]
@@ -365,25 +365,25 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Language_numbers_outside_the_list_are_refused()
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => state.SaveData.SetLang(7));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => state.OptionsData.SetLang(7));
         Assert.Contains("language", e.Message);
-        Assert.Equal(1, state.SaveData.GetLang());
-        state.SaveData.SetLang(5);
-        Assert.Equal(5, state.SaveData.GetLang());
+        Assert.Equal(1, state.OptionsData.GetLang());
+        state.OptionsData.SetLang(5);
+        Assert.Equal(5, state.OptionsData.GetLang());
     }
 
     [Fact]
     public void Sound_and_vibration_switches()
     {
-        state.SaveData.CloseSound();
-        state.SaveData.CloseShake();
+        state.OptionsData.CloseSound();
+        state.OptionsData.CloseShake();
         Assert.Equal(1, state.Prefs.GetInt("sound"));
         Assert.Equal(1, state.Prefs.GetInt("Shake"));
-        Assert.False(state.SaveData.IsOpenSound());
-        Assert.False(state.SaveData.IsOpenShake());
-        state.SaveData.OpenSound();
-        state.SaveData.OpenShake();
-        Assert.True(state.SaveData.IsOpenSound());
-        Assert.True(state.SaveData.IsOpenShake());
+        Assert.False(state.OptionsData.IsOpenSound());
+        Assert.False(state.OptionsData.IsOpenShake());
+        state.OptionsData.OpenSound();
+        state.OptionsData.OpenShake();
+        Assert.True(state.OptionsData.IsOpenSound());
+        Assert.True(state.OptionsData.IsOpenShake());
     }
 }
