@@ -38,6 +38,7 @@ public sealed class GameState : IDisposable
     public CalendarData CalendarData => Context.CalendarData;
     public DailyData DailyData => Context.DailyData;
     public OptionsData OptionsData => Context.OptionsData;
+    public BoostData BoostData => Context.BoostData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

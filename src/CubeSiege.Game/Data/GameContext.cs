@@ -18,6 +18,7 @@ public sealed class GameContext
     public CalendarData CalendarData { get; }
     public DailyData DailyData { get; }
     public OptionsData OptionsData { get; }
+    public BoostData BoostData { get; }
     public GameTables Tables { get; }
     public Texts Texts { get; }
     public Progress Progress { get; }
@@ -38,6 +39,7 @@ public sealed class GameContext
         CalendarData = new CalendarData(this, save);
         DailyData = new DailyData(this, save);
         OptionsData = new OptionsData(this, save);
+        BoostData = new BoostData(this, save);
         Tables = new GameTables(this);
         Texts = new Texts(this);
         Progress = new Progress(this);
@@ -64,6 +66,7 @@ public abstract class GamePart
     protected CalendarData CalendarData => Game.CalendarData;
     protected DailyData DailyData => Game.DailyData;
     protected OptionsData OptionsData => Game.OptionsData;
+    protected BoostData BoostData => Game.BoostData;
     protected GameTables Tables => Game.Tables;
     protected Texts Texts => Game.Texts;
     protected Progress Progress => Game.Progress;
@@ -97,6 +100,7 @@ public abstract class GameComponent : Component
     protected CalendarData CalendarData => Context.CalendarData;
     protected DailyData DailyData => Context.DailyData;
     protected OptionsData OptionsData => Context.OptionsData;
+    protected BoostData BoostData => Context.BoostData;
     protected GameTables Tables => Context.Tables;
     protected Texts Texts => Context.Texts;
     protected Progress Progress => Context.Progress;

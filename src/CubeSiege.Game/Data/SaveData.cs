@@ -12,8 +12,9 @@ public interface IUserDataReports
 }
 
 /// <summary>
-/// The save's currencies, levels, board, first-run steps, upgrades, boosts and settings. The
-/// other sections of the save (the calendar, the daily records) share its warnings and report sink.
+/// The save's currencies, levels, board, first-run steps, upgrades and festival awards. The
+/// other sections of the save (<see cref="CalendarData"/>, <see cref="DailyData"/>,
+/// <see cref="OptionsData"/>, <see cref="BoostData"/>) share its warnings and report sink.
 /// </summary>
 public sealed class SaveData : SaveSection
 {
@@ -246,60 +247,6 @@ public sealed class SaveData : SaveSection
     {
         Progress.Submit("upgrade", 1);
         Prefs.SetInt(key, level);
-    }
-
-    // ---- Time boosts ----
-
-    const string AutoKey = "AutomaticMode";
-    const string SpeedKey = "SteedUpTime";
-    const string DoubleKey = "DoubleGoldTime";
-
-    public void SetAutomaticMode(float t) => Prefs.SetFloat(AutoKey, t);
-    public float GetAutomaticMode() => ReadTimer(AutoKey, Tuning.AutoModeMaxTime);
-    public void AddAutomaticMode(float t) => SetAutomaticMode(Capped(GetAutomaticMode() + t, Tuning.AutoModeMaxTime));
-
-    public bool SubAutomaticMode(float t)
-    {
-        float cur = GetAutomaticMode();
-        if (cur <= 0f || cur - t < 0f) return false;
-        SetAutomaticMode(cur - t);
-        return true;
-    }
-
-    public void SetSpeedUpTime(float t) => Prefs.SetFloat(SpeedKey, t);
-    public float GetSpeedUpTime() => ReadTimer(SpeedKey, Tuning.SpeedUpMaxTime);
-    public void AddSpeedUpTime(float t) => SetSpeedUpTime(Capped(GetSpeedUpTime() + t, Tuning.SpeedUpMaxTime));
-
-    public bool SubSpeedUpTime(float t)
-    {
-        float cur = GetSpeedUpTime();
-        if (cur - t < 0f) return false;
-        SetSpeedUpTime(cur - t);
-        return true;
-    }
-
-    public void SetDoubleGoldTime(float t) => Prefs.SetFloat(DoubleKey, t);
-    public float GetDoubleGoldTime() => ReadTimer(DoubleKey, Tuning.DoubleGoldMaxTime);
-    public void AddDoubleGoldTime(float t) => SetDoubleGoldTime(Capped(GetDoubleGoldTime() + t, Tuning.DoubleGoldMaxTime));
-
-    public bool SubDoubleGoldTime(float t)
-    {
-        float cur = GetDoubleGoldTime();
-        if (cur - t < 0f) return false;
-        SetDoubleGoldTime(cur - t);
-        return true;
-    }
-
-    static float Capped(float sum, int cap) => sum >= cap ? cap : sum;
-
-    /// <summary>A boost's seconds left: no number or below 0 is none, more than its cap is the cap.</summary>
-    float ReadTimer(string key, int cap)
-    {
-        float v = Prefs.GetFloat(key, 0f);
-        if (v >= 0f && v <= cap) return v;
-        float c = float.IsNaN(v) || v < 0f ? 0f : cap;
-        WarnOutOfRange(key, v.ToString(_inv), c.ToString(_inv));
-        return c;
     }
 
     // ---- Festival awards ----

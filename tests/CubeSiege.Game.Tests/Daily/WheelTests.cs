@@ -109,12 +109,12 @@ public class WheelTests
         SignInTests.ConfirmShown(f);
         Assert.Equal((type, num), (reveal.AwardType, reveal.AwardNum));
         string jewels = f.SaveData.GetJewel();
-        float doubleGold = f.SaveData.GetDoubleGoldTime();
+        float doubleGold = f.BoostData.GetDoubleGoldTime();
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
         Assert.Empty(f.Get<RewardLedger>().Outstanding);
         if (type == 1) Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + double.Parse(num, System.Globalization.CultureInfo.InvariantCulture), double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
-        if (type == 6) Assert.InRange(f.SaveData.GetDoubleGoldTime() - doubleGold, 115f, 120f);
+        if (type == 6) Assert.InRange(f.BoostData.GetDoubleGoldTime() - doubleGold, 115f, 120f);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed partial class CurrentSaveTests
         var save = game.SaveData;
         var calendar = game.CalendarData;
         var daily = game.DailyData;
+        var boosts = game.BoostData;
         var options = game.OptionsData;
         bool festival = mode == Tuning.FestivalID;
         switch (key)
@@ -42,9 +43,9 @@ public sealed partial class CurrentSaveTests
             case "recentlevel_2": return I(festival ? save.GetRecentLevel() : save.GetRecentLevel(GameMode.Festival));
             case "TurretCompoundLevel": return I(save.GetTurretCompoundLevel(GameMode.Normal));
             case "TurretCompoundLevel_2": return I(save.GetTurretCompoundLevel(GameMode.Festival));
-            case "SteedUpTime": return F(save.GetSpeedUpTime());
-            case "AutomaticMode": return F(save.GetAutomaticMode());
-            case "DoubleGoldTime": return F(save.GetDoubleGoldTime());
+            case "SteedUpTime": return F(boosts.GetSpeedUpTime());
+            case "AutomaticMode": return F(boosts.GetAutomaticMode());
+            case "DoubleGoldTime": return F(boosts.GetDoubleGoldTime());
             case "OnlineTime": return F(daily.GetOnlineTime());
             case "ContinuousLoginDays": return I(daily.GetContinuousLoginDays());
             case "EveryOpenGame_FreeUpdate": return I(daily.GetEveryOpenGameFreeUpdate());

@@ -28,7 +28,7 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, state.SaveData.GetTurretCompoundLevel(GameMode.Festival));
         Assert.Equal(1, state.SaveData.GetTurretAttackLevel());
         Assert.Equal(1, state.SaveData.GetAwardLevel());
-        Assert.Equal(0f, state.SaveData.GetSpeedUpTime());
+        Assert.Equal(0f, state.BoostData.GetSpeedUpTime());
         Assert.Equal(1, state.OptionsData.GetLang());
         Assert.True(state.OptionsData.IsOpenSound());
         Assert.True(state.OptionsData.IsOpenShake());
@@ -165,9 +165,9 @@ public sealed class UserDataTests : IDisposable
 
     (Action<float> set, Func<float> get, Action<float> add, Func<float, bool> sub) Boost(string which) => which switch
     {
-        "auto" => (state.SaveData.SetAutomaticMode, state.SaveData.GetAutomaticMode, state.SaveData.AddAutomaticMode, state.SaveData.SubAutomaticMode),
-        "speed" => (state.SaveData.SetSpeedUpTime, state.SaveData.GetSpeedUpTime, state.SaveData.AddSpeedUpTime, state.SaveData.SubSpeedUpTime),
-        _ => (state.SaveData.SetDoubleGoldTime, state.SaveData.GetDoubleGoldTime, state.SaveData.AddDoubleGoldTime, state.SaveData.SubDoubleGoldTime),
+        "auto" => (state.BoostData.SetAutomaticMode, state.BoostData.GetAutomaticMode, state.BoostData.AddAutomaticMode, state.BoostData.SubAutomaticMode),
+        "speed" => (state.BoostData.SetSpeedUpTime, state.BoostData.GetSpeedUpTime, state.BoostData.AddSpeedUpTime, state.BoostData.SubSpeedUpTime),
+        _ => (state.BoostData.SetDoubleGoldTime, state.BoostData.GetDoubleGoldTime, state.BoostData.AddDoubleGoldTime, state.BoostData.SubDoubleGoldTime),
     };
 
     [Theory]
@@ -194,9 +194,9 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Automatic_mode_cannot_spend_nothing_from_nothing_but_speed_up_can()
     {
-        Assert.False(state.SaveData.SubAutomaticMode(0f));
-        Assert.True(state.SaveData.SubSpeedUpTime(0f));
-        Assert.True(state.SaveData.SubDoubleGoldTime(0f));
+        Assert.False(state.BoostData.SubAutomaticMode(0f));
+        Assert.True(state.BoostData.SubSpeedUpTime(0f));
+        Assert.True(state.BoostData.SubDoubleGoldTime(0f));
     }
 
     [Fact]

@@ -239,26 +239,26 @@ public sealed class MainScreen : Panel
     /// </summary>
     public void OnShowAutoModeText(float step)
     {
-        float left = SaveData.GetAutomaticMode();
+        float left = BoostData.GetAutomaticMode();
         SetTime(_autoText, left);
         bool waiting = World.Services.Find<BattleController>() is { Board.IsAutomaticModeWaiting: true };
         // the last sliver shorter than a step is used up too, or the board would merge on it for ever
-        if (left > 0f && !waiting && !SaveData.SubAutomaticMode(step)) SaveData.SetAutomaticMode(0f);
-        Show(_autoLabel, SaveData.GetAutomaticMode() > 0f);
+        if (left > 0f && !waiting && !BoostData.SubAutomaticMode(step)) BoostData.SetAutomaticMode(0f);
+        Show(_autoLabel, BoostData.GetAutomaticMode() > 0f);
     }
 
     public void OnShowSpeedUpText(float step)
     {
-        SetTime(_speedText, SaveData.GetSpeedUpTime());
-        bool left = SaveData.SubSpeedUpTime(step);
+        SetTime(_speedText, BoostData.GetSpeedUpTime());
+        bool left = BoostData.SubSpeedUpTime(step);
         Show(_speedLabel, left);
         World.Services.Find<BattleController>()?.SetGameSpeed(left ? Tuning.SpeedUpVar : 1);
     }
 
     public void OnShowDoubleGoldText(float step)
     {
-        SetTime(_doubleText, SaveData.GetDoubleGoldTime());
-        bool left = SaveData.SubDoubleGoldTime(step);
+        SetTime(_doubleText, BoostData.GetDoubleGoldTime());
+        bool left = BoostData.SubDoubleGoldTime(step);
         Show(_doubleLabel, left);
         if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().DoubleGoldVar = left ? Tuning.DoubleGoldVar : 1;
     }
