@@ -26,6 +26,7 @@ public sealed class GameFixture : IDisposable
     public DailyData DailyData => Context.DailyData;
     public OptionsData OptionsData => Context.OptionsData;
     public BoostData BoostData => Context.BoostData;
+    public AchievementData AchievementData => Context.AchievementData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

@@ -39,6 +39,7 @@ public sealed class GameState : IDisposable
     public DailyData DailyData => Context.DailyData;
     public OptionsData OptionsData => Context.OptionsData;
     public BoostData BoostData => Context.BoostData;
+    public AchievementData AchievementData => Context.AchievementData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

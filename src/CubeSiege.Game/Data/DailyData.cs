@@ -4,7 +4,7 @@ namespace CubeSiege.Game.Data;
 
 /// <summary>
 /// The daily features' records: sign-in, the lucky wheel, the shop's free takes, online time
-/// and its awards, award boxes, achievements and tasks, the advert day counts, and the daily
+/// and its awards, award boxes, the advert day counts, and the daily
 /// refresh that starts each calendar day afresh.
 /// </summary>
 public sealed class DailyData : SaveSection
@@ -99,31 +99,6 @@ public sealed class DailyData : SaveSection
     public string GetAwardBox(int itemID) => Prefs.GetString(_awardBoxKeys[itemID], EmptyAwardBox);
     public void ResetAwardBox(int itemID) => Prefs.SetString(_awardBoxKeys[itemID], EmptyAwardBox);
 
-    // ---- Achievements and tasks ----
-
-    readonly KeyCache _achiveKeys = new("achive_");
-    readonly PairKeyCache _achiveDrawKeys = new("achivedraw_");
-    readonly PairKeyCache _achivePromptKeys = new("achivePrompt_");
-
-    public void SetAchiveProgress(int achiveid, int progress) => Prefs.SetInt(_achiveKeys[achiveid], progress);
-    public int GetAchiveProgress(int achiveid) => Prefs.GetInt(_achiveKeys[achiveid], 0);
-    public void AddAchiveProgress(int achiveid, int progress) => SetAchiveProgress(achiveid, GetAchiveProgress(achiveid) + progress);
-
-    public void SetAchiveIsDraw(int achiveid, int targetid, int isDraw) => Prefs.SetInt(_achiveDrawKeys[achiveid, targetid], isDraw);
-    public int GetAchiveIsDraw(int achiveid, int targetid) => Prefs.GetInt(_achiveDrawKeys[achiveid, targetid], 0);
-    public bool IsDrawAchive(int achiveid, int targetid) => GetAchiveIsDraw(achiveid, targetid) == 1;
-
-    public void SetAchiveIsPrompt(int achiveid, int targetid, int isPrompt) => Prefs.SetInt(_achivePromptKeys[achiveid, targetid], isPrompt);
-    public int GetAchiveIsPrompt(int achiveid, int targetid) => Prefs.GetInt(_achivePromptKeys[achiveid, targetid], 0);
-    public bool IsPromptAchive(int achiveid, int targetid) => GetAchiveIsPrompt(achiveid, targetid) == 1;
-
-    /// <summary>Progress back to 0 and every stage uncollected.</summary>
-    public void ResetTask(int taskid, string[] target)
-    {
-        SetAchiveProgress(taskid, 0);
-        for (int m = 0; m < target.Length; m++) SetAchiveIsDraw(taskid, m, 0);
-    }
-
     // ---- Advert statistics ----
 
     readonly NameKeyCache _dayLookKeys = new("DayLookADSum_");
@@ -169,7 +144,7 @@ public sealed class DailyData : SaveSection
         SaveData.SetFirstGame();
         ResetOnlineTime();
         for (int i = 0; i < Tables.OnlineAwardConfig.AwardDatas.Length; i++) ResetOnlineAward(i);
-        for (int i = 0; i < Progress.TaskList.Count; i++) ResetTask(Progress.TaskList[i].Id, Progress.TaskList[i].Target.Split('/'));
+        for (int i = 0; i < Progress.TaskList.Count; i++) AchievementData.ResetTask(Progress.TaskList[i].Id, Progress.TaskList[i].Target.Split('/'));
         RefreshShopFreeBuyJewel();
         RefreshShopFreeBuyGold();
         CalendarData.SetTodayTime("CreatGift");

@@ -19,6 +19,7 @@ public sealed class GameContext
     public DailyData DailyData { get; }
     public OptionsData OptionsData { get; }
     public BoostData BoostData { get; }
+    public AchievementData AchievementData { get; }
     public GameTables Tables { get; }
     public Texts Texts { get; }
     public Progress Progress { get; }
@@ -40,6 +41,7 @@ public sealed class GameContext
         DailyData = new DailyData(this, save);
         OptionsData = new OptionsData(this, save);
         BoostData = new BoostData(this, save);
+        AchievementData = new AchievementData(this, save);
         Tables = new GameTables(this);
         Texts = new Texts(this);
         Progress = new Progress(this);
@@ -67,6 +69,7 @@ public abstract class GamePart
     protected DailyData DailyData => Game.DailyData;
     protected OptionsData OptionsData => Game.OptionsData;
     protected BoostData BoostData => Game.BoostData;
+    protected AchievementData AchievementData => Game.AchievementData;
     protected GameTables Tables => Game.Tables;
     protected Texts Texts => Game.Texts;
     protected Progress Progress => Game.Progress;
@@ -101,6 +104,7 @@ public abstract class GameComponent : Component
     protected DailyData DailyData => Context.DailyData;
     protected OptionsData OptionsData => Context.OptionsData;
     protected BoostData BoostData => Context.BoostData;
+    protected AchievementData AchievementData => Context.AchievementData;
     protected GameTables Tables => Context.Tables;
     protected Texts Texts => Context.Texts;
     protected Progress Progress => Context.Progress;

@@ -14,7 +14,8 @@ public interface IUserDataReports
 /// <summary>
 /// The save's currencies, levels, board, first-run steps, upgrades and festival awards. The
 /// other sections of the save (<see cref="CalendarData"/>, <see cref="DailyData"/>,
-/// <see cref="OptionsData"/>, <see cref="BoostData"/>) share its warnings and report sink.
+/// <see cref="AchievementData"/>, <see cref="OptionsData"/>, <see cref="BoostData"/>) share its
+/// warnings and report sink.
 /// </summary>
 public sealed class SaveData : SaveSection
 {

@@ -31,6 +31,7 @@ public sealed partial class CurrentSaveTests
         var save = game.SaveData;
         var calendar = game.CalendarData;
         var daily = game.DailyData;
+        var achievements = game.AchievementData;
         var boosts = game.BoostData;
         var options = game.OptionsData;
         bool festival = mode == Tuning.FestivalID;
@@ -76,9 +77,9 @@ public sealed partial class CurrentSaveTests
             ("BuyLevelSum_2", false) or ("BuyLevelSum", true) when key.StartsWith("BuyLevelSum_2_", StringComparison.Ordinal) => I(save.GetBuyLevelSum(GameMode.Festival, int.Parse(key[14..], _inv))),
             ("TurretCompound_Item", false) => I(save.GetTurretCompoundItem(GameMode.Normal, a)),
             ("TurretCompound_Item", true) when a == 2 => I(save.GetTurretCompoundItem(GameMode.Festival, b)),
-            ("achive", false) => I(daily.GetAchiveProgress(a)),
-            ("achivedraw", true) => I(daily.GetAchiveIsDraw(a, b)),
-            ("achivePrompt", true) => I(daily.GetAchiveIsPrompt(a, b)),
+            ("achive", false) => I(achievements.GetAchiveProgress(a)),
+            ("achivedraw", true) => I(achievements.GetAchiveIsDraw(a, b)),
+            ("achivePrompt", true) => I(achievements.GetAchiveIsPrompt(a, b)),
             ("DrawOnlineAward", true) => B(daily.IsDrawOnlineAward(a, b)),
             ("Shop_FreeBuy_Gold", false) => I(daily.GetShopFreeBuyGold(a)),
             ("Shop_FreeBuy_Jewel", false) => I(daily.GetShopFreeBuyJewel(a)),

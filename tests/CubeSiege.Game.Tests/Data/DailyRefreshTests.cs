@@ -19,11 +19,11 @@ public sealed class DailyRefreshTests : IDisposable
         state.DailyData.SetOnlineTime(500f);
         state.DailyData.SetDrawOnlineAward(0, 0, 1);
         state.DailyData.SetDrawOnlineAward(1, 1, 1);
-        state.DailyData.SetAchiveProgress(10, 25);       // daily task
-        state.DailyData.SetAchiveIsDraw(10, 0, 1);
-        state.DailyData.SetAchiveIsDraw(10, 1, 1);
-        state.DailyData.SetAchiveProgress(1, 4);         // achievement
-        state.DailyData.SetAchiveIsDraw(1, 0, 1);
+        state.AchievementData.SetAchiveProgress(10, 25);       // daily task
+        state.AchievementData.SetAchiveIsDraw(10, 0, 1);
+        state.AchievementData.SetAchiveIsDraw(10, 1, 1);
+        state.AchievementData.SetAchiveProgress(1, 4);         // achievement
+        state.AchievementData.SetAchiveIsDraw(1, 0, 1);
         state.DailyData.SetShopFreeBuyJewel(1, 1);
         state.DailyData.SetShopFreeBuyGold(0, 1);
         state.DailyData.AddSignIndex();
@@ -41,11 +41,11 @@ public sealed class DailyRefreshTests : IDisposable
         Assert.Equal(0f, state.DailyData.GetOnlineTime());
         Assert.False(state.DailyData.IsDrawOnlineAward(0, 0));
         Assert.False(state.DailyData.IsDrawOnlineAward(1, 1));
-        Assert.Equal(0, state.DailyData.GetAchiveProgress(10));
-        Assert.False(state.DailyData.IsDrawAchive(10, 0));
-        Assert.False(state.DailyData.IsDrawAchive(10, 1));
-        Assert.Equal(4, state.DailyData.GetAchiveProgress(1));
-        Assert.True(state.DailyData.IsDrawAchive(1, 0));
+        Assert.Equal(0, state.AchievementData.GetAchiveProgress(10));
+        Assert.False(state.AchievementData.IsDrawAchive(10, 0));
+        Assert.False(state.AchievementData.IsDrawAchive(10, 1));
+        Assert.Equal(4, state.AchievementData.GetAchiveProgress(1));
+        Assert.True(state.AchievementData.IsDrawAchive(1, 0));
         Assert.Equal(0, state.DailyData.GetShopFreeBuyJewel(1));
         Assert.Equal(0, state.DailyData.GetShopFreeBuyGold(0));
         Assert.False(state.DailyData.IsSign());
@@ -69,7 +69,7 @@ public sealed class DailyRefreshTests : IDisposable
 
         Assert.Equal(0, state.DailyData.GetEveryOpenGameFreeUpdate());
         Assert.Equal(500f, state.DailyData.GetOnlineTime());
-        Assert.Equal(25, state.DailyData.GetAchiveProgress(10));
+        Assert.Equal(25, state.AchievementData.GetAchiveProgress(10));
         Assert.True(state.DailyData.IsSign());
         Assert.Equal(1, state.SaveData.GetFirstGame());
         Assert.Equal(1, state.DailyData.GetContinuousLoginDays());

@@ -35,10 +35,10 @@ public sealed class ProgressTests : IDisposable
         state.Progress.Submit("Level", 1);     // names are case-sensitive
         state.Progress.Submit("nothing", 1);
 
-        Assert.Equal(3, state.DailyData.GetAchiveProgress(1));
-        Assert.Equal(0, state.DailyData.GetAchiveProgress(2));   // same type, later in the file
-        Assert.Equal(0, state.DailyData.GetAchiveProgress(20));  // festival tasks are not advanced here
-        Assert.Equal(5, state.DailyData.GetAchiveProgress(10));
+        Assert.Equal(3, state.AchievementData.GetAchiveProgress(1));
+        Assert.Equal(0, state.AchievementData.GetAchiveProgress(2));   // same type, later in the file
+        Assert.Equal(0, state.AchievementData.GetAchiveProgress(20));  // festival tasks are not advanced here
+        Assert.Equal(5, state.AchievementData.GetAchiveProgress(10));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class ProgressTests : IDisposable
     {
         Load();
         for (int i = 0; i < 40; i++) state.Progress.SubmitTask("vanishEnemy", 1);
-        Assert.Equal(40, state.DailyData.GetAchiveProgress(10));
+        Assert.Equal(40, state.AchievementData.GetAchiveProgress(10));
     }
 
     [Fact]
@@ -55,18 +55,18 @@ public sealed class ProgressTests : IDisposable
         Load();
         Assert.False(state.Progress.IsDrawAchieve());
 
-        state.DailyData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
+        state.AchievementData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
         Assert.False(state.Progress.IsDrawAchieveAchieve());
 
-        state.DailyData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
+        state.AchievementData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
         Assert.True(state.Progress.IsDrawAchieveAchieve());
-        state.DailyData.SetAchiveIsDraw(1, 0, 1);
+        state.AchievementData.SetAchiveIsDraw(1, 0, 1);
         Assert.True(state.Progress.IsDrawAchieveAchieve());   // stage 1 still waits
-        state.DailyData.SetAchiveIsDraw(1, 1, 1);
+        state.AchievementData.SetAchiveIsDraw(1, 1, 1);
         Assert.False(state.Progress.IsDrawAchieveAchieve());
 
         Assert.False(state.Progress.IsDrawAchieveTask());
-        state.DailyData.SetAchiveProgress(11, 1);
+        state.AchievementData.SetAchiveProgress(11, 1);
         Assert.True(state.Progress.IsDrawAchieveTask());
         Assert.True(state.Progress.IsDrawAchieve());
     }

@@ -240,8 +240,8 @@ public sealed class UserDataTests : IDisposable
         state.SaveData.AddBuyLevelSum(GameMode.Normal, 7);
         state.SaveData.SetTurretCompoundLevel(GameMode.Normal);
         state.DailyData.SetDrawOnlineAward(2, 1, 1);
-        state.DailyData.SetAchiveIsDraw(10, 2, 1);
-        state.DailyData.SetAchiveIsPrompt(10, 0, 1);
+        state.AchievementData.SetAchiveIsDraw(10, 2, 1);
+        state.AchievementData.SetAchiveIsPrompt(10, 0, 1);
         state.SaveData.SetDrawFestivalAward(6, 1);
         state.SaveData.SetDrawFestival(1);
         state.DailyData.SetAwardBox(2, "1", "50");
@@ -257,8 +257,8 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, state.Prefs.GetInt("DrawFestival_2"));
         Assert.Equal("1/50", state.Prefs.GetString("AwardBox_2"));
         Assert.True(state.DailyData.IsDrawOnlineAward(2, 1));
-        Assert.True(state.DailyData.IsDrawAchive(10, 2));
-        Assert.True(state.DailyData.IsPromptAchive(10, 0));
+        Assert.True(state.AchievementData.IsDrawAchive(10, 2));
+        Assert.True(state.AchievementData.IsPromptAchive(10, 0));
         Assert.True(state.SaveData.IsDrawFestivalAward(6));
         Assert.True(state.SaveData.IsDrawFestival());
     }
@@ -285,10 +285,10 @@ public sealed class UserDataTests : IDisposable
         state.SaveData.SetTurretPriceLevel(3);
         state.SaveData.SetRecentLevel(2);
 
-        Assert.Equal(2, state.DailyData.GetAchiveProgress(1));
-        Assert.Equal(1, state.DailyData.GetAchiveProgress(2));
-        Assert.Equal(2, state.DailyData.GetAchiveProgress(3));
-        Assert.Equal(1, state.DailyData.GetAchiveProgress(4));
+        Assert.Equal(2, state.AchievementData.GetAchiveProgress(1));
+        Assert.Equal(1, state.AchievementData.GetAchiveProgress(2));
+        Assert.Equal(2, state.AchievementData.GetAchiveProgress(3));
+        Assert.Equal(1, state.AchievementData.GetAchiveProgress(4));
         Assert.Equal(3, state.SaveData.GetTurretPriceLevel());
         Assert.Equal(2, state.SaveData.GetRecentLevel());
     }
@@ -296,13 +296,13 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void ResetTask_clears_exactly_the_task_stages()
     {
-        for (int m = 0; m < 4; m++) state.DailyData.SetAchiveIsDraw(10, m, 1);
-        state.DailyData.SetAchiveProgress(10, 25);
-        state.DailyData.ResetTask(10, new[] { "10", "20", "30" });
-        Assert.Equal(0, state.DailyData.GetAchiveProgress(10));
-        Assert.False(state.DailyData.IsDrawAchive(10, 0));
-        Assert.False(state.DailyData.IsDrawAchive(10, 2));
-        Assert.True(state.DailyData.IsDrawAchive(10, 3));
+        for (int m = 0; m < 4; m++) state.AchievementData.SetAchiveIsDraw(10, m, 1);
+        state.AchievementData.SetAchiveProgress(10, 25);
+        state.AchievementData.ResetTask(10, new[] { "10", "20", "30" });
+        Assert.Equal(0, state.AchievementData.GetAchiveProgress(10));
+        Assert.False(state.AchievementData.IsDrawAchive(10, 0));
+        Assert.False(state.AchievementData.IsDrawAchive(10, 2));
+        Assert.True(state.AchievementData.IsDrawAchive(10, 3));
     }
 
     [Fact]
