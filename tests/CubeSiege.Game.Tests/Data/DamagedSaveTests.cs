@@ -73,4 +73,26 @@ public sealed class DamagedSaveTests
         g.SaveData.SetRecentLevel(g.SaveData.GetRecentLevel() + 1);
         Assert.Equal(SaveData.MaxLevel, g.SaveData.GetRecentLevel());
     }
+
+    // one damaged value in each of three save sections, and how each section reads it
+    public static readonly TheoryData<string, StoreValue, Func<GameFixture, object>> SectionValues = new()
+    {
+        { "recentlevel", StoreValue.Of(-5), g => g.SaveData.GetRecentLevel() },
+        { "SteedUpTime", StoreValue.Of(-5f), g => g.BoostData.GetSpeedUpTime() },
+        { SaveKeys.PaidDays, StoreValue.Of(3), g => g.CalendarData.IsPaidDay(g.Clock.Now) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SectionValues))]
+    public void Every_save_section_names_a_damaged_value_once_per_game_start(string key, StoreValue stored, Func<GameFixture, object> read)
+    {
+        using var g = new GameFixture(setUp: w => w.Log.Sink = _log.Add, prepare: s => s.Set(key, stored));
+        int Named() => _log.Count(l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains($"\"{key}\"", StringComparison.Ordinal));
+        for (int i = 0; i < 3; i++) read(g);
+        Assert.Equal(1, Named());
+        // a new game start forgets what was named, whichever section named it
+        g.SaveData.ClearWarnings();
+        for (int i = 0; i < 3; i++) read(g);
+        Assert.Equal(2, Named());
+    }
 }
