@@ -74,9 +74,9 @@ public sealed class DevShow : GameComponent
         }
         _frames++;
         // today's sign-in counts as done, so the daily strip does not open over the asked-for panel
-        if (_frames == 1 && _what != "SignIn" && _what != "UI_SignIn") SaveData.SetIsSign(1);
+        if (_frames == 1 && _what != "SignIn" && _what != "UI_SignIn") DailyData.SetIsSign(1);
         // and no time away to pay, unless that is the panel asked for
-        if (_frames == 1 && _what != "OffLine" && _what != "UI_OffLine") SaveData.SetTodayTime("OffLine");
+        if (_frames == 1 && _what != "OffLine" && _what != "UI_OffLine") CalendarData.SetTodayTime("OffLine");
         if (World.Services.Get<PanelManager>().IsShown(PanelId.Loading) || World.Services.Find<BattleController>() == null) return;
         _done = true;
         Log.Info(Variable + ": opening " + _what + " at frame " + _frames);
@@ -166,10 +166,10 @@ public sealed class DevShow : GameComponent
                 // unlocked row but the last collected: locked, collectable and claimed side by side
                 if (_arg.Length > 0)
                 {
-                    SaveData.SetOnlineTime(Arg(0));
+                    DailyData.SetOnlineTime(Arg(0));
                     var rows = Tables.OnlineAwardConfig.AwardDatas;
                     int open = rows.Count(r => r.Time <= Arg(0));
-                    for (int i = 0; i < open - 1; i++) SaveData.SetDrawOnlineAward(i, 0, 1);
+                    for (int i = 0; i < open - 1; i++) DailyData.SetDrawOnlineAward(i, 0, 1);
                 }
                 OpenLater(PanelId.OnlineAward, false);
                 break;

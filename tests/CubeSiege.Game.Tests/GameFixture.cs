@@ -23,6 +23,11 @@ public sealed class GameFixture : IDisposable
     /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
     public GameContext Context => Session.Game;
     public SaveData SaveData => Context.SaveData;
+    public CalendarData CalendarData => Context.CalendarData;
+    public DailyData DailyData => Context.DailyData;
+    public OptionsData OptionsData => Context.OptionsData;
+    public BoostData BoostData => Context.BoostData;
+    public AchievementData AchievementData => Context.AchievementData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;
@@ -82,7 +87,7 @@ public sealed class GameFixture : IDisposable
     public GameFixture ToMainScreen(bool signInOpens = false)
     {
         RunUntil(() => Find<BattleController>() != null && Get<BattleController>().IsMain && Get<PanelManager>().Current == PanelId.Main, 20f, "the main screen");
-        if (!signInOpens) SaveData.SetIsSign(1);
+        if (!signInOpens) DailyData.SetIsSign(1);
         return this;
     }
 

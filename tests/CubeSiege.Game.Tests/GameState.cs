@@ -35,6 +35,11 @@ public sealed class GameState : IDisposable
     /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
     public GameContext Context { get; }
     public SaveData SaveData => Context.SaveData;
+    public CalendarData CalendarData => Context.CalendarData;
+    public DailyData DailyData => Context.DailyData;
+    public OptionsData OptionsData => Context.OptionsData;
+    public BoostData BoostData => Context.BoostData;
+    public AchievementData AchievementData => Context.AchievementData;
     public GameTables Tables => Context.Tables;
     public Texts Texts => Context.Texts;
     public Progress Progress => Context.Progress;

@@ -29,9 +29,9 @@ static class GameSave
         }
         Play(420);
         // boosts granted as an award would grant them, so their keys are in the save
-        session.Game.SaveData.AddSpeedUpTime(600);
-        session.Game.SaveData.AddAutomaticMode(900);
-        session.Game.SaveData.AddDoubleGoldTime(1200);
+        session.Game.BoostData.AddSpeedUpTime(600);
+        session.Game.BoostData.AddAutomaticMode(900);
+        session.Game.BoostData.AddDoubleGoldTime(1200);
         session.World.Services.Get<BattleController>().OnGameMode(Tuning.FestivalID);
         Play(300);
         session.World.Services.Get<BattleController>().OnGameMode(1);

@@ -202,7 +202,7 @@ public partial class BattleController : GameComponent, IFirstRun
 
     public void OnInitGameSpeed()
     {
-        GameSpeed = SaveData.GetSpeedUpTime() > 0f ? Tuning.SpeedUpVar : 1f;
+        GameSpeed = BoostData.GetSpeedUpTime() > 0f ? Tuning.SpeedUpVar : 1f;
     }
 
     /// <summary>Recomputes what the buy button sells and for how much.</summary>

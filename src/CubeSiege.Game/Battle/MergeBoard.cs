@@ -398,7 +398,7 @@ public sealed class MergeBoard : GameComponent
         // frame time: the speed-up does not hurry it, an advert (time scale 0) stops it. The main
         // screen's countdown uses the stored time up; here it is only asked whether any is left
         float dt = World.DeltaTime;
-        if (SaveData.GetAutomaticMode() > 0f)
+        if (BoostData.GetAutomaticMode() > 0f)
         {
             IsCanAutomaticMode = true;
             if (AutomaticModeTime > 0) AutomaticModeTime -= dt;

@@ -55,7 +55,7 @@ public sealed partial class AutoplayBot
         if (_shopRest <= 0 && pm.GetUi(PanelId.TurretShop) != null && game.Board.EmptySlots.Count >= 2)
         {
             _shopRest = 30f;
-            bool free = !SaveData.FreeBuyCooling() && World.Services.Find<IAdverts>() is { IsVideoReady: true };
+            bool free = !DailyData.FreeBuyCooling() && World.Services.Find<IAdverts>() is { IsVideoReady: true };
             if ((free || gold >= 3 * game.BuyPrice) && TapButton(bar.TurretShopBtnObj?.GetComponent<Button>()))
             {
                 Expect(BotAction.FeatureButton, panel: PanelId.TurretShop);

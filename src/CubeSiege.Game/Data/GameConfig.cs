@@ -32,7 +32,7 @@ public partial class GameConfig : GameComponent
             SaveData.CheckJewelsOnLoad();
             if (SaveData.GetFirstLoginGame(GameMode.Normal) == 0)
                 Texts.SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
-            Texts.SetLang(SaveData.GetLang());
+            Texts.SetLang(OptionsData.GetLang());
             if (Settings.Error is { } se) Log.Error("Deployment settings ignored: " + se);
             Tables.IsLoaded = true;
         }
@@ -45,12 +45,12 @@ public partial class GameConfig : GameComponent
 
     protected override void Start()
     {
-        if (Tables.IsLoaded) SaveData.FreshData();
+        if (Tables.IsLoaded) DailyData.FreshData();
     }
 
     void OnApplicationPause(bool paused)
     {
-        if (!paused && Tables.IsLoaded) SaveData.FreshData();
+        if (!paused && Tables.IsLoaded) DailyData.FreshData();
     }
 
     protected override void OnDestroy()

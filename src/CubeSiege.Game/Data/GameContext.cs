@@ -4,7 +4,7 @@ namespace CubeSiege.Game.Data;
 
 /// <summary>
 /// One running game's state, built once by the composition root (or a test's builder) and
-/// handed to every part that needs it: the save, the loaded tables, the texts of the chosen
+/// handed to every part that needs it: the save (its sections), the loaded tables, the texts of the chosen
 /// language, progress bookkeeping, sounds and vibration, the festival, deployment settings and
 /// the remembered number and time texts. Its parts reach each other through it.
 /// </summary>
@@ -15,6 +15,11 @@ public sealed class GameContext
     public FestivalEvent FestivalEvent { get; }
     public TextFormat TextFormat { get; }
     public SaveData SaveData { get; }
+    public CalendarData CalendarData { get; }
+    public DailyData DailyData { get; }
+    public OptionsData OptionsData { get; }
+    public BoostData BoostData { get; }
+    public AchievementData AchievementData { get; }
     public GameTables Tables { get; }
     public Texts Texts { get; }
     public Progress Progress { get; }
@@ -30,7 +35,13 @@ public sealed class GameContext
         Settings = settings ?? Settings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
         FestivalEvent = new FestivalEvent();
         TextFormat = new TextFormat(this);
-        SaveData = new SaveData(this);
+        var save = new SaveCommon(FestivalEvent);
+        SaveData = new SaveData(this, save);
+        CalendarData = new CalendarData(this, save);
+        DailyData = new DailyData(this, save);
+        OptionsData = new OptionsData(this, save);
+        BoostData = new BoostData(this, save);
+        AchievementData = new AchievementData(this, save);
         Tables = new GameTables(this);
         Texts = new Texts(this);
         Progress = new Progress(this);
@@ -54,6 +65,11 @@ public abstract class GamePart
     protected GamePart(GameContext game) { Game = game; }
 
     protected SaveData SaveData => Game.SaveData;
+    protected CalendarData CalendarData => Game.CalendarData;
+    protected DailyData DailyData => Game.DailyData;
+    protected OptionsData OptionsData => Game.OptionsData;
+    protected BoostData BoostData => Game.BoostData;
+    protected AchievementData AchievementData => Game.AchievementData;
     protected GameTables Tables => Game.Tables;
     protected Texts Texts => Game.Texts;
     protected Progress Progress => Game.Progress;
@@ -84,6 +100,11 @@ public abstract class GameComponent : Component
     protected GameContext Context => _game ??= GameContext.Of(World);
 
     protected SaveData SaveData => Context.SaveData;
+    protected CalendarData CalendarData => Context.CalendarData;
+    protected DailyData DailyData => Context.DailyData;
+    protected OptionsData OptionsData => Context.OptionsData;
+    protected BoostData BoostData => Context.BoostData;
+    protected AchievementData AchievementData => Context.AchievementData;
     protected GameTables Tables => Context.Tables;
     protected Texts Texts => Context.Texts;
     protected Progress Progress => Context.Progress;

@@ -44,7 +44,7 @@ public sealed partial class Media : GamePart
     /// </summary>
     public IEnumerable<string> ChosenLanguageTexts()
     {
-        var chosen = ((Lang)SaveData.GetLang()).ToString();
+        var chosen = ((Lang)OptionsData.GetLang()).ToString();
         foreach (var lang in new[] { nameof(Lang.English), chosen }.Distinct())
         {
             var text = Resources.LoadText("Language/" + lang);
@@ -57,7 +57,7 @@ public sealed partial class Media : GamePart
 
     AudioSource? StartSource(string path, GameObject obj, float volume, bool loop)
     {
-        if (!SaveData.IsOpenSound() || IsPauseSound) return null;
+        if (!OptionsData.IsOpenSound() || IsPauseSound) return null;
         var src = obj.AddComponent<AudioSource>();
         src.Volume = volume;
         src.Clip = Resources.LoadClip(path);
@@ -90,7 +90,7 @@ public sealed partial class Media : GamePart
     /// <summary>A short effect by name ("shot", "coin"...), played as a one-shot without adding sources.</summary>
     public void PlaySfx(string name, float volume = 1f)
     {
-        if (!SaveData.IsOpenSound() || IsPauseSound) return;
+        if (!OptionsData.IsOpenSound() || IsPauseSound) return;
         var clip = Resources.LoadClip(ClipPath(name));
         if (clip == null) return;
         Audio.Device.PlayOneShot(clip, volume);
@@ -101,7 +101,7 @@ public sealed partial class Media : GamePart
 
     public void PlayShake()
     {
-        if (!SaveData.IsOpenShake()) return;
+        if (!OptionsData.IsOpenShake()) return;
         ShakeNum--;
         ShakeTime = 0.5f;
         IsShake = ShakeNum > 0;
@@ -110,7 +110,7 @@ public sealed partial class Media : GamePart
 
     public void OnUpdatePlayShake()
     {
-        if (!SaveData.IsOpenShake() || !IsShake || ShakeNum <= 0) return;
+        if (!OptionsData.IsOpenShake() || !IsShake || ShakeNum <= 0) return;
         if (ShakeTime <= 0) PlayShake();
         else ShakeTime -= World.UnscaledDeltaTime;
     }

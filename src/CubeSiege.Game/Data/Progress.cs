@@ -69,7 +69,7 @@ public sealed partial class Progress : GamePart
         {
             if (string.Equals(list[i].Type, type, StringComparison.Ordinal))
             {
-                SaveData.AddAchiveProgress(list[i].Id, num);
+                AchievementData.AddAchiveProgress(list[i].Id, num);
                 return;
             }
         }
@@ -86,10 +86,10 @@ public sealed partial class Progress : GamePart
         {
             var a = list[i];
             if (a.Daily == 2) continue;
-            int p = SaveData.GetAchiveProgress(a.Id);
+            int p = AchievementData.GetAchiveProgress(a.Id);
             var t = GetTargets(a);
             for (int m = 0; m < t.Length; m++)
-                if (p >= t[m] && !SaveData.IsDrawAchive(a.Id, m)) return true;
+                if (p >= t[m] && !AchievementData.IsDrawAchive(a.Id, m)) return true;
         }
         return false;
     }

@@ -12,60 +12,29 @@ public interface IUserDataReports
 }
 
 /// <summary>
-/// The only reader and writer of saved state. Keys, kinds, defaults and encodings are the save
-/// format: changing one makes existing saves unreadable.
+/// The save's currencies, levels, board, first-run steps, upgrades and festival awards. The
+/// other sections of the save (<see cref="CalendarData"/>, <see cref="DailyData"/>,
+/// <see cref="AchievementData"/>, <see cref="OptionsData"/>, <see cref="BoostData"/>) share its
+/// warnings and report sink.
 /// </summary>
-public sealed partial class SaveData : GamePart
+public sealed partial class SaveData : SaveSection
 {
-    public SaveData(GameContext game) : base(game) { }
-
-    static readonly CultureInfo _inv = CultureInfo.InvariantCulture;
+    internal SaveData(GameContext game, SaveCommon common) : base(game, common) { }
 
     /// <summary>
     /// The save slot being played: 1 the normal mode, the festival id the festival's keys. The
     /// battle controller passes it on every mode switch; the save never asks the battle.
     /// </summary>
-    public int ActiveMode { get => S.ActiveMode; set => S.ActiveMode = value; }
+    public int ActiveMode { get; set; } = 1;
 
     /// <summary>Where the analytics reports go; nothing is sent while it is null.</summary>
-    public IUserDataReports? Reports { get => S.Reports; set => S.Reports = value; }
-
-    /// <summary>The save slot, report sink and warnings of one running game.</summary>
-    sealed class State
-    {
-        public int ActiveMode { get; set; } = 1;
-        public IUserDataReports? Reports { get; set; }
-        public HashSet<string> Warned { get; } = new(StringComparer.Ordinal);
-    }
-
-    readonly State S = new();
+    public IUserDataReports? Reports { get => Common.Reports; set => Common.Reports = value; }
 
     bool IsFestival => ActiveMode == Tuning.FestivalID;
 
 
     /// <summary>Each game start names every damaged value again.</summary>
-    public void ClearWarnings() => S.Warned.Clear();
-
-    /// <summary>A damaged value reads as its default; say so once per key.</summary>
-    void WarnDamaged(string key, string value)
-    {
-        if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is damaged ({value.Length} characters that do not parse); using its default.");
-    }
-
-    /// <summary>A stored number outside what the game can play reads as the nearest playable one; say so once per key.</summary>
-    void WarnOutOfRange(string key, string value, string used)
-    {
-        if (S.Warned.Add(key)) Log.Warn($"Saved value \"{key}\" is out of range ({value}); using {used}.");
-    }
-
-    int ReadClamped(string key, int def, int min, int max)
-    {
-        int v = Prefs.GetInt(key, def);
-        if (v >= min && v <= max) return v;
-        int c = Math.Clamp(v, min, max);
-        WarnOutOfRange(key, v.ToString(_inv), c.ToString(_inv));
-        return c;
-    }
+    public void ClearWarnings() => Common.Warned.Clear();
 
     /// <summary>The highest level a save may hold; further wins stay on it.</summary>
     public const int MaxLevel = 100000;
@@ -281,87 +250,12 @@ public sealed partial class SaveData : GamePart
         Prefs.SetInt(key, level);
     }
 
-    // ---- Time boosts ----
+    // ---- Festival awards ----
 
-    const string AutoKey = "AutomaticMode";
-    const string SpeedKey = "SteedUpTime";
-    const string DoubleKey = "DoubleGoldTime";
-
-    public void SetAutomaticMode(float t) => Prefs.SetFloat(AutoKey, t);
-    public float GetAutomaticMode() => ReadTimer(AutoKey, Tuning.AutoModeMaxTime);
-    public void AddAutomaticMode(float t) => SetAutomaticMode(Capped(GetAutomaticMode() + t, Tuning.AutoModeMaxTime));
-
-    public bool SubAutomaticMode(float t)
-    {
-        float cur = GetAutomaticMode();
-        if (cur <= 0f || cur - t < 0f) return false;
-        SetAutomaticMode(cur - t);
-        return true;
-    }
-
-    public void SetSpeedUpTime(float t) => Prefs.SetFloat(SpeedKey, t);
-    public float GetSpeedUpTime() => ReadTimer(SpeedKey, Tuning.SpeedUpMaxTime);
-    public void AddSpeedUpTime(float t) => SetSpeedUpTime(Capped(GetSpeedUpTime() + t, Tuning.SpeedUpMaxTime));
-
-    public bool SubSpeedUpTime(float t)
-    {
-        float cur = GetSpeedUpTime();
-        if (cur - t < 0f) return false;
-        SetSpeedUpTime(cur - t);
-        return true;
-    }
-
-    public void SetDoubleGoldTime(float t) => Prefs.SetFloat(DoubleKey, t);
-    public float GetDoubleGoldTime() => ReadTimer(DoubleKey, Tuning.DoubleGoldMaxTime);
-    public void AddDoubleGoldTime(float t) => SetDoubleGoldTime(Capped(GetDoubleGoldTime() + t, Tuning.DoubleGoldMaxTime));
-
-    public bool SubDoubleGoldTime(float t)
-    {
-        float cur = GetDoubleGoldTime();
-        if (cur - t < 0f) return false;
-        SetDoubleGoldTime(cur - t);
-        return true;
-    }
-
-    static float Capped(float sum, int cap) => sum >= cap ? cap : sum;
-
-    /// <summary>A boost's seconds left: no number or below 0 is none, more than its cap is the cap.</summary>
-    float ReadTimer(string key, int cap)
-    {
-        float v = Prefs.GetFloat(key, 0f);
-        if (v >= 0f && v <= cap) return v;
-        float c = float.IsNaN(v) || v < 0f ? 0f : cap;
-        WarnOutOfRange(key, v.ToString(_inv), c.ToString(_inv));
-        return c;
-    }
-
-    // ---- Settings ----
-
-    /// <summary>Stores the language; a value that names no language is refused.</summary>
-    public void SetLang(int lang)
-    {
-        if (!IsLang(lang))
-            throw new ArgumentOutOfRangeException(nameof(lang), lang, "not a language number (0 to 6)");
-        Prefs.SetInt("lang", lang);
-    }
-
-    /// <summary>The stored language; a stored number that names no language reads as the default.</summary>
-    public int GetLang()
-    {
-        int v = Prefs.GetInt("lang", Tuning.DefaultLang);
-        return IsLang(v) ? v : Tuning.DefaultLang;
-    }
-
-    // read every frame: a range check, not the runtime's enum lookup, whose shared cache other
-    // threads may rebuild (and so make this frame allocate)
-    static bool IsLang(int v) => v >= (int)Lang.Chinese && v <= (int)Lang.Japanese;
-
-    public void OpenSound() => Prefs.SetInt("sound", 0);
-    public void CloseSound() => Prefs.SetInt("sound", 1);
-    public bool IsOpenSound() => Prefs.GetInt("sound", 0) == 0;
-    public void OpenShake() => Prefs.SetInt("Shake", 0);
-    public void CloseShake() => Prefs.SetInt("Shake", 1);
-    public bool IsOpenShake() => Prefs.GetInt("Shake", 0) == 0;
+    public void SetDrawFestival(int isDraw) => Prefs.SetInt(FK.Final, isDraw);
+    public bool IsDrawFestival() => Prefs.GetInt(FK.Final, 0) == 1;
+    public void SetDrawFestivalAward(int id, int isDraw) => Prefs.SetInt(FK.Awards[id], isDraw);
+    public bool IsDrawFestivalAward(int id) => Prefs.GetInt(FK.Awards[id], 0) == 1;
 
     /// <summary>The store already holds a game: a recent level or any board slot.</summary>
     public bool HoldsAGame()

@@ -260,7 +260,7 @@ public sealed partial class TextFormat : GamePart
     /// <summary>The moment a stored stamp names; a damaged one counts as the timers' default stamp.</summary>
     public DateTime ParseTime(string stamp) => ParseStamp(stamp);
 
-    static readonly DateTime _defaultStamp = DateTime.ParseExact(SaveData.DefaultTimeStamp, StampFormat, CultureInfo.InvariantCulture);
+    static readonly DateTime _defaultStamp = DateTime.ParseExact(CalendarData.DefaultTimeStamp, StampFormat, CultureInfo.InvariantCulture);
     /// <summary>The damaged stamps already reported in one running game.</summary>
     readonly BadStamps _badStamps = new();
 
@@ -283,7 +283,7 @@ public sealed partial class TextFormat : GamePart
             m.NextStamp = (k + 1) % m.Stamps.Length;
             return t;
         }
-        if (_badStamps.Seen.Add(stamp ?? "")) Log.Warn($"A saved time stamp does not parse; using {SaveData.DefaultTimeStamp}.");
+        if (_badStamps.Seen.Add(stamp ?? "")) Log.Warn($"A saved time stamp does not parse; using {CalendarData.DefaultTimeStamp}.");
         return _defaultStamp;
     }
 

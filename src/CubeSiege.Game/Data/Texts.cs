@@ -27,7 +27,7 @@ public sealed partial class Texts : GamePart
     /// <exception cref="ContentException">The language file is missing or unreadable.</exception>
     public void SetLang(int lang)
     {
-        SaveData.SetLang(lang);
+        OptionsData.SetLang(lang);
         LoadLang();
         for (int i = 0; i < Textnodes.Length; i++)
             if (!Textnodes[i].IsDestroyed) Textnodes[i].UpdateText();
@@ -91,7 +91,7 @@ public sealed partial class Texts : GamePart
     /// <exception cref="ContentException">A file is missing, English is not whole, or a text is too long.</exception>
     void LoadLang()
     {
-        var name = ((Lang)SaveData.GetLang()).ToString();
+        var name = ((Lang)OptionsData.GetLang()).ToString();
         var englishPath = "Language/" + nameof(Lang.English);
         var englishFile = ContentFiles.ResourceName(Resources, englishPath);
         var english = ReadLang(englishPath, englishFile, out var englishProblems);

@@ -16,7 +16,7 @@ public sealed class LangRelabel : GameComponent
 
     protected override void Update()
     {
-        int now = SaveData.GetLang();
+        int now = OptionsData.GetLang();
         if (now == _lang) return;
         _lang = now;
         _nodes.Clear();

@@ -158,9 +158,9 @@ public sealed class AwardFlights : GameComponent
                 return;
             }
             case 3: World.Services.Get<FieldRewards>().OnAdvertAwardGift(mode.Slot); break;
-            case 4: SaveData.AddSpeedUpTime(ParseFloat(num)); break;
-            case 5: SaveData.AddAutomaticMode(ParseFloat(num)); break;
-            case 6: SaveData.AddDoubleGoldTime(ParseFloat(num)); break;
+            case 4: BoostData.AddSpeedUpTime(ParseFloat(num)); break;
+            case 5: BoostData.AddAutomaticMode(ParseFloat(num)); break;
+            case 6: BoostData.AddDoubleGoldTime(ParseFloat(num)); break;
             case 7: World.Services.Get<FieldRewards>().OnAdvertAwardGift2(mode.Slot); break;
         }
         World.Services.Find<RewardLedger>()?.Settle(ticket);

@@ -68,7 +68,7 @@ public sealed class FieldRewards : GameComponent, IFieldRewards
     internal void OnUpdateIsCreateGift()
     {
         if (!IsMain || Battle.FreeGiftsWait) return;
-        if (TextFormat.GetTimeDifference(SaveData.GetTodayTime("CreatGift")) >= Tuning.CreateGiftInterval)
+        if (TextFormat.GetTimeDifference(CalendarData.GetTodayTime("CreatGift")) >= Tuning.CreateGiftInterval)
             OnCreateGift();
     }
 
@@ -82,7 +82,7 @@ public sealed class FieldRewards : GameComponent, IFieldRewards
             if (AdvertGiftList.Count == 0)
             {
                 s.OnCreateGift(Battle.FreeGiftLevels, 1);
-                SaveData.SetTodayTime("CreatGift");
+                CalendarData.SetTodayTime("CreatGift");
             }
             else
             {

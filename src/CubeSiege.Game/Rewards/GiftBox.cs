@@ -122,7 +122,7 @@ public sealed class GiftBox : GameComponent, IBoardGift
             if (slot.BoxObj == GameObject) slot.BoxObj = null;
             slot.IsCreateTurret(0);
         }
-        if (SaveData.IsRate() || Tuning.IsOpenRate == 0) World.Services.Get<BattleController>().OpenPanel(PanelId.BigGift, 1);
+        if (OptionsData.IsRate() || Tuning.IsOpenRate == 0) World.Services.Get<BattleController>().OpenPanel(PanelId.BigGift, 1);
         else if (Rand.Range(0, 10000) > Tuning.AppearRateVar) World.Services.Get<BattleController>().OpenPanel(PanelId.BigGift, 1);
         else World.Services.Get<BattleController>().OpenPanel(PanelId.Rate, -1);
         World.Services.Get<FieldRewards>().IsAppearFreeGift = false;

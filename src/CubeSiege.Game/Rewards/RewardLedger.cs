@@ -144,9 +144,9 @@ public sealed class RewardLedger : GameComponent, IAwardLedger
                 break;
             }
             case 3: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift(mode); break;
-            case 4: SaveData.AddSpeedUpTime((float)ParseDouble(num)); break;
-            case 5: SaveData.AddAutomaticMode((float)ParseDouble(num)); break;
-            case 6: SaveData.AddDoubleGoldTime((float)ParseDouble(num)); break;
+            case 4: BoostData.AddSpeedUpTime((float)ParseDouble(num)); break;
+            case 5: BoostData.AddAutomaticMode((float)ParseDouble(num)); break;
+            case 6: BoostData.AddDoubleGoldTime((float)ParseDouble(num)); break;
             case 7: World.Services.Find<FieldRewards>()?.OnAdvertAwardGift2(mode); break;
             case 8: World.Services.Find<FieldRewards>()?.OnCreateFestivalTurret((int)ParseDouble(num)); break;
         }

@@ -156,7 +156,7 @@ public sealed class AdScheduler : GameComponent, IAdverts
     {
         yield return new WaitForSecondsRealtime(0.1f);
         Progress.Submit("look", 1);
-        SaveData.AddDayLookADSum(video.Name);
+        DailyData.AddDayLookADSum(video.Name);
         World.Services.Find<Analytics>()?.OnStatisticRewardAdPlayComplete(video.Name);
         IsShowInterstitial(Tuning.ADShowAD);
         World.Services.Get<GameStats>().VideosWatched++;

@@ -19,7 +19,7 @@ public sealed class DayWatch : GameComponent
 
     protected override void OnDestroy() => World.Services.Remove(this);
 
-    protected override void Start() => _day = SaveData.GetToday();
+    protected override void Start() => _day = CalendarData.GetToday();
 
     protected override void Update()
     {
@@ -33,8 +33,8 @@ public sealed class DayWatch : GameComponent
     public void Check()
     {
         if (!Tables.IsLoadedDone()) return;
-        if (SaveData.IsPassDay()) SaveData.FreshData();
-        var today = SaveData.GetToday();
+        if (CalendarData.IsPassDay()) DailyData.FreshData();
+        var today = CalendarData.GetToday();
         if (today == _day) return;
         bool first = _day.Length == 0;
         _day = today;

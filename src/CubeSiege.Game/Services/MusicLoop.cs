@@ -28,7 +28,7 @@ public sealed class MusicLoop : GameComponent
         var c = this;
         if (!c._isMusic) return;
         bool advert = World.Services.Find<AdOverlay>() is { IsShowing: true };
-        bool want = SaveData.IsOpenSound() && !Media.IsPauseSound && !advert && !c.World.IsPaused;
+        bool want = OptionsData.IsOpenSound() && !Media.IsPauseSound && !advert && !c.World.IsPaused;
         if (c._music == null || c._music.IsDestroyed)
         {
             c._music = want ? Media.PlayMusic(Media.MusicPath, c.GameObject, true, Media.MusicVolume) : null;

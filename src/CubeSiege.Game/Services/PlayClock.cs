@@ -17,7 +17,7 @@ public sealed class PlayClock : GameComponent
         if (!Tables.IsLoaded) return;
         if (_time >= 1f)
         {
-            SaveData.SetOnlineTime(SaveData.GetOnlineTime() + _time);
+            DailyData.SetOnlineTime(DailyData.GetOnlineTime() + _time);
             _time = 0f;
         }
         else _time += World.FixedDeltaTime;

@@ -148,7 +148,7 @@ public sealed class EnemyTests : IDisposable
     int AchieveProgress()
     {
         foreach (var a in w.Progress.AchievesList)
-            if (a.Type == "vanishEnemy") return w.SaveData.GetAchiveProgress(a.Id);
+            if (a.Type == "vanishEnemy") return w.AchievementData.GetAchiveProgress(a.Id);
         return -1;
     }
 

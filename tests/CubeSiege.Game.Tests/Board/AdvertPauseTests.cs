@@ -41,18 +41,18 @@ public class AdvertPauseTests
         switch (clock)
         {
             case "automatic-mode seconds":
-                f.SaveData.AddAutomaticMode(300);
-                return f.SaveData.GetAutomaticMode;
+                f.BoostData.AddAutomaticMode(300);
+                return f.BoostData.GetAutomaticMode;
             case "automatic merges":
-                f.SaveData.AddAutomaticMode(300);
+                f.BoostData.AddAutomaticMode(300);
                 for (int i = 5; i < 11; i++) f.Slot(i).IsCreateTurret(1);
                 return () => Enumerable.Range(0, 15).Count(i => f.Slot(i).ItemState == BoardSlot.CompoundState.Has);
             case "speed-up seconds":
-                f.SaveData.AddSpeedUpTime(300);
-                return f.SaveData.GetSpeedUpTime;
+                f.BoostData.AddSpeedUpTime(300);
+                return f.BoostData.GetSpeedUpTime;
             case "double-gold seconds":
-                f.SaveData.AddDoubleGoldTime(300);
-                return f.SaveData.GetDoubleGoldTime;
+                f.BoostData.AddDoubleGoldTime(300);
+                return f.BoostData.GetDoubleGoldTime;
             case "big gift timer":
                 return () => f.Get<FieldRewards>().FreeGiftTime;
             case "UFO timer":

@@ -231,7 +231,7 @@ public class BoardTests
     public void Automatic_mode_merges_the_first_equal_pair_into_the_earlier_slot_once_a_second()
     {
         using var f = WithBoard((Store0, 2), (Store0 + 1, 3), (Store0 + 2, 2), (Store0 + 3, 3));
-        f.SaveData.AddAutomaticMode(30);
+        f.BoostData.AddAutomaticMode(30);
         f.RunUntil(() => f.Slot(Store0).Level == 3 && f.Slot(Store0).ItemState == BoardSlot.CompoundState.Has, 3f, "the level-2 pair to merge");
         Assert.Equal(0, f.Slot(Store0 + 2).Level);
         Assert.Equal(3, f.Slot(Store0 + 1).Level);
@@ -248,9 +248,9 @@ public class BoardTests
         using var f = WithBoard(Enumerable.Range(0, 10).Select(k => (Store0 + k, k + 1)).ToArray());
         var label = f.Get<MainScreen>().AutoModeBtnObj!.Transform.GetChild(1).GameObject;
         var text = label.GetComponentInChildren<CubeSiege.Platform.UI.Text>(true)!;
-        f.SaveData.AddAutomaticMode(300);
+        f.BoostData.AddAutomaticMode(300);
         f.Run(60f);
-        Assert.InRange(f.SaveData.GetAutomaticMode(), 239.5f, 240.1f);
+        Assert.InRange(f.BoostData.GetAutomaticMode(), 239.5f, 240.1f);
         Assert.True(label.ActiveSelf);
         int Shown() => int.Parse(text.Value[..2], System.Globalization.CultureInfo.InvariantCulture) * 60 + int.Parse(text.Value[3..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(Shown(), 239, 240);
@@ -258,13 +258,13 @@ public class BoardTests
         Assert.InRange(Shown(), 229, 230);
 
         // the last seconds run out on time, to nothing
-        f.SaveData.SetAutomaticMode(2f);
+        f.BoostData.SetAutomaticMode(2f);
         f.Run(1.5f);
         Assert.True(label.ActiveSelf);
-        Assert.InRange(f.SaveData.GetAutomaticMode(), 0.4f, 0.6f);
+        Assert.InRange(f.BoostData.GetAutomaticMode(), 0.4f, 0.6f);
         f.Run(1f);
         Assert.False(label.ActiveSelf);
-        Assert.Equal(0f, f.SaveData.GetAutomaticMode());
+        Assert.Equal(0f, f.BoostData.GetAutomaticMode());
     }
 
     [Fact]

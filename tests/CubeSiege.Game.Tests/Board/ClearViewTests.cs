@@ -387,7 +387,7 @@ public class ClearViewTests
         Assert.False(pill.ActiveSelf, "a pill reading 00:00");
 
         // every award of the day taken: nothing left to count
-        f.SaveData.SetOnlineTime(1e7f);
+        f.DailyData.SetOnlineTime(1e7f);
         main.OnShowOnlineAwardInit();
         f.Step(2);
         Assert.False(main.IsOnline);

@@ -90,7 +90,7 @@ public class ModeSwitchTests
         using var f = Played(normal, festival);
         var festivalBoard = Saved(f, Tuning.FestivalID);
         long worth = Worth(Saved(f, 1));
-        f.SaveData.AddAutomaticMode(300);
+        f.BoostData.AddAutomaticMode(300);
         f.Run(0.1f);
         // the next automatic merge falls inside the transition's half second
         f.Get<BattleController>().Board.AutomaticModeTime = 0.35f;
@@ -482,7 +482,7 @@ public class ModeSwitchTests
         f.FestivalEvent.IsOpen = true;
         f.Get<MainScreen>().OnInitFestivalBtn();
         // automatic merging all along, so merges are under way whenever the mode changes
-        f.SaveData.AddAutomaticMode(3600);
+        f.BoostData.AddAutomaticMode(3600);
         var watch = new BoardWatch(f);
         AutoplayBot.Attach(f.World);
         // the player goes to the festival and back every 20 s (their 0.5 s transitions fall anywhere in the merges' second)

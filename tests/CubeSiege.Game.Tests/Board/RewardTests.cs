@@ -64,7 +64,7 @@ public class RewardTests
         var box = Enumerable.Range(5, 10).Select(i => f.Slot(i).BoxObj?.GetComponent<GiftBox>()).Single(b => b != null)!;
         Assert.Equal(f.Get<BattleController>().FreeGiftLevels.Split('/', StringSplitOptions.RemoveEmptyEntries), box.LevelIDs.Where(l => l.Length > 0));
         // landing stamps the time again: the next one is 30 s away
-        Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), f.SaveData.GetTodayTime("CreatGift"));
+        Assert.Equal(f.Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), f.CalendarData.GetTodayTime("CreatGift"));
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class RewardTests
             s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             s.Set("recentlevel", StoreValue.Of(level));
             s.Set("AwardLevel", StoreValue.Of(awardLevel));
-            GameSetup.Prepare(s, save => save.SetDoubleGoldTime(doubleGold ? 600f : 0f));
+            GameSetup.Prepare(s, (GameContext game) => game.BoostData.SetDoubleGoldTime(doubleGold ? 600f : 0f));
         }).ToMainScreen();
         // the wave stops and the field is cleared, so this kill is the only income
         f.Get<EnemySpawner>().OnCreateStateStop();
@@ -188,7 +188,7 @@ public class RewardTests
         using var f = Played();
         ulong gold = f.SaveData.GetGold(GameMode.Normal);
         double jewels = Jewels(f);
-        float speed = f.SaveData.GetSpeedUpTime(), auto = f.SaveData.GetAutomaticMode(), dbl = f.SaveData.GetDoubleGoldTime();
+        float speed = f.BoostData.GetSpeedUpTime(), auto = f.BoostData.GetAutomaticMode(), dbl = f.BoostData.GetDoubleGoldTime();
         f.Get<AwardFlights>().OnAddAwardAnim(type, num, new Vector3(540, 960, 0));
         f.Run(0.5f);
         Assert.Equal(gold, f.SaveData.GetGold(GameMode.Normal));
@@ -197,9 +197,9 @@ public class RewardTests
         {
             case 0: Assert.Equal(gold + 1500, f.SaveData.GetGold(GameMode.Normal)); break;
             case 1: Assert.Equal(jewels + 5, Jewels(f), 6); break;
-            case 4: Assert.True(f.SaveData.GetSpeedUpTime() > speed + 290); break;
-            case 5: Assert.True(f.SaveData.GetAutomaticMode() > auto + 110); break;
-            case 6: Assert.True(f.SaveData.GetDoubleGoldTime() > dbl + 50); break;
+            case 4: Assert.True(f.BoostData.GetSpeedUpTime() > speed + 290); break;
+            case 5: Assert.True(f.BoostData.GetAutomaticMode() > auto + 110); break;
+            case 6: Assert.True(f.BoostData.GetDoubleGoldTime() > dbl + 50); break;
         }
         f.Run(2f);
         if (type == 0) Assert.Equal(gold + 1500, f.SaveData.GetGold(GameMode.Normal));

@@ -11,7 +11,7 @@ namespace CubeSiege.DailyTests;
 
 public class AwardBoxTests
 {
-    static int Filled(GameFixture f) => Enumerable.Range(0, 9).Count(k => f.SaveData.GetAwardBox(k) != SaveData.EmptyAwardBox);
+    static int Filled(GameFixture f) => Enumerable.Range(0, 9).Count(k => f.DailyData.GetAwardBox(k) != DailyData.EmptyAwardBox);
 
     [Fact]
     public void Won_levels_fill_the_nine_slots_in_order_and_one_video_pays_them_all_once()

@@ -25,16 +25,16 @@ public class OnlineAwardTests
         _ = what;
         var now = DateTime.Parse("2026-12-23 " + start, System.Globalization.CultureInfo.InvariantCulture);
         using var f = SignInTests.Returning(now, signInOpens: false);
-        f.SaveData.SetOnlineTime(700);
-        f.SaveData.SetDrawOnlineAward(0, 0, 1);
-        f.SaveData.SetDrawOnlineAward(2, 1, 1);
+        f.DailyData.SetOnlineTime(700);
+        f.DailyData.SetDrawOnlineAward(0, 0, 1);
+        f.DailyData.SetDrawOnlineAward(2, 1, 1);
         f.TapButton(f.Get<MainScreen>().OnlineAwardBtnObj);
         f.Run(0.6f);
         f.Clock.Advance(TimeSpan.FromHours(shiftHours));
         f.Run((float)runSeconds + 1.5f);
-        Assert.Equal(cleared, f.SaveData.GetOnlineTime() < 100);
-        Assert.Equal(!cleared, f.SaveData.IsDrawOnlineAward(0, 0));
-        Assert.Equal(!cleared, f.SaveData.IsDrawOnlineAward(2, 1));
+        Assert.Equal(cleared, f.DailyData.GetOnlineTime() < 100);
+        Assert.Equal(!cleared, f.DailyData.IsDrawOnlineAward(0, 0));
+        Assert.Equal(!cleared, f.DailyData.IsDrawOnlineAward(2, 1));
         // the open panel follows: after a rollover every row is locked again
         Assert.Equal(!cleared, Online(f).Row(0)!.IsUnlock);
         Assert.Equal(cleared ? -1 : 2, Online(f).CurUnlockID);
@@ -48,7 +48,7 @@ public class OnlineAwardTests
     public void A_row_unlocks_live_pays_its_free_award_once_and_its_video_award_only_after_a_watched_video()
     {
         using var f = SignInTests.Returning(signInOpens: false);
-        f.SaveData.SetOnlineTime(55);
+        f.DailyData.SetOnlineTime(55);
         f.TapButton(f.Get<MainScreen>().OnlineAwardBtnObj);
         f.Run(0.6f);
         var row = Online(f).Row(0)!;
@@ -73,12 +73,12 @@ public class OnlineAwardTests
         overlay.Close();
         f.Run(1f);
         f.RunUntil(() => f.Get<IAdverts>().IsVideoReady, 30, "the next video");
-        Assert.False(f.SaveData.IsDrawOnlineAward(0, 1));
+        Assert.False(f.DailyData.IsDrawOnlineAward(0, 1));
         f.TapButton(row.AwardObj1);
         f.Run(6f);
         overlay.Close();
         SignInTests.ConfirmShown(f);
-        Assert.True(f.SaveData.IsDrawOnlineAward(0, 1));
+        Assert.True(f.DailyData.IsDrawOnlineAward(0, 1));
         Assert.Equal((row.AwardType1, row.AwardNum1), (reveal.AwardType, reveal.AwardNum));
     }
 }
@@ -112,8 +112,8 @@ public class OnlineAwardLooksTests
     {
         using var f = SignInTests.Returning(signInOpens: false);
         f.Texts.ApplyLangByName(lang);
-        f.SaveData.SetOnlineTime(700);       // rows 0-2 open, the rest locked
-        f.SaveData.SetDrawOnlineAward(0, 0, 1);
+        f.DailyData.SetOnlineTime(700);       // rows 0-2 open, the rest locked
+        f.DailyData.SetDrawOnlineAward(0, 0, 1);
         f.TapButton(f.Get<MainScreen>().OnlineAwardBtnObj);
         f.Run(0.6f);
         var panel = f.Get<OnlineAwardPanel>();

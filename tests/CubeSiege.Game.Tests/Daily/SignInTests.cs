@@ -38,7 +38,7 @@ public class SignInTests
             f.TapButton(Panel(f).ReturnBtnObj);
             return 0;
         }
-        int day = f.SaveData.GetSignIndex() % 7 + 1;
+        int day = f.DailyData.GetSignIndex() % 7 + 1;
         Assert.True(Panel(f).Day(day - 1)!.IsToday);
         f.TapButton(Panel(f).SignInBtnObj);
         var reveal = SignInTests.Reveal(f);
@@ -79,7 +79,7 @@ public class SignInTests
             got.Add(SignInNow(f));
         }
         Assert.Equal(days, got);
-        Assert.Equal(days.Count(d => d > 0), f.SaveData.GetSignIndex());
+        Assert.Equal(days.Count(d => d > 0), f.DailyData.GetSignIndex());
         Assert.Empty(f.Get<RewardLedger>().Outstanding);
     }
 
@@ -108,7 +108,7 @@ public class SignInTests
         {
             f.Run(1.5f);
             f.TapButton(Panel(f).ReturnBtnObj);
-            Assert.True(f.SaveData.IsSign());
+            Assert.True(f.DailyData.IsSign());
             Assert.True(f.Get<PanelManager>().IsShown(PanelId.Gain));
             Assert.Single(f.Get<RewardLedger>().Outstanding);
             Assert.Equal(0d, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
@@ -118,7 +118,7 @@ public class SignInTests
             f.Run(2f);
             Assert.Equal(20d, double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
             Assert.Empty(f.Get<RewardLedger>().Outstanding);
-            Assert.Equal(2, f.SaveData.GetSignIndex());
+            Assert.Equal(2, f.DailyData.GetSignIndex());
         }
         using (var f = new GameFixture(store: store, now: new DateTime(2026, 12, 23, 10, 9, 0)).ToMainScreen(signInOpens: true))
         {

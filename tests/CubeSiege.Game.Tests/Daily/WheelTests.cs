@@ -109,12 +109,12 @@ public class WheelTests
         SignInTests.ConfirmShown(f);
         Assert.Equal((type, num), (reveal.AwardType, reveal.AwardNum));
         string jewels = f.SaveData.GetJewel();
-        float doubleGold = f.SaveData.GetDoubleGoldTime();
+        float doubleGold = f.BoostData.GetDoubleGoldTime();
         f.TapButton(reveal.ConfirmBtnObj);
         f.Run(1.5f);
         Assert.Empty(f.Get<RewardLedger>().Outstanding);
         if (type == 1) Assert.Equal(double.Parse(jewels, System.Globalization.CultureInfo.InvariantCulture) + double.Parse(num, System.Globalization.CultureInfo.InvariantCulture), double.Parse(f.SaveData.GetJewel(), System.Globalization.CultureInfo.InvariantCulture));
-        if (type == 6) Assert.InRange(f.SaveData.GetDoubleGoldTime() - doubleGold, 115f, 120f);
+        if (type == 6) Assert.InRange(f.BoostData.GetDoubleGoldTime() - doubleGold, 115f, 120f);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class WheelTests
         Assert.False(Wheel(f).FreeLottoBtnObj1!.ActiveInHierarchy);
         f.TapButton(Wheel(f).FreeLottoBtnObj2);
         Assert.True(Wheel(f).IsSpinning);
-        Assert.False(f.SaveData.IsWheelLotto());
+        Assert.False(f.DailyData.IsWheelLotto());
         var reveal = SignInTests.Reveal(f);
         SignInTests.ConfirmShown(f);
         Assert.Equal(WheelPanel.StopAngle(Wheel(f).LastPick), Wheel(f).Angle, 2);
@@ -146,13 +146,13 @@ public class WheelTests
         overlay.Close(); // closed early: nothing
         f.Run(1f);
         f.RunUntil(() => f.Get<IAdverts>().IsVideoReady, 30, "the next video");
-        Assert.Equal(3, f.SaveData.GetWheelNum());
+        Assert.Equal(3, f.DailyData.GetWheelNum());
         Assert.False(Wheel(f).IsSpinning);
         f.TapButton(Wheel(f).FreeLottoBtnObj1);
         f.Run(6f);
         overlay.Close();
         f.RunUntil(() => Wheel(f).IsSpinning, 2, "the video spin");
-        Assert.Equal(2, f.SaveData.GetWheelNum());
+        Assert.Equal(2, f.DailyData.GetWheelNum());
         Assert.InRange(Wheel(f).TimeLeft, f.Tables.WheelConfig.DialTime - 2, f.Tables.WheelConfig.DialTime);
         SignInTests.ConfirmShown(f);
         f.TapButton(reveal.ConfirmBtnObj);
@@ -169,6 +169,6 @@ public class WheelTests
         f.TapButton(main.WheelBtnObj);
         f.Run(0.6f);
         f.Step(2);
-        Assert.Equal(3, f.SaveData.GetWheelNum());
+        Assert.Equal(3, f.DailyData.GetWheelNum());
     }
 }

@@ -10,7 +10,7 @@ public sealed class CalendarTests
     static readonly DateTime Day1 = new(2026, 12, 23, 10, 0, 0);
 
     /// <summary>Marks today's free spin used, so a rerun of the daily refresh shows.</summary>
-    static void UseTheDay(GameFixture g) => g.SaveData.SetIsLotto(1);
+    static void UseTheDay(GameFixture g) => g.DailyData.SetIsLotto(1);
 
     [Fact]
     public void Moving_the_clock_between_starts_counts_each_day_once()
@@ -29,13 +29,13 @@ public sealed class CalendarTests
         Assert.Equal(2, Streak(store));
         for (int i = 0; i < 6; i++)
         {
-            StartAt(Day1, g => Assert.False(g.SaveData.IsWheelLotto()));
-            StartAt(Day1.AddDays(1), g => Assert.False(g.SaveData.IsWheelLotto()));
+            StartAt(Day1, g => Assert.False(g.DailyData.IsWheelLotto()));
+            StartAt(Day1.AddDays(1), g => Assert.False(g.DailyData.IsWheelLotto()));
         }
         Assert.Equal(2, Streak(store));
 
         // the next real day is a new day again
-        StartAt(Day1.AddDays(2), g => Assert.True(g.SaveData.IsWheelLotto()));
+        StartAt(Day1.AddDays(2), g => Assert.True(g.DailyData.IsWheelLotto()));
         Assert.Equal(3, Streak(store));
     }
 
@@ -44,7 +44,7 @@ public sealed class CalendarTests
     {
         using var g = new GameFixture(now: Day1);
         g.Step(3);
-        int start = g.SaveData.GetContinuousLoginDays();
+        int start = g.DailyData.GetContinuousLoginDays();
         for (int i = 0; i < 6; i++)
         {
             g.Clock.Now = Day1.AddDays(1);
@@ -52,25 +52,25 @@ public sealed class CalendarTests
             UseTheDay(g);
             g.Clock.Now = Day1;
             Resume(g);
-            Assert.False(g.SaveData.IsWheelLotto());
+            Assert.False(g.DailyData.IsWheelLotto());
         }
-        Assert.Equal(start + 1, g.SaveData.GetContinuousLoginDays());
+        Assert.Equal(start + 1, g.DailyData.GetContinuousLoginDays());
 
         // a jump of a month forward is one new day
         g.Clock.Now = Day1.AddDays(30);
         Resume(g);
-        Assert.True(g.SaveData.IsWheelLotto());
+        Assert.True(g.DailyData.IsWheelLotto());
         UseTheDay(g);
         Resume(g);
-        Assert.False(g.SaveData.IsWheelLotto());
-        Assert.Equal("2027-01-22", g.SaveData.GetToday());
+        Assert.False(g.DailyData.IsWheelLotto());
+        Assert.Equal("2027-01-22", g.CalendarData.GetToday());
     }
 
     /// <summary>Collects the day's sign-in when it is there; true when it paid.</summary>
     static bool SignIn(GameFixture g)
     {
-        if (g.SaveData.IsSign()) return false;
-        g.SaveData.AddSignIndex();
+        if (g.DailyData.IsSign()) return false;
+        g.DailyData.AddSignIndex();
         return true;
     }
 
@@ -112,14 +112,14 @@ public sealed class CalendarTests
     {
         using var g = new GameFixture(now: Day1);
         g.Step(3);
-        for (int d = 1; d <= SaveData.PaidDaysKept + 10; d++)
+        for (int d = 1; d <= CalendarData.PaidDaysKept + 10; d++)
         {
             g.Clock.Now = Day1.AddDays(d);
             Resume(g);
             Assert.True(SignIn(g), $"day {d}");
         }
         var kept = g.Store.TryGet(SaveKeys.PaidDays, out var v) ? v.Str! : "";
-        Assert.Equal(SaveData.PaidDaysKept, kept.Split('/').Length);
+        Assert.Equal(CalendarData.PaidDaysKept, kept.Split('/').Length);
         // the forgotten first days still count as paid
         for (int d = 0; d <= 10; d++)
         {
@@ -144,9 +144,9 @@ public sealed class CalendarTests
             s.Set("isSign", StoreValue.Of(1));
         });
         g.Step(3);
-        Assert.Equal(pays, !g.SaveData.IsSign());
-        Assert.True(g.SaveData.IsPaidDay(day));
-        if (today.Length > 0) Assert.True(g.SaveData.IsPaidDay(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(pays, !g.DailyData.IsSign());
+        Assert.True(g.CalendarData.IsPaidDay(day));
+        if (today.Length > 0) Assert.True(g.CalendarData.IsPaidDay(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     static int Signs(MemoryStore store) => store.TryGet("signs", out var v) ? v.Int : 0;

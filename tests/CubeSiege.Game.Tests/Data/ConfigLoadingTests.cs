@@ -164,10 +164,10 @@ public sealed class ConfigLoadingTests : IDisposable
 
         // The choice is made once: a stored language wins over the device on later starts.
         state.SaveData.SetFirstLoginGame(GameMode.Normal);
-        state.SaveData.SetLang((int)Lang.Russian);
+        state.OptionsData.SetLang((int)Lang.Russian);
         state.World.Device.LanguageOverride = new System.Globalization.CultureInfo("en-US");
         state.CreateConfig();
-        Assert.Equal((int)Lang.Russian, state.SaveData.GetLang());
+        Assert.Equal((int)Lang.Russian, state.OptionsData.GetLang());
         Assert.Equal("ч", state.Texts.GetTxt("txt_unit_hour"));
     }
 

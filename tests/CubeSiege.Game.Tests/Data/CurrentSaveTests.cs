@@ -26,8 +26,14 @@ public sealed partial class CurrentSaveTests
     private static partial Regex Numbered();
 
     /// <summary>The save API's reading of one stored key in the given mode, as kind:value; null when it has no reader.</summary>
-    static string? Read(SaveData save, string key, int mode)
+    static string? Read(GameContext game, string key, int mode)
     {
+        var save = game.SaveData;
+        var calendar = game.CalendarData;
+        var daily = game.DailyData;
+        var achievements = game.AchievementData;
+        var boosts = game.BoostData;
+        var options = game.OptionsData;
         bool festival = mode == Tuning.FestivalID;
         switch (key)
         {
@@ -38,29 +44,29 @@ public sealed partial class CurrentSaveTests
             case "recentlevel_2": return I(festival ? save.GetRecentLevel() : save.GetRecentLevel(GameMode.Festival));
             case "TurretCompoundLevel": return I(save.GetTurretCompoundLevel(GameMode.Normal));
             case "TurretCompoundLevel_2": return I(save.GetTurretCompoundLevel(GameMode.Festival));
-            case "SteedUpTime": return F(save.GetSpeedUpTime());
-            case "AutomaticMode": return F(save.GetAutomaticMode());
-            case "DoubleGoldTime": return F(save.GetDoubleGoldTime());
-            case "OnlineTime": return F(save.GetOnlineTime());
-            case "ContinuousLoginDays": return I(save.GetContinuousLoginDays());
-            case "EveryOpenGame_FreeUpdate": return I(save.GetEveryOpenGameFreeUpdate());
+            case "SteedUpTime": return F(boosts.GetSpeedUpTime());
+            case "AutomaticMode": return F(boosts.GetAutomaticMode());
+            case "DoubleGoldTime": return F(boosts.GetDoubleGoldTime());
+            case "OnlineTime": return F(daily.GetOnlineTime());
+            case "ContinuousLoginDays": return I(daily.GetContinuousLoginDays());
+            case "EveryOpenGame_FreeUpdate": return I(daily.GetEveryOpenGameFreeUpdate());
             case "FirstLoginGame": return I(save.GetFirstLoginGame(GameMode.Normal));
             case "FirstLoginGame_2": return I(save.GetFirstLoginGame(GameMode.Festival));
             case "firstGame": return I(save.GetFirstGame());
-            case "RateOdds": return I(save.GetRateOdds());
-            case "isLotto": return I(save.GetIsLotto());
-            case "isSign": return B(save.IsSign());
-            case "signs": return I(save.GetSignIndex());
-            case "lang": return I(save.GetLang());
-            case "sound": return B(!save.IsOpenSound());
-            case "Shake": return B(!save.IsOpenShake());
+            case "RateOdds": return I(options.GetRateOdds());
+            case "isLotto": return I(daily.GetIsLotto());
+            case "isSign": return B(daily.IsSign());
+            case "signs": return I(daily.GetSignIndex());
+            case "lang": return I(options.GetLang());
+            case "sound": return B(!options.IsOpenSound());
+            case "Shake": return B(!options.IsOpenShake());
             case "DrawFestival_2": return B(save.IsDrawFestival());
-            case "today": return S(save.GetToday());
+            case "today": return S(calendar.GetToday());
         }
-        if (key.StartsWith("time_", StringComparison.Ordinal)) return S(save.GetTodayTime(key[5..]));
-        if (key.StartsWith("today_", StringComparison.Ordinal)) return S(save.GetToday1(key[6..]));
-        if (key.StartsWith("DayLookADSum_", StringComparison.Ordinal)) return I(save.GetDayLookADSum(key[13..]));
-        if (key.StartsWith("IsStatisticADSum_", StringComparison.Ordinal)) return I(save.GetIsStatisticADSum(key[17..]));
+        if (key.StartsWith("time_", StringComparison.Ordinal)) return S(calendar.GetTodayTime(key[5..]));
+        if (key.StartsWith("today_", StringComparison.Ordinal)) return S(calendar.GetToday1(key[6..]));
+        if (key.StartsWith("DayLookADSum_", StringComparison.Ordinal)) return I(daily.GetDayLookADSum(key[13..]));
+        if (key.StartsWith("IsStatisticADSum_", StringComparison.Ordinal)) return I(daily.GetIsStatisticADSum(key[17..]));
         var m = Numbered().Match(key);
         if (!m.Success) return null;
         int a = int.Parse(m.Groups[2].Value, _inv);
@@ -71,13 +77,13 @@ public sealed partial class CurrentSaveTests
             ("BuyLevelSum_2", false) or ("BuyLevelSum", true) when key.StartsWith("BuyLevelSum_2_", StringComparison.Ordinal) => I(save.GetBuyLevelSum(GameMode.Festival, int.Parse(key[14..], _inv))),
             ("TurretCompound_Item", false) => I(save.GetTurretCompoundItem(GameMode.Normal, a)),
             ("TurretCompound_Item", true) when a == 2 => I(save.GetTurretCompoundItem(GameMode.Festival, b)),
-            ("achive", false) => I(save.GetAchiveProgress(a)),
-            ("achivedraw", true) => I(save.GetAchiveIsDraw(a, b)),
-            ("achivePrompt", true) => I(save.GetAchiveIsPrompt(a, b)),
-            ("DrawOnlineAward", true) => B(save.IsDrawOnlineAward(a, b)),
-            ("Shop_FreeBuy_Gold", false) => I(save.GetShopFreeBuyGold(a)),
-            ("Shop_FreeBuy_Jewel", false) => I(save.GetShopFreeBuyJewel(a)),
-            ("AwardBox", false) => S(save.GetAwardBox(a)),
+            ("achive", false) => I(achievements.GetAchiveProgress(a)),
+            ("achivedraw", true) => I(achievements.GetAchiveIsDraw(a, b)),
+            ("achivePrompt", true) => I(achievements.GetAchiveIsPrompt(a, b)),
+            ("DrawOnlineAward", true) => B(daily.IsDrawOnlineAward(a, b)),
+            ("Shop_FreeBuy_Gold", false) => I(daily.GetShopFreeBuyGold(a)),
+            ("Shop_FreeBuy_Jewel", false) => I(daily.GetShopFreeBuyJewel(a)),
+            ("AwardBox", false) => S(daily.GetAwardBox(a)),
             ("DrawFestival", true) when b == 2 => B(save.IsDrawFestivalAward(a)),
             _ => null,
         };
@@ -107,7 +113,7 @@ public sealed partial class CurrentSaveTests
             int read = 0;
             foreach (var (key, value) in written)
             {
-                var got = Read(g.SaveData, key, mode);
+                var got = Read(g.Context, key, mode);
                 if (got == null && key == "recentlevel" && mode == Tuning.FestivalID) continue; // the normal level has no reader while the festival plays
                 Assert.True(got != null, $"no save reader for the stored key {key}");
                 Assert.True(value == got, $"{key}: this build wrote {value}, it reads {got}");

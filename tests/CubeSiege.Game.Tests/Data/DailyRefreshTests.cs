@@ -16,19 +16,19 @@ public sealed class DailyRefreshTests : IDisposable
 
     void DirtyTheDay()
     {
-        state.SaveData.SetOnlineTime(500f);
-        state.SaveData.SetDrawOnlineAward(0, 0, 1);
-        state.SaveData.SetDrawOnlineAward(1, 1, 1);
-        state.SaveData.SetAchiveProgress(10, 25);       // daily task
-        state.SaveData.SetAchiveIsDraw(10, 0, 1);
-        state.SaveData.SetAchiveIsDraw(10, 1, 1);
-        state.SaveData.SetAchiveProgress(1, 4);         // achievement
-        state.SaveData.SetAchiveIsDraw(1, 0, 1);
-        state.SaveData.SetShopFreeBuyJewel(1, 1);
-        state.SaveData.SetShopFreeBuyGold(0, 1);
-        state.SaveData.AddSignIndex();
-        state.SaveData.SetIsLotto(1);
-        state.SaveData.SetEveryOpenGameFreeUpdate(3);
+        state.DailyData.SetOnlineTime(500f);
+        state.DailyData.SetDrawOnlineAward(0, 0, 1);
+        state.DailyData.SetDrawOnlineAward(1, 1, 1);
+        state.AchievementData.SetAchiveProgress(10, 25);       // daily task
+        state.AchievementData.SetAchiveIsDraw(10, 0, 1);
+        state.AchievementData.SetAchiveIsDraw(10, 1, 1);
+        state.AchievementData.SetAchiveProgress(1, 4);         // achievement
+        state.AchievementData.SetAchiveIsDraw(1, 0, 1);
+        state.DailyData.SetShopFreeBuyJewel(1, 1);
+        state.DailyData.SetShopFreeBuyGold(0, 1);
+        state.DailyData.AddSignIndex();
+        state.DailyData.SetIsLotto(1);
+        state.DailyData.SetEveryOpenGameFreeUpdate(3);
     }
 
     [Fact]
@@ -36,24 +36,24 @@ public sealed class DailyRefreshTests : IDisposable
     {
         LoadTables();
         DirtyTheDay();
-        state.SaveData.FreshData();
+        state.DailyData.FreshData();
 
-        Assert.Equal(0f, state.SaveData.GetOnlineTime());
-        Assert.False(state.SaveData.IsDrawOnlineAward(0, 0));
-        Assert.False(state.SaveData.IsDrawOnlineAward(1, 1));
-        Assert.Equal(0, state.SaveData.GetAchiveProgress(10));
-        Assert.False(state.SaveData.IsDrawAchive(10, 0));
-        Assert.False(state.SaveData.IsDrawAchive(10, 1));
-        Assert.Equal(4, state.SaveData.GetAchiveProgress(1));
-        Assert.True(state.SaveData.IsDrawAchive(1, 0));
-        Assert.Equal(0, state.SaveData.GetShopFreeBuyJewel(1));
-        Assert.Equal(0, state.SaveData.GetShopFreeBuyGold(0));
-        Assert.False(state.SaveData.IsSign());
-        Assert.Equal(1, state.SaveData.GetSignIndex()); // the count of sign-ins stays
-        Assert.True(state.SaveData.IsWheelLotto());
-        Assert.Equal(0, state.SaveData.GetEveryOpenGameFreeUpdate());
-        Assert.Equal("2024-03-10", state.SaveData.GetToday());
-        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("CreatGift"));
+        Assert.Equal(0f, state.DailyData.GetOnlineTime());
+        Assert.False(state.DailyData.IsDrawOnlineAward(0, 0));
+        Assert.False(state.DailyData.IsDrawOnlineAward(1, 1));
+        Assert.Equal(0, state.AchievementData.GetAchiveProgress(10));
+        Assert.False(state.AchievementData.IsDrawAchive(10, 0));
+        Assert.False(state.AchievementData.IsDrawAchive(10, 1));
+        Assert.Equal(4, state.AchievementData.GetAchiveProgress(1));
+        Assert.True(state.AchievementData.IsDrawAchive(1, 0));
+        Assert.Equal(0, state.DailyData.GetShopFreeBuyJewel(1));
+        Assert.Equal(0, state.DailyData.GetShopFreeBuyGold(0));
+        Assert.False(state.DailyData.IsSign());
+        Assert.Equal(1, state.DailyData.GetSignIndex()); // the count of sign-ins stays
+        Assert.True(state.DailyData.IsWheelLotto());
+        Assert.Equal(0, state.DailyData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal("2024-03-10", state.CalendarData.GetToday());
+        Assert.Equal("2024-03-10-12:00:00", state.CalendarData.GetTodayTime("CreatGift"));
         Assert.Equal(1, state.SaveData.GetFirstGame());
         Assert.True(state.SaveData.IsFirstGame());
     }
@@ -62,24 +62,24 @@ public sealed class DailyRefreshTests : IDisposable
     public void A_second_start_on_the_same_day_only_clears_the_open_game_marker()
     {
         LoadTables();
-        state.SaveData.FreshData();
+        state.DailyData.FreshData();
         state.Clock.Advance(TimeSpan.FromHours(11));
         DirtyTheDay();
-        state.SaveData.FreshData();
+        state.DailyData.FreshData();
 
-        Assert.Equal(0, state.SaveData.GetEveryOpenGameFreeUpdate());
-        Assert.Equal(500f, state.SaveData.GetOnlineTime());
-        Assert.Equal(25, state.SaveData.GetAchiveProgress(10));
-        Assert.True(state.SaveData.IsSign());
+        Assert.Equal(0, state.DailyData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal(500f, state.DailyData.GetOnlineTime());
+        Assert.Equal(25, state.AchievementData.GetAchiveProgress(10));
+        Assert.True(state.DailyData.IsSign());
         Assert.Equal(1, state.SaveData.GetFirstGame());
-        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
+        Assert.Equal(1, state.DailyData.GetContinuousLoginDays());
 
         state.Clock.Advance(TimeSpan.FromHours(1)); // past midnight
-        state.SaveData.FreshData();
-        Assert.Equal(0f, state.SaveData.GetOnlineTime());
+        state.DailyData.FreshData();
+        Assert.Equal(0f, state.DailyData.GetOnlineTime());
         Assert.Equal(2, state.SaveData.GetFirstGame());
-        Assert.Equal("2024-03-11", state.SaveData.GetToday());
-        Assert.Equal(2, state.SaveData.GetContinuousLoginDays());
+        Assert.Equal("2024-03-11", state.CalendarData.GetToday());
+        Assert.Equal(2, state.DailyData.GetContinuousLoginDays());
     }
 
     [Theory]
@@ -90,16 +90,16 @@ public sealed class DailyRefreshTests : IDisposable
     public void Consecutive_days_follow_the_gap_since_the_last_refresh(int hoursLater, int expected)
     {
         LoadTables();
-        state.SaveData.FreshData();                       // first day: the default stamp is years old -> 1
-        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
+        state.DailyData.FreshData();                       // first day: the default stamp is years old -> 1
+        Assert.Equal(1, state.DailyData.GetContinuousLoginDays());
         state.Clock.Advance(TimeSpan.FromHours(24));
-        state.SaveData.FreshData();
-        Assert.Equal(2, state.SaveData.GetContinuousLoginDays());
+        state.DailyData.FreshData();
+        Assert.Equal(2, state.DailyData.GetContinuousLoginDays());
 
         state.Clock.Advance(TimeSpan.FromHours(hoursLater));
-        state.SaveData.FreshData();
-        Assert.Equal(expected, state.SaveData.GetContinuousLoginDays());
-        Assert.Equal(state.TextFormat.GetTodayTime(), state.SaveData.GetTodayTime("ContinuousLogin"));
+        state.DailyData.FreshData();
+        Assert.Equal(expected, state.DailyData.GetContinuousLoginDays());
+        Assert.Equal(state.TextFormat.GetTodayTime(), state.CalendarData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]
@@ -108,9 +108,9 @@ public sealed class DailyRefreshTests : IDisposable
         LoadTables();
         state.Prefs.SetInt("ContinuousLoginDays", 6);
         state.Prefs.SetString("time_ContinuousLogin", "yesterday-ish");
-        state.SaveData.FreshData();
-        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
-        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("ContinuousLogin"));
+        state.DailyData.FreshData();
+        Assert.Equal(1, state.DailyData.GetContinuousLoginDays());
+        Assert.Equal("2024-03-10-12:00:00", state.CalendarData.GetTodayTime("ContinuousLogin"));
     }
 
     [Fact]
@@ -119,17 +119,17 @@ public sealed class DailyRefreshTests : IDisposable
         var config = state.CreateConfig();
         Assert.True(state.Tables.IsLoadedDone());
         state.World.Step(0.02f);                    // Start runs
-        Assert.Equal("2024-03-10", state.SaveData.GetToday());
+        Assert.Equal("2024-03-10", state.CalendarData.GetToday());
         Assert.Equal(1, state.SaveData.GetFirstGame());
 
-        state.SaveData.SetEveryOpenGameFreeUpdate(2);
+        state.DailyData.SetEveryOpenGameFreeUpdate(2);
         state.Clock.Advance(TimeSpan.FromDays(1));
         state.World.Pause(true);
-        Assert.Equal(2, state.SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal(2, state.DailyData.GetEveryOpenGameFreeUpdate());
         state.World.Pause(false);
-        Assert.Equal(0, state.SaveData.GetEveryOpenGameFreeUpdate());
+        Assert.Equal(0, state.DailyData.GetEveryOpenGameFreeUpdate());
         Assert.Equal(2, state.SaveData.GetFirstGame());
-        Assert.Equal("2024-03-11", state.SaveData.GetToday());
+        Assert.Equal("2024-03-11", state.CalendarData.GetToday());
         Assert.Same(config, state.Get<GameConfig>());
     }
 }

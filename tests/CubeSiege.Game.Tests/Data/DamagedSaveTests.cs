@@ -30,16 +30,16 @@ public sealed class DamagedSaveTests
         { "currency", "jewel", StoreValue.Of("-50"), g => g.SaveData.GetJewel(), "0" },
         { "currency", "jewel", StoreValue.Of("1e30"), g => g.SaveData.GetJewel(), "0" },
         { "currency", "Gold", StoreValue.Of("-7"), g => Inv(g.SaveData.GetGold(GameMode.Normal)), "10000" },
-        { "timer", "SteedUpTime", StoreValue.Of(1e30f), g => Inv(g.SaveData.GetSpeedUpTime() is > 3500f and <= 3600f), "True" },
-        { "timer", "SteedUpTime", StoreValue.Of(float.NaN), g => Inv(g.SaveData.GetSpeedUpTime()), "0" },
-        { "timer", "DoubleGoldTime", StoreValue.Of(-5f), g => Inv(g.SaveData.GetDoubleGoldTime()), "0" },
-        { "timer", "AutomaticMode", StoreValue.Of(float.PositiveInfinity), g => Inv(g.SaveData.GetAutomaticMode() is > 3500f and <= 3600f), "True" },
-        { "stamp", "time_OffLine", StoreValue.Of("yesterday-ish"), g => Inv(g.TextFormat.GetTimeDifferenceDays(g.SaveData.GetTodayTime("OffLine")) > 0), "True" },
+        { "timer", "SteedUpTime", StoreValue.Of(1e30f), g => Inv(g.BoostData.GetSpeedUpTime() is > 3500f and <= 3600f), "True" },
+        { "timer", "SteedUpTime", StoreValue.Of(float.NaN), g => Inv(g.BoostData.GetSpeedUpTime()), "0" },
+        { "timer", "DoubleGoldTime", StoreValue.Of(-5f), g => Inv(g.BoostData.GetDoubleGoldTime()), "0" },
+        { "timer", "AutomaticMode", StoreValue.Of(float.PositiveInfinity), g => Inv(g.BoostData.GetAutomaticMode() is > 3500f and <= 3600f), "True" },
+        { "stamp", "time_OffLine", StoreValue.Of("yesterday-ish"), g => Inv(g.TextFormat.GetTimeDifferenceDays(g.CalendarData.GetTodayTime("OffLine")) > 0), "True" },
         { "wrong kind", "recentlevel", StoreValue.Of("twelve"), g => Inv(g.SaveData.GetRecentLevel()), "1" },
         { "stamp", SaveKeys.LatestSeen, StoreValue.Of("soon-ish"), g => Inv(g.TextFormat.GetTimeDifference(g.Prefs.GetString(SaveKeys.LatestSeen)) is >= 0 and < 60), "True" },
         { "stamp", SaveKeys.LatestSeen, StoreValue.Of(7), g => Inv(g.TextFormat.GetTimeDifference(g.Prefs.GetString(SaveKeys.LatestSeen)) is >= 0 and < 60), "True" },
-        { "day list", SaveKeys.PaidDays, StoreValue.Of("2026-13-45/garbage"), g => Inv(g.SaveData.IsPaidDay(g.Clock.Now)), "True" },
-        { "day list", SaveKeys.PaidDays, StoreValue.Of(3), g => Inv(g.SaveData.IsPaidDay(g.Clock.Now)), "True" },
+        { "day list", SaveKeys.PaidDays, StoreValue.Of("2026-13-45/garbage"), g => Inv(g.CalendarData.IsPaidDay(g.Clock.Now)), "True" },
+        { "day list", SaveKeys.PaidDays, StoreValue.Of(3), g => Inv(g.CalendarData.IsPaidDay(g.Clock.Now)), "True" },
     };
 
     [Theory]
@@ -72,5 +72,27 @@ public sealed class DamagedSaveTests
         using var g = new GameFixture(setUp: w => w.Log.Sink = _log.Add, prepare: s => s.Set("recentlevel", StoreValue.Of(int.MaxValue))).ToMainScreen();
         g.SaveData.SetRecentLevel(g.SaveData.GetRecentLevel() + 1);
         Assert.Equal(SaveData.MaxLevel, g.SaveData.GetRecentLevel());
+    }
+
+    // one damaged value in each of three save sections, and how each section reads it
+    public static readonly TheoryData<string, StoreValue, Func<GameFixture, object>> SectionValues = new()
+    {
+        { "recentlevel", StoreValue.Of(-5), g => g.SaveData.GetRecentLevel() },
+        { "SteedUpTime", StoreValue.Of(-5f), g => g.BoostData.GetSpeedUpTime() },
+        { SaveKeys.PaidDays, StoreValue.Of(3), g => g.CalendarData.IsPaidDay(g.Clock.Now) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SectionValues))]
+    public void Every_save_section_names_a_damaged_value_once_per_game_start(string key, StoreValue stored, Func<GameFixture, object> read)
+    {
+        using var g = new GameFixture(setUp: w => w.Log.Sink = _log.Add, prepare: s => s.Set(key, stored));
+        int Named() => _log.Count(l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains($"\"{key}\"", StringComparison.Ordinal));
+        for (int i = 0; i < 3; i++) read(g);
+        Assert.Equal(1, Named());
+        // a new game start forgets what was named, whichever section named it
+        g.SaveData.ClearWarnings();
+        for (int i = 0; i < 3; i++) read(g);
+        Assert.Equal(2, Named());
     }
 }

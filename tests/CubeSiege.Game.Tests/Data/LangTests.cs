@@ -39,7 +39,7 @@ public sealed class LangTests : IDisposable
         Assert.Equal("ч", state.Texts.GetTxt("txt_unit_hour"));
         Assert.Equal("Hello", state.Texts.GetTxt("only_english"));
         Assert.Equal("", state.Texts.GetTxt("never_defined"));
-        Assert.Equal((int)Lang.Russian, state.SaveData.GetLang());
+        Assert.Equal((int)Lang.Russian, state.OptionsData.GetLang());
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public sealed class LangTests : IDisposable
     {
         state.Write("Language/Russian.txt", russian);
         state.SaveData.SetFirstLoginGame(GameMode.Normal);
-        state.SaveData.SetLang((int)Lang.Russian);
+        state.OptionsData.SetLang((int)Lang.Russian);
         var log = new List<string>();
         state.World.Log.Sink = log.Add;
 
@@ -89,7 +89,7 @@ public sealed class LangTests : IDisposable
         state.Write("Language/Japanese.txt", FixtureContent.Russian);
         state.Write("Language/Russian.txt", FixtureContent.Russian.Replace("txt_unit_hour=ч\n", "txt_unit_hour=ч\nstray words\ntxt_extra=лишний\ntxt_unit_hour=час\n", StringComparison.Ordinal));
         state.SaveData.SetFirstLoginGame(GameMode.Normal);
-        state.SaveData.SetLang((int)Lang.Russian);
+        state.OptionsData.SetLang((int)Lang.Russian);
         var log = new List<string>();
         state.World.Log.Sink = log.Add;
 
@@ -125,7 +125,7 @@ public sealed class LangTests : IDisposable
     {
         state.Write(file, text);
         state.SaveData.SetFirstLoginGame(GameMode.Normal);
-        state.SaveData.SetLang((int)Texts.ParseLang(lang));
+        state.OptionsData.SetLang((int)Texts.ParseLang(lang));
 
         state.CreateConfig();
 
@@ -142,7 +142,7 @@ public sealed class LangTests : IDisposable
     {
         Assert.Equal(expected, Texts.ParseLang(name));
         state.Texts.ApplyLangByName(name);
-        Assert.Equal((int)expected, state.SaveData.GetLang());
+        Assert.Equal((int)expected, state.OptionsData.GetLang());
     }
 
     [Theory]
@@ -153,7 +153,7 @@ public sealed class LangTests : IDisposable
     {
         var e = Assert.Throws<ArgumentException>(() => state.Texts.ApplyLangByName(name));
         Assert.Contains("Chinese, English, TraditionalChinese, Spain, Portugal, Russian, Japanese", e.Message);
-        Assert.Equal(1, state.SaveData.GetLang());
+        Assert.Equal(1, state.OptionsData.GetLang());
     }
 
     static Text Label(GameObject parent, string key, bool active = true)

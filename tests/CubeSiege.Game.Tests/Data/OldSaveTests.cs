@@ -68,8 +68,10 @@ public sealed class OldSaveTests : IDisposable
     }
 
     /// <summary>Each stored key the old build wrote, read back through the game's own save API.</summary>
-    static Dictionary<string, Func<string>> Readers(SaveData save)
+    static Dictionary<string, Func<string>> Readers(GameContext game)
     {
+        var save = game.SaveData;
+        var boosts = game.BoostData;
         static string S(IFormattable v) => v.ToString(null, _inv);
         var r = new Dictionary<string, Func<string>>(StringComparer.Ordinal)
         {
@@ -80,9 +82,9 @@ public sealed class OldSaveTests : IDisposable
             ["jewel"] = save.GetJewel,
             ["TurretCompoundLevel"] = () => S(save.GetTurretCompoundLevel(GameMode.Normal)),
             ["TurretCompoundLevel_2"] = () => S(save.GetTurretCompoundLevel(GameMode.Festival)),
-            ["SteedUpTime"] = () => S(save.GetSpeedUpTime()),
-            ["AutomaticMode"] = () => S(save.GetAutomaticMode()),
-            ["DoubleGoldTime"] = () => S(save.GetDoubleGoldTime()),
+            ["SteedUpTime"] = () => S(boosts.GetSpeedUpTime()),
+            ["AutomaticMode"] = () => S(boosts.GetAutomaticMode()),
+            ["DoubleGoldTime"] = () => S(boosts.GetDoubleGoldTime()),
         };
         for (int i = 0; i < Slots; i++)
         {
@@ -107,7 +109,7 @@ public sealed class OldSaveTests : IDisposable
     [Fact]
     public void A_save_from_the_build_before_the_rename_opens_with_every_value_and_plays_on()
     {
-        var readers = Readers(_session.Game.SaveData);
+        var readers = Readers(_session.Game);
         Assert.True(_written.Count > 60, "the listing of the old save is there");
         foreach (var (key, value) in _written)
         {

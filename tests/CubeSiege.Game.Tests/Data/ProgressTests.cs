@@ -35,10 +35,10 @@ public sealed class ProgressTests : IDisposable
         state.Progress.Submit("Level", 1);     // names are case-sensitive
         state.Progress.Submit("nothing", 1);
 
-        Assert.Equal(3, state.SaveData.GetAchiveProgress(1));
-        Assert.Equal(0, state.SaveData.GetAchiveProgress(2));   // same type, later in the file
-        Assert.Equal(0, state.SaveData.GetAchiveProgress(20));  // festival tasks are not advanced here
-        Assert.Equal(5, state.SaveData.GetAchiveProgress(10));
+        Assert.Equal(3, state.AchievementData.GetAchiveProgress(1));
+        Assert.Equal(0, state.AchievementData.GetAchiveProgress(2));   // same type, later in the file
+        Assert.Equal(0, state.AchievementData.GetAchiveProgress(20));  // festival tasks are not advanced here
+        Assert.Equal(5, state.AchievementData.GetAchiveProgress(10));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class ProgressTests : IDisposable
     {
         Load();
         for (int i = 0; i < 40; i++) state.Progress.SubmitTask("vanishEnemy", 1);
-        Assert.Equal(40, state.SaveData.GetAchiveProgress(10));
+        Assert.Equal(40, state.AchievementData.GetAchiveProgress(10));
     }
 
     [Fact]
@@ -55,18 +55,18 @@ public sealed class ProgressTests : IDisposable
         Load();
         Assert.False(state.Progress.IsDrawAchieve());
 
-        state.SaveData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
+        state.AchievementData.SetAchiveProgress(30, 100);              // daily = 2: never lights the dot
         Assert.False(state.Progress.IsDrawAchieveAchieve());
 
-        state.SaveData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
+        state.AchievementData.SetAchiveProgress(1, 5);                 // both stages of record 1 reached
         Assert.True(state.Progress.IsDrawAchieveAchieve());
-        state.SaveData.SetAchiveIsDraw(1, 0, 1);
+        state.AchievementData.SetAchiveIsDraw(1, 0, 1);
         Assert.True(state.Progress.IsDrawAchieveAchieve());   // stage 1 still waits
-        state.SaveData.SetAchiveIsDraw(1, 1, 1);
+        state.AchievementData.SetAchiveIsDraw(1, 1, 1);
         Assert.False(state.Progress.IsDrawAchieveAchieve());
 
         Assert.False(state.Progress.IsDrawAchieveTask());
-        state.SaveData.SetAchiveProgress(11, 1);
+        state.AchievementData.SetAchiveProgress(11, 1);
         Assert.True(state.Progress.IsDrawAchieveTask());
         Assert.True(state.Progress.IsDrawAchieve());
     }
@@ -85,12 +85,12 @@ public sealed class ProgressTests : IDisposable
         // Fifty-one 0.02 s steps pass one second in float; the next step writes it and is not counted.
         state.CreateConfig();
         for (int i = 0; i < 51; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(0f, state.SaveData.GetOnlineTime());
+        Assert.Equal(0f, state.DailyData.GetOnlineTime());
         state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(1.02f, state.SaveData.GetOnlineTime(), 1e-4f);
+        Assert.Equal(1.02f, state.DailyData.GetOnlineTime(), 1e-4f);
 
         for (int i = 0; i < 52 * 9; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(10.2f, state.SaveData.GetOnlineTime(), 1e-3f);
+        Assert.Equal(10.2f, state.DailyData.GetOnlineTime(), 1e-3f);
     }
 
     [Fact]
@@ -99,6 +99,6 @@ public sealed class ProgressTests : IDisposable
         state.CreateConfig();
         state.World.TimeScale = 0f;  // the background: no fixed steps
         for (int i = 0; i < 500; i++) state.World.Step(World.FixedDeltaTime);
-        Assert.Equal(0f, state.SaveData.GetOnlineTime());
+        Assert.Equal(0f, state.DailyData.GetOnlineTime());
     }
 }

@@ -28,16 +28,16 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, state.SaveData.GetTurretCompoundLevel(GameMode.Festival));
         Assert.Equal(1, state.SaveData.GetTurretAttackLevel());
         Assert.Equal(1, state.SaveData.GetAwardLevel());
-        Assert.Equal(0f, state.SaveData.GetSpeedUpTime());
-        Assert.Equal(1, state.SaveData.GetLang());
-        Assert.True(state.SaveData.IsOpenSound());
-        Assert.True(state.SaveData.IsOpenShake());
-        Assert.Equal(1, state.SaveData.GetContinuousLoginDays());
-        Assert.Equal(3, state.SaveData.GetRateOdds());
-        Assert.Equal("-1/0", state.SaveData.GetAwardBox(4));
-        Assert.Equal("2017-1-1", state.SaveData.GetToday1("AD_x"));
-        Assert.Equal("2011-11-11-00:00:00", state.SaveData.GetTodayTime("OffLine"));
-        Assert.True(state.SaveData.IsPassDay());
+        Assert.Equal(0f, state.BoostData.GetSpeedUpTime());
+        Assert.Equal(1, state.OptionsData.GetLang());
+        Assert.True(state.OptionsData.IsOpenSound());
+        Assert.True(state.OptionsData.IsOpenShake());
+        Assert.Equal(1, state.DailyData.GetContinuousLoginDays());
+        Assert.Equal(3, state.OptionsData.GetRateOdds());
+        Assert.Equal("-1/0", state.DailyData.GetAwardBox(4));
+        Assert.Equal("2017-1-1", state.CalendarData.GetToday1("AD_x"));
+        Assert.Equal("2011-11-11-00:00:00", state.CalendarData.GetTodayTime("OffLine"));
+        Assert.True(state.CalendarData.IsPassDay());
         Assert.False(state.SaveData.IsFirstGame());
         Assert.Empty(state.Store.Keys); // reading writes nothing
     }
@@ -153,7 +153,7 @@ public sealed class UserDataTests : IDisposable
         state.Prefs.SetInt("lang", 42);
         Assert.Equal(1, state.SaveData.GetRecentLevel());
         Assert.Equal(10000UL, state.SaveData.GetGold(GameMode.Normal));
-        Assert.Equal(Tuning.DefaultLang, state.SaveData.GetLang());
+        Assert.Equal(Tuning.DefaultLang, state.OptionsData.GetLang());
     }
 
     public static readonly TheoryData<string, float> Caps = new()
@@ -165,9 +165,9 @@ public sealed class UserDataTests : IDisposable
 
     (Action<float> set, Func<float> get, Action<float> add, Func<float, bool> sub) Boost(string which) => which switch
     {
-        "auto" => (state.SaveData.SetAutomaticMode, state.SaveData.GetAutomaticMode, state.SaveData.AddAutomaticMode, state.SaveData.SubAutomaticMode),
-        "speed" => (state.SaveData.SetSpeedUpTime, state.SaveData.GetSpeedUpTime, state.SaveData.AddSpeedUpTime, state.SaveData.SubSpeedUpTime),
-        _ => (state.SaveData.SetDoubleGoldTime, state.SaveData.GetDoubleGoldTime, state.SaveData.AddDoubleGoldTime, state.SaveData.SubDoubleGoldTime),
+        "auto" => (state.BoostData.SetAutomaticMode, state.BoostData.GetAutomaticMode, state.BoostData.AddAutomaticMode, state.BoostData.SubAutomaticMode),
+        "speed" => (state.BoostData.SetSpeedUpTime, state.BoostData.GetSpeedUpTime, state.BoostData.AddSpeedUpTime, state.BoostData.SubSpeedUpTime),
+        _ => (state.BoostData.SetDoubleGoldTime, state.BoostData.GetDoubleGoldTime, state.BoostData.AddDoubleGoldTime, state.BoostData.SubDoubleGoldTime),
     };
 
     [Theory]
@@ -194,9 +194,9 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void Automatic_mode_cannot_spend_nothing_from_nothing_but_speed_up_can()
     {
-        Assert.False(state.SaveData.SubAutomaticMode(0f));
-        Assert.True(state.SaveData.SubSpeedUpTime(0f));
-        Assert.True(state.SaveData.SubDoubleGoldTime(0f));
+        Assert.False(state.BoostData.SubAutomaticMode(0f));
+        Assert.True(state.BoostData.SubSpeedUpTime(0f));
+        Assert.True(state.BoostData.SubDoubleGoldTime(0f));
     }
 
     [Fact]
@@ -239,12 +239,12 @@ public sealed class UserDataTests : IDisposable
         state.SaveData.AddBuyLevelSum(GameMode.Normal, 7);
         state.SaveData.AddBuyLevelSum(GameMode.Normal, 7);
         state.SaveData.SetTurretCompoundLevel(GameMode.Normal);
-        state.SaveData.SetDrawOnlineAward(2, 1, 1);
-        state.SaveData.SetAchiveIsDraw(10, 2, 1);
-        state.SaveData.SetAchiveIsPrompt(10, 0, 1);
+        state.DailyData.SetDrawOnlineAward(2, 1, 1);
+        state.AchievementData.SetAchiveIsDraw(10, 2, 1);
+        state.AchievementData.SetAchiveIsPrompt(10, 0, 1);
         state.SaveData.SetDrawFestivalAward(6, 1);
         state.SaveData.SetDrawFestival(1);
-        state.SaveData.SetAwardBox(2, "1", "50");
+        state.DailyData.SetAwardBox(2, "1", "50");
 
         Assert.Equal(3, state.Prefs.GetInt("TurretCompound_Item_0"));
         Assert.Equal(4, state.Prefs.GetInt("TurretCompound_Item_300"));
@@ -256,9 +256,9 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(1, state.Prefs.GetInt("DrawFestival_6_2"));
         Assert.Equal(1, state.Prefs.GetInt("DrawFestival_2"));
         Assert.Equal("1/50", state.Prefs.GetString("AwardBox_2"));
-        Assert.True(state.SaveData.IsDrawOnlineAward(2, 1));
-        Assert.True(state.SaveData.IsDrawAchive(10, 2));
-        Assert.True(state.SaveData.IsPromptAchive(10, 0));
+        Assert.True(state.DailyData.IsDrawOnlineAward(2, 1));
+        Assert.True(state.AchievementData.IsDrawAchive(10, 2));
+        Assert.True(state.AchievementData.IsPromptAchive(10, 0));
         Assert.True(state.SaveData.IsDrawFestivalAward(6));
         Assert.True(state.SaveData.IsDrawFestival());
     }
@@ -285,10 +285,10 @@ public sealed class UserDataTests : IDisposable
         state.SaveData.SetTurretPriceLevel(3);
         state.SaveData.SetRecentLevel(2);
 
-        Assert.Equal(2, state.SaveData.GetAchiveProgress(1));
-        Assert.Equal(1, state.SaveData.GetAchiveProgress(2));
-        Assert.Equal(2, state.SaveData.GetAchiveProgress(3));
-        Assert.Equal(1, state.SaveData.GetAchiveProgress(4));
+        Assert.Equal(2, state.AchievementData.GetAchiveProgress(1));
+        Assert.Equal(1, state.AchievementData.GetAchiveProgress(2));
+        Assert.Equal(2, state.AchievementData.GetAchiveProgress(3));
+        Assert.Equal(1, state.AchievementData.GetAchiveProgress(4));
         Assert.Equal(3, state.SaveData.GetTurretPriceLevel());
         Assert.Equal(2, state.SaveData.GetRecentLevel());
     }
@@ -296,42 +296,42 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void ResetTask_clears_exactly_the_task_stages()
     {
-        for (int m = 0; m < 4; m++) state.SaveData.SetAchiveIsDraw(10, m, 1);
-        state.SaveData.SetAchiveProgress(10, 25);
-        state.SaveData.ResetTask(10, new[] { "10", "20", "30" });
-        Assert.Equal(0, state.SaveData.GetAchiveProgress(10));
-        Assert.False(state.SaveData.IsDrawAchive(10, 0));
-        Assert.False(state.SaveData.IsDrawAchive(10, 2));
-        Assert.True(state.SaveData.IsDrawAchive(10, 3));
+        for (int m = 0; m < 4; m++) state.AchievementData.SetAchiveIsDraw(10, m, 1);
+        state.AchievementData.SetAchiveProgress(10, 25);
+        state.AchievementData.ResetTask(10, new[] { "10", "20", "30" });
+        Assert.Equal(0, state.AchievementData.GetAchiveProgress(10));
+        Assert.False(state.AchievementData.IsDrawAchive(10, 0));
+        Assert.False(state.AchievementData.IsDrawAchive(10, 2));
+        Assert.True(state.AchievementData.IsDrawAchive(10, 3));
     }
 
     [Fact]
     public void Rating_countdown_lets_the_third_ask_through_then_draws_a_new_one()
     {
-        Assert.True(state.SaveData.IsRate());  // 3 -> 2
-        Assert.True(state.SaveData.IsRate());  // 2 -> 1
-        Assert.False(state.SaveData.IsRate()); // runs out: may show
-        Assert.InRange(state.SaveData.GetRateOdds(), Tuning.MinRateOdds, Tuning.MaxRateOdds - 1);
+        Assert.True(state.OptionsData.IsRate());  // 3 -> 2
+        Assert.True(state.OptionsData.IsRate());  // 2 -> 1
+        Assert.False(state.OptionsData.IsRate()); // runs out: may show
+        Assert.InRange(state.OptionsData.GetRateOdds(), Tuning.MinRateOdds, Tuning.MaxRateOdds - 1);
 
-        state.SaveData.SetIsRate(1);
-        int before = state.SaveData.GetRateOdds();
-        Assert.True(state.SaveData.IsRate());
-        Assert.Equal(before, state.SaveData.GetRateOdds()); // rated players do not count down
+        state.OptionsData.SetIsRate(1);
+        int before = state.OptionsData.GetRateOdds();
+        Assert.True(state.OptionsData.IsRate());
+        Assert.Equal(before, state.OptionsData.GetRateOdds()); // rated players do not count down
     }
 
     [Fact]
     public void Lucky_wheel_spins_come_from_the_table()
     {
         state.Tables.WheelConfig = new WheelConfig { MaxDialNum = 5 };
-        Assert.Equal(5, state.SaveData.GetWheelNum());
-        state.SaveData.UseWheelNum();
-        state.SaveData.UseWheelNum();
-        Assert.Equal(3, state.SaveData.GetWheelNum());
-        state.SaveData.SetWheelNum();
-        Assert.Equal(5, state.SaveData.GetWheelNum());
-        Assert.True(state.SaveData.IsWheelLotto());
-        state.SaveData.SetIsLotto(1);
-        Assert.False(state.SaveData.IsWheelLotto());
+        Assert.Equal(5, state.DailyData.GetWheelNum());
+        state.DailyData.UseWheelNum();
+        state.DailyData.UseWheelNum();
+        Assert.Equal(3, state.DailyData.GetWheelNum());
+        state.DailyData.SetWheelNum();
+        Assert.Equal(5, state.DailyData.GetWheelNum());
+        Assert.True(state.DailyData.IsWheelLotto());
+        state.DailyData.SetIsLotto(1);
+        Assert.False(state.DailyData.IsWheelLotto());
     }
 
     [Fact]
@@ -339,51 +339,51 @@ public sealed class UserDataTests : IDisposable
     {
         var reports = new Reports();
         state.SaveData.Reports = reports;
-        for (int i = 0; i < 5; i++) state.SaveData.AddDayLookADSum("FreeLotto");
-        state.SaveData.AddDayLookADSum("Main_AddJewel");
+        for (int i = 0; i < 5; i++) state.DailyData.AddDayLookADSum("FreeLotto");
+        state.DailyData.AddDayLookADSum("Main_AddJewel");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3" }, reports.Sent);
-        Assert.Equal(3, state.SaveData.GetDayLookADSum("FreeLotto"));
-        Assert.True(state.SaveData.IsStatisticADSum("FreeLotto"));
+        Assert.Equal(3, state.DailyData.GetDayLookADSum("FreeLotto"));
+        Assert.True(state.DailyData.IsStatisticADSum("FreeLotto"));
 
         state.Clock.Advance(TimeSpan.FromDays(1));
-        for (int i = 0; i < 3; i++) state.SaveData.AddDayLookADSum("FreeLotto");
+        for (int i = 0; i < 3; i++) state.DailyData.AddDayLookADSum("FreeLotto");
         Assert.Equal(new[] { "LookADSum:FreeLotto_3", "LookADSum:FreeLotto_3" }, reports.Sent);
-        Assert.Equal("2024-03-11", state.SaveData.GetToday1("AD_FreeLotto"));
+        Assert.Equal("2024-03-11", state.CalendarData.GetToday1("AD_FreeLotto"));
     }
 
     [Fact]
     public void Timers_stamp_the_current_second()
     {
-        state.SaveData.SetTodayTime("FreeBuy");
-        Assert.Equal("2024-03-10-12:00:00", state.SaveData.GetTodayTime("FreeBuy"));
-        Assert.False(state.SaveData.IsPassDayTime("FreeBuy"));
+        state.CalendarData.SetTodayTime("FreeBuy");
+        Assert.Equal("2024-03-10-12:00:00", state.CalendarData.GetTodayTime("FreeBuy"));
+        Assert.False(state.CalendarData.IsPassDayTime("FreeBuy"));
         state.Clock.Advance(TimeSpan.FromSeconds(90));
-        Assert.True(state.SaveData.IsPassDayTime("FreeBuy"));
-        Assert.Equal(90, state.TextFormat.GetTimeDifference(state.SaveData.GetTodayTime("FreeBuy")));
+        Assert.True(state.CalendarData.IsPassDayTime("FreeBuy"));
+        Assert.Equal(90, state.TextFormat.GetTimeDifference(state.CalendarData.GetTodayTime("FreeBuy")));
     }
 
     [Fact]
     public void Language_numbers_outside_the_list_are_refused()
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => state.SaveData.SetLang(7));
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => state.OptionsData.SetLang(7));
         Assert.Contains("language", e.Message);
-        Assert.Equal(1, state.SaveData.GetLang());
-        state.SaveData.SetLang(5);
-        Assert.Equal(5, state.SaveData.GetLang());
+        Assert.Equal(1, state.OptionsData.GetLang());
+        state.OptionsData.SetLang(5);
+        Assert.Equal(5, state.OptionsData.GetLang());
     }
 
     [Fact]
     public void Sound_and_vibration_switches()
     {
-        state.SaveData.CloseSound();
-        state.SaveData.CloseShake();
+        state.OptionsData.CloseSound();
+        state.OptionsData.CloseShake();
         Assert.Equal(1, state.Prefs.GetInt("sound"));
         Assert.Equal(1, state.Prefs.GetInt("Shake"));
-        Assert.False(state.SaveData.IsOpenSound());
-        Assert.False(state.SaveData.IsOpenShake());
-        state.SaveData.OpenSound();
-        state.SaveData.OpenShake();
-        Assert.True(state.SaveData.IsOpenSound());
-        Assert.True(state.SaveData.IsOpenShake());
+        Assert.False(state.OptionsData.IsOpenSound());
+        Assert.False(state.OptionsData.IsOpenShake());
+        state.OptionsData.OpenSound();
+        state.OptionsData.OpenShake();
+        Assert.True(state.OptionsData.IsOpenSound());
+        Assert.True(state.OptionsData.IsOpenShake());
     }
 }

@@ -75,7 +75,7 @@ public class AchievePanelTests
         f.TapButton(gain.ConfirmBtnObj);
         f.Run(2.5f);
         Assert.Equal("10", f.SaveData.GetJewel());
-        Assert.True(f.SaveData.IsDrawAchive(1, 0));
+        Assert.True(f.AchievementData.IsDrawAchive(1, 0));
 
         Assert.Equal(1, e.TargetID);
         Assert.True(e.IsDraw);
@@ -91,7 +91,7 @@ public class AchievePanelTests
     public void Each_collected_tier_is_counted_for_the_run_by_its_kind()
     {
         using var f = new GameFixture(prepare: s => s.Set("achive_1", StoreValue.Of(12))).ToMainScreen();
-        f.SaveData.SetAchiveProgress(101, 4); // the "level" daily task, past its first tier of 3
+        f.AchievementData.SetAchiveProgress(101, 4); // the "level" daily task, past its first tier of 3
         f.TapButton(f.Get<BottomBar>().AchieveBtnObj);
         f.Run(0.3f);
         var stats = f.Get<GameStats>();
@@ -114,7 +114,7 @@ public class AchievePanelTests
         {
             f.TapButton(Entry(f, 1).DrawBtnObj);
             f.Run(0.3f);
-            Assert.True(f.SaveData.IsDrawAchive(1, 0));
+            Assert.True(f.AchievementData.IsDrawAchive(1, 0));
             Assert.Equal("0", f.SaveData.GetJewel());
         } // quit before the confirm
         using (var f = new GameFixture(store: store).ToMainScreen())
@@ -147,9 +147,9 @@ public class AchievePanelTests
     public void The_day_rollover_resets_the_daily_tasks_but_not_the_achievements()
     {
         using var f = new GameFixture().ToMainScreen();
-        f.SaveData.SetAchiveProgress(101, 12);
-        f.SaveData.SetAchiveIsDraw(101, 0, 1);
-        f.SaveData.SetAchiveProgress(1, 7);
+        f.AchievementData.SetAchiveProgress(101, 12);
+        f.AchievementData.SetAchiveIsDraw(101, 0, 1);
+        f.AchievementData.SetAchiveProgress(1, 7);
         Assert.True(f.Progress.IsDrawAchieveTask());
         f.Clock.Advance(TimeSpan.FromDays(1));
         f.TapButton(f.Get<BottomBar>().AchieveBtnObj);
@@ -159,7 +159,7 @@ public class AchievePanelTests
         Assert.Equal(0, task.TargetID);
         Assert.Equal("0 / 3", task.ProgressText!.Value);
         Assert.False(task.IsDraw);
-        Assert.Equal(7, f.SaveData.GetAchiveProgress(1));
+        Assert.Equal(7, f.AchievementData.GetAchiveProgress(1));
         Assert.True(Entry(f, 1).IsDraw);
     }
 

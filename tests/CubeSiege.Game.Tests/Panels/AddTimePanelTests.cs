@@ -21,12 +21,12 @@ public sealed class AddTimePanelTests
 
     static GameFixture Opened(int type, float stored, double jewels)
     {
-        var f = new GameFixture(prepare: s => GameSetup.Prepare(s, save =>
+        var f = new GameFixture(prepare: s => GameSetup.Prepare(s, (GameContext game) =>
         {
-            save.SetJewel(jewels);
-            if (type == 0) save.SetSpeedUpTime(stored);
-            else if (type == 1) save.SetAutomaticMode(stored);
-            else save.SetDoubleGoldTime(stored);
+            game.SaveData.SetJewel(jewels);
+            if (type == 0) game.BoostData.SetSpeedUpTime(stored);
+            else if (type == 1) game.BoostData.SetAutomaticMode(stored);
+            else game.BoostData.SetDoubleGoldTime(stored);
         })).ToMainScreen();
         f.Run(0.6f);
         f.TapButton(BoostButton(f, type));
@@ -62,10 +62,10 @@ public sealed class AddTimePanelTests
         UpgradesPanelTests.WatchVideo(f);
         f.Run(1f);
         Assert.False(f.Get<PanelManager>().IsShown(PanelId.AddTime));
-        Assert.InRange(f.SaveData.GetDoubleGoldTime(), 115f, 120f);
+        Assert.InRange(f.BoostData.GetDoubleGoldTime(), 115f, 120f);
         Assert.Equal(Tuning.DoubleGoldVar, f.Get<BattleController>().DoubleGoldVar);
         Assert.True(f.Get<MainScreen>().DoubleGoldBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
-        f.Run(f.SaveData.GetDoubleGoldTime() + 0.1f);
+        f.Run(f.BoostData.GetDoubleGoldTime() + 0.1f);
         Assert.Equal(1, f.Get<BattleController>().DoubleGoldVar);
     }
 
@@ -75,7 +75,7 @@ public sealed class AddTimePanelTests
         using var f = Opened(0, 0f, 100);
         f.TapButton(f.Get<AddTimePanel>().ReturnBtnObj);
         f.Run(1.5f);
-        Assert.Equal(0f, f.SaveData.GetSpeedUpTime());
+        Assert.Equal(0f, f.BoostData.GetSpeedUpTime());
         Assert.Equal("100", f.SaveData.GetJewel());
     }
 }

@@ -63,7 +63,7 @@ public class CollectedFlagTests
             {
                 if (what.StartsWith("a free gift", StringComparison.Ordinal))
                 {
-                    f.Prefs.SetString("time_CreatGift", SaveData.DefaultTimeStamp);
+                    f.Prefs.SetString("time_CreatGift", CalendarData.DefaultTimeStamp);
                     f.Step();
                     Assert.Empty(f.Get<BattleController>().Board.EmptySlots);
                 }

@@ -213,7 +213,7 @@ public sealed class OffLinePanelTests
         }).ToMainScreen();
         f.Run(1f);
         Assert.False(f.Get<PanelManager>().IsShown(PanelId.OffLine));
-        Assert.InRange(f.TextFormat.GetTimeDifference(f.SaveData.GetTodayTime("OffLine")), 0, 10);
+        Assert.InRange(f.TextFormat.GetTimeDifference(f.CalendarData.GetTodayTime("OffLine")), 0, 10);
     }
 
     static double Jewels(GameFixture f) => double.Parse(f.SaveData.GetJewel(), CultureInfo.InvariantCulture);

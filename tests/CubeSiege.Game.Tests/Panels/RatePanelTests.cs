@@ -50,7 +50,7 @@ public class RatePanelTests
     {
         Rating((f, pages, rate) =>
             {
-                int odds = f.SaveData.GetRateOdds();
+                int odds = f.OptionsData.GetRateOdds();
                 f.TapButton(Star(rate, star));
                 f.TapButton(rate.ConfirmBtnObj);
 
@@ -59,9 +59,9 @@ public class RatePanelTests
                 Assert.Equal(paid, f.Get<PanelManager>().IsShown(PanelId.Gain));
                 if (paid) Assert.Equal((3, "1"), (f.Get<RewardReveal>().AwardType, f.Get<RewardReveal>().AwardNum));
                 // confirmed: the big gift opens from now on and the countdown stands still
-                Assert.True(f.SaveData.IsRate());
-                Assert.True(f.SaveData.IsRate());
-                Assert.Equal(odds, f.SaveData.GetRateOdds());
+                Assert.True(f.OptionsData.IsRate());
+                Assert.True(f.OptionsData.IsRate());
+                Assert.Equal(odds, f.OptionsData.GetRateOdds());
             });
     }
 
@@ -89,7 +89,7 @@ public class RatePanelTests
         Rating((f, pages, rate) =>
             {
                 pages.Works = false;
-                int odds = f.SaveData.GetRateOdds();
+                int odds = f.OptionsData.GetRateOdds();
                 f.TapButton(Star(rate, star));
                 var confirm = rate.ConfirmBtnObj!.GetComponent<CubeSiege.Platform.UI.Button>()!;
                 Assert.True(confirm.Interactable);
@@ -116,9 +116,9 @@ public class RatePanelTests
                 }
                 Assert.Empty(f.Get<RewardLedger>().Held());
                 // the big gift opens from now on, and the countdown stands still
-                Assert.True(f.SaveData.IsRate());
-                Assert.True(f.SaveData.IsRate());
-                Assert.Equal(odds, f.SaveData.GetRateOdds());
+                Assert.True(f.OptionsData.IsRate());
+                Assert.True(f.OptionsData.IsRate());
+                Assert.Equal(odds, f.OptionsData.GetRateOdds());
             }, withPages);
     }
 
@@ -153,7 +153,7 @@ public class RatePanelTests
                 Assert.Empty(pages.Opened);
                 Assert.Equal(0, f.Prefs.GetInt("IsRate", 0));
                 // the first countdown of three runs on: the third big gift may ask again
-                Assert.Equal(new[] { true, true, false }, new[] { f.SaveData.IsRate(), f.SaveData.IsRate(), f.SaveData.IsRate() });
+                Assert.Equal(new[] { true, true, false }, new[] { f.OptionsData.IsRate(), f.OptionsData.IsRate(), f.OptionsData.IsRate() });
             });
     }
 }

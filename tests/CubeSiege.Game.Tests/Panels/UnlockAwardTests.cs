@@ -116,7 +116,7 @@ public class UnlockAwardTests
         using var f = WithRecord(4, (Store0 + 2, 2), (Store0 + 3, 2));
         f.Get<BattleController>().Board.OpenUnlockAward(5);
         f.RunUntil(() => f.Get<PanelManager>().IsShown(PanelId.UnLockAward), 1f, "the award");
-        f.SaveData.AddAutomaticMode(30);
+        f.BoostData.AddAutomaticMode(30);
         f.Run(3f);
         Assert.Equal(2, f.Slot(Store0 + 2).Level);
         Assert.Equal(2, f.Slot(Store0 + 3).Level);

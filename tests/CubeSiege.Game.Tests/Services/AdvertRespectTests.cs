@@ -144,11 +144,11 @@ public sealed class AdvertRespectTests
             case "upgrades": bottom.OnClickUpgradeBtn(); break;
             case "turret shop": bottom.OnClickTurretShopBtn(); break;
             case "wheel":
-                f.SaveData.SetIsLotto(1); // today's free spin is used: the video spin is offered
+                f.DailyData.SetIsLotto(1); // today's free spin is used: the video spin is offered
                 main.OnClickWheelBtn();
                 break;
             case "award box":
-                f.SaveData.SetAwardBox(0, "0", "100");
+                f.DailyData.SetAwardBox(0, "0", "100");
                 main.OnClickAwardBoxBtn();
                 break;
         }

@@ -310,15 +310,15 @@ public class AnalyticsTests
         try
         {
             int Reports() => world.Stats.Attribution.Recent.Count(e => e.evt == "LookADSum");
-            for (int i = 0; i < 2; i++) world.Game.SaveData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 2; i++) world.Game.DailyData.AddDayLookADSum("FreeLotto");
             Assert.Equal(0, Reports());
-            world.Game.SaveData.AddDayLookADSum("FreeLotto");
+            world.Game.DailyData.AddDayLookADSum("FreeLotto");
             Assert.Equal(1, Reports());
             Assert.Equal(("LookADSum", "LookADSum", "FreeLotto_3"), world.Stats.Attribution.Recent[^1]);
-            for (int i = 0; i < 5; i++) world.Game.SaveData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 5; i++) world.Game.DailyData.AddDayLookADSum("FreeLotto");
             Assert.Equal(1, Reports());
             clock.Advance(TimeSpan.FromDays(1));
-            for (int i = 0; i < 3; i++) world.Game.SaveData.AddDayLookADSum("FreeLotto");
+            for (int i = 0; i < 3; i++) world.Game.DailyData.AddDayLookADSum("FreeLotto");
             Assert.Equal(2, Reports());
         }
         finally { world.World.Clock.Use(null); }

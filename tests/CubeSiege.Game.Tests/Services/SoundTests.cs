@@ -61,12 +61,12 @@ public class SoundTests
 
         var top = f.Get<TopBar>();
         f.TapButton(top.SoundBtnObj);
-        Assert.False(f.SaveData.IsOpenSound());
+        Assert.False(f.OptionsData.IsOpenSound());
         Assert.False(audio.MusicPlaying);
         f.Run(1f);
         Assert.False(audio.MusicPlaying);
         f.TapButton(top.SoundBtnObj);
-        Assert.True(f.SaveData.IsOpenSound());
+        Assert.True(f.OptionsData.IsOpenSound());
         Assert.True(audio.MusicPlaying);
 
         // a rewarded video holds the music until it is closed

@@ -48,13 +48,13 @@ public sealed class DesktopHabitTests
         Assert.Equal(before + 1, Turrets());
         Assert.True(f.SaveData.GetGold(GameMode.Normal) < gold);
 
-        Assert.True(f.SaveData.IsOpenSound());
+        Assert.True(f.OptionsData.IsOpenSound());
         f.World.Input.Type('m');
         f.Step();
-        Assert.False(f.SaveData.IsOpenSound());
+        Assert.False(f.OptionsData.IsOpenSound());
         f.World.Input.Type('M');
         f.Step();
-        Assert.True(f.SaveData.IsOpenSound());
+        Assert.True(f.OptionsData.IsOpenSound());
 
         f.World.Input.Back();
         f.Step();

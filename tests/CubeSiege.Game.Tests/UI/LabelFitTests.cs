@@ -79,7 +79,7 @@ public class LabelFitTests
             (PanelId.Upgrade, () => f.Get<BottomBar>().OnClickUpgradeBtn()),
             (PanelId.TurretShop, () => f.Get<BottomBar>().OnClickTurretShopBtn()),
             (PanelId.AddTime, () => f.Get<MainScreen>().OnClickOpenSpeedUpBtn()),
-            (PanelId.AddTime, () => { f.SaveData.SetDoubleGoldTime(3600); f.Get<MainScreen>().OnClickOpenDoubleGoldBtn(); }),
+            (PanelId.AddTime, () => { f.BoostData.SetDoubleGoldTime(3600); f.Get<MainScreen>().OnClickOpenDoubleGoldBtn(); }),
             (PanelId.OffLine, () => f.Get<MainScreen>().OnClickOpenOfflineBtn()),
             (PanelId.Achieve, () => f.Get<PanelManager>().OpenUI(PanelId.Achieve, PanelId.None)),
             (PanelId.FestivalTask, () => f.Get<PanelManager>().OpenUI(PanelId.FestivalTask, PanelId.None)),

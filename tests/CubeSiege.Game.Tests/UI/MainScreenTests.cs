@@ -14,10 +14,10 @@ public sealed class MainScreenTests
     public void Speed_up_time_is_consumed_each_fixed_step_and_sets_the_game_speed(float stored, int steps, float left, float speed, bool shown)
     {
         using var hud = GameState.ForHud();
-        hud.SaveData.SetSpeedUpTime(stored);
+        hud.BoostData.SetSpeedUpTime(stored);
         hud.Game!.GameSpeed = 7;
         hud.Frames(steps, World.FixedDeltaTime);
-        Assert.Equal(left, hud.SaveData.GetSpeedUpTime(), 3);
+        Assert.Equal(left, hud.BoostData.GetSpeedUpTime(), 3);
         Assert.Equal(speed, hud.Game.GameSpeed);
         Assert.Equal(shown, hud.Scene.Main.SpeedUpBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
     }
@@ -26,22 +26,22 @@ public sealed class MainScreenTests
     public void Double_gold_running_out_restores_single_gold_in_the_same_step()
     {
         using var hud = GameState.ForHud();
-        hud.SaveData.SetDoubleGoldTime(0.03f);
+        hud.BoostData.SetDoubleGoldTime(0.03f);
         hud.Frames(1, World.FixedDeltaTime);
         Assert.Equal(Tuning.DoubleGoldVar, hud.Game!.DoubleGoldVar);
         hud.Frames(1, World.FixedDeltaTime);
         Assert.Equal(1, hud.Game.DoubleGoldVar);
-        Assert.Equal(0.01f, hud.SaveData.GetDoubleGoldTime(), 3);
+        Assert.Equal(0.01f, hud.BoostData.GetDoubleGoldTime(), 3);
     }
 
     [Fact]
     public void The_countdown_follows_the_fixed_steps_not_the_frames()
     {
         using var hud = GameState.ForHud();
-        hud.SaveData.SetAutomaticMode(10f);
+        hud.BoostData.SetAutomaticMode(10f);
         // ten frames of 0.1 s hold fifty fixed steps
         hud.Frames(10, 0.1f);
-        Assert.Equal(9f, hud.SaveData.GetAutomaticMode(), 2);
+        Assert.Equal(9f, hud.BoostData.GetAutomaticMode(), 2);
         Assert.True(hud.Scene.Main.AutoModeBtnObj!.Transform.GetChild(1).GameObject.ActiveSelf);
     }
 
@@ -68,9 +68,9 @@ public sealed class MainScreenTests
         using var hud = GameState.ForHud();
         var day = new Day(hud);
         if (playedBefore) hud.SaveData.SetFirstLoginGame(GameMode.Normal);
-        hud.SaveData.SetTodayTime("OffLine");
+        hud.CalendarData.SetTodayTime("OffLine");
         hud.Clock.Advance(TimeSpan.FromSeconds(away));
-        hud.SaveData.SetIsSign(signedIn ? 1 : 0);
+        hud.DailyData.SetIsSign(signedIn ? 1 : 0);
 
         hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.4f);
@@ -107,8 +107,8 @@ public sealed class MainScreenTests
         using var hud = GameState.ForHud();
         var day = new Day(hud);
         hud.SaveData.SetFirstLoginGame(GameMode.Normal);
-        hud.SaveData.SetIsSign(1);
-        hud.SaveData.SetTodayTime("OffLine");
+        hud.DailyData.SetIsSign(1);
+        hud.CalendarData.SetTodayTime("OffLine");
         hud.Get<PanelManager>().OpenUI(PanelId.Main, PanelId.None);
         hud.Seconds(0.6f);
         Assert.False(hud.Scene.Main.IsStart);
@@ -119,6 +119,6 @@ public sealed class MainScreenTests
         hud.World.Pause(false);
 
         Assert.Equal(offered, day.OffLine.GameObject.ActiveSelf);
-        Assert.Equal(600, hud.TextFormat.GetTimeDifference(hud.SaveData.GetTodayTime("OffLine")));
+        Assert.Equal(600, hud.TextFormat.GetTimeDifference(hud.CalendarData.GetTodayTime("OffLine")));
     }
 }

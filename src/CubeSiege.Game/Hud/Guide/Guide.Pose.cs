@@ -163,7 +163,7 @@ public sealed partial class Guide
     void Relabel(string key)
     {
         TipText.Value = key.Length == 0 ? "" : Texts.GetTxt(key);
-        _shownLang = SaveData.GetLang();
+        _shownLang = OptionsData.GetLang();
         if (key == _shownKey) return;
         _shownKey = key;
         var t = TipObj.Transform;

@@ -232,7 +232,7 @@ public sealed partial class Guide : GameComponent
             _pose = default;
         }
         if (!pose.Equals(_pose)) Show(pose);
-        if (pose.Key != _shownKey || SaveData.GetLang() != _shownLang) Relabel(pose.Key);
+        if (pose.Key != _shownKey || OptionsData.GetLang() != _shownLang) Relabel(pose.Key);
         // while the player holds a turret the glove steps aside
         bool holding = _battle.Board.ClickTurretObj != null;
         if (HandObj.ActiveSelf == holding && pose.Kind != PoseKind.None) HandObj.SetActive(!holding);

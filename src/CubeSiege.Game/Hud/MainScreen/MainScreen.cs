@@ -112,12 +112,12 @@ public sealed class MainScreen : Panel
             {
                 Order = 1;
                 bool offline = SaveData.GetFirstLoginGame(GameMode.Normal) == 1 &&
-                               SaveData.GetSecondsAway(OffLineStamp) > Tuning.CompoundMinOffLine;
+                               CalendarData.GetSecondsAway(OffLineStamp) > Tuning.CompoundMinOffLine;
                 if (offline) OpenOffLineUI();
                 else
                 {
                     // a stamp in the future (the clock was set back) would swallow the next time away
-                    if (TextFormat.GetTimeDifference(SaveData.GetTodayTime(OffLineStamp)) < 0) SaveData.SetTodayTime(OffLineStamp);
+                    if (TextFormat.GetTimeDifference(CalendarData.GetTodayTime(OffLineStamp)) < 0) CalendarData.SetTodayTime(OffLineStamp);
                     OnEveryDayFirstGame();
                 }
                 SaveData.SetFirstLoginGame(GameMode.Of(SaveData.ActiveMode));
@@ -126,7 +126,7 @@ public sealed class MainScreen : Panel
             case 1:
                 Order = 2;
                 // the daily rewards wait for the welcome back's reveal, or any panel the player opened meanwhile
-                if (!SaveData.IsSign() && World.Services.Get<PanelManager>().GetUi(PanelId.SignIn) != null)
+                if (!DailyData.IsSign() && World.Services.Get<PanelManager>().GetUi(PanelId.SignIn) != null)
                 {
                     World.Services.Get<PanelManager>().OpenWhenFree(PanelId.SignIn, PanelId.None);
                     break;
@@ -151,7 +151,7 @@ public sealed class MainScreen : Panel
     void OpenOffLineUI()
     {
         var stamp = OffLineStamp;
-        if (SaveData.GetSecondsAway(stamp) > Tuning.CompoundMinOffLine)
+        if (CalendarData.GetSecondsAway(stamp) > Tuning.CompoundMinOffLine)
         {
             // back to a panel left open, the welcome back waits until it is closed (and a second
             // return meanwhile asks for it only once); it counts the time away as it opens, and
@@ -159,10 +159,10 @@ public sealed class MainScreen : Panel
             var pm = World.Services.Get<PanelManager>();
             if (pm.GetUi(PanelId.OffLine) != null)
                 pm.OpenWhenFree(PanelId.OffLine, PanelId.None, go => go.GetComponent<Panel>()?.Init(0),
-                    stillDue: () => SaveData.GetSecondsAway(stamp) > Tuning.CompoundMinOffLine);
+                    stillDue: () => CalendarData.GetSecondsAway(stamp) > Tuning.CompoundMinOffLine);
             else OnEveryDayFirstGame(); // no offline panel in this build: the sequence must not stall
         }
-        else SaveData.SetTodayTime(stamp);
+        else CalendarData.SetTodayTime(stamp);
     }
 
     void OnApplicationPause(bool pause)
@@ -176,7 +176,7 @@ public sealed class MainScreen : Panel
         else if (_paused)
         {
             _paused = false;
-            SaveData.BeginReturn();
+            CalendarData.BeginReturn();
             if (World.Services.Find<BattleController>() == null || !World.Services.Get<BattleController>().IsLookingAD) OpenOffLineUI();
         }
     }
@@ -185,9 +185,9 @@ public sealed class MainScreen : Panel
 
     void StampOffLine()
     {
-        SaveData.MarkSeen();
-        SaveData.SetTodayTime(_festivalOffLineStamp);
-        SaveData.SetTodayTime("OffLine");
+        CalendarData.MarkSeen();
+        CalendarData.SetTodayTime(_festivalOffLineStamp);
+        CalendarData.SetTodayTime("OffLine");
     }
 
     float _sinceSeen;
@@ -205,8 +205,8 @@ public sealed class MainScreen : Panel
         if (!IsNewbie && Order < 2) return;
         // a welcome back waiting its turn behind another panel still has that time to pay
         if (World.Services.Find<PanelManager>() is { } panels && (panels.IsShown(PanelId.OffLine) || panels.IsWaiting(PanelId.OffLine))) return;
-        SaveData.MarkSeen();
-        SaveData.SetTodayTime(OffLineStamp);
+        CalendarData.MarkSeen();
+        CalendarData.SetTodayTime(OffLineStamp);
     }
 
     protected override void FixedUpdate()
@@ -239,26 +239,26 @@ public sealed class MainScreen : Panel
     /// </summary>
     public void OnShowAutoModeText(float step)
     {
-        float left = SaveData.GetAutomaticMode();
+        float left = BoostData.GetAutomaticMode();
         SetTime(_autoText, left);
         bool waiting = World.Services.Find<BattleController>() is { Board.IsAutomaticModeWaiting: true };
         // the last sliver shorter than a step is used up too, or the board would merge on it for ever
-        if (left > 0f && !waiting && !SaveData.SubAutomaticMode(step)) SaveData.SetAutomaticMode(0f);
-        Show(_autoLabel, SaveData.GetAutomaticMode() > 0f);
+        if (left > 0f && !waiting && !BoostData.SubAutomaticMode(step)) BoostData.SetAutomaticMode(0f);
+        Show(_autoLabel, BoostData.GetAutomaticMode() > 0f);
     }
 
     public void OnShowSpeedUpText(float step)
     {
-        SetTime(_speedText, SaveData.GetSpeedUpTime());
-        bool left = SaveData.SubSpeedUpTime(step);
+        SetTime(_speedText, BoostData.GetSpeedUpTime());
+        bool left = BoostData.SubSpeedUpTime(step);
         Show(_speedLabel, left);
         World.Services.Find<BattleController>()?.SetGameSpeed(left ? Tuning.SpeedUpVar : 1);
     }
 
     public void OnShowDoubleGoldText(float step)
     {
-        SetTime(_doubleText, SaveData.GetDoubleGoldTime());
-        bool left = SaveData.SubDoubleGoldTime(step);
+        SetTime(_doubleText, BoostData.GetDoubleGoldTime());
+        bool left = BoostData.SubDoubleGoldTime(step);
         Show(_doubleLabel, left);
         if (World.Services.Find<BattleController>() != null) World.Services.Get<BattleController>().DoubleGoldVar = left ? Tuning.DoubleGoldVar : 1;
     }
@@ -289,14 +289,14 @@ public sealed class MainScreen : Panel
 
     public void OnShowRedDotWheel()
     {
-        Show(_wheelDot, SaveData.IsWheelLotto());
+        Show(_wheelDot, DailyData.IsWheelLotto());
         RedDotTimeWheel = 2;
     }
 
     /// <summary>Finds the next online award of today.</summary>
     public void OnShowOnlineAwardInit()
     {
-        float online = SaveData.GetOnlineTime();
+        float online = DailyData.GetOnlineTime();
         var rows = Tables.OnlineAwardConfig.AwardDatas;
         for (int i = 0; i < rows.Length; i++)
         {

@@ -116,7 +116,7 @@ public sealed class TopBar : Panel
 
     public void OnInitSound()
     {
-        bool on = SaveData.IsOpenSound();
+        bool on = OptionsData.IsOpenSound();
         Audio.MasterVolume = on ? 1f : 0f;
         World.Services.Find<MusicLoop>()?.OnUpdateMusic();
         Show(SoundBtnSprites[0], on);
@@ -125,8 +125,8 @@ public sealed class TopBar : Panel
 
     public void OnClickSoundBtn()
     {
-        if (SaveData.IsOpenSound()) SaveData.CloseSound();
-        else SaveData.OpenSound();
+        if (OptionsData.IsOpenSound()) OptionsData.CloseSound();
+        else OptionsData.OpenSound();
         OnInitSound();
     }
 

@@ -68,7 +68,7 @@ public sealed class AchieveItem : GameComponent
         ItemId = Data.Id;
         var targets = Data.Target.Split('/');
         int k = 0;
-        while (k < targets.Length && SaveData.IsDrawAchive(ItemId, k)) k++;
+        while (k < targets.Length && AchievementData.IsDrawAchive(ItemId, k)) k++;
         if (k >= targets.Length)
         {
             TargetID = -1;
@@ -80,7 +80,7 @@ public sealed class AchieveItem : GameComponent
         Daily = Data.Daily;
         var rewards = Data.Reward.Split('/');
         var nums = Data.Rewardnum.Split('/');
-        Done = SaveData.GetAchiveProgress(ItemId);
+        Done = AchievementData.GetAchiveProgress(ItemId);
         Target = targets[k];
         Reward = k < rewards.Length ? rewards[k] : "";
         RewardNum = k < nums.Length ? nums[k] : "";
@@ -102,7 +102,7 @@ public sealed class AchieveItem : GameComponent
 
     public void OnShowIsDraw()
     {
-        Done = SaveData.GetAchiveProgress(ItemId);
+        Done = AchievementData.GetAchiveProgress(ItemId);
         IsDraw = TargetID >= 0 && Done >= ParseInt(Target);
         Show(PromptDrawObj, IsDraw);
         SetButton(IsDraw);
@@ -119,7 +119,7 @@ public sealed class AchieveItem : GameComponent
     public void OnClickDrawBtn()
     {
         // a tier already paid (a second press before the entry moves on) pays nothing more
-        if (!IsDraw || TargetID < 0 || SaveData.IsDrawAchive(ItemId, TargetID)) return;
+        if (!IsDraw || TargetID < 0 || AchievementData.IsDrawAchive(ItemId, TargetID)) return;
         OnDrawAward(RewardNum);
     }
 
@@ -129,7 +129,7 @@ public sealed class AchieveItem : GameComponent
     /// <summary>Collects the shown tier with three times its amount.</summary>
     public void OnDoubleDraw()
     {
-        if (!IsDraw || TargetID < 0 || SaveData.IsDrawAchive(ItemId, TargetID)) return;
+        if (!IsDraw || TargetID < 0 || AchievementData.IsDrawAchive(ItemId, TargetID)) return;
         string num = decimal.TryParse(RewardNum, NumberStyles.Number, _inv, out var n) ? (n * 3).ToString(_inv) : RewardNum;
         OnDrawAward(num);
     }

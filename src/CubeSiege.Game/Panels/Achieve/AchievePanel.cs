@@ -45,7 +45,7 @@ public sealed class AchievePanel : Panel
     public override void OpenPanel()
     {
         // a panel opened after midnight shows today's tasks, not yesterday's
-        if (SaveData.IsPassDay()) SaveData.FreshData();
+        if (CalendarData.IsPassDay()) DailyData.FreshData();
         ResetSlides();
         OnCreateListTask();
         OnCreateListAchieves();
@@ -128,7 +128,7 @@ public sealed class AchievePanel : Panel
     /// <summary>Collects one tier: stores it as collected, opens the reveal and moves the entry on.</summary>
     public void OnDraw(int itemid, int targetid, int rewardid, string rewardNum, int id, int itemType)
     {
-        if (SaveData.IsDrawAchive(itemid, targetid)) return;
+        if (AchievementData.IsDrawAchive(itemid, targetid)) return;
         // a turret needs a free slot; without one the tier stays to collect later
         if (rewardid == 8 && World.Services.Find<BattleController>() is { Board.EmptySlots.Count: 0 })
         {
@@ -137,7 +137,7 @@ public sealed class AchievePanel : Panel
         }
         var gain = World.Services.Get<PanelManager>().OpenUI(PanelId.Gain, GetId())?.GetComponent<RewardReveal>();
         if (gain == null) return; // nothing shown, nothing collected
-        SaveData.SetAchiveIsDraw(itemid, targetid, 1);
+        AchievementData.SetAchiveIsDraw(itemid, targetid, 1);
         World.Services.Find<GameStats>()?.CountCollected(itemType == 0 ? GameStats.CollectedTask : GameStats.CollectedAchievement);
         FindItem(ContentOf(itemType), id)?.LockDraw();
         // owed in the same frame as the flag, so a quit before the confirm pays at the next start

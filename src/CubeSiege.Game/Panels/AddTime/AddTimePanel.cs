@@ -72,9 +72,9 @@ public sealed class AddTimePanel : Panel
 
     public float Stored(int type) => type switch
     {
-        0 => SaveData.GetSpeedUpTime(),
-        1 => SaveData.GetAutomaticMode(),
-        2 => SaveData.GetDoubleGoldTime(),
+        0 => BoostData.GetSpeedUpTime(),
+        1 => BoostData.GetAutomaticMode(),
+        2 => BoostData.GetDoubleGoldTime(),
         _ => 0f,
     };
 

@@ -26,7 +26,7 @@ public sealed class AwardBoxCell : GameComponent
         Set(_img, false);
         Set(_num, false);
         ItemID = itemId;
-        var entry = SaveData.GetAwardBox(itemId);
+        var entry = DailyData.GetAwardBox(itemId);
         int cut = entry.IndexOf('/');
         AwardType = int.TryParse(cut < 0 ? entry : entry[..cut], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) ? t : -1;
         AwardNum = cut < 0 ? "0" : entry[(cut + 1)..];

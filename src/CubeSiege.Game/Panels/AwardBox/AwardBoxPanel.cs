@@ -78,7 +78,7 @@ public sealed class AwardBoxPanel : Panel
         var tickets = new List<int>(AwardTypes.Count);
         for (int i = 0; i < AwardTypes.Count; i++) tickets.Add(ledger?.Owe(AwardTypes[i], AwardNums[i]) ?? -1);
         int slots = AwardListTra?.ChildCount ?? 0;
-        for (int k = 0; k < slots; k++) SaveData.ResetAwardBox(k);
+        for (int k = 0; k < slots; k++) DailyData.ResetAwardBox(k);
         if (AwardTypes.Count > 0)
         {
             World.Services.Find<GameStats>()?.Paid(GameStats.PaidAwardBox, AwardTypes.Count);

@@ -107,7 +107,7 @@ public sealed class FreeBuyPrompt : Panel
     {
         SetIcon(AwardIcons.For(World, 0));
         if (DialogueInfoText != null) DialogueInfoText.Value = Texts.GetTxt(IsFestival ? "txt_prompt_freebuy_info_5" : "txt_prompt_freebuy_info_0");
-        var rec = PickRecord(Tables.ShopConfig.Freegold, SaveData.GetShopFreeBuyGold, out var free);
+        var rec = PickRecord(Tables.ShopConfig.Freegold, DailyData.GetShopFreeBuyGold, out var free);
         IsFree = free;
         RecordId = rec?.Id ?? 0;
         Show(FreeDrawBtnObj, true);
@@ -119,7 +119,7 @@ public sealed class FreeBuyPrompt : Panel
     {
         SetIcon(AwardIcons.For(World, 1));
         if (DialogueInfoText != null) DialogueInfoText.Value = Texts.GetTxt("txt_prompt_freebuy_info_1");
-        var rec = PickRecord(Tables.ShopConfig.Freejewel, SaveData.GetShopFreeBuyJewel, out var free);
+        var rec = PickRecord(Tables.ShopConfig.Freejewel, DailyData.GetShopFreeBuyJewel, out var free);
         IsFree = free;
         RecordId = rec?.Id ?? 0;
         Show(FreeDrawBtnObj, true);

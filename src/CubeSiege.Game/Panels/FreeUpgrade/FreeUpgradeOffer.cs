@@ -132,7 +132,7 @@ public sealed class FreeUpgradeOffer : Panel
     {
         var ads = World.Services.Find<IAdverts>();
         ads?.AddInterstitialWeight(Tuning.ADCloseFreeUpgradeGiftVar1);
-        if (SaveData.GetEveryOpenGameFreeUpdate() == 0 && !IsLookAD) ads?.AddInterstitialWeight(Tuning.ADCloseFreeUpgradeGiftVar2);
+        if (DailyData.GetEveryOpenGameFreeUpdate() == 0 && !IsLookAD) ads?.AddInterstitialWeight(Tuning.ADCloseFreeUpgradeGiftVar2);
         _gen++;
         Stage.Clear();
         World.Services.Get<PanelManager>().CloseUI(GameObject);

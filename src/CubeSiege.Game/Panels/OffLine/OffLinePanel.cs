@@ -80,7 +80,7 @@ public sealed class OffLinePanel : Panel
             if (GoldAwardImg1 != null && icons.Length > 2) GoldAwardImg1.Sprite = icons[2];
         }
         if (GoldAwardImg2 != null) GoldAwardImg2.Sprite = HudKit.Spr(World, IsFestival ? "CandyPile" : "GoldPile");
-        var (secs, gold, capped) = Earnings(SaveData.GetSecondsAway(Stamp), CreateGold, CompoundMaxOffLine);
+        var (secs, gold, capped) = Earnings(CalendarData.GetSecondsAway(Stamp), CreateGold, CompoundMaxOffLine);
         OffLineTime = secs;
         GoldNum = gold;
         if (InfoText != null)
@@ -133,7 +133,7 @@ public sealed class OffLinePanel : Panel
     /// <summary>Settles the time away, lets the start-of-day sequence go on, and closes.</summary>
     public void OnClickReturnBtn()
     {
-        SaveData.SetTodayTime(Stamp);
+        CalendarData.SetTodayTime(Stamp);
         World.Services.Find<MainScreen>()?.OnEveryDayFirstGame();
         World.Services.Get<PanelManager>().CloseUI(GameObject);
     }

@@ -56,7 +56,7 @@ public sealed class OnlineAwardPanel : Panel
     {
         World.Services.Find<Analytics>()?.OnStatisticOnClick("OnlineAward");
         TimeList.Clear();
-        CurTime = SaveData.GetOnlineTime();
+        CurTime = DailyData.GetOnlineTime();
         if (CurTimeText != null) _timeInfo = Texts.GetTxt(CurTimeText.GameObject.Name);
         ShowTime();
         CurUnlockID = -1;
@@ -90,7 +90,7 @@ public sealed class OnlineAwardPanel : Panel
     /// <summary>Every physics step while shown: the time line, and the next row unlocks when its time is reached.</summary>
     public void OnUpdateShowTime()
     {
-        CurTime = SaveData.GetOnlineTime();
+        CurTime = DailyData.GetOnlineTime();
         ShowTime();
         if (CurUnlockID < TimeList.Count - 1 && CurTime >= TimeList[CurUnlockID + 1])
         {

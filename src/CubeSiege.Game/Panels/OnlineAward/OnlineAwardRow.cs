@@ -85,7 +85,7 @@ public sealed class OnlineAwardRow : GameComponent
         bool drawn = false;
         if (IsUnlock)
         {
-            drawn = SaveData.IsDrawOnlineAward(ItemId, award);
+            drawn = DailyData.IsDrawOnlineAward(ItemId, award);
             Set(lockImg, false);
             Set(indicator, !drawn);
             Set(done, drawn);
@@ -103,26 +103,26 @@ public sealed class OnlineAwardRow : GameComponent
 
     public void OnClickDrawBtn()
     {
-        if (!IsUnlock || SaveData.IsDrawOnlineAward(ItemId, 0)) return;
+        if (!IsUnlock || DailyData.IsDrawOnlineAward(ItemId, 0)) return;
         Pay(0, AwardType0, AwardNum0);
     }
 
     public void OnClickFreeDrawBtn()
     {
-        if (!IsUnlock || SaveData.IsDrawOnlineAward(ItemId, 1)) return;
+        if (!IsUnlock || DailyData.IsDrawOnlineAward(ItemId, 1)) return;
         World.Services.Find<IAdverts>()?.ShowRewardedVideo("OnlineAward_" + ItemId.ToString(System.Globalization.CultureInfo.InvariantCulture), OnFreeDraw);
     }
 
     /// <summary>After the watched video; an award already collected is never paid twice.</summary>
     public void OnFreeDraw()
     {
-        if (SaveData.IsDrawOnlineAward(ItemId, 1)) return;
+        if (DailyData.IsDrawOnlineAward(ItemId, 1)) return;
         Pay(1, AwardType1, AwardNum1);
     }
 
     void Pay(int award, int type, string num)
     {
-        SaveData.SetDrawOnlineAward(ItemId, award, 1);
+        DailyData.SetDrawOnlineAward(ItemId, award, 1);
         // owed in the same frame as the flag: a quit during the reveal loses nothing
         int ticket = World.Services.Find<RewardLedger>()?.Owe(type, num) ?? -1;
         World.Services.Find<GameStats>()?.Paid(GameStats.PaidOnlineAward);

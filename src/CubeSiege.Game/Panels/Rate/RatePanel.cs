@@ -104,7 +104,7 @@ public sealed class RatePanel : Panel
         if (!IsHigh(StarNum))
         {
             bool opened = TryOpen(Settings.SupportUrl);
-            SaveData.SetIsRate(1);
+            OptionsData.SetIsRate(1);
             Finish(opened);
             return;
         }
@@ -114,10 +114,10 @@ public sealed class RatePanel : Panel
     /// <summary>The store page, then the thank-you reward through the reveal.</summary>
     public void OnClickEvaluateBtn()
     {
-        if (SaveData.IsRateDone()) return;
+        if (OptionsData.IsRateDone()) return;
         bool opened = TryOpen(Settings.RateUrl);
         World.Services.Find<Analytics>()?.OnStatisticOnClickRate();
-        SaveData.SetIsRate(1);
+        OptionsData.SetIsRate(1);
         // owed with the rating: whatever happens to the panel now, the reward is paid
         _ticket = World.Services.Find<RewardLedger>()?.Owe(3, "1") ?? -1;
         Finish(opened);

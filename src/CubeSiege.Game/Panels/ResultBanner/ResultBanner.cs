@@ -72,11 +72,11 @@ public sealed class ResultBanner : Panel
         string typeText = award.ItemType.ToString(CultureInfo.InvariantCulture);
         for (int slot = 0; slot < 9; slot++)
         {
-            var entry = SaveData.GetAwardBox(slot);
+            var entry = DailyData.GetAwardBox(slot);
             int cut = entry.IndexOf('/');
             if (int.TryParse(cut < 0 ? entry : entry[..cut], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) && t < 0)
             {
-                SaveData.SetAwardBox(slot, typeText, award.Num);
+                DailyData.SetAwardBox(slot, typeText, award.Num);
                 break;
             }
         }

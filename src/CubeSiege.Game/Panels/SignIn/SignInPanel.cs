@@ -69,7 +69,7 @@ public sealed class SignInPanel : Panel
 
     void Recount()
     {
-        int signs = SaveData.GetSignIndex();
+        int signs = DailyData.GetSignIndex();
         SignInWeek = signs / Days;
         SignInNum = signs % Days;
     }
@@ -80,12 +80,12 @@ public sealed class SignInPanel : Panel
         OnIsShowSignInBtn();
         if (SignInListObj == null) return;
         for (int k = 0; k < SignInListObj.Transform.ChildCount; k++) Day(k)?.OnIsShowReceive(k < SignInNum);
-        if (!SaveData.IsSign()) Day(SignInNum)?.OnShowToday();
+        if (!DailyData.IsSign()) Day(SignInNum)?.OnShowToday();
     }
 
     public void OnIsShowSignInBtn()
     {
-        bool signed = SaveData.IsSign();
+        bool signed = DailyData.IsSign();
         Show(SignedInTextObj, signed);
         Show(SignInBtnObj, !signed);
     }
@@ -93,12 +93,12 @@ public sealed class SignInPanel : Panel
     /// <summary>Collects today's award if it is still there, then closes.</summary>
     public void OnClickSignInBtn()
     {
-        if (!SaveData.IsSign())
+        if (!DailyData.IsSign())
         {
             Recount();
             var day = Day(SignInNum);
             var data = Tables.GetSignInData(SignInNum + 1);
-            SaveData.AddSignIndex();
+            DailyData.AddSignIndex();
             if (data != null && data.ItemType.Length > 0 && data.Num.Length > 0)
             {
                 int type = data.ItemType[0];
@@ -131,7 +131,7 @@ public sealed class SignInPanel : Panel
             return;
         }
         var pm = World.Services.Find<PanelManager>();
-        if (pm == null || SaveData.IsSign() || pm.Current != PanelId.Main || pm.IsShown(PanelId.Gain)) return;
-        if (World.Services.Find<BattleController>() is { IsMain: true, IsNewbie: false }) pm.OpenWhenFree(PanelId.SignIn, PanelId.None, stillDue: () => !SaveData.IsSign());
+        if (pm == null || DailyData.IsSign() || pm.Current != PanelId.Main || pm.IsShown(PanelId.Gain)) return;
+        if (World.Services.Find<BattleController>() is { IsMain: true, IsNewbie: false }) pm.OpenWhenFree(PanelId.SignIn, PanelId.None, stillDue: () => !DailyData.IsSign());
     }
 }

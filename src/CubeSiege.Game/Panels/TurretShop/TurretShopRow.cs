@@ -130,7 +130,7 @@ public sealed class TurretShopRow : GameComponent
 
     public void OnShowFreeBuyBtnInit()
     {
-        if (SaveData.FreeBuyCooling()) return;
+        if (DailyData.FreeBuyCooling()) return;
         var r = Tables.GetCompoundLevelData(SaveData.GetTurretCompoundLevel(GameMode.Normal));
         if (r != null && Level == r.FreeBuyLevel)
         {
@@ -220,7 +220,7 @@ public sealed class TurretShopRow : GameComponent
         }
         World.Services.Find<Analytics>()?.OnStatisticBuyTurretLevelSum(Level);
         Game.Board.OnBuyTurret(Level, 0);
-        SaveData.SetTodayTime("FreeBuy");
+        CalendarData.SetTodayTime("FreeBuy");
         Init(ItemId, Level);
         Bought(0);
     }

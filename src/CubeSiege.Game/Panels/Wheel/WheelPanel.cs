@@ -89,7 +89,7 @@ public sealed class WheelPanel : Panel
         Show(FreeLottoBtnObj2, false);
         Show(AwardNumTextObj, false);
         Show(AwardInfoTextObj, false);
-        if (SaveData.IsWheelLotto())
+        if (DailyData.IsWheelLotto())
         {
             Show(FreeLottoBtnObj2, true);
             IsTime = false;
@@ -104,16 +104,16 @@ public sealed class WheelPanel : Panel
 
     public void OnShowAwardNum()
     {
-        int cur = SaveData.GetWheelNum();
+        int cur = DailyData.GetWheelNum();
         SetText(AwardNumTextObj, cur.ToString(_inv) + "/" + Config.MaxDialNum.ToString(_inv));
         OnShowLottoBtnInit();
         if (cur < Config.MaxDialNum)
         {
-            int since = TextFormat.GetTimeDifference(SaveData.GetTodayTime("tunetable"));
+            int since = TextFormat.GetTimeDifference(CalendarData.GetTodayTime("tunetable"));
             if (since < 0)
             {
                 // the clock was set back: the refill period starts again from now, never longer
-                SaveData.SetTodayTime("tunetable");
+                CalendarData.SetTodayTime("tunetable");
                 since = 0;
             }
             IsTime = true;
@@ -147,7 +147,7 @@ public sealed class WheelPanel : Panel
         SetText(AwardInfoTextObj, GetTimeText(TimeLeft) + "  " + _infoText);
         if (TimeLeft < 0)
         {
-            SaveData.SetWheelNum();
+            DailyData.SetWheelNum();
             OnShowBtn();
         }
     }
@@ -179,8 +179,8 @@ public sealed class WheelPanel : Panel
 
     public void OnClickFreeLottoBtn2()
     {
-        if (IsSpinning || !SaveData.IsWheelLotto()) return;
-        SaveData.SetIsLotto(1);
+        if (IsSpinning || !DailyData.IsWheelLotto()) return;
+        DailyData.SetIsLotto(1);
         World.Services.Find<Analytics>()?.OnStatisticWheelLotto(2);
         OnShowBtn();
         Spin();
@@ -188,7 +188,7 @@ public sealed class WheelPanel : Panel
 
     public void OnClickFreeLottoBtn1()
     {
-        if (IsSpinning || SaveData.GetWheelNum() <= 0) return;
+        if (IsSpinning || DailyData.GetWheelNum() <= 0) return;
         World.Services.Find<Analytics>()?.OnStatisticWheelLotto(0);
         World.Services.Find<IAdverts>()?.ShowRewardedVideo("FreeLotto", OnFreeLotto);
     }
@@ -196,10 +196,10 @@ public sealed class WheelPanel : Panel
     /// <summary>After a watched video: one spin from the count, the refill period starting from a full count.</summary>
     public void OnFreeLotto()
     {
-        int cur = SaveData.GetWheelNum();
+        int cur = DailyData.GetWheelNum();
         if (cur <= 0) return;
-        if (cur >= Config.MaxDialNum) SaveData.SetTodayTime("tunetable");
-        SaveData.UseWheelNum();
+        if (cur >= Config.MaxDialNum) CalendarData.SetTodayTime("tunetable");
+        DailyData.UseWheelNum();
         OnShowBtn();
         Spin();
     }

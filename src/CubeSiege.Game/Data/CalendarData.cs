@@ -3,9 +3,67 @@ using CubeSiege.Platform;
 
 namespace CubeSiege.Game.Data;
 
-// What the save remembers of the calendar clock, so that moving the clock pays nothing twice.
-public sealed partial class SaveData
+/// <summary>
+/// What the save remembers of the calendar clock, so that moving the clock pays nothing twice:
+/// the paid days, the latest moment seen, the time away, and the per-name day and time stamps.
+/// </summary>
+public sealed class CalendarData : SaveSection
 {
+    internal CalendarData(GameContext game, SaveCommon common) : base(game, common) { }
+
+    // ---- Dates and timers ----
+
+    /// <summary>Default of the per-name day stamps; only ever compared as text.</summary>
+    public const string DefaultDayStamp = "2017-1-1";
+    /// <summary>Default of the named timers.</summary>
+    public const string DefaultTimeStamp = "2011-11-11-00:00:00";
+
+    /// <summary>Marks today as the day the daily state belongs to, and as paid.</summary>
+    public void SetToday()
+    {
+        if (!IsPassDay()) return;
+        // the list first: a save from before it seeds the list from "today"
+        AddPaidDay(Clock.Now.Date);
+        Prefs.SetString("today", TextFormat.GetToday());
+    }
+
+    /// <summary>The last day the daily refresh ran for: the day the daily flags belong to.</summary>
+    public string GetToday() => Prefs.GetString("today", "");
+
+    /// <summary>
+    /// Today's daily rewards have not been handed out yet. Each calendar day pays once, in
+    /// whatever order the clock shows the days: a day already paid is not new again when the
+    /// clock comes back to it, and a day never paid (also one before a far-future clock) is.
+    /// </summary>
+    public bool IsPassDay() => !IsPaidDay(Clock.Now.Date);
+
+    static readonly string[] _dayFormats = ["yyyy-MM-dd", "yyyy-M-d"];
+
+    /// <summary>True when today is after the stamped day; an empty or damaged stamp counts as long ago.</summary>
+    bool IsLaterDay(string stamp) =>
+        !DateTime.TryParseExact(stamp, _dayFormats, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var day)
+        || Clock.Now.Date > day.Date;
+
+    readonly NameKeyCache _todayKeys = new("today_");
+    readonly NameKeyCache _timeKeys = new("time_");
+
+    public void SetToday1(string name)
+    {
+        if (IsPassDay1(name)) Prefs.SetString(_todayKeys[name], TextFormat.GetToday());
+    }
+
+    public string GetToday1(string name) => Prefs.GetString(_todayKeys[name], DefaultDayStamp);
+    public bool IsPassDay1(string name) => IsLaterDay(GetToday1(name));
+
+    public void SetTodayTime(string name)
+    {
+        if (IsPassDayTime(name)) Prefs.SetString(_timeKeys[name], TextFormat.GetTodayTime());
+    }
+
+    public string GetTodayTime(string name) => Prefs.GetString(_timeKeys[name], DefaultTimeStamp);
+    public bool IsPassDayTime(string name) => GetTodayTime(name) != TextFormat.GetTodayTime();
+
+
     /// <summary>
     /// How many paid days are remembered. Past it the oldest is forgotten, and every day before
     /// the oldest remembered one counts as paid: a day is never paid twice, and only a clock
