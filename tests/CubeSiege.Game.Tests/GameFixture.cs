@@ -54,7 +54,12 @@ public sealed class GameFixture : IDisposable
         // own time away: no offline earnings in the way of what the test is about
         if (Store.Keys.Any(k => k != "time_OffLine") && !Store.Keys.Contains("time_OffLine"))
             Store.Set("time_OffLine", StoreValue.Of(Clock.Now.ToString("yyyy-MM-dd-HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)));
-        Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = headless, Autoplay = autoplay, Ads = ads }, Store, null, () => Clock.Now, settings: settings, setUp: setUp);
+        Session = GameSetup.Build(new GameOptions { Seed = seed, Headless = headless, Autoplay = autoplay, Ads = ads }, Store, null, () => Clock.Now, settings: settings, setUp: w =>
+        {
+            // the developer's desktop language never decides what a test reads
+            w.Device.LanguageOverride = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+            setUp?.Invoke(w);
+        });
     }
 
     public void Step(int frames = 1)

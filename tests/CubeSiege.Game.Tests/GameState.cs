@@ -65,6 +65,8 @@ public sealed class GameState : IDisposable
     {
         Clock = new ManualClock(start ?? Start);
         World = new World();
+        // the developer's desktop language never decides what a test reads
+        World.Device.LanguageOverride = System.Globalization.CultureInfo.GetCultureInfo("en-US");
         World.Prefs.Use(Store);
         World.Clock.Use(() => Clock.Now);
         World.Random.Seed(seed);

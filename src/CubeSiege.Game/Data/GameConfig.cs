@@ -30,8 +30,9 @@ public partial class GameConfig : GameComponent
             CollectTextNodes();
             if (Tuning.Deleteall == 1) Prefs.DeleteAll();
             SaveData.CheckJewelsOnLoad();
+            // a first start speaks the desktop's language when the game has it, else English
             if (SaveData.GetFirstLoginGame(GameMode.Normal) == 0)
-                Texts.SetLang(Device.Language == "English" ? (int)Lang.English : Tuning.DefaultLang);
+                Texts.SetLang((int)Texts.LangOfDevice(Device.Language));
             Texts.SetLang(OptionsData.GetLang());
             if (Settings.Error is { } se) Log.Error("Deployment settings ignored: " + se);
             Tables.IsLoaded = true;

@@ -43,6 +43,18 @@ public sealed partial class Texts : GamePart
         SetLang((int)ParseLang(name));
     }
 
+    /// <summary>The game's language for a device language name (<see cref="CubeSiege.Platform.DeviceState.Language"/>); English when the game has none of it.</summary>
+    public static Lang LangOfDevice(string device) => device switch
+    {
+        "ChineseSimplified" => Lang.Chinese,
+        "ChineseTraditional" => Lang.TraditionalChinese,
+        "Spanish" => Lang.Spain,
+        "Portuguese" => Lang.Portugal,
+        "Russian" => Lang.Russian,
+        "Japanese" => Lang.Japanese,
+        _ => Lang.English,
+    };
+
     /// <summary>The language with this name, any letter case.</summary>
     /// <exception cref="ArgumentException">No language has that name; the message lists the valid ones.</exception>
     public static Lang ParseLang(string name)

@@ -18,12 +18,60 @@ public sealed class DeviceState
 
     public CultureInfo? LanguageOverride { get; set; }
 
+    /// <summary>Where the desktop's settings are read from (the process environment unless a test says otherwise).</summary>
+    public Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
+
+    /// <summary>
+    /// The language the player's desktop is set to: on Linux and the BSDs the locale variables
+    /// (LC_ALL, then LC_MESSAGES, then LANG, as the C library reads them), elsewhere the user
+    /// interface culture.
+    /// </summary>
+    public CultureInfo Culture => LanguageOverride ?? FromLocale() ?? CultureInfo.CurrentUICulture;
+
+    CultureInfo? FromLocale()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        foreach (var name in (ReadOnlySpan<string>)["LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            var v = Environment(name);
+            if (string.IsNullOrWhiteSpace(v)) continue;
+            return ParseLocale(v);
+        }
+        return null;
+    }
+
+    /// <summary>A locale name as the C library writes it ("ru_RU.UTF-8", "zh_TW", "pt_BR@x", "C") as a culture.</summary>
+    public static CultureInfo ParseLocale(string locale)
+    {
+        var name = locale.Trim();
+        int cut = name.IndexOfAny(['.', '@']);
+        if (cut >= 0) name = name[..cut];
+        if (name is "" or "C" or "POSIX") return CultureInfo.InvariantCulture;
+        name = name.Replace('_', '-');
+        try
+        {
+            return CultureInfo.GetCultureInfo(name, predefinedOnly: true);
+        }
+        catch (CultureNotFoundException)
+        {
+            int dash = name.IndexOf('-');
+            try
+            {
+                return dash > 0 ? CultureInfo.GetCultureInfo(name[..dash], predefinedOnly: true) : CultureInfo.InvariantCulture;
+            }
+            catch (CultureNotFoundException)
+            {
+                return CultureInfo.InvariantCulture;
+            }
+        }
+    }
+
     /// <summary>The device's language by name ("English", "Russian", ...; "Unknown" for the rest).</summary>
     public string Language
     {
         get
         {
-            var c = LanguageOverride ?? CultureInfo.CurrentUICulture;
+            var c = Culture;
             var n = c.TwoLetterISOLanguageName;
             return n switch
             {

@@ -155,7 +155,9 @@ public sealed class ConfigLoadingTests : IDisposable
 
     [Theory]
     [InlineData("en-US", (int)Lang.English)]
-    [InlineData("ru-RU", 1)]  // not English: the default language
+    [InlineData("ru-RU", (int)Lang.Russian)]
+    [InlineData("zh-TW", (int)Lang.TraditionalChinese)]
+    [InlineData("de-DE", (int)Lang.English)]  // a language the game does not have: English
     public void First_start_chooses_and_stores_a_language_that_later_device_changes_keep(string device, int expected)
     {
         state.World.Device.LanguageOverride = new System.Globalization.CultureInfo(device);
