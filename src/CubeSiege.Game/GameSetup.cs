@@ -55,6 +55,7 @@ public static class GameSetup
         var world = new World();
         s.World = world;
         setUp?.Invoke(world);
+        world.Log.Info("CubeSiege " + GameVersion.Text);
         world.Resources.Reset();
         if (contentRoot != null) world.Resources.ContentRoot = contentRoot;
         world.Prefs.Use(store);

@@ -47,6 +47,7 @@ sealed class GameCommandLine
     readonly Option<bool> _bench = new("--bench") { Description = "run the rendering benchmark and print JSON" };
     readonly Option<int?> _level = new("--level") { HelpName = "N", Description = "a fresh save starts at level N" };
     readonly Option<int?> _fps = new("--fps") { HelpName = "N", Description = $"draw at most N frames a second ({Settings.MinFps} to {Settings.MaxFps}; default: the display's refresh rate, or the setting \"fps\")" };
+    readonly Option<bool> _version = new("--version") { Description = "print the version and exit" };
     readonly Option<bool> _festival = new("--festival") { Description = "run the festival event (also the setting \"festival\" in settings.json or CUBESIEGE_FESTIVAL=1)" };
 
     public GameCommandLine()
@@ -118,9 +119,9 @@ sealed class GameCommandLine
         _seconds.CustomParser = r => Seconds(r, "--seconds");
         _warmUp.CustomParser = r => Seconds(r, "--warm-up");
 
-        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _warmUp, _report, _bench, _level, _fps, _festival })
+        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _warmUp, _report, _bench, _level, _fps, _festival, _version })
             _root.Options.Add(o);
-        // the game has no version flag; --help (and -h) stays
+        // the game's own --version (the library's would print the raw assembly version)
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
         _root.Options.OfType<HelpOption>().Single().Description = "show this help and exit";
 
@@ -241,6 +242,8 @@ sealed class GameCommandLine
     }
 
     public static bool WantsHelp(ParseResult r) => r.Action is HelpAction;
+
+    public bool WantsVersion(ParseResult r) => r.GetValue(_version);
 
     /// <summary>The options of a parse without errors.</summary>
     public GameOptions Bind(ParseResult r)

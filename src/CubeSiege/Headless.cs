@@ -99,6 +99,7 @@ static class Headless
             var report = new Dictionary<string, object?>
             {
                 // what replays this run: --seed, --start-time and --ads
+                ["version"] = GameVersion.Text,
                 ["seed"] = s.Seed,
                 ["startTime"] = GameOptions.FormatStartTime(startTime),
                 ["ads"] = o.Ads.ToString().ToLowerInvariant(),

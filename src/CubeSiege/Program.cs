@@ -29,6 +29,11 @@ static class App
             Console.Write(commandLine.Help());
             return 0;
         }
+        if (commandLine.WantsVersion(parsed))
+        {
+            Console.WriteLine("CubeSiege " + GameVersion.Text);
+            return 0;
+        }
         var o = commandLine.Bind(parsed);
         if (o.Bench) return Bench.Run(o);
 

@@ -139,4 +139,24 @@ public class CommandLineTests
             if (File.Exists(Path.Combine(d.FullName, "CubeSiege.slnx"))) return d.FullName;
         throw new DirectoryNotFoundException("the tests run inside the repository");
     }
+
+    [Theory]
+    [InlineData("1.0.0+f844906fafa5eeb01320155e62708b94778fcf56", "1.0.0 (commit f844906)")]
+    [InlineData("1.2.3", "1.2.3")]
+    [InlineData("1.2.3+", "1.2.3")]
+    [InlineData(null, "0.0.0")]
+    public void The_version_names_the_number_and_the_commit_it_was_built_from(string? informational, string shown)
+    {
+        Assert.Equal(shown, GameVersion.Describe(informational));
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_without_starting_a_game()
+    {
+        var r = _cli.Parse(["--version"]);
+        Assert.Empty(_cli.Errors(r));
+        Assert.True(_cli.WantsVersion(r));
+        Assert.False(_cli.WantsVersion(_cli.Parse(["--headless"])));
+        Assert.StartsWith("1.0.0", GameVersion.Text, StringComparison.Ordinal);
+    }
 }
