@@ -8,15 +8,30 @@ public sealed partial class SqliteStore
 {
     /// <summary>Where the save lives unless the player picks a folder.</summary>
     public static string DefaultFolder() =>
-        ResolveDefaultFolder(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(),
-            Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+        ResolveDefaultFolder(OperatingSystem.IsWindows() ? SaveHome.AppData : OperatingSystem.IsMacOS() ? SaveHome.MacLibrary : SaveHome.Xdg,
+            Environment.GetEnvironmentVariable, Environment.GetFolderPath, dir => File.Exists(Path.Combine(dir, DatabaseFileName)));
 
-    internal static string ResolveDefaultFolder(bool usesAppData, Func<string, string?> env,
-        Func<Environment.SpecialFolder, string> special)
+    /// <summary>Where each desktop keeps an application's data.</summary>
+    internal enum SaveHome { Xdg, AppData, MacLibrary }
+
+    /// <param name="hasSave">Whether a folder already holds a save: on macOS a save kept where earlier builds put it stays in use.</param>
+    internal static string ResolveDefaultFolder(SaveHome desktop, Func<string, string?> env,
+        Func<Environment.SpecialFolder, string> special, Func<string, bool>? hasSave = null)
     {
         const string name = "cube-siege";
-        if (usesAppData)
+        if (desktop == SaveHome.AppData)
             return Path.Combine(RequireFolder(special(Environment.SpecialFolder.ApplicationData)), name);
+        if (desktop == SaveHome.MacLibrary)
+        {
+            string? user = env("HOME");
+            if (string.IsNullOrEmpty(user)) user = special(Environment.SpecialFolder.UserProfile);
+            var library = Path.Combine(RequireFolder(user), "Library", "Application Support", name);
+            // earlier builds kept the save in the .NET application-data folder
+            var earlier = special(Environment.SpecialFolder.ApplicationData);
+            if (hasSave != null && !string.IsNullOrEmpty(earlier) && !hasSave(library) && hasSave(Path.Combine(earlier, name)))
+                return Path.Combine(earlier, name);
+            return library;
+        }
         // Relative XDG paths are invalid and must be ignored.
         string? xdg = env("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))

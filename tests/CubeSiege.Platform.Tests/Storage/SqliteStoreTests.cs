@@ -509,13 +509,16 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "/xdg/data", "/home/p", "/xdg/data/cube-siege")]
-    [InlineData(false, "", "/home/p", "/home/p/.local/share/cube-siege")]
-    [InlineData(false, null, "/home/p", "/home/p/.local/share/cube-siege")]
-    [InlineData(false, "relative/data", "/home/p", "/home/p/.local/share/cube-siege")]
-    [InlineData(false, null, null, "/profile/.local/share/cube-siege")]
-    [InlineData(true, "/xdg/data", "/home/p", "/appdata/cube-siege")]
-    public void TheDefaultFolderFollowsThePlatformConvention(bool usesAppData, string? xdg, string? home, string expected)
+    [InlineData("xdg", "/xdg/data", "/home/p", "/xdg/data/cube-siege")]
+    [InlineData("xdg", "", "/home/p", "/home/p/.local/share/cube-siege")]
+    [InlineData("xdg", null, "/home/p", "/home/p/.local/share/cube-siege")]
+    [InlineData("xdg", "relative/data", "/home/p", "/home/p/.local/share/cube-siege")]
+    [InlineData("xdg", null, null, "/profile/.local/share/cube-siege")]
+    [InlineData("windows", "/xdg/data", "/home/p", "/appdata/cube-siege")]
+    [InlineData("mac", "/xdg/data", "/Users/p", "/Users/p/Library/Application Support/cube-siege")]
+    [InlineData("mac", null, null, "/profile/Library/Application Support/cube-siege")]
+    [InlineData("mac with an earlier save", null, "/Users/p", "/appdata/cube-siege")]
+    public void TheDefaultFolderFollowsThePlatformConvention(string desktop, string? xdg, string? home, string expected)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
         string Special(Environment.SpecialFolder f) => f switch
@@ -524,14 +527,17 @@ public sealed class SqliteStoreTests : IDisposable
             Environment.SpecialFolder.UserProfile => "/profile",
             _ => throw new ArgumentException(f.ToString()),
         };
-        string actual = SqliteStore.ResolveDefaultFolder(usesAppData, Env, Special);
+        var kind = desktop switch { "windows" => SqliteStore.SaveHome.AppData, "xdg" => SqliteStore.SaveHome.Xdg, _ => SqliteStore.SaveHome.MacLibrary };
+        // only the mac-with-an-earlier-save case has a save where earlier builds kept it
+        bool HasSave(string d) => desktop == "mac with an earlier save" && d.Replace('\\', '/') == "/appdata/cube-siege";
+        string actual = SqliteStore.ResolveDefaultFolder(kind, Env, Special, HasSave);
         Assert.Equal(expected, actual.Replace('\\', '/'));
     }
 
     [Fact]
     public void NoKnownHomeFolderIsAClearError()
     {
-        var e = Assert.Throws<IOException>(() => SqliteStore.ResolveDefaultFolder(false, _ => null, _ => ""));
+        var e = Assert.Throws<IOException>(() => SqliteStore.ResolveDefaultFolder(SqliteStore.SaveHome.Xdg, _ => null, _ => ""));
         Assert.Contains("--save-dir", e.Message);
     }
 }
