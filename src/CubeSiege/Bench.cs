@@ -255,7 +255,7 @@ static class Bench
             try
             {
                 var start = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true };
-                if (viaHost) start.ArgumentList.Add(typeof(Bench).Assembly.Location);
+                if (viaHost) start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CubeSiege.dll"));
                 foreach (var a in new[] { "--frames", "1", "--save-dir", save.FullName }) start.ArgumentList.Add(a);
                 var sw = Stopwatch.StartNew();
                 using var p = Process.Start(start)!;

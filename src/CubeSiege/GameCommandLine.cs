@@ -48,6 +48,7 @@ sealed class GameCommandLine
     readonly Option<int?> _level = new("--level") { HelpName = "N", Description = "a fresh save starts at level N" };
     readonly Option<int?> _fps = new("--fps") { HelpName = "N", Description = $"draw at most N frames a second ({Settings.MinFps} to {Settings.MaxFps}; default: the display's refresh rate, or the setting \"fps\")" };
     readonly Option<bool> _version = new("--version") { Description = "print the version and exit" };
+    readonly Option<string?> _writeIcons = new("--write-icons") { HelpName = "DIR", Description = "write the game's icon as PNG files (16 to 256 pixels) and a Windows .ico into DIR, and exit (for packages)" };
     readonly Option<bool> _festival = new("--festival") { Description = "run the festival event (also the setting \"festival\" in settings.json or CUBESIEGE_FESTIVAL=1)" };
 
     public GameCommandLine()
@@ -106,7 +107,7 @@ sealed class GameCommandLine
             r.AddError($"--start-time needs a local date and time such as 2027-01-01T09:00 (yyyy-MM-ddTHH:mm[:ss]), not '{v}'");
             return null;
         };
-        foreach (var o in new[] { _saveDir, _screenshot, _report }) o.CustomParser = r => Text(r, o.Name);
+        foreach (var o in new[] { _saveDir, _screenshot, _report, _writeIcons }) o.CustomParser = r => Text(r, o.Name);
         _frames.CustomParser = r => Count(r, "--frames", long.MaxValue);
         _level.CustomParser = r => (int)Count(r, "--level", MaxLevel);
         _fps.CustomParser = r =>
@@ -119,7 +120,7 @@ sealed class GameCommandLine
         _seconds.CustomParser = r => Seconds(r, "--seconds");
         _warmUp.CustomParser = r => Seconds(r, "--warm-up");
 
-        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _warmUp, _report, _bench, _level, _fps, _festival, _version })
+        foreach (var o in new Option[] { _saveDir, _lang, _window, _fullscreen, _ads, _seed, _startTime, _frames, _screenshot, _headless, _autoplay, _seconds, _warmUp, _report, _bench, _level, _fps, _festival, _version, _writeIcons })
             _root.Options.Add(o);
         // the game's own --version (the library's would print the raw assembly version)
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -244,6 +245,9 @@ sealed class GameCommandLine
     public static bool WantsHelp(ParseResult r) => r.Action is HelpAction;
 
     public bool WantsVersion(ParseResult r) => r.GetValue(_version);
+
+    /// <summary>The folder --write-icons names, or null.</summary>
+    public string? IconFolder(ParseResult r) => r.GetValue(_writeIcons);
 
     /// <summary>The options of a parse without errors.</summary>
     public GameOptions Bind(ParseResult r)

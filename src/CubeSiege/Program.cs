@@ -34,6 +34,11 @@ static class App
             Console.WriteLine("CubeSiege " + GameVersion.Text);
             return 0;
         }
+        if (commandLine.IconFolder(parsed) is { } iconDir)
+        {
+            foreach (var file in IconFiles.WriteAll(iconDir)) Console.WriteLine(file);
+            return 0;
+        }
         var o = commandLine.Bind(parsed);
         if (o.Bench) return Bench.Run(o);
 
