@@ -82,7 +82,7 @@ public sealed class AwardFlights : GameComponent
 
     static ulong ParseU64(string s) =>
         ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v
-        : double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
+        : double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
 
     static float ParseFloat(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
     static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;

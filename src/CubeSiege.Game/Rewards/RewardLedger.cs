@@ -154,7 +154,7 @@ public sealed class RewardLedger : GameComponent, IAwardLedger
 
     static ulong ParseU64(string s) =>
         ulong.TryParse(s, NumberStyles.None, _inv, out var v) ? v
-        : double.TryParse(s, NumberStyles.Float, _inv, out var d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
+        : double.TryParse(s, NumberStyles.Float, _inv, out var d) && double.IsFinite(d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
 
     static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, _inv, out var d) ? d : 0;
 }

@@ -110,6 +110,26 @@ public sealed class WalletTests : IDisposable
         Assert.Equal("25", f.SaveData.GetJewel());
     }
 
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-40")]
+    public void A_damaged_gold_award_left_owed_in_the_save_pays_nothing(string amount)
+    {
+        using var f = new GameFixture(prepare: s =>
+        {
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
+            s.Set("Gold", StoreValue.Of("5000"));
+            s.Set(RewardLedger.PendingKey, StoreValue.Of("0,1,0," + amount));
+        }).ToMainScreen();
+        f.Run(1f);
+        Assert.Empty(f.Get<RewardLedger>().Held());
+        // what the first seconds of play earn, far from the largest amount a damaged award would pay
+        Assert.InRange(f.Wallets.Gold.Balance, 5000UL, 100_000UL);
+    }
+
     [Fact]
     public void A_coin_pays_the_mode_it_was_thrown_in_even_while_the_other_mode_is_played()
     {
