@@ -14,33 +14,13 @@ namespace CubeSiege.Tests;
 /// The real game wiring on a headless world: a memory store, a settable clock, seeded draws
 /// and a simulated pointer that goes through the real camera ray.
 /// </summary>
-public sealed class GameFixture : IDisposable
+public sealed class GameFixture : GameParts, IDisposable
 {
     public GameSession Session { get; }
     public MemoryStore Store { get; }
     public ManualClock Clock { get; }
-    public World World => Session.World;
-    /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
-    public GameContext Context => Session.Game;
-    public SaveData SaveData => Context.SaveData;
-    public CalendarData CalendarData => Context.CalendarData;
-    public DailyData DailyData => Context.DailyData;
-    public OptionsData OptionsData => Context.OptionsData;
-    public BoostData BoostData => Context.BoostData;
-    public AchievementData AchievementData => Context.AchievementData;
-    public GameTables Tables => Context.Tables;
-    public Texts Texts => Context.Texts;
-    public Progress Progress => Context.Progress;
-    public Media Media => Context.Media;
-    public Economy Economy => Context.Economy;
-    public FestivalEvent FestivalEvent => Context.FestivalEvent;
-    public UpgradeTrack UpgradeTrack => Context.UpgradeTrack;
-    public TextFormat TextFormat => Context.TextFormat;
-    public Wallets Wallets => Context.Wallets;
-    /// <summary>The store as the game's typed reads and writes see it.</summary>
-    public PrefsState Prefs => World.Prefs;
-    public T Get<T>() where T : class => World.Services.Get<T>();
-    public T? Find<T>() where T : class => World.Services.Find<T>();
+    public override World World => Session.World;
+    public override GameContext Context => Session.Game;
     public const float Frame = 1f / 60f;
 
     /// <param name="headless">false builds the game as the window does (with the first-run guide); the world stays headless either way.</param>

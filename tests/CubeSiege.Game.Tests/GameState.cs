@@ -20,7 +20,7 @@ namespace CubeSiege.Tests;
 /// test may damage, or the shipped content); then it adds what the test asks for: the
 /// configuration, the battle the composition root builds, the HUD. Everything goes back on dispose.
 /// </summary>
-public sealed class GameState : IDisposable
+public sealed class GameState : GameParts, IDisposable
 {
     public const float Frame = 1f / 60f;
     public static readonly DateTime Start = new(2024, 3, 10, 12, 0, 0);
@@ -31,29 +31,8 @@ public sealed class GameState : IDisposable
     readonly bool _ownsRoot;
 
     /// <summary>The world this game runs in; cleared on dispose.</summary>
-    public World World { get; }
-    /// <summary>The game's state: save, tables, texts and the rest of the model.</summary>
-    public GameContext Context { get; }
-    public SaveData SaveData => Context.SaveData;
-    public CalendarData CalendarData => Context.CalendarData;
-    public DailyData DailyData => Context.DailyData;
-    public OptionsData OptionsData => Context.OptionsData;
-    public BoostData BoostData => Context.BoostData;
-    public AchievementData AchievementData => Context.AchievementData;
-    public GameTables Tables => Context.Tables;
-    public Texts Texts => Context.Texts;
-    public Progress Progress => Context.Progress;
-    public Media Media => Context.Media;
-    public Economy Economy => Context.Economy;
-    public FestivalEvent FestivalEvent => Context.FestivalEvent;
-    public UpgradeTrack UpgradeTrack => Context.UpgradeTrack;
-    public TextFormat TextFormat => Context.TextFormat;
-    public Wallets Wallets => Context.Wallets;
-    public StartBoard StartBoard => Context.StartBoard;
-    /// <summary>The store as the game's typed reads and writes see it.</summary>
-    public PrefsState Prefs => World.Prefs;
-    public T Get<T>() where T : class => World.Services.Get<T>();
-    public T? Find<T>() where T : class => World.Services.Find<T>();
+    public override World World { get; }
+    public override GameContext Context { get; }
 
     /// <summary>The battle, once <see cref="WithBattle"/> built it.</summary>
     public BattleController Game { get; private set; } = null!;

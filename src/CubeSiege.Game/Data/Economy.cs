@@ -136,4 +136,14 @@ public sealed partial class Economy : GamePart
         if (turretType == 1) baseAtk = GetFestivalTurretAttack(baseAtk);
         return baseAtk * (1f + Tuning.UpgradeTurretAttack * (SaveData.GetTurretAttackLevel() - 1));
     }
+
+    /// <summary>
+    /// An award's gold amount as a table or a saved owed award writes it: whole digits, or a
+    /// finite positive number in any float form (saturating at the largest amount); anything
+    /// else (damaged text, NaN, infinities, negatives) is no gold.
+    /// </summary>
+    public static ulong ParseGoldAmount(string s) =>
+        ulong.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v
+        : double.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d > 0
+            ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
 }

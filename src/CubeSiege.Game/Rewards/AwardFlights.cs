@@ -80,9 +80,6 @@ public sealed class AwardFlights : GameComponent
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v
         : double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? (int)Math.Clamp(d, int.MinValue, int.MaxValue) : 0;
 
-    static ulong ParseU64(string s) =>
-        ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v
-        : double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
 
     static float ParseFloat(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
     static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : 0;
@@ -148,12 +145,12 @@ public sealed class AwardFlights : GameComponent
     {
         switch (type)
         {
-            case 0: CreditGold(ParseU64(num), mode, ticket); return;
+            case 0: CreditGold(Economy.ParseGoldAmount(num), mode, ticket); return;
             case 1: Wallets.Jewels.Credit(ParseDouble(num)); break;
             case 2:
             {
                 // at the rate of the mode it was earned in, which may no longer be played
-                ulong gold = Economy.OfflineGoldFor(ParseU64(num), mode);
+                ulong gold = Economy.OfflineGoldFor(Economy.ParseGoldAmount(num), mode);
                 CreditGold(gold, mode, ticket);
                 return;
             }

@@ -134,12 +134,12 @@ public sealed class RewardLedger : GameComponent, IAwardLedger
         switch (type)
         {
             case 0:
-                Wallets.Of(GameMode.Of(mode)).Credit(ParseU64(num));
+                Wallets.Of(GameMode.Of(mode)).Credit(Economy.ParseGoldAmount(num));
                 break;
             case 1: Wallets.Jewels.Credit(ParseDouble(num)); break;
             case 2:
             {
-                ulong gold = Economy.OfflineGoldFor(ParseU64(num), GameMode.Of(mode));
+                ulong gold = Economy.OfflineGoldFor(Economy.ParseGoldAmount(num), GameMode.Of(mode));
                 Wallets.Of(GameMode.Of(mode)).Credit(gold);
                 break;
             }
@@ -152,9 +152,6 @@ public sealed class RewardLedger : GameComponent, IAwardLedger
         }
     }
 
-    static ulong ParseU64(string s) =>
-        ulong.TryParse(s, NumberStyles.None, _inv, out var v) ? v
-        : double.TryParse(s, NumberStyles.Float, _inv, out var d) && double.IsFinite(d) && d > 0 ? (d >= ulong.MaxValue ? ulong.MaxValue : (ulong)d) : 0;
 
     static double ParseDouble(string s) => double.TryParse(s, NumberStyles.Float, _inv, out var d) ? d : 0;
 }

@@ -12,6 +12,16 @@ namespace CubeSiege.GameTests.Data;
 
 public sealed class WalletTests : IDisposable
 {
+    /// <summary>A returning player's game on the main screen, with what the test adds to the save.</summary>
+    static GameFixture Returning(Action<MemoryStore> more) =>
+        new GameFixture(prepare: s =>
+        {
+            s.Set("firstGame", StoreValue.Of(5));
+            s.Set("FirstLoginGame", StoreValue.Of(1));
+            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
+            more(s);
+        }).ToMainScreen();
+
     readonly GameState state = new();
     public void Dispose() => state.Dispose();
 
@@ -97,14 +107,11 @@ public sealed class WalletTests : IDisposable
     [InlineData("-40")]
     public void A_damaged_jewel_award_left_owed_in_the_save_pays_nothing_and_keeps_the_jewels(string amount)
     {
-        using var f = new GameFixture(prepare: s =>
+        using var f = Returning(s =>
         {
-            s.Set("firstGame", StoreValue.Of(5));
-            s.Set("FirstLoginGame", StoreValue.Of(1));
-            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             s.Set("jewel", StoreValue.Of("25"));
             s.Set(RewardLedger.PendingKey, StoreValue.Of("0,1,1," + amount));
-        }).ToMainScreen();
+        });
         f.Run(1f);
         Assert.Empty(f.Get<RewardLedger>().Held());
         Assert.Equal("25", f.SaveData.GetJewel());
@@ -116,14 +123,11 @@ public sealed class WalletTests : IDisposable
     [InlineData("-40")]
     public void A_damaged_gold_award_left_owed_in_the_save_pays_nothing(string amount)
     {
-        using var f = new GameFixture(prepare: s =>
+        using var f = Returning(s =>
         {
-            s.Set("firstGame", StoreValue.Of(5));
-            s.Set("FirstLoginGame", StoreValue.Of(1));
-            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
             s.Set("Gold", StoreValue.Of("5000"));
             s.Set(RewardLedger.PendingKey, StoreValue.Of("0,1,0," + amount));
-        }).ToMainScreen();
+        });
         f.Run(1f);
         Assert.Empty(f.Get<RewardLedger>().Held());
         // what the first seconds of play earn, far from the largest amount a damaged award would pay
@@ -133,12 +137,7 @@ public sealed class WalletTests : IDisposable
     [Fact]
     public void A_coin_pays_the_mode_it_was_thrown_in_even_while_the_other_mode_is_played()
     {
-        using var f = new GameFixture(prepare: s =>
-        {
-            s.Set("firstGame", StoreValue.Of(5));
-            s.Set("FirstLoginGame", StoreValue.Of(1));
-            s.Set("time_CreatGift", StoreValue.Of("2026-12-23-10:00:00"));
-        }).ToMainScreen();
+        using var f = Returning(_ => { });
         Assert.Equal(1, f.Get<BattleController>().Mode);
         ulong normal = f.Wallets.Gold.Balance, festival = f.Wallets.FestivalGold.Balance;
         var bar = f.Get<BottomBar>();
