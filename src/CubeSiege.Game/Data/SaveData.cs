@@ -30,9 +30,6 @@ public sealed partial class SaveData : SaveSection
     /// <summary>Where the analytics reports go; nothing is sent while it is null.</summary>
     public IUserDataReports? Reports { get => Common.Reports; set => Common.Reports = value; }
 
-    bool IsFestival => ActiveMode == Tuning.FestivalID;
-
-
     /// <summary>Each game start names every damaged value again.</summary>
     public void ClearWarnings() => Common.Warned.Clear();
 
